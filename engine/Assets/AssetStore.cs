@@ -1,0 +1,104 @@
+namespace Halvora.Engine.Assets;
+
+/// <summary>Built-in resources from code registrations and from the Resources folder.</summary>
+public sealed class AssetStore : IAssetStore
+{
+    private static readonly string[] Extensions = ["", ".json", ".csv", ".txt", ".properties", ".png", ".wav", ".ogg"];
+    private readonly Dictionary<string, Func<object>> registered = new(StringComparer.Ordinal);
+    private readonly List<string> roots;
+
+    public AssetStore(params string[] resourceRoots)
+    {
+        roots = resourceRoots.Length > 0
+            ? [.. resourceRoots]
+            : [Path.Combine(AppContext.BaseDirectory, "Resources")];
+    }
+
+    public IReadOnlyList<string> Roots => roots;
+
+    public void AddRoot(string root) => roots.Insert(0, root);
+
+    public void Register(string path, Func<object> factory) => registered[Normalize(path)] = factory;
+
+    public bool Exists(string path) => registered.ContainsKey(Normalize(path)) || FindFile(path) is not null;
+
+    public T? Load<T>(string path) where T : class
+    {
+        if (registered.TryGetValue(Normalize(path), out var factory))
+        {
+            return factory() as T;
+        }
+
+        if (typeof(T) == typeof(string))
+        {
+            return LoadText(path) as T;
+        }
+
+        if (typeof(T) == typeof(byte[]))
+        {
+            return LoadBytes(path) as T;
+        }
+
+        return null;
+    }
+
+    public string? LoadText(string path)
+    {
+        if (registered.TryGetValue(Normalize(path), out var factory))
+        {
+            return factory() as string;
+        }
+
+        var file = FindFile(path);
+        return file is null ? null : File.ReadAllText(file);
+    }
+
+    public byte[]? LoadBytes(string path)
+    {
+        if (registered.TryGetValue(Normalize(path), out var factory))
+        {
+            return factory() as byte[];
+        }
+
+        var file = FindFile(path);
+        return file is null ? null : File.ReadAllBytes(file);
+    }
+
+    public Task<T> LoadAsync<T>(string address) where T : class
+    {
+        var asset = Load<T>(address);
+        return asset is null
+            ? Task.FromException<T>(new AssetNotFoundException(address))
+            : Task.FromResult(asset);
+    }
+
+    public void Release(object asset)
+    {
+        // Built-in assets are shared and live for the process.
+    }
+
+    private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
+
+    private string? FindFile(string path)
+    {
+        var relative = Normalize(path);
+        if (relative.Length == 0 || relative.Split('/').Any(p => p is ".." or "."))
+        {
+            return null;
+        }
+
+        foreach (var root in roots)
+        {
+            foreach (var ext in Extensions)
+            {
+                var candidate = Path.Combine(root, relative + ext);
+                if (File.Exists(candidate))
+                {
+                    return candidate;
+                }
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,340 @@
+using Halvora.Engine.Assets;
+using Halvora.Engine.Logging;
+using Halvora.Engine.Net;
+using Halvora.Engine.Storage;
+
+namespace Halvora.Engine.Core;
+
+/// <summary>
+/// Owns the frame loop and the engine services. One host runs at a time in a process
+/// (<see cref="Current"/>), as on a phone; the window and headless hosts differ only in where
+/// time and input come from and whether anything is drawn.
+/// </summary>
+public abstract class EngineHost : IDisposable
+{
+    private static EngineHost? current;
+    private readonly List<Component> frameBuffer = [];
+    private readonly List<Node> walkStack = [];
+    private bool paused;
+    private bool quitting;
+
+    protected EngineHost(EngineOptions options)
+    {
+        Options = options;
+        MainThreadId = Environment.CurrentManagedThreadId;
+        MainThread = new FrameScheduler(() => Clock.Time);
+        MainThreadIgnoreTimeScale = new FrameScheduler(() => Clock.UnscaledTime);
+        SyncContext = new FrameSynchronizationContext(MainThreadId);
+        Scenes = new SceneManager(this);
+        Prefs = options.Prefs ?? new KeyValueStore();
+        Assets = options.Assets ?? new AssetStore();
+        Http = options.Http ?? new HttpClientFacility();
+        if (options.StartUtc is { } start)
+        {
+            Clock.SetStart(start);
+        }
+
+        current = this;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+    }
+
+    /// <summary>The running host, or null before one is made and after it is disposed.</summary>
+    public static EngineHost? Current => current;
+
+    public EngineOptions Options { get; }
+
+    public int MainThreadId { get; }
+
+    public EngineClock Clock { get; } = new();
+
+    /// <summary>Scheduler on scaled engine time.</summary>
+    public FrameScheduler MainThread { get; }
+
+    /// <summary>Scheduler on unscaled engine time.</summary>
+    public FrameScheduler MainThreadIgnoreTimeScale { get; }
+
+    public FrameSynchronizationContext SyncContext { get; }
+
+    public SceneManager Scenes { get; }
+
+    public IKeyValueStore Prefs { get; }
+
+    public IAssetStore Assets { get; }
+
+    public IHttpFacility Http { get; }
+
+    /// <summary>Frames per second the loop aims at; the headless host steps 1/TargetFrameRate.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Desktop no-ops kept so start-up code can set them as on a phone.</summary>
+    public bool RunInBackground { get; set; } = true;
+    public bool MultiTouchEnabled { get; set; } = true;
+    public bool KeepScreenAwake { get; set; }
+
+    public bool IsPaused => paused;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised at the start of every frame, after time advanced and before component updates.</summary>
+    public event Action? Updating;
+
+    /// <summary>Raised after every LateUpdate of the frame, before layout and drawing.</summary>
+    public event Action? LateUpdating;
+
+    public event Action<bool>? PauseChanged;
+
+    public event Action? Quitting;
+
+    /// <summary>Any exception thrown by a hook, a scheduled action or a posted continuation.</summary>
+    public event Action<Exception>? UnhandledException;
+
+    /// <summary>Exceptions seen by the loop, in order; tests assert this stays empty.</summary>
+    public List<Exception> Exceptions { get; } = [];
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> (unscaled).</summary>
+    public void Step(float deltaSeconds)
+    {
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        Clock.Advance(deltaSeconds);
+        BeginFrame();
+        SyncContext.Pump();
+        MainThreadIgnoreTimeScale.Pump();
+        MainThread.Pump();
+        Scenes.Tick();
+        Invoke(Updating);
+
+        CollectActiveComponents();
+        for (var i = 0; i < frameBuffer.Count; i++)
+        {
+            var c = frameBuffer[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (!c.Started)
+            {
+                c.Started = true;
+                Node.SafeCall(c, static x => x.Start());
+                if (!c.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+            }
+
+            Node.SafeCall(c, static x => x.Update());
+        }
+
+        for (var i = 0; i < frameBuffer.Count; i++)
+        {
+            var c = frameBuffer[i];
+            if (c.IsActiveAndEnabled && c.Started)
+            {
+                Node.SafeCall(c, static x => x.LateUpdate());
+            }
+        }
+
+        frameBuffer.Clear();
+        Invoke(LateUpdating);
+        EndFrame();
+    }
+
+    /// <summary>Called after time advanced, before any work of the frame (input is read here).</summary>
+    protected virtual void BeginFrame()
+    {
+    }
+
+    /// <summary>Called at the end of the frame (layout and drawing happen here).</summary>
+    protected virtual void EndFrame()
+    {
+    }
+
+    public void Pause() => SetPaused(true);
+
+    public void Resume() => SetPaused(false);
+
+    /// <summary>Asks the loop to stop; the quit hooks run once, before the loop ends.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs the quit hooks once: components, then listeners, then the settings are saved.</summary>
+    public void Quit()
+    {
+        if (quitting)
+        {
+            return;
+        }
+
+        quitting = true;
+        Broadcast(static c => c.OnApplicationQuit());
+        Invoke(Quitting);
+        Prefs.Save();
+    }
+
+    /// <summary>A task that completes after the given engine time, on the main thread.</summary>
+    public Task Delay(TimeSpan delay, bool ignoreTimeScale = false)
+    {
+        var tcs = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var scheduler = ignoreTimeScale ? MainThreadIgnoreTimeScale : MainThread;
+        scheduler.Schedule(tcs, delay, static (_, t) =>
+        {
+            t.TrySetResult();
+            return System.Reactive.Disposables.Disposable.Empty;
+        });
+        return tcs.Task;
+    }
+
+    public Task Delay(double seconds, bool ignoreTimeScale = false) => Delay(TimeSpan.FromSeconds(seconds), ignoreTimeScale);
+
+    /// <summary>A task that completes at the start of the next frame.</summary>
+    public Task NextFrame() => Delay(TimeSpan.Zero, ignoreTimeScale: true);
+
+    /// <summary>Every node of every loaded scene, depth-first in draw order.</summary>
+    public IEnumerable<Node> AllNodes()
+    {
+        foreach (var scene in Scenes.Loaded.ToArray())
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                foreach (var node in root.SelfAndDescendants())
+                {
+                    yield return node;
+                }
+            }
+        }
+    }
+
+    internal static void ReportComponentException(Component component, Exception exception)
+    {
+        var host = current;
+        EngineLog.Exception(exception, $"{component.GetType().Name} on '{component.Node?.Name}' failed");
+        host?.Report(exception);
+    }
+
+    protected void Report(Exception exception)
+    {
+        Exceptions.Add(exception);
+        UnhandledException?.Invoke(exception);
+    }
+
+    public virtual void Dispose()
+    {
+        Scenes.UnloadAll();
+        (Http as IDisposable)?.Dispose();
+        if (current == this)
+        {
+            current = null;
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    private void SetPaused(bool value)
+    {
+        if (paused == value)
+        {
+            return;
+        }
+
+        paused = value;
+        Broadcast(c => c.OnApplicationPause(value));
+        try
+        {
+            PauseChanged?.Invoke(value);
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception(ex, "Pause listener failed");
+            Report(ex);
+        }
+    }
+
+    private void Broadcast(Action<Component> hook)
+    {
+        CollectActiveComponents();
+        var snapshot = frameBuffer.ToArray();
+        frameBuffer.Clear();
+        foreach (var c in snapshot)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                Node.SafeCall(c, hook);
+            }
+        }
+    }
+
+    private void Invoke(Action? handlers)
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception(ex, "Frame listener failed");
+                Report(ex);
+            }
+        }
+    }
+
+    private void CollectActiveComponents()
+    {
+        frameBuffer.Clear();
+        var scenes = Scenes.Loaded;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                walkStack.Add(roots[r]);
+                while (walkStack.Count > 0)
+                {
+                    var node = walkStack[^1];
+                    walkStack.RemoveAt(walkStack.Count - 1);
+                    if (!node.ActiveSelf || node.IsDestroyed)
+                    {
+                        continue;
+                    }
+
+                    var components = node.Components;
+                    for (var i = 0; i < components.Count; i++)
+                    {
+                        if (components[i].Enabled && !components[i].DestroyCalled)
+                        {
+                            frameBuffer.Add(components[i]);
+                        }
+                    }
+
+                    var children = node.Children;
+                    for (var i = children.Count - 1; i >= 0; i--)
+                    {
+                        walkStack.Add(children[i]);
+                    }
+                }
+            }
+        }
+    }
+}
+
+/// <summary>What a host is built with; anything left null gets the engine's default.</summary>
+public sealed record EngineOptions
+{
+    public IKeyValueStore? Prefs { get; init; }
+    public IAssetStore? Assets { get; init; }
+    public IHttpFacility? Http { get; init; }
+
+    /// <summary>Device wall-clock time at start; the headless host moves it with virtual time.</summary>
+    public DateTime? StartUtc { get; init; }
+
+    /// <summary>Logical screen size in pixels (portrait phone by default).</summary>
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+}

@@ -1,0 +1,52 @@
+namespace Halvora.Engine.Core;
+
+/// <summary>A loaded scene: a named set of root nodes owned by one host.</summary>
+public sealed class Scene
+{
+    private readonly List<Node> roots = [];
+
+    internal Scene(string name, EngineHost host)
+    {
+        Name = name;
+        Host = host;
+    }
+
+    public string Name { get; }
+
+    public EngineHost Host { get; }
+
+    public bool IsLoaded { get; internal set; }
+
+    public IReadOnlyList<Node> Roots => roots;
+
+    public Node AddRoot(Node node)
+    {
+        node.AttachToScene(this);
+        if (!roots.Contains(node))
+        {
+            roots.Add(node);
+        }
+
+        // Activation ran inside AttachToScene before the node was listed; that is fine because
+        // the frame loop reads roots only between hooks.
+        return node;
+    }
+
+    public Node CreateRoot(string name) => AddRoot(new Node(name));
+
+    internal void RemoveRoot(Node node) => roots.Remove(node);
+
+    internal int IndexOfRoot(Node node) => roots.IndexOf(node);
+
+    public Node? FindRoot(string name) => roots.FirstOrDefault(r => r.Name == name);
+
+    internal void DestroyAll()
+    {
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            roots[i].Destroy();
+        }
+
+        roots.Clear();
+    }
+}

@@ -1,0 +1,71 @@
+namespace Halvora.Engine.Logging;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>
+/// The engine's log. Game code writes here (through its own logger); hosts decide where lines go.
+/// Off-switchable as a whole, as the production build wants.
+/// </summary>
+public static class EngineLog
+{
+    private static readonly object Gate = new();
+    private static Action<LogLevel, string>[] sinks = [ConsoleSink];
+
+    /// <summary>When false nothing is written; errors reported by the frame loop still reach <see cref="Reported"/>.</summary>
+    public static bool Enabled { get; set; } = true;
+
+    /// <summary>Raised for every line, enabled or not; tests read it to assert on diagnostics.</summary>
+    public static event Action<LogLevel, string>? Reported;
+
+    public static void AddSink(Action<LogLevel, string> sink)
+    {
+        lock (Gate)
+        {
+            sinks = [.. sinks, sink];
+        }
+    }
+
+    public static void RemoveSink(Action<LogLevel, string> sink)
+    {
+        lock (Gate)
+        {
+            sinks = sinks.Where(s => s != sink).ToArray();
+        }
+    }
+
+    /// <summary>Silences the default console sink (tests, benchmarks).</summary>
+    public static void RemoveConsole() => RemoveSink(ConsoleSink);
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Exception(Exception exception, string context = "") =>
+        Write(LogLevel.Error, context.Length == 0 ? exception.ToString() : context + ": " + exception);
+
+    public static void Write(LogLevel level, string message)
+    {
+        Reported?.Invoke(level, message);
+        if (!Enabled)
+        {
+            return;
+        }
+
+        foreach (var sink in sinks)
+        {
+            sink(level, message);
+        }
+    }
+
+    private static void ConsoleSink(LogLevel level, string message)
+    {
+        var writer = level >= LogLevel.Warning ? Console.Error : Console.Out;
+        writer.WriteLine(message);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Net.Http.Headers;
+
+namespace Halvora.Engine.Net;
+
+/// <summary><see cref="IHttpFacility"/> over one shared <see cref="HttpClient"/>.</summary>
+public sealed class HttpClientFacility : IHttpFacility, IDisposable
+{
+    private readonly HttpClient client;
+
+    public HttpClientFacility(HttpMessageHandler? handler = null)
+    {
+        client = new HttpClient(handler ?? new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+        {
+            // Per-request time-outs come from the request itself.
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+    }
+
+    public async Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
+    {
+        using var message = new HttpRequestMessage(new HttpMethod(request.Method), request.Url);
+        string? contentType = null;
+        foreach (var (name, value) in request.Headers)
+        {
+            if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase))
+            {
+                contentType = value;
+                continue;
+            }
+
+            message.Headers.TryAddWithoutValidation(name, value);
+        }
+
+        if (request.Body is not null)
+        {
+            message.Content = new ByteArrayContent(request.Body);
+            if (contentType is not null)
+            {
+                message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
+            }
+        }
+
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        if (request.Timeout > TimeSpan.Zero)
+        {
+            timeout.CancelAfter(request.Timeout);
+        }
+
+        try
+        {
+            // Continuations stay on the caller's context, which on the main thread is the frame loop.
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseContentRead, timeout.Token);
+            var body = await response.Content.ReadAsByteArrayAsync(timeout.Token);
+            var headers = response.Headers.Concat(response.Content.Headers)
+                .SelectMany(h => h.Value.Select(v => new KeyValuePair<string, string>(h.Key, v)))
+                .ToList();
+            return new HttpResponseData((int)response.StatusCode, headers, body);
+        }
+        catch (OperationCanceledException ex) when (!cancellationToken.IsCancellationRequested)
+        {
+            throw new HttpTransportException($"Request timed out after {request.Timeout.TotalSeconds:0.#} s", ex) { IsTimeout = true };
+        }
+        catch (HttpRequestException ex)
+        {
+            throw new HttpTransportException(ex.Message, ex);
+        }
+    }
+
+    public void Dispose() => client.Dispose();
+}
