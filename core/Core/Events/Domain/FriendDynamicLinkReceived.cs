@@ -1,0 +1,6 @@
+namespace Halvora.Core.Events.Domain;
+
+/// <summary>A friend invitation or friend request was accepted.</summary>
+public class FriendDynamicLinkReceived : Event
+{
+}

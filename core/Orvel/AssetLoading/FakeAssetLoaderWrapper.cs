@@ -1,0 +1,39 @@
+using System.Reactive.Concurrency;
+using System.Reactive.Linq;
+using Halvora.Engine.Assets;
+using Halvora.Engine.Core;
+
+namespace Halvora.Orvel.AssetLoading;
+
+/// <summary>
+/// Loads from the built-in resources instead, at the path id/id (a folder named like the asset);
+/// a missing or mistyped resource answers null.
+/// </summary>
+public class FakeAssetLoaderWrapper : IAssetLoaderWrapper
+{
+    private readonly IAssetStore? assets;
+
+    /// <param name="assets">The asset store to use; the running engine's when omitted.</param>
+    public FakeAssetLoaderWrapper(IAssetStore? assets = null)
+    {
+        this.assets = assets;
+    }
+
+    private IAssetStore Assets => assets ?? EngineHost.Current?.Assets
+        ?? throw new InvalidOperationException("No engine host is running and no asset store was given.");
+
+    /// <remarks>Answers on the next frame when an engine host runs, as a resource load would.</remarks>
+    public IObservable<T?> LoadAssetAsync<T>(string id) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        var store = Assets;
+        IScheduler scheduler = EngineHost.Current?.MainThread as IScheduler ?? ImmediateScheduler.Instance;
+        return Observable.Start(() => store.Load<T>(id + "/" + id), scheduler);
+    }
+
+    public void UnloadAsset(Node gameObject)
+    {
+        ArgumentNullException.ThrowIfNull(gameObject);
+        Assets.Release(gameObject);
+    }
+}
