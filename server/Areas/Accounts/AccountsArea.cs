@@ -1,0 +1,69 @@
+using System.Globalization;
+
+namespace Halvora.Server.Areas.Accounts;
+
+/// <summary>Guest accounts and token refresh of the platform API.</summary>
+public sealed class AccountsArea : IEndpointArea
+{
+    /// <summary>Longest account id accepted; ids end up in paths and keys, so they stay short.</summary>
+    public const int MaxAccountIdLength = 128;
+
+    public IEnumerable<Migration> Migrations =>
+    [
+        new("1-accounts", """
+            CREATE TABLE accounts (
+                id TEXT PRIMARY KEY,
+                game_id TEXT NOT NULL,
+                created_utc TEXT NOT NULL)
+            """),
+    ];
+
+    public void Map(IEndpointRouteBuilder routes, ServerContext ctx)
+    {
+        var platform = routes.MapGroup(ServerRoutes.Platform);
+
+        // Empty body: the server picks the id. {"accountId": id}: a new account under that id.
+        platform.MapPost("/accounts", async (string gameId, HttpRequest request) =>
+        {
+            var body = await RequestBody.ReadObjectAsync(request);
+            var custom = body?.OptionalString("accountId");
+            var accountId = string.IsNullOrEmpty(custom) ? Guid.NewGuid().ToString() : ValidAccountId(custom);
+            var created = ctx.Db.Transaction(db =>
+                db.Execute(
+                    "INSERT INTO accounts (id, game_id, created_utc) VALUES ($accountId, $gameId, $now) ON CONFLICT (id) DO NOTHING",
+                    new { accountId, gameId, now = ctx.Clock.UtcNow.UtcDateTime.ToString("O", CultureInfo.InvariantCulture) }) == 1);
+            // Handing out tokens for an id that already exists would let anyone who knows an id take the account over.
+            if (!created)
+                return ApiResults.Error(StatusCodes.Status409Conflict, "Account already exists");
+            var tokens = ctx.Tokens.Issue(accountId);
+            return ApiResults.Json(new GuestAccountDTO(accountId, tokens.AccessToken, tokens.RefreshToken));
+        });
+
+        // The refresh token travels as the bearer; the used one is spent.
+        platform.MapPost("/users/{userId}/tokens", (string userId, HttpRequest request) =>
+        {
+            var refresh = AccessChecks.BearerToken(request);
+            var owner = ctx.Tokens.ValidateRefresh(refresh);
+            if (owner is null)
+                return ApiResults.Error(StatusCodes.Status401Unauthorized, "Unauthorized");
+            if (owner != userId)
+                return ApiResults.Error(StatusCodes.Status403Forbidden, "Forbidden");
+            var tokens = ctx.Tokens.Rotate(refresh, userId);
+            return tokens is null
+                ? ApiResults.Error(StatusCodes.Status401Unauthorized, "Unauthorized")
+                : ApiResults.Json(new TokensDTO(tokens.AccessToken, tokens.RefreshToken));
+        });
+    }
+
+    /// <summary>True when an account with this id exists.</summary>
+    public static bool Exists(Database db, string accountId) =>
+        db.Scalar<long>("SELECT COUNT(*) FROM accounts WHERE id = $accountId", new { accountId }) > 0;
+
+    private static string ValidAccountId(string id)
+    {
+        // Ids become path segments of later routes: separators, escapes and control characters would change the route.
+        if (id.Length > MaxAccountIdLength || id.Any(c => char.IsControl(c) || char.IsWhiteSpace(c) || c is '/' or '\\' or '?' or '#' or '%'))
+            throw new ApiException(StatusCodes.Status400BadRequest, "Invalid account id");
+        return id;
+    }
+}

@@ -1,0 +1,63 @@
+namespace Halvora.Server.Faults;
+
+/// <summary>
+/// A misbehaviour applied to requests whose path matches <see cref="Path"/>: segments compare
+/// case-insensitively, "*" or "{name}" matches one segment and a final "**" the rest
+/// ("/games/*/accounts", "/raderedoriveru/**"). Effects combine in this order: latency, then the
+/// next scripted status, time-out, forced update, a share of errors, malformed body.
+/// </summary>
+public sealed class FaultRule
+{
+    private int served;
+
+    [JsonPropertyName("path")] public string Path { get; init; } = "/**";
+
+    /// <summary>Only this HTTP method when set.</summary>
+    [JsonPropertyName("method")] public string? Method { get; init; }
+
+    /// <summary>Waited before anything else happens.</summary>
+    [JsonPropertyName("latencyMs")] public int LatencyMs { get; init; }
+
+    /// <summary>Answered in turn, one per matching request; a status below 400 lets the route answer. Once used up the rule's other effects remain.</summary>
+    [JsonPropertyName("statuses")] public int[] Statuses { get; init; } = [];
+
+    /// <summary>Holds the request without ever answering until the client gives up.</summary>
+    [JsonPropertyName("timeOut")] public bool TimeOut { get; init; }
+
+    /// <summary>When set, answers this status (426 is usual) with a body carrying "ZUN-Required-Version".</summary>
+    [JsonPropertyName("forcedUpdateStatus")] public int? ForcedUpdateStatus { get; init; }
+
+    /// <summary>Share of requests, 0 to 1, answered <see cref="ErrorStatus"/> instead of by the route.</summary>
+    [JsonPropertyName("errorRate")] public double ErrorRate { get; init; }
+
+    [JsonPropertyName("errorStatus")] public int ErrorStatus { get; init; } = StatusCodes.Status500InternalServerError;
+
+    /// <summary>The route runs, but its body reaches the client cut in half, no longer valid JSON.</summary>
+    [JsonPropertyName("malformed")] public bool Malformed { get; init; }
+
+    /// <summary>The next scripted status, or null once the script is used up.</summary>
+    internal int? NextScripted()
+    {
+        var index = Interlocked.Increment(ref served) - 1;
+        return index < Statuses.Length ? Statuses[index] : null;
+    }
+
+    internal bool Matches(string method, string path)
+    {
+        if (Method is not null && !Method.Equals(method, StringComparison.OrdinalIgnoreCase))
+            return false;
+        var pattern = Path.Trim('/').Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var segments = path.Trim('/').Split('/', StringSplitOptions.RemoveEmptyEntries);
+        for (var i = 0; i < pattern.Length; i++)
+        {
+            if (pattern[i] == "**")
+                return true;
+            if (i >= segments.Length)
+                return false;
+            var wildcard = pattern[i] == "*" || (pattern[i].StartsWith('{') && pattern[i].EndsWith('}'));
+            if (!wildcard && !pattern[i].Equals(segments[i], StringComparison.OrdinalIgnoreCase))
+                return false;
+        }
+        return pattern.Length == segments.Length;
+    }
+}

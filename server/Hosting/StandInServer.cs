@@ -1,0 +1,196 @@
+using System.Net;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace Halvora.Server.Hosting;
+
+/// <summary>
+/// A running stand-in backend. Start it in-process with <see cref="StartAsync"/> (the game and
+/// tests) or run the executable (several game windows sharing one server).
+/// </summary>
+public sealed class StandInServer : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private readonly string? temporaryDirectory;
+    private int stopped;
+
+    private StandInServer(WebApplication app, ServerContext context, string baseUrl, string? temporaryDirectory)
+    {
+        this.app = app;
+        this.temporaryDirectory = temporaryDirectory;
+        Context = context;
+        BaseUrl = baseUrl;
+    }
+
+    /// <summary>"http://127.0.0.1:PORT", no trailing slash.</summary>
+    public string BaseUrl { get; }
+
+    /// <summary>Value for the client's "UrlPrefix" setting: the base address followed by "/games/".</summary>
+    public string UrlPrefix => BaseUrl + "/games/";
+
+    /// <summary>Platform API base address (what the client makes of "UrlPrefix"); routes "/games/:gameId/…" hang below it.</summary>
+    public string PlatformUrl => BaseUrl;
+
+    /// <summary>Value for the client's "BackendUrl" setting: the game backend's base address.</summary>
+    public string BackendUrl => BaseUrl + ServerRoutes.Backend;
+
+    public int Port => new Uri(BaseUrl).Port;
+
+    public string DataDirectory => Context.Options.DataDirectory;
+
+    public ServerContext Context { get; }
+
+    public FaultSet Faults => Context.Faults;
+
+    public RequestLog RequestLog => Context.Log;
+
+    public SeededRandom Random => Context.Random;
+
+    public ServerClock Clock => Context.Clock;
+
+    /// <summary>Completes when the server has stopped, for whatever reason.</summary>
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
+
+    public static async Task<StandInServer> StartAsync(StandInServerOptions options, CancellationToken cancellationToken = default) =>
+        await StartCoreAsync(options, null, cancellationToken);
+
+    /// <summary>
+    /// A server on a free port over a new empty data folder that is deleted again on dispose: one
+    /// per test class keeps tests independent.
+    /// </summary>
+    public static Task<StandInServer> StartTemporaryAsync(int seed = 1)
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "halvora-server-" + Guid.NewGuid().ToString("N"));
+        return StartCoreAsync(new StandInServerOptions { DataDirectory = directory, Seed = seed }, directory, CancellationToken.None);
+    }
+
+    public async Task StopAsync()
+    {
+        if (Interlocked.Exchange(ref stopped, 1) == 1)
+            return;
+        try
+        {
+            await app.StopAsync(TimeSpan.FromSeconds(5));
+        }
+        finally
+        {
+            await app.DisposeAsync();
+            Context.Db.Dispose();
+            if (temporaryDirectory is not null)
+                TryDelete(temporaryDirectory);
+        }
+    }
+
+    public ValueTask DisposeAsync() => new(StopAsync());
+
+    private static async Task<StandInServer> StartCoreAsync(StandInServerOptions options, string? temporaryDirectory, CancellationToken cancellationToken)
+    {
+        Directory.CreateDirectory(options.DataDirectory);
+        var seed = options.Seed ?? System.Random.Shared.Next();
+        var clock = new ServerClock();
+        var db = new Database(Path.Combine(options.DataDirectory, StandInServerOptions.DatabaseFileName));
+        WebApplication? app = null;
+        try
+        {
+            var faults = new FaultSet(seed);
+            foreach (var rule in options.Faults)
+                faults.Add(rule);
+            var context = new ServerContext(
+                options,
+                db,
+                new ContentStore(options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content")),
+                new SeededRandom(seed),
+                clock,
+                new TokenService(db, clock, options.AccessTokenLifetime, options.RefreshTokenLifetime),
+                faults,
+                new RequestLog());
+
+            var areas = DiscoverAreas();
+            db.Migrate("core", TokenService.Schema, clock.UtcNow);
+            foreach (var area in areas)
+                db.Migrate(area.Name, area.Migrations, clock.UtcNow);
+
+            app = Build(options, context);
+            foreach (var area in areas)
+                area.Map(app, context);
+
+            await app.StartAsync(cancellationToken);
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
+                .Addresses.First();
+            var baseUrl = address.Replace("localhost", "127.0.0.1").TrimEnd('/');
+            return new StandInServer(app, context, baseUrl, temporaryDirectory);
+        }
+        catch
+        {
+            if (app is not null)
+                await app.DisposeAsync();
+            db.Dispose();
+            if (temporaryDirectory is not null)
+                TryDelete(temporaryDirectory);
+            throw;
+        }
+    }
+
+    private static WebApplication Build(StandInServerOptions options, ServerContext context)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = Environments.Production,
+        });
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
+        builder.Logging.ClearProviders();
+        if (options.ConsoleLogging)
+            builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+        if (!options.HandleConsoleSignals)
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        builder.Services.AddSingleton(context);
+        builder.Services.AddSingleton(context.Log);
+        builder.Services.AddSingleton(context.Faults);
+        builder.Services.AddSingleton(context.Clock);
+        builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.PropertyNamingPolicy = JsonNamingPolicy.CamelCase);
+
+        var app = builder.Build();
+        app.UseMiddleware<RequestLogMiddleware>();
+        app.UseMiddleware<ErrorMiddleware>();
+        app.UseMiddleware<FaultMiddleware>();
+        return app;
+    }
+
+    /// <summary>Every concrete <see cref="IEndpointArea"/> of this assembly, in a stable order.</summary>
+    internal static IReadOnlyList<IEndpointArea> DiscoverAreas()
+    {
+        var areas = typeof(StandInServer).Assembly.GetTypes()
+            .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IEndpointArea).IsAssignableFrom(t))
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .Select(t => (IEndpointArea)(Activator.CreateInstance(t)
+                ?? throw new InvalidOperationException($"Cannot create area {t.Name}.")))
+            .ToList();
+        var duplicate = areas.GroupBy(a => a.Name).FirstOrDefault(g => g.Count() > 1);
+        if (duplicate is not null)
+            throw new InvalidOperationException($"Two areas share the name {duplicate.Key}.");
+        return areas;
+    }
+
+    private static void TryDelete(string directory)
+    {
+        try
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>Leaves Ctrl+C and SIGTERM to the process that embeds the server.</summary>
+    private sealed class EmbeddedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

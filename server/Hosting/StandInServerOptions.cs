@@ -1,0 +1,32 @@
+namespace Halvora.Server.Hosting;
+
+public sealed class StandInServerOptions
+{
+    /// <summary>Port on 127.0.0.1; 0 picks a free one.</summary>
+    public int Port { get; init; }
+
+    /// <summary>Folder of the database file; created when missing.</summary>
+    public required string DataDirectory { get; init; }
+
+    /// <summary>Folder of the authored content; defaults to content/ beside the server binary.</summary>
+    public string? ContentDirectory { get; init; }
+
+    /// <summary>Seed of the server's random decisions; when absent one is drawn at start.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Fault rules in force from the start.</summary>
+    public IReadOnlyList<FaultRule> Faults { get; init; } = [];
+
+    public TimeSpan AccessTokenLifetime { get; init; } = TimeSpan.FromHours(24);
+
+    public TimeSpan RefreshTokenLifetime { get; init; } = TimeSpan.FromDays(90);
+
+    /// <summary>Write warnings and errors to the console (standalone use).</summary>
+    public bool ConsoleLogging { get; init; }
+
+    /// <summary>Let Ctrl+C and SIGTERM stop the server (standalone use); an embedded server leaves the signals to its host process.</summary>
+    public bool HandleConsoleSignals { get; init; }
+
+    /// <summary>Name of the database file inside <see cref="DataDirectory"/>.</summary>
+    public const string DatabaseFileName = "standin.db";
+}

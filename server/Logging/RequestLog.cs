@@ -1,0 +1,110 @@
+namespace Halvora.Server.Logging;
+
+/// <summary>
+/// The last requests served, newest last, for tests and for whoever runs the server by hand.
+/// Secrets are masked before an entry is made: "Authorization" keeps only its scheme
+/// ("Bearer ***"), "Cookie" becomes "***", and JSON members or query parameters whose name
+/// mentions a token or a password are replaced by "***".
+/// </summary>
+public sealed class RequestLog
+{
+    public const int Capacity = 1000;
+    public const string Mask = "***";
+
+    private const string FaultKey = "Halvora.Server.Fault";
+
+    private readonly object gate = new();
+    private readonly Queue<RequestLogEntry> entries = new();
+
+    /// <summary>Raised after an entry is added (on the request's thread).</summary>
+    public event Action<RequestLogEntry>? Added;
+
+    public IReadOnlyList<RequestLogEntry> Entries
+    {
+        get
+        {
+            lock (gate)
+                return entries.ToArray();
+        }
+    }
+
+    public void Clear()
+    {
+        lock (gate)
+            entries.Clear();
+    }
+
+    internal void Add(RequestLogEntry entry)
+    {
+        lock (gate)
+        {
+            entries.Enqueue(entry);
+            while (entries.Count > Capacity)
+                entries.Dequeue();
+        }
+        Added?.Invoke(entry);
+    }
+
+    /// <summary>Tags the current request's entry with the fault that shaped its answer.</summary>
+    internal static void NoteFault(HttpContext http, string fault) => http.Items[FaultKey] = fault;
+
+    internal static string? FaultOf(HttpContext http) => http.Items[FaultKey] as string;
+
+    /// <summary>True for a header, member or parameter name whose value must not be recorded.</summary>
+    public static bool IsSecretName(string name) =>
+        name.Contains("token", StringComparison.OrdinalIgnoreCase)
+        || name.Contains("password", StringComparison.OrdinalIgnoreCase)
+        || name.Equals("authorization", StringComparison.OrdinalIgnoreCase)
+        || name.Equals("cookie", StringComparison.OrdinalIgnoreCase);
+
+    internal static string MaskHeader(string name, string value)
+    {
+        if (name.Equals("Authorization", StringComparison.OrdinalIgnoreCase))
+        {
+            var space = value.IndexOf(' ');
+            return space > 0 ? value[..space] + " " + Mask : Mask;
+        }
+        return IsSecretName(name) ? Mask : value;
+    }
+
+    internal static string MaskQuery(IQueryCollection query) =>
+        query.Count == 0
+            ? ""
+            : "?" + string.Join("&", query.SelectMany(q => q.Value.Select(v =>
+                Uri.EscapeDataString(q.Key) + "=" + (IsSecretName(q.Key) ? Mask : Uri.EscapeDataString(v ?? "")))));
+
+    /// <summary>A request body fit for the log: JSON with secret members masked; other text only when it cannot hold a secret.</summary>
+    internal static string MaskBody(string text)
+    {
+        try
+        {
+            var node = JsonNode.Parse(text);
+            MaskMembers(node);
+            return node?.ToJsonString() ?? "null";
+        }
+        catch (JsonException)
+        {
+            return IsSecretName(text) ? $"({text.Length} characters withheld)" : text;
+        }
+    }
+
+    private static void MaskMembers(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+                foreach (var name in obj.Select(p => p.Key).ToList())
+                {
+                    if (IsSecretName(name) && obj[name] is not JsonObject and not JsonArray)
+                        obj[name] = Mask;
+                    else
+                        MaskMembers(obj[name]);
+                }
+                break;
+            case JsonArray array:
+                foreach (var item in array)
+                    MaskMembers(item);
+                break;
+        }
+    }
+}
