@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Halvora.Plugins.Device;
+
+/// <summary>
+/// Stand-in of the native device-information plugin. The desktop build presents itself as the
+/// Android client (the backend and the remote parameters are keyed by platform), with the real
+/// machine's model, operating system, language and region.
+/// </summary>
+public static class DeviceInformation
+{
+    private static string? platformOverride;
+    private static string? languageOverride;
+    private static string? regionOverride;
+
+    /// <summary>The platform name the game reports.</summary>
+    public static string Platform => platformOverride ?? "android";
+
+    /// <summary>What a phone would report as its model; a desktop has none, so its architecture stands in.</summary>
+    public static string DeviceModel => $"Desktop {RuntimeInformation.OSArchitecture}";
+
+    public static string OsVersion => RuntimeInformation.OSDescription.Trim();
+
+    /// <summary>Two-letter ISO code of the user's UI language ("en", "es", ...).</summary>
+    public static string Language => languageOverride ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+
+    /// <summary>Two-letter country code of the user's region settings, lower-cased; "us" when the culture has none.</summary>
+    public static string Region
+    {
+        get
+        {
+            if (regionOverride is not null)
+            {
+                return regionOverride;
+            }
+
+            try
+            {
+                return new RegionInfo(CultureInfo.CurrentCulture.Name).TwoLetterISORegionName.ToLowerInvariant();
+            }
+            catch (ArgumentException)
+            {
+                return "us";
+            }
+        }
+    }
+
+    /// <summary>The application's version, as the store would report it ("1.0.0").</summary>
+    public static string ApplicationVersion
+    {
+        get
+        {
+            var assembly = Assembly.GetEntryAssembly() ?? typeof(DeviceInformation).Assembly;
+            var version = assembly.GetName().Version ?? new Version(1, 0, 0);
+            return $"{version.Major}.{version.Minor}.{Math.Max(0, version.Build)}";
+        }
+    }
+
+    /// <summary>Makes the device report other values (tests, or a player trying another language); null restores the machine's.</summary>
+    public static void Override(string? platform = null, string? language = null, string? region = null)
+    {
+        platformOverride = platform;
+        languageOverride = language;
+        regionOverride = region;
+    }
+}
