@@ -58,10 +58,11 @@ public sealed class StandInServer : IAsyncDisposable
     /// A server on a free port over a new empty data folder that is deleted again on dispose: one
     /// per test class keeps tests independent.
     /// </summary>
-    public static Task<StandInServer> StartTemporaryAsync(int seed = 1)
+    public static Task<StandInServer> StartTemporaryAsync(int seed = 1, IReadOnlyList<IEndpointArea>? extraAreas = null)
     {
         var directory = Path.Combine(Path.GetTempPath(), "halvora-server-" + Guid.NewGuid().ToString("N"));
-        return StartCoreAsync(new StandInServerOptions { DataDirectory = directory, Seed = seed }, directory, CancellationToken.None);
+        var options = new StandInServerOptions { DataDirectory = directory, Seed = seed, ExtraAreas = extraAreas ?? [] };
+        return StartCoreAsync(options, directory, CancellationToken.None);
     }
 
     public async Task StopAsync()
@@ -105,7 +106,8 @@ public sealed class StandInServer : IAsyncDisposable
                 faults,
                 new RequestLog());
 
-            var areas = DiscoverAreas();
+            var areas = DiscoverAreas().Concat(options.ExtraAreas).ToList();
+            CheckNames(areas);
             db.Migrate("core", TokenService.Schema, clock.UtcNow);
             foreach (var area in areas)
                 db.Migrate(area.Name, area.Migrations, clock.UtcNow);
@@ -166,10 +168,14 @@ public sealed class StandInServer : IAsyncDisposable
             .Select(t => (IEndpointArea)(Activator.CreateInstance(t)
                 ?? throw new InvalidOperationException($"Cannot create area {t.Name}.")))
             .ToList();
+        return areas;
+    }
+
+    private static void CheckNames(IEnumerable<IEndpointArea> areas)
+    {
         var duplicate = areas.GroupBy(a => a.Name).FirstOrDefault(g => g.Count() > 1);
         if (duplicate is not null)
             throw new InvalidOperationException($"Two areas share the name {duplicate.Key}.");
-        return areas;
     }
 
     private static void TryDelete(string directory)

@@ -14,6 +14,9 @@ public sealed class StandInServerOptions
     /// <summary>Seed of the server's random decisions; when absent one is drawn at start.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Areas mapped besides the ones found in this assembly (routes that exist only for a test).</summary>
+    public IReadOnlyList<IEndpointArea> ExtraAreas { get; init; } = [];
+
     /// <summary>Fault rules in force from the start.</summary>
     public IReadOnlyList<FaultRule> Faults { get; init; } = [];
 

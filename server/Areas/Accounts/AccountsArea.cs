@@ -62,7 +62,7 @@ public sealed class AccountsArea : IEndpointArea
     private static string ValidAccountId(string id)
     {
         // Ids become path segments of later routes: separators, escapes and control characters would change the route.
-        if (id.Length > MaxAccountIdLength || id.Any(c => char.IsControl(c) || char.IsWhiteSpace(c) || c is '/' or '\\' or '?' or '#' or '%'))
+        if (id.Length > MaxAccountIdLength || id.Any(c => char.IsControl(c) || c is '/' or '\\' or '?' or '#' or '%'))
             throw new ApiException(StatusCodes.Status400BadRequest, "Invalid account id");
         return id;
     }

@@ -20,9 +20,17 @@ public sealed class AdminArea : IEndpointArea
         admin.MapPost("/faults", async (HttpRequest request) =>
         {
             var node = await ReadNode(request);
-            FaultRule?[] rules = node is JsonArray
-                ? node.Deserialize<FaultRule?[]>(ServerContext.Json) ?? []
-                : [node.Deserialize<FaultRule>(ServerContext.Json)];
+            FaultRule?[] rules;
+            try
+            {
+                rules = node is JsonArray
+                    ? node.Deserialize<FaultRule?[]>(ServerContext.Json) ?? []
+                    : [node.Deserialize<FaultRule>(ServerContext.Json)];
+            }
+            catch (JsonException e)
+            {
+                throw new ApiException(StatusCodes.Status400BadRequest, "Not a fault rule: " + e.Message);
+            }
             foreach (var rule in rules)
                 if (rule is not null)
                     ctx.Faults.Add(rule);
