@@ -1,0 +1,6 @@
+namespace Halvora.Board.Rules.Events;
+
+public interface IPickAPrizeDedozedaListenerEventsService
+{
+    void ListenEvents();
+}

@@ -1,0 +1,21 @@
+using System.Reactive;
+
+namespace Halvora.Modules.Inventory;
+
+/// <summary>
+/// The player's wallet. Declared here because the board game and other features below the economy
+/// read and change it; the economy implements it.
+/// </summary>
+public interface IInventoryService
+{
+    /// <summary>Applies the operation locally and sends it on; false when a decrement exceeds the balance.</summary>
+    bool TryOperation(ResourceOperation operation);
+
+    /// <summary>Fails when the wallet holds no resource of that kind.</summary>
+    Resource GetResource(ResourceType type);
+
+    IReadOnlyList<Resource> GetAllResources();
+
+    /// <summary>One unit once the wallet was refreshed from the backend, or the failure.</summary>
+    IObservable<Unit> Synchronize();
+}
