@@ -1,0 +1,23 @@
+namespace Halvora.Settings;
+
+/// <summary>Forgiving access to the settings asset for the service factories.</summary>
+public static class ZunSettings
+{
+    /// <summary>The string setting, or <paramref name="defaultValue"/> on any failure (no asset, no such id, another type).</summary>
+    public static string? GetStringOrDefault(string id, string? defaultValue)
+    {
+        try
+        {
+            return new ApplicationSettings().GetString(id);
+        }
+        catch (Exception)
+        {
+            return defaultValue;
+        }
+    }
+
+    public static string GetEnvironment() => "Production";
+
+    /// <summary>The platform API base URL: "UrlPrefix" without its "/games/" part.</summary>
+    public static string? PlatformApiUrl() => GetStringOrDefault("UrlPrefix", null)?.Replace("/games/", "", StringComparison.Ordinal);
+}
