@@ -4,6 +4,7 @@ using Halvora.Core.Data;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Storage;
+using Package.Halvora.DependencyManager;
 
 namespace Halvora.Core.Tests.Runtime;
 
@@ -57,12 +58,20 @@ public sealed class StoredSettingsTests
     }
 
     [Fact]
-    public void Without_a_store_the_running_engine_settings_are_used()
+    public void The_container_builds_one_over_the_running_engine_settings()
     {
-        using var host = new HeadlessHost();
-        IPlayerPrefs prefs = new PlayerPrefsRepository();
-        prefs.Set("isFirstLaunch", false);
-        Assert.True(EngineHost.Current!.Prefs.HasKey("isFirstLaunch"));
+        DependencyManager.Clear();
+        try
+        {
+            using var host = new HeadlessHost();
+            DependencyManager.Register<IPlayerPrefs, PlayerPrefsRepository>();
+            DependencyManager.Resolve<IPlayerPrefs>().Set("isFirstLaunch", false);
+            Assert.True(EngineHost.Current!.Prefs.HasKey("isFirstLaunch"));
+        }
+        finally
+        {
+            DependencyManager.Clear();
+        }
     }
 
     [Fact]
