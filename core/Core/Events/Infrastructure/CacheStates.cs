@@ -1,0 +1,8 @@
+namespace Halvora.Core.Events.Infrastructure;
+
+public enum CacheStates
+{
+    Valid = 0,
+    Invalid = 1,
+    Locked = 2,
+}

@@ -1,0 +1,70 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Halvora.Utilities.Rx;
+
+/// <summary>An immutable tuple of 1 item, compared and hashed item by item.</summary>
+public readonly struct HalvTuple<T1> : IStructuralEquatable, IStructuralComparable, IComparable, IHalvTuple, IEquatable<HalvTuple<T1>>
+{
+    public HalvTuple(T1 item1)
+    {
+        Item1 = item1;
+    }
+
+    public T1 Item1 { get; }
+
+    public override bool Equals(object? obj) => ((IStructuralEquatable)this).Equals(obj, EqualityComparer<object>.Default);
+
+    public bool Equals(HalvTuple<T1> other) =>
+        EqualityComparer<T1>.Default.Equals(Item1, other.Item1);
+
+    bool IStructuralEquatable.Equals(object? other, IEqualityComparer comparer) =>
+        other is HalvTuple<T1> o && StructuralEquals(o, comparer);
+
+    private bool StructuralEquals(HalvTuple<T1> other, IEqualityComparer comparer) =>
+        comparer.Equals(Item1, other.Item1);
+
+    public int CompareTo(object? obj) => ((IStructuralComparable)this).CompareTo(obj, Comparer<object>.Default);
+
+    int IStructuralComparable.CompareTo(object? other, IComparer comparer)
+    {
+        if (other is null)
+        {
+            return 1;
+        }
+
+        if (other is not HalvTuple<T1> o)
+        {
+            throw new ArgumentException("other", nameof(other));
+        }
+
+        return StructuralCompare(o, comparer);
+    }
+
+    private int StructuralCompare(HalvTuple<T1> other, IComparer comparer)
+    {
+        return comparer.Compare(Item1, other.Item1);
+    }
+
+    public override int GetHashCode()
+    {
+        var h1 = EqualityComparer<T1>.Default.GetHashCode(Item1!);
+        return h1;
+    }
+
+    int IStructuralEquatable.GetHashCode(IEqualityComparer comparer)
+    {
+        var h1 = comparer.GetHashCode(Item1!);
+        return h1;
+    }
+
+    string IHalvTuple.ToString() => string.Format(CultureInfo.CurrentCulture, "{0}", Item1);
+
+    public override string ToString() => "(" + ((IHalvTuple)this).ToString() + ")";
+
+    private static int Fold(int x, int y) => HalvTuple.Fold(x, y);
+
+    public static bool operator ==(HalvTuple<T1> left, HalvTuple<T1> right) => left.Equals(right);
+
+    public static bool operator !=(HalvTuple<T1> left, HalvTuple<T1> right) => !left.Equals(right);
+}

@@ -1,0 +1,83 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Halvora.Utilities.Rx;
+
+/// <summary>An immutable tuple of 2 items, compared and hashed item by item.</summary>
+public readonly struct HalvTuple<T1, T2> : IStructuralEquatable, IStructuralComparable, IComparable, IHalvTuple, IEquatable<HalvTuple<T1, T2>>
+{
+    public HalvTuple(T1 item1, T2 item2)
+    {
+        Item1 = item1;
+        Item2 = item2;
+    }
+
+    public T1 Item1 { get; }
+
+    public T2 Item2 { get; }
+
+    public override bool Equals(object? obj) => ((IStructuralEquatable)this).Equals(obj, EqualityComparer<object>.Default);
+
+    public bool Equals(HalvTuple<T1, T2> other) =>
+        EqualityComparer<T1>.Default.Equals(Item1, other.Item1) &&
+            EqualityComparer<T2>.Default.Equals(Item2, other.Item2);
+
+    bool IStructuralEquatable.Equals(object? other, IEqualityComparer comparer) =>
+        other is HalvTuple<T1, T2> o && StructuralEquals(o, comparer);
+
+    private bool StructuralEquals(HalvTuple<T1, T2> other, IEqualityComparer comparer) =>
+        comparer.Equals(Item1, other.Item1) &&
+            comparer.Equals(Item2, other.Item2);
+
+    public int CompareTo(object? obj) => ((IStructuralComparable)this).CompareTo(obj, Comparer<object>.Default);
+
+    int IStructuralComparable.CompareTo(object? other, IComparer comparer)
+    {
+        if (other is null)
+        {
+            return 1;
+        }
+
+        if (other is not HalvTuple<T1, T2> o)
+        {
+            throw new ArgumentException("other", nameof(other));
+        }
+
+        return StructuralCompare(o, comparer);
+    }
+
+    private int StructuralCompare(HalvTuple<T1, T2> other, IComparer comparer)
+    {
+        int c;
+        c = comparer.Compare(Item1, other.Item1);
+        if (c != 0)
+        {
+            return c;
+        }
+        return comparer.Compare(Item2, other.Item2);
+    }
+
+    public override int GetHashCode()
+    {
+        var h1 = EqualityComparer<T1>.Default.GetHashCode(Item1!);
+        var h2 = EqualityComparer<T2>.Default.GetHashCode(Item2!);
+        return Fold(h1, h2);
+    }
+
+    int IStructuralEquatable.GetHashCode(IEqualityComparer comparer)
+    {
+        var h1 = comparer.GetHashCode(Item1!);
+        var h2 = comparer.GetHashCode(Item2!);
+        return Fold(h1, h2);
+    }
+
+    string IHalvTuple.ToString() => string.Format(CultureInfo.CurrentCulture, "{0}, {1}", Item1, Item2);
+
+    public override string ToString() => "(" + ((IHalvTuple)this).ToString() + ")";
+
+    private static int Fold(int x, int y) => HalvTuple.Fold(x, y);
+
+    public static bool operator ==(HalvTuple<T1, T2> left, HalvTuple<T1, T2> right) => left.Equals(right);
+
+    public static bool operator !=(HalvTuple<T1, T2> left, HalvTuple<T1, T2> right) => !left.Equals(right);
+}

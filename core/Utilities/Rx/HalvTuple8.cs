@@ -1,0 +1,166 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Halvora.Utilities.Rx;
+
+/// <summary>
+/// Seven items and a rest that is itself a tuple of this family, so longer tuples nest.
+/// Held by reference: the only tuple that allocates.
+/// </summary>
+public sealed class HalvTuple<T1, T2, T3, T4, T5, T6, T7, TRest> : IStructuralEquatable, IStructuralComparable, IComparable, IHalvTuple, IEquatable<HalvTuple<T1, T2, T3, T4, T5, T6, T7, TRest>>
+{
+    public HalvTuple(T1 item1, T2 item2, T3 item3, T4 item4, T5 item5, T6 item6, T7 item7, TRest rest)
+    {
+        if (rest is not IHalvTuple)
+        {
+            throw new ArgumentException("The last element of an eight element HalvTuple must be a HalvTuple.", nameof(rest));
+        }
+
+        Item1 = item1;
+        Item2 = item2;
+        Item3 = item3;
+        Item4 = item4;
+        Item5 = item5;
+        Item6 = item6;
+        Item7 = item7;
+        Rest = rest;
+    }
+
+    public T1 Item1 { get; }
+
+    public T2 Item2 { get; }
+
+    public T3 Item3 { get; }
+
+    public T4 Item4 { get; }
+
+    public T5 Item5 { get; }
+
+    public T6 Item6 { get; }
+
+    public T7 Item7 { get; }
+
+    public TRest Rest { get; }
+
+    public override bool Equals(object? obj) => ((IStructuralEquatable)this).Equals(obj, EqualityComparer<object>.Default);
+
+    public bool Equals(HalvTuple<T1, T2, T3, T4, T5, T6, T7, TRest>? other) =>
+        other is not null &&
+        EqualityComparer<T1>.Default.Equals(Item1, other.Item1) &&
+        EqualityComparer<T2>.Default.Equals(Item2, other.Item2) &&
+        EqualityComparer<T3>.Default.Equals(Item3, other.Item3) &&
+        EqualityComparer<T4>.Default.Equals(Item4, other.Item4) &&
+        EqualityComparer<T5>.Default.Equals(Item5, other.Item5) &&
+        EqualityComparer<T6>.Default.Equals(Item6, other.Item6) &&
+        EqualityComparer<T7>.Default.Equals(Item7, other.Item7) &&
+        EqualityComparer<TRest>.Default.Equals(Rest, other.Rest);
+
+    bool IStructuralEquatable.Equals(object? other, IEqualityComparer comparer) =>
+        other is HalvTuple<T1, T2, T3, T4, T5, T6, T7, TRest> o &&
+        comparer.Equals(Item1, o.Item1) &&
+        comparer.Equals(Item2, o.Item2) &&
+        comparer.Equals(Item3, o.Item3) &&
+        comparer.Equals(Item4, o.Item4) &&
+        comparer.Equals(Item5, o.Item5) &&
+        comparer.Equals(Item6, o.Item6) &&
+        comparer.Equals(Item7, o.Item7) &&
+        comparer.Equals(Rest, o.Rest);
+
+    public int CompareTo(object? obj) => ((IStructuralComparable)this).CompareTo(obj, Comparer<object>.Default);
+
+    int IStructuralComparable.CompareTo(object? other, IComparer comparer)
+    {
+        if (other is null)
+        {
+            return 1;
+        }
+
+        if (other is not HalvTuple<T1, T2, T3, T4, T5, T6, T7, TRest> o)
+        {
+            throw new ArgumentException("other", nameof(other));
+        }
+
+        return StructuralCompare(o, comparer);
+    }
+
+    private int StructuralCompare(HalvTuple<T1, T2, T3, T4, T5, T6, T7, TRest> other, IComparer comparer)
+    {
+        int c;
+        c = comparer.Compare(Item1, other.Item1);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = comparer.Compare(Item2, other.Item2);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = comparer.Compare(Item3, other.Item3);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = comparer.Compare(Item4, other.Item4);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = comparer.Compare(Item5, other.Item5);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = comparer.Compare(Item6, other.Item6);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = comparer.Compare(Item7, other.Item7);
+        if (c != 0)
+        {
+            return c;
+        }
+        return comparer.Compare(Rest, other.Rest);
+    }
+
+    public override int GetHashCode()
+    {
+        var h1 = EqualityComparer<T1>.Default.GetHashCode(Item1!);
+        var h2 = EqualityComparer<T2>.Default.GetHashCode(Item2!);
+        var h3 = EqualityComparer<T3>.Default.GetHashCode(Item3!);
+        var h4 = EqualityComparer<T4>.Default.GetHashCode(Item4!);
+        var h5 = EqualityComparer<T5>.Default.GetHashCode(Item5!);
+        var h6 = EqualityComparer<T6>.Default.GetHashCode(Item6!);
+        var h7 = EqualityComparer<T7>.Default.GetHashCode(Item7!);
+        var hR = EqualityComparer<TRest>.Default.GetHashCode(Rest!);
+        return Fold(Fold(Fold(h1, h2), Fold(h3, h4)), Fold(Fold(h5, h6), Fold(h7, hR)));
+    }
+
+    int IStructuralEquatable.GetHashCode(IEqualityComparer comparer)
+    {
+        var h1 = comparer.GetHashCode(Item1!);
+        var h2 = comparer.GetHashCode(Item2!);
+        var h3 = comparer.GetHashCode(Item3!);
+        var h4 = comparer.GetHashCode(Item4!);
+        var h5 = comparer.GetHashCode(Item5!);
+        var h6 = comparer.GetHashCode(Item6!);
+        var h7 = comparer.GetHashCode(Item7!);
+        var hR = comparer.GetHashCode(Rest!);
+        return Fold(Fold(Fold(h1, h2), Fold(h3, h4)), Fold(Fold(h5, h6), Fold(h7, hR)));
+    }
+
+    string IHalvTuple.ToString() =>
+        string.Format(CultureInfo.CurrentCulture, "{0}, {1}, {2}, {3}, {4}, {5}, {6}, {7}",
+            Item1, Item2, Item3, Item4, Item5, Item6, Item7, ((IHalvTuple)Rest!).ToString());
+
+    public override string ToString() => "(" + ((IHalvTuple)this).ToString() + ")";
+
+    private static int Fold(int x, int y) => HalvTuple.Fold(x, y);
+}
