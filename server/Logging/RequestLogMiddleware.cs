@@ -47,7 +47,8 @@ internal sealed class RequestLogMiddleware(RequestDelegate next, RequestLog log,
         }
         finally
         {
-            Record(http.Response.HasStarted && !http.RequestAborted.IsCancellationRequested ? http.Response.StatusCode : 0);
+            // An answer not started yet goes out after this returns, with the status set by now.
+            Record(http.RequestAborted.IsCancellationRequested ? 0 : http.Response.StatusCode);
         }
     }
 

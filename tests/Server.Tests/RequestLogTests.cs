@@ -1,0 +1,67 @@
+using System.Net;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Halvora.Server.Tests;
+
+public class RequestLogTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
+{
+    private HttpClient Http => fixture.Http;
+
+    [Fact]
+    public async Task EntriesDescribeRequestsWithoutAnyToken()
+    {
+        var guest = await Api.CreateGuestAsync(Http);
+        fixture.Server.RequestLog.Clear();
+        var secretBody = new JsonObject
+        {
+            ["userId"] = guest.AccountId,
+            ["credentials"] = new JsonObject { ["token"] = guest.AccessToken, ["password"] = "hunter2" },
+            ["unification"] = new JsonObject { ["accessToken"] = guest.AccessToken },
+        }.ToJsonString();
+
+        using var refreshed = await Api.PostAsync(Http, $"/games/ZUN/users/{guest.AccountId}/tokens?x=1", secretBody, guest.RefreshToken);
+        Assert.Equal(HttpStatusCode.OK, refreshed.StatusCode);
+        using var viaAdmin = await Api.GetAsync(Http, "/_admin/log");
+
+        var entry = Assert.Single(fixture.Server.RequestLog.Entries);
+        Assert.Equal("POST", entry.Method);
+        Assert.Equal($"/games/ZUN/users/{guest.AccountId}/tokens", entry.Path);
+        Assert.Equal("?x=1", entry.Query);
+        Assert.Equal("/games/{gameId}/users/{userId}/tokens", entry.Route);
+        Assert.Equal(200, entry.Status);
+        Assert.Equal("Bearer ***", entry.Headers["Authorization"]);
+        var body = JsonNode.Parse(entry.Body!)!;
+        Assert.Equal(guest.AccountId, (string)body["userId"]!);
+        Assert.Equal("***", (string)body["credentials"]!["token"]!);
+        Assert.Equal("***", (string)body["credentials"]!["password"]!);
+
+        var adminText = await viaAdmin.Content.ReadAsStringAsync();
+        foreach (var text in new[] { JsonSerializer.Serialize(fixture.Server.RequestLog.Entries), adminText })
+        {
+            Assert.Contains(guest.AccountId, text);
+            Assert.DoesNotContain(guest.AccessToken, text);
+            Assert.DoesNotContain(guest.RefreshToken, text);
+            Assert.DoesNotContain("hunter2", text);
+        }
+    }
+
+    [Fact]
+    public async Task FaultedAndUnansweredRequestsAreLoggedWithTheirFault()
+    {
+        fixture.Server.RequestLog.Clear();
+        fixture.Server.Faults.Add(new Faults.FaultRule { Path = "/games/*/accounts", Statuses = [503] });
+        try
+        {
+            using var faulted = await Api.PostAsync(Http, "/games/ZUN/accounts");
+            using var missing = await Api.GetAsync(Http, "/no/such/route");
+        }
+        finally
+        {
+            fixture.Server.Faults.Clear();
+        }
+
+        var entries = fixture.Server.RequestLog.Entries;
+        Assert.Equal([(503, "scripted"), (404, null)], entries.Select(e => (e.Status, e.Fault)).ToArray());
+    }
+}

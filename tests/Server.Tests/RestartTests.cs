@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Net;
+using Halvora.Server.Hosting;
+
+namespace Halvora.Server.Tests;
+
+public sealed class RestartTests : IDisposable
+{
+    private readonly string data = Path.Combine(Path.GetTempPath(), "halvora-restart-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(data))
+            Directory.Delete(data, recursive: true);
+    }
+
+    [Fact]
+    public async Task StoppedServerStartedAgainOnTheSameDataKeepsAccountsAndTokens()
+    {
+        Api.Guest guest;
+        await using (var first = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = 3 }))
+        using (var http = new HttpClient { BaseAddress = new Uri(first.BaseUrl) })
+            guest = await Api.CreateGuestAsync(http, "kept-account");
+
+        await using var second = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = 3 });
+        using var again = new HttpClient { BaseAddress = new Uri(second.BaseUrl) };
+
+        using var refreshed = await Api.PostAsync(again, $"/games/ZUN/users/{guest.AccountId}/tokens", bearer: guest.RefreshToken);
+        Assert.Equal(HttpStatusCode.OK, refreshed.StatusCode);
+        using var duplicate = await Api.PostAsync(again, "/games/ZUN/accounts", """{"accountId":"kept-account"}""");
+        Assert.Equal(HttpStatusCode.Conflict, duplicate.StatusCode);
+        // Each migration ran once, on the first start.
+        Assert.Equal(0, second.Context.Db.Scalar<long>("SELECT COUNT(*) - COUNT(DISTINCT area || '/' || id) FROM schema_migrations"));
+        Assert.Equal(1, second.Context.Db.Scalar<long>("SELECT COUNT(*) FROM schema_migrations WHERE area = 'AccountsArea'"));
+    }
+
+    [Fact]
+    public async Task KilledStandaloneProcessRestartsWithItsAccounts()
+    {
+        Api.Guest guest;
+        using (var first = await Standalone.StartAsync(data))
+            guest = await Api.CreateGuestAsync(first.Http);
+
+        using var second = await Standalone.StartAsync(data);
+        using var refreshed = await Api.PostAsync(second.Http, $"/games/ZUN/users/{guest.AccountId}/tokens", bearer: guest.RefreshToken);
+        Assert.Equal(HttpStatusCode.OK, refreshed.StatusCode);
+    }
+
+    /// <summary>The server executable in its own process, killed (not stopped) on dispose.</summary>
+    private sealed class Standalone : IDisposable
+    {
+        private readonly Process process;
+
+        private Standalone(Process process, string baseUrl)
+        {
+            this.process = process;
+            Http = new HttpClient { BaseAddress = new Uri(baseUrl), Timeout = TimeSpan.FromSeconds(10) };
+        }
+
+        public HttpClient Http { get; }
+
+        public static async Task<Standalone> StartAsync(string data)
+        {
+            var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+            var info = new ProcessStartInfo(dotnet)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Halvora.Server.dll"), "--port", "0", "--data", data })
+                info.ArgumentList.Add(arg);
+            var process = Process.Start(info)!;
+            using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            while (await process.StandardOutput.ReadLineAsync(wait.Token) is { } line)
+            {
+                const string marker = "Listening on ";
+                if (line.StartsWith(marker, StringComparison.Ordinal))
+                    return new Standalone(process, line[marker.Length..].Split(' ')[0]);
+            }
+            var error = await process.StandardError.ReadToEndAsync();
+            process.Kill(entireProcessTree: true);
+            throw new InvalidOperationException("The server did not start: " + error);
+        }
+
+        public void Dispose()
+        {
+            Http.Dispose();
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            process.Dispose();
+        }
+    }
+}
