@@ -1,0 +1,78 @@
+using System.Net;
+using Halvora.Server.Areas.Admin;
+using Halvora.Server.Hosting;
+
+namespace Halvora.Server.Tests;
+
+public class HostingTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
+{
+    [Fact]
+    public void AreasAreFoundWithoutACentralList()
+    {
+        var names = StandInServer.DiscoverAreas().Select(a => a.Name).ToList();
+
+        Assert.Contains("AccountsArea", names);
+        Assert.Contains("AdminArea", names);
+        Assert.Equal(names.Count, names.Distinct().Count());
+    }
+
+    [Fact]
+    public void BaseAddressesFollowTheClientSettings()
+    {
+        var server = fixture.Server;
+
+        Assert.Matches(@"^http://127\.0\.0\.1:\d+$", server.BaseUrl);
+        Assert.NotEqual(0, server.Port);
+        Assert.Equal(server.BaseUrl + "/games/", server.UrlPrefix);
+        Assert.Equal(server.UrlPrefix.Replace("/games/", ""), server.PlatformUrl);
+        Assert.Equal(server.BaseUrl + "/raderedoriveru", server.BackendUrl);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", true)]
+    [InlineData("::1", true)]
+    [InlineData("10.0.0.5", false)]
+    [InlineData("192.168.1.20", false)]
+    [InlineData(null, false)]
+    public void AdminRoutesAnswerLoopbackCallersOnly(string? address, bool allowed) =>
+        Assert.Equal(allowed, AdminArea.IsLoopback(address is null ? null : IPAddress.Parse(address)));
+
+    [Fact]
+    public async Task AdminRoutesSetTheSeedAndTheClock()
+    {
+        var http = fixture.Http;
+        try
+        {
+            using var seed = await Api.PostAsync(http, "/_admin/seed", """{"seed":77}""");
+            using var clock = await Api.PostAsync(http, "/_admin/clock", """{"utc":"2030-01-02T03:04:05Z","advanceSeconds":60}""");
+            using var badSeed = await Api.PostAsync(http, "/_admin/seed", """{"seed":"x"}""");
+
+            Assert.Equal(HttpStatusCode.OK, seed.StatusCode);
+            Assert.Equal(77, fixture.Server.Random.Seed);
+            Assert.Equal(new DateTimeOffset(2030, 1, 2, 3, 5, 5, TimeSpan.Zero), fixture.Server.Clock.UtcNow);
+            Assert.Equal(HttpStatusCode.BadRequest, badSeed.StatusCode);
+        }
+        finally
+        {
+            fixture.Server.Clock.Reset();
+        }
+    }
+
+    [Fact]
+    public async Task SecondServerOnATakenPortFailsAndLeavesItsDataUsable()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "halvora-port-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            await Assert.ThrowsAnyAsync<IOException>(() =>
+                StandInServer.StartAsync(new StandInServerOptions { Port = fixture.Server.Port, DataDirectory = data }));
+            await using var retry = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data });
+            Assert.NotEqual(fixture.Server.Port, retry.Port);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+        }
+    }
+}
