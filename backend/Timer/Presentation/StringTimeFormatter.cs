@@ -1,0 +1,36 @@
+using Halvora.Translation.Service;
+
+namespace Halvora.Timer.Presentation;
+
+/// <summary>The text of a remaining time: "1 day" from one day on, "hh:mm:ss" below.</summary>
+public static class StringTimeFormatter
+{
+    /// <summary>Whole days and the days word when at least a day is left; the clock text otherwise.</summary>
+    public static string Format(TimeSpan timeSpan, string daysTranslationId)
+    {
+        var days = timeSpan.Days;
+        if (days < 1)
+        {
+            return FormatToHoursMinutesAndSeconds(timeSpan, false);
+        }
+
+        return days + " " + GetTranslationForDays(days, daysTranslationId);
+    }
+
+    public static string Format(float seconds, string daysTranslationId) =>
+        Format(TimeSpan.FromSeconds(seconds), daysTranslationId);
+
+    /// <summary>Only the time of day counts, so the result never shows days.</summary>
+    public static string Format(DateTime date, string daysTranslationId) =>
+        Format(date.TimeOfDay, daysTranslationId);
+
+    /// <summary>"hh:mm:ss" from the span's components (days are not folded into hours).</summary>
+    public static string FormatToHoursMinutesAndSeconds(TimeSpan timeSpan, bool hideHoursIfZero)
+    {
+        var hours = timeSpan.Hours < 1 && hideHoursIfZero ? "" : string.Format("{0:00}:", timeSpan.Hours);
+        return string.Format("{0}{1:00}:{2:00}", hours, timeSpan.Minutes, timeSpan.Seconds);
+    }
+
+    public static string GetTranslationForDays(int daysLeft, string daysTranslationId) =>
+        TranslatorProvider.GetTranslator().TranslateSingularOrPlural(daysTranslationId, daysLeft);
+}

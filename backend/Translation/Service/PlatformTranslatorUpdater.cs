@@ -1,0 +1,87 @@
+using System.Reactive;
+using System.Reactive.Concurrency;
+using System.Reactive.Linq;
+using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
+using Halvora.Utils.Json;
+using Halvora.Web.Client;
+
+namespace Halvora.Translation.Service;
+
+/// <summary>
+/// Fetches the platform's current translation file of a language and merges it over the
+/// current translator's texts.
+/// </summary>
+public sealed class PlatformTranslatorUpdater : ITranslatorUpdater
+{
+    public const string CurrentLocalizationsRoute = "/games/:gameId/dynamic-localizations/current";
+
+    private readonly IWebClient webClient;
+    private readonly string gameId;
+    private readonly string apiUrl;
+    private readonly IScheduler scheduler;
+
+    /// <param name="scheduler">Where replies are handled before the merge; a worker thread when omitted.</param>
+    public PlatformTranslatorUpdater(IWebClient webClient, string gameId, string apiUrl, IScheduler? scheduler = null)
+    {
+        this.webClient = webClient;
+        this.gameId = gameId;
+        this.apiUrl = apiUrl;
+        this.scheduler = scheduler ?? TaskPoolScheduler.Default;
+    }
+
+    public IObservable<Unit> Update(string language) => Observable.Defer(() =>
+    {
+        // The code becomes part of a URL path: only our own codes get that far.
+        if (!Language.IsSupported(language))
+        {
+            return Observable.Throw<Unit>(new ArgumentException($"Unsupported language code '{language}'", nameof(language)));
+        }
+
+        return MapErrors(webClient.Get(apiUrl + CurrentLocalizationsRoute).ReplacePathParam("gameId", gameId).Send().ObserveOn(scheduler))
+            .Select(response => FileAddress(response, language))
+            .SelectMany(address => MapErrors(webClient.Get(address).Send().ObserveOn(scheduler)))
+            .ObserveOn(MainThread())
+            .Select(response =>
+            {
+                // A reply that arrives after the player picked another language belongs to a
+                // translator that is gone; merging it would mix two languages.
+                if (TranslatorProvider.GetCurrentLanguage() == language)
+                {
+                    TranslatorFactory.AddExtraLanguageData(TranslatorProvider.GetTranslator(), response.Body, "", "");
+                }
+                else
+                {
+                    EngineLog.Debug($"Remote translations for {language} dropped: the language is now {TranslatorProvider.GetCurrentLanguage()}");
+                }
+
+                return Unit.Default;
+            });
+    });
+
+    private static string FileAddress(HttpWebResponse response, string language)
+    {
+        var baseUrl = JsonObject.FromJson(response.Body).GetString("localizationsUrl");
+        if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            throw new InvalidDataException($"\"localizationsUrl\" is not an absolute web address: {baseUrl}");
+        }
+
+        return baseUrl + "/" + language + ".csv";
+    }
+
+    private static IObservable<HttpWebResponse> MapErrors(IObservable<HttpWebResponse> replies) =>
+        replies.ThrowOn(HttpStatusCode.Any400, ErrorOf).ThrowOn(HttpStatusCode.Any500, ErrorOf);
+
+    /// <summary>The platform's error code read from the body; a body without one fails the mapping itself.</summary>
+    private static Exception ErrorOf(HttpWebResponseError error) =>
+        JsonObject.FromJson(error.Body).GetString("code") switch
+        {
+            "LOC_200" => new NoLocalizationsForGameException(),
+            "LOC_101" => new LocalizationVersionNotFoundException(),
+            _ => new Exception(error.Body),
+        };
+
+    private static IScheduler MainThread() =>
+        EngineHost.Current?.MainThread ?? throw new InvalidOperationException("Merging translations needs a running engine host.");
+}

@@ -1,0 +1,24 @@
+using Halvora.Collections;
+
+namespace Halvora.Translation;
+
+public static class TranslatorFactory
+{
+    public static Translator Create(string? selectedLanguageData, string? fallbackLanguageData, string? templatesData) =>
+        new DefaultTranslator(GenerateTranslationMap(selectedLanguageData, fallbackLanguageData, templatesData));
+
+    /// <summary>
+    /// One table from the three texts: selected over fallback over templates. The selected
+    /// text's first line decides the format of all three.
+    /// </summary>
+    public static Map<string, string> GenerateTranslationMap(string? selectedLanguageData, string? fallbackLanguageData, string? templatesData)
+    {
+        TranslationDataParser parser = FormatChecker.IsLocalizationFormat(selectedLanguageData)
+            ? new LokaliseTranslationDataParser()
+            : new CsvTranslationDataParser();
+        return parser.Parse(selectedLanguageData ?? "", fallbackLanguageData ?? "", templatesData ?? "");
+    }
+
+    public static void AddExtraLanguageData(Translator translator, string? selectedLanguageData, string? fallbackLanguageData, string? templatesData) =>
+        translator.AddKeys(GenerateTranslationMap(selectedLanguageData, fallbackLanguageData, templatesData));
+}

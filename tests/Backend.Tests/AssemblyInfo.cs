@@ -1,0 +1,2 @@
+// The translator provider, the engine host and the service registry are process-wide.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,78 @@
+using Halvora.Engine.Assets;
+using Halvora.Translation;
+using Halvora.Translation.Service;
+
+namespace Halvora.Backend.Tests.Translation;
+
+/// <summary>
+/// The built-in texts under Resources/Translator/Languages. A new key goes into every language
+/// file as a "name,text" line; these tests name any key and language left behind.
+/// </summary>
+public class BuiltInLanguagesTests
+{
+    private static readonly AssetStore Assets = new();
+    private static readonly TranslatorConfig Config = TranslatorConfig.Load(Assets, TranslatorConfig.DefaultPath);
+
+    private static string Text(string code) =>
+        Assets.LoadText(Config.FilesPath + "/" + code) ?? throw new Xunit.Sdk.XunitException($"No built-in text for language {code}");
+
+    [Fact]
+    public void Every_key_of_the_fallback_language_exists_in_every_language()
+    {
+        var fallback = TranslatorFactory.GenerateTranslationMap(Text(Config.FallbackLanguage), "", "");
+        var problems = new List<string>();
+        foreach (var code in Language.All)
+        {
+            var table = TranslatorFactory.GenerateTranslationMap(Text(code), "", "");
+            foreach (var key in fallback.Keys())
+            {
+                if (!table.ContainsKey(key))
+                {
+                    problems.Add($"key {key} is missing in language {code}");
+                }
+                else if (string.IsNullOrWhiteSpace(table[key]))
+                {
+                    problems.Add($"key {key} is empty in language {code}");
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    [Theory]
+    [InlineData("TID_error")]
+    [InlineData("TID_exception_fallback")]
+    [InlineData("TID_connection_problem")]
+    [InlineData("Retry")]
+    [InlineData("TID_reload")]
+    [InlineData("TID_out_of_date")]
+    [InlineData("TID_notification_forced_update_game")]
+    [InlineData("TID_update")]
+    [InlineData("TID_OK")]
+    [InlineData("TID_Timer")]
+    [InlineData("TID_timer_plural")]
+    public void Keys_the_application_asks_for_are_in_the_fallback_language(string key)
+    {
+        var translator = TranslatorFactory.Create(Text(Config.FallbackLanguage), "", "");
+        var missing = false;
+        translator.OnKeyNotFound += _ => missing = true;
+
+        translator.Translate(key);
+
+        Assert.False(missing, $"key {key} is missing in language {Config.FallbackLanguage}");
+    }
+
+    [Fact]
+    public void Languages_are_written_out_rather_than_copied_from_the_fallback()
+    {
+        var fallback = TranslatorFactory.Create(Text(Config.FallbackLanguage), "", "");
+        foreach (var code in Language.All.Where(c => c != Config.FallbackLanguage))
+        {
+            var translator = TranslatorFactory.Create(Text(code), "", "");
+            Assert.True(
+                fallback.Translate("TID_connection_problem") != translator.Translate("TID_connection_problem"),
+                $"language {code} repeats the {Config.FallbackLanguage} text of TID_connection_problem");
+        }
+    }
+}
