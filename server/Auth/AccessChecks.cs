@@ -14,19 +14,22 @@ public static class AccessChecks
 
     public static TBuilder RequireAccessToken<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder
     {
-        builder.AddEndpointFilter(async (invocation, next) =>
-        {
-            var http = invocation.HttpContext;
-            var tokens = http.RequestServices.GetRequiredService<ServerContext>().Tokens;
-            var userId = tokens.ValidateAccess(BearerToken(http.Request));
-            if (userId is null)
-                return ApiResults.Error(StatusCodes.Status401Unauthorized, "Unauthorized");
-            http.Items[UserKey] = userId;
-            if (http.Request.RouteValues.TryGetValue("userId", out var routeUser) && routeUser is string named && named != userId)
-                return ApiResults.Error(StatusCodes.Status403Forbidden, "Forbidden");
-            return await next(invocation);
-        });
+        builder.AddEndpointFilter(Filter);
         return builder;
+    }
+
+    /// <summary>The check behind <see cref="RequireAccessToken{TBuilder}"/>, for filters that apply it conditionally.</summary>
+    public static async ValueTask<object?> Filter(EndpointFilterInvocationContext invocation, EndpointFilterDelegate next)
+    {
+        var http = invocation.HttpContext;
+        var tokens = http.RequestServices.GetRequiredService<ServerContext>().Tokens;
+        var userId = tokens.ValidateAccess(BearerToken(http.Request));
+        if (userId is null)
+            return ApiResults.Error(StatusCodes.Status401Unauthorized, "Unauthorized");
+        http.Items[UserKey] = userId;
+        if (http.Request.RouteValues.TryGetValue("userId", out var routeUser) && routeUser is string named && named != userId)
+            return ApiResults.Error(StatusCodes.Status403Forbidden, "Forbidden");
+        return await next(invocation);
     }
 
     /// <summary>The user of the checked access token; only on routes with <see cref="RequireAccessToken{TBuilder}"/>.</summary>

@@ -22,6 +22,10 @@ public sealed class StandInServer : IAsyncDisposable
         BaseUrl = baseUrl;
     }
 
+    /// <summary>The server's folder inside the user's data folder, for a server that should keep its accounts between runs.</summary>
+    public static string DefaultDataDirectory =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Halvora", "server");
+
     /// <summary>"http://127.0.0.1:PORT", no trailing slash.</summary>
     public string BaseUrl { get; }
 

@@ -8,7 +8,7 @@ internal static class StandaloneCommand
     public static async Task<int> RunAsync(string[] args)
     {
         int port = 5080;
-        string data = Path.Combine(Environment.CurrentDirectory, "server-data");
+        string data = StandInServer.DefaultDataDirectory;
         int? seed = null;
         IReadOnlyList<FaultRule> faults = [];
         try
