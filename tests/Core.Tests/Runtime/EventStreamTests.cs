@@ -1,12 +1,11 @@
-using System.Reactive.Linq;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Providers;
 using Halvora.Core.Utils.Providers;
+using Halvora.Utilities.Rx;
 
 namespace Halvora.Core.Tests.Runtime;
 
-// Subscribers filter with OfType here; the game code uses the SelectWhere operator for the same.
 public sealed class EventStreamTests : IDisposable
 {
     private readonly List<IDisposable> subscriptions = [];
@@ -93,9 +92,9 @@ public sealed class EventStreamTests : IDisposable
     public void A_filtered_subscriber_that_throws_is_detached_and_the_others_go_on()
     {
         var languages = new List<string>();
-        subscriptions.Add(EventsProvider.EventObservable().OfType<LanguageChangedEvent>()
+        subscriptions.Add(EventsProvider.EventObservable().SelectWhere<LanguageChangedEvent>()
             .Subscribe(_ => throw new InvalidOperationException()));
-        subscriptions.Add(EventsProvider.EventObservable().OfType<LanguageChangedEvent>()
+        subscriptions.Add(EventsProvider.EventObservable().SelectWhere<LanguageChangedEvent>()
             .Subscribe(e => languages.Add(e.Language)));
         var notify = EventsProvider.NotifyEvent();
 
