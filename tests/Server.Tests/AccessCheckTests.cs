@@ -23,6 +23,7 @@ public class AccessCheckTests(AccessCheckTests.Fixture fixture) : IClassFixture<
                 http.EnsureUser(body.OptionalString("userId"));
                 return ApiResults.Json(new { ok = true });
             }).RequireAccessToken();
+            routes.MapGet("/guarded/broken", string () => throw new InvalidOperationException("secret detail"));
         }
     }
 
@@ -71,6 +72,17 @@ public class AccessCheckTests(AccessCheckTests.Fixture fixture) : IClassFixture<
         Assert.Equal(HttpStatusCode.OK, own.StatusCode);
         Assert.Equal(HttpStatusCode.Forbidden, other.StatusCode);
         Assert.Equal(HttpStatusCode.Forbidden, missing.StatusCode);
+    }
+
+    [Fact]
+    public async Task FailingHandlerAnswersAJsonErrorWithoutItsDetails()
+    {
+        using var response = await Api.GetAsync(Http, "/guarded/broken");
+        var text = await response.Content.ReadAsStringAsync();
+
+        Assert.Equal(HttpStatusCode.InternalServerError, response.StatusCode);
+        Assert.Equal("Internal error", (string)(await Api.JsonBody(response))["error"]!);
+        Assert.DoesNotContain("secret detail", text);
     }
 
     [Fact]
