@@ -207,6 +207,8 @@ public class HttpWebRequest : IHttpWebRequest
 
     public async Task<HttpWebResponse> SendAsync(string json)
     {
+        // The whole pipeline runs on the main thread, so every await below resumes there.
+        await MainThread.Switch();
         _body = json ?? string.Empty;
         foreach (var proxy in _requestProxies.ToArray())
         {

@@ -1,0 +1,50 @@
+using Halvora.Engine.Core;
+using Halvora.Engine.Net;
+using Halvora.Web.Client;
+
+namespace Halvora.Backend.Tests.Web;
+
+/// <summary>Answers from a script and remembers what each attempt carried and when (engine time).</summary>
+internal sealed class ScriptedRequestService(params object[] script) : IRequestService
+{
+    private int next;
+
+    public List<(string Url, Dictionary<string, string> Headers, double At)> Executions { get; } = [];
+
+    public Task<HttpWebResponse> Execute(IHttpWebRequest restRequest)
+    {
+        Executions.Add((restRequest.GetAbsUrl(), new Dictionary<string, string>(restRequest.GetHeaders()), EngineHost.Current?.Clock.UnscaledTime ?? 0));
+        var step = script[Math.Min(next++, script.Length - 1)];
+        return step switch
+        {
+            int status => Task.FromResult(new HttpWebResponse(status, "{\"status\":" + status + "}", null, null)),
+            HttpWebResponse response => Task.FromResult(response),
+            Exception error => Task.FromException<HttpWebResponse>(error),
+            _ => throw new InvalidOperationException("Bad script step"),
+        };
+    }
+}
+
+/// <summary>An engine HTTP facility that records requests (with the engine time) and answers from a function.</summary>
+internal sealed class RecordingFacility(Func<HttpRequestData, Task<HttpResponseData>> answer) : IHttpFacility
+{
+    public RecordingFacility(int status = 200, string body = "{}")
+        : this(_ => Task.FromResult(new HttpResponseData(status, [new("X-Test", "1")], System.Text.Encoding.UTF8.GetBytes(body))))
+    {
+    }
+
+    public List<(HttpRequestData Request, double At)> Requests { get; } = [];
+
+    public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
+    {
+        Requests.Add((request, EngineHost.Current?.Clock.UnscaledTime ?? 0));
+        return answer(request);
+    }
+}
+
+internal sealed class RecordingLogger : Halvora.Web.Client.ILogger
+{
+    public List<(string Tag, string Message)> Lines { get; } = [];
+
+    public void Write(string tag, string message) => Lines.Add((tag, message));
+}
