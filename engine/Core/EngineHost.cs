@@ -2,6 +2,8 @@ using Halvora.Engine.Assets;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Net;
 using Halvora.Engine.Storage;
+using Halvora.Engine.Animation;
+using Halvora.Engine.UI;
 
 namespace Halvora.Engine.Core;
 
@@ -29,6 +31,8 @@ public abstract class EngineHost : IDisposable
         Prefs = options.Prefs ?? new KeyValueStore();
         Assets = options.Assets ?? new AssetStore();
         Http = options.Http ?? new HttpClientFacility();
+        UI = new UiSystem(this);
+        Tweens = new TweenRunner(this);
         if (options.StartUtc is { } start)
         {
             Clock.SetStart(start);
@@ -62,6 +66,12 @@ public abstract class EngineHost : IDisposable
     public IAssetStore Assets { get; }
 
     public IHttpFacility Http { get; }
+
+    /// <summary>Layout, draw list, hit testing and input of the node tree.</summary>
+    public UiSystem UI { get; }
+
+    /// <summary>Tweens advanced once per frame on scaled or unscaled engine time.</summary>
+    public TweenRunner Tweens { get; }
 
     /// <summary>Frames per second the loop aims at; the headless host steps 1/TargetFrameRate.</summary>
     public int TargetFrameRate { get; set; } = 60;
@@ -99,11 +109,13 @@ public abstract class EngineHost : IDisposable
         SynchronizationContext.SetSynchronizationContext(SyncContext);
         Clock.Advance(deltaSeconds);
         BeginFrame();
+        UI.Input.Dispatch(Clock.UnscaledTime);
         SyncContext.Pump();
         MainThreadIgnoreTimeScale.Pump();
         MainThread.Pump();
         Scenes.Tick();
         Invoke(Updating);
+        Tweens.Tick();
 
         CollectActiveComponents();
         for (var i = 0; i < frameBuffer.Count; i++)
@@ -138,6 +150,7 @@ public abstract class EngineHost : IDisposable
 
         frameBuffer.Clear();
         Invoke(LateUpdating);
+        UI.UpdateLayout();
         EndFrame();
     }
 
@@ -212,6 +225,9 @@ public abstract class EngineHost : IDisposable
         host?.Report(exception);
     }
 
+    /// <summary>Records an exception caught by engine code outside the component hooks.</summary>
+    public void ReportException(Exception exception) => Report(exception);
+
     protected void Report(Exception exception)
     {
         Exceptions.Add(exception);
@@ -221,6 +237,8 @@ public abstract class EngineHost : IDisposable
     public virtual void Dispose()
     {
         Scenes.UnloadAll();
+        Tweens.KillAll();
+        UI.Reset();
         (Http as IDisposable)?.Dispose();
         if (current == this)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Engine.UI;
 
 namespace Halvora.Engine.Core;
 
@@ -61,6 +62,64 @@ public sealed class RectTransform
         var anchorRef = AnchorMin * parentSize + (AnchorMax - AnchorMin) * parentSize * Pivot;
         var pivotPoint = anchorRef + AnchoredPosition;
         return (pivotPoint - size * Pivot, size);
+    }
+
+    /// <summary>Screen rectangle from the last layout pass (scale applied).</summary>
+    public RectF WorldRect { get; internal set; }
+
+    /// <summary>Product of the scales of this node and its parents, from the last layout pass.</summary>
+    public Vector2 WorldScale { get; internal set; } = Vector2.One;
+
+    /// <summary>Size in the parent's units (no scale) from the last layout pass.</summary>
+    public Vector2 LayoutSize { get; internal set; }
+
+    /// <summary>Group alpha that reaches this node through its canvas groups.</summary>
+    public float EffectiveAlpha { get; internal set; } = 1f;
+
+    /// <summary>False when a canvas group above this node switched interaction off.</summary>
+    public bool InteractableInHierarchy { get; internal set; } = true;
+
+    /// <summary>False when a canvas group above this node lets pointers through.</summary>
+    public bool BlocksRaycastsInHierarchy { get; internal set; } = true;
+
+    /// <summary>Clip from the masks above this node; <see cref="IsClipped"/> says whether there is one.</summary>
+    public RectF ClipRect { get; internal set; }
+
+    public bool IsClipped { get; internal set; }
+
+    /// <summary>Frame of the layout pass that last placed this rect; 0 before the first.</summary>
+    public long LayoutFrame { get; internal set; }
+
+    /// <summary>Anchors both corners at one parent point (fractions of the parent) with the given size.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = pivot ?? anchor;
+        AnchoredPosition = position;
+        SizeDelta = size;
+        return this;
+    }
+
+    /// <summary>Stretches between two parent fractions with pixel insets from those anchors.</summary>
+    public RectTransform StretchBetween(Vector2 anchorMin, Vector2 anchorMax, Edges insets = default)
+    {
+        AnchorMin = anchorMin;
+        AnchorMax = anchorMax;
+        Pivot = new Vector2(0.5f, 0.5f);
+        SizeDelta = new Vector2(-insets.Horizontal, -insets.Vertical);
+        AnchoredPosition = new Vector2((insets.Left - insets.Right) / 2, (insets.Top - insets.Bottom) / 2);
+        return this;
+    }
+
+    /// <summary>Fills the parent leaving the given margins.</summary>
+    public RectTransform Fill(Edges margins = default) => StretchBetween(Vector2.Zero, Vector2.One, margins);
+
+    /// <summary>Sets the size along the axes that are not stretched.</summary>
+    public RectTransform SetSize(float width, float height)
+    {
+        SizeDelta = new Vector2(width, height);
+        return this;
     }
 
     public void CopyFrom(RectTransform other)

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Halvora.Engine.Core;
+using Halvora.Engine.Input;
+
+namespace Halvora.Engine.UI;
+
+/// <summary>
+/// A viewport (its node, usually with a <see cref="RectMask"/>) over a larger content node moved
+/// by drag and wheel, with inertia and a spring back at the ends.
+/// </summary>
+public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayoutController
+{
+    private Vector2 offset;
+    private Vector2 velocity;
+    private bool dragging;
+    private Vector2 viewport;
+
+    /// <summary>The moving child; its size is the scrollable extent.</summary>
+    public Node? Content { get; set; }
+
+    public bool Vertical { get; set; } = true;
+
+    public bool Horizontal { get; set; }
+
+    public bool Inertia { get; set; } = true;
+
+    /// <summary>Velocity lost per second, as a fraction (0.135 keeps 13.5 % after one second).</summary>
+    public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Pixels per wheel notch.</summary>
+    public float ScrollSensitivity { get; set; } = 60f;
+
+    /// <summary>Pixels scrolled from the content's top-left corner.</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = Clamp(value);
+            velocity = Vector2.Zero;
+        }
+    }
+
+    /// <summary>Viewport size from the last layout pass.</summary>
+    public Vector2 ViewportSize => viewport;
+
+    public Vector2 ContentSize => Content?.Rect.SizeDelta ?? Vector2.Zero;
+
+    public Vector2 MaxOffset => Vector2.Max(Vector2.Zero, ContentSize - viewport);
+
+    /// <summary>0 at the top (or left), 1 at the bottom (or right).</summary>
+    public float NormalizedPosition
+    {
+        get
+        {
+            var max = MaxOffset;
+            return Vertical ? (max.Y > 0 ? offset.Y / max.Y : 0) : (max.X > 0 ? offset.X / max.X : 0);
+        }
+
+        set
+        {
+            var max = MaxOffset;
+            var t = Math.Clamp(value, 0, 1);
+            Offset = Vertical ? offset with { Y = max.Y * t } : offset with { X = max.X * t };
+        }
+    }
+
+    public bool IsDragging => dragging;
+
+    public event Action<Vector2>? Scrolled;
+
+    public void OnBeginDrag(PointerEvent e)
+    {
+        dragging = true;
+        velocity = Vector2.Zero;
+    }
+
+    public void OnDrag(PointerEvent e)
+    {
+        var delta = Axis(e.Delta / Scale());
+        var before = offset;
+        offset -= Rubber(delta);
+        var dt = MathF.Max(1e-3f, Host.Clock.UnscaledDeltaTime);
+        velocity = Vector2.Lerp(velocity, (offset - before) / dt, 0.5f);
+        Scrolled?.Invoke(offset);
+    }
+
+    public void OnEndDrag(PointerEvent e)
+    {
+        dragging = false;
+        if (!Inertia)
+        {
+            velocity = Vector2.Zero;
+        }
+    }
+
+    public void OnScroll(PointerEvent e)
+    {
+        var d = e.ScrollDelta;
+        var step = Vertical ? new Vector2(0, -d.Y) : new Vector2(-(d.X != 0 ? d.X : d.Y), 0);
+        offset = Clamp(offset + step * ScrollSensitivity);
+        velocity = Vector2.Zero;
+        Scrolled?.Invoke(offset);
+    }
+
+    /// <summary>Scrolls so that the content point <paramref name="contentY"/> is at the top.</summary>
+    public void ScrollTo(float contentY) => Offset = new Vector2(offset.X, contentY);
+
+    protected internal override void Update()
+    {
+        if (dragging)
+        {
+            return;
+        }
+
+        var dt = Host.Clock.UnscaledDeltaTime;
+        var clamped = Clamp(offset);
+        if (clamped != offset)
+        {
+            // Spring back after an over-scroll.
+            offset = Vector2.Lerp(offset, clamped, 1 - MathF.Exp(-12f * dt));
+            if (Vector2.Distance(offset, clamped) < 0.5f)
+            {
+                offset = clamped;
+            }
+
+            velocity = Vector2.Zero;
+            Scrolled?.Invoke(offset);
+            return;
+        }
+
+        if (velocity.LengthSquared() < 1f)
+        {
+            velocity = Vector2.Zero;
+            return;
+        }
+
+        offset = Clamp(offset + velocity * dt);
+        velocity *= MathF.Pow(DecelerationRate, dt);
+        Scrolled?.Invoke(offset);
+    }
+
+    public void ArrangeChildren(Node node, Vector2 size)
+    {
+        viewport = size;
+        if (Content is not { } content || content.Parent != node)
+        {
+            return;
+        }
+
+        var r = content.Rect;
+        r.AnchorMin = Vector2.Zero;
+        r.AnchorMax = Vector2.Zero;
+        r.Pivot = Vector2.Zero;
+        if (!Horizontal)
+        {
+            r.SizeDelta = new Vector2(size.X, r.SizeDelta.Y);
+        }
+
+        if (!Vertical)
+        {
+            r.SizeDelta = new Vector2(r.SizeDelta.X, size.Y);
+        }
+
+        r.AnchoredPosition = -offset;
+    }
+
+    private Vector2 Axis(Vector2 v) => new(Horizontal ? v.X : 0, Vertical ? v.Y : 0);
+
+    private Vector2 Scale()
+    {
+        var s = Node.Rect.WorldScale;
+        return new Vector2(s.X == 0 ? 1 : s.X, s.Y == 0 ? 1 : s.Y);
+    }
+
+    /// <summary>Past the ends a drag moves the content at half speed.</summary>
+    private Vector2 Rubber(Vector2 delta)
+    {
+        var next = offset - delta;
+        return Clamp(next) == next ? delta : delta * 0.5f;
+    }
+
+    private Vector2 Clamp(Vector2 v) => Vector2.Clamp(v, Vector2.Zero, MaxOffset);
+}
