@@ -1,6 +1,5 @@
 using System.Reactive;
 using System.Reactive.Disposables;
-using System.Reactive.Linq;
 
 namespace Halvora.Utilities.Rx;
 
@@ -14,8 +13,27 @@ public static partial class ObservableExtensions
     public static IObservable<T> FromFunction<T>(Func<T> function)
     {
         ArgumentNullException.ThrowIfNull(function);
-        return Observable.Create<T>(observer =>
+        return new FunctionObservable<T>(function);
+    }
+
+    /// <summary>A stream that runs <paramref name="action"/> at every subscription and delivers the unit value.</summary>
+    public static IObservable<Unit> FromAction(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return FromFunction(() =>
         {
+            action();
+            return Unit.Default;
+        });
+    }
+
+    // Talks to the observer directly: the library's wrappers would detach the observer when its
+    // handler throws, and the failure could then not be delivered to it.
+    private sealed class FunctionObservable<T>(Func<T> function) : IObservable<T>
+    {
+        public IDisposable Subscribe(IObserver<T> observer)
+        {
+            ArgumentNullException.ThrowIfNull(observer);
             T result;
             try
             {
@@ -38,17 +56,6 @@ public static partial class ObservableExtensions
             }
 
             return Disposable.Empty;
-        });
-    }
-
-    /// <summary>A stream that runs <paramref name="action"/> at every subscription and delivers the unit value.</summary>
-    public static IObservable<Unit> FromAction(Action action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        return FromFunction(() =>
-        {
-            action();
-            return Unit.Default;
-        });
+        }
     }
 }

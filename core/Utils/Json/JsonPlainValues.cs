@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using JArray = System.Text.Json.Nodes.JsonArray;
 using JNode = System.Text.Json.Nodes.JsonNode;
@@ -18,13 +19,7 @@ internal static class JsonPlainValues
             case JObject or JArray:
                 return node;
             case JValue value:
-                if (value.TryGetValue<JsonElement>(out var element))
-                {
-                    return FromElement(element);
-                }
-
-                // A value built in memory keeps its own type (a date stays a date).
-                return value.GetValue<object>();
+                return FromValue(value);
             default:
                 return node;
         }
@@ -42,14 +37,27 @@ internal static class JsonPlainValues
         };
     }
 
-    private static object? FromElement(JsonElement element) => element.ValueKind switch
+    private static object? FromValue(JValue value)
     {
-        JsonValueKind.Null or JsonValueKind.Undefined => null,
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        JsonValueKind.String => element.GetString(),
-        JsonValueKind.Number when element.TryGetInt64(out var whole) => whole,
-        JsonValueKind.Number => element.GetDouble(),
-        _ => JNode.Parse(element.GetRawText()),
-    };
+        switch (value.GetValueKind())
+        {
+            case JsonValueKind.Null or JsonValueKind.Undefined:
+                return null;
+            case JsonValueKind.True:
+                return true;
+            case JsonValueKind.False:
+                return false;
+            case JsonValueKind.Number:
+                // Integers by their JSON text: a parsed value does not convert to a long directly.
+                var number = value.ToJsonString();
+                return long.TryParse(number, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole)
+                    ? (object)whole
+                    : value.GetValue<double>();
+            case JsonValueKind.String:
+                // Parsed text stays text; a value built in memory (a date, a character) keeps its own type.
+                return value.TryGetValue<string>(out var text) ? text : value.GetValue<object>();
+            default:
+                return value.GetValue<object>();
+        }
+    }
 }
