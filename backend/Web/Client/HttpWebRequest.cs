@@ -1,6 +1,7 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
+using Halvora.Utils.Json;
 
 namespace Halvora.Web.Client;
 
@@ -202,6 +203,18 @@ public class HttpWebRequest : IHttpWebRequest
         Observable.Defer(() => SendAsync(json).ToObservable());
 
     public IObservable<HttpWebResponse> SendJson(string json) => Send(json);
+
+    public IObservable<HttpWebResponse> Send(JsonObject jsonObject) => Send(jsonObject.ToString());
+
+    public IObservable<HttpWebResponse> Send<T>(JsonArray<T> jsonArray) => Send(jsonArray.ToString());
+
+    public IObservable<HttpWebResponse> SendJsonObject(JsonObject jsonObject) => Send(jsonObject);
+
+    public IObservable<HttpWebResponse> SendJsonArray<T>(JsonArray<T> jsonArray) => Send(jsonArray);
+
+    public Task<HttpWebResponse> SendAsync(JsonObject jsonObject) => SendAsync(jsonObject.ToString());
+
+    public Task<HttpWebResponse> SendAsync<T>(JsonArray<T> jsonArray) => SendAsync(jsonArray.ToString());
 
     public Task<HttpWebResponse> SendAsync() => SendAsync(string.Empty);
 

@@ -1,3 +1,6 @@
+using System.Text.Json.Nodes;
+using Halvora.Utils.Json;
+
 namespace Halvora.Web.Client;
 
 /// <summary>
@@ -27,6 +30,14 @@ public class HttpWebResponse
 
     /// <summary>Response headers by name (case-insensitive); repeated headers are joined with ", ".</summary>
     public virtual IReadOnlyDictionary<string, string>? Headers { get; }
+
+    /// <summary>The body as an object, or null when it is JSON of another kind; text that is not JSON fails to parse.</summary>
+    public Halvora.Utils.Json.JsonObject? BodyAsJsonObject =>
+        JsonNode.Parse(Body) is System.Text.Json.Nodes.JsonObject ? Halvora.Utils.Json.JsonObject.FromJson(Body) : null;
+
+    /// <summary>The body as an array of objects, or null when it is JSON of another kind.</summary>
+    public JsonArray<Halvora.Utils.Json.JsonObject>? BodyAsJsonArray =>
+        JsonNode.Parse(Body) is System.Text.Json.Nodes.JsonArray ? JsonArray<Halvora.Utils.Json.JsonObject>.FromJson(Body) : null;
 
     public bool StatusCodeIs(HttpStatusCode statusCode) => HttpStatusCodeExtension.Matches(StatusCode, (int)statusCode);
 

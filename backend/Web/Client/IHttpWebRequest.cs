@@ -1,3 +1,5 @@
+using Halvora.Utils.Json;
+
 namespace Halvora.Web.Client;
 
 /// <summary>
@@ -61,11 +63,24 @@ public interface IHttpWebRequest
 
     IObservable<HttpWebResponse> Send();
 
+    /// <summary>Sends the object's JSON text as it is at this call.</summary>
+    IObservable<HttpWebResponse> Send(JsonObject jsonObject);
+
+    IObservable<HttpWebResponse> Send<T>(JsonArray<T> jsonArray);
+
     IObservable<HttpWebResponse> Send(string json);
+
+    IObservable<HttpWebResponse> SendJsonObject(JsonObject jsonObject);
+
+    IObservable<HttpWebResponse> SendJsonArray<T>(JsonArray<T> jsonArray);
 
     IObservable<HttpWebResponse> SendJson(string json);
 
     Task<HttpWebResponse> SendAsync();
+
+    Task<HttpWebResponse> SendAsync(JsonObject jsonObject);
+
+    Task<HttpWebResponse> SendAsync<T>(JsonArray<T> jsonArray);
 
     Task<HttpWebResponse> SendAsync(string json);
 

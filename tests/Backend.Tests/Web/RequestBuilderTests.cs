@@ -94,6 +94,36 @@ public sealed class RequestBuilderTests
     }
 
     [Fact]
+    public void A_json_body_is_taken_when_send_is_called()
+    {
+        using var host = new HeadlessHost();
+        var facility = new RecordingFacility();
+        var body = Halvora.Utils.Json.JsonObject.Create().Add("a", 1);
+        var stream = new ReactiveWebClient(null, facility).Post("http://h/x").SendJsonObject(body);
+        body.Add("b", 2);
+
+        host.Run(ToTask(stream));
+        Assert.Equal("{\"a\":1}", System.Text.Encoding.UTF8.GetString(facility.Requests[0].Request.Body!));
+    }
+
+    [Theory]
+    [InlineData("[{\"a\":1}]", false, true)]
+    [InlineData("{\"a\":1}", true, false)]
+    [InlineData("3", false, false)]
+    public void Bodies_read_as_object_or_array_only_for_that_kind_of_json(string body, bool isObject, bool isArray)
+    {
+        var response = new HttpWebResponse(200, body, null, null);
+        Assert.Equal(isObject, response.BodyAsJsonObject is not null);
+        Assert.Equal(isArray, response.BodyAsJsonArray is not null);
+    }
+
+    [Fact]
+    public void An_empty_body_is_a_parse_error()
+    {
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => new HttpWebResponse(204, "", null, null).BodyAsJsonObject);
+    }
+
+    [Fact]
     public void A_client_sees_proxies_added_to_its_adopted_list_but_earlier_requests_do_not()
     {
         var client = new ReactiveWebClient();
