@@ -5,7 +5,9 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Logging;
+using Halvora.Engine.UI;
 using Halvora.Server.Hosting;
+using Halvora.Translation.Components;
 using Halvora.Translation.Service;
 using Halvora.Web.Client;
 
@@ -44,8 +46,18 @@ public sealed class StandInLocalizationTests : IAsyncLifetime
             () => "en");
         service.Initialize();
         order.Clear();
+        host.Scenes.Register("Popup", scene =>
+        {
+            var title = scene.CreateRoot("Title");
+            title.AddComponent(new Label());
+            title.AddComponent(new LocalizedText { tid = "TID_error" });
+        });
+        var label = host.Scenes.Load("Popup").FindRoot("Title")!.GetComponent<Label>()!;
+        Assert.Equal("Error", label.Text);
 
         service.SetLanguage("fr");
+        host.StepFrames(1);
+        Assert.Equal("Erreur", label.Text);
         host.RunUntil(() => TranslatorProvider.GetTranslator().Translate("TID_connection_problem").StartsWith("Pas de connexion", StringComparison.Ordinal), 15);
 
         Assert.Equal(["announced fr", "event fr"], order);
