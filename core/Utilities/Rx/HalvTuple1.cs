@@ -54,7 +54,7 @@ public readonly struct HalvTuple<T1> : IStructuralEquatable, IStructuralComparab
 
     int IStructuralEquatable.GetHashCode(IEqualityComparer comparer)
     {
-        var h1 = comparer.GetHashCode(Item1!);
+        var h1 = Hash(Item1, comparer);
         return h1;
     }
 
@@ -63,6 +63,8 @@ public readonly struct HalvTuple<T1> : IStructuralEquatable, IStructuralComparab
     public override string ToString() => "(" + ((IHalvTuple)this).ToString() + ")";
 
     private static int Fold(int x, int y) => HalvTuple.Fold(x, y);
+
+    private static int Hash(object? item, IEqualityComparer comparer) => item is null ? 0 : comparer.GetHashCode(item);
 
     public static bool operator ==(HalvTuple<T1> left, HalvTuple<T1> right) => left.Equals(right);
 

@@ -66,8 +66,8 @@ public readonly struct HalvTuple<T1, T2> : IStructuralEquatable, IStructuralComp
 
     int IStructuralEquatable.GetHashCode(IEqualityComparer comparer)
     {
-        var h1 = comparer.GetHashCode(Item1!);
-        var h2 = comparer.GetHashCode(Item2!);
+        var h1 = Hash(Item1, comparer);
+        var h2 = Hash(Item2, comparer);
         return Fold(h1, h2);
     }
 
@@ -76,6 +76,8 @@ public readonly struct HalvTuple<T1, T2> : IStructuralEquatable, IStructuralComp
     public override string ToString() => "(" + ((IHalvTuple)this).ToString() + ")";
 
     private static int Fold(int x, int y) => HalvTuple.Fold(x, y);
+
+    private static int Hash(object? item, IEqualityComparer comparer) => item is null ? 0 : comparer.GetHashCode(item);
 
     public static bool operator ==(HalvTuple<T1, T2> left, HalvTuple<T1, T2> right) => left.Equals(right);
 

@@ -78,9 +78,9 @@ public readonly struct HalvTuple<T1, T2, T3> : IStructuralEquatable, IStructural
 
     int IStructuralEquatable.GetHashCode(IEqualityComparer comparer)
     {
-        var h1 = comparer.GetHashCode(Item1!);
-        var h2 = comparer.GetHashCode(Item2!);
-        var h3 = comparer.GetHashCode(Item3!);
+        var h1 = Hash(Item1, comparer);
+        var h2 = Hash(Item2, comparer);
+        var h3 = Hash(Item3, comparer);
         return Fold(Fold(h1, h2), h3);
     }
 
@@ -89,6 +89,8 @@ public readonly struct HalvTuple<T1, T2, T3> : IStructuralEquatable, IStructural
     public override string ToString() => "(" + ((IHalvTuple)this).ToString() + ")";
 
     private static int Fold(int x, int y) => HalvTuple.Fold(x, y);
+
+    private static int Hash(object? item, IEqualityComparer comparer) => item is null ? 0 : comparer.GetHashCode(item);
 
     public static bool operator ==(HalvTuple<T1, T2, T3> left, HalvTuple<T1, T2, T3> right) => left.Equals(right);
 

@@ -90,10 +90,10 @@ public readonly struct HalvTuple<T1, T2, T3, T4> : IStructuralEquatable, IStruct
 
     int IStructuralEquatable.GetHashCode(IEqualityComparer comparer)
     {
-        var h1 = comparer.GetHashCode(Item1!);
-        var h2 = comparer.GetHashCode(Item2!);
-        var h3 = comparer.GetHashCode(Item3!);
-        var h4 = comparer.GetHashCode(Item4!);
+        var h1 = Hash(Item1, comparer);
+        var h2 = Hash(Item2, comparer);
+        var h3 = Hash(Item3, comparer);
+        var h4 = Hash(Item4, comparer);
         return Fold(Fold(h1, h2), Fold(h3, h4));
     }
 
@@ -102,6 +102,8 @@ public readonly struct HalvTuple<T1, T2, T3, T4> : IStructuralEquatable, IStruct
     public override string ToString() => "(" + ((IHalvTuple)this).ToString() + ")";
 
     private static int Fold(int x, int y) => HalvTuple.Fold(x, y);
+
+    private static int Hash(object? item, IEqualityComparer comparer) => item is null ? 0 : comparer.GetHashCode(item);
 
     public static bool operator ==(HalvTuple<T1, T2, T3, T4> left, HalvTuple<T1, T2, T3, T4> right) => left.Equals(right);
 

@@ -102,11 +102,11 @@ public readonly struct HalvTuple<T1, T2, T3, T4, T5> : IStructuralEquatable, ISt
 
     int IStructuralEquatable.GetHashCode(IEqualityComparer comparer)
     {
-        var h1 = comparer.GetHashCode(Item1!);
-        var h2 = comparer.GetHashCode(Item2!);
-        var h3 = comparer.GetHashCode(Item3!);
-        var h4 = comparer.GetHashCode(Item4!);
-        var h5 = comparer.GetHashCode(Item5!);
+        var h1 = Hash(Item1, comparer);
+        var h2 = Hash(Item2, comparer);
+        var h3 = Hash(Item3, comparer);
+        var h4 = Hash(Item4, comparer);
+        var h5 = Hash(Item5, comparer);
         return Fold(Fold(Fold(h1, h2), Fold(h3, h4)), h5);
     }
 
@@ -115,6 +115,8 @@ public readonly struct HalvTuple<T1, T2, T3, T4, T5> : IStructuralEquatable, ISt
     public override string ToString() => "(" + ((IHalvTuple)this).ToString() + ")";
 
     private static int Fold(int x, int y) => HalvTuple.Fold(x, y);
+
+    private static int Hash(object? item, IEqualityComparer comparer) => item is null ? 0 : comparer.GetHashCode(item);
 
     public static bool operator ==(HalvTuple<T1, T2, T3, T4, T5> left, HalvTuple<T1, T2, T3, T4, T5> right) => left.Equals(right);
 

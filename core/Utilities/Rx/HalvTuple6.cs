@@ -114,12 +114,12 @@ public readonly struct HalvTuple<T1, T2, T3, T4, T5, T6> : IStructuralEquatable,
 
     int IStructuralEquatable.GetHashCode(IEqualityComparer comparer)
     {
-        var h1 = comparer.GetHashCode(Item1!);
-        var h2 = comparer.GetHashCode(Item2!);
-        var h3 = comparer.GetHashCode(Item3!);
-        var h4 = comparer.GetHashCode(Item4!);
-        var h5 = comparer.GetHashCode(Item5!);
-        var h6 = comparer.GetHashCode(Item6!);
+        var h1 = Hash(Item1, comparer);
+        var h2 = Hash(Item2, comparer);
+        var h3 = Hash(Item3, comparer);
+        var h4 = Hash(Item4, comparer);
+        var h5 = Hash(Item5, comparer);
+        var h6 = Hash(Item6, comparer);
         return Fold(Fold(Fold(h1, h2), Fold(h3, h4)), Fold(h5, h6));
     }
 
@@ -128,6 +128,8 @@ public readonly struct HalvTuple<T1, T2, T3, T4, T5, T6> : IStructuralEquatable,
     public override string ToString() => "(" + ((IHalvTuple)this).ToString() + ")";
 
     private static int Fold(int x, int y) => HalvTuple.Fold(x, y);
+
+    private static int Hash(object? item, IEqualityComparer comparer) => item is null ? 0 : comparer.GetHashCode(item);
 
     public static bool operator ==(HalvTuple<T1, T2, T3, T4, T5, T6> left, HalvTuple<T1, T2, T3, T4, T5, T6> right) => left.Equals(right);
 

@@ -145,14 +145,14 @@ public sealed class HalvTuple<T1, T2, T3, T4, T5, T6, T7, TRest> : IStructuralEq
 
     int IStructuralEquatable.GetHashCode(IEqualityComparer comparer)
     {
-        var h1 = comparer.GetHashCode(Item1!);
-        var h2 = comparer.GetHashCode(Item2!);
-        var h3 = comparer.GetHashCode(Item3!);
-        var h4 = comparer.GetHashCode(Item4!);
-        var h5 = comparer.GetHashCode(Item5!);
-        var h6 = comparer.GetHashCode(Item6!);
-        var h7 = comparer.GetHashCode(Item7!);
-        var hR = comparer.GetHashCode(Rest!);
+        var h1 = Hash(Item1, comparer);
+        var h2 = Hash(Item2, comparer);
+        var h3 = Hash(Item3, comparer);
+        var h4 = Hash(Item4, comparer);
+        var h5 = Hash(Item5, comparer);
+        var h6 = Hash(Item6, comparer);
+        var h7 = Hash(Item7, comparer);
+        var hR = Hash(Rest, comparer);
         return Fold(Fold(Fold(h1, h2), Fold(h3, h4)), Fold(Fold(h5, h6), Fold(h7, hR)));
     }
 
@@ -163,4 +163,6 @@ public sealed class HalvTuple<T1, T2, T3, T4, T5, T6, T7, TRest> : IStructuralEq
     public override string ToString() => "(" + ((IHalvTuple)this).ToString() + ")";
 
     private static int Fold(int x, int y) => HalvTuple.Fold(x, y);
+
+    private static int Hash(object? item, IEqualityComparer comparer) => item is null ? 0 : comparer.GetHashCode(item);
 }

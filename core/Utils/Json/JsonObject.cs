@@ -72,6 +72,11 @@ public sealed class JsonObject : IEnumerable<KeyValuePair<string, object?>>
             throw new ObjectNotFoundException(key);
         }
 
+        if (typeof(T) == typeof(JsonObject))
+        {
+            return (T)(object)GetJsonObject(key);
+        }
+
         try
         {
             return node is null ? default! : node.Deserialize<T>(JsonSettings.Strict)!;

@@ -49,6 +49,10 @@ public class HalvTupleTests
             unchecked((ignoringCase.GetHashCode("a") * 33) ^ ignoringCase.GetHashCode("B")),
             lower.GetHashCode(ignoringCase));
         Assert.Equal(0, ((IStructuralComparable)lower).CompareTo(HalvTuple.Create("A", "b"), ignoringCase));
+
+        // Hashing never fails, even with a comparer that refuses null.
+        IStructuralEquatable withNull = HalvTuple.Create((string?)null, "x");
+        Assert.Equal(ignoringCase.GetHashCode("x"), withNull.GetHashCode(ignoringCase));
     }
 
     [Theory]

@@ -95,6 +95,7 @@ public class JsonObjectTests
 
         Assert.Equal("{\"inner\":{\"x\":1,\"y\":2}}", outer.ToString());
         Assert.Equal(2, inner.GetInt("y"));
+        Assert.Same(inner.GetJObject(), outer.GetObject<JsonObject>("inner").GetJObject());
 
         // A tree already placed elsewhere is copied rather than failing.
         var second = JsonObject.Create().Add("copy", inner);
