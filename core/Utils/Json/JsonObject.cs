@@ -148,9 +148,9 @@ public sealed class JsonObject : IEnumerable<KeyValuePair<string, object?>>
                 return Adopt(node);
         }
 
-        // Scalars and sequences become JSON values or arrays; any other value must turn into an object.
-        var converted = JsonSerializer.SerializeToNode(value, value.GetType(), JsonSettings.Strict);
-        return converted;
+        // Scalars become JSON values, sequences arrays, records and dictionaries objects. Any number
+        // type is taken (not only int, long and float), so adding a double never fails.
+        return JsonSerializer.SerializeToNode(value, value.GetType(), JsonSettings.Strict);
     }
 
     private static JObject ToObjectTree(object value) =>
