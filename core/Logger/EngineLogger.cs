@@ -34,9 +34,9 @@ public sealed class EngineLogger(ILogValidatorService logValidatorService, ILogF
             return;
         }
 
-        // Frames: this method, the public operation, its caller (the facade or user code), then
-        // the method we name: through the facade that is the facade's caller.
-        var caller = Caller(3);
+        // Frames: Caller, this method, the public operation, its caller (the facade or user code),
+        // then the method we name: through the facade that is the facade's caller.
+        var caller = Caller(4);
         if (!string.IsNullOrEmpty(tag))
         {
             caller.Tag = tag;
@@ -65,6 +65,7 @@ public sealed class EngineLogger(ILogValidatorService logValidatorService, ILogF
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static LogCaller Caller(int skipFrames)
     {
         var frame = new StackTrace(skipFrames, true).GetFrame(0);
