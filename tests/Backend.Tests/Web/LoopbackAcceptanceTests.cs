@@ -122,6 +122,30 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
     }
 
     [Fact]
+    public void The_client_without_request_proxy_sends_no_application_headers_and_a_checked_route_refuses_it()
+    {
+        var bare = WebClientProvider.WebClientWithoutRequestProxy()
+            .Get(UserRoute("/friends")).ReplacePathParam("gameId", "ZUN").ReplacePathParam("userId", fixture.UserId);
+
+        var error = Assert.Throws<HttpWebResponseError>(() => host.Run(bare.SendAsync()));
+
+        Assert.Equal(400, error.StatusCode);
+        Assert.Contains("Missing header ZUN-Platform", error.Body);
+        Assert.Empty(facility.Requests[0].Request.Headers);
+    }
+
+    [Fact]
+    public void An_attempt_that_outlives_its_time_out_fails_with_the_transport_error_and_is_not_retried()
+    {
+        fixture.Server.Faults.Add(new FaultRule { Path = "/games/*/users/*/flaky", TimeOut = true });
+
+        var error = Assert.Throws<HttpTransportException>(() => host.Run(UserRequest("/flaky").Timeout(1).SendAsync()));
+
+        Assert.True(error.IsTimeout);
+        Assert.Single(facility.Requests);
+    }
+
+    [Fact]
     public void A_forced_update_answer_opens_the_popup_once_and_names_no_url()
     {
         fixture.Server.Faults.Add(new FaultRule { Path = "/games/*/users/*/flaky", ForcedUpdateStatus = 426 });
