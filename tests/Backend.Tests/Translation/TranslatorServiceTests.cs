@@ -193,6 +193,21 @@ public sealed class TranslatorServiceTests : IDisposable
         Assert.DoesNotContain(http.Urls, u => u.EndsWith(".csv", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Malformed_remote_file_is_logged_and_merges_nothing()
+    {
+        http.Answer = url => url.EndsWith("/current", StringComparison.Ordinal)
+            ? ScriptedHttp.Reply(200, CurrentReply)
+            : ScriptedHttp.Reply(200, "error,Remote error\ntimer,{broken, plural}");
+        var service = Service();
+
+        service.Initialize();
+        host.RunUntil(() => HasWarning("Remote translations for en not updated"), 10);
+
+        Assert.Equal("Error", Text("TID_error"));
+        Assert.Empty(host.Exceptions);
+    }
+
     [Theory]
     [InlineData("LOC_200", typeof(NoLocalizationsForGameException))]
     [InlineData("LOC_101", typeof(LocalizationVersionNotFoundException))]
