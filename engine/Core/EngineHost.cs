@@ -17,6 +17,7 @@ public abstract class EngineHost : IDisposable
     private static EngineHost? current;
     private readonly List<Component> frameBuffer = [];
     private readonly List<Node> walkStack = [];
+    private readonly List<string> screenshotRequests = [];
     private bool paused;
     private bool quitting;
 
@@ -152,6 +153,50 @@ public abstract class EngineHost : IDisposable
         Invoke(LateUpdating);
         UI.UpdateLayout();
         EndFrame();
+        SaveScreenshots();
+    }
+
+    /// <summary>Saves a PNG of this frame once it is drawn; the file is written at the end of the frame.</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        screenshotRequests.Add(path);
+    }
+
+    /// <summary>Raised with the path of every screenshot written.</summary>
+    public event Action<string>? ScreenshotSaved;
+
+    /// <summary>Writes the current frame to a PNG. The base draws the tree on the CPU.</summary>
+    protected virtual void CaptureScreenshot(string path)
+    {
+        var size = UI.ScreenSize;
+        var renderer = new Rendering.SoftwareRenderer((int)size.X, (int)size.Y, UI.TextMeasurer);
+        renderer.Clear(Color.Black);
+        UI.Draw(renderer);
+        Rendering.PngEncoder.Save(path, renderer.Width, renderer.Height, renderer.Pixels);
+    }
+
+    private void SaveScreenshots()
+    {
+        if (screenshotRequests.Count == 0)
+        {
+            return;
+        }
+
+        var paths = screenshotRequests.ToArray();
+        screenshotRequests.Clear();
+        foreach (var path in paths)
+        {
+            try
+            {
+                CaptureScreenshot(path);
+                ScreenshotSaved?.Invoke(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                EngineLog.Error($"Screenshot '{path}' could not be written: {ex.Message}");
+            }
+        }
     }
 
     /// <summary>Called after time advanced, before any work of the frame (input is read here).</summary>

@@ -6,7 +6,7 @@ namespace Halvora.Engine.Headless;
 /// Host for tests: no window, a virtual clock advanced by whole frames, everything on the
 /// calling thread. A test reads like a session: build the view, step, click, read.
 /// </summary>
-public class HeadlessHost : EngineHost
+public partial class HeadlessHost : EngineHost
 {
     public HeadlessHost(EngineOptions? options = null)
         : base(options ?? new EngineOptions { StartUtc = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc) })

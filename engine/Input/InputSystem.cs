@@ -75,6 +75,8 @@ public sealed class InputSystem
         }
     }
 
+    public void TypeChar(char c) => queue.Add(new Pending(Kind.Char, default, default, c, default));
+
     public void Key(InputKey key) => queue.Add(new Pending(Kind.Key, default, default, '\0', key));
 
     /// <summary>Gives keyboard focus to a handler (null clears it).</summary>

@@ -1,0 +1,85 @@
+using System.Globalization;
+
+namespace Halvora.Engine.Automation;
+
+public enum ScriptStepKind
+{
+    Click,
+    Type,
+    Back,
+    WaitFrames,
+    WaitSeconds,
+    Screenshot,
+}
+
+/// <summary>
+/// One step of a session script. The vocabulary, one step per line ('#' starts a comment):
+/// <c>click &lt;text or name&gt;</c>, <c>type &lt;text&gt;</c>, <c>back</c>, <c>wait &lt;N&gt;f</c>,
+/// <c>wait &lt;S&gt;s</c>, <c>screenshot &lt;file&gt;</c>.
+/// </summary>
+public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int Frames = 0, double Seconds = 0)
+{
+    public static IReadOnlyList<ScriptStep> ParseScript(string script)
+    {
+        var steps = new List<ScriptStep>();
+        var lineNo = 0;
+        foreach (var raw in script.Split('\n'))
+        {
+            lineNo++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+
+            try
+            {
+                steps.Add(Parse(line));
+            }
+            catch (FormatException ex)
+            {
+                throw new FormatException($"line {lineNo}: {ex.Message}", ex);
+            }
+        }
+
+        return steps;
+    }
+
+    public static ScriptStep Parse(string line)
+    {
+        line = line.Trim();
+        var space = line.IndexOf(' ');
+        var verb = (space < 0 ? line : line[..space]).ToLowerInvariant();
+        var arg = space < 0 ? "" : line[(space + 1)..].Trim();
+        if (arg.Length >= 2 && arg[0] == '"' && arg[^1] == '"')
+        {
+            arg = arg[1..^1];
+        }
+
+        switch (verb)
+        {
+            case "click" when arg.Length > 0:
+                return new ScriptStep(ScriptStepKind.Click, arg);
+            case "type":
+                return new ScriptStep(ScriptStepKind.Type, arg);
+            case "back":
+                return new ScriptStep(ScriptStepKind.Back);
+            case "screenshot" when arg.Length > 0:
+                return new ScriptStep(ScriptStepKind.Screenshot, arg);
+            case "wait":
+                if (arg.EndsWith('f') && int.TryParse(arg[..^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) && frames >= 0)
+                {
+                    return new ScriptStep(ScriptStepKind.WaitFrames, Frames: frames);
+                }
+
+                if (arg.EndsWith('s') && double.TryParse(arg[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0)
+                {
+                    return new ScriptStep(ScriptStepKind.WaitSeconds, Seconds: seconds);
+                }
+
+                throw new FormatException($"'wait' needs <N>f or <S>s, got '{arg}'");
+            default:
+                throw new FormatException($"unknown step '{line}'");
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Halvora.Engine.Core;
+using Halvora.Engine.Input;
+using Halvora.Engine.UI;
+
+namespace Halvora.Engine.Automation;
+
+/// <summary>
+/// Drives a host's UI the way a player would: finds what is shown by its text or name, taps its
+/// centre, types and presses back. Taps go through hit testing, so a covered or disabled button
+/// does not react, exactly as on a device. Events are queued for the next frame.
+/// </summary>
+public sealed class UiDriver
+{
+    private readonly EngineHost host;
+
+    public UiDriver(EngineHost host)
+    {
+        this.host = host;
+    }
+
+    /// <summary>
+    /// The shown node whose label reads <paramref name="textOrName"/> (tags ignored), else the
+    /// shown node of that name, else the same with case and surrounding spaces ignored.
+    /// </summary>
+    public Node? Find(string textOrName)
+    {
+        var all = host.AllNodes().Where(n => n.ActiveInHierarchy).ToList();
+        return all.FirstOrDefault(n => LabelMatches(n, textOrName, StringComparison.Ordinal))
+            ?? all.FirstOrDefault(n => n.Name == textOrName)
+            ?? all.FirstOrDefault(n => LabelMatches(n, textOrName.Trim(), StringComparison.OrdinalIgnoreCase))
+            ?? all.FirstOrDefault(n => string.Equals(n.Name, textOrName.Trim(), StringComparison.OrdinalIgnoreCase));
+    }
+
+    /// <summary>First node of the name in any loaded scene, shown or not.</summary>
+    public Node? FindByName(string name) =>
+        host.AllNodes().FirstOrDefault(n => n.Name == name && n.ActiveInHierarchy)
+        ?? host.AllNodes().FirstOrDefault(n => n.Name == name);
+
+    public Node? FindByText(string text) =>
+        host.AllNodes().FirstOrDefault(n => n.ActiveInHierarchy && LabelMatches(n, text, StringComparison.Ordinal));
+
+    /// <summary>Active, not faded out by a canvas group, and inside the screen.</summary>
+    public bool IsShown(string nameOrText)
+    {
+        host.UI.UpdateLayout();
+        var node = Find(nameOrText);
+        if (node is null)
+        {
+            return false;
+        }
+
+        var r = node.Rect;
+        var screen = new RectF(0, 0, host.UI.ScreenSize.X, host.UI.ScreenSize.Y);
+        return r.EffectiveAlpha > 0.01f && (r.WorldRect.Width <= 0 || r.WorldRect.Overlaps(screen) || r.WorldRect.Height <= 0);
+    }
+
+    /// <summary>Text shown by the named node: its input field's value, or its (first) label's text.</summary>
+    public string? TextOf(string name)
+    {
+        var node = FindByName(name);
+        if (node is null)
+        {
+            return null;
+        }
+
+        if (node.GetComponent<InputField>() is { } field)
+        {
+            return field.Text;
+        }
+
+        return (node.GetComponent<Label>() ?? node.GetComponentInChildren<Label>())?.Text;
+    }
+
+    /// <summary>Every non-empty label shown, in draw order, without rich-text tags.</summary>
+    public IReadOnlyList<string> AllTexts()
+    {
+        host.UI.UpdateLayout();
+        var texts = new List<string>();
+        foreach (var item in host.UI.DrawList)
+        {
+            if (item.Graphic is Label label && label.Node.Rect.EffectiveAlpha > 0.01f)
+            {
+                var t = label.PlainText;
+                if (t.Length > 0)
+                {
+                    texts.Add(t);
+                }
+            }
+        }
+
+        return texts;
+    }
+
+    /// <summary>Queues a tap at the centre of the node found by text or name.</summary>
+    public Node Click(string textOrName)
+    {
+        host.UI.UpdateLayout();
+        var node = Find(textOrName) ?? throw new InvalidOperationException($"Nothing shown as '{textOrName}'.\nShown: {string.Join(" | ", AllTexts())}");
+        Tap(node.Rect.WorldRect.Center);
+        return node;
+    }
+
+    public void Click(Node node)
+    {
+        host.UI.UpdateLayout();
+        Tap(node.Rect.WorldRect.Center);
+    }
+
+    public void Tap(Vector2 point)
+    {
+        var input = host.UI.Input;
+        input.PointerDown(point);
+        input.PointerUp(point);
+    }
+
+    /// <summary>Queues a drag from one point to another in <paramref name="steps"/> moves.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 8)
+    {
+        var input = host.UI.Input;
+        input.PointerDown(from);
+        for (var i = 1; i <= steps; i++)
+        {
+            input.PointerMove(Vector2.Lerp(from, to, i / (float)steps));
+        }
+
+        input.PointerUp(to);
+    }
+
+    public void Type(string text) => host.UI.Input.TypeText(text);
+
+    public void Press(InputKey key) => host.UI.Input.Key(key);
+
+    public void Back() => host.UI.Input.Back();
+
+    private static bool LabelMatches(Node node, string text, StringComparison comparison)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Label { Enabled: true } label
+                && (string.Equals(label.Text, text, comparison) || string.Equals(label.PlainText.Trim(), text, comparison)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

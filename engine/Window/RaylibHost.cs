@@ -1,0 +1,242 @@
+using System.Numerics;
+using Halvora.Engine.Core;
+using Halvora.Engine.Input;
+using Halvora.Engine.Logging;
+using Halvora.Engine.UI;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Halvora.Engine.Window;
+
+/// <summary>
+/// The desktop window: a portrait phone screen (540 x 960 logical pixels by default) drawn into an
+/// off-screen target and scaled to fit the resizable window with letterbox bars. The mouse acts
+/// as one finger, the wheel scrolls, Escape is the back key.
+/// </summary>
+public sealed class RaylibHost : EngineHost
+{
+    private readonly string title;
+    private RaylibFonts? fonts;
+    private RaylibRenderer? renderer;
+    private RenderTexture2D target;
+    private bool windowOpen;
+    private bool pointerDown;
+    private Vector2 lastPointer = new(-1, -1);
+
+    public RaylibHost(EngineOptions? options = null, string title = "Halvora")
+        : base(options ?? new EngineOptions())
+    {
+        this.title = title;
+    }
+
+    /// <summary>Colour of the bars around the scaled screen.</summary>
+    public UI.Color LetterboxColor { get; set; } = new(6, 4, 18);
+
+    /// <summary>Opens the window (once); the loop in <see cref="Run"/> opens it when needed.</summary>
+    public void Open()
+    {
+        if (windowOpen)
+        {
+            return;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Options.Width, Options.Height, title);
+        Raylib.SetWindowMinSize(Options.Width / 4, Options.Height / 4);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFrameRate);
+        windowOpen = true;
+        target = Raylib.LoadRenderTexture(Options.Width, Options.Height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        fonts = new RaylibFonts();
+        renderer = new RaylibRenderer(fonts);
+        UI.TextMeasurer = fonts;
+        EngineLog.Info($"Window {Options.Width}x{Options.Height}, font: {fonts.Source}");
+    }
+
+    /// <summary>
+    /// Runs frames until the window closes, <see cref="EngineHost.RequestQuit"/> is called or
+    /// <paramref name="maxFrames"/> frames ran; then runs the quit hooks and closes the window.
+    /// </summary>
+    public void Run(int maxFrames = 0)
+    {
+        Open();
+        var frames = 0;
+        while (!QuitRequested && !Raylib.WindowShouldClose())
+        {
+            var dt = Raylib.GetFrameTime();
+            Step(frames == 0 ? 1f / Math.Max(1, TargetFrameRate) : Math.Min(dt, 0.25f));
+            frames++;
+            if (maxFrames > 0 && frames >= maxFrames)
+            {
+                break;
+            }
+        }
+
+        Quit();
+    }
+
+    protected override void BeginFrame()
+    {
+        if (!windowOpen)
+        {
+            return;
+        }
+
+        if (Raylib.IsWindowMinimized() != IsPaused)
+        {
+            if (IsPaused)
+            {
+                Resume();
+            }
+            else
+            {
+                Pause();
+            }
+        }
+
+        ReadPointer();
+        ReadKeyboard();
+    }
+
+    protected override void EndFrame()
+    {
+        if (!windowOpen || renderer is null)
+        {
+            return;
+        }
+
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        UI.Draw(renderer);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new RColor(LetterboxColor.R, LetterboxColor.G, LetterboxColor.B, (byte)255));
+        var (offset, scale) = Fit();
+        var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        var dst = new Rectangle(offset.X, offset.Y, Options.Width * scale, Options.Height * scale);
+        Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0, new RColor(255, 255, 255, 255));
+        Raylib.EndDrawing();
+    }
+
+    protected override void CaptureScreenshot(string path)
+    {
+        if (!windowOpen)
+        {
+            base.CaptureScreenshot(path);
+            return;
+        }
+
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!ok)
+        {
+            throw new IOException($"raylib could not write '{path}'");
+        }
+
+        EngineLog.Info($"Screenshot saved: {path}");
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (windowOpen)
+        {
+            renderer?.Release();
+            fonts?.Dispose();
+            Raylib.UnloadRenderTexture(target);
+            Raylib.CloseWindow();
+            windowOpen = false;
+        }
+    }
+
+    /// <summary>Top-left corner and scale of the logical screen inside the window.</summary>
+    private (Vector2 Offset, float Scale) Fit()
+    {
+        float w = Raylib.GetScreenWidth();
+        float h = Raylib.GetScreenHeight();
+        var scale = MathF.Min(w / Options.Width, h / Options.Height);
+        if (scale <= 0)
+        {
+            scale = 1;
+        }
+
+        var offset = new Vector2((w - Options.Width * scale) / 2, (h - Options.Height * scale) / 2);
+        return (new Vector2(MathF.Floor(offset.X), MathF.Floor(offset.Y)), scale);
+    }
+
+    private void ReadPointer()
+    {
+        var (offset, scale) = Fit();
+        var p = (Raylib.GetMousePosition() - offset) / scale;
+        var input = UI.Input;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            pointerDown = true;
+            input.PointerDown(p);
+        }
+        else if (pointerDown && p != lastPointer)
+        {
+            input.PointerMove(p);
+        }
+
+        if (pointerDown && Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            pointerDown = false;
+            input.PointerUp(p);
+        }
+
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+        {
+            input.Scroll(p, wheel);
+        }
+
+        lastPointer = p;
+    }
+
+    private void ReadKeyboard()
+    {
+        var input = UI.Input;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            input.Back();
+        }
+
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue)
+            {
+                input.TypeChar((char)c);
+            }
+        }
+
+        Key(KeyboardKey.Backspace, InputKey.Backspace);
+        Key(KeyboardKey.Delete, InputKey.Delete);
+        Key(KeyboardKey.Left, InputKey.Left);
+        Key(KeyboardKey.Right, InputKey.Right);
+        Key(KeyboardKey.Home, InputKey.Home);
+        Key(KeyboardKey.End, InputKey.End);
+        Key(KeyboardKey.Enter, InputKey.Enter);
+        Key(KeyboardKey.KpEnter, InputKey.Enter);
+        Key(KeyboardKey.Tab, InputKey.Tab);
+    }
+
+    private void Key(KeyboardKey key, InputKey mapped)
+    {
+        if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+        {
+            UI.Input.Key(mapped);
+        }
+    }
+}

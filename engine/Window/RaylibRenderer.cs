@@ -1,0 +1,346 @@
+using System.Numerics;
+using Halvora.Engine.Logging;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using UColor = Halvora.Engine.UI.Color;
+
+namespace Halvora.Engine.Window;
+
+/// <summary>
+/// Draws widgets with raylib's shape and text calls, which share one batch as long as no texture
+/// or scissor changes; glyphs come from the font atlases.
+/// </summary>
+internal sealed class RaylibRenderer : IUiRenderer
+{
+    private readonly RaylibFonts fonts;
+    private readonly Stack<RectF> clips = new();
+    private readonly List<UiTexture> uploaded = [];
+    private RectF clip;
+    private bool clipping;
+
+    public RaylibRenderer(RaylibFonts fonts)
+    {
+        this.fonts = fonts;
+    }
+
+    public ITextMeasurer Text => fonts;
+
+    public void FillRect(RectF r, UColor color)
+    {
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        Raylib.DrawRectangleRec(R(r), C(color));
+    }
+
+    public void FillGradient(RectF r, UColor from, UColor to, bool vertical, float cornerRadius = 0)
+    {
+        if (from.A == 0 && to.A == 0)
+        {
+            return;
+        }
+
+        var radius = MathF.Min(cornerRadius, MathF.Min(r.Width, r.Height) / 2);
+        if (radius <= 0.5f)
+        {
+            if (vertical)
+            {
+                Raylib.DrawRectangleGradientEx(R(r), C(from), C(to), C(to), C(from));
+            }
+            else
+            {
+                Raylib.DrawRectangleGradientEx(R(r), C(from), C(from), C(to), C(to));
+            }
+
+            return;
+        }
+
+        // Rounded gradients: the middle band as one quad, the rounded ends as thin strips.
+        var length = vertical ? r.Height : r.Width;
+        var across = vertical ? r.Width : r.Height;
+        const float strip = 1.5f;
+        for (var s = 0f; s < radius; s += strip)
+        {
+            var d = radius - MathF.Min(radius, s + strip * 0.5f);
+            var inset = radius - MathF.Sqrt(MathF.Max(0, radius * radius - d * d));
+            var h = MathF.Min(strip, radius - s);
+            Strip(r, vertical, s, h, inset, length, from, to);
+            Strip(r, vertical, length - s - h, h, inset, length, from, to);
+        }
+
+        var mid = vertical
+            ? new RectF(r.X, r.Y + radius, across, length - radius * 2)
+            : new RectF(r.X + radius, r.Y, length - radius * 2, across);
+        if (mid.Width > 0 && mid.Height > 0)
+        {
+            var a = UColor.Lerp(from, to, radius / length);
+            var b = UColor.Lerp(from, to, 1 - radius / length);
+            if (vertical)
+            {
+                Raylib.DrawRectangleGradientEx(R(mid), C(a), C(b), C(b), C(a));
+            }
+            else
+            {
+                Raylib.DrawRectangleGradientEx(R(mid), C(a), C(a), C(b), C(b));
+            }
+        }
+    }
+
+    public void FillRoundedRect(RectF r, float radius, UColor color)
+    {
+        if (color.A == 0 || r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+
+        var min = MathF.Min(r.Width, r.Height);
+        if (radius <= 0.5f)
+        {
+            Raylib.DrawRectangleRec(R(r), C(color));
+            return;
+        }
+
+        Raylib.DrawRectangleRounded(R(r), Math.Clamp(radius / (min / 2), 0, 1), Segments(radius), C(color));
+    }
+
+    public void StrokeRoundedRect(RectF r, float radius, float thickness, UColor color)
+    {
+        if (color.A == 0 || thickness <= 0)
+        {
+            return;
+        }
+
+        // raylib strokes outside the rect; inset so the outline stays within the widget.
+        var inner = r.Inset(thickness);
+        var min = MathF.Min(inner.Width, inner.Height);
+        if (min <= 0)
+        {
+            return;
+        }
+
+        var rr = MathF.Max(0, radius - thickness);
+        if (rr <= 0.5f)
+        {
+            Raylib.DrawRectangleLinesEx(R(r), thickness, C(color));
+            return;
+        }
+
+        Raylib.DrawRectangleRoundedLinesEx(R(inner), Math.Clamp(rr / (min / 2), 0, 1), Segments(radius), thickness, C(color));
+    }
+
+    public void FillCircle(Vector2 center, float radius, UColor color)
+    {
+        if (color.A == 0 || radius <= 0)
+        {
+            return;
+        }
+
+        Raylib.DrawCircleSector(center, radius, 0, 360, Math.Max(12, Segments(radius) * 4), C(color));
+    }
+
+    public void FillSector(Vector2 center, float radius, float startDegrees, float endDegrees, UColor color)
+    {
+        if (color.A == 0 || radius <= 0 || endDegrees <= startDegrees)
+        {
+            return;
+        }
+
+        Raylib.DrawCircleSector(center, radius, startDegrees - 90, endDegrees - 90, Math.Max(8, Segments(radius) * 4), C(color));
+    }
+
+    public void DrawTexture(UiTexture texture, RectF source, RectF destination, UColor tint)
+    {
+        if (Upload(texture) is not { } tex)
+        {
+            return;
+        }
+
+        if (source.Width <= 0 || source.Height <= 0)
+        {
+            source = new RectF(0, 0, tex.Width, tex.Height);
+        }
+
+        Raylib.DrawTexturePro(tex, R(source), R(destination), Vector2.Zero, 0, C(tint));
+    }
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, bool bold, UColor color)
+    {
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var font = fonts.Pick(size, bold);
+        var c = C(color);
+        var x = position.X;
+        foreach (var ch in text)
+        {
+            if (ch != ' ')
+            {
+                var cp = fonts.HasGlyph(ch) ? ch : '?';
+                Raylib.DrawTextCodepoint(font, cp, new Vector2(x, position.Y), size, c);
+            }
+
+            x += fonts.Advance(ch, size, bold);
+        }
+    }
+
+    public void PushClip(RectF rect)
+    {
+        if (clipping)
+        {
+            clips.Push(clip);
+            rect = clip.Intersect(rect);
+            Raylib.EndScissorMode();
+        }
+        else
+        {
+            clips.Push(RectF.Empty with { Width = -1 });
+        }
+
+        clip = rect;
+        clipping = true;
+        Scissor(rect);
+    }
+
+    public void PopClip()
+    {
+        if (!clipping)
+        {
+            return;
+        }
+
+        Raylib.EndScissorMode();
+        var previous = clips.Count > 0 ? clips.Pop() : RectF.Empty with { Width = -1 };
+        if (previous.Width < 0)
+        {
+            clipping = false;
+            return;
+        }
+
+        clip = previous;
+        Scissor(previous);
+    }
+
+    /// <summary>Frees uploaded textures (on shutdown).</summary>
+    public void Release()
+    {
+        foreach (var t in uploaded)
+        {
+            if (t.RendererData is Texture2D tex)
+            {
+                Raylib.UnloadTexture(tex);
+            }
+
+            t.RendererData = null;
+            t.RendererVersion = -1;
+        }
+
+        uploaded.Clear();
+    }
+
+    private static void Scissor(RectF r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(Math.Max(0, r.Width)), (int)MathF.Ceiling(Math.Max(0, r.Height)));
+
+    private void Strip(RectF r, bool vertical, float offset, float thickness, float inset, float length, UColor from, UColor to)
+    {
+        var a = UColor.Lerp(from, to, offset / length);
+        var b = UColor.Lerp(from, to, (offset + thickness) / length);
+        if (vertical)
+        {
+            var rect = new Rectangle(r.X + inset, r.Y + offset, r.Width - inset * 2, thickness);
+            Raylib.DrawRectangleGradientEx(rect, C(a), C(b), C(b), C(a));
+        }
+        else
+        {
+            var rect = new Rectangle(r.X + offset, r.Y + inset, thickness, r.Height - inset * 2);
+            Raylib.DrawRectangleGradientEx(rect, C(a), C(a), C(b), C(b));
+        }
+    }
+
+    private unsafe Texture2D? Upload(UiTexture texture)
+    {
+        if (texture.RendererVersion == texture.Version)
+        {
+            // Also covers a texture that failed to decode: it is not retried every frame.
+            return texture.RendererData is Texture2D existing ? existing : null;
+        }
+
+        try
+        {
+            if (texture.Pixels is { } pixels)
+            {
+                if (texture.RendererData is Texture2D old && old.Width == texture.Width && old.Height == texture.Height)
+                {
+                    fixed (UColor* p = pixels)
+                    {
+                        Raylib.UpdateTexture(old, p);
+                    }
+
+                    texture.RendererVersion = texture.Version;
+                    return old;
+                }
+
+                var image = Raylib.GenImageColor(texture.Width, texture.Height, new RColor(0, 0, 0, 0));
+                var tex = Raylib.LoadTextureFromImage(image);
+                Raylib.UnloadImage(image);
+                fixed (UColor* p = pixels)
+                {
+                    Raylib.UpdateTexture(tex, p);
+                }
+
+                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                return Keep(texture, tex);
+            }
+
+            if (texture.Encoded is { } data)
+            {
+                var image = Raylib.LoadImageFromMemory(texture.EncodedExtension ?? ".png", data);
+                if (image.Width == 0)
+                {
+                    EngineLog.Warning("A texture could not be decoded.");
+                    texture.RendererVersion = texture.Version;
+                    return null;
+                }
+
+                texture.ReportDecodedSize(image.Width, image.Height);
+                var tex = Raylib.LoadTextureFromImage(image);
+                Raylib.UnloadImage(image);
+                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                return Keep(texture, tex);
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            EngineLog.Exception(ex, "Texture upload failed");
+        }
+
+        return null;
+    }
+
+    private Texture2D Keep(UiTexture texture, Texture2D tex)
+    {
+        if (texture.RendererData is Texture2D old)
+        {
+            Raylib.UnloadTexture(old);
+        }
+        else
+        {
+            uploaded.Add(texture);
+        }
+
+        texture.RendererData = tex;
+        texture.RendererVersion = texture.Version;
+        return tex;
+    }
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2), 4, 24);
+
+    private static Rectangle R(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static RColor C(UColor c) => new(c.R, c.G, c.B, c.A);
+}
