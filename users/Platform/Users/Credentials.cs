@@ -1,0 +1,24 @@
+namespace Halvora.Platform.Users;
+
+/// <summary>The platform's token pair of one account.</summary>
+public sealed class Credentials
+{
+    public Credentials(string? accessToken, string? refreshToken)
+    {
+        // Name which value is missing, never the values: they are secrets.
+        if (string.IsNullOrEmpty(accessToken) || string.IsNullOrEmpty(refreshToken))
+        {
+            throw new InvalidTokenException(string.IsNullOrEmpty(accessToken), string.IsNullOrEmpty(refreshToken));
+        }
+
+        AccessToken = accessToken;
+        RefreshToken = refreshToken;
+    }
+
+    public string AccessToken { get; }
+
+    public string RefreshToken { get; }
+
+    // Tokens must not leak through diagnostics that print objects.
+    public override string ToString() => "Credentials(***)";
+}

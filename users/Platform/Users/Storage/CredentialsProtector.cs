@@ -1,0 +1,106 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Halvora.Platform.Users.Storage;
+
+/// <summary>
+/// Enciphers a stored user's tokens with AES-GCM under this install's key. The account id is the
+/// associated data, so a credentials text copied into another user's record does not open.
+/// </summary>
+public sealed class CredentialsProtector
+{
+    private const string Version = "v1.";
+    private const int NonceSize = 12;
+    private const int TagSize = 16;
+
+    private readonly byte[] key;
+
+    public CredentialsProtector(byte[] key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (key.Length != 32)
+        {
+            throw new ArgumentException("The credentials key must be 32 bytes.", nameof(key));
+        }
+
+        this.key = key;
+    }
+
+    public string Protect(string userId, Credentials credentials)
+    {
+        var plain = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string>
+        {
+            ["accessToken"] = credentials.AccessToken,
+            ["refreshToken"] = credentials.RefreshToken,
+        });
+        var sealedBytes = new byte[NonceSize + TagSize + plain.Length];
+        var nonce = sealedBytes.AsSpan(0, NonceSize);
+        RandomNumberGenerator.Fill(nonce);
+        using (var aes = new AesGcm(key, TagSize))
+        {
+            aes.Encrypt(nonce, plain, sealedBytes.AsSpan(NonceSize + TagSize), sealedBytes.AsSpan(NonceSize, TagSize), Encoding.UTF8.GetBytes(userId ?? string.Empty));
+        }
+
+        CryptographicOperations.ZeroMemory(plain);
+        return Version + Convert.ToBase64String(sealedBytes);
+    }
+
+    /// <summary>The tokens, or null when the text was not sealed for this user with this key.</summary>
+    public (string? AccessToken, string? RefreshToken)? Unprotect(string userId, string text)
+    {
+        if (text is null || !text.StartsWith(Version, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        byte[] sealedBytes;
+        try
+        {
+            sealedBytes = Convert.FromBase64String(text[Version.Length..]);
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+
+        if (sealedBytes.Length < NonceSize + TagSize)
+        {
+            return null;
+        }
+
+        var plain = new byte[sealedBytes.Length - NonceSize - TagSize];
+        try
+        {
+            using var aes = new AesGcm(key, TagSize);
+            aes.Decrypt(
+                sealedBytes.AsSpan(0, NonceSize),
+                sealedBytes.AsSpan(NonceSize + TagSize),
+                sealedBytes.AsSpan(NonceSize, TagSize),
+                plain,
+                Encoding.UTF8.GetBytes(userId ?? string.Empty));
+        }
+        catch (CryptographicException)
+        {
+            return null;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(plain);
+            var root = doc.RootElement;
+            return (Read(root, "accessToken"), Read(root, "refreshToken"));
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        finally
+        {
+            CryptographicOperations.ZeroMemory(plain);
+        }
+    }
+
+    private static string? Read(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+}
