@@ -1,0 +1,280 @@
+namespace Halvora.Server.Areas.Matches;
+
+/// <summary>
+/// What the backend decides about a match: creation and pairing, the turn the client posts, the turns
+/// it plays itself for bots and unclaimed random players, the end and the winner. Callers run each
+/// operation inside one database transaction.
+/// </summary>
+public sealed class MatchRules(ServerContext ctx, BoardCatalog catalog)
+{
+    public MatchRow Create(Database db, string userId, string arena, bool dynamic, string opponentType, string? lang, string? opponentId)
+    {
+        var board = catalog.Create(arena, dynamic, ctx.Random);
+        var now = ctx.Clock.UnixMilliseconds;
+        var serverOpponent = opponentId is not null ? IsServerPlayedId(opponentId) : opponentType == "bot";
+        var opponent = opponentId ?? (opponentType == "bot" ? "bot-" + MatchStore.Hex(ctx.Random, 8) : null);
+        var match = new MatchRow
+        {
+            Id = MatchStore.Hex(ctx.Random, 20),
+            Arena = arena,
+            BoardType = dynamic ? "dynamic" : "classic",
+            BoardId = board.Id,
+            Chunks = board.Chunks,
+            MaxMushrooms = board.MaxMushrooms,
+            OpponentType = opponentType,
+            Lang = lang,
+            Creator = userId,
+            Opponent = opponent,
+            OpponentServer = opponent is not null && serverOpponent,
+            Claimable = false,
+            Turn = userId,
+            Round = 1,
+            Updated = now,
+        };
+        MatchStore.Insert(db, match);
+        MatchStore.InsertPlayer(db, match.Id, new PlayerRow { UserId = userId });
+        if (opponent is not null)
+        {
+            MatchStore.InsertPlayer(db, match.Id, new PlayerRow { UserId = opponent });
+        }
+
+        foreach (var tile in CoinTiles(board.Size))
+        {
+            MatchStore.AddCoins(db, match.Id, tile, catalog.CoinsPerTile);
+        }
+
+        return match;
+    }
+
+    /// <summary>Takes the seat of a random player in another account's match; the caller plays next.</summary>
+    public MatchRow? Claim(Database db, string userId, string arena)
+    {
+        var match = MatchStore.FindClaimable(db, arena, userId);
+        if (match is null || match.Opponent is null)
+        {
+            return null;
+        }
+
+        var placeholder = match.Opponent;
+        MatchStore.RenamePlayer(db, match.Id, placeholder, userId);
+        match.Opponent = userId;
+        match.OpponentServer = false;
+        match.Claimable = false;
+        match.ServerPlayDue = null;
+        if (match.Turn == placeholder)
+        {
+            match.Turn = userId;
+        }
+
+        match.Updated = ctx.Clock.UnixMilliseconds;
+        MatchStore.Update(db, match);
+        return match;
+    }
+
+    /// <summary>Stores what the client posted for its turn; answers 409 when it is not the caller's turn.</summary>
+    public void ApplyProgress(Database db, MatchRow match, string userId, TurnProgress progress)
+    {
+        if (match.Finished)
+        {
+            throw new ApiException(StatusCodes.Status409Conflict, "The match is finished.");
+        }
+
+        if (match.Turn != userId)
+        {
+            throw new ApiException(StatusCodes.Status409Conflict, "It is not your turn.");
+        }
+
+        if (progress.Position < 0 || progress.Position > match.LastTile)
+        {
+            throw new ApiException(StatusCodes.Status400BadRequest, "\"position\" is outside the board.");
+        }
+
+        var player = MatchStore.Player(db, match.Id, userId)!;
+        player.Position = progress.Position;
+        player.CorrectAmount = progress.CorrectAmount;
+        if (match.IsForest)
+        {
+            if (progress.MushroomCounter is < 0 || progress.MushroomCounter > match.MaxMushrooms)
+            {
+                throw new ApiException(StatusCodes.Status400BadRequest, "\"mushroomCounter\" is outside 0 to maxMushrooms.");
+            }
+
+            player.Mushrooms = progress.MushroomCounter ?? player.Mushrooms;
+        }
+        else if (progress.UnlockedCharacters is not null)
+        {
+            player.Unlocked = progress.UnlockedCharacters;
+        }
+
+        MatchStore.UpdatePlayer(db, match.Id, player);
+        foreach (var tile in progress.WonTiles.Where(tile => tile >= 0 && tile <= match.LastTile))
+        {
+            MatchStore.SetOwner(db, match.Id, tile, userId);
+        }
+
+        foreach (var tile in progress.CollectedTiles)
+        {
+            MatchStore.CollectCoins(db, match.Id, tile);
+        }
+
+        match.Updated = ctx.Clock.UnixMilliseconds;
+        MatchStore.Update(db, match);
+    }
+
+    /// <summary>After a posted turn: the caller has won, or the opponent is to play.</summary>
+    public void EndTurn(Database db, MatchRow match, string userId)
+    {
+        var player = MatchStore.Player(db, match.Id, userId)!;
+        if (HasReachedGoal(match, player))
+        {
+            Finish(match, userId);
+        }
+        else
+        {
+            if (match.Opponent is null)
+            {
+                // Nobody has been paired yet: a random player takes the seat until an account claims it.
+                match.Opponent = "rnd-" + MatchStore.Hex(ctx.Random, 8);
+                match.OpponentServer = true;
+                match.Claimable = true;
+                MatchStore.InsertPlayer(db, match.Id, new PlayerRow { UserId = match.Opponent });
+            }
+
+            PassTo(match, match.Opponent);
+        }
+
+        match.Updated = ctx.Clock.UnixMilliseconds;
+        MatchStore.Update(db, match);
+    }
+
+    /// <summary>Plays every server-played turn whose time has come.</summary>
+    public void PlayDueTurns(Database db)
+    {
+        foreach (var id in MatchStore.DueServerTurns(db, ctx.Clock.UnixMilliseconds))
+        {
+            var match = MatchStore.Find(db, id);
+            if (match is { Finished: false, OpponentServer: true, Opponent: not null } && match.Turn == match.Opponent)
+            {
+                PlayServerTurn(db, match);
+            }
+        }
+    }
+
+    /// <summary>Milliseconds until the server plays this player, or the delay it will take once it is its turn.</summary>
+    public long RemainingPlayTime(MatchRow match, string playerId)
+    {
+        if (!match.OpponentServer || match.Opponent != playerId)
+        {
+            return 0;
+        }
+
+        return match.Turn == playerId && match.ServerPlayDue is { } due
+            ? Math.Max(0, due - ctx.Clock.UnixMilliseconds)
+            : catalog.PlayDelayMs;
+    }
+
+    /// <summary>The backend's score: the position, and for a finished match one more than any position for the winner.</summary>
+    public static int Score(MatchRow match, PlayerRow? player) =>
+        player is null ? 0 : match.Finished && match.Winner == player.UserId ? match.Size : player.Position;
+
+    public static bool IsServerPlayedId(string id) => id.StartsWith("bot-", StringComparison.Ordinal) || id.StartsWith("rnd-", StringComparison.Ordinal);
+
+    private void PlayServerTurn(Database db, MatchRow match)
+    {
+        var playerId = match.Opponent!;
+        var player = MatchStore.Player(db, match.Id, playerId)!;
+        for (var roll = 0; roll < catalog.MaxRollsPerTurn; roll++)
+        {
+            var from = player.Position;
+            player.Position = Math.Min(player.Position + ctx.Random.Next(1, 7), match.LastTile);
+            for (var tile = from + 1; tile <= player.Position; tile++)
+            {
+                MatchStore.CollectCoins(db, match.Id, tile);
+            }
+
+            if (!match.IsForest && HasReachedGoal(match, player))
+            {
+                break;
+            }
+
+            var right = ctx.Random.NextDouble() < catalog.RightAnswerChance;
+            if (!right)
+            {
+                break;
+            }
+
+            player.CorrectAmount++;
+            MatchStore.SetOwner(db, match.Id, player.Position, playerId);
+            if (match.IsForest)
+            {
+                player.Mushrooms = Math.Min(match.MaxMushrooms, player.Mushrooms + 1);
+                if (HasReachedGoal(match, player))
+                {
+                    break;
+                }
+            }
+            else if (ctx.Random.NextDouble() < catalog.UnlockChance)
+            {
+                var locked = MatchArenas.Categories.Except(player.Unlocked).ToList();
+                if (locked.Count > 0)
+                {
+                    player.Unlocked.Add(ctx.Random.Pick(locked));
+                }
+            }
+        }
+
+        MatchStore.UpdatePlayer(db, match.Id, player);
+        match.Claimable = false;
+        if (HasReachedGoal(match, player))
+        {
+            Finish(match, playerId);
+        }
+        else
+        {
+            PassTo(match, match.OtherThan(playerId)!);
+        }
+
+        match.Updated = ctx.Clock.UnixMilliseconds;
+        MatchStore.Update(db, match);
+    }
+
+    private void PassTo(MatchRow match, string next)
+    {
+        match.Turn = next;
+        if (next == match.Creator)
+        {
+            match.Round++;
+        }
+
+        match.ServerPlayDue = match.OpponentServer && next == match.Opponent ? ctx.Clock.UnixMilliseconds + catalog.PlayDelayMs : null;
+    }
+
+    private static void Finish(MatchRow match, string winner)
+    {
+        match.Finished = true;
+        match.Winner = winner;
+        match.ServerPlayDue = null;
+        match.Claimable = false;
+    }
+
+    private static bool HasReachedGoal(MatchRow match, PlayerRow player) =>
+        match.IsForest
+            ? player.Position >= match.LastTile && player.Mushrooms == match.MaxMushrooms
+            : player.Position >= match.LastTile;
+
+    private List<int> CoinTiles(int size)
+    {
+        var candidates = Enumerable.Range(1, Math.Max(0, size - 2)).ToList();
+        ctx.Random.Shuffle(candidates);
+        return candidates.Take(catalog.CoinTiles).Order().ToList();
+    }
+}
+
+/// <summary>A turn as the client posts it.</summary>
+public sealed record TurnProgress(
+    int Position,
+    int CorrectAmount,
+    List<int> WonTiles,
+    List<int> CollectedTiles,
+    List<string>? UnlockedCharacters,
+    int? MushroomCounter);

@@ -1,0 +1,79 @@
+using System.Text;
+using Halvora.Board.Rules.Config;
+using Halvora.Core.Events.Actions;
+using Halvora.Core.Events.Domain;
+using Halvora.Engine.Net;
+using Halvora.TurnBased.Events.Domain;
+using Halvora.Utils.Functional;
+
+namespace Halvora.Board.Rules.Tests.Support;
+
+/// <summary>Answers every request from a function and keeps what was sent.</summary>
+internal sealed class RecordingFacility(Func<HttpRequestData, (int Status, string Body)> answer) : IHttpFacility
+{
+    public List<HttpRequestData> Requests { get; } = [];
+
+    public HttpRequestData Last => Requests[^1];
+
+    public string LastBody => Encoding.UTF8.GetString(Last.Body ?? []);
+
+    public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
+    {
+        Requests.Add(request);
+        var (status, body) = answer(request);
+        return Task.FromResult(new HttpResponseData(status, [], Encoding.UTF8.GetBytes(body)));
+    }
+}
+
+/// <summary>Keeps every published event in order.</summary>
+internal sealed class RecordingNotifyEvent : INotifyEvent
+{
+    public List<Event> Events { get; } = [];
+
+    public void Execute(Event @event) => Events.Add(@event);
+}
+
+internal sealed class FakeUserProperties(DateTime? creationDate = null) : IUserPropertiesRepository
+{
+    public void Put(string key, object value)
+    {
+    }
+
+    public Maybe<T> Get<T>(string key) =>
+        key == "user_creation_date" && creationDate is { } date ? Maybe.ToMaybe((T)(object)date) : Maybe<T>.Nothing;
+
+    public void Clear()
+    {
+    }
+}
+
+internal sealed class RemoteValues(Dictionary<string, object>? values = null) : IRemoteValues
+{
+    public int GetInt(string key, int defaultValue) => values is not null && values.TryGetValue(key, out var v) ? (int)v : defaultValue;
+
+    public bool GetBool(string key, bool defaultValue) => values is not null && values.TryGetValue(key, out var v) ? (bool)v : defaultValue;
+}
+
+/// <summary>A configuration whose random-board switch a test flips.</summary>
+internal sealed class SwitchableConfig : IGameConfig
+{
+    private readonly FakeRemoteGameConfig inner = new();
+
+    public bool RandomBoards { get; set; }
+
+    public int GetQuestionTimeInSeconds() => inner.GetQuestionTimeInSeconds();
+    public int GetPowerUpPrice(PowerUps.PowerUpId powerUp) => inner.GetPowerUpPrice(powerUp);
+    public int GetRateQuestionTimeInSeconds() => inner.GetRateQuestionTimeInSeconds();
+    public float GetCenterCameraToPlayerDurationInSeconds() => inner.GetCenterCameraToPlayerDurationInSeconds();
+    public float GetCenterCameraToExitDurationInSeconds() => inner.GetCenterCameraToExitDurationInSeconds();
+    public int GetAnotherChanceBasePrice() => inner.GetAnotherChanceBasePrice();
+    public int GetHoleAnotherChanceBasePrice() => inner.GetHoleAnotherChanceBasePrice();
+    public int GetCoinsPerCorrectAnswers() => inner.GetCoinsPerCorrectAnswers();
+    public int GetAmountCoinsPerCoinTile() => inner.GetAmountCoinsPerCoinTile();
+    public int GetTopicButtonBasePriceFor(string type) => inner.GetTopicButtonBasePriceFor(type);
+    public bool UseRandomBoards() => RandomBoards;
+    public int GetBoardChestRewardAmount() => inner.GetBoardChestRewardAmount();
+    public bool IsTopicRerollResetOnQuestion() => inner.IsTopicRerollResetOnQuestion();
+    public int GetFavoriteTopicPaymentType() => inner.GetFavoriteTopicPaymentType();
+    public int GetTopicRerollPaymentType() => inner.GetTopicRerollPaymentType();
+}
