@@ -15,6 +15,10 @@ namespace Halvora.Engine.Window;
 /// </summary>
 public sealed class RaylibHost : EngineHost
 {
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
     private readonly string title;
     private RaylibFonts? fonts;
     private RaylibRenderer? renderer;
@@ -109,7 +113,13 @@ public sealed class RaylibHost : EngineHost
 
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+
+        // Colour blends as usual, but the target's alpha stays opaque, so the off-screen image (and
+        // its screenshots) show exactly what the window shows.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         UI.Draw(renderer);
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();

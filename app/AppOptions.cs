@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace Halvora.App;
+
+/// <summary>
+/// Command-line options of the executable. Later features add options by overriding
+/// <see cref="TryParse"/> or by adding properties here; unknown options are errors.
+/// </summary>
+public class AppOptions
+{
+    /// <summary>Quit after this many frames (0 runs until the window closes or the script ends).</summary>
+    public int Frames { get; set; }
+
+    /// <summary>PNG written from the last frame before quitting.</summary>
+    public string? Screenshot { get; set; }
+
+    /// <summary>Session script run against the window (click, type, back, wait, screenshot).</summary>
+    public string? Script { get; set; }
+
+    /// <summary>Demo scene to show instead of the game.</summary>
+    public string? Demo { get; set; }
+
+    public bool ShowHelp { get; set; }
+
+    public static string Usage =>
+        """
+        usage: Halvora.App [--frames N] [--screenshot FILE] [--script FILE] [--demo NAME]
+          --frames N         quit after N frames
+          --screenshot FILE  save the last frame as a PNG before quitting
+          --script FILE      run a session script: click <text|name>, type <text>, back,
+                             wait <N>f | wait <S>s, screenshot <file>
+          --demo NAME        show a demo scene (see --help for the names)
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a readable message.</summary>
+    public static T Parse<T>(string[] args) where T : AppOptions, new()
+    {
+        var options = new T();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var name = args[i];
+            var index = i;
+            string Value()
+            {
+                if (index + 1 >= args.Length)
+                {
+                    throw new FormatException($"{name} needs a value");
+                }
+
+                index++;
+                return args[index];
+            }
+
+            if (!options.TryParse(name, Value))
+            {
+                throw new FormatException($"unknown option '{name}'");
+            }
+
+            i = index;
+        }
+
+        return options;
+    }
+
+    public static AppOptions Parse(string[] args) => Parse<AppOptions>(args);
+
+    /// <summary>Handles one option; <paramref name="value"/> reads its value.</summary>
+    protected virtual bool TryParse(string name, Func<string> value)
+    {
+        switch (name)
+        {
+            case "--frames":
+                var text = value();
+                Frames = int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0
+                    ? n
+                    : throw new FormatException($"--frames needs a positive whole number, got '{text}'");
+                return true;
+            case "--screenshot":
+                Screenshot = value();
+                return true;
+            case "--script":
+                Script = value();
+                return true;
+            case "--demo":
+                Demo = value();
+                return true;
+            case "--help" or "-h":
+                ShowHelp = true;
+                return true;
+            default:
+                return false;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using Halvora.Engine.Core;
+
+namespace Halvora.App;
+
+/// <summary>Scenes selectable with --demo NAME, for trying one screen by hand or in a smoke test.</summary>
+public static class DemoScenes
+{
+    private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.OrdinalIgnoreCase)
+    {
+        [FirstScene.Name] = FirstScene.Build,
+    };
+
+    public static IReadOnlyCollection<string> Names => Builders.Keys;
+
+    public static void Register(string name, Action<Scene> build) => Builders[name] = build;
+
+    public static bool TryGet(string name, out Action<Scene> build) => Builders.TryGetValue(name, out build!);
+}
