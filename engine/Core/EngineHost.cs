@@ -3,6 +3,7 @@ using Halvora.Engine.Logging;
 using Halvora.Engine.Net;
 using Halvora.Engine.Storage;
 using Halvora.Engine.Animation;
+using Halvora.Engine.Audio;
 using Halvora.Engine.UI;
 
 namespace Halvora.Engine.Core;
@@ -34,6 +35,7 @@ public abstract class EngineHost : IDisposable
         Http = options.Http ?? new HttpClientFacility();
         UI = new UiSystem(this);
         Tweens = new TweenRunner(this);
+        Audio = new AudioSystem(Assets);
         if (options.StartUtc is { } start)
         {
             Clock.SetStart(start);
@@ -73,6 +75,9 @@ public abstract class EngineHost : IDisposable
 
     /// <summary>Tweens advanced once per frame on scaled or unscaled engine time.</summary>
     public TweenRunner Tweens { get; }
+
+    /// <summary>Clips, mixer and sound device (silent under the headless host).</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Frames per second the loop aims at; the headless host steps 1/TargetFrameRate.</summary>
     public int TargetFrameRate { get; set; } = 60;
@@ -151,6 +156,7 @@ public abstract class EngineHost : IDisposable
 
         frameBuffer.Clear();
         Invoke(LateUpdating);
+        Audio.Update();
         UI.UpdateLayout();
         EndFrame();
         SaveScreenshots();
@@ -284,6 +290,7 @@ public abstract class EngineHost : IDisposable
         Scenes.UnloadAll();
         Tweens.KillAll();
         UI.Reset();
+        Audio.Dispose();
         (Http as IDisposable)?.Dispose();
         if (current == this)
         {

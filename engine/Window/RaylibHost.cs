@@ -36,6 +36,9 @@ public sealed class RaylibHost : EngineHost
     /// <summary>Colour of the bars around the scaled screen.</summary>
     public UI.Color LetterboxColor { get; set; } = new(6, 4, 18);
 
+    /// <summary>Opens the sound device with the window; off for smoke runs that need no sound.</summary>
+    public bool OpenAudio { get; set; } = true;
+
     /// <summary>Opens the window (once); the loop in <see cref="Run"/> opens it when needed.</summary>
     public void Open()
     {
@@ -56,6 +59,10 @@ public sealed class RaylibHost : EngineHost
         fonts = new RaylibFonts();
         renderer = new RaylibRenderer(fonts);
         UI.TextMeasurer = fonts;
+        if (OpenAudio)
+        {
+            Audio.UseBackend(Halvora.Engine.Audio.RaylibAudioBackend.Open());
+        }
         EngineLog.Info($"Window {Options.Width}x{Options.Height}, font: {fonts.Source}");
     }
 
