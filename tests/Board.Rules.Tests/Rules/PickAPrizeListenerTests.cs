@@ -1,0 +1,71 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using Halvora.Board.Rules.Events;
+using Halvora.Board.Rules.PowerUps;
+using Halvora.Board.Rules.Tests.Support;
+using Halvora.Modules.Inventory;
+using Xunit;
+
+namespace Halvora.Board.Rules.Tests.Rules;
+
+public class PickAPrizeListenerTests
+{
+    private readonly Subject<Unit> collected = new();
+    private readonly Subject<Unit> exitOnRetry = new();
+    private readonly RecordingNotifyEvent events = new();
+    private readonly Wallet wallet = new();
+
+    [Fact]
+    public void An_exit_republishes_coins_and_power_up_stocks_once_however_often_it_was_asked()
+    {
+        var listener = new PickAPrizeDedozedaListenerEventsService(wallet, events, new BusEvents(collected, exitOnRetry));
+        listener.ListenEvents();
+        listener.ListenEvents();
+
+        exitOnRetry.OnNext(Unit.Default);
+
+        Assert.Collection(
+            events.Events,
+            e => Assert.Equal(150, Assert.IsType<CoinsChangeEvent>(e).Coins),
+            e => Assert.Equal((PowerUpId.Bomb, 3), (((PowerUpStockChangeEvent)e).PowerUpId, ((PowerUpStockChangeEvent)e).Stock)),
+            e => Assert.Equal(PowerUpId.TrapShield, ((PowerUpStockChangeEvent)e).PowerUpId));
+    }
+
+    [Fact]
+    public void A_failed_synchronisation_skips_one_refresh_and_the_listener_keeps_listening()
+    {
+        var listener = new PickAPrizeDedozedaListenerEventsService(wallet, events, new BusEvents(collected, exitOnRetry));
+        listener.ListenEvents();
+
+        wallet.Fail = true;
+        collected.OnNext(Unit.Default);
+        Assert.Empty(events.Events);
+
+        wallet.Fail = false;
+        collected.OnNext(Unit.Default);
+        Assert.Equal(3, events.Events.Count);
+    }
+
+    private sealed class BusEvents(IObservable<Unit> collected, IObservable<Unit> exitOnRetry) : IPickAPrizeBoardEvents
+    {
+        public IObservable<Unit> CollectedRewards() => collected;
+
+        public IObservable<Unit> ExitOnRetry() => exitOnRetry;
+    }
+
+    private sealed class Wallet : IInventoryService
+    {
+        public bool Fail { get; set; }
+
+        public bool TryOperation(ResourceOperation operation) => false;
+
+        public Resource GetResource(ResourceType type) => GetAllResources().First(r => r.Type == type);
+
+        public IReadOnlyList<Resource> GetAllResources() =>
+            [new(ResourceType.coins, 150), new(ResourceType.lives, 2), new(ResourceType.bombs, 3), new(ResourceType.shields, 1), new(ResourceType.gems, 7)];
+
+        public IObservable<Unit> Synchronize() =>
+            Fail ? Observable.Throw<Unit>(new InvalidOperationException("wallet offline")) : Observable.Return(Unit.Default);
+    }
+}
