@@ -1,6 +1,7 @@
 using System.Reactive.Disposables;
 using Halvora.Collections;
 using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
 using Halvora.Translation.Service;
 
 namespace Halvora.Translation.Components;
@@ -22,7 +23,7 @@ public class LocalizedTextBehaviour : Component
 
     protected override void OnEnable()
     {
-        disposables.Add(TranslatorProvider.OnLanguageChanged().Subscribe(_ => OnUpdateText(GetLocalizedText())));
+        disposables.Add(TranslatorProvider.OnLanguageChanged().Subscribe(_ => UpdateOnAnnouncement()));
         var current = TranslatorProvider.GetCurrentLanguage();
         if (current != lastLanguage)
         {
@@ -56,4 +57,18 @@ public class LocalizedTextBehaviour : Component
     protected string GetLocalizedTextByPositionWithKey(string key, params object?[] parameters) => Current.TranslateByPosition(key, parameters);
 
     private static Translator Current => TranslatorProvider.GetTranslator();
+
+    // Every text on screen hears the same announcement: one broken component must neither stop
+    // the others from switching language nor fail the language change itself.
+    private void UpdateOnAnnouncement()
+    {
+        try
+        {
+            OnUpdateText(GetLocalizedText());
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception(ex, $"{GetType().Name} on '{Node.Name}' could not show {tid}");
+        }
+    }
 }

@@ -132,4 +132,18 @@ public sealed class LocalizedTextTests : IDisposable
         var error = Assert.IsType<InvalidLocalizedText>(Assert.Single(host.Exceptions));
         Assert.Contains("Bare", error.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_broken_text_does_not_keep_the_others_in_the_old_language()
+    {
+        var bare = new Node("Bare");
+        bare.AddComponent(new LocalizedText { tid = "TID_OK" });
+        scene.AddRoot(bare);
+        var (label, _) = Show(new LocalizedText { tid = "TID_OK" });
+
+        TranslatorProvider.InitTranslator("es", Config);
+
+        Assert.Equal("Aceptar", label.Text);
+        Assert.Equal("es", TranslatorProvider.GetCurrentLanguage());
+    }
 }
