@@ -1,0 +1,7 @@
+namespace Halvora.Platform.Users.Actions;
+
+public enum FacebookTrackingMode
+{
+    ENABLED = 0,
+    LIMITED = 1,
+}
