@@ -7,6 +7,7 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Net;
+using Halvora.Plugins.Device;
 using Halvora.Translation.Service;
 using Halvora.Web.Client;
 
@@ -75,6 +76,24 @@ public sealed class TranslatorServiceTests : IDisposable
         }
 
         Assert.Equal(expected, Service().GetLanguage());
+    }
+
+    [Fact]
+    public void Device_language_comes_from_the_device_information_plugin_by_default()
+    {
+        var updater = new RecordingUpdater([]);
+        try
+        {
+            DeviceInformation.Override(language: "pt-BR");
+            Assert.Equal("en", new PlatformTranslatorService(new NotifyEvent(events), updater).GetLanguage());
+
+            DeviceInformation.Override(language: "pt");
+            Assert.Equal("pt", new PlatformTranslatorService(new NotifyEvent(events), updater).GetLanguage());
+        }
+        finally
+        {
+            DeviceInformation.Override();
+        }
     }
 
     [Fact]
