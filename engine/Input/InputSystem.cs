@@ -121,6 +121,18 @@ public sealed class InputSystem
 
         dispatching.AddRange(queue);
         queue.Clear();
+
+        // Hit tests see the tree as it is now, not as the last frame left it: code between
+        // frames (a test, a finished load) may have opened or closed a screen.
+        for (var i = 0; i < dispatching.Count; i++)
+        {
+            if (dispatching[i].Kind is Kind.Down or Kind.Up or Kind.Scroll)
+            {
+                ui.UpdateLayout();
+                break;
+            }
+        }
+
         for (var i = 0; i < dispatching.Count; i++)
         {
             try

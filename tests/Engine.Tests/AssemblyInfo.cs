@@ -1,0 +1,2 @@
+// The tests share EngineHost.Current and the view-template registry.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Halvora.Engine.Core;
+using Halvora.Engine.Input;
+using Halvora.Engine.UI;
+
+namespace Halvora.Engine.Tests;
+
+public class InputTests
+{
+    [Fact]
+    public void A_tap_clicks_a_button_but_not_when_disabled_covered_or_turned_into_a_drag()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        var button = UiFactory.Button(root, "Go", "Go");
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+
+        t.Host.Click("Go");
+        Assert.Equal(1, clicks);
+
+        var center = button.Node.Rect.WorldRect.Center;
+        t.Host.Drag(center, center + new Vector2(0, 60));
+        Assert.Equal(1, clicks);
+
+        button.Interactable = false;
+        t.Host.Click("Go");
+        Assert.Equal(1, clicks);
+
+        button.Interactable = true;
+        var cover = t.Scene.CreateRoot("Cover");
+        cover.Rect.Fill();
+        cover.AddComponent<Canvas>().SortingOrder = 5;
+        cover.AddImage(Color.Clear);
+        t.Host.Tap(center);
+        Assert.Equal(1, clicks);
+
+        cover.GetComponent<Image>()!.RaycastTarget = false;
+        t.Host.Tap(center);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void A_release_outside_the_pressed_button_cancels_the_click()
+    {
+        using var t = new TestScene();
+        var button = UiFactory.Button(t.Root(), "Go", "Go");
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        t.Host.StepFrames(1);
+        var input = t.Host.UI.Input;
+        input.DragThreshold = 1000;
+        input.PointerDown(button.Node.Rect.WorldRect.Center);
+        input.PointerUp(new Vector2(5, 5));
+        t.Host.StepFrames(1);
+        Assert.Equal(0, clicks);
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
+    public void Escape_is_the_back_key_and_fast_drags_are_swipes()
+    {
+        using var t = new TestScene();
+        t.Root().AddImage(Color.Clear);
+        var backs = 0;
+        var swipes = new List<SwipeDirection>();
+        t.Host.UI.Input.BackPressed += () => backs++;
+        t.Host.UI.Input.Swiped += swipes.Add;
+
+        t.Host.Back();
+        t.Host.Drag(new Vector2(400, 500), new Vector2(100, 510));
+        t.Host.Drag(new Vector2(200, 800), new Vector2(210, 300));
+        t.Host.Drag(new Vector2(200, 500), new Vector2(230, 500));
+
+        Assert.Equal(1, backs);
+        Assert.Equal([SwipeDirection.Left, SwipeDirection.Up], swipes);
+    }
+
+    [Fact]
+    public void Input_fields_take_focus_on_tap_respect_max_length_and_mask_passwords()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        var field = UiFactory.InputField(root, "Password", "Password", password: true);
+        field.MaxLength = 5;
+        var other = UiFactory.Button(root, "Elsewhere", "Elsewhere");
+        other.Node.Rect.AnchoredPosition = new Vector2(0, 300);
+
+        t.Host.Type("ignored");
+        Assert.Equal("", field.Text);
+
+        t.Host.Click("Password");
+        Assert.True(field.IsFocused);
+        t.Host.Type("secret!");
+        Assert.Equal("secre", field.Text);
+        Assert.Equal("\u2022\u2022\u2022\u2022\u2022", field.TextLabel!.Text);
+        Assert.False(field.Placeholder!.Node.ActiveSelf);
+
+        t.Host.Press(InputKey.Backspace);
+        t.Host.Press(InputKey.Home);
+        t.Host.Type("X");
+        Assert.Equal("Xsecr", field.Text);
+
+        t.Host.Click("Elsewhere");
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
+    public void Toggles_and_sliders_follow_taps_and_drags()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        var group = new ToggleGroup();
+        var a = UiFactory.Toggle(root, "A", isOn: true);
+        var b = UiFactory.Toggle(root, "B");
+        b.Node.Rect.AnchoredPosition = new Vector2(0, 100);
+        a.Group = group;
+        b.Group = group;
+        var changes = new List<bool>();
+        a.ValueChanged += changes.Add;
+
+        t.Host.Click("B");
+        Assert.True(b.IsOn);
+        Assert.False(a.IsOn);
+        Assert.Equal([false], changes);
+        Assert.True(b.OnMark!.ActiveSelf);
+
+        var slider = UiFactory.Slider(root, "Volume");
+        slider.Node.Rect.AnchoredPosition = new Vector2(0, 300);
+        t.Host.StepFrames(1);
+        var r = slider.Node.Rect.WorldRect;
+        t.Host.Drag(new Vector2(r.X + 10, r.Center.Y), new Vector2(r.X + r.Width * 0.75f, r.Center.Y));
+        Assert.Equal(0.75f, slider.Value, 2);
+        Assert.Equal(0.75f, slider.Fill!.FillAmount, 2);
+    }
+}

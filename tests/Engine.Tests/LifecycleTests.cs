@@ -1,0 +1,87 @@
+using Halvora.Engine.Core;
+
+namespace Halvora.Engine.Tests;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public List<string> Log { get; } = [];
+
+        protected override void Awake() => Log.Add("Awake");
+        protected override void OnEnable() => Log.Add("OnEnable");
+        protected override void Start() => Log.Add("Start");
+        protected override void Update() => Log.Add("Update");
+        protected override void LateUpdate() => Log.Add("LateUpdate");
+        protected override void OnDisable() => Log.Add("OnDisable");
+        protected override void OnDestroy() => Log.Add("OnDestroy");
+        protected override void OnApplicationPause(bool paused) => Log.Add(paused ? "Pause" : "Resume");
+        protected override void OnApplicationQuit() => Log.Add("Quit");
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Hooks_run_in_engine_order_across_enable_pause_quit_and_destroy()
+    {
+        using var t = new TestScene();
+        var node = t.Root();
+        var r = node.AddComponent<Recorder>();
+        t.Host.StepFrames(2);
+        node.SetActive(false);
+        t.Host.StepFrames(1);
+        node.SetActive(true);
+        t.Host.Pause();
+        t.Host.Resume();
+        t.Host.Quit();
+        node.Destroy();
+
+        Assert.Equal(
+            ["Awake", "OnEnable", "Start", "Update", "LateUpdate", "Update", "LateUpdate",
+             "OnDisable", "OnEnable", "Pause", "Resume", "Quit", "OnDisable", "OnDestroy"],
+            r.Log);
+    }
+
+    [Fact]
+    public void A_node_built_off_scene_wakes_when_attached_and_not_before()
+    {
+        using var t = new TestScene();
+        var node = new Node("Detached");
+        var r = node.AddComponent<Recorder>();
+        t.Host.StepFrames(1);
+        Assert.Empty(r.Log);
+
+        t.Scene.AddRoot(node);
+        t.Host.StepFrames(1);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate"], r.Log);
+    }
+
+    [Fact]
+    public void A_failing_component_is_reported_and_the_frame_goes_on()
+    {
+        using var t = new TestScene();
+        var node = t.Root();
+        node.AddComponent<Thrower>();
+        var r = node.AddComponent<Recorder>();
+        t.Host.StepFrames(2);
+        Assert.Equal(2, t.Host.Exceptions.Count);
+        Assert.Equal(2, r.Log.Count(x => x == "Update"));
+    }
+
+    [Fact]
+    public void Unloading_a_scene_destroys_its_nodes_and_additive_loads_keep_the_others()
+    {
+        using var t = new TestScene();
+        var r = t.Root().AddComponent<Recorder>();
+        t.Host.Scenes.Register("Other", s => s.CreateRoot("OtherRoot"));
+        t.Host.Scenes.Load("Other");
+        Assert.Equal(2, t.Host.Scenes.Loaded.Count);
+
+        Assert.True(t.Host.Scenes.Unload("Test"));
+        Assert.Equal(["Awake", "OnEnable", "OnDisable", "OnDestroy"], r.Log);
+        Assert.Equal("Other", Assert.Single(t.Host.Scenes.Loaded).Name);
+    }
+}
