@@ -140,7 +140,7 @@ public sealed class MatchRules(ServerContext ctx, BoardCatalog catalog)
                 MatchStore.InsertPlayer(db, match.Id, new PlayerRow { UserId = match.Opponent });
             }
 
-            PassTo(match, match.Opponent);
+            PassTo(match, match.OtherThan(userId)!);
         }
 
         match.Updated = ctx.Clock.UnixMilliseconds;

@@ -55,7 +55,7 @@ internal sealed class RemoteValues(Dictionary<string, object>? values = null) : 
 }
 
 /// <summary>A configuration whose random-board switch a test flips.</summary>
-internal sealed class SwitchableConfig : IGameConfig
+public sealed class SwitchableConfig : IGameConfig
 {
     private readonly FakeRemoteGameConfig inner = new();
 

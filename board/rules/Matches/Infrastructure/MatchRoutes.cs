@@ -10,12 +10,16 @@ namespace Halvora.Board.Rules.Matches.Infrastructure;
 /// </summary>
 public abstract class MatchRoutes
 {
+    private const string BackendPrefix = "/raderedoriveru";
+
     private readonly IGameConfig _config;
 
     protected MatchRoutes(string backendUrl, IGameConfig config)
     {
         _config = config;
-        HostBase = backendUrl.TrimEnd('/') + "/raderedoriveru";
+        // The setting may already name the game backend's prefix (the stand-in's address does).
+        var trimmed = backendUrl.TrimEnd('/');
+        HostBase = trimmed.EndsWith(BackendPrefix, StringComparison.Ordinal) ? trimmed : trimmed + BackendPrefix;
         FetchMatches = "/games/ZUN/users/{0}/matchesStatus";
         DefineArenaUrls();
     }

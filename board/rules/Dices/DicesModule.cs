@@ -1,0 +1,10 @@
+using Halvora.Board.Rules.Ports;
+using Halvora.Modules.Inventory;
+
+namespace Halvora.Board.Rules.Dices;
+
+public static class DicesModule
+{
+    public static void Initialize(IDicesFeature dicesFeature, IInventoryService inventoryService, IObservable<IResourceUpdatedEvent> resourcesEvents) =>
+        DicesProvider.Initialize(dicesFeature, inventoryService, resourcesEvents);
+}

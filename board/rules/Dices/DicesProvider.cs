@@ -1,0 +1,31 @@
+using Halvora.Board.Rules.Ports;
+using Halvora.Core.Utils.Providers;
+using Halvora.Modules.Inventory;
+
+namespace Halvora.Board.Rules.Dices;
+
+/// <summary>The dice module's collaborators, kept from its initialisation for the energy bars that appear later.</summary>
+public static class DicesProvider
+{
+    private static IInventoryService? _inventoryService;
+    private static IObservable<IResourceUpdatedEvent>? _resourcesEvents;
+
+    public static void Initialize(IDicesFeature dicesFeature, IInventoryService inventoryService, IObservable<IResourceUpdatedEvent> resourcesEvents)
+    {
+        Provider.Set(dicesFeature);
+        _inventoryService = inventoryService;
+        _resourcesEvents = resourcesEvents;
+    }
+
+    public static IDicesFeature DicesFeature() =>
+        Provider.Get<IDicesFeature>() ?? throw new InvalidOperationException("The dice module is not initialised");
+
+    public static IInventoryService InventoryService() =>
+        _inventoryService ?? throw new InvalidOperationException("The dice module is not initialised");
+
+    public static IObservable<IResourceUpdatedEvent> ResourcesEvents() =>
+        _resourcesEvents ?? throw new InvalidOperationException("The dice module is not initialised");
+
+    /// <summary>The view disposes the presenter with itself.</summary>
+    public static IDisposable Present(IDiceEnergyBarView view) => new DiceEnergyBarPresenter(view, InventoryService(), ResourcesEvents());
+}

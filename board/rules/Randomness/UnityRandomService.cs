@@ -1,0 +1,14 @@
+namespace Halvora.Board.Rules.Randomness;
+
+/// <summary>Uniform integers from one generator; a seeded generator makes a visit repeatable.</summary>
+public sealed class UnityRandomService(System.Random random) : IRandomService
+{
+    public UnityRandomService()
+        : this(System.Random.Shared)
+    {
+    }
+
+    public int GetRandomNumber(int minInclusive, int maxInclusive) => random.Next(minInclusive, maxInclusive + 1);
+
+    public int GetRandomNumber() => random.Next(0, 2);
+}

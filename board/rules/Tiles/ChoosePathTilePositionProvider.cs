@@ -1,0 +1,6 @@
+namespace Halvora.Board.Rules.Tiles;
+
+public sealed class ChoosePathTilePositionProvider(ITileProvider tileProvider) : IChoosePathTilePositionProvider
+{
+    public List<int> GetAll() => TilePositions.OfType(tileProvider, TileType.ChoosePath);
+}

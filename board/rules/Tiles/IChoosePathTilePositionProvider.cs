@@ -1,0 +1,6 @@
+namespace Halvora.Board.Rules.Tiles;
+
+public interface IChoosePathTilePositionProvider
+{
+    List<int> GetAll();
+}

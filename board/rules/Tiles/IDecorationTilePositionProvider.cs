@@ -1,0 +1,6 @@
+namespace Halvora.Board.Rules.Tiles;
+
+public interface IDecorationTilePositionProvider
+{
+    List<int> GetAll();
+}

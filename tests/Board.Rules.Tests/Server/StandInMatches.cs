@@ -1,0 +1,75 @@
+using System.Net.Http.Json;
+using System.Text.Json.Nodes;
+using Halvora.Board.Rules.Matches.Domain;
+using Halvora.Board.Rules.Matches.Infrastructure;
+using Halvora.Board.Rules.Tests.Support;
+using Halvora.Engine.Net;
+using Halvora.Server.Hosting;
+using Halvora.Web.Client;
+using Xunit;
+
+namespace Halvora.Board.Rules.Tests.Server;
+
+/// <summary>A fresh stand-in server per test class, and real match clients for its guest accounts.</summary>
+public sealed class StandInMatches : IAsyncLifetime
+{
+    private readonly HttpClientFacility facility = new();
+
+    public StandInServer Server { get; private set; } = null!;
+
+    public SwitchableConfig Config { get; } = new();
+
+    public async Task InitializeAsync() => Server = await StandInServer.StartTemporaryAsync(seed: 7);
+
+    public async Task DisposeAsync()
+    {
+        facility.Dispose();
+        await Server.DisposeAsync();
+    }
+
+    public async Task<Player> NewPlayerAsync()
+    {
+        using var http = new HttpClient();
+        using var response = await http.PostAsync(Server.BaseUrl + "/games/ZUN/accounts", null);
+        response.EnsureSuccessStatusCode();
+        var body = (await response.Content.ReadFromJsonAsync<JsonObject>())!;
+        return new Player(this, (string)body["accountId"]!, (string)body["accessToken"]!);
+    }
+
+    public sealed class Player(StandInMatches owner, string id, string token)
+    {
+        public string Id { get; } = id;
+
+        public string Token { get; } = token;
+
+        public HttpTurnBasedMatches Client(ArenaType arena, string? asUser = null)
+        {
+            var web = new ReactiveWebClient(null, owner.facility);
+            web.SetRequestProxy(new ClientHeaders(Token));
+            return new HttpTurnBasedMatches(
+                web,
+                () => "en",
+                () => asUser ?? Id,
+                owner.Config,
+                new FakeUserProperties(),
+                new TurnProgressCreatorFactory(() => "ES").GetTurnProgressCreator(arena),
+                new MatchCreatorFactory().GetMatchCreator(arena),
+                new MatchRoutesCreator(arena, owner.Server.BackendUrl, owner.Config).GetRoutes(),
+                arena);
+        }
+    }
+
+    /// <summary>What the game's main web client adds to every request.</summary>
+    private sealed class ClientHeaders(string token) : IRequestProxyAsync
+    {
+        public Task<IHttpWebRequest> Proxy(IHttpWebRequest request)
+        {
+            request.PutHeaders("ZUN-Platform", "android")
+                .PutHeaders("ZUN-Client-Version", "1.0.0")
+                .PutHeaders("ZUN-Client-Country", "ES")
+                .PutHeaders("ZUN-Campaign", "")
+                .AddBearerAuthentication(token);
+            return Task.FromResult(request);
+        }
+    }
+}
