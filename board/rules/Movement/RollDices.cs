@@ -46,7 +46,7 @@ public sealed class RollDices(
 
         // The rule is taken once per roll: both dice count with the skin of that moment.
         var faces = diceService.GetFaceValue();
-        var total = faces.For(dice1) + faces.For(dice2);
+        var total = faces.For(dice1) + (dice2 == 0 ? 0 : faces.For(dice2));
         var result = RollResult.RollOk(total, dice1, dice2);
 
         notifyEvent.Execute(new RolledDiceEvent(total));

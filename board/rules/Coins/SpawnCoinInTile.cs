@@ -1,0 +1,14 @@
+using Halvora.Board.Rules.Ports;
+using Halvora.Board.Rules.Tiles;
+
+namespace Halvora.Board.Rules.Coins;
+
+public sealed class SpawnCoinInTile(IPrefabProvider prefabProvider, ITileProvider tileProvider) : ISpawnCoinInTile
+{
+    public ICoinTileView Execute(int tileIndex)
+    {
+        var coin = prefabProvider.CreateCoinView();
+        coin.PlaceAt(tileProvider.GetTile(tileIndex).GetPivotPosition());
+        return coin;
+    }
+}

@@ -1,0 +1,23 @@
+using Halvora.Board.Rules.Config;
+using Halvora.Board.Rules.Events;
+using Halvora.Board.Rules.Inventory;
+using Halvora.Board.Rules.Tracking;
+using Halvora.Core.Events.Actions;
+
+namespace Halvora.Board.Rules.Coins;
+
+/// <summary>The coins of one correct answer.</summary>
+public sealed class WinCoinsAction(
+    IGameConfig gameConfig,
+    ICartridgeInventoryService inventoryService,
+    IGameplayTracker gameplayTracker,
+    INotifyEvent notifyEvent)
+{
+    public void Execute()
+    {
+        var amount = gameConfig.GetCoinsPerCorrectAnswers();
+        inventoryService.Add(CartridgeResourceType.coins, amount);
+        gameplayTracker.IncrementCoinsWon(amount);
+        notifyEvent.Execute(new CoinsChangeEvent(inventoryService.GetCurrentAmount(CartridgeResourceType.coins)));
+    }
+}
