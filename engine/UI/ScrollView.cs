@@ -117,9 +117,9 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
         var clamped = Clamp(offset);
         if (clamped != offset)
         {
-            // Spring back after an over-scroll.
+            // Spring back after an over-scroll; content that shrank away snaps back at once.
             offset = Vector2.Lerp(offset, clamped, 1 - MathF.Exp(-12f * dt));
-            if (Vector2.Distance(offset, clamped) < 0.5f)
+            if (Vector2.Distance(offset, clamped) < 0.5f || Vector2.Distance(offset, clamped) > MathF.Max(viewport.X, viewport.Y))
             {
                 offset = clamped;
             }
