@@ -4,13 +4,14 @@ using Halvora.Board.Rules.PowerUps;
 using Halvora.Board.Rules.Tests.Support;
 using Halvora.Board.Rules.Tracking;
 using Halvora.Modules.Inventory;
+using Halvora.Settings.Features;
 using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Rules;
 
 public class ConfigAndInventoryTests
 {
-    private static readonly RadereDoriveruConfig NoRemote = new(new RemoteValues(), new RemoteValues());
+    private static readonly RadereDoriveruConfig NoRemote = Production(new FakeGameSettings());
 
     public static TheoryData<string, Func<IGameConfig, object>, object, object> Defaults => new()
     {
@@ -42,18 +43,28 @@ public class ConfigAndInventoryTests
     }
 
     [Fact]
-    public void Remote_values_are_read_under_their_keys_and_on_every_call()
+    public void Remote_values_are_read_under_their_keys_on_every_call_and_a_bad_one_gives_the_default()
     {
-        var values = new Dictionary<string, object> { ["cart_powerup_DoubleValue"] = 40, ["cart_use_random_boards"] = true };
-        var flags = new RemoteValues(values);
-        var config = new RadereDoriveruConfig(flags, new RemoteValues(values));
+        var values = new Dictionary<string, object>
+        {
+            ["cart_powerup_DoubleValue"] = 40,
+            ["cart_use_random_boards"] = true,
+            ["cart_board_chest_reward"] = "lots",
+            ["cart_question_time_in_seconds"] = 12,
+        };
+        var config = Production(new FakeGameSettings(values));
 
         Assert.Equal(40, config.GetPowerUpPrice(PowerUpId.DoubleValue));
         Assert.Equal(0, config.GetPowerUpPrice(PowerUpId.TrapShield));
+        Assert.Equal(12, config.GetQuestionTimeInSeconds());
+        Assert.Equal(50, config.GetBoardChestRewardAmount());
         Assert.True(config.UseRandomBoards());
         values["cart_use_random_boards"] = false;
         Assert.False(config.UseRandomBoards());
     }
+
+    // The feature flags read the same remote settings; accounts and the remote sync are not involved in these keys.
+    private static RadereDoriveruConfig Production(FakeGameSettings settings) => new(new Feature(settings, null!, null!), settings);
 
     [Theory]
     [InlineData(1, 100)]

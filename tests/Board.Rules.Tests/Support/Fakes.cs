@@ -3,6 +3,7 @@ using Halvora.Board.Rules.Config;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Net;
+using Halvora.Settings.Remote;
 using Halvora.TurnBased.Events.Domain;
 using Halvora.Utils.Functional;
 
@@ -47,11 +48,18 @@ internal sealed class FakeUserProperties(DateTime? creationDate = null) : IUserP
     }
 }
 
-internal sealed class RemoteValues(Dictionary<string, object>? values = null) : IRemoteValues
+/// <summary>Remote settings from a dictionary; a value of the wrong kind fails the read, as a malformed remote value does.</summary>
+internal sealed class FakeGameSettings(Dictionary<string, object>? values = null) : IGameSettingsService
 {
-    public int GetInt(string key, int defaultValue) => values is not null && values.TryGetValue(key, out var v) ? (int)v : defaultValue;
+    public IObservable<System.Reactive.Unit> Initialize() => System.Reactive.Linq.Observable.Return(System.Reactive.Unit.Default);
 
-    public bool GetBool(string key, bool defaultValue) => values is not null && values.TryGetValue(key, out var v) ? (bool)v : defaultValue;
+    public string GetString(string gameSetting, string defaultValue) => values?.GetValueOrDefault(gameSetting) as string ?? defaultValue;
+
+    public int GetInt(string gameSetting, int defaultValue) =>
+        values is not null && values.TryGetValue(gameSetting, out var v) ? (int)v : defaultValue;
+
+    public bool GetBool(string gameSetting, bool defaultValue) =>
+        values is not null && values.TryGetValue(gameSetting, out var v) ? (bool)v : defaultValue;
 }
 
 /// <summary>A configuration whose random-board switch a test flips.</summary>
