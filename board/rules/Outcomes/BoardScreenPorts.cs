@@ -1,0 +1,56 @@
+using System.Reactive;
+
+namespace Halvora.Board.Rules.Outcomes;
+
+/// <summary>The finish-tile animation: the win for true, the forest restart for false; completes when it ends.</summary>
+public interface IFinishTileFeedback
+{
+    IObservable<Unit> Execute(bool win);
+}
+
+public interface IFeedbackStartChallenge
+{
+    IObservable<Unit> Execute();
+}
+
+public interface IFeedbackChallengeLost
+{
+    IObservable<Unit> Execute();
+}
+
+public interface IFeedbackUnlockedAllMushrooms
+{
+    IObservable<Unit> Execute();
+}
+
+public interface IFeedbackMushroomCollect
+{
+    IObservable<Unit> Execute(int previousCount, int delta);
+}
+
+public interface IHudView
+{
+    IObservable<Unit> Show();
+}
+
+public interface IResultMainArenaView
+{
+    void ShowUserResults(IReadOnlyList<Domain.Didave.QuestionCategory> categories);
+
+    void ShowOpponentResults(IReadOnlyList<Domain.Didave.QuestionCategory> categories);
+}
+
+public interface IResultForestArenaView
+{
+    void ShowUserResults(int count, int maximum, int position);
+
+    void ShowOpponentResults(int count, int maximum, int position);
+}
+
+/// <summary>The guided first match, as far as resigning is concerned.</summary>
+public interface IHandWalkTutorialService
+{
+    bool IsInTutorial();
+
+    bool CanSkip();
+}

@@ -1,0 +1,37 @@
+using Halvora.Board.Rules.Matches.Domain;
+using Halvora.Board.Rules.Matches.Services;
+using Halvora.Board.Rules.Turns;
+
+namespace Halvora.Board.Rules.Outcomes;
+
+public sealed class ShowResultMain(IResultMainArenaView view) : IShowResultArena
+{
+    public void Execute(IMatch match)
+    {
+        var main = match as IMainMatch ?? throw new ArgumentException("Not a main-arena match", nameof(match));
+        view.ShowUserResults(main.UnlockedCharacters);
+        view.ShowOpponentResults(main.OpponentUnlockedCharacters);
+    }
+}
+
+public sealed class ShowResultForest(IResultForestArenaView view) : IShowResultArena
+{
+    public void Execute(IMatch match)
+    {
+        var forest = match as IForestMatch ?? throw new ArgumentException("Not a forest match", nameof(match));
+        view.ShowUserResults(forest.MushroomCounter, forest.MaxMushrooms, forest.CurrentPosition);
+        view.ShowOpponentResults(forest.HasOpponent ? forest.OpponentMushroomCounter : 0, forest.MaxMushrooms, forest.OpponentCurrentPosition);
+    }
+}
+
+/// <summary>Whether the back button may resign: always, except in a guided first match that cannot be skipped.</summary>
+public sealed class CanResignMatch(IHandWalkTutorialService handWalkTutorialService)
+{
+    public bool Execute() => !handWalkTutorialService.IsInTutorial() || handWalkTutorialService.CanSkip();
+}
+
+/// <summary>Sends the turn's progress as a checkpoint; failures are swallowed by the match service.</summary>
+public sealed class UpdateUserProgress(IMatchService matchService)
+{
+    public void Execute(UserTurnProgress userTurnProgress) => matchService.UpdateTurn(matchService.GetLocal(), userTurnProgress);
+}
