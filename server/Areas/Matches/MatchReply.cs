@@ -118,7 +118,9 @@ public static class MatchReply
         return node;
     }
 
-    private static bool HasBot(MatchRow match) => match.OpponentServer && match.OpponentType == "bot";
+    // A rematch against a bot may be asked for as a random opponent: the seat decides, not the request.
+    private static bool HasBot(MatchRow match) =>
+        match.OpponentServer && match.Opponent?.StartsWith("bot-", StringComparison.Ordinal) == true;
 
     private static int? OptionalInt(JsonObject body, string name)
     {
