@@ -1,0 +1,10 @@
+using Halvora.Board.Rules.Matches.Domain;
+
+namespace Halvora.Board.Rules.Chests;
+
+public interface IChestTileSpawnPositionStrategy
+{
+    ChestSpawnResult Execute();
+
+    bool CanApply(ArenaType arena);
+}
