@@ -145,6 +145,21 @@ public class MatchClientTests
         Assert.IsType<JsonException>(error);
     }
 
+    [Theory]
+    [InlineData(null, OpponentType.random)]
+    [InlineData("{}", OpponentType.random)]
+    [InlineData("{\"opponentType\":\"friend\"}", OpponentType.friend)]
+    [InlineData("{\"opponentType\":\"facebook_friend\"}", OpponentType.facebook_friend)]
+    [InlineData("{\"opponentType\":\"bot\"}", OpponentType.bot)]
+    [InlineData("{\"opponentType\":\"Bot\"}", OpponentType.random)]
+    [InlineData("{\"opponentType\":\"unknown\"}", OpponentType.random)]
+    public void The_opponent_kind_comes_from_the_match_settings(string? settings, OpponentType expected)
+    {
+        var body = settings is null ? MainReply : MainReply.Replace("\"somethingNew\":1", "\"matchSettings\":" + settings);
+
+        Assert.Equal(expected, new MainMatchCreator().Execute(body).OpponentType);
+    }
+
     [Fact]
     public void Statuses_map_unknown_opponents_and_an_empty_list_yields_nothing()
     {
