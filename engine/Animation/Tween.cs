@@ -143,7 +143,8 @@ public sealed class Tween
         Elapsed += delta;
         while (true)
         {
-            if (Duration <= 0 || Elapsed < Duration)
+            // Frame deltas are floats: a whole number of frames may sum to a hair under the duration.
+            if (Duration <= 0 || Elapsed < Duration - 1e-4f)
             {
                 if (Duration > 0)
                 {

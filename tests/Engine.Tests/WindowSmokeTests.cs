@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Halvora.Engine.Tests;
+
+/// <summary>A fact that is skipped where no X server can be started for the window.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (FindOnPath("xvfb-run") is null)
+        {
+            Skip = "xvfb-run is not installed";
+        }
+    }
+
+    internal static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Select(dir => Path.Combine(dir, name))
+        .FirstOrDefault(File.Exists);
+}
+
+public class WindowSmokeTests
+{
+    [XvfbFact]
+    public void The_app_opens_its_window_and_its_screenshot_shows_the_first_scene()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"halvora-window-{Guid.NewGuid():N}.png");
+        try
+        {
+            var (exit, output) = RunApp("--frames", "60", "--screenshot", shot);
+            Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
+            Assert.True(File.Exists(shot), "no screenshot written:\n" + output);
+
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal(540, image.Width);
+                Assert.Equal(960, image.Height);
+
+                // Not blank: many colours across the screen, and the gold of the title where it is drawn.
+                var colours = new HashSet<(int, int, int)>();
+                for (var y = 0; y < image.Height; y += 8)
+                {
+                    for (var x = 0; x < image.Width; x += 8)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        colours.Add((c.R / 8, c.G / 8, c.B / 8));
+                    }
+                }
+
+                Assert.True(colours.Count > 40, $"only {colours.Count} colours: the screen looks blank");
+                var gold = 0;
+                for (var y = 190; y < 300; y += 2)
+                {
+                    for (var x = 60; x < 480; x += 2)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        if (c.R > 220 && c.G is > 150 and < 210 && c.B < 90)
+                        {
+                            gold++;
+                        }
+                    }
+                }
+
+                Assert.True(gold > 500, $"the title is missing ({gold} gold pixels)");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    private static (int Exit, string Output) RunApp(params string[] args)
+    {
+        // Test and app builds share one artifacts tree: bin/<project>/<configuration>/.
+        var configDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var app = Path.Combine(configDir.Parent!.Parent!.FullName, "App", configDir.Name, "Halvora.App.dll");
+        Assert.True(File.Exists(app), $"app not built at {app}");
+
+        var psi = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1024x1024x24", "dotnet", app }.Concat(args))
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out");
+        }
+
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
