@@ -16,25 +16,26 @@ public sealed class PickAPrizeDedozedaListenerEventsService(
     INotifyEvent notifyEvent,
     IPickAPrizeBoardEvents pickAPrizeEvents) : IPickAPrizeDedozedaListenerEventsService
 {
-    private readonly CompositeDisposable _subscriptions = new();
+    // One subscription for the whole process: a second one would publish every balance twice per
+    // exit. A service built after an application reset takes it over with its own collaborators.
+    private static readonly SerialDisposable ProcessSubscription = new();
+    private static PickAPrizeDedozedaListenerEventsService? listening;
 
-    /// <summary>
-    /// Called each time the chest screen starts a pick-a-prize game. One subscription serves the
-    /// whole process: a second one would publish every balance twice per exit.
-    /// </summary>
+    /// <summary>Called each time the chest screen starts a pick-a-prize game.</summary>
     public void ListenEvents()
     {
-        if (_subscriptions.Count > 0)
+        if (ReferenceEquals(listening, this))
         {
             return;
         }
 
-        _subscriptions.Add(
+        listening = this;
+        ProcessSubscription.Disposable =
             pickAPrizeEvents.CollectedRewards()
                 .Merge(pickAPrizeEvents.ExitOnRetry())
                 .Select(_ => SynchronizedResources())
                 .Concat()
-                .Subscribe(PublishAll));
+                .Subscribe(PublishAll);
     }
 
     // A failed synchronisation costs this one refresh only; the listener must survive it.
