@@ -33,6 +33,17 @@ public class PickAPrizeListenerTests
     }
 
     [Fact]
+    public void A_service_built_later_takes_over_the_one_subscription()
+    {
+        new PickAPrizeDedozedaListenerEventsService(wallet, events, new BusEvents(collected, exitOnRetry)).ListenEvents();
+        new PickAPrizeDedozedaListenerEventsService(wallet, events, new BusEvents(collected, exitOnRetry)).ListenEvents();
+
+        collected.OnNext(Unit.Default);
+
+        Assert.Equal(3, events.Events.Count);
+    }
+
+    [Fact]
     public void A_failed_synchronisation_skips_one_refresh_and_the_listener_keeps_listening()
     {
         var listener = new PickAPrizeDedozedaListenerEventsService(wallet, events, new BusEvents(collected, exitOnRetry));
