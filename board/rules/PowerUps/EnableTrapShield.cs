@@ -1,0 +1,8 @@
+using System.Reactive;
+
+namespace Halvora.Board.Rules.PowerUps;
+
+public sealed class EnableTrapShield(IPlayerView playerView) : IEnableTrapShield
+{
+    public IObservable<Unit> Execute() => playerView.ActivateTobogganShield();
+}

@@ -1,0 +1,11 @@
+namespace Halvora.Board.Rules.PowerUps;
+
+/// <summary>Which coin-paid uses raise the price.</summary>
+public enum PowerUpRefreshPriceStrategy
+{
+    /// <summary>The uses on this question.</summary>
+    Question = 0,
+
+    /// <summary>The uses on any question of this match and turn.</summary>
+    MatchTurn = 1,
+}
