@@ -46,12 +46,12 @@ public sealed class BoardCatalog
 
         if (dynamic)
         {
-            var spec = root["main"]!["dynamic"]!.AsObject();
-            var middle = spec["middle"]!.AsArray().Select(node => node!.GetValue<string>()).ToList();
+            var layout = root["main"]!["dynamic"]!.AsObject();
+            var middle = layout["middle"]!.AsArray().Select(node => node!.GetValue<string>()).ToList();
             random.Shuffle(middle);
-            var chunkIds = new List<string> { spec["first"]!.GetValue<string>() };
-            chunkIds.AddRange(middle.Take(spec["middleCount"]!.GetValue<int>()));
-            chunkIds.Add(spec["last"]!.GetValue<string>());
+            var chunkIds = new List<string> { layout["first"]!.GetValue<string>() };
+            chunkIds.AddRange(middle.Take(layout["middleCount"]!.GetValue<int>()));
+            chunkIds.Add(layout["last"]!.GetValue<string>());
             var id = "main_dynamic_" + random.Next(0, 1 << 24).ToString("x6", System.Globalization.CultureInfo.InvariantCulture);
             return new NewBoard(id, chunkIds.Select(chunk => new Chunk(chunk, Chunks[chunk])).ToList(), 0);
         }
