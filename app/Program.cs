@@ -1,6 +1,6 @@
 using Halvora.Engine.Automation;
 using Halvora.Engine.Core;
-using Halvora.Engine.Logging;
+using Halvora.Engine.Storage;
 using Halvora.Engine.Window;
 
 namespace Halvora.App;
@@ -49,7 +49,7 @@ public static class Program
             }
         }
 
-        using var host = new RaylibHost();
+        using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile) });
         host.Scenes.Register(sceneName, build);
         host.Scenes.Load(sceneName);
         var session = new SessionControl(host, options, steps);

@@ -90,6 +90,7 @@ public class WindowSmokeTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        psi.Environment["HALVORA_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "halvora-smoke-data");
         foreach (var a in new[] { "-a", "-s", "-screen 0 1024x1024x24", "dotnet", app }.Concat(args))
         {
             psi.ArgumentList.Add(a);
