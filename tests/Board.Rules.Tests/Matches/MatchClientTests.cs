@@ -94,7 +94,7 @@ public class MatchClientTests
     public void A_turn_post_carries_the_won_and_collected_tiles_and_the_arena_member()
     {
         var (main, mainHttp) = Client(ArenaType.Main);
-        var match = Boards.MainMatch(myPosition: 6);
+        var match = TestMatches.MainMatch(myPosition: 6);
         match.IncrementCorrectAnswer();
         match.UnlockCharacter(QuestionCategory.Art);
         match.UnlockCharacter(QuestionCategory.Science);
@@ -109,7 +109,7 @@ public class MatchClientTests
             mainHttp.LastBody);
 
         var (forest, forestHttp) = Client(ArenaType.Forest, ForestReply);
-        Run(forest.UpdateTurn(Boards.Forest(2, 3), progress));
+        Run(forest.UpdateTurn(TestMatches.Forest(2, 3), progress));
         Assert.Equal(
             """{"matchId":"f1","wonTiles":[4,6],"collectedTiles":[5],"position":2,"correctAmount":0,"country":"AR","mushroomCounter":3}""",
             forestHttp.LastBody);

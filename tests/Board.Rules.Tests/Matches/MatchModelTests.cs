@@ -21,7 +21,7 @@ public class MatchModelTests
     [MemberData(nameof(Ownership))]
     public void A_player_marks_only_its_highest_tile(string because, (int, string)[] results, int tile, TileOwner expected)
     {
-        var match = Boards.MainMatch(board: Boards.Board(30, results));
+        var match = TestMatches.MainMatch(board: TestMatches.Board(30, results));
 
         Assert.True(expected == match.GetTileOwner(tile), because);
         Assert.Equal(expected == TileOwner.User, match.IsMyTile(tile));
@@ -30,7 +30,7 @@ public class MatchModelTests
     [Fact]
     public void Taking_a_tile_moves_the_mark_and_an_opponent_record()
     {
-        var match = Boards.MainMatch(board: Boards.Board(30, (3, "me"), (7, "me"), (5, "rival"), (9, "rival")));
+        var match = TestMatches.MainMatch(board: TestMatches.Board(30, (3, "me"), (7, "me"), (5, "rival"), (9, "rival")));
 
         match.SetTileAsMine(9);
 
@@ -49,7 +49,7 @@ public class MatchModelTests
     [Fact]
     public void Without_opponent_its_values_are_neutral()
     {
-        var match = Boards.MainMatch(rivalPosition: null, board: Boards.Board(30, (0, "someone")));
+        var match = TestMatches.MainMatch(rivalPosition: null, board: TestMatches.Board(30, (0, "someone")));
 
         Assert.False(match.HasOpponent);
         Assert.Equal(string.Empty, match.OpponentId);
@@ -64,7 +64,7 @@ public class MatchModelTests
     public void Board_size_is_the_sum_of_its_chunks()
     {
         var board = new BoardDefinition("b", [new("a", 10), new("b", 12), new("c", 8)]);
-        var match = Boards.MainMatch(board: new MatchBoard(board, null, null));
+        var match = TestMatches.MainMatch(board: new MatchBoard(board, null, null));
 
         Assert.Equal(30, match.Size);
         Assert.Equal(29, match.MaxBoardPosition);
@@ -76,16 +76,16 @@ public class MatchModelTests
     [Fact]
     public void Main_arena_goal_is_the_last_tile_and_either_player_there_ends_the_match()
     {
-        var match = Boards.MainMatch(myPosition: 20);
+        var match = TestMatches.MainMatch(myPosition: 20);
         match.MovePlayerTo(99);
         Assert.Equal(29, match.CurrentPosition);
         Assert.True(match.HasReachedGoal());
         Assert.True(match.IsFinished());
 
-        var lost = Boards.MainMatch(myPosition: 3, rivalPosition: 29);
+        var lost = TestMatches.MainMatch(myPosition: 3, rivalPosition: 29);
         Assert.False(lost.HasReachedGoal());
         Assert.True(lost.IsFinished());
-        Assert.False(Boards.MainMatch(myPosition: 3, rivalPosition: 28).IsFinished());
+        Assert.False(TestMatches.MainMatch(myPosition: 3, rivalPosition: 28).IsFinished());
     }
 
     [Theory]
@@ -95,7 +95,7 @@ public class MatchModelTests
     [InlineData(29, 6, false)]
     public void Forest_goal_needs_exactly_the_maximum_on_the_last_tile(int position, int mushrooms, bool reached)
     {
-        var match = Boards.Forest(position, mushrooms);
+        var match = TestMatches.Forest(position, mushrooms);
 
         Assert.Equal(reached, match.HasReachedGoal());
         Assert.Equal(reached, match.IsFinished());
@@ -108,11 +108,11 @@ public class MatchModelTests
     [InlineData(7, 0, 5)]
     public void Forest_mushrooms_are_capped_at_the_maximum(int counter, int amount, int expected)
     {
-        var match = Boards.Forest(0, counter);
+        var match = TestMatches.Forest(0, counter);
 
         match.IncreaseMushroomCounter(amount);
 
         Assert.Equal(expected, match.MushroomCounter);
-        Assert.Equal(0, Boards.Forest(0, 7).GetRemainingMushroomToWin());
+        Assert.Equal(0, TestMatches.Forest(0, 7).GetRemainingMushroomToWin());
     }
 }

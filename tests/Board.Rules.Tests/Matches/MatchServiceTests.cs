@@ -35,7 +35,7 @@ public class MatchServiceTests
     [MemberData(nameof(Endings))]
     public void The_turn_ends_with_its_events_in_order(string ending, int myPosition, int rivalPosition, bool resign, string[] expected)
     {
-        var service = ServiceOver(new FakeMatches(Boards.MainMatch(myPosition, rivalPosition)));
+        var service = ServiceOver(new FakeMatches(TestMatches.MainMatch(myPosition, rivalPosition)));
         MatchClientTests.Run(service.GetMatch("m1"));
 
         if (resign)
@@ -56,7 +56,7 @@ public class MatchServiceTests
         tracker.SetTurnStartingPosition(12);
         tracker.AddMedals(2);
         tracker.SetCurrentDiceName("dice_gold");
-        var service = ServiceOver(new FakeMatches(Boards.MainMatch(myPosition: 0, rivalPosition: null)));
+        var service = ServiceOver(new FakeMatches(TestMatches.MainMatch(myPosition: 0, rivalPosition: null)));
         MatchClientTests.Run(service.GetMatch("m1"));
 
         service.EndTurn();
@@ -107,8 +107,8 @@ public class MatchServiceTests
     [Fact]
     public void The_played_match_replaces_the_local_one_before_the_caller_sees_it()
     {
-        var played = Boards.MainMatch(myPosition: 29);
-        var fake = new FakeMatches(Boards.MainMatch(myPosition: 3)) { Played = played };
+        var played = TestMatches.MainMatch(myPosition: 29);
+        var fake = new FakeMatches(TestMatches.MainMatch(myPosition: 3)) { Played = played };
         var service = ServiceOver(fake);
         MatchClientTests.Run(service.GetMatch("m1"));
         MatchBase? seenByCaller = null;
@@ -128,9 +128,9 @@ public class MatchServiceTests
         EngineLog.Reported += Sink;
         try
         {
-            var service = ServiceOver(new FakeMatches(Boards.MainMatch()) { Checkpoint = Observable.Throw<Unit>(new InvalidOperationException("offline")) });
+            var service = ServiceOver(new FakeMatches(TestMatches.MainMatch()) { Checkpoint = Observable.Throw<Unit>(new InvalidOperationException("offline")) });
 
-            service.UpdateTurn(Boards.MainMatch(), new UserTurnProgress());
+            service.UpdateTurn(TestMatches.MainMatch(), new UserTurnProgress());
 
             Assert.Contains(lines, line => line.Contains("UpdateTurn Error: offline"));
             Assert.Empty(events.Events);
@@ -144,7 +144,7 @@ public class MatchServiceTests
     [Fact]
     public void Before_any_match_there_is_no_local_match()
     {
-        var service = ServiceOver(new FakeMatches(Boards.MainMatch()));
+        var service = ServiceOver(new FakeMatches(TestMatches.MainMatch()));
 
         Assert.Throws<KeyNotFoundException>(() => service.GetLocal());
         Assert.IsType<KeyNotFoundException>(Record.Exception(() => MatchClientTests.Run(service.UpdateProgress(new UserTurnProgress()))).InnerException);

@@ -46,7 +46,7 @@ public class StatusTests
     [Fact]
     public void A_just_started_forest_match_is_unfinished_with_zero_scores()
     {
-        var host = MatchStatusFactory.CreateStartMatchStatus(Boards.Forest(3, 1), true);
+        var host = MatchStatusFactory.CreateStartMatchStatus(TestMatches.Forest(3, 1), true);
 
         Assert.Equal("Forest", host.Metadata["arena"]);
         Assert.False(host.IsFinished);

@@ -34,7 +34,7 @@ public class BoardAnalyticsTests
     [Fact]
     public void End_of_turn_events_carry_their_parameters_in_order()
     {
-        var match = Boards.MainMatch(myPosition: 6, rivalPosition: 9);
+        var match = TestMatches.MainMatch(myPosition: 6, rivalPosition: 9);
         tracker.SetTurnStartingPosition(2);
 
         var finish = RadereDoriveruEventProvider.TurnFinish(match, tracker, 4);
@@ -56,7 +56,7 @@ public class BoardAnalyticsTests
     [Fact]
     public void Power_up_analytics_names_and_a_tutorial_event_without_its_flag()
     {
-        var used = RadereDoriveruEventProvider.PowerUpUsed(PowerUpId.Bomb, Boards.MainMatch(), 1, 30, "trivia_dedozeda", false);
+        var used = RadereDoriveruEventProvider.PowerUpUsed(PowerUpId.Bomb, TestMatches.MainMatch(), 1, 30, "trivia_dedozeda", false);
 
         Assert.Equal(("bomb", 30, 1), (used.Parameters!["powerup_type"], used.Parameters["coins"], used.Parameters["uses"]));
         Assert.Equal(["game_mode"], RadereDoriveruEventProvider.ShowTutorial(true, "trivia_dedozeda").Parameters!.Keys);

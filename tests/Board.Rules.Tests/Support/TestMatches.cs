@@ -5,7 +5,7 @@ using Halvora.Cartridge.Core.Domain.Matches;
 namespace Halvora.Board.Rules.Tests.Support;
 
 /// <summary>Small matches: "me" against "rival" on one chunk of <c>size</c> tiles.</summary>
-internal static class Boards
+internal static class TestMatches
 {
     public static MatchBoard Board(int size = 30, params (int Tile, string Owner)[] results) =>
         new(new BoardDefinition("b1", [new ChunkDefinition("c1", size)]),
