@@ -1,0 +1,123 @@
+using System.Reactive.Linq;
+using System.Reactive.Threading.Tasks;
+using Halvora.Engine.Core;
+using Halvora.Engine.Headless;
+using Halvora.Engine.Storage;
+using Halvora.Platform;
+using Halvora.Platform.RemoteConfigurations;
+using Halvora.Server.Hosting;
+using Halvora.Settings.Features;
+using Halvora.Settings.Remote;
+using Halvora.Web;
+using Halvora.Web.Client;
+
+namespace Halvora.Backend.Tests.Settings;
+
+/// <summary>
+/// One run of the game as far as remote parameters go: a headless host with its store, the main
+/// web client with a bearer token, and the process-wide parameters service made afresh.
+/// </summary>
+internal sealed class ParametersSession : IDisposable
+{
+    private readonly SynchronizationContext? callerContext = SynchronizationContext.Current;
+
+    public ParametersSession(string platformUrl, Func<string> token, IKeyValueStore? store = null, string? segment = null, string userId = "")
+    {
+        Host = new HeadlessHost(new EngineOptions { Prefs = store ?? new KeyValueStore(), StartUtc = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc) });
+        var client = new ReactiveWebClient();
+        client.SetRequestProxy(new WebClientRequestProxy(new StaticToken(token), new StaticRegion("es"), () => segment ?? "", "1.0.0"));
+        client.SetResponseProxy(new WebClientResponseProxy());
+        PlatformServicesExtensions.ResetRemoteConfigurations();
+        Account = new FakeAccount(userId);
+        Service = new PlatformRemoteConfigurationService(
+            PlatformServices.With(platformUrl, "halvora", client), new StaticCampaign(segment), new StaticRegion("es"), Account);
+        Feature = new Feature(Service, Account, Service);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public FakeAccount Account { get; }
+
+    public PlatformRemoteConfigurationService Service { get; }
+
+    public Feature Feature { get; }
+
+    public string? StoredText => Host.Prefs.HasKey(StoredConfigurationsRepository.Key) ? Host.Prefs.GetString(StoredConfigurationsRepository.Key) : null;
+
+    /// <summary>Everything the stream emitted, stepping frames until it ends.</summary>
+    public IList<T> Run<T>(IObservable<T> stream) => Host.Run(stream.ToList().ToTask(), 60);
+
+    public void Store(string storedText) => Host.Prefs.SetString(StoredConfigurationsRepository.Key, storedText);
+
+    public void Dispose()
+    {
+        PlatformServicesExtensions.ResetRemoteConfigurations();
+        PlatformServices.Destroy();
+        Host.Dispose();
+
+        // The host made its frame context current; an await after this must not wait for frames that never come.
+        SynchronizationContext.SetSynchronizationContext(callerContext);
+    }
+}
+
+/// <summary>A stand-in server over its own content folder, so a test decides what the platform answers.</summary>
+internal sealed class ParametersServer : IAsyncDisposable
+{
+    private readonly DirectoryInfo root;
+
+    private ParametersServer(DirectoryInfo root, StandInServer server)
+    {
+        this.root = root;
+        Server = server;
+    }
+
+    public StandInServer Server { get; }
+
+    public string Token(string userId) => Server.Context.Tokens.Issue(userId).AccessToken;
+
+    public int ParameterRequests => Server.RequestLog.Entries.Count(e => e.Path.EndsWith("/parameters-value", StringComparison.Ordinal));
+
+    /// <summary>Serves <paramref name="defaults"/> as every player's parameters (the rest of the content as shipped); null serves the shipped parameters.</summary>
+    public static async Task<ParametersServer> StartAsync(string? defaults = null)
+    {
+        var root = Directory.CreateTempSubdirectory("halvora-parameters-");
+        string? content = null;
+        if (defaults is not null)
+        {
+            content = Path.Combine(root.FullName, "content");
+            CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), content);
+            File.WriteAllText(Path.Combine(content, "parameters", "default.json"), defaults);
+        }
+
+        var server = await StandInServer.StartAsync(new StandInServerOptions
+        {
+            DataDirectory = Path.Combine(root.FullName, "data"),
+            ContentDirectory = content,
+            Seed = 1,
+        });
+        return new ParametersServer(root, server);
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Server.DisposeAsync();
+        try
+        {
+            root.Delete(true);
+        }
+        catch (IOException)
+        {
+            // A file still held open only leaves a temporary folder behind.
+        }
+    }
+}
