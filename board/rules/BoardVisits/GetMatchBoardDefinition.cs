@@ -6,7 +6,7 @@ using Halvora.Board.Rules.Ports;
 using Halvora.Engine.Logging;
 using Halvora.Settings.Features;
 
-namespace Halvora.Board.Rules.Boards;
+namespace Halvora.Board.Rules.BoardVisits;
 
 /// <summary>
 /// Completes the local match's board layout with this visit's chest, video question tiles and
