@@ -9,6 +9,8 @@ internal sealed class SessionControl
     private readonly EngineHost host;
     private readonly AppOptions options;
     private readonly ScriptRunner? runner;
+    private readonly bool frameStats = Environment.GetEnvironmentVariable("HALVORA_FRAME_STATS") == "1";
+    private long allocatedAtStats;
 
     public SessionControl(EngineHost host, AppOptions options, IReadOnlyList<ScriptStep>? steps)
     {
@@ -26,6 +28,11 @@ internal sealed class SessionControl
 
     private void OnFrame()
     {
+        if (frameStats && host.Clock.FrameCount == 180)
+        {
+            allocatedAtStats = GC.GetAllocatedBytesForCurrentThread();
+        }
+
         runner?.Tick();
         var framesDone = options.Frames > 0 && host.Clock.FrameCount >= options.Frames;
         var scriptDone = runner is { IsFinished: true } && options.Frames == 0;
@@ -37,6 +44,12 @@ internal sealed class SessionControl
         if (options.Screenshot is { } shot)
         {
             host.RequestScreenshot(shot);
+        }
+
+        if (frameStats && host.Clock.FrameCount > 180)
+        {
+            var frames = host.Clock.FrameCount - 180;
+            Console.WriteLine($"frame stats: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStats) / frames} B allocated per frame over {frames} frames");
         }
 
         host.RequestQuit();

@@ -87,6 +87,9 @@ public sealed class RectTransform
 
     public bool IsClipped { get; internal set; }
 
+    /// <summary>Rotation of this node and its parents, applied when drawing and hit testing.</summary>
+    public Rigid2D WorldTransform { get; internal set; } = Rigid2D.Identity;
+
     /// <summary>Frame of the layout pass that last placed this rect; 0 before the first.</summary>
     public long LayoutFrame { get; internal set; }
 

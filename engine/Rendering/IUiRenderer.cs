@@ -27,6 +27,11 @@ public interface IUiRenderer
     /// <summary>One line of text with its top-left at <paramref name="position"/>.</summary>
     void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, bool bold, Color color);
 
+    /// <summary>Draws what follows rotated and moved (rotated nodes); pairs with <see cref="PopTransform"/>.</summary>
+    void PushTransform(Rigid2D transform);
+
+    void PopTransform();
+
     void PushClip(RectF rect);
 
     void PopClip();

@@ -10,6 +10,8 @@ namespace Halvora.Engine.Rendering;
 public sealed class SoftwareRenderer : IUiRenderer
 {
     private readonly Stack<RectF> clips = new();
+    private readonly Stack<Rigid2D> transforms = new();
+    private Rigid2D transform = Rigid2D.Identity;
     private RectF clip;
 
     public SoftwareRenderer(int width, int height, ITextMeasurer? text = null)
@@ -105,6 +107,14 @@ public sealed class SoftwareRenderer : IUiRenderer
         }
     }
 
+    public void PushTransform(Rigid2D t)
+    {
+        transforms.Push(transform);
+        transform = t;
+    }
+
+    public void PopTransform() => transform = transforms.Count > 0 ? transforms.Pop() : Rigid2D.Identity;
+
     public void PushClip(RectF rect)
     {
         clips.Push(clip);
@@ -129,7 +139,36 @@ public sealed class SoftwareRenderer : IUiRenderer
 
     private void Fill(RectF rect, Color color, Func<float, float, float> coverage, Func<float, float, Color>? shade = null)
     {
-        var area = rect.Intersect(clip).Intersect(new RectF(0, 0, Width, Height));
+        var area = rect.Intersect(clip);
+        if (!transform.IsIdentity)
+        {
+            // Walk the screen box of the rotated rect and sample each pixel back in the unrotated frame.
+            var a = transform.Apply(area.Position);
+            var b = transform.Apply(new Vector2(area.Right, area.Y));
+            var c = transform.Apply(new Vector2(area.X, area.Bottom));
+            var d = transform.Apply(new Vector2(area.Right, area.Bottom));
+            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            var local = area;
+            var t = transform;
+            FillBox(RectF.FromEdges(min.X, min.Y, max.X, max.Y), color, (x, y) =>
+            {
+                var p = t.Inverse(new Vector2(x, y));
+                return local.Contains(p) ? coverage(p.X, p.Y) : 0;
+            }, shade is null ? null : (x, y) =>
+            {
+                var p = t.Inverse(new Vector2(x, y));
+                return shade(p.X, p.Y);
+            });
+            return;
+        }
+
+        FillBox(area, color, coverage, shade);
+    }
+
+    private void FillBox(RectF box, Color color, Func<float, float, float> coverage, Func<float, float, Color>? shade)
+    {
+        var area = box.Intersect(new RectF(0, 0, Width, Height));
         var x0 = (int)MathF.Floor(area.X);
         var y0 = (int)MathF.Floor(area.Y);
         var x1 = (int)MathF.Ceiling(area.Right);

@@ -6,7 +6,7 @@ using Halvora.Engine.Rendering;
 namespace Halvora.Engine.UI;
 
 /// <summary>One graphic to draw, with the rect and clip the layout pass gave it.</summary>
-public readonly record struct DrawItem(Graphic Graphic, RectF Rect, RectF Clip, bool Clipped, bool BlocksRaycasts);
+public readonly record struct DrawItem(Graphic Graphic, RectF Rect, RectF Clip, bool Clipped, bool BlocksRaycasts, Rigid2D Transform);
 
 /// <summary>
 /// The UI side of a host: once per frame, after LateUpdate, a layout pass walks the active tree,
@@ -90,7 +90,7 @@ public sealed class UiSystem
             var roots = scenes[s].Roots;
             for (var r = 0; r < roots.Count; r++)
             {
-                var state = new State(Vector2.Zero, ScreenSize, Vector2.One, 1f, true, true, screen, false, root, false);
+                var state = new State(Vector2.Zero, ScreenSize, Vector2.One, 1f, true, true, screen, false, root, false, Rigid2D.Identity);
                 Visit(roots[r], in state);
             }
         }
@@ -127,12 +127,13 @@ public sealed class UiSystem
                     continue;
                 }
 
-                if (item.Clipped && !item.Clip.Contains(point))
+                var local = item.Transform.IsIdentity ? point : item.Transform.Inverse(point);
+                if (item.Clipped && !item.Clip.Contains(local))
                 {
                     continue;
                 }
 
-                if (g.HitTest(item.Rect, point))
+                if (g.HitTest(item.Rect, local))
                 {
                     return g;
                 }
@@ -160,7 +161,8 @@ public sealed class UiSystem
                     continue;
                 }
 
-                if (!item.Rect.Overlaps(screen) && item.Rect.Width > 0 && g is not ParticleEffect)
+                var rotated = !item.Transform.IsIdentity;
+                if (!rotated && !item.Rect.Overlaps(screen) && item.Rect.Width > 0 && g is not ParticleEffect)
                 {
                     continue;
                 }
@@ -180,12 +182,21 @@ public sealed class UiSystem
                     }
                 }
 
-                if (clipped && !item.Rect.Overlaps(clip) && g is not ParticleEffect)
+                if (!rotated && clipped && !item.Rect.Overlaps(clip) && g is not ParticleEffect)
                 {
                     continue;
                 }
 
-                g.Draw(renderer, item.Rect);
+                if (rotated)
+                {
+                    renderer.PushTransform(item.Transform);
+                    g.Draw(renderer, item.Rect);
+                    renderer.PopTransform();
+                }
+                else
+                {
+                    g.Draw(renderer, item.Rect);
+                }
             }
         }
 
@@ -297,6 +308,12 @@ public sealed class UiSystem
         var clipped = parent.Clipped;
         var layer = parent.Layer;
         var inCanvas = parent.InCanvas;
+        var transform = parent.Transform;
+        if (rt.LocalRotation != 0)
+        {
+            transform = transform.RotatedAround(world.Position + world.Size * rt.Pivot, rt.LocalRotation);
+        }
+
         ILayoutController? controller = null;
 
         var components = node.Components;
@@ -350,6 +367,7 @@ public sealed class UiSystem
         rt.InteractableInHierarchy = interact;
         rt.BlocksRaycastsInHierarchy = blocks;
         rt.LayoutFrame = Host.Clock.FrameCount;
+        rt.WorldTransform = transform;
 
         // A mask clips its children, not its own background.
         rt.ClipRect = parent.Clip;
@@ -358,7 +376,7 @@ public sealed class UiSystem
         {
             if (components[i] is Graphic g && g.Enabled && g.IsAlive)
             {
-                layer.Items.Add(new DrawItem(g, world, parent.Clip, parent.Clipped, blocks));
+                layer.Items.Add(new DrawItem(g, world, parent.Clip, parent.Clipped, blocks, transform));
             }
         }
 
@@ -373,7 +391,7 @@ public sealed class UiSystem
             return;
         }
 
-        var state = new State(world.Position, size, scale, alpha, interact, blocks, clip, clipped, layer, inCanvas);
+        var state = new State(world.Position, size, scale, alpha, interact, blocks, clip, clipped, layer, inCanvas, transform);
         for (var i = 0; i < children.Count; i++)
         {
             Visit(children[i], in state);
@@ -404,7 +422,8 @@ public sealed class UiSystem
         RectF Clip,
         bool Clipped,
         Layer Layer,
-        bool InCanvas);
+        bool InCanvas,
+        Rigid2D Transform);
 
     private sealed class Layer
     {

@@ -189,6 +189,15 @@ internal sealed class RaylibRenderer : IUiRenderer
         }
     }
 
+    public void PushTransform(Rigid2D transform)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(transform.Translation.X, transform.Translation.Y, 0);
+        Rlgl.Rotatef(transform.Degrees, 0, 0, 1);
+    }
+
+    public void PopTransform() => Rlgl.PopMatrix();
+
     public void PushClip(RectF rect)
     {
         if (clipping)

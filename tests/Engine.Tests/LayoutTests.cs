@@ -148,6 +148,27 @@ public class LayoutTests
         Assert.Equal(0.5f, child.Rect.EffectiveAlpha, 3);
     }
 
+    [Fact]
+    public void Rotated_nodes_are_hit_where_they_are_drawn_and_their_children_turn_with_them()
+    {
+        using var t = new TestScene();
+        var bar = t.Scene.CreateRoot("Bar");
+        bar.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 20), new Vector2(0.5f, 0.5f));
+        bar.AddImage(Color.White);
+        var tip = bar.Child("Tip", r => r.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(20, 20), new Vector2(1, 0.5f)));
+        tip.AddImage(Color.White);
+        t.Host.StepFrames(1);
+        Assert.Same(tip, t.Host.UI.HitTest(new Vector2(360, 480)));
+
+        // A quarter turn clockwise stands the bar up; its right end (the tip) now points down.
+        bar.Rect.LocalRotation = 90;
+        t.Host.StepFrames(1);
+        Assert.Null(t.Host.UI.HitTest(new Vector2(360, 480)));
+        Assert.Same(bar, t.Host.UI.HitTest(new Vector2(270, 420)));
+        Assert.Same(tip, t.Host.UI.HitTest(new Vector2(270, 570)));
+        Assert.Null(t.Host.UI.HitTest(new Vector2(270, 370)));
+    }
+
     private static Node Panel(Scene scene, string name, int order)
     {
         var node = scene.CreateRoot(name);
