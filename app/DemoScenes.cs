@@ -8,6 +8,7 @@ public static class DemoScenes
     private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
         [FirstScene.Name] = FirstScene.Build,
+        [WidgetsDemo.Name] = WidgetsDemo.Build,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;
