@@ -1,0 +1,111 @@
+using Halvora.Engine.Core;
+
+namespace Halvora.Presentation.Popups;
+
+/// <summary>
+/// Turns the device back key into actions, two ways. The stack overload pushes an action on one
+/// process-wide back stack: on the key only the latest entry runs, and an entry leaves when its
+/// target object is next disabled. The per-object overload runs its action on every key press
+/// while this component's object is active.
+/// </summary>
+public sealed class BackBehaviour : Component
+{
+    private static readonly List<Action> actions = [];
+    private static EngineHost? subscription;
+
+    private readonly List<Action> ownActions = [];
+
+    /// <summary>The back stack, oldest first.</summary>
+    public static IReadOnlyList<Action> Actions => actions;
+
+    /// <summary>Pushes <paramref name="onClose"/> on the back stack until <paramref name="target"/> is next disabled.</summary>
+    public void CloseWhenBackButton(Action onClose, Node target)
+    {
+        ArgumentNullException.ThrowIfNull(onClose);
+        ArgumentNullException.ThrowIfNull(target);
+        actions.Add(onClose);
+        EnsurePoll();
+        var watcher = target.GetComponent<DisableWatcher>() ?? target.AddComponent<DisableWatcher>();
+        watcher.OnceDisabled(() =>
+        {
+            // Delegates are equal when they call the same method on the same object.
+            actions.Remove(onClose);
+        });
+    }
+
+    /// <summary>Runs <paramref name="onClose"/> on each back key press while this object is active.</summary>
+    public void CloseWhenBackButton(Action onClose)
+    {
+        ArgumentNullException.ThrowIfNull(onClose);
+        BackKey.Track();
+        ownActions.Add(onClose);
+    }
+
+    /// <summary>The same as the per-object overload, for the action that closes the game.</summary>
+    public void CloseGame(Action onCloseGame) => CloseWhenBackButton(onCloseGame);
+
+    protected override void Update()
+    {
+        if (ownActions.Count == 0 || !BackKey.WentDownThisFrame)
+        {
+            return;
+        }
+
+        foreach (var action in ownActions.ToArray())
+        {
+            action();
+        }
+    }
+
+    private static void EnsurePoll()
+    {
+        var host = BackKey.Track();
+        if (host is null || ReferenceEquals(subscription, host))
+        {
+            return;
+        }
+
+        if (subscription is not null)
+        {
+            // A new host (tests make one per case): the old screens are gone with the old one.
+            actions.Clear();
+        }
+
+        subscription = host;
+        host.Updating += () =>
+        {
+            if (ReferenceEquals(subscription, host))
+            {
+                CloseOnEscapeEvent();
+            }
+        };
+    }
+
+    private static void CloseOnEscapeEvent()
+    {
+        if (!BackKey.WentDownThisFrame || actions.Count == 0)
+        {
+            return;
+        }
+
+        actions[^1]();
+    }
+
+    /// <summary>Calls back once on the first disable after each registration.</summary>
+    private sealed class DisableWatcher : Component
+    {
+        private readonly List<Action> pending = [];
+
+        public void OnceDisabled(Action action) => pending.Add(action);
+
+        protected override void OnDisable()
+        {
+            var due = pending.ToArray();
+            pending.Clear();
+            foreach (var action in due)
+            {
+                action();
+            }
+        }
+    }
+}

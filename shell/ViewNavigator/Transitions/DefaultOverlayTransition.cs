@@ -1,0 +1,163 @@
+using System.Numerics;
+using System.Reactive;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using Halvora.Engine.Core;
+using Halvora.Engine.UI;
+
+namespace Halvora.ViewNavigator.Transitions;
+
+/// <summary>
+/// Vertical slide from below the screen, and the owner of the one dimmed background that every
+/// dimmed overlay of the process shares: it appears with the first overlay and fades away only
+/// when the last one goes.
+/// </summary>
+public sealed class DefaultOverlayTransition : SlideTransition, IOverlayTransition
+{
+    public const float InitialValue = 0f;
+    public const float MaxOverlayValue = 0.8f;
+    public const float OverlayTransitionTime = 0.1f;
+    public const string OverlayImageName = "_OverlayBackgroundTransition";
+
+    private static readonly List<string> currentOverlayViews = [];
+    private static Image? overlayImage;
+    private static CompositeDisposable fadeOutDisposables = new();
+
+    public DefaultOverlayTransition(float height, float animationDuration)
+        : base(new Vector2(0, -height), new Vector2(0, height), animationDuration)
+    {
+    }
+
+    /// <summary>No geometry: used only for the dimmed background.</summary>
+    public DefaultOverlayTransition()
+        : base(Vector2.Zero, Vector2.Zero, 0f)
+    {
+    }
+
+    /// <summary>The dimming image while it exists.</summary>
+    public static Image? OverlayImage => Live();
+
+    /// <summary>Ids of the overlays shown over the dim, oldest first.</summary>
+    public static IReadOnlyList<string> CurrentOverlayViews => currentOverlayViews;
+
+    public IObservable<Unit> FadeInBackground(string viewGuid, Node? parentTransform) =>
+        Observable.Create<Unit>(observer =>
+        {
+            if (currentOverlayViews.Count == 0)
+            {
+                fadeOutDisposables.Dispose();
+                fadeOutDisposables = new CompositeDisposable();
+                if (Live() is { } fading)
+                {
+                    fading.Node.Destroy();
+                }
+
+                overlayImage = null;
+            }
+
+            if (Live() is { } image)
+            {
+                AddId(viewGuid);
+                // Just below the newest overlay, which is already the parent's last child.
+                if (image.Node.Parent is { } parent)
+                {
+                    image.Node.SetSiblingIndex(Math.Max(0, parent.Children.Count - 2));
+                }
+
+                observer.OnNext(Unit.Default);
+                observer.OnCompleted();
+                return Disposable.Empty;
+            }
+
+            AddId(viewGuid);
+            var node = new Node(OverlayImageName);
+            var dim = node.AddImage(Color.Black.WithAlpha(InitialValue));
+            parentTransform?.AddChild(node);
+            node.SetAsLastSibling();
+            node.Rect.Stretch();
+            overlayImage = dim;
+            return FrameTween.Make(InitialValue, MaxOverlayValue, OverlayTransitionTime)
+                .Subscribe(
+                    a => dim.Color = Color.Black.WithAlpha(a),
+                    observer.OnError,
+                    () =>
+                    {
+                        observer.OnNext(Unit.Default);
+                        observer.OnCompleted();
+                    });
+        });
+
+    public IObservable<Unit> FadeOutBackground() =>
+        Observable.Create<Unit>(observer =>
+        {
+            if (Live() is not { } image)
+            {
+                currentOverlayViews.Clear();
+                observer.OnNext(Unit.Default);
+                observer.OnCompleted();
+                return Disposable.Empty;
+            }
+
+            if (currentOverlayViews.Count == 0)
+            {
+                observer.OnCompleted();
+                return Disposable.Empty;
+            }
+
+            currentOverlayViews.RemoveAt(currentOverlayViews.Count - 1);
+            if (currentOverlayViews.Count > 0)
+            {
+                image.Node.SetSiblingIndex(Math.Max(0, image.Node.SiblingIndex - 1));
+                observer.OnNext(Unit.Default);
+                observer.OnCompleted();
+                return Disposable.Empty;
+            }
+
+            var fade = FrameTween.Make(MaxOverlayValue, 0f, OverlayTransitionTime)
+                .Subscribe(
+                    a => image.Color = Color.Black.WithAlpha(a),
+                    observer.OnError,
+                    () =>
+                    {
+                        image.Node.Destroy();
+                        if (ReferenceEquals(overlayImage, image))
+                        {
+                            overlayImage = null;
+                        }
+
+                        observer.OnNext(Unit.Default);
+                        observer.OnCompleted();
+                    });
+            fadeOutDisposables.Add(fade);
+            return Disposable.Empty;
+        });
+
+    private static void AddId(string viewGuid)
+    {
+        if (!currentOverlayViews.Contains(viewGuid))
+        {
+            currentOverlayViews.Add(viewGuid);
+        }
+    }
+
+    /// <summary>
+    /// The image unless it was destroyed with its parent (a scene unloaded, a host shut down): the
+    /// overlays it stood for are gone too, so their ids are dropped with it.
+    /// </summary>
+    private static Image? Live()
+    {
+        if (overlayImage is null)
+        {
+            return null;
+        }
+
+        if (overlayImage.IsAlive && overlayImage.Node is { IsDestroyed: false })
+        {
+            return overlayImage;
+        }
+
+        overlayImage = null;
+        currentOverlayViews.Clear();
+        return null;
+    }
+}
