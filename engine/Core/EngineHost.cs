@@ -19,6 +19,10 @@ public abstract class EngineHost : IDisposable
     private readonly List<Component> frameBuffer = [];
     private readonly List<Node> walkStack = [];
     private readonly List<string> screenshotRequests = [];
+    private Action? cachedHandlers;
+    private Delegate[] cachedInvocationList = [];
+    private Action? cachedHandlers2;
+    private Delegate[] cachedInvocationList2 = [];
     private bool paused;
     private bool quitting;
 
@@ -341,7 +345,27 @@ public abstract class EngineHost : IDisposable
             return;
         }
 
-        foreach (var handler in handlers.GetInvocationList())
+        // The invocation list is an allocation; frame events fire every frame, so it is kept
+        // until the set of listeners changes (delegates are immutable, so a new set is a new instance).
+        Delegate[] list;
+        if (ReferenceEquals(handlers, cachedHandlers))
+        {
+            list = cachedInvocationList;
+        }
+        else if (ReferenceEquals(handlers, cachedHandlers2))
+        {
+            list = cachedInvocationList2;
+        }
+        else
+        {
+            list = handlers.GetInvocationList();
+            cachedHandlers2 = cachedHandlers;
+            cachedInvocationList2 = cachedInvocationList;
+            cachedHandlers = handlers;
+            cachedInvocationList = list;
+        }
+
+        foreach (var handler in list)
         {
             try
             {
