@@ -77,7 +77,7 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
     [Fact]
     public void Login_goes_out_without_a_token_and_a_wrong_token_is_refused()
     {
-        var login = client.Post(fixture.Server.PlatformUrl + "/games/:gameId/users/login").ReplacePathParam("gameId", "ZUN");
+        var login = client.Post(fixture.Server.PlatformUrl + "/games/:gameId/probe/users/login").ReplacePathParam("gameId", "ZUN");
         var echo = Json(host.Run(login.SendAsync("{}")));
         Assert.Equal(string.Empty, (string?)echo["authorization"]);
         Assert.Equal("winter-a", (string?)echo["campaign"]);

@@ -14,7 +14,8 @@ public sealed class WebClientProbeArea : IEndpointArea
     {
         var platform = routes.MapGroup(ServerRoutes.Platform).RequireClientHeaders();
         platform.MapGet("/users/{userId}/friends", (HttpContext http) => Echo(http));
-        platform.MapPost("/users/login", (HttpContext http) => Echo(http));
+        // Under "/probe": the real login route of the stand-in owns "/users/login" itself.
+        platform.MapPost("/probe/users/login", (HttpContext http) => Echo(http));
         platform.MapGet("/users/{userId}/flaky", () => ApiResults.Json(new { ok = true }));
         platform.MapGet("/users/{userId}/echo/{value}/tail", (string value, HttpContext http) =>
             ApiResults.Json(new { value, q = http.Request.Query["q"].ToString(), r = http.Request.Query["r"].ToString(), keys = http.Request.Query.Keys.ToArray() }));

@@ -1,3 +1,5 @@
+using Halvora.Utils.Functional;
+
 namespace Halvora.Core.Profiles.Domain;
 
 /// <summary>The platform id of a player. <see cref="EmptyUserId"/> stands for nobody signed in.</summary>
@@ -11,6 +13,9 @@ public class UserId(string value)
 
     public virtual bool IsEmpty() => false;
 
+    /// <summary>This id as an optional value; nothing for the empty id.</summary>
+    public virtual Maybe<UserId> AsMaybe() => Maybe.Of(this);
+
     public override bool Equals(object? obj) =>
         obj is UserId other && (ReferenceEquals(this, other) || (other.GetType() == GetType() && Is(other)));
 
@@ -22,4 +27,6 @@ public class UserId(string value)
 public sealed class EmptyUserId() : UserId("")
 {
     public override bool IsEmpty() => true;
+
+    public override Maybe<UserId> AsMaybe() => Maybe<UserId>.Nothing;
 }

@@ -22,6 +22,7 @@ public sealed class PlayerPrefsUserRepository : IUserRepository
     private readonly IScheduler? mainThread;
     private readonly CredentialsProtector protector;
     private readonly Dictionary<string, long> versions = new(StringComparer.Ordinal);
+    private int pendingWrites;
     private User? _user;
     private User? _previousUser;
 
@@ -42,6 +43,9 @@ public sealed class PlayerPrefsUserRepository : IUserRepository
         ?? throw new InvalidOperationException("No engine host is running and no settings store was given.");
 
     private IScheduler MainThread => mainThread ?? Schedulers.MainThread;
+
+    /// <summary>Puts whose record is not on disk yet.</summary>
+    internal int PendingWrites => pendingWrites;
 
     public User? Get()
     {
@@ -101,11 +105,13 @@ public sealed class PlayerPrefsUserRepository : IUserRepository
     {
         var version = versions.TryGetValue(key, out var v) ? v + 1 : 1;
         versions[key] = version;
+        pendingWrites++;
         Observable.Start(() => StoredUserRecord.ToJson(user, protector), worker)
             .ObserveOn(MainThread)
             .Subscribe(
                 text =>
                 {
+                    pendingWrites--;
                     if (versions[key] != version)
                     {
                         return;
@@ -114,6 +120,10 @@ public sealed class PlayerPrefsUserRepository : IUserRepository
                     Store.SetString(key, text);
                     Store.Save();
                 },
-                error => EngineLog.Error("The user could not be stored under " + key + ": " + error.GetType().Name));
+                error =>
+                {
+                    pendingWrites--;
+                    EngineLog.Error("The user could not be stored under " + key + ": " + error.GetType().Name);
+                });
     }
 }

@@ -9,7 +9,8 @@ public sealed class PlatformUrlEnvironmentService
 
     public PlatformUrlEnvironmentService(string? productionUrl)
     {
-        if (productionUrl is null || !Uri.TryCreate(productionUrl, UriKind.Absolute, out var parsed))
+        // A bare path parses as a file URI on Unix; the platform URL must name its scheme.
+        if (productionUrl is null || !productionUrl.Contains("://", StringComparison.Ordinal) || !Uri.TryCreate(productionUrl, UriKind.Absolute, out var parsed))
         {
             throw new InvalidUrlException(productionUrl);
         }

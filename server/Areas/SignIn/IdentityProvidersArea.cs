@@ -1,0 +1,104 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Halvora.Server.Areas.SignIn;
+
+/// <summary>
+/// Stand-in Facebook and Apple identity providers: test identities to pick or create, and
+/// short-lived tokens for them that the sign-in routes verify. The game's SDK stand-ins call these.
+/// </summary>
+public sealed class IdentityProvidersArea : IEndpointArea
+{
+    public const string Prefix = "/identity/{provider}";
+    public static readonly TimeSpan TokenLifetime = TimeSpan.FromHours(1);
+
+    public IEnumerable<Migration> Migrations =>
+    [
+        new("1-provider-identities", """
+            CREATE TABLE provider_test_users (
+                provider TEXT NOT NULL,
+                provider_user_id TEXT NOT NULL,
+                name TEXT,
+                email TEXT,
+                PRIMARY KEY (provider, provider_user_id));
+            CREATE TABLE provider_sessions (
+                hash TEXT PRIMARY KEY,
+                provider TEXT NOT NULL,
+                provider_user_id TEXT NOT NULL,
+                expires_ms INTEGER NOT NULL);
+            """),
+    ];
+
+    public void Map(IEndpointRouteBuilder routes, ServerContext ctx)
+    {
+        var group = routes.MapGroup(Prefix);
+
+        group.MapGet("/users", (string provider) =>
+        {
+            Known(provider);
+            return ApiResults.Json(ctx.Db.Query(
+                "SELECT provider_user_id, name, email FROM provider_test_users WHERE provider = $provider ORDER BY rowid",
+                r => new TestIdentityDTO(r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2)),
+                new { provider }));
+        });
+
+        // {"providerUserId": id} signs an existing test identity in; {"name", "email"} creates one.
+        group.MapPost("/sessions", async (string provider, HttpRequest request) =>
+        {
+            Known(provider);
+            var body = await RequestBody.ReadObjectAsync(request) ?? new JsonObject();
+            var wanted = body.OptionalString("providerUserId");
+            var session = ctx.Db.Transaction(db =>
+            {
+                TestIdentityDTO identity;
+                if (!string.IsNullOrEmpty(wanted))
+                {
+                    identity = db.QueryFirst(
+                        "SELECT provider_user_id, name, email FROM provider_test_users WHERE provider = $provider AND provider_user_id = $wanted",
+                        r => new TestIdentityDTO(r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2)),
+                        new { provider, wanted })
+                        ?? throw new ApiException(StatusCodes.Status404NotFound, "Unknown test identity");
+                }
+                else
+                {
+                    var id = (provider == AccountRecords.Apple ? "001" : "10") + RandomNumberGenerator.GetInt32(100_000_000, 999_999_999).ToString(CultureInfo.InvariantCulture);
+                    identity = new TestIdentityDTO(id, body.OptionalString("name"), body.OptionalString("email"));
+                    db.Execute(
+                        "INSERT INTO provider_test_users (provider, provider_user_id, name, email) VALUES ($provider, $id, $name, $email)",
+                        new { provider, id, name = identity.Name, email = identity.Email });
+                }
+
+                var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+                db.Execute(
+                    "INSERT INTO provider_sessions (hash, provider, provider_user_id, expires_ms) VALUES ($hash, $provider, $id, $expires)",
+                    new { hash = Hash(token), provider, id = identity.ProviderUserId, expires = ctx.Clock.UnixMilliseconds + (long)TokenLifetime.TotalMilliseconds });
+                return new ProviderSessionDTO(provider, identity.ProviderUserId, identity.Name, identity.Email, token);
+            });
+            return ApiResults.Json(session);
+        });
+    }
+
+    /// <summary>The test identity an unexpired token of <paramref name="provider"/> was issued for, or null.</summary>
+    public static string? Verify(ServerContext ctx, string provider, string? token) =>
+        string.IsNullOrEmpty(token)
+            ? null
+            : ctx.Db.Scalar<string>(
+                "SELECT provider_user_id FROM provider_sessions WHERE hash = $hash AND provider = $provider AND expires_ms > $now",
+                new { hash = Hash(token), provider, now = ctx.Clock.UnixMilliseconds });
+
+    /// <summary>A test identity's name and e-mail, for the profile of a new account.</summary>
+    public static TestIdentityDTO? TestIdentity(ServerContext ctx, string provider, string providerUserId) =>
+        ctx.Db.QueryFirst(
+            "SELECT provider_user_id, name, email FROM provider_test_users WHERE provider = $provider AND provider_user_id = $providerUserId",
+            r => new TestIdentityDTO(r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2)),
+            new { provider, providerUserId });
+
+    private static void Known(string provider)
+    {
+        if (provider is not (AccountRecords.Facebook or AccountRecords.Apple))
+            throw new ApiException(StatusCodes.Status404NotFound, "Unknown identity provider");
+    }
+
+    private static string Hash(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+}

@@ -1,0 +1,224 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Reactive.Threading.Tasks;
+using System.Text;
+using Halvora.Analytics.Regions;
+using Halvora.Core.Events.Actions;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Profiles;
+using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Core;
+using Halvora.Engine.Headless;
+using Halvora.Engine.Net;
+using Halvora.Engine.Storage;
+using Halvora.Platform;
+using Halvora.Platform.Users;
+using Halvora.Platform.Users.Storage;
+using Halvora.Platform.Users.Unification;
+using Halvora.Server.Hosting;
+using Halvora.TurnBased.Events.Domain;
+using Halvora.Utils.Functional;
+using Halvora.Web;
+using Halvora.Web.Client;
+
+namespace Halvora.Users.Tests.Accounts;
+
+/// <summary>
+/// One launch of the game's account layer against the stand-in: headless host, the application
+/// web client over a recording transport, a session over a settings file, the facade and the
+/// account adapter. <see cref="Restart"/> is the next launch on the same files.
+/// </summary>
+public sealed class AccountsHarness : IDisposable
+{
+    public const string GameId = "ZUN";
+
+    private readonly HttpClientFacility transport = new();
+
+    public AccountsHarness(StandInServer server, string? folder = null)
+    {
+        Server = server;
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "halvora-users-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Http = new RecordingFacility(transport);
+        Start();
+    }
+
+    public StandInServer Server { get; }
+
+    public string Folder { get; }
+
+    public string SettingsPath => Path.Combine(Folder, "settings.json");
+
+    public string SharedFolder => Path.Combine(Folder, "shared");
+
+    public RecordingFacility Http { get; }
+
+    public HeadlessHost Host { get; private set; } = null!;
+
+    public KeyValueStore Store { get; private set; } = null!;
+
+    public PlayerPrefsUserRepository Repository { get; private set; } = null!;
+
+    public SessionManager Session { get; private set; } = null!;
+
+    public UsersService Users { get; private set; } = null!;
+
+    public PlatformUserAccountServiceAdapter Account { get; private set; } = null!;
+
+    public StoreBackedUserProperties UserProperties { get; private set; } = null!;
+
+    public List<Event> Events { get; } = [];
+
+    public int FacebookLogouts { get; private set; }
+
+    public void Restart()
+    {
+        Stop();
+        Start();
+    }
+
+    public T Run<T>(IObservable<T> stream)
+    {
+        var result = Host.Run(stream.ToTask());
+        Flush();
+        return result;
+    }
+
+    public void Run(IObservable<Unit> stream) => Run<Unit>(stream);
+
+    public Exception Fails<T>(IObservable<T> stream)
+    {
+        var error = Assert.ThrowsAny<Exception>(() => Host.Run(stream.ToTask()));
+        Flush();
+        return error;
+    }
+
+    /// <summary>Waits until every stored user put is on disk.</summary>
+    public void Flush() => Host.RunUntil(() => Repository.PendingWrites == 0);
+
+    public IReadOnlyList<HttpRequestData> RequestsTo(string pathEnd) =>
+        [.. Http.Requests.Where(r => new Uri(r.Url).AbsolutePath.EndsWith(pathEnd, StringComparison.Ordinal))];
+
+    public static string BodyOf(HttpRequestData request) => request.Body is null ? string.Empty : Encoding.UTF8.GetString(request.Body);
+
+    public static string? Header(HttpRequestData request, string name) =>
+        request.Headers.FirstOrDefault(h => string.Equals(h.Key, name, StringComparison.OrdinalIgnoreCase)).Value;
+
+    public void Dispose()
+    {
+        Stop();
+        transport.Dispose();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void Start()
+    {
+        Store = new KeyValueStore(SettingsPath);
+        Host = new HeadlessHost(new EngineOptions { Http = Http, Prefs = Store });
+        Provider.Flush();
+        WebClientProvider.Configure(new WebClientDependencies
+        {
+            GetAccessToken = new LateAccessToken(() => Session),
+            RegionService = new FixedRegion(),
+            Http = Http,
+        });
+        var client = WebClientProvider.WebClient();
+        ((ReactiveWebClient)client).SetRetryScheduler(Host.MainThreadIgnoreTimeScale);
+        var platform = PlatformServices.With(Server.PlatformUrl, GameId, client);
+        Repository = new PlayerPrefsUserRepository(Store);
+        Session = new SessionManager(Repository);
+        Users = new UsersService(platform, Session, _ => new HalvoraSharedAccountsService(new Halvora.SharedAccount.SharedAccountService(new Halvora.SharedAccount.AndroidSharedStorage(true, SharedFolder))));
+        UserProperties = new StoreBackedUserProperties(Store);
+        var events = new System.Reactive.Subjects.Subject<Event>();
+        events.Subscribe(Events.Add);
+        Account = new PlatformUserAccountServiceAdapter(
+            new FacebookLogout(() => FacebookLogouts++),
+            Users,
+            Session,
+            new NotifyEventAdapter(new NotifyEvent(events)),
+            new LoggedUserInfoRepository(),
+            UserProperties);
+    }
+
+    private void Stop()
+    {
+        if (Host is null)
+        {
+            return;
+        }
+
+        Flush();
+        Store.Save();
+        Host.Dispose();
+        Provider.Flush();
+    }
+
+    private sealed class LateAccessToken(Func<SessionManager> session) : IGetAccessToken
+    {
+        public string Execute() => new GetAccessToken(session()).Execute();
+    }
+
+    private sealed class FixedRegion : IRegionService
+    {
+        public IObservable<Unit> InitializeRegion() => Observable.Return(Unit.Default);
+
+        public string GetRegion() => "ES";
+
+        public string GetIpRegion() => "ES";
+    }
+}
+
+/// <summary>Keeps every request the client sends and passes it to the real transport.</summary>
+public sealed class RecordingFacility(IHttpFacility inner) : IHttpFacility
+{
+    private readonly object gate = new();
+    private readonly List<HttpRequestData> requests = [];
+
+    public IReadOnlyList<HttpRequestData> Requests
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. requests];
+            }
+        }
+    }
+
+    public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
+    {
+        lock (gate)
+        {
+            requests.Add(request);
+        }
+
+        return inner.SendAsync(request, cancellationToken);
+    }
+}
+
+/// <summary>The analytics user properties kept, as the tracking layer keeps them, under "bundleKey".</summary>
+public sealed class StoreBackedUserProperties(IKeyValueStore store) : IUserPropertiesRepository
+{
+    public const string Key = "bundleKey";
+
+    public void Put(string key, object value)
+    {
+        var bundle = System.Text.Json.Nodes.JsonNode.Parse(store.GetString(Key, "{}"))!.AsObject();
+        bundle[key] = System.Text.Json.JsonSerializer.SerializeToNode(value);
+        store.SetString(Key, bundle.ToJsonString());
+    }
+
+    public Maybe<T> Get<T>(string key)
+    {
+        var bundle = System.Text.Json.Nodes.JsonNode.Parse(store.GetString(Key, "{}"))!.AsObject();
+        return bundle[key] is { } node ? Maybe.Of(node.GetValue<T>()) : Maybe<T>.Nothing;
+    }
+
+    public void Clear() => store.DeleteKey(Key);
+}
