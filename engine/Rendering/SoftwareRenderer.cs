@@ -7,7 +7,7 @@ namespace Halvora.Engine.Rendering;
 /// Draws the UI into a pixel buffer on the CPU, for headless screenshots and tests. Shapes are
 /// exact enough to check layout by eye; glyphs are drawn as small blocks.
 /// </summary>
-public sealed class SoftwareRenderer : IUiRenderer
+public sealed partial class SoftwareRenderer : IUiRenderer
 {
     private readonly Stack<RectF> clips = new();
     private readonly Stack<Rigid2D> transforms = new();

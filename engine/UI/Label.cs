@@ -80,6 +80,19 @@ public sealed class Label : Graphic
 
     public override void Draw(IUiRenderer r, RectF rect)
     {
+        // Mesh modifiers (outlines) rewrite the glyphs as quads before they are drawn.
+        if (Meshes.MeshGraphic.HasModifiers(Node))
+        {
+            Meshes.GlyphMesh.Draw(this, r, rect);
+            return;
+        }
+
+        DrawText(r, rect);
+    }
+
+    /// <summary>Draws the text itself, without mesh modifiers.</summary>
+    internal void DrawText(IUiRenderer r, RectF rect)
+    {
         var l = Layout(rect, r.Text);
         if (l.LineCount == 0)
         {

@@ -12,7 +12,7 @@ namespace Halvora.Engine.Window;
 /// Draws widgets with raylib's shape and text calls, which share one batch as long as no texture
 /// or scissor changes; glyphs come from the font atlases.
 /// </summary>
-internal sealed class RaylibRenderer : IUiRenderer
+internal sealed partial class RaylibRenderer : IUiRenderer
 {
     private readonly RaylibFonts fonts;
     private readonly Stack<RectF> clips = new();
