@@ -1,0 +1,128 @@
+namespace Halvora.Server.Areas.Questions;
+
+/// <summary>
+/// Category questions of the game backend: a list per category, language and type, and the answer
+/// posts; plus the pictures of image questions on a plain route, as a picture host would serve them.
+/// </summary>
+public sealed class QuestionsArea : IEndpointArea
+{
+    public const string PicturesRoute = "/pictures/questions";
+    public const int MaxQuantity = 20;
+
+    private static readonly string[] Types = ["normal", "image", "video"];
+
+    public IEnumerable<Migration> Migrations =>
+    [
+        new("1-question-answers", """
+            CREATE TABLE question_answers (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                user_id TEXT NOT NULL,
+                question_id TEXT NOT NULL,
+                correct INTEGER NOT NULL,
+                country TEXT,
+                language TEXT,
+                topic TEXT,
+                video INTEGER NOT NULL,
+                answered_at INTEGER NOT NULL
+            );
+            """),
+    ];
+
+    public void Map(IEndpointRouteBuilder routes, ServerContext ctx)
+    {
+        var bank = new Lazy<QuestionBank>(() => QuestionBank.Load(ctx.Content));
+        var user = routes.MapGroup(ServerRoutes.BackendUser).RequireAccessToken();
+
+        user.MapGet("/questionsQV", (HttpRequest request, string? category, string? quantity, string? language, string? country, string? type) =>
+        {
+            if (category is null || !QuestionBank.Categories.Contains(category))
+                return ApiResults.Error(StatusCodes.Status400BadRequest, "Unknown category");
+            if (!int.TryParse(quantity, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var amount) || amount < 1)
+                return ApiResults.Error(StatusCodes.Status400BadRequest, "\"quantity\" must be a positive number");
+            if (type is null || !Types.Contains(type))
+                return ApiResults.Error(StatusCodes.Status400BadRequest, "Unknown type");
+
+            var lang = QuestionBank.LanguageFor(language);
+            var wantsImage = type == "image";
+            // The bank has no videos: a video request is answered with an empty list, like a category without any.
+            var candidates = type == "video"
+                ? []
+                : bank.Value.Of(category).Where(q => (q.Picture is not null) == wantsImage).ToList();
+            ctx.Random.Shuffle(candidates);
+            var pictureBase = $"{request.Scheme}://{request.Host}{PicturesRoute}/";
+            var questions = candidates.Take(Math.Min(amount, MaxQuantity))
+                .Select(q => ToDTO(q, lang, pictureBase, ctx.Random))
+                .ToList();
+            return ApiResults.Json(new QuestionListReplyDTO(questions));
+        });
+
+        user.MapPost("/questions/answerQV", async (HttpContext http) =>
+        {
+            var body = await RequestBody.ReadObjectAsync(http.Request)
+                ?? throw new ApiException(StatusCodes.Status400BadRequest, "The body is required.");
+            var data = body["data"] as JsonObject
+                ?? throw new ApiException(StatusCodes.Status400BadRequest, "\"data\" is required.");
+            var questionId = data.RequiredString("questionId");
+            var correct = RequiredBool(data, "correct");
+            var video = data["video"] is null ? false : RequiredBool(data, "video");
+            ctx.Db.Execute(
+                """
+                INSERT INTO question_answers (user_id, question_id, correct, country, language, topic, video, answered_at)
+                VALUES ($user, $question, $correct, $country, $language, $topic, $video, $at)
+                """,
+                new
+                {
+                    user = http.UserId(),
+                    question = questionId,
+                    correct = correct ? 1 : 0,
+                    country = data.OptionalString("country"),
+                    language = data.OptionalString("language"),
+                    topic = data.OptionalString("topic"),
+                    video = video ? 1 : 0,
+                    at = ctx.Clock.UnixMilliseconds,
+                });
+            return ApiResults.Json(new { });
+        });
+
+        routes.MapGet(PicturesRoute + "/{file}", (string file) =>
+        {
+            var name = file.EndsWith(".png", StringComparison.Ordinal) ? file[..^4] : null;
+            var png = name is null ? null : QuestionPictures.Png(name);
+            return png is null ? ApiResults.Error(StatusCodes.Status404NotFound, "No such picture") : Results.Bytes(png, "image/png");
+        });
+    }
+
+    private static QuestionReplyDTO ToDTO(BankQuestionDTO question, string language, string pictureBase, SeededRandom random)
+    {
+        var text = question.In(language);
+        var answers = text.Answers.ToList();
+        var right = answers[0];
+        random.Shuffle(answers);
+        return new QuestionReplyDTO(
+            question.Id,
+            text.Question,
+            answers.IndexOf(right),
+            answers,
+            question.Picture is null ? "normal" : "image",
+            question.Picture is null ? null : pictureBase + question.Picture + ".png",
+            question.Difficulty,
+            null);
+    }
+
+    private static bool RequiredBool(JsonObject body, string name) =>
+        body[name] is JsonValue value && value.TryGetValue<bool>(out var flag)
+            ? flag
+            : throw new ApiException(StatusCodes.Status400BadRequest, $"\"{name}\" must be true or false.");
+}
+
+public sealed record QuestionListReplyDTO([property: JsonPropertyName("questions")] IReadOnlyList<QuestionReplyDTO> Questions);
+
+public sealed record QuestionReplyDTO(
+    [property: JsonPropertyName("id")] string Id,
+    [property: JsonPropertyName("title")] string Title,
+    [property: JsonPropertyName("rightAnswer")] int RightAnswer,
+    [property: JsonPropertyName("answers")] IReadOnlyList<string> Answers,
+    [property: JsonPropertyName("type")] string Type,
+    [property: JsonPropertyName("imageUrl")] string? ImageUrl,
+    [property: JsonPropertyName("difficulty")] int Difficulty,
+    [property: JsonPropertyName("videoUrl")] string? VideoUrl);
