@@ -236,6 +236,18 @@ public class DiceTests
         Assert.Equal(2, dice.GetFaceValue().For(1));
     }
 
+    [Fact]
+    public void An_on_screen_die_wears_the_skin_material_or_its_own_default()
+    {
+        var manager = new FixedSkin(new DiceSkin("dice_plain", []));
+        var source = new CollectibleDiceSkinSource(new DiceMaterial("default"));
+        source.Init(new DiceService(manager, Flags(true)));
+        Assert.Equal("default", source.GetMaterial().Value.Name);
+
+        manager.Skin = Skin();
+        Assert.Equal("lava", source.GetMaterial().Value.Name);
+    }
+
     private sealed class FakeAccount : IUserAccountService
     {
         public IObservable<System.Reactive.Unit> InitUser() => Observable.Return(System.Reactive.Unit.Default);
