@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Reactive.Disposables;
+using Halvora.Engine.Core;
+using Halvora.Engine.UI;
+
+namespace Halvora.Timer.Presentation;
+
+/// <summary>
+/// Shows a running count of whole seconds in a label and raises <see cref="TimeIsUp"/> when it
+/// ends. Runs at most one count at a time, always on the main thread.
+/// </summary>
+public class TimerWidget : Component
+{
+    public const string DaysTranslationId = "TID_Timer";
+
+    /// <summary>How the widget counts (design data).</summary>
+    public TimerScript? timerScript;
+
+    /// <summary>The label that shows the time (design data).</summary>
+    public Label? timeText;
+
+    // Owns the running count; cleared (disposed and emptied) before each new count.
+    private readonly CompositeDisposable destroyDisposer = new();
+
+    /// <summary>Custom duration pattern ("hh\:mm\:ss"); empty for the default text.</summary>
+    private string _timeFormat = "";
+
+    /// <summary>Raised when a count completes, before the zero text is shown; never raised by <see cref="Stop"/>.</summary>
+    public event Action TimeIsUp = static () => { };
+
+    public string TimeFormat
+    {
+        set => _timeFormat = value ?? "";
+    }
+
+    /// <summary>Replaces any running count with a new one from <paramref name="time"/>.</summary>
+    public void CountTo(TimeSpan time, bool countdown)
+    {
+        destroyDisposer.Clear();
+        var script = timerScript ?? throw new InvalidOperationException($"Timer '{Node.Name}' has no timer script.");
+        destroyDisposer.Add(script.StartCount(time, countdown, Host.MainThread).Subscribe(
+            value => Show(FormatTime(value)),
+            () =>
+            {
+                TimeIsUp.Invoke();
+                Show(FormatTime(TimeSpan.Zero));
+            }));
+    }
+
+    /// <summary>Ends the running count; the label keeps its last text.</summary>
+    public void Stop() => destroyDisposer.Clear();
+
+    public virtual string FormatTime(TimeSpan time) =>
+        string.IsNullOrEmpty(_timeFormat)
+            ? StringTimeFormatter.Format(time, DaysTranslationId)
+            : time.ToString(_timeFormat, CultureInfo.InvariantCulture);
+
+    protected override void OnDestroy() => destroyDisposer.Clear();
+
+    private void Show(string text)
+    {
+        if (timeText is not null)
+        {
+            timeText.Text = text;
+        }
+    }
+}
