@@ -1,0 +1,184 @@
+using Halvora.Core.Navigators.Transitions;
+using Halvora.ViewNavigator;
+using Halvora.ViewNavigator.Transitions;
+
+namespace Halvora.Shell.Tests.Navigation;
+
+public sealed class NavigatorTests : NavFixture
+{
+    [Fact]
+    public void A_session_of_push_overlay_dismiss_pop_and_restart_calls_the_hooks_in_order()
+    {
+        var root = NewView("Root");
+        var nav = MainNavigator(root);
+        nav.StartNavigation();
+        Assert.Equal(["Root.Load", "Root.Appear"], Drain());
+
+        var a = NewView("A");
+        nav.PushView(a);
+        Assert.Equal(["Root.Disappear", "A.Load", "A.Appear"], Drain());
+
+        var popup = NewView("Popup");
+        nav.PushOverlayView(popup);
+        Host.StepFrames(1);
+        Assert.Equal(["A.ShownOverlay", "Popup.Load", "Popup.Appear"], Drain());
+        Assert.True(a.Node.ActiveInHierarchy, "the screen under an overlay stays shown");
+
+        nav.DismissView();
+        Assert.Equal(["Popup.Disappear", "Popup.Unload", "A.DismissedOverlay"], Drain());
+
+        nav.PopView();
+        Assert.Equal(["A.Disappear", "Root.Appear", "A.Unload"], Drain());
+
+        var b = NewView("B");
+        nav.PushView(b);
+        Drain();
+        var c = NewView("C");
+        nav.RestartNavigation(c);
+        Assert.Equal(["Root.Disappear", "Root.Unload", "B.Disappear", "C.Load", "C.Appear", "B.Unload"], Drain());
+        Assert.Equal([c], nav.Views);
+        Assert.False(a.HasNavigator());
+    }
+
+    [Fact]
+    public void Restart_unloads_the_lower_views_at_once_and_the_old_top_once_the_new_view_arrived()
+    {
+        var nav = MainNavigator(NewView("Root"));
+        nav.StartNavigation();
+        nav.PushView(NewView("A"));
+        nav.PushView(NewView("B"));
+        Drain();
+
+        nav.RestartNavigation(NewView("C"), new TransitionFromCenter(0.3f));
+        Assert.Equal(["A.Disappear", "A.Unload", "Root.Disappear", "Root.Unload", "B.Disappear", "C.Load"], Drain());
+        Host.Advance(0.25);
+        Assert.Empty(Drain());
+        Host.Advance(0.1);
+        Assert.Equal(["C.Appear", "B.Unload"], Drain());
+        Assert.Single(nav.Views);
+    }
+
+    [Fact]
+    public void Back_on_a_single_view_runs_the_empty_stack_action_or_pops_the_parent()
+    {
+        var backs = 0;
+        var outerRoot = NewView("Outer");
+        var outer = Navigator.WithRootView(outerRoot).Animated(false).DoWhenBackOnEmptyStack(() => backs++).Build();
+        outer.StartNavigation();
+        outer.PopView();
+        Assert.Equal(1, backs);
+        Assert.Equal([outerRoot], outer.Views);
+
+        var inner = Navigator.WithRootView(NewView("InnerRoot")).Animated(false).Build();
+        outer.PushView(inner);
+        Drain();
+        inner.PopView();
+        Assert.Equal(1, backs);
+        Assert.Same(outerRoot, outer.CurrentView);
+        Assert.Contains("Outer.Appear", Drain());
+    }
+
+    [Fact]
+    public void A_view_on_a_stack_cannot_be_navigated_to_again_until_it_was_unloaded()
+    {
+        var nav = Navigator.WithRootView(NewView("Root")).Animated(false).Build();
+        nav.StartNavigation();
+        var a = NewView("A");
+        nav.PushView(a);
+
+        var error = Assert.Throws<InvalidOperationException>(() => nav.PushOverlayView(a));
+        Assert.Equal("Cannot navigate to a view instance that already has a navigator", error.Message);
+        Assert.Equal(2, nav.Views.Count);
+
+        nav.PopView();
+        nav.PushView(a);
+        Assert.Same(a, nav.CurrentView);
+
+        nav.Clear();
+        Assert.Equal("Can't go back when stack is empty", Assert.Throws<InvalidOperationException>(() => nav.PopView()).Message);
+        Assert.Equal("Root view is expected", Assert.Throws<InvalidOperationException>(() => new Navigator.Builder().Build()).Message);
+    }
+
+    [Fact]
+    public void A_hidden_navigator_loads_pushed_views_without_showing_them_but_going_back_shows_the_covered_one()
+    {
+        var nav = Navigator.WithRootView(NewView("Root")).Animated(false).Build();
+        nav.StartNavigation();
+        nav.IsVisible = false;
+        Drain();
+
+        nav.PushView(NewView("A"));
+        Assert.Equal(["Root.Disappear", "A.Load"], Drain());
+        nav.PopView();
+        Assert.Equal(["A.Disappear", "Root.Appear", "A.Unload"], Drain());
+    }
+
+    [Fact]
+    public void Without_transitions_a_navigator_slides_by_its_canvas_and_measures_it_again_after_100_ms()
+    {
+        var canvas = CanvasOf("slides", "SlidesCanvas", 0);
+        var nav = Navigator.Create(NewView("Root"), canvas: canvas);
+        var first = Assert.IsType<DefaultNavigationTransition>(nav.NavigationTransition);
+        Assert.Equal(0.2f, nav.AnimationDuration);
+        Assert.Equal(1152f, first.RightOutsidePosition.X, 1f);
+
+        Host.Advance(0.12);
+        Assert.NotSame(first, nav.NavigationTransition);
+
+        nav.StartNavigation();
+        Drain();
+        var a = NewView("A");
+        nav.PushView(a);
+        Assert.Equal(["Root.Disappear", "A.Load"], Drain());
+        Host.Advance(0.15);
+        Assert.Empty(Drain());
+        Host.Advance(0.07);
+        Assert.Equal(["A.Appear"], Drain());
+        Assert.Equal(System.Numerics.Vector2.Zero, a.Node.Rect.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Side_effects_run_at_every_step_until_cleared_and_subscriptions_end_before_disappear()
+    {
+        var nav = Navigator.WithRootView(NewView("Root")).Animated(false).Build();
+        nav.StartNavigation();
+        var a = NewView("A");
+        var appeared = 0;
+        a.DoOnAppear(_ => appeared++);
+        var disposedBeforeHook = false;
+        a.DoOnAppear(v => ((RecordingView)v).RegisterLifeCycleSubscriptions(System.Reactive.Disposables.Disposable.Create(() => disposedBeforeHook = !Log.Contains("A.Disappear"))));
+
+        nav.PushView(a);
+        nav.PushView(NewView("B"));
+        nav.PopView();
+        Assert.Equal(2, appeared);
+        Assert.True(disposedBeforeHook);
+
+        a.ClearAllLifecycleSideEffect();
+        nav.PushView(NewView("C"));
+        nav.PopView();
+        Assert.Equal(2, appeared);
+    }
+
+    [Fact]
+    public void Inner_views_are_collected_once_and_receive_every_step()
+    {
+        var outer = NewView("Outer");
+        var nested = new Halvora.Engine.Core.Node("Nested");
+        outer.Node.AddChild(nested);
+        var inner = nested.AddComponent<RecordingView>();
+        inner.Log = Log;
+        var hidden = new Halvora.Engine.Core.Node("Hidden");
+        hidden.SetActive(false);
+        nested.AddChild(hidden);
+        hidden.AddComponent<RecordingView>().Log = Log;
+
+        var nav = Navigator.WithRootView(NewView("Root")).Animated(false).Build();
+        nav.StartNavigation();
+        Drain();
+        nav.PushView(outer);
+        Assert.Equal(2, outer.InnerViews.Count);
+        Assert.Equal(["Root.Disappear", "Outer.Load", "Nested.Load", "Hidden.Load", "Outer.Appear", "Nested.Appear", "Hidden.Appear"], Drain());
+        Assert.Same(nav, inner.Navigator);
+    }
+}
