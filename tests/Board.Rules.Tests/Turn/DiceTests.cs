@@ -305,6 +305,41 @@ public class DiceTests
         Assert.Same(lava, manager.GetCurrentDiceSkin().Value);
     }
 
+    private sealed class CountingManager : IDiceManager
+    {
+        public int Refreshes { get; private set; }
+
+        public IObservable<System.Reactive.Unit> Refresh() => Observable.Defer(() =>
+        {
+            Refreshes++;
+            return Observable.Return(System.Reactive.Unit.Default);
+        });
+
+        public Maybe<DiceSkin> GetCurrentDiceSkin() => Maybe.Nothing<DiceSkin>();
+    }
+
+    private sealed class Equipped(string itemType) : Core.Events.Domain.Event, IEquippedItemEvent
+    {
+        public string ItemType { get; } = itemType;
+    }
+
+    [Fact]
+    public void The_dice_wiring_registers_the_module_and_refreshes_at_start_and_after_each_dice_equip()
+    {
+        var events = new Subject<Core.Events.Domain.Event>();
+        var manager = new CountingManager();
+        var integration = new DicesIntegration(events, manager, new FakeGameSettings(new() { ["dice_energy_feature_enabled"] = true }),
+            new FakeWallet(), System.Reactive.Concurrency.ImmediateScheduler.Instance);
+
+        integration.Initialize();
+        Assert.Equal(1, manager.Refreshes);
+        Assert.True(DicesProvider.DicesFeature().IsEnergyEnabled());
+
+        events.OnNext(new Equipped("pawn"));
+        events.OnNext(new Equipped("dice"));
+        Assert.Equal(2, manager.Refreshes);
+    }
+
     private sealed class RecordingBar : IDiceEnergyBarView
     {
         public List<string> Calls { get; } = [];
