@@ -5,6 +5,7 @@ using Halvora.Board.Questions.Images;
 using Halvora.Board.Questions.Services;
 using Halvora.Board.Questions.Video;
 using Halvora.Board.Rules.Analytics;
+using Halvora.Board.Rules.Coins;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Matches.Services;
 using Halvora.Core.Events.Actions;
@@ -47,6 +48,17 @@ public sealed class StartQuestionFlow : IStartQuestionFlow
         _notifyEvent = notifyEvent;
         _winCoins = winCoins;
         _videoQuestionView = videoQuestionView;
+    }
+
+    public StartQuestionFlow(
+        IQuestionServiceProxy questionService,
+        IQuestionView questionView,
+        IShowAnotherChance showAnotherChance,
+        INotifyEvent notifyEvent,
+        WinCoinsAction winCoinsAction,
+        IVideoQuestionView videoQuestionView)
+        : this(questionService, questionView, showAnotherChance, notifyEvent, winCoinsAction.Execute, videoQuestionView)
+    {
     }
 
     /// <summary>Whether the last answer of any flow was right.</summary>

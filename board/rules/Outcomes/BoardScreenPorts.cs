@@ -1,4 +1,5 @@
 using System.Reactive;
+using Halvora.Board.Rules.Tiles;
 
 namespace Halvora.Board.Rules.Outcomes;
 
@@ -28,6 +29,13 @@ public interface IFeedbackMushroomCollect
     IObservable<Unit> Execute(int previousCount, int delta);
 }
 
+/// <summary>A movement of the pawn between two positions (the forest restart uses the teleport one).</summary>
+public interface ITileMovementBehaviour
+{
+    /// <summary>Moves the pawn and the match's position to the target; emits the target tile.</summary>
+    IObservable<ITile> Execute(int currentPosition, int targetPosition);
+}
+
 public interface IHudView
 {
     IObservable<Unit> Show();
@@ -45,12 +53,4 @@ public interface IResultForestArenaView
     void ShowUserResults(int count, int maximum, int position);
 
     void ShowOpponentResults(int count, int maximum, int position);
-}
-
-/// <summary>The guided first match, as far as resigning is concerned.</summary>
-public interface IHandWalkTutorialService
-{
-    bool IsInTutorial();
-
-    bool CanSkip();
 }

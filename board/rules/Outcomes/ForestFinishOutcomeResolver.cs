@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Analytics.Ads;
 using Halvora.Board.Rules.Analytics;
+using Halvora.Board.Rules.Camera;
 using Halvora.Board.Rules.Matches.Services;
 using Halvora.Board.Rules.Tracking;
 using Halvora.Board.Rules.Turns;
@@ -33,11 +34,11 @@ public sealed class ForestFinishOutcomeResolver : IFinishOutcomeResolver
     private readonly IChallengeQuestionCategoryLoader _challengeQuestionCategoryLoader;
     private readonly IChallengeFlow _challengeFlow;
     private readonly IAdsService _adsService;
-    private readonly Func<int, int, IObservable<Unit>> _teleport;
-    private readonly Func<IObservable<Unit>> _centerCameraOnPlayer;
+    private readonly ITileMovementBehaviour _teleport;
+    private readonly ICenterCameraOnPlayer _centerCameraOnPlayer;
 
-    /// <param name="teleport">The teleport movement from one position to another; it also moves the match's pawn.</param>
-    /// <param name="centerCameraOnPlayer">The immediate camera centring on the pawn.</param>
+    /// <param name="teleport">The teleport movement; it also moves the match's pawn.</param>
+    /// <param name="centerCameraOnPlayer">The immediate camera centring.</param>
     public ForestFinishOutcomeResolver(
         IMatchService matchService,
         UserTurnProgress userTurnProgress,
@@ -49,8 +50,8 @@ public sealed class ForestFinishOutcomeResolver : IFinishOutcomeResolver
         IChallengeQuestionCategoryLoader challengeQuestionCategoryLoader,
         IChallengeFlow challengeFlow,
         IAdsService adsService,
-        Func<int, int, IObservable<Unit>> teleport,
-        Func<IObservable<Unit>> centerCameraOnPlayer)
+        ITileMovementBehaviour teleport,
+        ICenterCameraOnPlayer centerCameraOnPlayer)
     {
         _matchService = matchService;
         _userTurnProgress = userTurnProgress;
@@ -125,14 +126,14 @@ public sealed class ForestFinishOutcomeResolver : IFinishOutcomeResolver
         {
             await _feedbackChallengeLost.Execute().Done(cancellation);
             await _finishTileFeedback.Execute(false).Done(cancellation);
-            await _teleport(match.CurrentPosition, 0).Done(cancellation);
+            await _teleport.Execute(match.CurrentPosition, 0).Select(static _ => Unit.Default).Done(cancellation);
             // The movement is the board screen's; the rule that a lost challenge restarts at 0 is ours.
             if (match.CurrentPosition != 0)
             {
                 match.MovePlayerTo(0);
             }
 
-            await _centerCameraOnPlayer().Done(cancellation);
+            await _centerCameraOnPlayer.Execute().Done(cancellation);
             await Observable.Timer(PauseAfterRestart, Reactive.MainThread).Select(static _ => Unit.Default).Done(cancellation);
             await OutcomeSteps.PostAndEndTurn(_matchService, _userTurnProgress, cancellation);
         }

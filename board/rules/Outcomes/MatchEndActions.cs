@@ -1,5 +1,6 @@
 using Halvora.Board.Rules.Matches.Domain;
 using Halvora.Board.Rules.Matches.Services;
+using Halvora.Board.Rules.Ports;
 using Halvora.Board.Rules.Turns;
 
 namespace Halvora.Board.Rules.Outcomes;
