@@ -15,7 +15,8 @@ namespace Halvora.Bench;
 public static class Program
 {
     private const int Frames = 1000;
-    private const int Warmup = 200;
+    // Long enough for the JIT to finish tiering up the hot path.
+    private const int Warmup = 3000;
 
     public static int Main(string[] args)
     {
