@@ -56,6 +56,43 @@ public sealed class UiTexture
     public static UiTexture FromEncoded(byte[] data, string extension = ".png", int width = 0, int height = 0) =>
         new(width, height, null, data, extension);
 
+    /// <summary>
+    /// Decodes image bytes (PNG, JPG, BMP) into a pixel texture now, on the CPU, so its size and
+    /// pixels are known without a window; null when the bytes are not an image.
+    /// </summary>
+    public static unsafe UiTexture? Decode(byte[] data, string extension = ".png")
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.Length == 0)
+        {
+            return null;
+        }
+
+        var image = Raylib_cs.Raylib.LoadImageFromMemory(extension, data);
+        if (image.Width <= 0 || image.Height <= 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            var colors = Raylib_cs.Raylib.LoadImageColors(image);
+            var pixels = new Color[image.Width * image.Height];
+            for (var i = 0; i < pixels.Length; i++)
+            {
+                var c = colors[i];
+                pixels[i] = new Color(c.R, c.G, c.B, c.A);
+            }
+
+            Raylib_cs.Raylib.UnloadImageColors(colors);
+            return new UiTexture(image.Width, image.Height, pixels, null, null);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     public void SetPixel(int x, int y, Color c)
     {
         if (Pixels is null || x < 0 || y < 0 || x >= Width || y >= Height)
