@@ -1,3 +1,5 @@
+using Halvora.Core.Utils.Providers;
+
 namespace Halvora.Settings;
 
 /// <summary>Forgiving access to the settings asset for the service factories.</summary>
@@ -8,7 +10,7 @@ public static class ZunSettings
     {
         try
         {
-            return new ApplicationSettings().GetString(id);
+            return Provider.GetOrInstanciate<IApplicationSettings>(() => new ApplicationSettings()).GetString(id);
         }
         catch (Exception)
         {
