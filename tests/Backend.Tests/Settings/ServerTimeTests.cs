@@ -13,7 +13,11 @@ public sealed class ServerTimeTests : IDisposable
     private readonly ParametersSession session = new("http://127.0.0.1:9", () => "unused", userId: "u1");
     private readonly ScriptedServerTime server = new();
 
-    public void Dispose() => session.Dispose();
+    public void Dispose()
+    {
+        session.Dispose();
+        AssetSettings.Use(AssetSettings.Load(new Halvora.Engine.Assets.AssetStore()));
+    }
 
     private BackendApiTimeService Service() => new(
         session.Account,
