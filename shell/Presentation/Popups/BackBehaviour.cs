@@ -23,8 +23,8 @@ public sealed class BackBehaviour : Component
     {
         ArgumentNullException.ThrowIfNull(onClose);
         ArgumentNullException.ThrowIfNull(target);
-        actions.Add(onClose);
         EnsurePoll();
+        actions.Add(onClose);
         var watcher = target.GetComponent<DisableWatcher>() ?? target.AddComponent<DisableWatcher>();
         watcher.OnceDisabled(() =>
         {
