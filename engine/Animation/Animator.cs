@@ -262,7 +262,22 @@ public sealed class Animator : Component
         var before = Normalized(state, currentTime);
         currentTime += dt * state.Speed;
         var after = Normalized(state, currentTime);
-        FireEvents(state, before, after);
+        if (state.Length <= 0)
+        {
+            // A clip without length plays all of itself, events included, the first frame it runs.
+            if (!finishedRaised)
+            {
+                foreach (var (_, name) in state.Events)
+                {
+                    Fire(name);
+                }
+            }
+        }
+        else
+        {
+            FireEvents(state, before, after);
+        }
+
         if (state.Length <= 0 || (!state.Loop && after >= 1f))
         {
             if (!finishedRaised)

@@ -59,14 +59,18 @@ public class AnimationTests
         var animator = node.AddComponent<Animator>();
         var samples = new List<float>();
         animator.AddState("In", 0.5f, sample: samples.Add);
-        animator.AddState("Shown", 0f);
+        animator.AddState("Shown", 0f).AddEvent(1f, "Done");
         animator.AddTransition("In", "Shown", exitTime: 1f);
+        var events = new List<string>();
+        animator.EventFired += events.Add;
 
         t.Host.Advance(0.25);
         Assert.Equal("In", animator.CurrentStateName);
         Assert.InRange(animator.NormalizedTime, 0.4f, 0.6f);
         t.Host.Advance(0.35);
         Assert.Equal("Shown", animator.CurrentStateName);
+        t.Host.Advance(0.5);
+        Assert.Equal(["Done"], events);
         Assert.Equal(1f, samples[^1]);
         Assert.True(samples.SequenceEqual(samples.Order()));
     }
