@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Input;
+using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 
 namespace Halvora.Engine.Automation;
@@ -97,7 +98,15 @@ public sealed class UiDriver
     {
         host.UI.UpdateLayout();
         var node = Find(textOrName) ?? throw new InvalidOperationException($"Nothing shown as '{textOrName}'.\nShown: {string.Join(" | ", AllTexts())}");
-        Tap(node.Rect.WorldRect.Center);
+        var center = node.Rect.WorldRect.Center;
+        var hit = host.UI.HitTest(center);
+        if (hit is null || (hit != node && !hit.IsAncestorOf(node) && !node.IsAncestorOf(hit)))
+        {
+            // Still tapped, as a finger would; the note explains a click that "did nothing".
+            EngineLog.Debug($"tap on '{textOrName}' lands on '{hit?.Name ?? "nothing"}', which covers it");
+        }
+
+        Tap(center);
         return node;
     }
 

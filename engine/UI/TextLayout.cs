@@ -269,7 +269,7 @@ internal sealed class TextLayout
                 continue;
             }
 
-            plain[plainLength] = text[i] == '\r' ? ' ' : text[i];
+            plain[plainLength] = text[i] is '\r' or '\t' ? ' ' : text[i];
             plainStyle[plainLength] = current;
             plainLength++;
             i++;
