@@ -1,0 +1,63 @@
+using System.Text.Json.Nodes;
+using Halvora.Engine.Net;
+using Halvora.Server.Hosting;
+using Halvora.Web.Client;
+using Xunit;
+
+namespace Halvora.Board.Questions.Tests.Support;
+
+/// <summary>A stand-in server with one guest account, shared by a test class.</summary>
+public sealed class QuestionsServer : IAsyncLifetime
+{
+    public StandInServer Server { get; private set; } = null!;
+
+    public string AccessToken { get; private set; } = string.Empty;
+
+    public string UserId { get; private set; } = string.Empty;
+
+    public async Task InitializeAsync()
+    {
+        Server = await StandInServer.StartTemporaryAsync(seed: 7);
+        using var http = new HttpClient { BaseAddress = new Uri(Server.BaseUrl) };
+        using var created = await http.PostAsync("/games/ZUN/accounts", null);
+        created.EnsureSuccessStatusCode();
+        var guest = JsonNode.Parse(await created.Content.ReadAsStringAsync())!;
+        AccessToken = (string)guest["accessToken"]!;
+        UserId = (string)guest["accountId"]!;
+    }
+
+    public async Task DisposeAsync() => await Server.DisposeAsync();
+
+    /// <summary>A web client that signs every request as the guest and sends through <paramref name="facility"/>.</summary>
+    public IWebClient WebClient(IHttpFacility facility) =>
+        ReactiveWebClientBuilder.New().WithHttpFacility(facility).AddRequestProxy(new Bearer(AccessToken)).Build();
+
+    private sealed class Bearer(string token) : IRequestProxyAsync
+    {
+        public Task<IHttpWebRequest> Proxy(IHttpWebRequest request) => Task.FromResult(request.AddBearerAuthentication(token));
+    }
+}
+
+/// <summary>Sends through a real transport (or a script) and keeps every request.</summary>
+public sealed class RecordingFacility : IHttpFacility, IDisposable
+{
+    private readonly HttpClientFacility? transport;
+    private readonly Func<HttpRequestData, HttpResponseData>? script;
+
+    public RecordingFacility() => transport = new HttpClientFacility();
+
+    public RecordingFacility(Func<HttpRequestData, HttpResponseData> script) => this.script = script;
+
+    public List<HttpRequestData> Requests { get; } = [];
+
+    public static HttpResponseData Json(int status, string body) => new(status, [], System.Text.Encoding.UTF8.GetBytes(body));
+
+    public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
+    {
+        lock (Requests)
+            Requests.Add(request);
+        return script is not null ? Task.FromResult(script(request)) : transport!.SendAsync(request, cancellationToken);
+    }
+
+    public void Dispose() => transport?.Dispose();
+}
