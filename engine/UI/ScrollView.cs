@@ -69,6 +69,12 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
 
     public event Action<Vector2>? Scrolled;
 
+    /// <summary>Raised when a drag of the content ends, before any inertia or spring back.</summary>
+    public event Action? DragEnded;
+
+    /// <summary>No clamping at the ends (endless carousels place the content themselves).</summary>
+    public bool Unrestricted { get; set; }
+
     public void OnBeginDrag(PointerEvent e)
     {
         dragging = true;
@@ -92,6 +98,8 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
         {
             velocity = Vector2.Zero;
         }
+
+        DragEnded?.Invoke();
     }
 
     public void OnScroll(PointerEvent e)
@@ -177,8 +185,8 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
     private Vector2 Rubber(Vector2 delta)
     {
         var next = offset - delta;
-        return Clamp(next) == next ? delta : delta * 0.5f;
+        return Unrestricted || Clamp(next) == next ? delta : delta * 0.5f;
     }
 
-    private Vector2 Clamp(Vector2 v) => Vector2.Clamp(v, Vector2.Zero, MaxOffset);
+    private Vector2 Clamp(Vector2 v) => Unrestricted ? v : Vector2.Clamp(v, Vector2.Zero, MaxOffset);
 }
