@@ -12,19 +12,3 @@ public sealed class SpinnerLoadingView : EngineView, ISpinnerLoadingView
 
     public void Close() => DismissOverlay();
 }
-
-public sealed class SpinnerLoadingViewPresenter(ISpinnerLoadingView view)
-{
-    private readonly ISpinnerLoadingView _view = view;
-
-    public ISpinnerLoadingView View => _view;
-}
-
-public static class SpinnerLoadingViewProvider
-{
-    public static SpinnerLoadingView View()
-    {
-        PopupTemplates.Register();
-        return Core.Navigators.Settings.ViewSettingsProvider.Instantiate<SpinnerLoadingView>(SpinnerLoadingView.TemplateName, PopupsCanvas.Get().Node);
-    }
-}
