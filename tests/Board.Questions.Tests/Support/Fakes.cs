@@ -9,7 +9,7 @@ using Halvora.Engine.Rendering;
 
 namespace Halvora.Board.Questions.Tests.Support;
 
-internal static class Questions
+internal static class Sample
 {
     public static Question Normal(string id, string solution = "right") =>
         new(id, solution, new TriviaClue("Question " + id), new TriviaMetaData("en", ["w1", "w2", "w3"]), "normal", null, 30, null);

@@ -50,13 +50,33 @@ public sealed class RecordingFacility : IHttpFacility, IDisposable
 
     public List<HttpRequestData> Requests { get; } = [];
 
+    /// <summary>Requests sent whose answer has not arrived yet.</summary>
+    public int InFlight => Volatile.Read(ref inFlight);
+
+    private int inFlight;
+
     public static HttpResponseData Json(int status, string body) => new(status, [], System.Text.Encoding.UTF8.GetBytes(body));
 
     public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
     {
         lock (Requests)
             Requests.Add(request);
-        return script is not null ? Task.FromResult(script(request)) : transport!.SendAsync(request, cancellationToken);
+        if (script is not null)
+            return Task.FromResult(script(request));
+        Interlocked.Increment(ref inFlight);
+        return Tracked(transport!.SendAsync(request, cancellationToken));
+    }
+
+    private async Task<HttpResponseData> Tracked(Task<HttpResponseData> sending)
+    {
+        try
+        {
+            return await sending;
+        }
+        finally
+        {
+            Interlocked.Decrement(ref inFlight);
+        }
     }
 
     public void Dispose() => transport?.Dispose();
