@@ -72,10 +72,14 @@ public sealed class Animator : Component
     public const string LayerName = "Base Layer";
     public const string AnyState = "*";
 
+    /// <summary>Target of a transition that leaves the state machine; it starts again at its default state.</summary>
+    public const string ExitStateMachine = "<Exit>";
+
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
     private readonly Dictionary<string, AnimatorState> states = new(StringComparer.Ordinal);
     private readonly List<Transition> transitions = [];
     private readonly Dictionary<int, Parameter> parameters = [];
+    private readonly List<StateMachineBehaviour> behaviours = [];
     private AnimatorState? current;
     private AnimatorState? next;
     private float currentTime;
@@ -104,6 +108,8 @@ public sealed class Animator : Component
 
     public IReadOnlyCollection<AnimatorState> States => states.Values;
 
+    public IReadOnlyList<StateMachineBehaviour> Behaviours => behaviours;
+
     /// <summary>Raised with the state's name when it becomes current.</summary>
     public event Action<string>? StateEntered;
 
@@ -129,6 +135,18 @@ public sealed class Animator : Component
             return h;
         }
     }
+
+    public T AddBehaviour<T>(T behaviour) where T : StateMachineBehaviour
+    {
+        ArgumentNullException.ThrowIfNull(behaviour);
+        behaviours.Add(behaviour);
+        return behaviour;
+    }
+
+    public T AddBehaviour<T>() where T : StateMachineBehaviour, new() => AddBehaviour(new T());
+
+    /// <summary>The first attached behaviour of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetBehaviour<T>() where T : StateMachineBehaviour => behaviours.OfType<T>().FirstOrDefault();
 
     public AnimatorState AddState(string name, float length, bool loop = false, Action<float>? sample = null)
     {
@@ -194,6 +212,7 @@ public sealed class Animator : Component
     {
         var state = GetState(stateName) ?? throw new KeyNotFoundException($"Animator on '{Node?.Name}' has no state '{stateName}'.");
         var old = current;
+        var oldTime = currentTime;
         next = null;
         current = state;
         currentTime = normalizedTime * state.Length;
@@ -201,9 +220,11 @@ public sealed class Animator : Component
         if (old is not null)
         {
             StateExited?.Invoke(old.Name);
+            NotifyExit(old, oldTime);
         }
 
         StateEntered?.Invoke(state.Name);
+        NotifyEnter();
         state.Sample?.Invoke(Sampled(state, currentTime));
     }
 
@@ -224,6 +245,19 @@ public sealed class Animator : Component
 
     /// <summary>Advances the machine by <paramref name="seconds"/>; the frame loop calls it through Update.</summary>
     public void Tick(float seconds)
+    {
+        TickCore(seconds);
+        if (current is not null && behaviours.Count > 0)
+        {
+            var info = GetCurrentStateInfo();
+            foreach (var b in behaviours.ToArray())
+            {
+                b.OnStateUpdate(this, info, 0);
+            }
+        }
+    }
+
+    private void TickCore(float seconds)
     {
         if (current is null)
         {
@@ -324,6 +358,17 @@ public sealed class Animator : Component
                 continue;
             }
 
+            if (t.To == ExitStateMachine)
+            {
+                if (t.Trigger is { } used)
+                {
+                    parameters.Remove(used);
+                }
+
+                LeaveStateMachine();
+                return;
+            }
+
             if (GetState(t.To) is not { } target)
             {
                 EngineLog.Warning($"Animator on '{Node?.Name}': transition to unknown state '{t.To}'.");
@@ -357,14 +402,58 @@ public sealed class Animator : Component
     private void Complete()
     {
         var old = current!;
+        var oldTime = currentTime;
         var entered = next!;
         current = entered;
         currentTime = nextTime;
         next = null;
         finishedRaised = false;
         StateExited?.Invoke(old.Name);
+        NotifyExit(old, oldTime);
         StateEntered?.Invoke(entered.Name);
+        NotifyEnter();
         entered.Sample?.Invoke(Sampled(entered, currentTime));
+    }
+
+    private void LeaveStateMachine()
+    {
+        foreach (var b in behaviours.ToArray())
+        {
+            b.OnStateMachineExit(this, StringToHash(LayerName));
+        }
+
+        if (DefaultState is not null && states.ContainsKey(DefaultState))
+        {
+            Play(DefaultState);
+        }
+    }
+
+    private void NotifyEnter()
+    {
+        if (behaviours.Count == 0)
+        {
+            return;
+        }
+
+        var info = GetCurrentStateInfo();
+        foreach (var b in behaviours.ToArray())
+        {
+            b.OnStateEnter(this, info, 0);
+        }
+    }
+
+    private void NotifyExit(AnimatorState state, float time)
+    {
+        if (behaviours.Count == 0)
+        {
+            return;
+        }
+
+        var info = new AnimatorStateInfo(state.Name, state.FullPath, Normalized(state, time), state.Length, state.Loop);
+        foreach (var b in behaviours.ToArray())
+        {
+            b.OnStateExit(this, info, 0);
+        }
     }
 
     private void FireEvents(AnimatorState state, float before, float after)
