@@ -22,7 +22,21 @@ internal static class FrameTween
 
     /// <summary>Runs a tween and calls <paramref name="onEnd"/> once it ends; failures of the value handler are ignored.</summary>
     public static IDisposable Run(float from, float to, float duration, Action<float> onValue, Action? onEnd = null) =>
-        Make(from, to, duration).Subscribe(onValue, static _ => { }, () => onEnd?.Invoke());
+        Make(from, to, duration).Subscribe(onValue, static _ => { }, () => End(onEnd));
+
+    // A failing navigation callback reaches the frame loop's exception list instead of vanishing in the tween.
+    private static void End(Action? onEnd)
+    {
+        try
+        {
+            onEnd?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Halvora.Engine.Logging.EngineLog.Exception(ex, "Transition callback failed");
+            EngineHost.Current?.ReportException(ex);
+        }
+    }
 
     public static IDisposable Run(System.Numerics.Vector2 from, System.Numerics.Vector2 to, float duration, Action<System.Numerics.Vector2> onValue, Action? onEnd = null) =>
         Run(0f, 1f, duration, t => onValue(System.Numerics.Vector2.Lerp(from, to, t)), onEnd);

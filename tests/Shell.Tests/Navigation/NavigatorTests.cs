@@ -182,3 +182,48 @@ public sealed class NavigatorTests : NavFixture
         Assert.Same(nav, inner.Navigator);
     }
 }
+
+public sealed class NavigatorConfigurationTests : NavFixture
+{
+    [Fact]
+    public void A_builder_with_only_a_screen_transition_gets_both_defaults_and_an_unanimated_one_never_dims()
+    {
+        var partial = Navigator.WithRootView(NewView("Root")).DefaultNavigationTransition(new TransitionAppear()).Build();
+        Assert.IsType<DefaultNavigationTransition>(partial.NavigationTransition);
+        Assert.IsType<DefaultOverlayTransition>(partial.OverlayTransition);
+
+        var instant = Navigator.WithRootView(NewView("Other")).Animated(false).Build();
+        Assert.IsType<EmptyTransition>(instant.NavigationTransition);
+        instant.StartNavigation();
+        instant.PushOverlayView(NewView("Popup"));
+        Host.StepFrames(2);
+        Assert.Null(DefaultOverlayTransition.OverlayImage);
+    }
+
+    [Fact]
+    public void Dismissing_runs_the_callers_side_effects_at_once_and_the_uncovered_views_at_the_end()
+    {
+        var nav = MainNavigator(NewView("Screen"));
+        nav.StartNavigation();
+        var below = NewView("Below");
+        nav.PushView(below);
+        var lower = NewView("Lower");
+        var upper = NewView("Upper");
+        nav.PushOverlayView(lower);
+        nav.PushOverlayView(upper, new TransitionFromCenter(0.3f));
+        Host.Advance(0.4);
+        var seen = new List<string>();
+        lower.DoOnDismissOverlay(_ => seen.Add("Lower"));
+        upper.DoOnDismissOverlay(_ => seen.Add("Upper"));
+        Drain();
+
+        // Called on the lower overlay, it still dismisses the top one.
+        lower.DismissOverlay(new TransitionFromCenter(0.3f));
+        Assert.Equal(["Lower"], seen);
+        Assert.Equal(["Upper.Disappear"], Drain());
+        Host.Advance(0.35);
+        Assert.Equal(["Upper.Unload", "Lower.DismissedOverlay"], Drain());
+        Assert.Equal(["Lower", "Lower"], seen);
+        Assert.Same(lower, nav.CurrentView);
+    }
+}
