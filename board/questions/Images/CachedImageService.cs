@@ -11,10 +11,8 @@ public sealed class CachedImageService(IImageService remoteImageService, IImageR
     private readonly IImageService _remoteImageService = remoteImageService;
     private readonly IImageRepository _imageRepository = imageRepository;
 
+    /// <summary>The memory lookup; only when it finds nothing, the download.</summary>
     public IObservable<Sprite> LoadImage(string imageUrl) =>
-        TryGetFromMemory(imageUrl).Concat(Observable.Defer(() => DownloadAndCache(imageUrl))).Take(1);
-
-    private IObservable<Sprite> TryGetFromMemory(string imageUrl) =>
         Observable.Defer(() =>
         {
             if (string.IsNullOrEmpty(imageUrl))
@@ -23,7 +21,7 @@ public sealed class CachedImageService(IImageService remoteImageService, IImageR
             }
 
             var cached = _imageRepository.Get(imageUrl);
-            return cached.HasValue ? Observable.Return(cached.Value) : Observable.Empty<Sprite>();
+            return cached.HasValue ? Observable.Return(cached.Value) : DownloadAndCache(imageUrl);
         });
 
     private IObservable<Sprite> DownloadAndCache(string imageUrl) =>
