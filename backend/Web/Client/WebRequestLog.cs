@@ -1,19 +1,22 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Halvora.Web.Client;
 
 /// <summary>
 /// Builds the client's trace lines. Credentials never appear in them: "Authorization" and
-/// "Cookie" values are masked, so a trace can be shared without leaking a session.
+/// "Cookie" values are masked, and so are JSON members of bodies whose names speak of a token,
+/// a password or a secret (login bodies, token replies), so a trace can be shared without
+/// leaking a session.
 /// </summary>
-internal static class WebRequestLog
+internal static partial class WebRequestLog
 {
     public static string RequestLine(HttpWebRequest request)
     {
         var method = MethodName(request.GetMethod());
         var url = request.GetAbsUrl();
         var headers = request.GetHeaders();
-        var body = request.GetBody();
+        var body = MaskBody(request.GetBody());
         var line = new StringBuilder("[REQ]>>> ").Append(method).Append(" -> ").Append(url);
         if (headers.Count > 0)
         {
@@ -67,5 +70,11 @@ internal static class WebRequestLog
 
     private static string StatusAndBody(HttpWebResponse response) =>
         "\n-----STATUS-CODE------\n" + response.StatusCode + " " + HttpStatusCodeExtension.NameOf(response.StatusCode)
-        + "\n--------BODY----------\n" + response.Body + "\n\n";
+        + "\n--------BODY----------\n" + MaskBody(response.Body) + "\n\n";
+
+    public static string MaskBody(string? body) =>
+        string.IsNullOrEmpty(body) ? body ?? "" : SecretMember().Replace(body, "\"$1\":\"***\"");
+
+    [GeneratedRegex("\"([^\"]*(?:token|password|secret)[^\"]*)\"\\s*:\\s*\"(?:[^\"\\\\]|\\\\.)*\"", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex SecretMember();
 }

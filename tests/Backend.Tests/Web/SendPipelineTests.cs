@@ -112,6 +112,26 @@ public sealed class SendPipelineTests : IDisposable
     }
 
     [Fact]
+    public void Log_lines_mask_secret_members_of_request_and_reply_bodies()
+    {
+        var logger = new RecordingLogger();
+        var reply = new HttpWebResponse(200, "{\"token\":\"tok-1\",\"refreshToken\":\"ref-\\\"2\",\"name\":\"Ana\"}", null, null);
+        var request = new HttpWebRequest(HttpMethod.Post, "http://h/login", new ScriptedRequestService(reply), logger);
+
+        host.Run(request.SendAsync("{\"email\":\"a@b.c\",\"password\":\"hunter2\",\"accessToken\":\"acc-3\"}"));
+
+        var all = string.Join("\n", logger.Lines.Select(l => l.Message));
+        foreach (var secret in new[] { "hunter2", "acc-3", "tok-1", "ref-" })
+        {
+            Assert.DoesNotContain(secret, all);
+        }
+
+        Assert.Contains("\"password\":\"***\"", all);
+        Assert.Contains("\"name\":\"Ana\"", all);
+        Assert.Contains("a@b.c", all);
+    }
+
+    [Fact]
     public void Log_lines_follow_the_trace_format_and_mask_credentials()
     {
         var logger = new RecordingLogger();
