@@ -1,0 +1,99 @@
+using System.Text.Json.Nodes;
+using Halvora.Board.Questions.Tests.Support;
+using Halvora.Server.Areas.Questions;
+using Halvora.Server.Content;
+using Xunit;
+
+namespace Halvora.Board.Questions.Tests;
+
+/// <summary>The authored question bank and the pictures the stand-in draws for it.</summary>
+public sealed class QuestionBankTests : IClassFixture<QuestionsServer>
+{
+    private readonly QuestionsServer fixture;
+    private readonly QuestionBank bank = QuestionBank.Load(new ContentStore(Path.Combine(AppContext.BaseDirectory, "content")));
+
+    public QuestionBankTests(QuestionsServer fixture) => this.fixture = fixture;
+
+    [Fact]
+    public void Every_category_has_sixty_sound_questions_in_each_language()
+    {
+        var ids = new HashSet<string>();
+        foreach (var category in QuestionBank.Categories)
+        {
+            var questions = bank.Of(category);
+            Assert.True(questions.Count >= 60, $"{category} has {questions.Count} questions");
+            foreach (var question in questions)
+            {
+                Assert.True(ids.Add(question.Id), "duplicate id " + question.Id);
+                Assert.InRange(question.Difficulty, 0, 100);
+                Assert.True(question.Picture is null || QuestionPictures.Exists(question.Picture), question.Id);
+                foreach (var language in QuestionBank.Languages)
+                {
+                    var text = question.In(language);
+                    Assert.False(string.IsNullOrWhiteSpace(text.Question), question.Id);
+                    Assert.Equal(4, text.Answers.Count);
+                    Assert.Equal(4, text.Answers.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+                    Assert.All(text.Answers, answer => Assert.False(string.IsNullOrWhiteSpace(answer), question.Id));
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public async Task Replies_point_at_the_right_answer_and_pictures_are_served_without_a_token()
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(fixture.Server.BaseUrl) };
+        http.DefaultRequestHeaders.Authorization = new("Bearer", fixture.AccessToken);
+        var path = $"/raderedoriveru/games/ZUN/users/{fixture.UserId}/questionsQV";
+        foreach (var category in QuestionBank.Categories)
+        foreach (var type in new[] { "normal", "image" })
+        {
+            var reply = JsonNode.Parse(await http.GetStringAsync($"{path}?category={category}&quantity=20&language=es&country=es&type={type}"))!;
+            foreach (var question in reply["questions"]!.AsArray())
+            {
+                var authored = bank.Of(category).Single(q => q.Id == (string)question!["id"]!);
+                var answers = question!["answers"]!.AsArray().Select(a => (string)a!).ToList();
+                Assert.Equal(authored.Es.Answers[0], answers[(int)question["rightAnswer"]!]);
+                Assert.Equal(type, (string)question["type"]!);
+                Assert.Equal(type == "image", question["imageUrl"] is not null);
+            }
+        }
+
+        using var anonymous = new HttpClient { BaseAddress = new Uri(fixture.Server.BaseUrl) };
+        foreach (var picture in QuestionPictures.Names)
+        {
+            using var response = await anonymous.GetAsync($"/pictures/questions/{picture}.png");
+            response.EnsureSuccessStatusCode();
+            Assert.Equal("image/png", response.Content.Headers.ContentType?.MediaType);
+            var png = await response.Content.ReadAsByteArrayAsync();
+            Assert.Equal([0x89, 0x50, 0x4E, 0x47], png[..4]);
+        }
+
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await anonymous.GetAsync("/pictures/questions/nothing.png")).StatusCode);
+    }
+
+    [Theory]
+    [InlineData("category=Music&quantity=1&language=en&country=es&type=normal")]
+    [InlineData("category=Art&quantity=0&language=en&country=es&type=normal")]
+    [InlineData("category=Art&quantity=1&language=en&country=es&type=audio")]
+    public async Task Requests_outside_the_bank_are_refused(string query)
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(fixture.Server.BaseUrl) };
+        http.DefaultRequestHeaders.Authorization = new("Bearer", fixture.AccessToken);
+
+        using var response = await http.GetAsync($"/raderedoriveru/games/ZUN/users/{fixture.UserId}/questionsQV?{query}");
+
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, response.StatusCode);
+    }
+
+    [Fact]
+    public async Task Questions_are_only_given_to_their_own_user()
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(fixture.Server.BaseUrl) };
+        var path = $"/raderedoriveru/games/ZUN/users/{fixture.UserId}/questionsQV?category=Art&quantity=1&language=en&country=es&type=normal";
+
+        Assert.Equal(System.Net.HttpStatusCode.Unauthorized, (await http.GetAsync(path)).StatusCode);
+        http.DefaultRequestHeaders.Authorization = new("Bearer", fixture.AccessToken);
+        Assert.Equal(System.Net.HttpStatusCode.Forbidden, (await http.GetAsync(path.Replace(fixture.UserId, "someone-else"))).StatusCode);
+    }
+}
