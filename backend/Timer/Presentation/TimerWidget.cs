@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Reactive.Disposables;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
+using Halvora.Utilities.Rx;
 
 namespace Halvora.Timer.Presentation;
 
@@ -19,8 +19,8 @@ public class TimerWidget : Component
     /// <summary>The label that shows the time (design data).</summary>
     public Label? timeText;
 
-    // Owns the running count; cleared (disposed and emptied) before each new count.
-    private readonly CompositeDisposable destroyDisposer = new();
+    // Owns the running count; disposed (and emptied) before each new count.
+    private readonly Disposer destroyDisposer = Disposer.Create();
 
     /// <summary>Custom duration pattern ("hh\:mm\:ss"); empty for the default text.</summary>
     private string _timeFormat = "";
@@ -36,7 +36,7 @@ public class TimerWidget : Component
     /// <summary>Replaces any running count with a new one from <paramref name="time"/>.</summary>
     public void CountTo(TimeSpan time, bool countdown)
     {
-        destroyDisposer.Clear();
+        destroyDisposer.Dispose();
         var script = timerScript ?? throw new InvalidOperationException($"Timer '{Node.Name}' has no timer script.");
         destroyDisposer.Add(script.StartCount(time, countdown, Host.MainThread).Subscribe(
             value => Show(FormatTime(value)),
@@ -48,14 +48,14 @@ public class TimerWidget : Component
     }
 
     /// <summary>Ends the running count; the label keeps its last text.</summary>
-    public void Stop() => destroyDisposer.Clear();
+    public void Stop() => destroyDisposer.Dispose();
 
     public virtual string FormatTime(TimeSpan time) =>
         string.IsNullOrEmpty(_timeFormat)
             ? StringTimeFormatter.Format(time, DaysTranslationId)
             : time.ToString(_timeFormat, CultureInfo.InvariantCulture);
 
-    protected override void OnDestroy() => destroyDisposer.Clear();
+    protected override void OnDestroy() => destroyDisposer.Dispose();
 
     private void Show(string text)
     {
