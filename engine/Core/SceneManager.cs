@@ -38,6 +38,7 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
     private readonly List<Scene> loaded = [];
     private readonly List<(SceneLoadOperation Op, int FramesLeft, int Total)> pending = [];
+    private Scene? activeScene;
 
     internal SceneManager(EngineHost host)
     {
@@ -48,6 +49,24 @@ public sealed class SceneManager
     public int AsyncLoadFrames { get; set; } = 10;
 
     public IReadOnlyList<Scene> Loaded => loaded;
+
+    /// <summary>The scene marked as the main one; the first scene loaded until another is set.</summary>
+    public Scene? ActiveScene => activeScene is { IsLoaded: true } ? activeScene : loaded.FirstOrDefault();
+
+    /// <summary>Raised after a scene was built and loaded, by either load.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Makes a loaded scene the active one; false for a scene that is not loaded.</summary>
+    public bool SetActiveScene(Scene scene)
+    {
+        if (!scene.IsLoaded || !loaded.Contains(scene))
+        {
+            return false;
+        }
+
+        activeScene = scene;
+        return true;
+    }
 
     public void Register(string name, Action<Scene> builder) => builders[name] = builder;
 
@@ -74,6 +93,7 @@ public sealed class SceneManager
         var scene = new Scene(name, host) { IsLoaded = true };
         loaded.Add(scene);
         builder(scene);
+        SceneLoaded?.Invoke(scene);
         return scene;
     }
 

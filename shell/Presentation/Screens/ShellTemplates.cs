@@ -1,0 +1,92 @@
+using System.Numerics;
+using Halvora.Engine.Core;
+using Halvora.Engine.UI;
+using Halvora.Presentation.Screens.Cartridge.Presentation;
+using Halvora.Presentation.Screens.Entry;
+using Halvora.Presentation.Screens.Loading.Presentation;
+
+namespace Halvora.Presentation.Screens;
+
+/// <summary>
+/// View templates of the shell's own screens, laid out in the screens canvas's reference pixels
+/// (1536 by 2048) and drawn in the game's palette.
+/// </summary>
+public static class ShellTemplates
+{
+    public static void Register()
+    {
+        RegisterOnce(ApplicationEntryView.TemplateName, BuildEntry);
+        RegisterOnce(LoadingView.ViewName, BuildLoading);
+        RegisterOnce(CartridgeView.TemplateName, BuildCartridge);
+    }
+
+    /// <summary>The game's night-sky backdrop, filling <paramref name="root"/>.</summary>
+    public static Image Backdrop(Node root)
+    {
+        var bg = root.AddImage(Palette.BackgroundTop);
+        bg.Gradient = GradientDirection.Vertical;
+        bg.GradientColor = Palette.BackgroundBottom;
+        return bg;
+    }
+
+    /// <summary>The game's name in gold with a deep shadow.</summary>
+    public static Label Title(Node parent, float size)
+    {
+        var title = UiFactory.Label(parent, "Title", "Halvora", size, Palette.Primary);
+        title.Bold = true;
+        title.Wrap = false;
+        title.ShadowColor = Palette.PrimaryDark.Shade(-0.55f).WithAlpha(0.9f);
+        title.ShadowOffset = new Vector2(0, size / 16f);
+        return title;
+    }
+
+    /// <summary>A progress bar the player cannot drag: a rounded track with a gradient fill.</summary>
+    public static Slider Bar(Node parent, string name, Vector2 size)
+    {
+        var node = parent.Child(name);
+        node.Rect.SetSize(size.X, size.Y);
+        var track = node.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, size.Y / 2);
+        track.OutlineColor = Palette.SurfaceLight;
+        track.OutlineWidth = Math.Max(2, size.Y / 10);
+        var fillNode = node.Child("Fill", r => r.Fill(new Edges(size.Y / 6)));
+        var fill = fillNode.AddImage(Palette.Primary, ImageShape.RoundedRectangle, size.Y / 3);
+        fill.Gradient = GradientDirection.Horizontal;
+        fill.GradientColor = Palette.Secondary;
+        fill.RaycastTarget = false;
+        var slider = node.AddComponent<Slider>();
+        slider.Fill = fill;
+        slider.Interactable = false;
+        return slider;
+    }
+
+    private static void RegisterOnce(string name, Action<Node> build)
+    {
+        if (!ViewTemplates.IsRegistered(name))
+        {
+            ViewTemplates.Register(name, build);
+        }
+    }
+
+    private static void BuildEntry(Node root)
+    {
+        Backdrop(root).RaycastTarget = false;
+        root.AddComponent<ApplicationEntryView>();
+    }
+
+    private static void BuildLoading(Node root)
+    {
+        Backdrop(root);
+        var logo = root.Child("Logo", r => r.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(1300, 360), new Vector2(0.5f, 0.5f)));
+        Title(logo, 300f).Node.Rect.Fill();
+        var bar = Bar(root, "LoadingBar", new Vector2(1000, 64));
+        bar.Node.Rect.Place(new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(1000, 64), new Vector2(0.5f, 0.5f));
+        root.AddComponent(new LoadingView { _loadingBar = bar });
+    }
+
+    private static void BuildCartridge(Node root)
+    {
+        Backdrop(root);
+        var content = root.Child("Content", r => r.Fill());
+        root.AddComponent(new CartridgeView { _content = content });
+    }
+}

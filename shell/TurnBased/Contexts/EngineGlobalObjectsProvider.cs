@@ -1,0 +1,79 @@
+using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Core;
+using Halvora.Engine.UI;
+using Halvora.ViewNavigator;
+
+namespace Halvora.TurnBased.Contexts;
+
+/// <summary>
+/// The objects of the application scene that code anywhere reaches: kept in the service
+/// registry under their type names, so a registry flush forgets them. Getters answer nothing for
+/// an object never stored.
+/// </summary>
+public static class EngineGlobalObjectsProvider
+{
+    /// <summary>Run after the signed-in account changed (Facebook link or unlink); the latest HUD replaces the listeners.</summary>
+    public static readonly EngineEvent OnAccountChanged = new();
+
+    public static void SetCanvas(Canvas? canvas) => Provider.Set(canvas);
+
+    public static Canvas? GetCanvas() => Provider.Get<Canvas>();
+
+    public static void SetViewContext(ViewContext? viewContext) => Provider.Set(viewContext);
+
+    public static ViewContext? GetViewContext() => Provider.Get<ViewContext>();
+
+    public static void SetAudioContext(AudioContext? audioContext) => Provider.Set(audioContext);
+
+    public static AudioContext? GetAudioContext() => Provider.Get<AudioContext>();
+
+    public static void SetMainNavigator(Navigator? navigator) => Provider.Set(navigator);
+
+    public static Navigator? GetMainNavigator() => Provider.Get<Navigator>();
+
+    public static void SetMainCamera(MainCamera? camera) => Provider.Set(camera);
+
+    public static MainCamera? GetMainCamera() => Provider.Get<MainCamera>();
+
+    /// <summary>The first active component of type <typeparamref name="T"/> in the loaded scenes (the ads banner), or nothing.</summary>
+    public static T? GetBannerView<T>() where T : Component
+    {
+        if (EngineHost.Current is not { } host)
+        {
+            return null;
+        }
+
+        foreach (var scene in host.Scenes.Loaded)
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (root.GetComponentsInChildren<T>().FirstOrDefault(c => c.IsActiveAndEnabled) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+}
+
+/// <summary>A list of parameterless callbacks, run in the order they were added.</summary>
+public sealed class EngineEvent
+{
+    private readonly List<Action> listeners = [];
+
+    public void AddListener(Action listener) => listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Invoke()
+    {
+        foreach (var listener in listeners.ToArray())
+        {
+            listener();
+        }
+    }
+}
