@@ -115,6 +115,24 @@ public sealed class QuestionApiTests : IClassFixture<QuestionsServer>, IDisposab
     }
 
     [Fact]
+    public void A_tile_whose_questions_fail_on_the_server_shows_nothing_and_reports_the_board_error()
+    {
+        fixture.Server.Faults.Add(new FaultRule { Path = "/raderedoriveru/games/ZUN/users/*/questionsQV", ErrorRate = 1 });
+        var supply = new QuestionService(
+            new QuestionMemoryRepository(), new QuestionMemoryRepository(), Api(), new ScriptedImages(), new QuestionTypeFlipper(), events);
+        var screen = new NeverShown();
+        var flow = new Flow.StartQuestionFlow(
+            new ProxyQuestionService(supply, null!, null!), screen, null!, events, () => { }, null!);
+
+        var run = flow.Execute(new QuestionQuery(QuestionCategory.Sport, false), 1, true, false).ToList().ToTask();
+
+        Assert.Throws<Flow.QuestionUnavailableException>(() => host.Run(run));
+        Assert.Contains(events.Events, e => e.EventId == "load_questions" && (string)e.Parameters!["type"] == "Server_Error");
+        Assert.Contains(events.Events, e => e.EventId == "cart_error");
+        Assert.Equal(0, screen.Shows);
+    }
+
+    [Fact]
     public void Answers_are_posted_with_the_language_and_country_of_the_moment()
     {
         var api = Api();
@@ -202,4 +220,19 @@ public sealed class QuestionReplyTests : IDisposable
             Assert.False(questions[1].VideoUrl.HasValue);
         }
     }
+}
+
+internal sealed class NeverShown : Flow.IQuestionView
+{
+    public int Shows { get; private set; }
+
+    public IObservable<System.Reactive.Unit> Show(IQuestion question, QuestionQuery query, bool isLastTrivia, bool isChallenge)
+    {
+        Shows++;
+        return Observable.Return(System.Reactive.Unit.Default);
+    }
+
+    public IObservable<bool> OnAnswer() => Observable.Return(true);
+
+    public IObservable<System.Reactive.Unit> Hide() => Observable.Return(System.Reactive.Unit.Default);
 }

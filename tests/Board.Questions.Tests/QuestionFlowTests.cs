@@ -169,11 +169,44 @@ public sealed class QuestionFlowTests
     }
 
     [Fact]
+    public void Closing_the_question_screen_centres_the_camera_once_it_is_hidden()
+    {
+        var order = new List<string>();
+        var close = new CloseQuestionView(new HidingScreen(order), new Camera(order));
+
+        close.Execute(endTurn: true).Wait();
+
+        Assert.Equal(["hide", "camera"], order);
+    }
+
+    [Fact]
     public void Shuffled_answers_hold_every_wrong_answer_and_the_solution_once()
     {
         var answers = new ShuffleQuestionAnswers().Execute(Sample.Normal("q", "right"));
 
         Assert.Equal(["right", "w1", "w2", "w3"], answers.Order());
+    }
+
+    private sealed class HidingScreen(List<string> order) : IQuestionView
+    {
+        public IObservable<Unit> Show(IQuestion question, QuestionQuery query, bool isLastTrivia, bool isChallenge) => throw new NotSupportedException();
+
+        public IObservable<bool> OnAnswer() => throw new NotSupportedException();
+
+        public IObservable<Unit> Hide() => Observable.Defer(() =>
+        {
+            order.Add("hide");
+            return Observable.Return(Unit.Default);
+        });
+    }
+
+    private sealed class Camera(List<string> order) : Rules.Camera.ICenterCameraOnPlayer
+    {
+        public IObservable<Unit> Execute() => Observable.Defer(() =>
+        {
+            order.Add("camera");
+            return Observable.Return(Unit.Default);
+        });
     }
 
     private sealed class Router : IQuestionServiceProxy
