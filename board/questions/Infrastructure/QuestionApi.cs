@@ -165,7 +165,7 @@ public sealed class QuestionApi : IQuestionGateway
             dto.VideoUrl);
     }
 
-    private string Url(string route) => _host + string.Format(CultureInfo.InvariantCulture, route, _userId);
+    private string Url(string route) => _host + string.Format(CultureInfo.InvariantCulture, route, Uri.EscapeDataString(_userId));
 
     private sealed record Fetched(IReadOnlyList<Question>? Questions, Exception? Error);
 

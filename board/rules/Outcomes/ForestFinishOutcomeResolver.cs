@@ -80,14 +80,8 @@ public sealed class ForestFinishOutcomeResolver : IFinishOutcomeResolver
                 return;
             }
 
-            try
-            {
-                await RunChallenge(cancellation);
-            }
-            finally
-            {
-                _adsService.Show(BannerSpace, BannerPlacement, BannerContext).Subscribe(static _ => { }, static _ => { });
-            }
+            await RunChallenge(cancellation);
+            _adsService.Show(BannerSpace, BannerPlacement, BannerContext).Subscribe(static _ => { }, static _ => { });
 
             observer.OnNext(Unit.Default);
             observer.OnCompleted();
