@@ -38,8 +38,4 @@ public sealed class QuestionMemoryRepository : IQuestionRepository
 
     public int GetCount(QuestionCategory category) =>
         _triviasOfCurrentCategory.TryGetValue(category, out var stack) ? stack.Count : 0;
-
-    /// <summary>Whether an equal question (same id) is stacked for the category.</summary>
-    public bool Contains(QuestionCategory category, Question question) =>
-        _triviasOfCurrentCategory.TryGetValue(category, out var stack) && stack.Contains(question);
 }
