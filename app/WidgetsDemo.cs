@@ -1,102 +1,341 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Components;
+using Effects;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
+using Halvora.Engine.UI.Meshes;
+using Halvora.EngineDelivery.Utilities;
+using Halvora.Presentation.Utils;
+using Halvora.Utils.Carousel;
+using Halvora.Utils.UI;
 
 namespace Halvora.App;
 
-/// <summary>Every engine widget on one screen (--demo widgets), to check the window's drawing by eye.</summary>
+/// <summary>Every shared widget and effect on one screen (--demo widgets), each in its own panel.</summary>
 public static class WidgetsDemo
 {
     public const string Name = "widgets";
 
+    private const float PanelWidth = 255;
+    private const float PanelHeight = 140;
+
+    [ModuleInitializer]
+    internal static void Register() => DemoScenes.Register(Name, Build);
+
     public static void Build(Scene scene)
     {
         var root = UiFactory.Screen(scene, "WidgetsScreen");
-        var title = UiFactory.Label(root, "Title", "<b>Widgets</b> <color=#ffb627>demo</color> <size=20>(engine)</size>", 40f);
-        title.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(500, 60), new Vector2(0.5f, 0.5f));
+        var title = UiFactory.Label(root, "Title", "Widgets", 30f, Palette.Primary);
+        title.Bold = true;
+        title.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(500, 40), new Vector2(0.5f, 0));
 
-        var column = root.Child("Column", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 0), new Edges(30, 0)));
-        column.Rect.AnchoredPosition = new Vector2(0, 100);
-        column.Rect.Pivot = new Vector2(0.5f, 0);
-        var layout = column.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 18;
-        layout.FitContent = true;
-        layout.ControlCrossSize = false;
-        layout.ChildAlignment = TextAlign.UpperCenter;
+        var driver = new WidgetsDemoDriver();
+        PagedCarousel(Panel(root, 0, 0, "Paged carousel"), driver);
+        Infinite(Panel(root, 1, 0, "Infinite carousel"), driver);
+        Coins(Panel(root, 0, 1, "Coins counter"), driver);
+        Countdown(Panel(root, 1, 1, "Countdown"));
+        Stroke(Panel(root, 0, 2, "Outline stroke"));
+        Mask(Panel(root, 1, 2, "Polygon mask"));
+        Sun(Panel(root, 0, 3, "Sun rays"), driver);
+        Flipper(Panel(root, 1, 3, "Image flipper"));
+        Idle(Panel(root, 0, 4, "Idle bounce / shake"));
+        Grid(Panel(root, 1, 4, "Fixed grid"));
+        Lists(Panel(root, 0, 5, "Match-list section"), Panel(root, 1, 5, "Reverse list / toggle"));
+        root.AddComponent(driver);
+    }
 
-        var row = column.Child("Toggles", r => r.SetSize(480, 52));
-        var h = row.AddComponent<HorizontalLayoutGroup>();
-        h.Spacing = 20;
-        h.ControlCrossSize = false;
-        h.ChildAlignment = TextAlign.MiddleCenter;
-        UiFactory.Toggle(row, "Sound", isOn: true);
-        UiFactory.Toggle(row, "Music");
-        var spinner = row.Child("Spinner", r => r.SetSize(52, 52));
-        var star = spinner.AddImage(Palette.Warning, ImageShape.RoundedRectangle, 8);
-        star.Gradient = GradientDirection.Horizontal;
-        star.GradientColor = Palette.Secondary;
-        spinner.TweenRotation(360, 2f, Ease.Linear).SetLoops(-1);
-        var ring = row.Child("Ring", r => r.SetSize(52, 52)).AddImage(Palette.Accent, ImageShape.Circle);
-        ring.FillMethod = FillMethod.Radial;
-        ring.FillAmount = 0.7f;
+    private static Node Panel(Node root, int column, int row, string caption)
+    {
+        var x = 10 + column * (PanelWidth + 10);
+        var y = 50 + row * (PanelHeight + 8);
+        var panel = root.Child(caption.Replace(' ', '_'), r => r.Place(Vector2.Zero, new Vector2(x, y), new Vector2(PanelWidth, PanelHeight), Vector2.Zero));
+        var bg = panel.AddImage(Palette.Surface.WithAlpha(0.85f), ImageShape.RoundedRectangle, 16f);
+        bg.OutlineColor = Palette.SurfaceLight;
+        bg.OutlineWidth = 2;
+        bg.RaycastTarget = false;
+        var label = UiFactory.Label(panel, "Caption", caption, 17f, Palette.TextSecondary);
+        label.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(PanelWidth - 12, 22), new Vector2(0.5f, 0));
+        label.Wrap = false;
+        var body = panel.Child("Body", r => r.Fill(new Edges(8, 30, 8, 8)));
+        return body;
+    }
 
-        var slider = UiFactory.Slider(column, "Volume");
-        slider.Value = 0.6f;
-        var bar = UiFactory.ProgressBar(column, "Progress", Palette.Success);
-        bar.Value = 0.35f;
-        UiFactory.InputField(column, "Name", "Your name");
-        UiFactory.InputField(column, "Password", "Password", password: true).Text = "secret";
-
-        var wrapped = UiFactory.Label(column, "Wrapped",
-            "A long line of text wraps at word boundaries and ends with an ellipsis when it runs out of room in its box.", 24f, Palette.TextSecondary);
-        wrapped.Node.Rect.SetSize(460, 64);
-        wrapped.Overflow = TextOverflow.Ellipsis;
-
-        var texture = UiTexture.Generate(32, 32, (x, y) => ((x / 8) + (y / 8)) % 2 == 0 ? Palette.Art : Palette.Geography);
-        var tiles = column.Child("Tiles", r => r.SetSize(480, 60));
-        var tl = tiles.AddComponent<HorizontalLayoutGroup>();
-        tl.Spacing = 12;
-        tl.ControlCrossSize = false;
-        tl.ChildAlignment = TextAlign.MiddleCenter;
-        for (var i = 0; i < 6; i++)
+    private static void PagedCarousel(Node body, WidgetsDemoDriver driver)
+    {
+        var viewport = body.Child("Viewport", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 1), new Edges(0, 0, 0, 30)));
+        viewport.AddImage(Color.Clear);
+        viewport.AddComponent<RectMask>();
+        var content = viewport.Child("Content");
+        var row = content.AddComponent<HorizontalLayoutGroup>();
+        row.FitContent = true;
+        for (var i = 0; i < 3; i++)
         {
-            var tile = tiles.Child("Tile" + i, r => r.SetSize(60, 60));
-            if (i == 0)
-            {
-                tile.AddComponent<Image>().Texture = texture;
-            }
-            else
-            {
-                var img = tile.AddImage(Palette.Categories[i], i % 2 == 0 ? ImageShape.Circle : ImageShape.RoundedRectangle, 14);
-                img.OutlineColor = Color.White;
-                img.OutlineWidth = 2;
-            }
+            var page = content.Child("Page" + (i + 1));
+            page.Rect.SetSize(PanelWidth - 16, 100);
+            var card = page.Child("Card", r => r.Fill(new Edges(10, 4)));
+            var c = Palette.Categories[i * 2];
+            var image = card.AddImage(c, ImageShape.RoundedRectangle, 14f);
+            image.Gradient = GradientDirection.Vertical;
+            image.GradientColor = c.Shade(-0.3f);
+            image.RaycastTarget = false;
+            UiFactory.Label(card, "Text", "Page " + (i + 1), 26f).Bold = true;
         }
 
-        var list = UiFactory.List(column, "List", 56f, () =>
+        var drag = new DragHorizontal();
+        viewport.AddComponent(drag);
+        var scroll = viewport.AddComponent(new ScrollView { Content = content, Horizontal = true, Vertical = false, Inertia = false });
+        var dots = body.Child("Dots", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1)));
+        dots.Rect.SizeDelta = new Vector2(0, 26);
+        dots.Rect.AnchoredPosition = new Vector2(0, -14);
+        var dotRow = dots.AddComponent<HorizontalLayoutGroup>();
+        dotRow.Spacing = 14;
+        dotRow.ChildAlignment = TextAlign.MiddleCenter;
+        dotRow.ControlCrossSize = false;
+        driver.Carousel = body.AddComponent(new Carousel
         {
-            var item = new Node("Row");
-            item.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 12);
-            var label = UiFactory.Label(item, "Text", "", 24f, Palette.TextPrimary, TextAlign.MiddleLeft);
-            label.Node.Rect.Fill(new Edges(20, 0));
-            return item;
-        }, (item, i) => item.Find("Text")!.GetComponent<Label>()!.Text = $"Row {i + 1} of 200");
-        list.Node.Rect.SetSize(480, 180);
-        list.Spacing = 8;
-        list.ItemCount = 200;
+            _contentContainer = content,
+            dragArea = drag,
+            _scrollView = scroll,
+            _pageButtonsContainer = dots,
+            _pageButtonSelectedColor = Palette.Success,
+            _pageButtonIdleColor = Palette.TextPrimary,
+            _pageButtonBorderSelectedColor = Palette.Accent,
+            _pageButtonBorderIdleColor = Palette.SurfaceLight,
+        });
+    }
 
-        var confetti = root.Child("Confetti", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(10, 10), new Vector2(0.5f, 0.5f)));
-        var fx = confetti.AddComponent<ParticleEffect>();
-        fx.Colors = Palette.Categories;
-        fx.Spread = 70;
-        fx.Loop = true;
-        fx.EmissionRate = 40;
-        fx.Play();
+    private static void Infinite(Node body, WidgetsDemoDriver driver)
+    {
+        var content = body.Child("Row", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 1), new Edges(0, 0, 0, 26)));
+        var row = content.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 8;
+        row.ChildAlignment = TextAlign.MiddleCenter;
+        row.ControlCrossSize = false;
+        for (var i = 0; i < 5; i++)
+        {
+            var card = content.Child("Card" + i);
+            card.Rect.SetSize(40, 64);
+            card.AddComponent(new LayoutElement { PreferredWidth = 40, PreferredHeight = 64 });
+            var c = Palette.Categories[i];
+            card.AddImage(c, ImageShape.RoundedRectangle, 10f).RaycastTarget = false;
+            UiFactory.Label(card, "N", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 22f).Bold = true;
+            card.AddComponent<Animator>().AddState("Idle", 1, loop: true);
+        }
 
-        var ok = UiFactory.Button(root, "Ok", "Burst!", Palette.Secondary);
-        ok.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(240, 64), new Vector2(0.5f, 0.5f));
-        ok.Clicked += () => fx.Burst(40);
+        var drag = content.AddComponent<ContentDrag>();
+        content.AddImage(Color.Clear);
+        var dots = body.Child("Dots", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1)));
+        dots.Rect.SizeDelta = new Vector2(0, 20);
+        dots.Rect.AnchoredPosition = new Vector2(0, -10);
+        var dotRow = dots.AddComponent<HorizontalLayoutGroup>();
+        dotRow.Spacing = 16;
+        dotRow.ChildAlignment = TextAlign.MiddleCenter;
+        dotRow.ControlCrossSize = false;
+        var radio = dots.AddComponent(new RadioButtons { _ButtonFocusedColor = Palette.Primary, _ButtonColor = Palette.TextMuted });
+        driver.Infinite = body.AddComponent(new InfiniteCarousel { content = content, contentDrag = drag, radioButtons = radio });
+        driver.InfiniteDrag = drag;
+    }
+
+    private static void Coins(Node body, WidgetsDemoDriver driver)
+    {
+        var pill = body.Child("Pill", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 64), new Vector2(0.5f, 0.5f)));
+        pill.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 32f).RaycastTarget = false;
+        var coin = pill.Child("Coin", r => r.Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(48, 48), new Vector2(0, 0.5f)));
+        var coinImage = coin.AddImage(Palette.Primary, ImageShape.Circle);
+        coinImage.Gradient = GradientDirection.Vertical;
+        coinImage.GradientColor = Palette.PrimaryDark;
+        coinImage.OutlineColor = Palette.Warning;
+        coinImage.OutlineWidth = 3;
+        UiFactory.Label(coin, "C", "C", 24f, Palette.TextOnPrimary).Bold = true;
+        var counter = pill.Child("Counter", r => r.Fill(new Edges(64, 0, 12, 0)));
+        var label = counter.AddLabel("120", 32f, Palette.TextPrimary);
+        label.Bold = true;
+        var animator = counter.AddComponent<Animator>();
+        CoinsHudView.AuthorAnimations(animator, label);
+        driver.Coins = counter.AddComponent(new CoinsHudView { _coins = label, _animator = animator });
+    }
+
+    private static void Countdown(Node body)
+    {
+        var clock = body.Child("Clock", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(210, 56), new Vector2(0.5f, 0.5f)));
+        clock.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 14f).RaycastTarget = false;
+        var text = clock.AddLabel("", 34f, Palette.Accent);
+        text.Bold = true;
+        var widget = clock.AddComponent(new EngineCountdownWidget { _text = text });
+        widget.Begin(3725);
+        var hint = UiFactory.Label(body, "Hint", "refreshes every frame", 16f, Palette.TextMuted);
+        hint.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(230, 22), new Vector2(0.5f, 0.5f));
+    }
+
+    private static void Stroke(Node body)
+    {
+        var text = body.Child("Text", r => r.Fill());
+        var label = text.AddLabel("Outline", 46f, Palette.Warning);
+        label.Bold = true;
+        text.AddComponent(new UIStroke { EffectColor = Palette.Secondary.Shade(-0.45f), EffectDistance = 3 });
+    }
+
+    private static void Mask(Node body)
+    {
+        var texture = UiTexture.Generate(64, 64, (x, y) =>
+        {
+            var stripe = ((x + y) / 8) % 2 == 0;
+            var c = Color.Lerp(Palette.Accent, Palette.Entertainment, y / 63f);
+            return stripe ? c : c.Shade(-0.25f);
+        });
+        var shapes = new (float X, List<Vector2> Points)[]
+        {
+            (-62, Star()),
+            (62, [new(0, 0), new(1, 0), new(0.5f, 1)]),
+        };
+        foreach (var (x, points) in shapes)
+        {
+            var node = body.Child("Masked", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(96, 96), new Vector2(0.5f, 0.5f)));
+            node.AddComponent(new RawImage { Texture = texture });
+            var mask = node.AddComponent<UIMeshMask>();
+            mask.Vertices.AddRange(points);
+        }
+    }
+
+    private static List<Vector2> Star()
+    {
+        var points = new List<Vector2>();
+        for (var i = 0; i < 10; i++)
+        {
+            var angle = i * MathF.PI / 5;
+            var radius = i % 2 == 0 ? 0.5f : 0.22f;
+            points.Add(new Vector2(0.5f + radius * MathF.Sin(angle), 0.5f + radius * MathF.Cos(angle)));
+        }
+
+        return points;
+    }
+
+    private static void Sun(Node body, WidgetsDemoDriver driver)
+    {
+        var clip = body.Child("Clip", r => r.Fill());
+        clip.AddImage(Palette.SurfaceDark.WithAlpha(0.6f), ImageShape.RoundedRectangle, 12f).RaycastTarget = false;
+        clip.AddComponent<RectMask>();
+        var rays = clip.Child("Rays", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 230), new Vector2(0.5f, 0.5f)));
+        rays.AddComponent(new RisingSun
+        {
+            UseGradient = true,
+            EffectGradient = new ColorGradient((0, Palette.Primary.WithAlpha(0f)), (1, Palette.Warning)),
+        });
+        var star = clip.Child("Core", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56), new Vector2(0.5f, 0.5f)));
+        var core = star.AddImage(Palette.Warning, ImageShape.Circle);
+        core.Gradient = GradientDirection.Vertical;
+        core.GradientColor = Palette.Primary;
+        driver.SunRays = rays;
+    }
+
+    private static void Flipper(Node body)
+    {
+        var arrow = UiTexture.Generate(48, 48, (x, y) =>
+        {
+            var inHead = x >= 24 && MathF.Abs(y - 23.5f) <= 47 - x;
+            var inShaft = x < 26 && y >= 17 && y <= 30;
+            // Two colours, so that the upside-down copy shows it is flipped.
+            return inHead || inShaft ? (y < 24 ? Palette.Science : Palette.Accent) : Color.Clear;
+        });
+        (float X, bool H, bool V, string Text)[] flips = [(-80, false, false, "as is"), (0, true, false, "mirrored"), (80, false, true, "upside")];
+        foreach (var (x, h, v, caption) in flips)
+        {
+            var node = body.Child("Arrow", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(x, -8), new Vector2(52, 52), new Vector2(0.5f, 0.5f)));
+            node.AddComponent(new ImageFlipper { Texture = arrow, HorizontalFlip = h, VerticalFlip = v });
+            var label = UiFactory.Label(body, "Caption", caption, 15f, Palette.TextMuted);
+            label.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 38), new Vector2(80, 20), new Vector2(0.5f, 0.5f));
+        }
+    }
+
+    private static void Idle(Node body)
+    {
+        var badge = body.Child("Bounce", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(-60, 0), new Vector2(100, 56), new Vector2(0.5f, 0.5f)));
+        var image = badge.AddImage(Palette.Secondary, ImageShape.RoundedRectangle, 28f);
+        image.Gradient = GradientDirection.Vertical;
+        image.GradientColor = Palette.Secondary.Shade(-0.25f);
+        UiFactory.Label(badge, "Text", "PLAY", 24f).Bold = true;
+        badge.AddComponent(new IdleBounceAnimation { _target = badge, _cooldown = 1.2f });
+
+        var gift = body.Child("Shake", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(65, 0), new Vector2(70, 70), new Vector2(0.5f, 0.5f)));
+        var box = gift.AddImage(Palette.Entertainment, ImageShape.RoundedRectangle, 10f);
+        box.OutlineColor = Palette.Entertainment.Shade(0.4f);
+        box.OutlineWidth = 3;
+        gift.Child("RibbonV", r => r.StretchBetween(new Vector2(0.5f, 0), new Vector2(0.5f, 1))).AddImage(Palette.Warning).Node.Rect.SizeDelta = new Vector2(12, 0);
+        gift.Child("RibbonH", r => r.StretchBetween(new Vector2(0, 0.5f), new Vector2(1, 0.5f))).AddImage(Palette.Warning).Node.Rect.SizeDelta = new Vector2(0, 12);
+        gift.AddComponent(new IdleShakeAnimation { _target = gift, _cooldown = 0.8f });
+    }
+
+    private static void Grid(Node body)
+    {
+        var grid = body.Child("Grid", r => r.Fill());
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(38, 38);
+        layout.CellSpacing = new Vector2(0, 6);
+        for (var i = 0; i < 8; i++)
+        {
+            var cell = grid.Child("Cell" + i);
+            cell.AddImage(Palette.Categories[i % 6], ImageShape.RoundedRectangle, 8f).RaycastTarget = false;
+        }
+
+        grid.AddComponent(new FixedGridLayoutGroup { minSpaceBetweenCells = 8 });
+    }
+
+    private static void Lists(Node sectionBody, Node otherBody)
+    {
+        var items = sectionBody.Child("Items", r => r.Fill());
+        var column = items.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 6;
+        var more = items.Child("ShowMore");
+        more.Rect.SetSize(100, 30);
+        more.AddImage(Palette.SurfaceLight, ImageShape.RoundedRectangle, 10f);
+        var moreButton = more.AddComponent<Button>();
+        var count = UiFactory.Label(more, "Count", "", 18f, Palette.TextPrimary);
+        var section = sectionBody.AddComponent(new EngineItemLayoutsView
+        {
+            _itemsParent = items,
+            _showMoreItemsLayout = more,
+            _showMoreItemsButton = moreButton,
+            _moreMatchesCount = count,
+        });
+        section.FillWithItems(MatchItem, [("Ana", "Your turn"), ("Bot Max", "Their turn")], (label, match) =>
+            label.Text = $"<b>{match.Item1}</b>  <color=#8c82c4>{match.Item2}</color>");
+        section.SetAddMatchesLayoutVisibility(3);
+
+        var reversed = otherBody.Child("Reversed", r => r.StretchBetween(new Vector2(0, 0), new Vector2(0.5f, 1), new Edges(0, 0, 4, 0)));
+        var group = reversed.AddComponent<ReverseVerticalLayoutGroup>();
+        group.Spacing = 4;
+        for (var i = 1; i <= 3; i++)
+        {
+            var row = reversed.Child("Row" + i);
+            row.Rect.SetSize(100, 34);
+            row.AddImage(Palette.Categories[i + 2], ImageShape.RoundedRectangle, 8f).RaycastTarget = false;
+            UiFactory.Label(row, "N", "Row " + i, 18f).Bold = true;
+        }
+
+        var toggleHolder = otherBody.Child("ToggleHolder", r => r.StretchBetween(new Vector2(0.5f, 0), new Vector2(1, 1), new Edges(4, 0, 0, 0)));
+        var toggle = UiFactory.Toggle(toggleHolder, "Toggle", isOn: true);
+        toggle.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(96, 52), new Vector2(0.5f, 0));
+        var on = UiFactory.Label(toggleHolder, "StateOn", "Sound on", 18f, Palette.Success);
+        on.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(110, 30), new Vector2(0.5f, 0.5f));
+        var off = UiFactory.Label(toggleHolder, "StateOff", "Sound off", 18f, Palette.TextMuted);
+        off.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(110, 30), new Vector2(0.5f, 0.5f));
+        toggle.Node.AddComponent(new ToggleWithStates { stateOn = on.Node, stateOff = off.Node });
+    }
+
+    private static Label MatchItem(Node parent)
+    {
+        var item = parent.Child("Match");
+        item.Rect.SetSize(100, 40);
+        item.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 10f).RaycastTarget = false;
+        var avatar = item.Child("Avatar", r => r.Place(new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(30, 30), new Vector2(0, 0.5f)));
+        avatar.AddImage(Palette.Geography, ImageShape.Circle).RaycastTarget = false;
+        var label = UiFactory.Label(item, "Text", "", 17f, Palette.TextPrimary, TextAlign.MiddleLeft);
+        label.Node.Rect.Fill(new Edges(44, 0, 6, 0));
+        label.Wrap = false;
+        item.SetSiblingIndex(Math.Max(0, parent.Children.Count - 2));
+        return label;
     }
 }

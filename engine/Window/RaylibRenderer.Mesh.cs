@@ -14,10 +14,12 @@ internal sealed partial class RaylibRenderer : IMeshRenderer
             return;
         }
 
+        Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
+
         // Untextured triangles sample the white shapes texture, as raylib's own shapes do.
         Texture2D tex;
         Rectangle uvRect;
-        var textured = texture is not null && Upload(texture) is { } uploadedTex;
+        var textured = texture is not null && Upload(texture) is not null;
         if (textured)
         {
             tex = (Texture2D)texture!.RendererData!;
@@ -30,8 +32,10 @@ internal sealed partial class RaylibRenderer : IMeshRenderer
             uvRect = new Rectangle(r.X / tex.Width, r.Y / tex.Height, r.Width / tex.Width, r.Height / tex.Height);
         }
 
+        // As raylib's own shapes do, each triangle goes out as a quad with its last corner doubled:
+        // quads keep the bound texture and share the batch with everything else.
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i + 2 < indices.Length; i += 3)
         {
             var a = vertices[indices[i]];
@@ -47,6 +51,7 @@ internal sealed partial class RaylibRenderer : IMeshRenderer
 
             Vertex(a, textured, uvRect);
             Vertex(b, textured, uvRect);
+            Vertex(c, textured, uvRect);
             Vertex(c, textured, uvRect);
         }
 
