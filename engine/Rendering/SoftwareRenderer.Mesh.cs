@@ -60,8 +60,10 @@ public sealed partial class SoftwareRenderer : IMeshRenderer
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
     private static Color Mix(Color a, Color b, Color c, float wa, float wb, float wc) => new(
-        (byte)Math.Clamp(a.R * wa + b.R * wb + c.R * wc, 0, 255),
-        (byte)Math.Clamp(a.G * wa + b.G * wb + c.G * wc, 0, 255),
-        (byte)Math.Clamp(a.B * wa + b.B * wb + c.B * wc, 0, 255),
-        (byte)Math.Clamp(a.A * wa + b.A * wb + c.A * wc, 0, 255));
+        Channel(a.R * wa + b.R * wb + c.R * wc),
+        Channel(a.G * wa + b.G * wb + c.G * wc),
+        Channel(a.B * wa + b.B * wb + c.B * wc),
+        Channel(a.A * wa + b.A * wb + c.A * wc));
+
+    private static byte Channel(float v) => (byte)Math.Clamp(MathF.Round(v), 0, 255);
 }

@@ -28,6 +28,9 @@ public sealed class CoinsHudView : Component
 
     public Label? _coins { get; init; }
 
+    /// <summary>True while the count routine runs.</summary>
+    public bool IsCounting => counting;
+
     public Animator? _animator { get; init; }
 
     public void AnimateTransaction(int origin, int amountToDeposit, OperationType operation, Action? onFinish)
