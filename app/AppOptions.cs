@@ -20,16 +20,22 @@ public class AppOptions
     /// <summary>Demo scene to show instead of the game.</summary>
     public string? Demo { get; set; }
 
+    /// <summary>Address of an external backend to play against instead of the embedded one.</summary>
+    public string? Backend { get; set; }
+
     public bool ShowHelp { get; set; }
 
     public static string Usage =>
         """
-        usage: Halvora.App [--frames N] [--screenshot FILE] [--script FILE] [--demo NAME]
+        usage: Halvora.App [--frames N] [--screenshot FILE] [--script FILE] [--demo NAME] [--backend URL]
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG before quitting
           --script FILE      run a session script: click <text|name>, type <text>, back,
                              wait <N>f | wait <S>s, screenshot <file>
           --demo NAME        show a demo scene (see --help for the names)
+          --backend URL      play against the backend at URL (for example a server started
+                             with `dotnet run --project server`) instead of the embedded one;
+                             HALVORA_BACKEND does the same
         """;
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a readable message.</summary>
@@ -84,8 +90,14 @@ public class AppOptions
             case "--demo":
                 Demo = value();
                 return true;
+            case "--backend":
+                Backend = value();
+                return true;
             case "--help" or "-h":
                 ShowHelp = true;
+                return true;
+            case var _ when name.StartsWith("--backend=", StringComparison.Ordinal):
+                Backend = name["--backend=".Length..];
                 return true;
             default:
                 return false;

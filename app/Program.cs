@@ -1,7 +1,15 @@
+using Halvora.App.Services;
+using Halvora.App.Startup;
+using Halvora.Core.Profiles;
 using Halvora.Engine.Automation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Storage;
 using Halvora.Engine.Window;
+using Halvora.Platform.Users;
+using Halvora.Settings;
+using Halvora.TurnBased.Domain;
+using Halvora.TurnBased.PreLoading;
+using Halvora.Web;
 
 namespace Halvora.App;
 
@@ -28,10 +36,10 @@ public static class Program
             return 0;
         }
 
-        var sceneName = options.Demo ?? FirstScene.Name;
-        if (!DemoScenes.TryGet(sceneName, out var build))
+        Action<Scene>? demo = null;
+        if (options.Demo is { } demoName && !DemoScenes.TryGet(demoName, out demo))
         {
-            Console.Error.WriteLine($"unknown demo '{sceneName}'; demos: {string.Join(", ", DemoScenes.Names)}");
+            Console.Error.WriteLine($"unknown demo '{demoName}'; demos: {string.Join(", ", DemoScenes.Names)}");
             return 2;
         }
 
@@ -49,11 +57,61 @@ public static class Program
             }
         }
 
-        using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile) });
-        host.Scenes.Register(sceneName, build);
-        host.Scenes.Load(sceneName);
-        var session = new SessionControl(host, options, steps);
-        host.Run();
-        return session.Failed ? 1 : 0;
+        string? externalBackend;
+        try
+        {
+            externalBackend = options.Backend is { } named
+                ? BackendHost.FromCommandLine([BackendHost.CommandLineOption, named])
+                : BackendHost.FromCommandLine([]);
+        }
+        catch (ArgumentException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 2;
+        }
+
+        // Demos need no backend; the game starts its embedded one now, while the splash plays.
+        var backend = demo is null ? EmbeddedBackend.Start(externalBackend) : null;
+        try
+        {
+            using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile) });
+            if (demo is not null)
+            {
+                host.Scenes.Register(options.Demo!, demo);
+                host.Scenes.Load(options.Demo!);
+            }
+            else
+            {
+                RegisterGame(host, backend!);
+                host.Scenes.Load(PreLoadingScene.Name);
+            }
+
+            var session = new SessionControl(host, options, steps);
+            host.Run();
+            return session.Failed ? 1 : 0;
+        }
+        finally
+        {
+            backend?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(10));
+        }
+    }
+
+    /// <summary>The game's two scenes over the backend; nothing reaches the backend before it is ready.</summary>
+    public static void RegisterGame(EngineHost host, EmbeddedBackend backend)
+    {
+        WebClientProvider.Configure(new WebClientDependencies
+        {
+            GetAccessToken = new GetAccessToken(SessionManager.Default),
+            RegionService = new DeviceRegionService(),
+        });
+
+        IInitializable InitializeTranslator()
+        {
+            backend.EnsureReady();
+            return ActionsProvider.InitializeTranslator();
+        }
+
+        host.Scenes.Register(PreLoadingScene.Name, PreLoadingScene.Builder(InitializeTranslator));
+        host.Scenes.Register(ApplicationScene.Name, ApplicationScene.Builder(InitializeTranslator));
     }
 }

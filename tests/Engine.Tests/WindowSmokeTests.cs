@@ -29,7 +29,7 @@ public class WindowSmokeTests
         var shot = Path.Combine(Path.GetTempPath(), $"halvora-window-{Guid.NewGuid():N}.png");
         try
         {
-            var (exit, output) = RunApp("--frames", "60", "--screenshot", shot);
+            var (exit, output) = RunApp("--demo", "first", "--frames", "60", "--screenshot", shot);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
             Assert.True(File.Exists(shot), "no screenshot written:\n" + output);
 

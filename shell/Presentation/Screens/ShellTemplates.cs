@@ -77,7 +77,7 @@ public static class ShellTemplates
     {
         Backdrop(root);
         var logo = root.Child("Logo", r => r.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(1300, 360), new Vector2(0.5f, 0.5f)));
-        Title(logo, 300f).Node.Rect.Fill();
+        Title(logo, 240f).Node.Rect.Fill();
         var bar = Bar(root, "LoadingBar", new Vector2(1000, 64));
         bar.Node.Rect.Place(new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(1000, 64), new Vector2(0.5f, 0.5f));
         root.AddComponent(new LoadingView { _loadingBar = bar });

@@ -1,0 +1,28 @@
+using Halvora.Core.Events.Providers;
+using Halvora.Core.Utils.Providers;
+using Halvora.Settings;
+using Halvora.Translation.Service;
+using Halvora.Web;
+
+namespace Halvora.App.Services;
+
+/// <summary>Factories of application services: each is built on first request and kept in the service registry.</summary>
+public static partial class ServiceProvider
+{
+    public static ITranslatorService TranslatorService() =>
+        Provider.GetOrInstanciate<ITranslatorService>(() => new PlatformTranslatorService(EventsProvider.NotifyEvent(), GetTranslatorUpdater()));
+
+    public static ITranslatorUpdater GetTranslatorUpdater() =>
+        Provider.GetOrInstanciate<ITranslatorUpdater>(() => new PlatformTranslatorUpdater(
+            WebClientProvider.WebClientWithoutRequestProxy(), AssetSettings.GetString("GameID"), PlatformApiUrl()));
+
+    /// <summary>The platform connection: "UrlPrefix" less "/games/", "GameID" and the main web client.</summary>
+    public static Halvora.Platform.PlatformServices PlatformServices() =>
+        Provider.GetOrInstanciate(() => Halvora.Platform.PlatformServices.With(
+            PlatformApiUrl(), AssetSettings.GetString("GameID"), WebClientProvider.WebClient()));
+
+    /// <summary>The platform API's base address: the "UrlPrefix" setting with every "/games/" removed.</summary>
+    public static string PlatformApiUrl() => PlatformApiUrl(AssetSettings.GetString("UrlPrefix"));
+
+    public static string PlatformApiUrl(string urlPrefix) => urlPrefix.Replace("/games/", string.Empty, StringComparison.Ordinal);
+}

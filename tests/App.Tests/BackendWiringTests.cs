@@ -1,0 +1,90 @@
+using Halvora.App.Services;
+using Halvora.App.Startup;
+using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Assets;
+using Halvora.Engine.Storage;
+using Halvora.Platform;
+using Halvora.Settings;
+using Halvora.Web;
+
+namespace Halvora.App.Tests;
+
+public sealed class BackendWiringTests : IDisposable
+{
+    private readonly string? previousDataDir = System.Environment.GetEnvironmentVariable(UserDataFolder.EnvironmentVariable);
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "halvora-wiring-" + Guid.NewGuid().ToString("N"));
+
+    public BackendWiringTests()
+    {
+        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
+        AssetSettings.Use(AssetSettings.Load(new AssetStore()));
+        Provider.Flush();
+        PlatformServices.Destroy();
+    }
+
+    [Theory]
+    [InlineData("https://platform.example/games/", "https://platform.example")]
+    [InlineData("http://127.0.0.1:5000/games/", "http://127.0.0.1:5000")]
+    [InlineData("https://platform.example/v2/games/", "https://platform.example/v2")]
+    [InlineData("https://platform.example", "https://platform.example")]
+    public void The_platform_address_is_the_prefix_without_its_games_segment(string prefix, string expected) =>
+        Assert.Equal(expected, ServiceProvider.PlatformApiUrl(prefix));
+
+    [Fact]
+    public async Task The_embedded_backend_runs_on_loopback_with_its_data_in_the_user_folder_and_the_settings_follow_it()
+    {
+        var backend = EmbeddedBackend.Start(null);
+        try
+        {
+            backend.EnsureReady();
+            var server = Assert.IsType<Halvora.Server.Hosting.StandInServer>(backend.Server);
+            Assert.StartsWith("http://127.0.0.1:", server.BaseUrl);
+            Assert.Equal(Path.Combine(dataDir, "server"), server.DataDirectory);
+            Assert.Equal(server.UrlPrefix, AssetSettings.GetString("UrlPrefix"));
+            Assert.Equal(server.BackendUrl, AssetSettings.GetString("BackendUrl"));
+
+            WebClientProvider.Configure(new WebClientDependencies
+            {
+                GetAccessToken = new NoSession(),
+                RegionService = new DeviceRegionService(),
+            });
+            var platform = ServiceProvider.PlatformServices();
+            Assert.Equal((server.BaseUrl, "halvora"), (platform.ApiUrl, platform.GameId));
+            Assert.Same(platform, PlatformServices.Instance);
+            Assert.Same(platform, ServiceProvider.PlatformServices());
+        }
+        finally
+        {
+            await backend.DisposeAsync();
+        }
+    }
+
+    [Fact]
+    public void A_named_backend_replaces_the_embedded_one()
+    {
+        var backend = EmbeddedBackend.Start(" http://192.0.2.10:8080 ");
+        backend.EnsureReady();
+
+        Assert.Null(backend.Server);
+        Assert.Equal("http://192.0.2.10:8080/games/", AssetSettings.GetString("UrlPrefix"));
+        Assert.Equal("http://192.0.2.10:8080/raderedoriveru", AssetSettings.GetString("BackendUrl"));
+        Assert.False(Directory.Exists(Path.Combine(dataDir, "server")));
+    }
+
+    private sealed class NoSession : IGetAccessToken
+    {
+        public string Execute() => throw new InvalidOperationException("not signed in");
+    }
+
+    public void Dispose()
+    {
+        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
+        AssetSettings.Use(AssetSettings.Load(new AssetStore()));
+        Provider.Flush();
+        PlatformServices.Destroy();
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+}

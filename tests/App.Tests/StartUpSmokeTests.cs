@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Halvora.App.Tests;
+
+/// <summary>A fact that is skipped where no X server can be started for the window.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        var found = (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Any(dir => File.Exists(Path.Combine(dir, "xvfb-run")));
+        if (!found)
+        {
+            Skip = "xvfb-run is not installed";
+        }
+    }
+}
+
+public sealed class StartUpSmokeTests
+{
+    [XvfbFact]
+    public void The_game_opens_on_the_drawn_splash_and_then_shows_the_loading_bar()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "halvora-startup-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var splash = Path.Combine(folder, "splash.png");
+            var loading = Path.Combine(folder, "loading.png");
+            var script = Path.Combine(folder, "session.txt");
+            File.WriteAllLines(script, ["wait 2s", $"screenshot {splash}", "wait 5s", $"screenshot {loading}"]);
+
+            var (exit, output) = RunApp(folder, "--script", script);
+            Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
+            Assert.Contains("Embedded backend at http://127.0.0.1:", output);
+            Assert.True(Directory.Exists(Path.Combine(folder, "data", "server")), "the embedded backend keeps no data in the user's folder");
+
+            // The splash: the white die in the middle of the ring of category bubbles.
+            var white = Count(splash, (200, 330, 340, 470), c => c is { R: > 225, G: > 225, B: > 225 });
+            Assert.True(white > 800, $"no die on the splash ({white} white pixels)\n{output}");
+            var bubbles = Count(splash, (100, 200, 440, 600), CategoryColoured);
+            Assert.True(bubbles > 3000, $"no category bubbles on the splash ({bubbles})");
+
+            // Then the loading screen: the gold name, and the bar carried over from the pre-loading.
+            var gold = Count(loading, (20, 320, 520, 420), c => c.R > 220 && c.G is > 150 and < 210 && c.B < 90);
+            Assert.True(gold > 1500, $"no title on the loading screen ({gold} gold pixels)\n{output}");
+            var track = Count(loading, (60, 740, 480, 756), c => c.R < 40 && c.G < 40 && c.B is > 40 and < 110);
+            Assert.True(track > 200, $"no loading bar ({track} track pixels)");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // Saturated colours far from the night-blue backdrop: the bubbles' orange, yellow, pink, green, blue and violet.
+    private static bool CategoryColoured(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 90 && (c.R > 120 || c.G > 120);
+
+    private static int Count(string png, (int X0, int Y0, int X1, int Y1) area, Func<Color, bool> match)
+    {
+        Assert.True(File.Exists(png), "no screenshot at " + png);
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            var count = 0;
+            for (var y = area.Y0; y < area.Y1; y++)
+            {
+                for (var x = area.X0; x < area.X1; x++)
+                {
+                    count += match(Raylib.GetImageColor(image, x, y)) ? 1 : 0;
+                }
+            }
+
+            return count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static (int Exit, string Output) RunApp(string folder, params string[] args)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "Halvora.App.dll");
+        Assert.True(File.Exists(app), $"app not built at {app}");
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment["HALVORA_DATA_DIR"] = Path.Combine(folder, "data");
+        psi.Environment.Remove("HALVORA_BACKEND");
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1024x1024x24", "dotnet", app }.Concat(args))
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out");
+        }
+
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
