@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Halvora.App.Tests;
+
+public sealed class WidgetsDemoSmokeTests
+{
+    [XvfbFact]
+    public void The_widgets_demo_draws_rays_masked_pictures_and_outlines_in_the_window()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "halvora-widgets-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var shot = Path.Combine(folder, "widgets.png");
+            var (exit, output) = Run(folder, "--demo", "widgets", "--frames", "90", "--screenshot", shot);
+            Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
+
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal((540, 960), (image.Width, image.Height));
+
+                // Sun rays: gold wedges in the panel of the fourth row, left.
+                var gold = Count(image, (12, 524, 262, 630), c => c.R > 180 && c.G > 130 && c.B < 110);
+                Assert.True(gold > 3000, $"no rays ({gold} gold pixels)");
+
+                // Polygon mask: the striped picture shows through the star and the triangle.
+                var picture = Count(image, (280, 376, 525, 482), c => c.B > 200 && c.R < 200 && (c.G > 150 || c.R > 120));
+                Assert.True(picture > 2000, $"no masked picture ({picture} pixels)");
+
+                // Outline stroke: dark red around the yellow word.
+                var stroke = Count(image, (12, 376, 262, 482), c => c.R > 100 && c.G < 80 && c.B < 90);
+                Assert.True(stroke > 300, $"no outline ({stroke} stroke pixels)");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int Count(Image image, (int X0, int Y0, int X1, int Y1) area, Func<Color, bool> match)
+    {
+        var count = 0;
+        for (var y = area.Y0; y < area.Y1; y++)
+        {
+            for (var x = area.X0; x < area.X1; x++)
+            {
+                count += match(Raylib.GetImageColor(image, x, y)) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
+    private static (int Exit, string Output) Run(string folder, params string[] args)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "Halvora.App.dll");
+        Assert.True(File.Exists(app), $"app not built at {app}");
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment["HALVORA_DATA_DIR"] = Path.Combine(folder, "data");
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1024x1024x24", "dotnet", app }.Concat(args))
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out");
+        }
+
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
