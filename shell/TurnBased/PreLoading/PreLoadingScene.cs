@@ -25,10 +25,11 @@ public static class PreLoadingScene
         preLoading.SetActive(false);
         root.AddChild(preLoading);
         preLoading.Rect.Fill();
-        var logo = preLoading.Child("Logo", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 400), new Vector2(500, 150), new Vector2(0.5f, 0.5f)));
-        ShellTemplates.Title(logo, 104f).Node.Rect.Fill();
-        var bar = ShellTemplates.Bar(preLoading, "PreLoadingBar", new Vector2(380, 26));
-        bar.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 760), new Vector2(380, 26), new Vector2(0.5f, 0.5f));
+        // Laid out where the loading screen draws its name and bar, so the hand-over does not jump.
+        var logo = preLoading.Child("Logo", r => r.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(520, 170), new Vector2(0.5f, 0.5f)));
+        ShellTemplates.Title(logo, 112f).Node.Rect.Fill();
+        var bar = ShellTemplates.Bar(preLoading, "PreLoadingBar", new Vector2(470, 30));
+        bar.Node.Rect.Place(new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(470, 30), new Vector2(0.5f, 0.5f));
         preLoading.AddComponent(new PreLoadingView { progress = bar, InitializeTranslator = initializeTranslator });
 
         var splashNode = new Node("Splash");
