@@ -20,7 +20,7 @@ public static class WidgetsDemo
     public const string Name = "widgets";
 
     private const float PanelWidth = 255;
-    private const float PanelHeight = 140;
+    private const float PanelHeight = 122;
 
     [ModuleInitializer]
     internal static void Register() => DemoScenes.Register(Name, Build);
@@ -44,28 +44,30 @@ public static class WidgetsDemo
         Idle(Panel(root, 0, 4, "Idle bounce / shake"));
         Grid(Panel(root, 1, 4, "Fixed grid"));
         Lists(Panel(root, 0, 5, "Match-list section"), Panel(root, 1, 5, "Reverse list / toggle"));
+        Endless(Panel(root, 0, 6, "Endless scroll"), driver);
+        Refresh(Panel(root, 1, 6, "Pull to refresh"));
         root.AddComponent(driver);
     }
 
     private static Node Panel(Node root, int column, int row, string caption)
     {
         var x = 10 + column * (PanelWidth + 10);
-        var y = 50 + row * (PanelHeight + 8);
+        var y = 48 + row * (PanelHeight + 8);
         var panel = root.Child(caption.Replace(' ', '_'), r => r.Place(Vector2.Zero, new Vector2(x, y), new Vector2(PanelWidth, PanelHeight), Vector2.Zero));
         var bg = panel.AddImage(Palette.Surface.WithAlpha(0.85f), ImageShape.RoundedRectangle, 16f);
         bg.OutlineColor = Palette.SurfaceLight;
         bg.OutlineWidth = 2;
         bg.RaycastTarget = false;
-        var label = UiFactory.Label(panel, "Caption", caption, 17f, Palette.TextSecondary);
-        label.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(PanelWidth - 12, 22), new Vector2(0.5f, 0));
+        var label = UiFactory.Label(panel, "Caption", caption, 15f, Palette.TextSecondary);
+        label.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 5), new Vector2(PanelWidth - 12, 20), new Vector2(0.5f, 0));
         label.Wrap = false;
-        var body = panel.Child("Body", r => r.Fill(new Edges(8, 30, 8, 8)));
+        var body = panel.Child("Body", r => r.Fill(new Edges(8, 27, 8, 6)));
         return body;
     }
 
     private static void PagedCarousel(Node body, WidgetsDemoDriver driver)
     {
-        var viewport = body.Child("Viewport", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 1), new Edges(0, 0, 0, 30)));
+        var viewport = body.Child("Viewport", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 1), new Edges(0, 0, 0, 24)));
         viewport.AddImage(Color.Clear);
         viewport.AddComponent<RectMask>();
         var content = viewport.Child("Content");
@@ -81,15 +83,15 @@ public static class WidgetsDemo
             image.Gradient = GradientDirection.Vertical;
             image.GradientColor = c.Shade(-0.3f);
             image.RaycastTarget = false;
-            UiFactory.Label(card, "Text", "Page " + (i + 1), 26f).Bold = true;
+            UiFactory.Label(card, "Text", "Page " + (i + 1), 24f).Bold = true;
         }
 
         var drag = new DragHorizontal();
         viewport.AddComponent(drag);
         var scroll = viewport.AddComponent(new ScrollView { Content = content, Horizontal = true, Vertical = false, Inertia = false });
         var dots = body.Child("Dots", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1)));
-        dots.Rect.SizeDelta = new Vector2(0, 26);
-        dots.Rect.AnchoredPosition = new Vector2(0, -14);
+        dots.Rect.SizeDelta = new Vector2(0, 24);
+        dots.Rect.AnchoredPosition = new Vector2(0, -12);
         var dotRow = dots.AddComponent<HorizontalLayoutGroup>();
         dotRow.Spacing = 14;
         dotRow.ChildAlignment = TextAlign.MiddleCenter;
@@ -117,8 +119,8 @@ public static class WidgetsDemo
         for (var i = 0; i < 5; i++)
         {
             var card = content.Child("Card" + i);
-            card.Rect.SetSize(40, 64);
-            card.AddComponent(new LayoutElement { PreferredWidth = 40, PreferredHeight = 64 });
+            card.Rect.SetSize(40, 46);
+            card.AddComponent(new LayoutElement { PreferredWidth = 40, PreferredHeight = 46 });
             var c = Palette.Categories[i];
             card.AddImage(c, ImageShape.RoundedRectangle, 10f).RaycastTarget = false;
             UiFactory.Label(card, "N", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 22f).Bold = true;
@@ -141,9 +143,9 @@ public static class WidgetsDemo
 
     private static void Coins(Node body, WidgetsDemoDriver driver)
     {
-        var pill = body.Child("Pill", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 64), new Vector2(0.5f, 0.5f)));
-        pill.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 32f).RaycastTarget = false;
-        var coin = pill.Child("Coin", r => r.Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(48, 48), new Vector2(0, 0.5f)));
+        var pill = body.Child("Pill", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 56), new Vector2(0.5f, 0.5f)));
+        pill.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 28f).RaycastTarget = false;
+        var coin = pill.Child("Coin", r => r.Place(new Vector2(0, 0.5f), new Vector2(7, 0), new Vector2(42, 42), new Vector2(0, 0.5f)));
         var coinImage = coin.AddImage(Palette.Primary, ImageShape.Circle);
         coinImage.Gradient = GradientDirection.Vertical;
         coinImage.GradientColor = Palette.PrimaryDark;
@@ -160,20 +162,20 @@ public static class WidgetsDemo
 
     private static void Countdown(Node body)
     {
-        var clock = body.Child("Clock", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(210, 56), new Vector2(0.5f, 0.5f)));
+        var clock = body.Child("Clock", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(210, 50), new Vector2(0.5f, 0.5f)));
         clock.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 14f).RaycastTarget = false;
-        var text = clock.AddLabel("", 34f, Palette.Accent);
+        var text = clock.AddLabel("", 32f, Palette.Accent);
         text.Bold = true;
         var widget = clock.AddComponent(new EngineCountdownWidget { _text = text });
         widget.Begin(3725);
-        var hint = UiFactory.Label(body, "Hint", "refreshes every frame", 16f, Palette.TextMuted);
-        hint.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(230, 22), new Vector2(0.5f, 0.5f));
+        var hint = UiFactory.Label(body, "Hint", "refreshes every frame", 14f, Palette.TextMuted);
+        hint.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(230, 18), new Vector2(0.5f, 0.5f));
     }
 
     private static void Stroke(Node body)
     {
         var text = body.Child("Text", r => r.Fill());
-        var label = text.AddLabel("Outline", 46f, Palette.Warning);
+        var label = text.AddLabel("Outline", 42f, Palette.Warning);
         label.Bold = true;
         text.AddComponent(new UIStroke { EffectColor = Palette.Secondary.Shade(-0.45f), EffectDistance = 3 });
     }
@@ -188,12 +190,12 @@ public static class WidgetsDemo
         });
         var shapes = new (float X, List<Vector2> Points)[]
         {
-            (-62, Star()),
-            (62, [new(0, 0), new(1, 0), new(0.5f, 1)]),
+            (-60, Star()),
+            (60, [new(0, 0), new(1, 0), new(0.5f, 1)]),
         };
         foreach (var (x, points) in shapes)
         {
-            var node = body.Child("Masked", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(96, 96), new Vector2(0.5f, 0.5f)));
+            var node = body.Child("Masked", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(84, 84), new Vector2(0.5f, 0.5f)));
             node.AddComponent(new RawImage { Texture = texture });
             var mask = node.AddComponent<UIMeshMask>();
             mask.Vertices.AddRange(points);
@@ -243,23 +245,23 @@ public static class WidgetsDemo
         (float X, bool H, bool V, string Text)[] flips = [(-80, false, false, "as is"), (0, true, false, "mirrored"), (80, false, true, "upside")];
         foreach (var (x, h, v, caption) in flips)
         {
-            var node = body.Child("Arrow", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(x, -8), new Vector2(52, 52), new Vector2(0.5f, 0.5f)));
+            var node = body.Child("Arrow", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(x, -8), new Vector2(46, 46), new Vector2(0.5f, 0.5f)));
             node.AddComponent(new ImageFlipper { Texture = arrow, HorizontalFlip = h, VerticalFlip = v });
             var label = UiFactory.Label(body, "Caption", caption, 15f, Palette.TextMuted);
-            label.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 38), new Vector2(80, 20), new Vector2(0.5f, 0.5f));
+            label.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 33), new Vector2(80, 18), new Vector2(0.5f, 0.5f));
         }
     }
 
     private static void Idle(Node body)
     {
-        var badge = body.Child("Bounce", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(-60, 0), new Vector2(100, 56), new Vector2(0.5f, 0.5f)));
-        var image = badge.AddImage(Palette.Secondary, ImageShape.RoundedRectangle, 28f);
+        var badge = body.Child("Bounce", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(-60, 0), new Vector2(96, 48), new Vector2(0.5f, 0.5f)));
+        var image = badge.AddImage(Palette.Secondary, ImageShape.RoundedRectangle, 24f);
         image.Gradient = GradientDirection.Vertical;
         image.GradientColor = Palette.Secondary.Shade(-0.25f);
         UiFactory.Label(badge, "Text", "PLAY", 24f).Bold = true;
         badge.AddComponent(new IdleBounceAnimation { _target = badge, _cooldown = 1.2f });
 
-        var gift = body.Child("Shake", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(65, 0), new Vector2(70, 70), new Vector2(0.5f, 0.5f)));
+        var gift = body.Child("Shake", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(65, 0), new Vector2(58, 58), new Vector2(0.5f, 0.5f)));
         var box = gift.AddImage(Palette.Entertainment, ImageShape.RoundedRectangle, 10f);
         box.OutlineColor = Palette.Entertainment.Shade(0.4f);
         box.OutlineWidth = 3;
@@ -272,7 +274,7 @@ public static class WidgetsDemo
     {
         var grid = body.Child("Grid", r => r.Fill());
         var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(38, 38);
+        layout.CellSize = new Vector2(36, 36);
         layout.CellSpacing = new Vector2(0, 6);
         for (var i = 0; i < 8; i++)
         {
@@ -287,12 +289,12 @@ public static class WidgetsDemo
     {
         var items = sectionBody.Child("Items", r => r.Fill());
         var column = items.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 6;
+        column.Spacing = 4;
         var more = items.Child("ShowMore");
-        more.Rect.SetSize(100, 30);
+        more.Rect.SetSize(100, 22);
         more.AddImage(Palette.SurfaceLight, ImageShape.RoundedRectangle, 10f);
         var moreButton = more.AddComponent<Button>();
-        var count = UiFactory.Label(more, "Count", "", 18f, Palette.TextPrimary);
+        var count = UiFactory.Label(more, "Count", "", 16f, Palette.TextPrimary);
         var section = sectionBody.AddComponent(new EngineItemLayoutsView
         {
             _itemsParent = items,
@@ -310,30 +312,81 @@ public static class WidgetsDemo
         for (var i = 1; i <= 3; i++)
         {
             var row = reversed.Child("Row" + i);
-            row.Rect.SetSize(100, 34);
+            row.Rect.SetSize(100, 26);
             row.AddImage(Palette.Categories[i + 2], ImageShape.RoundedRectangle, 8f).RaycastTarget = false;
-            UiFactory.Label(row, "N", "Row " + i, 18f).Bold = true;
+            UiFactory.Label(row, "N", "Row " + i, 16f).Bold = true;
         }
 
         var toggleHolder = otherBody.Child("ToggleHolder", r => r.StretchBetween(new Vector2(0.5f, 0), new Vector2(1, 1), new Edges(4, 0, 0, 0)));
         var toggle = UiFactory.Toggle(toggleHolder, "Toggle", isOn: true);
-        toggle.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(96, 52), new Vector2(0.5f, 0));
+        toggle.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(96, 52), new Vector2(0.5f, 0));
         var on = UiFactory.Label(toggleHolder, "StateOn", "Sound on", 18f, Palette.Success);
-        on.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(110, 30), new Vector2(0.5f, 0.5f));
+        on.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(110, 26), new Vector2(0.5f, 0.5f));
         var off = UiFactory.Label(toggleHolder, "StateOff", "Sound off", 18f, Palette.TextMuted);
-        off.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(110, 30), new Vector2(0.5f, 0.5f));
+        off.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(110, 26), new Vector2(0.5f, 0.5f));
         toggle.Node.AddComponent(new ToggleWithStates { stateOn = on.Node, stateOff = off.Node });
+    }
+
+    private static void Endless(Node body, WidgetsDemoDriver driver)
+    {
+        var view = body.Child("Strip", r => r.Fill());
+        view.AddImage(Palette.SurfaceDark.WithAlpha(0.6f), ImageShape.RoundedRectangle, 10f);
+        view.AddComponent<RectMask>();
+        var content = view.Child("Content");
+        var row = content.AddComponent<HorizontalLayoutGroup>();
+        row.FitContent = true;
+        row.Spacing = 8;
+        row.Padding = new Edges(4, 8, 4, 8);
+        for (var i = 0; i < 6; i++)
+        {
+            var tile = content.Child("Tile" + i);
+            tile.Rect.SetSize(70, 60);
+            tile.AddImage(Palette.Categories[i], ImageShape.RoundedRectangle, 12f).RaycastTarget = false;
+            UiFactory.Label(tile, "N", ((char)('A' + i)).ToString(), 26f).Bold = true;
+        }
+
+        view.AddComponent(new ScrollView { Content = content, Horizontal = true, Vertical = false, Inertia = false });
+        view.AddComponent<AnimatedInfiniteScroll>();
+        driver.Endless = view;
+    }
+
+    private static void Refresh(Node body)
+    {
+        var view = body.Child("List", r => r.Fill());
+        view.AddImage(Palette.SurfaceDark.WithAlpha(0.6f), ImageShape.RoundedRectangle, 10f);
+        view.AddComponent<RectMask>();
+        var content = view.Child("Content");
+        var column = content.AddComponent<VerticalLayoutGroup>();
+        column.FitContent = true;
+        column.Padding = new Edges(6);
+        column.Spacing = 4;
+        var status = UiFactory.Label(content, "Status", "Pull down to refresh", 15f, Palette.TextMuted);
+        status.Node.Rect.SetSize(100, 22);
+        for (var i = 0; i < 4; i++)
+        {
+            var line = content.Child("Line" + i);
+            line.Rect.SetSize(100, 22);
+            line.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 8f).RaycastTarget = false;
+            UiFactory.Label(line, "T", "Match " + (i + 1), 14f, Palette.TextSecondary);
+        }
+
+        view.AddComponent(new ScrollView { Content = content, Inertia = false });
+        var pull = view.AddComponent(new EngineVerticalRefrescableScroll { _content = content, _scrollThreshold = 40 });
+        var refreshes = 0;
+        pull.Initialize().Subscribe(_ => { });
+        pull.OnRefreshThreshold().Subscribe(_ => status.Text = "Release to refresh");
+        pull.OnRefresh().Subscribe(_ => status.Text = $"Refreshed {++refreshes}x");
     }
 
     private static Label MatchItem(Node parent)
     {
         var item = parent.Child("Match");
-        item.Rect.SetSize(100, 40);
+        item.Rect.SetSize(100, 28);
         item.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 10f).RaycastTarget = false;
-        var avatar = item.Child("Avatar", r => r.Place(new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(30, 30), new Vector2(0, 0.5f)));
+        var avatar = item.Child("Avatar", r => r.Place(new Vector2(0, 0.5f), new Vector2(5, 0), new Vector2(22, 22), new Vector2(0, 0.5f)));
         avatar.AddImage(Palette.Geography, ImageShape.Circle).RaycastTarget = false;
-        var label = UiFactory.Label(item, "Text", "", 17f, Palette.TextPrimary, TextAlign.MiddleLeft);
-        label.Node.Rect.Fill(new Edges(44, 0, 6, 0));
+        var label = UiFactory.Label(item, "Text", "", 15f, Palette.TextPrimary, TextAlign.MiddleLeft);
+        label.Node.Rect.Fill(new Edges(34, 0, 6, 0));
         label.Wrap = false;
         item.SetSiblingIndex(Math.Max(0, parent.Children.Count - 2));
         return label;

@@ -26,12 +26,20 @@ internal sealed class WidgetsDemoDriver : Component
 
     public Node? SunRays { get; set; }
 
+    /// <summary>The endless strip, turned by a wheel held over it.</summary>
+    public Node? Endless { get; set; }
+
     protected override void Update()
     {
         var dt = Host.Clock.DeltaTime;
         if (SunRays is not null)
         {
             SunRays.Rect.LocalRotation = (SunRays.Rect.LocalRotation + 20 * dt) % 360;
+        }
+
+        if (Endless is not null && Endless.Rect.LayoutFrame > 0)
+        {
+            Host.UI.Input.Scroll(Endless.Rect.WorldRect.Center, new Vector2(-0.04f, 0));
         }
 
         pageClock += dt;

@@ -21,16 +21,16 @@ public sealed class WidgetsDemoSmokeTests
             {
                 Assert.Equal((540, 960), (image.Width, image.Height));
 
-                // Sun rays: gold wedges in the panel of the fourth row, left.
-                var gold = Count(image, (12, 524, 262, 630), c => c.R > 180 && c.G > 130 && c.B < 110);
+                // Sun rays: gold wedges in the panel of the fourth row, left (panels are 122 high, 8 apart, from y 48).
+                var gold = Count(image, (12, 466, 262, 552), c => c.R > 180 && c.G > 130 && c.B < 110);
                 Assert.True(gold > 3000, $"no rays ({gold} gold pixels)");
 
                 // Polygon mask: the striped picture shows through the star and the triangle.
-                var picture = Count(image, (280, 376, 525, 482), c => c.B > 200 && c.R < 200 && (c.G > 150 || c.R > 120));
+                var picture = Count(image, (280, 336, 525, 424), c => c.B > 200 && c.R < 200 && (c.G > 150 || c.R > 120));
                 Assert.True(picture > 2000, $"no masked picture ({picture} pixels)");
 
                 // Outline stroke: dark red around the yellow word.
-                var stroke = Count(image, (12, 376, 262, 482), c => c.R > 100 && c.G < 80 && c.B < 90);
+                var stroke = Count(image, (12, 336, 262, 424), c => c.R > 100 && c.G < 80 && c.B < 90);
                 Assert.True(stroke > 300, $"no outline ({stroke} stroke pixels)");
             }
             finally
