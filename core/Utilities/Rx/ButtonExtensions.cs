@@ -1,4 +1,5 @@
 using System.Reactive;
+using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Engine.UI;
 
@@ -25,5 +26,5 @@ public static class ButtonExtensions
     }
 
     private static IObservable<Unit> OnClick(Button button) =>
-        Observable.FromEvent(h => button.Clicked += h, h => button.Clicked -= h);
+        Observable.FromEvent(h => button.Clicked += h, h => button.Clicked -= h, Scheduler.Immediate);
 }

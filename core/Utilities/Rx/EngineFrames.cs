@@ -1,3 +1,4 @@
+using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Engine.Core;
 
@@ -11,7 +12,7 @@ internal static class EngineFrames
         Observable.Defer(() =>
         {
             var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
-            return Observable.FromEvent(h => host.Updating += h, h => host.Updating -= h).Select(_ => host);
+            return Observable.FromEvent(h => host.Updating += h, h => host.Updating -= h, Scheduler.Immediate).Select(_ => host);
         });
 
     /// <summary>The scaled frame time of every frame, in seconds.</summary>

@@ -1,4 +1,5 @@
 using System.Reactive;
+using System.Reactive.Concurrency;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Engine.Animation;
@@ -50,7 +51,7 @@ internal static class TweenPlay
     public static IObservable<Unit> DestroyedOf(Node node) =>
         Observable.Defer(() => node.IsDestroyed
             ? Observable.Return(Unit.Default)
-            : Observable.FromEvent<Node>(h => node.Destroyed += h, h => node.Destroyed -= h)
+            : Observable.FromEvent<Node>(h => node.Destroyed += h, h => node.Destroyed -= h, Scheduler.Immediate)
                 .Select(_ => Unit.Default)
                 .Take(1));
 
