@@ -22,7 +22,7 @@ public sealed class UiTexture
     public int Height { get; private set; }
 
     /// <summary>Row-major pixels, top row first; null for encoded textures.</summary>
-    public Color[]? Pixels { get; }
+    public Color[]? Pixels { get; private set; }
 
     /// <summary>Encoded image bytes (PNG, JPG) for the renderer to decode.</summary>
     public byte[]? Encoded { get; }
@@ -101,6 +101,28 @@ public sealed class UiTexture
         }
 
         Pixels[y * Width + x] = c;
+        Version++;
+    }
+
+    /// <summary>Gives the texture a new size and pixels (row-major, top row first); renderers upload it again.</summary>
+    public void Replace(int width, int height, Color[] pixels)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (pixels.Length != width * height)
+        {
+            throw new ArgumentException("The pixels do not fill the given size.", nameof(pixels));
+        }
+
+        if (Encoded is not null)
+        {
+            throw new InvalidOperationException("An encoded texture keeps its bytes; make a new texture instead.");
+        }
+
+        Width = width;
+        Height = height;
+        Pixels = pixels;
         Version++;
     }
 

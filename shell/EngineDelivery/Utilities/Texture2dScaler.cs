@@ -9,9 +9,16 @@ public enum FilterMode
     Bilinear,
 }
 
-/// <summary>Rescaled copies of textures made in code, sampled by point or bilinear filtering.</summary>
+/// <summary>Rescales textures made in code, sampled by point or bilinear filtering.</summary>
 public static class Texture2dScaler
 {
+    /// <summary>Rescales <paramref name="texture"/> itself to the given size.</summary>
+    public static void Scale(UiTexture texture, int width, int height, FilterMode filterMode)
+    {
+        var scaled = ScaleCopy(texture, width, height, filterMode);
+        texture.Replace(width, height, scaled.Pixels!);
+    }
+
     /// <summary>A new texture of the given size; the source keeps its own.</summary>
     public static UiTexture ScaleCopy(UiTexture source, int width, int height, FilterMode filterMode)
     {

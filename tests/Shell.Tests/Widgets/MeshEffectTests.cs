@@ -44,6 +44,15 @@ public sealed class MeshEffectTests : WidgetFixture
         Assert.Empty(new Triangulator(points).Triangulate());
     }
 
+    [Fact]
+    public void When_the_ears_run_out_the_triangles_found_so_far_come_back_in_the_order_found()
+    {
+        // A square that returns to its first corner: the doubled corner blocks every ear but one.
+        List<Vector2> points = [new(0, 0), new(2, 0), new(2, 2), new(0, 2), new(0, 0)];
+
+        Assert.Equal([1, 2, 3], new Triangulator(points).Triangulate());
+    }
+
     private UIMeshMask Masked(params Vector2[] polygon)
     {
         var node = Root.Child("Picture", r => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(200, 100), Vector2.Zero));

@@ -112,7 +112,7 @@ public sealed class SceneUtilityTests : WidgetFixture
     }
 
     [Fact]
-    public void A_scaled_copy_has_the_new_size_and_leaves_the_source_alone()
+    public void A_scaled_copy_leaves_the_source_alone_and_scaling_in_place_resizes_it()
     {
         var source = UiTexture.Generate(4, 2, (x, _) => x < 2 ? Color.Black : Color.White);
 
@@ -122,6 +122,10 @@ public sealed class SceneUtilityTests : WidgetFixture
         Assert.Equal((4, 2), (source.Width, source.Height));
         Assert.Equal(Color.Black, copy.Pixels![0]);
         Assert.Equal(Color.White, copy.Pixels![7]);
+
+        Texture2dScaler.Scale(source, 2, 1, FilterMode.Bilinear);
+        Assert.Equal((2, 1), (source.Width, source.Height));
+        Assert.Equal([Color.Black, Color.White], source.Pixels!);
     }
 
     [Fact]
