@@ -111,7 +111,7 @@ public static class WidgetsDemo
 
     private static void Infinite(Node body, WidgetsDemoDriver driver)
     {
-        var content = body.Child("Row", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 1), new Edges(0, 0, 0, 26)));
+        var content = body.Child("Row", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 1), new Edges(0, 0, 0, 28)));
         var row = content.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 8;
         row.ChildAlignment = TextAlign.MiddleCenter;
@@ -131,7 +131,7 @@ public static class WidgetsDemo
         content.AddImage(Color.Clear);
         var dots = body.Child("Dots", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1)));
         dots.Rect.SizeDelta = new Vector2(0, 20);
-        dots.Rect.AnchoredPosition = new Vector2(0, -10);
+        dots.Rect.AnchoredPosition = new Vector2(0, -4);
         var dotRow = dots.AddComponent<HorizontalLayoutGroup>();
         dotRow.Spacing = 16;
         dotRow.ChildAlignment = TextAlign.MiddleCenter;
