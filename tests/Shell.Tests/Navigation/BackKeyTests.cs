@@ -1,6 +1,7 @@
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Popups;
+using Halvora.Utils.Extensions;
 
 namespace Halvora.Shell.Tests.Navigation;
 
