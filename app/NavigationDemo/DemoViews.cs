@@ -7,6 +7,7 @@ using Halvora.Presentation.Popups;
 using Halvora.ViewNavigator;
 using Halvora.ViewNavigator.TabBar;
 using Halvora.Web.Client;
+using Halvora.Utilities.Rx;
 
 namespace Halvora.App.NavigationDemo;
 
@@ -16,7 +17,7 @@ internal static class Clicks
     public static IObservable<System.Reactive.Unit> Of(Button? button) =>
         button is null
             ? Observable.Empty<System.Reactive.Unit>()
-            : Observable.FromEvent(h => button.Clicked += h, h => button.Clicked -= h).Select(_ => System.Reactive.Unit.Default);
+            : button.OnClickAsObservable();
 }
 
 /// <summary>The demo's home: three tabs under a header.</summary>

@@ -54,7 +54,7 @@ public sealed class HalvoraSplashComponent : Component
 
     /// <summary>Emits once, on the first frame at which the video has shown a frame.</summary>
     public IObservable<Unit> WaitForVideo() =>
-        Observable.FromEvent(h => Host.Updating += h, h => Host.Updating -= h)
+        Observable.FromEvent(h => Host.Updating += h, h => Host.Updating -= h, System.Reactive.Concurrency.Scheduler.Immediate)
             .Where(_ => VideoPlayer is { Time: > 0 })
             .Take(1)
             .Select(_ => Unit.Default);

@@ -5,9 +5,19 @@ using Halvora.Engine.UI;
 
 namespace Halvora.Utilities.Rx;
 
-/// <summary>Click streams that let only the first of quick repeated clicks through.</summary>
+/// <summary>Click streams of engine buttons.</summary>
 public static class ButtonExtensions
 {
+    /// <summary>
+    /// Every click. The handler is added and removed at once: Rx would otherwise route both
+    /// through the frame context, so a click in the subscribing frame could be missed.
+    /// </summary>
+    public static IObservable<Unit> OnClickAsObservable(this Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        return Observable.FromEvent(h => button.Clicked += h, h => button.Clicked -= h, Scheduler.Immediate);
+    }
+
     public static IObservable<Unit> OnClickThrottleFirst(this Button button) =>
         OnClickThrottleFirst(button, TimeSpan.FromSeconds(1));
 
@@ -21,10 +31,7 @@ public static class ButtonExtensions
         return Observable.Defer(() =>
         {
             var host = button.Host;
-            return OnClick(button).ThrottleFirst(timeSpan, host.MainThreadIgnoreTimeScale);
+            return button.OnClickAsObservable().ThrottleFirst(timeSpan, host.MainThreadIgnoreTimeScale);
         });
     }
-
-    private static IObservable<Unit> OnClick(Button button) =>
-        Observable.FromEvent(h => button.Clicked += h, h => button.Clicked -= h, Scheduler.Immediate);
 }

@@ -3,6 +3,7 @@ using Halvora.Engine.Animation;
 using Halvora.Engine.UI;
 using Halvora.Translation.Service;
 using Halvora.ViewNavigator;
+using Halvora.Utilities.Rx;
 
 namespace Halvora.Presentation.Popups;
 
@@ -166,5 +167,5 @@ public sealed class DefaultPopupView : EngineView, IDefaultPopupView
     }
 
     private static IObservable<System.Reactive.Unit> Clicks(Button button) =>
-        Observable.FromEvent(h => button.Clicked += h, h => button.Clicked -= h).Select(_ => System.Reactive.Unit.Default);
+        button.OnClickAsObservable();
 }

@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
+using Halvora.Utilities.Rx;
 
 namespace Halvora.ViewNavigator.TabBar;
 
@@ -29,6 +30,6 @@ public class TabBarButton : Component
     public IObservable<Unit> OnClick()
     {
         var button = DockNavButton ?? throw new InvalidOperationException($"Tab button '{Node?.Name}' has no button.");
-        return Observable.FromEvent(h => button.Clicked += h, h => button.Clicked -= h).Select(_ => Unit.Default);
+        return button.OnClickAsObservable();
     }
 }
