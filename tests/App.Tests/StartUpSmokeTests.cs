@@ -1,22 +1,7 @@
-using System.Diagnostics;
+using Halvora.Tests.Shared;
 using Raylib_cs;
 
 namespace Halvora.App.Tests;
-
-/// <summary>A fact that is skipped where no X server can be started for the window.</summary>
-public sealed class XvfbFactAttribute : FactAttribute
-{
-    public XvfbFactAttribute()
-    {
-        var found = (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Any(dir => File.Exists(Path.Combine(dir, "xvfb-run")));
-        if (!found)
-        {
-            Skip = "xvfb-run is not installed";
-        }
-    }
-}
 
 public sealed class StartUpSmokeTests
 {
@@ -32,7 +17,7 @@ public sealed class StartUpSmokeTests
             var script = Path.Combine(folder, "session.txt");
             File.WriteAllLines(script, ["wait 2s", $"screenshot {splash}", "wait 5s", $"screenshot {loading}"]);
 
-            var (exit, output) = RunApp(folder, "--script", script);
+            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--script", script);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
             Assert.Contains("Embedded backend at http://127.0.0.1:", output);
             Assert.True(Directory.Exists(Path.Combine(folder, "data", "server")), "the embedded backend keeps no data in the user's folder");
@@ -80,29 +65,5 @@ public sealed class StartUpSmokeTests
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    private static (int Exit, string Output) RunApp(string folder, params string[] args)
-    {
-        var app = Path.Combine(AppContext.BaseDirectory, "Halvora.App.dll");
-        Assert.True(File.Exists(app), $"app not built at {app}");
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.Environment["HALVORA_DATA_DIR"] = Path.Combine(folder, "data");
-        psi.Environment.Remove("HALVORA_BACKEND");
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1024x1024x24", "dotnet", app }.Concat(args))
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-
-        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Halvora.Tests.Shared;
 using Raylib_cs;
 
 namespace Halvora.App.Tests;
@@ -13,7 +13,7 @@ public sealed class WidgetsDemoSmokeTests
         try
         {
             var shot = Path.Combine(folder, "widgets.png");
-            var (exit, output) = Run(folder, "--demo", "widgets", "--frames", "90", "--screenshot", shot);
+            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "widgets", "--frames", "90", "--screenshot", shot);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
 
             var image = Raylib.LoadImage(shot);
@@ -56,28 +56,5 @@ public sealed class WidgetsDemoSmokeTests
         }
 
         return count;
-    }
-
-    private static (int Exit, string Output) Run(string folder, params string[] args)
-    {
-        var app = Path.Combine(AppContext.BaseDirectory, "Halvora.App.dll");
-        Assert.True(File.Exists(app), $"app not built at {app}");
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.Environment["HALVORA_DATA_DIR"] = Path.Combine(folder, "data");
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1024x1024x24", "dotnet", app }.Concat(args))
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-
-        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }

@@ -1,25 +1,7 @@
-using System.Diagnostics;
+using Halvora.Tests.Shared;
 using Raylib_cs;
 
 namespace Halvora.Engine.Tests;
-
-/// <summary>A fact that is skipped where no X server can be started for the window.</summary>
-public sealed class XvfbFactAttribute : FactAttribute
-{
-    public XvfbFactAttribute()
-    {
-        if (FindOnPath("xvfb-run") is null)
-        {
-            Skip = "xvfb-run is not installed";
-        }
-    }
-
-    internal static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-        .Select(dir => Path.Combine(dir, name))
-        .FirstOrDefault(File.Exists);
-}
 
 public class WindowSmokeTests
 {
@@ -29,7 +11,7 @@ public class WindowSmokeTests
         var shot = Path.Combine(Path.GetTempPath(), $"halvora-window-{Guid.NewGuid():N}.png");
         try
         {
-            var (exit, output) = RunApp("--demo", "first", "--frames", "60", "--screenshot", shot);
+            var (exit, output) = AppWindow.Run(Path.Combine(Path.GetTempPath(), "halvora-smoke-data"), "--demo", "first", "--frames", "60", "--screenshot", shot);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
             Assert.True(File.Exists(shot), "no screenshot written:\n" + output);
 
@@ -75,36 +57,5 @@ public class WindowSmokeTests
         {
             File.Delete(shot);
         }
-    }
-
-    private static (int Exit, string Output) RunApp(params string[] args)
-    {
-        // Test and app builds share one artifacts tree: bin/<project>/<configuration>/.
-        var configDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var app = Path.Combine(configDir.Parent!.Parent!.FullName, "App", configDir.Name, "Halvora.App.dll");
-        Assert.True(File.Exists(app), $"app not built at {app}");
-
-        var psi = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.Environment["HALVORA_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "halvora-smoke-data");
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1024x1024x24", "dotnet", app }.Concat(args))
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-
-        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }
