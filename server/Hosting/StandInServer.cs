@@ -52,6 +52,10 @@ public sealed class StandInServer : IAsyncDisposable
 
     public ServerClock Clock => Context.Clock;
 
+    /// <summary>Every mapped route, for tests that check properties of the whole route table.</summary>
+    internal IReadOnlyList<RouteEndpoint> Routes =>
+        app.Services.GetRequiredService<EndpointDataSource>().Endpoints.OfType<RouteEndpoint>().ToList();
+
     /// <summary>Completes when the server has stopped, for whatever reason.</summary>
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
