@@ -35,6 +35,21 @@ public sealed class FaultRule
     /// <summary>The route runs, but its body reaches the client cut in half, no longer valid JSON.</summary>
     [JsonPropertyName("malformed")] public bool Malformed { get; init; }
 
+    /// <summary>
+    /// Throws <see cref="JsonException"/> for a rule read with a JSON null where a value is needed:
+    /// such a rule would fail every request it is matched against, not just fault it.
+    /// </summary>
+    public static FaultRule Checked(FaultRule? rule)
+    {
+        if (rule is null)
+            throw new JsonException("a rule cannot be null.");
+        if (rule.Path is null)
+            throw new JsonException("\"path\" cannot be null.");
+        if (rule.Statuses is null)
+            throw new JsonException("\"statuses\" cannot be null.");
+        return rule;
+    }
+
     /// <summary>The next scripted status, or null once the script is used up.</summary>
     internal int? NextScripted()
     {

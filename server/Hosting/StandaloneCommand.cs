@@ -28,7 +28,8 @@ internal static class StandaloneCommand
                         seed = int.Parse(Value(), CultureInfo.InvariantCulture);
                         break;
                     case "--faults":
-                        faults = JsonSerializer.Deserialize<FaultRule[]>(File.ReadAllText(Value()), ServerContext.Json) ?? [];
+                        faults = (JsonSerializer.Deserialize<FaultRule?[]>(File.ReadAllText(Value()), ServerContext.Json) ?? [])
+                            .Where(rule => rule is not null).Select(FaultRule.Checked).ToArray();
                         break;
                     default:
                         throw new ArgumentException($"Unknown option {args[i]}.");

@@ -58,6 +58,24 @@ public class HostingTests(StandInServerFixture fixture) : IClassFixture<StandInS
         }
     }
 
+    [Theory]
+    [InlineData("/_admin/clock", """{"reset":"yes"}""")]
+    [InlineData("/_admin/clock", """{"advanceSeconds":"soon"}""")]
+    [InlineData("/_admin/faults", """{"path":null,"statuses":[503]}""")]
+    [InlineData("/_admin/faults", """[{"path":"/health"},{"statuses":null}]""")]
+    public async Task BadAdminBodiesAnswer400AndChangeNothing(string route, string body)
+    {
+        var before = fixture.Server.Clock.UtcNow;
+        using var response = await Api.PostAsync(fixture.Http, route, body);
+        using var health = await Api.GetAsync(fixture.Http, "/health");
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.NotNull((await Api.JsonBody(response))["error"]);
+        Assert.Empty(fixture.Server.Faults.Rules);
+        Assert.Equal(HttpStatusCode.OK, health.StatusCode);
+        Assert.InRange(fixture.Server.Clock.UtcNow - before, TimeSpan.Zero, TimeSpan.FromMinutes(1));
+    }
+
     [Fact]
     public async Task SecondServerOnATakenPortFailsAndLeavesItsDataUsable()
     {

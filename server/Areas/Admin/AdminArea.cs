@@ -20,20 +20,20 @@ public sealed class AdminArea : IEndpointArea
         admin.MapPost("/faults", async (HttpRequest request) =>
         {
             var node = await ReadNode(request);
-            FaultRule?[] rules;
+            FaultRule[] rules;
             try
             {
-                rules = node is JsonArray
+                var read = node is JsonArray
                     ? node.Deserialize<FaultRule?[]>(ServerContext.Json) ?? []
                     : [node.Deserialize<FaultRule>(ServerContext.Json)];
+                rules = read.Where(rule => rule is not null).Select(FaultRule.Checked).ToArray();
             }
             catch (JsonException e)
             {
                 throw new ApiException(StatusCodes.Status400BadRequest, "Not a fault rule: " + e.Message);
             }
             foreach (var rule in rules)
-                if (rule is not null)
-                    ctx.Faults.Add(rule);
+                ctx.Faults.Add(rule);
             return ApiResults.Json(ctx.Faults.Rules);
         });
         admin.MapDelete("/faults", () =>
@@ -56,7 +56,13 @@ public sealed class AdminArea : IEndpointArea
         admin.MapPost("/clock", async (HttpRequest request) =>
         {
             var body = await RequestBody.ReadObjectAsync(request) ?? [];
-            if (body["reset"]?.GetValue<bool>() == true)
+            var reset = false;
+            if (body["reset"] is { } resetNode && !(resetNode is JsonValue resetValue && resetValue.TryGetValue(out reset)))
+                throw new ApiException(StatusCodes.Status400BadRequest, "\"reset\" must be true or false.");
+            var seconds = 0.0;
+            if (body["advanceSeconds"] is { } advanceNode && !(advanceNode is JsonValue advanceValue && advanceValue.TryGetValue(out seconds)))
+                throw new ApiException(StatusCodes.Status400BadRequest, "\"advanceSeconds\" must be a number.");
+            if (reset)
                 ctx.Clock.Reset();
             if (body.OptionalString("utc") is { } utc)
             {
@@ -65,7 +71,7 @@ public sealed class AdminArea : IEndpointArea
                     throw new ApiException(StatusCodes.Status400BadRequest, "\"utc\" must be an ISO 8601 time.");
                 ctx.Clock.Set(at);
             }
-            if (body["advanceSeconds"] is JsonValue advance && advance.TryGetValue<double>(out var seconds))
+            if (seconds != 0)
                 ctx.Clock.Advance(TimeSpan.FromSeconds(seconds));
             return ApiResults.Json(new { utc = ctx.Clock.UtcNow });
         });
