@@ -30,9 +30,9 @@ internal static class DemoTemplates
         ViewTemplates.Register(Tabs, BuildTabs);
         ViewTemplates.Register(Board, BuildBoard);
         ViewTemplates.Register(Ranking, root => BuildPage(root, "Ranking", "This week's best players",
-            ["1.  Marta      2 140", "2.  Joan        1 980", "3.  Aiko        1 655", "4.  Tomás      1 410", "5.  You         1 200"]));
+            [("1.  Marta", "2 140"), ("2.  Joan", "1 980"), ("3.  Aiko", "1 655"), ("4.  Tomás", "1 410"), ("5.  You", "1 200")]));
         ViewTemplates.Register(Shop, root => BuildPage(root, "Shop", "Coins and lives for the road",
-            ["500 coins            0,99 €", "1 500 coins         2,49 €", "5 lives                 0,99 €", "Starter pack        4,99 €"]));
+            [("500 coins", "0,99 €"), ("1 500 coins", "2,49 €"), ("5 lives", "0,99 €"), ("Starter pack", "4,99 €")]));
         ViewTemplates.Register(DemoDetailsView.TemplateName, BuildDetails);
         ViewTemplates.Register(Popup, root => BuildPopup(root.AddComponent<DemoPopupView>(), root, "Popup", "The screen behind is dimmed. Stack a second popup: they share one dim.", stack: true));
         ViewTemplates.Register(SecondPopup, root => BuildPopup(root.AddComponent<DemoSecondPopupView>(), root, "Second popup", "Close me and the dim stays until the last popup goes.", stack: false));
@@ -155,7 +155,7 @@ internal static class DemoTemplates
         view.Status = status;
     }
 
-    private static void BuildPage(Node root, string title, string text, string[] rows)
+    private static void BuildPage(Node root, string title, string text, (string Name, string Value)[] rows)
     {
         root.AddComponent<DemoPageView>();
         var (_, column) = PageCard(root, title, text, 1300);
@@ -166,9 +166,13 @@ internal static class DemoTemplates
             row.AddImage((i % 2 == 0 ? Palette.SurfaceLight : Palette.Surface).WithAlpha(0.8f), ImageShape.RoundedRectangle, 30f);
             var chip = row.Child("Chip", r => r.Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(60, 60), new Vector2(0, 0.5f)));
             chip.AddImage(Palette.Categories[i % Palette.Categories.Count], ImageShape.Circle).RaycastTarget = false;
-            var label = UiFactory.Label(row, "Label", rows[i], 46f, Palette.TextPrimary, TextAlign.MiddleLeft);
-            label.Node.Rect.Fill(new Edges(120, 0, 30, 0));
+            // Name and value in labels of their own: spaces cannot line up columns in a proportional font.
+            var label = UiFactory.Label(row, "Label", rows[i].Name, 46f, Palette.TextPrimary, TextAlign.MiddleLeft);
+            label.Node.Rect.Fill(new Edges(120, 0, 250, 0));
             label.Wrap = false;
+            var value = UiFactory.Label(row, "Value", rows[i].Value, 46f, Palette.TextPrimary, TextAlign.MiddleRight);
+            value.Node.Rect.Fill(new Edges(560, 0, 40, 0));
+            value.Wrap = false;
         }
     }
 

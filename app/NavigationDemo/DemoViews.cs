@@ -104,8 +104,20 @@ public sealed class DemoDetailsView : EngineView
         RegisterLifeCycleSubscriptions(
             Clicks.Of(PushButton).Subscribe(_ => Open(Navigator!, NavigationType.PUSH, Depth + 1)),
             Clicks.Of(ReplaceButton).Subscribe(_ => Open(Navigator!, NavigationType.REPLACE, Depth)),
-            Clicks.Of(RestartButton).Subscribe(_ => Open(Navigator!, NavigationType.REPLACE_AS_ROOT, 1)),
+            Clicks.Of(RestartButton).Subscribe(_ => RestartTab(Navigator!)),
             Clicks.Of(BackButton).Subscribe(_ => GoBack()));
+
+    /// <summary>
+    /// A fresh board as the tab's only screen. Replacing the root drops the board underneath, so a
+    /// numbered screen as the new root would leave the tab without its board for good.
+    /// </summary>
+    public static DemoBoardView RestartTab(Navigator navigator)
+    {
+        var board = ViewTemplates.Create<DemoBoardView>(DemoTemplates.Board, navigator.Node);
+        board.Node.SetActive(false);
+        board.DoOnUnLoad(v => v.Node.Destroy());
+        return board.Navigate(navigator, NavigationType.REPLACE_AS_ROOT);
+    }
 }
 
 /// <summary>A plain tab page with a few lines.</summary>

@@ -72,8 +72,34 @@ public sealed class NavigationDemoSceneTests : IDisposable
 
         host.Click("Shop");
         host.Advance(0.4);
-        Assert.True(host.IsShown("Starter pack        4,99 €"));
+        Assert.True(host.IsShown("Starter pack"));
+        Assert.True(host.IsShown("4,99 €"));
         Assert.Same(tab, MainNavigator.Get().CurrentView);
+        Assert.Empty(host.Exceptions);
+    }
+
+    [Fact]
+    public void Restarting_the_tab_from_a_pushed_screen_leaves_a_working_board_that_survives_a_tab_switch()
+    {
+        host.Click("Push screen");
+        host.Advance(0.4);
+        host.Click("Push another");
+        host.Advance(0.4);
+        host.Click("Restart tab");
+        host.Advance(0.4);
+        Assert.True(host.IsShown("Push screen"));
+        Assert.False(host.IsShown("Screen 2"));
+
+        host.Click("Ranking");
+        host.Advance(0.4);
+        host.Click("Board");
+        host.Advance(0.4);
+        host.Click("Push screen");
+        host.Advance(0.4);
+        Assert.True(host.IsShown("Screen 1"));
+        host.Click("Back");
+        host.Advance(0.4);
+        Assert.True(host.IsShown("Show popup"));
         Assert.Empty(host.Exceptions);
     }
 }
