@@ -67,7 +67,8 @@ public static class BackendHost
     {
         if (!Uri.TryCreate(address.Trim(), UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            throw new ArgumentException($"The backend address \"{address}\" is not an http or https URL.", nameof(address));
+            // No parameter name: the message goes to the player as it is, and the name would be appended to it.
+            throw new ArgumentException($"The backend address \"{address}\" is not an http or https URL.");
         }
 
         return uri;

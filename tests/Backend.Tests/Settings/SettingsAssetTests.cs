@@ -123,6 +123,8 @@ public sealed class SettingsAssetTests : IDisposable
     [Fact]
     public void A_backend_option_that_is_not_a_web_address_is_refused()
     {
-        Assert.Throws<ArgumentException>(() => BackendHost.FromCommandLine(["--backend=localhost"], _ => null));
+        var refused = Assert.Throws<ArgumentException>(() => BackendHost.FromCommandLine(["--backend=localhost"], _ => null));
+        // Printed as it is when the app refuses to start.
+        Assert.Equal("The backend address \"localhost\" is not an http or https URL.", refused.Message);
     }
 }
