@@ -79,6 +79,7 @@ public class AccountsTests(StandInServerFixture fixture) : IClassFixture<StandIn
     [InlineData("""{"accountId":"a/b"}""")]
     [InlineData("""{"accountId":"tab\tinside"}""")]
     [InlineData("""{"accountId":"50%"}""")]
+    [InlineData("""{"accountId":".."}""")]
     [InlineData("""{"accountId":"bot-0badc0de"}""")]
     [InlineData("""{"accountId":"rnd-0badc0de"}""")]
     [InlineData("""{"accountId":42}""")]

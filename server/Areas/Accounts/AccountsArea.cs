@@ -61,8 +61,8 @@ public sealed class AccountsArea : IEndpointArea
 
     private static string ValidAccountId(string id)
     {
-        // Ids become path segments of later routes: separators, escapes and control characters would change the route.
-        if (id.Length > MaxAccountIdLength || id.Any(c => char.IsControl(c) || c is '/' or '\\' or '?' or '#' or '%'))
+        // Ids become path segments of later routes: separators, dot segments, escapes and control characters would change the route.
+        if (id.Length > MaxAccountIdLength || id is "." or ".." || id.Any(c => char.IsControl(c) || c is '/' or '\\' or '?' or '#' or '%'))
             throw new ApiException(StatusCodes.Status400BadRequest, "Invalid account id");
         // The match rules take these ids for seats the server plays: an account under one would be
         // played by the server and could read the matches of a seat it never took.
