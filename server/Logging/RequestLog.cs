@@ -95,7 +95,8 @@ public sealed class RequestLog
             case JsonObject obj:
                 foreach (var name in obj.Select(p => p.Key).ToList())
                 {
-                    if (IsSecretName(name) && obj[name] is not JsonObject and not JsonArray)
+                    // Whatever a secret name holds, a list or an object of them included, is withheld whole.
+                    if (IsSecretName(name))
                         obj[name] = Mask;
                     else
                         MaskMembers(obj[name]);

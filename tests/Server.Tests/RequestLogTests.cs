@@ -46,6 +46,15 @@ public class RequestLogTests(StandInServerFixture fixture) : IClassFixture<Stand
         }
     }
 
+    [Theory]
+    [InlineData("""{"pushTokens":["t1","t2"],"name":"n"}""", """{"pushTokens":"***","name":"n"}""")]
+    [InlineData("""{"auth":{"refreshToken":"t1","kind":"k"}}""", """{"auth":{"refreshToken":"***","kind":"k"}}""")]
+    [InlineData("""[{"password":"t1"}]""", """[{"password":"***"}]""")]
+    [InlineData("""{"tokens":{"access":"t1"}}""", """{"tokens":"***"}""")]
+    [InlineData("password=t1", "(11 characters withheld)")]
+    public void BodiesKeepTheirShapeWithSecretValuesMasked(string body, string logged) =>
+        Assert.Equal(logged, Logging.RequestLog.MaskBody(body));
+
     [Fact]
     public async Task FaultedAndUnansweredRequestsAreLoggedWithTheirFault()
     {
