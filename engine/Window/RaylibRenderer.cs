@@ -303,6 +303,9 @@ internal sealed partial class RaylibRenderer : IUiRenderer
                 }
 
                 Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                // Clamped: with the default repeat, bilinear sampling at one edge blends in the opposite
+                // edge's pixels, a hairline that shows on flipped and scaled sprites.
+                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
                 return Keep(texture, tex);
             }
 
@@ -320,6 +323,9 @@ internal sealed partial class RaylibRenderer : IUiRenderer
                 var tex = Raylib.LoadTextureFromImage(image);
                 Raylib.UnloadImage(image);
                 Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                // Clamped: with the default repeat, bilinear sampling at one edge blends in the opposite
+                // edge's pixels, a hairline that shows on flipped and scaled sprites.
+                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
                 return Keep(texture, tex);
             }
         }
