@@ -37,5 +37,17 @@ public sealed class ServerContext
     public RequestLog Log { get; }
 
     /// <summary>The JSON settings route handlers answer with (camelCase, as the clients expect).</summary>
-    public static JsonSerializerOptions Json { get; } = new(JsonSerializerDefaults.Web);
+    /// <remarks>
+    /// Frozen with its resolver in place: Results.Json fills in a missing resolver on options that
+    /// are still writable, and two servers of one process answering their first request at once
+    /// would race on that and fail one answer with a 500.
+    /// </remarks>
+    public static JsonSerializerOptions Json { get; } = Frozen(new(JsonSerializerDefaults.Web));
+
+    private static JsonSerializerOptions Frozen(JsonSerializerOptions options)
+    {
+        options.TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver();
+        options.MakeReadOnly();
+        return options;
+    }
 }
