@@ -23,10 +23,14 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
     private readonly FakePopup popup = new();
     private readonly IWebClient client;
 
+    // Engine time at which each real answer (or transport failure) reached the client. Waiting for
+    // loopback costs a varying number of virtual frames, so waits are measured from here.
+    private readonly List<double> answeredAt = [];
+
     public LoopbackAcceptanceTests(ServerFixture fixture)
     {
         this.fixture = fixture;
-        facility = new RecordingFacility(r => transport.SendAsync(r));
+        facility = new RecordingFacility(r => Answered(transport.SendAsync(r)));
         host = new HeadlessHost(new EngineOptions { Http = facility });
         Provider.Set<IWebClient>(null, WebClientProvider.WebClientId);
         Provider.Set<IWebClient>(null, WebClientProvider.WebClientWithoutRequestProxyId);
@@ -50,6 +54,21 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
         host.Dispose();
         transport.Dispose();
         Provider.Set<IWebClient>(null, WebClientProvider.WebClientId);
+    }
+
+    private async Task<HttpResponseData> Answered(Task<HttpResponseData> answer)
+    {
+        try
+        {
+            return await answer;
+        }
+        finally
+        {
+            lock (answeredAt)
+            {
+                answeredAt.Add(host.Clock.UnscaledTime);
+            }
+        }
     }
 
     private string UserRoute(string tail) => fixture.Server.PlatformUrl + "/games/:gameId/users/:userId" + tail;
@@ -99,8 +118,9 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
         Assert.Equal(200, response.StatusCode);
         var at = facility.Requests.Select(r => r.At).ToArray();
         Assert.Equal(3, at.Length);
-        Assert.InRange(at[1] - at[0], 3.0, 3.2);
-        Assert.InRange(at[2] - at[1], 3.0, 3.2);
+        Assert.Equal(3, answeredAt.Count);
+        Assert.InRange(at[1] - answeredAt[0], 3.0, 3.2);
+        Assert.InRange(at[2] - answeredAt[1], 3.0, 3.2);
     }
 
     [Fact]
@@ -115,10 +135,9 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
         closed.Start();
         var port = ((IPEndPoint)closed.LocalEndpoint).Port;
         closed.Stop();
-        var started = host.Clock.UnscaledTime;
         Assert.Throws<HttpTransportException>(() => host.Run(client.Get($"http://127.0.0.1:{port}/users/u/friends").SendAsync()));
         Assert.Equal(2, facility.Requests.Count);
-        Assert.True(host.Clock.UnscaledTime - started < 1.0);
+        Assert.True(host.Clock.UnscaledTime - answeredAt[^1] < 1.0);
     }
 
     [Fact]
