@@ -9,9 +9,10 @@ public class WindowSmokeTests
     public void The_app_opens_its_window_and_its_screenshot_shows_the_first_scene()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"halvora-window-{Guid.NewGuid():N}.png");
+        var data = Path.Combine(Path.GetTempPath(), $"halvora-smoke-{Guid.NewGuid():N}");
         try
         {
-            var (exit, output) = AppWindow.Run(Path.Combine(Path.GetTempPath(), "halvora-smoke-data"), "--demo", "first", "--frames", "60", "--screenshot", shot);
+            var (exit, output) = AppWindow.Run(data, "--demo", "first", "--frames", "60", "--screenshot", shot);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
             Assert.True(File.Exists(shot), "no screenshot written:\n" + output);
 
@@ -56,6 +57,10 @@ public class WindowSmokeTests
         finally
         {
             File.Delete(shot);
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
         }
     }
 }

@@ -7,9 +7,9 @@ public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
-        if (AppWindow.FindOnPath("xvfb-run") is null)
+        if (AppWindow.FindOnPath("Xvfb") is null)
         {
-            Skip = "xvfb-run is not installed";
+            Skip = "Xvfb is not installed";
         }
     }
 }
@@ -21,10 +21,14 @@ public static class AppWindow
     public static (int Exit, string Output) Run(string dataFolder, params string[] args)
     {
         var app = FindApp();
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var display = VirtualDisplay.Start();
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["HALVORA_DATA_DIR"] = dataFolder;
+        psi.Environment["DISPLAY"] = display.Name;
+        psi.Environment.Remove("XAUTHORITY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
         psi.Environment.Remove("HALVORA_BACKEND");
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1024x1024x24", "dotnet", app }.Concat(args))
+        foreach (var a in new[] { app }.Concat(args))
         {
             psi.ArgumentList.Add(a);
         }
@@ -38,6 +42,7 @@ public static class AppWindow
             return (-1, "timed out");
         }
 
+        p.WaitForExit();
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
@@ -46,6 +51,70 @@ public static class AppWindow
         .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
         .Select(dir => Path.Combine(dir, name))
         .FirstOrDefault(File.Exists);
+
+    /// <summary>
+    /// A private X server for one run. The server picks a free display number itself and reports
+    /// it once it accepts clients (-displayfd): guessing a free number from outside, as
+    /// xvfb-run -a does, lets two test processes starting at once pick the same one.
+    /// </summary>
+    private sealed class VirtualDisplay : IDisposable
+    {
+        private readonly Process server;
+
+        private VirtualDisplay(Process server, string name)
+        {
+            this.server = server;
+            Name = name;
+        }
+
+        public string Name { get; }
+
+        public static VirtualDisplay Start()
+        {
+            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1024x1024x24", "-nolisten", "tcp" })
+            {
+                psi.ArgumentList.Add(a);
+            }
+
+            var server = Process.Start(psi)!;
+            var errors = server.StandardError.ReadToEndAsync();
+            var line = server.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromMinutes(1)) && int.TryParse(line.Result, out var number))
+            {
+                return new VirtualDisplay(server, ":" + number);
+            }
+
+            Stop(server);
+            var why = errors.Wait(TimeSpan.FromSeconds(5)) ? errors.Result : string.Empty;
+            server.Dispose();
+            Assert.Fail("Xvfb did not start:\n" + why);
+            return null!;
+        }
+
+        public void Dispose()
+        {
+            Stop(server);
+            server.Dispose();
+        }
+
+        private static void Stop(Process server)
+        {
+            try
+            {
+                if (!server.HasExited)
+                {
+                    server.Kill();
+                }
+
+                server.WaitForExit(TimeSpan.FromSeconds(10));
+            }
+            catch (InvalidOperationException)
+            {
+                // Already gone.
+            }
+        }
+    }
 
     private static string FindApp()
     {
