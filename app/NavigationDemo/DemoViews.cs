@@ -100,6 +100,22 @@ public sealed class DemoDetailsView : EngineView
         return view.Navigate(navigator, type);
     }
 
+    protected override void DidLoad()
+    {
+        // The back key pops like the Back button; only the top screen answers, so a press while a
+        // pop is still sliding out does not take a second screen with it.
+        if (GetComponent<BackBehaviour>() is null)
+        {
+            Node.AddComponent<BackBehaviour>().CloseWhenBackButton(() =>
+            {
+                if (ReferenceEquals(Navigator?.CurrentView, this))
+                {
+                    GoBack();
+                }
+            });
+        }
+    }
+
     protected override void DidAppear() =>
         RegisterLifeCycleSubscriptions(
             Clicks.Of(PushButton).Subscribe(_ => Open(Navigator!, NavigationType.PUSH, Depth + 1)),

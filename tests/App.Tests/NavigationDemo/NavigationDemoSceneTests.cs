@@ -79,8 +79,18 @@ public sealed class NavigationDemoSceneTests : IDisposable
     }
 
     [Fact]
-    public void Restarting_the_tab_from_a_pushed_screen_leaves_a_working_board_that_survives_a_tab_switch()
+    public void The_back_key_pops_pushed_screens_and_restarting_the_tab_leaves_a_working_board()
     {
+        host.Click("Push screen");
+        host.Advance(0.4);
+        host.Click("Push another");
+        host.Advance(0.4);
+        host.Back();
+        host.Advance(0.4);
+        Assert.True(host.IsShown("Screen 1"));
+        host.Back();
+        host.Advance(0.4);
+        Assert.True(host.IsShown("Push screen"));
         host.Click("Push screen");
         host.Advance(0.4);
         host.Click("Push another");
