@@ -1,10 +1,13 @@
 using System.Globalization;
+using System.Net;
 
 namespace Halvora.Server.Hosting;
 
 /// <summary>The command line of the standalone server.</summary>
 internal static class StandaloneCommand
 {
+    public const string Usage = "Usage: --port N --data DIR [--seed N] [--faults rules.json]";
+
     public static async Task<int> RunAsync(string[] args)
     {
         int port = 5080;
@@ -19,8 +22,15 @@ internal static class StandaloneCommand
                 switch (args[i])
                 {
                     case "--port":
-                        port = int.Parse(Value(), CultureInfo.InvariantCulture);
+                        var text = Value();
+                        // 0 asks for a free port.
+                        port = int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p <= IPEndPoint.MaxPort
+                            ? p
+                            : throw new ArgumentException($"--port needs a number from 0 to {IPEndPoint.MaxPort}, got '{text}'.");
                         break;
+                    case "--help" or "-h":
+                        Console.WriteLine(Usage);
+                        return 0;
                     case "--data":
                         data = Path.GetFullPath(Value());
                         break;
@@ -39,19 +49,31 @@ internal static class StandaloneCommand
         catch (Exception e) when (e is ArgumentException or FormatException or OverflowException or IOException or JsonException)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: --port N --data DIR [--seed N] [--faults rules.json]");
+            Console.Error.WriteLine(Usage);
             return 2;
         }
 
-        await using var server = await StandInServer.StartAsync(new StandInServerOptions
+        StandInServer started;
+        try
         {
-            Port = port,
-            DataDirectory = data,
-            Seed = seed,
-            Faults = faults,
-            ConsoleLogging = true,
-            HandleConsoleSignals = true,
-        });
+            started = await StandInServer.StartAsync(new StandInServerOptions
+            {
+                Port = port,
+                DataDirectory = data,
+                Seed = seed,
+                Faults = faults,
+                ConsoleLogging = true,
+                HandleConsoleSignals = true,
+            });
+        }
+        catch (IOException e)
+        {
+            // A taken port or an unwritable data folder: the maintainer's to fix, not a crash.
+            Console.Error.WriteLine("The server could not start: " + e.Message);
+            return 1;
+        }
+
+        await using var server = started;
         Console.WriteLine($"Listening on {server.BaseUrl} (UrlPrefix {server.UrlPrefix}, BackendUrl {server.BackendUrl}), data in {server.DataDirectory}, seed {server.Random.Seed}");
         await server.WaitForShutdownAsync();
         return 0;
