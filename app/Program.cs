@@ -70,11 +70,22 @@ public static class Program
             return 2;
         }
 
+        string settingsFile;
+        try
+        {
+            settingsFile = UserDataFolder.SettingsFile;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder '{UserDataFolder.Root}' cannot be used: {ex.Message} Set {UserDataFolder.EnvironmentVariable} to another folder.");
+            return 2;
+        }
+
         // Demos need no backend; the game starts its embedded one now, while the splash plays.
         var backend = demo is null ? EmbeddedBackend.Start(externalBackend) : null;
         try
         {
-            using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile) });
+            using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(settingsFile) });
             if (demo is not null)
             {
                 host.Scenes.Register(options.Demo!, demo);
@@ -89,6 +100,11 @@ public static class Program
             var session = new SessionControl(host, options, steps);
             host.Run();
             return session.Failed ? 1 : 0;
+        }
+        catch (WindowUnavailableException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
         }
         finally
         {

@@ -49,7 +49,20 @@ public sealed class RaylibHost : EngineHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Without a display the native library crashes the process inside InitWindow, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new WindowUnavailableException("The window could not be opened: there is no display (neither DISPLAY nor WAYLAND_DISPLAY is set; xvfb-run provides one).");
+        }
+
         Raylib.InitWindow(Options.Width, Options.Height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Going on would crash the process at the first call on the missing window.
+            throw new WindowUnavailableException("The window could not be opened: the display or its graphics driver refused it.");
+        }
+
         Raylib.SetWindowMinSize(Options.Width / 4, Options.Height / 4);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFrameRate);

@@ -71,6 +71,20 @@ public sealed class BackendWiringTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(dataDir, "server")));
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_stops_the_start_with_a_message_before_any_window()
+    {
+        File.WriteAllText(dataDir, "a file where the folder should be");
+        try
+        {
+            Assert.Equal(2, Program.Main(["--demo", "first", "--frames", "1"]));
+        }
+        finally
+        {
+            File.Delete(dataDir);
+        }
+    }
+
     private sealed class NoSession : IGetAccessToken
     {
         public string Execute() => throw new InvalidOperationException("not signed in");
