@@ -175,6 +175,7 @@ public sealed class StandInSupplyTests : IClassFixture<QuestionsServer>, IDispos
 {
     private readonly QuestionsServer fixture;
     private readonly RecordingFacility facility = new();
+    private readonly Outstanding loads = new();
     private readonly HeadlessHost host;
 
     public StandInSupplyTests(QuestionsServer fixture)
@@ -201,7 +202,8 @@ public sealed class StandInSupplyTests : IClassFixture<QuestionsServer>, IDispos
         var pictures = new MemoryImageRepository();
         var withImages = new QuestionMemoryRepository();
         var supply = new QuestionService(
-            new QuestionMemoryRepository(), withImages, api, new CachedImageService(new HttpImageService(), pictures), new QuestionTypeFlipper(), events);
+            new QuestionMemoryRepository(), withImages, new TrackedGateway(api, loads), new TrackedImages(new CachedImageService(new HttpImageService(), pictures), loads),
+            new QuestionTypeFlipper(), events);
 
         supply.LoadQuestionFor(QuestionCategory.Geography);
         host.RunUntil(() => withImages.GetCount(QuestionCategory.Geography) == 1 && Idle(), timeoutSeconds: 10);
@@ -225,6 +227,47 @@ public sealed class StandInSupplyTests : IClassFixture<QuestionsServer>, IDispos
     {
         var sent = facility.Requests.Count;
         host.StepFrames(3);
-        return facility.InFlight == 0 && sent == facility.Requests.Count && host.SyncContext.PendingCount == 0;
+        return loads.Count == 0 && facility.InFlight == 0 && sent == facility.Requests.Count && host.SyncContext.PendingCount == 0;
+    }
+
+    /// <summary>
+    /// Loads from subscription to their end. A reply reaches its stack through worker-thread hops
+    /// that neither the transport nor the frame queue can see, so only the load's own end says it is done.
+    /// </summary>
+    private sealed class Outstanding
+    {
+        private int count;
+
+        public int Count => Volatile.Read(ref count);
+
+        public IObservable<T> Track<T>(Func<IObservable<T>> load) => Observable.Defer(() =>
+        {
+            Interlocked.Increment(ref count);
+            return load().Finally(() => Interlocked.Decrement(ref count));
+        });
+    }
+
+    private sealed class TrackedGateway(IQuestionGateway inner, Outstanding loads) : IQuestionGateway
+    {
+        public IObservable<Question> GetNormalTrivia(CategoryRequestDTO request) => loads.Track(() => inner.GetNormalTrivia(request));
+
+        public IObservable<Question> GetImageTrivia(CategoryRequestDTO request) => loads.Track(() => inner.GetImageTrivia(request));
+
+        public IObservable<Question> GetNormalTrivias(CategoryRequestDTO request) => loads.Track(() => inner.GetNormalTrivias(request));
+
+        public IObservable<Question> GetImageTrivias(CategoryRequestDTO request) => loads.Track(() => inner.GetImageTrivias(request));
+
+        public IObservable<Question> GetVideoTrivias(CategoryRequestDTO request) => loads.Track(() => inner.GetVideoTrivias(request));
+
+        public IObservable<System.Reactive.Unit> AnswerQuestion(string questionId, bool correct, string? topicId, bool isVideo) =>
+            loads.Track(() => inner.AnswerQuestion(questionId, correct, topicId, isVideo));
+
+        public IObservable<System.Reactive.Unit> AnswerVideoQuestion(string questionId, bool correct) =>
+            loads.Track(() => inner.AnswerVideoQuestion(questionId, correct));
+    }
+
+    private sealed class TrackedImages(IImageService inner, Outstanding loads) : IImageService
+    {
+        public IObservable<Sprite> LoadImage(string imageUrl) => loads.Track(() => inner.LoadImage(imageUrl));
     }
 }
