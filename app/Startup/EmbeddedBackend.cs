@@ -14,6 +14,10 @@ namespace Halvora.App.Startup;
 public sealed class EmbeddedBackend : IAsyncDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
+
+    // Where requests go when the embedded server is down: a closed loopback port, so they fail at
+    // once as connection errors instead of asking the settings' production hosts.
+    public const string UnavailableAddress = "http://127.0.0.1:9";
     private readonly Task<StandInServer>? starting;
     private bool applied;
 
@@ -62,6 +66,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
                 if (!starting.Wait(StartTimeout))
                 {
                     EngineLog.Error("The embedded backend did not start in time.");
+                    AssetSettings.UseBackendHost(UnavailableAddress);
                     return;
                 }
 
@@ -71,6 +76,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             catch (AggregateException ex)
             {
                 EngineLog.Error("The embedded backend could not start: " + ex.GetBaseException().Message);
+                AssetSettings.UseBackendHost(UnavailableAddress);
                 return;
             }
         }

@@ -72,6 +72,26 @@ public sealed class BackendWiringTests : IDisposable
     }
 
     [Fact]
+    public async Task An_embedded_backend_that_cannot_start_leaves_requests_on_a_closed_loopback_port()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "server"), "a file where the server's folder should be");
+        var backend = EmbeddedBackend.Start(null);
+        try
+        {
+            backend.EnsureReady();
+
+            Assert.Null(backend.Server);
+            Assert.StartsWith(EmbeddedBackend.UnavailableAddress + "/", AssetSettings.GetString("UrlPrefix"));
+            Assert.StartsWith(EmbeddedBackend.UnavailableAddress + "/", AssetSettings.GetString("BackendUrl"));
+        }
+        finally
+        {
+            await backend.DisposeAsync();
+        }
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_created_stops_the_start_with_a_message_before_any_window()
     {
         File.WriteAllText(dataDir, "a file where the folder should be");
