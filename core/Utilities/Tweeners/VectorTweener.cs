@@ -1,83 +1,19 @@
 using System.Numerics;
-using System.Reactive;
-using System.Reactive.Linq;
-using Halvora.Engine.Animation;
-using Halvora.Engine.Core;
 using Halvora.Utilities.Rx;
 
 namespace Halvora.Utilities.Tweeners;
 
 /// <summary>Animates one vector property of its object from scene settings.</summary>
-public abstract class VectorTweener : Component
+public abstract class VectorTweener : ValueTweener<Vector3>
 {
-    public Vector3 from = Vector3.One;
-    public Vector3 to = new(1.5f, 1.5f, 1.5f);
-    public AnimationCurve curve = AnimationCurve.Linear01();
-    public bool pingPong;
-    public bool loop;
-    public float startDelay;
-    public float duration = 1f;
-    public bool playOnAwake = true;
-    public bool playNow;
-
-    private IDisposable? _playDisposable;
-    private bool isPlaying;
-
-    public IObservable<Unit> Play()
+    protected VectorTweener()
     {
-        isPlaying = true;
-        return PlayTween();
+        from = Vector3.One;
+        to = new Vector3(1.5f, 1.5f, 1.5f);
     }
 
-    /// <summary>
-    /// Starts a play this component owns. A play already running is not ended: both run until
-    /// <see cref="Stop"/>, their end or the object's destruction.
-    /// </summary>
-    public void PlayWithSubscription()
-    {
-        isPlaying = true;
-        _playDisposable = PlayTween().TakeUntil(TweenPlay.DestroyedOf(Node)).Subscribe();
-    }
+    protected override IObservable<Vector3> BeginWith(Vector3 value, float delay) => RxTween.BeginWith(value, delay);
 
-    public void Stop() => isPlaying = false;
-
-    public static Func<float, float> CurveToFunction(AnimationCurve curve) => TweenPlay.CurveToFunction(curve);
-
-    public IObservable<Vector3> Tween() => CreateTween();
-
-    protected abstract IObservable<Unit> PlayTween();
-
-    protected override void Start()
-    {
-        isPlaying = playOnAwake;
-        if (isPlaying)
-        {
-            PlayWithSubscription();
-        }
-    }
-
-    protected override void Update()
-    {
-        if (playNow)
-        {
-            playNow = false;
-            PlayWithSubscription();
-        }
-    }
-
-    protected override void OnDestroy() => _playDisposable?.Dispose();
-
-    private IObservable<Vector3> CreateTween()
-    {
-        var (a, b, length) = (from, to, duration);
-        return TweenPlay.Compose(
-            RxTween.BeginWith(a, startDelay),
-            easing => RxTween.Make(a, b, length, easing),
-            CurveToFunction(curve),
-            pingPong,
-            loop,
-            safeRepeat: false,
-            () => isPlaying,
-            Node);
-    }
+    protected override IObservable<Vector3> Make(Vector3 a, Vector3 b, float length, Func<float, float> easing) =>
+        RxTween.Make(a, b, length, easing);
 }
