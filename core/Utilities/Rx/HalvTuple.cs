@@ -23,4 +23,19 @@ public static class HalvTuple
 
     /// <summary>The hash fold of the family: (x * 33) xor y, wrapping on overflow.</summary>
     internal static int Fold(int x, int y) => unchecked((x * 33) ^ y);
+
+    /// <summary>Item-by-item order: the first pair that differs decides.</summary>
+    internal static int CompareInOrder(System.Collections.IComparer comparer, params ReadOnlySpan<(object? Mine, object? Theirs)> pairs)
+    {
+        foreach (var (mine, theirs) in pairs)
+        {
+            var c = comparer.Compare(mine, theirs);
+            if (c != 0)
+            {
+                return c;
+            }
+        }
+
+        return 0;
+    }
 }

@@ -46,16 +46,8 @@ public readonly struct HalvTuple<T1, T2> : IStructuralEquatable, IStructuralComp
         return StructuralCompare(o, comparer);
     }
 
-    private int StructuralCompare(HalvTuple<T1, T2> other, IComparer comparer)
-    {
-        int c;
-        c = comparer.Compare(Item1, other.Item1);
-        if (c != 0)
-        {
-            return c;
-        }
-        return comparer.Compare(Item2, other.Item2);
-    }
+    private int StructuralCompare(HalvTuple<T1, T2> other, IComparer comparer) =>
+        HalvTuple.CompareInOrder(comparer, (Item1, other.Item1), (Item2, other.Item2));
 
     public override int GetHashCode()
     {

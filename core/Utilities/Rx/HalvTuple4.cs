@@ -56,28 +56,8 @@ public readonly struct HalvTuple<T1, T2, T3, T4> : IStructuralEquatable, IStruct
         return StructuralCompare(o, comparer);
     }
 
-    private int StructuralCompare(HalvTuple<T1, T2, T3, T4> other, IComparer comparer)
-    {
-        int c;
-        c = comparer.Compare(Item1, other.Item1);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = comparer.Compare(Item2, other.Item2);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = comparer.Compare(Item3, other.Item3);
-        if (c != 0)
-        {
-            return c;
-        }
-        return comparer.Compare(Item4, other.Item4);
-    }
+    private int StructuralCompare(HalvTuple<T1, T2, T3, T4> other, IComparer comparer) =>
+        HalvTuple.CompareInOrder(comparer, (Item1, other.Item1), (Item2, other.Item2), (Item3, other.Item3), (Item4, other.Item4));
 
     public override int GetHashCode()
     {

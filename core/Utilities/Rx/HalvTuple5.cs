@@ -61,34 +61,8 @@ public readonly struct HalvTuple<T1, T2, T3, T4, T5> : IStructuralEquatable, ISt
         return StructuralCompare(o, comparer);
     }
 
-    private int StructuralCompare(HalvTuple<T1, T2, T3, T4, T5> other, IComparer comparer)
-    {
-        int c;
-        c = comparer.Compare(Item1, other.Item1);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = comparer.Compare(Item2, other.Item2);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = comparer.Compare(Item3, other.Item3);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = comparer.Compare(Item4, other.Item4);
-        if (c != 0)
-        {
-            return c;
-        }
-        return comparer.Compare(Item5, other.Item5);
-    }
+    private int StructuralCompare(HalvTuple<T1, T2, T3, T4, T5> other, IComparer comparer) =>
+        HalvTuple.CompareInOrder(comparer, (Item1, other.Item1), (Item2, other.Item2), (Item3, other.Item3), (Item4, other.Item4), (Item5, other.Item5));
 
     public override int GetHashCode()
     {

@@ -71,46 +71,8 @@ public readonly struct HalvTuple<T1, T2, T3, T4, T5, T6, T7> : IStructuralEquata
         return StructuralCompare(o, comparer);
     }
 
-    private int StructuralCompare(HalvTuple<T1, T2, T3, T4, T5, T6, T7> other, IComparer comparer)
-    {
-        int c;
-        c = comparer.Compare(Item1, other.Item1);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = comparer.Compare(Item2, other.Item2);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = comparer.Compare(Item3, other.Item3);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = comparer.Compare(Item4, other.Item4);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = comparer.Compare(Item5, other.Item5);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = comparer.Compare(Item6, other.Item6);
-        if (c != 0)
-        {
-            return c;
-        }
-        return comparer.Compare(Item7, other.Item7);
-    }
+    private int StructuralCompare(HalvTuple<T1, T2, T3, T4, T5, T6, T7> other, IComparer comparer) =>
+        HalvTuple.CompareInOrder(comparer, (Item1, other.Item1), (Item2, other.Item2), (Item3, other.Item3), (Item4, other.Item4), (Item5, other.Item5), (Item6, other.Item6), (Item7, other.Item7));
 
     public override int GetHashCode()
     {
