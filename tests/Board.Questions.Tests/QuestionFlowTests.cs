@@ -200,7 +200,7 @@ public sealed class QuestionFlowTests
         });
     }
 
-    private sealed class Camera(List<string> order) : Rules.Camera.ICenterCameraOnPlayer
+    private sealed class Camera(List<string> order) : Rules.Domain.Camera.ICenterCameraOnPlayer
     {
         public IObservable<Unit> Execute() => Observable.Defer(() =>
         {

@@ -1,6 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Board.Rules.Camera;
+using Halvora.Board.Rules.Domain.Camera;
 using Halvora.Board.Rules.Domain.Didave;
 
 namespace Halvora.Board.Questions.Flow;

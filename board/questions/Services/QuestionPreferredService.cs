@@ -1,6 +1,6 @@
 using System.Globalization;
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Board.Rules.Randomness;
+using Halvora.Board.Rules.Domain.Randomness;
 using Halvora.Core.Data;
 using Halvora.Core.Domain;
 using Halvora.Core.Events.Actions;

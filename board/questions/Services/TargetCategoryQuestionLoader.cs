@@ -1,8 +1,8 @@
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Board.Rules.Matches.Services;
-using Halvora.Board.Rules.Movement;
-using Halvora.Board.Rules.Ports;
-using Halvora.Board.Rules.Tiles;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Movement;
+using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Board.Rules.Domain.Tiles;
 
 namespace Halvora.Board.Questions.Services;
 

@@ -1,9 +1,9 @@
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Board.Rules.Events;
-using Halvora.Board.Rules.Inventory;
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.PowerUps;
-using Halvora.Board.Rules.Tracking;
+using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.Inventory;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.PowerUps;
+using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Core.Domain;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Infrastructure.Analytics;

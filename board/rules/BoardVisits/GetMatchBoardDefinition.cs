@@ -1,8 +1,7 @@
 using System.Reactive.Linq;
-using Halvora.Board.Rules.Chests;
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.Matches.Services;
-using Halvora.Board.Rules.Ports;
+using Halvora.Board.Rules.Domain.Chests;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Engine.Logging;
 using Halvora.Settings.Features;
 

@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Board.Rules.Domain.Camera;
 
 namespace Halvora.Board.Rules.Camera;
 

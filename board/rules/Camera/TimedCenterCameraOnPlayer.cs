@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Board.Rules.Config;
+using Halvora.Board.Rules.Domain.Camera;
+using Halvora.Board.Rules.Domain.Config;
 using Halvora.Engine.Animation;
 
 namespace Halvora.Board.Rules.Camera;

@@ -1,4 +1,6 @@
-using Halvora.Board.Rules.Matches.Domain;
+
+using Halvora.Board.Rules.Domain.Chests;
+using Halvora.Board.Rules.Domain.Matches;
 
 namespace Halvora.Board.Rules.Chests;
 

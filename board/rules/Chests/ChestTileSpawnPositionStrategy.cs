@@ -1,7 +1,7 @@
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.Matches.Services;
-using Halvora.Board.Rules.Randomness;
-using Halvora.Board.Rules.Tiles;
+using Halvora.Board.Rules.Domain.Chests;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Randomness;
+using Halvora.Board.Rules.Domain.Tiles;
 
 namespace Halvora.Board.Rules.Chests;
 

@@ -1,5 +1,5 @@
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.Matches.Services;
+using Halvora.Board.Rules.Domain.Chests;
+using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Settings.Features;
 
 namespace Halvora.Board.Rules.Chests;

@@ -1,3 +1,4 @@
+using Halvora.Board.Rules.Domain.Coins;
 using Halvora.Utils.Functional;
 
 namespace Halvora.Board.Rules.Coins;

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Board.Rules.Ports;
+using Halvora.Board.Rules.Domain.Coins;
+using Halvora.Board.Rules.Domain.Ports;
 
 namespace Halvora.Board.Rules.Coins;
 

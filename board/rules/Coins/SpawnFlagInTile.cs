@@ -1,6 +1,7 @@
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.Ports;
-using Halvora.Board.Rules.Tiles;
+using Halvora.Board.Rules.Domain.Coins;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Board.Rules.Domain.Tiles;
 
 namespace Halvora.Board.Rules.Coins;
 

@@ -1,7 +1,7 @@
-using Halvora.Board.Rules.Config;
-using Halvora.Board.Rules.Events;
-using Halvora.Board.Rules.Inventory;
-using Halvora.Board.Rules.Tracking;
+using Halvora.Board.Rules.Domain.Config;
+using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.Inventory;
+using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Core.Events.Actions;
 
 namespace Halvora.Board.Rules.Coins;

@@ -1,4 +1,5 @@
-using Halvora.Board.Rules.Tracking;
+using Halvora.Board.Rules.Domain.Config;
+using Halvora.Board.Rules.Domain.Tracking;
 
 namespace Halvora.Board.Rules.Config;
 

@@ -1,4 +1,5 @@
-using Halvora.Board.Rules.PowerUps;
+using Halvora.Board.Rules.Domain.Config;
+using Halvora.Board.Rules.Domain.PowerUps;
 using Halvora.Settings.Features;
 using Halvora.Settings.Remote;
 

@@ -1,5 +1,6 @@
-using Halvora.Board.Rules.Matches.Services;
-using Halvora.Board.Rules.Tiles;
+using Halvora.Board.Rules.Domain.Dices;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Tiles;
 
 namespace Halvora.Board.Rules.Dices;
 

@@ -1,3 +1,4 @@
+using Halvora.Board.Rules.Domain.Dices;
 using Halvora.Core.Utils.Providers;
 using Halvora.Utils.Functional;
 

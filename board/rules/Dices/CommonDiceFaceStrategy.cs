@@ -1,3 +1,5 @@
+using Halvora.Board.Rules.Domain.Dices;
+
 namespace Halvora.Board.Rules.Dices;
 
 /// <summary>A face is worth its own number.</summary>

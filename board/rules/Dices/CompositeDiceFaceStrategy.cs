@@ -1,3 +1,5 @@
+using Halvora.Board.Rules.Domain.Dices;
+
 namespace Halvora.Board.Rules.Dices;
 
 /// <summary>A rule per face number; a number without a rule is worth itself.</summary>

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
-using Halvora.Board.Rules.Ports;
+using Halvora.Board.Rules.Domain.Dices;
+using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Modules.Inventory;
 
 namespace Halvora.Board.Rules.Dices;

@@ -1,3 +1,4 @@
+using Halvora.Board.Rules.Domain.Dices;
 using Halvora.Utils.Functional;
 
 namespace Halvora.Board.Rules.Dices;

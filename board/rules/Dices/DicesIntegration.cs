@@ -1,6 +1,7 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using Halvora.Board.Rules.Ports;
+using Halvora.Board.Rules.Domain.Dices;
+using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Logging;
 using Halvora.Modules.Inventory;

@@ -1,3 +1,4 @@
+using Halvora.Board.Rules.Domain.Dices;
 using Halvora.Engine.Logging;
 using Halvora.Utils.Functional;
 

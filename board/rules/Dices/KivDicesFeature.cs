@@ -1,3 +1,4 @@
+using Halvora.Board.Rules.Domain.Dices;
 using Halvora.Settings.Remote;
 
 namespace Halvora.Board.Rules.Dices;

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Board.Rules.Ports;
+using Halvora.Board.Rules.Domain.Dices;
+using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Orvel.AssetLoading;
 using Halvora.Utils.Functional;

@@ -1,9 +1,10 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.PowerUps;
-using Halvora.Board.Rules.Tiles;
-using Halvora.Board.Rules.Turns;
+using Halvora.Board.Rules.Domain.Feedback;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.PowerUps;
+using Halvora.Board.Rules.Domain.Tiles;
+using Halvora.Board.Rules.Domain.Turns;
 
 namespace Halvora.Board.Rules.Feedback;
 

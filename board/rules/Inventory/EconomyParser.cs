@@ -1,4 +1,5 @@
-using Halvora.Board.Rules.PowerUps;
+using Halvora.Board.Rules.Domain.Inventory;
+using Halvora.Board.Rules.Domain.PowerUps;
 
 namespace Halvora.Board.Rules.Inventory;
 

@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
-using Halvora.Board.Rules.Coins;
-using Halvora.Board.Rules.Tiles;
+using Halvora.Board.Rules.Domain.Coins;
+using Halvora.Board.Rules.Domain.Movement;
+using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Engine.Logging;
 
 namespace Halvora.Board.Rules.Movement;

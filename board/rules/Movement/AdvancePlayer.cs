@@ -1,7 +1,8 @@
 using System.Reactive.Linq;
-using Halvora.Board.Rules.Events;
-using Halvora.Board.Rules.Matches.Services;
-using Halvora.Board.Rules.Tiles;
+using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Movement;
+using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Core.Events.Actions;
 using Halvora.Engine.Logging;
 

@@ -1,4 +1,5 @@
-using Halvora.Board.Rules.Tiles;
+using Halvora.Board.Rules.Domain.Movement;
+using Halvora.Board.Rules.Domain.Tiles;
 
 namespace Halvora.Board.Rules.Movement;
 

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
-using Halvora.Board.Rules.Tiles;
+using Halvora.Board.Rules.Domain.Movement;
+using Halvora.Board.Rules.Domain.Tiles;
 
 namespace Halvora.Board.Rules.Movement;
 

@@ -1,3 +1,5 @@
+using Halvora.Board.Rules.Domain.Movement;
+
 namespace Halvora.Board.Rules.Movement;
 
 /// <summary>One per board visit.</summary>

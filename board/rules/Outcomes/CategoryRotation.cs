@@ -1,4 +1,5 @@
 using Halvora.Board.Rules.Domain.Didave;
+using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Engine.Logging;
 
 namespace Halvora.Board.Rules.Outcomes;

@@ -1,7 +1,8 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Board.Rules.Events;
+using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Core.Events.Actions;
 
 namespace Halvora.Board.Rules.Outcomes;

@@ -3,10 +3,11 @@ using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Analytics.Ads;
 using Halvora.Board.Rules.Analytics;
-using Halvora.Board.Rules.Camera;
-using Halvora.Board.Rules.Matches.Services;
-using Halvora.Board.Rules.Tracking;
-using Halvora.Board.Rules.Turns;
+using Halvora.Board.Rules.Domain.Camera;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Outcomes;
+using Halvora.Board.Rules.Domain.Tracking;
+using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Core.Events.Actions;
 using Halvora.Engine.Logging;
 

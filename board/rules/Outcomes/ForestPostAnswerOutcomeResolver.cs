@@ -2,10 +2,10 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Rules.Analytics;
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.Matches.Services;
-using Halvora.Board.Rules.Tracking;
-using Halvora.Board.Rules.Turns;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Outcomes;
+using Halvora.Board.Rules.Domain.Tracking;
+using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Core.Events.Actions;
 
 namespace Halvora.Board.Rules.Outcomes;

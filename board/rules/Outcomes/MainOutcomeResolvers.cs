@@ -2,8 +2,9 @@ using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Board.Rules.Matches.Services;
-using Halvora.Board.Rules.Turns;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Outcomes;
+using Halvora.Board.Rules.Domain.Turns;
 
 namespace Halvora.Board.Rules.Outcomes;
 

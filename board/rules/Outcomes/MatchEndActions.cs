@@ -1,7 +1,7 @@
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.Matches.Services;
-using Halvora.Board.Rules.Ports;
-using Halvora.Board.Rules.Turns;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Outcomes;
+using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Board.Rules.Domain.Turns;
 
 namespace Halvora.Board.Rules.Outcomes;
 

@@ -1,4 +1,6 @@
-using Halvora.Board.Rules.Matches.Domain;
+
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Outcomes;
 
 namespace Halvora.Board.Rules.Outcomes;
 

@@ -1,6 +1,7 @@
-using Halvora.Board.Rules.Matches.Services;
-using Halvora.Board.Rules.Ports;
-using Halvora.Board.Rules.Tracking;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Board.Rules.Domain.PowerUps;
+using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Core.Events.Actions;
 using Halvora.Modules.Inventory;
 using Halvora.Settings.Features;

@@ -1,10 +1,12 @@
 using Halvora.Board.Rules.Analytics;
-using Halvora.Board.Rules.Config;
-using Halvora.Board.Rules.Events;
+using Halvora.Board.Rules.Domain.Config;
+using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.Inventory;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Board.Rules.Domain.PowerUps;
+using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Board.Rules.Inventory;
-using Halvora.Board.Rules.Matches.Services;
-using Halvora.Board.Rules.Ports;
-using Halvora.Board.Rules.Tracking;
 using Halvora.Core.Events.Actions;
 
 namespace Halvora.Board.Rules.PowerUps;

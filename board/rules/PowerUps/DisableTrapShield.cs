@@ -1,5 +1,6 @@
 using System.Reactive;
-using Halvora.Board.Rules.Events;
+using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.PowerUps;
 using Halvora.Core.Events.Actions;
 
 namespace Halvora.Board.Rules.PowerUps;

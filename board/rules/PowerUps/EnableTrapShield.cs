@@ -1,4 +1,5 @@
 using System.Reactive;
+using Halvora.Board.Rules.Domain.PowerUps;
 
 namespace Halvora.Board.Rules.PowerUps;
 

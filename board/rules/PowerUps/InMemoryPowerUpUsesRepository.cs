@@ -1,3 +1,5 @@
+using Halvora.Board.Rules.Domain.PowerUps;
+
 namespace Halvora.Board.Rules.PowerUps;
 
 /// <summary>Use counts for the whole process: they survive board visits and are lost when the process ends.</summary>

@@ -1,8 +1,9 @@
 using Halvora.Board.Rules.Analytics;
-using Halvora.Board.Rules.Events;
-using Halvora.Board.Rules.Matches.Services;
-using Halvora.Board.Rules.Ports;
-using Halvora.Board.Rules.Tracking;
+using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Board.Rules.Domain.PowerUps;
+using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Core.Events.Actions;
 using Halvora.Engine.Logging;
 using Halvora.Modules.Inventory;

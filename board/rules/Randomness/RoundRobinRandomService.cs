@@ -1,3 +1,5 @@
+using Halvora.Board.Rules.Domain.Randomness;
+
 namespace Halvora.Board.Rules.Randomness;
 
 /// <summary>Not random at all: cycles min, min + 1, …, max whatever range is asked (dice animations in rotation).</summary>

@@ -1,3 +1,5 @@
+using Halvora.Board.Rules.Domain.Randomness;
+
 namespace Halvora.Board.Rules.Randomness;
 
 /// <summary>Uniform integers from one generator; a seeded generator makes a visit repeatable.</summary>

@@ -1,3 +1,5 @@
+using Halvora.Board.Rules.Domain.Tiles;
+
 namespace Halvora.Board.Rules.Tiles;
 
 /// <summary>Asks every tile afresh: a chest or unlock tile stops moves only until it is claimed.</summary>

@@ -1,3 +1,4 @@
+using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Engine.Logging;
 
 namespace Halvora.Board.Rules.Tiles;

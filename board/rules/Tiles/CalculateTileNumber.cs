@@ -1,3 +1,5 @@
+using Halvora.Board.Rules.Domain.Tiles;
+
 namespace Halvora.Board.Rules.Tiles;
 
 /// <summary>The number a tile shows: its position, not counting the unnumbered tiles before it.</summary>

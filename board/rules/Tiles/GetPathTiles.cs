@@ -1,3 +1,5 @@
+using Halvora.Board.Rules.Domain.Tiles;
+
 namespace Halvora.Board.Rules.Tiles;
 
 public sealed class GetPathTiles(ITileProvider tileProvider) : IGetPathTiles

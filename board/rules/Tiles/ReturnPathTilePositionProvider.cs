@@ -1,3 +1,4 @@
+using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Utils.Functional;
 
 namespace Halvora.Board.Rules.Tiles;

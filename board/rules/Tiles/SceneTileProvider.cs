@@ -1,3 +1,4 @@
+using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 

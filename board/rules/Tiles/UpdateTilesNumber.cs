@@ -1,3 +1,5 @@
+using Halvora.Board.Rules.Domain.Tiles;
+
 namespace Halvora.Board.Rules.Tiles;
 
 /// <summary>Numbers the tiles in order from the start index, skipping decorations.</summary>

@@ -1,4 +1,5 @@
-using Halvora.Board.Rules.Matches.Domain;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Cartridge.Core.Domain.Matches;
 
 namespace Halvora.Board.Rules.Tracking;

@@ -1,4 +1,5 @@
-using Halvora.Board.Rules.PowerUps;
+using Halvora.Board.Rules.Domain.PowerUps;
+using Halvora.Board.Rules.Domain.Turns;
 
 namespace Halvora.Board.Rules.Turns;
 

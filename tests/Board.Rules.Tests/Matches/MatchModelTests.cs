@@ -1,4 +1,4 @@
-using Halvora.Board.Rules.Matches.Domain;
+using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Tests.Support;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using Halvora.Board.Rules.Matches.Statuses;
+using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Tests.Support;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Profiles.Domain;

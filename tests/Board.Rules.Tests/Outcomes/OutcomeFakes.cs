@@ -1,14 +1,13 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Analytics.Ads;
-using Halvora.Board.Rules.Camera;
+using Halvora.Board.Rules.Domain.Camera;
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.Matches.Services;
-using Halvora.Board.Rules.Matches.Statuses;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Outcomes;
+using Halvora.Board.Rules.Domain.Tiles;
+using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Board.Rules.Outcomes;
-using Halvora.Board.Rules.Tiles;
-using Halvora.Board.Rules.Turns;
 using Halvora.Cartridge.Core.Domain.Matches;
 
 namespace Halvora.Board.Rules.Tests.Outcomes;

@@ -1,9 +1,8 @@
 using Halvora.Board.Rules.Analytics;
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Board.Rules.Events;
-using Halvora.Board.Rules.Inventory;
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.PowerUps;
+using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.Inventory;
+using Halvora.Board.Rules.Domain.PowerUps;
 using Halvora.Board.Rules.Tests.Support;
 using Halvora.Board.Rules.Tracking;
 using Halvora.Core.Events.Infrastructure.Analytics;

@@ -1,6 +1,8 @@
 using Halvora.Board.Rules.Config;
+using Halvora.Board.Rules.Domain.Config;
+using Halvora.Board.Rules.Domain.Inventory;
+using Halvora.Board.Rules.Domain.PowerUps;
 using Halvora.Board.Rules.Inventory;
-using Halvora.Board.Rules.PowerUps;
 using Halvora.Board.Rules.Tests.Support;
 using Halvora.Board.Rules.Tracking;
 using Halvora.Modules.Inventory;

@@ -1,8 +1,8 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Halvora.Board.Rules.Events;
-using Halvora.Board.Rules.PowerUps;
+using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.PowerUps;
 using Halvora.Board.Rules.Tests.Support;
 using Halvora.Modules.Inventory;
 using Xunit;

@@ -1,5 +1,6 @@
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.PowerUps;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.PowerUps;
+using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Board.Rules.Tracking;
 using Halvora.Board.Rules.Turns;
 using Halvora.Cartridge.Core.Domain.Matches;

@@ -1,7 +1,7 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.Turns;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Web.Client;
 using Xunit;

@@ -1,6 +1,6 @@
 using System.Net.Http.Json;
 using System.Text.Json.Nodes;
-using Halvora.Board.Rules.Matches.Domain;
+using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Matches.Infrastructure;
 using Halvora.Board.Rules.Tests.Support;
 using Halvora.Engine.Net;

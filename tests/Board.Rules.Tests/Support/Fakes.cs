@@ -1,5 +1,7 @@
 using System.Text;
 using Halvora.Board.Rules.Config;
+using Halvora.Board.Rules.Domain.Config;
+using Halvora.Board.Rules.Domain.PowerUps;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Net;
@@ -70,7 +72,7 @@ public sealed class SwitchableConfig : IGameConfig
     public bool RandomBoards { get; set; }
 
     public int GetQuestionTimeInSeconds() => inner.GetQuestionTimeInSeconds();
-    public int GetPowerUpPrice(PowerUps.PowerUpId powerUp) => inner.GetPowerUpPrice(powerUp);
+    public int GetPowerUpPrice(PowerUpId powerUp) => inner.GetPowerUpPrice(powerUp);
     public int GetRateQuestionTimeInSeconds() => inner.GetRateQuestionTimeInSeconds();
     public float GetCenterCameraToPlayerDurationInSeconds() => inner.GetCenterCameraToPlayerDurationInSeconds();
     public float GetCenterCameraToExitDurationInSeconds() => inner.GetCenterCameraToExitDurationInSeconds();

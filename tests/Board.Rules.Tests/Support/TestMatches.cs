@@ -1,5 +1,5 @@
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Board.Rules.Matches.Domain;
+using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Cartridge.Core.Domain.Matches;
 
 namespace Halvora.Board.Rules.Tests.Support;

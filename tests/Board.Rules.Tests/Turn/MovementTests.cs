@@ -1,9 +1,11 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Rules.Coins;
-using Halvora.Board.Rules.Events;
+using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.Movement;
+using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Rules.Movement;
-using Halvora.Board.Rules.Ports;
 using Halvora.Board.Rules.Tests.Support;
 using Halvora.Board.Rules.Tiles;
 using Halvora.Engine.Logging;

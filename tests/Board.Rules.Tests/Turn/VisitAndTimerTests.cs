@@ -1,8 +1,8 @@
 using System.Reactive.Linq;
 using Halvora.Board.Rules.BoardVisits;
-using Halvora.Board.Rules.Chests;
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.Ports;
+using Halvora.Board.Rules.Domain.Chests;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Board.Rules.Tests.Support;
 using Halvora.Board.Rules.Timers;
 using Halvora.Engine.Headless;

@@ -1,7 +1,5 @@
 using System.Reactive.Linq;
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.Matches.Infrastructure;
-using Halvora.Board.Rules.Matches.Statuses;
+using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Cartridge.Core.Domain.Matches;
 
 namespace Halvora.Board.Rules.Matches.Actions;

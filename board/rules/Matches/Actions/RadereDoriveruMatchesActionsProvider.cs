@@ -1,5 +1,5 @@
-using Halvora.Board.Rules.Config;
-using Halvora.Board.Rules.Matches.Domain;
+using Halvora.Board.Rules.Domain.Config;
+using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Matches.Infrastructure;
 using Halvora.TurnBased.Events.Domain;
 using Halvora.Web.Client;

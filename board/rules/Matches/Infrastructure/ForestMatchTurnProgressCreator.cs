@@ -1,5 +1,5 @@
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.Turns;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Turns;
 
 namespace Halvora.Board.Rules.Matches.Infrastructure;
 

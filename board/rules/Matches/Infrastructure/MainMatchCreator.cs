@@ -1,5 +1,5 @@
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Board.Rules.Matches.Domain;
+using Halvora.Board.Rules.Domain.Matches;
 
 namespace Halvora.Board.Rules.Matches.Infrastructure;
 

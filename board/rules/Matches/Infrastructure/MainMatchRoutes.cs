@@ -1,4 +1,4 @@
-using Halvora.Board.Rules.Config;
+using Halvora.Board.Rules.Domain.Config;
 
 namespace Halvora.Board.Rules.Matches.Infrastructure;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Halvora.Board.Rules.Config;
+using Halvora.Board.Rules.Domain.Config;
 
 namespace Halvora.Board.Rules.Matches.Infrastructure;
 

@@ -1,12 +1,10 @@
 using System.Reactive.Linq;
 using Halvora.Board.Rules.Analytics;
-using Halvora.Board.Rules.Events;
-using Halvora.Board.Rules.Inventory;
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.Matches.Infrastructure;
-using Halvora.Board.Rules.Matches.Statuses;
-using Halvora.Board.Rules.Tracking;
-using Halvora.Board.Rules.Turns;
+using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.Inventory;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Tracking;
+using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Events.Actions;
 using Halvora.Engine.Logging;

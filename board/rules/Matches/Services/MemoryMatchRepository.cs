@@ -1,4 +1,5 @@
-using Halvora.Board.Rules.Matches.Domain;
+
+using Halvora.Board.Rules.Domain.Matches;
 
 namespace Halvora.Board.Rules.Matches.Services;
 

@@ -1,9 +1,0 @@
-using System.Reactive;
-
-namespace Halvora.Board.Rules.Camera;
-
-public interface ICenterCameraOnPlayer
-{
-    /// <summary>Scrolls the board so the pawn sits in the camera's centre area; one unit when done.</summary>
-    IObservable<Unit> Execute();
-}

@@ -1,6 +1,0 @@
-namespace Halvora.Board.Rules.Coins;
-
-public interface ISpawnCoinInTile
-{
-    ICoinTileView Execute(int tileIndex);
-}

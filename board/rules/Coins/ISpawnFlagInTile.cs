@@ -1,8 +1,0 @@
-using Halvora.Board.Rules.Matches.Domain;
-
-namespace Halvora.Board.Rules.Coins;
-
-public interface ISpawnFlagInTile
-{
-    void Execute(TileOwner tileOwner, int tileIndex);
-}

@@ -1,8 +1,0 @@
-namespace Halvora.Board.Rules.Config;
-
-public sealed class TopicButtonConfig(string type, int price)
-{
-    public string type { get; set; } = type;
-
-    public int price { get; set; } = price;
-}

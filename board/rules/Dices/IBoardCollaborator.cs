@@ -1,8 +1,0 @@
-namespace Halvora.Board.Rules.Dices;
-
-/// <summary>The open board as the dice faces query it.</summary>
-public interface IBoardCollaborator
-{
-    /// <summary>Steps from the local player to the nearest target tile ahead; 0 when there is none.</summary>
-    int DistanceToNearest(TargetTile target);
-}

@@ -1,8 +1,0 @@
-namespace Halvora.Board.Rules.Dices;
-
-public interface IDiceEnergyBarView
-{
-    void EnergyIncreased(int current, int max);
-
-    void EnergyDecreased(int current, int max);
-}

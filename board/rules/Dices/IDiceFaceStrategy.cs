@@ -1,7 +1,0 @@
-namespace Halvora.Board.Rules.Dices;
-
-public interface IDiceFaceStrategy
-{
-    /// <summary>The steps a rolled face number is worth.</summary>
-    int For(int face);
-}

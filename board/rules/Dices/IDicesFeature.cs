@@ -1,8 +1,0 @@
-namespace Halvora.Board.Rules.Dices;
-
-public interface IDicesFeature
-{
-    bool IsEnable();
-
-    bool IsEnergyEnabled();
-}

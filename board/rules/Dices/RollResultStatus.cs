@@ -1,7 +1,0 @@
-namespace Halvora.Board.Rules.Dices;
-
-public enum RollResultStatus
-{
-    RollOk = 0,
-    NotEnoughEnergy = 1,
-}

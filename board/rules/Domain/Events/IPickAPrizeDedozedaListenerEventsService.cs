@@ -1,0 +1,6 @@
+namespace Halvora.Board.Rules.Domain.Events;
+
+public interface IPickAPrizeDedozedaListenerEventsService
+{
+    void ListenEvents();
+}

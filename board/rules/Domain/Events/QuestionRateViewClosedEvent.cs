@@ -1,0 +1,7 @@
+using Halvora.Core.Events.Domain;
+
+namespace Halvora.Board.Rules.Domain.Events;
+
+public sealed class QuestionRateViewClosedEvent : Event
+{
+}

@@ -1,0 +1,8 @@
+using Halvora.Board.Rules.Domain.Didave;
+
+namespace Halvora.Board.Rules.Domain.Outcomes;
+
+public interface ICategoryProvider
+{
+    QuestionCategory Execute();
+}

@@ -1,0 +1,8 @@
+using System.Reactive;
+
+namespace Halvora.Board.Rules.Domain.PowerUps;
+
+public interface IEnableTrapShield
+{
+    IObservable<Unit> Execute();
+}

@@ -1,0 +1,3 @@
+namespace Halvora.Board.Rules.Domain.PowerUps;
+
+public sealed record PowerUpStock(int Amount);

@@ -1,0 +1,6 @@
+namespace Halvora.Board.Rules.Domain.Tiles;
+
+public interface IChoosePathTilePositionProvider
+{
+    List<int> GetAll();
+}

@@ -1,0 +1,11 @@
+using Halvora.Board.Rules.Domain.Dices;
+
+namespace Halvora.Board.Rules.Domain.Tiles;
+
+/// <summary>An enter-teleport or enter-hole tile, with the tile it leads to.</summary>
+public interface IEnterTeleportTileView : ITile
+{
+    ITile TargetTile { get; }
+
+    int GetExitTilePosition();
+}

@@ -1,9 +1,0 @@
-using Halvora.Core.Events.Domain;
-
-namespace Halvora.Board.Rules.Events;
-
-/// <summary>The pawn has just stepped onto a tile while advancing.</summary>
-public sealed class AdvancedToTileEvent(int tileIndex) : Event
-{
-    public int TileIndex { get; } = tileIndex;
-}

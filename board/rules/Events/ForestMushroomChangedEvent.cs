@@ -1,9 +1,0 @@
-using Halvora.Core.Events.Domain;
-
-namespace Halvora.Board.Rules.Events;
-
-/// <summary>The mushroom count to show.</summary>
-public sealed class ForestMushroomChangedEvent(int mushrooms) : Event
-{
-    public int Mushrooms { get; } = mushrooms;
-}

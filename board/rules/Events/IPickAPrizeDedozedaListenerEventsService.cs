@@ -1,6 +1,0 @@
-namespace Halvora.Board.Rules.Events;
-
-public interface IPickAPrizeDedozedaListenerEventsService
-{
-    void ListenEvents();
-}

@@ -1,9 +1,0 @@
-using Halvora.Core.Events.Domain;
-
-namespace Halvora.Board.Rules.Events;
-
-/// <summary>The player lacks the coins for a board payment; the referral says where.</summary>
-public sealed class ShowMiniShopEvent(string referral) : Event
-{
-    public string Referral { get; } = referral;
-}

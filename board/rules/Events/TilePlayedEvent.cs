@@ -1,7 +1,0 @@
-using Halvora.Core.Events.Domain;
-
-namespace Halvora.Board.Rules.Events;
-
-public sealed class TilePlayedEvent : Event
-{
-}

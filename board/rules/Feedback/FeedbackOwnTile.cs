@@ -1,8 +1,0 @@
-using System.Reactive;
-
-namespace Halvora.Board.Rules.Feedback;
-
-public sealed class FeedbackOwnTile(IFeedbackView feedbackView)
-{
-    public IObservable<Unit> Execute() => feedbackView.ShowOwnTileFeedback();
-}

@@ -1,9 +1,0 @@
-using System.Reactive;
-
-namespace Halvora.Board.Rules.Feedback;
-
-public interface IFeedbackView
-{
-    /// <summary>The banner for landing on a tile the player already holds.</summary>
-    IObservable<Unit> ShowOwnTileFeedback();
-}

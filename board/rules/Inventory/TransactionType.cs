@@ -1,7 +1,0 @@
-namespace Halvora.Board.Rules.Inventory;
-
-public enum TransactionType
-{
-    Spent = 0,
-    Earn = 1,
-}

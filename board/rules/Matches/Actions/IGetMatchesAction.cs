@@ -1,9 +1,0 @@
-using Halvora.Cartridge.Core.Domain.Matches;
-
-namespace Halvora.Board.Rules.Matches.Actions;
-
-public interface IGetMatchesAction
-{
-    /// <summary>One host status per backend status; failures pass through unchanged.</summary>
-    IObservable<CartridgeMatchStatus> Execute();
-}

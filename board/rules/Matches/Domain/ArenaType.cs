@@ -1,8 +1,0 @@
-namespace Halvora.Board.Rules.Matches.Domain;
-
-/// <summary>The board's arenas; names are written into requests and analytics.</summary>
-public enum ArenaType
-{
-    Main = 0,
-    Forest = 1,
-}

@@ -1,9 +1,0 @@
-namespace Halvora.Board.Rules.Matches.Domain;
-
-/// <summary>Why a turn ended; written by name into analytics.</summary>
-public enum FinishTurnReason
-{
-    incorrect = 0,
-    timeout = 1,
-    back = 2,
-}

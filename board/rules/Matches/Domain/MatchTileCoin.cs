@@ -1,9 +1,0 @@
-namespace Halvora.Board.Rules.Matches.Domain;
-
-/// <summary>Coins lying on a tile.</summary>
-public sealed class MatchTileCoin(int tileId, int coinAmount)
-{
-    public int TileId { get; } = tileId;
-
-    public int CoinAmount { get; } = coinAmount;
-}

@@ -1,9 +1,0 @@
-using Halvora.Board.Rules.Tiles;
-
-namespace Halvora.Board.Rules.Movement;
-
-public interface IAdvanceCollectingCoins
-{
-    /// <summary>Moves and collects the coins on the tiles passed; emits the last tile once its coin is taken.</summary>
-    IObservable<ITile> Execute(int amount);
-}

@@ -1,9 +1,0 @@
-using Halvora.Board.Rules.Tiles;
-
-namespace Halvora.Board.Rules.Movement;
-
-public interface IAdvancePlayer
-{
-    /// <summary>Cold: moves the local player and emits every tile stepped onto.</summary>
-    IObservable<ITile> Execute(int amount);
-}

@@ -1,7 +1,0 @@
-namespace Halvora.Board.Rules.Movement;
-
-public interface ICalculateWaypointPosition
-{
-    /// <summary>The position shown while the dice roll.</summary>
-    int Execute(int currentPosition, int roll);
-}

@@ -1,7 +1,0 @@
-namespace Halvora.Board.Rules.Ports;
-
-/// <summary>The board's sound effects, played through the host's audio.</summary>
-public interface IAudioService
-{
-    void PlaySfx(string clipName, float volume, float pitch);
-}

@@ -1,9 +1,0 @@
-namespace Halvora.Board.Rules.Ports;
-
-/// <summary>The guided first match, run by the board integration.</summary>
-public interface IHandWalkTutorialService
-{
-    bool IsInTutorial();
-
-    bool CanSkip();
-}

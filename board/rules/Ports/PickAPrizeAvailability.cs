@@ -1,4 +1,0 @@
-namespace Halvora.Board.Rules.Ports;
-
-/// <summary>Whether a new pick-a-prize game may start.</summary>
-public sealed record PickAPrizeAvailability(bool CanPlay);

@@ -1,3 +1,0 @@
-namespace Halvora.Board.Rules.PowerUps;
-
-public sealed record PowerUpStock(int Amount);

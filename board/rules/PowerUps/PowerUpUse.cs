@@ -1,5 +1,0 @@
-using Halvora.Modules.Inventory;
-
-namespace Halvora.Board.Rules.PowerUps;
-
-public sealed record PowerUpUse(ResourceType PowerUp, int UsesAmount);

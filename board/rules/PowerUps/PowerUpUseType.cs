@@ -1,8 +1,0 @@
-namespace Halvora.Board.Rules.PowerUps;
-
-public enum PowerUpUseType
-{
-    WITH_STOCK = 0,
-    WITH_RESOURCE = 1,
-    WITH_STOCK_AND_RESOURCE = 2,
-}

@@ -1,7 +1,0 @@
-namespace Halvora.Board.Rules.Tiles;
-
-public interface IBlockerTilePositionProvider
-{
-    /// <summary>Positions whose tile stops a move now, ascending.</summary>
-    List<int> GetAll();
-}

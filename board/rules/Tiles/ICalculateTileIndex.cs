@@ -1,7 +1,0 @@
-namespace Halvora.Board.Rules.Tiles;
-
-public interface ICalculateTileIndex
-{
-    /// <summary>The tile's board position, -1 when it is not on the board.</summary>
-    int Execute(ITile tile);
-}

@@ -1,9 +1,0 @@
-using Halvora.Board.Rules.Domain.Didave;
-
-namespace Halvora.Board.Rules.Tiles;
-
-/// <summary>A tile that asks questions of one category.</summary>
-public interface ICategoryQuestionTile : ITile
-{
-    QuestionCategory Category { get; }
-}

@@ -1,6 +1,0 @@
-namespace Halvora.Board.Rules.Tiles;
-
-public interface IChoosePathTilePositionProvider
-{
-    List<int> GetAll();
-}

@@ -1,6 +1,0 @@
-namespace Halvora.Board.Rules.Tiles;
-
-public interface IDecorationTilePositionProvider
-{
-    List<int> GetAll();
-}

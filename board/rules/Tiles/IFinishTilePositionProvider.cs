@@ -1,7 +1,0 @@
-namespace Halvora.Board.Rules.Tiles;
-
-public interface IFinishTilePositionProvider
-{
-    /// <exception cref="InvalidOperationException">The board has no finish tile.</exception>
-    int GetFinishTilePosition();
-}

@@ -1,7 +1,0 @@
-namespace Halvora.Board.Rules.Tiles;
-
-/// <summary>The tile that ends a fork's branch and names where the move goes on.</summary>
-public interface IReturnToDefaultPathTileView : ITile
-{
-    int GetTargetTileIndex();
-}
