@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
 namespace Halvora.App;

@@ -3,6 +3,7 @@ using Halvora.App.Startup;
 using Halvora.Core.Profiles;
 using Halvora.Engine.Automation;
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;
 using Halvora.Engine.Window;
 using Halvora.Platform.Users;

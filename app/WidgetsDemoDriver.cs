@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine.Core;
+using Halvora.Engine.UI;
 using Halvora.Modules.Inventory;
 using Halvora.Presentation.Utils;
 using Halvora.Utils.Carousel;
@@ -39,7 +40,7 @@ internal sealed class WidgetsDemoDriver : Component
 
         if (Endless is not null && Endless.Rect.LayoutFrame > 0)
         {
-            Host.UI.Input.Scroll(Endless.Rect.WorldRect.Center, new Vector2(-0.04f, 0));
+            Host.UI().Input.Scroll(Endless.Rect.WorldRect.Center, new Vector2(-0.04f, 0));
         }
 
         pageClock += dt;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvora.Core.Navigators.Transitions;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Popups;
 using Halvora.SafeArea;

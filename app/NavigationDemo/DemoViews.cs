@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using Halvora.Core.Navigators;
 using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Popups;
@@ -64,7 +65,7 @@ public sealed class DemoBoardView : EngineView
     private void ShowSpinner()
     {
         NavigationService.ShowSpinnerLoadingView();
-        Host.Tweens.DelayedCall(1.2f, NavigationService.HideSpinnerLoadingView);
+        Host.Tweens().DelayedCall(1.2f, NavigationService.HideSpinnerLoadingView);
     }
 }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine.Core;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
 namespace Halvora.Engine.Animation;
@@ -8,17 +9,17 @@ namespace Halvora.Engine.Animation;
 public static class TweenExtensions
 {
     public static Tween TweenScale(this Node node, Vector2 to, float duration, Ease ease = Ease.OutQuad) =>
-        node.Host.Tweens.To(node.Rect.LocalScale, to, duration, v => node.Rect.LocalScale = v, ease).SetTarget(node.Rect);
+        node.Host.Tweens().To(node.Rect.LocalScale, to, duration, v => node.Rect.LocalScale = v, ease).SetTarget(node.Rect);
 
     public static Tween TweenPosition(this Node node, Vector2 to, float duration, Ease ease = Ease.OutQuad) =>
-        node.Host.Tweens.To(node.Rect.AnchoredPosition, to, duration, v => node.Rect.AnchoredPosition = v, ease).SetTarget(node.Rect);
+        node.Host.Tweens().To(node.Rect.AnchoredPosition, to, duration, v => node.Rect.AnchoredPosition = v, ease).SetTarget(node.Rect);
 
     public static Tween TweenRotation(this Node node, float to, float duration, Ease ease = Ease.OutQuad) =>
-        node.Host.Tweens.To(node.Rect.LocalRotation, to, duration, v => node.Rect.LocalRotation = v, ease).SetTarget(node.Rect);
+        node.Host.Tweens().To(node.Rect.LocalRotation, to, duration, v => node.Rect.LocalRotation = v, ease).SetTarget(node.Rect);
 
     public static Tween TweenAlpha(this CanvasGroup group, float to, float duration, Ease ease = Ease.Linear) =>
-        group.Host.Tweens.To(group.Alpha, to, duration, v => group.Alpha = v, ease).SetTarget(group);
+        group.Host.Tweens().To(group.Alpha, to, duration, v => group.Alpha = v, ease).SetTarget(group);
 
     public static Tween TweenColor(this Graphic graphic, Color to, float duration, Ease ease = Ease.Linear) =>
-        graphic.Host.Tweens.To(graphic.Color, to, duration, v => graphic.Color = v, ease).SetTarget(graphic);
+        graphic.Host.Tweens().To(graphic.Color, to, duration, v => graphic.Color = v, ease).SetTarget(graphic);
 }

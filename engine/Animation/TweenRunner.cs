@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine.Core;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
 namespace Halvora.Engine.Animation;
@@ -7,11 +8,11 @@ namespace Halvora.Engine.Animation;
 /// <summary>Advances every running tween once per frame, before component updates.</summary>
 public sealed class TweenRunner
 {
-    private readonly EngineHost host;
+    private readonly IEngineHost host;
     private readonly List<Tween> active = [];
     private readonly List<Tween> added = [];
 
-    internal TweenRunner(EngineHost host)
+    internal TweenRunner(IEngineHost host)
     {
         this.host = host;
     }

@@ -44,7 +44,7 @@ public sealed class AudioSource : Component
 
         Time = 0;
         IsPlaying = true;
-        var audio = Host.Audio;
+        var audio = Host.Audio();
         lastVolume = volume * audio.Mixer.Group(Group).EffectiveVolume;
         try
         {
@@ -61,7 +61,7 @@ public sealed class AudioSource : Component
     {
         if (voice is not null)
         {
-            Host.Audio.Backend.Stop(voice);
+            Host.Audio().Backend.Stop(voice);
             voice = null;
         }
 
@@ -83,7 +83,7 @@ public sealed class AudioSource : Component
             return;
         }
 
-        var audio = Host.Audio;
+        var audio = Host.Audio();
         var v = volume * audio.Mixer.Group(Group).EffectiveVolume;
         if (voice is not null && v != lastVolume)
         {

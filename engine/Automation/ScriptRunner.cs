@@ -1,4 +1,5 @@
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 
 namespace Halvora.Engine.Automation;

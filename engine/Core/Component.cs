@@ -11,7 +11,7 @@ public abstract class Component
 
     public Node Node { get; internal set; } = null!;
 
-    public EngineHost Host => Node.Host;
+    public IEngineHost Host => Node.Host;
 
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }

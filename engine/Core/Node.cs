@@ -35,7 +35,7 @@ public sealed class Node
     /// <summary>The scene this node lives in, through its root.</summary>
     public Scene? Scene => Parent?.Scene ?? ownScene;
 
-    public EngineHost Host => Scene?.Host ?? EngineHost.Current
+    public IEngineHost Host => Scene?.Host ?? IEngineHost.Current
         ?? throw new InvalidOperationException($"Node '{Name}' is not attached to a running host.");
 
     public bool ActiveSelf => activeSelf;
@@ -410,7 +410,7 @@ public sealed class Node
         }
         catch (Exception ex)
         {
-            EngineHost.ReportComponentException(c, ex);
+            IEngineHost.ReportComponentException(c, ex);
         }
     }
 

@@ -5,7 +5,7 @@ public sealed class Scene
 {
     private readonly List<Node> roots = [];
 
-    internal Scene(string name, EngineHost host)
+    internal Scene(string name, IEngineHost host)
     {
         Name = name;
         Host = host;
@@ -13,7 +13,7 @@ public sealed class Scene
 
     public string Name { get; }
 
-    public EngineHost Host { get; }
+    public IEngineHost Host { get; }
 
     public bool IsLoaded { get; internal set; }
 

@@ -34,13 +34,13 @@ public sealed class SceneLoadOperation
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly EngineHost host;
+    private readonly IEngineHost host;
     private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
     private readonly List<Scene> loaded = [];
     private readonly List<(SceneLoadOperation Op, int FramesLeft, int Total)> pending = [];
     private Scene? activeScene;
 
-    internal SceneManager(EngineHost host)
+    internal SceneManager(IEngineHost host)
     {
         this.host = host;
     }

@@ -46,7 +46,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ITextInputHan
         set => caret = Math.Clamp(value, 0, this.value.Length);
     }
 
-    public bool IsFocused => Host.UI.Input.Focused == this;
+    public bool IsFocused => Host.UI().Input.Focused == this;
 
     public event Action<string>? ValueChanged;
 
@@ -61,7 +61,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ITextInputHan
     {
         if (IsInteractable)
         {
-            Host.UI.Input.Focus(this);
+            Host.UI().Input.Focus(this);
             caret = value.Length;
             blink = 0;
         }
@@ -71,7 +71,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ITextInputHan
     {
         if (IsFocused)
         {
-            Host.UI.Input.Focus(null);
+            Host.UI().Input.Focus(null);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 
 namespace Halvora.Engine.UI;
@@ -71,7 +72,7 @@ public sealed class Label : Graphic
     {
         get
         {
-            return TextLayout.MeasureUnwrapped(text, RichText, FontSize, Bold, LineSpacing, Node.Host.UI.TextMeasurer);
+            return TextLayout.MeasureUnwrapped(text, RichText, FontSize, Bold, LineSpacing, Node.Host.UI().TextMeasurer);
         }
     }
 
@@ -115,7 +116,7 @@ public sealed class Label : Graphic
         return l.PrefixWidth(index);
     }
 
-    private TextLayout Layout() => Layout(Node.Rect.WorldRect, Node.Host.UI.TextMeasurer);
+    private TextLayout Layout() => Layout(Node.Rect.WorldRect, Node.Host.UI().TextMeasurer);
 
     private TextLayout Layout(RectF rect, ITextMeasurer measurer)
     {

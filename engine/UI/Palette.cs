@@ -1,3 +1,5 @@
+using Halvora.Engine.Rendering;
+
 namespace Halvora.Engine.UI;
 
 /// <summary>

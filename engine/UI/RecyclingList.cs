@@ -99,7 +99,7 @@ public sealed class RecyclingList : Component
         var view = ScrollView.ViewportSize;
         if (view.Y <= 0)
         {
-            view = Host.UI.ComputeWorldRect(Node).Size / Vector2.Max(new Vector2(0.0001f), Node.Rect.WorldScale);
+            view = Host.UI().ComputeWorldRect(Node).Size / Vector2.Max(new Vector2(0.0001f), Node.Rect.WorldScale);
         }
 
         var offset = ScrollView.Offset.Y;

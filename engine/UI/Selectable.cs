@@ -1,5 +1,6 @@
 using Halvora.Engine.Core;
 using Halvora.Engine.Input;
+using Halvora.Engine.Rendering;
 
 namespace Halvora.Engine.UI;
 

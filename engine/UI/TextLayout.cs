@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 
 namespace Halvora.Engine.UI;

@@ -23,14 +23,14 @@ public sealed class UiSystem
     private int layerCount;
     private int layerSeq;
 
-    internal UiSystem(EngineHost host)
+    internal UiSystem(IEngineHost host, Vector2 screenSize)
     {
         Host = host;
         Input = new InputSystem(this);
-        ScreenSize = new Vector2(host.Options.Width, host.Options.Height);
+        ScreenSize = screenSize;
     }
 
-    public EngineHost Host { get; }
+    public IEngineHost Host { get; }
 
     public InputSystem Input { get; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Input;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
@@ -34,7 +35,7 @@ public sealed class RaylibHost : EngineHost
     }
 
     /// <summary>Colour of the bars around the scaled screen.</summary>
-    public UI.Color LetterboxColor { get; set; } = new(6, 4, 18);
+    public Rendering.Color LetterboxColor { get; set; } = new(6, 4, 18);
 
     /// <summary>Opens the sound device with the window; off for smoke runs that need no sound.</summary>
     public bool OpenAudio { get; set; } = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine.Core;
+using Halvora.Engine.UI;
 
 namespace Halvora.Canvases;
 
@@ -38,8 +39,8 @@ public sealed class CanvasScaler : Component
         rect.LocalScale = new Vector2(Scale);
     }
 
-    protected override void Awake() => Fit(Host.UI.ScreenSize);
+    protected override void Awake() => Fit(Host.UI().ScreenSize);
 
     // Before the layout pass, so a resized window is followed on the same frame.
-    protected override void LateUpdate() => Fit(Host.UI.ScreenSize);
+    protected override void LateUpdate() => Fit(Host.UI().ScreenSize);
 }

@@ -1,3 +1,4 @@
+using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 
 namespace Halvora.SafeArea;

@@ -33,10 +33,10 @@ public sealed class SimulateSafeArea : Component
 
         _simulatedSafeAreas = new SimulatedSafeAreas();
         safeAreas = Collect();
-        Host.UI.Input.TextTyped += OnText;
+        Host.UI().Input.TextTyped += OnText;
     }
 
-    protected override void OnDestroy() => Host.UI.Input.TextTyped -= OnText;
+    protected override void OnDestroy() => Host.UI().Input.TextTyped -= OnText;
 
     /// <summary>What a press of the key does.</summary>
     public void Next()

@@ -22,7 +22,7 @@ public static class ViewNavigatorUtilities
             return node.Rect.LayoutSize;
         }
 
-        var parentSize = node.Parent is { } parent ? SizeOf(parent) : node.Host.UI.ScreenSize;
+        var parentSize = node.Parent is { } parent ? SizeOf(parent) : node.Host.UI().ScreenSize;
         return node.Rect.SizeIn(parentSize);
     }
 }

@@ -10,6 +10,7 @@ using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Server.Faults;
 using Xunit;

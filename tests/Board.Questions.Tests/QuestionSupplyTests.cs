@@ -7,6 +7,7 @@ using Halvora.Board.Questions.Tests.Support;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
 using Xunit;
 
 namespace Halvora.Board.Questions.Tests;

@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Halvora.Core.Exceptions;
 using Halvora.Engine.Assets;
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 
 namespace Halvora.Settings.Local;

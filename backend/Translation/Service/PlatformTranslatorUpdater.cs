@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Utils.Json;
 using Halvora.Web.Client;

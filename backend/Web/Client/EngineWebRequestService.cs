@@ -1,5 +1,6 @@
 using System.Text;
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 
 namespace Halvora.Web.Client;

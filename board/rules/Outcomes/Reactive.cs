@@ -3,6 +3,7 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 
 namespace Halvora.Board.Rules.Outcomes;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reactive.Linq;
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;
 
 namespace Halvora.Core.Data;

@@ -2,6 +2,7 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Engine.Assets;
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 
 namespace Halvora.Orvel.AssetLoading;
 

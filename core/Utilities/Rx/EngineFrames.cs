@@ -1,6 +1,7 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 
 namespace Halvora.Utilities.Rx;
 

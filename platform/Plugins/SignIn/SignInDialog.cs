@@ -1,5 +1,7 @@
 using System.Numerics;
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
 namespace Halvora.Plugins.SignIn;

@@ -2,6 +2,7 @@ using System.Text;
 
 using System.Text.Json.Nodes;
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 
 namespace Halvora.Plugins.SignIn;

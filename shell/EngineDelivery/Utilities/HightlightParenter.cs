@@ -1,4 +1,5 @@
 using Halvora.Engine.Core;
+using Halvora.Engine.UI;
 
 namespace Halvora.EngineDelivery.Utilities;
 
@@ -39,7 +40,7 @@ public sealed class HightlightParenter : Component
         }
 
         var host = Host;
-        var before = host.UI.ComputeWorldRect(_objectToHighlight);
+        var before = host.UI().ComputeWorldRect(_objectToHighlight);
         // The engine keeps scene roots in the order they were added: the node joins them last.
         _objectToHighlight.Scene?.AddRoot(_objectToHighlight);
 
@@ -49,15 +50,15 @@ public sealed class HightlightParenter : Component
     /// <summary>Moves <paramref name="node"/> under <paramref name="parent"/> keeping its place on screen.</summary>
     public static void Reparent(Node node, Node parent, int index)
     {
-        var ui = node.Host.UI;
+        var ui = node.Host.UI();
         var before = ui.ComputeWorldRect(node);
         parent.AddChild(node, index);
         Keep(node, before);
     }
 
-    private static void Keep(Node node, Engine.UI.RectF before)
+    private static void Keep(Node node, Engine.Core.RectF before)
     {
-        var ui = node.Host.UI;
+        var ui = node.Host.UI();
         var after = ui.ComputeWorldRect(node);
         var scale = node.Parent?.Rect.WorldScale ?? System.Numerics.Vector2.One;
         var sx = scale.X == 0 ? 1 : scale.X;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Modules.Inventory;
 

@@ -35,7 +35,7 @@ public sealed class AudioContext : Component, IAudioContext
     /// <summary>The mixer; the host's own unless the scene sets another.</summary>
     public ExposedAudioMixer audioMixer
     {
-        get => _audioMixer ??= new ExposedAudioMixer(Host.Audio.Mixer);
+        get => _audioMixer ??= new ExposedAudioMixer(Host.Audio().Mixer);
         set => _audioMixer = value;
     }
 
@@ -84,7 +84,7 @@ public sealed class AudioContext : Component, IAudioContext
     }
 
     /// <summary>A clip of the built-in audio by address, generated when the game ships no file for it.</summary>
-    public AudioClip LoadClip(string address) => GeneratedAudio.Load(Host.Audio, Host.Assets, address);
+    public AudioClip LoadClip(string address) => GeneratedAudio.Load(Host.Audio(), Host.Assets, address);
 
     public SoundChannel PlayFxSound(AudioClip? clip, float volume = 1, float pitch = 1)
     {

@@ -1,5 +1,6 @@
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.UI;
 using Halvora.ViewNavigator;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
 namespace Halvora.Utils.UI;
@@ -227,7 +228,7 @@ public sealed class Carousel : Component
         }
 
         _swipeEnabled = false;
-        var tweens = Host.Tweens;
+        var tweens = Host.Tweens();
         tweens.To(_anchorPos.X, -(_pageSize * _currentIndex), MoveSeconds, x =>
             {
                 _anchorPos.X = x;
@@ -283,7 +284,7 @@ public sealed class Carousel : Component
             return 0;
         }
 
-        return viewport.Rect.LayoutFrame > 0 ? viewport.Rect.LayoutSize.X : Host.UI.ComputeWorldRect(viewport).Width;
+        return viewport.Rect.LayoutFrame > 0 ? viewport.Rect.LayoutSize.X : Host.UI().ComputeWorldRect(viewport).Width;
     }
 
     /// <summary>The fill image and the border image of a page button: the first two images below its node.</summary>

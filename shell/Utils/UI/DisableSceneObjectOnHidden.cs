@@ -1,4 +1,5 @@
 using Halvora.Engine.Core;
+using Halvora.Engine.UI;
 
 namespace Halvora.Utils.UI;
 
@@ -16,7 +17,7 @@ public sealed class DisableSceneObjectOnHidden : Component
             return;
         }
 
-        var visible = _transform.Rect.CountCornersVisibleFrom(Host.UI) > 0;
+        var visible = _transform.Rect.CountCornersVisibleFrom(Host.UI()) > 0;
         foreach (var target in _targets)
         {
             target.SetActive(visible);

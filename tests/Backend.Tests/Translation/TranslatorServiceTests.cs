@@ -5,6 +5,7 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Net;
 using Halvora.Plugins.Device;

@@ -1,4 +1,5 @@
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 using Halvora.Web.Client;
 

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 using Halvora.Server.Faults;
 using Halvora.Server.Hosting;

@@ -3,6 +3,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Utilities.Tweeners;
 

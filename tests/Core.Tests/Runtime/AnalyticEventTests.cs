@@ -5,6 +5,7 @@ using Halvora.Core.Events.Domain.Analytics;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Storage;
 

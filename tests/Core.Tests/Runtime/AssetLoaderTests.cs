@@ -2,6 +2,7 @@ using System.Reactive.Linq;
 using Halvora.Engine.Assets;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
 using Halvora.Orvel.AssetLoading;
 using Package.Halvora.DependencyManager;
 

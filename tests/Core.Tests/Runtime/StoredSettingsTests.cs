@@ -3,6 +3,7 @@ using System.Reactive.Subjects;
 using Halvora.Core.Data;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;
 using Package.Halvora.DependencyManager;
 

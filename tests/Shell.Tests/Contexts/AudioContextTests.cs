@@ -2,6 +2,7 @@ using Halvora.Audio;
 using Halvora.Engine.Audio;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;
 using Halvora.TurnBased.Contexts;
 

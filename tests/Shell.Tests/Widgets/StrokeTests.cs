@@ -1,5 +1,6 @@
 using System.Numerics;
 using Effects;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Engine.UI.Meshes;
 

@@ -9,6 +9,7 @@ using Halvora.Core.Profiles;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 using Halvora.Engine.Storage;
 using Halvora.Platform;

@@ -9,6 +9,7 @@ using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.TurnBased.Events.Domain;
 using Halvora.Web.Client;

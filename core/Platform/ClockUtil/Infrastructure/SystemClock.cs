@@ -1,4 +1,5 @@
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 
 namespace Halvora.Platform.ClockUtil.Infrastructure;
 

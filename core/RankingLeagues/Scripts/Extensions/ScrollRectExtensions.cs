@@ -18,7 +18,7 @@ public static class ScrollRectExtensions
             ?? throw new InvalidOperationException($"Scroll view '{scrollRect.Node.Name}' has no content.");
 
         // Lists are usually rebuilt just before the call: lay out now so the target's place is current.
-        scrollRect.Host.UI.UpdateLayout();
+        scrollRect.Host.UI().UpdateLayout();
         var scale = content.Rect.WorldScale.Y == 0 ? 1 : content.Rect.WorldScale.Y;
         var targetRect = target.Rect.WorldRect;
         var targetPoint = targetRect.Y + target.Rect.Pivot.Y * targetRect.Height;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvora.Engine.UI;
+namespace Halvora.Engine.Core;
 
 /// <summary>An axis-aligned rectangle in screen pixels; Y grows downwards.</summary>
 public readonly record struct RectF(float X, float Y, float Width, float Height)
@@ -34,19 +34,4 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
     public RectF Inset(float all) => Inset(all, all, all, all);
 
     public static RectF FromEdges(float left, float top, float right, float bottom) => new(left, top, right - left, bottom - top);
-}
-
-/// <summary>Four edge widths: padding, margins, 9-slice borders.</summary>
-public readonly record struct Edges(float Left, float Top, float Right, float Bottom)
-{
-    public Edges(float all) : this(all, all, all, all)
-    {
-    }
-
-    public Edges(float horizontal, float vertical) : this(horizontal, vertical, horizontal, vertical)
-    {
-    }
-
-    public float Horizontal => Left + Right;
-    public float Vertical => Top + Bottom;
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvora.Engine.UI;
+namespace Halvora.Engine.Core;
 
 /// <summary>A rotation (degrees, clockwise on screen) followed by a translation: how rotated nodes are drawn.</summary>
 public readonly record struct Rigid2D(float Degrees, Vector2 Translation)

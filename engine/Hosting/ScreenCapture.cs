@@ -1,6 +1,6 @@
 using Halvora.Engine.Core;
 
-namespace Halvora.Engine.Rendering;
+namespace Halvora.Engine.Hosting;
 
 /// <summary>Screen capture to PNG files, at the end of the current frame.</summary>
 public static class ScreenCapture

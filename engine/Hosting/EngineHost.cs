@@ -1,21 +1,23 @@
+using System.Numerics;
 using Halvora.Engine.Assets;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Net;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.Storage;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Audio;
 using Halvora.Engine.UI;
 
-namespace Halvora.Engine.Core;
+namespace Halvora.Engine.Hosting;
 
 /// <summary>
 /// Owns the frame loop and the engine services. One host runs at a time in a process
 /// (<see cref="Current"/>), as on a phone; the window and headless hosts differ only in where
 /// time and input come from and whether anything is drawn.
 /// </summary>
-public abstract class EngineHost : IDisposable
+public abstract class EngineHost : IEngineHost, IDisposable
 {
-    private static EngineHost? current;
     private readonly List<Component> frameBuffer = [];
     private readonly List<Node> walkStack = [];
     private readonly List<string> screenshotRequests = [];
@@ -37,7 +39,7 @@ public abstract class EngineHost : IDisposable
         Prefs = options.Prefs ?? new KeyValueStore();
         Assets = options.Assets ?? new AssetStore();
         Http = options.Http ?? new HttpClientFacility();
-        UI = new UiSystem(this);
+        UI = new UiSystem(this, new Vector2(options.Width, options.Height));
         Tweens = new TweenRunner(this);
         Audio = new AudioSystem(Assets);
         if (options.StartUtc is { } start)
@@ -45,12 +47,12 @@ public abstract class EngineHost : IDisposable
             Clock.SetStart(start);
         }
 
-        current = this;
+        IEngineHost.Current = this;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
     }
 
     /// <summary>The running host, or null before one is made and after it is disposed.</summary>
-    public static EngineHost? Current => current;
+    public static EngineHost? Current => IEngineHost.Current as EngineHost;
 
     public EngineOptions Options { get; }
 
@@ -273,15 +275,12 @@ public abstract class EngineHost : IDisposable
         }
     }
 
-    internal static void ReportComponentException(Component component, Exception exception)
-    {
-        var host = current;
-        EngineLog.Exception(exception, $"{component.GetType().Name} on '{component.Node?.Name}' failed");
-        host?.Report(exception);
-    }
-
     /// <summary>Records an exception caught by engine code outside the component hooks.</summary>
     public void ReportException(Exception exception) => Report(exception);
+
+    public T Get<T>() where T : class =>
+        UI as T ?? Tweens as T ?? Audio as T
+        ?? throw new InvalidOperationException($"The engine host has no {typeof(T).Name}.");
 
     protected void Report(Exception exception)
     {
@@ -296,9 +295,9 @@ public abstract class EngineHost : IDisposable
         UI.Reset();
         Audio.Dispose();
         (Http as IDisposable)?.Dispose();
-        if (current == this)
+        if (IEngineHost.Current == this)
         {
-            current = null;
+            IEngineHost.Current = null;
         }
 
         GC.SuppressFinalize(this);
@@ -416,19 +415,4 @@ public abstract class EngineHost : IDisposable
             }
         }
     }
-}
-
-/// <summary>What a host is built with; anything left null gets the engine's default.</summary>
-public sealed record EngineOptions
-{
-    public IKeyValueStore? Prefs { get; init; }
-    public IAssetStore? Assets { get; init; }
-    public IHttpFacility? Http { get; init; }
-
-    /// <summary>Device wall-clock time at start; the headless host moves it with virtual time.</summary>
-    public DateTime? StartUtc { get; init; }
-
-    /// <summary>Logical screen size in pixels (portrait phone by default).</summary>
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Halvora.Engine.UI;
+namespace Halvora.Engine.Rendering;
 
 /// <summary>An sRGB colour with 8-bit channels, as drawn.</summary>
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Halvora.Engine.Core;
+
+/// <summary>Four edge widths: padding, margins, 9-slice borders.</summary>
+public readonly record struct Edges(float Left, float Top, float Right, float Bottom)
+{
+    public Edges(float all) : this(all, all, all, all)
+    {
+    }
+
+    public Edges(float horizontal, float vertical) : this(horizontal, vertical, horizontal, vertical)
+    {
+    }
+
+    public float Horizontal => Left + Right;
+    public float Vertical => Top + Bottom;
+}
