@@ -20,67 +20,81 @@ public class StreamOperatorTests
     {
     }
 
-    [Fact]
-    public void SwitchIfEmptyCallsTheFallbackOnceForAnEmptySource()
+    private static readonly Boom SourceFailure = new();
+
+    private static IObservable<int> SwitchSource(string name) => name switch
+    {
+        "empty" => Observable.Empty<int>(),
+        "1-2-3" => new[] { 1, 2, 3 }.ToObservable(),
+        "error" => Observable.Throw<int>(SourceFailure),
+        "error after a value" => Observable.Return(1).Concat(Observable.Throw<int>(SourceFailure)),
+        "absent value" => Observable.Throw<int>(new MaybeNullValueException()),
+        _ => throw new ArgumentOutOfRangeException(nameof(name)),
+    };
+
+    [Theory]
+    [InlineData("empty", new[] { 7, 8, 9 }, 1, false)]
+    [InlineData("absent value", new[] { 7, 8, 9 }, 1, false)]
+    [InlineData("1-2-3", new[] { 1 }, 0, false)]
+    [InlineData("error after a value", new[] { 1 }, 0, false)]
+    [InlineData("error", new int[0], 0, true)]
+    public void SwitchIfEmptyTakesTheFirstValueOrEveryValueOfTheFallback(string source, int[] values, int fallbackCalls, bool fails)
     {
         var calls = 0;
-        var result = Observable.Empty<int>()
+        var result = SwitchSource(source)
             .SwitchIfEmpty(() =>
             {
                 calls++;
-                return new[] { 7, 8 }.ToObservable();
+                return new[] { 7, 8, 9 }.ToObservable();
             })
             .Record();
 
-        Assert.Equal(1, calls);
-        Assert.Equal(new[] { 7, 8 }, result.Values);
-        Assert.True(result.Completed);
-    }
-
-    [Fact]
-    public void SwitchIfEmptyPassesEveryValueOfANonEmptySource()
-    {
-        var calls = 0;
-        var result = new[] { 1, 2, 3 }.ToObservable()
-            .SwitchIfEmpty(() =>
-            {
-                calls++;
-                return Observable.Return(9);
-            })
-            .Record();
-
-        Assert.Equal(0, calls);
-        Assert.Equal(new[] { 1, 2, 3 }, result.Values);
-        Assert.Equal(1, result.Completions);
-    }
-
-    [Fact]
-    public void SwitchIfEmptyPassesErrorsButTreatsAnAbsentValueErrorAsEmptiness()
-    {
-        var boom = new Boom();
-        var failed = Observable.Throw<int>(boom).SwitchIfEmpty(() => Observable.Return(9)).Record();
-        var absent = Observable.Throw<int>(new MaybeNullValueException()).SwitchIfEmpty(() => Observable.Return(9)).Record();
-
-        Assert.Same(boom, failed.Error);
-        Assert.Empty(failed.Values);
-        Assert.Equal(new[] { 9 }, absent.Values);
-        Assert.Null(absent.Error);
+        Assert.Equal(values, result.Values);
+        Assert.Equal(fallbackCalls, calls);
+        Assert.Equal(fails ? SourceFailure : null, result.Error);
+        Assert.Equal(fails ? 0 : 1, result.Completions);
         Assert.Equal("Value cannot be null", new MaybeNullValueException().Message);
     }
 
     [Fact]
-    public void SwitchIfEmptyDecidesEmptinessPerSubscription()
+    public void SwitchIfEmptyRemembersForTheWholeStreamThatItsSourceHadAValue()
     {
         var hasValue = true;
+        var calls = 0;
         var stream = Observable.Defer(() => hasValue ? Observable.Return(1) : Observable.Empty<int>())
-            .SwitchIfEmpty(() => Observable.Return(9));
+            .SwitchIfEmpty(() =>
+            {
+                calls++;
+                return Observable.Return(9);
+            });
 
         var first = stream.Record();
         hasValue = false;
         var second = stream.Record();
+        var fresh = Observable.Empty<int>().SwitchIfEmpty(() => Observable.Return(9)).Record();
 
         Assert.Equal(new[] { 1 }, first.Values);
-        Assert.Equal(new[] { 9 }, second.Values);
+        Assert.Empty(second.Values);
+        Assert.Equal(1, second.Completions);
+        Assert.Equal(0, calls);
+        Assert.Equal(new[] { 9 }, fresh.Values);
+    }
+
+    [Fact]
+    public void SwitchIfEmptyStaysOnItsSourceAfterTheFirstValueUntilDisposed()
+    {
+        var source = new Subject<int>();
+        var recorder = new Recorder<int>();
+        var handle = source.SwitchIfEmpty(() => Observable.Return(9)).Subscribe(recorder);
+
+        source.OnNext(1);
+        source.OnNext(2);
+
+        Assert.Equal(new[] { 1 }, recorder.Values);
+        Assert.Equal(1, recorder.Completions);
+        Assert.True(source.HasObservers);
+        handle.Dispose();
+        Assert.False(source.HasObservers);
     }
 
     [Fact]
