@@ -9,6 +9,7 @@ using Halvora.Engine.UI;
 using Halvora.Engine.UI.Meshes;
 using Halvora.EngineDelivery.Utilities;
 using Halvora.Presentation.Utils;
+using Halvora.Utilities.Rx;
 using Halvora.Utils.Carousel;
 using Halvora.Utils.UI;
 
@@ -373,7 +374,7 @@ public static class WidgetsDemo
         view.AddComponent(new ScrollView { Content = content, Inertia = false });
         var pull = view.AddComponent(new EngineVerticalRefrescableScroll { _content = content, _scrollThreshold = 40 });
         var refreshes = 0;
-        pull.Initialize().Subscribe(_ => { });
+        pull.Initialize().Forget("Pull to refresh failed");
         pull.OnRefreshThreshold().Subscribe(_ => status.Text = "Release to refresh");
         pull.OnRefresh().Subscribe(_ => status.Text = $"Refreshed {++refreshes}x");
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
+using Halvora.Utilities.Rx;
 using Halvora.ViewNavigator.Transitions;
 
 namespace Halvora.ViewNavigator;
@@ -158,7 +159,7 @@ public sealed partial class Navigator : View
         ArgumentNullException.ThrowIfNull(view);
         var fading = _lastOverlayTransition ?? _overlayTransition;
         _lastOverlayTransition = null;
-        fading?.FadeOutBackground().Subscribe(_ => { }, static _ => { });
+        fading?.FadeOutBackground().Forget("Fading out the overlay failed");
 
         var chosen = transition ?? view.GetTransition() ?? _navigationTransition!;
         EnsureFree(view);
@@ -262,7 +263,7 @@ public sealed partial class Navigator : View
         view.SetNavigator(this);
         view.DoLoad();
 
-        chosen.FadeInBackground(ViewGuid(view), view.Node.Parent).Subscribe(_ => { }, static _ => { });
+        chosen.FadeInBackground(ViewGuid(view), view.Node.Parent).Forget("Fading in the overlay failed");
         chosen.In(null, view.Node, () => view.Node.SetActive(true), view.DoAppear);
         _lastOverlayTransition = chosen;
     }
@@ -275,7 +276,7 @@ public sealed partial class Navigator : View
     {
         var chosen = transition ?? CurrentView?.GetOverlayTransition() ?? _lastOverlayTransition ?? _overlayTransition!;
         _lastOverlayTransition = null;
-        chosen.FadeOutBackground().Subscribe(_ => { }, static _ => { });
+        chosen.FadeOutBackground().Forget("Fading out the overlay failed");
         PopWithTransition((removed, target) => chosen.Out(
             removed.Node,
             target.Node,

@@ -3,6 +3,7 @@ using Halvora.Board.Questions.Images;
 using Halvora.Board.Questions.Infrastructure;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Core.Events.Actions;
+using Halvora.Utilities.Rx;
 
 namespace Halvora.Board.Questions.Services;
 
@@ -40,7 +41,7 @@ public sealed class QuestionService : IQuestionService
     }
 
     public void MarkAnswered(string questionId, bool correct, string? topicId) =>
-        _questionGateway.AnswerQuestion(questionId, correct, topicId, false).Subscribe(static _ => { }, static _ => { });
+        _questionGateway.AnswerQuestion(questionId, correct, topicId, false).Forget("Posting an answer failed");
 
     public IObservable<Question> GetQuestionFor(QuestionCategory category)
     {

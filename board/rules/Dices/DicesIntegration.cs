@@ -3,9 +3,9 @@ using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Dices;
 using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Core.Events.Domain;
-using Halvora.Engine.Logging;
 using Halvora.Modules.Inventory;
 using Halvora.Settings.Remote;
+using Halvora.Utilities.Rx;
 
 namespace Halvora.Board.Rules.Dices;
 
@@ -32,5 +32,5 @@ public sealed class DicesIntegration(
     }
 
     private void Refresh() =>
-        diceManager.Refresh().Subscribe(static _ => { }, static error => EngineLog.Warning("Dice skin refresh failed: " + error.Message));
+        diceManager.Refresh().Forget("Dice skin refresh failed");
 }

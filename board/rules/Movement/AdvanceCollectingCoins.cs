@@ -2,7 +2,7 @@ using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Coins;
 using Halvora.Board.Rules.Domain.Movement;
 using Halvora.Board.Rules.Domain.Tiles;
-using Halvora.Engine.Logging;
+using Halvora.Utilities.Rx;
 
 namespace Halvora.Board.Rules.Movement;
 
@@ -14,7 +14,7 @@ public sealed class AdvanceCollectingCoins(
     public IObservable<ITile> Execute(int amount) =>
         advancePlayer.Execute(amount)
             .Do(tile => collectCoinAction.Collect(calculateTileIndex.Execute(tile))
-                .Subscribe(static _ => { }, static error => EngineLog.Error("Coin collection failed: " + error.Message)))
+                .Forget("Coin collection failed"))
             .LastAsync()
             // The pass above already took a coin on the last tile, so this finds none then; it waits
             // for a coin that only the landing exposes.

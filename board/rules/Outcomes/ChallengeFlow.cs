@@ -4,6 +4,7 @@ using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Core.Events.Actions;
+using Halvora.Utilities.Rx;
 
 namespace Halvora.Board.Rules.Outcomes;
 

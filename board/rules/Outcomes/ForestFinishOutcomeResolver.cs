@@ -1,4 +1,5 @@
 using System.Reactive;
+using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Analytics.Ads;
@@ -9,7 +10,9 @@ using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Core.Events.Actions;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
+using Halvora.Utilities.Rx;
 
 namespace Halvora.Board.Rules.Outcomes;
 
@@ -82,7 +85,7 @@ public sealed class ForestFinishOutcomeResolver : IFinishOutcomeResolver
             }
 
             await RunChallenge(cancellation);
-            _adsService.Show(BannerSpace, BannerPlacement, BannerContext).Subscribe(static _ => { }, static _ => { });
+            _adsService.Show(BannerSpace, BannerPlacement, BannerContext).Forget("Banner after the forest challenge failed");
 
             observer.OnNext(Unit.Default);
             observer.OnCompleted();
@@ -129,7 +132,7 @@ public sealed class ForestFinishOutcomeResolver : IFinishOutcomeResolver
             }
 
             await _centerCameraOnPlayer.Execute().Done(cancellation);
-            await Observable.Timer(PauseAfterRestart, Reactive.MainThread).Select(static _ => Unit.Default).Done(cancellation);
+            await Observable.Timer(PauseAfterRestart, MainThread()).Select(static _ => Unit.Default).Done(cancellation);
             await OutcomeSteps.PostAndEndTurn(_matchService, _userTurnProgress, cancellation);
         }
         catch (Exception error) when (error is not OperationCanceledException)
@@ -138,4 +141,9 @@ public sealed class ForestFinishOutcomeResolver : IFinishOutcomeResolver
             throw;
         }
     }
+
+    // The pause is counted on the frame clock, so it stops with the game and follows the test clock.
+    private static IScheduler MainThread() =>
+        EngineHost.Current?.MainThread
+        ?? throw new InvalidOperationException("The pause after a lost forest challenge runs on the engine's main thread, and no engine host is running.");
 }

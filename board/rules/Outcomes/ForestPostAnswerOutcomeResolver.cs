@@ -7,6 +7,7 @@ using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Core.Events.Actions;
+using Halvora.Utilities.Rx;
 
 namespace Halvora.Board.Rules.Outcomes;
 

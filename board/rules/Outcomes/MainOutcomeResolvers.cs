@@ -5,6 +5,7 @@ using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Rules.Domain.Turns;
+using Halvora.Utilities.Rx;
 
 namespace Halvora.Board.Rules.Outcomes;
 

@@ -38,7 +38,7 @@ public abstract class FloatTweener : Component
     {
         playDisposable.Clear();
         isPlaying = true;
-        playDisposable.Add(PlayTween().TakeUntil(TweenPlay.DestroyedOf(Node)).Subscribe());
+        playDisposable.Add(PlayTween().TakeUntil(TweenPlay.DestroyedOf(Node)).Forget(GetType().Name + " on '" + Node.Name + "' failed"));
     }
 
     /// <summary>Running plays end at their next value, which is not applied.</summary>

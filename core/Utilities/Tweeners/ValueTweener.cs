@@ -39,7 +39,7 @@ public abstract class ValueTweener<T> : Component
     public void PlayWithSubscription()
     {
         isPlaying = true;
-        _playDisposable = PlayTween().TakeUntil(TweenPlay.DestroyedOf(Node)).Subscribe();
+        _playDisposable = PlayTween().TakeUntil(TweenPlay.DestroyedOf(Node)).Forget(GetType().Name + " on '" + Node.Name + "' failed");
     }
 
     public void Stop() => isPlaying = false;

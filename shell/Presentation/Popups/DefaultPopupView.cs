@@ -141,7 +141,7 @@ public sealed class DefaultPopupView : EngineView, IDefaultPopupView
 
         _closing = true;
         _accept = accept;
-        _closeStrategy?.Close().Subscribe(_ => { }, static _ => { });
+        _closeStrategy?.Close().Forget("Closing the popup failed");
     }
 
     private static void Show(Label? label, string text)

@@ -8,6 +8,7 @@ using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Events.Actions;
 using Halvora.Engine.Logging;
+using Halvora.Utilities.Rx;
 
 namespace Halvora.Board.Rules.Matches.Services;
 
@@ -68,7 +69,7 @@ public sealed class MatchService(
             return;
         }
 
-        checkpoint.Subscribe(static _ => { }, static error => EngineLog.Error("UpdateTurn Error: " + error.Message));
+        checkpoint.Forget("UpdateTurn Error");
     }
 
     public void EndTurn()
