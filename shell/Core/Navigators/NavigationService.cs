@@ -1,4 +1,3 @@
-using Halvora.Presentation.Popups;
 using Halvora.ViewNavigator;
 
 namespace Halvora.Core.Navigators;
@@ -6,9 +5,10 @@ namespace Halvora.Core.Navigators;
 /// <summary>
 /// The process-wide view registry: at most one live instance per view type, created on first
 /// request through the factory the owning feature registered, and reused afterwards. Keys are
-/// the type the caller names, not the instance's run-time type.
+/// the type the caller names, not the instance's run-time type. The spinner's part lives with the
+/// popups, which sit above navigation.
 /// </summary>
-public static class NavigationService
+public static partial class NavigationService
 {
     private static readonly Dictionary<Type, View> _views = [];
     private static readonly Dictionary<Type, Func<View>> _viewProviders = [];
@@ -105,27 +105,6 @@ public static class NavigationService
         {
             Remove(typeof(T));
         }
-    }
-
-    public static void ShowSpinnerLoadingView()
-    {
-        if (IsActive<SpinnerLoadingView>())
-        {
-            return;
-        }
-
-        GetOrCreateInstance<SpinnerLoadingView>()
-            .Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, false, false, true);
-    }
-
-    public static void HideSpinnerLoadingView()
-    {
-        if (!IsActive<SpinnerLoadingView>())
-        {
-            return;
-        }
-
-        GetOrCreateInstance<SpinnerLoadingView>().Close();
     }
 
     /// <summary>A view whose object was destroyed (its scene unloaded) is as good as absent.</summary>

@@ -1,6 +1,6 @@
 using System.Net.Http.Json;
+using System.Reactive.Linq;
 using System.Text.Json.Nodes;
-using Halvora.Core.Events.Domain;
 using Halvora.Platform.Users;
 using Halvora.Platform.Users.Actions;
 using Halvora.Platform.Users.Storage;
@@ -8,6 +8,7 @@ using Halvora.Platform.Users.Unification;
 using Halvora.SharedAccount;
 using InvalidUserException = Halvora.Platform.Users.InvalidUserException;
 using Halvora.Web.Client;
+using Integration.Users;
 using PlatformUser = Halvora.Platform.Users.User;
 
 namespace Halvora.Users.Tests.Accounts;
@@ -143,6 +144,18 @@ public sealed class AccountsAcceptanceTests(AccountsServerFixture fixture) : ICl
         Assert.Equal(guest.Id, game.Session.User!.Id);
         Assert.Equal(user.Id, game.Session.PreviousUser.Value.Id);
         Assert.Equal(user.Credentials.AccessToken, game.Session.PreviousUser.Value.Credentials.AccessToken);
+    }
+
+    [Fact]
+    public void A_logout_reaches_a_listener_that_filters_the_event_stream_by_its_type()
+    {
+        SignInWithEmail(NewEmail());
+        var heard = new List<LogoutEvent>();
+        using var listener = game.EventStream.OfType<LogoutEvent>().Subscribe(heard.Add);
+
+        game.Run(game.Account.Logout());
+
+        Assert.Single(heard);
     }
 
     [Fact]

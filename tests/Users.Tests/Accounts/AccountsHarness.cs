@@ -70,6 +70,9 @@ public sealed class AccountsHarness : IDisposable
 
     public List<Event> Events { get; } = [];
 
+    /// <summary>The app event stream the account publishes on, as listeners see it.</summary>
+    public IObservable<Event> EventStream { get; private set; } = null!;
+
     public int FacebookLogouts { get; private set; }
 
     public void Restart()
@@ -138,6 +141,7 @@ public sealed class AccountsHarness : IDisposable
         UserProperties = new StoreBackedUserProperties(Store);
         var events = new System.Reactive.Subjects.Subject<Event>();
         events.Subscribe(Events.Add);
+        EventStream = events;
         Account = new PlatformUserAccountServiceAdapter(
             new FacebookLogout(() => FacebookLogouts++),
             Users,

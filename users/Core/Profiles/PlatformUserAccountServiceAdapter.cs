@@ -1,11 +1,11 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Core.Events.Actions;
-using Halvora.Core.Events.Domain;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Platform.Users;
 using Halvora.TurnBased.Events.Domain;
 using Halvora.Utils.Functional;
+using Integration.Users;
 
 namespace Halvora.Core.Profiles;
 

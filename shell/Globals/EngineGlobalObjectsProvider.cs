@@ -9,9 +9,10 @@ namespace Halvora.TurnBased.Contexts;
 /// <summary>
 /// The objects of the application scene that code anywhere reaches: kept in the service
 /// registry under their type names, so a registry flush forgets them. Getters answer nothing for
-/// an object never stored.
+/// an object never stored. The view context's accessors live beside it (it composes the screens,
+/// which read this class).
 /// </summary>
-public static class EngineGlobalObjectsProvider
+public static partial class EngineGlobalObjectsProvider
 {
     /// <summary>Run after the signed-in account changed (Facebook link or unlink); the latest HUD replaces the listeners.</summary>
     public static readonly EngineEvent OnAccountChanged = new();
@@ -19,10 +20,6 @@ public static class EngineGlobalObjectsProvider
     public static void SetCanvas(Canvas? canvas) => Provider.Set(canvas);
 
     public static Canvas? GetCanvas() => Provider.Get<Canvas>();
-
-    public static void SetViewContext(ViewContext? viewContext) => Provider.Set(viewContext);
-
-    public static ViewContext? GetViewContext() => Provider.Get<ViewContext>();
 
     public static void SetAudioContext(AudioContext? audioContext) => Provider.Set(audioContext);
 
@@ -56,25 +53,5 @@ public static class EngineGlobalObjectsProvider
         }
 
         return null;
-    }
-}
-
-/// <summary>A list of parameterless callbacks, run in the order they were added.</summary>
-public sealed class EngineEvent
-{
-    private readonly List<Action> listeners = [];
-
-    public void AddListener(Action listener) => listeners.Add(listener);
-
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
-
-    public void RemoveAllListeners() => listeners.Clear();
-
-    public void Invoke()
-    {
-        foreach (var listener in listeners.ToArray())
-        {
-            listener();
-        }
     }
 }
