@@ -22,3 +22,10 @@ public abstract class EnvironmentSetting<T> : ScriptableEnvironmentSetting
         _ => Development,
     };
 }
+
+// The closed kinds the asset stores, one per value type.
+public sealed class EnvironmentSettingBool : EnvironmentSetting<bool>;
+public sealed class EnvironmentSettingInt : EnvironmentSetting<int>;
+public sealed class EnvironmentSettingFloat : EnvironmentSetting<float>;
+public sealed class EnvironmentSettingString : EnvironmentSetting<string>;
+public sealed class EnvironmentSettingTemplate : EnvironmentSetting<SceneTemplate>;

@@ -17,3 +17,10 @@ public abstract class PlatformSetting<T> : ScriptablePlatformSetting
 
     public override object? GetValue() => IgnoreEditor ? Android : Editor;
 }
+
+// The closed kinds the asset stores, one per value type.
+public sealed class PlatformSettingBool : PlatformSetting<bool>;
+public sealed class PlatformSettingInt : PlatformSetting<int>;
+public sealed class PlatformSettingFloat : PlatformSetting<float>;
+public sealed class PlatformSettingString : PlatformSetting<string>;
+public sealed class PlatformSettingTemplate : PlatformSetting<SceneTemplate>;

@@ -23,3 +23,10 @@ public abstract class ObjectSetting<T> : ScriptableValueSetting
 
     public override object? GetValue() => value;
 }
+
+// The closed kinds the asset stores, one per value type.
+public sealed class BoolSetting : ObjectSetting<bool>;
+public sealed class IntSetting : ObjectSetting<int>;
+public sealed class FloatSetting : ObjectSetting<float>;
+public sealed class StringSetting : ObjectSetting<string>;
+public sealed class TemplateSetting : ObjectSetting<SceneTemplate>;

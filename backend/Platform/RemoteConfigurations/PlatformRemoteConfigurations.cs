@@ -94,3 +94,5 @@ public sealed class PlatformRemoteConfigurations(string apiUrl, string gameId, I
         return value.GetValue<double>().ToString("R", CultureInfo.InvariantCulture);
     }
 }
+
+public sealed class UnableToSyncConfigurationsException(string message) : Exception(message);

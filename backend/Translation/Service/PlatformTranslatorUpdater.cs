@@ -86,3 +86,9 @@ public sealed class PlatformTranslatorUpdater : ITranslatorUpdater
     private static IScheduler MainThread() =>
         EngineHost.Current?.MainThread ?? throw new InvalidOperationException("Merging translations needs a running engine host.");
 }
+
+/// <summary>The platform has no current localization version for the game ("LOC_101").</summary>
+public sealed class LocalizationVersionNotFoundException : Exception;
+
+/// <summary>The platform holds no localizations for the game ("LOC_200").</summary>
+public sealed class NoLocalizationsForGameException : Exception;

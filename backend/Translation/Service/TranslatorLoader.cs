@@ -164,3 +164,6 @@ public sealed class TranslatorLoader
     private static IAssetStore RunningAssets() =>
         EngineHost.Current?.Assets ?? throw new InvalidOperationException("No engine host is running and no asset store was given.");
 }
+
+/// <summary>A built-in language text that is not among the application's resources.</summary>
+public sealed class LanguageNotFoundException(string message) : Exception(message);

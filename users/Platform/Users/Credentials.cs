@@ -22,3 +22,20 @@ public sealed class Credentials
     // Tokens must not leak through diagnostics that print objects.
     public override string ToString() => "Credentials(***)";
 }
+
+/// <summary>A token pair with an empty member. The message names the empty member, never a token.</summary>
+public sealed class InvalidTokenException : Exception
+{
+    public InvalidTokenException(bool accessTokenEmpty, bool refreshTokenEmpty)
+        : base("Token values cannot be null or empty: accessToken " + State(accessTokenEmpty) + ", refreshToken " + State(refreshTokenEmpty))
+    {
+        AccessTokenEmpty = accessTokenEmpty;
+        RefreshTokenEmpty = refreshTokenEmpty;
+    }
+
+    public bool AccessTokenEmpty { get; }
+
+    public bool RefreshTokenEmpty { get; }
+
+    private static string State(bool empty) => empty ? "is empty" : "is set";
+}

@@ -187,3 +187,17 @@ public sealed class SessionManager
 
     public void LinkError(LinkWithProviderException exception) => _onLinkError.OnNext(exception);
 }
+
+public sealed class NotSameUserException() : Exception("You are trying to update a user with a different Id");
+
+/// <summary>A failed login as the session announces it.</summary>
+public sealed class AuthenticationException(string message, User? user, string identityProvider, string identityProviderId) : Exception(message)
+{
+    public User? User { get; } = user;
+
+    public string IdentityProvider { get; } = identityProvider;
+
+    public string IdentityProviderId { get; } = identityProviderId;
+}
+
+public sealed class ReLoginException(string message) : Exception(message);

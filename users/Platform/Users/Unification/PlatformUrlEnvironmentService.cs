@@ -20,3 +20,5 @@ public sealed class PlatformUrlEnvironmentService
 
     public bool IsProduction => !StagingMarkers.Any(marker => uri.AbsoluteUri.Contains(marker, StringComparison.Ordinal));
 }
+
+public sealed class InvalidUrlException(string? url) : Exception("Url " + url + " is not valid");

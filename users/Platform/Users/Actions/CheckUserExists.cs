@@ -1,0 +1,8 @@
+using System.Reactive.Linq;
+
+namespace Halvora.Platform.Users.Actions;
+
+public sealed class CheckUserExists(ICheckUserExistsService checkUserExistsService)
+{
+    public IObservable<bool> Execute(string userId) => checkUserExistsService.Execute(userId).ObserveOn(Schedulers.MainThread);
+}

@@ -1,0 +1,7 @@
+namespace Halvora.Platform.Users.Actions;
+
+/// <summary>How a logout gets the guest that replaces the user.</summary>
+public interface ILogoutService
+{
+    IObservable<User> Execute();
+}

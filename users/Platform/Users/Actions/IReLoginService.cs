@@ -1,0 +1,6 @@
+namespace Halvora.Platform.Users.Actions;
+
+public interface IReLoginService
+{
+    IObservable<User> ReLogin(User user);
+}

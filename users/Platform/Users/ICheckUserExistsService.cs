@@ -1,0 +1,6 @@
+namespace Halvora.Platform.Users;
+
+public interface ICheckUserExistsService
+{
+    IObservable<bool> Execute(string userId);
+}

@@ -1,0 +1,3 @@
+namespace Halvora.Platform.Users;
+
+public sealed class IdentityAlreadyExists() : Exception("Identity already exists.");

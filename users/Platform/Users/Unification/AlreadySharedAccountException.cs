@@ -1,0 +1,3 @@
+namespace Halvora.Platform.Users.Unification;
+
+public sealed class AlreadySharedAccountException() : Exception;

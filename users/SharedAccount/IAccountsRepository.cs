@@ -1,0 +1,8 @@
+namespace Halvora.SharedAccount;
+
+public interface IAccountsRepository
+{
+    Accounts GetAccounts();
+
+    void SetAccounts(Accounts accounts);
+}

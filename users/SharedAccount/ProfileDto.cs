@@ -1,0 +1,10 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Halvora.SharedAccount;
+
+public sealed class ProfileDto
+{
+    [JsonPropertyName("name")]
+    public string? Name { get; set; }
+}
