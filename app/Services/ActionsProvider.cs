@@ -1,10 +1,96 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Halvora.App.Actions;
+using Halvora.App.Sync;
+using Halvora.Core.MainApplication.Actions;
+using Halvora.Core.Profiles;
+using Halvora.Core.Utils.Providers;
+using Halvora.Platform.Users;
+using Halvora.Plugins.Facebook;
+using Halvora.Settings.Local;
+using Halvora.Settings.Remote;
 using Halvora.TurnBased.Actions;
+using Halvora.TurnBased.Contexts;
 using Halvora.TurnBased.Domain;
 
 namespace Halvora.App.Services;
 
-/// <summary>Factories of the start-up's use cases.</summary>
+/// <summary>Factories of the use cases, start-up initialisers and the start-up job stream.</summary>
 public static partial class ActionsProvider
 {
     public static IInitializable InitializeTranslator() => new InitializeTranslator(ServiceProvider.TranslatorService());
+
+    public static IInitializable InitializeViewContent() =>
+        new InitializeViewContext(EngineGlobalObjectsProvider.GetViewContext() ?? throw NotCreated("view context"));
+
+    public static IInitializable InitializeAudioContent() =>
+        new InitializeAudioContext(EngineGlobalObjectsProvider.GetAudioContext() ?? throw NotCreated("audio context"));
+
+    /// <summary>The start-up tag actions, in the order they run.</summary>
+    public static ITagAction[] TagActions() =>
+    [
+        TagActionsProvider.DaysSinceInstall(),
+        TagActionsProvider.LanguageDevice(),
+        TagActionsProvider.GameLanguage(),
+        TagActionsProvider.Region(),
+    ];
+
+    public static IGetUserProfile GetUserProfile() =>
+        Provider.GetOrInstanciate(static () => new GetUserProfile(ServiceProvider.PlatformUserAccountServiceAdapter()));
+
+    public static ILogoutProfile GetLogoutAction() =>
+        Provider.GetOrInstanciate(static () => new LogoutProfile(ServiceProvider.PlatformUserAccountServiceAdapter(), NotBuiltAnalyticsIdentity.Instance));
+
+    public static FacebookLogout FacebookLogout() => Provider.GetOrInstanciate(static () => new FacebookLogout(FacebookSdk.LogOut));
+
+    public static GetAccessToken GetAccessToken() => Provider.GetOrInstanciate(static () => new GetAccessToken(SessionManager.Default));
+
+    public static Halvora.Platform.PlatformServices ProvidePlatformServices() => ServiceProvider.PlatformServices();
+
+    public static UsersService ProvideUserService() => ProvidePlatformServices().Users();
+
+    /// <summary>The remote configuration kept under its own type name, apart from the new faces of the game settings.</summary>
+    public static IRemoteConfigurationService GetRemoteConfiguration() =>
+        Provider.GetOrInstanciate(ServiceProvider.GetPlatformRemoteConfigurationService);
+
+    public static IInitializePushNotifications InitializePushNotifications() => NotBuilt.Instance;
+
+    public static IInitializeLocalNotifications InitializeLocalNotifications() => NotBuilt.Instance;
+
+    public static UnregisterNotificationToken UnregisterNotificationToken() =>
+        Provider.GetOrInstanciate(static () => new UnregisterNotificationToken(static (_, _) => NotBuilt.One(NotBuilt.PushNotifications)));
+
+    public static IStartBotMatch StartBotMatch() => NotBuilt.Instance;
+
+    public static IGetArenas GetArenas() => NotBuilt.Instance;
+
+    /// <summary>
+    /// The start-up jobs, built at call time: crash reporting first, then the rest all at once;
+    /// completes when all have, fails with the first error.
+    /// </summary>
+    public static IObservable<Unit> LoadJobs() =>
+        NotBuilt.One(NotBuilt.CrashReporting).Concat(
+            Observable.Merge(
+                new LoadLocalProperties().Execute(),
+                NotBuilt.One(NotBuilt.ViewProviders),
+                InitializeFacebook().Concat(SetFacebookTrackingMode()).Concat(VerifyFacebookSessionWithIDFAStatus()),
+                NotBuilt.One(NotBuilt.AppleSignIn),
+                ServiceProvider.RegionService().InitializeRegion()));
+
+    public static IObservable<Unit> SetFacebookTrackingMode() => NotBuilt.One(NotBuilt.Facebook);
+
+    public static IObservable<Unit> VerifyFacebookSessionWithIDFAStatus() => NotBuilt.One(NotBuilt.Facebook);
+
+    private static IObservable<Unit> InitializeFacebook() => NotBuilt.One(NotBuilt.Facebook);
+
+    private static InvalidOperationException NotCreated(string what) =>
+        new("The " + what + " is created by the application scene before it is initialised");
+
+    /// <summary>Nothing of the analytics identity exists yet to forget.</summary>
+    private sealed class NotBuiltAnalyticsIdentity : IAnalyticsIdentity
+    {
+        public static readonly NotBuiltAnalyticsIdentity Instance = new();
+
+        public void Forget() => NotBuilt.Report(NotBuilt.EventTagger);
+    }
 }

@@ -1,0 +1,224 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Halvora.Analytics.Ads;
+using Halvora.Analytics.Campaigns;
+using Halvora.App.Sync;
+using Halvora.Core.Profiles.Domain;
+using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Logging;
+using Halvora.Modules.Inventory;
+using Halvora.TurnBased.Events.Domain;
+using Halvora.Utils.Functional;
+
+namespace Halvora.App.Services;
+
+/// <summary>
+/// The collaborators whose subsystems have not landed yet, in one list. Each says once in the log
+/// that it is not built and answers the honest empty form: no campaign, nothing tagged, an empty
+/// wallet that refuses every change, a job that emits its one unit and does nothing. Nothing here
+/// invents data. A subsystem that lands replaces its entries and deletes them from this list.
+/// </summary>
+public static class NotBuilt
+{
+    public const string Campaign = "A/B campaign";
+    public const string EventTagger = "analytics event tagger";
+    public const string ConversionValue = "install conversion value";
+    public const string TagActions = "analytics user-property tags";
+    public const string CrashReporting = "crash reporting";
+    public const string Wallet = "wallet";
+    public const string Ads = "ads";
+    public const string Profiles = "player profiles";
+    public const string UserPropertiesStore = "stored analytics user properties";
+    public const string MatchList = "dashboard match list";
+    public const string BotMatches = "bot matches";
+    public const string Arenas = "arenas";
+    public const string Friends = "friends";
+    public const string Purchases = "past purchases and the store";
+    public const string BiUserProperties = "BI user properties";
+    public const string UserProperties = "question-service user properties";
+    public const string Missions = "missions";
+    public const string TopicMissions = "topic missions";
+    public const string FtueMissions = "first-time-user missions";
+    public const string OnboardingTutorial = "onboarding tutorial";
+    public const string Leagues = "ranking leagues";
+    public const string TeamChallengeInvitations = "team-challenge invitations";
+    public const string Collectibles = "collectibles";
+    public const string DailyBonus = "daily bonus";
+    public const string MiniShopListener = "mini-shop listener";
+    public const string TreasureHuntSkin = "treasure-hunt skin";
+    public const string DiceSkin = "dice skins";
+    public const string PickAPrizeNotifications = "pick-a-prize notifications";
+    public const string LocalNotifications = "local notifications";
+    public const string PushNotifications = "push notifications";
+    public const string MatchNotifications = "match notifications";
+    public const string ViewProviders = "view providers of the main screens";
+    public const string Facebook = "Facebook start-up and tracking checks";
+    public const string AppleSignIn = "Apple sign-in start-up";
+
+    /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
+    public static IReadOnlyList<string> All { get; } =
+    [
+        Campaign, EventTagger, ConversionValue, TagActions, CrashReporting, Wallet, Ads, Profiles, UserPropertiesStore, MatchList,
+        BotMatches, Arenas, Friends, Purchases, BiUserProperties, UserProperties, Missions, TopicMissions,
+        FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
+        MiniShopListener, TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
+        PushNotifications, MatchNotifications, ViewProviders, Facebook, AppleSignIn,
+    ];
+
+    private const string ReportedKey = "Halvora.App.Services.NotBuilt.Reported";
+
+    /// <summary>Writes "X is not built" the first time X is reached in this process (or since the registry was flushed).</summary>
+    public static void Report(string entry)
+    {
+        if (Provider.GetOrInstanciate(static () => new HashSet<string>(StringComparer.Ordinal), ReportedKey).Add(entry))
+        {
+            EngineLog.Warning(entry + " is not built: answering the empty form");
+        }
+    }
+
+    /// <summary>One unit, after saying once that <paramref name="entry"/> is not built.</summary>
+    public static IObservable<Unit> One(string entry) => Observable.Defer(() =>
+    {
+        Report(entry);
+        return Observable.Return(System.Reactive.Unit.Default);
+    });
+
+    public static Collaborators Instance => Provider.GetOrInstanciate(static () => new Collaborators());
+
+    /// <summary>The not-built collaborators as one object; each port answers under its own entry.</summary>
+    public sealed class Collaborators :
+        ICampaignService, IInventoryService, IAdsService, IProfileService, IUserPropertiesRepository, IMatchesLoader,
+        IInitializePushNotifications, IInitializeLocalNotifications, IMatchNotificationService, IKivFriendsService,
+        IStartBotMatch, IStoreBIUserProperties, IUserPurchasesService, ILoadMissionSlotsService,
+        IFetchCurrentUserLeague, IFetchCurrentSeason, ISetUserProperties, IGetArenas, ILoadTopicMissionSlots,
+        IFtueMissionsService, IInviteChallengeRepository, ISyncModules
+    {
+        internal Collaborators()
+        {
+        }
+
+        public string? GetCampaign()
+        {
+            Report(Campaign);
+            return null;
+        }
+
+        public string GetSegment()
+        {
+            Report(Campaign);
+            return string.Empty;
+        }
+
+        public IObservable<Unit> Postulate() => One(Campaign);
+
+        public bool TryOperation(ResourceOperation operation)
+        {
+            Report(Wallet);
+            return false;
+        }
+
+        public Resource GetResource(ResourceType type)
+        {
+            Report(Wallet);
+            throw new InvalidOperationException("The wallet is not built: it holds no " + type);
+        }
+
+        public IReadOnlyList<Resource> GetAllResources()
+        {
+            Report(Wallet);
+            return [];
+        }
+
+        public IObservable<Unit> Synchronize() => One(Wallet);
+
+        public bool IsAvailable(string spaceName)
+        {
+            Report(Ads);
+            return false;
+        }
+
+        public IObservable<bool> Show(string spaceName, string placement, string context) => Observable.Defer(() =>
+        {
+            Report(Ads);
+            return Observable.Return(false);
+        });
+
+        public void HideBanner() => Report(Ads);
+
+        public void Initialize() => Report(Ads);
+
+        /// <summary>Answers as for a guest: nothing, then completion.</summary>
+        public IObservable<Profile> Get(string id) => Observable.Defer(() =>
+        {
+            Report(Profiles);
+            return Observable.Empty<Profile>();
+        });
+
+        void IProfileService.Clear() => Report(Profiles);
+
+        public void Clear(string userID) => Report(Profiles);
+
+        /// <summary>Keeps nothing: every property reads back as absent.</summary>
+        public void Put(string key, object value) => Report(UserPropertiesStore);
+
+        public Maybe<T> Get<T>(string key)
+        {
+            Report(UserPropertiesStore);
+            return Maybe<T>.Nothing;
+        }
+
+        void IUserPropertiesRepository.Clear() => Report(UserPropertiesStore);
+
+        public IObservable<Unit> LoadMatches() => One(MatchList);
+
+        IObservable<Unit> IInitializePushNotifications.Execute() => One(PushNotifications);
+
+        void IInitializeLocalNotifications.Execute() => Report(LocalNotifications);
+
+        public IObservable<Unit> LoadNotifications() => One(MatchNotifications);
+
+        public IObservable<Unit> RefreshFriends() => One(Friends);
+
+        IObservable<Unit> IStartBotMatch.Execute() => One(BotMatches);
+
+        IObservable<Unit> IStoreBIUserProperties.Execute() => One(BiUserProperties);
+
+        public IObservable<Unit> LoadPurchases() => One(Purchases);
+
+        IObservable<Unit> ILoadMissionSlotsService.LoadMissionSlots() => One(Missions);
+
+        public IObservable<Unit> Execute(string userId) => One(Leagues);
+
+        IObservable<Unit> IFetchCurrentSeason.Execute() => One(Leagues);
+
+        IObservable<Unit> ISetUserProperties.Execute() => One(UserProperties);
+
+        public IObservable<Unit> Execute(bool forceRefresh) => One(Arenas);
+
+        IObservable<Unit> ILoadTopicMissionSlots.Execute() => One(TopicMissions);
+
+        IObservable<Unit> IFtueMissionsService.LoadMissionSlots() => One(FtueMissions);
+
+        public bool HasPendingInvitation()
+        {
+            Report(TeamChallengeInvitations);
+            return false;
+        }
+
+        public void AddConversionValuePlugin(string countryCode, bool isFirstLaunch, string? ecpmPropertyKey) => Report(ConversionValue);
+
+        public void RegisterOnboardingTutorial() => Report(OnboardingTutorial);
+
+        public void SetCollectiblesUserId(string userId) => Report(Collectibles);
+
+        public void InitializeDailyBonus(string userId) => Report(DailyBonus);
+
+        public void InitializeMiniShopListener() => Report(MiniShopListener);
+
+        public void PreloadTreasureHuntSkin() => Report(TreasureHuntSkin);
+
+        public void InitializeDice() => Report(DiceSkin);
+
+        public void SubscribePickAPrizeNotifications() => Report(PickAPrizeNotifications);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Reactive.Concurrency;
+using Halvora.App.Cartridge;
+using Halvora.App.Services.Shop;
+using Halvora.App.Sync;
+using Halvora.Board.Rules.Config;
+using Halvora.Board.Rules.Dices;
+using Halvora.Board.Rules.Matches.Actions;
+using Halvora.Board.Rules.Matches.Infrastructure;
+using Halvora.Board.Rules.Ports;
+using Halvora.Board.Rules.PowerUps;
+using Halvora.Core.Profiles;
+using Halvora.Core.Profiles.Domain;
+using Halvora.Core.Utils.Providers;
+using Halvora.Orvel.AssetLoading;
+using Halvora.Platform.Users;
+using Halvora.Settings;
+using Halvora.TurnBased.Events.Domain;
+using Halvora.Web;
+using Package.Halvora.DependencyManager;
+
+namespace Halvora.App.Services;
+
+// The signed-in player, profiles, the sync job graph and the services the board receives.
+public static partial class ServiceProvider
+{
+    public static IUserAccountService PlatformUserAccountServiceAdapter() =>
+        Provider.GetOrInstanciate(static () => new PlatformUserAccountServiceAdapter(
+            ActionsProvider.FacebookLogout(),
+            ActionsProvider.ProvideUserService(),
+            SessionManager.Default,
+            NotifyEventAdapter(),
+            LoggedUserInfoRepository(),
+            UserPropertiesRepository()));
+
+    public static ILoggedUserInfoRepository LoggedUserInfoRepository() =>
+        Provider.GetOrInstanciate<ILoggedUserInfoRepository>(static () => new LoggedUserInfoRepository());
+
+    /// <summary>The analytics user properties kept on the device.</summary>
+    public static IUserPropertiesRepository UserPropertiesRepository() =>
+        Provider.GetOrInstanciate<IUserPropertiesRepository>(static () => NotBuilt.Instance);
+
+    /// <summary>The one profile chain of the application, shared by every profile operation under one key.</summary>
+    public static IProfileService ProfileService() => Provider.GetOrInstanciate<IProfileService>(static () => NotBuilt.Instance);
+
+    public static SyncService Sync() =>
+        Provider.GetOrInstanciate(static () =>
+        {
+            var notBuilt = NotBuilt.Instance;
+            return new SyncService(
+                matchService: notBuilt,
+                campaignService: Campaign(),
+                initPushNotifications: ActionsProvider.InitializePushNotifications(),
+                initializeLocalNotifications: ActionsProvider.InitializeLocalNotifications(),
+                matchNotificationsService: notBuilt,
+                feature: Feature(),
+                initializeShop: ShopActionsProvider.InitializeShop(),
+                friendsService: notBuilt,
+                startBotMatch: ActionsProvider.StartBotMatch(),
+                gameSettingsService: GetPlatformRemoteConfigurationService(),
+                storeBiUserProperties: notBuilt,
+                userPurchasesService: notBuilt,
+                loadMissionSlotsService: notBuilt,
+                fetchUserLeague: notBuilt,
+                fetchCurrentSeason: notBuilt,
+                userAccountService: PlatformUserAccountServiceAdapter(),
+                setUserProperties: notBuilt,
+                getArenas: ActionsProvider.GetArenas(),
+                loadTopicMissionSlots: notBuilt,
+                inventoryService: notBuilt,
+                adsService: notBuilt,
+                ftueMissionsService: notBuilt,
+                challengeInviteRepository: notBuilt,
+                new SyncEnvironment(MainThread(), ThreadPoolScheduler.Instance, PlayerPrefs(), RegionService(), notBuilt));
+        });
+
+    public static ILanguageProvider RadereDoriveruLanguageProvider() =>
+        Provider.GetOrInstanciate(static () => new RadereDoriveruLanguageProvider(TranslatorService(), RegionService()));
+
+    public static IUserProvider RadereDoriveruUserProvider() =>
+        Provider.GetOrInstanciate(static () => new RadereDoriveruUserProvider(ProfileService()));
+
+    public static IGameConfig GetDedozedaConfig() => new RadereDoriveruConfig(Feature(), GetPlatformRemoteConfigurationService());
+
+    /// <summary>The board's match client, asking the language and the user id again at each request.</summary>
+    public static RadereDoriveruMatchesActionsProvider RadereDoriveruMatches() =>
+        Provider.GetOrInstanciate(static () =>
+        {
+            var languageProvider = RadereDoriveruLanguageProvider();
+            return new RadereDoriveruMatchesActionsProvider(
+                WebClientProvider.WebClient(),
+                ZunSettings.GetStringOrDefault("BackendUrl", null) ?? string.Empty,
+                languageProvider.GetLanguage,
+                static () => ActionsProvider.GetUserProfile().GetUserId().Value,
+                GetDedozedaConfig(),
+                new TurnProgressCreatorFactory(static () => RadereDoriveruLanguageProvider().GetRegion()),
+                new MatchCreatorFactory(),
+                UserPropertiesRepository());
+        });
+
+    public static IGetMatchesAction GetMatchesAction() =>
+        Provider.GetOrInstanciate(static () => RadereDoriveruMatches().GetMatches());
+
+    public static ICreateMatchAgainstOpponentAction CreateMatchAgainstOpponentAction() =>
+        Provider.GetOrInstanciate(static () => RadereDoriveruMatches().CreateMatchAgainstOpponent());
+
+    public static InMemoryPowerUpUsesRepository GetPowerUpUsesRepository() =>
+        Provider.GetOrInstanciate(static () => new InMemoryPowerUpUsesRepository());
+
+    /// <summary>Fails with the container's "is not set yet" until collectibles and the asset loader are registered.</summary>
+    public static IDiceManager GetDiceManager() =>
+        Provider.GetOrInstanciate(static () => new UserCollectibleDiceManager(
+            PlatformUserAccountServiceAdapter(),
+            DependencyManager.Resolve<ICollectibleService>(),
+            DependencyManager.Resolve<IAssetLoaderWrapper>()));
+
+    public static DiceService GetDiceService() => Provider.GetOrInstanciate(static () => new DiceService(GetDiceManager(), Feature()));
+}
