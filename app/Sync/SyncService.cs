@@ -143,8 +143,11 @@ public sealed class SyncService(
                 return One;
             });
 
-    /// <summary>All at once; the first error fails the group and disposes the others.</summary>
-    private static IObservable<Unit> Group(IEnumerable<IObservable<Unit>> jobs) => jobs.Merge();
+    /// <summary>
+    /// All at once; the first error fails the group and disposes the others. The jobs are taken
+    /// now, so a retry subscribes again to the same streams instead of asking for new ones.
+    /// </summary>
+    private static IObservable<Unit> Group(IEnumerable<IObservable<Unit>> jobs) => jobs.ToArray().Merge();
 
     private static IObservable<Unit> Deferred(Action action) => Observable.Defer(() =>
     {

@@ -1,0 +1,198 @@
+using Halvora.App.Services;
+using Halvora.App.Startup;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Events.Providers;
+using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Assets;
+using Halvora.Engine.Core;
+using Halvora.Engine.Headless;
+using Halvora.Engine.Storage;
+using Halvora.Engine.Logging;
+using Halvora.Platform;
+using Halvora.Platform.Users;
+using Halvora.Settings;
+using Halvora.Translation.Service;
+using Halvora.Web;
+using Package.Halvora.DependencyManager;
+
+namespace Halvora.App.Tests.Composition;
+
+public sealed class ServiceFactoriesTests : IDisposable
+{
+    private readonly HeadlessHost host;
+
+    public ServiceFactoriesTests()
+    {
+        Reset();
+        host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
+        AssetSettings.Use(AssetSettings.Load(new AssetStore()));
+        WebClientProvider.Configure(new WebClientDependencies
+        {
+            GetAccessToken = new Halvora.Core.Profiles.GetAccessToken(SessionManager.Default),
+            RegionService = new DeviceRegionService(),
+        });
+    }
+
+    public void Dispose()
+    {
+        Reset();
+        host.Dispose();
+    }
+
+    private static void Reset()
+    {
+        SessionManager.ResetDefault();
+        Provider.Flush();
+        PlatformServices.Destroy();
+        PlatformServicesExtension.ResetUsers();
+        DependencyManager.Clear();
+    }
+
+    [Fact]
+    public void Registry_factories_keep_one_instance_and_new_ones_build_on_every_call()
+    {
+        Assert.Same(ServiceProvider.Feature(), ServiceProvider.Feature());
+        Assert.Same(ServiceProvider.ErrorPopupProvider(), ServiceProvider.ErrorPopupProvider());
+        Assert.Same(ServiceProvider.Sync(), ServiceProvider.Sync());
+        Assert.NotSame(ServiceProvider.IdfaService(), ServiceProvider.IdfaService());
+
+        var first = ServiceProvider.GameSettingsService();
+        var second = ServiceProvider.GameSettingsService();
+        Assert.NotSame(first, second);
+        Assert.Equal(first.GetInt("question_time_in_seconds", 20), second.GetInt("question_time_in_seconds", 20));
+        Assert.Equal(first.GetString("regions", "none"), second.GetString("regions", "none"));
+    }
+
+    [Fact]
+    public void Two_event_adapters_publish_on_the_one_app_stream()
+    {
+        var seen = new List<string>();
+        using var _ = EventsProvider.EventObservable().Subscribe(e => seen.Add(e.EventId!));
+        var a = ServiceProvider.NotifyEventAdapter();
+        var b = ServiceProvider.NotifyEventAdapter();
+
+        a.Execute(new Event("first", null));
+        b.Execute(new Event("second", null));
+
+        Assert.NotSame(a, b);
+        Assert.Equal(["first", "second"], seen);
+    }
+
+    [Fact]
+    public void After_a_flush_the_platform_services_are_built_anew_and_become_the_process_wide_holder()
+    {
+        var before = ServiceProvider.PlatformServices();
+        Assert.Same(before, PlatformServices.Instance);
+
+        Provider.Flush();
+        var after = ServiceProvider.PlatformServices();
+
+        Assert.NotSame(before, after);
+        Assert.Same(after, PlatformServices.Instance);
+    }
+
+    [Theory]
+    [InlineData("http://h/platform/games/", "http://h/platform")]
+    [InlineData("http://h/games/v2/games/", "http://hv2")]
+    public void The_platform_base_loses_every_games_segment(string prefix, string expected) =>
+        Assert.Equal(expected, ServiceProvider.PlatformApiUrl(prefix));
+
+    [Fact]
+    public void An_operation_over_the_container_fails_until_its_module_registered_and_stores_nothing()
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            var error = Assert.Throws<ContractAssertionException>(ServiceProvider.GetDiceManager);
+            Assert.Equal("The type ICollectibleService is not set yet", error.Message);
+        }
+    }
+
+    [Fact]
+    public void The_game_language_tag_keeps_the_language_of_its_first_build()
+    {
+        var translator = new Translator("de");
+        Provider.Set<ITranslatorService>(translator);
+        var first = TagActionsProvider.GameLanguage();
+        translator.Language = "fr";
+
+        var again = TagActionsProvider.GameLanguage();
+
+        Assert.Same(first, again);
+        Assert.Equal("de", Assert.IsType<NotBuiltTagAction>(again).Value);
+        Assert.Equal(["TagDaysSinceInstall", "TagLanguageDevice", "TagGameLanguage", "TagRegion"], ActionsProvider.TagActions().Select(Name));
+    }
+
+    [Fact]
+    public void The_board_language_follows_the_translator_and_always_falls_back_to_spanish()
+    {
+        var translator = new Translator("de");
+        Provider.Set<ITranslatorService>(translator);
+        var language = ServiceProvider.RadereDoriveruLanguageProvider();
+
+        translator.Language = "tr";
+
+        Assert.Equal(("tr", "es"), (language.GetLanguage(), language.GetFallbackLanguage()));
+    }
+
+    [Fact]
+    public void Not_built_collaborators_say_so_once_and_answer_the_empty_form()
+    {
+        var lines = new List<string>();
+        void Sink(LogLevel level, string line) => lines.Add(line);
+        EngineLog.AddSink(Sink);
+        try
+        {
+            var campaign = ServiceProvider.Campaign();
+            Assert.Null(campaign.GetCampaign());
+            Assert.Equal(string.Empty, campaign.GetSegment());
+        }
+        finally
+        {
+            EngineLog.RemoveSink(Sink);
+        }
+
+        Assert.Single(lines, l => l.Contains(NotBuilt.Campaign + " is not built", StringComparison.Ordinal));
+        Assert.Empty(NotBuilt.Instance.GetAllResources());
+        Assert.False(NotBuilt.Instance.TryOperation(Halvora.Modules.Inventory.ResourceOperation.Increment(Halvora.Modules.Inventory.ResourceType.coins, 1, "s", "r")));
+    }
+
+    [Fact]
+    public void The_readme_names_every_collaborator_not_built_yet()
+    {
+        var readme = string.Join(' ', File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md")).Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries));
+
+        Assert.All(NotBuilt.All, entry => Assert.Contains(entry, readme, StringComparison.Ordinal));
+    }
+
+    private static string Name(ITagAction action) =>
+        new[] { "TagDaysSinceInstall", "TagLanguageDevice", "TagGameLanguage", "TagRegion" }
+            .First(key => ReferenceEquals(Provider.Get<ITagAction>(key), action));
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Halvora.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new DirectoryNotFoundException("repository root");
+    }
+
+    private sealed class Translator(string language) : ITranslatorService
+    {
+        public string Language { get; set; } = language;
+
+        public void Initialize()
+        {
+        }
+
+        public string GetLanguage() => Language;
+
+        public void SetLanguage(string language) => Language = language;
+
+        public IReadOnlyList<string> GetAllLanguages() => [Language];
+
+        public string GetLanguageLocalizationKey(string language) => language;
+    }
+}
