@@ -1,4 +1,5 @@
 using Halvora.App.Services;
+using System.Reactive.Linq;
 using Halvora.App.Startup;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Providers;
@@ -105,6 +106,26 @@ public sealed class ServiceFactoriesTests : IDisposable
             var error = Assert.Throws<ContractAssertionException>(ServiceProvider.GetDiceManager);
             Assert.Equal("The type ICollectibleService is not set yet", error.Message);
         }
+    }
+
+    [Fact]
+    public void The_start_up_jobs_run_crash_reporting_first_and_then_the_others_together()
+    {
+        var lines = new List<string>();
+        void Sink(LogLevel level, string line) => lines.Add(line);
+        EngineLog.AddSink(Sink);
+        try
+        {
+            var jobs = ActionsProvider.LoadJobs();
+            Assert.Empty(lines); // cold: nothing runs before subscription
+            jobs.ToList().Wait();
+        }
+        finally
+        {
+            EngineLog.RemoveSink(Sink);
+        }
+
+        Assert.StartsWith(NotBuilt.CrashReporting + " is not built", lines[0], StringComparison.Ordinal);
     }
 
     [Fact]

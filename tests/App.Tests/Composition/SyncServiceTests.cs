@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.App.Sync;
+using Halvora.Engine.Logging;
 using Halvora.Settings.Features;
 
 namespace Halvora.App.Tests.Composition;
@@ -50,6 +51,25 @@ public sealed class SyncServiceTests
         Assert.Null(error);
         Assert.Equal(26, values);
         Assert.Equal(1, jobs.Runs("push"));
+    }
+
+    [Fact]
+    public void A_failing_league_fetch_is_written_to_the_error_log()
+    {
+        var lines = new List<(LogLevel Level, string Line)>();
+        void Sink(LogLevel level, string line) => lines.Add((level, line));
+        jobs.Streams["league"] = Failing;
+        EngineLog.AddSink(Sink);
+        try
+        {
+            Run(jobs.Build());
+        }
+        finally
+        {
+            EngineLog.RemoveSink(Sink);
+        }
+
+        Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Line.Contains("Error when trying to initialize ranking leagues - job failed - ", StringComparison.Ordinal));
     }
 
     [Theory]
