@@ -111,21 +111,13 @@ public sealed class ServiceFactoriesTests : IDisposable
     [Fact]
     public void The_start_up_jobs_run_crash_reporting_first_and_then_the_others_together()
     {
-        var lines = new List<string>();
-        void Sink(LogLevel level, string line) => lines.Add(line);
-        EngineLog.AddSink(Sink);
-        try
-        {
-            var jobs = ActionsProvider.LoadJobs();
-            Assert.Empty(lines); // cold: nothing runs before subscription
-            jobs.ToList().Wait();
-        }
-        finally
-        {
-            EngineLog.RemoveSink(Sink);
-        }
+        using var log = new LogCapture();
 
-        Assert.StartsWith(NotBuilt.CrashReporting + " is not built", lines[0], StringComparison.Ordinal);
+        var jobs = ActionsProvider.LoadJobs();
+        Assert.Empty(log.Lines); // cold: nothing runs before subscription
+        jobs.ToList().Wait();
+
+        Assert.StartsWith(NotBuilt.CrashReporting + " is not built", log.Lines[0].Line, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -158,21 +150,14 @@ public sealed class ServiceFactoriesTests : IDisposable
     [Fact]
     public void Not_built_collaborators_say_so_once_and_answer_the_empty_form()
     {
-        var lines = new List<string>();
-        void Sink(LogLevel level, string line) => lines.Add(line);
-        EngineLog.AddSink(Sink);
-        try
+        using (var log = new LogCapture())
         {
             var campaign = ServiceProvider.Campaign();
             Assert.Null(campaign.GetCampaign());
             Assert.Equal(string.Empty, campaign.GetSegment());
-        }
-        finally
-        {
-            EngineLog.RemoveSink(Sink);
+            Assert.Single(log.Lines, l => l.Line.Contains(NotBuilt.Campaign + " is not built", StringComparison.Ordinal));
         }
 
-        Assert.Single(lines, l => l.Contains(NotBuilt.Campaign + " is not built", StringComparison.Ordinal));
         Assert.Empty(NotBuilt.Instance.GetAllResources());
         Assert.False(NotBuilt.Instance.TryOperation(Halvora.Modules.Inventory.ResourceOperation.Increment(Halvora.Modules.Inventory.ResourceType.coins, 1, "s", "r")));
     }

@@ -59,20 +59,12 @@ public sealed class ShellActionsTests
     [Fact]
     public void A_store_that_fails_to_start_only_leaves_its_message_in_the_error_log()
     {
-        var lines = new List<(LogLevel, string)>();
-        void Sink(LogLevel level, string line) => lines.Add((level, line));
-        EngineLog.AddSink(Sink);
-        try
-        {
-            new InitializeShop(_ => Observable.Throw<Unit>(new InvalidOperationException("store down")), ImmediateScheduler.Instance)
-                .Execute("u-7").Wait();
-        }
-        finally
-        {
-            EngineLog.RemoveSink(Sink);
-        }
+        using var log = new LogCapture();
 
-        Assert.Contains(lines, l => l.Item1 == LogLevel.Error && l.Item2.Contains("store down", StringComparison.Ordinal));
+        new InitializeShop(_ => Observable.Throw<Unit>(new InvalidOperationException("store down")), ImmediateScheduler.Instance)
+            .Execute("u-7").Wait();
+
+        Assert.True(log.Has(LogLevel.Error, "store down"));
     }
 
     [Fact]
@@ -93,27 +85,19 @@ public sealed class ShellActionsTests
     [Fact]
     public void A_failed_unregistering_is_logged_and_still_reaches_the_caller()
     {
-        var lines = new List<string>();
-        void Sink(LogLevel level, string line) => lines.Add(line);
         (string Account, string Token)? asked = null;
         var unregister = new UnregisterNotificationToken((account, token) =>
         {
             asked = (account, token);
             return Observable.Throw<Unit>(new InvalidOperationException("no network"));
         });
-        EngineLog.AddSink(Sink);
-        try
-        {
-            Assert.Throws<InvalidOperationException>(() => unregister.Execute("tok", "acc").Wait());
-        }
-        finally
-        {
-            EngineLog.RemoveSink(Sink);
-        }
+        using var log = new LogCapture();
+
+        Assert.Throws<InvalidOperationException>(() => unregister.Execute("tok", "acc").Wait());
 
         Assert.Equal(("acc", "tok"), asked);
-        Assert.Contains(lines, l => l.Contains("Unregister notification started", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.Contains("Notification Token Unregister fail", StringComparison.Ordinal));
+        Assert.True(log.Has(LogLevel.Info, "Unregister notification started"));
+        Assert.True(log.Has(LogLevel.Error, "Notification Token Unregister fail"));
     }
 
     private sealed class Identity : IAnalyticsIdentity

@@ -56,20 +56,12 @@ public sealed class SyncServiceTests
     [Fact]
     public void A_failing_league_fetch_is_written_to_the_error_log()
     {
-        var lines = new List<(LogLevel Level, string Line)>();
-        void Sink(LogLevel level, string line) => lines.Add((level, line));
         jobs.Streams["league"] = Failing;
-        EngineLog.AddSink(Sink);
-        try
-        {
-            Run(jobs.Build());
-        }
-        finally
-        {
-            EngineLog.RemoveSink(Sink);
-        }
+        using var log = new LogCapture();
 
-        Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Line.Contains("Error when trying to initialize ranking leagues - job failed - ", StringComparison.Ordinal));
+        Run(jobs.Build());
+
+        Assert.True(log.Has(LogLevel.Error, "Error when trying to initialize ranking leagues - job failed - "));
     }
 
     [Theory]
