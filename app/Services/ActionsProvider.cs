@@ -39,7 +39,7 @@ public static partial class ActionsProvider
         Provider.GetOrInstanciate(static () => new GetUserProfile(ServiceProvider.PlatformUserAccountServiceAdapter()));
 
     public static ILogoutProfile GetLogoutAction() =>
-        Provider.GetOrInstanciate(static () => new LogoutProfile(ServiceProvider.PlatformUserAccountServiceAdapter(), NotBuiltAnalyticsIdentity.Instance));
+        Provider.GetOrInstanciate(static () => new LogoutProfile(ServiceProvider.PlatformUserAccountServiceAdapter(), NotBuilt.Instance));
 
     public static FacebookLogout FacebookLogout() => Provider.GetOrInstanciate(static () => new FacebookLogout(FacebookSdk.LogOut));
 
@@ -85,12 +85,4 @@ public static partial class ActionsProvider
 
     private static InvalidOperationException NotCreated(string what) =>
         new("The " + what + " is created by the application scene before it is initialised");
-
-    /// <summary>Nothing of the analytics identity exists yet to forget.</summary>
-    private sealed class NotBuiltAnalyticsIdentity : IAnalyticsIdentity
-    {
-        public static readonly NotBuiltAnalyticsIdentity Instance = new();
-
-        public void Forget() => NotBuilt.Report(NotBuilt.EventTagger);
-    }
 }

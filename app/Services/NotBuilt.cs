@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Analytics.Ads;
 using Halvora.Analytics.Campaigns;
+using Halvora.App.Actions;
 using Halvora.App.Sync;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Core.Utils.Providers;
@@ -91,7 +92,7 @@ public static class NotBuilt
         IInitializePushNotifications, IInitializeLocalNotifications, IMatchNotificationService, IKivFriendsService,
         IStartBotMatch, IStoreBIUserProperties, IUserPurchasesService, ILoadMissionSlotsService,
         IFetchCurrentUserLeague, IFetchCurrentSeason, ISetUserProperties, IGetArenas, ILoadTopicMissionSlots,
-        IFtueMissionsService, IInviteChallengeRepository, ISyncModules
+        IFtueMissionsService, IInviteChallengeRepository, ISyncModules, IAnalyticsIdentity
     {
         internal Collaborators()
         {
@@ -204,6 +205,9 @@ public static class NotBuilt
             Report(TeamChallengeInvitations);
             return false;
         }
+
+        /// <summary>No analytics identity exists yet to forget.</summary>
+        public void Forget() => Report(EventTagger);
 
         public void AddConversionValuePlugin(string countryCode, bool isFirstLaunch, string? ecpmPropertyKey) => Report(ConversionValue);
 
