@@ -81,7 +81,7 @@ public static class NotBuilt
     public static IObservable<Unit> One(string entry) => Observable.Defer(() =>
     {
         Report(entry);
-        return Observable.Return(System.Reactive.Unit.Default);
+        return Observable.Return(Unit.Default);
     });
 
     public static Collaborators Instance => Provider.GetOrInstanciate(static () => new Collaborators());
