@@ -1,4 +1,4 @@
-using Halvora.Board.Rules.Inventory;
+using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Modules.Inventory;
 
 namespace Halvora.App.Cartridge;

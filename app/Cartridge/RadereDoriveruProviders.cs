@@ -1,7 +1,7 @@
 using System.Reactive.Linq;
 using Halvora.Analytics.Regions;
-using Halvora.Board.Rules.Matches.Domain;
-using Halvora.Board.Rules.Ports;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Translation.Service;
 

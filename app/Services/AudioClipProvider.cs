@@ -1,7 +1,7 @@
 using Halvora.Audio;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Audio;
-using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 
 namespace Halvora.App.Services;
 

@@ -8,7 +8,7 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Providers;
 using Halvora.Core.Time;
 using Halvora.Core.Utils.Providers;
-using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 using Halvora.Settings;
 using Halvora.Settings.ApplicationInformation;
 using Halvora.Settings.Features;

@@ -1,7 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.App.Cartridge;
-using Halvora.Board.Rules.Inventory;
+using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Modules.Inventory;
 
 namespace Halvora.App.Tests.Composition;

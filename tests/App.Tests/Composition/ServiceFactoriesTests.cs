@@ -5,7 +5,7 @@ using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Providers;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Assets;
-using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Storage;
 using Halvora.Engine.Logging;
