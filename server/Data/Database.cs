@@ -5,30 +5,36 @@ using Microsoft.Data.Sqlite;
 namespace Halvora.Server.Data;
 
 /// <summary>
-/// One SQLite file behind a single connection. Calls are serialised: the stand-in serves a few
-/// clients, and one writer at a time keeps transactions simple. Values travel only as parameters:
-/// pass an anonymous object whose members name the "$name" placeholders of the SQL.
+/// One SQLite file in WAL mode, a pooled connection per unit of work. Reads (<see cref="Read{T}"/>
+/// and single queries) run side by side on snapshots; writes (<see cref="Transaction{T}"/> and
+/// single statements) take one writer's turn each, so no two writers ever wait on SQLite's busy
+/// loop. Every committed transaction is synced to disk before the call returns. Values travel only
+/// as parameters: pass an anonymous object whose members name the "$name" placeholders of the SQL.
+/// Calls on this database from inside a unit of work join it.
 /// </summary>
 /// <example><code>db.Execute("INSERT INTO accounts (id) VALUES ($id)", new { id });</code></example>
 public sealed class Database : IDisposable
 {
-    private readonly object gate = new();
-    private readonly SqliteConnection connection;
-    private SqliteTransaction? transaction;
+    private readonly string connectionString;
+    private readonly object writerTurn = new();
+    private readonly AsyncLocal<Scope?> current = new();
 
     public Database(string filePath)
     {
         FilePath = filePath;
-        var builder = new SqliteConnectionStringBuilder
+        connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = filePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            // No pool: a stopped server must let go of the file so that a restart reopens it cleanly.
-            Pooling = false,
-        };
-        connection = new SqliteConnection(builder.ToString());
-        connection.Open();
-        Execute("PRAGMA journal_mode = WAL; PRAGMA foreign_keys = ON;");
+            Pooling = true,
+        }.ToString();
+        using (var connection = Open())
+        {
+            // WAL is a property of the file; once set it holds for every later connection and start.
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA journal_mode = WAL;";
+            command.ExecuteNonQuery();
+        }
         Execute("""
             CREATE TABLE IF NOT EXISTS schema_migrations (
                 area TEXT NOT NULL,
@@ -40,79 +46,66 @@ public sealed class Database : IDisposable
 
     public string FilePath { get; }
 
-    /// <summary>Runs a statement; answers the number of rows changed.</summary>
+    /// <summary>Runs a statement that may write; answers the number of rows changed.</summary>
     public int Execute(string sql, object? args = null)
     {
-        lock (gate)
+        if (current.Value is { } scope)
         {
-            using var command = Command(sql, args);
-            return command.ExecuteNonQuery();
+            if (scope.ReadOnly)
+                throw new InvalidOperationException("A write inside Read: use Transaction for work that writes.");
+            return scope.Run(sql, args, c => c.ExecuteNonQuery());
         }
+        return Transaction(_ => current.Value!.Run(sql, args, c => c.ExecuteNonQuery()));
     }
 
     /// <summary>The first column of the first row, converted; default when there is no row or it is NULL.</summary>
-    public T? Scalar<T>(string sql, object? args = null)
-    {
-        lock (gate)
-        {
-            using var command = Command(sql, args);
-            return Convert<T>(command.ExecuteScalar());
-        }
-    }
+    public T? Scalar<T>(string sql, object? args = null) =>
+        Read(_ => current.Value!.Run(sql, args, c => Convert<T>(c.ExecuteScalar())));
 
     /// <summary>Every row, mapped by <paramref name="map"/>.</summary>
-    public List<T> Query<T>(string sql, Func<SqliteDataReader, T> map, object? args = null)
-    {
-        lock (gate)
+    public List<T> Query<T>(string sql, Func<SqliteDataReader, T> map, object? args = null) =>
+        Read(_ => current.Value!.Run(sql, args, c =>
         {
-            using var command = Command(sql, args);
-            using var reader = command.ExecuteReader();
+            using var reader = c.ExecuteReader();
             var rows = new List<T>();
             while (reader.Read())
                 rows.Add(map(reader));
             return rows;
-        }
-    }
+        }));
 
     /// <summary>The first row mapped, or default when there is none.</summary>
-    public T? QueryFirst<T>(string sql, Func<SqliteDataReader, T> map, object? args = null)
-    {
-        lock (gate)
+    public T? QueryFirst<T>(string sql, Func<SqliteDataReader, T> map, object? args = null) =>
+        Read(_ => current.Value!.Run(sql, args, c =>
         {
-            using var command = Command(sql, args);
-            using var reader = command.ExecuteReader();
+            using var reader = c.ExecuteReader();
             return reader.Read() ? map(reader) : default;
-        }
+        }));
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on one consistent snapshot, beside other readers and the writer.
+    /// The work must not write; inside a transaction it simply joins it.
+    /// </summary>
+    public T Read<T>(Func<Database, T> work)
+    {
+        if (current.Value is not null)
+            return work(this);
+        return Run(readOnly: true, work);
     }
 
     /// <summary>
-    /// Runs <paramref name="work"/> inside one transaction: committed when it returns, rolled back
-    /// when it throws. Calls on this database from inside the work join the transaction.
+    /// Runs <paramref name="work"/> inside one write transaction: committed when it returns, rolled
+    /// back when it throws. Writers take turns; readers go on meanwhile.
     /// </summary>
     public T Transaction<T>(Func<Database, T> work)
     {
-        lock (gate)
+        if (current.Value is { } scope)
         {
-            if (transaction is not null)
-                return work(this);
-            transaction = connection.BeginTransaction();
-            try
-            {
-                var result = work(this);
-                transaction.Commit();
-                return result;
-            }
-            catch
-            {
-                transaction.Rollback();
-                throw;
-            }
-            finally
-            {
-                transaction.Dispose();
-                transaction = null;
-            }
+            if (scope.ReadOnly)
+                throw new InvalidOperationException("A transaction inside Read: start the write outside it.");
+            return work(this);
         }
+        lock (writerTurn)
+            return Run(readOnly: false, work);
     }
 
     public void Transaction(Action<Database> work) => Transaction(db => { work(db); return 0; });
@@ -140,20 +133,58 @@ public sealed class Database : IDisposable
         }
     }
 
+    /// <summary>Closes the pooled connections, so that the file is let go and a restart reopens it cleanly.</summary>
     public void Dispose()
     {
-        lock (gate)
-            connection.Dispose();
+        using var connection = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(connection);
     }
 
-    private SqliteCommand Command(string sql, object? args)
+    private T Run<T>(bool readOnly, Func<Database, T> work)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = transaction;
-        foreach (var (name, value) in Parameters(args))
-            command.Parameters.AddWithValue("$" + name, value ?? DBNull.Value);
-        return command;
+        using var connection = Open();
+        // A reader's snapshot starts at its first read; a writer holds the write lock from the start.
+        using var transaction = connection.BeginTransaction(deferred: readOnly);
+        current.Value = new Scope(connection, transaction, readOnly);
+        try
+        {
+            var result = work(this);
+            transaction.Commit();
+            return result;
+        }
+        catch
+        {
+            transaction.Rollback();
+            throw;
+        }
+        finally
+        {
+            current.Value = null;
+        }
+    }
+
+    private SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        // FULL: a commit is on disk before the caller is told, even if the process dies next.
+        command.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = FULL;";
+        command.ExecuteNonQuery();
+        return connection;
+    }
+
+    private sealed record Scope(SqliteConnection Connection, SqliteTransaction Transaction, bool ReadOnly)
+    {
+        public T Run<T>(string sql, object? args, Func<SqliteCommand, T> execute)
+        {
+            using var command = Connection.CreateCommand();
+            command.CommandText = sql;
+            command.Transaction = Transaction;
+            foreach (var (name, value) in Parameters(args))
+                command.Parameters.AddWithValue("$" + name, value ?? DBNull.Value);
+            return execute(command);
+        }
     }
 
     private static IEnumerable<(string Name, object? Value)> Parameters(object? args)

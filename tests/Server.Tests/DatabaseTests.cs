@@ -59,4 +59,38 @@ public sealed class DatabaseTests : IDisposable
         Assert.Equal(0, db.Scalar<long>("SELECT COUNT(*) FROM schema_migrations WHERE area = 'Four'"));
         Assert.Equal(0, db.Scalar<long>("SELECT COUNT(*) FROM sqlite_master WHERE name = 'c'"));
     }
+
+    [Fact]
+    public async Task ReadersGoOnWhileAWriterHoldsItsTransaction()
+    {
+        db.Execute("CREATE TABLE t (n INTEGER)");
+        db.Execute("INSERT INTO t (n) VALUES (1)");
+        using var writing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var writer = Task.Run(() => db.Transaction(d =>
+        {
+            d.Execute("INSERT INTO t (n) VALUES (2)");
+            writing.Set();
+            release.Wait();
+        }));
+        writing.Wait();
+
+        // Readers see the last commit, not the writer's work in progress, and do not wait for it.
+        var seen = Task.Run(() => db.Read(d => d.Scalar<long>("SELECT COUNT(*) FROM t")));
+        Assert.Equal(1, await seen.WaitAsync(TimeSpan.FromSeconds(10)));
+        release.Set();
+        await writer;
+        Assert.Equal(2, db.Scalar<long>("SELECT COUNT(*) FROM t"));
+        Assert.Equal("wal", db.Scalar<string>("PRAGMA journal_mode"));
+    }
+
+    [Fact]
+    public void AWriteInsideAReadIsAMistakeCaughtAtOnce()
+    {
+        db.Execute("CREATE TABLE t (n INTEGER)");
+
+        Assert.Throws<InvalidOperationException>(() => db.Read(d => d.Execute("INSERT INTO t (n) VALUES (1)")));
+        Assert.Throws<InvalidOperationException>(() => db.Read(d => d.Transaction(_ => 0)));
+        Assert.Equal(0, db.Scalar<long>("SELECT COUNT(*) FROM t"));
+    }
 }

@@ -48,6 +48,9 @@ public static class MatchStore
                 coins INTEGER NOT NULL,
                 PRIMARY KEY (match_id, tile));
             """),
+        new("2-due-turns-index", """
+            CREATE INDEX matches_due ON matches (server_play_due) WHERE finished = 0 AND server_play_due IS NOT NULL;
+            """),
     ];
 
     private const string MatchColumns =
@@ -117,6 +120,12 @@ public static class MatchStore
             "SELECT id FROM matches WHERE finished = 0 AND server_play_due IS NOT NULL AND server_play_due <= $now ORDER BY server_play_due, id",
             reader => reader.GetString(0),
             new { now });
+
+    /// <summary>True when some server-played turn is due, so that reads can leave the writer alone otherwise.</summary>
+    public static bool AnyDueServerTurn(Database db, long now) =>
+        db.Scalar<long>(
+            "SELECT EXISTS (SELECT 1 FROM matches WHERE finished = 0 AND server_play_due IS NOT NULL AND server_play_due <= $now)",
+            new { now }) != 0;
 
     /// <summary>The oldest random match of another player whose opponent seat no account has taken.</summary>
     public static MatchRow? FindClaimable(Database db, string arena, string userId) =>

@@ -89,18 +89,21 @@ public sealed class MatchesArea : IEndpointArea
         });
     }
 
-    private static IResult Fetch(ServerContext ctx, MatchRules rules, string userId, string matchId, string arena) =>
-        ctx.Db.Transaction(db =>
+    private static IResult Fetch(ServerContext ctx, MatchRules rules, string userId, string matchId, string arena)
+    {
+        rules.PlayDueTurns();
+        return ctx.Db.Read(db =>
         {
-            rules.PlayDueTurns(db);
             var match = Owned(db, userId, matchId, arena);
             return ApiResults.Json(MatchReply.Build(db, rules, match, userId));
         });
+    }
 
-    private static IResult Statuses(ServerContext ctx, MatchRules rules, string userId) =>
-        ctx.Db.Transaction(db =>
+    private static IResult Statuses(ServerContext ctx, MatchRules rules, string userId)
+    {
+        rules.PlayDueTurns();
+        return ctx.Db.Read(db =>
         {
-            rules.PlayDueTurns(db);
             var statuses = new JsonArray();
             foreach (var match in MatchStore.ForUser(db, userId))
             {
@@ -109,6 +112,7 @@ public sealed class MatchesArea : IEndpointArea
 
             return ApiResults.Json(new JsonObject { ["matchesStatus"] = statuses });
         });
+    }
 
     private static async Task<IResult> Post(
         ServerContext ctx, MatchRules rules, HttpRequest request, string userId, string matchId, string arena, bool endTurn)
