@@ -15,7 +15,7 @@ internal sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlew
         }
         catch (BadHttpRequestException e) when (!http.Response.HasStarted)
         {
-            await Write(http, e.StatusCode, "Bad request");
+            await Write(http, e.StatusCode, e.StatusCode == StatusCodes.Status413PayloadTooLarge ? "The body is too large." : "Bad request");
         }
         catch (OperationCanceledException) when (http.RequestAborted.IsCancellationRequested)
         {

@@ -2,9 +2,9 @@ namespace Halvora.Server.Logging;
 
 /// <summary>
 /// The last requests served, newest last, for tests and for whoever runs the server by hand.
-/// Secrets are masked before an entry is made: "Authorization" keeps only its scheme
-/// ("Bearer ***"), "Cookie" becomes "***", and JSON members or query parameters whose name
-/// mentions a token or a password are replaced by "***".
+/// Secrets are masked before an entry is made: a header, JSON member or query parameter named
+/// like a password, secret, token, authorisation or cookie is replaced by "***"; authorisation
+/// headers keep their scheme ("Bearer ***").
 /// </summary>
 public sealed class RequestLog
 {
@@ -50,21 +50,24 @@ public sealed class RequestLog
 
     internal static string? FaultOf(HttpContext http) => http.Items[FaultKey] as string;
 
+    /// <summary>Parts of a header, member or parameter name, in any case, that mark its value as a secret.</summary>
+    private static readonly string[] SecretParts = ["pass", "pwd", "secret", "token", "authoriz", "authoris", "cookie"];
+
     /// <summary>True for a header, member or parameter name whose value must not be recorded.</summary>
     public static bool IsSecretName(string name) =>
-        name.Contains("token", StringComparison.OrdinalIgnoreCase)
-        || name.Contains("password", StringComparison.OrdinalIgnoreCase)
-        || name.Equals("authorization", StringComparison.OrdinalIgnoreCase)
-        || name.Equals("cookie", StringComparison.OrdinalIgnoreCase);
+        SecretParts.Any(part => name.Contains(part, StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>Authorization headers keep their scheme ("Bearer ***"); other secret headers become "***".</summary>
     internal static string MaskHeader(string name, string value)
     {
-        if (name.Equals("Authorization", StringComparison.OrdinalIgnoreCase))
+        if (!IsSecretName(name))
+            return value;
+        if (name.EndsWith("authorization", StringComparison.OrdinalIgnoreCase))
         {
             var space = value.IndexOf(' ');
             return space > 0 ? value[..space] + " " + Mask : Mask;
         }
-        return IsSecretName(name) ? Mask : value;
+        return Mask;
     }
 
     internal static string MaskQuery(IQueryCollection query) =>
@@ -73,18 +76,23 @@ public sealed class RequestLog
             : "?" + string.Join("&", query.SelectMany(q => q.Value.Select(v =>
                 Uri.EscapeDataString(q.Key) + "=" + (IsSecretName(q.Key) ? Mask : Uri.EscapeDataString(v ?? "")))));
 
-    /// <summary>A request body fit for the log: JSON with secret members masked; other text only when it cannot hold a secret.</summary>
+    /// <summary>
+    /// A request body fit for the log: JSON with secret members masked; text that is not valid JSON
+    /// only when nothing in it is named like a secret. Never throws, whatever the body holds.
+    /// </summary>
     internal static string MaskBody(string text)
     {
+        var withheld = $"({text.Length} characters withheld)";
+        if (!Http.RequestBody.TryParse(text, out var node))
+            return IsSecretName(text) ? withheld : text;
         try
         {
-            var node = JsonNode.Parse(text);
             MaskMembers(node);
             return node?.ToJsonString() ?? "null";
         }
-        catch (JsonException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            return IsSecretName(text) ? $"({text.Length} characters withheld)" : text;
+            return withheld;
         }
     }
 

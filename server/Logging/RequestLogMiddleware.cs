@@ -54,6 +54,19 @@ internal sealed class RequestLogMiddleware(RequestDelegate next, RequestLog log,
 
     private static async Task<string?> ReadBody(HttpRequest request)
     {
+        try
+        {
+            return await TryReadBody(request);
+        }
+        catch (Exception e) when (e is BadHttpRequestException or IOException or OperationCanceledException)
+        {
+            // The route meets the same fault when it reads, and answers it; the log only notes it.
+            return "(unreadable body)";
+        }
+    }
+
+    private static async Task<string?> TryReadBody(HttpRequest request)
+    {
         if (request.ContentLength is 0 || (request.ContentLength is null && !request.Headers.TransferEncoding.Any()))
             return null;
         if (request.ContentLength > BodyLimit)

@@ -28,10 +28,43 @@ internal static class Api
     {
         var request = new HttpRequestMessage(method, path);
         if (json is not null)
-            request.Content = new StringContent(json, Encoding.UTF8, "application/json");
+            request.Content = Json(request, json);
         if (bearer is not null)
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearer);
         return http.SendAsync(request);
+    }
+
+    /// <summary>A call of the game backend as the client makes it: the user's path, bearer and application headers.</summary>
+    public static Task<HttpResponseMessage> AsUserAsync(HttpClient http, Guest user, HttpMethod method, string route, string? json = null)
+    {
+        var request = new HttpRequestMessage(method, $"/raderedoriveru/games/ZUN/users/{user.AccountId}{route}");
+        if (json is not null)
+            request.Content = Json(request, json);
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", user.AccessToken);
+        foreach (var header in Auth.ClientHeaderChecks.ApplicationHeaders)
+            request.Headers.TryAddWithoutValidation(header, "x");
+        return http.SendAsync(request);
+    }
+
+    /// <summary>An e-mail login naming <paramref name="userId"/>, with <paramref name="bearer"/> when given.</summary>
+    public static Task<HttpResponseMessage> LoginAsync(HttpClient http, string userId, string email, string password, string? bearer) =>
+        PostAsync(http, "/games/ZUN/users/login", new JsonObject
+        {
+            ["provider"] = "email",
+            ["providerUserId"] = email,
+            ["userId"] = userId,
+            ["credentials"] = new JsonObject { ["email"] = email, ["password"] = password },
+            ["userMetadata"] = new JsonObject(),
+        }.ToJsonString(), bearer);
+
+    /// <summary>
+    /// A JSON body. A large one waits for the server's go-ahead, as a careful client sends it: a
+    /// server that refuses it then answers before the upload instead of dropping the connection.
+    /// </summary>
+    public static StringContent Json(HttpRequestMessage request, string json)
+    {
+        request.Headers.ExpectContinue = json.Length > 64 * 1024;
+        return new StringContent(json, Encoding.UTF8, "application/json");
     }
 
     public static async Task<JsonObject> JsonBody(HttpResponseMessage response) =>

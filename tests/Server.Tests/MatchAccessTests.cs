@@ -1,6 +1,4 @@
 using System.Net;
-using System.Net.Http.Headers;
-using System.Text;
 using System.Text.Json.Nodes;
 
 namespace Halvora.Server.Tests;
@@ -48,13 +46,7 @@ public class MatchAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
 
     private async Task<(HttpStatusCode Status, JsonObject Body)> Send(Api.Guest caller, HttpMethod method, string route, string? json)
     {
-        using var request = new HttpRequestMessage(method, $"/raderedoriveru/games/ZUN/users/{caller.AccountId}{route}");
-        if (json is not null)
-            request.Content = new StringContent(json, Encoding.UTF8, "application/json");
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", caller.AccessToken);
-        foreach (var header in Auth.ClientHeaderChecks.ApplicationHeaders)
-            request.Headers.TryAddWithoutValidation(header, "x");
-        using var response = await Http.SendAsync(request);
+        using var response = await Api.AsUserAsync(Http, caller, method, route, json);
         return (response.StatusCode, JsonNode.Parse(await response.Content.ReadAsStringAsync())!.AsObject());
     }
 }

@@ -52,8 +52,24 @@ public class RequestLogTests(StandInServerFixture fixture) : IClassFixture<Stand
     [InlineData("""[{"password":"t1"}]""", """[{"password":"***"}]""")]
     [InlineData("""{"tokens":{"access":"t1"}}""", """{"tokens":"***"}""")]
     [InlineData("password=t1", "(11 characters withheld)")]
+    [InlineData("""{"pwd":"t1","PassPhrase":"t2","client_secret":"t3","X":{"SessionTOKEN":"t4"}}""", """{"pwd":"***","PassPhrase":"***","client_secret":"***","X":{"SessionTOKEN":"***"}}""")]
+    [InlineData("""{"password":"t1","password":"t2"}""", "(33 characters withheld)")]
+    [InlineData("""{"secret":"\ud800"}""", "(19 characters withheld)")]
+    [InlineData("""{"name":"\ud800"}""", """{"name":"\ud800"}""")]
     public void BodiesKeepTheirShapeWithSecretValuesMasked(string body, string logged) =>
         Assert.Equal(logged, Logging.RequestLog.MaskBody(body));
+
+    [Theory]
+    [InlineData("Authorization", "Bearer t1", "Bearer ***")]
+    [InlineData("Proxy-Authorization", "Basic t1", "Basic ***")]
+    [InlineData("cookie", "a=t1", "***")]
+    [InlineData("Set-Cookie", "a=t1", "***")]
+    [InlineData("X-Auth-Token", "t1", "***")]
+    [InlineData("X-Api-Secret", "t1", "***")]
+    [InlineData("X-Pwd", "t1", "***")]
+    [InlineData("ZUN-Platform", "android", "android")]
+    public void HeadersNamedLikeSecretsAreMasked(string name, string value, string logged) =>
+        Assert.Equal(logged, Logging.RequestLog.MaskHeader(name, value));
 
     [Fact]
     public async Task FaultedAndUnansweredRequestsAreLoggedWithTheirFault()

@@ -26,7 +26,7 @@ public sealed class AccountsArea : IEndpointArea
         platform.MapPost("/accounts", async (string gameId, HttpRequest request) =>
         {
             var body = await RequestBody.ReadObjectAsync(request);
-            var custom = body?.OptionalString("accountId");
+            var custom = body?.OptionalString("accountId", MaxAccountIdLength);
             var accountId = string.IsNullOrEmpty(custom) ? Guid.NewGuid().ToString() : ValidAccountId(custom);
             var created = ctx.Db.Transaction(db =>
                 db.Execute(

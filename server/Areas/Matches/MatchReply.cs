@@ -79,7 +79,7 @@ public static class MatchReply
         else if (body["unlockedCharacters"] is not null)
         {
             unlocked = ArrayOf(body, "unlockedCharacters", node => node.GetValue<string>()).ToList();
-            if (unlocked.Any(name => !MatchArenas.Categories.Contains(name)))
+            if (unlocked.Count > MatchArenas.Categories.Count || unlocked.Any(name => !MatchArenas.Categories.Contains(name)))
             {
                 throw new ApiException(StatusCodes.Status400BadRequest, "\"unlockedCharacters\" holds an unknown category.");
             }
