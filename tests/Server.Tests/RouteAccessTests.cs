@@ -132,15 +132,7 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
     private async Task<Api.Guest> SignedInWithEmail()
     {
         var guest = await Api.CreateGuestAsync(Http);
-        var login = new JsonObject
-        {
-            ["provider"] = "email",
-            ["providerUserId"] = AliceEmail,
-            ["userId"] = guest.AccountId,
-            ["credentials"] = new JsonObject { ["email"] = AliceEmail, ["password"] = "first-secret" },
-            ["userMetadata"] = new JsonObject(),
-        }.ToJsonString();
-        using var response = await Api.PostAsync(Http, "/games/ZUN/users/login", login);
+        using var response = await Api.LoginAsync(Http, guest.AccountId, AliceEmail, "first-secret", guest.AccessToken);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         var reply = await Api.JsonBody(response);
         Assert.Equal(guest.AccountId, (string)reply["user"]!["id"]!);

@@ -8,7 +8,7 @@ public sealed class AccountQueriesArea : IEndpointArea
         var platform = routes.MapGroup(ServerRoutes.Platform).RequireAccessToken();
 
         platform.MapGet("/accounts/{userId}", (string userId) =>
-            ctx.Db.Transaction(db => Accounts.AccountsArea.Exists(db, userId))
+            ctx.Db.Read(db => Accounts.AccountsArea.Exists(db, userId))
                 ? ApiResults.Json(new { })
                 : ApiResults.Error(StatusCodes.Status404NotFound, "Account not found"));
 
@@ -24,24 +24,25 @@ public sealed class AccountQueriesArea : IEndpointArea
         platform.MapPost("/reset-password", async (HttpRequest request) =>
         {
             var body = await RequestBody.ReadObjectAsync(request) ?? throw new ApiException(StatusCodes.Status400BadRequest, "The body is required.");
-            body.RequiredString("email");
+            body.RequiredString("email", RequestBody.MaxEmailLength);
             return ApiResults.Json(new { });
         });
 
         platform.MapPost("/change-password", async (HttpContext http) =>
         {
             var body = await RequestBody.ReadObjectAsync(http.Request) ?? throw new ApiException(StatusCodes.Status400BadRequest, "The body is required.");
-            var email = SignInArea.IdentityKey(AccountRecords.Email, body.RequiredString("email"));
+            var email = SignInArea.IdentityKey(AccountRecords.Email, body.RequiredString("email", RequestBody.MaxEmailLength));
             var password = body.OptionalString("password");
             if (string.IsNullOrEmpty(password))
                 throw new ApiException(StatusCodes.Status400BadRequest, "\"password\" is required.");
             var caller = http.UserId();
+            // Hashed before the writer's turn, so that other writes never wait on it.
+            var (salt, hash) = PasswordHasher.Hash(password);
             ctx.Db.Transaction(db =>
             {
                 // Only an e-mail identity of the caller's own account.
                 if (AccountRecords.IdentityOwner(db, AccountRecords.Email, email) != caller)
                     throw new ApiException(StatusCodes.Status403Forbidden, "Forbidden");
-                var (salt, hash) = PasswordHasher.Hash(password);
                 db.Execute(
                     "UPDATE email_passwords SET salt = $salt, hash = $hash, iterations = $iterations WHERE email = $email",
                     new { salt, hash, iterations = PasswordHasher.Iterations, email });

@@ -36,60 +36,112 @@ public sealed class SignInArea : IEndpointArea
     {
         var platform = routes.MapGroup(ServerRoutes.Platform);
 
-        platform.MapPost("/users/login", async (string gameId, HttpRequest request) =>
+        var throttle = new LoginThrottle(ctx.Clock);
+
+        // The body names the player's current account ("userId"). A new identity joins that account
+        // only when it is a guest and the bearer is that guest's own access token: knowing a guest's
+        // id (opponents see it) is not enough to take it over. An identity that belongs to an
+        // account already signs into that account.
+        platform.MapPost("/users/login", async (string gameId, HttpContext http) =>
         {
-            var body = await RequestBody.ReadObjectAsync(request) ?? throw new ApiException(StatusCodes.Status400BadRequest, "The body is required.");
+            var body = await RequestBody.ReadObjectAsync(http.Request) ?? throw new ApiException(StatusCodes.Status400BadRequest, "The body is required.");
             var provider = body.RequiredString("provider");
-            var providerUserId = body.RequiredString("providerUserId");
-            var userId = body.RequiredString("userId");
+            var providerUserId = body.RequiredString("providerUserId", RequestBody.MaxEmailLength);
+            var userId = body.RequiredString("userId", Accounts.AccountsArea.MaxAccountIdLength);
             var credentials = body["credentials"] as JsonObject ?? throw new ApiException(StatusCodes.Status400BadRequest, "\"credentials\" is required.");
             var metadata = body["userMetadata"] as JsonObject ?? new JsonObject();
-            if (!ctx.Db.Transaction(db => Accounts.AccountsArea.Exists(db, userId)))
+            if (!ctx.Db.Read(db => Accounts.AccountsArea.Exists(db, userId)))
                 return ApiResults.Error(StatusCodes.Status410Gone, "User " + userId + " does not exist in current environment");
 
             var key = IdentityKey(provider, providerUserId);
-            string? password = null;
-            if (provider == AccountRecords.Email)
+            var attempt = http.Connection.RemoteIpAddress + " " + provider + " " + key;
+            if (throttle.RetryAfterSeconds(attempt) is { } wait)
             {
-                if (!string.Equals(credentials.OptionalString("email"), providerUserId, StringComparison.OrdinalIgnoreCase))
-                    throw new ApiException(StatusCodes.Status400BadRequest, "The e-mail does not match the provider user id.");
-                password = credentials.OptionalString("password");
-                if (string.IsNullOrEmpty(password))
-                    return InvalidCredentials();
+                http.Response.Headers.RetryAfter = wait.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                return ApiResults.Error(StatusCodes.Status429TooManyRequests, "Too many failed logins, try again later");
             }
-            else if (!VerifyProviderToken(ctx, provider, key, credentials))
+
+            IResult Failed()
             {
+                throttle.Failed(attempt);
                 return InvalidCredentials();
             }
 
-            var unifyWith = UnificationUser(ctx, body["unification"]);
-            var reply = ctx.Db.Transaction(db =>
+            string? password = null;
+            if (provider == AccountRecords.Email)
             {
-                var owner = AccountRecords.IdentityOwner(db, provider, key);
-                if (provider == AccountRecords.Email && owner is not null && !PasswordMatches(db, key, password!))
-                    return null;
+                if (!string.Equals(credentials.OptionalString("email", RequestBody.MaxEmailLength), providerUserId, StringComparison.OrdinalIgnoreCase))
+                    throw new ApiException(StatusCodes.Status400BadRequest, "The e-mail does not match the provider user id.");
+                password = credentials.OptionalString("password");
+                if (string.IsNullOrEmpty(password))
+                    return Failed();
+            }
+            else if (!VerifyProviderToken(ctx, provider, key, credentials))
+            {
+                return Failed();
+            }
 
-                var isNew = owner is null;
-                var account = owner ?? unifyWith ?? (AccountRecords.HasSignInIdentity(db, userId) ? AccountRecords.NewAccount(ctx, db, gameId) : userId);
-                if (isNew)
+            var unifyWith = UnificationUser(ctx, body["unification"]);
+            var caller = ctx.Tokens.ValidateAccess(AccessChecks.BearerToken(http.Request));
+            var (name, picture) = ProfileHints(ctx, provider, key, metadata);
+            // Password work happens before the writer's turn, so that a login never holds up other writes.
+            // Should another login change the identity in between, the work is done again on what it left.
+            for (var tries = 0; tries < 3; tries++)
+            {
+                var (owner, stored) = ctx.Db.Read(db => (AccountRecords.IdentityOwner(db, provider, key), StoredPassword(db, key)));
+                (string Salt, string Hash)? newPassword = null;
+                if (password is not null)
                 {
-                    AccountRecords.AddIdentity(db, account, provider, key);
-                    if (provider == AccountRecords.Email)
-                    {
-                        var (salt, hash) = PasswordHasher.Hash(password!);
-                        db.Execute(
-                            "INSERT INTO email_passwords (email, salt, hash, iterations) VALUES ($key, $salt, $hash, $iterations)",
-                            new { key, salt, hash, iterations = PasswordHasher.Iterations });
-                    }
+                    if (owner is not null && (stored is null || !PasswordHasher.Verify(password, stored.Salt, stored.Hash, stored.Iterations)))
+                        return Failed();
+                    if (owner is null)
+                        newPassword = PasswordHasher.Hash(password);
                 }
 
-                var (name, picture) = ProfileHints(ctx, provider, key, metadata);
-                AccountRecords.MergeProfile(db, account, name, picture);
-                var newHalvora = AccountRecords.EnsureHalvoraIdentity(db, account);
-                var tokens = ctx.Tokens.Issue(account);
-                return new LoginDTO(isNew, tokens.AccessToken, tokens.RefreshToken, AccountRecords.Created(db, account), newHalvora, AccountRecords.User(db, account));
-            });
-            return reply is null ? InvalidCredentials() : ApiResults.Json(reply);
+                var reply = ctx.Db.Transaction(db =>
+                {
+                    if (AccountRecords.IdentityOwner(db, provider, key) != owner || StoredPassword(db, key) != stored)
+                        return null;
+                    var isNew = owner is null;
+                    string account;
+                    if (owner is not null)
+                        account = owner;
+                    else if (unifyWith is not null)
+                        account = unifyWith;
+                    else if (AccountRecords.HasSignInIdentity(db, userId))
+                        account = AccountRecords.NewAccount(ctx, db, gameId);
+                    else if (caller == userId)
+                        account = userId;
+                    else
+                        throw new ApiException(StatusCodes.Status403Forbidden, "Forbidden");
+
+                    if (isNew)
+                    {
+                        AccountRecords.AddIdentity(db, account, provider, key);
+                        if (newPassword is { } hashed)
+                        {
+                            // A row left by an identity removed before unlink cleaned up after itself belongs to nobody.
+                            db.Execute(
+                                """
+                                INSERT INTO email_passwords (email, salt, hash, iterations) VALUES ($key, $salt, $hash, $iterations)
+                                ON CONFLICT (email) DO UPDATE SET salt = excluded.salt, hash = excluded.hash, iterations = excluded.iterations
+                                """,
+                                new { key, salt = hashed.Salt, hash = hashed.Hash, iterations = PasswordHasher.Iterations });
+                        }
+                    }
+
+                    AccountRecords.MergeProfile(db, account, name, picture);
+                    var newHalvora = AccountRecords.EnsureHalvoraIdentity(db, account);
+                    var tokens = ctx.Tokens.Issue(account);
+                    return new LoginDTO(isNew, tokens.AccessToken, tokens.RefreshToken, AccountRecords.Created(db, account), newHalvora, AccountRecords.User(db, account));
+                });
+                if (reply is not null)
+                {
+                    throttle.Succeeded(attempt);
+                    return ApiResults.Json(reply);
+                }
+            }
+            return ApiResults.Error(StatusCodes.Status409Conflict, "The identity is changing, try again");
         });
 
         platform.MapPost("/link", async (HttpContext http) =>
@@ -136,6 +188,9 @@ public sealed class SignInArea : IEndpointArea
                     new { provider, providerUserId, caller });
                 if (removed == 0)
                     return null;
+                // The password belongs to the identity: kept, it would stand in the way of the address signing up again.
+                if (provider == AccountRecords.Email)
+                    db.Execute("DELETE FROM email_passwords WHERE email = $providerUserId", new { providerUserId });
                 var tokens = ctx.Tokens.Issue(caller);
                 return new LinkDTO(tokens.AccessToken, tokens.RefreshToken, AccountRecords.User(db, caller));
             });
@@ -161,14 +216,13 @@ public sealed class SignInArea : IEndpointArea
         return owner is not null && owner == providerUserId;
     }
 
-    private static bool PasswordMatches(Database db, string email, string password)
-    {
-        var stored = db.QueryFirst(
+    private static StoredPasswordRow? StoredPassword(Database db, string email) =>
+        db.QueryFirst(
             "SELECT salt, hash, iterations FROM email_passwords WHERE email = $email",
-            r => (Salt: r.GetString(0), Hash: r.GetString(1), Iterations: r.GetInt32(2)),
+            r => new StoredPasswordRow(r.GetString(0), r.GetString(1), r.GetInt32(2)),
             new { email });
-        return stored.Salt is not null && PasswordHasher.Verify(password, stored.Salt, stored.Hash, stored.Iterations);
-    }
+
+    private sealed record StoredPasswordRow(string Salt, string Hash, int Iterations);
 
     /// <summary>The shared account's user; its two tokens must both be valid and belong to that one user.</summary>
     private static string? UnificationUser(ServerContext ctx, JsonNode? node)
@@ -187,7 +241,7 @@ public sealed class SignInArea : IEndpointArea
     private static (string? Name, string? Picture) ProfileHints(ServerContext ctx, string provider, string providerUserId, JsonObject metadata)
     {
         var name = metadata.OptionalString("name") ?? metadata.OptionalString("displayName");
-        var picture = metadata.OptionalString("pictureUrl");
+        var picture = metadata.OptionalString("pictureUrl", RequestBody.MaxUrlLength);
         if (name is null && provider is AccountRecords.Facebook or AccountRecords.Apple)
             name = IdentityProvidersArea.TestIdentity(ctx, provider, providerUserId)?.Name;
         return (name, picture);

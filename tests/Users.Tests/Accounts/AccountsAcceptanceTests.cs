@@ -62,6 +62,7 @@ public sealed class AccountsAcceptanceTests(AccountsServerFixture fixture) : ICl
     {
         game.Run(game.Account.InitUser());
         var guestId = game.Session.UserId;
+        var guestToken = game.Session.AccessToken;
         var email = NewEmail();
 
         var first = game.Fails(game.Users.LoginWithEmailCredentials(email, string.Empty, string.Empty));
@@ -76,6 +77,8 @@ public sealed class AccountsAcceptanceTests(AccountsServerFixture fixture) : ICl
         Assert.Equal(["email", "password"], bodies[1]["credentials"]!.AsObject().Select(m => m.Key));
         Assert.Equal("{}", bodies[1]["userMetadata"]!.ToJsonString());
         Assert.Equal(guestId, (string?)bodies[1]["userId"]);
+        // The guest's own token proves the login comes from the player whose account it names.
+        Assert.All(game.RequestsTo("/users/login"), r => Assert.Equal("Bearer " + guestToken, AccountsHarness.Header(r, "Authorization")));
 
         Assert.True(user.IsNew);
         Assert.Equal(guestId, user.Id);
@@ -360,6 +363,7 @@ public sealed class AccountsAcceptanceTests(AccountsServerFixture fixture) : ICl
     {
         using var http = new HttpClient { BaseAddress = new Uri(fixture.Server.BaseUrl) };
         var guest = (await (await http.PostAsync("/games/ZUN/accounts", null)).Content.ReadFromJsonAsync<JsonObject>())!;
+        http.DefaultRequestHeaders.Authorization = new("Bearer", (string)guest["accessToken"]!);
         var login = await http.PostAsJsonAsync("/games/ZUN/users/login", new
         {
             provider = "email",

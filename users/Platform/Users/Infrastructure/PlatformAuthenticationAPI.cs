@@ -49,7 +49,10 @@ public sealed class PlatformAuthenticationAPI(string apiUrl, string gameId, IWeb
     }
 
     private IObservable<User> Login(User user, string provider, string providerId, IPlatformCredentials credentials, Unification.SharedAccount? sharedAccount, string? language, IDictionary<string, object?>? userMetadata) =>
+        // The body names the current user: its own access token proves the login comes from that
+        // player, so that nobody who merely knows the id can sign in on it.
         Observable.Defer(() => Post(Path)
+                .AddBearerAuthentication(user.Credentials.AccessToken)
                 .SendBuilt(() => Body(user, provider, providerId, credentials, sharedAccount, language, userMetadata ?? new Dictionary<string, object?>())))
             .ThrowOn(401, _ => new UnauthorizedException())
             .ThrowOn(410, _ => new InvalidUserException(user.Id))
