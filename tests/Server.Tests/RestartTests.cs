@@ -35,6 +35,35 @@ public sealed class RestartTests : IDisposable
     }
 
     [Fact]
+    public async Task TheSameSeedAgainOverExistingMatchesStillGivesEveryNewMatchItsOwnId()
+    {
+        var ids = new List<string>();
+        async Task Play(HttpClient http, Api.Guest guest, int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                using var started = await Api.AsUserAsync(http, guest, HttpMethod.Post, "/matchesV2", """{"data":{"opponentType":"bot"}}""");
+                Assert.Equal(HttpStatusCode.OK, started.StatusCode);
+                ids.Add((string)(await Api.JsonBody(started))["id"]!);
+            }
+        }
+
+        await using (var first = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = 5 }))
+        using (var http = new HttpClient { BaseAddress = new Uri(first.BaseUrl) })
+            await Play(http, await Api.CreateGuestAsync(http), 3);
+
+        await using var second = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = 5 });
+        using var again = new HttpClient { BaseAddress = new Uri(second.BaseUrl) };
+        var guest = await Api.CreateGuestAsync(again);
+        await Play(again, guest, 3);
+        using (var reseed = await Api.PostAsync(again, "/_admin/seed", """{"seed":5}"""))
+            Assert.Equal(HttpStatusCode.OK, reseed.StatusCode);
+        await Play(again, guest, 3);
+
+        Assert.Equal(9, ids.Distinct().Count());
+    }
+
+    [Fact]
     public async Task KilledStandaloneProcessRestartsWithItsAccounts()
     {
         Api.Guest guest;

@@ -15,7 +15,7 @@ public sealed class MatchRules(ServerContext ctx, BoardCatalog catalog)
         var opponent = opponentId ?? (opponentType == "bot" ? "bot-" + MatchStore.Hex(ctx.Random, 8) : null);
         var match = new MatchRow
         {
-            Id = MatchStore.Hex(ctx.Random, 20),
+            Id = NewMatchId(db),
             Arena = arena,
             BoardType = dynamic ? "dynamic" : "classic",
             BoardId = board.Id,
@@ -84,6 +84,12 @@ public sealed class MatchRules(ServerContext ctx, BoardCatalog catalog)
             throw new ApiException(StatusCodes.Status409Conflict, "It is not your turn.");
         }
 
+        // A turn touches a tile at most once: longer lists are not a turn of this board.
+        if (progress.WonTiles.Count > match.Size || progress.CollectedTiles.Count > match.Size)
+        {
+            throw new ApiException(StatusCodes.Status400BadRequest, "\"wonTiles\" and \"collectedTiles\" cannot be longer than the board.");
+        }
+
         if (progress.Position < 0 || progress.Position > match.LastTile)
         {
             throw new ApiException(StatusCodes.Status400BadRequest, "\"position\" is outside the board.");
@@ -107,12 +113,12 @@ public sealed class MatchRules(ServerContext ctx, BoardCatalog catalog)
         }
 
         MatchStore.UpdatePlayer(db, match.Id, player);
-        foreach (var tile in progress.WonTiles.Where(tile => tile >= 0 && tile <= match.LastTile))
+        foreach (var tile in progress.WonTiles.Where(tile => tile >= 0 && tile <= match.LastTile).Distinct())
         {
             MatchStore.SetOwner(db, match.Id, tile, userId);
         }
 
-        foreach (var tile in progress.CollectedTiles)
+        foreach (var tile in progress.CollectedTiles.Where(tile => tile >= 0 && tile <= match.LastTile).Distinct())
         {
             MatchStore.CollectCoins(db, match.Id, tile);
         }
@@ -145,6 +151,15 @@ public sealed class MatchRules(ServerContext ctx, BoardCatalog catalog)
 
         match.Updated = ctx.Clock.UnixMilliseconds;
         MatchStore.Update(db, match);
+    }
+
+    /// <summary>Before a read: plays the due server-played turns in a write of their own, and only when there are any.</summary>
+    public void PlayDueTurns()
+    {
+        if (MatchStore.AnyDueServerTurn(ctx.Db, ctx.Clock.UnixMilliseconds))
+        {
+            ctx.Db.Transaction(PlayDueTurns);
+        }
     }
 
     /// <summary>Plays every server-played turn whose time has come.</summary>
@@ -236,6 +251,22 @@ public sealed class MatchRules(ServerContext ctx, BoardCatalog catalog)
 
         match.Updated = ctx.Clock.UnixMilliseconds;
         MatchStore.Update(db, match);
+    }
+
+    /// <summary>
+    /// A fresh id from the seeded sequence. The same seed replays the same ids, on a restart over
+    /// existing data or after a reseed, so one already taken is drawn again.
+    /// </summary>
+    private string NewMatchId(Database db)
+    {
+        while (true)
+        {
+            var id = MatchStore.Hex(ctx.Random, 20);
+            if (MatchStore.Find(db, id) is null)
+            {
+                return id;
+            }
+        }
     }
 
     private void PassTo(MatchRow match, string next)
