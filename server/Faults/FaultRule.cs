@@ -35,19 +35,40 @@ public sealed class FaultRule
     /// <summary>The route runs, but its body reaches the client cut in half, no longer valid JSON.</summary>
     [JsonPropertyName("malformed")] public bool Malformed { get; init; }
 
+    /// <summary>Longest wait a rule may add: a test that wants longer wants a time-out.</summary>
+    public const int MaxLatencyMs = 600_000;
+
     /// <summary>
-    /// Throws <see cref="JsonException"/> for a rule read with a JSON null where a value is needed:
-    /// such a rule would fail every request it is matched against, not just fault it.
+    /// Throws <see cref="JsonException"/> for a rule read with a JSON null where a value is needed
+    /// or with a value out of range: such a rule would fail every request it is matched against (or
+    /// make the server write an invalid status line), not just fault it.
     /// </summary>
     public static FaultRule Checked(FaultRule? rule)
     {
         if (rule is null)
             throw new JsonException("a rule cannot be null.");
-        if (rule.Path is null)
-            throw new JsonException("\"path\" cannot be null.");
-        if (rule.Statuses is null)
-            throw new JsonException("\"statuses\" cannot be null.");
+        if (rule.Problem() is { } problem)
+            throw new JsonException(problem);
         return rule;
+    }
+
+    /// <summary>What makes this rule unusable, or null.</summary>
+    internal string? Problem()
+    {
+        static bool IsStatus(int status) => status is >= 100 and <= 599;
+        if (Path is null)
+            return "\"path\" cannot be null.";
+        if (Path.Length > 1024 || Method?.Length > 16)
+            return "\"path\" or \"method\" is too long.";
+        if (Statuses is null)
+            return "\"statuses\" cannot be null.";
+        if (!Statuses.All(IsStatus) || !IsStatus(ErrorStatus) || ForcedUpdateStatus is { } forced && !IsStatus(forced))
+            return "statuses must be from 100 to 599.";
+        if (LatencyMs is < 0 or > MaxLatencyMs)
+            return $"\"latencyMs\" must be from 0 to {MaxLatencyMs}.";
+        if (!(ErrorRate >= 0 && ErrorRate <= 1))
+            return "\"errorRate\" must be from 0 to 1.";
+        return null;
     }
 
     /// <summary>The next scripted status, or null once the script is used up.</summary>

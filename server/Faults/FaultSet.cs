@@ -3,6 +3,9 @@ namespace Halvora.Server.Faults;
 /// <summary>The fault rules in force; empty (no faults) unless configured or set by a test.</summary>
 public sealed class FaultSet
 {
+    /// <summary>More rules than a test could mean; every request walks them all.</summary>
+    public const int MaxRules = 100;
+
     private readonly object gate = new();
     private readonly List<FaultRule> rules = [];
     private readonly Random chance;
@@ -19,11 +22,26 @@ public sealed class FaultSet
         }
     }
 
+    /// <summary>Adds a rule; throws <see cref="ArgumentException"/> for one out of range and <see cref="InvalidOperationException"/> past <see cref="MaxRules"/>.</summary>
     public FaultSet Add(FaultRule rule)
     {
-        lock (gate)
-            rules.Add(rule);
+        if (!TryAdd([rule]))
+            throw new InvalidOperationException($"At most {MaxRules} fault rules are in force at once.");
         return this;
+    }
+
+    /// <summary>Adds all of <paramref name="added"/>, or none when they would make more than <see cref="MaxRules"/>.</summary>
+    public bool TryAdd(IReadOnlyCollection<FaultRule> added)
+    {
+        if (added.Select(rule => rule.Problem()).FirstOrDefault(problem => problem is not null) is { } problem)
+            throw new ArgumentException(problem, nameof(added));
+        lock (gate)
+        {
+            if (rules.Count + added.Count > MaxRules)
+                return false;
+            rules.AddRange(added);
+            return true;
+        }
     }
 
     public void Clear()

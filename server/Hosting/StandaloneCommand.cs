@@ -40,6 +40,8 @@ internal static class StandaloneCommand
                     case "--faults":
                         faults = (JsonSerializer.Deserialize<FaultRule?[]>(File.ReadAllText(Value()), ServerContext.Json) ?? [])
                             .Where(rule => rule is not null).Select(FaultRule.Checked).ToArray();
+                        if (faults.Count > FaultSet.MaxRules)
+                            throw new ArgumentException($"--faults holds more than {FaultSet.MaxRules} rules.");
                         break;
                     default:
                         throw new ArgumentException($"Unknown option {args[i]}.");

@@ -63,6 +63,17 @@ public class HostingTests(StandInServerFixture fixture) : IClassFixture<StandInS
     [InlineData("/_admin/clock", """{"advanceSeconds":"soon"}""")]
     [InlineData("/_admin/faults", """{"path":null,"statuses":[503]}""")]
     [InlineData("/_admin/faults", """[{"path":"/health"},{"statuses":null}]""")]
+    [InlineData("/_admin/clock", """{"utc":"9999-12-31T00:00:00Z"}""")]
+    [InlineData("/_admin/clock", """{"utc":"1969-12-31T00:00:00Z"}""")]
+    [InlineData("/_admin/clock", """{"advanceSeconds":1e300}""")]
+    [InlineData("/_admin/clock", """{"reset":true,"advanceSeconds":-1e12}""")]
+    [InlineData("/_admin/faults", """{"statuses":[0]}""")]
+    [InlineData("/_admin/faults", """{"statuses":[99]}""")]
+    [InlineData("/_admin/faults", """{"statuses":[1000]}""")]
+    [InlineData("/_admin/faults", """{"errorRate":1,"errorStatus":0}""")]
+    [InlineData("/_admin/faults", """{"forcedUpdateStatus":1000}""")]
+    [InlineData("/_admin/faults", """{"latencyMs":-1}""")]
+    [InlineData("/_admin/faults", """{"errorRate":2}""")]
     public async Task BadAdminBodiesAnswer400AndChangeNothing(string route, string body)
     {
         var before = fixture.Server.Clock.UtcNow;
@@ -91,6 +102,50 @@ public class HostingTests(StandInServerFixture fixture) : IClassFixture<StandInS
         {
             if (Directory.Exists(data))
                 Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task AdminRoutesTakeJsonFromLoopbackNamesOnly()
+    {
+        const string rule = """{"path":"/health","statuses":[503]}""";
+        using var plain = new HttpRequestMessage(HttpMethod.Post, "/_admin/faults") { Content = new StringContent(rule, System.Text.Encoding.UTF8, "text/plain") };
+        using var form = new HttpRequestMessage(HttpMethod.Post, "/_admin/faults") { Content = new StringContent(rule, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded") };
+        Assert.Equal(HttpStatusCode.UnsupportedMediaType, (await fixture.Http.SendAsync(plain)).StatusCode);
+        Assert.Equal(HttpStatusCode.UnsupportedMediaType, (await fixture.Http.SendAsync(form)).StatusCode);
+        Assert.Empty(fixture.Server.Faults.Rules);
+
+        foreach (var host in new[] { "attacker.example", "attacker.example:" + fixture.Server.Port, "10.0.0.5" })
+        {
+            using var rebound = new HttpRequestMessage(HttpMethod.Get, "/_admin/log");
+            rebound.Headers.Host = host;
+            Assert.Equal(HttpStatusCode.Forbidden, (await fixture.Http.SendAsync(rebound)).StatusCode);
+        }
+
+        foreach (var host in new[] { "localhost:" + fixture.Server.Port, "[::1]:" + fixture.Server.Port })
+        {
+            using var local = new HttpRequestMessage(HttpMethod.Get, "/_admin/log");
+            local.Headers.Host = host;
+            Assert.Equal(HttpStatusCode.OK, (await fixture.Http.SendAsync(local)).StatusCode);
+        }
+    }
+
+    [Fact]
+    public async Task FaultRulesStopAtTheirCap()
+    {
+        try
+        {
+            var rules = string.Join(",", Enumerable.Repeat("""{"path":"/nowhere"}""", Faults.FaultSet.MaxRules));
+            using var full = await Api.PostAsync(fixture.Http, "/_admin/faults", "[" + rules + "]");
+            using var more = await Api.PostAsync(fixture.Http, "/_admin/faults", """{"path":"/nowhere"}""");
+
+            Assert.Equal(HttpStatusCode.OK, full.StatusCode);
+            Assert.Equal(HttpStatusCode.BadRequest, more.StatusCode);
+            Assert.Equal(Faults.FaultSet.MaxRules, fixture.Server.Faults.Rules.Count);
+        }
+        finally
+        {
+            fixture.Server.Faults.Clear();
         }
     }
 }

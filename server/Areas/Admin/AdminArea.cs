@@ -12,14 +12,21 @@ public sealed class AdminArea : IEndpointArea
     {
         var admin = routes.MapGroup(ServerRoutes.Admin);
         admin.AddEndpointFilter(async (invocation, next) =>
-            IsLoopback(invocation.HttpContext.Connection.RemoteIpAddress)
-                ? await next(invocation)
-                : ApiResults.Error(StatusCodes.Status403Forbidden, "Admin routes answer on loopback only"));
+        {
+            var http = invocation.HttpContext;
+            if (!IsLoopback(http.Connection.RemoteIpAddress) || !IsLoopbackHost(http.Request.Host))
+                return ApiResults.Error(StatusCodes.Status403Forbidden, "Admin routes answer on loopback only");
+            // A web page can send a cross-origin form or text POST without asking first, never a JSON one.
+            if (HttpMethods.IsPost(http.Request.Method) && !http.Request.HasJsonContentType())
+                return ApiResults.Error(StatusCodes.Status415UnsupportedMediaType, "Admin routes take JSON bodies only");
+            return await next(invocation);
+        });
 
         admin.MapGet("/faults", () => ApiResults.Json(ctx.Faults.Rules));
         admin.MapPost("/faults", async (HttpRequest request) =>
         {
-            var node = await ReadNode(request);
+            var node = await RequestBody.ReadNodeAsync(request)
+                ?? throw new ApiException(StatusCodes.Status400BadRequest, "A fault rule or a list of them is required.");
             FaultRule[] rules;
             try
             {
@@ -32,8 +39,8 @@ public sealed class AdminArea : IEndpointArea
             {
                 throw new ApiException(StatusCodes.Status400BadRequest, "Not a fault rule: " + e.Message);
             }
-            foreach (var rule in rules)
-                ctx.Faults.Add(rule);
+            if (!ctx.Faults.TryAdd(rules))
+                throw new ApiException(StatusCodes.Status400BadRequest, $"At most {FaultSet.MaxRules} fault rules are in force at once.");
             return ApiResults.Json(ctx.Faults.Rules);
         });
         admin.MapDelete("/faults", () =>
@@ -62,15 +69,23 @@ public sealed class AdminArea : IEndpointArea
             var seconds = 0.0;
             if (body["advanceSeconds"] is { } advanceNode && !(advanceNode is JsonValue advanceValue && advanceValue.TryGetValue(out seconds)))
                 throw new ApiException(StatusCodes.Status400BadRequest, "\"advanceSeconds\" must be a number.");
-            if (reset)
-                ctx.Clock.Reset();
+            DateTimeOffset? at = null;
             if (body.OptionalString("utc") is { } utc)
             {
                 if (!DateTimeOffset.TryParse(utc, System.Globalization.CultureInfo.InvariantCulture,
-                        System.Globalization.DateTimeStyles.AssumeUniversal, out var at))
+                        System.Globalization.DateTimeStyles.AssumeUniversal, out var parsed))
                     throw new ApiException(StatusCodes.Status400BadRequest, "\"utc\" must be an ISO 8601 time.");
-                ctx.Clock.Set(at);
+                at = parsed;
             }
+            // Checked whole before anything changes, so that a refused call leaves the clock as it was.
+            var from = at ?? (reset ? DateTimeOffset.UtcNow : ctx.Clock.UtcNow);
+            if (!double.IsFinite(seconds) || !ServerClock.InRange(from.ToUnixTimeMilliseconds() + seconds * 1000))
+                throw new ApiException(StatusCodes.Status400BadRequest,
+                    $"The clock must stay between {ServerClock.Earliest:yyyy-MM-dd} and {ServerClock.Latest:yyyy-MM-dd}.");
+            if (reset)
+                ctx.Clock.Reset();
+            if (at is { } time)
+                ctx.Clock.Set(time);
             if (seconds != 0)
                 ctx.Clock.Advance(TimeSpan.FromSeconds(seconds));
             return ApiResults.Json(new { utc = ctx.Clock.UtcNow });
@@ -86,17 +101,8 @@ public sealed class AdminArea : IEndpointArea
 
     internal static bool IsLoopback(IPAddress? address) => address is not null && IPAddress.IsLoopback(address);
 
-    private static async Task<JsonNode> ReadNode(HttpRequest request)
-    {
-        using var reader = new StreamReader(request.Body);
-        try
-        {
-            return JsonNode.Parse(await reader.ReadToEndAsync(request.HttpContext.RequestAborted))
-                ?? throw new ApiException(StatusCodes.Status400BadRequest, "A fault rule or a list of them is required.");
-        }
-        catch (JsonException)
-        {
-            throw new ApiException(StatusCodes.Status400BadRequest, "The body is not valid JSON.");
-        }
-    }
+    /// <summary>True for a Host header naming loopback: a page that rebinds its own name to 127.0.0.1 still sends that name.</summary>
+    internal static bool IsLoopbackHost(HostString host) =>
+        host.Host.Equals("localhost", StringComparison.OrdinalIgnoreCase)
+        || (IPAddress.TryParse(host.Host, out var address) && IPAddress.IsLoopback(address));
 }
