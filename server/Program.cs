@@ -20,8 +20,10 @@
 //   ServerRoutes.BackendUser ("/raderedoriveru/games/ZUN/users/{userId}"). Name the user route value {userId}.
 // - Auth: .RequireAccessToken() on a route or group answers 401 without a valid access token and 403
 //   when {userId} is someone else; http.UserId() is the caller; http.EnsureUser(body.UserId) checks a body member.
-// - Data: ctx.Db.Execute/Scalar/Query/QueryFirst/Transaction with "$name" placeholders and an anonymous
-//   object of values. Never put a request value into the SQL text. Migration ids are unique per area,
+// - Data: ctx.Db.Execute/Scalar/Query/QueryFirst with "$name" placeholders and an anonymous object of
+//   values; ctx.Db.Read for several reads on one snapshot (run beside other requests), ctx.Db.Transaction
+//   for work that writes (one writer at a time: keep slow work such as password hashing outside it).
+//   Never put a request value into the SQL text. Migration ids are unique per area,
 //   applied once in order and recorded in schema_migrations: append new steps, never edit applied ones.
 // - Content: ctx.Content.ReadJson/ReadCsv/ReadText("parameters/x.json") reads server/content/.
 // - Decisions: ctx.Random (seeded); time: ctx.Clock. Errors: throw new ApiException(status, message)

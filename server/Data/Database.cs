@@ -8,7 +8,8 @@ namespace Halvora.Server.Data;
 /// One SQLite file in WAL mode, a pooled connection per unit of work. Reads (<see cref="Read{T}"/>
 /// and single queries) run side by side on snapshots; writes (<see cref="Transaction{T}"/> and
 /// single statements) take one writer's turn each, so no two writers ever wait on SQLite's busy
-/// loop. Every committed transaction is synced to disk before the call returns. Values travel only
+/// loop. A committed transaction is in the log before the call returns and survives the process
+/// being killed; only a power cut may take back the last few. Values travel only
 /// as parameters: pass an anonymous object whose members name the "$name" placeholders of the SQL.
 /// Calls on this database from inside a unit of work join it.
 /// </summary>
@@ -168,8 +169,9 @@ public sealed class Database : IDisposable
         var connection = new SqliteConnection(connectionString);
         connection.Open();
         using var command = connection.CreateCommand();
-        // FULL: a commit is on disk before the caller is told, even if the process dies next.
-        command.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = FULL;";
+        // NORMAL under WAL: a commit is in the log file before the caller is told, so a killed process
+        // loses nothing it acknowledged; the log is synced to disk at checkpoints, not on every commit.
+        command.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
         command.ExecuteNonQuery();
         return connection;
     }

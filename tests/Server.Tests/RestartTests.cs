@@ -66,13 +66,17 @@ public sealed class RestartTests : IDisposable
     [Fact]
     public async Task KilledStandaloneProcessRestartsWithItsAccounts()
     {
-        Api.Guest guest;
+        // Written side by side and killed the moment the last answer is in: every acknowledged write is kept.
+        Api.Guest[] guests;
         using (var first = await Standalone.StartAsync(data))
-            guest = await Api.CreateGuestAsync(first.Http);
+            guests = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => Api.CreateGuestAsync(first.Http)));
 
         using var second = await Standalone.StartAsync(data);
-        using var refreshed = await Api.PostAsync(second.Http, $"/games/ZUN/users/{guest.AccountId}/tokens", bearer: guest.RefreshToken);
-        Assert.Equal(HttpStatusCode.OK, refreshed.StatusCode);
+        foreach (var guest in guests)
+        {
+            using var refreshed = await Api.PostAsync(second.Http, $"/games/ZUN/users/{guest.AccountId}/tokens", bearer: guest.RefreshToken);
+            Assert.Equal(HttpStatusCode.OK, refreshed.StatusCode);
+        }
     }
 
     /// <summary>The server executable in its own process, killed (not stopped) on dispose.</summary>

@@ -28,14 +28,16 @@ public sealed class AccountsArea : IEndpointArea
             var body = await RequestBody.ReadObjectAsync(request);
             var custom = body?.OptionalString("accountId", MaxAccountIdLength);
             var accountId = string.IsNullOrEmpty(custom) ? Guid.NewGuid().ToString() : ValidAccountId(custom);
-            var created = ctx.Db.Transaction(db =>
+            // One write: the account and its first tokens commit together.
+            var tokens = ctx.Db.Transaction(db =>
                 db.Execute(
                     "INSERT INTO accounts (id, game_id, created_utc) VALUES ($accountId, $gameId, $now) ON CONFLICT (id) DO NOTHING",
-                    new { accountId, gameId, now = ctx.Clock.UtcNow.UtcDateTime.ToString("O", CultureInfo.InvariantCulture) }) == 1);
+                    new { accountId, gameId, now = ctx.Clock.UtcNow.UtcDateTime.ToString("O", CultureInfo.InvariantCulture) }) == 1
+                    ? ctx.Tokens.Issue(accountId)
+                    : null);
             // Handing out tokens for an id that already exists would let anyone who knows an id take the account over.
-            if (!created)
+            if (tokens is null)
                 return ApiResults.Error(StatusCodes.Status409Conflict, "Account already exists");
-            var tokens = ctx.Tokens.Issue(accountId);
             return ApiResults.Json(new GuestAccountDTO(accountId, tokens.AccessToken, tokens.RefreshToken));
         });
 

@@ -1,0 +1,143 @@
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json.Nodes;
+using Halvora.Server.Hosting;
+
+namespace Halvora.Bench.Server;
+
+/// <summary>
+/// Load on the stand-in backend over loopback HTTP, on a fresh data folder. The mix is what a
+/// room of players sends: guest creation, match list, turn post and question fetch in equal
+/// shares. Steps: "/health" alone at 200 a second; the mix at 200 and 800 a second; the mix at
+/// 200 a second with 20 e-mail logins a second beside it; the mix flat out. Each prints the rate
+/// reached, p50 and p99, and p99 against that of "/health" alone.
+/// </summary>
+/// <example><code>dotnet run --project bench/Server -c Release [-- --seconds 20]</code></example>
+public static class Program
+{
+    private const int Players = 64;
+    private const int FlatOutWorkers = 64;
+
+    public static async Task<int> Main(string[] args)
+    {
+        var seconds = args is ["--seconds", var text] ? double.Parse(text, CultureInfo.InvariantCulture) : 20;
+        var step = TimeSpan.FromSeconds(seconds);
+        await using var server = await StandInServer.StartTemporaryAsync(seed: 1);
+        using var http = new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(10) })
+        {
+            BaseAddress = new Uri(server.BaseUrl),
+            Timeout = TimeSpan.FromSeconds(60),
+        };
+
+        Console.WriteLine($"stand-in at {server.BaseUrl}, {Environment.ProcessorCount} processors, {seconds:0} s a step");
+        var players = await Task.WhenAll(Enumerable.Range(0, Players).Select(i => Player.JoinAsync(http, i)));
+        var mix = new Mix(http, players);
+
+        // Warm-up: the JIT and the connection pool, not measured.
+        await Load.AtRateAsync("warm-up", 400, TimeSpan.FromSeconds(Math.Min(5, seconds)), mix.CallAsync);
+
+        var health = await Load.AtRateAsync("/health alone, 200/s", 200, step, _ => Ok(http.GetAsync("/health")));
+        var results = new List<StepResult>
+        {
+            health,
+            await Load.AtRateAsync("mix, 200/s", 200, step, mix.CallAsync),
+            await Load.AtRateAsync("mix, 800/s", 800, step, mix.CallAsync),
+        };
+        var mixed = Load.AtRateAsync("mix, 200/s beside logins", 200, step, mix.CallAsync);
+        var logins = Load.AtRateAsync("e-mail logins, 20/s", 20, step, i => players[i % players.Length].LoginAsync(http));
+        results.Add(await mixed);
+        results.Add(await logins);
+        results.Add(await Load.FlatOutAsync($"mix flat out, {FlatOutWorkers} callers", FlatOutWorkers, step, mix.CallAsync));
+
+        var healthP99 = health.Percentile(0.99);
+        Console.WriteLine();
+        Console.WriteLine($"{"step",-36} {"rate/s",8} {"p50 ms",8} {"p99 ms",8} {"p99/health",11} {"failed",7}");
+        foreach (var result in results)
+        {
+            Console.WriteLine(
+                $"{result.Name,-36} {result.Rate,8:0} {result.Percentile(0.5),8:0.00} {result.Percentile(0.99),8:0.00} " +
+                $"{result.Percentile(0.99) / healthP99,10:0.0}x {result.Failed,7}");
+        }
+        return results.Sum(r => r.Failed) == 0 ? 0 : 1;
+    }
+
+    internal static async Task<bool> Ok(Task<HttpResponseMessage> sending)
+    {
+        using var response = await sending;
+        await response.Content.LoadIntoBufferAsync();
+        return response.IsSuccessStatusCode;
+    }
+
+    /// <summary>The four calls of the mix, in turn, each by the next player.</summary>
+    private sealed class Mix(HttpClient http, Player[] players)
+    {
+        private static readonly string[] Categories = ["Sport", "History", "Art", "Geography", "Entertainment", "Science"];
+
+        public Task<bool> CallAsync(int index)
+        {
+            var player = players[index / 4 % players.Length];
+            return (index % 4) switch
+            {
+                0 => Ok(http.PostAsync("/games/ZUN/accounts", null)),
+                1 => Ok(player.Send(http, HttpMethod.Get, "/matchesStatus")),
+                2 => Ok(player.Send(http, HttpMethod.Post, $"/matches/{player.MatchId}/update",
+                    $$"""{"position":{{index % 8}},"correctAmount":{{index % 8}},"wonTiles":[{{index % 8}}],"collectedTiles":[{{index % 8}}]}""")),
+                _ => Ok(player.Send(http, HttpMethod.Get,
+                    $"/questionsQV?category={Categories[index % Categories.Length]}&quantity=5&language=en&country=ES&type=normal")),
+            };
+        }
+    }
+
+    /// <summary>A signed-in player with a match against a bot, whose turn it always is (turn updates never end it).</summary>
+    private sealed record Player(string Id, string AccessToken, string Email, string MatchId)
+    {
+        private const string Password = "bench-password";
+
+        public static async Task<Player> JoinAsync(HttpClient http, int index)
+        {
+            using var guestReply = await http.PostAsync("/games/ZUN/accounts", null);
+            var guest = JsonNode.Parse(await guestReply.Content.ReadAsStringAsync())!;
+            var id = (string)guest["accountId"]!;
+            var email = $"bench-{index}@example.com";
+            var player = new Player(id, (string)guest["accessToken"]!, email, "");
+            using var login = await player.LoginRequestAsync(http);
+            var token = (string)JsonNode.Parse(await login.Content.ReadAsStringAsync())!["accessToken"]!;
+            player = player with { AccessToken = token };
+            using var started = await player.Send(http, HttpMethod.Post, "/matchesV2", """{"data":{"opponentType":"bot"}}""");
+            started.EnsureSuccessStatusCode();
+            return player with { MatchId = (string)JsonNode.Parse(await started.Content.ReadAsStringAsync())!["id"]! };
+        }
+
+        public Task<bool> LoginAsync(HttpClient http) => Ok(LoginRequestAsync(http));
+
+        public Task<HttpResponseMessage> Send(HttpClient http, HttpMethod method, string route, string? json = null)
+        {
+            var request = new HttpRequestMessage(method, $"/raderedoriveru/games/ZUN/users/{Id}{route}");
+            if (json is not null)
+                request.Content = new StringContent(json, Encoding.UTF8, "application/json");
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", AccessToken);
+            foreach (var header in new[] { "ZUN-Platform", "ZUN-Client-Version", "ZUN-Client-Country", "ZUN-Campaign" })
+                request.Headers.TryAddWithoutValidation(header, "bench");
+            return http.SendAsync(request);
+        }
+
+        private Task<HttpResponseMessage> LoginRequestAsync(HttpClient http)
+        {
+            var body = new JsonObject
+            {
+                ["provider"] = "email",
+                ["providerUserId"] = Email,
+                ["userId"] = Id,
+                ["credentials"] = new JsonObject { ["email"] = Email, ["password"] = Password },
+                ["userMetadata"] = new JsonObject(),
+            }.ToJsonString();
+            var request = new HttpRequestMessage(HttpMethod.Post, "/games/ZUN/users/login")
+            {
+                Content = new StringContent(body, Encoding.UTF8, "application/json"),
+            };
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", AccessToken);
+            return http.SendAsync(request);
+        }
+    }
+}
