@@ -1,5 +1,4 @@
 using Halvora.Engine.Automation;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 
 namespace Halvora.App;

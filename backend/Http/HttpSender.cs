@@ -1,5 +1,4 @@
 using System.Reactive.Subjects;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 

@@ -1,5 +1,4 @@
 using Halvora.Engine.Assets;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 
 namespace Halvora.Settings;

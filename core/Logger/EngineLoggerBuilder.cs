@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Halvora.Engine.Assets;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 
 namespace Halvora.Logger;

@@ -1,4 +1,3 @@
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 
 namespace Halvora.Engine.Headless;

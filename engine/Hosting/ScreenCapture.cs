@@ -1,4 +1,3 @@
-using Halvora.Engine.Core;
 
 namespace Halvora.Engine.Hosting;
 

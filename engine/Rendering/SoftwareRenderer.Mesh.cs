@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvora.Engine.UI;
 
 namespace Halvora.Engine.Rendering;
 

@@ -1,4 +1,3 @@
-using Halvora.Engine.UI;
 
 namespace Halvora.Engine.Rendering;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Input;
 using Halvora.Engine.Logging;

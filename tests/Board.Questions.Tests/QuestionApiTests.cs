@@ -8,7 +8,6 @@ using Halvora.Board.Questions.Services;
 using Halvora.Board.Questions.Tests.Support;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Core.Events.Infrastructure.Analytics;
-using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;

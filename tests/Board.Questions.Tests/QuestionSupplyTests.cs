@@ -5,7 +5,6 @@ using Halvora.Board.Questions.Infrastructure;
 using Halvora.Board.Questions.Services;
 using Halvora.Board.Questions.Tests.Support;
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Xunit;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Storage;

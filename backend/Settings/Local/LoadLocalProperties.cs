@@ -2,7 +2,6 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Core.Exceptions;
 using Halvora.Engine.Assets;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 

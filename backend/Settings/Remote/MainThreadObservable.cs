@@ -1,5 +1,4 @@
 using System.Reactive.Linq;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 
 namespace Halvora.Settings.Remote;

@@ -1,7 +1,6 @@
 using System.Reactive.Disposables;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Storage;

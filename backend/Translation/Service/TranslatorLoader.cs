@@ -1,5 +1,4 @@
 using Halvora.Engine.Assets;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Net;

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 
 namespace Halvora.Web.Client;

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Reactive.Linq;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 using Halvora.Engine.Rendering;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Reactive.Linq;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;
 

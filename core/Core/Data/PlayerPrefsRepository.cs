@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;
 

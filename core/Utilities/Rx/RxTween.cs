@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reactive.Linq;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 
 namespace Halvora.Utilities.Rx;

@@ -1,7 +1,6 @@
 using System.Text;
 
 using System.Text.Json.Nodes;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 

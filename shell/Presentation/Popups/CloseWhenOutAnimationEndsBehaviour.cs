@@ -2,7 +2,6 @@ using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Engine.Animation;
-using Halvora.Engine.Core;
 
 namespace Halvora.Presentation.Popups;
 

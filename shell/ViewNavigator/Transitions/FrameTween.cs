@@ -1,7 +1,6 @@
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Engine.Animation;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 
 namespace Halvora.ViewNavigator.Transitions;

@@ -1,6 +1,5 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
-using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;

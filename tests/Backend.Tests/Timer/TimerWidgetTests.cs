@@ -1,4 +1,3 @@
-using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.UI;
 using Halvora.Timer.Presentation;

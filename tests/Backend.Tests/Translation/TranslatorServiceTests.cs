@@ -3,7 +3,6 @@ using System.Reactive.Subjects;
 using System.Reactive.Threading.Tasks;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
-using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;

@@ -3,7 +3,6 @@ using Halvora.Core.Domain;
 using Halvora.Core.Events.Analytics.Domain.Error;
 using Halvora.Core.Events.Domain.Analytics;
 using Halvora.Core.Events.Infrastructure.Analytics;
-using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;

@@ -1,6 +1,5 @@
 using System.Reactive.Linq;
 using Halvora.Engine.Assets;
-using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Orvel.AssetLoading;

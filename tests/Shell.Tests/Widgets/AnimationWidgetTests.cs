@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvora.Engine.Animation;
-using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.EngineDelivery.Utilities;
 using Halvora.EngineDelivery.Vfx;

@@ -7,7 +7,6 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Profiles;
 using Halvora.Core.Utils.Providers;
-using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;

@@ -1,5 +1,4 @@
 using System.Reactive.Concurrency;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 
 namespace Halvora.Platform.Users;

@@ -2,7 +2,6 @@ using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Halvora.Engine.Core;
 using Halvora.Platform.Users.Storage;
 using Halvora.Utils.Functional;
 

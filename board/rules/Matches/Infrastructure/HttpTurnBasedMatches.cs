@@ -8,7 +8,6 @@ using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Cartridge.Core.Domain.Matches;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.TurnBased.Events.Domain;

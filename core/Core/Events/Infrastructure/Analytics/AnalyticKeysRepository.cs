@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Halvora.Core.Events.Domain;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Storage;
