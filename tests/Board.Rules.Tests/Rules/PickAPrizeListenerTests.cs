@@ -71,6 +71,8 @@ public class PickAPrizeListenerTests
 
         public bool TryOperation(ResourceOperation operation) => false;
 
+        public bool TryLocalOperation(ResourceOperation operation) => false;
+
         public Resource GetResource(ResourceType type) => GetAllResources().First(r => r.Type == type);
 
         public IReadOnlyList<Resource> GetAllResources() =>

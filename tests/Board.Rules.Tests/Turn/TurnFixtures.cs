@@ -181,17 +181,19 @@ internal sealed class FakeWallet(params (ResourceType Type, int Amount)[] amount
             return false;
         }
 
-        var current = _amounts.GetValueOrDefault(operation.Type);
+        var current = _amounts.GetValueOrDefault(operation.ResourceType);
         var next = operation.OperationType == OperationType.Decrement ? current - operation.Amount : current + operation.Amount;
         if (next < 0)
         {
             return false;
         }
 
-        _amounts[operation.Type] = next;
+        _amounts[operation.ResourceType] = next;
         Applied.Add(operation);
         return true;
     }
+
+    public bool TryLocalOperation(ResourceOperation operation) => TryOperation(operation);
 
     public Resource GetResource(ResourceType type) => new(type, _amounts.GetValueOrDefault(type));
 

@@ -1,0 +1,151 @@
+namespace Halvora.Server.Areas.Wallet;
+
+/// <summary>Balances, refills and reward grants; parameterised SQL only.</summary>
+public sealed class WalletStore(ServerContext ctx)
+{
+    private const string Victory = "victory";
+
+    public IReadOnlyList<ResourceRule> Rules { get; } = ctx.Content.ReadJson<List<ResourceRule>>(ResourceRule.File);
+
+    private readonly Dictionary<string, RewardRule> rewards = ctx.Content.ReadJson<Dictionary<string, RewardRule>>(RewardRule.File);
+
+    /// <summary>The user's balances by backend id, refilled up to now, with the milliseconds to the next refill.</summary>
+    public JsonArray Balances(string userId) => ctx.Db.Transaction(db =>
+    {
+        var now = ctx.Clock.UnixMilliseconds;
+        var rows = Current(db, userId, now);
+        return new JsonArray([.. Rules.Select(rule =>
+        {
+            var (amount, next) = rows[rule.Id];
+            return (JsonNode)new JsonObject
+            {
+                ["name"] = rule.Id,
+                ["amount"] = amount,
+                ["remainingTime"] = next is { } due ? due - now : null,
+            };
+        })]);
+    });
+
+    /// <summary>All updates or none: an unknown name, a bad action or amount, or an overdraft answers 400.</summary>
+    public void Apply(string userId, IReadOnlyList<ResourceUpdate> updates) => ctx.Db.Transaction(db =>
+    {
+        var now = ctx.Clock.UnixMilliseconds;
+        var rows = Current(db, userId, now);
+        foreach (var update in updates)
+        {
+            var rule = Rule(update.Name);
+            if (update.Amount < 0)
+                throw new ApiException(StatusCodes.Status400BadRequest, "\"amount\" cannot be negative.");
+            var (amount, next) = rows[rule.Id];
+            var changed = update.Action switch
+            {
+                "INCREMENT" => amount + update.Amount,
+                "DECREMENT" when amount < update.Amount =>
+                    throw new ApiException(StatusCodes.Status400BadRequest, $"Not enough {rule.Id}: {amount} left."),
+                "DECREMENT" => amount - update.Amount,
+                _ => throw new ApiException(StatusCodes.Status400BadRequest, "\"action\" must be INCREMENT or DECREMENT."),
+            };
+            rows[rule.Id] = (changed, NextUpdate(rule, changed, next, now));
+        }
+
+        foreach (var update in updates.Select(u => Rule(u.Name).Id).Distinct())
+            Store(db, userId, update, rows[update]);
+    });
+
+    /// <summary>The reward an event grants now, credited to the wallet; null when nothing is due.</summary>
+    public JsonObject? Publish(string userId, string eventId) => ctx.Db.Transaction(db =>
+    {
+        if (!rewards.TryGetValue(eventId, out var rule))
+            throw new ApiException(StatusCodes.Status400BadRequest, "Unknown reward event " + eventId);
+        var matchId = rule.Arena is { } arena
+            ? db.Scalar<string>(
+                "SELECT id FROM matches WHERE finished = 1 AND winner = $userId AND arena = $arena AND id NOT IN " +
+                "(SELECT match_id FROM reward_grants WHERE user_id = $userId AND event = $victory) ORDER BY updated, id LIMIT 1",
+                new { userId, arena, victory = Victory })
+            : db.Scalar<string>(
+                "SELECT match_id FROM reward_grants WHERE user_id = $userId AND event = $victory AND match_id NOT IN " +
+                "(SELECT match_id FROM reward_grants WHERE user_id = $userId AND event = $eventId) ORDER BY granted, match_id LIMIT 1",
+                new { userId, eventId, victory = Victory });
+        if (matchId is null)
+            return null;
+
+        var now = ctx.Clock.UnixMilliseconds;
+        db.Execute("INSERT INTO reward_grants (user_id, event, match_id, granted) VALUES ($userId, $event, $matchId, $now)",
+            new { userId, @event = rule.Arena is null ? eventId : Victory, matchId, now });
+        var rows = Current(db, userId, now);
+        foreach (var item in rule.Resources)
+        {
+            var resource = Rule(item.ResourceId);
+            var (amount, next) = rows[resource.Id];
+            rows[resource.Id] = (amount + item.Quantity, NextUpdate(resource, amount + item.Quantity, next, now));
+            Store(db, userId, resource.Id, rows[resource.Id]);
+        }
+
+        return new JsonObject
+        {
+            ["name"] = rule.Name,
+            ["resources"] = new JsonArray([.. rule.Resources.Select(item =>
+                (JsonNode)new JsonObject { ["resourceId"] = item.ResourceId, ["quantity"] = item.Quantity })]),
+        };
+    });
+
+    /// <summary>Sets balances and the time left to their next refill, as a test arranges them.</summary>
+    public void Seed(string userId, IReadOnlyList<ResourceSeed> seeds) => ctx.Db.Transaction(db =>
+    {
+        var now = ctx.Clock.UnixMilliseconds;
+        Current(db, userId, now);
+        foreach (var seed in seeds)
+        {
+            var rule = Rule(seed.Name);
+            var next = seed.RemainingTime is { } remaining ? now + remaining : NextUpdate(rule, seed.Amount, null, now);
+            Store(db, userId, rule.Id, (seed.Amount, rule.IsAtLimit(seed.Amount) ? null : next));
+        }
+    });
+
+    private ResourceRule Rule(string name) =>
+        Rules.FirstOrDefault(rule => string.Equals(rule.Id, name, StringComparison.OrdinalIgnoreCase))
+        ?? throw new ApiException(StatusCodes.Status400BadRequest, "Unknown resource " + name);
+
+    /// <summary>Every balance of the user, created at its initial amount when missing and refilled up to now.</summary>
+    private Dictionary<string, (long Amount, long? Next)> Current(Database db, string userId, long now)
+    {
+        var stored = db.Query(
+                "SELECT name, amount, next_update FROM user_resources WHERE user_id = $userId",
+                r => (Name: r.GetString(0), Amount: r.GetInt64(1), Next: r.IsDBNull(2) ? (long?)null : r.GetInt64(2)),
+                new { userId })
+            .ToDictionary(row => row.Name, row => (row.Amount, row.Next));
+        var rows = new Dictionary<string, (long Amount, long? Next)>();
+        foreach (var rule in Rules)
+        {
+            var row = stored.TryGetValue(rule.Id, out var found) ? found : (rule.InitialAmount, NextUpdate(rule, rule.InitialAmount, null, now));
+            var refilled = Refill(rule, row, now);
+            if (!stored.TryGetValue(rule.Id, out var before) || before != refilled)
+                Store(db, userId, rule.Id, refilled);
+            rows[rule.Id] = refilled;
+        }
+
+        return rows;
+    }
+
+    /// <summary>Applies every refill step due by now, stopping at the limit.</summary>
+    private static (long Amount, long? Next) Refill(ResourceRule rule, (long Amount, long? Next) row, long now)
+    {
+        if (!rule.Refills || row.Next is not { } next || next > now)
+            return row;
+        var period = rule.AutoIncrementalPeriod!.Value;
+        var steps = (now - next) / period + 1;
+        var step = rule.AutoIncrementalAmount!.Value;
+        var amount = step >= 1 ? Math.Min(rule.Limit, row.Amount + steps * step) : Math.Max(rule.Limit, row.Amount + steps * step);
+        return rule.IsAtLimit(amount) ? (amount, null) : (amount, next + steps * period);
+    }
+
+    /// <summary>A running refill keeps its time; one starts when the balance leaves its limit.</summary>
+    private static long? NextUpdate(ResourceRule rule, long amount, long? next, long now) =>
+        !rule.Refills || rule.IsAtLimit(amount) ? null : next ?? now + rule.AutoIncrementalPeriod!.Value;
+
+    private static void Store(Database db, string userId, string name, (long Amount, long? Next) row) =>
+        db.Execute(
+            "INSERT INTO user_resources (user_id, name, amount, next_update) VALUES ($userId, $name, $amount, $next) " +
+            "ON CONFLICT (user_id, name) DO UPDATE SET amount = excluded.amount, next_update = excluded.next_update",
+            new { userId, name, amount = row.Amount, next = row.Next });
+}
