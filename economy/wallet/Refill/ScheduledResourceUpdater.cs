@@ -21,6 +21,10 @@ public sealed class ScheduledResourceUpdater : IScheduledResourceUpdater
     private readonly Clock clock;
     private readonly Dictionary<ResourceType, ScheduledUpdate> updates = [];
 
+    // The server's due time a timer already fired at: the resource still carries it afterwards,
+    // and on a clock that has not moved since, it would fire again at once for every unit.
+    private readonly Dictionary<ResourceType, DateTime> firedAt = [];
+
     /// <param name="scheduler">Runs the timers; the frame loop's unscaled scheduler when omitted.</param>
     /// <param name="clock">Must tell the time the scheduler runs on; the scheduler's own clock when omitted.</param>
     public ScheduledResourceUpdater(IObservable<Event> events, IInventoryService inventory, IScheduler? scheduler = null, Clock? clock = null)
@@ -34,6 +38,7 @@ public sealed class ScheduledResourceUpdater : IScheduledResourceUpdater
             foreach (var resource in synchronized.Resources.Where(static r => r.UpdatesAutomatically))
             {
                 CancelOperation(resource.Type);
+                firedAt.Remove(resource.Type);
                 ScheduleResourceUpdate(resource);
             }
         });
@@ -63,13 +68,13 @@ public sealed class ScheduledResourceUpdater : IScheduledResourceUpdater
     {
         var dueTime = GetUpdateTime(resource);
         var operation = GetOperation(resource);
-        updates[resource.Type] = new ScheduledUpdate(() => ApplyOperation(operation), dueTime, clock, scheduler);
+        updates[resource.Type] = new ScheduledUpdate(() => ApplyOperation(operation, resource.ApiUpdateTime), dueTime, clock, scheduler);
     }
 
     private DateTime GetUpdateTime(Resource resource)
     {
         var now = clock.Now();
-        var due = resource.ApiUpdateTime is { } api && api >= now ? api : now.AddMilliseconds(resource.Configuration.AutoUpdate!.Period);
+        var due = resource.ApiUpdateTime is { } api && api >= now && !(firedAt.TryGetValue(resource.Type, out var fired) && fired == api) ? api : now.AddMilliseconds(resource.Configuration.AutoUpdate!.Period);
         EngineLog.Debug($"Next automatic update of {resource.Type} at {due:HH:mm:ss} (in {(due - now).TotalSeconds:0.#} s)");
         return due;
     }
@@ -83,9 +88,11 @@ public sealed class ScheduledResourceUpdater : IScheduledResourceUpdater
             : ResourceOperation.Decrement(type, -amount, AutoUpdate, AutoUpdate);
     }
 
-    private void ApplyOperation(ResourceOperation operation)
+    private void ApplyOperation(ResourceOperation operation, DateTime? apiUpdateTime)
     {
         CancelOperation(operation.ResourceType);
+        if (apiUpdateTime is { } api)
+            firedAt[operation.ResourceType] = api;
         // A change comes back as ResourceUpdatedEvent, which schedules the next update.
         inventory.TryLocalOperation(operation);
     }
