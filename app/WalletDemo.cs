@@ -7,6 +7,8 @@ using Halvora.Analytics;
 using Halvora.Analytics.Data;
 using Halvora.Analytics.Domain;
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.Integration.Inventory;

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 
 namespace Halvora.Modules.Inventory.Infrastructure;
 

@@ -4,6 +4,7 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Core;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Integration.Inventory;
 using Halvora.Utils.UI.SpriteUtilities;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Utils.UI.SpriteUtilities;

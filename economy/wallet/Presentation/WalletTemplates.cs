@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Core;
+using Halvora.Engine.Rendering;
 using Halvora.Platform.ClockUtil;
 using Halvora.Engine.UI;
 
