@@ -31,6 +31,7 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
     [
         "GET /games/{gameId}/provider/{provider}/providerUserId/{providerUserId}",
         "POST /games/{gameId}/reset-password",
+        "GET /games/ZUN/resources-configurations",
     ];
 
     private const string AliceEmail = "alice@example.com";
