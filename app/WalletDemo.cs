@@ -17,6 +17,8 @@ using Halvora.Modules.Inventory.Presentation;
 using Halvora.Plugins.Device;
 using Halvora.Server.Hosting;
 using Halvora.Translation.Service;
+using Halvora.App.Startup;
+using Halvora.Web;
 using Halvora.Web.Client;
 using Package.Halvora.DependencyManager;
 
@@ -59,7 +61,7 @@ public static class WalletDemo
             host.Quitting += () => server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
             var (userId, token) = await Task.Run(() => NewGuestAsync(server));
             var web = new ReactiveWebClient(null, host.Http);
-            web.SetRequestProxy(new GuestHeaders(token));
+            web.SetRequestProxy(new WebClientRequestProxy(new GuestToken(token), new DeviceRegionService(), static () => "", "1.0.0"));
             InventoryIntegration.Configure(new InventoryDependencies
             {
                 GetUserId = () => userId,
@@ -136,18 +138,9 @@ public static class WalletDemo
 
     private static string Translate(string key) => TranslatorProvider.GetTranslator().Translate(key);
 
-    /// <summary>What the game's main web client adds to every request.</summary>
-    private sealed class GuestHeaders(string token) : IRequestProxyAsync
+    private sealed class GuestToken(string token) : IGetAccessToken
     {
-        public Task<IHttpWebRequest> Proxy(IHttpWebRequest request)
-        {
-            request.PutHeaders("ZUN-Platform", "android")
-                .PutHeaders("ZUN-Client-Version", "1.0.0")
-                .PutHeaders("ZUN-Client-Country", "ES")
-                .PutHeaders("ZUN-Campaign", "")
-                .AddBearerAuthentication(token);
-            return Task.FromResult(request);
-        }
+        public string Execute() => token;
     }
 
     /// <summary>The demo has no analytics services: what the wallet reports goes to the log.</summary>
