@@ -1,13 +1,15 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Analytics;
 using Halvora.Analytics.Ads;
+using Halvora.Analytics.Data;
+using Halvora.Analytics.Domain;
 using Halvora.Analytics.Campaigns;
 using Halvora.App.Actions;
 using Halvora.App.Sync;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Logging;
-using Halvora.Modules.Inventory;
 using Halvora.TurnBased.Events.Domain;
 using Halvora.Utils.Functional;
 
@@ -15,9 +17,8 @@ namespace Halvora.App.Services;
 
 /// <summary>
 /// The collaborators whose subsystems have not landed yet, in one list. Each says once in the log
-/// that it is not built and answers the honest empty form: no campaign, nothing tagged, an empty
-/// wallet that refuses every change, a job that emits its one unit and does nothing. Nothing here
-/// invents data. A subsystem that lands replaces its entries and deletes them from this list.
+/// that it is not built and answers the honest empty form: no campaign, nothing tagged, a job
+/// that emits its one unit and does nothing. Nothing here invents data. A subsystem that lands replaces its entries and deletes them from this list.
 /// </summary>
 public static class NotBuilt
 {
@@ -26,7 +27,6 @@ public static class NotBuilt
     public const string ConversionValue = "install conversion value";
     public const string TagActions = "analytics user-property tags";
     public const string CrashReporting = "crash reporting";
-    public const string Wallet = "wallet";
     public const string Ads = "ads";
     public const string Profiles = "player profiles";
     public const string UserPropertiesStore = "stored analytics user properties";
@@ -59,7 +59,7 @@ public static class NotBuilt
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        Campaign, EventTagger, ConversionValue, TagActions, CrashReporting, Wallet, Ads, Profiles, UserPropertiesStore, MatchList,
+        Campaign, EventTagger, ConversionValue, TagActions, CrashReporting, Ads, Profiles, UserPropertiesStore, MatchList,
         BotMatches, Arenas, Friends, Purchases, BiUserProperties, UserProperties, Missions, TopicMissions,
         FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
         MiniShopListener, TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
@@ -88,7 +88,7 @@ public static class NotBuilt
 
     /// <summary>The not-built collaborators as one object; each port answers under its own entry.</summary>
     public sealed class Collaborators :
-        ICampaignService, IInventoryService, IAdsService, IProfileService, IUserPropertiesRepository, IMatchesLoader,
+        ICampaignService, IEventTagger, IAdsService, IProfileService, IUserPropertiesRepository, IMatchesLoader,
         IInitializePushNotifications, IInitializeLocalNotifications, IMatchNotificationService, IKivFriendsService,
         IStartBotMatch, IStoreBIUserProperties, IUserPurchasesService, ILoadMissionSlotsService,
         IFetchCurrentUserLeague, IFetchCurrentSeason, ISetUserProperties, IGetArenas, ILoadTopicMissionSlots,
@@ -112,25 +112,9 @@ public static class NotBuilt
 
         public IObservable<Unit> Postulate() => One(Campaign);
 
-        public bool TryOperation(ResourceOperation operation)
-        {
-            Report(Wallet);
-            return false;
-        }
+        public void SetUserProperty(string key, object value) => Report(EventTagger);
 
-        public Resource GetResource(ResourceType type)
-        {
-            Report(Wallet);
-            throw new InvalidOperationException("The wallet is not built: it holds no " + type);
-        }
-
-        public IReadOnlyList<Resource> GetAllResources()
-        {
-            Report(Wallet);
-            return [];
-        }
-
-        public IObservable<Unit> Synchronize() => One(Wallet);
+        public void TagEvent(EventCategory eventCategory, string eventName, Properties properties) => Report(EventTagger);
 
         public bool IsAvailable(string spaceName)
         {

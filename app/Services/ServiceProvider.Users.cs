@@ -49,6 +49,8 @@ public static partial class ServiceProvider
         Provider.GetOrInstanciate(static () =>
         {
             var notBuilt = NotBuilt.Instance;
+            // The refill timers must hear the wallet's first synchronisation, which runs in the sync.
+            ResourceUpdater();
             return new SyncService(
                 matchService: notBuilt,
                 campaignService: Campaign(),
@@ -69,7 +71,7 @@ public static partial class ServiceProvider
                 setUserProperties: notBuilt,
                 getArenas: ActionsProvider.GetArenas(),
                 loadTopicMissionSlots: notBuilt,
-                inventoryService: notBuilt,
+                inventoryService: InventoryService(),
                 adsService: notBuilt,
                 ftueMissionsService: notBuilt,
                 challengeInviteRepository: notBuilt,

@@ -26,7 +26,7 @@ public sealed class CartridgeInventoryServiceTests
         var operation = Assert.Single(wallet.Operations);
         Assert.Equal(
             (OperationType.Increment, expected, 3, kind.ToString(), "raderedoriveru"),
-            (operation.OperationType, operation.Type, operation.Amount, operation.Source, operation.Referral));
+            (operation.OperationType, operation.ResourceType, operation.Amount, operation.Source, operation.Referral));
     }
 
     [Theory]
@@ -49,7 +49,7 @@ public sealed class CartridgeInventoryServiceTests
         var operation = Assert.Single(wallet.Operations);
         Assert.Equal(
             (OperationType.Decrement, ResourceType.coins, 5, source, "raderedoriveru"),
-            (operation.OperationType, operation.Type, operation.Amount, operation.Source, operation.Referral));
+            (operation.OperationType, operation.ResourceType, operation.Amount, operation.Source, operation.Referral));
     }
 
     [Theory]
@@ -89,6 +89,8 @@ public sealed class CartridgeInventoryServiceTests
             Operations.Add(operation);
             return false;
         }
+
+        public bool TryLocalOperation(ResourceOperation operation) => throw new NotSupportedException();
 
         public Resource GetResource(ResourceType type)
         {

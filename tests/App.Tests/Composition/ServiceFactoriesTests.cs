@@ -158,8 +158,12 @@ public sealed class ServiceFactoriesTests : IDisposable
             Assert.Single(log.Lines, l => l.Line.Contains(NotBuilt.Campaign + " is not built", StringComparison.Ordinal));
         }
 
-        Assert.Empty(NotBuilt.Instance.GetAllResources());
-        Assert.False(NotBuilt.Instance.TryOperation(Halvora.Modules.Inventory.ResourceOperation.Increment(Halvora.Modules.Inventory.ResourceType.coins, 1, "s", "r")));
+        using (var log = new LogCapture())
+        {
+            NotBuilt.Instance.TagEvent(Halvora.Analytics.Domain.EventCategories.Economy, "currency_earned", new Halvora.Analytics.Data.Properties());
+            NotBuilt.Instance.SetUserProperty("coins_balance", 1);
+            Assert.Single(log.Lines, l => l.Line.Contains(NotBuilt.EventTagger + " is not built", StringComparison.Ordinal));
+        }
     }
 
     [Fact]

@@ -100,6 +100,8 @@ internal sealed class SyncFixture :
 
     public bool TryOperation(ResourceOperation operation) => false;
 
+    public bool TryLocalOperation(ResourceOperation operation) => false;
+
     public Resource GetResource(ResourceType type) => new(type, 0);
 
     public IReadOnlyList<Resource> GetAllResources() => [];
