@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvora.Settings;
 
 namespace Halvora.App;
 
@@ -20,8 +21,11 @@ public class AppOptions
     /// <summary>Demo scene to show instead of the game.</summary>
     public string? Demo { get; set; }
 
-    /// <summary>Address of an external backend to play against instead of the embedded one.</summary>
-    public string? Backend { get; set; }
+    /// <summary>Read when "--backend" is not given.</summary>
+    public const string BackendVariable = "HALVORA_BACKEND";
+
+    /// <summary>An external backend to play against instead of the embedded one; null runs the embedded one.</summary>
+    public BackendAddress? Backend { get; set; }
 
     public bool ShowHelp { get; set; }
 
@@ -38,8 +42,11 @@ public class AppOptions
                              HALVORA_BACKEND does the same
         """;
 
-    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a readable message.</summary>
-    public static T Parse<T>(string[] args) where T : AppOptions, new()
+    /// <summary>
+    /// Parses the arguments, then reads what the environment adds (<see cref="BackendVariable"/>);
+    /// throws <see cref="FormatException"/> with a readable message.
+    /// </summary>
+    public static T Parse<T>(string[] args, Func<string, string?>? environment = null) where T : AppOptions, new()
     {
         var options = new T();
         for (var i = 0; i < args.Length; i++)
@@ -65,10 +72,19 @@ public class AppOptions
             i = index;
         }
 
+        if (!options.ShowHelp)
+        {
+            options.Backend ??= BackendFrom((environment ?? System.Environment.GetEnvironmentVariable)(BackendVariable));
+        }
+
         return options;
     }
 
-    public static AppOptions Parse(string[] args) => Parse<AppOptions>(args);
+    public static AppOptions Parse(string[] args, Func<string, string?>? environment = null) => Parse<AppOptions>(args, environment);
+
+    // A blank address names no backend, so the embedded one runs.
+    private static BackendAddress? BackendFrom(string? address) =>
+        string.IsNullOrWhiteSpace(address) ? null : BackendAddress.Parse(address);
 
     /// <summary>Handles one option; <paramref name="value"/> reads its value.</summary>
     protected virtual bool TryParse(string name, Func<string> value)
@@ -91,13 +107,13 @@ public class AppOptions
                 Demo = value();
                 return true;
             case "--backend":
-                Backend = value();
+                Backend = BackendFrom(value());
                 return true;
             case "--help" or "-h":
                 ShowHelp = true;
                 return true;
             case var _ when name.StartsWith("--backend=", StringComparison.Ordinal):
-                Backend = name["--backend=".Length..];
+                Backend = BackendFrom(name["--backend=".Length..]);
                 return true;
             default:
                 return false;

@@ -58,19 +58,6 @@ public static class Program
             }
         }
 
-        string? externalBackend;
-        try
-        {
-            externalBackend = options.Backend is { } named
-                ? BackendHost.FromCommandLine([BackendHost.CommandLineOption, named])
-                : BackendHost.FromCommandLine([]);
-        }
-        catch (ArgumentException ex)
-        {
-            Console.Error.WriteLine(ex.Message);
-            return 2;
-        }
-
         string settingsFile;
         try
         {
@@ -83,7 +70,7 @@ public static class Program
         }
 
         // Demos need no backend; the game starts its embedded one now, while the splash plays.
-        var backend = demo is null ? EmbeddedBackend.Start(externalBackend) : null;
+        var backend = demo is null ? EmbeddedBackend.Start(options.Backend) : null;
         try
         {
             using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(settingsFile) });

@@ -16,13 +16,11 @@ public static partial class ServiceProvider
         Provider.GetOrInstanciate<ITranslatorUpdater>(() => new PlatformTranslatorUpdater(
             WebClientProvider.WebClientWithoutRequestProxy(), AssetSettings.GetString("GameID"), PlatformApiUrl()));
 
-    /// <summary>The platform connection: "UrlPrefix" less "/games/", "GameID" and the main web client.</summary>
+    /// <summary>The platform connection: the platform API base, "GameID" and the main web client.</summary>
     public static Halvora.Platform.PlatformServices PlatformServices() =>
         Provider.GetOrInstanciate(() => Halvora.Platform.PlatformServices.With(
             PlatformApiUrl(), AssetSettings.GetString("GameID"), WebClientProvider.WebClient()));
 
-    /// <summary>The platform API's base address: the "UrlPrefix" setting with every "/games/" removed.</summary>
-    public static string PlatformApiUrl() => PlatformApiUrl(AssetSettings.GetString("UrlPrefix"));
-
-    public static string PlatformApiUrl(string urlPrefix) => urlPrefix.Replace("/games/", string.Empty, StringComparison.Ordinal);
+    /// <summary>The platform API's base address, from the "UrlPrefix" setting (<see cref="PlatformApi"/>).</summary>
+    public static string PlatformApiUrl() => PlatformApi.UrlFromSettings();
 }

@@ -17,28 +17,28 @@ public sealed class EmbeddedBackend : IAsyncDisposable
 
     // Where requests go when the embedded server is down: a closed loopback port, so they fail at
     // once as connection errors instead of asking the settings' production hosts.
-    public const string UnavailableAddress = "http://127.0.0.1:9";
+    public static readonly BackendAddress UnavailableAddress = BackendAddress.Parse("http://127.0.0.1:9");
     private readonly Task<StandInServer>? starting;
     private bool applied;
 
-    private EmbeddedBackend(string? externalAddress, Task<StandInServer>? starting)
+    private EmbeddedBackend(BackendAddress? externalAddress, Task<StandInServer>? starting)
     {
         ExternalAddress = externalAddress;
         this.starting = starting;
     }
 
     /// <summary>The backend the player named; null when the embedded one runs.</summary>
-    public string? ExternalAddress { get; }
+    public BackendAddress? ExternalAddress { get; }
 
     /// <summary>The embedded server once it runs; null for an external backend or a failed start.</summary>
     public StandInServer? Server => starting is { IsCompletedSuccessfully: true } ? starting.Result : null;
 
     /// <summary>Starts the embedded server in the background unless <paramref name="externalAddress"/> names another.</summary>
-    public static EmbeddedBackend Start(string? externalAddress)
+    public static EmbeddedBackend Start(BackendAddress? externalAddress)
     {
-        if (!string.IsNullOrWhiteSpace(externalAddress))
+        if (externalAddress is not null)
         {
-            return new EmbeddedBackend(externalAddress.Trim(), null);
+            return new EmbeddedBackend(externalAddress, null);
         }
 
         var options = new StandInServerOptions { DataDirectory = UserDataFolder.PathOf("server") };
@@ -58,30 +58,28 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         }
 
         applied = true;
-        var address = ExternalAddress;
-        if (starting is not null)
+        AssetSettings.UseBackend(ExternalAddress ?? WaitForServer());
+    }
+
+    private BackendAddress WaitForServer()
+    {
+        try
         {
-            try
+            if (!starting!.Wait(StartTimeout))
             {
-                if (!starting.Wait(StartTimeout))
-                {
-                    EngineLog.Error("The embedded backend did not start in time.");
-                    AssetSettings.UseBackendHost(UnavailableAddress);
-                    return;
-                }
+                EngineLog.Error("The embedded backend did not start in time.");
+                return UnavailableAddress;
+            }
 
-                address = starting.Result.BaseUrl;
-                EngineLog.Info("Embedded backend at " + address);
-            }
-            catch (AggregateException ex)
-            {
-                EngineLog.Error("The embedded backend could not start: " + ex.GetBaseException().Message);
-                AssetSettings.UseBackendHost(UnavailableAddress);
-                return;
-            }
+            var server = starting.Result;
+            EngineLog.Info("Embedded backend at " + server.BaseUrl);
+            return new BackendAddress(new Uri(server.PlatformUrl), new Uri(server.BaseUrl));
         }
-
-        AssetSettings.UseBackendHost(address!);
+        catch (AggregateException ex)
+        {
+            EngineLog.Error("The embedded backend could not start: " + ex.GetBaseException().Message);
+            return UnavailableAddress;
+        }
     }
 
     public async ValueTask DisposeAsync()

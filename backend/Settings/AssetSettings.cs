@@ -74,8 +74,12 @@ public static class AssetSettings
     }
 
     /// <summary>
-    /// Points every service host of the asset at <paramref name="baseAddress"/>, keeping each URL's
+    /// Points every service host of the asset at <paramref name="address"/>, keeping each URL's
     /// path: used once the embedded stand-in backend has its port, or when the player names another.
     /// </summary>
-    public static void UseBackendHost(string baseAddress) => BackendHost.Apply(Settings, baseAddress);
+    public static void UseBackend(BackendAddress address)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        address.ApplyTo(Settings);
+    }
 }

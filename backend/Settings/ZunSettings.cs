@@ -20,6 +20,7 @@ public static class ZunSettings
 
     public static string GetEnvironment() => "Production";
 
-    /// <summary>The platform API base URL: "UrlPrefix" without its "/games/" part.</summary>
-    public static string? PlatformApiUrl() => GetStringOrDefault("UrlPrefix", null)?.Replace("/games/", "", StringComparison.Ordinal);
+    /// <summary>The platform API base URL from "UrlPrefix" (<see cref="PlatformApi.UrlFrom"/>), or null without the setting.</summary>
+    public static string? PlatformApiUrl() =>
+        GetStringOrDefault(BackendAddress.PlatformSetting, null) is { } prefix ? PlatformApi.UrlFrom(prefix) : null;
 }

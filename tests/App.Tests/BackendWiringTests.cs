@@ -22,14 +22,6 @@ public sealed class BackendWiringTests : IDisposable
         PlatformServices.Destroy();
     }
 
-    [Theory]
-    [InlineData("https://platform.example/games/", "https://platform.example")]
-    [InlineData("http://127.0.0.1:5000/games/", "http://127.0.0.1:5000")]
-    [InlineData("https://platform.example/v2/games/", "https://platform.example/v2")]
-    [InlineData("https://platform.example", "https://platform.example")]
-    public void The_platform_address_is_the_prefix_without_its_games_segment(string prefix, string expected) =>
-        Assert.Equal(expected, ServiceProvider.PlatformApiUrl(prefix));
-
     [Fact]
     public async Task The_embedded_backend_runs_on_loopback_with_its_data_in_the_user_folder_and_the_settings_follow_it()
     {
@@ -62,7 +54,7 @@ public sealed class BackendWiringTests : IDisposable
     [Fact]
     public void A_named_backend_replaces_the_embedded_one()
     {
-        var backend = EmbeddedBackend.Start(" http://192.0.2.10:8080 ");
+        var backend = EmbeddedBackend.Start(BackendAddress.Parse(" http://192.0.2.10:8080 "));
         backend.EnsureReady();
 
         Assert.Null(backend.Server);
@@ -82,8 +74,8 @@ public sealed class BackendWiringTests : IDisposable
             backend.EnsureReady();
 
             Assert.Null(backend.Server);
-            Assert.StartsWith(EmbeddedBackend.UnavailableAddress + "/", AssetSettings.GetString("UrlPrefix"));
-            Assert.StartsWith(EmbeddedBackend.UnavailableAddress + "/", AssetSettings.GetString("BackendUrl"));
+            Assert.StartsWith(EmbeddedBackend.UnavailableAddress.Platform.ToString(), AssetSettings.GetString("UrlPrefix"));
+            Assert.StartsWith(EmbeddedBackend.UnavailableAddress.Game.ToString(), AssetSettings.GetString("BackendUrl"));
         }
         finally
         {

@@ -95,36 +95,48 @@ public sealed class SettingsAssetTests : IDisposable
     }
 
     [Fact]
-    public void The_backend_host_replaces_scheme_host_and_port_and_keeps_every_path()
+    public void The_backend_address_replaces_scheme_host_and_port_and_keeps_every_path()
     {
         AssetSettings.Use(ScriptableSettingsReader.Parse(BuiltIn));
 
-        AssetSettings.UseBackendHost("http://127.0.0.1:5123");
+        AssetSettings.UseBackend(BackendAddress.Parse(" http://127.0.0.1:5123 "));
 
         Assert.Equal("http://127.0.0.1:5123/games/", AssetSettings.GetString("UrlPrefix"));
         Assert.Equal("http://127.0.0.1:5123/raderedoriveru", AssetSettings.GetString("BackendUrl"));
         Assert.Equal("http://127.0.0.1:5123", ZunSettings.PlatformApiUrl());
         Assert.Equal("halvora", AssetSettings.GetString("GameID"));
-        Assert.Equal("https://proxy.example:8443/base/games/", BackendHost.Rebase("https://platform.example/games/", new Uri("https://proxy.example:8443/base/")));
-        Assert.Throws<ArgumentException>(() => AssetSettings.UseBackendHost("file:///etc"));
-    }
-
-    [Theory]
-    [InlineData(new[] { "--backend=http://10.0.0.2:5080" }, null, "http://10.0.0.2:5080")]
-    [InlineData(new[] { "--windowed", "--backend", "http://h:1" }, null, "http://h:1")]
-    [InlineData(new string[0], "https://from-env.example", "https://from-env.example")]
-    [InlineData(new[] { "--backend=http://cli:1" }, "https://env:2", "http://cli:1")]
-    [InlineData(new string[0], null, null)]
-    public void The_player_names_another_backend_on_the_command_line_or_in_the_environment(string[] args, string? env, string? expected)
-    {
-        Assert.Equal(expected, BackendHost.FromCommandLine(args, name => name == BackendHost.EnvironmentVariable ? env : null));
+        Assert.Equal("https://proxy.example:8443/base/games/", BackendAddress.Rebase("https://platform.example/games/", new Uri("https://proxy.example:8443/base/")));
     }
 
     [Fact]
-    public void A_backend_option_that_is_not_a_web_address_is_refused()
+    public void The_platform_and_the_game_backend_may_answer_on_different_bases()
     {
-        var refused = Assert.Throws<ArgumentException>(() => BackendHost.FromCommandLine(["--backend=localhost"], _ => null));
-        // Printed as it is when the app refuses to start.
-        Assert.Equal("The backend address \"localhost\" is not an http or https URL.", refused.Message);
+        AssetSettings.Use(ScriptableSettingsReader.Parse(BuiltIn));
+
+        AssetSettings.UseBackend(new BackendAddress(new Uri("http://platform.test:8080"), new Uri("https://game.test/base/")));
+
+        Assert.Equal("http://platform.test:8080/games/", AssetSettings.GetString("UrlPrefix"));
+        Assert.Equal("https://game.test/base/raderedoriveru", AssetSettings.GetString("BackendUrl"));
+        Assert.Throws<ArgumentException>(() => new BackendAddress(new Uri("file:///etc"), new Uri("http://game.test")));
     }
+
+    [Theory]
+    [InlineData("localhost")]
+    [InlineData("file:///etc")]
+    [InlineData("ftp://h.example")]
+    [InlineData("/games/")]
+    public void An_address_that_is_not_a_web_address_is_refused_with_a_message_for_the_player(string address)
+    {
+        var refused = Assert.Throws<FormatException>(() => BackendAddress.Parse(address));
+        Assert.Equal($"The backend address \"{address}\" is not an http or https URL.", refused.Message);
+    }
+
+    [Theory]
+    [InlineData("https://platform.example/games/", "https://platform.example")]
+    [InlineData("http://h/platform/games/", "http://h/platform")]
+    [InlineData("http://127.0.0.1:5000/games/", "http://127.0.0.1:5000")]
+    [InlineData("https://h.example/games/v2/games/", "https://h.examplev2")]
+    [InlineData("https://platform.example", "https://platform.example")]
+    public void The_platform_api_base_is_the_url_prefix_without_any_games_segment(string prefix, string expected) =>
+        Assert.Equal(expected, PlatformApi.UrlFrom(prefix));
 }
