@@ -23,4 +23,6 @@ public static partial class ServiceProvider
 
     /// <summary>The platform API's base address, from the "UrlPrefix" setting (<see cref="PlatformApi"/>).</summary>
     public static string PlatformApiUrl() => PlatformApi.UrlFromSettings();
+
+    public static string PlatformApiUrl(string urlPrefix) => PlatformApi.UrlFrom(urlPrefix);
 }
