@@ -8,6 +8,12 @@ namespace Halvora.Engine.Core;
 public abstract class Component
 {
     private bool enabled = true;
+    private bool destroyCalled;
+
+    protected Component()
+    {
+        Hooks = ComponentHookTable.Of(GetType());
+    }
 
     public Node Node { get; internal set; } = null!;
 
@@ -16,7 +22,18 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool EnableCalled { get; set; }
-    internal bool DestroyCalled { get; set; }
+    internal bool DestroyCalled
+    {
+        get => destroyCalled;
+        set
+        {
+            destroyCalled = value;
+            TreeChanges.Bump();
+        }
+    }
+
+    /// <summary>Which of Start, Update and LateUpdate this component's type overrides.</summary>
+    internal ComponentHooks Hooks { get; }
 
     /// <summary>False once the component or its node has been destroyed.</summary>
     public bool IsAlive => !DestroyCalled;
@@ -32,12 +49,13 @@ public abstract class Component
             }
 
             enabled = value;
+            TreeChanges.Bump();
             Node?.RefreshComponent(this);
         }
     }
 
     /// <summary>Enabled and on a node that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabled && Node is { ActiveInHierarchy: true } && !DestroyCalled;
+    public bool IsActiveAndEnabled => enabled && !destroyCalled && Node is { ActiveInHierarchy: true };
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -11,10 +11,13 @@ public sealed class Node
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private Scene? ownScene;
+    private bool activeCached;
+    private long activeVersion = -1;
 
     public Node(string name = "Node")
     {
         Name = name;
+        Rect = new RectTransform(this);
     }
 
     public string Name { get; set; }
@@ -25,7 +28,7 @@ public sealed class Node
 
     public IReadOnlyList<Component> Components => components;
 
-    public RectTransform Rect { get; } = new();
+    public RectTransform Rect { get; }
 
     /// <summary>Free-form tag for lookups by tests and tools.</summary>
     public string? Tag { get; set; }
@@ -41,7 +44,47 @@ public sealed class Node
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself, all its parents active, and part of a loaded scene.</summary>
-    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Parent is { } p ? p.ActiveInHierarchy : ownScene is { IsLoaded: true });
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            // Asked several times per component per frame: worked out once per tree change.
+            var version = TreeChanges.Version;
+            if (activeVersion != version)
+            {
+                activeCached = activeSelf && !IsDestroyed && (Parent is { } p ? p.ActiveInHierarchy : ownScene is { IsLoaded: true });
+                activeVersion = version;
+            }
+
+            return activeCached;
+        }
+    }
+
+    /// <summary>The node's rect or what its layout controller reads changed since the last layout pass.</summary>
+    internal bool LayoutDirty;
+
+    /// <summary>Some node below this one has <see cref="LayoutDirty"/> set.</summary>
+    internal bool ChildLayoutDirty;
+
+    /// <summary>What the layout system keeps for this node between its passes.</summary>
+    internal object? LayoutData;
+
+    /// <summary>A controller arranged the children in the last layout pass; a child's rect change arranges them again.</summary>
+    internal bool ArrangesChildren;
+
+    internal List<Node> ChildList => children;
+
+    internal List<Component> ComponentList => components;
+
+    /// <summary>Asks the next layout pass to place this node again, and flags the way down to it.</summary>
+    internal void MarkLayoutDirty()
+    {
+        LayoutDirty = true;
+        for (var p = Parent; p is not null && !p.ChildLayoutDirty; p = p.Parent)
+        {
+            p.ChildLayoutDirty = true;
+        }
+    }
 
     /// <summary>Index among the parent's children; later siblings draw on top.</summary>
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? ownScene?.IndexOfRoot(this) ?? 0;
@@ -55,6 +98,7 @@ public sealed class Node
 
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        TreeChanges.Bump();
         if (wasActive != ActiveInHierarchy)
         {
             PropagateActivation(ActiveInHierarchy);
@@ -81,6 +125,7 @@ public sealed class Node
         }
 
         child.Parent = this;
+        TreeChanges.Bump();
         if (wasActive != child.ActiveInHierarchy)
         {
             child.PropagateActivation(child.ActiveInHierarchy);
@@ -110,6 +155,8 @@ public sealed class Node
         {
             list.Insert(index, this);
         }
+
+        TreeChanges.Bump();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(-1);
@@ -131,6 +178,8 @@ public sealed class Node
             ownScene = null;
         }
 
+        TreeChanges.Bump();
+
         if (wasActive)
         {
             PropagateActivation(false);
@@ -142,6 +191,7 @@ public sealed class Node
         var wasActive = ActiveInHierarchy;
         Detach();
         ownScene = scene;
+        TreeChanges.Bump();
         if (wasActive != ActiveInHierarchy)
         {
             PropagateActivation(ActiveInHierarchy);
@@ -160,6 +210,7 @@ public sealed class Node
 
         component.Node = this;
         components.Add(component);
+        TreeChanges.Bump();
         RefreshComponent(component);
         return component;
     }
@@ -311,6 +362,7 @@ public sealed class Node
         }
 
         IsDestroyed = true;
+        TreeChanges.Bump();
         Detach();
         Destroyed?.Invoke(this);
     }
@@ -327,6 +379,7 @@ public sealed class Node
 
         DestroyComponentCore(component, ActiveInHierarchy);
         components.Remove(component);
+        TreeChanges.Bump();
     }
 
     private static void DestroyComponentCore(Component c, bool nodeActive)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Halvora.Engine.Core;
 
@@ -9,15 +10,46 @@ namespace Halvora.Engine.Core;
 /// </summary>
 public sealed class RectTransform
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
-    public Vector2 LocalScale { get; set; } = Vector2.One;
+    private readonly Node? owner;
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100, 100);
+    private Vector2 localScale = Vector2.One;
+    private float localRotation;
+    private long layoutFrame;
+
+    public RectTransform()
+    {
+    }
+
+    internal RectTransform(Node owner)
+    {
+        this.owner = owner;
+    }
+
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
+    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
+    public Vector2 LocalScale { get => localScale; set => Set(ref localScale, value); }
 
     /// <summary>Rotation in degrees, clockwise on screen.</summary>
-    public float LocalRotation { get; set; }
+    public float LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            var changed = BitConverter.SingleToInt32Bits(value) != BitConverter.SingleToInt32Bits(localRotation);
+            localRotation = value;
+            if (changed)
+            {
+                Changed();
+            }
+        }
+    }
 
     /// <summary>Offset of the top-left corner from the anchors (Y grows downwards here).</summary>
     public Vector2 OffsetMin
@@ -90,7 +122,18 @@ public sealed class RectTransform
     public Rigid2D WorldTransform { get; internal set; } = Rigid2D.Identity;
 
     /// <summary>Frame of the layout pass that last placed this rect; 0 before the first.</summary>
-    public long LayoutFrame { get; internal set; }
+    public long LayoutFrame
+    {
+        // A pass leaves unchanged rects where they are: one still in the tree laid out by the
+        // last full pass counts as placed by every pass since.
+        get => LaidOutBy is { } clock && LayoutEpoch == clock.Epoch ? clock.LastPassFrame : layoutFrame;
+        internal set => layoutFrame = value;
+    }
+
+    /// <summary>The layout system that last placed this rect, and in which of its full passes.</summary>
+    internal LayoutPassClock? LaidOutBy { get; set; }
+
+    internal long LayoutEpoch { get; set; }
 
     /// <summary>Anchors both corners at one parent point (fractions of the parent) with the given size.</summary>
     public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
@@ -122,6 +165,31 @@ public sealed class RectTransform
     {
         SizeDelta = new Vector2(width, height);
         return this;
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        // Bitwise, so that writing the same value (as layout groups do every pass) is no change.
+        var changed = Unsafe.BitCast<Vector2, ulong>(value) != Unsafe.BitCast<Vector2, ulong>(field);
+        field = value;
+        if (changed)
+        {
+            Changed();
+        }
+    }
+
+    private void Changed()
+    {
+        if (owner is null)
+        {
+            return;
+        }
+
+        owner.MarkLayoutDirty();
+        if (owner.Parent is { ArrangesChildren: true } parent)
+        {
+            parent.MarkLayoutDirty();
+        }
     }
 
     public void CopyFrom(RectTransform other)

@@ -4,6 +4,7 @@ namespace Halvora.Engine.Core;
 public sealed class Scene
 {
     private readonly List<Node> roots = [];
+    private bool isLoaded;
 
     internal Scene(string name, IEngineHost host)
     {
@@ -15,7 +16,15 @@ public sealed class Scene
 
     public IEngineHost Host { get; }
 
-    public bool IsLoaded { get; internal set; }
+    public bool IsLoaded
+    {
+        get => isLoaded;
+        internal set
+        {
+            isLoaded = value;
+            TreeChanges.Bump();
+        }
+    }
 
     public IReadOnlyList<Node> Roots => roots;
 
@@ -25,6 +34,7 @@ public sealed class Scene
         if (!roots.Contains(node))
         {
             roots.Add(node);
+            TreeChanges.Bump();
         }
 
         // Activation ran inside AttachToScene before the node was listed; that is fine because
@@ -34,7 +44,11 @@ public sealed class Scene
 
     public Node CreateRoot(string name) => AddRoot(new Node(name));
 
-    internal void RemoveRoot(Node node) => roots.Remove(node);
+    internal void RemoveRoot(Node node)
+    {
+        roots.Remove(node);
+        TreeChanges.Bump();
+    }
 
     internal int IndexOfRoot(Node node) => roots.IndexOf(node);
 
@@ -48,5 +62,6 @@ public sealed class Scene
         }
 
         roots.Clear();
+        TreeChanges.Bump();
     }
 }

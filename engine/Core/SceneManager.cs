@@ -92,6 +92,7 @@ public sealed class SceneManager
 
         var scene = new Scene(name, host) { IsLoaded = true };
         loaded.Add(scene);
+        TreeChanges.Bump();
         builder(scene);
         SceneLoaded?.Invoke(scene);
         return scene;
@@ -122,6 +123,7 @@ public sealed class SceneManager
         scene.DestroyAll();
         scene.IsLoaded = false;
         loaded.Remove(scene);
+        TreeChanges.Bump();
         return true;
     }
 

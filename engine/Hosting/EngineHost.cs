@@ -18,8 +18,12 @@ namespace Halvora.Engine.Hosting;
 /// </summary>
 public abstract class EngineHost : IEngineHost, IDisposable
 {
+    // Kept in tree order between changes of the tree; a frame copies the hooked ones and calls them.
+    private readonly List<Component> activeComponents = [];
+    private readonly List<Component> hookedComponents = [];
     private readonly List<Component> frameBuffer = [];
-    private readonly List<Node> walkStack = [];
+    private readonly Stack<Node> walkStack = [];
+    private long listedVersion = -1;
     private readonly List<string> screenshotRequests = [];
     private Action? cachedHandlers;
     private Delegate[] cachedInvocationList = [];
@@ -129,7 +133,8 @@ public abstract class EngineHost : IEngineHost, IDisposable
         Invoke(Updating);
         Tweens.Tick();
 
-        CollectActiveComponents();
+        ListActiveComponents();
+        frameBuffer.AddRange(hookedComponents);
         for (var i = 0; i < frameBuffer.Count; i++)
         {
             var c = frameBuffer[i];
@@ -141,22 +146,50 @@ public abstract class EngineHost : IEngineHost, IDisposable
             if (!c.Started)
             {
                 c.Started = true;
-                Node.SafeCall(c, static x => x.Start());
-                if (!c.IsActiveAndEnabled)
+                if ((c.Hooks & ComponentHooks.Start) != 0)
                 {
-                    continue;
+                    try
+                    {
+                        c.Start();
+                    }
+                    catch (Exception ex)
+                    {
+                        IEngineHost.ReportComponentException(c, ex);
+                    }
+
+                    if (!c.IsActiveAndEnabled)
+                    {
+                        continue;
+                    }
                 }
             }
 
-            Node.SafeCall(c, static x => x.Update());
+            if ((c.Hooks & ComponentHooks.Update) != 0)
+            {
+                try
+                {
+                    c.Update();
+                }
+                catch (Exception ex)
+                {
+                    IEngineHost.ReportComponentException(c, ex);
+                }
+            }
         }
 
         for (var i = 0; i < frameBuffer.Count; i++)
         {
             var c = frameBuffer[i];
-            if (c.IsActiveAndEnabled && c.Started)
+            if ((c.Hooks & ComponentHooks.LateUpdate) != 0 && c.IsActiveAndEnabled && c.Started)
             {
-                Node.SafeCall(c, static x => x.LateUpdate());
+                try
+                {
+                    c.LateUpdate();
+                }
+                catch (Exception ex)
+                {
+                    IEngineHost.ReportComponentException(c, ex);
+                }
             }
         }
 
@@ -325,9 +358,8 @@ public abstract class EngineHost : IEngineHost, IDisposable
 
     private void Broadcast(Action<Component> hook)
     {
-        CollectActiveComponents();
-        var snapshot = frameBuffer.ToArray();
-        frameBuffer.Clear();
+        ListActiveComponents();
+        var snapshot = activeComponents.ToArray();
         foreach (var c in snapshot)
         {
             if (c.IsActiveAndEnabled)
@@ -378,39 +410,53 @@ public abstract class EngineHost : IEngineHost, IDisposable
         }
     }
 
-    private void CollectActiveComponents()
+    /// <summary>Lists the enabled components of the active tree in tree order, again only after the tree changed.</summary>
+    private void ListActiveComponents()
     {
-        frameBuffer.Clear();
+        var version = TreeChanges.Version;
+        if (version == listedVersion)
+        {
+            return;
+        }
+
+        listedVersion = version;
+        activeComponents.Clear();
+        hookedComponents.Clear();
         var scenes = Scenes.Loaded;
         for (var s = 0; s < scenes.Count; s++)
         {
             var roots = scenes[s].Roots;
-            for (var r = 0; r < roots.Count; r++)
+            for (var r = roots.Count - 1; r >= 0; r--)
             {
-                walkStack.Add(roots[r]);
-                while (walkStack.Count > 0)
-                {
-                    var node = walkStack[^1];
-                    walkStack.RemoveAt(walkStack.Count - 1);
-                    if (!node.ActiveSelf || node.IsDestroyed)
-                    {
-                        continue;
-                    }
+                walkStack.Push(roots[r]);
+            }
 
-                    var components = node.Components;
-                    for (var i = 0; i < components.Count; i++)
+            while (walkStack.Count > 0)
+            {
+                var node = walkStack.Pop();
+                if (!node.ActiveSelf || node.IsDestroyed)
+                {
+                    continue;
+                }
+
+                var components = node.ComponentList;
+                for (var i = 0; i < components.Count; i++)
+                {
+                    var c = components[i];
+                    if (c.Enabled && !c.DestroyCalled)
                     {
-                        if (components[i].Enabled && !components[i].DestroyCalled)
+                        activeComponents.Add(c);
+                        if (c.Hooks != ComponentHooks.None)
                         {
-                            frameBuffer.Add(components[i]);
+                            hookedComponents.Add(c);
                         }
                     }
+                }
 
-                    var children = node.Children;
-                    for (var i = children.Count - 1; i >= 0; i--)
-                    {
-                        walkStack.Add(children[i]);
-                    }
+                var children = node.ChildList;
+                for (var i = children.Count - 1; i >= 0; i--)
+                {
+                    walkStack.Push(children[i]);
                 }
             }
         }

@@ -6,6 +6,10 @@ namespace Halvora.Engine.UI;
 /// <summary>A component that draws inside its node's rect.</summary>
 public abstract class Graphic : Component
 {
+    /// <summary>Where the last full layout pass put this graphic's draw item, rewritten in place until the next.</summary>
+    internal UiSystem.Layer? DrawLayer;
+    internal int DrawSlot;
+
     /// <summary>Base colour of what is drawn.</summary>
     public Color Color { get; set; } = Color.White;
 

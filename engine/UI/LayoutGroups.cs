@@ -6,45 +6,85 @@ namespace Halvora.Engine.UI;
 /// <summary>Per-child overrides for layout groups.</summary>
 public sealed class LayoutElement : Component
 {
-    /// <summary>Size along the group's axis; negative uses the child's own size.</summary>
-    public float PreferredWidth { get; set; } = -1;
+    private float preferredWidth = -1;
+    private float preferredHeight = -1;
+    private float flexibleWidth;
+    private float flexibleHeight;
+    private bool ignoreLayout;
 
-    public float PreferredHeight { get; set; } = -1;
+    /// <summary>Size along the group's axis; negative uses the child's own size.</summary>
+    public float PreferredWidth { get => preferredWidth; set => Set(ref preferredWidth, value); }
+
+    public float PreferredHeight { get => preferredHeight; set => Set(ref preferredHeight, value); }
 
     /// <summary>Share of the leftover space along the axis when the group expands children.</summary>
-    public float FlexibleWidth { get; set; }
+    public float FlexibleWidth { get => flexibleWidth; set => Set(ref flexibleWidth, value); }
 
-    public float FlexibleHeight { get; set; }
+    public float FlexibleHeight { get => flexibleHeight; set => Set(ref flexibleHeight, value); }
 
     /// <summary>Leaves the child where it is.</summary>
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout { get => ignoreLayout; set => Set(ref ignoreLayout, value); }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+
+        // The group above reads these when it arranges.
+        Node?.Parent?.MarkLayoutDirty();
+    }
 }
 
 /// <summary>
 /// Places the active children of its node one after another, each keeping its own size unless the
 /// group controls it; runs inside the layout pass, so the children are placed in the same frame.
+/// The pass arranges a group again only when its rect, a child's rect or one of its settings
+/// changed: a subclass with settings of its own calls <see cref="SetLayoutDirty"/> when they change.
 /// </summary>
 public abstract class LayoutGroup : Component, ILayoutController
 {
     private readonly List<Node> items = [];
+    private Edges padding;
+    private float spacing;
+    private TextAlign childAlignment = TextAlign.UpperLeft;
+    private bool controlCrossSize = true;
+    private bool fitContent;
 
-    public Edges Padding { get; set; }
+    public Edges Padding { get => padding; set => Set(ref padding, value); }
 
-    public float Spacing { get; set; }
+    public float Spacing { get => spacing; set => Set(ref spacing, value); }
 
     /// <summary>Where the block of children sits when they do not fill the node.</summary>
-    public TextAlign ChildAlignment { get; set; } = TextAlign.UpperLeft;
+    public TextAlign ChildAlignment { get => childAlignment; set => Set(ref childAlignment, value); }
 
     /// <summary>Stretches children across the axis perpendicular to the flow.</summary>
-    public bool ControlCrossSize { get; set; } = true;
+    public bool ControlCrossSize { get => controlCrossSize; set => Set(ref controlCrossSize, value); }
 
     /// <summary>Resizes the node along the flow to fit its children (for scroll contents).</summary>
-    public bool FitContent { get; set; }
+    public bool FitContent { get => fitContent; set => Set(ref fitContent, value); }
 
     /// <summary>Sum of child sizes, spacing and padding along the flow, from the last pass.</summary>
     public float ContentLength { get; protected set; }
 
     public abstract void ArrangeChildren(Node node, Vector2 size);
+
+    /// <summary>Has the next layout pass arrange the children again.</summary>
+    protected void SetLayoutDirty() => Node?.MarkLayoutDirty();
+
+    protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        SetLayoutDirty();
+    }
 
     protected internal List<Node> CollectItems(Node node)
     {
@@ -53,7 +93,7 @@ public abstract class LayoutGroup : Component, ILayoutController
         for (var i = 0; i < children.Count; i++)
         {
             var c = children[i];
-            if (c.ActiveSelf && !c.IsDestroyed && c.GetComponent<LayoutElement>() is not { IgnoreLayout: true })
+            if (c.ActiveSelf && !c.IsDestroyed && NodeLayout.Of(c).Element is not { IgnoreLayout: true })
             {
                 items.Add(c);
             }
@@ -64,7 +104,7 @@ public abstract class LayoutGroup : Component, ILayoutController
 
     protected static float Preferred(Node child, bool horizontal)
     {
-        var e = child.GetComponent<LayoutElement>();
+        var e = NodeLayout.Of(child).Element;
         if (horizontal && e is { PreferredWidth: >= 0 })
         {
             return e.PreferredWidth;
@@ -81,7 +121,7 @@ public abstract class LayoutGroup : Component, ILayoutController
 
     protected static float Flexible(Node child, bool horizontal)
     {
-        var e = child.GetComponent<LayoutElement>();
+        var e = NodeLayout.Of(child).Element;
         return e is null ? 0 : horizontal ? e.FlexibleWidth : e.FlexibleHeight;
     }
 
@@ -176,12 +216,16 @@ public sealed class VerticalLayoutGroup : LayoutGroup
 /// <summary>Children in cells of one size, filling rows left to right.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    private Vector2 cellSize = new(100, 100);
+    private Vector2 cellSpacing;
+    private int columns;
 
-    public Vector2 CellSpacing { get; set; }
+    public Vector2 CellSize { get => cellSize; set => Set(ref cellSize, value); }
+
+    public Vector2 CellSpacing { get => cellSpacing; set => Set(ref cellSpacing, value); }
 
     /// <summary>Fixed number of columns; 0 fits as many as the width allows.</summary>
-    public int Columns { get; set; }
+    public int Columns { get => columns; set => Set(ref columns, value); }
 
     public override void ArrangeChildren(Node node, Vector2 size)
     {

@@ -10,17 +10,45 @@ namespace Halvora.Engine.UI;
 /// </summary>
 public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayoutController
 {
-    private Vector2 offset;
+    private Vector2 offsetField;
     private Vector2 velocity;
     private bool dragging;
     private Vector2 viewport;
 
+    private Node? content;
+    private bool vertical = true;
+    private bool horizontal;
+
     /// <summary>The moving child; its size is the scrollable extent.</summary>
-    public Node? Content { get; set; }
+    public Node? Content
+    {
+        get => content;
+        set
+        {
+            content = value;
+            Node?.MarkLayoutDirty();
+        }
+    }
 
-    public bool Vertical { get; set; } = true;
+    public bool Vertical
+    {
+        get => vertical;
+        set
+        {
+            vertical = value;
+            Node?.MarkLayoutDirty();
+        }
+    }
 
-    public bool Horizontal { get; set; }
+    public bool Horizontal
+    {
+        get => horizontal;
+        set
+        {
+            horizontal = value;
+            Node?.MarkLayoutDirty();
+        }
+    }
 
     public bool Inertia { get; set; } = true;
 
@@ -171,6 +199,20 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
         }
 
         r.AnchoredPosition = -offset;
+    }
+
+    /// <summary>The scroll position; the layout pass moves the content to it.</summary>
+    private Vector2 offset
+    {
+        get => offsetField;
+        set
+        {
+            if (value != offsetField)
+            {
+                offsetField = value;
+                Node?.MarkLayoutDirty();
+            }
+        }
     }
 
     private Vector2 Axis(Vector2 v) => new(Horizontal ? v.X : 0, Vertical ? v.Y : 0);

@@ -9,11 +9,13 @@ namespace Halvora.Engine.UI;
 public readonly record struct DrawItem(Graphic Graphic, RectF Rect, RectF Clip, bool Clipped, bool BlocksRaycasts, Rigid2D Transform);
 
 /// <summary>
-/// The UI side of a host: once per frame, after LateUpdate, a layout pass walks the active tree,
-/// places every rect in screen space (cached on <see cref="RectTransform"/>), lets layout groups
-/// arrange their children, applies canvas groups and masks, and collects the graphics in draw
-/// order per canvas layer. Hit testing and drawing read that list; nothing is allocated on a
-/// steady screen.
+/// The UI side of a host: once per frame, after LateUpdate, a layout pass places rects in screen
+/// space (cached on <see cref="RectTransform"/>), lets layout groups arrange their children,
+/// applies canvas groups and masks, and collects the graphics in draw order per canvas layer.
+/// After a change to the tree's shape the whole active tree is walked and the draw list rebuilt;
+/// otherwise only the rects that changed (and what they move) are placed again and their draw
+/// items rewritten in place, so a steady screen costs next to nothing. Hit testing and drawing
+/// read that list; nothing is allocated on a steady screen.
 /// </summary>
 public sealed class UiSystem
 {
@@ -22,6 +24,11 @@ public sealed class UiSystem
     private readonly List<Node> chain = [];
     private int layerCount;
     private int layerSeq;
+    private Vector2 screenSize;
+    private long builtVersion = -1;
+    private bool rebuildPending = true;
+    private bool rebuilding;
+    private bool slotsLost;
 
     internal UiSystem(IEngineHost host, Vector2 screenSize)
     {
@@ -35,7 +42,18 @@ public sealed class UiSystem
     public InputSystem Input { get; }
 
     /// <summary>Logical screen size in pixels; the window host scales it to fit the window.</summary>
-    public Vector2 ScreenSize { get; set; }
+    public Vector2 ScreenSize
+    {
+        get => screenSize;
+        set
+        {
+            if (value != screenSize)
+            {
+                screenSize = value;
+                rebuildPending = true;
+            }
+        }
+    }
 
     /// <summary>Area not covered by notches and bars; the whole screen on the desktop.</summary>
     public RectF SafeArea => new(0, 0, ScreenSize.X, ScreenSize.Y);
@@ -45,6 +63,8 @@ public sealed class UiSystem
 
     /// <summary>Frames in which the layout ran; texts and lists use it to notice fresh layouts.</summary>
     public long LayoutPasses { get; private set; }
+
+    private readonly LayoutPassClock passes = new();
 
     /// <summary>Graphics in draw order, bottom first, from the last layout pass.</summary>
     public IEnumerable<DrawItem> DrawList
@@ -76,25 +96,62 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Places every active node and rebuilds the draw list.</summary>
+    /// <summary>Places the active nodes whose rects changed (all of them after a change of the tree) and updates the draw list.</summary>
     public void UpdateLayout()
     {
         LayoutPasses++;
-        layerCount = 0;
-        layerSeq = 0;
-        var root = NextLayer(0);
-        var screen = new RectF(0, 0, ScreenSize.X, ScreenSize.Y);
+        passes.LastPassFrame = Host.Clock.FrameCount;
+        var version = TreeChanges.Version;
+        if (rebuildPending || version != builtVersion)
+        {
+            Rebuild(version);
+            return;
+        }
+
+        rebuilding = false;
+        slotsLost = false;
+        var state = RootState(layers[0]);
         var scenes = Host.Scenes.Loaded;
         for (var s = 0; s < scenes.Count; s++)
         {
             var roots = scenes[s].Roots;
             for (var r = 0; r < roots.Count; r++)
             {
-                var state = new State(Vector2.Zero, ScreenSize, Vector2.One, 1f, true, true, screen, false, root, false, Rigid2D.Identity);
-                Visit(roots[r], in state);
+                var root = roots[r];
+                if (root.LayoutDirty || root.ChildLayoutDirty)
+                {
+                    Visit(root, in state, force: false);
+                }
             }
         }
 
+        if (slotsLost)
+        {
+            // A graphic's place in the draw list moved without a tree change being counted.
+            Rebuild(version);
+        }
+    }
+
+    private void Rebuild(long version)
+    {
+        rebuildPending = false;
+        builtVersion = version;
+        rebuilding = true;
+        passes.Epoch++;
+        layerCount = 0;
+        layerSeq = 0;
+        var state = RootState(NextLayer(0));
+        var scenes = Host.Scenes.Loaded;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                Visit(roots[r], in state, force: true);
+            }
+        }
+
+        rebuilding = false;
         sorted.Clear();
         for (var i = 0; i < layerCount; i++)
         {
@@ -109,6 +166,9 @@ public sealed class UiSystem
             sorted.Insert(at, layer);
         }
     }
+
+    private LayoutState RootState(Layer layer) =>
+        new(Vector2.Zero, ScreenSize, Vector2.One, 1f, true, true, new RectF(0, 0, ScreenSize.X, ScreenSize.Y), false, layer, false, Rigid2D.Identity);
 
     /// <summary>The topmost node whose graphic takes the pointer at <paramref name="point"/>.</summary>
     public Node? HitTest(Vector2 point) => HitTestGraphic(point)?.Node;
@@ -261,6 +321,7 @@ public sealed class UiSystem
     internal void Reset()
     {
         Input.Reset();
+        rebuildPending = true;
         sorted.Clear();
         foreach (var layer in layers)
         {
@@ -292,13 +353,30 @@ public sealed class UiSystem
         return (new RectF(topLeft.X, topLeft.Y, w, h), size, scale);
     }
 
-    private void Visit(Node node, in State parent)
+    /// <summary>
+    /// Places a node and what lies under it. Unforced, a node that did not change keeps last pass's
+    /// results and only its flagged children are looked at; a node placed again forces its children
+    /// only when what it hands them changed.
+    /// </summary>
+    private void Visit(Node node, in LayoutState parent, bool force)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
         {
             return;
         }
 
+        var data = NodeLayout.Of(node);
+        if (!force && !node.LayoutDirty)
+        {
+            if (node.ChildLayoutDirty)
+            {
+                VisitChildren(node, in data.Out, force: false);
+            }
+
+            return;
+        }
+
+        node.LayoutDirty = false;
         var rt = node.Rect;
         var (world, size, scale) = Place(rt, parent.Origin, parent.Size, parent.Scale);
         var alpha = parent.Alpha;
@@ -316,7 +394,7 @@ public sealed class UiSystem
 
         ILayoutController? controller = null;
 
-        var components = node.Components;
+        var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -343,7 +421,7 @@ public sealed class UiSystem
 
                     break;
                 case Canvas canvas:
-                    if (!inCanvas || canvas.OverrideSorting)
+                    if (rebuilding && (!inCanvas || canvas.OverrideSorting))
                     {
                         layer = NextLayer(canvas.SortingOrder);
                     }
@@ -360,6 +438,12 @@ public sealed class UiSystem
             }
         }
 
+        if (!rebuilding)
+        {
+            // Layers change only with the tree; between rebuilds each node keeps its own.
+            layer = data.Out.Layer;
+        }
+
         rt.WorldRect = world;
         rt.WorldScale = scale;
         rt.LayoutSize = size;
@@ -367,6 +451,8 @@ public sealed class UiSystem
         rt.InteractableInHierarchy = interact;
         rt.BlocksRaycastsInHierarchy = blocks;
         rt.LayoutFrame = Host.Clock.FrameCount;
+        rt.LaidOutBy = passes;
+        rt.LayoutEpoch = passes.Epoch;
         rt.WorldTransform = transform;
 
         // A mask clips its children, not its own background.
@@ -376,26 +462,55 @@ public sealed class UiSystem
         {
             if (components[i] is Graphic g && g.Enabled && g.IsAlive)
             {
-                layer.Items.Add(new DrawItem(g, world, parent.Clip, parent.Clipped, blocks, transform));
+                var item = new DrawItem(g, world, parent.Clip, parent.Clipped, blocks, transform);
+                if (rebuilding)
+                {
+                    g.DrawLayer = layer;
+                    g.DrawSlot = layer.Items.Count;
+                    layer.Items.Add(item);
+                }
+                else if (g.DrawLayer == layer && g.DrawSlot < layer.Items.Count && layer.Items[g.DrawSlot].Graphic == g)
+                {
+                    layer.Items[g.DrawSlot] = item;
+                }
+                else
+                {
+                    slotsLost = true;
+                }
             }
         }
 
+        node.ArrangesChildren = controller is not null;
         if (controller is not null)
         {
             controller.ArrangeChildren(node, size);
+            if (controller is not (LayoutGroup or ScrollView))
+            {
+                // A controller of unknown inputs is arranged on every pass.
+                node.LayoutDirty = true;
+            }
         }
 
-        var children = node.Children;
-        if (children.Count == 0)
-        {
-            return;
-        }
+        var state = new LayoutState(world.Position, size, scale, alpha, interact, blocks, clip, clipped, layer, inCanvas, transform);
+        var changed = rebuilding || !state.Equals(data.Out);
+        data.Out = state;
+        VisitChildren(node, in state, changed);
+    }
 
-        var state = new State(world.Position, size, scale, alpha, interact, blocks, clip, clipped, layer, inCanvas, transform);
+    private void VisitChildren(Node node, in LayoutState state, bool force)
+    {
+        var children = node.ChildList;
+        var flagged = false;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i], in state);
+            var child = children[i];
+            Visit(child, in state, force);
+
+            // Set again when arranging moved a child after its visit, or a controller wants every pass.
+            flagged |= (child.LayoutDirty || child.ChildLayoutDirty) && child.ActiveSelf && !child.IsDestroyed;
         }
+
+        node.ChildLayoutDirty = flagged;
     }
 
     private Layer NextLayer(int order)
@@ -412,23 +527,58 @@ public sealed class UiSystem
         return layer;
     }
 
-    private readonly record struct State(
-        Vector2 Origin,
-        Vector2 Size,
-        Vector2 Scale,
-        float Alpha,
-        bool Interactable,
-        bool Blocks,
-        RectF Clip,
-        bool Clipped,
-        Layer Layer,
-        bool InCanvas,
-        Rigid2D Transform);
-
-    private sealed class Layer
+    internal sealed class Layer
     {
         public int Order;
         public int Seq;
         public readonly List<DrawItem> Items = [];
     }
+}
+
+/// <summary>What a node hands its children in the layout pass.</summary>
+internal readonly record struct LayoutState(
+    Vector2 Origin,
+    Vector2 Size,
+    Vector2 Scale,
+    float Alpha,
+    bool Interactable,
+    bool Blocks,
+    RectF Clip,
+    bool Clipped,
+    UiSystem.Layer Layer,
+    bool InCanvas,
+    Rigid2D Transform);
+
+/// <summary>What the layout pass keeps for a node between passes, in the node's layout slot.</summary>
+internal sealed class NodeLayout
+{
+    private readonly Node node;
+    private LayoutElement? element;
+    private long elementVersion = -1;
+
+    /// <summary>What the last pass handed to the node's children.</summary>
+    public LayoutState Out;
+
+    private NodeLayout(Node node)
+    {
+        this.node = node;
+    }
+
+    /// <summary>The node's layout element, looked up once per tree change rather than on every read.</summary>
+    public LayoutElement? Element
+    {
+        get
+        {
+            var version = TreeChanges.Version;
+            if (elementVersion != version)
+            {
+                element = node.GetComponent<LayoutElement>();
+                elementVersion = version;
+            }
+
+            return element;
+        }
+    }
+
+    public static NodeLayout Of(Node node) => node.LayoutData as NodeLayout ?? (NodeLayout)(node.LayoutData = new NodeLayout(node));
 }
