@@ -10,7 +10,7 @@ namespace Halvora.Engine.UI;
 /// </summary>
 public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayoutController
 {
-    private Vector2 offsetField;
+    private Vector2 position;
     private Vector2 velocity;
     private bool dragging;
     private Vector2 viewport;
@@ -61,10 +61,10 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
     /// <summary>Pixels scrolled from the content's top-left corner.</summary>
     public Vector2 Offset
     {
-        get => offset;
+        get => Position;
         set
         {
-            offset = Clamp(value);
+            Position = Clamp(value);
             velocity = Vector2.Zero;
         }
     }
@@ -82,14 +82,14 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
         get
         {
             var max = MaxOffset;
-            return Vertical ? (max.Y > 0 ? offset.Y / max.Y : 0) : (max.X > 0 ? offset.X / max.X : 0);
+            return Vertical ? (max.Y > 0 ? Position.Y / max.Y : 0) : (max.X > 0 ? Position.X / max.X : 0);
         }
 
         set
         {
             var max = MaxOffset;
             var t = Math.Clamp(value, 0, 1);
-            Offset = Vertical ? offset with { Y = max.Y * t } : offset with { X = max.X * t };
+            Offset = Vertical ? Position with { Y = max.Y * t } : Position with { X = max.X * t };
         }
     }
 
@@ -112,11 +112,11 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
     public void OnDrag(PointerEvent e)
     {
         var delta = Axis(e.Delta / Scale());
-        var before = offset;
-        offset -= Rubber(delta);
+        var before = Position;
+        Position -= Rubber(delta);
         var dt = MathF.Max(1e-3f, Host.Clock.UnscaledDeltaTime);
-        velocity = Vector2.Lerp(velocity, (offset - before) / dt, 0.5f);
-        Scrolled?.Invoke(offset);
+        velocity = Vector2.Lerp(velocity, (Position - before) / dt, 0.5f);
+        Scrolled?.Invoke(Position);
     }
 
     public void OnEndDrag(PointerEvent e)
@@ -134,13 +134,13 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
     {
         var d = e.ScrollDelta;
         var step = Vertical ? new Vector2(0, -d.Y) : new Vector2(-(d.X != 0 ? d.X : d.Y), 0);
-        offset = Clamp(offset + step * ScrollSensitivity);
+        Position = Clamp(Position + step * ScrollSensitivity);
         velocity = Vector2.Zero;
-        Scrolled?.Invoke(offset);
+        Scrolled?.Invoke(Position);
     }
 
     /// <summary>Scrolls so that the content point <paramref name="contentY"/> is at the top.</summary>
-    public void ScrollTo(float contentY) => Offset = new Vector2(offset.X, contentY);
+    public void ScrollTo(float contentY) => Offset = new Vector2(Position.X, contentY);
 
     protected internal override void Update()
     {
@@ -150,18 +150,18 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
         }
 
         var dt = Host.Clock.UnscaledDeltaTime;
-        var clamped = Clamp(offset);
-        if (clamped != offset)
+        var clamped = Clamp(Position);
+        if (clamped != Position)
         {
             // Spring back after an over-scroll; content that shrank away snaps back at once.
-            offset = Vector2.Lerp(offset, clamped, 1 - MathF.Exp(-12f * dt));
-            if (Vector2.Distance(offset, clamped) < 0.5f || Vector2.Distance(offset, clamped) > MathF.Max(viewport.X, viewport.Y))
+            Position = Vector2.Lerp(Position, clamped, 1 - MathF.Exp(-12f * dt));
+            if (Vector2.Distance(Position, clamped) < 0.5f || Vector2.Distance(Position, clamped) > MathF.Max(viewport.X, viewport.Y))
             {
-                offset = clamped;
+                Position = clamped;
             }
 
             velocity = Vector2.Zero;
-            Scrolled?.Invoke(offset);
+            Scrolled?.Invoke(Position);
             return;
         }
 
@@ -171,9 +171,9 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
             return;
         }
 
-        offset = Clamp(offset + velocity * dt);
+        Position = Clamp(Position + velocity * dt);
         velocity *= MathF.Pow(DecelerationRate, dt);
-        Scrolled?.Invoke(offset);
+        Scrolled?.Invoke(Position);
     }
 
     public void ArrangeChildren(Node node, Vector2 size)
@@ -198,18 +198,18 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
             r.SizeDelta = new Vector2(r.SizeDelta.X, size.Y);
         }
 
-        r.AnchoredPosition = -offset;
+        r.AnchoredPosition = -Position;
     }
 
     /// <summary>The scroll position; the layout pass moves the content to it.</summary>
-    private Vector2 offset
+    private Vector2 Position
     {
-        get => offsetField;
+        get => position;
         set
         {
-            if (value != offsetField)
+            if (value != position)
             {
-                offsetField = value;
+                position = value;
                 Node?.MarkLayoutDirty();
             }
         }
@@ -226,7 +226,7 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
     /// <summary>Past the ends a drag moves the content at half speed.</summary>
     private Vector2 Rubber(Vector2 delta)
     {
-        var next = offset - delta;
+        var next = Position - delta;
         return Unrestricted || Clamp(next) == next ? delta : delta * 0.5f;
     }
 
