@@ -76,6 +76,16 @@ public sealed class Node
 
     internal List<Component> ComponentList => components;
 
+    /// <summary>Stores a setting the layout pass reads; a new value has the pass place <paramref name="dirty"/> again.</summary>
+    internal static void SetLayoutInput<T>(ref T field, T value, Node? dirty)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            dirty?.MarkLayoutDirty();
+        }
+    }
+
     /// <summary>Asks the next layout pass to place this node again, and flags the way down to it.</summary>
     internal void MarkLayoutDirty()
     {

@@ -55,16 +55,7 @@ public sealed class CanvasGroup : Component
     /// <summary>Ignores the groups above, as a popup on a dimmed screen does.</summary>
     public bool IgnoreParentGroups { get => ignoreParentGroups; set => Set(ref ignoreParentGroups, value); }
 
-    private void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-        {
-            return;
-        }
-
-        field = value;
-        Node?.MarkLayoutDirty();
-    }
+    private void Set<T>(ref T field, T value) => Node.SetLayoutInput(ref field, value, Node);
 }
 
 /// <summary>Clips the drawing and the hit testing of its subtree to its rect.</summary>

@@ -25,18 +25,8 @@ public sealed class LayoutElement : Component
     /// <summary>Leaves the child where it is.</summary>
     public bool IgnoreLayout { get => ignoreLayout; set => Set(ref ignoreLayout, value); }
 
-    private void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-        {
-            return;
-        }
-
-        field = value;
-
-        // The group above reads these when it arranges.
-        Node?.Parent?.MarkLayoutDirty();
-    }
+    // The group above reads these when it arranges.
+    private void Set<T>(ref T field, T value) => Node.SetLayoutInput(ref field, value, Node?.Parent);
 }
 
 /// <summary>
@@ -75,16 +65,8 @@ public abstract class LayoutGroup : Component, ILayoutController
     /// <summary>Has the next layout pass arrange the children again.</summary>
     protected void SetLayoutDirty() => Node?.MarkLayoutDirty();
 
-    protected void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-        {
-            return;
-        }
-
-        field = value;
-        SetLayoutDirty();
-    }
+    /// <summary>Stores a setting; a new value has the next layout pass arrange the children again.</summary>
+    protected void Set<T>(ref T field, T value) => Node.SetLayoutInput(ref field, value, Node);
 
     protected internal List<Node> CollectItems(Node node)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine.Core;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
 namespace Halvora.Engine.Tests;
@@ -186,7 +187,7 @@ public class InvalidationTests
         ["scrolled"] = r => r.FindDeep("Scroll")!.GetComponent<ScrollView>()!.Offset = new Vector2(0, 120),
         ["sibling order changed"] = r => r.FindDeep("Box")!.SetAsLastSibling(),
         ["layer order changed"] = r => r.FindDeep("Overlay")!.GetComponent<Canvas>()!.SortingOrder = -1,
-        ["screen resized"] = r => r.Host.UI.ScreenSize = new Vector2(400, 700),
+        ["screen resized"] = r => r.Host.UI().ScreenSize = new Vector2(400, 700),
     };
 
     public static TheoryData<string> ChangeCases => [.. Changes.Keys];
