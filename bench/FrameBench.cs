@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.UI;
@@ -9,9 +10,11 @@ namespace Halvora.Bench;
 /// <summary>
 /// Frame cost of a busy screen of texts, images and buttons under the headless host, against a bare
 /// walk of the same nodes: a steady frame, a frame in which one label deep in the tree changes its
-/// text (and its width with it), at 500 and at 2,000 nodes. Both sides run until the runtime has
-/// compiled them at full optimisation before anything is timed, and their samples are taken in
-/// turns so that both see the same machine.
+/// text (and its width with it), at 500 and at 2,000 nodes. The walk is compiled at full
+/// optimisation from its first call, so that a busy machine cannot leave the baseline slow; the
+/// engine side runs until tiered compilation has had the rounds and the time it needs (were it
+/// still behind, the ratio would only come out higher). Samples are taken in turns so that both
+/// sides see the same machine.
 /// </summary>
 internal static class FrameBench
 {
@@ -147,6 +150,7 @@ internal static class FrameBench
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Walk(Node[] roots, List<Node> stack)
     {
         var count = 0;
