@@ -4,18 +4,6 @@ using System.Reactive.Linq;
 
 namespace Halvora.Platform.RemoteConfigurations;
 
-/// <summary>A parameter by exact key: the synchronised one, else a registered default, else none.</summary>
-public sealed class GetConfiguration(IConfigurations configurations, IDefaultConfigurations defaults)
-{
-    public Configuration? Execute(string parameterKey) => configurations.Get(parameterKey) ?? defaults.Get(parameterKey);
-}
-
-public sealed class SetDefaultConfiguration(IDefaultConfigurations defaults)
-{
-    public void Execute(string key, object value) =>
-        defaults.Put(new Configuration(key, Convert.ToString(value, CultureInfo.InvariantCulture) ?? ""));
-}
-
 /// <summary>Fetches the parameters, replaces both copies with them, then emits the fetched list.</summary>
 public sealed class SyncConfigurations(IRemoteConfigurations remote, IConfigurations configurations)
 {
