@@ -27,19 +27,26 @@ public class AppOptions
     /// <summary>An external backend to play against instead of the embedded one; null runs the embedded one.</summary>
     public BackendAddress? Backend { get; set; }
 
+    /// <summary>"development" turns on the developer aids (debug lines in the console); players run without it.</summary>
+    public string Environment { get; set; } = "production";
+
+    public bool IsDevelopment => string.Equals(Environment, "development", StringComparison.OrdinalIgnoreCase);
+
     public bool ShowHelp { get; set; }
 
     public static string Usage =>
         """
-        usage: Halvora.App [--frames N] [--screenshot FILE] [--script FILE] [--demo NAME] [--backend URL]
+        usage: Halvora.App [--frames N] [--screenshot FILE] [--script FILE] [--demo NAME] [--backend URL] [--environment NAME]
           --frames N         quit after N frames
-          --screenshot FILE  save the last frame as a PNG before quitting
+          --screenshot FILE  save the last frame as a PNG before quitting (or when the
+                             window is closed, without --frames or --script)
           --script FILE      run a session script: click <text|name>, type <text>, back,
                              wait <N>f | wait <S>s, screenshot <file>
           --demo NAME        show a demo scene (see --help for the names)
           --backend URL      play against the backend at URL (for example a server started
                              with `dotnet run --project server`) instead of the embedded one;
                              HALVORA_BACKEND does the same
+          --environment NAME "development" shows the developer aids (debug lines)
         """;
 
     /// <summary>
@@ -98,7 +105,13 @@ public class AppOptions
                     : throw new FormatException($"--frames needs a positive whole number, got '{text}'");
                 return true;
             case "--screenshot":
-                Screenshot = value();
+                var shot = value();
+                Screenshot = shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && shot.Length > 4
+                    ? shot
+                    : throw new FormatException($"--screenshot needs a .png file name, got '{shot}'");
+                return true;
+            case "--environment":
+                Environment = value();
                 return true;
             case "--script":
                 Script = value();

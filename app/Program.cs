@@ -4,6 +4,7 @@ using Halvora.Core.Profiles;
 using Halvora.Engine.Automation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
 using Halvora.Engine.Storage;
 using Halvora.Engine.Window;
 using Halvora.Platform.Users;
@@ -58,14 +59,13 @@ public static class Program
             }
         }
 
-        string settingsFile;
-        try
+        EngineLog.ConsoleLevel = options.IsDevelopment ? LogLevel.Debug : LogLevel.Info;
+
+        // Everything written at start (settings, install key, the embedded database) is checked
+        // here once, so that a folder that cannot be written stops with one line instead of a crash.
+        if (DataFolderCheck.Problem(demo is null && options.Backend is null) is { } problem)
         {
-            settingsFile = UserDataFolder.SettingsFile;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"The data folder '{UserDataFolder.Root}' cannot be used: {ex.Message} Set {UserDataFolder.EnvironmentVariable} to another folder.");
+            Console.Error.WriteLine(problem);
             return 2;
         }
 
@@ -73,7 +73,10 @@ public static class Program
         var backend = demo is null ? EmbeddedBackend.Start(options.Backend) : null;
         try
         {
-            using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(settingsFile) });
+            using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile) });
+            StartupTimings.AttachIfAsked(host);
+            // The window first, so that a display that cannot take one stops the run before anything is built.
+            host.Open();
             if (demo is not null)
             {
                 host.Scenes.Register(options.Demo!, demo);
@@ -87,16 +90,20 @@ public static class Program
 
             var session = new SessionControl(host, options, steps);
             host.Run();
+            session.Finish();
             return session.Failed ? 1 : 0;
         }
         catch (WindowUnavailableException ex)
         {
             Console.Error.WriteLine(ex.Message);
-            return 1;
+            return 2;
         }
         finally
         {
-            backend?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(10));
+            // The engine's frame context stays current after the last frame, but nothing pumps it
+            // any more: the server's stop must not post its continuations there.
+            SynchronizationContext.SetSynchronizationContext(null);
+            backend?.Stop();
         }
     }
 
@@ -115,7 +122,10 @@ public static class Program
             return ActionsProvider.InitializeTranslator();
         }
 
+        // The application scene loads on the frame after it is asked for: no start-up rule asks for more.
+        host.Scenes.AsyncLoadFrames = 1;
         host.Scenes.Register(PreLoadingScene.Name, PreLoadingScene.Builder(InitializeTranslator));
         host.Scenes.Register(ApplicationScene.Name, ApplicationScene.Builder(InitializeTranslator));
+        LaunchPreparation.Attach(host, backend, InitializeTranslator);
     }
 }

@@ -2,7 +2,7 @@ using Halvora.Engine.Logging;
 
 namespace Halvora.Bench;
 
-/// <summary>Runs one benchmark by name: <c>frame</c> (the default).</summary>
+/// <summary>Runs one benchmark by name: <c>frame</c> (the default) or <c>startup</c>.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -13,8 +13,12 @@ public static class Program
         {
             case "frame":
                 return FrameBench.Run();
+            case "startup":
+                return StartupBenchmark.Run(args[1..]);
+            case StartupBenchmark.BareWindowName:
+                return StartupBenchmark.BareWindow();
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'; known: frame.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'; known: frame, startup.");
                 return 2;
         }
     }

@@ -2,6 +2,7 @@ using Halvora.Engine.Logging;
 using Halvora.Engine.Storage;
 using Halvora.Server.Hosting;
 using Halvora.Settings;
+using Microsoft.Data.Sqlite;
 
 namespace Halvora.App.Startup;
 
@@ -14,17 +15,21 @@ namespace Halvora.App.Startup;
 public sealed class EmbeddedBackend : IAsyncDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
     // Where requests go when the embedded server is down: a closed loopback port, so they fail at
     // once as connection errors instead of asking the settings' production hosts.
     public static readonly BackendAddress UnavailableAddress = BackendAddress.Parse("http://127.0.0.1:9");
-    private readonly Task<StandInServer>? starting;
+    private readonly Func<Task<StandInServer>>? start;
+    private Task<StandInServer>? starting;
     private bool applied;
 
-    private EmbeddedBackend(BackendAddress? externalAddress, Task<StandInServer>? starting)
+    private EmbeddedBackend(BackendAddress? externalAddress, Func<Task<StandInServer>>? start)
     {
         ExternalAddress = externalAddress;
-        this.starting = starting;
+        this.start = start;
+        // Started off the engine's thread: the server's start-up must not wait for frames.
+        starting = start is null ? null : Task.Run(start);
     }
 
     /// <summary>The backend the player named; null when the embedded one runs.</summary>
@@ -32,6 +37,12 @@ public sealed class EmbeddedBackend : IAsyncDisposable
 
     /// <summary>The embedded server once it runs; null for an external backend or a failed start.</summary>
     public StandInServer? Server => starting is { IsCompletedSuccessfully: true } ? starting.Result : null;
+
+    /// <summary>True once the backend can be applied without waiting: external, started or failed.</summary>
+    public bool IsSettled => starting is null || starting.IsCompleted;
+
+    /// <summary>Why the embedded server is not running, once its start failed; else null.</summary>
+    public Exception? Failure { get; private set; }
 
     /// <summary>Starts the embedded server in the background unless <paramref name="externalAddress"/> names another.</summary>
     public static EmbeddedBackend Start(BackendAddress? externalAddress)
@@ -42,13 +53,41 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         }
 
         var options = new StandInServerOptions { DataDirectory = UserDataFolder.PathOf("server") };
-        // Started off the engine's thread: the server's start-up must not wait for frames.
-        return new EmbeddedBackend(null, Task.Run(() => StandInServer.StartAsync(options)));
+        return new EmbeddedBackend(null, () => StartOverCorruptDatabase(options));
     }
 
     /// <summary>
-    /// Waits (briefly, on its first call) for the backend and points the settings at it. A server that
-    /// failed to start is logged; the game then shows its usual connection errors.
+    /// Starts the server; a database file that does not open as one is moved aside (as a garbage
+    /// settings file is) and the server starts once more over a fresh one.
+    /// </summary>
+    public static async Task<StandInServer> StartOverCorruptDatabase(StandInServerOptions options)
+    {
+        try
+        {
+            return await StandInServer.StartAsync(options);
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode is 11 or 26)
+        {
+            // 11: the file is corrupt; 26: it is not a database at all.
+            var file = Path.Combine(options.DataDirectory, StandInServerOptions.DatabaseFileName);
+            var aside = file + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            File.Move(file, aside, overwrite: true);
+            foreach (var journal in new[] { "-wal", "-shm" })
+            {
+                if (File.Exists(file + journal))
+                {
+                    File.Move(file + journal, aside + journal, overwrite: true);
+                }
+            }
+
+            EngineLog.Warning($"The embedded backend's database could not be opened ({ex.Message.TrimEnd('.')}); it was moved to '{aside}' and a fresh one is used.");
+            return await StandInServer.StartAsync(options);
+        }
+    }
+
+    /// <summary>
+    /// Waits (briefly, on its first call) for the backend and points the settings at it. A server
+    /// that failed to start is logged and kept in <see cref="Failure"/>; requests then fail at once.
     /// </summary>
     public void EnsureReady()
     {
@@ -67,35 +106,73 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         {
             if (!starting!.Wait(StartTimeout))
             {
-                EngineLog.Error("The embedded backend did not start in time.");
-                return UnavailableAddress;
+                return Fail(new TimeoutException("The embedded backend did not start in time."));
             }
 
             var server = starting.Result;
+            Failure = null;
             EngineLog.Info("Embedded backend at " + server.BaseUrl);
             return new BackendAddress(new Uri(server.PlatformUrl), new Uri(server.BaseUrl));
         }
         catch (AggregateException ex)
         {
-            EngineLog.Error("The embedded backend could not start: " + ex.GetBaseException().Message);
-            return UnavailableAddress;
+            return Fail(ex.GetBaseException());
         }
     }
 
-    public async ValueTask DisposeAsync()
+    /// <summary>Starts the embedded server once more after a failed start; completes when it is applied or failed again.</summary>
+    public Task Retry()
+    {
+        if (start is null || Failure is null)
+        {
+            return Task.CompletedTask;
+        }
+
+        starting = Task.Run(start);
+        applied = false;
+        return starting.ContinueWith(_ => { }, TaskScheduler.Default);
+    }
+
+    /// <summary>Stops the embedded server and closes its database; waits a few seconds at most.</summary>
+    public void Stop()
     {
         if (starting is null)
         {
             return;
         }
 
+        var stopping = Task.Run(async () =>
+        {
+            var server = await starting.ConfigureAwait(false);
+            await server.StopAsync().ConfigureAwait(false);
+        });
         try
         {
-            await (await starting).StopAsync();
+            if (!stopping.Wait(StopTimeout))
+            {
+                EngineLog.Warning("The embedded backend did not stop in time.");
+            }
         }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
+        catch (AggregateException ex)
         {
-            EngineLog.Warning("The embedded backend did not stop cleanly: " + ex.Message);
+            // A server that never started has nothing to stop; its failure was told when it happened.
+            if (starting.IsCompletedSuccessfully)
+            {
+                EngineLog.Warning("The embedded backend did not stop cleanly: " + ex.GetBaseException().Message);
+            }
         }
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        Stop();
+        return ValueTask.CompletedTask;
+    }
+
+    private BackendAddress Fail(Exception why)
+    {
+        Failure = why;
+        EngineLog.Error("The embedded backend could not start: " + why.Message);
+        return UnavailableAddress;
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Halvora.Engine.Logging;
 using Raylib_cs;
 
@@ -24,12 +26,21 @@ public sealed class RaylibAudioBackend : IAudioBackend
         var backend = new RaylibAudioBackend();
         try
         {
+            // The sound libraries' own complaints about a missing device would fill the console;
+            // one line below says what matters.
+            SilenceAlsa();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
             backend.IsAvailable = Raylib.IsAudioDeviceReady();
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             EngineLog.Warning($"Audio unavailable: {ex.Message}");
+        }
+
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
 
         if (!backend.IsAvailable)
@@ -39,6 +50,32 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
         return backend;
     }
+
+    private static unsafe void SilenceAlsa()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            snd_lib_error_set_handler(&IgnoreAlsaError);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No ALSA here: nothing to silence.
+        }
+    }
+
+    // ALSA's handler is variadic; ignoring every argument, a fixed-argument one serves.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreAlsaError(nint file, int line, nint function, int error, nint format)
+    {
+    }
+
+    [DllImport("libasound.so.2")]
+    private static extern unsafe int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void> handler);
 
     public object? Play(AudioClip clip, float volume, bool loop)
     {

@@ -58,14 +58,18 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
 
         switch (verb)
         {
-            case "click" when arg.Length > 0:
-                return new ScriptStep(ScriptStepKind.Click, arg);
+            case "click":
+                return arg.Length > 0
+                    ? new ScriptStep(ScriptStepKind.Click, arg)
+                    : throw new FormatException("click needs a text or a name");
             case "type":
                 return new ScriptStep(ScriptStepKind.Type, arg);
             case "back":
                 return new ScriptStep(ScriptStepKind.Back);
-            case "screenshot" when arg.Length > 0:
-                return new ScriptStep(ScriptStepKind.Screenshot, arg);
+            case "screenshot":
+                return arg.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && arg.Length > 4
+                    ? new ScriptStep(ScriptStepKind.Screenshot, arg)
+                    : throw new FormatException($"screenshot needs a .png file name, got '{arg}'");
             case "wait":
                 if (arg.EndsWith('f') && int.TryParse(arg[..^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) && frames >= 0)
                 {

@@ -20,6 +20,9 @@ public static class EngineLog
     /// <summary>When false nothing is written; errors reported by the frame loop still reach <see cref="Reported"/>.</summary>
     public static bool Enabled { get; set; } = true;
 
+    /// <summary>The least level the console shows; the app keeps debug lines for development runs.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Debug;
+
     /// <summary>Raised for every line, enabled or not; tests read it to assert on diagnostics.</summary>
     public static event Action<LogLevel, string>? Reported;
 
@@ -65,6 +68,11 @@ public static class EngineLog
 
     private static void ConsoleSink(LogLevel level, string message)
     {
+        if (level < ConsoleLevel)
+        {
+            return;
+        }
+
         var writer = level >= LogLevel.Warning ? Console.Error : Console.Out;
         writer.WriteLine(message);
     }

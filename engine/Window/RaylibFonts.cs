@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Raylib_cs;
@@ -6,9 +5,11 @@ using Raylib_cs;
 namespace Halvora.Engine.Window;
 
 /// <summary>
-/// The system TTF font (DejaVu Sans, found through fontconfig or known paths) rasterized at two
-/// sizes, regular and bold, with raylib's built-in font as the fallback. Advances are cached per
-/// character so measuring text allocates nothing.
+/// The system TTF font (DejaVu Sans, found in the usual font folders) rasterized at two sizes,
+/// regular and bold, with raylib's built-in font as the fallback. Glyphs are rasterized on worker
+/// threads from the moment the host is made, while the window opens; each atlas reaches the GPU
+/// when first drawn or measured, and <see cref="UploadNext"/> brings the rest in one per frame.
+/// Advances are cached per character so measuring text allocates nothing.
 /// </summary>
 internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 {
@@ -30,8 +31,16 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         "C:/Windows/Fonts/arialbd.ttf",
     ];
 
-    private readonly Font[] regular;
-    private readonly Font[] bold;
+    private static readonly string[] FontFolders =
+    [
+        "/usr/share/fonts",
+        "/usr/local/share/fonts",
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "fonts"),
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".fonts"),
+    ];
+
+    private readonly Atlas[] regular;
+    private readonly Atlas[] bold;
     private readonly bool ownFonts;
     private readonly float[] advanceRegular = new float[0x500];
     private readonly float[] advanceBold = new float[0x500];
@@ -39,15 +48,13 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
     private readonly Dictionary<int, float> extraBold = [];
     private readonly HashSet<int> glyphs = [];
 
-    public RaylibFonts()
+    private RaylibFonts(string? regularPath, string? boldPath)
     {
-        var regularPath = Locate("DejaVu Sans", KnownRegular);
-        var boldPath = Locate("DejaVu Sans:bold", KnownBold) ?? regularPath;
         var codepoints = Codepoints();
         if (regularPath is not null)
         {
-            regular = BaseSizes.Select(s => Load(regularPath, s, codepoints)).ToArray();
-            bold = BaseSizes.Select(s => Load(boldPath!, s, codepoints)).ToArray();
+            regular = BaseSizes.Select(size => new Atlas(regularPath, size, codepoints)).ToArray();
+            bold = BaseSizes.Select(size => new Atlas(boldPath ?? regularPath, size, codepoints)).ToArray();
             ownFonts = true;
             Source = regularPath;
             foreach (var cp in codepoints)
@@ -57,10 +64,8 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         }
         else
         {
-            EngineLog.Warning("No TTF font found; using raylib's built-in font.");
-            var builtin = Raylib.GetFontDefault();
-            regular = [builtin];
-            bold = [builtin];
+            regular = [Atlas.Builtin];
+            bold = [Atlas.Builtin];
             Source = "raylib default";
             for (var c = 32; c < 127; c++)
             {
@@ -72,6 +77,38 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         Array.Fill(advanceBold, -1f);
     }
 
+    /// <summary>Finds the font files and starts rasterizing them; no window is needed yet.</summary>
+    public static RaylibFonts Prepare()
+    {
+        var regularPath = Locate("DejaVuSans.ttf", KnownRegular);
+        var boldPath = Locate("DejaVuSans-Bold.ttf", KnownBold);
+        return new RaylibFonts(regularPath, boldPath);
+    }
+
+    /// <summary>Uploads one atlas that is rasterized but not drawn yet; false when none is left.</summary>
+    public bool UploadNext()
+    {
+        foreach (var atlas in regular.Concat(bold))
+        {
+            if (!atlas.IsUploaded && atlas.IsRasterized)
+            {
+                _ = atlas.Font;
+                return true;
+            }
+        }
+
+        return regular.Concat(bold).Any(a => !a.IsUploaded);
+    }
+
+    /// <summary>Says once, after the window opened, that no font file was found.</summary>
+    public void ReportSource()
+    {
+        if (!ownFonts)
+        {
+            EngineLog.Warning("No TTF font found; using raylib's built-in font.");
+        }
+    }
+
     public string Source { get; }
 
     /// <summary>The atlas to draw a glyph of this size from: the smallest that is not upscaled much.</summary>
@@ -80,13 +117,13 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         var set = isBold ? bold : regular;
         for (var i = 0; i < set.Length; i++)
         {
-            if (i == set.Length - 1 || set[i].BaseSize >= size * 0.95f)
+            if (i == set.Length - 1 || set[i].Size >= size * 0.95f)
             {
-                return set[i];
+                return set[i].Font;
             }
         }
 
-        return set[^1];
+        return set[^1].Font;
     }
 
     public float Advance(char c, float size, bool isBold)
@@ -124,56 +161,49 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
             return;
         }
 
-        foreach (var f in regular.Concat(bold))
+        foreach (var atlas in regular.Concat(bold).Distinct())
         {
-            Raylib.UnloadFont(f);
+            atlas.Dispose();
         }
     }
 
     private float UnitAdvance(char c, bool isBold)
     {
-        var font = (isBold ? bold : regular)[^1];
-        var info = Raylib.GetGlyphInfo(font, c);
+        // Metrics come from the glyph data, so measuring never waits for an upload.
+        var font = (isBold ? bold : regular)[^1].Metrics;
         var index = Raylib.GetGlyphIndex(font, c);
+        var info = Raylib.GetGlyphInfo(font, c);
         var rec = Raylib.GetGlyphAtlasRec(font, index);
         var adv = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
         var spacing = ownFonts ? 0 : font.BaseSize / 10f;
         return (adv + spacing) / font.BaseSize;
     }
 
-    private static Font Load(string path, int size, int[] codepoints)
+    /// <summary>A known path, else the first file of that name under the usual font folders.</summary>
+    private static string? Locate(string fileName, string[] known)
     {
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
-    }
-
-    private static string? Locate(string pattern, string[] known)
-    {
-        try
+        if (known.FirstOrDefault(File.Exists) is { } path)
         {
-            using var p = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            return path;
+        }
+
+        foreach (var folder in FontFolders)
+        {
+            try
             {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            });
-            if (p is not null)
-            {
-                var output = p.StandardOutput.ReadToEnd().Trim();
-                p.WaitForExit(3000);
-                if (output.Length > 0 && File.Exists(output) && output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase))
+                if (Directory.Exists(folder)
+                    && Directory.EnumerateFiles(folder, fileName, new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MatchCasing = MatchCasing.CaseInsensitive }).FirstOrDefault() is { } found)
                 {
-                    return output;
+                    return found;
                 }
             }
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            // No fontconfig here; the known paths follow.
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // An unreadable folder: look in the next one.
+            }
         }
 
-        return known.FirstOrDefault(File.Exists);
+        return null;
     }
 
     private static int[] Codepoints()
@@ -185,5 +215,110 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
             0x2605, 0x2606, 0x2665, 0x266A, 0x2713, 0x2714, 0x2715, 0x2716, 0x25B6, 0x25C0, 0x00D7]);
         return list.Distinct().ToArray();
+    }
+
+    /// <summary>
+    /// One font at one size: its glyphs rasterized and packed on a worker thread (raylib's font
+    /// data and atlas calls touch no GPU state), its texture made on the window's thread when first needed.
+    /// </summary>
+    private sealed unsafe class Atlas : IDisposable
+    {
+        public static readonly Atlas Builtin = new();
+        private readonly Task<(Font Font, Image Image)>? rasterizing;
+        private Font font;
+        private bool uploaded;
+        private bool disposed;
+
+        public Atlas(string path, int size, int[] codepoints)
+        {
+            Size = size;
+            rasterizing = Task.Run(() => Rasterize(path, size, codepoints));
+        }
+
+        private Atlas()
+        {
+            uploaded = true;
+            Size = 10;
+        }
+
+        public int Size { get; }
+
+        public bool IsUploaded => uploaded;
+
+        public bool IsRasterized => rasterizing is null || rasterizing.IsCompleted;
+
+        /// <summary>Glyph metrics and atlas rectangles; its texture may not exist yet.</summary>
+        public Font Metrics => rasterizing is null || rasterizing.Result.Font.Glyphs == null ? Raylib.GetFontDefault() : rasterizing.Result.Font;
+
+        /// <summary>The drawable font, uploaded on first use.</summary>
+        public Font Font
+        {
+            get
+            {
+                if (rasterizing is null || rasterizing.Result.Font.Glyphs == null)
+                {
+                    uploaded = true;
+                    return Raylib.GetFontDefault();
+                }
+
+                if (!uploaded)
+                {
+                    uploaded = true;
+                    var (data, image) = rasterizing.Result;
+                    font = data;
+                    if (image.Width > 0)
+                    {
+                        font.Texture = Raylib.LoadTextureFromImage(image);
+                        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                        Raylib.UnloadImage(image);
+                    }
+                }
+
+                return font;
+            }
+        }
+
+        public void Dispose()
+        {
+            if (rasterizing is null || disposed || rasterizing.Result.Font.Glyphs == null)
+            {
+                return;
+            }
+
+            disposed = true;
+            var (data, image) = rasterizing.Result;
+            if (!uploaded)
+            {
+                Raylib.UnloadImage(image);
+                Raylib.UnloadFontData(data.Glyphs, data.GlyphCount);
+                Raylib.MemFree(data.Recs);
+                return;
+            }
+
+            Raylib.UnloadFont(font);
+        }
+
+        // What raylib's LoadFontEx does, less the texture: glyph bitmaps, then one packed atlas.
+        private static (Font, Image) Rasterize(string path, int size, int[] codepoints)
+        {
+            var bytes = File.ReadAllBytes(path);
+            var result = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = 4 };
+            fixed (byte* file = bytes)
+            fixed (int* cps = codepoints)
+            {
+                result.Glyphs = Raylib.LoadFontData(file, bytes.Length, size, cps, codepoints.Length, FontType.Default);
+            }
+
+            if (result.Glyphs == null)
+            {
+                // Not a font raylib can read: the built-in one stands in, found when first used.
+                return (default, default);
+            }
+
+            Rectangle* recs;
+            var image = Raylib.GenImageFontAtlas(result.Glyphs, &recs, result.GlyphCount, size, result.GlyphPadding, 0);
+            result.Recs = recs;
+            return (result, image);
+        }
     }
 }

@@ -19,11 +19,16 @@ public sealed class RaylibHost : EngineHost
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
+
+    /// <summary>How the window is created; a bare window for comparison opens the same way.</summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
     private readonly string title;
-    private RaylibFonts? fonts;
+    private readonly RaylibFonts fonts;
     private RaylibRenderer? renderer;
     private RenderTexture2D target;
     private bool windowOpen;
+    private bool audioPending = true;
+    private bool fontsPending = true;
     private bool pointerDown;
     private Vector2 lastPointer = new(-1, -1);
 
@@ -31,6 +36,8 @@ public sealed class RaylibHost : EngineHost
         : base(options ?? new EngineOptions())
     {
         this.title = title;
+        // Rasterized on worker threads while the window opens.
+        fonts = RaylibFonts.Prepare();
     }
 
     /// <summary>Colour of the bars around the scaled screen.</summary>
@@ -48,12 +55,13 @@ public sealed class RaylibHost : EngineHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        // Without a display the native library crashes the process inside InitWindow, so look first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // No multisampling: the interface is drawn into a render texture without samples, so the hint
+        // would only cost start-up and frame time; shapes draw their own smooth edges.
+        Raylib.SetConfigFlags(WindowFlags);
+        // Without a display that answers, the native library crashes the process inside InitWindow, so look first.
+        if (DisplayProbe.Problem() is { } problem)
         {
-            throw new WindowUnavailableException("The window could not be opened: there is no display (neither DISPLAY nor WAYLAND_DISPLAY is set; xvfb-run provides one).");
+            throw new WindowUnavailableException("The window could not be opened: " + problem);
         }
 
         Raylib.InitWindow(Options.Width, Options.Height, title);
@@ -69,14 +77,10 @@ public sealed class RaylibHost : EngineHost
         windowOpen = true;
         target = Raylib.LoadRenderTexture(Options.Width, Options.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        fonts = new RaylibFonts();
         renderer = new RaylibRenderer(fonts);
         UI.TextMeasurer = fonts;
-        if (OpenAudio)
-        {
-            Audio.UseBackend(Halvora.Engine.Audio.RaylibAudioBackend.Open());
-        }
-        EngineLog.Info($"Window {Options.Width}x{Options.Height}, font: {fonts.Source}");
+        fonts.ReportSource();
+        EngineLog.Debug($"Window {Options.Width}x{Options.Height}, font: {fonts.Source}");
     }
 
     /// <summary>
@@ -149,7 +153,35 @@ public sealed class RaylibHost : EngineHost
         var dst = new Rectangle(offset.X, offset.Y, Options.Width * scale, Options.Height * scale);
         Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0, new RColor(255, 255, 255, 255));
         Raylib.EndDrawing();
+        Presented?.Invoke();
+        AfterFirstFrame();
     }
+
+    // What the first frame does not need waits for the frames after it, a piece per frame.
+    private void AfterFirstFrame()
+    {
+        if (audioPending)
+        {
+            audioPending = false;
+            if (OpenAudio)
+            {
+                Audio.UseBackend(Halvora.Engine.Audio.RaylibAudioBackend.Open());
+            }
+
+            return;
+        }
+
+        if (fontsPending)
+        {
+            fontsPending = fonts.UploadNext();
+        }
+    }
+
+    /// <summary>Raised after each frame reached the window (start-up timings listen).</summary>
+    public event Action? Presented;
+
+    /// <summary>Writes the last frame drawn as a PNG now, after the loop ended; throws when it cannot.</summary>
+    public void SaveLastFrame(string path) => CaptureScreenshot(path);
 
     protected override void CaptureScreenshot(string path)
     {
@@ -180,10 +212,10 @@ public sealed class RaylibHost : EngineHost
     public override void Dispose()
     {
         base.Dispose();
+        renderer?.Release();
+        fonts.Dispose();
         if (windowOpen)
         {
-            renderer?.Release();
-            fonts?.Dispose();
             Raylib.UnloadRenderTexture(target);
             Raylib.CloseWindow();
             windowOpen = false;

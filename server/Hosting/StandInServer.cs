@@ -155,7 +155,10 @@ public sealed class StandInServer : IAsyncDisposable
         });
         builder.Logging.ClearProviders();
         if (options.ConsoleLogging)
-            builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+            builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning)
+                // A start that fails is thrown to the caller, which says why in one line; the host's
+                // own report of it is a stack trace.
+                .AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         if (!options.HandleConsoleSignals)
             builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.AddSingleton(context);

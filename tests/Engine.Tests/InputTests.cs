@@ -42,6 +42,34 @@ public class InputTests
     }
 
     [Fact]
+    public void Taps_whose_press_and_release_arrive_within_one_frame_click_once_each_in_order()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        var first = UiFactory.Button(root, "First", "First");
+        first.Node.Rect.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(200, 80));
+        var second = UiFactory.Button(root, "Second", "Second");
+        second.Node.Rect.Place(Vector2.Zero, new Vector2(20, 200), new Vector2(200, 80));
+        var clicks = new List<string>();
+        first.Clicked += () => clicks.Add("first");
+        second.Clicked += () => clicks.Add("second");
+        t.Host.StepFrames(1);
+
+        var input = t.Host.UI.Input;
+        input.PointerDown(first.Node.Rect.WorldRect.Center);
+        input.PointerUp(first.Node.Rect.WorldRect.Center);
+        t.Host.StepFrames(1);
+        Assert.Equal(["first"], clicks);
+
+        input.PointerDown(second.Node.Rect.WorldRect.Center);
+        input.PointerUp(second.Node.Rect.WorldRect.Center);
+        input.PointerDown(first.Node.Rect.WorldRect.Center);
+        input.PointerUp(first.Node.Rect.WorldRect.Center);
+        t.Host.StepFrames(1);
+        Assert.Equal(["first", "second", "first"], clicks);
+    }
+
+    [Fact]
     public void A_release_outside_the_pressed_button_cancels_the_click()
     {
         using var t = new TestScene();

@@ -14,20 +14,38 @@ public sealed class XvfbFactAttribute : FactAttribute
     }
 }
 
+/// <summary>How a run of the app ended: its exit code, what it printed and when it was seen to exit.</summary>
+public sealed record AppRun(int Exit, string Output, DateTime ExitedUtc);
+
 /// <summary>Runs the real executable in a window under Xvfb, as the window smoke tests do.</summary>
 public static class AppWindow
 {
     /// <summary>Starts the app with <paramref name="args"/>, its data in <paramref name="dataFolder"/>, and waits for it.</summary>
     public static (int Exit, string Output) Run(string dataFolder, params string[] args)
     {
+        var run = Launch(dataFolder, new Dictionary<string, string?>(), args);
+        return (run.Exit, run.Output);
+    }
+
+    /// <summary>
+    /// As <see cref="Run"/>, with <paramref name="environment"/> set over the defaults (a null value
+    /// removes a variable; a DISPLAY given here replaces the private X server).
+    /// </summary>
+    public static AppRun Launch(string dataFolder, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
         var app = FindApp();
-        using var display = VirtualDisplay.Start();
+        using var display = environment.ContainsKey("DISPLAY") ? null : VirtualDisplay.Start();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["HALVORA_DATA_DIR"] = dataFolder;
-        psi.Environment["DISPLAY"] = display.Name;
+        psi.Environment["DISPLAY"] = display?.Name;
         psi.Environment.Remove("XAUTHORITY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
         psi.Environment.Remove("HALVORA_BACKEND");
+        foreach (var (name, value) in environment)
+        {
+            psi.Environment[name] = value;
+        }
+
         foreach (var a in new[] { app }.Concat(args))
         {
             psi.ArgumentList.Add(a);
@@ -39,11 +57,12 @@ public static class AppWindow
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
+            return new AppRun(-1, "timed out", DateTime.UtcNow);
         }
 
+        var exited = DateTime.UtcNow;
         p.WaitForExit();
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return new AppRun(p.ExitCode, stdout.Result + stderr.Result, exited);
     }
 
     internal static string? FindOnPath(string name) =>

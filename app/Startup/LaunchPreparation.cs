@@ -1,0 +1,109 @@
+using Halvora.Core.Events.Providers;
+using Halvora.Core.Navigators;
+using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Hosting;
+using Halvora.Presentation.Popups;
+using Halvora.Presentation.Screens.Loading.Presentation;
+using Halvora.TurnBased.Domain;
+
+namespace Halvora.App.Startup;
+
+/// <summary>
+/// Work of the launch that no single frame should carry: while the splash plays, once the
+/// embedded backend is up, the backend is applied and the translator initialised (with its
+/// settings save), one piece per frame, so that the splash's end finds them done. A backend
+/// that could not start is then shown on the loading screen as an error popup whose retry
+/// starts it again.
+/// </summary>
+internal sealed class LaunchPreparation
+{
+    public const string ErrorTitle = "TID_error";
+    public const string ErrorMessage = "TID_connection_problem";
+    public const string RetryButton = "Retry";
+
+    private readonly EngineHost host;
+    private readonly EmbeddedBackend backend;
+    private readonly Func<IInitializable> initializeTranslator;
+    private IInitializable? translator;
+    private Task? retrying;
+    private Stage stage;
+
+    private LaunchPreparation(EngineHost host, EmbeddedBackend backend, Func<IInitializable> initializeTranslator)
+    {
+        this.host = host;
+        this.backend = backend;
+        this.initializeTranslator = initializeTranslator;
+        host.Updating += OnFrame;
+    }
+
+    private enum Stage
+    {
+        WaitForBackend,
+        MakeTranslator,
+        InitializeTranslator,
+        WatchBackend,
+    }
+
+    public static void Attach(EngineHost host, EmbeddedBackend backend, Func<IInitializable> initializeTranslator) =>
+        _ = new LaunchPreparation(host, backend, initializeTranslator);
+
+    private void OnFrame()
+    {
+        // The first frame shows the splash and nothing else.
+        if (host.Clock.FrameCount < 2)
+        {
+            return;
+        }
+
+        switch (stage)
+        {
+            case Stage.WaitForBackend when backend.IsSettled:
+                backend.EnsureReady();
+                stage = Stage.MakeTranslator;
+                break;
+            case Stage.MakeTranslator:
+                translator = initializeTranslator();
+                stage = Stage.InitializeTranslator;
+                break;
+            case Stage.InitializeTranslator:
+                translator!.Initialize();
+                stage = Stage.WatchBackend;
+                break;
+            case Stage.WatchBackend:
+                WatchBackend();
+                break;
+        }
+    }
+
+    private void WatchBackend()
+    {
+        if (retrying is { IsCompleted: false })
+        {
+            return;
+        }
+
+        if (retrying is not null)
+        {
+            retrying = null;
+            backend.EnsureReady();
+        }
+
+        if (backend.Failure is not { } failure)
+        {
+            if (backend.IsSettled)
+            {
+                host.Updating -= OnFrame;
+            }
+
+            return;
+        }
+
+        if (!NavigationService.IsActive<LoadingView>() || NavigationService.IsActive<DefaultPopupView>())
+        {
+            return;
+        }
+
+        Provider.GetOrInstanciate<IErrorPopupProvider>(() => new ErrorPopupProvider(EventsProvider.NotifyEvent()))
+            .OpenErrorPopUp(failure, ErrorTitle, ErrorMessage, RetryButton, () => retrying = backend.Retry());
+    }
+}

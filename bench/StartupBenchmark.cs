@@ -1,0 +1,223 @@
+using System.Diagnostics;
+using System.Globalization;
+using Halvora.Engine.Window;
+using Raylib_cs;
+
+namespace Halvora.Bench;
+
+/// <summary>
+/// Start-up of the real app in a window under a private Xvfb: launch to the first splash frame
+/// (beside a bare raylib window opened the same way in the same run), launch to the loading
+/// screen, the longest frame between them and how long the process lives after its last frame.
+/// Each launch starts on a fresh data folder, as a first run does.
+/// </summary>
+public static class StartupBenchmark
+{
+    /// <summary>The argument that makes the benchmark's own process the bare window to compare with.</summary>
+    public const string BareWindowName = "bare-window";
+    private const int Frames = 480;
+
+    public static int Run(string[] args)
+    {
+        var runs = args is ["--runs", var n] && int.TryParse(n, CultureInfo.InvariantCulture, out var r) && r > 0 ? r : 3;
+        var app = FindApp();
+        if (app is null)
+        {
+            Console.Error.WriteLine("the app is not built beside the benchmark; build the solution in Release first");
+            return 2;
+        }
+
+        using var display = Xvfb.Start();
+        if (display is null)
+        {
+            Console.Error.WriteLine("Xvfb could not be started; the start-up benchmark needs it");
+            return 2;
+        }
+
+        var results = new List<Launch>();
+        for (var i = 0; i < runs; i++)
+        {
+            var bare = BareWindowLaunch(display.Name);
+            var launch = AppLaunch(app, display.Name);
+            if (launch is null || bare is null)
+            {
+                return 1;
+            }
+
+            results.Add(launch with { BareWindow = bare.Value });
+            Print($"run {i + 1}", results[^1]);
+        }
+
+        Print("median", new Launch(
+            Median(results, l => l.FirstFrame), Median(results, l => l.Loading), Median(results, l => l.LongestFrame),
+            Median(results, l => l.Exit), Median(results, l => l.BareWindow), results[^1].Slowest));
+        return 0;
+    }
+
+    /// <summary>The child process of the comparison: a bare window, one cleared frame, its time printed.</summary>
+    public static int BareWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(RaylibHost.WindowFlags);
+        Raylib.InitWindow(540, 960, "Halvora");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+        Console.WriteLine("first-frame=" + Unix(DateTime.UtcNow).ToString(CultureInfo.InvariantCulture));
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void Print(string what, Launch l) => Console.WriteLine(FormattableString.Invariant(
+        $"{what}: first frame {l.FirstFrame:0} ms (bare window {l.BareWindow:0} ms, {l.FirstFrame / l.BareWindow:0.00}x), loading screen {l.Loading:0} ms ({l.Loading / 4500:0.000}x the splash), longest frame {l.LongestFrame:0.0} ms, exit {l.Exit:0} ms after the last frame; slowest frames {l.Slowest}"));
+
+    private static double? BareWindowLaunch(string display)
+    {
+        var (start, output, exited) = Start(Environment.ProcessPath!, [typeof(StartupBenchmark).Assembly.Location, BareWindowName], display, null);
+        if (Field(output, "first-frame") is not { } first)
+        {
+            Console.Error.WriteLine("the bare window printed no time:\n" + output);
+            return null;
+        }
+
+        _ = exited;
+        return first - start;
+    }
+
+    private static Launch? AppLaunch(string app, string display)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "halvora-startup-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (start, output, exited) = Start(Environment.ProcessPath!, [app, "--frames", Frames.ToString(CultureInfo.InvariantCulture)], display, data);
+                var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("startup-stats ", StringComparison.Ordinal));
+            if (line is null || Field(line, "first-frame") is not { } first || Field(line, "loading") is not { } loading
+                || Field(line, "longest-frame") is not { } longest || Field(line, "last-frame") is not { } last)
+            {
+                Console.Error.WriteLine("the app printed no start-up figures:\n" + output);
+                return null;
+            }
+
+            var slowest = line[(line.IndexOf("slowest=", StringComparison.Ordinal) + "slowest=".Length)..].Trim();
+            return new Launch(first - start, loading > 0 ? loading - start : double.NaN, longest, exited - last, 0, slowest);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    private static (double Start, string Output, double Exited) Start(string exe, string[] args, string display, string? data)
+    {
+        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment["HALVORA_STARTUP_STATS"] = "1";
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        psi.Environment.Remove("HALVORA_BACKEND");
+        if (data is not null)
+        {
+            psi.Environment["HALVORA_DATA_DIR"] = data;
+        }
+
+        var start = Unix(DateTime.UtcNow);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        var exited = Unix(DateTime.UtcNow);
+        return (start, stdout.Result + stderr.Result, exited);
+    }
+
+    private static double? Field(string text, string name)
+    {
+        var at = text.IndexOf(name + "=", StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return null;
+        }
+
+        var value = new string(text[(at + name.Length + 1)..].TakeWhile(c => char.IsDigit(c) || c == '.').ToArray());
+        return double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : null;
+    }
+
+    private static double Median(List<Launch> runs, Func<Launch, double> figure)
+    {
+        var sorted = runs.Select(figure).Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    private static double Unix(DateTime utc) => (utc - DateTime.UnixEpoch).TotalMilliseconds;
+
+    /// <summary>The app's build in the same artifacts tree: bin/App/&lt;configuration&gt;/ beside bin/Bench/.</summary>
+    private static string? FindApp()
+    {
+        var configDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var path = Path.Combine(configDir.Parent!.Parent!.FullName, "App", configDir.Name, "Halvora.App.dll");
+        return File.Exists(path) ? path : null;
+    }
+
+    private sealed record Launch(double FirstFrame, double Loading, double LongestFrame, double Exit, double BareWindow, string Slowest);
+
+    /// <summary>A private X server that picks a free display itself and reports it once it accepts clients.</summary>
+    private sealed class Xvfb : IDisposable
+    {
+        private readonly Process server;
+
+        private Xvfb(Process server, string name)
+        {
+            this.server = server;
+            Name = name;
+        }
+
+        public string Name { get; }
+
+        public static Xvfb? Start()
+        {
+            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1024x1024x24", "-nolisten", "tcp" })
+            {
+                psi.ArgumentList.Add(a);
+            }
+
+            Process server;
+            try
+            {
+                server = Process.Start(psi)!;
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                return null;
+            }
+
+            _ = server.StandardError.ReadToEndAsync();
+            var line = server.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(line.Result, out var number))
+            {
+                return new Xvfb(server, ":" + number);
+            }
+
+            server.Kill();
+            server.Dispose();
+            return null;
+        }
+
+        public void Dispose()
+        {
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
+
+            server.WaitForExit();
+            server.Dispose();
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using System.Globalization;
+using Halvora.Tests.Shared;
+
+namespace Halvora.App.Tests;
+
+/// <summary>The real executable on a good and on a bad machine: how it ends, what it says and what it leaves behind.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class LaunchProcessTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "halvora-launch-" + Guid.NewGuid().ToString("N"));
+
+    public LaunchProcessTests() => Directory.CreateDirectory(folder);
+
+    private string Data => Path.Combine(folder, "data");
+
+    public void Dispose()
+    {
+        foreach (var dir in Directory.EnumerateDirectories(folder, "*", SearchOption.AllDirectories))
+        {
+            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [XvfbFact]
+    public void The_game_ends_promptly_after_its_last_frame_and_closes_the_embedded_database()
+    {
+        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_STARTUP_STATS"] = "1" }, "--frames", "60");
+
+        Assert.True(run.Exit == 0, run.Output);
+        var lastFrame = DateTime.UnixEpoch.AddMilliseconds(Field(run.Output, "last-frame"));
+        Assert.True(run.ExitedUtc - lastFrame < TimeSpan.FromSeconds(2), $"the process lived {(run.ExitedUtc - lastFrame).TotalSeconds:0.0} s after its last frame");
+        Assert.True(File.Exists(Path.Combine(Data, "server", "standin.db")), "no embedded database was made");
+        Assert.Empty(Directory.EnumerateFiles(Data, "*-wal", SearchOption.AllDirectories));
+    }
+
+    // Bad command lines add the usage after their line.
+    public static TheoryData<string, string[], string, bool> StopsBeforeTheWindow => new()
+    {
+        { "display that does not answer", ["--frames", "5"], "does not answer", true },
+        { "screenshot that is not a PNG", ["--frames", "5", "--screenshot", "shot.txt"], "--screenshot needs a .png file name, got 'shot.txt'", false },
+        { "click without a target", ["--script", "{script:click}"], "line 1: click needs a text or a name", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StopsBeforeTheWindow))]
+    public void A_bad_start_stops_with_one_line_and_no_stack_trace(string what, string[] args, string expected, bool alone)
+    {
+        args = args.Select(a => a.StartsWith("{script:", StringComparison.Ordinal) ? Script(a[8..^1]) : a).ToArray();
+        // A display number no X server listens on.
+        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["DISPLAY"] = ":4093" }, args);
+
+        if (alone)
+        {
+            AssertOneLine(run, expected, 2, what);
+            return;
+        }
+
+        Assert.True(run.Exit == 2, $"{what}: exit {run.Exit}:\n{run.Output}");
+        Assert.Contains(expected, Lines(run.Output)[0], StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_stops_with_one_line_naming_it()
+    {
+        Directory.CreateDirectory(Data);
+        File.SetUnixFileMode(Data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        // The superuser writes into read-only folders; the kernel's own folders refuse even it.
+        var data = CanWrite(Data) ? "/sys" : Data;
+
+        var run = AppWindow.Launch(data, new Dictionary<string, string?> { ["DISPLAY"] = ":4093" }, "--frames", "5");
+
+        AssertOneLine(run, $"The data folder '{data}' cannot be written", 2, "read-only data folder");
+    }
+
+    [XvfbFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        var run = AppWindow.Launch(Data, new Dictionary<string, string?>(), "--demo", "first", "--frames", "5", "--screenshot", "/sys/halvora/shot.png");
+
+        Assert.True(run.Exit == 1, $"exit {run.Exit}:\n{run.Output}");
+        Assert.Single(Lines(run.Output), l => l.Contains("/sys/halvora/shot.png", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", run.Output, StringComparison.Ordinal);
+    }
+
+    [XvfbFact]
+    public void A_corrupt_database_is_moved_aside_and_the_game_reaches_the_loading_screen_on_a_fresh_one()
+    {
+        var server = Path.Combine(Data, "server");
+        Directory.CreateDirectory(server);
+        File.WriteAllText(Path.Combine(server, "standin.db"), "this is not a database, only a few bytes of text that no reader takes for one");
+
+        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_STARTUP_STATS"] = "1" }, "--frames", "400");
+
+        Assert.True(run.Exit == 0, run.Output);
+        Assert.Single(Lines(run.Output), l => l.Contains("was moved to", StringComparison.Ordinal));
+        Assert.Single(Directory.EnumerateFiles(server, "standin.db.corrupt-*"));
+        Assert.Contains("Embedded backend at http://127.0.0.1:", run.Output);
+        Assert.True(Field(run.Output, "loading") > 0, "the loading screen was not reached:\n" + run.Output);
+    }
+
+    private static void AssertOneLine(AppRun run, string expected, int exit, string what)
+    {
+        Assert.True(run.Exit == exit, $"{what}: exit {run.Exit}:\n{run.Output}");
+        var line = Assert.Single(Lines(run.Output));
+        Assert.Contains(expected, line, StringComparison.Ordinal);
+    }
+
+    private string Script(string body)
+    {
+        var path = Path.Combine(folder, "steps.txt");
+        File.WriteAllText(path, body.Replace('|', '\n'));
+        return path;
+    }
+
+    private static bool CanWrite(string dir)
+    {
+        try
+        {
+            var probe = Path.Combine(dir, "probe");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static string[] Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    private static double Field(string output, string name)
+    {
+        var line = Lines(output).Single(l => l.StartsWith("startup-stats ", StringComparison.Ordinal));
+        var at = line.IndexOf(name + "=", StringComparison.Ordinal) + name.Length + 1;
+        return double.Parse(new string(line[at..].TakeWhile(c => char.IsDigit(c) || c == '.').ToArray()), CultureInfo.InvariantCulture);
+    }
+}
