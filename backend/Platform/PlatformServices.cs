@@ -1,3 +1,4 @@
+using Halvora.Core.Utils.Providers;
 using Halvora.Web.Client;
 
 namespace Halvora.Platform;
@@ -5,8 +6,6 @@ namespace Halvora.Platform;
 /// <summary>The platform API connection shared by the platform packages: base URL, game id and web client.</summary>
 public sealed class PlatformServices
 {
-    private static PlatformServices? instance;
-
     private PlatformServices(string apiUrl, string gameId, IWebClient webClient)
     {
         ApiUrl = apiUrl;
@@ -21,7 +20,7 @@ public sealed class PlatformServices
     public IWebClient WebClient { get; }
 
     public static PlatformServices Instance =>
-        instance ?? throw new PlatformServicesInitializationException("Platform Services was not initialized. Please use PlatformServices.With to initialize");
+        Provider.Get<PlatformServices>() ?? throw new PlatformServicesInitializationException("Platform Services was not initialized. Please use PlatformServices.With to initialize");
 
     /// <summary>Builds the holder and makes it the process-wide one, replacing any earlier.</summary>
     public static PlatformServices With(string? apiUrl, string? gameId, IWebClient? webClient)
@@ -31,11 +30,12 @@ public sealed class PlatformServices
             throw new PlatformServicesInitializationException("Initialization values cannot be empty or null");
         }
 
-        instance = new PlatformServices(apiUrl, gameId, webClient);
+        var instance = new PlatformServices(apiUrl, gameId, webClient);
+        Provider.Set(instance);
         return instance;
     }
 
-    public static void Destroy() => instance = null;
+    public static void Destroy() => Provider.Set<PlatformServices>(null);
 }
 
 public sealed class PlatformServicesInitializationException(string message) : Exception(message);

@@ -1,15 +1,16 @@
 using System.Runtime.CompilerServices;
+using Halvora.Core.Utils.Providers;
 
 namespace Halvora.Logger;
 
 /// <summary>Static access to one logger, built from the settings asset on first use.</summary>
 public static class Log
 {
-    private static ILogger? logger;
+    private const string LoggerId = "Log.Logger";
 
-    private static ILogger Logger => logger ??= EngineLoggerBuilder.Create().Build();
+    private static ILogger Logger => Provider.GetOrInstanciate(static () => EngineLoggerBuilder.Create().Build(), LoggerId);
 
-    public static void SetLogger(ILogger value) => logger = value;
+    public static void SetLogger(ILogger value) => Provider.Set(value, LoggerId);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Debug(string message) => Logger.Debug(message);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.UI;
@@ -11,7 +12,10 @@ public static class CanvasProvider
     /// <summary>The scene canvases live in, loaded with the first canvas so they outlive screen scenes.</summary>
     public const string SceneName = "Canvases";
 
-    private static readonly Dictionary<string, Canvas> Canvases = new(StringComparer.Ordinal);
+    private static Dictionary<string, Canvas> Canvases =>
+        Provider.GetOrInstanciate(static () => new Dictionary<string, Canvas>(StringComparer.Ordinal), CanvasesId);
+
+    private const string CanvasesId = "CanvasProvider.Canvases";
 
     public static Canvas CreateCanvasSystem(
         string id,

@@ -15,7 +15,9 @@ namespace Halvora.TurnBased.Contexts;
 public static partial class EngineGlobalObjectsProvider
 {
     /// <summary>Run after the signed-in account changed (Facebook link or unlink); the latest HUD replaces the listeners.</summary>
-    public static readonly EngineEvent OnAccountChanged = new();
+    public static EngineEvent OnAccountChanged => Provider.GetOrInstanciate(static () => new EngineEvent(), OnAccountChangedId);
+
+    private const string OnAccountChangedId = "EngineGlobalObjectsProvider.OnAccountChanged";
 
     public static void SetCanvas(Canvas? canvas) => Provider.Set(canvas);
 

@@ -1,23 +1,18 @@
 using System.Globalization;
+using Halvora.Core.Utils.Providers;
 
 namespace Halvora.Settings.Local;
 
 /// <summary>The process-wide table of "Data/local.properties", once a start-up job loaded it.</summary>
 public static class LocalProperties
 {
-    private static Properties? properties;
+    public static bool Initialized => GetProperties() is not null;
 
-    public static bool Initialized { get; private set; }
+    public static Properties? GetProperties() => Provider.Get<Installed>()?.Properties;
 
-    public static Properties? GetProperties() => properties;
+    public static void Install(Properties loaded) => Provider.Set(new Installed(loaded));
 
-    public static void Install(Properties loaded)
-    {
-        properties = loaded;
-        Initialized = true;
-    }
-
-    public static string? GetString(string key) => properties?.GetProperty(key);
+    public static string? GetString(string key) => GetProperties()?.GetProperty(key);
 
     public static int? GetInt(string key) =>
         int.TryParse(GetString(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : null;
@@ -29,4 +24,6 @@ public static class LocalProperties
 
     public static float? GetFloat(string key) =>
         float.TryParse(GetString(key), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : null;
+
+    private sealed record Installed(Properties Properties);
 }

@@ -1,3 +1,4 @@
+using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Assets;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
@@ -9,21 +10,20 @@ namespace Halvora.Translation.Service;
 public sealed class TranslatorLoader
 {
     private static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(10);
-    private static TranslatorConfig? processConfig;
 
     private readonly IAssetStore assets;
     private readonly string fallbackText;
 
     private TranslatorLoader(TranslatorConfig config, IAssetStore assets)
     {
-        processConfig = config;
+        Provider.Set(config);
         Config = config;
         this.assets = assets;
         fallbackText = ReadLanguage(config.FallbackLanguage);
     }
 
     /// <summary>The config of the loader made last in this process.</summary>
-    public static TranslatorConfig? CurrentConfig => processConfig;
+    public static TranslatorConfig? CurrentConfig => Provider.Get<TranslatorConfig>();
 
     public TranslatorConfig Config { get; }
 

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using Halvora.Core.Utils.Providers;
 
 namespace Halvora.Translation.Service;
 
@@ -9,12 +10,8 @@ namespace Halvora.Translation.Service;
 /// </summary>
 public static class TranslatorProvider
 {
-    private static readonly Subject<string> LanguageAnnouncements = new();
-    private static Translator? translator;
-    private static string currentLanguage = "";
-
     /// <summary>True once a translator has been built.</summary>
-    public static bool IsInitialized => translator is not null;
+    public static bool IsInitialized => Current.Translator is not null;
 
     /// <summary>Builds the translator of the language from the config at "Translator/config", then announces it.</summary>
     public static void InitTranslator(string language) => InitTranslator(language, TranslatorConfig.DefaultPath);
@@ -25,22 +22,34 @@ public static class TranslatorProvider
 
     /// <exception cref="InvalidOperationException">No translator has been built yet.</exception>
     public static Translator GetTranslator() =>
-        translator ?? throw new InvalidOperationException("The translator is not initialised; the start-up sequence builds it before any text is shown.");
+        Current.Translator ?? throw new InvalidOperationException("The translator is not initialised; the start-up sequence builds it before any text is shown.");
 
     /// <summary>The language of the current translator; empty before the first initialisation.</summary>
-    public static string GetCurrentLanguage() => currentLanguage;
+    public static string GetCurrentLanguage() => Current.Language;
 
-    public static IObservable<string> OnLanguageChanged() => LanguageAnnouncements.AsObservable();
+    public static IObservable<string> OnLanguageChanged() => Current.Announcements.AsObservable();
 
     public static void OnLanguageUpdated(string language)
     {
-        currentLanguage = language;
-        LanguageAnnouncements.OnNext(language);
+        var state = Current;
+        state.Language = language;
+        state.Announcements.OnNext(language);
     }
+
+    private static State Current => Provider.GetOrInstanciate(static () => new State());
 
     private static void Init(string language, TranslatorLoader loader)
     {
-        translator = loader.GetTranslatorFor(language);
+        Current.Translator = loader.GetTranslatorFor(language);
         OnLanguageUpdated(language);
+    }
+
+    private sealed class State
+    {
+        public Subject<string> Announcements { get; } = new();
+
+        public Translator? Translator { get; set; }
+
+        public string Language { get; set; } = "";
     }
 }

@@ -8,25 +8,23 @@ namespace Halvora.Board.Rules.Dices;
 /// <summary>The dice module's collaborators, kept from its initialisation for the energy bars that appear later.</summary>
 public static class DicesProvider
 {
-    private static IInventoryService? _inventoryService;
-    private static IObservable<IResourceUpdatedEvent>? _resourcesEvents;
-
     public static void Initialize(IDicesFeature dicesFeature, IInventoryService inventoryService, IObservable<IResourceUpdatedEvent> resourcesEvents)
     {
         Provider.Set(dicesFeature);
-        _inventoryService = inventoryService;
-        _resourcesEvents = resourcesEvents;
+        Provider.Set(new Wallet(inventoryService, resourcesEvents));
     }
 
     public static IDicesFeature DicesFeature() =>
         Provider.Get<IDicesFeature>() ?? throw new InvalidOperationException("The dice module is not initialised");
 
     public static IInventoryService InventoryService() =>
-        _inventoryService ?? throw new InvalidOperationException("The dice module is not initialised");
+        Provider.Get<Wallet>()?.Inventory ?? throw new InvalidOperationException("The dice module is not initialised");
 
     public static IObservable<IResourceUpdatedEvent> ResourcesEvents() =>
-        _resourcesEvents ?? throw new InvalidOperationException("The dice module is not initialised");
+        Provider.Get<Wallet>()?.Events ?? throw new InvalidOperationException("The dice module is not initialised");
 
     /// <summary>The view disposes the presenter with itself.</summary>
     public static IDisposable Present(IDiceEnergyBarView view) => new DiceEnergyBarPresenter(view, InventoryService(), ResourcesEvents());
+
+    private sealed record Wallet(IInventoryService Inventory, IObservable<IResourceUpdatedEvent> Events);
 }

@@ -1,3 +1,4 @@
+using Halvora.Core.Utils.Providers;
 using Halvora.Plugins.Device;
 using Halvora.Plugins.SignIn;
 
@@ -27,11 +28,14 @@ public sealed class SignInWithApplePlugin
     /// <summary>Apple's own code for a sign-in the player cancelled.</summary>
     public const string CancelledError = "The sign-in was cancelled (error 1001)";
 
-    private static readonly HashSet<string> SignedIn = new(StringComparer.Ordinal);
+    private const string SignedInId = "SignInWithApplePlugin.SignedIn";
 
     /// <summary>The dialog a login shows; tests replace it.</summary>
     public Func<Task<ProviderSession?>> LoginDialog { get; set; } =
         () => new SignInDialog(StandInIdentityProvider.Default, StandInIdentityProvider.Apple, "Sign in with Apple").ShowAsync();
+
+    // The identities signed in during this process, whichever plugin object signed them in.
+    private static HashSet<string> SignedIn => Provider.GetOrInstanciate(static () => new HashSet<string>(StringComparer.Ordinal), SignedInId);
 
     public static bool IsSupportedOnThisPlatform => DeviceInformation.Platform == "ios";
 

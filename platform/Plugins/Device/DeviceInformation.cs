@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.InteropServices;
+using Halvora.Core.Utils.Providers;
 
 namespace Halvora.Plugins.Device;
 
@@ -11,12 +12,10 @@ namespace Halvora.Plugins.Device;
 /// </summary>
 public static class DeviceInformation
 {
-    private static string? platformOverride;
-    private static string? languageOverride;
-    private static string? regionOverride;
+    private const string OverridesId = "DeviceInformation.Overrides";
 
     /// <summary>The platform name the game reports.</summary>
-    public static string Platform => platformOverride ?? "android";
+    public static string Platform => Overrides?.Platform ?? "android";
 
     /// <summary>What a phone would report as its model; a desktop has none, so its architecture stands in.</summary>
     public static string DeviceModel => $"Desktop {RuntimeInformation.OSArchitecture}";
@@ -24,16 +23,16 @@ public static class DeviceInformation
     public static string OsVersion => RuntimeInformation.OSDescription.Trim();
 
     /// <summary>Two-letter ISO code of the user's UI language ("en", "es", ...).</summary>
-    public static string Language => languageOverride ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+    public static string Language => Overrides?.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
 
     /// <summary>Two-letter country code of the user's region settings, lower-cased; "us" when the culture has none.</summary>
     public static string Region
     {
         get
         {
-            if (regionOverride is not null)
+            if (Overrides?.Region is { } region)
             {
-                return regionOverride;
+                return region;
             }
 
             try
@@ -59,10 +58,10 @@ public static class DeviceInformation
     }
 
     /// <summary>Makes the device report other values (tests, or a player trying another language); null restores the machine's.</summary>
-    public static void Override(string? platform = null, string? language = null, string? region = null)
-    {
-        platformOverride = platform;
-        languageOverride = language;
-        regionOverride = region;
-    }
+    public static void Override(string? platform = null, string? language = null, string? region = null) =>
+        Provider.Set(new Overridden(platform, language, region), OverridesId);
+
+    private static Overridden? Overrides => Provider.Get<Overridden>(OverridesId);
+
+    private sealed record Overridden(string? Platform, string? Language, string? Region);
 }

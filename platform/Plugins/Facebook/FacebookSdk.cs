@@ -1,3 +1,4 @@
+using Halvora.Core.Utils.Providers;
 using Halvora.Plugins.SignIn;
 
 namespace Halvora.Plugins.Facebook;
@@ -27,34 +28,40 @@ public sealed record FacebookGraphResult(IReadOnlyDictionary<string, object?> Re
 /// </summary>
 public static class FacebookSdk
 {
-    private static ProviderSession? session;
-
     /// <summary>The dialog a login shows; tests replace it.</summary>
-    public static Func<Task<ProviderSession?>> LoginDialog { get; set; } = DefaultDialog;
+    public static Func<Task<ProviderSession?>> LoginDialog
+    {
+        get => State.LoginDialog;
+        set => State.LoginDialog = value;
+    }
 
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized => State.IsInitialized;
 
-    public static bool IsLoggedIn => session is not null;
+    public static bool IsLoggedIn => State.Session is not null;
 
     /// <summary>How many activate-app signals were sent.</summary>
-    public static int ActivationCount { get; private set; }
+    public static int ActivationCount => State.ActivationCount;
 
-    public static FacebookAccessToken? CurrentAccessToken => session is null ? null : new FacebookAccessToken(session.Token, session.ProviderUserId);
+    public static FacebookAccessToken? CurrentAccessToken =>
+        State.Session is { } session ? new FacebookAccessToken(session.Token, session.ProviderUserId) : null;
 
     public static FacebookAuthenticationToken? CurrentAuthenticationToken => null;
 
-    public static FacebookProfile? CurrentProfile => session is null ? null : new FacebookProfile(session.ProviderUserId, session.Name, session.Email, null);
+    public static FacebookProfile? CurrentProfile =>
+        State.Session is { } session ? new FacebookProfile(session.ProviderUserId, session.Name, session.Email, null) : null;
+
+    private static SdkState State => Provider.GetOrInstanciate(static () => new SdkState());
 
     /// <param name="onInitComplete">Called once the SDK is ready.</param>
     /// <param name="onHideUnity">Called with false while an SDK dialog hides the game and true when it shows again.</param>
     public static void Init(Action onInitComplete, Action<bool>? onHideUnity = null)
     {
-        HideCallback = onHideUnity;
-        IsInitialized = true;
+        State.HideCallback = onHideUnity;
+        State.IsInitialized = true;
         onInitComplete?.Invoke();
     }
 
-    public static void ActivateApp() => ActivationCount++;
+    public static void ActivateApp() => State.ActivationCount++;
 
     public static async void LogInWithReadPermissions(IEnumerable<string> permissions, Action<FacebookLoginResult> callback)
     {
@@ -69,7 +76,7 @@ public static class FacebookSdk
             var chosen = await LoginDialog();
             if (chosen is not null)
             {
-                session = chosen;
+                State.Session = chosen;
             }
 
             callback(new FacebookLoginResult(string.Empty, chosen is null));
@@ -83,7 +90,7 @@ public static class FacebookSdk
     /// <summary>Graph GET requests of the signed-in test identity: "/me?fields=…" and "/me/picture…" (no picture: no "data").</summary>
     public static void API(string query, Action<FacebookGraphResult> callback)
     {
-        if (session is null)
+        if (State.Session is not { } session)
         {
             callback(new FacebookGraphResult(new Dictionary<string, object?>(), "Not logged in"));
             return;
@@ -107,29 +114,34 @@ public static class FacebookSdk
         callback(new FacebookGraphResult(result, string.Empty));
     }
 
-    public static void LogOut() => session = null;
+    public static void LogOut() => State.Session = null;
 
     /// <summary>Back to a fresh, uninitialised SDK (tests).</summary>
-    public static void Reset()
-    {
-        session = null;
-        IsInitialized = false;
-        ActivationCount = 0;
-        LoginDialog = DefaultDialog;
-    }
-
-    private static Action<bool>? HideCallback { get; set; }
+    public static void Reset() => Provider.Set<SdkState>(null);
 
     private static async Task<ProviderSession?> DefaultDialog()
     {
-        HideCallback?.Invoke(false);
+        State.HideCallback?.Invoke(false);
         try
         {
             return await new SignInDialog(StandInIdentityProvider.Default, StandInIdentityProvider.Facebook, "Log in with Facebook").ShowAsync();
         }
         finally
         {
-            HideCallback?.Invoke(true);
+            State.HideCallback?.Invoke(true);
         }
+    }
+
+    private sealed class SdkState
+    {
+        public ProviderSession? Session { get; set; }
+
+        public Func<Task<ProviderSession?>> LoginDialog { get; set; } = DefaultDialog;
+
+        public bool IsInitialized { get; set; }
+
+        public int ActivationCount { get; set; }
+
+        public Action<bool>? HideCallback { get; set; }
     }
 }

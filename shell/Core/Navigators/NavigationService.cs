@@ -1,3 +1,4 @@
+using Halvora.Core.Utils.Providers;
 using Halvora.ViewNavigator;
 
 namespace Halvora.Core.Navigators;
@@ -10,8 +11,14 @@ namespace Halvora.Core.Navigators;
 /// </summary>
 public static partial class NavigationService
 {
-    private static readonly Dictionary<Type, View> _views = [];
-    private static readonly Dictionary<Type, Func<View>> _viewProviders = [];
+    // The factories are code, registered once by the features and kept for the process (a second
+    // registration is ignored); the views they made are state, kept in the registry so that a
+    // process reset forgets them.
+    private static readonly Dictionary<Type, Func<View>> Factories = [];
+
+    private static Dictionary<Type, View> Views => Provider.GetOrInstanciate(static () => new Dictionary<Type, View>(), ViewsId);
+
+    private const string ViewsId = "NavigationService.Views";
 
     /// <summary>
     /// The cached instance of <typeparamref name="T"/>, made on first request. Every request
@@ -20,16 +27,16 @@ public static partial class NavigationService
     public static T GetOrCreateInstance<T>() where T : View
     {
         var type = typeof(T);
-        if (!_views.TryGetValue(type, out var view) || !IsLive(view))
+        if (!Views.TryGetValue(type, out var view) || !IsLive(view))
         {
-            if (!_viewProviders.ContainsKey(type))
+            if (!Factories.ContainsKey(type))
             {
                 throw new ViewNotFoundException("Cannot find provider for view with id " + type.Namespace + "." + type.Name + " in screen provider");
             }
 
             view = CreateInstance<T>()
                 ?? throw new InvalidOperationException($"The provider of {type.Name} made no {type.Name}.");
-            _views[type] = view;
+            Views[type] = view;
         }
 
         view.ClearAllLifecycleSideEffect();
@@ -39,20 +46,20 @@ public static partial class NavigationService
 
     /// <summary>A new instance from the registered factory; absent when it makes another type or there is none.</summary>
     public static T? CreateInstance<T>() where T : View =>
-        _viewProviders.TryGetValue(typeof(T), out var factory) ? factory() as T : null;
+        Factories.TryGetValue(typeof(T), out var factory) ? factory() as T : null;
 
     public static T? GetView<T>() where T : View =>
-        _views.TryGetValue(typeof(T), out var view) && IsLive(view) ? view as T : null;
+        Views.TryGetValue(typeof(T), out var view) && IsLive(view) ? view as T : null;
 
     public static bool IsActive<T>() where T : View => IsActive(typeof(T));
 
     public static bool IsActive(Type viewType) =>
-        _views.TryGetValue(viewType, out var view) && IsLive(view) && view.Node.ActiveInHierarchy;
+        Views.TryGetValue(viewType, out var view) && IsLive(view) && view.Node.ActiveInHierarchy;
 
     /// <summary>Destroys and forgets the hidden views, so they are rebuilt (in the new language) on their next request.</summary>
     public static void RemoveInactiveInstances()
     {
-        foreach (var type in _views.Keys.ToArray())
+        foreach (var type in Views.Keys.ToArray())
         {
             if (!IsActive(type))
             {
@@ -63,14 +70,14 @@ public static partial class NavigationService
 
     public static void Remove(Type viewType)
     {
-        if (_views.Remove(viewType, out var view) && IsLive(view))
+        if (Views.Remove(viewType, out var view) && IsLive(view))
         {
             view.Node.Destroy();
         }
     }
 
     /// <summary>Forgets every instance without destroying any.</summary>
-    public static void ResetNavigatorViews() => _views.Clear();
+    public static void ResetNavigatorViews() => Views.Clear();
 
     /// <summary>Registers the factory of <typeparamref name="T"/>; the first registration stays.</summary>
     public static void AddViewProvider<T>(Func<T>? viewProvider, bool instantiate) where T : View
@@ -80,7 +87,7 @@ public static partial class NavigationService
             throw new ArgumentNullException("view", "Cannot add a null view provider to the screen provider");
         }
 
-        if (_viewProviders.ContainsKey(typeof(T)))
+        if (Factories.ContainsKey(typeof(T)))
         {
             return;
         }
@@ -93,15 +100,15 @@ public static partial class NavigationService
     }
 
     public static void AddProviderCache<T>(Func<T> viewProvider) where T : View =>
-        _viewProviders.Add(typeof(T), viewProvider);
+        Factories.Add(typeof(T), viewProvider);
 
-    public static void AddViewToCache<T>(T view) where T : View => _views.Add(typeof(T), view);
+    public static void AddViewToCache<T>(T view) where T : View => Views.Add(typeof(T), view);
 
-    public static bool HasProvider<T>() where T : View => _viewProviders.ContainsKey(typeof(T));
+    public static bool HasProvider<T>() where T : View => Factories.ContainsKey(typeof(T));
 
     public static void RemoveInstance<T>() where T : View
     {
-        if (_views.ContainsKey(typeof(T)))
+        if (Views.ContainsKey(typeof(T)))
         {
             Remove(typeof(T));
         }

@@ -1,3 +1,4 @@
+using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 
@@ -11,20 +12,19 @@ namespace Halvora.Presentation.Popups;
 /// </summary>
 public sealed class BackBehaviour : Component
 {
-    private static readonly List<Action> actions = [];
-    private static EngineHost? subscription;
-
     private readonly List<Action> ownActions = [];
 
     /// <summary>The back stack, oldest first.</summary>
-    public static IReadOnlyList<Action> Actions => actions;
+    public static IReadOnlyList<Action> Actions => Stack.Actions;
+
+    private static BackStack Stack => Provider.GetOrInstanciate(static () => new BackStack());
 
     /// <summary>Pushes <paramref name="onClose"/> on the back stack until <paramref name="target"/> is next disabled.</summary>
     public void CloseWhenBackButton(Action onClose, Node target)
     {
         ArgumentNullException.ThrowIfNull(onClose);
         ArgumentNullException.ThrowIfNull(target);
-        EnsurePoll();
+        var actions = EnsurePoll().Actions;
         actions.Add(onClose);
         var watcher = target.GetComponent<DisableWatcher>() ?? target.AddComponent<DisableWatcher>();
         watcher.OnceDisabled(() =>
@@ -58,31 +58,34 @@ public sealed class BackBehaviour : Component
         }
     }
 
-    private static void EnsurePoll()
+    private static BackStack EnsurePoll()
     {
+        var stack = Stack;
         var host = BackKey.Track();
-        if (host is null || ReferenceEquals(subscription, host))
+        if (host is null || ReferenceEquals(stack.Host, host))
         {
-            return;
+            return stack;
         }
 
-        if (subscription is not null)
+        if (stack.Host is not null)
         {
             // A new host (tests make one per case): the old screens are gone with the old one.
-            actions.Clear();
+            stack.Actions.Clear();
         }
 
-        subscription = host;
+        stack.Host = host;
         host.Updating += () =>
         {
-            if (ReferenceEquals(subscription, host))
+            // A process reset leaves this host running with a new, empty stack: only the current stack answers.
+            if (ReferenceEquals(stack.Host, host) && ReferenceEquals(Provider.Get<BackStack>(), stack))
             {
-                CloseOnEscapeEvent();
+                CloseOnEscapeEvent(stack.Actions);
             }
         };
+        return stack;
     }
 
-    private static void CloseOnEscapeEvent()
+    private static void CloseOnEscapeEvent(List<Action> actions)
     {
         if (!BackKey.WentDownThisFrame || actions.Count == 0)
         {
@@ -90,6 +93,14 @@ public sealed class BackBehaviour : Component
         }
 
         actions[^1]();
+    }
+
+    /// <summary>The process's back stack and the host whose frames poll it.</summary>
+    private sealed class BackStack
+    {
+        public List<Action> Actions { get; } = [];
+
+        public EngineHost? Host { get; set; }
     }
 
     /// <summary>Calls back once on the first disable after each registration.</summary>

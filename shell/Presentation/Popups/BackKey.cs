@@ -1,3 +1,4 @@
+using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Hosting;
 
 namespace Halvora.Presentation.Popups;
@@ -5,35 +6,42 @@ namespace Halvora.Presentation.Popups;
 /// <summary>Whether the device back key (Escape on the desktop) went down in the current frame.</summary>
 public static class BackKey
 {
-    private static EngineHost? trackedHost;
-    private static long pressedFrame = -1;
-
     public static bool WentDownThisFrame
     {
         get
         {
             var host = Track();
-            return host is not null && pressedFrame == host.Clock.FrameCount;
+            return host is not null && Current.PressedFrame == host.Clock.FrameCount;
         }
     }
+
+    private static State Current => Provider.GetOrInstanciate(static () => new State());
 
     /// <summary>Starts listening to the running host; the host reports the key at the start of the frame.</summary>
     internal static EngineHost? Track()
     {
         var host = EngineHost.Current;
-        if (host is not null && !ReferenceEquals(host, trackedHost))
+        var state = Current;
+        if (host is not null && !ReferenceEquals(host, state.TrackedHost))
         {
-            trackedHost = host;
-            pressedFrame = -1;
+            state.TrackedHost = host;
+            state.PressedFrame = -1;
             host.UI.Input.BackPressed += () =>
             {
-                if (ReferenceEquals(trackedHost, host))
+                if (ReferenceEquals(state.TrackedHost, host))
                 {
-                    pressedFrame = host.Clock.FrameCount;
+                    state.PressedFrame = host.Clock.FrameCount;
                 }
             };
         }
 
         return host;
+    }
+
+    private sealed class State
+    {
+        public EngineHost? TrackedHost { get; set; }
+
+        public long PressedFrame { get; set; } = -1;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
+using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
@@ -20,10 +21,6 @@ public sealed class DefaultOverlayTransition : SlideTransition, IOverlayTransiti
     public const float OverlayTransitionTime = 0.1f;
     public const string OverlayImageName = "_OverlayBackgroundTransition";
 
-    private static readonly List<string> currentOverlayViews = [];
-    private static Image? overlayImage;
-    private static CompositeDisposable fadeOutDisposables = new();
-
     public DefaultOverlayTransition(float height, float animationDuration)
         : base(new Vector2(0, -height), new Vector2(0, height), animationDuration)
     {
@@ -39,21 +36,24 @@ public sealed class DefaultOverlayTransition : SlideTransition, IOverlayTransiti
     public static Image? OverlayImage => Live();
 
     /// <summary>Ids of the overlays shown over the dim, oldest first.</summary>
-    public static IReadOnlyList<string> CurrentOverlayViews => currentOverlayViews;
+    public static IReadOnlyList<string> CurrentOverlayViews => Dim.Views;
+
+    private static DimState Dim => Provider.GetOrInstanciate(static () => new DimState());
 
     public IObservable<Unit> FadeInBackground(string viewGuid, Node? parentTransform) =>
         Observable.Create<Unit>(observer =>
         {
-            if (currentOverlayViews.Count == 0)
+            var dim = Dim;
+            if (dim.Views.Count == 0)
             {
-                fadeOutDisposables.Dispose();
-                fadeOutDisposables = new CompositeDisposable();
+                dim.FadeOuts.Dispose();
+                dim.FadeOuts = new CompositeDisposable();
                 if (Live() is { } fading)
                 {
                     fading.Node.Destroy();
                 }
 
-                overlayImage = null;
+                dim.Image = null;
             }
 
             if (Live() is { } image)
@@ -72,14 +72,14 @@ public sealed class DefaultOverlayTransition : SlideTransition, IOverlayTransiti
 
             AddId(viewGuid);
             var node = new Node(OverlayImageName);
-            var dim = node.AddImage(Color.Black.WithAlpha(InitialValue));
+            var dimming = node.AddImage(Color.Black.WithAlpha(InitialValue));
             parentTransform?.AddChild(node);
             node.SetAsLastSibling();
             node.Rect.Stretch();
-            overlayImage = dim;
+            dim.Image = dimming;
             return FrameTween.Make(InitialValue, MaxOverlayValue, OverlayTransitionTime)
                 .Subscribe(
-                    a => dim.Color = Color.Black.WithAlpha(a),
+                    a => dimming.Color = Color.Black.WithAlpha(a),
                     observer.OnError,
                     () =>
                     {
@@ -91,22 +91,23 @@ public sealed class DefaultOverlayTransition : SlideTransition, IOverlayTransiti
     public IObservable<Unit> FadeOutBackground() =>
         Observable.Create<Unit>(observer =>
         {
+            var dim = Dim;
             if (Live() is not { } image)
             {
-                currentOverlayViews.Clear();
+                dim.Views.Clear();
                 observer.OnNext(Unit.Default);
                 observer.OnCompleted();
                 return Disposable.Empty;
             }
 
-            if (currentOverlayViews.Count == 0)
+            if (dim.Views.Count == 0)
             {
                 observer.OnCompleted();
                 return Disposable.Empty;
             }
 
-            currentOverlayViews.RemoveAt(currentOverlayViews.Count - 1);
-            if (currentOverlayViews.Count > 0)
+            dim.Views.RemoveAt(dim.Views.Count - 1);
+            if (dim.Views.Count > 0)
             {
                 image.Node.SetSiblingIndex(Math.Max(0, image.Node.SiblingIndex - 1));
                 observer.OnNext(Unit.Default);
@@ -121,23 +122,24 @@ public sealed class DefaultOverlayTransition : SlideTransition, IOverlayTransiti
                     () =>
                     {
                         image.Node.Destroy();
-                        if (ReferenceEquals(overlayImage, image))
+                        if (ReferenceEquals(dim.Image, image))
                         {
-                            overlayImage = null;
+                            dim.Image = null;
                         }
 
                         observer.OnNext(Unit.Default);
                         observer.OnCompleted();
                     });
-            fadeOutDisposables.Add(fade);
+            dim.FadeOuts.Add(fade);
             return Disposable.Empty;
         });
 
     private static void AddId(string viewGuid)
     {
-        if (!currentOverlayViews.Contains(viewGuid))
+        var views = Dim.Views;
+        if (!views.Contains(viewGuid))
         {
-            currentOverlayViews.Add(viewGuid);
+            views.Add(viewGuid);
         }
     }
 
@@ -147,18 +149,29 @@ public sealed class DefaultOverlayTransition : SlideTransition, IOverlayTransiti
     /// </summary>
     private static Image? Live()
     {
-        if (overlayImage is null)
+        var dim = Dim;
+        if (dim.Image is null)
         {
             return null;
         }
 
-        if (overlayImage.IsAlive && overlayImage.Node is { IsDestroyed: false })
+        if (dim.Image.IsAlive && dim.Image.Node is { IsDestroyed: false })
         {
-            return overlayImage;
+            return dim.Image;
         }
 
-        overlayImage = null;
-        currentOverlayViews.Clear();
+        dim.Image = null;
+        dim.Views.Clear();
         return null;
+    }
+
+    /// <summary>The one dim of the process: the overlays it stands for, its image and its running fade-outs.</summary>
+    private sealed class DimState
+    {
+        public List<string> Views { get; } = [];
+
+        public Image? Image { get; set; }
+
+        public CompositeDisposable FadeOuts { get; set; } = new();
     }
 }

@@ -1,13 +1,13 @@
+using Halvora.Core.Utils.Providers;
+
 namespace Halvora.Platform.Users;
 
 public static class PlatformServicesExtension
 {
-    private static UsersService? users;
-
     /// <summary>The process-wide facade: made on the first call, the same one on every later call whatever it is given.</summary>
     public static UsersService Users(this PlatformServices platformServices) =>
-        users ??= new UsersService(platformServices, SessionManager.Default);
+        Provider.GetOrInstanciate(() => new UsersService(platformServices, SessionManager.Default));
 
     /// <summary>Forgets the facade (tests, restarts).</summary>
-    public static void ResetUsers() => users = null;
+    public static void ResetUsers() => Provider.Set<UsersService>(null);
 }

@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using Halvora.Core.Utils.Providers;
 using Halvora.Platform.Users.Storage;
 using Halvora.Utils.Functional;
 
@@ -13,8 +14,6 @@ namespace Halvora.Platform.Users;
 /// </summary>
 public sealed class SessionManager
 {
-    private static SessionManager? defaultSession;
-
     private readonly IUserRepository _userRepository;
     private readonly IScheduler? _mainThreadScheduler;
     private readonly Subject<SharedSessionEvent> _onCreateSharedUser = new();
@@ -42,10 +41,10 @@ public sealed class SessionManager
     }
 
     /// <summary>The session of the process, over the stored settings of the running engine.</summary>
-    public static SessionManager Default => defaultSession ??= new SessionManager(new PlayerPrefsUserRepository());
+    public static SessionManager Default => Provider.GetOrInstanciate(static () => new SessionManager(new PlayerPrefsUserRepository()));
 
     /// <summary>Forgets the process-wide session so the next <see cref="Default"/> reads the settings anew (tests, restarts).</summary>
-    public static void ResetDefault() => defaultSession = null;
+    public static void ResetDefault() => Provider.Set<SessionManager>(null);
 
     public User? User => _userRepository.Get();
 

@@ -1,4 +1,5 @@
 using Halvora.Board.Rules.Domain.Dices;
+using Halvora.Core.Utils.Providers;
 
 namespace Halvora.Board.Rules.Domain.Dices;
 
@@ -10,5 +11,13 @@ namespace Halvora.Board.Rules.Domain.Dices;
 public static class BoardCollaborators
 {
     /// <summary>The open board's collaborator, or null between visits.</summary>
-    public static Func<IBoardCollaborator?> Current { get; set; } = static () => null;
+    public static Func<IBoardCollaborator?> Current
+    {
+        get => Provider.Get<Func<IBoardCollaborator?>>(CurrentId) ?? None;
+        set => Provider.Set(value, CurrentId);
+    }
+
+    private const string CurrentId = "BoardCollaborators.Current";
+
+    private static IBoardCollaborator? None() => null;
 }

@@ -4,25 +4,32 @@ namespace Halvora.Core.Utils.Providers;
 /// A registry of shared objects keyed by string: an explicit id when one is given, otherwise the
 /// key of the type argument written at the call (never the run-time class of the object). It never
 /// disposes what it holds; <see cref="Flush"/> only drops the references.
+/// The process-wide registry also backs static state that request callbacks read off the main
+/// thread, so every operation holds a (re-entrant) lock: a factory may ask the registry again.
 /// </summary>
 public sealed class ProviderInstance
 {
     private readonly Dictionary<string, object?> instances = new(StringComparer.Ordinal);
+    private readonly Lock gate = new();
 
     /// <summary>The entry under the key, or the default of <typeparamref name="T"/> when there is none.</summary>
     /// <exception cref="InvalidCastException">The entry is not a <typeparamref name="T"/>.</exception>
     public T? Get<T>(string? id = null)
     {
-        if (!instances.TryGetValue(KeyOf<T>(id), out var value) || value is null)
+        lock (gate)
         {
-            return default;
+            return instances.TryGetValue(KeyOf<T>(id), out var value) && value is not null ? (T)value : default;
         }
-
-        return (T)value;
     }
 
     /// <summary>Stores the object under the key, replacing whatever was there.</summary>
-    public void Set<T>(T? singletonObj, string? id = null) => instances[KeyOf<T>(id)] = singletonObj;
+    public void Set<T>(T? singletonObj, string? id = null)
+    {
+        lock (gate)
+        {
+            instances[KeyOf<T>(id)] = singletonObj;
+        }
+    }
 
     /// <summary>
     /// The entry under the key when it holds a value; otherwise runs the factory, stores what it
@@ -32,14 +39,17 @@ public sealed class ProviderInstance
     {
         ArgumentNullException.ThrowIfNull(instanciator);
         var key = KeyOf<T>(id);
-        if (instances.TryGetValue(key, out var value) && value is not null)
+        lock (gate)
         {
-            return (T)value;
-        }
+            if (instances.TryGetValue(key, out var value) && value is not null)
+            {
+                return (T)value;
+            }
 
-        var created = instanciator();
-        instances[key] = created;
-        return created;
+            var created = instanciator();
+            instances[key] = created;
+            return created;
+        }
     }
 
     /// <summary>Always runs the factory and stores its result under <paramref name="id"/> as given.</summary>
@@ -47,12 +57,21 @@ public sealed class ProviderInstance
     {
         ArgumentNullException.ThrowIfNull(instanciator);
         ArgumentNullException.ThrowIfNull(id);
-        var created = instanciator();
-        instances[id] = created;
-        return created;
+        lock (gate)
+        {
+            var created = instanciator();
+            instances[id] = created;
+            return created;
+        }
     }
 
-    public void Flush() => instances.Clear();
+    public void Flush()
+    {
+        lock (gate)
+        {
+            instances.Clear();
+        }
+    }
 
     private static string KeyOf<T>(string? id) => id ?? TypeKey.Of<T>();
 }
