@@ -66,10 +66,10 @@ public sealed class StandInServer : IAsyncDisposable
     /// A server on a free port over a new empty data folder that is deleted again on dispose: one
     /// per test class keeps tests independent.
     /// </summary>
-    public static Task<StandInServer> StartTemporaryAsync(int seed = 1, IReadOnlyList<IEndpointArea>? extraAreas = null)
+    public static Task<StandInServer> StartTemporaryAsync(int seed = 1, IReadOnlyList<IEndpointArea>? extraAreas = null, string? contentDirectory = null)
     {
         var directory = Path.Combine(Path.GetTempPath(), "halvora-server-" + Guid.NewGuid().ToString("N"));
-        var options = new StandInServerOptions { DataDirectory = directory, Seed = seed, ExtraAreas = extraAreas ?? [] };
+        var options = new StandInServerOptions { DataDirectory = directory, Seed = seed, ExtraAreas = extraAreas ?? [], ContentDirectory = contentDirectory };
         return StartCoreAsync(options, directory, CancellationToken.None);
     }
 

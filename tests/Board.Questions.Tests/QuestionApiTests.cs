@@ -21,6 +21,7 @@ public sealed class QuestionApiTests : IClassFixture<QuestionsServer>, IDisposab
 {
     private readonly QuestionsServer fixture;
     private readonly RecordingFacility facility = new();
+    private readonly HostFixture launch;
     private readonly HeadlessHost host;
     private readonly RecordingNotifyEvent events = new();
     private string language = "en";
@@ -29,13 +30,14 @@ public sealed class QuestionApiTests : IClassFixture<QuestionsServer>, IDisposab
     public QuestionApiTests(QuestionsServer fixture)
     {
         this.fixture = fixture;
-        host = new HeadlessHost(new EngineOptions { Http = facility });
+        launch = new HostFixture(new EngineOptions { Http = facility });
+        host = launch.Host;
     }
 
     public void Dispose()
     {
         fixture.Server.Faults.Clear();
-        host.Dispose();
+        launch.Dispose();
         facility.Dispose();
     }
 

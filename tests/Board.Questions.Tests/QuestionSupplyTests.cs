@@ -176,17 +176,19 @@ public sealed class StandInSupplyTests : IClassFixture<QuestionsServer>, IDispos
     private readonly QuestionsServer fixture;
     private readonly RecordingFacility facility = new();
     private readonly Outstanding loads = new();
+    private readonly HostFixture launch;
     private readonly HeadlessHost host;
 
     public StandInSupplyTests(QuestionsServer fixture)
     {
         this.fixture = fixture;
-        host = new HeadlessHost(new EngineOptions { Http = facility });
+        launch = new HostFixture(new EngineOptions { Http = facility });
+        host = launch.Host;
     }
 
     public void Dispose()
     {
-        host.Dispose();
+        launch.Dispose();
         facility.Dispose();
     }
 

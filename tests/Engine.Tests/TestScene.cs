@@ -1,34 +1,13 @@
-using Halvora.Engine.Core;
-using Halvora.Engine.Headless;
 using Halvora.Engine.Logging;
+using Halvora.Tests.Shared;
 
 namespace Halvora.Engine.Tests;
 
-/// <summary>A headless host with one empty scene loaded.</summary>
-internal sealed class TestScene : IDisposable
+/// <summary>A headless host with one empty scene loaded, and a quiet engine log.</summary>
+internal sealed class TestScene : HostFixture
 {
     static TestScene()
     {
         EngineLog.RemoveConsole();
     }
-
-    public TestScene()
-    {
-        Host = new HeadlessHost();
-        Host.Scenes.Register("Test", _ => { });
-        Scene = Host.Scenes.Load("Test");
-    }
-
-    public HeadlessHost Host { get; }
-
-    public Scene Scene { get; }
-
-    public Node Root(string name = "Root")
-    {
-        var root = Scene.CreateRoot(name);
-        root.Rect.Fill();
-        return root;
-    }
-
-    public void Dispose() => Host.Dispose();
 }

@@ -7,14 +7,14 @@ using Halvora.ViewNavigator.Transitions;
 
 namespace Halvora.App.Tests.NavigationDemo;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class NavigationDemoSceneTests : IDisposable
 {
     private readonly HeadlessHost host;
 
     public NavigationDemoSceneTests()
     {
-        Provider.Flush();
-        NavigationService.ResetNavigatorViews();
+        ProcessState.Reset();
         host = new HeadlessHost();
         host.Scenes.Register(NavigationDemoScene.Name, NavigationDemoScene.Build);
         host.Scenes.Load(NavigationDemoScene.Name);
@@ -24,8 +24,7 @@ public sealed class NavigationDemoSceneTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        NavigationService.ResetNavigatorViews();
-        Provider.Flush();
+        ProcessState.Reset();
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;
 using Halvora.Platform;
 using Halvora.Platform.RemoteConfigurations;
-using Halvora.Server.Hosting;
 using Halvora.Settings.Features;
 using Halvora.Settings.Remote;
 using Halvora.Web;
@@ -61,17 +60,22 @@ internal sealed class ParametersSession : IDisposable
 }
 
 /// <summary>A stand-in server over its own content folder, so a test decides what the platform answers.</summary>
-internal sealed class ParametersServer : IAsyncDisposable
+internal sealed class ParametersServer : StandInServerFixture
 {
-    private readonly DirectoryInfo root;
+    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("halvora-parameters-");
+    private readonly string? content;
 
-    private ParametersServer(DirectoryInfo root, StandInServer server)
+    private ParametersServer(string? defaults)
     {
-        this.root = root;
-        Server = server;
+        if (defaults is not null)
+        {
+            content = Path.Combine(root.FullName, "content");
+            CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), content);
+            File.WriteAllText(Path.Combine(content, "parameters", "default.json"), defaults);
+        }
     }
 
-    public StandInServer Server { get; }
+    protected override string? ContentDirectory => content;
 
     public string Token(string userId) => Server.Context.Tokens.Issue(userId).AccessToken;
 
@@ -80,22 +84,9 @@ internal sealed class ParametersServer : IAsyncDisposable
     /// <summary>Serves <paramref name="defaults"/> as every player's parameters (the rest of the content as shipped); null serves the shipped parameters.</summary>
     public static async Task<ParametersServer> StartAsync(string? defaults = null)
     {
-        var root = Directory.CreateTempSubdirectory("halvora-parameters-");
-        string? content = null;
-        if (defaults is not null)
-        {
-            content = Path.Combine(root.FullName, "content");
-            CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), content);
-            File.WriteAllText(Path.Combine(content, "parameters", "default.json"), defaults);
-        }
-
-        var server = await StandInServer.StartAsync(new StandInServerOptions
-        {
-            DataDirectory = Path.Combine(root.FullName, "data"),
-            ContentDirectory = content,
-            Seed = 1,
-        });
-        return new ParametersServer(root, server);
+        var server = new ParametersServer(defaults);
+        await server.InitializeAsync();
+        return server;
     }
 
     private static void CopyTree(string from, string to)
@@ -108,9 +99,9 @@ internal sealed class ParametersServer : IAsyncDisposable
         }
     }
 
-    public async ValueTask DisposeAsync()
+    public override async Task DisposeAsync()
     {
-        await Server.DisposeAsync();
+        await base.DisposeAsync();
         try
         {
             root.Delete(true);

@@ -113,7 +113,9 @@ public sealed class ServerTimeTests : IDisposable
         AssetSettings.Use(settings);
 
         // Awaiting on the test thread would wait for frames of the host's context: let the host run the tasks.
-        var server = session.Host.Run(StandInServer.StartTemporaryAsync());
+        var stand = new StandInServerFixture();
+        session.Host.Run(stand.InitializeAsync());
+        var server = stand.Server;
         server.Clock.Set(new DateTimeOffset(Backend));
         var token = server.Context.Tokens.Issue("u1").AccessToken;
         using var backend = new ParametersSession(server.PlatformUrl, () => token, userId: "u1");
@@ -123,7 +125,7 @@ public sealed class ServerTimeTests : IDisposable
 
         Assert.Equal(Backend, backend.Run(new ServerTime(client).GetUtcTime("u1")).Single());
 
-        backend.Host.Run(server.DisposeAsync().AsTask());
+        backend.Host.Run(stand.DisposeAsync());
         var before = backend.Host.Clock.UtcNow;
         var answer = backend.Run(time.GetUtcNow()).Single();
         Assert.InRange(answer, before, backend.Host.Clock.UtcNow);

@@ -16,21 +16,19 @@ namespace Halvora.Backend.Tests.Translation;
 /// <summary>The remote update against the stand-in platform API on loopback.</summary>
 public sealed class StandInLocalizationTests : IAsyncLifetime
 {
-    private StandInServer server = null!;
-    private HttpClient http = null!;
+    private readonly StandInServerFixture stand = new();
 
-    public async Task InitializeAsync()
+    private StandInServer server => stand.Server;
+
+    private HttpClient http => stand.Http;
+
+    public Task InitializeAsync()
     {
         EngineLog.RemoveConsole();
-        server = await StandInServer.StartTemporaryAsync();
-        http = new HttpClient { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(10) };
+        return stand.InitializeAsync();
     }
 
-    public async Task DisposeAsync()
-    {
-        http.Dispose();
-        await server.DisposeAsync();
-    }
+    public Task DisposeAsync() => stand.DisposeAsync();
 
     [Fact]
     public void SetLanguage_fetches_the_current_french_file_and_merges_it_over_the_built_in_texts()

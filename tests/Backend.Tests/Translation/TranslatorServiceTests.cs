@@ -18,6 +18,7 @@ public sealed class TranslatorServiceTests : IDisposable
     private const string CurrentReply = """{"localizationsUrl":"http://platform.test/games/halvora/dynamic-localizations/v7"}""";
 
     private readonly ScriptedHttp http = new();
+    private readonly HostFixture launch;
     private readonly HeadlessHost host;
     private readonly Subject<Event> events = new();
     private readonly List<Event> published = [];
@@ -28,7 +29,8 @@ public sealed class TranslatorServiceTests : IDisposable
     {
         EngineLog.RemoveConsole();
         EngineLog.Reported += OnLog;
-        host = new HeadlessHost(new EngineOptions { Http = http });
+        launch = new HostFixture(new EngineOptions { Http = http });
+        host = launch.Host;
         events.Subscribe(published.Add);
         http.Answer = url => url switch
         {
@@ -42,7 +44,7 @@ public sealed class TranslatorServiceTests : IDisposable
     public void Dispose()
     {
         EngineLog.Reported -= OnLog;
-        host.Dispose();
+        launch.Dispose();
     }
 
     private void OnLog(LogLevel level, string message)

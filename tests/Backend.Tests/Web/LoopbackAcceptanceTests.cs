@@ -19,6 +19,7 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
     private readonly ServerFixture fixture;
     private readonly HttpClientFacility transport = new();
     private readonly RecordingFacility facility;
+    private readonly HostFixture launch;
     private readonly HeadlessHost host;
     private readonly FakePopup popup = new();
     private readonly IWebClient client;
@@ -31,9 +32,8 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
     {
         this.fixture = fixture;
         facility = new RecordingFacility(r => Answered(transport.SendAsync(r)));
-        host = new HeadlessHost(new EngineOptions { Http = facility });
-        Provider.Set<IWebClient>(null, WebClientProvider.WebClientId);
-        Provider.Set<IWebClient>(null, WebClientProvider.WebClientWithoutRequestProxyId);
+        launch = new HostFixture(new EngineOptions { Http = facility });
+        host = launch.Host;
         WebClientProvider.Configure(new WebClientDependencies
         {
             GetAccessToken = new FakeToken(fixture.AccessToken),
@@ -51,9 +51,8 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
     public void Dispose()
     {
         fixture.Server.Faults.Clear();
-        host.Dispose();
+        launch.Dispose();
         transport.Dispose();
-        Provider.Set<IWebClient>(null, WebClientProvider.WebClientId);
     }
 
     private async Task<HttpResponseData> Answered(Task<HttpResponseData> answer)
@@ -209,25 +208,18 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
         Assert.Equal(2, echo["keys"]!.AsArray().Count);
     }
 
-    public sealed class ServerFixture : IAsyncLifetime
+    public sealed class ServerFixture : StandInServerFixture
     {
-        public StandInServer Server { get; private set; } = null!;
-
         public string AccessToken { get; private set; } = string.Empty;
 
         public string UserId { get; private set; } = string.Empty;
 
-        public async Task InitializeAsync()
-        {
-            Server = await StandInServer.StartTemporaryAsync(seed: 1, [new WebClientProbeArea()]);
-            using var http = new HttpClient { BaseAddress = new Uri(Server.BaseUrl) };
-            using var created = await http.PostAsync("/games/ZUN/accounts", null);
-            created.EnsureSuccessStatusCode();
-            var guest = JsonNode.Parse(await created.Content.ReadAsStringAsync())!;
-            AccessToken = (string)guest["accessToken"]!;
-            UserId = (string)guest["accountId"]!;
-        }
+        protected override IReadOnlyList<IEndpointArea> ExtraAreas => [new WebClientProbeArea()];
 
-        public async Task DisposeAsync() => await Server.DisposeAsync();
+        public override async Task InitializeAsync()
+        {
+            await base.InitializeAsync();
+            (UserId, AccessToken) = await NewGuestAsync();
+        }
     }
 }

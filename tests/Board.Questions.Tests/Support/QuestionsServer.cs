@@ -1,32 +1,23 @@
-using System.Text.Json.Nodes;
 using Halvora.Engine.Net;
-using Halvora.Server.Hosting;
 using Halvora.Web.Client;
 using Xunit;
 
 namespace Halvora.Board.Questions.Tests.Support;
 
 /// <summary>A stand-in server with one guest account, shared by a test class.</summary>
-public sealed class QuestionsServer : IAsyncLifetime
+public sealed class QuestionsServer : StandInServerFixture
 {
-    public StandInServer Server { get; private set; } = null!;
-
     public string AccessToken { get; private set; } = string.Empty;
 
     public string UserId { get; private set; } = string.Empty;
 
-    public async Task InitializeAsync()
-    {
-        Server = await StandInServer.StartTemporaryAsync(seed: 7);
-        using var http = new HttpClient { BaseAddress = new Uri(Server.BaseUrl) };
-        using var created = await http.PostAsync("/games/ZUN/accounts", null);
-        created.EnsureSuccessStatusCode();
-        var guest = JsonNode.Parse(await created.Content.ReadAsStringAsync())!;
-        AccessToken = (string)guest["accessToken"]!;
-        UserId = (string)guest["accountId"]!;
-    }
+    protected override int Seed => 7;
 
-    public async Task DisposeAsync() => await Server.DisposeAsync();
+    public override async Task InitializeAsync()
+    {
+        await base.InitializeAsync();
+        (UserId, AccessToken) = await NewGuestAsync();
+    }
 
     /// <summary>A web client that signs every request as the guest and sends through <paramref name="facility"/>.</summary>
     public IWebClient WebClient(IHttpFacility facility) =>

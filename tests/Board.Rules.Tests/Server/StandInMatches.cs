@@ -1,39 +1,31 @@
-using System.Net.Http.Json;
-using System.Text.Json.Nodes;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Matches.Infrastructure;
 using Halvora.Board.Rules.Tests.Support;
 using Halvora.Engine.Net;
-using Halvora.Server.Hosting;
 using Halvora.Web.Client;
 using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Server;
 
 /// <summary>A fresh stand-in server per test class, and real match clients for its guest accounts.</summary>
-public sealed class StandInMatches : IAsyncLifetime
+public sealed class StandInMatches : StandInServerFixture
 {
     private readonly HttpClientFacility facility = new();
 
-    public StandInServer Server { get; private set; } = null!;
-
     public SwitchableConfig Config { get; } = new();
 
-    public async Task InitializeAsync() => Server = await StandInServer.StartTemporaryAsync(seed: 7);
+    protected override int Seed => 7;
 
-    public async Task DisposeAsync()
+    public override async Task DisposeAsync()
     {
         facility.Dispose();
-        await Server.DisposeAsync();
+        await base.DisposeAsync();
     }
 
     public async Task<Player> NewPlayerAsync()
     {
-        using var http = new HttpClient();
-        using var response = await http.PostAsync(Server.BaseUrl + "/games/ZUN/accounts", null);
-        response.EnsureSuccessStatusCode();
-        var body = (await response.Content.ReadFromJsonAsync<JsonObject>())!;
-        return new Player(this, (string)body["accountId"]!, (string)body["accessToken"]!);
+        var guest = await NewGuestAsync();
+        return new Player(this, guest.Id, guest.AccessToken);
     }
 
     public sealed class Player(StandInMatches owner, string id, string token)

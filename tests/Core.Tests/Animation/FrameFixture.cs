@@ -1,26 +1,14 @@
-using Halvora.Engine.Core;
-using Halvora.Engine.Headless;
+using Halvora.Tests.Shared;
 
 namespace Halvora.Core.Tests.Animation;
 
 /// <summary>A headless host with one loaded scene; tests step frames of the lengths they need.</summary>
-public abstract class FrameFixture : IDisposable
+public abstract class FrameFixture : HostFixture
 {
-    protected FrameFixture()
-    {
-        Host = new HeadlessHost();
-        Host.Scenes.Register("animation", _ => { });
-        Scene = Host.Scenes.Load("animation");
-    }
-
-    protected HeadlessHost Host { get; }
-
-    protected Scene Scene { get; }
-
-    public virtual void Dispose()
+    public override void Dispose()
     {
         Assert.Empty(Host.Exceptions);
-        Host.Dispose();
+        base.Dispose();
     }
 
     protected void Frames(params float[] seconds)

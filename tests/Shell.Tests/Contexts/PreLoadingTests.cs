@@ -18,8 +18,7 @@ public sealed class PreLoadingTests : IDisposable
 
     public PreLoadingTests()
     {
-        Provider.Flush();
-        NavigationService.ResetNavigatorViews();
+        ProcessState.Reset();
         host = new HeadlessHost();
         host.Scenes.Register(PreLoadingScene.Name, PreLoadingScene.Builder(() => translator));
         // The application scene brings up its loading screen some time after it loaded.
@@ -102,8 +101,7 @@ public sealed class PreLoadingTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        NavigationService.ResetNavigatorViews();
-        Provider.Flush();
+        ProcessState.Reset();
     }
 
     private sealed class CountingInitializer : IInitializable

@@ -1,31 +1,17 @@
 using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Transitions;
-using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;
-using Halvora.Engine.Headless;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Popups;
+using Halvora.Tests.Shared;
 using Halvora.Translation.Service;
 using Halvora.ViewNavigator;
 
 namespace Halvora.Shell.Tests.Navigation;
 
 /// <summary>A fresh headless host, an empty registry and a log that recording views write to.</summary>
-public abstract class NavFixture : IDisposable
+public abstract class NavFixture : HostFixture
 {
-    protected NavFixture()
-    {
-        Provider.Flush();
-        NavigationService.ResetNavigatorViews();
-        Host = new HeadlessHost();
-        Host.Scenes.Register("test", _ => { });
-        Scene = Host.Scenes.Load("test");
-    }
-
-    protected HeadlessHost Host { get; }
-
-    protected Scene Scene { get; }
-
     protected List<string> Log { get; } = [];
 
     protected RecordingView NewView(string name)
@@ -58,14 +44,6 @@ public abstract class NavFixture : IDisposable
         var copy = Log.ToArray();
         Log.Clear();
         return copy;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        NavigationService.ResetNavigatorViews();
-        Provider.Flush();
-        GC.SuppressFinalize(this);
     }
 }
 

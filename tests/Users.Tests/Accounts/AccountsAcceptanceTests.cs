@@ -14,7 +14,7 @@ using PlatformUser = Halvora.Platform.Users.User;
 namespace Halvora.Users.Tests.Accounts;
 
 /// <summary>The account layer against the real stand-in server on loopback.</summary>
-public sealed class AccountsAcceptanceTests(AccountsServerFixture fixture) : IClassFixture<AccountsServerFixture>, IDisposable
+public sealed class AccountsAcceptanceTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>, IDisposable
 {
     private readonly AccountsHarness game = new(fixture.Server);
 

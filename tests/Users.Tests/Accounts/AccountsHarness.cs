@@ -33,6 +33,7 @@ public sealed class AccountsHarness : IDisposable
     public const string GameId = "ZUN";
 
     private readonly HttpClientFacility transport = new();
+    private HostFixture? launch;
 
     public AccountsHarness(StandInServer server, string? folder = null)
     {
@@ -123,8 +124,8 @@ public sealed class AccountsHarness : IDisposable
     private void Start()
     {
         Store = new KeyValueStore(SettingsPath);
-        Host = new HeadlessHost(new EngineOptions { Http = Http, Prefs = Store });
-        Provider.Flush();
+        launch = new HostFixture(new EngineOptions { Http = Http, Prefs = Store });
+        Host = launch.Host;
         WebClientProvider.Configure(new WebClientDependencies
         {
             GetAccessToken = new LateAccessToken(() => Session),
@@ -152,15 +153,14 @@ public sealed class AccountsHarness : IDisposable
 
     private void Stop()
     {
-        if (Host is null)
+        if (launch is null)
         {
             return;
         }
 
         Flush();
         Store.Save();
-        Host.Dispose();
-        Provider.Flush();
+        launch.Dispose();
     }
 
     private sealed class LateAccessToken(Func<SessionManager> session) : IGetAccessToken

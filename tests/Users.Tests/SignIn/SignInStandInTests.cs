@@ -7,11 +7,11 @@ using Halvora.Users.Tests.Accounts;
 namespace Halvora.Users.Tests.SignIn;
 
 /// <summary>The Facebook and Apple SDK stand-ins: their dialog in the game window and tokens the stand-in server accepts.</summary>
-public sealed class SignInStandInTests : IClassFixture<AccountsServerFixture>, IDisposable
+public sealed class SignInStandInTests : IClassFixture<StandInServerFixture>, IDisposable
 {
     private readonly AccountsHarness game;
 
-    public SignInStandInTests(AccountsServerFixture fixture)
+    public SignInStandInTests(StandInServerFixture fixture)
     {
         game = new AccountsHarness(fixture.Server);
         StandInIdentityProvider.Configure(fixture.Server.BaseUrl);

@@ -1,0 +1,54 @@
+using Halvora.Core.Navigators;
+using Halvora.Core.Utils.Providers;
+using Halvora.Platform;
+using Halvora.Platform.Users;
+using Halvora.Plugins.Device;
+using Halvora.Plugins.Facebook;
+using Halvora.Plugins.SignIn;
+using Halvora.Settings;
+using Halvora.Settings.Local;
+using Halvora.Translation.Service;
+using Halvora.Web.Client;
+using Package.Halvora.DependencyManager;
+using Environment = Halvora.Settings.Environment;
+
+namespace Halvora.App.Tests;
+
+/// <summary>One reset in place of one per static face: after it the process is as a fresh start has it.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class ProcessStateTests : HostFixture
+{
+    [Fact]
+    public void A_reset_forgets_what_every_static_face_was_given()
+    {
+        var session = SessionManager.Default;
+        TranslatorProvider.InitTranslator("en");
+        CurrentEnvironment.Value = Environment.DEVELOPMENT;
+        LocalProperties.Install(new Properties());
+        StandInIdentityProvider.Configure("http://127.0.0.1:1");
+        PlatformServices.With("http://127.0.0.1:1", "halvora", ReactiveWebClient.Create());
+        DeviceInformation.Override(platform: "ios");
+        FacebookSdk.Init(() => { });
+        NavigationService.AddViewToCache(NewRoot("Cached").AddComponent<CachedView>());
+        DependencyManager.Register(new Marker());
+        Assert.Same(session, SessionManager.Default);
+
+        ProcessState.Reset();
+
+        Assert.NotSame(session, SessionManager.Default);
+        Assert.False(TranslatorProvider.IsInitialized);
+        Assert.Equal("", TranslatorProvider.GetCurrentLanguage());
+        Assert.Equal(Environment.PRODUCTION, CurrentEnvironment.Value);
+        Assert.False(LocalProperties.Initialized);
+        Assert.Throws<InvalidOperationException>(() => StandInIdentityProvider.Default);
+        Assert.Throws<PlatformServicesInitializationException>(() => PlatformServices.Instance);
+        Assert.Equal("android", DeviceInformation.Platform);
+        Assert.False(FacebookSdk.IsInitialized);
+        Assert.Null(NavigationService.GetView<CachedView>());
+        Assert.ThrowsAny<Exception>(DependencyManager.Resolve<Marker>);
+    }
+
+    private sealed class CachedView : Halvora.ViewNavigator.EngineView;
+
+    private sealed class Marker;
+}
