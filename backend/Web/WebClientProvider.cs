@@ -14,8 +14,10 @@ public static class WebClientProvider
     public const string WebClientId = "zunWebClient";
     public const string WebClientWithoutRequestProxyId = "zunWebClientWithoutRequestProxy";
 
+    private static WebClientDependencies? dependencies;
+
     /// <summary>Gives the clients the application's services; call before the first request.</summary>
-    public static void Configure(WebClientDependencies value) => Provider.Set(value ?? throw new ArgumentNullException(nameof(value)));
+    public static void Configure(WebClientDependencies value) => dependencies = value ?? throw new ArgumentNullException(nameof(value));
 
     public static IWebClient WebClient() => Provider.GetOrInstanciate<IWebClient>(
         () =>
@@ -46,7 +48,7 @@ public static class WebClientProvider
         return new WebClientLogger(EngineLoggerBuilder.Create().WithSettings(settings).Build());
     }
 
-    private static WebClientDependencies Dependencies => Provider.Get<WebClientDependencies>()
+    private static WebClientDependencies Dependencies => dependencies
         ?? throw new InvalidOperationException("The web clients are not configured: call WebClientProvider.Configure at start-up.");
 
     private static ReactiveWebClientBuilder NewBuilder(WebClientDependencies deps)

@@ -1,4 +1,3 @@
-using Halvora.Core.Utils.Providers;
 using Halvora.Web.Client;
 
 namespace Halvora.Web;
@@ -23,15 +22,9 @@ public sealed class WebClientResponseProxy : IResponseProxyAsync
     }
 
     /// <summary>Set by the shell: stops all sounds and restarts sign-in from the entry view.</summary>
-    public static Action? NavigateToLoadingAction
-    {
-        get => Provider.Get<Action>(NavigateToLoadingId);
-        set => Provider.Set(value, NavigateToLoadingId);
-    }
+    public static Action? NavigateToLoadingAction { get; set; }
 
     public static void NavigateToLoading() => NavigateToLoadingAction?.Invoke();
-
-    private const string NavigateToLoadingId = "WebClientResponseProxy.NavigateToLoading";
 
     public Task<HttpWebResponse> Proxy(IHttpWebRequest request, HttpWebResponse response)
     {

@@ -9,9 +9,6 @@ using Halvora.Web;
 
 namespace Halvora.App.Tests;
 
-// The window smoke tests of this project run the real executable in processes of their own, beside
-// the in-process tests; those share the process state and so one collection.
-[Collection(ProcessStateCollection.Name)]
 public sealed class BackendWiringTests : IDisposable
 {
     private readonly string? previousDataDir = System.Environment.GetEnvironmentVariable(UserDataFolder.EnvironmentVariable);

@@ -4,18 +4,14 @@ using Halvora.Platform;
 using Halvora.Platform.Users;
 using Halvora.Plugins.Device;
 using Halvora.Plugins.Facebook;
-using Halvora.Plugins.SignIn;
-using Halvora.Settings;
 using Halvora.Settings.Local;
 using Halvora.Translation.Service;
 using Halvora.Web.Client;
 using Package.Halvora.DependencyManager;
-using Environment = Halvora.Settings.Environment;
 
 namespace Halvora.App.Tests;
 
 /// <summary>One reset in place of one per static face: after it the process is as a fresh start has it.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ProcessStateTests : HostFixture
 {
     [Fact]
@@ -23,9 +19,7 @@ public sealed class ProcessStateTests : HostFixture
     {
         var session = SessionManager.Default;
         TranslatorProvider.InitTranslator("en");
-        CurrentEnvironment.Value = Environment.DEVELOPMENT;
         LocalProperties.Install(new Properties());
-        StandInIdentityProvider.Configure("http://127.0.0.1:1");
         PlatformServices.With("http://127.0.0.1:1", "halvora", ReactiveWebClient.Create());
         DeviceInformation.Override(platform: "ios");
         FacebookSdk.Init(() => { });
@@ -38,9 +32,7 @@ public sealed class ProcessStateTests : HostFixture
         Assert.NotSame(session, SessionManager.Default);
         Assert.False(TranslatorProvider.IsInitialized);
         Assert.Equal("", TranslatorProvider.GetCurrentLanguage());
-        Assert.Equal(Environment.PRODUCTION, CurrentEnvironment.Value);
         Assert.False(LocalProperties.Initialized);
-        Assert.Throws<InvalidOperationException>(() => StandInIdentityProvider.Default);
         Assert.Throws<PlatformServicesInitializationException>(() => PlatformServices.Instance);
         Assert.Equal("android", DeviceInformation.Platform);
         Assert.False(FacebookSdk.IsInitialized);

@@ -7,7 +7,6 @@ using Halvora.ViewNavigator.Transitions;
 
 namespace Halvora.App.Tests.NavigationDemo;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class NavigationDemoSceneTests : IDisposable
 {
     private readonly HeadlessHost host;

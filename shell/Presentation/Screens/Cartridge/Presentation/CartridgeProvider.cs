@@ -1,6 +1,5 @@
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Navigators.Settings;
-using Halvora.Core.Utils.Providers;
 using Halvora.Home.Arenas;
 using Halvora.TurnBased.Contexts;
 using Halvora.ViewNavigator;
@@ -9,10 +8,10 @@ namespace Halvora.Presentation.Screens.Cartridge.Presentation;
 
 public static class CartridgeProvider
 {
-    private const string AdapterId = "CartridgeProvider.Adapter";
+    private static Func<ICartridgeAdapter>? adapter;
 
     /// <summary>Installs the board game's adapter; the composition root does it at start-up.</summary>
-    public static void UseAdapter(Func<ICartridgeAdapter>? value) => Provider.Set(value, AdapterId);
+    public static void UseAdapter(Func<ICartridgeAdapter>? value) => adapter = value;
 
     /// <summary>Built under the navigation framework's own canvas, not the screens canvas.</summary>
     public static CartridgeView View()
@@ -28,6 +27,6 @@ public static class CartridgeProvider
             EngineGlobalObjectsProvider.GetAudioContext()
                 ?? throw new InvalidOperationException("The audio context is not set; the application scene stores it at start-up."),
             matchStatus,
-            (Provider.Get<Func<ICartridgeAdapter>>(AdapterId) ?? throw new InvalidOperationException("No board game is installed to play in the cartridge view."))(),
+            (adapter ?? throw new InvalidOperationException("No board game is installed to play in the cartridge view."))(),
             arena);
 }
