@@ -41,10 +41,3 @@ public class HostFixture : IDisposable
         GC.SuppressFinalize(this);
     }
 }
-
-/// <summary>The tests that touch process-wide state: one at a time, never two at once.</summary>
-[CollectionDefinition(Name)]
-public sealed class ProcessStateCollection
-{
-    public const string Name = "Process state";
-}
