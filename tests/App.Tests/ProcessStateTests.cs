@@ -23,7 +23,7 @@ public sealed class ProcessStateTests : HostFixture
         PlatformServices.With("http://127.0.0.1:1", "halvora", ReactiveWebClient.Create());
         DeviceInformation.Override(platform: "ios");
         FacebookSdk.Init(() => { });
-        NavigationService.AddViewToCache(NewRoot("Cached").AddComponent<CachedView>());
+        NavigationService.AddViewToCache(Root("Cached").AddComponent<CachedView>());
         DependencyManager.Register(new Marker());
         Assert.Same(session, SessionManager.Default);
 

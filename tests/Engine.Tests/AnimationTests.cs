@@ -18,7 +18,7 @@ public class AnimationTests
     public void Triggers_start_timed_transitions_and_clip_end_events_fire_once()
     {
         using var t = new TestScene();
-        var node = t.NewRoot();
+        var node = t.Root();
         var listener = node.AddComponent<EndListener>();
         var animator = node.AddComponent<Animator>();
         animator.AddState("Idle", 1f, loop: true);
@@ -55,7 +55,7 @@ public class AnimationTests
     public void Exit_time_transitions_follow_the_clip_and_samples_pose_the_node()
     {
         using var t = new TestScene();
-        var node = t.NewRoot();
+        var node = t.Root();
         var animator = node.AddComponent<Animator>();
         var samples = new List<float>();
         animator.AddState("In", 0.5f, sample: samples.Add);
@@ -79,7 +79,7 @@ public class AnimationTests
     public async Task Tweens_run_on_scaled_or_unscaled_time_and_report_completion()
     {
         using var t = new TestScene();
-        var node = t.NewRoot();
+        var node = t.Root();
         node.Rect.LocalScale = Vector2.Zero;
         var scaled = node.TweenScale(Vector2.One, 1f, Ease.Linear);
         var value = 0f;

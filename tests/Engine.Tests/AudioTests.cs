@@ -13,7 +13,7 @@ public class AudioTests
         Assert.InRange(clip.Length, 0.05f, 1f);
         Assert.Same(clip, t.Host.Audio.LoadClip("Sounds/NoSuchSound"));
 
-        var source = t.NewRoot().AddComponent<AudioSource>();
+        var source = t.Root().AddComponent<AudioSource>();
         source.Clip = clip;
         var finished = 0;
         source.Finished += () => finished++;
@@ -52,7 +52,7 @@ public class AudioTests
     public void The_video_stand_in_plays_for_the_clip_length()
     {
         using var t = new TestScene();
-        var video = t.NewRoot().AddComponent<VideoPlayer>();
+        var video = t.Root().AddComponent<VideoPlayer>();
         video.Length = 1f;
         var ended = 0;
         video.Finished += () => ended++;

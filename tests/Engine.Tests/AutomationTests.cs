@@ -34,7 +34,7 @@ public class AutomationTests
     public void A_script_drives_the_headless_host_and_reports_missing_targets()
     {
         using var t = new TestScene();
-        var root = t.NewRoot();
+        var root = t.Root();
         var field = UiFactory.InputField(root, "Name", "Your name");
         field.Node.Rect.AnchoredPosition = new System.Numerics.Vector2(0, -200);
         var label = UiFactory.Label(root, "Result", "");

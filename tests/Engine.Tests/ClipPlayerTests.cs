@@ -29,7 +29,7 @@ public class ClipPlayerTests
     public void A_looping_clip_fires_its_events_on_every_run_a_long_step_crosses()
     {
         using var t = new TestScene();
-        var node = t.NewRoot();
+        var node = t.Root();
         var listener = node.AddComponent<Listener>();
         var player = node.AddComponent<ClipPlayer>();
         var clip = new AnimationClip("Spin", 1f, loop: true);
@@ -48,7 +48,7 @@ public class ClipPlayerTests
     public void A_clip_ends_with_its_last_event_and_stop_rewinds()
     {
         using var t = new TestScene();
-        var node = t.NewRoot();
+        var node = t.Root();
         var listener = node.AddComponent<Listener>();
         var player = node.AddComponent<ClipPlayer>();
         var clip = new AnimationClip("Pop", 1f);

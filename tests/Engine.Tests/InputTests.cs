@@ -12,7 +12,7 @@ public class InputTests
     public void A_tap_clicks_a_button_but_not_when_disabled_covered_or_turned_into_a_drag()
     {
         using var t = new TestScene();
-        var root = t.NewRoot();
+        var root = t.Root();
         var button = UiFactory.Button(root, "Go", "Go");
         var clicks = 0;
         button.Clicked += () => clicks++;
@@ -73,7 +73,7 @@ public class InputTests
     public void A_release_outside_the_pressed_button_cancels_the_click()
     {
         using var t = new TestScene();
-        var button = UiFactory.Button(t.NewRoot(), "Go", "Go");
+        var button = UiFactory.Button(t.Root(), "Go", "Go");
         var clicks = 0;
         button.Clicked += () => clicks++;
         t.Host.StepFrames(1);
@@ -90,7 +90,7 @@ public class InputTests
     public void Escape_is_the_back_key_and_fast_drags_are_swipes()
     {
         using var t = new TestScene();
-        t.NewRoot().AddImage(Color.Clear);
+        t.Root().AddImage(Color.Clear);
         var backs = 0;
         var swipes = new List<SwipeDirection>();
         t.Host.UI.Input.BackPressed += () => backs++;
@@ -109,7 +109,7 @@ public class InputTests
     public void Input_fields_take_focus_on_tap_respect_max_length_and_mask_passwords()
     {
         using var t = new TestScene();
-        var root = t.NewRoot();
+        var root = t.Root();
         var field = UiFactory.InputField(root, "Password", "Password", password: true);
         field.MaxLength = 5;
         var other = UiFactory.Button(root, "Elsewhere", "Elsewhere");
@@ -138,7 +138,7 @@ public class InputTests
     public void Toggles_and_sliders_follow_taps_and_drags()
     {
         using var t = new TestScene();
-        var root = t.NewRoot();
+        var root = t.Root();
         var group = new ToggleGroup();
         var a = UiFactory.Toggle(root, "A", isOn: true);
         var b = UiFactory.Toggle(root, "B");

@@ -132,7 +132,7 @@ public class LayoutTests
     public void Canvas_groups_multiply_alpha_and_switch_interaction_off_for_the_subtree()
     {
         using var t = new TestScene();
-        var root = t.NewRoot();
+        var root = t.Root();
         var outer = root.AddComponent<CanvasGroup>();
         outer.Alpha = 0.5f;
         var child = root.Child("Child", r => r.Fill());

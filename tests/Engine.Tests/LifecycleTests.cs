@@ -28,7 +28,7 @@ public class LifecycleTests
     public void Hooks_run_in_engine_order_across_enable_pause_quit_and_destroy()
     {
         using var t = new TestScene();
-        var node = t.NewRoot();
+        var node = t.Root();
         var r = node.AddComponent<Recorder>();
         t.Host.StepFrames(2);
         node.SetActive(false);
@@ -63,7 +63,7 @@ public class LifecycleTests
     public void A_failing_component_is_reported_and_the_frame_goes_on()
     {
         using var t = new TestScene();
-        var node = t.NewRoot();
+        var node = t.Root();
         node.AddComponent<Thrower>();
         var r = node.AddComponent<Recorder>();
         t.Host.StepFrames(2);
@@ -75,7 +75,7 @@ public class LifecycleTests
     public void Unloading_a_scene_destroys_its_nodes_and_additive_loads_keep_the_others()
     {
         using var t = new TestScene();
-        var r = t.NewRoot().AddComponent<Recorder>();
+        var r = t.Root().AddComponent<Recorder>();
         t.Host.Scenes.Register("Other", s => s.CreateRoot("OtherRoot"));
         t.Host.Scenes.Load("Other");
         Assert.Equal(2, t.Host.Scenes.Loaded.Count);

@@ -12,7 +12,7 @@ public class RecyclingListTests
     {
         using var t = new TestScene();
         var created = new List<Node>();
-        var list = UiFactory.List(t.NewRoot(), "List", 100f,
+        var list = UiFactory.List(t.Root(), "List", 100f,
             () =>
             {
                 var row = new Node("Row");
@@ -54,7 +54,7 @@ public class RecyclingListTests
     public void Wheel_and_drag_scroll_the_content_within_its_ends()
     {
         using var t = new TestScene();
-        var list = UiFactory.List(t.NewRoot(), "List", 100f, () => new Node("Row").Also(n => n.AddImage(Color.White)), (_, _) => { });
+        var list = UiFactory.List(t.Root(), "List", 100f, () => new Node("Row").Also(n => n.AddImage(Color.White)), (_, _) => { });
         list.Node.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(540, 500), Vector2.Zero);
         list.ItemCount = 10;
         t.Host.StepFrames(1);

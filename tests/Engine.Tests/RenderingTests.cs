@@ -23,7 +23,7 @@ public class RenderingTests
     public void The_headless_capture_draws_shapes_masks_and_rotation_where_the_layout_put_them()
     {
         using var t = new TestScene();
-        var root = t.NewRoot();
+        var root = t.Root();
         root.AddImage(Color.Black);
         var card = root.Child("Card", r => r.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 100), Vector2.Zero));
         card.AddImage(Color.White, ImageShape.RoundedRectangle, 30);

@@ -15,7 +15,7 @@ public class TextTests
         string text, float width, float height, TextOverflow overflow, string[] expected)
     {
         using var t = new TestScene();
-        var node = t.NewRoot().Child("L", r => r.Place(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new(width, height), System.Numerics.Vector2.Zero));
+        var node = t.Root().Child("L", r => r.Place(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new(width, height), System.Numerics.Vector2.Zero));
         var label = node.AddLabel(text, 10f);
         label.Overflow = overflow;
         t.Host.StepFrames(1);
@@ -28,7 +28,7 @@ public class TextTests
     public void Rich_text_tags_style_runs_and_are_stripped_from_what_is_read()
     {
         using var t = new TestScene();
-        var label = t.NewRoot().AddLabel("<b>Win</b> <color=#ff0000>100</color> <size=40>coins</size> <i>x</i>");
+        var label = t.Root().AddLabel("<b>Win</b> <color=#ff0000>100</color> <size=40>coins</size> <i>x</i>");
         Assert.Equal("Win 100 coins <i>x</i>", label.PlainText);
         Assert.Contains("Win 100 coins <i>x</i>", t.Host.AllTexts());
 
@@ -40,7 +40,7 @@ public class TextTests
     public void Auto_shrink_lowers_the_size_until_the_text_fits()
     {
         using var t = new TestScene();
-        var node = t.NewRoot().Child("L", r => r.Place(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new(100, 40), System.Numerics.Vector2.Zero));
+        var node = t.Root().Child("L", r => r.Place(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new(100, 40), System.Numerics.Vector2.Zero));
         var label = node.AddLabel("A rather long title", 40f);
         label.Wrap = false;
         label.AutoShrink = true;

@@ -28,7 +28,7 @@ public class ViewTemplateTests
     public void A_view_built_by_name_reacts_to_a_click_on_its_button_text_after_one_frame()
     {
         using var t = new TestScene();
-        var view = ViewTemplates.Create<GreetingView>("GreetingView", t.NewRoot());
+        var view = ViewTemplates.Create<GreetingView>("GreetingView", t.Root());
         t.Host.StepFrames(1);
         Assert.Equal("Hello", t.Host.TextOf("Message"));
 
@@ -42,7 +42,7 @@ public class ViewTemplateTests
     public void Destroying_a_view_destroys_its_children_and_unknown_names_fail_clearly()
     {
         using var t = new TestScene();
-        var root = ViewTemplates.Create("GreetingView", t.NewRoot());
+        var root = ViewTemplates.Create("GreetingView", t.Root());
         var button = root.Find("PlayButton")!;
         root.Destroy();
         Assert.True(button.IsDestroyed);
@@ -57,7 +57,7 @@ public class ViewTemplateTests
     public void Hidden_and_faded_out_nodes_are_not_shown()
     {
         using var t = new TestScene();
-        var root = ViewTemplates.Create("GreetingView", t.NewRoot());
+        var root = ViewTemplates.Create("GreetingView", t.Root());
         Assert.True(t.Host.IsShown("Hello"));
         root.AddComponent<CanvasGroup>().Alpha = 0;
         Assert.False(t.Host.IsShown("Hello"));

@@ -27,7 +27,7 @@ public class HostFixture : IDisposable
     public Scene Scene { get; }
 
     /// <summary>A new root of the scene that fills the screen.</summary>
-    public Node NewRoot(string name = "Root")
+    public Node Root(string name = "Root")
     {
         var root = Scene.CreateRoot(name);
         root.Rect.Fill();

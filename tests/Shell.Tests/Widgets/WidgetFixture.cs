@@ -6,7 +6,8 @@ namespace Halvora.Shell.Tests.Widgets;
 /// <summary>A fresh headless host with one loaded scene; widgets are built into <see cref="Root"/>.</summary>
 public abstract class WidgetFixture : HostFixture
 {
-    protected WidgetFixture() => Root = NewRoot();
+    protected WidgetFixture() => Root = base.Root();
 
-    protected Node Root { get; }
+    // The widgets' one root stands in for the base's maker of roots.
+    protected new Node Root { get; }
 }
