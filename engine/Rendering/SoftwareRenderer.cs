@@ -4,8 +4,8 @@ using Halvora.Engine.Core;
 namespace Halvora.Engine.Rendering;
 
 /// <summary>
-/// Draws the UI into a pixel buffer on the CPU, for headless screenshots and tests. Shapes are
-/// exact enough to check layout by eye; glyphs are drawn as small blocks.
+/// Draws the UI into a pixel buffer on the CPU, for headless screenshots and tests. Shapes have
+/// the window's smooth edges (a one-pixel coverage ramp); glyphs are drawn as small blocks.
 /// </summary>
 public sealed partial class SoftwareRenderer : IUiRenderer
 {
@@ -59,18 +59,27 @@ public sealed partial class SoftwareRenderer : IUiRenderer
         Fill(new RectF(center.X - radius, center.Y - radius, radius * 2, radius * 2), color, (x, y) =>
         {
             var d = new Vector2(x, y) - center;
-            if (d.Length() > radius)
+            var length = d.Length();
+            var rim = Math.Clamp(radius - length + 0.5f, 0, 1);
+            if (rim <= 0)
             {
                 return 0;
             }
 
+            if (endDegrees - startDegrees >= 360)
+            {
+                return rim;
+            }
+
             var angle = MathF.Atan2(d.X, -d.Y) * 180 / MathF.PI;
-            if (angle < 0)
+            if (angle < startDegrees)
             {
                 angle += 360;
             }
 
-            return angle >= startDegrees && angle <= endDegrees ? 1 : 0;
+            // The straight edges ramp over a pixel too: the distance to each, across the arc.
+            var inside = MathF.Min(angle - startDegrees, endDegrees - angle) * MathF.PI / 180 * length;
+            return rim * Math.Clamp(inside + 0.5f, 0, 1);
         });
 
     public void DrawTexture(UiTexture texture, RectF source, RectF destination, Color tint)
@@ -154,7 +163,9 @@ public sealed partial class SoftwareRenderer : IUiRenderer
             FillBox(RectF.FromEdges(min.X, min.Y, max.X, max.Y), color, (x, y) =>
             {
                 var p = t.Inverse(new Vector2(x, y));
-                return local.Contains(p) ? coverage(p.X, p.Y) : 0;
+                // The rotated edges ramp over a pixel, as the shapes' own curves do.
+                var edge = MathF.Min(MathF.Min(p.X - local.X, local.Right - p.X), MathF.Min(p.Y - local.Y, local.Bottom - p.Y));
+                return edge <= -0.5f ? 0 : Math.Clamp(edge + 0.5f, 0, 1) * coverage(p.X, p.Y);
             }, shade is null ? null : (x, y) =>
             {
                 var p = t.Inverse(new Vector2(x, y));

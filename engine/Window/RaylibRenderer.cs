@@ -60,35 +60,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             return;
         }
 
-        // Rounded gradients: the middle band as one quad, the rounded ends as thin strips.
-        var length = vertical ? r.Height : r.Width;
-        var across = vertical ? r.Width : r.Height;
-        const float strip = 1.5f;
-        for (var s = 0f; s < radius; s += strip)
-        {
-            var d = radius - MathF.Min(radius, s + strip * 0.5f);
-            var inset = radius - MathF.Sqrt(MathF.Max(0, radius * radius - d * d));
-            var h = MathF.Min(strip, radius - s);
-            Strip(r, vertical, s, h, inset, length, from, to);
-            Strip(r, vertical, length - s - h, h, inset, length, from, to);
-        }
-
-        var mid = vertical
-            ? new RectF(r.X, r.Y + radius, across, length - radius * 2)
-            : new RectF(r.X + radius, r.Y, length - radius * 2, across);
-        if (mid.Width > 0 && mid.Height > 0)
-        {
-            var a = UColor.Lerp(from, to, radius / length);
-            var b = UColor.Lerp(from, to, 1 - radius / length);
-            if (vertical)
-            {
-                Raylib.DrawRectangleGradientEx(R(mid), C(a), C(b), C(b), C(a));
-            }
-            else
-            {
-                Raylib.DrawRectangleGradientEx(R(mid), C(a), C(a), C(b), C(b));
-            }
-        }
+        SmoothRoundedRect(r, radius, new Shade(from, to, r, vertical, true));
     }
 
     public void FillRoundedRect(RectF r, float radius, UColor color)
@@ -98,14 +70,13 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             return;
         }
 
-        var min = MathF.Min(r.Width, r.Height);
         if (radius <= 0.5f)
         {
             Raylib.DrawRectangleRec(R(r), C(color));
             return;
         }
 
-        Raylib.DrawRectangleRounded(R(r), Math.Clamp(radius / (min / 2), 0, 1), Segments(radius), C(color));
+        SmoothRoundedRect(r, radius, Shade.Flat(color));
     }
 
     public void StrokeRoundedRect(RectF r, float radius, float thickness, UColor color)
@@ -115,22 +86,13 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             return;
         }
 
-        // raylib strokes outside the rect; inset so the outline stays within the widget.
-        var inner = r.Inset(thickness);
-        var min = MathF.Min(inner.Width, inner.Height);
-        if (min <= 0)
+        if (MathF.Min(r.Width, r.Height) <= thickness * 2)
         {
+            FillRoundedRect(r, radius, color);
             return;
         }
 
-        var rr = MathF.Max(0, radius - thickness);
-        if (rr <= 0.5f)
-        {
-            Raylib.DrawRectangleLinesEx(R(r), thickness, C(color));
-            return;
-        }
-
-        Raylib.DrawRectangleRoundedLinesEx(R(inner), Math.Clamp(rr / (min / 2), 0, 1), Segments(radius), thickness, C(color));
+        SmoothOutline(r, radius, thickness, color);
     }
 
     public void FillCircle(Vector2 center, float radius, UColor color)
@@ -140,7 +102,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             return;
         }
 
-        Raylib.DrawCircleSector(center, radius, 0, 360, Math.Max(12, Segments(radius) * 4), C(color));
+        SmoothRoundedRect(new RectF(center.X - radius, center.Y - radius, radius * 2, radius * 2), radius, Shade.Flat(color));
     }
 
     public void FillSector(Vector2 center, float radius, float startDegrees, float endDegrees, UColor color)
@@ -150,7 +112,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             return;
         }
 
-        Raylib.DrawCircleSector(center, radius, startDegrees - 90, endDegrees - 90, Math.Max(8, Segments(radius) * 4), C(color));
+        SmoothSector(center, radius, startDegrees, endDegrees, color);
     }
 
     public void DrawTexture(UiTexture texture, RectF source, RectF destination, UColor tint)
@@ -256,22 +218,6 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     private static void Scissor(RectF r) =>
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(Math.Max(0, r.Width)), (int)MathF.Ceiling(Math.Max(0, r.Height)));
 
-    private void Strip(RectF r, bool vertical, float offset, float thickness, float inset, float length, UColor from, UColor to)
-    {
-        var a = UColor.Lerp(from, to, offset / length);
-        var b = UColor.Lerp(from, to, (offset + thickness) / length);
-        if (vertical)
-        {
-            var rect = new Rectangle(r.X + inset, r.Y + offset, r.Width - inset * 2, thickness);
-            Raylib.DrawRectangleGradientEx(rect, C(a), C(b), C(b), C(a));
-        }
-        else
-        {
-            var rect = new Rectangle(r.X + offset, r.Y + inset, thickness, r.Height - inset * 2);
-            Raylib.DrawRectangleGradientEx(rect, C(a), C(a), C(b), C(b));
-        }
-    }
-
     private unsafe Texture2D? Upload(UiTexture texture)
     {
         if (texture.RendererVersion == texture.Version)
@@ -353,8 +299,6 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         texture.RendererVersion = texture.Version;
         return tex;
     }
-
-    private static int Segments(float radius) => Math.Clamp((int)(radius / 2), 4, 24);
 
     private static Rectangle R(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 

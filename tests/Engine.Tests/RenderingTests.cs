@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
@@ -17,6 +18,38 @@ public class RenderingTests
         Assert.Equal((5, 3), (decoded.Width, decoded.Height));
         Assert.Equal(source.Pixels, decoded.Pixels);
         Assert.Null(UiTexture.Decode("not an image"u8.ToArray()));
+    }
+
+    public static TheoryData<string, Action<SoftwareRenderer>> SmoothShapes => new()
+    {
+        { "circle", r => r.FillCircle(new Vector2(50, 50), 30.3f, Color.White) },
+        { "rounded rect", r => r.FillRoundedRect(new RectF(10, 10, 80, 80), 24, Color.White) },
+        { "outline", r => r.StrokeRoundedRect(new RectF(10, 10, 80, 80), 40, 6, Color.White) },
+        { "pie slice", r => r.FillSector(new Vector2(50, 50), 35, 20, 250, Color.White) },
+        {
+            "rotated rect", r =>
+            {
+                r.PushTransform(Rigid2D.Identity.RotatedAround(new Vector2(50, 50), 17));
+                r.FillRect(new RectF(25, 25, 50, 50), Color.White);
+                r.PopTransform();
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(SmoothShapes))]
+    public void Shapes_have_smooth_edges_in_the_headless_capture(string shape, Action<SoftwareRenderer> draw)
+    {
+        var r = new SoftwareRenderer(100, 100);
+        r.Clear(Color.Black);
+        draw(r);
+
+        // A hard edge leaves only black and white; a smooth one has a ramp of greys along its curves
+        // and slants (straight edges on the pixel grid need none).
+        var greys = r.Pixels.Count(p => p.R is > 20 and < 235);
+        var white = r.Pixels.Count(p => p.R >= 235);
+        Assert.True(white > 500, $"{shape}: nothing drawn");
+        Assert.True(greys >= 40, $"{shape}: only {greys} edge pixels");
     }
 
     [Fact]

@@ -85,13 +85,18 @@ public sealed class SplashArt : Component
             pip.AddImage(Palette.SurfaceDark, ImageShape.Circle).RaycastTarget = false;
         }
 
-        const float letterWidth = 66f;
-        var startX = 270 - letterWidth * (Word.Length - 1) / 2f;
+        // Each letter as wide as its own glyph, so the gaps between them are even.
+        const float letterSize = 104f;
+        const float tracking = 6f;
+        var measurer = Host.UI().TextMeasurer;
+        var advances = Word.Select(c => measurer.Advance(c, letterSize, true)).ToArray();
+        var left = 270 - (advances.Sum() + tracking * (Word.Length - 1)) / 2f;
         for (var i = 0; i < Word.Length; i++)
         {
-            var home = new Vector2(startX + i * letterWidth, 700);
-            var node = layer.Child("Letter" + i, r => r.Place(Vector2.Zero, home, new Vector2(80, 120), new Vector2(0.5f, 0.5f)));
-            var label = node.AddLabel(Word[i].ToString(), 104f, i == 0 ? Palette.Primary : Palette.Categories[(i - 1) % 6].Shade(0.25f));
+            var home = new Vector2(left + advances[i] / 2f, 700);
+            left += advances[i] + tracking;
+            var node = layer.Child("Letter" + i, r => r.Place(Vector2.Zero, home, new Vector2(advances[i] + tracking, 120), new Vector2(0.5f, 0.5f)));
+            var label = node.AddLabel(Word[i].ToString(), letterSize, i == 0 ? Palette.Primary : Palette.Categories[(i - 1) % 6].Shade(0.25f));
             label.Bold = true;
             label.Wrap = false;
             label.ShadowColor = Palette.SurfaceDark.WithAlpha(0.9f);
@@ -129,12 +134,14 @@ public sealed class SplashArt : Component
             die.Rect.LocalScale = new Vector2(0.2f + 0.8f * Easing.Evaluate(Ease.OutBack, roll));
         }
 
+        // Once landed, the word floats as one, so the letters keep one baseline.
+        var lastLanding = letters.Count > 0 ? letters[^1].Delay + 0.6f : 0f;
+        var lift = t > lastLanding ? MathF.Sin((t - lastLanding) * 2.5f) * 5f : 0f;
         foreach (var (node, home, delay) in letters)
         {
             var k = Math.Clamp((t - delay) / 0.6f, 0f, 1f);
             var drop = (1 - Easing.Evaluate(Ease.OutBounce, k)) * -520f;
-            var wave = k >= 1 ? MathF.Sin((t - delay) * 4f) * 6f : 0f;
-            node.Rect.AnchoredPosition = home + new Vector2(0, drop + wave);
+            node.Rect.AnchoredPosition = home + new Vector2(0, drop + lift);
             node.Rect.LocalScale = new Vector2(k <= 0 ? 0f : 1f);
         }
     }
