@@ -89,7 +89,7 @@ internal static class DemoTemplates
         root.Rect.SetSize(320, 170);
         var image = root.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 44f);
         image.OutlineWidth = 5;
-        var label = UiFactory.Label(root, "Label", title, 54f, Palette.TextMuted);
+        var label = UiFactory.Label(root, "Label", title, 54f, Palette.TextSecondary);
         label.Bold = true;
         label.Node.Rect.Fill(new Edges(10, 10));
         label.Wrap = false;
@@ -101,14 +101,14 @@ internal static class DemoTemplates
         {
             image.Color = Color.Lerp(color.Shade(-0.2f), Palette.Surface, t);
             image.OutlineColor = Palette.SurfaceLight;
-            label.Color = Color.Lerp(Palette.TextOnPrimary, Palette.TextMuted, t);
+            label.Color = Color.Lerp(Palette.TextOnPrimary, Palette.TextSecondary, t);
             root.Rect.LocalScale = new Vector2(1f);
         });
         animator.AddState("On", 0.15f, sample: t =>
         {
             image.Color = Color.Lerp(Palette.Surface, color, t);
             image.OutlineColor = color.Shade(0.4f);
-            label.Color = Color.Lerp(Palette.TextMuted, Palette.TextOnPrimary, t);
+            label.Color = Color.Lerp(Palette.TextSecondary, Palette.TextOnPrimary, t);
             root.Rect.LocalScale = new Vector2(1f + 0.06f * t);
         });
         animator.AddTransition("Off", "On", condition: a => a.GetBool(Halvora.ViewNavigator.TabBar.TabBarButton.ActiveParameter));
@@ -116,10 +116,13 @@ internal static class DemoTemplates
         button.Animator = animator;
     }
 
-    private static (Node Card, Node Column) PageCard(Node root, string title, string text, float height)
+    // One height for every page's card, so that switching tabs or pushing a screen does not make it jump.
+    private const float CardHeight = 1450;
+
+    private static (Node Card, Node Column) PageCard(Node root, string title, string text)
     {
         Background(root);
-        var card = PopupTemplates.Card(root, "Card", new Vector2(980, height));
+        var card = PopupTemplates.Card(root, "Card", new Vector2(980, CardHeight));
         var heading = UiFactory.Label(card, "Title", title, 90f, Palette.Primary);
         heading.Bold = true;
         heading.Wrap = false;
@@ -146,7 +149,7 @@ internal static class DemoTemplates
     private static void BuildBoard(Node root)
     {
         var view = root.AddComponent<DemoBoardView>();
-        var (_, column) = PageCard(root, "Board", "Push screens, stack popups, fail a request.", 1450);
+        var (_, column) = PageCard(root, "Board", "Push screens, stack popups, fail a request.");
         view.PushButton = CardButton(column, "PushScreen", "Push screen", Palette.Primary);
         view.PopupButton = CardButton(column, "ShowPopup", "Show popup", Palette.Success.Shade(-0.15f));
         view.ErrorButton = CardButton(column, "FailRequest", "Fail a request", Palette.Secondary);
@@ -159,7 +162,7 @@ internal static class DemoTemplates
     private static void BuildPage(Node root, string title, string text, (string Name, string Value)[] rows)
     {
         root.AddComponent<DemoPageView>();
-        var (_, column) = PageCard(root, title, text, 1300);
+        var (_, column) = PageCard(root, title, text);
         for (var i = 0; i < rows.Length; i++)
         {
             var row = column.Child("Row" + i);
@@ -183,7 +186,7 @@ internal static class DemoTemplates
         var config = root.AddComponent<ViewTransitionConfig>();
         config.TransitionType = TransitionType.RightSlide;
         config.Duration = 0.3f;
-        var (card, column) = PageCard(root, "Screen", "Pushed on this tab's own stack.", 1400);
+        var (card, column) = PageCard(root, "Screen", "Pushed on this tab's own stack.");
         view.Title = card.Find("Title")!.GetComponent<Label>();
         view.PushButton = CardButton(column, "PushAnother", "Push another", Palette.Primary);
         view.ReplaceButton = CardButton(column, "ReplaceScreen", "Replace", Palette.Accent.Shade(-0.35f));

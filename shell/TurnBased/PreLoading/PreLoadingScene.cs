@@ -13,12 +13,17 @@ public static class PreLoadingScene
 {
     public const string Name = PreLoadingView.SceneName;
 
+    /// <summary>Above the screens canvas (0), below the popups canvas (100).</summary>
+    public const int HandOverSortingOrder = 50;
+
     /// <summary>A builder for the scene; <paramref name="initializeTranslator"/> makes the translator's initialiser.</summary>
     public static Action<Scene> Builder(Func<IInitializable>? initializeTranslator) => scene => Build(scene, initializeTranslator);
 
     public static void Build(Scene scene, Func<IInitializable>? initializeTranslator)
     {
-        var root = UiFactory.Screen(scene, "PreLoadingScreen");
+        // Over the screens (below the popups) until it is unloaded: the loading screen appears
+        // under it and shows once it holds the bar's value, so the bar never blinks empty.
+        var root = UiFactory.Screen(scene, "PreLoadingScreen", HandOverSortingOrder);
 
         // Built inactive, so the views wake only when everything they refer to is in place.
         var preLoading = new Node("PreLoadingView");

@@ -1,7 +1,10 @@
 using Halvora.App.NavigationDemo;
 using Halvora.Core.Navigators;
 using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
 using Halvora.Presentation.Popups;
 using Halvora.ViewNavigator.Transitions;
 
@@ -109,5 +112,40 @@ public sealed class NavigationDemoSceneTests : IDisposable
         host.Advance(0.4);
         Assert.True(host.IsShown("Show popup"));
         Assert.Empty(host.Exceptions);
+    }
+
+    [Fact]
+    public void Cards_keep_their_place_across_tabs_and_pushed_screens_and_idle_tab_labels_stay_readable()
+    {
+        var board = ShownCard();
+        host.Click("Push screen");
+        host.Advance(0.4);
+        Assert.Equal(board, ShownCard());
+        host.Click("Ranking");
+        host.Advance(0.4);
+        Assert.Equal(board, ShownCard());
+
+        // The idle tabs' labels against their buttons: at least 4.5 to 1, as for body text.
+        foreach (var title in new[] { "Board", "Shop" })
+        {
+            var label = host.FindByText(title)!.GetComponent<Label>()!;
+            var button = label.Node.Parent!.GetComponent<Image>()!;
+            Assert.True(Contrast(label.Color, button.Color) >= 4.5, $"{title}: {Contrast(label.Color, button.Color):0.00}");
+        }
+    }
+
+    private RectF ShownCard() =>
+        Assert.Single(host.AllNodes(), n => n.Name == "Card" && n.ActiveInHierarchy && n.Rect.WorldRect.Width > 0).Rect.WorldRect;
+
+    private static double Contrast(Color a, Color b)
+    {
+        static double Luminance(Color c)
+        {
+            static double Channel(byte v) => v / 255.0 <= 0.03928 ? v / 255.0 / 12.92 : Math.Pow((v / 255.0 + 0.055) / 1.055, 2.4);
+            return 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+        }
+
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
     }
 }
