@@ -28,14 +28,15 @@ public sealed class SignInWithApplePlugin
     /// <summary>Apple's own code for a sign-in the player cancelled.</summary>
     public const string CancelledError = "The sign-in was cancelled (error 1001)";
 
-    private const string SignedInId = "SignInWithApplePlugin.SignedIn";
+    private const string StatesId = "SignInWithApplePlugin.CredentialStates";
 
     /// <summary>The dialog a login shows; tests replace it.</summary>
     public Func<Task<ProviderSession?>> LoginDialog { get; set; } =
         () => new SignInDialog(StandInIdentityProvider.Default, StandInIdentityProvider.Apple, "Sign in with Apple").ShowAsync();
 
-    // The identities signed in during this process, whichever plugin object signed them in.
-    private static HashSet<string> SignedIn => Provider.GetOrInstanciate(static () => new HashSet<string>(StringComparer.Ordinal), SignedInId);
+    // What Apple answers per identity in this process, whichever plugin object signed it in.
+    private static Dictionary<string, AppleCredentialState> States =>
+        Provider.GetOrInstanciate(static () => new Dictionary<string, AppleCredentialState>(StringComparer.Ordinal), StatesId);
 
     public static bool IsSupportedOnThisPlatform => DeviceInformation.Platform == "ios";
 
@@ -50,7 +51,7 @@ public sealed class SignInWithApplePlugin
                 return;
             }
 
-            SignedIn.Add(session.ProviderUserId);
+            SetCredentialState(session.ProviderUserId, AppleCredentialState.Authorized);
             callback(new AppleLoginAnswer(string.Empty, new AppleUserInfo(session.ProviderUserId, session.Email, session.Name, session.Token)));
         }
         catch (Exception ex) when (ex is SignInProviderException or Halvora.Engine.Net.HttpTransportException)
@@ -60,5 +61,8 @@ public sealed class SignInWithApplePlugin
     }
 
     public void GetCredentialState(string userId, Action<AppleCredentialState> callback) =>
-        callback(SignedIn.Contains(userId) ? AppleCredentialState.Authorized : AppleCredentialState.NotFound);
+        callback(States.GetValueOrDefault(userId, AppleCredentialState.NotFound));
+
+    /// <summary>What Apple answers for <paramref name="userId"/> from now on; tests and demos set a revocation here.</summary>
+    public static void SetCredentialState(string userId, AppleCredentialState state) => States[userId] = state;
 }

@@ -24,7 +24,8 @@ public sealed record FacebookGraphResult(IReadOnlyDictionary<string, object?> Re
 /// <summary>
 /// Stand-in of the Facebook SDK over the stand-in identity provider: the login shows the
 /// provider's sign-in dialog in the game window and keeps the chosen test identity's token. This
-/// desktop build takes the Android path: there is no limited login, so no authentication token.
+/// desktop build takes the Android path, so logins are classic (an access token) unless a test
+/// sets <see cref="LimitedLogin"/>, which keeps only an authentication token and the profile.
 /// </summary>
 public static class FacebookSdk
 {
@@ -42,13 +43,21 @@ public static class FacebookSdk
     /// <summary>How many activate-app signals were sent.</summary>
     public static int ActivationCount => State.ActivationCount;
 
-    public static FacebookAccessToken? CurrentAccessToken =>
-        State.Session is { } session ? new FacebookAccessToken(session.Token, session.ProviderUserId) : null;
+    /// <summary>Test switch: the next logins keep no access token, as a limited login does.</summary>
+    public static bool LimitedLogin
+    {
+        get => State.LimitedLogin;
+        set => State.LimitedLogin = value;
+    }
 
-    public static FacebookAuthenticationToken? CurrentAuthenticationToken => null;
+    public static FacebookAccessToken? CurrentAccessToken =>
+        State.Session is { } session && !State.Limited ? new FacebookAccessToken(session.Token, session.ProviderUserId) : null;
+
+    public static FacebookAuthenticationToken? CurrentAuthenticationToken =>
+        State.Session is { } session && State.Limited ? new FacebookAuthenticationToken(session.Token) : null;
 
     public static FacebookProfile? CurrentProfile =>
-        State.Session is { } session ? new FacebookProfile(session.ProviderUserId, session.Name, session.Email, null) : null;
+        State.Session is { } session ? new FacebookProfile(session.ProviderUserId, session.Name, session.Email, PictureOf(session)) : null;
 
     private static SdkState State => Provider.GetOrInstanciate(static () => new SdkState());
 
@@ -77,6 +86,7 @@ public static class FacebookSdk
             if (chosen is not null)
             {
                 State.Session = chosen;
+                State.Limited = State.LimitedLogin;
             }
 
             callback(new FacebookLoginResult(string.Empty, chosen is null));
@@ -87,10 +97,13 @@ public static class FacebookSdk
         }
     }
 
-    /// <summary>Graph GET requests of the signed-in test identity: "/me?fields=…" and "/me/picture…" (no picture: no "data").</summary>
+    /// <summary>
+    /// Graph GET requests of the signed-in test identity: "/me?fields=…" answers its id, name and
+    /// e-mail; "/me/picture…" its generated avatar, served by the stand-in server, under "data".
+    /// </summary>
     public static void API(string query, Action<FacebookGraphResult> callback)
     {
-        if (State.Session is not { } session)
+        if (State.Session is not { } session || State.Limited)
         {
             callback(new FacebookGraphResult(new Dictionary<string, object?>(), "Not logged in"));
             return;
@@ -111,13 +124,24 @@ public static class FacebookSdk
             }
         }
 
+        else if (query.StartsWith("/me/picture", StringComparison.Ordinal) && PictureOf(session) is { } picture)
+        {
+            result["data"] = new Dictionary<string, object?> { ["url"] = picture, ["is_silhouette"] = false };
+        }
+
         callback(new FacebookGraphResult(result, string.Empty));
     }
 
-    public static void LogOut() => State.Session = null;
+    public static void LogOut()
+    {
+        State.Session = null;
+        State.Limited = false;
+    }
 
     /// <summary>Back to a fresh, uninitialised SDK (tests).</summary>
     public static void Reset() => Provider.Set<SdkState>(null);
+
+    private static string? PictureOf(ProviderSession signedIn) => StandInIdentityProvider.PictureUrl(signedIn.Provider, signedIn.ProviderUserId);
 
     private static async Task<ProviderSession?> DefaultDialog()
     {
@@ -143,5 +167,10 @@ public static class FacebookSdk
         public int ActivationCount { get; set; }
 
         public Action<bool>? HideCallback { get; set; }
+
+        public bool LimitedLogin { get; set; }
+
+        // Whether the current session came from a limited login.
+        public bool Limited { get; set; }
     }
 }

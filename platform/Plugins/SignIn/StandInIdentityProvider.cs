@@ -38,6 +38,12 @@ public sealed class StandInIdentityProvider
     /// <summary>The server the SDK stand-ins talk to; set once at start-up by the composition root.</summary>
     public static void Configure(string baseUrl) => configuredBaseUrl = baseUrl;
 
+    /// <summary>The generated avatar the stand-in server serves for a test identity; null before configuration.</summary>
+    public static string? PictureUrl(string provider, string providerUserId) =>
+        configuredBaseUrl is null
+            ? null
+            : configuredBaseUrl.TrimEnd('/') + "/identity/" + Uri.EscapeDataString(provider) + "/users/" + Uri.EscapeDataString(providerUserId) + "/picture";
+
     public static StandInIdentityProvider Default =>
         new(configuredBaseUrl ?? throw new InvalidOperationException("The stand-in identity provider is not configured."));
 

@@ -15,6 +15,9 @@ public sealed partial class LocalizationArea : IEndpointArea
     /// <summary>The asked version (or its file for the language) does not exist.</summary>
     public const string VersionNotFound = "LOC_101";
 
+    /// <summary>Stands in a text for this server's own address.</summary>
+    public const string OriginPlaceholder = "{origin}";
+
     private const string Folder = "localization";
 
     public void Map(IEndpointRouteBuilder routes, ServerContext ctx)
@@ -30,7 +33,7 @@ public sealed partial class LocalizationArea : IEndpointArea
             return ApiResults.Json(new CurrentLocalizationsDTO(baseUrl, version));
         });
 
-        platform.MapGet("/{version}/{file}", (string gameId, string version, string file) =>
+        platform.MapGet("/{version}/{file}", (string gameId, string version, string file, HttpRequest request) =>
         {
             if (CurrentVersion(ctx, gameId) is null)
                 return LocalizationError(NoLocalizationsForGame, $"No localizations for game {gameId}");
@@ -39,7 +42,9 @@ public sealed partial class LocalizationArea : IEndpointArea
             var path = $"{Folder}/{version}/{language.Groups[1].Value}.csv";
             if (!VersionName().IsMatch(version) || !language.Success || !ctx.Content.Exists(path))
                 return LocalizationError(VersionNotFound, $"Localization version {version} has no file {file}");
-            return Results.Text(ctx.Content.ReadText(path), "text/csv; charset=utf-8");
+            // Links to pages of this server (privacy, terms) are written against "{origin}".
+            var text = ctx.Content.ReadText(path).Replace(OriginPlaceholder, $"{request.Scheme}://{request.Host}", StringComparison.Ordinal);
+            return Results.Text(text, "text/csv; charset=utf-8");
         });
     }
 

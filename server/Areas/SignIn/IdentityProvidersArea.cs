@@ -43,6 +43,15 @@ public sealed class IdentityProvidersArea : IEndpointArea
                 new { provider }));
         });
 
+        // The profile picture a provider's Graph answer points at: drawn from the identity's id.
+        group.MapGet("/users/{providerUserId}/picture", (string provider, string providerUserId) =>
+        {
+            Known(provider);
+            return TestIdentity(ctx, provider, providerUserId) is null
+                ? ApiResults.Error(StatusCodes.Status404NotFound, "Unknown test identity")
+                : Results.Bytes(TestAvatar.Png(provider + "/" + providerUserId), "image/png");
+        });
+
         // {"providerUserId": id} signs an existing test identity in; {"name", "email"} creates one.
         group.MapPost("/sessions", async (string provider, HttpRequest request) =>
         {
