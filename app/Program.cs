@@ -38,6 +38,9 @@ public static class Program
             return 0;
         }
 
+        // The one switch that every development aid reads; the start-up's first step follows it.
+        CurrentEnvironment.Value = options.IsDevelopment ? Settings.Environment.DEVELOPMENT : Settings.Environment.PRODUCTION;
+
         Action<Scene>? demo = null;
         if (options.Demo is { } demoName && !DemoScenes.TryGet(demoName, out demo))
         {

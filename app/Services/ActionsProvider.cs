@@ -5,6 +5,7 @@ using Halvora.App.Sync;
 using Halvora.Core.MainApplication.Actions;
 using Halvora.Core.Profiles;
 using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Logging;
 using Halvora.Platform.Users;
 using Halvora.Plugins.Facebook;
 using Halvora.Settings.Local;
@@ -72,16 +73,23 @@ public static partial class ActionsProvider
         NotBuilt.One(NotBuilt.CrashReporting).Concat(
             Observable.Merge(
                 new LoadLocalProperties().Execute(),
-                NotBuilt.One(NotBuilt.ViewProviders),
-                InitializeFacebook().Concat(SetFacebookTrackingMode()).Concat(VerifyFacebookSessionWithIDFAStatus()),
-                NotBuilt.One(NotBuilt.AppleSignIn),
+                LoadViewsProviders().Execute(),
+                InitializeFacebook().Execute().Concat(SetFacebookTrackingMode()).Concat(VerifyFacebookSessionWithIDFAStatus()),
+                new InitializeAppleSignInModule().Execute(),
                 ServiceProvider.RegionService().InitializeRegion()));
 
     public static IObservable<Unit> SetFacebookTrackingMode() => NotBuilt.One(NotBuilt.Facebook);
 
     public static IObservable<Unit> VerifyFacebookSessionWithIDFAStatus() => NotBuilt.One(NotBuilt.Facebook);
 
-    private static IObservable<Unit> InitializeFacebook() => NotBuilt.One(NotBuilt.Facebook);
+    public static InitializeFacebook InitializeFacebook() => new(new FacebookSdkAdapter());
+
+    public static LoadViewsProviders LoadViewsProviders() =>
+        new(ViewProviderRows.All, static missing =>
+        {
+            EngineLog.Info("Views not built yet: " + missing);
+            NotBuilt.Report(NotBuilt.ViewProviders);
+        });
 
     private static InvalidOperationException NotCreated(string what) =>
         new("The " + what + " is created by the application scene before it is initialised");

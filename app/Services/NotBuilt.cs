@@ -53,8 +53,25 @@ public static class NotBuilt
     public const string PushNotifications = "push notifications";
     public const string MatchNotifications = "match notifications";
     public const string ViewProviders = "view providers of the main screens";
-    public const string Facebook = "Facebook start-up and tracking checks";
-    public const string AppleSignIn = "Apple sign-in start-up";
+    public const string Facebook = "Facebook tracking checks";
+    public const string FacebookService = "Facebook session service";
+    public const string AppRater = "app rater";
+    public const string DeepLinks = "deep links";
+    public const string AnalyticsListeners = "analytics listeners";
+    public const string InGameNotifications = "in-game notifications";
+    public const string ScheduledEvents = "scheduled events";
+    public const string TreasureHunt = "treasure hunt";
+    public const string WordGame = "word game";
+    public const string PickAPrize = "pick-a-prize events";
+    public const string ProgressivePurchases = "progressive purchases";
+    public const string HandWalkTutorial = "hand-walk tutorial";
+    public const string GlobalChallenge = "global challenge and tug of war";
+    public const string UserProgressions = "user progressions";
+    public const string MemoChallenge = "memo challenge";
+    public const string Stopwatch = "start-up stopwatch";
+    public const string TrackingPrePrompt = "tracking pre-prompt";
+    public const string LoginScreen = "login screen";
+    public const string HomeScreen = "home screen";
 
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
@@ -63,7 +80,10 @@ public static class NotBuilt
         BotMatches, Arenas, Friends, Purchases, BiUserProperties, UserProperties, Missions, TopicMissions,
         FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
         MiniShopListener, TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
-        PushNotifications, MatchNotifications, ViewProviders, Facebook, AppleSignIn,
+        PushNotifications, MatchNotifications, ViewProviders, Facebook, FacebookService, AppRater, DeepLinks,
+        AnalyticsListeners, InGameNotifications, ScheduledEvents, TreasureHunt, WordGame, PickAPrize,
+        ProgressivePurchases, HandWalkTutorial, GlobalChallenge, UserProgressions, MemoChallenge, Stopwatch,
+        TrackingPrePrompt, LoginScreen, HomeScreen,
     ];
 
     private const string ReportedKey = "Halvora.App.Services.NotBuilt.Reported";
@@ -75,6 +95,13 @@ public static class NotBuilt
         {
             EngineLog.Warning(entry + " is not built: answering the empty form");
         }
+    }
+
+    /// <summary>A start-up step whose module is not built: its number and module go to the log at every start.</summary>
+    public static void ReportStep(int step, string module, string entry)
+    {
+        EngineLog.Warning($"Start-up step {step}: {module} is not built ({entry})");
+        Report(entry);
     }
 
     /// <summary>One unit, after saying once that <paramref name="entry"/> is not built.</summary>

@@ -6,7 +6,7 @@ namespace Halvora.App.Tests;
 public sealed class StartUpSmokeTests
 {
     [XvfbFact]
-    public void The_game_opens_on_the_drawn_splash_and_then_shows_the_loading_bar()
+    public void The_game_opens_on_the_drawn_splash_and_leads_through_loading_to_the_login_slot()
     {
         var folder = Path.Combine(Path.GetTempPath(), "halvora-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -28,11 +28,14 @@ public sealed class StartUpSmokeTests
             var bubbles = Count(splash, (100, 200, 440, 600), CategoryColoured);
             Assert.True(bubbles > 3000, $"no category bubbles on the splash ({bubbles})");
 
-            // Then the loading screen: the gold name, and the bar carried over from the pre-loading.
-            var gold = Count(loading, (20, 320, 520, 420), c => c.R > 220 && c.G is > 150 and < 210 && c.B < 90);
-            Assert.True(gold > 1500, $"no title on the loading screen ({gold} gold pixels)\n{output}");
-            var track = Count(loading, (60, 740, 480, 756), c => c.R < 40 && c.G < 40 && c.B is > 40 and < 110);
-            Assert.True(track > 200, $"no loading bar ({track} track pixels)");
+            // Nobody is signed in on a fresh install: the login slot over the loading screen, its
+            // gold name above the card that says sign-in is not built yet.
+            var gold = Count(loading, (20, 180, 520, 290), c => c.R > 220 && c.G is > 150 and < 210 && c.B < 90);
+            Assert.True(gold > 1500, $"no title on the login slot ({gold} gold pixels)\n{output}");
+            var card = Count(loading, (60, 420, 480, 640), c => c is { R: > 50 and < 70, G: > 35 and < 50, B: > 130 and < 150 });
+            Assert.True(card > 20000, $"no card on the login slot ({card} card pixels)");
+            var text = Count(loading, (60, 480, 480, 580), c => c is { R: > 230, G: > 230, B: > 230 });
+            Assert.True(text > 500, $"no message on the login slot ({text} white pixels)");
         }
         finally
         {

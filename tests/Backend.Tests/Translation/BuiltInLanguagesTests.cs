@@ -52,6 +52,10 @@ public class BuiltInLanguagesTests
     [InlineData("TID_OK")]
     [InlineData("TID_Timer")]
     [InlineData("TID_timer_plural")]
+    [InlineData("TID_loading")]
+    [InlineData("TID_loading_tagline")]
+    [InlineData("TID_login_not_built")]
+    [InlineData("TID_home_not_built")]
     public void Keys_the_application_asks_for_are_in_the_fallback_language(string key)
     {
         var translator = TranslatorFactory.Create(Text(Config.FallbackLanguage), "", "");

@@ -9,7 +9,7 @@ namespace Halvora.Presentation.Screens.Loading.Presentation;
 /// The loading screen after the entry view: the game's name over a progress bar that continues
 /// from where the pre-loading bar stood, with the dashboard music starting when it appears.
 /// </summary>
-public sealed class LoadingView : EngineView, ILoadingView
+public class LoadingView : EngineView, ILoadingView
 {
     public const string ViewName = "Loading";
     public const float Step = 0.03f;

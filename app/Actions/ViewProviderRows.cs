@@ -1,0 +1,72 @@
+using Halvora.App.Loading;
+using Halvora.Core.Navigators;
+using Halvora.Plugins.Facebook;
+using Halvora.Presentation.Popups;
+using Halvora.Presentation.Screens.Cartridge.Presentation;
+
+namespace Halvora.App.Actions;
+
+/// <summary>
+/// The view providers of the main screens and popups, in registration order. A row without a
+/// registration is a screen whose subsystem has not landed; that subsystem fills it in.
+/// </summary>
+public static class ViewProviderRows
+{
+    public static IReadOnlyList<ViewProviderRow> All { get; } =
+    [
+        Row("LoginView", LoginViewProvider.View),
+        Missing("SettingsProfilePopupView"),
+        Missing("ShopView"),
+        Missing("WinMatchPopupView"),
+        Row("SpinnerLoadingView", SpinnerLoadingViewProvider.View),
+        Row("HomeTabBar", TabBarViewProvider.View),
+        Missing("FirstMatchTutorialViewHome"),
+        Missing("TimeOutPopupView"),
+        Missing("NoMoreLivesPopupView"),
+        Missing("OpponentSelectionView"),
+        Row("CartridgeView", CartridgeProvider.View),
+        Missing("BotChallengePopupView"),
+        Missing("PreRaterView"),
+        Missing("FriendChallengePopupView"),
+        Missing("LobbyView"),
+        Missing("RewardView"),
+        Missing("LeaderBoardsView"),
+        Missing("MiniShopView"),
+        Missing("PickAPrizeWrapperView"),
+        Missing("PickAPrizeEventsLobbyWrapperView"),
+        Missing("MissionsScreenWrapperView"),
+        Missing("SpecialOfferView"),
+        Missing("NotEnoughCoinsFloatingTextView"),
+        Missing("MissionsReadyPopupView"),
+        Missing("ThemedMissionsPopupView"),
+        Missing("DivevoRarurWrapperView"),
+        Missing("CollectiblesInventoryWrapperView"),
+        Missing("CollectiblesRewardPopupView"),
+        Missing("EngineProgressiveIapWrapperView"),
+        Missing("DailyBonusWrapperView"),
+        Missing("PickAPrizeWrapperDedozedaView"),
+        Missing("ZUNTreasureHuntView"),
+        Missing("NewCurrencyPopupView"),
+        Missing("ZunTreasureHuntLastDayPopupView"),
+        Missing("GameModeButtonsView"),
+        Missing("TugOfWarWrapperView"),
+        Missing("TugOfWarChallengeResultViewWrapper"),
+        Missing("ZunMemoChallengeView"),
+        Missing("HandWalkTutorialWelcomeView"),
+    ];
+
+    private static ViewProviderRow Row<T>(string view, Func<T> provider) where T : ViewNavigator.View =>
+        new(view, () => NavigationService.AddViewProvider(provider, false));
+
+    private static ViewProviderRow Missing(string view) => new(view, null);
+}
+
+/// <summary>The Facebook SDK stand-in as the start-up sees it.</summary>
+public sealed class FacebookSdkAdapter : IFacebookSdk
+{
+    public bool IsInitialized => FacebookSdk.IsInitialized;
+
+    public bool IsLoggedIn => FacebookSdk.IsLoggedIn;
+
+    public void Init(Action onInitComplete) => FacebookSdk.Init(onInitComplete);
+}

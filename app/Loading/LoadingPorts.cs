@@ -1,0 +1,68 @@
+using System.Reactive;
+using Halvora.Core.Events.Domain;
+
+namespace Halvora.App.Loading;
+
+/// <summary>The loading screen as its presenter drives it.</summary>
+public interface ILoadingView
+{
+    void NavigateToHome();
+
+    void NavigateToLogin();
+
+    void IncreaseLoaderBar();
+
+    /// <summary>Shows the tracking pre-prompt; one value and completion once the player has answered.</summary>
+    IObservable<Unit> ShowPrePrompt();
+}
+
+/// <summary>The Facebook session as the game sees it.</summary>
+public interface IFacebookService
+{
+    /// <summary>Values, then completion once the SDK is ready.</summary>
+    IObservable<Unit> Initialize();
+
+    IObservable<Unit> Login();
+
+    bool IsLoggedIn();
+}
+
+public interface IAppRaterService
+{
+    void IncrementSessionCount();
+}
+
+public interface IDeeplinkService;
+
+public interface IDeepLinkListenerFactory
+{
+    void CreateFor(IDeeplinkService deeplinkService);
+}
+
+/// <summary>Whether the in-game tracking pre-prompt is to be shown.</summary>
+public interface ICanShowIDFA
+{
+    IObservable<bool> Execute();
+}
+
+/// <summary>Shows the platform's own tracking prompt where it applies; one unit once done.</summary>
+public interface ICanShowNativeIDFA
+{
+    IObservable<Unit> Execute();
+}
+
+/// <summary>Says on the app event stream which player the session is for.</summary>
+public sealed class AccountEvent : Event
+{
+    public const string Id = "account";
+
+    private AccountEvent(string userId)
+        : base(Id, new Dictionary<string, object> { ["user_id"] = userId })
+    {
+        UserId = userId;
+    }
+
+    public string UserId { get; }
+
+    public static AccountEvent With(string userId) => new(userId);
+}

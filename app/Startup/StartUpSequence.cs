@@ -1,0 +1,102 @@
+using Halvora.Analytics.Campaigns;
+using Halvora.Analytics.Regions;
+using Halvora.App.Actions;
+using Halvora.App.Services;
+using Halvora.Board.Questions.Images;
+using Halvora.Core.Data;
+using Halvora.Orvel.AssetLoading;
+using Halvora.Platform;
+using Halvora.Settings;
+using Halvora.Settings.Features;
+using Halvora.Settings.Remote;
+using Halvora.Translation.Service;
+using Halvora.TurnBased.Contexts;
+using Halvora.Users.Migration;
+using Halvora.Web;
+using Halvora.Web.Client;
+using Package.Halvora.DependencyManager;
+
+namespace Halvora.App.Startup;
+
+/// <summary>
+/// The game's start-up steps, one array per frame. The order matters where later steps use what
+/// earlier ones publish: the globals (4 to 6) before anything that reads them, the audio channels
+/// (8) before the loading screen plays music, the container (14) before the feature modules.
+/// A module whose subsystem has not landed keeps its step as an entry of the not-built list.
+/// </summary>
+public static class StartUpSequence
+{
+    public const int Count = 34;
+
+    public static IReadOnlyList<StartUpEntry[]> Steps(ApplicationContext context) =>
+    [
+        [new(0, "engine settings", () => ApplicationContext.ApplyEngineSettings(context.Host))],
+        [new(1, "ImageModule", ImageModule.Initialize)],
+        [NotBuiltStep(2, "DynamicLinkIntegrationModule", NotBuilt.DeepLinks)],
+        [new(3, "UsersMigrationModule", () => UsersMigrationModule.Initialize())],
+        [new(4, "view context", () => EngineGlobalObjectsProvider.SetViewContext(Required(context._viewContext, "view context")))],
+        [new(5, "audio context", () => EngineGlobalObjectsProvider.SetAudioContext(Required(context._audioContext, "audio context")))],
+        [new(6, "main camera", () => EngineGlobalObjectsProvider.SetMainCamera(Required(context._mainCamera, "main camera")))],
+        [new(7, "translator", () => (context.InitializeTranslator ?? ActionsProvider.InitializeTranslator)().Initialize())],
+        [new(8, "audio content", () => ActionsProvider.InitializeAudioContent().Initialize())],
+        [NotBuiltStep(9, "AdsIntegration.BannerDisplayService", NotBuilt.Ads)],
+        [new(10, "view content", () => ActionsProvider.InitializeViewContent().Initialize())],
+        [NotBuiltStep(11, "account event listener", NotBuilt.AnalyticsListeners)],
+        [NotBuiltStep(12, "analytics listener", NotBuilt.AnalyticsListeners)],
+        [NotBuiltStep(13, "initialisation events", NotBuilt.AnalyticsListeners)],
+        [new(14, "global dependencies", RegisterGlobalDependencies)],
+        [NotBuiltStep(15, "ShopModule", NotBuilt.Purchases)],
+        [NotBuiltStep(16, "KIVMissionsModule", NotBuilt.Missions)],
+        [new(17, "AssetLoaderModule", AssetLoaderModule.Initialize), NotBuiltStep(17, "CollectibleTopicsModule", NotBuilt.TopicMissions)],
+        [NotBuiltStep(18, "InGameNotificationsModule", NotBuilt.InGameNotifications)],
+        [NotBuiltStep(19, "missions events listener", NotBuilt.Missions)],
+        [NotBuiltStep(20, "ZUNScheduledEventsModule", NotBuilt.ScheduledEvents)],
+        [NotBuiltStep(21, "AttemptsModule", NotBuilt.TreasureHunt)],
+        [NotBuiltStep(22, "ZunTreasureHuntModule", NotBuilt.TreasureHunt)],
+        [NotBuiltStep(23, "DivevoRarurModule", NotBuilt.WordGame)],
+        [NotBuiltStep(24, "CollectiblesModuleIntegration", NotBuilt.Collectibles)],
+        [NotBuiltStep(25, "ZUNPickAPrizeEventsModule", NotBuilt.PickAPrize)],
+        [NotBuiltStep(26, "ProgressiveIapIntegrationModule", NotBuilt.ProgressivePurchases)],
+        [NotBuiltStep(27, "HandWalkTutorialModule", NotBuilt.HandWalkTutorial)],
+        [NotBuiltStep(28, "GlobalChallengeModule", NotBuilt.GlobalChallenge)],
+        [NotBuiltStep(29, "TugOfWarIntegration", NotBuilt.GlobalChallenge)],
+        [NotBuiltStep(30, "FtueMissionsModule", NotBuilt.FtueMissions)],
+        [NotBuiltStep(31, "ZunUserProgressionModule", NotBuilt.UserProgressions)],
+        [NotBuiltStep(32, "ZunMemoChallengeModule", NotBuilt.MemoChallenge)],
+        [NotBuiltStep(33, "StopwatchIntegration", NotBuilt.Stopwatch)],
+    ];
+
+    /// <summary>
+    /// Step 14: the constructor-injection container's global services, in order. The region
+    /// service is registered as a type and then as the shared instance, which wins. Rows whose
+    /// classes belong to modules not built yet (geo-IP, tutorial, purchases) come with those modules.
+    /// </summary>
+    public static void RegisterGlobalDependencies()
+    {
+        DependencyManager.Register(typeof(IApplication), typeof(EngineApplication));
+        DependencyManager.Register(typeof(IApplicationSettings), typeof(ApplicationSettings));
+        Instance<ICampaignService>(ServiceProvider.Campaign());
+        DependencyManager.Register(typeof(IGameSettingsService), typeof(PlatformRemoteConfigurationService));
+        Instance<IFeature>(ServiceProvider.Feature());
+        Instance<PlatformServices>(ServiceProvider.PlatformServices());
+        DependencyManager.Register(typeof(IGetUserProfile), typeof(GetUserProfile));
+        DependencyManager.Register(typeof(IPlayerPrefs), typeof(PlayerPrefsRepository));
+        DependencyManager.Register(typeof(IRegionService), typeof(DeviceRegionService));
+        Instance<IWebClient>(WebClientProvider.WebClient());
+        Instance<ITranslatorService>(ServiceProvider.TranslatorService());
+        Instance<IRegionService>(ServiceProvider.RegionService());
+    }
+
+    /// <summary>Maps <typeparamref name="T"/> to the instance's own type and hands out that very object.</summary>
+    private static void Instance<T>(T instance) where T : class
+    {
+        DependencyManager.Register(typeof(T), instance.GetType());
+        DependencyManager.RegisterInstance(instance.GetType(), instance);
+    }
+
+    private static StartUpEntry NotBuiltStep(int step, string module, string entry) =>
+        new(step, module, () => NotBuilt.ReportStep(step, module, entry));
+
+    private static T Required<T>(T? component, string what) where T : class =>
+        component ?? throw new InvalidOperationException("The application scene has no " + what);
+}
