@@ -89,7 +89,7 @@ public sealed class ApplicationContext : Component
     }
 
     /// <summary>Step 0: the engine's run-time settings. The engine log stays on only outside production.</summary>
-    internal static void ApplyEngineSettings(IEngineHost host)
+    public static void ApplyEngineSettings(IEngineHost host)
     {
         host.TargetFrameRate = 60;
         host.RunInBackground = false;
