@@ -23,12 +23,17 @@ public static class StringExtensions
 
     /// <summary>
     /// Whether <paramref name="s1"/> starts with <paramref name="s2"/>, character by character,
-    /// ignoring case and accents. <paramref name="s1"/> must be at least as long as <paramref name="s2"/>.
+    /// ignoring case and accents. A <paramref name="s1"/> shorter than <paramref name="s2"/> does not.
     /// </summary>
     public static bool StartsWithIgnoringDiacritics(this string s1, string s2)
     {
         ArgumentNullException.ThrowIfNull(s1);
         ArgumentNullException.ThrowIfNull(s2);
+        if (s1.Length < s2.Length)
+        {
+            return false;
+        }
+
         for (var i = 0; i < s2.Length; i++)
         {
             if (!s1[i].ToString().EqualsIgnoringDiacritics(s2[i].ToString()))
@@ -105,6 +110,43 @@ public static class StringExtensions
     {
         ArgumentNullException.ThrowIfNull(s);
         return Regex.Replace(s, oldValue, newValue, RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+    }
+
+    /// <summary>"BoardView" gives "board_view", "ABView" gives "a_b_view"; texts under two characters stay as they are.</summary>
+    public static string ToSnakeCase(this string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length < 2)
+        {
+            return text;
+        }
+
+        var result = new StringBuilder(text.Length + 8);
+        result.Append(char.ToLowerInvariant(text[0]));
+        for (var i = 1; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsUpper(c))
+            {
+                result.Append('_').Append(char.ToLowerInvariant(c));
+            }
+            else
+            {
+                result.Append(c);
+            }
+        }
+
+        return result.ToString();
+    }
+
+    /// <summary>Trimmed and lower-cased, with the acute vowels of Spanish capitals made plain.</summary>
+    public static string ReplaceSpecialCharacters(this string s1)
+    {
+        ArgumentNullException.ThrowIfNull(s1);
+        var culture = CultureInfo.CurrentCulture;
+        return s1.ToUpper(culture).Trim()
+            .Replace("Á", "A").Replace("É", "E").Replace("Í", "I").Replace("Ó", "O").Replace("Ú", "U")
+            .ToLower(culture);
     }
 
     public static bool IsNullOrEmpty(this string? s) => string.IsNullOrEmpty(s);

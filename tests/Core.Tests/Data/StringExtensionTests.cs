@@ -35,7 +35,7 @@ public sealed class StringExtensionTests : IDisposable
     [Fact]
     public void AccentBlindComparisons()
     {
-        Assert.Throws<IndexOutOfRangeException>(() => "ab".StartsWithIgnoringDiacritics("abc"));
+        Assert.False("ab".StartsWithIgnoringDiacritics("abc"));
         Assert.True("Canción rápida".ContainsIgnoringDiacriticsAndCase("RAPIDA"));
         Assert.True("x".ContainsIgnoringDiacriticsAndCase(""));
         Assert.False("Canción".ContainsIgnoringDiacriticsAndCase("rapida"));
@@ -56,5 +56,21 @@ public sealed class StringExtensionTests : IDisposable
         Assert.True(((string?)null).IsNullOrEmpty());
         Assert.False(" ".IsNullOrEmpty());
         Assert.True(" \t".IsNullOrWhiteSpace());
+    }
+
+    [Theory]
+    [InlineData("BoardView", "board_view")]
+    [InlineData("ABView", "a_b_view")]
+    [InlineData("Ab", "ab")]
+    [InlineData("B", "B")]
+    public void SnakeCaseOfTypeNames(string text, string expected) => Assert.Equal(expected, text.ToSnakeCase());
+
+    [Fact]
+    public void SpanishCapitalsLoseTheirAccentAndAbsentKeysReadAsDefault()
+    {
+        Assert.Equal("arbol rapido", " Árbol RÁPIDO ".ReplaceSpecialCharacters());
+        IReadOnlyDictionary<string, int> amounts = new Dictionary<string, int> { ["coins"] = 3 };
+        Assert.Equal(3, amounts.GetOrDefault("coins"));
+        Assert.Equal(0, amounts.GetOrDefault("gems"));
     }
 }

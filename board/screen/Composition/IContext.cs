@@ -1,0 +1,107 @@
+using Halvora.Board.Rules.Domain.Config;
+using Halvora.Board.Rules.Domain.Inventory;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Movement;
+using Halvora.Board.Rules.Domain.Ports;
+using IAudioService = Halvora.Board.Screen.Audio.IAudioService;
+using Halvora.Board.Rules.Domain.Tiles;
+using Halvora.Board.Rules.Domain.Tracking;
+using Halvora.Board.Rules.Domain.Turns;
+using Halvora.Board.Rules.Turns;
+using Halvora.Board.Screen.Audio;
+using Halvora.Board.Screen.Ftue;
+using Halvora.Board.Screen.Navigation;
+using Halvora.Board.Screen.Shop;
+using Halvora.Cartridge.Core.Domain.Audio;
+using Halvora.Core.Events.Actions;
+using Halvora.Translation;
+using Halvora.Web.Client;
+
+namespace Halvora.Board.Screen.Composition;
+
+/// <summary>
+/// The board's composition root for one match: what the host hands over, and every board service,
+/// built on first request and shared until <see cref="Dispose"/>. Set every host value before the
+/// first service is asked for: services keep the collaborators they were built with.
+/// </summary>
+public interface IContext
+{
+    void SetArena(ArenaType arena);
+
+    /// <summary>Main when nothing is set.</summary>
+    ArenaType GetArena();
+
+    void SetLanguageProvider(ILanguageProvider languageProvider);
+
+    ILanguageProvider? GetLanguageProvider();
+
+    void SetNotifyEvent(NotifyEvent notifyEvent);
+
+    NotifyEvent? GetNotifyEvent();
+
+    void SetNavigator(IBoardNavigator navigator);
+
+    IBoardNavigator? GetNavigator();
+
+    void SetUserProvider(IUserProvider userProvider);
+
+    IUserProvider? UserProvider();
+
+    void SetBackendUrl(string backendUrl);
+
+    void SetPlatformBackendUrl(string platformBackendUrl);
+
+    void SetUserId(string userId);
+
+    string? GetUserId();
+
+    void SetTileProvider(ITileProvider tileProvider);
+
+    ITileProvider? GetTileProvider();
+
+    void SetRemoteConfig(IGameConfig config);
+
+    IGameConfig? GetConfig();
+
+    void SetTranslator(Translator translator);
+
+    Translator? GetTranslator();
+
+    void SetWebClient(IWebClient webClient);
+
+    void SetHostAudio(ICartridgeHostAudio hostAudio);
+
+    void SetInventoryService(ICartridgeInventoryService inventoryService);
+
+    ICartridgeInventoryService? InventoryService();
+
+    void SetShowMiniShop(IShowMiniShop showMiniShop);
+
+    IShowMiniShop? GetShowMiniShop();
+
+    IMatchService MatchService();
+
+    IGameplayTracker GameplayTracker();
+
+    TurnState TurnState();
+
+    UserTurnProgress UserTurnProgress();
+
+    INotifyEvent GetNotifyEventGateway();
+
+    ICalculateTileIndex CalculateTileIndex();
+
+    IExtraStepsRepository ExtraStepsRepository();
+
+    IAudioService AudioService();
+
+    IUserFTUEService UserFTUEService();
+
+    ITemplateProvider? TemplateProvider();
+
+    /// <summary>Merges the board's own texts into the application's translator.</summary>
+    void AppendTranslationKeys();
+
+    /// <summary>Drops every host value and service of the match; the context itself stays.</summary>
+    void Dispose();
+}

@@ -1,0 +1,43 @@
+using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Cartridge.Core.Domain.Audio;
+using Halvora.Engine.Audio;
+using Halvora.Engine.Logging;
+
+namespace Halvora.Board.Integration.Tests.Support;
+
+/// <summary>Records what the board asks of the host's audio, in order.</summary>
+public sealed class RecordingHostAudio : ICartridgeHostAudio
+{
+    public List<string> Calls { get; } = [];
+
+    public void PlayFx(AudioClip? audioClip, float volume = 1, float pitch = 1) => Calls.Add($"PlayFx {audioClip?.Name ?? "none"} {volume}");
+
+    public void PlayMusic(AudioClip? audioClip, float volume = 1) => Calls.Add($"PlayMusic {audioClip?.Name ?? "none"} {volume}");
+
+    public void StopMusic() => Calls.Add("StopMusic");
+
+    public bool IsPlayingMusic() => false;
+
+    public bool IsPlayingFx() => false;
+}
+
+public sealed class FixedLanguage(string language) : ILanguageProvider
+{
+    public string GetLanguage() => language;
+
+    public string GetRegion() => "ES";
+
+    public string GetFallbackLanguage() => "en";
+}
+
+/// <summary>Collects the engine log while alive.</summary>
+public sealed class LogCapture : IDisposable
+{
+    public LogCapture() => EngineLog.AddSink(Sink);
+
+    public List<string> Lines { get; } = [];
+
+    public void Dispose() => EngineLog.RemoveSink(Sink);
+
+    private void Sink(LogLevel level, string message) => Lines.Add(message);
+}
