@@ -29,6 +29,7 @@ public sealed class RaylibHost : EngineHost
     private bool windowOpen;
     private bool audioPending = true;
     private bool fontsPending = true;
+    private readonly List<(bool Pressed, Vector2 Position)> buttonEvents = [];
     private bool pointerDown;
     private Vector2 lastPointer = new(-1, -1);
 
@@ -72,6 +73,7 @@ public sealed class RaylibHost : EngineHost
         }
 
         Raylib.SetWindowMinSize(Options.Width / 4, Options.Height / 4);
+        ButtonEvents.TryCapture();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFrameRate);
         windowOpen = true;
@@ -242,20 +244,48 @@ public sealed class RaylibHost : EngineHost
         var (offset, scale) = Fit();
         var p = (Raylib.GetMousePosition() - offset) / scale;
         var input = UI.Input;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (ButtonEvents.IsCapturing)
         {
-            pointerDown = true;
-            input.PointerDown(p);
-        }
-        else if (pointerDown && p != lastPointer)
-        {
-            input.PointerMove(p);
-        }
+            // Every press and release since the last frame, in order, even both of a quick tap.
+            buttonEvents.Clear();
+            ButtonEvents.Drain(buttonEvents);
+            foreach (var (pressed, at) in buttonEvents)
+            {
+                var q = (at - offset) / scale;
+                if (pressed && !pointerDown)
+                {
+                    pointerDown = true;
+                    input.PointerDown(q);
+                }
+                else if (!pressed && pointerDown)
+                {
+                    pointerDown = false;
+                    input.PointerUp(q);
+                }
+            }
 
-        if (pointerDown && Raylib.IsMouseButtonReleased(MouseButton.Left))
+            if (pointerDown && p != lastPointer)
+            {
+                input.PointerMove(p);
+            }
+        }
+        else
         {
-            pointerDown = false;
-            input.PointerUp(p);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                pointerDown = true;
+                input.PointerDown(p);
+            }
+            else if (pointerDown && p != lastPointer)
+            {
+                input.PointerMove(p);
+            }
+
+            if (pointerDown && Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                pointerDown = false;
+                input.PointerUp(p);
+            }
         }
 
         var wheel = Raylib.GetMouseWheelMoveV();
