@@ -27,6 +27,7 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
         "GET /games/{gameId}/dynamic-localizations/current",
         "GET /games/{gameId}/dynamic-localizations/{version}/{file}",
         "GET /pictures/questions/{file}",
+        "GET /videos/clips/{file}",
     ];
 
     // Routes that need a token but concern no particular user: any signed-in caller may use them.
@@ -35,6 +36,8 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
         "GET /games/{gameId}/provider/{provider}/providerUserId/{providerUserId}",
         "POST /games/{gameId}/reset-password",
         "GET /games/ZUN/resources-configurations",
+        "GET /raderedoriveru/topics/v2",
+        "GET /raderedoriveru/topics/subcategories",
     ];
 
     private const string AliceEmail = "alice@example.com";

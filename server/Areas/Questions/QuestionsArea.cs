@@ -31,6 +31,7 @@ public sealed class QuestionsArea : IEndpointArea
     public void Map(IEndpointRouteBuilder routes, ServerContext ctx)
     {
         var bank = new Lazy<QuestionBank>(() => QuestionBank.Load(ctx.Content));
+        var videos = new Lazy<Videos.VideoBank>(() => Videos.VideoBank.Load(ctx.Content));
         var user = routes.MapGroup(ServerRoutes.BackendUser).RequireAccessToken();
 
         user.MapGet("/questionsQV", (HttpRequest request, string? category, string? quantity, string? language, string? country, string? type) =>
@@ -43,11 +44,10 @@ public sealed class QuestionsArea : IEndpointArea
                 return ApiResults.Error(StatusCodes.Status400BadRequest, "Unknown type");
 
             var lang = QuestionBank.LanguageFor(language);
+            if (type == "video")
+                return ApiResults.Json(new QuestionListReplyDTO(VideoQuestions(videos.Value, category, amount, lang, request, ctx.Random)));
             var wantsImage = type == "image";
-            // The bank has no videos: a video request is answered with an empty list, like a category without any.
-            var candidates = type == "video"
-                ? []
-                : bank.Value.Of(category).Where(q => (q.Picture is not null) == wantsImage).ToList();
+            var candidates = bank.Value.Of(category).Where(q => (q.Picture is not null) == wantsImage).ToList();
             ctx.Random.Shuffle(candidates);
             var pictureBase = $"{request.Scheme}://{request.Host}{PicturesRoute}/";
             var questions = candidates.Take(Math.Min(amount, MaxQuantity))
@@ -107,6 +107,20 @@ public sealed class QuestionsArea : IEndpointArea
             question.Picture is null ? null : pictureBase + question.Picture + ".png",
             question.Difficulty,
             null);
+    }
+
+    /// <summary>Video questions exist for some categories only; the others answer an empty list.</summary>
+    private static List<QuestionReplyDTO> VideoQuestions(Videos.VideoBank bank, string category, int amount, string language, HttpRequest request, SeededRandom random)
+    {
+        var candidates = bank.Of(category).ToList();
+        random.Shuffle(candidates);
+        return candidates.Take(Math.Min(amount, MaxQuantity)).Select(q =>
+        {
+            var answers = q.In(language).Answers.ToList();
+            var right = answers[0];
+            random.Shuffle(answers);
+            return new QuestionReplyDTO(q.Id, q.In(language).Question, answers.IndexOf(right), answers, "video", null, q.Difficulty, Videos.VideoBank.ClipUrl(request, q.Clip));
+        }).ToList();
     }
 
     private static bool RequiredBool(JsonObject body, string name) =>
