@@ -85,6 +85,8 @@ public static class StartUpSequence
         Instance<IWebClient>(WebClientProvider.WebClient());
         Instance<ITranslatorService>(ServiceProvider.TranslatorService());
         Instance<IRegionService>(ServiceProvider.RegionService());
+        Instance<Halvora.TurnBased.Events.Domain.IUserPropertiesRepository>(ServiceProvider.UserPropertiesRepository());
+        Presentation.Screens.Cartridge.Presentation.CartridgeProvider.UseAdapter(Cartridge.DedozedaAdapterProvider.GetAdapter);
     }
 
     /// <summary>Maps <typeparamref name="T"/> to the instance's own type and hands out that very object.</summary>

@@ -1,0 +1,41 @@
+using Halvora.App.Services;
+using Halvora.Board.Integration.Cartridge;
+using Halvora.Core.Events.Providers;
+using Halvora.Engine.Logging;
+using Halvora.Presentation.Screens.Cartridge.Presentation;
+using Halvora.Presentation.Screens.Cartridge.Presentation.Audio;
+using Halvora.Settings;
+using Halvora.TurnBased.Contexts;
+using Halvora.Translation.Service;
+
+namespace Halvora.App.Cartridge;
+
+/// <summary>A new board adapter for every entry, over the application's services.</summary>
+public static class DedozedaAdapterProvider
+{
+    public static ICartridgeAdapter GetAdapter()
+    {
+        var audioContext = EngineGlobalObjectsProvider.GetAudioContext()
+            ?? throw new InvalidOperationException("The audio context is not set; the application scene stores it at start-up.");
+        return new DedozedaCartridgeAdapter(new DedozedaHostServices(
+            ActionsProvider.GetUserProfile().GetUserId().Value,
+            ZunSettings.GetStringOrDefault("BackendUrl", null) ?? string.Empty,
+            ZunSettings.GetStringOrDefault("UrlPrefix", null) ?? string.Empty,
+            ServiceProvider.WebClient(),
+            EventsProvider.NotifyEvent(),
+            ServiceProvider.RadereDoriveruUserProvider(),
+            ServiceProvider.RadereDoriveruLanguageProvider(),
+            new HostAudio(audioContext),
+            ServiceProvider.GetDedozedaConfig,
+            TranslatorProvider.GetTranslator(),
+            new CartridgeInventoryService(ServiceProvider.InventoryService()),
+            new ShowMiniShopAdapter(),
+            ServiceProvider.PlayerPrefs(),
+            ServiceProvider.ErrorPopupProvider(),
+            () =>
+            {
+                audioContext.StopAllSounds();
+                EngineLog.Warning("Restarting after a board failure: the board closes at the player's next back");
+            }));
+    }
+}

@@ -1,0 +1,165 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Halvora.Board.Integration.Composition;
+using Halvora.Board.Rules.Domain.Config;
+using Halvora.Board.Rules.Domain.Inventory;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Board.Rules.Outcomes;
+using Halvora.Board.Rules.Tiles;
+using Halvora.Board.Screen.Composition;
+using Halvora.Board.Screen.Navigation;
+using Halvora.Board.Screen.Shop;
+using Halvora.Cartridge.Core.Domain.Audio;
+using Halvora.Cartridge.Core.Domain.Matches;
+using Halvora.Core.Events.Actions;
+using Halvora.Core.Events.Providers;
+using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
+using Halvora.Translation;
+using Halvora.Web.Client;
+
+namespace Halvora.Board.Integration.Cartridge;
+
+/// <summary>The board's root: hands the host's values to the context and opens the board's first view.</summary>
+public sealed class RadereDoriveruGame : Component
+{
+    public const string TemplateName = "Carts/RadereDoriveru";
+
+    private IContext? _context;
+    private IProgressListener? _progressListener;
+
+    /// <summary>The board navigator, set in the template.</summary>
+    public IBoardNavigator? _navigator { get; set; }
+
+    /// <summary>The board's ordered tiles, set in the template.</summary>
+    public SceneTileProvider? _tileProvider { get; set; }
+
+    /// <summary>Builds the board's template under <paramref name="container"/>, stretched over it.</summary>
+    public static RadereDoriveruGame Load(Node container)
+    {
+        RegisterTemplate();
+        var root = ViewTemplates.Create(TemplateName, container);
+        root.Rect.Stretch();
+        return root.GetComponent<RadereDoriveruGame>()
+            ?? throw new InvalidOperationException("The template " + TemplateName + " has no board game on its root");
+    }
+
+    public void Play(
+        string userId,
+        string backendUrl,
+        string platformBackendUrl,
+        IWebClient webClient,
+        NotifyEvent notifyEvent,
+        IUserProvider userProvider,
+        ICartridgeHostAudio hostAudio,
+        IGameConfig config,
+        IMatchStatus? matchStatus,
+        OpponentType opponentType,
+        ILanguageProvider languageProvider,
+        Translator translator,
+        ICartridgeInventoryService cartridgeInventoryService,
+        IShowMiniShop showMiniShop,
+        ArenaType arenaType,
+        Action onFinishedMatch)
+    {
+        var navigator = _navigator ?? throw new InvalidOperationException("The board template sets no navigator");
+        var context = Context.GetInstance();
+        _context = context;
+        context.SetArena(arenaType);
+        context.SetLanguageProvider(languageProvider);
+        context.SetNotifyEvent(notifyEvent);
+        context.SetNavigator(navigator);
+        context.SetUserProvider(userProvider);
+        context.SetBackendUrl(backendUrl);
+        context.SetPlatformBackendUrl(platformBackendUrl);
+        context.SetUserId(userId);
+        context.SetTileProvider(_tileProvider ?? throw new InvalidOperationException("The board template sets no tile provider"));
+        context.SetRemoteConfig(config);
+        context.SetTranslator(translator);
+        context.SetWebClient(webClient);
+        context.SetHostAudio(hostAudio);
+        context.SetInventoryService(cartridgeInventoryService);
+        context.SetShowMiniShop(showMiniShop);
+        BoardGlobalObjectsProvider.SetNavigator(navigator);
+        context.GameplayTracker().SetOpponentType(opponentType);
+        context.AppendTranslationKeys();
+        context.AudioService().PlayMusic();
+
+        navigator.SetContext(context);
+        if (matchStatus is { IsFinished: true, Rematch: false })
+        {
+            // Nothing is left to play in a finished match: the player goes back home instead of a blank screen.
+            EngineLog.Warning("Match " + matchStatus.MatchId + " is finished; the board closes to home");
+            onFinishedMatch();
+            return;
+        }
+
+        navigator.NavigateToVersus(matchStatus);
+        _progressListener = new ProgressListener(EventsProvider.EventObservable(), new UpdateUserProgress(context.MatchService()), context);
+        _progressListener.Start();
+    }
+
+    public void Destroy()
+    {
+        _progressListener?.Stop();
+        _context?.Dispose();
+        Node.Destroy();
+    }
+
+    private static void RegisterTemplate()
+    {
+        if (ViewTemplates.IsRegistered(TemplateName))
+        {
+            return;
+        }
+
+        ViewTemplates.Register(TemplateName, static root =>
+        {
+            var background = root.AddComponent<Image>();
+            background.Color = Palette.BackgroundTop;
+            background.GradientColor = Palette.BackgroundBottom;
+            background.Gradient = GradientDirection.Vertical;
+            background.CornerRadius = 0;
+            var game = root.AddComponent<RadereDoriveruGame>();
+            game._tileProvider = root.CreateChild("Tiles").AddComponent<SceneTileProvider>();
+            game._navigator = root.CreateChild("BoardNavigator").AddComponent<PendingBoardNavigator>();
+        });
+    }
+}
+
+/// <summary>
+/// The board's navigator until the board views land: it shows the board's waiting card and
+/// has no result screen to open.
+/// </summary>
+public sealed class PendingBoardNavigator : Component, IBoardNavigator
+{
+    private IContext? _context;
+
+    public void SetContext(IContext context) => _context = context;
+
+    public void NavigateToVersus(IMatchStatus? matchStatus)
+    {
+        Node.Rect.Stretch();
+        var card = Node.CreateChild("BoardWaitingCard");
+        card.Rect.StretchBetween(new System.Numerics.Vector2(0.08f, 0.42f), new System.Numerics.Vector2(0.92f, 0.58f));
+        var image = card.AddComponent<Image>();
+        image.Color = Palette.Surface;
+        image.GradientColor = Palette.SurfaceDark;
+        image.Gradient = GradientDirection.Vertical;
+        image.CornerRadius = 28;
+        image.OutlineColor = Palette.Primary;
+        image.OutlineWidth = 3;
+        var text = card.CreateChild("BoardWaitingText");
+        text.Rect.Stretch();
+        var label = text.AddComponent<Label>();
+        label.Text = _context?.GetTranslator()?.Translate("TID_board_loading") ?? string.Empty;
+        label.Color = Palette.Primary;
+        label.FontSize = 34;
+        label.Bold = true;
+    }
+
+    public IObservable<Unit> NavigateToResultView() => Observable.Return(Unit.Default);
+}
