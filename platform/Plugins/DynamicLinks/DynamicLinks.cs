@@ -1,0 +1,100 @@
+using System.Collections.Concurrent;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using System.Security.Cryptography;
+using System.Text;
+using Halvora.Engine.Logging;
+
+namespace Halvora.Plugins.DynamicLinks;
+
+/// <summary>What a long link is built from: the deep link, its domain, and the store identifiers of both platforms.</summary>
+public sealed record DynamicLinkParameters(Uri Link, string DomainUriPrefix, string AndroidPackageName, string IosBundleId, string? AppStoreId);
+
+/// <summary>
+/// Stand-in of the dynamic-links SDK. A long link carries the deep link in its "link" query value;
+/// a short link is "https://{domain}/{key}", remembered by this process so that it resolves back.
+/// Links the application receives (the "--link" option stands in for the operating system) are
+/// resolved to their deep link and published on <see cref="Received"/>.
+/// </summary>
+public static class DynamicLinks
+{
+    private const int KeyLength = 10;
+    private static readonly ConcurrentDictionary<string, Uri> ShortLinks = new(StringComparer.Ordinal);
+    private static readonly Subject<Uri> Incoming = new();
+
+    /// <summary>Deep links received by the application, as they arrive.</summary>
+    public static IObservable<Uri> Received => Incoming.AsObservable();
+
+    /// <summary>Makes <see cref="Shorten"/> fail, as when the service is unreachable (tests).</summary>
+    public static bool ShorteningFails { get; set; }
+
+    public static Uri BuildLongLink(DynamicLinkParameters parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        var query = new StringBuilder("?link=").Append(Uri.EscapeDataString(parameters.Link.AbsoluteUri))
+            .Append("&apn=").Append(Uri.EscapeDataString(parameters.AndroidPackageName))
+            .Append("&ibi=").Append(Uri.EscapeDataString(parameters.IosBundleId));
+        if (!string.IsNullOrEmpty(parameters.AppStoreId))
+        {
+            query.Append("&isi=").Append(Uri.EscapeDataString(parameters.AppStoreId));
+        }
+
+        return new Uri("https://" + parameters.DomainUriPrefix.TrimEnd('/') + "/" + query);
+    }
+
+    /// <summary>A short link for <paramref name="longLink"/>; the same long link always gets the same key.</summary>
+    public static Task<Uri> Shorten(Uri longLink)
+    {
+        ArgumentNullException.ThrowIfNull(longLink);
+        if (ShorteningFails)
+        {
+            return Task.FromException<Uri>(new InvalidOperationException("The link service is unavailable."));
+        }
+
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(longLink.AbsoluteUri));
+        var key = Convert.ToBase64String(hash).Replace('+', 'x').Replace('/', 'y').TrimEnd('=')[..KeyLength];
+        ShortLinks[key] = longLink;
+        return Task.FromResult(new Uri(longLink.GetLeftPart(UriPartial.Authority) + "/" + key));
+    }
+
+    /// <summary>The deep link behind a short or long link; any other link as it stands.</summary>
+    public static Uri Resolve(Uri link)
+    {
+        ArgumentNullException.ThrowIfNull(link);
+        var key = link.AbsolutePath.Trim('/');
+        if (link.Query.Length == 0 && ShortLinks.TryGetValue(key, out var longLink))
+        {
+            link = longLink;
+        }
+
+        foreach (var pair in link.Query.TrimStart('?').Split('&', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (pair.StartsWith("link=", StringComparison.Ordinal)
+                && Uri.TryCreate(Uri.UnescapeDataString(pair["link=".Length..]), UriKind.Absolute, out var deep))
+            {
+                return deep;
+            }
+        }
+
+        return link;
+    }
+
+    /// <summary>Delivers a link as if the operating system had opened the application with it.</summary>
+    public static void Deliver(string link)
+    {
+        if (!Uri.TryCreate(link, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        {
+            EngineLog.Warning("Ignoring a received link that is not an http or https address");
+            return;
+        }
+
+        Incoming.OnNext(Resolve(uri));
+    }
+
+    /// <summary>Forgets the short links made so far (tests).</summary>
+    public static void Reset()
+    {
+        ShortLinks.Clear();
+        ShorteningFails = false;
+    }
+}
