@@ -34,9 +34,13 @@ public class AppOptions
 
     public bool ShowHelp { get; set; }
 
+    /// <summary>A link the game receives once the player is signed in, as if the system had opened it with one.</summary>
+    public string? Link { get; set; }
+
     public static string Usage =>
         """
         usage: Halvora.App [--frames N] [--screenshot FILE] [--script FILE] [--demo NAME] [--backend URL] [--environment NAME]
+                           [--link URL]
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG before quitting (or when the
                              window is closed, without --frames or --script)
@@ -47,6 +51,7 @@ public class AppOptions
                              with `dotnet run --project server`) instead of the embedded one;
                              HALVORA_BACKEND does the same
           --environment NAME "development" shows the developer aids (debug lines)
+          --link URL         open the game with a link, such as a friend's invitation
         """;
 
     /// <summary>
@@ -121,6 +126,9 @@ public class AppOptions
                 return true;
             case "--backend":
                 Backend = BackendFrom(value());
+                return true;
+            case "--link":
+                Link = value();
                 return true;
             case "--help" or "-h":
                 ShowHelp = true;

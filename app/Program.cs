@@ -1,5 +1,8 @@
+using System.Reactive.Linq;
 using Halvora.App.Services;
 using Halvora.App.Startup;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Events.Providers;
 using Halvora.Core.Profiles;
 using Halvora.Engine.Automation;
 using Halvora.Engine.Core;
@@ -8,6 +11,8 @@ using Halvora.Engine.Logging;
 using Halvora.Engine.Storage;
 using Halvora.Engine.Window;
 using Halvora.Platform.Users;
+using Halvora.Plugins.DynamicLinks;
+using Halvora.Plugins.Share;
 using Halvora.Settings;
 using Halvora.TurnBased.Domain;
 using Halvora.TurnBased.PreLoading;
@@ -88,6 +93,7 @@ public static class Program
             else
             {
                 RegisterGame(host, backend!);
+                ListenForLinks(options.Link);
                 host.Scenes.Load(PreLoadingScene.Name);
             }
 
@@ -107,6 +113,20 @@ public static class Program
             // any more: the server's stop must not post its continuations there.
             SynchronizationContext.SetSynchronizationContext(null);
             backend?.Stop();
+        }
+    }
+
+    /// <summary>
+    /// Invitation links reach the friends adapter until the deep-link listeners take them over; a
+    /// link given at launch arrives once the first match list is loaded, when a player is signed in.
+    /// </summary>
+    public static void ListenForLinks(string? link)
+    {
+        ShareSheet.Clipboard = Raylib_cs.Raylib.SetClipboardText;
+        ServiceProvider.FriendInviteDynamicLinkHandler().Subscribe();
+        if (link is not null)
+        {
+            EventsProvider.EventObservable().OfType<MatchesLoadedEvent>().Take(1).Subscribe(_ => DynamicLinks.Deliver(link));
         }
     }
 

@@ -61,9 +61,15 @@ public static partial class ActionsProvider
     public static UnregisterNotificationToken UnregisterNotificationToken() =>
         Provider.GetOrInstanciate(static () => new UnregisterNotificationToken(static (_, _) => NotBuilt.One(NotBuilt.PushNotifications)));
 
-    public static IStartBotMatch StartBotMatch() => NotBuilt.Instance;
+    public static Halvora.Home.Bots.StartBotMatch StartBotMatch() =>
+        Provider.GetOrInstanciate(static () => new Halvora.Home.Bots.StartBotMatch(
+            ServiceProvider.PlayerPrefs(),
+            ServiceProvider.PlatformUserAccountServiceAdapter(),
+            ServiceProvider.BotMatchRepository(),
+            ServiceProvider.CartridgeMatchService(),
+            ServiceProvider.Feature()));
 
-    public static IGetArenas GetArenas() => NotBuilt.Instance;
+    public static Halvora.Home.Arenas.IGetArenas GetArenas() => ServiceProvider.Arenas();
 
     /// <summary>
     /// The start-up jobs, built at call time: crash reporting first, then the rest all at once;

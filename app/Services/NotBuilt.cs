@@ -28,15 +28,8 @@ public static class NotBuilt
     public const string TagActions = "analytics user-property tags";
     public const string CrashReporting = "crash reporting";
     public const string Ads = "ads";
-    public const string Profiles = "player profiles";
     public const string UserPropertiesStore = "stored analytics user properties";
-    public const string MatchList = "dashboard match list";
-    public const string BotMatches = "bot matches";
-    public const string Arenas = "arenas";
-    public const string Friends = "friends";
     public const string Purchases = "past purchases and the store";
-    public const string BiUserProperties = "BI user properties";
-    public const string UserProperties = "question-service user properties";
     public const string Missions = "missions";
     public const string TopicMissions = "topic missions";
     public const string FtueMissions = "first-time-user missions";
@@ -51,7 +44,6 @@ public static class NotBuilt
     public const string PickAPrizeNotifications = "pick-a-prize notifications";
     public const string LocalNotifications = "local notifications";
     public const string PushNotifications = "push notifications";
-    public const string MatchNotifications = "match notifications";
     public const string ViewProviders = "view providers of the main screens";
     public const string Facebook = "Facebook tracking checks";
     public const string FacebookService = "Facebook session service";
@@ -76,11 +68,10 @@ public static class NotBuilt
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        Campaign, EventTagger, ConversionValue, TagActions, CrashReporting, Ads, Profiles, UserPropertiesStore, MatchList,
-        BotMatches, Arenas, Friends, Purchases, BiUserProperties, UserProperties, Missions, TopicMissions,
-        FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
+        Campaign, EventTagger, ConversionValue, TagActions, CrashReporting, Ads, UserPropertiesStore, Purchases, Missions,
+        TopicMissions, FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
         MiniShopListener, TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
-        PushNotifications, MatchNotifications, ViewProviders, Facebook, FacebookService, AppRater, DeepLinks,
+        PushNotifications, ViewProviders, Facebook, FacebookService, AppRater, DeepLinks,
         AnalyticsListeners, InGameNotifications, ScheduledEvents, TreasureHunt, WordGame, PickAPrize,
         ProgressivePurchases, HandWalkTutorial, GlobalChallenge, UserProgressions, MemoChallenge, Stopwatch,
         TrackingPrePrompt, LoginScreen, HomeScreen,
@@ -115,10 +106,9 @@ public static class NotBuilt
 
     /// <summary>The not-built collaborators as one object; each port answers under its own entry.</summary>
     public sealed class Collaborators :
-        ICampaignService, IEventTagger, IAdsService, IProfileService, IUserPropertiesRepository, IMatchesLoader,
-        IInitializePushNotifications, IInitializeLocalNotifications, IMatchNotificationService, IKivFriendsService,
-        IStartBotMatch, IStoreBIUserProperties, IUserPurchasesService, ILoadMissionSlotsService,
-        IFetchCurrentUserLeague, IFetchCurrentSeason, ISetUserProperties, IGetArenas, ILoadTopicMissionSlots,
+        ICampaignService, IEventTagger, IAdsService, IUserPropertiesRepository,
+        IInitializePushNotifications, IInitializeLocalNotifications, IUserPurchasesService, ILoadMissionSlotsService,
+        IFetchCurrentUserLeague, IFetchCurrentSeason, ILoadTopicMissionSlots,
         IFtueMissionsService, IInviteChallengeRepository, ISyncModules, IAnalyticsIdentity
     {
         internal Collaborators()
@@ -139,7 +129,11 @@ public static class NotBuilt
 
         public IObservable<Unit> Postulate() => One(Campaign);
 
-        public void SetUserProperty(string key, object value) => Report(EventTagger);
+        public void SetUserProperty(string key, object value)
+        {
+            Report(EventTagger);
+            EngineLog.Info("User property " + key + " = " + value + " not sent: analytics is not built");
+        }
 
         public void TagEvent(EventCategory eventCategory, string eventName, Properties properties) => Report(EventTagger);
 
@@ -159,17 +153,6 @@ public static class NotBuilt
 
         public void Initialize() => Report(Ads);
 
-        /// <summary>Answers as for a guest: nothing, then completion.</summary>
-        public IObservable<Profile> Get(string id) => Observable.Defer(() =>
-        {
-            Report(Profiles);
-            return Observable.Empty<Profile>();
-        });
-
-        void IProfileService.Clear() => Report(Profiles);
-
-        public void Clear(string userID) => Report(Profiles);
-
         /// <summary>Keeps nothing: every property reads back as absent.</summary>
         public void Put(string key, object value) => Report(UserPropertiesStore);
 
@@ -179,21 +162,11 @@ public static class NotBuilt
             return Maybe<T>.Nothing;
         }
 
-        void IUserPropertiesRepository.Clear() => Report(UserPropertiesStore);
-
-        public IObservable<Unit> LoadMatches() => One(MatchList);
+        public void Clear() => Report(UserPropertiesStore);
 
         IObservable<Unit> IInitializePushNotifications.Execute() => One(PushNotifications);
 
         void IInitializeLocalNotifications.Execute() => Report(LocalNotifications);
-
-        public IObservable<Unit> LoadNotifications() => One(MatchNotifications);
-
-        public IObservable<Unit> RefreshFriends() => One(Friends);
-
-        IObservable<Unit> IStartBotMatch.Execute() => One(BotMatches);
-
-        IObservable<Unit> IStoreBIUserProperties.Execute() => One(BiUserProperties);
 
         public IObservable<Unit> LoadPurchases() => One(Purchases);
 
@@ -202,10 +175,6 @@ public static class NotBuilt
         public IObservable<Unit> Execute(string userId) => One(Leagues);
 
         IObservable<Unit> IFetchCurrentSeason.Execute() => One(Leagues);
-
-        IObservable<Unit> ISetUserProperties.Execute() => One(UserProperties);
-
-        public IObservable<Unit> Execute(bool forceRefresh) => One(Arenas);
 
         IObservable<Unit> ILoadTopicMissionSlots.Execute() => One(TopicMissions);
 

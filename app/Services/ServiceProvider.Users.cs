@@ -43,33 +43,36 @@ public static partial class ServiceProvider
         Provider.GetOrInstanciate<IUserPropertiesRepository>(static () => NotBuilt.Instance);
 
     /// <summary>The one profile chain of the application, shared by every profile operation under one key.</summary>
-    public static IProfileService ProfileService() => Provider.GetOrInstanciate<IProfileService>(static () => NotBuilt.Instance);
+    public static IProfileService ProfileService() => ProfileChain();
 
     public static SyncService Sync() =>
         Provider.GetOrInstanciate(static () =>
         {
             var notBuilt = NotBuilt.Instance;
+            var home = new HomeSyncJobs(
+                MatchService(), MatchNotificationsService(), FriendsService(), ActionsProvider.StartBotMatch(), StoreBiUserProperties(),
+                SetQuestionServiceUserProperty(), ActionsProvider.GetArenas());
             // The refill timers must hear the wallet's first synchronisation, which runs in the sync.
             ResourceUpdater();
             return new SyncService(
-                matchService: notBuilt,
+                matchService: home,
                 campaignService: Campaign(),
                 initPushNotifications: ActionsProvider.InitializePushNotifications(),
                 initializeLocalNotifications: ActionsProvider.InitializeLocalNotifications(),
-                matchNotificationsService: notBuilt,
+                matchNotificationsService: home,
                 feature: Feature(),
                 initializeShop: ShopActionsProvider.InitializeShop(),
-                friendsService: notBuilt,
-                startBotMatch: ActionsProvider.StartBotMatch(),
+                friendsService: home,
+                startBotMatch: home,
                 gameSettingsService: GetPlatformRemoteConfigurationService(),
-                storeBiUserProperties: notBuilt,
+                storeBiUserProperties: home,
                 userPurchasesService: notBuilt,
                 loadMissionSlotsService: notBuilt,
                 fetchUserLeague: notBuilt,
                 fetchCurrentSeason: notBuilt,
                 userAccountService: PlatformUserAccountServiceAdapter(),
-                setUserProperties: notBuilt,
-                getArenas: ActionsProvider.GetArenas(),
+                setUserProperties: home,
+                getArenas: home,
                 loadTopicMissionSlots: notBuilt,
                 inventoryService: InventoryService(),
                 adsService: notBuilt,

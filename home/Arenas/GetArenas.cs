@@ -49,7 +49,9 @@ public sealed class GetArenas(IArenasApi api, IArenaRepository repository) : IGe
     public IObservable<List<ArenaConfig>> Execute(bool force) => Observable.Defer(() =>
     {
         var fetch = api.GetArenas().Do(repository.PutMany);
-        return force ? fetch : repository.Get().Concat(fetch).Take(1);
+        return force
+            ? fetch
+            : repository.Get().DefaultIfEmpty(null).SelectMany(stored => stored is null ? fetch : Observable.Return(stored));
     });
 
     public ArenaConfig? Execute(string id) => repository.Get(id);

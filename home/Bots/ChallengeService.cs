@@ -16,7 +16,7 @@ namespace Halvora.Home.Bots;
 public sealed class ChallengeService(
     IBotMatchRepository botMatchRepository,
     IFriendChallengeRepository friendChallengeRepository,
-    IZunGetMatches getMatches,
+    Matches.IZunGetMatches getMatches,
     IUserAccountService userAccountService,
     IContinueDedozedaMatch continueDedozedaMatch,
     IKivFriendsService friendsService,

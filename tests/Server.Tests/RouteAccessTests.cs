@@ -28,6 +28,7 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
         "GET /games/{gameId}/dynamic-localizations/{version}/{file}",
         "GET /pictures/questions/{file}",
         "GET /videos/clips/{file}",
+        "GET /pictures/avatars/{file}",
     ];
 
     // Routes that need a token but concern no particular user: any signed-in caller may use them.

@@ -14,7 +14,10 @@ public sealed class AccountQueriesArea : IEndpointArea
 
         platform.MapGet("/provider/{provider}/providerUserId/{providerUserId}", (string provider, string providerUserId) =>
         {
-            var owner = AccountRecords.IdentityOwner(ctx.Db, provider, SignInArea.IdentityKey(provider, providerUserId));
+            // Friends from invitations and recent matches are named by their account id already.
+            var owner = provider is Friends.FriendsArea.Application or Friends.FriendsArea.RecentInteractions
+                ? (ctx.Db.Read(db => Accounts.AccountsArea.Exists(db, providerUserId)) ? providerUserId : null)
+                : AccountRecords.IdentityOwner(ctx.Db, provider, SignInArea.IdentityKey(provider, providerUserId));
             return owner is null
                 ? ApiResults.Error(StatusCodes.Status404NotFound, "Identity not found")
                 : ApiResults.Json(new UserIdDTO(owner));

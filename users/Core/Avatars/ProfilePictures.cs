@@ -36,8 +36,8 @@ public sealed class ProfilePictureService(IUserImageService imageService, IProfi
 {
     public IObservable<UiTexture> Get(string? avatarUrl, string userId) =>
         cache.Get(userId)
-            .Concat(Observable.Defer(() => imageService.LoadImage(avatarUrl ?? string.Empty)))
-            .Take(1)
+            .DefaultIfEmpty(null)
+            .SelectMany(cached => cached is null ? imageService.LoadImage(avatarUrl ?? string.Empty) : Observable.Return(cached))
             .SelectMany(picture => cache.Cache(userId, picture).Select(_ => picture))
             .Catch<UiTexture, Exception>(_ => fallback.Get(userId));
 }

@@ -1,0 +1,108 @@
+using System.Reactive.Linq;
+using Halvora.Avatars;
+using Halvora.Board.Integration.Matches;
+using Halvora.Board.Questions.Images;
+using Halvora.Core.Friends;
+using Halvora.Core.Profiles;
+using Halvora.Core.Profiles.Domain;
+using Halvora.Core.UserProperties;
+using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Rendering;
+using Halvora.Home.Arenas;
+using Halvora.Home.Bots;
+using Halvora.Home.Matches;
+using Halvora.Home.Matches.Services;
+using Halvora.Home.Notifications;
+using Halvora.Platform.Friends;
+using Halvora.Platform.Friends.Infrastructure;
+using Halvora.Settings;
+using Halvora.Web;
+using Package.Halvora.DependencyManager;
+
+namespace Halvora.App.Services;
+
+// The match list and what the sync loads beside it: reminders, bots, arenas, friends, profiles and BI tags.
+public static partial class ServiceProvider
+{
+    public static IMatches Matches() => Provider.GetOrInstanciate<IMatches>(static () => new InMemoryMatches());
+
+    public static IZunGetMatches GetMatches() => Provider.GetOrInstanciate<IZunGetMatches>(static () => new ZunGetMatches(Matches()));
+
+    public static ICartridgeMatchService CartridgeMatchService() =>
+        Provider.GetOrInstanciate<ICartridgeMatchService>(static () => new DedozedaMatchService(GetMatchesAction(), CreateMatchAgainstOpponentAction()));
+
+    public static IMatchService MatchService() =>
+        Provider.GetOrInstanciate<IMatchService>(static () => new MatchService(
+            Matches(), NotifyEventAdapter(), GetEventTagger(), CartridgeMatchService(), PlatformUserAccountServiceAdapter()));
+
+    public static MatchNotificationService MatchNotificationsService() =>
+        Provider.GetOrInstanciate(static () => new MatchNotificationService(
+            new PlayerPrefsMatchesNotifications(PlayerPrefs(), PlatformUserAccountServiceAdapter())));
+
+    public static IBotsService BotsService() => Provider.GetOrInstanciate<IBotsService>(static () => new BotsService(new BotsFileProvider()));
+
+    public static IBotMatchRepository BotMatchRepository() =>
+        Provider.GetOrInstanciate<IBotMatchRepository>(static () => new InMemoryBotMatchRepository());
+
+    public static IGetArenas Arenas() =>
+        Provider.GetOrInstanciate<IGetArenas>(static () => new GetArenas(
+            new ArenasApi(PlatformUserAccountServiceAdapter(), WebClientProvider.WebClient(), Feature()),
+            new InMemoryArenaRepository()));
+
+    public static IFriendChallengeRepository FriendChallengeRepository() =>
+        Provider.GetOrInstanciate<IFriendChallengeRepository>(static () => new InMemoryFriendChallengeRepository());
+
+    /// <summary>The game's friends; without the Facebook wrapper there is no Facebook token, so no Facebook friends.</summary>
+    public static IKivFriendsService FriendsService() =>
+        Provider.GetOrInstanciate<IKivFriendsService>(static () => new PlatformKivFriendServiceAdapter(
+            PlatformServices().Friends(),
+            PlatformUserAccountServiceAdapter(),
+            PlayerPrefs(),
+            GetEventTagger(),
+            NotifyEventAdapter(),
+            FriendChallengeRepository(),
+            static () => string.Empty));
+
+    public static IInviteCodeHandler InviteCodeHandler() =>
+        Provider.GetOrInstanciate<IInviteCodeHandler>(static () => new InviteCodeHandler(NotifyEventAdapter(), PlatformUserAccountServiceAdapter(), FriendsService()));
+
+    /// <summary>Listens for invitation links under the "DynamicLink" setting until the deep-link listeners take this over.</summary>
+    public static FriendInviteDynamicLinkHandler FriendInviteDynamicLinkHandler() =>
+        Provider.GetOrInstanciate(static () => new FriendInviteDynamicLinkHandler(
+            InvitationLinks.Prefix(AssetSettings.GetString("DynamicLink")), InviteCodeHandler()));
+
+    public static IProfilePictureService ProfilePictureService() =>
+        Provider.GetOrInstanciate<IProfilePictureService>(static () => new ProfilePictureService(
+            new ContainerImageService(), new ProfilePictureCache(ProfilePictureCache.ApplicationLimit), new InMemoryUserImageFallbackService(FallbackAvatars.All())));
+
+    public static CheatFrameProfileService ProfileChain() =>
+        Provider.GetOrInstanciate(static () => new CheatFrameProfileService(new CachedProfileService(
+            new BackendProfileService(PlatformUserAccountServiceAdapter(), WebClientProvider.WebClient(), ProfilePictureService()))));
+
+    public static StoreBIUserProperties StoreBiUserProperties() =>
+        Provider.GetOrInstanciate(static () => new StoreBIUserProperties(
+            new BackendUserPropertiesApi(PlatformUserAccountServiceAdapter(), WebClientProvider.WebClient()), GetEventTagger(), UserPropertiesRepository()));
+
+    public static SetUserProperties SetQuestionServiceUserProperty() =>
+        Provider.GetOrInstanciate(static () => new SetUserProperties(GetEventTagger()));
+
+    /// <summary>The image service the questions register at start-up, or one of our own until they have.</summary>
+    private sealed class ContainerImageService : IUserImageService
+    {
+        private IImageService? own;
+
+        public IObservable<UiTexture> LoadImage(string url) => Observable.Defer(() => Service().LoadImage(url)).Select(sprite => sprite.Texture);
+
+        private IImageService Service()
+        {
+            try
+            {
+                return DependencyManager.Resolve<IImageService>();
+            }
+            catch (ContractAssertionException)
+            {
+                return own ??= new CachedImageService(new HttpImageService(), new MemoryImageRepository());
+            }
+        }
+    }
+}

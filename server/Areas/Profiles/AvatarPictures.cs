@@ -1,0 +1,73 @@
+using System.Text;
+using Halvora.Server.Areas.Questions;
+
+namespace Halvora.Server.Areas.Profiles;
+
+/// <summary>Players' pictures, drawn from the id: a face on a disc of one of the game's colours.</summary>
+public static class AvatarPictures
+{
+    public const string Route = "/pictures/avatars";
+    private const int Size = 96;
+
+    private static readonly (byte R, byte G, byte B)[] Backgrounds =
+    [
+        (0x2f, 0x9b, 0xff), (0xe6, 0x49, 0x80), (0x2e, 0xd4, 0x7a), (0xb1, 0x5c, 0xff),
+        (0xff, 0x8a, 0x1f), (0xf5, 0xc5, 0x18), (0x3d, 0xdc, 0xff), (0xff, 0x5d, 0x73),
+    ];
+
+    private static readonly (byte R, byte G, byte B)[] Skins =
+    [
+        (0xf6, 0xd1, 0xb1), (0xc9, 0x8e, 0x64), (0x8d, 0x5a, 0x3b), (0xe9, 0xb9, 0x95), (0xa8, 0x71, 0x4c),
+    ];
+
+    private static readonly (byte R, byte G, byte B) Night = (0x1d, 0x14, 0x52);
+
+    /// <summary>The picture address of <paramref name="id"/> under <paramref name="baseUrl"/> (scheme and host).</summary>
+    public static string UrlFor(string baseUrl, string id) => baseUrl + Route + "/" + Uri.EscapeDataString(id) + ".png";
+
+    /// <summary>FNV-1a over UTF-8: the same picture for an id in every run.</summary>
+    public static uint Hash(string text)
+    {
+        var hash = 2166136261u;
+        foreach (var b in Encoding.UTF8.GetBytes(text))
+            hash = unchecked((hash ^ b) * 16777619u);
+        return hash;
+    }
+
+    public static byte[] Png(string id)
+    {
+        var hash = Hash(id);
+        var background = Backgrounds[hash % (uint)Backgrounds.Length];
+        var skin = Skins[(hash >> 8) % (uint)Skins.Length];
+        var rgb = new byte[Size * Size * 3];
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var colour = Pixel(x + 0.5, y + 0.5, background, skin);
+                var i = ((y * Size) + x) * 3;
+                (rgb[i], rgb[i + 1], rgb[i + 2]) = colour;
+            }
+        }
+
+        return PngWriter.Encode(Size, Size, rgb);
+    }
+
+    private static (byte, byte, byte) Pixel(double x, double y, (byte R, byte G, byte B) background, (byte R, byte G, byte B) skin)
+    {
+        double Ellipse(double cx, double cy, double rx, double ry) => Math.Pow((x - cx) / rx, 2) + Math.Pow((y - cy) / ry, 2);
+        if (Ellipse(36, 44, 3, 4) <= 1 || Ellipse(60, 44, 3, 4) <= 1)
+            return Night;
+        var mouth = Math.Sqrt(Math.Pow(x - 48, 2) + Math.Pow(y - 50, 2));
+        if (y > 54 && mouth is > 8 and < 10.5 && Math.Abs(x - 48) < 8)
+            return Night;
+        if (Ellipse(48, 46, 23, 26) <= 1)
+            return skin;
+        if (Ellipse(48, 100, 36, 28) <= 1)
+            return Mix(background, Night, 0.5);
+        return Mix(background, Night, y / Size * 0.4);
+    }
+
+    private static (byte, byte, byte) Mix((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, double t) =>
+        ((byte)(a.R + ((b.R - a.R) * t)), (byte)(a.G + ((b.G - a.G) * t)), (byte)(a.B + ((b.B - a.B) * t)));
+}

@@ -1,0 +1,20 @@
+namespace Halvora.Server.Areas.Profiles;
+
+/// <summary>The bot roster the game ships, read from the same file.</summary>
+public sealed class BotRoster(ContentStore content)
+{
+    public const string ContentPath = "bots/bots.json";
+
+    private readonly Lazy<Dictionary<string, JsonObject>> bots = new(() =>
+        content.ReadJson(ContentPath)["bots"]!.AsArray().OfType<JsonObject>()
+            .ToDictionary(b => (string)b["id"]!, StringComparer.Ordinal));
+
+    public JsonObject? Find(string id) => bots.Value.GetValueOrDefault(id);
+
+    /// <summary>A roster name for a server-played random player, the same for one id every time.</summary>
+    public string NameFor(string id)
+    {
+        var all = bots.Value.Values.ToList();
+        return (string)all[(int)(AvatarPictures.Hash(id) % (uint)all.Count)]["name"]!;
+    }
+}

@@ -1,0 +1,17 @@
+using Halvora.Tests.Shared;
+
+namespace Halvora.Home.Tests;
+
+public class FloorTests
+{
+    public static readonly IReadOnlyDictionary<string, int> Floors = new Dictionary<string, int>
+    {
+        ["Matches"] = 0,
+        ["Notifications"] = 0,
+        ["Arenas"] = 0,
+        ["Bots"] = 1,
+    };
+
+    [Fact]
+    public void No_folder_reaches_a_higher_one() => Assert.Empty(FolderFloors.Breaches("home", Floors));
+}
