@@ -117,17 +117,21 @@ public static class Program
     }
 
     /// <summary>
-    /// Invitation links reach the friends adapter until the deep-link listeners take them over; a
-    /// link given at launch arrives once the first match list is loaded, when a player is signed in.
+    /// Invitation links reach the friends adapter until the deep-link listeners take them over. The
+    /// handler starts with the first match list, when a player is signed in and the services point
+    /// at the backend; a link given at launch arrives then.
     /// </summary>
     public static void ListenForLinks(string? link)
     {
         ShareSheet.Clipboard = Raylib_cs.Raylib.SetClipboardText;
-        ServiceProvider.FriendInviteDynamicLinkHandler().Subscribe();
-        if (link is not null)
+        EventsProvider.EventObservable().OfType<MatchesLoadedEvent>().Take(1).Subscribe(_ =>
         {
-            EventsProvider.EventObservable().OfType<MatchesLoadedEvent>().Take(1).Subscribe(_ => DynamicLinks.Deliver(link));
-        }
+            ServiceProvider.FriendInviteDynamicLinkHandler().Subscribe();
+            if (link is not null)
+            {
+                DynamicLinks.Deliver(link);
+            }
+        });
     }
 
     /// <summary>The game's two scenes over the backend; nothing reaches the backend before it is ready.</summary>
