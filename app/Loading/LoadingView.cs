@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.App.Services;
 using Halvora.Core.Navigators;
+using Halvora.TurnBased.PreLoading;
 using ShellLoadingView = Halvora.Presentation.Screens.Loading.Presentation.LoadingView;
 
 namespace Halvora.App.Loading;
@@ -15,6 +16,9 @@ public sealed class LoadingView : ShellLoadingView, ILoadingView
     public static readonly TimeSpan HomeDelay = TimeSpan.FromMilliseconds(200);
 
     private LoadingPresenter? _presenter;
+    private float _handedOver;
+    private int _steps;
+    private bool _stepping;
 
     /// <summary>Builds the presenter when the view loads; tests hand in their own.</summary>
     public Func<ILoadingView, LoadingPresenter> PresenterFactory { get; set; } = LoadingProvider.Presenter;
@@ -24,7 +28,34 @@ public sealed class LoadingView : ShellLoadingView, ILoadingView
     protected override void DidLoad()
     {
         base.DidLoad();
+        if (_loadingBar is { } bar)
+        {
+            // The pre-loading stays over this screen for up to one of its intervals before it hands
+            // its value over: start from what it shows, and keep the steps taken meanwhile when the
+            // hand-over sets the bar, so the bar neither reads empty nor goes back.
+            _handedOver = PreLoadingProgress() ?? bar.Value;
+            bar.SetValueWithoutNotify(_handedOver);
+            bar.ValueChanged += OnBarSet;
+        }
+
         _presenter = PresenterFactory(this);
+    }
+
+    // The way home is tied to the view's life: an unload before its timer fires cancels it.
+    protected override void DidUnload()
+    {
+        DisposeSubscriptions();
+        base.DidUnload();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_loadingBar is { } bar)
+        {
+            bar.ValueChanged -= OnBarSet;
+        }
+
+        base.OnDestroy();
     }
 
     protected override void DidAppear()
@@ -33,9 +64,16 @@ public sealed class LoadingView : ShellLoadingView, ILoadingView
         _presenter?.Start();
     }
 
+    /// <summary>One step on from the value handed over; the bar stops at its end.</summary>
+    void ILoadingView.IncreaseLoaderBar()
+    {
+        _steps++;
+        ShowSteps();
+    }
+
     public void NavigateToHome()
     {
-        IncreaseLoaderBar();
+        ((ILoadingView)this).IncreaseLoaderBar();
         // Tied to the view's life: unloaded before the timer fires, it shows no home.
         RegisterLifeCycleSubscriptions(Observable.Timer(HomeDelay, Host.MainThread).Subscribe(_ =>
             NavigationService.GetOrCreateInstance<HomeTabBar>()
@@ -49,6 +87,51 @@ public sealed class LoadingView : ShellLoadingView, ILoadingView
 
     /// <summary>The in-game tracking pre-prompt belongs to the analytics, which are not built: it answers at once.</summary>
     public IObservable<Unit> ShowPrePrompt() => NotBuilt.One(NotBuilt.TrackingPrePrompt);
+
+    private void OnBarSet(float value)
+    {
+        if (_stepping)
+        {
+            return;
+        }
+
+        _handedOver = value;
+        ShowSteps();
+    }
+
+    private void ShowSteps()
+    {
+        if (_loadingBar is not { } bar)
+        {
+            return;
+        }
+
+        _stepping = true;
+        try
+        {
+            bar.Value = Math.Min(bar.MaxValue, _handedOver + _steps * Step);
+        }
+        finally
+        {
+            _stepping = false;
+        }
+    }
+
+    private float? PreLoadingProgress()
+    {
+        foreach (var scene in Host.Scenes.Loaded)
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (root.GetComponentInChildren<PreLoadingView>(includeInactive: true) is { HandedOver: false, progress: { } bar })
+                {
+                    return bar.Value;
+                }
+            }
+        }
+
+        return null;
+    }
 
     private ViewNavigator.Navigator RequireOwnNavigator() =>
         Navigator ?? throw new InvalidOperationException("The loading view is not on a navigator.");
