@@ -8,7 +8,11 @@ using Halvora.Engine.Assets;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;
+using Halvora.App.Tests.Composition;
+using Halvora.Engine.Logging;
 using Halvora.Platform;
+using Halvora.Presentation.Popups;
+using Halvora.Translation.Service;
 using Halvora.Settings;
 using Halvora.TurnBased.PreLoading;
 using ShellLoadingView = Halvora.Presentation.Screens.Loading.Presentation.LoadingView;
@@ -43,7 +47,94 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
         Assert.False(NavigationService.IsActive<HomeTabBar>());
     }
 
-    private HeadlessHost Launch()
+    [Fact]
+    public void A_signed_in_player_sees_the_bar_grow_by_a_step_per_sync_value_and_once_more_then_home_200_ms_later()
+    {
+        var game = Launch(signIn: true);
+        var trace = new List<(double Time, float Progress)>();
+        var handedOver = -1f;
+        game.RunUntil(() =>
+        {
+            if (FindLoadingOrNull(game) is { } loading)
+            {
+                trace.Add((game.Clock.UnscaledTime, loading.Progress));
+                if (handedOver < 0 && PreLoadingHandedOver(game))
+                {
+                    handedOver = loading.Progress;
+                }
+            }
+
+            return NavigationService.IsActive<HomeTabBar>();
+        }, 60);
+
+        // Never empty, never back, only whole steps on from the hand-over, and no further than the end.
+        Assert.True(trace[0].Progress > 0, "the bar read empty under the pre-loading");
+        Assert.All(trace.Zip(trace.Skip(1)), pair => Assert.True(pair.Second.Progress >= pair.First.Progress, $"the bar went back at {pair.Second.Time}"));
+        var final = trace[^1].Progress;
+        Assert.True(final <= 1f);
+        var steps = (final - handedOver) / ShellLoadingView.Step;
+        Assert.True(Math.Abs(steps - MathF.Round(steps)) < 1e-3 && steps >= 2, $"{steps} steps from {handedOver} to {final}");
+
+        // The last step comes with the sync's end; home 200 ms after it.
+        var lastStep = trace.First(t => t.Progress == final).Time;
+        var home = game.Clock.UnscaledTime;
+        Assert.InRange(home - lastStep, LoadingView.HomeDelay.TotalSeconds - 1e-6, LoadingView.HomeDelay.TotalSeconds + 0.05);
+        Assert.False(NavigationService.IsActive<ShellLoadingView>());
+    }
+
+    [Fact]
+    public void The_loading_screen_unloaded_within_the_200_ms_shows_no_home()
+    {
+        using var log = new LogCapture();
+        // Development keeps the engine log on.
+        CurrentEnvironment.Value = Settings.Environment.DEVELOPMENT;
+        var game = Launch(signIn: true);
+        // The session count is the last thing before the way home.
+        game.RunUntil(() => log.Has(LogLevel.Warning, NotBuilt.AppRater + " is not built"), 60);
+        var view = Assert.IsType<LoadingView>(FindLoadingOrNull(game));
+        view.DoUnload();
+        game.Advance(1);
+
+        Assert.False(NavigationService.IsActive<HomeTabBar>());
+    }
+
+    [Fact]
+    public void A_failing_sync_shows_one_connection_popup_and_retry_runs_the_sync_again_with_the_bar_growing_on()
+    {
+        var game = Launch(signIn: true);
+        fixture.Server.Faults.Add(new Halvora.Server.Faults.FaultRule { Path = "/games/ZUN/users/*/resources", Method = "GET", ErrorRate = 1, ErrorStatus = 503 });
+        try
+        {
+            game.RunUntil(() => NavigationService.IsActive<DefaultPopupView>() || NavigationService.IsActive<HomeTabBar>(), 30);
+            Assert.True(NavigationService.IsActive<DefaultPopupView>(), "the failed sync went home without a popup");
+            var before = FindLoadingOrNull(game)!.Progress;
+            var translator = TranslatorProvider.GetTranslator();
+            foreach (var key in new[] { "TID_error", "TID_connection_problem", "Retry" })
+            {
+                Assert.True(game.IsShown(translator.Translate(key)), $"the popup does not show {key}");
+            }
+
+            game.Advance(3);
+            Assert.Single(game.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<DefaultPopupView>()));
+
+            fixture.Server.Faults.Clear();
+            game.Click(translator.Translate("Retry"));
+            game.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+            Assert.True(FindLoadingOrNull(game) is null || FindLoadingOrNull(game)!.Progress > before);
+        }
+        finally
+        {
+            fixture.Server.Faults.Clear();
+        }
+    }
+
+    private static bool PreLoadingHandedOver(HeadlessHost game) =>
+        game.Scenes.Loaded.SelectMany(s => s.Roots).Select(r => r.GetComponentInChildren<PreLoadingView>(includeInactive: true)).FirstOrDefault(v => v is not null) is not { HandedOver: false };
+
+    private static ShellLoadingView? FindLoadingOrNull(HeadlessHost game) =>
+        game.Scenes.Loaded.SelectMany(s => s.Roots).Select(r => r.GetComponentInChildren<ShellLoadingView>(includeInactive: true)).FirstOrDefault(v => v is not null);
+
+    private HeadlessHost Launch(bool signIn = false)
     {
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         Core.Utils.Providers.ProcessState.Reset();
@@ -52,6 +143,16 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
         host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
         var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
         Program.RegisterGame(host, backend);
+        if (signIn)
+        {
+            backend.EnsureReady();
+            var account = ServiceProvider.PlatformUserAccountServiceAdapter();
+            host.Run(account.InitUser().ToTask());
+            var email = "player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
+            host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask());
+            Assert.False(account.GetUserId().IsEmpty());
+        }
+
         host.Scenes.Load(PreLoadingScene.Name);
         return host;
     }
@@ -62,6 +163,7 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
     public void Dispose()
     {
         host?.Dispose();
+        CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
         AssetSettings.Use(AssetSettings.Load(new AssetStore()));
         Core.Utils.Providers.ProcessState.Reset();
