@@ -1,3 +1,4 @@
+using Halvora.Server.Faults;
 using Halvora.Tests.Shared;
 using Raylib_cs;
 
@@ -5,17 +6,22 @@ namespace Halvora.App.Tests;
 
 public sealed class StartUpSmokeTests
 {
+    /// <summary>The session script of the player's road, kept with the app.</summary>
+    private static readonly string FirstTurnScript = Path.Combine(RepositoryRoot(), "app", "scripts", "first-turn.txt");
+
     [XvfbFact]
-    public void The_game_opens_on_the_drawn_splash_and_leads_through_loading_to_the_login_slot()
+    public void The_first_turn_script_opens_on_the_drawn_splash_and_leads_through_loading_to_the_login_slot()
     {
         var folder = Path.Combine(Path.GetTempPath(), "halvora-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
-            var splash = Path.Combine(folder, "splash.png");
-            var loading = Path.Combine(folder, "loading.png");
-            var script = Path.Combine(folder, "session.txt");
-            File.WriteAllLines(script, ["wait 2s", $"screenshot {splash}", "wait 5s", $"screenshot {loading}"]);
+            // The script's screenshots land beside it, in this run's own folder.
+            var script = Path.Combine(folder, "first-turn.txt");
+            File.WriteAllLines(script, File.ReadAllLines(FirstTurnScript).Select(line =>
+                line.StartsWith("screenshot ", StringComparison.Ordinal) ? "screenshot " + Path.Combine(folder, line["screenshot ".Length..].Trim()) : line));
+            var splash = Path.Combine(folder, "first-turn-splash.png");
+            var loading = Path.Combine(folder, "first-turn-login.png");
 
             var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--script", script);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
@@ -30,7 +36,7 @@ public sealed class StartUpSmokeTests
 
             // Nobody is signed in on a fresh install: the login slot over the loading screen, its
             // gold name above the card that says sign-in is not built yet.
-            var gold = Count(loading, (20, 180, 520, 290), c => c.R > 220 && c.G is > 150 and < 210 && c.B < 90);
+            var gold = Count(loading, (20, 180, 520, 290), Gold);
             Assert.True(gold > 1500, $"no title on the login slot ({gold} gold pixels)\n{output}");
             var card = Count(loading, (60, 420, 480, 640), c => c is { R: > 50 and < 70, G: > 35 and < 50, B: > 130 and < 150 });
             Assert.True(card > 20000, $"no card on the login slot ({card} card pixels)");
@@ -42,6 +48,52 @@ public sealed class StartUpSmokeTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [XvfbFact]
+    public async Task While_the_backend_is_slow_the_loading_screen_shows_its_title_and_a_bar_that_has_grown()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "halvora-loading-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var backend = new StandInServerFixture();
+        await backend.InitializeAsync();
+        try
+        {
+            // The guest account takes its time, so the loading screen stays up without a popup.
+            backend.Server.Faults.Add(new FaultRule { Path = "/games/*/accounts", Method = "POST", LatencyMs = 8000 });
+            var loading = Path.Combine(folder, "loading.png");
+            var script = Path.Combine(folder, "loading.txt");
+            File.WriteAllLines(script, ["wait 9s", $"screenshot {loading}"]);
+
+            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--script", script, "--backend", backend.Server.BaseUrl);
+            Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
+
+            var gold = Count(loading, (20, 300, 520, 470), Gold);
+            Assert.True(gold > 1500, $"no title on the loading screen ({gold} gold pixels)\n{output}");
+            var categories = Count(loading, (40, 470, 500, 540), CategoryColoured);
+            Assert.True(categories > 2000, $"no path of category tiles ({categories})");
+            // The bar's track runs from x 35 to 505 at y 749: its gold fill carries the pre-loading's value on.
+            var fill = Count(loading, (35, 745, 505, 754), Gold);
+            Assert.True(fill > 40, $"the loading bar shows no fill ({fill} gold pixels)");
+        }
+        finally
+        {
+            await backend.DisposeAsync();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Halvora.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
+    }
+
+    private static bool Gold(Color c) => c.R > 220 && c.G is > 150 and < 210 && c.B < 90;
 
     // Saturated colours far from the night-blue backdrop: the bubbles' orange, yellow, pink, green, blue and violet.
     private static bool CategoryColoured(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 90 && (c.R > 120 || c.G > 120);
