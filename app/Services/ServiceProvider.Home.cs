@@ -52,7 +52,7 @@ public static partial class ServiceProvider
     public static IFriendChallengeRepository FriendChallengeRepository() =>
         Provider.GetOrInstanciate<IFriendChallengeRepository>(static () => new InMemoryFriendChallengeRepository());
 
-    /// <summary>The game's friends; without the Facebook wrapper there is no Facebook token, so no Facebook friends.</summary>
+    /// <summary>The game's friends; Facebook friends only with a classic (not limited) Facebook login.</summary>
     public static IKivFriendsService FriendsService() =>
         Provider.GetOrInstanciate<IKivFriendsService>(static () => new PlatformKivFriendServiceAdapter(
             PlatformServices().Friends(),
@@ -61,7 +61,14 @@ public static partial class ServiceProvider
             GetEventTagger(),
             NotifyEventAdapter(),
             FriendChallengeRepository(),
-            static () => string.Empty));
+            FacebookFriendsToken));
+
+    private static string FacebookFriendsToken() =>
+        Halvora.Plugins.Facebook.FacebookSdk.IsInitialized
+        && Halvora.Facebook.FacebookService.IsLoggedIn
+        && Halvora.Facebook.FacebookService.CurrentTrackingMode == Halvora.Facebook.FacebookService.TrackingMode.ENABLED
+            ? Halvora.Plugins.Facebook.FacebookSdk.CurrentAccessToken?.TokenString ?? string.Empty
+            : string.Empty;
 
     public static IInviteCodeHandler InviteCodeHandler() =>
         Provider.GetOrInstanciate<IInviteCodeHandler>(static () => new InviteCodeHandler(NotifyEventAdapter(), PlatformUserAccountServiceAdapter(), FriendsService()));

@@ -33,7 +33,9 @@ public sealed class PlatformKivFriendServiceAdapter(
 
     public IObservable<List<KivFriend>> FetchFriends() =>
         Observable.Defer(() => userAccountService.GetUserIdAsync())
-            .SelectMany(id => friendsService.SynchronizeFriends(id.Value, GetFriendsProviderList()))
+            .SelectMany(id => id.IsEmpty()
+                ? Observable.Throw<List<Friend>>(new InvalidOperationException("nobody is signed in"))
+                : friendsService.SynchronizeFriends(id.Value, GetFriendsProviderList()))
             .ObserveOn(Platform.Users.Schedulers.MainThread)
             .Select(friends =>
             {

@@ -1,0 +1,174 @@
+using System.Reactive.Subjects;
+using Halvora.Analytics;
+using Halvora.Analytics.Data;
+using Halvora.Analytics.Domain;
+using Halvora.Core.Data;
+using Halvora.Core.Events.Actions;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Events.Infrastructure.Analytics;
+using Halvora.Core.Friends;
+using Halvora.Platform;
+using Halvora.Platform.Friends;
+using Halvora.Platform.Friends.Infrastructure;
+using Halvora.Plugins.DynamicLinks;
+using Halvora.Plugins.Share;
+using Halvora.Tests.Shared;
+using Halvora.Users.Tests.Accounts;
+using Halvora.Web;
+
+namespace Halvora.Users.Tests.Friends;
+
+/// <summary>Two players on one stand-in: an invitation shared by one and accepted by the other through its link.</summary>
+public sealed class FriendsAcceptanceTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>, IDisposable
+{
+    private const string LinkSetting = "halvora.page.link";
+
+    public void Dispose()
+    {
+        DynamicLinks.Reset();
+        ShareSheet.Reset();
+        PlatformServicesExtensions.ResetFriends();
+    }
+
+    [Fact]
+    public void A_player_accepting_an_invitation_link_becomes_the_inviters_friend_and_gets_a_challenge()
+    {
+        var aliceEmail = NewEmail();
+        string aliceId;
+        Uri invitation;
+        using (var alice = new AccountsHarness(fixture.Server))
+        {
+            aliceId = SignIn(alice, aliceEmail);
+            alice.Run(Facade().CreateFriendInvitation(aliceId, "Play!", "123", InvitationLinks.Template(LinkSetting)));
+            invitation = DynamicLinks.Resolve(new Uri(ShareSheet.LastShared!.Split(' ')[^1]));
+        }
+
+        string bobId;
+        using (var bob = new AccountsHarness(fixture.Server))
+        {
+            bobId = SignIn(bob);
+            var player = new Player(bob);
+            var links = new Subject<Uri>();
+            using var handler = new FriendInviteDynamicLinkHandler(InvitationLinks.Prefix(LinkSetting), new InviteCodeHandler(player.Notify, bob.Account, player.Friends), links);
+            handler.Subscribe();
+            var code = invitation.Query.Split('=')[^1];
+
+            links.OnNext(new Uri(invitation.AbsoluteUri + "&x=1"));
+            bob.Host.RunUntil(() => player.Events.OfType<FriendDynamicLinkReceived>().Any());
+
+            Assert.Single(bob.RequestsTo("/friends/accept/" + code));
+            var received = Assert.IsType<AnalyticEvent>(player.Events[0]);
+            Assert.Equal(("friend_request_received", code), (received.EventId, received.Parameters!["inviteId"]));
+            Assert.Contains(player.Events, e => e is AnalyticEvent { EventId: "friend_request_accepted" });
+            Assert.Equal(aliceId, player.Challenges.GetAndRemove()!.Value);
+            Assert.Contains(aliceId, FriendIds(bob, player));
+            Assert.Equal(1, player.Tags.Properties["friends_qty"]);
+
+            // Accepting again changes nothing: still one friend.
+            bob.Run(player.Friends.AcceptFriend(bob.Account.GetUserId(), code));
+            Assert.Equal([aliceId], FriendIds(bob, player));
+        }
+
+        using var aliceAgain = new AccountsHarness(fixture.Server);
+        Assert.Equal(aliceId, SignIn(aliceAgain, aliceEmail));
+        Assert.Equal([bobId], FriendIds(aliceAgain, new Player(aliceAgain)));
+    }
+
+    [Fact]
+    public void Without_a_Facebook_login_the_game_asks_the_application_and_recent_opponents_only()
+    {
+        using var game = new AccountsHarness(fixture.Server);
+        SignIn(game);
+
+        game.Run(new Player(game).Friends.RefreshFriends());
+
+        var body = AccountsHarness.BodyOf(Assert.Single(game.RequestsTo("/providers/friends")));
+        Assert.Equal("""{"providers":[{"name":"application","options":{}},{"name":"recent_interactions","options":{"scope":"game"}}]}""", body);
+    }
+
+    [Fact]
+    public void Opponent_types_are_remembered_for_game_friends_only()
+    {
+        using var game = new AccountsHarness(fixture.Server);
+        var player = new Player(game);
+        var cache = Facade().GetFriendsFromCache();
+        cache.Add(Friend.FromFacebook("fb-1", "Fay", null));
+        cache.Add(new Friend("recent_interactions", "u-7", "Rex", null));
+
+        player.Friends.SetOpponentType("fb-1");
+        player.Friends.SetOpponentType("u-7");
+        player.Friends.SetOpponentType(null);
+
+        Assert.Equal(Halvora.Cartridge.Core.Domain.Matches.OpponentType.random, player.Friends.GetOpponentType("fb-1"));
+        Assert.Equal(Halvora.Cartridge.Core.Domain.Matches.OpponentType.friend, player.Friends.GetOpponentType("u-7"));
+        Assert.Equal(Halvora.Cartridge.Core.Domain.Matches.OpponentType.random, player.Friends.GetOpponentType(null));
+    }
+
+    [Fact]
+    public void A_failed_refresh_is_an_empty_list_and_leaves_the_friend_count_as_it_was()
+    {
+        using var game = new AccountsHarness(fixture.Server);
+        var player = new Player(game);
+
+        // A guest has no user id to list friends for: nothing is asked.
+        game.Run(game.Account.InitUser());
+        var friends = game.Run(player.Friends.FetchFriends());
+
+        Assert.Empty(friends);
+        Assert.Empty(game.RequestsTo("/providers/friends"));
+        Assert.False(player.Tags.Properties.ContainsKey("friends_qty"));
+    }
+
+    private static FriendsService Facade() =>
+        PlatformServices.Instance.Friends();
+
+    /// <summary>Each harness has its own web client, so the process-wide facade is made afresh for it.</summary>
+    private static string NewEmail() => "friend-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
+
+    private static string SignIn(AccountsHarness game, string? email = null)
+    {
+        PlatformServicesExtensions.ResetFriends();
+        PlatformServices.With(game.Server.PlatformUrl, AccountsHarness.GameId, WebClientProvider.WebClient());
+        game.Run(game.Account.InitUser());
+        game.Run(game.Users.LoginWithEmailCredentials(email ?? NewEmail(), "correct horse", "es"));
+        return game.Account.GetUserId().Value;
+    }
+
+    private static List<string> FriendIds(AccountsHarness game, Player player) =>
+        [.. game.Run(player.Friends.FetchFriends()).Select(f => game.Run(f.ExecuteForProvider((_, id) => System.Reactive.Linq.Observable.Return(new Halvora.Core.Profiles.Domain.UserId(id)))).Value)];
+
+    /// <summary>The game's friends adapter of one harness, with what it publishes and tags.</summary>
+    private sealed class Player
+    {
+        public Player(AccountsHarness game)
+        {
+            PlatformServices.With(game.Server.PlatformUrl, AccountsHarness.GameId, WebClientProvider.WebClient());
+            var events = new Subject<Event>();
+            events.Subscribe(Events.Add);
+            Notify = new NotifyEventAdapter(new NotifyEvent(events));
+            Friends = new PlatformKivFriendServiceAdapter(
+                PlatformServices.Instance.Friends(), game.Account, new PlayerPrefsRepository(game.Store), Tags, Notify, Challenges, static () => string.Empty);
+        }
+
+        public List<Event> Events { get; } = [];
+
+        public INotifyEvent Notify { get; }
+
+        public Tagger Tags { get; } = new();
+
+        public InMemoryFriendChallengeRepository Challenges { get; } = new();
+
+        public PlatformKivFriendServiceAdapter Friends { get; }
+    }
+
+    private sealed class Tagger : IEventTagger
+    {
+        public Dictionary<string, object> Properties { get; } = [];
+
+        public void SetUserProperty(string key, object value) => Properties[key] = value;
+
+        public void TagEvent(EventCategory eventCategory, string eventName, Properties properties)
+        {
+        }
+    }
+}
