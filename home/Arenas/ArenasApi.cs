@@ -1,10 +1,10 @@
 using System.Reactive.Linq;
 using System.Text.Json;
 using Halvora.Board.Integration.Arenas;
+using Halvora.Core.Profiles;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Logging;
 using Halvora.Modules.Inventory;
-using Halvora.Settings;
 using Halvora.Settings.Features;
 using Halvora.Web.Client;
 
@@ -25,13 +25,10 @@ public sealed class ArenasApi(IUserAccountService userAccountService, IWebClient
 
     public IObservable<List<ArenaConfig>> GetArenas() =>
         userAccountService.GetUserIdAsync()
-            .SelectMany(id => webClient.Get(Url(id.Value)).Send())
+            .SelectMany(id => webClient.Get(BackendRoutes.Url(backendUrl, Route, id.Value)).Send())
             .ObserveOn(Threads.Worker)
             .Select(response => Build(Parse(response.Body), feature))
             .ObserveOn(Threads.Main);
-
-    private string Url(string userId) =>
-        (backendUrl ?? ZunSettings.GetStringOrDefault("BackendUrl", null)) + string.Format(System.Globalization.CultureInfo.InvariantCulture, Route, Uri.EscapeDataString(userId));
 
     /// <exception cref="JsonException">The body is not the reply, or an arena lacks its resource lists.</exception>
     public static ArenasResponseDto Parse(string body)

@@ -3,7 +3,6 @@ using System.Text.Json;
 using Halvora.Avatars;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Logging;
-using Halvora.Settings;
 using Halvora.Web.Client;
 
 namespace Halvora.Core.Profiles;
@@ -25,7 +24,7 @@ public sealed class BackendProfileService(
     public IObservable<Profile> Get(string id) =>
         userAccountService.GetUserIdAsync()
             .Where(viewer => !string.IsNullOrEmpty(viewer.Value))
-            .SelectMany(viewer => webClient.Get(Url(viewer.Value, id)).Send())
+            .SelectMany(viewer => webClient.Get(BackendRoutes.Url(backendUrl, Route, viewer.Value, id)).Send())
             .Select(response => JsonSerializer.Deserialize<ProfileDTO>(response.Body, Json) ?? throw new JsonException("The profile reply is empty."))
             .SelectMany(dto => profilePictureService.Get(dto.PictureUrl, dto.UserId ?? id)
                 .Select(picture => new Profile(dto.UserId ?? id, dto.Name, picture, dto.FrameID)));
@@ -37,10 +36,6 @@ public sealed class BackendProfileService(
     public void Clear(string userID)
     {
     }
-
-    private string Url(string viewer, string id) =>
-        (backendUrl ?? ZunSettings.GetStringOrDefault("BackendUrl", null))
-        + string.Format(System.Globalization.CultureInfo.InvariantCulture, Route, Uri.EscapeDataString(viewer), Uri.EscapeDataString(id));
 }
 
 /// <summary>Remembers every profile under the id it was asked for, for the whole process.</summary>

@@ -32,7 +32,7 @@ public sealed class BackendUserPropertiesApi(IUserAccountService userAccountServ
 
     public IObservable<IReadOnlyList<KeyValuePair<string, string?>>> Get() =>
         userAccountService.GetUserIdAsync()
-            .SelectMany(id => webClient.Get(Url(id.Value)).Send())
+            .SelectMany(id => webClient.Get(Profiles.BackendRoutes.Url(backendUrl, Route, id.Value)).Send())
             .ObserveOn(Platform.Users.Schedulers.Worker)
             .Select(response => Parse(response.Body))
             .Catch<IReadOnlyList<KeyValuePair<string, string?>>, Exception>(error =>
@@ -49,9 +49,6 @@ public sealed class BackendUserPropertiesApi(IUserAccountService userAccountServ
         return [.. document.RootElement.EnumerateObject().Select(member =>
             KeyValuePair.Create(member.Name, member.Value.ValueKind == JsonValueKind.Null ? null : member.Value.GetString()))];
     }
-
-    private string Url(string userId) =>
-        (backendUrl ?? ZunSettings.GetStringOrDefault("BackendUrl", null)) + string.Format(System.Globalization.CultureInfo.InvariantCulture, Route, Uri.EscapeDataString(userId));
 }
 
 /// <summary>Sync job: keeps the backend's tags under "bi_tags" and tags them; an empty fetch changes nothing.</summary>

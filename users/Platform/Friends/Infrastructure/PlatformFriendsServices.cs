@@ -20,9 +20,7 @@ public sealed class PlatformGetFriendsService(string apiUrl, string gameId, IWeb
                 .Send(FriendsWire.Providers(providers)))
             .ThrowOn(HttpStatusCode.Unauthorized, e => new CannotListFriendsException("UNAUTHORIZED", e.Body))
             .ThrowOn(HttpStatusCode.Any500, e => new CannotListFriendsException("INTERNAL_SERVER_ERROR", e.Body))
-            .ObserveOn(ParseScheduler ?? FriendsWire.Worker)
-            .Select(response => FriendsWire.FriendList(response.Body))
-            .ObserveOn(FriendsWire.Main);
+            .Read(ParseScheduler, FriendsWire.FriendList);
 }
 
 /// <summary>Creates an invitation code for the user; 401 becomes <see cref="CannotInviteFriendException"/>.</summary>
@@ -37,9 +35,7 @@ public sealed class PlatformInviteFriendService(string apiUrl, string gameId, IW
                 .PutHeaders("Content-Type", "application/json")
                 .Send())
             .ThrowOn(HttpStatusCode.Unauthorized, e => new CannotInviteFriendException("UNAUTHORIZED", e.Body))
-            .ObserveOn(ParseScheduler ?? FriendsWire.Worker)
-            .Select(response => FriendsWire.Code(response.Body))
-            .ObserveOn(FriendsWire.Main);
+            .Read(ParseScheduler, FriendsWire.Code);
 }
 
 /// <summary>Accepts an invitation for the accepting user; any unreadable reply is <see cref="CannotAcceptFriendException"/>.</summary>
@@ -58,9 +54,7 @@ public sealed class PlatformAcceptFriendService(string apiUrl, string gameId, IW
                     .PutHeaders("Content-Type", "application/json")
                     .Send();
             })
-            .ObserveOn(ParseScheduler ?? FriendsWire.Worker)
-            .Select(response => FriendsWire.AcceptedFriend(response.Body))
-            .ObserveOn(FriendsWire.Main);
+            .Read(ParseScheduler, FriendsWire.AcceptedFriend);
 }
 
 /// <summary>The friends wire format.</summary>
@@ -71,6 +65,10 @@ internal static class FriendsWire
     public static IScheduler Main => Users.Schedulers.MainThread;
 
     public static IScheduler Worker => Users.Schedulers.Worker;
+
+    /// <summary>Reads the reply body on the parsing scheduler and hands the result to the main thread.</summary>
+    public static IObservable<T> Read<T>(this IObservable<HttpWebResponse> replies, IScheduler? parser, Func<string, T> read) =>
+        replies.ObserveOn(parser ?? Worker).Select(response => read(response.Body)).ObserveOn(Main);
 
     /// <summary>Codes travel in a path: only letters, digits, "_" and "-" are let through.</summary>
     /// <exception cref="InvalidInviteCodeException">The code has any other character.</exception>
