@@ -16,7 +16,11 @@ using Halvora.Board.Rules.Movement;
 using Halvora.Board.Rules.Tiles;
 using Halvora.Board.Rules.Tracking;
 using Halvora.Board.Rules.Turns;
+using Halvora.Board.Questions.Services;
+using Halvora.Board.Rules.Randomness;
 using Halvora.Board.Screen.Audio;
+using Halvora.Board.Screen.Effects;
+using Halvora.Board.Screen.Tiles;
 using Halvora.Board.Screen.Composition;
 using Halvora.Board.Screen.Ftue;
 using Halvora.Board.Screen.Navigation;
@@ -25,6 +29,7 @@ using Halvora.Cartridge.Core.Domain.Audio;
 using Halvora.Core.Data;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Utils.Providers;
+using Halvora.Settings.Features;
 using Halvora.Translation;
 using Halvora.TurnBased.Events.Domain;
 using Halvora.Web.Client;
@@ -209,6 +214,36 @@ public sealed class Context : IContext
             new MatchRoutesCreator(arena, Required(GetBackendUrl(), "backend URL"), config).GetRoutes(),
             arena);
     }
+
+    public void Register<T>(T instance, string? id = null) where T : class => Provider.Set(instance, id ?? typeof(T).FullName!);
+
+    public T? Registered<T>(string? id = null) where T : class => Provider.Get<T>(id ?? typeof(T).FullName!);
+
+    public IFeature? Feature()
+    {
+        try
+        {
+            return DependencyManager.Resolve<IFeature>();
+        }
+        catch (ContractAssertionException)
+        {
+            return null;
+        }
+    }
+
+    public IQuestionPreferredService QuestionPreferredService() =>
+        Provider.GetOrInstanciate<IQuestionPreferredService>(() => new QuestionPreferredService(
+            PlayerPrefs(), new UnityRandomService(), Required(Feature(), "feature flags"), GetNotifyEventGateway()));
+
+    public ITileAlphaUpdater TileAlphaUpdater() => new TileAlphaUpdater();
+
+    public ITileColorUpdater TileColorUpdater() => new TileColorUpdater();
+
+    public IFlagsController FlagsController() =>
+        Provider.GetOrInstanciate<IFlagsController>(() => new FlagsController(
+            Required(GetTileProvider(), "tile provider"),
+            Required(TemplateProvider(), "template list"),
+            Required(BoardGlobalObjectsProvider.GetFlagsContainer(), "flags container")));
 
     public AppendTranslationKeys AppendTranslationKeysAction() => new(Required(GetLanguageProvider(), "language provider"));
 

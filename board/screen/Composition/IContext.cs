@@ -8,12 +8,16 @@ using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Board.Rules.Turns;
+using Halvora.Board.Questions.Services;
 using Halvora.Board.Screen.Audio;
+using Halvora.Board.Screen.Effects;
+using Halvora.Board.Screen.Tiles;
 using Halvora.Board.Screen.Ftue;
 using Halvora.Board.Screen.Navigation;
 using Halvora.Board.Screen.Shop;
 using Halvora.Cartridge.Core.Domain.Audio;
 using Halvora.Core.Events.Actions;
+using Halvora.Settings.Features;
 using Halvora.Translation;
 using Halvora.Web.Client;
 
@@ -98,6 +102,26 @@ public interface IContext
     IUserFTUEService UserFTUEService();
 
     ITemplateProvider? TemplateProvider();
+
+    /// <summary>Keeps a view or effect of the board for the turn engine's actions; by type name unless an id is given.</summary>
+    void Register<T>(T instance, string? id = null) where T : class;
+
+    /// <summary>What the board registered under that type or id, or null.</summary>
+    T? Registered<T>(string? id = null) where T : class;
+
+    /// <summary>The application's feature flags, or null when the host registered none.</summary>
+    IFeature? Feature();
+
+    IQuestionPreferredService QuestionPreferredService();
+
+    /// <summary>A new one at every call.</summary>
+    ITileAlphaUpdater TileAlphaUpdater();
+
+    /// <summary>A new one at every call.</summary>
+    ITileColorUpdater TileColorUpdater();
+
+    /// <summary>The owner flags of the board; needs the board's flags container and templates.</summary>
+    IFlagsController FlagsController();
 
     /// <summary>Merges the board's own texts into the application's translator.</summary>
     void AppendTranslationKeys();

@@ -52,7 +52,7 @@ public sealed class BoardCatalog
             var chunkIds = new List<string> { layout["first"]!.GetValue<string>() };
             chunkIds.AddRange(middle.Take(layout["middleCount"]!.GetValue<int>()));
             chunkIds.Add(layout["last"]!.GetValue<string>());
-            var id = "main_dynamic_" + random.Next(0, 1 << 24).ToString("x6", System.Globalization.CultureInfo.InvariantCulture);
+            var id = "main-random-" + random.Next(0, 1 << 24).ToString("x6", System.Globalization.CultureInfo.InvariantCulture);
             return new NewBoard(id, chunkIds.Select(chunk => new Chunk(chunk, Chunks[chunk])).ToList(), 0);
         }
 

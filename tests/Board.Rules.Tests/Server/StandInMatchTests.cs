@@ -55,7 +55,7 @@ public class StandInMatchTests(StandInMatches stand) : IClassFixture<StandInMatc
             var annClient = ann.Client(ArenaType.Main);
             var opened = await annClient.StartMatch(OpponentType.random).ToTask();
             Assert.False(opened.HasOpponent);
-            Assert.StartsWith("main_dynamic_", opened.BoardId);
+            Assert.StartsWith("main-random-", opened.BoardId);
             opened.MovePlayerTo(3);
             await annClient.PlayTurn(opened, new UserTurnProgress(), []).ToTask();
 

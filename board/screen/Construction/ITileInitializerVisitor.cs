@@ -1,0 +1,26 @@
+using Halvora.Board.Screen.Tiles;
+
+namespace Halvora.Board.Screen.Construction;
+
+/// <summary>
+/// One operation per tile view kind: the board's wiring pass gives each tile its collaborators.
+/// The kinds whose views come later (memo, video question, doors, holes, crown) join with them.
+/// </summary>
+public interface ITileInitializerVisitor
+{
+    void DoChest(ChestTileView tile);
+
+    void DoCategoryQuestion(CategoryQuestionTileView tile);
+
+    void DoTopicQuestion(TopicQuestionTileView tile);
+
+    void DoFinish(FinishTileView tile);
+
+    void DoStart(StartTileView tile);
+
+    void DoDecoration(DecorationTileView tile);
+
+    void DoChoosePath(ChoosePathTileView tile);
+
+    void DoReturnToDefaultPath(ReturnToDefaultPathTileView tile);
+}

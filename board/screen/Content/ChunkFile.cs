@@ -1,0 +1,31 @@
+using System.Text.Json.Serialization;
+
+namespace Halvora.Board.Screen.Content;
+
+/// <summary>
+/// One chunk of a board as authored: its vertical extent, its tiles on the path (named "Tile"
+/// followed by their order) and the scenery props around them. Coordinates are board units on a
+/// 1,080-unit column, x from the column's centre, y upwards from the chunk's origin.
+/// </summary>
+public sealed record ChunkFile(
+    [property: JsonPropertyName("id")] string Id,
+    [property: JsonPropertyName("arena")] string Arena,
+    [property: JsonPropertyName("Top")] float Top,
+    [property: JsonPropertyName("Bottom")] float Bottom,
+    [property: JsonPropertyName("tiles")] IReadOnlyList<ChunkTileFile> Tiles,
+    [property: JsonPropertyName("props")] IReadOnlyList<ChunkPropFile>? Props);
+
+/// <summary>A tile of a chunk: its kind (a tile type name), its pivot and, for question tiles, its category.</summary>
+public sealed record ChunkTileFile(
+    [property: JsonPropertyName("name")] string Name,
+    [property: JsonPropertyName("kind")] string Kind,
+    [property: JsonPropertyName("x")] float X,
+    [property: JsonPropertyName("y")] float Y,
+    [property: JsonPropertyName("category")] string? Category);
+
+/// <summary>A piece of scenery: column, arch, block, palm (ruins) or tree, mushroom, bush (forest).</summary>
+public sealed record ChunkPropFile(
+    [property: JsonPropertyName("kind")] string Kind,
+    [property: JsonPropertyName("x")] float X,
+    [property: JsonPropertyName("y")] float Y,
+    [property: JsonPropertyName("scale")] float Scale);

@@ -1,0 +1,108 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Halvora.Board.Rules.Domain.Didave;
+using Halvora.Board.Rules.Domain.Tiles;
+using Halvora.Board.Screen.Construction;
+using Halvora.Board.Screen.Effects;
+using Halvora.Board.Screen.Tiles;
+using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
+
+namespace Halvora.Board.Screen.Content;
+
+/// <summary>
+/// Builds chunk views from the built-in chunk files ("Chunks/" + id). Chunk ids come from the
+/// match the backend sends, so only plain ids are turned into resource paths.
+/// </summary>
+public static partial class ChunkTemplates
+{
+    public const string ResourceFolder = "Chunks/";
+
+    private static readonly JsonSerializerOptions Json = new() { ReadCommentHandling = JsonCommentHandling.Skip };
+
+    /// <exception cref="ArgumentException">The id is not a plain chunk id.</exception>
+    /// <exception cref="InvalidOperationException">No chunk of that id is built in, or its file is unreadable.</exception>
+    public static ChunkFile Read(string id)
+    {
+        if (!ValidId().IsMatch(id ?? string.Empty))
+        {
+            throw new ArgumentException("'" + id + "' is not a chunk id", nameof(id));
+        }
+
+        var text = EngineHost.Current?.Assets.LoadText(ResourceFolder + id)
+            ?? throw new InvalidOperationException("The chunk template " + ResourceFolder + id + " does not exist");
+        return Parse(text, id!);
+    }
+
+    /// <exception cref="InvalidOperationException">The text is not a chunk.</exception>
+    public static ChunkFile Parse(string text, string id)
+    {
+        try
+        {
+            var chunk = JsonSerializer.Deserialize<ChunkFile>(text, Json)
+                ?? throw new InvalidOperationException("The chunk " + id + " is empty");
+            return chunk.Tiles is null ? throw new InvalidOperationException("The chunk " + id + " has no tiles") : chunk;
+        }
+        catch (JsonException error)
+        {
+            throw new InvalidOperationException("The chunk " + id + " cannot be read: " + error.Message, error);
+        }
+    }
+
+    /// <summary>Instantiates the chunk under <paramref name="parent"/>: props first, then the tiles on top.</summary>
+    public static ChunkView Create(string id, Node parent) => Create(Read(id), parent);
+
+    public static ChunkView Create(ChunkFile file, Node parent)
+    {
+        var node = parent.CreateChild(file.Id);
+        var chunk = node.AddComponent<ChunkView>();
+        chunk.Top = file.Top;
+        chunk.Bottom = file.Bottom;
+        var props = node.CreateChild("Props");
+        props.Rect.Stretch();
+        foreach (var prop in file.Props ?? [])
+        {
+            SceneryProp.Create(props, prop.Kind, prop.X, prop.Y, prop.Scale);
+        }
+
+        var trail = node.CreateChild("Trail");
+        trail.Rect.Stretch();
+        trail.AddComponent<BoardTrail>().Chunk = chunk;
+        var tiles = node.CreateChild("Tiles");
+        tiles.Rect.Stretch();
+        chunk.TilesContainer = tiles;
+        foreach (var tile in file.Tiles)
+        {
+            CreateTile(tiles, tile, file.Arena);
+        }
+
+        return chunk;
+    }
+
+    private static TileBaseView CreateTile(Node tiles, ChunkTileFile tile, string arena)
+    {
+        if (!Enum.TryParse<TileType>(tile.Kind, out var kind))
+        {
+            throw new InvalidOperationException("The tile " + tile.Name + " has the unknown kind '" + tile.Kind + "'");
+        }
+
+        var forest = arena == "forest";
+        return kind switch
+        {
+            TileType.Start => TileViews.Start(tiles, tile.Name, tile.X, tile.Y, forest),
+            TileType.Question => TileViews.CategoryQuestion(tiles, tile.Name, tile.X, tile.Y, CategoryOf(tile)),
+            TileType.QuestionTopic => TileViews.TopicQuestion(tiles, tile.Name, tile.X, tile.Y),
+            TileType.Decoration => TileViews.Decoration(tiles, tile.Name, tile.X, tile.Y, forest),
+            TileType.Finish => TileViews.Finish(tiles, tile.Name, tile.X, tile.Y, forest),
+            _ => throw new InvalidOperationException("The tile " + tile.Name + " is a " + kind + ", which chunks do not carry yet"),
+        };
+    }
+
+    private static QuestionCategory CategoryOf(ChunkTileFile tile) =>
+        Enum.TryParse<QuestionCategory>(tile.Category, out var category)
+            ? category
+            : throw new InvalidOperationException("The question tile " + tile.Name + " has no known category");
+
+    [GeneratedRegex("^[A-Za-z0-9_-]{1,64}$")]
+    private static partial Regex ValidId();
+}

@@ -1,0 +1,127 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Halvora.Board.Rules.Domain.Chests;
+using Halvora.Board.Rules.Domain.Didave;
+using Halvora.Board.Rules.Domain.Tiles;
+using Halvora.Board.Screen.Composition;
+using Halvora.Board.Screen.Construction;
+
+namespace Halvora.Board.Screen.Tiles;
+
+/// <summary>The start tile: no number, and the pawn leaves it with the linear movement.</summary>
+public sealed class StartTileView : TileBaseView
+{
+    public void Initialize(Halvora.Board.Rules.Domain.Outcomes.ITileMovementBehaviour movement) => MovementBehaviour = movement;
+
+    public override IObservable<Unit> Play() => Observable.Return(Unit.Default);
+
+    public override TileType GetTileType() => TileType.Start;
+
+    public override void UpdateTileNumber(int number)
+    {
+    }
+
+    public override void Accept(ITileInitializerVisitor visitor) => visitor.DoStart(this);
+}
+
+/// <summary>A question tile of one category.</summary>
+public sealed class CategoryQuestionTileView : TileBaseView, ICategoryQuestionTile
+{
+    /// <summary>The category set in the chunk; the custom board may change it at wiring.</summary>
+    public QuestionCategory Category { get; set; }
+
+    public override TileType GetTileType() => TileType.Question;
+
+    public override void Accept(ITileInitializerVisitor visitor) => visitor.DoCategoryQuestion(this);
+}
+
+/// <summary>A question tile whose topic the player picks.</summary>
+public sealed class TopicQuestionTileView : TileBaseView
+{
+    public override TileType GetTileType() => TileType.QuestionTopic;
+
+    public override void Accept(ITileInitializerVisitor visitor) => visitor.DoTopicQuestion(this);
+}
+
+/// <summary>The last tile of the default path.</summary>
+public sealed class FinishTileView : TileBaseView
+{
+    public override TileType GetTileType() => TileType.Finish;
+
+    public override bool IsMovementBlocker() => true;
+
+    public override void Accept(ITileInitializerVisitor visitor) => visitor.DoFinish(this);
+}
+
+/// <summary>Scenery on the path: in the list, never a step, never numbered.</summary>
+public sealed class DecorationTileView : TileBaseView
+{
+    /// <summary>The tile's own index, given at wiring.</summary>
+    public int Index { get; set; }
+
+    public override TileType GetTileType() => TileType.Decoration;
+
+    public override void UpdateTileNumber(int number)
+    {
+    }
+
+    public override void Accept(ITileInitializerVisitor visitor) => visitor.DoDecoration(this);
+}
+
+/// <summary>A chest put on the board in place of a base tile for one match.</summary>
+public sealed class ChestTileView : TileBaseView
+{
+    public bool FacingLeft { get; private set; }
+
+    public ChestAppearanceType Appearance { get; private set; } = ChestAppearanceType.CHEST;
+
+    public void Set(bool facingLeft)
+    {
+        FacingLeft = facingLeft;
+        var art = Node.FindDeep("Icon");
+        if (art is not null)
+        {
+            art.Rect.LocalScale = new System.Numerics.Vector2(facingLeft ? -1 : 1, 1);
+        }
+    }
+
+    public void SetAppearance(ChestAppearanceType appearance) => Appearance = appearance;
+
+    public override TileType GetTileType() => TileType.Chest;
+
+    public override bool IsMovementBlocker() => true;
+
+    public override void Accept(ITileInitializerVisitor visitor) => visitor.DoChest(this);
+}
+
+/// <summary>A fork: its left branch is the first tile of an alternative path after the finish.</summary>
+public sealed class ChoosePathTileView : TileBaseView
+{
+    public ITile? LeftBranchTile { get; set; }
+
+    public IContext? Context { get; private set; }
+
+    public void Initialize(IContext context) => Context = context;
+
+    public override TileType GetTileType() => TileType.ChoosePath;
+
+    public override bool IsMovementBlocker() => true;
+
+    public override void UpdateTileNumber(int number)
+    {
+    }
+
+    public override void Accept(ITileInitializerVisitor visitor) => visitor.DoChoosePath(this);
+}
+
+/// <summary>The end of an alternative path: the move goes on at the target tile.</summary>
+public sealed class ReturnToDefaultPathTileView : TileBaseView, IReturnToDefaultPathTileView
+{
+    public int TargetTileIndex { get; set; }
+
+    public int GetTargetTileIndex() => TargetTileIndex;
+
+    public override TileType GetTileType() => TileType.ReturnToPath;
+
+    public override void Accept(ITileInitializerVisitor visitor) => visitor.DoReturnToDefaultPath(this);
+}

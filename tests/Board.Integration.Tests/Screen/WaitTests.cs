@@ -1,0 +1,69 @@
+using System.Reactive.Linq;
+using Halvora.Board.Screen.Waits;
+using Halvora.Engine.Animation;
+
+namespace Halvora.Board.Integration.Tests.Screen;
+
+public sealed class WaitTests : HostFixture
+{
+    private static readonly int Celebrate = Animator.StringToHash("Base Layer.Celebrate");
+
+    [Theory]
+    [InlineData(0f, 0.95f)]
+    [InlineData(0.25f, 0.70f)]
+    public void A_wait_on_a_state_ends_once_the_share_less_the_offset_has_played(float offset, float share)
+    {
+        var animator = OneSecondAnimator();
+        var ended = -1.0;
+        animator.WaitUntilAnimationEndsAsObservable(Celebrate, 0, offset).Subscribe(_ => ended = Host.Clock.Time);
+        var start = Host.Clock.Time;
+
+        for (var i = 0; i < 120 && ended < 0; i++)
+        {
+            Host.Advance(1 / 60.0);
+        }
+
+        Assert.InRange(ended - start, share, share + 0.05);
+    }
+
+    [Fact]
+    public void A_state_never_entered_never_ends_the_wait_and_a_destroyed_animator_ends_it_next_frame()
+    {
+        var animator = OneSecondAnimator();
+        var never = false;
+        animator.WaitUntilAnimationIsPlayedObservable(Animator.StringToHash("Base Layer.Elsewhere")).Subscribe(_ => never = true);
+        Host.Advance(2);
+        Assert.False(never);
+
+        var ended = false;
+        animator.WaitUntilAnimationEndsAsObservable(Animator.StringToHash("Base Layer.Elsewhere")).Subscribe(_ => ended = true);
+        animator.Node.Destroy();
+        Host.StepFrames(2);
+
+        Assert.True(ended);
+    }
+
+    [Fact]
+    public void Disposing_a_wait_stops_it()
+    {
+        var animator = OneSecondAnimator();
+        var ended = false;
+        using (animator.WaitUntilAnimationEndsAsObservable(Celebrate).Subscribe(_ => ended = true))
+        {
+            Host.Advance(0.2);
+        }
+
+        Host.Advance(2);
+        Assert.False(ended);
+    }
+
+    private Animator OneSecondAnimator()
+    {
+        var animator = Root("Animated").AddComponent<Animator>();
+        animator.AddState("Celebrate", 1f);
+        animator.AddState("Rest", 1f, loop: true);
+        animator.AddTransition("Celebrate", "Rest", exitTime: 1f);
+        animator.Play("Celebrate");
+        return animator;
+    }
+}
