@@ -29,7 +29,8 @@ public static class NotBuilt
     public const string CrashReporting = "crash reporting";
     public const string Ads = "ads";
     public const string UserPropertiesStore = "stored analytics user properties";
-    public const string Purchases = "past purchases and the store";
+    public const string Purchases = "past purchases";
+    public const string EventRewards = "scheduled-event rewards";
     public const string Missions = "missions";
     public const string TopicMissions = "topic missions";
     public const string FtueMissions = "first-time-user missions";
@@ -68,7 +69,7 @@ public static class NotBuilt
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        Campaign, EventTagger, ConversionValue, TagActions, CrashReporting, Ads, UserPropertiesStore, Purchases, Missions,
+        Campaign, EventTagger, ConversionValue, TagActions, CrashReporting, Ads, UserPropertiesStore, Purchases, EventRewards, Missions,
         TopicMissions, FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
         MiniShopListener, TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
         PushNotifications, ViewProviders, Facebook, FacebookService, AppRater, DeepLinks,
@@ -109,7 +110,8 @@ public static class NotBuilt
         ICampaignService, IEventTagger, IAdsService, IUserPropertiesRepository,
         IInitializePushNotifications, IInitializeLocalNotifications, IUserPurchasesService, ILoadMissionSlotsService,
         IFetchCurrentUserLeague, IFetchCurrentSeason, ILoadTopicMissionSlots,
-        IFtueMissionsService, IInviteChallengeRepository, ISyncModules, IAnalyticsIdentity
+        IFtueMissionsService, IInviteChallengeRepository, ISyncModules, IAnalyticsIdentity,
+        Halvora.Integration.Purchases.IEventRewardsGateway
     {
         internal Collaborators()
         {
@@ -169,6 +171,13 @@ public static class NotBuilt
         void IInitializeLocalNotifications.Execute() => Report(LocalNotifications);
 
         public IObservable<Unit> LoadPurchases() => One(Purchases);
+
+        /// <summary>No scheduled event gives anything away yet.</summary>
+        IObservable<List<string>> Halvora.Integration.Purchases.IEventRewardsGateway.Get() => Observable.Defer(() =>
+        {
+            Report(EventRewards);
+            return Observable.Return(new List<string>());
+        });
 
         IObservable<Unit> ILoadMissionSlotsService.LoadMissionSlots() => One(Missions);
 

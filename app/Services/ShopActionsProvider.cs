@@ -5,7 +5,7 @@ namespace Halvora.App.Services;
 /// <summary>The shop's use cases.</summary>
 public static class ShopActionsProvider
 {
-    /// <summary>One per sync graph; the purchases platform is not built, so starting it only says so.</summary>
+    /// <summary>One per sync graph, over the process's one purchases service.</summary>
     public static InitializeShop InitializeShop() =>
-        new(static _ => NotBuilt.One(NotBuilt.Purchases), ServiceProvider.MainThread());
+        new(static userId => ServiceProvider.PurchaseService().InitializePurchases(userId), ServiceProvider.MainThread());
 }

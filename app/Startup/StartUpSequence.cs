@@ -69,7 +69,7 @@ public static class StartUpSequence
     /// <summary>
     /// Step 14: the constructor-injection container's global services, in order. The region
     /// service is registered as a type and then as the shared instance, which wins. Rows whose
-    /// classes belong to modules not built yet (geo-IP, tutorial, purchases) come with those modules.
+    /// classes belong to modules not built yet (geo-IP, tutorial) come with those modules.
     /// </summary>
     public static void RegisterGlobalDependencies()
     {
@@ -86,6 +86,7 @@ public static class StartUpSequence
         Instance<ITranslatorService>(ServiceProvider.TranslatorService());
         Instance<IRegionService>(ServiceProvider.RegionService());
         Instance<Halvora.TurnBased.Events.Domain.IUserPropertiesRepository>(ServiceProvider.UserPropertiesRepository());
+        ServiceProvider.RegisterPurchases();
         Presentation.Screens.Cartridge.Presentation.CartridgeProvider.UseAdapter(Cartridge.DedozedaAdapterProvider.GetAdapter);
     }
 

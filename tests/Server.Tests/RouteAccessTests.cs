@@ -29,6 +29,9 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
         "GET /pictures/questions/{file}",
         "GET /videos/clips/{file}",
         "GET /pictures/avatars/{file}",
+        // The stand-in store's own service: the store account is not the game's.
+        "GET /store/v1/products",
+        "POST /store/v1/purchases",
     ];
 
     // Routes that need a token but concern no particular user: any signed-in caller may use them.
@@ -39,6 +42,8 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
         "GET /games/ZUN/resources-configurations",
         "GET /raderedoriveru/topics/v2",
         "GET /raderedoriveru/topics/subcategories",
+        "GET /games/{gameId}/products",
+        "GET /games/{gameId}/products/v2",
     ];
 
     private const string AliceEmail = "alice@example.com";

@@ -4,7 +4,7 @@ using Halvora.Engine.Hosting;
 
 namespace Halvora.Modules.Inventory.Infrastructure;
 
-internal static class MainThreadDelivery
+public static class MainThreadDelivery
 {
     /// <summary>Hands values to the frame loop when an engine host runs; inline otherwise.</summary>
     public static IObservable<T> ObserveOnMainThread<T>(this IObservable<T> source) =>

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
+
+namespace Halvora.Plugins.Store;
+
+/// <summary>
+/// The store's own buy dialog, drawn over the game and modal: the product, its price, a line
+/// saying that this test store charges nothing, "Buy" and "Cancel". Like a phone store's sheet it
+/// is not the game's UI, but it speaks the player's language.
+/// </summary>
+public sealed class StoreDialog(Func<string, string> translate, Product product)
+{
+    public const string SceneName = "StoreDialog";
+    public const string RootName = "StoreDialog";
+    public const string BuyButton = "StoreBuy";
+    public const string CancelButton = "StoreCancel";
+    public const int SortingOrder = 5000;
+
+    private readonly TaskCompletionSource<bool> result = new();
+    private Node? root;
+
+    /// <summary>True when the player chose to buy; completes on the main thread.</summary>
+    public Task<bool> ShowAsync(EngineHost host)
+    {
+        if (!host.Scenes.IsRegistered(SceneName))
+            host.Scenes.Register(SceneName, _ => { });
+        Build(host.Scenes.Get(SceneName) ?? host.Scenes.Load(SceneName));
+        return result.Task;
+    }
+
+    private void Build(Scene scene)
+    {
+        root = UiFactory.Screen(scene, RootName, SortingOrder, background: false);
+        // The backdrop takes every click: nothing of the game underneath can be touched.
+        root.AddImage(Palette.Overlay);
+        var sheet = root.Child("Sheet", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(500, 470), new Vector2(0.5f, 1f)));
+        sheet.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 28f);
+        var band = sheet.Child("Band", r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(500, 84), new Vector2(0.5f, 0f)));
+        band.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 28f);
+        var badge = band.Child("Badge", r => r.Place(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(52, 52), new Vector2(0f, 0.5f)));
+        badge.AddImage(Palette.Success, ImageShape.RoundedRectangle, 26f);
+        var mark = UiFactory.Label(badge, "Mark", "\u25B6", 24f, Palette.TextPrimary);
+        mark.Node.Rect.Fill();
+        var title = UiFactory.Label(band, "Title", translate("TID_store_dialog_title"), 28f, Palette.TextPrimary, TextAlign.MiddleLeft);
+        title.Bold = true;
+        title.AutoShrink = true;
+        title.Node.Rect.Place(new Vector2(0f, 0.5f), new Vector2(92, 0), new Vector2(384, 60), new Vector2(0f, 0.5f));
+
+        var name = UiFactory.Label(sheet, "Product", product.Metadata.LocalizedTitle, 30f, Palette.TextPrimary);
+        name.Bold = true;
+        name.AutoShrink = true;
+        name.Node.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 104), new Vector2(460, 48), new Vector2(0.5f, 0f));
+        var price = UiFactory.Label(sheet, "Price", product.Metadata.LocalizedPriceString, 44f, Palette.Primary);
+        price.Bold = true;
+        price.Node.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 156), new Vector2(460, 60), new Vector2(0.5f, 0f));
+        var notice = UiFactory.Label(sheet, "TestNotice", translate("TID_store_dialog_test_notice"), 21f, Palette.TextSecondary);
+        notice.AutoShrink = true;
+        notice.Node.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 222), new Vector2(440, 64), new Vector2(0.5f, 0f));
+
+        var buy = UiFactory.Button(sheet, BuyButton, translate("TID_store_dialog_buy"), Palette.Success, 30f);
+        buy.Node.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -106), new Vector2(440, 76), new Vector2(0.5f, 1f));
+        buy.Clicked += () => Close(true);
+        var cancel = UiFactory.Button(sheet, CancelButton, translate("TID_store_dialog_cancel"), Palette.SurfaceLight, 26f);
+        cancel.Node.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(440, 68), new Vector2(0.5f, 1f));
+        cancel.Clicked += () => Close(false);
+    }
+
+    private void Close(bool buy)
+    {
+        root?.Destroy();
+        root = null;
+        result.TrySetResult(buy);
+    }
+}
