@@ -283,6 +283,50 @@ public sealed class QuestionFlowTests
 
         public IObservable<Unit> Show(IQuestion question, QuestionQuery query) =>
             Fails ? Observable.Throw<Unit>(new VideoDownloadException(question.VideoUrl.Value, "HTTP 404")) : Observable.Return(Unit.Default);
+
+        public IObservable<VideoQuestion> OnShow() => Observable.Never<VideoQuestion>();
+
+        public void DisplayHeader(QuestionQuery query)
+        {
+        }
+
+        public IObservable<Unit> PrepareVideo(string url) => Observable.Return(Unit.Default);
+
+        public void ShowCountdown()
+        {
+        }
+
+        public void HideCountDown()
+        {
+        }
+
+        public void ShowVideoPlayer()
+        {
+        }
+
+        public void HideVideoPlayer()
+        {
+        }
+
+        public void ShowVideoScreen()
+        {
+        }
+
+        public IObservable<Unit> StartCountdown() => Observable.Return(Unit.Default);
+
+        public IObservable<Unit> PlayVideo() => Observable.Return(Unit.Default);
+
+        public IObservable<Unit> Hide() => Observable.Return(Unit.Default);
+
+        public IObservable<Exception> OnVideoError() => Observable.Never<Exception>();
+
+        public void NotifyComplete()
+        {
+        }
+
+        public void NotifyError(Exception error)
+        {
+        }
     }
 
     private sealed class Offers : IShowAnotherChance
