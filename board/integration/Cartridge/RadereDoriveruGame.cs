@@ -8,7 +8,10 @@ using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Board.Rules.Outcomes;
 using Halvora.Board.Rules.Tiles;
 using Halvora.Board.Screen.Composition;
+using Halvora.Board.Screen.Board;
+using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Navigation;
+using Halvora.Board.Screen.Versus;
 using Halvora.Board.Screen.Shop;
 using Halvora.Cartridge.Core.Domain.Audio;
 using Halvora.Cartridge.Core.Domain.Matches;
@@ -124,42 +127,28 @@ public sealed class RadereDoriveruGame : Component
             background.Gradient = GradientDirection.Vertical;
             background.CornerRadius = 0;
             var game = root.AddComponent<RadereDoriveruGame>();
-            game._tileProvider = root.CreateChild("Tiles").AddComponent<SceneTileProvider>();
-            game._navigator = root.CreateChild("BoardNavigator").AddComponent<PendingBoardNavigator>();
+            var gameplay = GameplayView.Create(root);
+            var versus = VersusFrameView.Create(root, key => key);
+            game._tileProvider = gameplay.Tiles;
+            BoardGlobalObjectsProvider.SetFlagsContainer(gameplay.FlagsContainer!);
+            var navigator = root.CreateChild("BoardNavigator").AddComponent<Navigator>();
+            navigator.VersusFrame = versus;
+            navigator.GameplayView = gameplay;
+            game._navigator = navigator;
         });
+        RegisterTileTemplates();
     }
-}
 
-/// <summary>
-/// The board's navigator until the board views land: it shows the board's waiting card and
-/// has no result screen to open.
-/// </summary>
-public sealed class PendingBoardNavigator : Component, IBoardNavigator
-{
-    private IContext? _context;
-
-    public void SetContext(IContext context) => _context = context;
-
-    public void NavigateToVersus(IMatchStatus? matchStatus)
+    /// <summary>The views the board spawns on tiles; the coin and mushroom ones are plain marks until their tiles land.</summary>
+    private static void RegisterTileTemplates()
     {
-        Node.Rect.Stretch();
-        var card = Node.CreateChild("BoardWaitingCard");
-        card.Rect.StretchBetween(new System.Numerics.Vector2(0.08f, 0.42f), new System.Numerics.Vector2(0.92f, 0.58f));
-        var image = card.AddComponent<Image>();
-        image.Color = Palette.Surface;
-        image.GradientColor = Palette.SurfaceDark;
-        image.Gradient = GradientDirection.Vertical;
-        image.CornerRadius = 28;
-        image.OutlineColor = Palette.Primary;
-        image.OutlineWidth = 3;
-        var text = card.CreateChild("BoardWaitingText");
-        text.Rect.Stretch();
-        var label = text.AddComponent<Label>();
-        label.Text = _context?.GetTranslator()?.Translate("TID_board_loading") ?? string.Empty;
-        label.Color = Palette.Primary;
-        label.FontSize = 34;
-        label.Bold = true;
+        FlagView.Register();
+        foreach (var name in new[] { GameplayTemplateProvider.CoinTemplate, GameplayTemplateProvider.CollectMushroomTemplate, GameplayTemplateProvider.MushroomTemplate })
+        {
+            if (!ViewTemplates.IsRegistered(name))
+            {
+                ViewTemplates.Register(name, static root => root.Rect.SizeDelta = new System.Numerics.Vector2(60, 60));
+            }
+        }
     }
-
-    public IObservable<Unit> NavigateToResultView() => Observable.Return(Unit.Default);
 }

@@ -1,0 +1,330 @@
+using System.Numerics;
+using System.Reactive;
+using System.Reactive.Linq;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Tiles;
+using Halvora.Board.Screen.Composition;
+using Halvora.Board.Screen.Construction;
+using Halvora.Board.Screen.Content;
+using Halvora.Board.Screen.Effects;
+using Halvora.Board.Screen.Tiles;
+using Halvora.Board.Screen.Waits;
+using Halvora.Engine.Animation;
+using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
+
+namespace Halvora.Board.Screen.Board;
+
+/// <summary>
+/// The board screen: a scrolling column of chunks over the arena's ground, the two pawns and the
+/// camera. The camera is the scroll's vertical position: 1 shows the far end, 0 the start.
+/// </summary>
+public sealed class GameplayView : Component
+{
+    public const float IntroSeconds = 4f;
+    public const float PawnSpread = 15f;
+
+    private IContext? context;
+    private bool dragEnabled = true;
+
+    public ScrollView? Scroll { get; set; }
+
+    public Node? Content { get; set; }
+
+    public ChunkViewLayout? Column { get; set; }
+
+    public Node? ChunksContainer { get; set; }
+
+    public Node? PlayersContainer { get; set; }
+
+    public Node? FlagsContainer { get; set; }
+
+    public Node? Background { get; set; }
+
+    public Node? Foreground { get; set; }
+
+    public Node? CenterArea { get; set; }
+
+    public PawnView? UserPawn { get; set; }
+
+    public PawnView? OpponentPawn { get; set; }
+
+    public SceneTileProvider? Tiles { get; set; }
+
+    public Button? ExitButton { get; set; }
+
+    /// <summary>Our ease-in-out: slow off the top, fast over the middle, settling on the start.</summary>
+    public AnimationCurve IntroCurve { get; set; } = new(new Keyframe(0, 0, 0, 0), new Keyframe(1, 1, 0, 0));
+
+    public bool BackEnabled { get; private set; }
+
+    /// <summary>The camera: 1 at the top of the content, 0 at its bottom.</summary>
+    public float VerticalNormalizedPosition
+    {
+        get => 1 - (Scroll?.NormalizedPosition ?? 0);
+        set
+        {
+            if (Scroll is not null)
+            {
+                Scroll.NormalizedPosition = 1 - value;
+            }
+        }
+    }
+
+    public void OnLoad(IContext value)
+    {
+        context = value;
+        try
+        {
+            var match = value.MatchService().GetLocal();
+            CreateBoard(match.BoardDefinition, value.GetArena());
+            InitializeBoard();
+            InitializeTilesAlphaAndColor(match.CurrentPosition);
+            var flags = value.FlagsController();
+            foreach (var result in match.Results)
+            {
+                flags.SpawnFlag(match.GetTileOwner(result.Tile), result.Tile);
+            }
+
+            InitializePlayerPositions(match.CurrentPosition, match.OpponentCurrentPosition);
+            InitializeCamera(match.CurrentPosition <= 0);
+        }
+        catch (Exception error)
+        {
+            EngineLog.Error("The board could not be built: " + error.Message);
+            value.GetNotifyEvent()?.Execute(new Halvora.Core.Events.Domain.Event(Versus.VersusFramePresenter.CartErrorEvent, new Dictionary<string, object> { ["error"] = error.Message }));
+        }
+    }
+
+    public void OnStart()
+    {
+        var atStart = context?.MatchService().GetLocal().CurrentPosition <= 0;
+        (atStart ? PlayCameraIntro() : DoNotPlayCameraIntro()).Subscribe(_ => { }, error => EngineLog.Error(error.Message));
+    }
+
+    public void CreateBoard(BoardDefinition definition, ArenaType arena)
+    {
+        var container = ChunksContainer!;
+        container.DestroyChildren();
+        var created = definition.Chunks.Select(chunk => ChunkTemplates.Create(chunk.Id, container)).ToList();
+        created.Reverse();
+        for (var i = 0; i < created.Count; i++)
+        {
+            created[i].Node.SetSiblingIndex(i);
+        }
+
+        Column!.LayoutChunks();
+        Content!.Rect.SizeDelta = new Vector2(0, Column.Height * Column.Node.Rect.LocalScale.Y);
+        Tiles!.Clear();
+        for (var i = created.Count - 1; i >= 0; i--)
+        {
+            var tiles = created[i].TilesContainer!.Children.Select(node => node.GetComponent<TileBaseView>()).OfType<TileBaseView>().Reverse().ToList();
+            if (tiles.Count >= 2)
+            {
+                tiles = tiles.OrderBy(tile => int.Parse(tile.Node.Name.Trim('T', 'I', 'L', 'E', 't', 'i', 'l', 'e'), System.Globalization.CultureInfo.InvariantCulture)).Distinct().ToList();
+            }
+
+            Tiles.Add(tiles);
+        }
+
+        foreach (var trail in container.GetComponentsInChildren<BoardTrail>())
+        {
+            trail.Tiles = Tiles;
+        }
+
+        Background?.DestroyChildren();
+        if (Background is not null)
+        {
+            ViewTemplates.Create(ArenaScenery.Decorations.GetBackground(arena), Background).Rect.Fill();
+        }
+
+        Foreground?.DestroyChildren();
+        if (Foreground is not null)
+        {
+            ViewTemplates.Create(ArenaScenery.Decorations.GetForeground(arena), Foreground).Rect.Fill();
+        }
+
+        AddFinishRays();
+    }
+
+    private void AddFinishRays()
+    {
+        if (Tiles!.GetAllOfType(Halvora.Board.Rules.Domain.Tiles.TileType.Finish).FirstOrDefault() is not TileBaseView finish
+            || finish.Node.Parent?.Parent?.FindDeep("Props") is not { } props)
+        {
+            return;
+        }
+
+        var rays = props.CreateChild("FinishRays");
+        rays.Rect.AnchorMin = rays.Rect.AnchorMax = finish.Node.Rect.AnchorMin;
+        rays.Rect.AnchoredPosition = finish.Node.Rect.AnchoredPosition;
+        rays.Rect.SizeDelta = new Vector2(700, 700);
+        var sun = rays.AddComponent<RisingSun>();
+        sun.GradientStart = Color.FromHex("#fff3b0").WithAlpha(0f);
+        sun.GradientEnd = Color.FromHex("#fff3b0").WithAlpha(0.75f);
+    }
+
+    public void InitializeBoard()
+    {
+        if (context is null)
+        {
+            return;
+        }
+
+        new TileInitializer(context).Start();
+    }
+
+    public void InitializeTilesAlphaAndColor(int position)
+    {
+        var all = Tiles!.GetAll();
+        var alpha = context?.TileAlphaUpdater() ?? new TileAlphaUpdater();
+        var color = context?.TileColorUpdater() ?? new TileColorUpdater();
+        for (var i = 0; i < all.Count; i++)
+        {
+            alpha.Execute(i, all[i] as ITileAlphaUpdateable, position);
+            color.Execute(i, all[i] as ITileColorUpdateable, position);
+        }
+    }
+
+    public void InitializePlayerPositions(int user, int opponent)
+    {
+        var userPivot = Tiles!.GetTile(user).GetBoardPivotPosition();
+        var opponentPivot = Tiles.GetTile(opponent).GetBoardPivotPosition();
+        if (user == opponent)
+        {
+            userPivot.X -= PawnSpread;
+            opponentPivot.X += PawnSpread;
+        }
+
+        ChunkViewLayout.PlaceOnBoard(UserPawn!.Node, userPivot);
+        ChunkViewLayout.PlaceOnBoard(OpponentPawn!.Node, opponentPivot);
+        // Higher on the board is further away: drawn first. At one height the opponent stands behind.
+        var opponentBehind = opponentPivot.Y >= userPivot.Y;
+        OpponentPawn.Node.SetSiblingIndex(opponentBehind ? 0 : 1);
+    }
+
+    public void InitializeCamera(bool firstTurn)
+    {
+        if (firstTurn)
+        {
+            VerticalNormalizedPosition = 1;
+            return;
+        }
+
+        // The pawn's world position exists only after a layout pass.
+        FrameStream.NextFrame().Subscribe(_ => VerticalNormalizedPosition = CameraOn(UserPawn!.Node));
+    }
+
+    /// <summary>The camera position that brings <paramref name="target"/> onto the centre area; unchanged when nothing scrolls.</summary>
+    public float CameraOn(Node target)
+    {
+        var scrollable = (Content?.Rect.SizeDelta.Y ?? 0) - (Scroll?.ViewportSize.Y ?? 0);
+        if (scrollable <= 0 || CenterArea is null)
+        {
+            return VerticalNormalizedPosition;
+        }
+
+        var d = target.Rect.WorldRect.Center.Y - CenterArea.Rect.WorldRect.Center.Y;
+        return Math.Clamp(VerticalNormalizedPosition - d / scrollable, 0, 1);
+    }
+
+    public IObservable<Unit> PlayCameraIntro() => Observable.Defer(() =>
+    {
+        dragEnabled = false;
+        if (Scroll is not null)
+        {
+            Scroll.Vertical = false;
+        }
+
+        var start = FrameStream.Now;
+        return FrameStream.EveryFrame()
+            .Select(_ => (float)Math.Min(FrameStream.Now - start, IntroSeconds))
+            .Do(t => VerticalNormalizedPosition = 1 - IntroCurve.Evaluate(t / IntroSeconds))
+            .TakeWhile(t => t < IntroSeconds)
+            .LastOrDefaultAsync()
+            .Do(_ => VerticalNormalizedPosition = 1 - IntroCurve.Evaluate(1))
+            .Select(_ => Unit.Default);
+    }).Finally(() =>
+    {
+        dragEnabled = true;
+        if (Scroll is not null)
+        {
+            Scroll.Vertical = true;
+        }
+
+        EnableBackButton();
+    });
+
+    public IObservable<Unit> DoNotPlayCameraIntro()
+    {
+        EnableBackButton();
+        return Observable.Return(Unit.Default);
+    }
+
+    public bool IsCameraScrollEnabled => dragEnabled;
+
+    public void EnableBackButton()
+    {
+        BackEnabled = true;
+        if (ExitButton is not null)
+        {
+            ExitButton.Interactable = true;
+        }
+    }
+
+    public void DisableBackButton()
+    {
+        BackEnabled = false;
+        if (ExitButton is not null)
+        {
+            ExitButton.Interactable = false;
+        }
+    }
+
+    /// <summary>Builds the board screen under <paramref name="parent"/>, inactive until the navigator loads it.</summary>
+    public static GameplayView Create(Node parent)
+    {
+        FlagView.Register();
+        ArenaScenery.Register();
+        var node = parent.Child("GameplayView", r => r.Fill());
+        var view = node.AddComponent<GameplayView>();
+        view.Background = node.Child("Background", r => r.Fill());
+        var scrollNode = node.Child("ScrollArea", r => r.Fill());
+        var scroll = scrollNode.AddComponent<ScrollView>();
+        scrollNode.AddComponent<RectMask>();
+        var content = scrollNode.CreateChild("Content");
+        content.Rect.AnchorMin = new Vector2(0, 0);
+        content.Rect.AnchorMax = new Vector2(1, 0);
+        content.Rect.Pivot = new Vector2(0.5f, 0);
+        scroll.Content = content;
+        scroll.Vertical = true;
+        scroll.Horizontal = false;
+        var columnNode = content.CreateChild("Board");
+        columnNode.Rect.AnchorMin = columnNode.Rect.AnchorMax = new Vector2(0, 0);
+        columnNode.Rect.Pivot = Vector2.Zero;
+        columnNode.Rect.LocalScale = new Vector2(0.5f, 0.5f);
+        var column = columnNode.AddComponent<ChunkViewLayout>();
+        var chunks = columnNode.Child("Chunks", r => r.Fill());
+        column.ChunksContainer = chunks;
+        var flags = columnNode.Child("Flags", r => r.Fill());
+        columnNode.Child("Coins", r => r.Fill());
+        var players = columnNode.Child("Players", r => r.Fill());
+        view.Foreground = node.Child("Foreground", r => r.Fill());
+        view.CenterArea = node.Child("CenterArea", r => r.StretchBetween(new Vector2(0, 0.35f), new Vector2(1, 0.75f)));
+        view.Scroll = scroll;
+        view.Content = content;
+        view.Column = column;
+        view.ChunksContainer = chunks;
+        view.PlayersContainer = players;
+        view.UserPawn = PawnView.Create(players, "UserPawn", PawnColors.User);
+        view.OpponentPawn = PawnView.Create(players, "OpponentPawn", PawnColors.Opponent);
+        view.Tiles = node.AddComponent<SceneTileProvider>();
+        WaypointEffect.Create(columnNode);
+        TeleportEffect.Create(columnNode);
+        view.FlagsContainer = flags;
+        node.SetActive(false);
+        return view;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Halvora.Board.Rules.Domain.Chests;
+using Halvora.Board.Screen.Board;
+using Halvora.Board.Screen.Composition;
+using Halvora.Board.Screen.Versus;
+using Halvora.Cartridge.Core.Domain.Matches;
+using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
+
+namespace Halvora.Board.Screen.Navigation;
+
+/// <summary>
+/// The board's own navigator: versus frame, then the board, which loads behind the frame and
+/// starts once the frame has played out. It keeps one previous view and destroys it when the next
+/// has taken over. The tug-of-war frame, the result screens and the rules come with their features.
+/// </summary>
+public sealed class Navigator : Component, IBoardNavigator
+{
+    private IContext? context;
+    private Node? previous;
+
+    public VersusFrameView? VersusFrame { get; set; }
+
+    public GameplayView? GameplayView { get; set; }
+
+    public void SetContext(IContext value) => context = value;
+
+    public void NavigateToVersus(IMatchStatus? matchStatus)
+    {
+        try
+        {
+            // Tug of war is off until its contest exists here: every match opens the plain frame.
+            var frame = VersusFrame ?? throw new InvalidOperationException("The board has no versus frame");
+            var board = context ?? throw new InvalidOperationException("The board navigator has no context");
+            frame.Translate = key => board.GetTranslator()?.Translate(key) ?? key;
+            frame.WithMatchStatus(matchStatus).Node.SetActive(true);
+            frame.OnLoad(board.MatchService(), board.GetUserId() ?? string.Empty, board.UserProvider()!, board.GetNotifyEvent()!,
+                board.UserFTUEService(), board.GameplayTracker(), NoPickAPrize.Instance, () => false);
+            frame.OnStart();
+            Replace(frame.Node);
+        }
+        catch (Exception error)
+        {
+            EngineLog.Error("The versus frame could not open: " + error.Message);
+            context?.GetNotifyEvent()?.Execute(new Halvora.Core.Events.Domain.Event(VersusFramePresenter.CartErrorEvent, new Dictionary<string, object> { ["error"] = error.Message }));
+        }
+    }
+
+    /// <summary>The board loads behind the frame.</summary>
+    public void PreNavigateToGameplayView(string matchId)
+    {
+        if (GameplayView is null || context is null)
+        {
+            return;
+        }
+
+        GameplayView.Node.SetActive(true);
+        GameplayView.Node.SetSiblingIndex(0);
+        GameplayView.OnLoad(context);
+    }
+
+    /// <summary>The frame has played out: the turn starts and the frame goes.</summary>
+    public void NavigateToGameplayView()
+    {
+        GameplayView?.OnStart();
+        Replace(GameplayView?.Node);
+    }
+
+    public IObservable<Unit> NavigateToResultView() => Observable.Defer(() =>
+    {
+        EngineLog.Warning("result screen not available");
+        return Observable.Return(Unit.Default);
+    });
+
+    public IObservable<Unit> NavigateToTutorialView(bool firstTime) => Observable.Defer(() =>
+    {
+        EngineLog.Warning("rules tutorial not available");
+        return Observable.Return(Unit.Default);
+    });
+
+    private void Replace(Node? next)
+    {
+        if (previous is not null && previous != next && !previous.IsDestroyed)
+        {
+            previous.Destroy();
+        }
+
+        previous = next;
+    }
+
+    /// <summary>Pick-a-prize answers no event until it comes to the board.</summary>
+    private sealed class NoPickAPrize : IPickAPrizeServiceGateway
+    {
+        public static readonly NoPickAPrize Instance = new();
+
+        public IObservable<Unit> Initialize() => Observable.Return(Unit.Default);
+
+        public bool CanPlay() => false;
+    }
+}
