@@ -267,16 +267,3 @@ public sealed class StoreFlowTests(StandInServerFixture server) : IClassFixture<
     }
 }
 
-internal sealed class ClientHeaders(string token) : IRequestProxyAsync
-{
-    public static readonly (string Name, string Value)[] Headers =
-        [("ZUN-Platform", "android"), ("ZUN-Client-Version", "1.0.0"), ("ZUN-Client-Country", "ES"), ("ZUN-Campaign", "")];
-
-    public Task<IHttpWebRequest> Proxy(IHttpWebRequest request)
-    {
-        foreach (var (name, value) in Headers)
-            request.PutHeaders(name, value);
-        request.AddBearerAuthentication(token);
-        return Task.FromResult(request);
-    }
-}

@@ -57,23 +57,24 @@ public sealed class RewardParsingTests
 public sealed class StandInRewardsTests : IAsyncLifetime
 {
     private readonly HttpClientFacility facility = new();
+    private readonly StandInServerFixture stand = new();
     private StandInServer server = null!;
 
-    public async Task InitializeAsync() => server = await StandInServer.StartTemporaryAsync(seed: 1);
+    public async Task InitializeAsync()
+    {
+        await stand.InitializeAsync();
+        server = stand.Server;
+    }
 
     public async Task DisposeAsync()
     {
         facility.Dispose();
-        await server.DisposeAsync();
+        await stand.DisposeAsync();
     }
 
     private async Task<(IRewardsService Service, string Id, string Token)> PlayerAsync()
     {
-        using var http = new HttpClient();
-        using var created = await http.PostAsync(server.BaseUrl + "/games/ZUN/accounts", null);
-        var guest = (await created.Content.ReadFromJsonAsync<JsonObject>())!;
-        var id = (string)guest["accountId"]!;
-        var token = (string)guest["accessToken"]!;
+        var (id, token) = await stand.NewGuestAsync();
         var web = new ReactiveWebClient(null, facility);
         web.SetRequestProxy(new ClientHeaders(token));
         var client = RewardsClient.Create().GameId("ZUN").BaseUrl(server.PlatformUrl).WebClient(web).Build();
@@ -135,15 +136,5 @@ public sealed class StandInRewardsTests : IAsyncLifetime
         public UserEmail GetUserEmail() => throw new NotSupportedException();
 
         public bool IsLoggedWithFacebook() => false;
-    }
-
-    private sealed class ClientHeaders(string token) : IRequestProxyAsync
-    {
-        public Task<IHttpWebRequest> Proxy(IHttpWebRequest request)
-        {
-            request.PutHeaders("ZUN-Platform", "android").PutHeaders("ZUN-Client-Version", "1.0.0")
-                .PutHeaders("ZUN-Client-Country", "ES").PutHeaders("ZUN-Campaign", "").AddBearerAuthentication(token);
-            return Task.FromResult(request);
-        }
     }
 }

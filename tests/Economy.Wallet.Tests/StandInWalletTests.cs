@@ -17,29 +17,25 @@ using Halvora.Web.Client;
 namespace Halvora.Economy.Wallet.Tests;
 
 /// <summary>The composed wallet and its header against a stand-in server, on the headless host's virtual clock.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class StandInWalletTests : IAsyncLifetime
 {
+    // A server per test: some tests script faults on it.
+    private readonly StandInServerFixture stand = new();
     private StandInServer server = null!;
     private HttpClient http = null!;
 
     public async Task InitializeAsync()
     {
-        server = await StandInServer.StartTemporaryAsync(seed: 1);
-        http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        await stand.InitializeAsync();
+        (server, http) = (stand.Server, stand.Http);
     }
 
-    public async Task DisposeAsync()
-    {
-        Provider.Flush();
-        http.Dispose();
-        await server.DisposeAsync();
-    }
+    public Task DisposeAsync() => stand.DisposeAsync();
 
     private async Task<(string Id, string Token)> GuestAsync(int coins, int lives, long remaining)
     {
-        using var created = await http.PostAsync("/games/ZUN/accounts", null);
-        var guest = (await created.Content.ReadFromJsonAsync<JsonObject>())!;
-        var id = (string)guest["accountId"]!;
+        var (id, token) = await stand.NewGuestAsync();
         var seed = new JsonObject
         {
             ["resources"] = new JsonArray(
@@ -47,7 +43,7 @@ public sealed class StandInWalletTests : IAsyncLifetime
                 new JsonObject { ["name"] = "lives", ["amount"] = lives, ["remainingTime"] = remaining }),
         };
         (await http.PostAsync(ServerRoutes.Admin + "/resources/" + id, JsonContent.Create(seed))).EnsureSuccessStatusCode();
-        return (id, (string)guest["accessToken"]!);
+        return (id, token);
     }
 
     private IInventoryService Compose(HeadlessHost host, string id, string token)
@@ -74,8 +70,8 @@ public sealed class StandInWalletTests : IAsyncLifetime
     public async Task The_header_counts_down_and_refills_on_virtual_time_without_asking_the_backend()
     {
         var (id, token) = await GuestAsync(coins: 100, lives: 2, remaining: 60_000);
-        using var host = new HeadlessHost();
-        Provider.Flush();
+        using var fixture = new HostFixture();
+        var host = fixture.Host;
         Compose(host, id, token);
         host.Scenes.Register("Wallet", _ => { });
         var header = WalletTemplates.WalletHeader(Halvora.Engine.UI.UiFactory.Screen(host.Scenes.Load("Wallet"), "Screen"));
@@ -96,8 +92,8 @@ public sealed class StandInWalletTests : IAsyncLifetime
     public async Task A_spent_life_is_sent_once_and_a_refused_one_is_corrected_by_the_next_sync()
     {
         var (id, token) = await GuestAsync(coins: 100, lives: 4, remaining: 600_000);
-        using var host = new HeadlessHost();
-        Provider.Flush();
+        using var fixture = new HostFixture();
+        var host = fixture.Host;
         var wallet = Compose(host, id, token);
 
         Assert.True(wallet.TryOperation(ResourceOperation.Decrement(ResourceType.lives, 1, "play", "match")));
@@ -160,24 +156,4 @@ public sealed class StandInWalletTests : IAsyncLifetime
     }
 
     /// <summary>What the game's main web client adds to every request.</summary>
-    private sealed class ClientHeaders(string token) : IRequestProxyAsync
-    {
-        public static void AddTo(HttpRequestMessage request, string token)
-        {
-            foreach (var (name, value) in Headers)
-                request.Headers.Add(name, value);
-            request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
-        }
-
-        private static readonly (string, string)[] Headers =
-            [("ZUN-Platform", "android"), ("ZUN-Client-Version", "1.0.0"), ("ZUN-Client-Country", "ES"), ("ZUN-Campaign", "")];
-
-        public Task<IHttpWebRequest> Proxy(IHttpWebRequest request)
-        {
-            foreach (var (name, value) in Headers)
-                request.PutHeaders(name, value);
-            request.AddBearerAuthentication(token);
-            return Task.FromResult(request);
-        }
-    }
 }

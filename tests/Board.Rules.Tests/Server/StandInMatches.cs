@@ -52,16 +52,4 @@ public sealed class StandInMatches : StandInServerFixture
     }
 
     /// <summary>What the game's main web client adds to every request.</summary>
-    private sealed class ClientHeaders(string token) : IRequestProxyAsync
-    {
-        public Task<IHttpWebRequest> Proxy(IHttpWebRequest request)
-        {
-            request.PutHeaders("ZUN-Platform", "android")
-                .PutHeaders("ZUN-Client-Version", "1.0.0")
-                .PutHeaders("ZUN-Client-Country", "ES")
-                .PutHeaders("ZUN-Campaign", "")
-                .AddBearerAuthentication(token);
-            return Task.FromResult(request);
-        }
-    }
 }
