@@ -51,7 +51,8 @@ public static class NotBuilt
     public const string AppRater = "app rater";
     public const string DeepLinks = "deep links";
     public const string AnalyticsListeners = "analytics listeners";
-    public const string InGameNotifications = "in-game notifications";
+    public const string MissionsListener = "missions listener of the in-game notifications";
+    public const string MissionsFeedback = "missions feedback modules";
     public const string ScheduledEvents = "scheduled events";
     public const string TreasureHunt = "treasure hunt";
     public const string WordGame = "word game";
@@ -73,7 +74,7 @@ public static class NotBuilt
         TopicMissions, FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
         MiniShopListener, TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
         PushNotifications, ViewProviders, Facebook, FacebookService, AppRater, DeepLinks,
-        AnalyticsListeners, InGameNotifications, ScheduledEvents, TreasureHunt, WordGame, PickAPrize,
+        AnalyticsListeners, MissionsListener, MissionsFeedback, ScheduledEvents, TreasureHunt, WordGame, PickAPrize,
         ProgressivePurchases, HandWalkTutorial, GlobalChallenge, UserProgressions, MemoChallenge, Stopwatch,
         TrackingPrePrompt, LoginScreen, HomeScreen,
     ];

@@ -4,6 +4,7 @@ using Halvora.App.Actions;
 using Halvora.App.Services;
 using Halvora.Board.Questions.Images;
 using Halvora.Core.Data;
+using Halvora.Core.InGameNotifications;
 using Halvora.Orvel.AssetLoading;
 using Halvora.Platform;
 using Halvora.Settings;
@@ -48,7 +49,11 @@ public static class StartUpSequence
         [NotBuiltStep(15, "ShopModule", NotBuilt.Purchases)],
         [NotBuiltStep(16, "KIVMissionsModule", NotBuilt.Missions)],
         [new(17, "AssetLoaderModule", AssetLoaderModule.Initialize), NotBuiltStep(17, "CollectibleTopicsModule", NotBuilt.TopicMissions)],
-        [NotBuiltStep(18, "InGameNotificationsModule", NotBuilt.InGameNotifications)],
+        [
+            new(18, "InGameNotificationsModule", InGameNotificationsModule.Initialize),
+            NotBuiltStep(18, "ClassicMissionsFeedback and TopicMissionsFeedback", NotBuilt.MissionsFeedback),
+            NotBuiltStep(18, "InGameNotificationMissionsListener", NotBuilt.MissionsListener),
+        ],
         [NotBuiltStep(19, "missions events listener", NotBuilt.Missions)],
         [NotBuiltStep(20, "ZUNScheduledEventsModule", NotBuilt.ScheduledEvents)],
         [NotBuiltStep(21, "AttemptsModule", NotBuilt.TreasureHunt)],

@@ -29,6 +29,18 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Kept for callers that read it back; the backend plays every clip at its own pitch.</summary>
+    public float Pitch { get; set; } = 1f;
+
+    /// <summary>Kept for callers that read it back; the backend plays in the centre.</summary>
+    public float PanStereo { get; set; }
+
+    /// <summary>Silent while set, without stopping.</summary>
+    public bool Mute { get; set; }
+
+    /// <summary>Stopped by <see cref="Pause"/>, waiting for <see cref="UnPause"/>; not playing meanwhile.</summary>
+    public bool IsPaused { get; private set; }
+
     /// <summary>Seconds into the clip.</summary>
     public float Time { get; private set; }
 
@@ -43,16 +55,46 @@ public sealed class AudioSource : Component
         }
 
         Time = 0;
+        StartVoice();
+    }
+
+    /// <summary>Stops the sound but remembers it; the backend cannot seek, so <see cref="UnPause"/> starts it over.</summary>
+    public void Pause()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+
+        Stop();
+        IsPaused = true;
+    }
+
+    public void UnPause()
+    {
+        if (!IsPaused || Clip is null)
+        {
+            return;
+        }
+
+        StartVoice();
+    }
+
+    private float EffectiveVolume(AudioSystem audio) => Mute ? 0f : volume * audio.Mixer.Group(Group).EffectiveVolume;
+
+    private void StartVoice()
+    {
         IsPlaying = true;
+        IsPaused = false;
         var audio = Host.Audio();
-        lastVolume = volume * audio.Mixer.Group(Group).EffectiveVolume;
+        lastVolume = EffectiveVolume(audio);
         try
         {
-            voice = audio.Backend.Play(Clip, lastVolume, Loop);
+            voice = audio.Backend.Play(Clip!, lastVolume, Loop);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            EngineLog.Warning($"Sound '{Clip.Name}' could not play: {ex.Message}");
+            EngineLog.Warning($"Sound '{Clip!.Name}' could not play: {ex.Message}");
             voice = null;
         }
     }
@@ -66,6 +108,7 @@ public sealed class AudioSource : Component
         }
 
         IsPlaying = false;
+        IsPaused = false;
     }
 
     protected internal override void Awake()
@@ -84,7 +127,7 @@ public sealed class AudioSource : Component
         }
 
         var audio = Host.Audio();
-        var v = volume * audio.Mixer.Group(Group).EffectiveVolume;
+        var v = EffectiveVolume(audio);
         if (voice is not null && v != lastVolume)
         {
             audio.Backend.SetVolume(voice, v);

@@ -68,6 +68,7 @@ public enum InputKey
     End,
     Enter,
     Tab,
+    F9,
 }
 
 public enum SwipeDirection

@@ -57,6 +57,15 @@ public sealed class InputSystem
 
     public ITextInputHandler? Focused => focused;
 
+    /// <summary>Every key press, focused field or not (developer shortcuts listen here).</summary>
+    public event Action<InputKey>? KeyPressed;
+
+    /// <summary>The device's motion sensor; the desktop has none and reads a device lying at rest.</summary>
+    public Accelerometer Accelerometer { get; } = new();
+
+    /// <summary>The system clipboard; the window host puts the desktop's in place, tests keep the text.</summary>
+    public Clipboard Clipboard { get; set; } = new();
+
     public void PointerDown(Vector2 position) => Enqueue(Kind.Down, position, default);
 
     public void PointerMove(Vector2 position) => Enqueue(Kind.Move, position, default);
@@ -114,6 +123,7 @@ public sealed class InputSystem
 
     internal void Dispatch(double time)
     {
+        Accelerometer.BeginFrame();
         if (queue.Count == 0)
         {
             return;
@@ -181,6 +191,7 @@ public sealed class InputSystem
                 break;
             case Kind.Key:
                 focused?.OnKey(e.Key);
+                KeyPressed?.Invoke(e.Key);
                 break;
         }
     }

@@ -76,6 +76,7 @@ public sealed class RaylibHost : EngineHost
         ButtonEvents.TryCapture();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFrameRate);
+        UI.Input.Clipboard = new RaylibClipboard();
         windowOpen = true;
         target = Raylib.LoadRenderTexture(Options.Width, Options.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
@@ -322,6 +323,7 @@ public sealed class RaylibHost : EngineHost
         Key(KeyboardKey.Enter, InputKey.Enter);
         Key(KeyboardKey.KpEnter, InputKey.Enter);
         Key(KeyboardKey.Tab, InputKey.Tab);
+        Key(KeyboardKey.F9, InputKey.F9);
     }
 
     private void Key(KeyboardKey key, InputKey mapped)

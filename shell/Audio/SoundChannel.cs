@@ -3,10 +3,34 @@ using Halvora.Engine.Core;
 
 namespace Halvora.Audio;
 
-/// <summary>One voice of the audio context's pools: an audio source on its own object, inactive while idle.</summary>
+public enum SoundChannelState
+{
+    Normal = 0,
+    FadeIn = 1,
+    FadeOut = 2,
+}
+
+/// <summary>
+/// One voice of the audio context's pools: an audio source on its own object, inactive while idle.
+/// Fades run on unscaled time, so the developers' time scale leaves them alone.
+/// </summary>
 public sealed class SoundChannel : Component
 {
     private AudioSource? source;
+    private float fadeFrom;
+    private float fadeTo;
+    private float fadeTime;
+
+    public SoundChannelState State { get; private set; }
+
+    /// <summary>Unscaled seconds spent in the current fade.</summary>
+    public float StateTime { get; private set; }
+
+    /// <summary>The clip last started; cleared by <see cref="Stop"/>.</summary>
+    public AudioClip? AudioClip { get; private set; }
+
+    /// <summary>Playback position in seconds.</summary>
+    public float ProgressTime => source?.Time ?? 0f;
 
     /// <summary>True while nothing plays on the channel.</summary>
     public bool Available => source is not { IsPlaying: true };
@@ -31,6 +55,7 @@ public sealed class SoundChannel : Component
         s.Loop = false;
         Pitch = pitch;
         Progress = 0;
+        Begin(clip);
         s.Play();
     }
 
@@ -40,11 +65,14 @@ public sealed class SoundChannel : Component
         s.Loop = true;
         Pitch = 1f;
         Progress = progress;
+        Begin(clip);
         s.Play();
     }
 
     public void Stop()
     {
+        State = SoundChannelState.Normal;
+        AudioClip = null;
         if (source is { } s)
         {
             s.Stop();
@@ -59,7 +87,70 @@ public sealed class SoundChannel : Component
     /// <summary>Ends any fade and holds the channel at <paramref name="volume"/>.</summary>
     public void StopAllFades(float volume)
     {
+        State = SoundChannelState.Normal;
         Source().Volume = volume;
+    }
+
+    public void FadeOut(float time)
+    {
+        fadeFrom = Source().Volume;
+        fadeTo = 0;
+        StartFade(SoundChannelState.FadeOut, time);
+    }
+
+    public void FadeIn(float time)
+    {
+        fadeFrom = 0;
+        fadeTo = 1;
+        StartFade(SoundChannelState.FadeIn, time);
+        Source().Volume = 0;
+    }
+
+    public void SetPitch(float pitch) => Pitch = pitch;
+
+    public void SetVolume(float volume) => Source().Volume = volume;
+
+    protected override void Update()
+    {
+        if (source is not { IsPlaying: true })
+        {
+            Stop();
+            return;
+        }
+
+        StateTime += Host.Clock.UnscaledDeltaTime;
+        if (State == SoundChannelState.Normal)
+        {
+            return;
+        }
+
+        var t = fadeTime <= 0 ? 1f : Math.Clamp(StateTime / fadeTime, 0f, 1f);
+        source.Volume = fadeFrom + (fadeTo - fadeFrom) * t;
+        if (StateTime >= fadeTime)
+        {
+            if (State == SoundChannelState.FadeOut)
+            {
+                Stop();
+            }
+            else
+            {
+                State = SoundChannelState.Normal;
+            }
+        }
+    }
+
+    private void StartFade(SoundChannelState state, float time)
+    {
+        fadeTime = time;
+        StateTime = 0;
+        State = state;
+    }
+
+    private void Begin(AudioClip? clip)
+    {
+        AudioClip = clip;
+        State = SoundChannelState.Normal;
+        StateTime = 0;
     }
 
     private AudioSource Prepare(AudioClip? clip, string group, float volume)

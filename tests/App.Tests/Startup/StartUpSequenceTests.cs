@@ -29,6 +29,9 @@ public sealed class StartUpSequenceTests : IDisposable
     // The steps that only report their module as not built are safe to run here; the others are traced only.
     private static readonly HashSet<int> BuiltSteps = [0, 1, 3, 4, 5, 6, 7, 8, 10, 14];
 
+    // Built modules that share their step's frame with modules not built yet.
+    private static readonly HashSet<string> BuiltModules = ["AssetLoaderModule", "InGameNotificationsModule"];
+
     [Fact]
     public void Step_n_runs_n_frames_after_start_with_step_17_in_one_frame_and_a_line_per_module_not_built()
     {
@@ -40,7 +43,7 @@ public sealed class StartUpSequenceTests : IDisposable
             Run = () =>
             {
                 trace.Add((host.Clock.FrameCount, entry.Step, entry.Name));
-                if (!BuiltSteps.Contains(entry.Step) && entry.Name != "AssetLoaderModule")
+                if (!BuiltSteps.Contains(entry.Step) && !BuiltModules.Contains(entry.Name))
                 {
                     entry.Run();
                 }
@@ -55,7 +58,7 @@ public sealed class StartUpSequenceTests : IDisposable
         Assert.All(trace, t => Assert.Equal(t.Step, t.Frame - start));
         Assert.Equal(Enumerable.Range(0, 34), trace.Select(t => t.Step).Distinct());
         Assert.Equal(["AssetLoaderModule", "CollectibleTopicsModule"], trace.Where(t => t.Step == 17).Select(t => t.Name));
-        foreach (var (_, step, name) in trace.Where(t => !BuiltSteps.Contains(t.Step) && t.Name != "AssetLoaderModule"))
+        foreach (var (_, step, name) in trace.Where(t => !BuiltSteps.Contains(t.Step) && !BuiltModules.Contains(t.Name)))
         {
             Assert.True(log.Has(LogLevel.Warning, $"Start-up step {step}: {name} is not built"), $"no not-built line for step {step}");
         }
