@@ -1,4 +1,5 @@
 using Halvora.App.Loading;
+using Halvora.App.Services;
 using Halvora.Core.Navigators;
 using Halvora.Plugins.Facebook;
 using Halvora.Presentation.Popups;
@@ -19,11 +20,11 @@ public static class ViewProviderRows
         Missing("ShopView"),
         Missing("WinMatchPopupView"),
         Row("SpinnerLoadingView", SpinnerLoadingViewProvider.View),
-        Row("HomeTabBar", TabBarViewProvider.View),
+        Row("HomeTabBar", HomeComposition.TabBar),
         Missing("FirstMatchTutorialViewHome"),
         Missing("TimeOutPopupView"),
-        Missing("NoMoreLivesPopupView"),
-        Missing("OpponentSelectionView"),
+        Row("NoMoreLivesPopupView", HomeComposition.NoMoreLivesPopup),
+        Row("OpponentSelectionView", HomeComposition.OpponentSelection),
         Row("CartridgeView", CartridgeProvider.View),
         Missing("BotChallengePopupView"),
         Missing("PreRaterView"),
@@ -48,7 +49,7 @@ public static class ViewProviderRows
         Missing("ZUNTreasureHuntView"),
         Missing("NewCurrencyPopupView"),
         Missing("ZunTreasureHuntLastDayPopupView"),
-        Missing("GameModeButtonsView"),
+        Row("GameModeButtonsView", HomeComposition.GameModes),
         Missing("TugOfWarWrapperView"),
         Missing("TugOfWarChallengeResultViewWrapper"),
         Missing("ZunMemoChallengeView"),

@@ -8,7 +8,7 @@ using ShellLoading = Halvora.Presentation.Screens.Loading.Presentation.LoadingVi
 namespace Halvora.App.Loading;
 
 /// <summary>
-/// View templates of the loading screen and of the login and home slots, in the screens canvas's
+/// View templates of the loading screen and of the login slot, in the screens canvas's
 /// reference pixels (1536 by 2048). The loading screen keeps the pre-loading's title and bar where
 /// they were, so the hand-over does not jump.
 /// </summary>
@@ -21,7 +21,6 @@ public static class LoadingTemplates
     {
         ViewTemplates.Register(ShellLoading.ViewName, BuildLoading);
         ViewTemplates.Register(LoginView.TemplateName, root => BuildSlot(root, LoginView.MessageKey, r => r.AddComponent<LoginView>()));
-        ViewTemplates.Register(HomeTabBar.TemplateName, root => BuildSlot(root, HomeTabBar.MessageKey, r => r.AddComponent<HomeTabBar>()));
     }
 
     private static void BuildLoading(Node root)

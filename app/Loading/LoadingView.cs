@@ -76,7 +76,7 @@ public sealed class LoadingView : ShellLoadingView, ILoadingView
         ((ILoadingView)this).IncreaseLoaderBar();
         // Tied to the view's life: unloaded before the timer fires, it shows no home.
         RegisterLifeCycleSubscriptions(Observable.Timer(HomeDelay, Host.MainThread).Subscribe(_ =>
-            NavigationService.GetOrCreateInstance<HomeTabBar>()
+            NavigationService.GetOrCreateInstance<Home.Screens.HomeTabBar>()
                 .Navigate(RequireOwnNavigator(), NavigationType.REPLACE_AS_ROOT, null, destroyOnUnload: true, useParentNavigator: false, useOverlay: true)));
     }
 

@@ -25,29 +25,11 @@ public sealed class LoginView : EngineView
     protected override void DidAppear() => NotBuilt.Report(NotBuilt.LoginScreen);
 }
 
-/// <summary>The home screen's slot until home lands: it says so.</summary>
-public sealed class HomeTabBar : EngineView
-{
-    public const string TemplateName = "TabBarView";
-    public const string MessageKey = "TID_home_not_built";
-
-    protected override void DidAppear() => NotBuilt.Report(NotBuilt.HomeScreen);
-}
-
 public static class LoginViewProvider
 {
     public static LoginView View()
     {
         LoadingTemplates.Register();
         return ViewSettingsProvider.Instantiate<LoginView>(LoginView.TemplateName, CanvasUtilities.GetOrInstantiateScreenCanvas().Node);
-    }
-}
-
-public static class TabBarViewProvider
-{
-    public static HomeTabBar View()
-    {
-        LoadingTemplates.Register();
-        return ViewSettingsProvider.Instantiate<HomeTabBar>(HomeTabBar.TemplateName, CanvasUtilities.GetOrInstantiateScreenCanvas().Node);
     }
 }

@@ -65,7 +65,6 @@ public static class NotBuilt
     public const string Stopwatch = "start-up stopwatch";
     public const string TrackingPrePrompt = "tracking pre-prompt";
     public const string LoginScreen = "login screen";
-    public const string HomeScreen = "home screen";
 
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
@@ -76,7 +75,7 @@ public static class NotBuilt
         PushNotifications, ViewProviders, Facebook, FacebookService, AppRater, DeepLinks,
         AnalyticsListeners, MissionsListener, MissionsFeedback, ScheduledEvents, TreasureHunt, WordGame, PickAPrize,
         ProgressivePurchases, HandWalkTutorial, GlobalChallenge, UserProgressions, MemoChallenge, Stopwatch,
-        TrackingPrePrompt, LoginScreen, HomeScreen,
+        TrackingPrePrompt, LoginScreen,
     ];
 
     private const string ReportedKey = "Halvora.App.Services.NotBuilt.Reported";

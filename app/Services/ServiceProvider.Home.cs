@@ -80,7 +80,10 @@ public static partial class ServiceProvider
 
     public static IProfilePictureService ProfilePictureService() =>
         Provider.GetOrInstanciate<IProfilePictureService>(static () => new ProfilePictureService(
-            new ContainerImageService(), new ProfilePictureCache(ProfilePictureCache.ApplicationLimit), new InMemoryUserImageFallbackService(FallbackAvatars.All())));
+            UserImageService(), new ProfilePictureCache(ProfilePictureCache.ApplicationLimit), new InMemoryUserImageFallbackService(FallbackAvatars.All())));
+
+    /// <summary>Pictures by address, through the questions' image service once it is registered.</summary>
+    public static IUserImageService UserImageService() => Provider.GetOrInstanciate<IUserImageService>(static () => new ContainerImageService());
 
     public static CheatFrameProfileService ProfileChain() =>
         Provider.GetOrInstanciate(static () => new CheatFrameProfileService(new CachedProfileService(

@@ -10,6 +10,8 @@ public class FloorTests
         ["Notifications"] = 0,
         ["Arenas"] = 0,
         ["Bots"] = 1,
+        ["Popups"] = 1,
+        ["Screens"] = 2,
     };
 
     [Fact]

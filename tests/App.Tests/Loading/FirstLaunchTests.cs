@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.App.Loading;
+using Halvora.Home.Screens;
 using Halvora.App.Services;
 using Halvora.App.Startup;
 using Halvora.Core.Navigators;
@@ -126,6 +127,34 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
         {
             fixture.Server.Faults.Clear();
         }
+    }
+
+    [Fact]
+    public void Home_opens_on_its_tab_with_the_hud_and_the_tabs_slide_hiding_the_hud_on_the_side_tabs_and_back_returns_home()
+    {
+        var game = Launch(signIn: true);
+        game.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        game.Advance(1);
+        var bar = NavigationService.GetView<HomeTabBar>()!;
+        var hud = bar._hud!;
+        Assert.Equal(2, bar.CurrentTab);
+        Assert.True(hud.ActiveSelf);
+        var translator = TranslatorProvider.GetTranslator();
+        Assert.True(game.IsShown(translator.Translate("TID_home_play")));
+        // No match yet: four new-match cards.
+        Assert.Equal(4, bar.Node.GetComponentInChildren<CarouselMatchesView>(includeInactive: true)!.NewMatchCards.Count);
+
+        bar.NavigateToIndex(4);
+        bar.NavigateToIndex(1);
+        Assert.Equal(4, bar.CurrentTab);
+        Assert.False(hud.ActiveSelf);
+        game.Advance(HomeTabBar.TRANSITION_TIME + 0.1);
+        bar.NavigateToIndex(1);
+        Assert.True(hud.ActiveSelf);
+        game.Advance(HomeTabBar.TRANSITION_TIME + 0.1);
+        game.Back();
+        game.Advance(HomeTabBar.TRANSITION_TIME + 0.1);
+        Assert.Equal(2, bar.CurrentTab);
     }
 
     private static bool PreLoadingHandedOver(HeadlessHost game) =>

@@ -55,7 +55,9 @@ public class BuiltInLanguagesTests
     [InlineData("TID_loading")]
     [InlineData("TID_loading_tagline")]
     [InlineData("TID_login_not_built")]
-    [InlineData("TID_home_not_built")]
+    [InlineData("TID_home_play")]
+    [InlineData("TID_random_opponent")]
+    [InlineData("TID_exit")]
     public void Keys_the_application_asks_for_are_in_the_fallback_language(string key)
     {
         var translator = TranslatorFactory.Create(Text(Config.FallbackLanguage), "", "");

@@ -1,0 +1,128 @@
+using Halvora.Avatars;
+using Halvora.Board.Integration.Arenas;
+using Halvora.Cartridge.Core.Domain.Matches;
+using Halvora.Core.Events.Providers;
+using Halvora.Core.Navigators;
+using Halvora.Core.Utils.Providers;
+using Halvora.Home.Popups;
+using Halvora.Home.Screens;
+using Halvora.Platform;
+using Halvora.Platform.Friends;
+using Halvora.Settings;
+using Halvora.Users.UI.Avatars;
+using Halvora.Users.UI.Friends;
+using System.Reactive.Linq;
+
+namespace Halvora.App.Services;
+
+/// <summary>
+/// The home shell over the application's services: the board entry with its life payment, and the
+/// services the tab bar, the home tab, the game modes, the opponent selection and the avatars use.
+/// </summary>
+public static class HomeComposition
+{
+    public static HomeTabBar TabBar()
+    {
+        Configure();
+        return TabBarViewProvider.View();
+    }
+
+    public static NoMoreLivesPopupView NoMoreLivesPopup()
+    {
+        Configure();
+        return NoMoreLivesPopupProvider.View();
+    }
+
+    public static OpponentSelectionView OpponentSelection()
+    {
+        Configure();
+        return OpponentSelectionViewProvider.View();
+    }
+
+    public static GameModeButtonsView GameModes()
+    {
+        Configure();
+        return GameModesLobbyViewProvider.View();
+    }
+
+    /// <summary>A life before each match: from the wallet, else through the no-more-lives popup.</summary>
+    public static IConsumeLive ConsumeLive() =>
+        Provider.GetOrInstanciate<IConsumeLive>(static () => new ConsumeLive(
+            ServiceProvider.InventoryService(),
+            static () => NavigationService.GetOrCreateInstance<NoMoreLivesPopupView>(),
+            EventsProvider.EventObservable()));
+
+    public static EnterToArena EnterToArena() =>
+        new(ConsumeLive(), new FriendsOpponentTypeRecorder(), TurnsPlayed(), ServiceProvider.NotifyEventAdapter());
+
+    public static IContinueDedozedaMatch ContinueDedozedaMatch() =>
+        new ResumeDedozedaMatch(new FriendsOpponentTypeRecorder(), ConsumeLive(), new ListedMatchStatus(), TurnsPlayed(), ServiceProvider.NotifyEventAdapter());
+
+    public static IPlayDedozedaMatchBySelectingOpponent PlayDedozedaMatchBySelectingOpponent() =>
+        new PlayDedozedaMatchBySelectingOpponent(ContinueDedozedaMatch(), ServiceProvider.PlayerPrefs(), EnterToArena());
+
+    public static void Configure()
+    {
+        if (HomeServices.IsConfigured)
+        {
+            return;
+        }
+
+        NavigationService.AddViewProvider(NoMoreLivesPopupProvider.View, false);
+        NavigationService.AddViewProvider(OpponentSelectionViewProvider.View, false);
+        NavigationService.AddViewProvider(GameModesLobbyViewProvider.View, false);
+        UnityAvatarProvider.Configure(ServiceProvider.ProfileChain);
+        AvatarServices.Configure(static () => Provider.GetOrInstanciate<IAvatarService>(static () =>
+            new DefaultAvatarService(ServiceProvider.UserImageService(), FallbackAvatars.All())));
+        NoMoreLivesPopupView.Configure(new LifePaymentDependencies
+        {
+            Inventory = ServiceProvider.InventoryService,
+            Settings = ServiceProvider.GameSettingsService,
+            ResourceUpdater = ServiceProvider.ResourceUpdater,
+            NotifyEvent = ServiceProvider.NotifyEventAdapter,
+            // Ads are not part of the game yet: no video is ever ready, so lives are offered for coins.
+            Ads = static () => NotBuilt.Instance,
+        });
+        HomeServices.Configure(new HomeDependencies
+        {
+            GetMatches = ServiceProvider.GetMatches,
+            MatchService = ServiceProvider.MatchService,
+            ContinueMatch = ContinueDedozedaMatch,
+            PlayBySelectingOpponent = PlayDedozedaMatchBySelectingOpponent,
+            Friends = ServiceProvider.FriendsService,
+            UserAccount = ServiceProvider.PlatformUserAccountServiceAdapter,
+            Inventory = ServiceProvider.InventoryService,
+            Feature = ServiceProvider.Feature,
+            NotifyEvent = ServiceProvider.NotifyEventAdapter,
+            Events = EventsProvider.EventObservable,
+            ErrorPopup = ServiceProvider.ErrorPopupProvider,
+            ShareInvitation = static () => new PlatformShareInvitationService(PlatformServices.Instance.Friends()),
+            AppStoreId = ZunSettings.GetStringOrDefault("AppStoreId", null) ?? string.Empty,
+            DynamicLink = "https://" + AssetSettings.GetString("DynamicLink"),
+        });
+    }
+
+    private static ITurnsPlayedRepository TurnsPlayed() =>
+        Provider.GetOrInstanciate<ITurnsPlayedRepository>(static () => new TurnsPlayedRepository(ServiceProvider.PlayerPrefs(), ServiceProvider.PlatformUserAccountServiceAdapter()));
+
+    private sealed class FriendsOpponentTypeRecorder : IOpponentTypeRecorder
+    {
+        public void SetOpponentType(string? opponentId) => ServiceProvider.FriendsService().SetOpponentType(opponentId);
+    }
+
+    /// <summary>A listed match's status by id, from the ordered match list.</summary>
+    private sealed class ListedMatchStatus : Board.Integration.Arenas.IZunGetMatches
+    {
+        public IObservable<IMatchStatus?> Execute(string matchId) => Observable.Defer(() =>
+        {
+            try
+            {
+                return Observable.Return<IMatchStatus?>(ServiceProvider.GetMatches().Execute(matchId).Match);
+            }
+            catch (KeyNotFoundException)
+            {
+                return Observable.Return<IMatchStatus?>(null);
+            }
+        });
+    }
+}

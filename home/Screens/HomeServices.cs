@@ -1,0 +1,88 @@
+using Halvora.Board.Integration.Arenas;
+using Halvora.Cartridge.Core.Domain.Matches;
+using Halvora.Core.Events.Actions;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Friends;
+using Halvora.Core.Navigators;
+using Halvora.Core.Profiles.Domain;
+using Halvora.Engine.Logging;
+using Halvora.Settings.Features;
+using Halvora.Home.Arenas;
+using Halvora.Home.Matches;
+using Halvora.Modules.Inventory;
+using Halvora.Presentation.Popups;
+using Halvora.Presentation.Screens.Cartridge.Presentation;
+using Halvora.Users.UI.Friends;
+using Halvora.ViewNavigator;
+using HomeMatchService = Halvora.Home.Matches.Services.IMatchService;
+
+using IZunGetMatches = Halvora.Home.Matches.IZunGetMatches;
+
+namespace Halvora.Home.Screens;
+
+/// <summary>What the home screens take from the rest of the game; the composition root sets it once.</summary>
+public sealed class HomeDependencies
+{
+    public required Func<IZunGetMatches> GetMatches { get; init; }
+
+    public required Func<HomeMatchService> MatchService { get; init; }
+
+    public required Func<IContinueDedozedaMatch> ContinueMatch { get; init; }
+
+    public required Func<IPlayDedozedaMatchBySelectingOpponent> PlayBySelectingOpponent { get; init; }
+
+    public required Func<IKivFriendsService> Friends { get; init; }
+
+    public required Func<IUserAccountService> UserAccount { get; init; }
+
+    public required Func<IInventoryService> Inventory { get; init; }
+
+    public required Func<IFeature> Feature { get; init; }
+
+    public required Func<INotifyEvent> NotifyEvent { get; init; }
+
+    public required Func<IObservable<Event>> Events { get; init; }
+
+    public required Func<IErrorPopupProvider> ErrorPopup { get; init; }
+
+    public required Func<IShareInvitationService> ShareInvitation { get; init; }
+
+    public string AppStoreId { get; init; } = string.Empty;
+
+    public string DynamicLink { get; init; } = string.Empty;
+}
+
+public static class HomeServices
+{
+    private static HomeDependencies? dependencies;
+
+    public static void Configure(HomeDependencies? value) => dependencies = value;
+
+    public static bool IsConfigured => dependencies is not null;
+
+    public static HomeDependencies Get() =>
+        dependencies ?? throw new InvalidOperationException("The home screens are not configured; the composition root does it at start-up.");
+}
+
+/// <summary>Opens the board for a match on a navigator (or its parent): a push, destroyed when it unloads.</summary>
+public sealed class NavigateToCartridge
+{
+    public void Execute(Navigator navigator, IMatchStatus? status, string referral, bool useParentNavigator, Arena arena) =>
+        NavigationService.GetOrCreateInstance<CartridgeView>()
+            .WithMatchStatus(status)
+            .WithReferral(referral)
+            .WithArena(arena)
+            .Navigate(navigator, NavigationType.PUSH, null, destroyOnUnload: true, useParentNavigator: useParentNavigator);
+}
+
+/// <summary>What the home screen reaches of features that are not part of the game yet: each says so and answers nothing.</summary>
+public static class MissingHomeFeatures
+{
+    public const string PopupChain = "home popup chain";
+    public const string ChallengePopups = "challenge popups";
+    public const string NotificationDeepLink = "notification deep link";
+    public const string MissionsFeedback = "missions feedback";
+    public const string SettingsPopup = "settings and profile popup";
+
+    public static void Report(string feature) => EngineLog.Warning(feature + " is not built");
+}

@@ -1,0 +1,422 @@
+using System.Globalization;
+using System.Reactive;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using Halvora.Board.Integration.Arenas;
+using Halvora.Board.Integration.Matches;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Navigators;
+using Halvora.Core.Navigators.Transitions;
+using Halvora.Engine.Animation;
+using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
+using Halvora.Engine.UI;
+using Halvora.Home.Matches;
+using Halvora.Presentation.Popups;
+using Halvora.Translation.Service;
+using Halvora.Users.UI.Avatars;
+using Halvora.ViewNavigator;
+
+using IZunGetMatches = Halvora.Home.Matches.IZunGetMatches;
+
+namespace Halvora.Home.Screens;
+
+public interface IHomeView
+{
+    Navigator? GetNavigator();
+
+    void ShowMatches(List<ITurnBasedMatch> matches);
+
+    void NavigateToGameModeButtons();
+
+    void SetPawnVisibility(bool visible);
+
+    void ToggleDorrikVisibility(bool visible);
+}
+
+/// <summary>The home tab: the mascot, the big play button and the cards of the matches waiting for the player.</summary>
+public sealed class HomeView : EngineView, IHomeView
+{
+    private HomePresenter? _presenter;
+
+    public Button? _playButton { get; set; }
+
+    public CarouselMatchesView? _carouselMatches { get; set; }
+
+    public BackBehaviour? _backBehaviour { get; set; }
+
+    public Node? _dorrikExplorer { get; set; }
+
+    public Node? _pawnContainer { get; set; }
+
+    public HomePresenter? Presenter => _presenter;
+
+    /// <summary>Builds the presenter when the view appears; tests hand in their own.</summary>
+    public Func<IHomeView, HomePresenter> PresenterFactory { get; set; } = HomeProvider.Presenter;
+
+    protected override void DidLoad()
+    {
+        // The back key on home asks to quit, unless a home popup is open.
+        if (_backBehaviour is null && GetComponent<BackBehaviour>() is null)
+        {
+            _backBehaviour = Node.AddComponent<BackBehaviour>();
+            _backBehaviour.CloseGame(() => _presenter?.ShowQuitPopUp());
+        }
+    }
+
+    protected override void DidAppear()
+    {
+        _presenter?.Dispose();
+        var presenter = PresenterFactory(this);
+        _presenter = presenter;
+        if (_playButton is { } play)
+        {
+            RegisterLifeCycleSubscriptions(Observable.FromEvent(h => play.Clicked += h, h => play.Clicked -= h).Subscribe(_ => presenter.OnMainPlayButtonTapped()));
+        }
+
+        if (_carouselMatches is { } carousel)
+        {
+            carousel._callback = presenter.OnCardPlayButtonTapped;
+        }
+
+        presenter.OnStart();
+    }
+
+    protected override void WillDisappear() => _presenter?.Dispose();
+
+    public Navigator? GetNavigator() => Navigator;
+
+    public void ShowMatches(List<ITurnBasedMatch> matches)
+    {
+        if (_carouselMatches is not { } carousel)
+        {
+            return;
+        }
+
+        carousel.Clear();
+        carousel.Show(matches, match => _presenter?.OnContinueMatch(match.Id));
+    }
+
+    public void NavigateToGameModeButtons()
+    {
+        if (Navigator is not { } nav)
+        {
+            return;
+        }
+
+        NavigationService.GetOrCreateInstance<GameModeButtonsView>()
+            .Navigate(nav, NavigationType.PUSH, GameModeButtonsView.Transition(), destroyOnUnload: false, useParentNavigator: nav.Parent is not null);
+    }
+
+    public void SetPawnVisibility(bool visible) => _pawnContainer?.SetActive(visible);
+
+    public void ToggleDorrikVisibility(bool visible) => _dorrikExplorer?.SetActive(visible);
+}
+
+/// <summary>The onboarding tutorial's state as home reads it.</summary>
+public enum TutorialState
+{
+    NotStarted = 0,
+    InProgress = 1,
+    Finished = 2,
+}
+
+public sealed class HomePresenter(
+    IHomeView view,
+    IZunGetMatches getMatches,
+    IContinueDedozedaMatch continueMatch,
+    Halvora.Core.Friends.IKivFriendsService friendsService,
+    Halvora.Core.Events.Actions.INotifyEvent notifyEvent,
+    IObservable<Event> eventObservable,
+    NavigateToCartridge navigateToCartridge,
+    HomeNavigationService homeNavigationService,
+    Func<TutorialState> tutorialState,
+    Action playTutorialMatch)
+{
+    public const string PAWN_DORRIK_DEFAULT_NAME = "pawn_dorrik_default";
+    public const string CardReferral = "card";
+
+    private readonly CompositeDisposable _disposable = [];
+
+    public void OnStart()
+    {
+        // The automatic popups of the home screen are not part of the game yet: the chain has no member.
+        MissingHomeFeatures.Report(MissingHomeFeatures.PopupChain);
+        view.ShowMatches([.. getMatches.Execute().Where(m => !m.IsFinished && m.IsMyTurn)]);
+        _disposable.Add(eventObservable.Where(e => e.EventId == "settings_closed").Subscribe(
+            _ => friendsService.RefreshFriends().Subscribe(_ => { }, _ => { }),
+            error => EngineLog.Error("Home stopped listening for the settings: " + error.Message)));
+        notifyEvent.Execute(NavigationEventsProvider.NavigateToScreen("view_home"));
+        // The equipped pawn is always the mascot until collectibles come.
+        view.ToggleDorrikVisibility(true);
+        view.SetPawnVisibility(false);
+    }
+
+    public void OnMainPlayButtonTapped() => StartNewMatch();
+
+    public void OnCardPlayButtonTapped() => StartNewMatch();
+
+    public void OnContinueMatch(string matchId) =>
+        continueMatch.Execute(matchId, CardReferral).Take(1).Subscribe(
+            result =>
+            {
+                if (result.Cancelled || view.GetNavigator() is not { } nav)
+                {
+                    return;
+                }
+
+                navigateToCartridge.Execute(nav, result.Match, CardReferral, nav.Parent is not null, result.Arena);
+            },
+            error => HomeServices.Get().ErrorPopup().OpenGenericInAppErrorPopUp(error, "ContinueMatch"));
+
+    public void ShowQuitPopUp()
+    {
+        if (!homeNavigationService.IsAnyPopupActive())
+        {
+            homeNavigationService.ShowQuitPopup();
+        }
+    }
+
+    public void Dispose() => _disposable.Clear();
+
+    private void StartNewMatch()
+    {
+        if (tutorialState() == TutorialState.InProgress)
+        {
+            playTutorialMatch();
+        }
+        else
+        {
+            view.NavigateToGameModeButtons();
+        }
+
+        Dispose();
+    }
+}
+
+public static class HomeProvider
+{
+    public static HomePresenter Presenter(IHomeView view)
+    {
+        var services = HomeServices.Get();
+        return new HomePresenter(
+            view,
+            services.GetMatches(),
+            services.ContinueMatch(),
+            services.Friends(),
+            services.NotifyEvent(),
+            services.Events(),
+            new NavigateToCartridge(),
+            new HomeNavigationService(),
+            static () => TutorialState.Finished,
+            static () => EngineLog.Warning("The first-match tutorial is not built"));
+    }
+}
+
+/// <summary>The home's cards: one per match waiting for the player, then new-match cards.</summary>
+public sealed class CarouselMatchesView : Component
+{
+    public const int MinimumNewMatchCards = 1;
+    public const int MaximumNewMatchCards = 4;
+
+    private readonly List<CardMatchView> _currentCards = [];
+    private readonly List<NewMatchCardView> _newMatchCardViews = [];
+
+    public Node? _cardsContainer { get; set; }
+
+    public Func<Node, CardMatchView>? _inMyTurnCardPrefab { get; set; }
+
+    public Func<Node, NewMatchCardView>? _newMatchCardPrefab { get; set; }
+
+    public Action? _callback { get; set; }
+
+    public IReadOnlyList<CardMatchView> Cards => _currentCards;
+
+    public IReadOnlyList<NewMatchCardView> NewMatchCards => _newMatchCardViews;
+
+    public void Show(List<ITurnBasedMatch> matches, Action<ITurnBasedMatch> playMatchAction)
+    {
+        var container = _cardsContainer ?? Node;
+        foreach (var match in matches)
+        {
+            var card = (_inMyTurnCardPrefab ?? throw new InvalidOperationException("No match card template."))(container);
+            card.Load(match, playMatchAction);
+            _currentCards.Add(card);
+        }
+
+        var count = Math.Max(MaximumNewMatchCards - matches.Count, MinimumNewMatchCards);
+        for (var i = 0; i < count; i++)
+        {
+            var card = (_newMatchCardPrefab ?? throw new InvalidOperationException("No new-match card template."))(container);
+            card.Clicked = () => _callback?.Invoke();
+            _newMatchCardViews.Add(card);
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var card in _currentCards)
+        {
+            card.Node.Destroy();
+        }
+
+        foreach (var card in _newMatchCardViews)
+        {
+            card.Clicked = null;
+            card.Node.Destroy();
+        }
+
+        _currentCards.Clear();
+        _newMatchCardViews.Clear();
+    }
+}
+
+/// <summary>A match waiting for the player: the opponent and the score.</summary>
+public sealed class CardMatchView : Component
+{
+    public const string RandomOpponentKey = "TID_random_opponent";
+
+    private readonly CompositeDisposable _disposables = [];
+
+    public Label? _points { get; set; }
+
+    public AvatarWidget? avatarWidget { get; set; }
+
+    public Button? _playButton { get; set; }
+
+    public string? MatchId { get; private set; }
+
+    public void Load(ITurnBasedMatch match, Action<ITurnBasedMatch> playMatch)
+    {
+        _disposables.Clear();
+        MatchId = match.Id;
+        if (_playButton is { } button)
+        {
+            _disposables.Add(Observable.FromEvent(h => button.Clicked += h, h => button.Clicked -= h).Subscribe(_ => playMatch(match)));
+        }
+
+        if (!string.IsNullOrEmpty(match.OpponentId))
+        {
+            avatarWidget?.Load(match.OpponentId);
+        }
+        else
+        {
+            avatarWidget?.SetName(TranslatorProvider.GetTranslator().Translate(RandomOpponentKey));
+        }
+
+        if (_points is not null)
+        {
+            _points.Text = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", match.UserScore, match.OpponentScore ?? 0);
+        }
+    }
+
+    protected override void OnDisable() => _disposables.Clear();
+}
+
+/// <summary>A card that starts a new match.</summary>
+public sealed class NewMatchCardView : Component
+{
+    public Button? button { get; set; }
+
+    public Action? Clicked { get; set; }
+
+    protected override void OnEnable()
+    {
+        if (button is not null)
+        {
+            button.Clicked += OnClicked;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (button is not null)
+        {
+            button.Clicked -= OnClicked;
+        }
+    }
+
+    private void OnClicked() => Clicked?.Invoke();
+}
+
+/// <summary>The waving mascot: a tap waves once the last wave has ended; left alone, it falls asleep now and then.</summary>
+public sealed class DorrikHiBackBehaviour : Component
+{
+    public static readonly int DorrikHelloTap = Animator.StringToHash("DorrikHelloTap");
+    public static readonly int DorrikAsleep = Animator.StringToHash("DorrikAsleep");
+
+    private readonly CompositeDisposable _disposables = [];
+    private IDisposable? _sleepEvent;
+    private bool _canTap = true;
+    private bool _waveStarted;
+
+    public Animator? _animator { get; set; }
+
+    public Button? _button { get; set; }
+
+    public int _timeForSleep { get; set; } = 60;
+
+    public bool CanTap => _canTap;
+
+    protected override void OnEnable()
+    {
+        _canTap = true;
+        if (_button is { } button)
+        {
+            _disposables.Add(Observable.FromEvent(h => button.Clicked += h, h => button.Clicked -= h).Subscribe(_ => OnTap()));
+        }
+
+        StartSleepTimer();
+    }
+
+    protected override void OnDisable()
+    {
+        _disposables.Clear();
+        _sleepEvent?.Dispose();
+        _sleepEvent = null;
+    }
+
+    // The tap is allowed again once the wave the trigger started has played out.
+    protected override void Update()
+    {
+        if (_canTap || _animator is not { } animator)
+        {
+            return;
+        }
+
+        var waving = animator.CurrentStateName == "DorrikHelloTap";
+        if (waving)
+        {
+            _waveStarted = true;
+        }
+        else if (_waveStarted)
+        {
+            _canTap = true;
+        }
+    }
+
+    private void OnTap()
+    {
+        if (!_canTap || _animator is not { } animator)
+        {
+            return;
+        }
+
+        _canTap = false;
+        _waveStarted = false;
+        animator.SetTrigger(DorrikHelloTap);
+        StartSleepTimer();
+    }
+
+    private void StartSleepTimer()
+    {
+        _sleepEvent?.Dispose();
+        _sleepEvent = Observable.Interval(TimeSpan.FromSeconds(_timeForSleep), Host.MainThread).Subscribe(_ =>
+        {
+            if (_canTap)
+            {
+                _animator?.SetTrigger(DorrikAsleep);
+            }
+        });
+    }
+}

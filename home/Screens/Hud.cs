@@ -1,0 +1,184 @@
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using Halvora.Core.Domain;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Events.Infrastructure.Analytics;
+using Halvora.Core.Navigators;
+using Halvora.Core.Profiles.Domain;
+using Halvora.Engine.Core;
+using Halvora.Engine.UI;
+using Halvora.Presentation.Popups;
+using Halvora.Translation.Service;
+using Halvora.Users.UI.Avatars;
+using Halvora.Users.UI.Friends;
+using Halvora.ViewNavigator.TabBar;
+
+namespace Halvora.Home.Screens;
+
+public interface IMainHudView
+{
+    void SetUserProfile(string userID);
+
+    void NavigateToSettingsProfile();
+}
+
+/// <summary>The strip over the home tabs: the player's avatar (the settings open from it) and the game's logo.</summary>
+public sealed class MainHudView : Component, IMainHudView
+{
+    private MainHudPresenter? _presenter;
+
+    public AvatarWidget? avatarWidget { get; set; }
+
+    public Button? _settingsButton { get; set; }
+
+    protected override void OnEnable()
+    {
+        _presenter = new MainHudPresenter(this, HomeServices.Get().UserAccount());
+        if (_settingsButton is { } button)
+        {
+            button.Clicked += OnSettings;
+        }
+
+        _presenter.RefreshProfile();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_settingsButton is { } button)
+        {
+            button.Clicked -= OnSettings;
+        }
+
+        _presenter?.Dispose();
+    }
+
+    public void RefreshTexts() => _presenter?.RefreshProfile();
+
+    public void SetUserProfile(string userID) => avatarWidget?.Load(userID);
+
+    /// <summary>The settings and profile popup is not part of the game yet: the tap only says so.</summary>
+    public void NavigateToSettingsProfile() => MissingHomeFeatures.Report(MissingHomeFeatures.SettingsPopup);
+
+    private void OnSettings() => _presenter?.OnSettingsProfileClick();
+}
+
+public sealed class MainHudPresenter(IMainHudView view, IUserAccountService accountService) : IDisposable
+{
+    private IDisposable? profile;
+
+    public void RefreshProfile()
+    {
+        profile?.Dispose();
+        profile = accountService.GetUserIdAsync().Subscribe(id => view.SetUserProfile(id.Value), _ => { });
+    }
+
+    public void OnSettingsProfileClick() => view.NavigateToSettingsProfile();
+
+    public void Dispose() => profile?.Dispose();
+}
+
+/// <summary>The matches tab: its badge counts the matches waiting for the player.</summary>
+public sealed class TabBarButtonMatchesList : TabBarButton
+{
+    private IDisposable? _disposable;
+
+    protected override void Start()
+    {
+        var services = HomeServices.Get();
+        SetBadge(services.GetMatches().Execute().Count(m => !m.IsFinished && m.IsMyTurn));
+        _disposable = services.Events().OfType<MatchesLoadedEvent>().Subscribe(e => SetBadge(e.matchesInMyTurn));
+    }
+
+    protected override void OnDestroy() => _disposable?.Dispose();
+
+    public void SetBadge(int count)
+    {
+        if (count >= 1 && BadgeText is { } text)
+        {
+            text.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        Badge?.SetActive(count >= 1);
+    }
+}
+
+/// <summary>The HUD's invite button: a spinner while the share sheet opens, then a thank-you popup.</summary>
+public sealed class InviteFriendWidget : InviteFriendButtonWidget
+{
+    public const string AcceptButtonKey = "TID_accept";
+    public const string ShareOkPopUpTitleKey = "TID_friends_invite_popup_title";
+    public const string ShareOkPopUpMessageKey = "TID_friends_invite_popup_txt";
+    public const string Placement = "FriendListItemInviteFriend";
+
+    private readonly CompositeDisposable _disposables = [];
+
+    public string referral { get; set; } = "home";
+
+    protected override void OnEnable()
+    {
+        var services = HomeServices.Get();
+        Service = services.ShareInvitation;
+        if (!services.Feature().IsInviteFriendsEnabled())
+        {
+            Node.SetActive(false);
+            return;
+        }
+
+        _disposables.Add(OnInviteFriendClicked.Subscribe(_ => NavigationService.ShowSpinnerLoadingView()));
+        _disposables.Add(OnInvitePresented.Subscribe(_ =>
+        {
+            NavigationService.HideSpinnerLoadingView();
+            services.NotifyEvent().Execute(AnalyticEvent.With(AnalyticType.Conversion, "invite_friend", false, new Dictionary<string, object> { ["referral"] = referral }));
+            ShowWaitForFriendPopup();
+        }));
+        _disposables.Add(OnError.Subscribe(error =>
+        {
+            NavigationService.HideSpinnerLoadingView();
+            services.ErrorPopup().OpenGenericInAppErrorPopUp(error, Placement);
+        }));
+        Load(services.UserAccount().GetUserId().Value, services.AppStoreId, services.DynamicLink);
+    }
+
+    protected override void OnDisable()
+    {
+        _disposables.Clear();
+        Unload();
+    }
+
+    public void ShowWaitForFriendPopup() =>
+        NavigationService.GetOrCreateInstance<DefaultPopupView>()
+            .WithParameters(_ => { }, ShareOkPopUpTitleKey, ShareOkPopUpMessageKey, AcceptButtonKey, string.Empty)
+            .Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, useOverlay: true);
+}
+
+/// <summary>The home's own popups: the quit confirmation, and whether one of them is shown.</summary>
+public sealed class HomeNavigationService
+{
+    public const string ExitTitleKey = "TID_exit";
+    public const string ExitMessageKey = "exit_app_confirmation";
+    public const string AcceptKey = "TID_accept";
+    public const string CancelKey = "TID_cancel";
+
+    private readonly Action quit;
+
+    public HomeNavigationService(Action? quit = null) => this.quit = quit ?? (() => EngineHostQuit());
+
+    /// <summary>The home's popups that exist: the quit confirmation, the no-more-lives popup and the opponent selection.</summary>
+    public bool IsAnyPopupActive() =>
+        NavigationService.IsActive<DefaultPopupView>()
+        || NavigationService.IsActive<Popups.NoMoreLivesPopupView>()
+        || NavigationService.IsActive<OpponentSelectionView>();
+
+    public void ShowQuitPopup() =>
+        NavigationService.GetOrCreateInstance<DefaultPopupView>()
+            .WithParameters(accept =>
+            {
+                if (accept)
+                {
+                    quit();
+                }
+            }, ExitTitleKey, ExitMessageKey, AcceptKey, CancelKey)
+            .Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, useOverlay: true);
+
+    private static void EngineHostQuit() => Halvora.Engine.Hosting.EngineHost.Current?.Quit();
+}

@@ -1,0 +1,298 @@
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using Halvora.Audio;
+using Halvora.Engine.Audio;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Navigators.Transitions;
+using Halvora.Core.Navigators.Settings;
+using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
+using Halvora.Engine.UI;
+using Halvora.Presentation.Popups;
+using Halvora.Presentation.Utils;
+using Halvora.TurnBased.Contexts;
+using Halvora.ViewNavigator;
+using Halvora.ViewNavigator.TabBar;
+using Halvora.ViewNavigator.Transitions;
+
+namespace Halvora.Home.Screens;
+
+/// <summary>
+/// The root screen once loading ends: one inner navigator per tab with home in the middle, a row
+/// of tab buttons that slide between tabs, and the HUD over the tabs that want it. While shown it
+/// reloads the match list every 30 seconds.
+/// </summary>
+public sealed class HomeTabBar : EngineView
+{
+    public const string TemplateName = "TabBarView";
+    public const string ShopElement = "ShopView";
+    public const string LeaderBoardsElement = "LeaderBoardsView";
+    public const float TRANSITION_TIME = 0.25f;
+    public static readonly TimeSpan RefreshPeriod = TimeSpan.FromSeconds(30);
+
+    private readonly List<Navigator> _innerNavigators = [];
+    private readonly List<TabBarButton> _tabBarButtons = [];
+    private CompositeDisposable _disposable = [];
+    private Navigator? _currentInnerNavigator;
+    private TabBarButton? _currentTabBarButton;
+    private bool _transitioning;
+    private bool _firstTime = true;
+    private int _currentTab;
+
+    public int HomeViewIndex { get; set; } = 2;
+
+    public Node? viewContainer { get; set; }
+
+    public Node? tabBarButtonsContainer { get; set; }
+
+    public Node? _hud { get; set; }
+
+    public MainHudView? mainHud { get; set; }
+
+    /// <summary>Template names of the tabs' root views, in tab order; a tab's element name is its template name.</summary>
+    public List<string> _tabViews { get; set; } = [];
+
+    /// <summary>Template names of the tab buttons, in the same order.</summary>
+    public List<string> _tabBarButtonsPrefabs { get; set; } = [];
+
+    public int DefaultTab => HomeViewIndex;
+
+    public int CurrentTab => _currentTab;
+
+    public bool IsTransitioning => _transitioning;
+
+    public Navigator? CurrentInnerNavigator => _currentInnerNavigator;
+
+    public IReadOnlyList<Navigator> InnerNavigators => _innerNavigators;
+
+    public IReadOnlyList<TabBarButton> Buttons => _tabBarButtons;
+
+    public void NavigateTo(string elementName) => NavigateToIndex(GetElementIndex(elementName));
+
+    public T? NavigateTo<T>() where T : View
+    {
+        var index = GetElementIndex(typeof(T).Name);
+        NavigateToIndex(index);
+        return _innerNavigators[index].CurrentView as T;
+    }
+
+    public int GetElementIndex(string elementName) => _tabViews.IndexOf(elementName);
+
+    protected override void DidLoad()
+    {
+        var feature = HomeServices.Get().Feature();
+        if (_firstTime)
+        {
+            if (!feature.IsShopEnabled())
+            {
+                RemoveTab(ShopElement);
+            }
+
+            if (!feature.IsLeaderboardsEnabled())
+            {
+                RemoveTab(LeaderBoardsElement);
+            }
+        }
+
+        HomeViewIndex = 2;
+        _currentTab = 2;
+        _innerNavigators.Clear();
+        var canvas = CanvasUtilities.GetOrInstantiateScreenCanvas();
+        foreach (var template in _tabViews)
+        {
+            var instance = ViewTemplates.Create<View>(template, canvas.Node);
+            instance.DoOnUnLoad(v => v.Node.Destroy());
+            var nav = Navigator.Create(instance, viewContainer ?? Node);
+            nav.SetNavigator(navigator);
+            nav.Node.SetActive(false);
+            _innerNavigators.Add(nav);
+        }
+
+        _tabBarButtons.Clear();
+        foreach (var template in _tabBarButtonsPrefabs)
+        {
+            _tabBarButtons.Add(ViewTemplates.Create<TabBarButton>(template, tabBarButtonsContainer ?? Node));
+        }
+
+        _currentInnerNavigator = _innerNavigators[HomeViewIndex];
+        _currentInnerNavigator.Node.SetActive(true);
+        foreach (var nav in _innerNavigators)
+        {
+            nav.DoLoadInnerViews();
+            nav.DoLoad();
+        }
+
+        SetAsCurrentTabBarButton(_tabBarButtons[HomeViewIndex]);
+        _firstTime = false;
+    }
+
+    protected override void DidAppear()
+    {
+        var events = HomeServices.Get().Events();
+        // Translated labels follow the language by themselves; the HUD reloads what it wrote.
+        RegisterLifeCycleSubscriptions(events.OfType<LanguageChangedEvent>().Subscribe(_ => mainHud?.RefreshTexts()));
+        for (var i = 0; i < _tabBarButtonsPrefabs.Count && i < _tabBarButtons.Count; i++)
+        {
+            var index = i;
+            RegisterLifeCycleSubscriptions(_tabBarButtons[i].OnClick().Subscribe(_ => NavigateToIndex(index)));
+        }
+
+        _currentInnerNavigator?.DoAppear();
+        _currentTabBarButton?.Activate();
+        _disposable.Dispose();
+        _disposable = [];
+        var matches = HomeServices.Get().MatchService();
+        _disposable.Add(Observable.Interval(RefreshPeriod, Host.MainThread)
+            .Select(_ => matches.LoadMatches())
+            .Merge()
+            .Subscribe(_ => { }, error => EngineLog.Warning("The match list stopped refreshing: " + error.Message)));
+        _disposable.Add(HomeServices.Get().Inventory().Synchronize().Subscribe(_ => { }, error => EngineLog.Warning("The wallet could not synchronise: " + error.Message)));
+    }
+
+    protected override void WillDisappear()
+    {
+        _currentInnerNavigator?.DoDisappear();
+        _disposable.Dispose();
+        _disposable = [];
+    }
+
+    protected override void DidShowOverlay() => _currentInnerNavigator?.DoShownOverlay();
+
+    protected override void DidDismissOverlay()
+    {
+        try
+        {
+            _currentInnerNavigator?.DoDismissedOverlay();
+        }
+        catch (InvalidOperationException e)
+        {
+            EngineLog.Error(e.ToString());
+        }
+    }
+
+    protected override void DidUnload()
+    {
+        foreach (var nav in _innerNavigators)
+        {
+            nav.DoUnload();
+        }
+
+        foreach (var button in _tabBarButtons)
+        {
+            button.Node.Destroy();
+        }
+
+        _tabBarButtons.Clear();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        var back = Node.GetComponent<BackBehaviour>() ?? Node.AddComponent<BackBehaviour>();
+        back.CloseWhenBackButton(OnBack, Node);
+    }
+
+    public void NavigateToIndex(int index)
+    {
+        if (_transitioning)
+        {
+            return;
+        }
+
+        var incoming = _currentTab < index ? (ITransition)new TransitionFromRight(TRANSITION_TIME) : new TransitionFromLeft(TRANSITION_TIME);
+        var outgoing = index < _currentTab ? (ITransition)new TransitionFromRight(TRANSITION_TIME) : new TransitionFromLeft(TRANSITION_TIME);
+        var target = _innerNavigators[index];
+        if (target == _currentInnerNavigator || _currentInnerNavigator is not { } current)
+        {
+            return;
+        }
+
+        SetAsCurrentTabBarButton(_tabBarButtons[index]);
+        _transitioning = true;
+        outgoing.Out(current.Node, target.Node, static () => { }, static () => { });
+        incoming.In(
+            current.Node,
+            target.Node,
+            () =>
+            {
+                target.Node.SetActive(true);
+                current.DoDisappear();
+            },
+            () =>
+            {
+                current.Node.SetActive(false);
+                current.Node.Rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+                target.DoAppear();
+                _currentInnerNavigator = target;
+                _transitioning = false;
+            });
+        _currentTab = index;
+        _hud?.SetActive(_currentTab is not (0 or 3 or 4));
+    }
+
+    private void OnBack()
+    {
+        if (_currentTab != HomeViewIndex)
+        {
+            NavigateToIndex(HomeViewIndex);
+        }
+    }
+
+    private void SetAsCurrentTabBarButton(TabBarButton button)
+    {
+        _currentTabBarButton?.Deactivate();
+        _currentTabBarButton = button;
+        button.Activate();
+    }
+
+    private void RemoveTab(string elementName)
+    {
+        var index = GetElementIndex(elementName);
+        if (index < 0)
+        {
+            return;
+        }
+
+        _tabViews.RemoveAt(index);
+        _tabBarButtonsPrefabs.RemoveAt(index);
+    }
+}
+
+/// <summary>Plays the tab click sound, a generated chime, on each tap of its tab button.</summary>
+public sealed class TabBarButtonSFX : Component
+{
+    public const string Clip = GeneratedAudio.EffectsFolder + "tab_click";
+
+    private IDisposable? clicks;
+
+    public string audioClip { get; set; } = Clip;
+
+    public float _volume { get; set; } = 1f;
+
+    public float _pitch { get; set; } = 1f;
+
+    protected override void Start() =>
+        clicks = GetComponent<TabBarButton>()?.OnClick().Subscribe(_ =>
+        {
+            if (EngineGlobalObjectsProvider.GetAudioContext() is { } audio)
+            {
+                audio.PlayFxSound(GeneratedAudio.Load(Host.Audio(), Host.Assets, audioClip), _volume, _pitch);
+            }
+        });
+
+    protected override void OnDestroy() => clicks?.Dispose();
+}
+
+/// <summary>A tab whose screen comes with a later part of the game: it says so.</summary>
+public sealed class ComingSoonTabView : EngineView
+{
+}
+
+public static class TabBarViewProvider
+{
+    public static HomeTabBar View()
+    {
+        HomeTemplates.Register();
+        return ViewSettingsProvider.Instantiate<HomeTabBar>(HomeTabBar.TemplateName, CanvasUtilities.GetOrInstantiateScreenCanvas().Node);
+    }
+}
