@@ -140,7 +140,7 @@ public static class Program
         WebClientProvider.Configure(new WebClientDependencies
         {
             GetAccessToken = new GetAccessToken(SessionManager.Default),
-            RegionService = new DeviceRegionService(),
+            RegionService = new RegistryRegionService(),
         });
 
         IInitializable InitializeTranslator()

@@ -1,3 +1,5 @@
+using Halvora.Analytics.Taggers.Design;
+using Halvora.Analytics.User;
 using System.Net.Http.Json;
 using System.Numerics;
 using System.Reactive.Linq;
@@ -61,7 +63,7 @@ public static class WalletDemo
             host.Quitting += () => server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
             var (userId, token) = await Task.Run(() => NewGuestAsync(server));
             var web = new ReactiveWebClient(null, host.Http);
-            web.SetRequestProxy(new WebClientRequestProxy(new GuestToken(token), new DeviceRegionService(), static () => "", "1.0.0"));
+            web.SetRequestProxy(new WebClientRequestProxy(new GuestToken(token), new RegistryRegionService(), static () => "", "1.0.0"));
             InventoryIntegration.Configure(new InventoryDependencies
             {
                 GetUserId = () => userId,
@@ -146,9 +148,50 @@ public static class WalletDemo
     /// <summary>The demo has no analytics services: what the wallet reports goes to the log.</summary>
     private sealed class LoggedEventTagger : IEventTagger
     {
-        public void SetUserProperty(string key, object value) => EngineLog.Debug($"analytics: {key} = {value}");
+        public void SetUserProperty(string key, object? value) => EngineLog.Debug($"analytics: {key} = {value}");
 
         public void TagEvent(EventCategory eventCategory, string eventName, Properties properties) =>
-            EngineLog.Debug($"analytics: {eventCategory.Prefix}_{eventName} {string.Join(", ", properties.Select(p => p.Key + "=" + p.Value))}");
+            TagEvent(eventCategory.Prefix + "_" + eventName, properties);
+
+        public void TagEvent(string eventKey, Properties properties) =>
+            EngineLog.Debug($"analytics: {eventKey} {string.Join(", ", properties.Select(p => p.Key + "=" + p.Value))}");
+
+        public string UserId { get; private set; } = string.Empty;
+
+        public void SetUserId(string userId) => UserId = userId;
+
+        public void SetUserProperties(Properties properties)
+        {
+            foreach (var (key, value) in properties)
+            {
+                SetUserProperty(key, value);
+            }
+        }
+
+        public void CleanUserProperties()
+        {
+        }
+
+        public void CleanUserProperty(string key)
+        {
+        }
+
+        public IUserPropertyKeys GetUserPropertyKeys() => UserPropertyKeys.New();
+
+        public bool HasRevenueTagger(IRevenueEvent tagger) => false;
+
+        public void AddTagEventPlugin(ITagEventPlugin tagEventPlugin)
+        {
+        }
+
+        public bool HasTagger(ITagEvent tagger) => false;
+
+        public void TagEvent(string eventKey) => TagEvent(eventKey, Properties.Empty);
+
+        public void TagEvent(EventCategory eventCategory, string eventName) => TagEvent(eventCategory, eventName, Properties.Empty);
+
+        public void TagRevenueEvent(RevenueProperties revenueProperties)
+        {
+        }
     }
 }

@@ -2,6 +2,9 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.App.Actions;
 using Halvora.App.Sync;
+using Halvora.Core.Crashlytics;
+using Halvora.Core.Events.Infrastructure.Analytics;
+using Halvora.Core.Events.Providers;
 using Halvora.Core.MainApplication.Actions;
 using Halvora.Core.Profiles;
 using Halvora.Core.Utils.Providers;
@@ -13,6 +16,8 @@ using Halvora.Settings.Remote;
 using Halvora.TurnBased.Actions;
 using Halvora.TurnBased.Contexts;
 using Halvora.TurnBased.Domain;
+using Halvora.TurnBased.Events.Actions;
+using Halvora.TurnBased.Events.Infrastructure;
 
 namespace Halvora.App.Services;
 
@@ -36,11 +41,29 @@ public static partial class ActionsProvider
         TagActionsProvider.Region(),
     ];
 
+    /// <summary>The start-up step that runs <see cref="TagActions"/> once.</summary>
+    public static IInitializable TagInitializationEvents() =>
+        Provider.GetOrInstanciate(static () => new TagInitializationEvents(TagActions()));
+
+    public static IInitializable InitializeAccountEventListener() =>
+        Provider.GetOrInstanciate(static () => new AccountEventListener(ServiceProvider.GetEventTagger(), EventsProvider.EventObservable()));
+
+    /// <summary>Tags the app-wide analytic events on the main thread; its once-only store is loaded afresh.</summary>
+    public static IInitializable InitializeAnalyticsListener() =>
+        Provider.GetOrInstanciate(static () => new AnalyticsEventListener(
+            EventsProvider.EventObservable(), ServiceProvider.GetEventTagger(), new AnalyticKeysRepository(), ServiceProvider.MainThread()));
+
+    /// <summary>The signed-in player's user properties, tagged after the sync.</summary>
+    public static ITagAction TagUserProperties() => TagActionsProvider.UserProperties();
+
+    public static InitializeCrashlytics InitializeCrashlytics() =>
+        Provider.GetOrInstanciate(static () => new InitializeCrashlytics(ServiceProvider.NotifyEventAdapter(), ServiceProvider.Feature()));
+
     public static IGetUserProfile GetUserProfile() =>
         Provider.GetOrInstanciate(static () => new GetUserProfile(ServiceProvider.PlatformUserAccountServiceAdapter()));
 
     public static ILogoutProfile GetLogoutAction() =>
-        Provider.GetOrInstanciate(static () => new LogoutProfile(ServiceProvider.PlatformUserAccountServiceAdapter(), NotBuilt.Instance));
+        Provider.GetOrInstanciate(static () => new LogoutProfile(ServiceProvider.PlatformUserAccountServiceAdapter(), ServiceProvider.AnalyticsIdentity()));
 
     public static FacebookLogout FacebookLogout() => Provider.GetOrInstanciate(static () => new FacebookLogout(FacebookSdk.LogOut));
 
@@ -76,7 +99,7 @@ public static partial class ActionsProvider
     /// completes when all have, fails with the first error.
     /// </summary>
     public static IObservable<Unit> LoadJobs() =>
-        NotBuilt.One(NotBuilt.CrashReporting).Concat(
+        InitializeCrashlytics().Execute().Concat(
             Observable.Merge(
                 new LoadLocalProperties().Execute(),
                 LoadViewsProviders().Execute(),

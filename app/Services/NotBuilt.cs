@@ -1,17 +1,12 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Analytics;
 using Halvora.Analytics.Ads;
-using Halvora.Analytics.Data;
-using Halvora.Analytics.Domain;
 using Halvora.Analytics.Campaigns;
 using Halvora.App.Actions;
 using Halvora.App.Sync;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Logging;
-using Halvora.TurnBased.Events.Domain;
-using Halvora.Utils.Functional;
 
 namespace Halvora.App.Services;
 
@@ -23,12 +18,8 @@ namespace Halvora.App.Services;
 public static class NotBuilt
 {
     public const string Campaign = "A/B campaign";
-    public const string EventTagger = "analytics event tagger";
     public const string ConversionValue = "install conversion value";
-    public const string TagActions = "analytics user-property tags";
-    public const string CrashReporting = "crash reporting";
     public const string Ads = "ads";
-    public const string UserPropertiesStore = "stored analytics user properties";
     public const string Purchases = "past purchases";
     public const string EventRewards = "scheduled-event rewards";
     public const string Missions = "missions";
@@ -50,7 +41,6 @@ public static class NotBuilt
     public const string FacebookService = "Facebook session service";
     public const string AppRater = "app rater";
     public const string DeepLinks = "deep links";
-    public const string AnalyticsListeners = "analytics listeners";
     public const string MissionsListener = "missions listener of the in-game notifications";
     public const string MissionsFeedback = "missions feedback modules";
     public const string ScheduledEvents = "scheduled events";
@@ -62,19 +52,18 @@ public static class NotBuilt
     public const string GlobalChallenge = "global challenge and tug of war";
     public const string UserProgressions = "user progressions";
     public const string MemoChallenge = "memo challenge";
-    public const string Stopwatch = "start-up stopwatch";
     public const string TrackingPrePrompt = "tracking pre-prompt";
     public const string LoginScreen = "login screen";
 
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        Campaign, EventTagger, ConversionValue, TagActions, CrashReporting, Ads, UserPropertiesStore, Purchases, EventRewards, Missions,
+        Campaign, ConversionValue, Ads, Purchases, EventRewards, Missions,
         TopicMissions, FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
         MiniShopListener, TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
         PushNotifications, ViewProviders, Facebook, FacebookService, AppRater, DeepLinks,
-        AnalyticsListeners, MissionsListener, MissionsFeedback, ScheduledEvents, TreasureHunt, WordGame, PickAPrize,
-        ProgressivePurchases, HandWalkTutorial, GlobalChallenge, UserProgressions, MemoChallenge, Stopwatch,
+        MissionsListener, MissionsFeedback, ScheduledEvents, TreasureHunt, WordGame, PickAPrize,
+        ProgressivePurchases, HandWalkTutorial, GlobalChallenge, UserProgressions, MemoChallenge,
         TrackingPrePrompt, LoginScreen,
     ];
 
@@ -107,10 +96,10 @@ public static class NotBuilt
 
     /// <summary>The not-built collaborators as one object; each port answers under its own entry.</summary>
     public sealed class Collaborators :
-        ICampaignService, IEventTagger, IAdsService, IUserPropertiesRepository,
+        ICampaignService, IAdsService,
         IInitializePushNotifications, IInitializeLocalNotifications, IUserPurchasesService, ILoadMissionSlotsService,
         IFetchCurrentUserLeague, IFetchCurrentSeason, ILoadTopicMissionSlots,
-        IFtueMissionsService, IInviteChallengeRepository, ISyncModules, IAnalyticsIdentity,
+        IFtueMissionsService, IInviteChallengeRepository, ISyncModules,
         Halvora.Integration.Purchases.IEventRewardsGateway
     {
         internal Collaborators()
@@ -131,14 +120,6 @@ public static class NotBuilt
 
         public IObservable<Unit> Postulate() => One(Campaign);
 
-        public void SetUserProperty(string key, object value)
-        {
-            Report(EventTagger);
-            EngineLog.Info("User property " + key + " = " + value + " not sent: analytics is not built");
-        }
-
-        public void TagEvent(EventCategory eventCategory, string eventName, Properties properties) => Report(EventTagger);
-
         public bool IsAvailable(string spaceName)
         {
             Report(Ads);
@@ -154,17 +135,6 @@ public static class NotBuilt
         public void HideBanner() => Report(Ads);
 
         public void Initialize() => Report(Ads);
-
-        /// <summary>Keeps nothing: every property reads back as absent.</summary>
-        public void Put(string key, object value) => Report(UserPropertiesStore);
-
-        public Maybe<T> Get<T>(string key)
-        {
-            Report(UserPropertiesStore);
-            return Maybe<T>.Nothing;
-        }
-
-        public void Clear() => Report(UserPropertiesStore);
 
         IObservable<Unit> IInitializePushNotifications.Execute() => One(PushNotifications);
 
@@ -194,9 +164,6 @@ public static class NotBuilt
             Report(TeamChallengeInvitations);
             return false;
         }
-
-        /// <summary>No analytics identity exists yet to forget.</summary>
-        public void Forget() => Report(EventTagger);
 
         public void AddConversionValuePlugin(string countryCode, bool isFirstLaunch, string? ecpmPropertyKey) => Report(ConversionValue);
 

@@ -1,8 +1,6 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Analytics.Campaigns;
-using Halvora.Analytics.Regions;
-using Halvora.App.Startup;
 using Halvora.Core.Data;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Providers;
@@ -43,12 +41,6 @@ public static partial class ServiceProvider
     public static IWebClient WebClientWithoutRequestProxy() => WebClientProvider.WebClientWithoutRequestProxy();
 
     public static IPlayerPrefs PlayerPrefs() => Provider.GetOrInstanciate<IPlayerPrefs>(static () => new PlayerPrefsRepository());
-
-    /// <summary>
-    /// The player's country code. Until the region service of analytics lands this is the device's
-    /// own region, which is also what that service answers before its geo-IP lookup.
-    /// </summary>
-    public static IRegionService RegionService() => Provider.GetOrInstanciate<IRegionService>(static () => new DeviceRegionService());
 
     /// <summary>A new face on every call; all its state lives in the process-wide remote configuration.</summary>
     public static PlatformRemoteConfigurationService GetPlatformRemoteConfigurationService() =>

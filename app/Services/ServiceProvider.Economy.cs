@@ -27,9 +27,6 @@ public static partial class ServiceProvider
         return InventoryIntegration.GetResourceUpdater();
     }
 
-    /// <summary>The hub of the analytics services; the not-built tagger until they land.</summary>
-    public static IEventTagger GetEventTagger() => Provider.GetOrInstanciate<IEventTagger>(static () => NotBuilt.Instance);
-
     private static void ConfigureWallet() =>
         Provider.GetOrInstanciate(static () =>
         {
@@ -37,7 +34,7 @@ public static partial class ServiceProvider
             {
                 GetUserId = static () => ActionsProvider.GetUserProfile().GetUserId().Value,
                 IsNewUser = static () => LoggedUserInfoRepository().Get().IsNew,
-                EventTagger = GetEventTagger,
+                EventTagger = static () => GetEventTagger(),
             });
             return new object();
         }, WalletConfiguredId);

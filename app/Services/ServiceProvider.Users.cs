@@ -38,10 +38,6 @@ public static partial class ServiceProvider
     public static ILoggedUserInfoRepository LoggedUserInfoRepository() =>
         Provider.GetOrInstanciate<ILoggedUserInfoRepository>(static () => new LoggedUserInfoRepository());
 
-    /// <summary>The analytics user properties kept on the device.</summary>
-    public static IUserPropertiesRepository UserPropertiesRepository() =>
-        Provider.GetOrInstanciate<IUserPropertiesRepository>(static () => NotBuilt.Instance);
-
     /// <summary>The one profile chain of the application, shared by every profile operation under one key.</summary>
     public static IProfileService ProfileService() => ProfileChain();
 

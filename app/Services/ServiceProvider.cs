@@ -10,7 +10,8 @@ namespace Halvora.App.Services;
 public static partial class ServiceProvider
 {
     public static ITranslatorService TranslatorService() =>
-        Provider.GetOrInstanciate<ITranslatorService>(() => new PlatformTranslatorService(EventsProvider.NotifyEvent(), GetTranslatorUpdater()));
+        Provider.GetOrInstanciate<ITranslatorService>(() => new PlatformTranslatorService(
+            EventsProvider.NotifyEvent(), GetTranslatorUpdater(), static () => Halvora.Platform.DeviceInfo.DeviceInformation.Language));
 
     public static ITranslatorUpdater GetTranslatorUpdater() =>
         Provider.GetOrInstanciate<ITranslatorUpdater>(() => new PlatformTranslatorUpdater(

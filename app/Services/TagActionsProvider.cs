@@ -1,13 +1,9 @@
+using Halvora.Core.Events.Actions;
+using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
 using Halvora.Core.Utils.Providers;
-using Halvora.Plugins.Device;
+using Halvora.TurnBased.Events.Actions;
 
 namespace Halvora.App.Services;
-
-/// <summary>Sets analytics user properties.</summary>
-public interface ITagAction
-{
-    void Execute();
-}
 
 /// <summary>
 /// The start-up and post-loading tag actions. Each is built once: the languages are those of the
@@ -15,29 +11,29 @@ public interface ITagAction
 /// </summary>
 public static class TagActionsProvider
 {
-    public static ITagAction DaysSinceInstall() => Tag("TagDaysSinceInstall", "days_since_install", static () => null);
+    public static ITagAction DaysSinceInstall() =>
+        Tag("TagDaysSinceInstall", static () => new TagDaysSinceInstall(
+            ServiceProvider.GetEventTagger(), ServiceProvider.UserPropertiesRepository(), AnalyticsEventsProvider.UserPropertyKeys()));
 
-    public static ITagAction LanguageDevice() => Tag("TagLanguageDevice", "language_device", static () => DeviceInformation.Language);
+    public static ITagAction LanguageDevice() =>
+        Tag("TagLanguageDevice", static () => new TagLanguageDevice(
+            ServiceProvider.GetEventTagger(), Halvora.Platform.DeviceInfo.DeviceInformation.Language, AnalyticsEventsProvider.UserPropertyKeys()));
 
-    public static ITagAction GameLanguage() => Tag("TagGameLanguage", "language_app", GetAppLanguage);
+    public static ITagAction GameLanguage() =>
+        Tag("TagGameLanguage", static () => new TagGameLanguage(ServiceProvider.GetEventTagger(), AnalyticsEventsProvider.UserPropertyKeys(), GetAppLanguage()));
 
-    public static ITagAction Region() => Tag("TagRegion", "region_app", static () => null);
+    public static ITagAction Region() =>
+        Tag("TagRegion", static () => new TagRegion(ServiceProvider.GetEventTagger(), AnalyticsEventsProvider.UserPropertyKeys(), ServiceProvider.RegionService()));
 
-    public static ITagAction UserProperties() => Tag("TagUserProperties", "user_properties", static () => null);
+    public static ITagAction UserProperties() =>
+        Tag("TagUserProperties", static () => new TagUserProperties(
+            ServiceProvider.GetEventTagger(),
+            ServiceProvider.PlatformUserAccountServiceAdapter(),
+            AnalyticsEventsProvider.UserPropertyKeys(),
+            ServiceProvider.UserPropertiesRepository(),
+            Region()));
 
     public static string GetAppLanguage() => ServiceProvider.TranslatorService().GetLanguage();
 
-    /// <summary>The value is read only when <paramref name="key"/> is first built.</summary>
-    private static ITagAction Tag(string key, string property, Func<string?> value) =>
-        Provider.GetOrInstanciate<ITagAction>(() => new NotBuiltTagAction(property, value()), key);
-}
-
-/// <summary>A tag action of the analytics that is not built: it keeps what it would tag and drops it.</summary>
-public sealed class NotBuiltTagAction(string property, string? value) : ITagAction
-{
-    public string Property { get; } = property;
-
-    public string? Value { get; } = value;
-
-    public void Execute() => NotBuilt.Report(NotBuilt.TagActions);
+    private static ITagAction Tag(string key, Func<ITagAction> build) => Provider.GetOrInstanciate(build, key);
 }

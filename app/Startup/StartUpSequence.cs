@@ -42,9 +42,9 @@ public static class StartUpSequence
         [new(8, "audio content", () => ActionsProvider.InitializeAudioContent().Initialize())],
         [NotBuiltStep(9, "AdsIntegration.BannerDisplayService", NotBuilt.Ads)],
         [new(10, "view content", () => ActionsProvider.InitializeViewContent().Initialize())],
-        [NotBuiltStep(11, "account event listener", NotBuilt.AnalyticsListeners)],
-        [NotBuiltStep(12, "analytics listener", NotBuilt.AnalyticsListeners)],
-        [NotBuiltStep(13, "initialisation events", NotBuilt.AnalyticsListeners)],
+        [new(11, "account event listener", () => ActionsProvider.InitializeAccountEventListener().Initialize())],
+        [new(12, "analytics listener", () => ActionsProvider.InitializeAnalyticsListener().Initialize())],
+        [new(13, "initialisation events", () => ActionsProvider.TagInitializationEvents().Initialize())],
         [new(14, "global dependencies", RegisterGlobalDependencies)],
         [NotBuiltStep(15, "ShopModule", NotBuilt.Purchases)],
         [NotBuiltStep(16, "KIVMissionsModule", NotBuilt.Missions)],
@@ -68,7 +68,7 @@ public static class StartUpSequence
         [NotBuiltStep(30, "FtueMissionsModule", NotBuilt.FtueMissions)],
         [NotBuiltStep(31, "ZunUserProgressionModule", NotBuilt.UserProgressions)],
         [NotBuiltStep(32, "ZunMemoChallengeModule", NotBuilt.MemoChallenge)],
-        [NotBuiltStep(33, "StopwatchIntegration", NotBuilt.Stopwatch)],
+        [new(33, "StopwatchIntegration", () => global::Integration.Stopwatch.StopwatchIntegration.Initialize())],
     ];
 
     /// <summary>
@@ -86,7 +86,7 @@ public static class StartUpSequence
         Instance<PlatformServices>(ServiceProvider.PlatformServices());
         DependencyManager.Register(typeof(IGetUserProfile), typeof(GetUserProfile));
         DependencyManager.Register(typeof(IPlayerPrefs), typeof(PlayerPrefsRepository));
-        DependencyManager.Register(typeof(IRegionService), typeof(DeviceRegionService));
+        DependencyManager.Register(typeof(IRegionService), typeof(Halvora.Core.Region.RegionService));
         Instance<IWebClient>(WebClientProvider.WebClient());
         Instance<ITranslatorService>(ServiceProvider.TranslatorService());
         Instance<IRegionService>(ServiceProvider.RegionService());

@@ -20,6 +20,9 @@ public sealed class StandInServerOptions
     /// <summary>Fault rules in force from the start.</summary>
     public IReadOnlyList<FaultRule> Faults { get; init; } = [];
 
+    /// <summary>The country the geo-IP route answers for every caller.</summary>
+    public string GeoIpCountry { get; init; } = "US";
+
     public TimeSpan AccessTokenLifetime { get; init; } = TimeSpan.FromHours(24);
 
     public TimeSpan RefreshTokenLifetime { get; init; } = TimeSpan.FromDays(90);

@@ -38,7 +38,7 @@ public sealed class BackendWiringTests : IDisposable
             WebClientProvider.Configure(new WebClientDependencies
             {
                 GetAccessToken = new NoSession(),
-                RegionService = new DeviceRegionService(),
+                RegionService = new RegistryRegionService(),
             });
             var platform = ServiceProvider.PlatformServices();
             Assert.Equal((server.BaseUrl, "halvora"), (platform.ApiUrl, platform.GameId));

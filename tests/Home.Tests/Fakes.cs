@@ -50,11 +50,53 @@ internal sealed class FakeAccount(string id = "u1") : IUserAccountService
 
 internal sealed class RecordingTagger : IEventTagger
 {
-    public Dictionary<string, object> Properties { get; } = [];
+    public Dictionary<string, object?> Properties { get; } = [];
 
-    public void SetUserProperty(string key, object value) => Properties[key] = value;
+    public string UserId { get; private set; } = string.Empty;
 
-    public void TagEvent(EventCategory eventCategory, string eventName, Properties properties)
+    public void SetUserProperty(string key, object? value) => Properties[key] = value;
+
+    public void SetUserId(string userId) => UserId = userId;
+
+    public void SetUserProperties(Halvora.Analytics.Data.Properties properties)
+    {
+        foreach (var (key, value) in properties)
+        {
+            SetUserProperty(key, value);
+        }
+    }
+
+    public void CleanUserProperties() => Properties.Clear();
+
+    public void CleanUserProperty(string key) => Properties.Remove(key);
+
+    public Halvora.Analytics.User.IUserPropertyKeys GetUserPropertyKeys() => Halvora.Analytics.User.UserPropertyKeys.New();
+
+    public bool HasRevenueTagger(Halvora.Analytics.Taggers.Design.IRevenueEvent tagger) => false;
+
+    public void AddTagEventPlugin(Halvora.Analytics.Taggers.Design.ITagEventPlugin tagEventPlugin)
+    {
+    }
+
+    public bool HasTagger(Halvora.Analytics.Taggers.Design.ITagEvent tagger) => false;
+
+    public void TagEvent(string eventKey)
+    {
+    }
+
+    public void TagEvent(string eventKey, Halvora.Analytics.Data.Properties properties)
+    {
+    }
+
+    public void TagRevenueEvent(Halvora.Analytics.Data.RevenueProperties revenueProperties)
+    {
+    }
+
+    public void TagEvent(EventCategory eventCategory, string eventName)
+    {
+    }
+
+    public void TagEvent(EventCategory eventCategory, string eventName, Halvora.Analytics.Data.Properties properties)
     {
     }
 }

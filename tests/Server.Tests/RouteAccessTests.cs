@@ -16,6 +16,7 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
     private static readonly HashSet<string> Public =
     [
         "GET /health",
+        "GET /geoip/json/",
         "POST /games/{gameId}/accounts",
         "POST /games/{gameId}/users/{userId}/tokens",
         "POST /games/{gameId}/users/login",

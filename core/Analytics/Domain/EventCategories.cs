@@ -1,6 +1,6 @@
 namespace Halvora.Analytics.Domain;
 
-/// <summary>A family of analytics events; its prefix starts every key of the family.</summary>
+/// <summary>An analytics category: the prefix of its event keys.</summary>
 public sealed class EventCategory(string prefix)
 {
     public string Prefix { get; } = prefix;

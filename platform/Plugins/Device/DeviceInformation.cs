@@ -57,6 +57,10 @@ public static class DeviceInformation
         }
     }
 
+    internal static string? LanguageOverride => Overrides?.Language;
+
+    internal static string? RegionOverride => Overrides?.Region;
+
     /// <summary>Makes the device report other values (tests, or a player trying another language); null restores the machine's.</summary>
     public static void Override(string? platform = null, string? language = null, string? region = null) =>
         Provider.Set(new Overridden(platform, language, region), OverridesId);

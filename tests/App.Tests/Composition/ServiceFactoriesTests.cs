@@ -14,6 +14,8 @@ using Halvora.Platform.Users;
 using Halvora.Settings;
 using Halvora.Translation.Service;
 using Halvora.Web;
+using Halvora.Plugins.Analytics;
+using Halvora.TurnBased.Events.Actions;
 using Package.Halvora.DependencyManager;
 
 namespace Halvora.App.Tests.Composition;
@@ -21,16 +23,18 @@ namespace Halvora.App.Tests.Composition;
 public sealed class ServiceFactoriesTests : IDisposable
 {
     private readonly HeadlessHost host;
+    private readonly string journals = Path.Combine(Path.GetTempPath(), "halvora-journals-" + Guid.NewGuid().ToString("N"));
 
     public ServiceFactoriesTests()
     {
         Reset();
         host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
+        SdkJournalFolder.Use(journals);
         AssetSettings.Use(AssetSettings.Load(new AssetStore()));
         WebClientProvider.Configure(new WebClientDependencies
         {
             GetAccessToken = new Halvora.Core.Profiles.GetAccessToken(SessionManager.Default),
-            RegionService = new DeviceRegionService(),
+            RegionService = new RegistryRegionService(),
         });
     }
 
@@ -38,6 +42,10 @@ public sealed class ServiceFactoriesTests : IDisposable
     {
         Reset();
         host.Dispose();
+        if (Directory.Exists(journals))
+        {
+            Directory.Delete(journals, recursive: true);
+        }
     }
 
     private static void Reset()
@@ -109,15 +117,17 @@ public sealed class ServiceFactoriesTests : IDisposable
     }
 
     [Fact]
-    public void The_start_up_jobs_run_crash_reporting_first_and_then_the_others_together()
+    public void The_start_up_jobs_run_crash_reporting_first_and_a_failed_dependency_check_fails_them()
     {
         using var log = new LogCapture();
+        FirebaseApp.Status = DependencyStatus.UnavailableUpdating;
 
         var jobs = ActionsProvider.LoadJobs();
         Assert.Empty(log.Lines); // cold: nothing runs before subscription
-        jobs.ToList().Wait();
+        var error = Assert.ThrowsAny<Exception>(() => jobs.ToList().Wait());
 
-        Assert.StartsWith(NotBuilt.CrashReporting + " is not built", log.Lines[0].Line, StringComparison.Ordinal);
+        Assert.Equal("Could not resolve all Firebase dependencies: UnavailableUpdating", error.GetBaseException().Message);
+        Assert.Empty(log.Lines); // nothing after crash reporting started
     }
 
     [Fact]
@@ -131,7 +141,8 @@ public sealed class ServiceFactoriesTests : IDisposable
         var again = TagActionsProvider.GameLanguage();
 
         Assert.Same(first, again);
-        Assert.Equal("de", Assert.IsType<NotBuiltTagAction>(again).Value);
+        again.Execute();
+        Assert.Equal("de", ServiceProvider.GetEventTagger().UserInfo.Properties["language_app"]);
         Assert.Equal(["TagDaysSinceInstall", "TagLanguageDevice", "TagGameLanguage", "TagRegion"], ActionsProvider.TagActions().Select(Name));
     }
 
@@ -156,13 +167,6 @@ public sealed class ServiceFactoriesTests : IDisposable
             Assert.Null(campaign.GetCampaign());
             Assert.Equal(string.Empty, campaign.GetSegment());
             Assert.Single(log.Lines, l => l.Line.Contains(NotBuilt.Campaign + " is not built", StringComparison.Ordinal));
-        }
-
-        using (var log = new LogCapture())
-        {
-            NotBuilt.Instance.TagEvent(Halvora.Analytics.Domain.EventCategories.Economy, "currency_earned", new Halvora.Analytics.Data.Properties());
-            NotBuilt.Instance.SetUserProperty("coins_balance", 1);
-            Assert.Single(log.Lines, l => l.Line.Contains(NotBuilt.EventTagger + " is not built", StringComparison.Ordinal));
         }
     }
 

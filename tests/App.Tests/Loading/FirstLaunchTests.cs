@@ -42,8 +42,8 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
         Assert.Equal(200, guest.Status);
         var parameters = Assert.Single(log, e => e.Method == "POST" && e.Path.EndsWith("/users/guest-user/parameters-value", StringComparison.Ordinal));
         Assert.Equal(200, parameters.Status);
-        // Nothing follows: the sync waits for a sign-in.
-        Assert.Same(parameters, log[^1]);
+        // Nothing follows but the load jobs' region lookup: the sync waits for a sign-in.
+        Assert.All(log.SkipWhile(e => !ReferenceEquals(e, parameters)).Skip(1), e => Assert.Equal("/geoip/json/", e.Path));
         Assert.True(NavigationService.IsActive<LoginView>());
         Assert.False(NavigationService.IsActive<HomeTabBar>());
     }

@@ -1,3 +1,4 @@
+using Halvora.TurnBased.Events.Actions;
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
