@@ -40,10 +40,11 @@ public sealed class ServiceJournalTests : IDisposable
         Assert.Equal("gpy_a b-c", (string)TrackingHarness.Arg(harness.Calls("appsflyer", "sendEvent").Single(), 0).Value!);
         var firebase = harness.Calls("firebase", "LogEvent").Single();
         Assert.Equal("gpy_abc", (string)TrackingHarness.Arg(firebase, 0).Value!);
-        var parameters = TrackingHarness.Arg(firebase, 1).Value!.AsArray();
-        Assert.Equal(("long", "3"), Kind(parameters[0]!["value"]!["count"]!));
-        Assert.Equal(("string", "True"), Kind(parameters[1]!["value"]!["won"]!));
-        Assert.Equal(("double", "0.5"), Kind(parameters[2]!["value"]!["share"]!));
+        var parameters = TrackingHarness.Arg(firebase, 1).Value!.AsObject();
+        Assert.Equal(["count", "won", "share"], parameters.Select(p => p.Key));
+        Assert.Equal(("long", "3"), Kind(parameters["count"]!));
+        Assert.Equal(("string", "True"), Kind(parameters["won"]!));
+        Assert.Equal(("double", "0.5"), Kind(parameters["share"]!));
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public sealed class TrackingHarness : IDisposable
     public TrackingHarness(DateTime? startUtc = null, KeyValueStore? prefs = null, string? folder = null)
     {
         Provider.Flush();
+        ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "halvora-tracking-" + Guid.NewGuid().ToString("N"));
         Prefs = prefs ?? new KeyValueStore();
         Host = new HeadlessHost(new EngineOptions { Prefs = Prefs, StartUtc = startUtc ?? new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc) });
@@ -30,6 +31,8 @@ public sealed class TrackingHarness : IDisposable
             new BrazeTagger(),
             new AppsFlyerTagger("appsflyer-key-of-test", "apple-id-of-test", false));
     }
+
+    private readonly bool ownsFolder;
 
     public string Folder { get; }
 
@@ -65,7 +68,10 @@ public sealed class TrackingHarness : IDisposable
     {
         Host.Dispose();
         Provider.Flush();
-        if (Directory.Exists(Folder))
+
+        // The host's frame context stays on this thread otherwise, and awaits after it never resume.
+        SynchronizationContext.SetSynchronizationContext(null);
+        if (ownsFolder && Directory.Exists(Folder))
         {
             Directory.Delete(Folder, recursive: true);
         }
