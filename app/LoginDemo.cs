@@ -56,7 +56,7 @@ public static class LoginDemo
             WebClientProvider.Configure(new WebClientDependencies
             {
                 GetAccessToken = new GetAccessToken(SessionManager.Default),
-                RegionService = new Startup.DeviceRegionService(),
+                RegionService = new Startup.RegistryRegionService(),
                 Http = host.Http,
             });
             var users = PlatformServices.With(server.PlatformUrl, "ZUN", WebClientProvider.WebClient()).Users();

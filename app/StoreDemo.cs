@@ -52,7 +52,7 @@ public static class StoreDemo
             host.Quitting += () => server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
             var (userId, token) = await Task.Run(() => NewGuestAsync(server));
             var web = new ReactiveWebClient(null, host.Http);
-            web.SetRequestProxy(new WebClientRequestProxy(new GuestToken(token), new DeviceRegionService(), static () => "", "1.0.0"));
+            web.SetRequestProxy(new WebClientRequestProxy(new GuestToken(token), new RegistryRegionService(), static () => "", "1.0.0"));
             StandInStore.Configure(new StoreSettings
             {
                 BaseUrl = server.BaseUrl,

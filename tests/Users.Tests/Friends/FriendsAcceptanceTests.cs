@@ -62,7 +62,7 @@ public sealed class FriendsAcceptanceTests(StandInServerFixture fixture) : IClas
             Assert.Contains(player.Events, e => e is AnalyticEvent { EventId: "friend_request_accepted" });
             Assert.Equal(aliceId, player.Challenges.GetAndRemove()!.Value);
             Assert.Contains(aliceId, FriendIds(bob, player));
-            Assert.Equal(1, player.Tags.Properties["friends_qty"]);
+            Assert.Equal(1, player.Tags.Values["friends_qty"]);
 
             // Accepting again changes nothing: still one friend.
             bob.Run(player.Friends.AcceptFriend(bob.Account.GetUserId(), code));
@@ -116,7 +116,7 @@ public sealed class FriendsAcceptanceTests(StandInServerFixture fixture) : IClas
 
         Assert.Empty(friends);
         Assert.Empty(game.RequestsTo("/providers/friends"));
-        Assert.False(player.Tags.Properties.ContainsKey("friends_qty"));
+        Assert.False(player.Tags.Values.ContainsKey("friends_qty"));
     }
 
     private static FriendsService Facade() =>
@@ -154,21 +154,10 @@ public sealed class FriendsAcceptanceTests(StandInServerFixture fixture) : IClas
 
         public INotifyEvent Notify { get; }
 
-        public Tagger Tags { get; } = new();
+        public RecordingTagger Tags { get; } = new();
 
         public InMemoryFriendChallengeRepository Challenges { get; } = new();
 
         public PlatformKivFriendServiceAdapter Friends { get; }
-    }
-
-    private sealed class Tagger : IEventTagger
-    {
-        public Dictionary<string, object> Properties { get; } = [];
-
-        public void SetUserProperty(string key, object value) => Properties[key] = value;
-
-        public void TagEvent(EventCategory eventCategory, string eventName, Properties properties)
-        {
-        }
     }
 }

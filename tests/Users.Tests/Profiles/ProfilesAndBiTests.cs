@@ -101,7 +101,7 @@ public sealed class ProfilesAndBiTests
     public void The_BI_tags_are_the_values_or_else_the_keys_stored_and_tagged_in_brackets()
     {
         var properties = new Properties();
-        var tagger = new Tagger();
+        var tagger = new RecordingTagger();
 
         Await(Store(new ScriptedPlatform(200, """{"a": "x", "b": ""}"""), tagger, properties).Execute());
 
@@ -118,7 +118,7 @@ public sealed class ProfilesAndBiTests
     {
         var properties = new Properties();
         properties.Put("bi_tags", "old");
-        var tagger = new Tagger();
+        var tagger = new RecordingTagger();
 
         Await(Store(new ScriptedPlatform(status, reply), tagger, properties).Execute());
 
@@ -129,7 +129,7 @@ public sealed class ProfilesAndBiTests
     [Fact]
     public void A_failed_store_fails_the_job_as_StoreBiUserProperties()
     {
-        var store = new StoreBIUserProperties(new Gateway(), new Tagger(), new BrokenProperties());
+        var store = new StoreBIUserProperties(new Gateway(), new RecordingTagger(), new BrokenProperties());
 
         Assert.Equal("StoreBiUserProperties", Assert.Throws<InitializationException>(() => Await(store.Execute())).Placement);
     }
@@ -139,7 +139,7 @@ public sealed class ProfilesAndBiTests
     {
         var properties = new Properties();
         properties.Put("bi_tags", "x,b,x");
-        var tagger = new Tagger();
+        var tagger = new RecordingTagger();
 
         Await(new SetUserProperties(tagger).Execute());
 
@@ -151,7 +151,7 @@ public sealed class ProfilesAndBiTests
     private static BackendProfileService Profiles(ScriptedPlatform platform, string viewer) =>
         new(new Account(viewer), platform.Client, new ProfilePictureService(new Images(), new ProfilePictureCache(20), new InMemoryUserImageFallbackService(FallbackAvatars.All())), BackendUrl);
 
-    private static StoreBIUserProperties Store(ScriptedPlatform platform, Tagger tagger, IUserPropertiesRepository properties) =>
+    private static StoreBIUserProperties Store(ScriptedPlatform platform, RecordingTagger tagger, IUserPropertiesRepository properties) =>
         new(new BackendUserPropertiesApi(new Account("u-1"), platform.Client, BackendUrl), tagger, properties);
 
     private sealed class Images : IUserImageService
@@ -173,17 +173,6 @@ public sealed class ProfilesAndBiTests
         public UserEmail GetUserEmail() => UserEmail.Empty();
 
         public bool IsLoggedWithFacebook() => false;
-    }
-
-    private sealed class Tagger : IEventTagger
-    {
-        public Dictionary<string, object> Values { get; } = [];
-
-        public void SetUserProperty(string key, object value) => Values[key] = value;
-
-        public void TagEvent(EventCategory eventCategory, string eventName, Halvora.Analytics.Data.Properties properties)
-        {
-        }
     }
 
     private class Properties : IUserPropertiesRepository
