@@ -1,5 +1,6 @@
 using Halvora.Core.Navigators;
 using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Logging;
 using Halvora.Platform;
 using Halvora.Platform.Users;
 using Halvora.Plugins.Device;
@@ -25,6 +26,7 @@ public sealed class ProcessStateTests : HostFixture
         FacebookSdk.Init(() => { });
         NavigationService.AddViewToCache(Root("Cached").AddComponent<CachedView>());
         DependencyManager.Register(new Marker());
+        EngineLog.Enabled = false;
         Assert.Same(session, SessionManager.Default);
 
         ProcessState.Reset();
@@ -38,6 +40,7 @@ public sealed class ProcessStateTests : HostFixture
         Assert.False(FacebookSdk.IsInitialized);
         Assert.Null(NavigationService.GetView<CachedView>());
         Assert.ThrowsAny<Exception>(DependencyManager.Resolve<Marker>);
+        Assert.True(EngineLog.Enabled);
     }
 
     private sealed class CachedView : Halvora.ViewNavigator.EngineView;

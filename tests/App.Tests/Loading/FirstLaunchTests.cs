@@ -193,8 +193,6 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
     {
         host?.Dispose();
         CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
-        // The first start-up step turns the engine log off in production; later tests read it.
-        EngineLog.Enabled = true;
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
         AssetSettings.Use(AssetSettings.Load(new AssetStore()));
         Core.Utils.Providers.ProcessState.Reset();

@@ -1,3 +1,4 @@
+using Halvora.Engine.Logging;
 using Package.Halvora.DependencyManager;
 
 namespace Halvora.Core.Utils.Providers;
@@ -19,5 +20,7 @@ public static class ProcessState
     {
         Provider.Flush();
         DependencyManager.Clear();
+        // A production start turns the engine log off for the whole process; a fresh one has it on.
+        EngineLog.Enabled = true;
     }
 }
