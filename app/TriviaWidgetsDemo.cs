@@ -1,0 +1,28 @@
+using System.Runtime.CompilerServices;
+using Halvora.Board.Questions.Widgets;
+using Halvora.Engine.Core;
+using Halvora.Engine.UI;
+using Halvora.Plugins.Device;
+using Halvora.Translation;
+using Halvora.Translation.Service;
+
+namespace Halvora.App;
+
+/// <summary>The trivia widget kit (--demo trivia): four sample trivias, ten seconds each.</summary>
+public static class TriviaWidgetsDemo
+{
+    public const string Name = "trivia";
+
+    [ModuleInitializer]
+    internal static void Register() => DemoScenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        if (!TranslatorProvider.IsInitialized)
+            TranslatorProvider.InitTranslator(Language.IsSupported(DeviceInformation.Language) ? DeviceInformation.Language : Language.Default);
+        var translate = TranslatorProvider.GetTranslator().Translate;
+        var root = UiFactory.Screen(scene, "TriviaScreen");
+        TriviaWidget.Create(root, TriviaComponentsProvider.Default(translate), 10);
+        root.AddComponent(new TriviaDemo { translate = translate });
+    }
+}
