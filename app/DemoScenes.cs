@@ -15,5 +15,17 @@ public static class DemoScenes
 
     public static void Register(string name, Action<Scene> build) => Builders[name] = build;
 
+    /// <summary>The translator in the device's language, or the default one when it is not supported; started once.</summary>
+    public static Halvora.Translation.Translator DeviceTranslator()
+    {
+        if (!Halvora.Translation.Service.TranslatorProvider.IsInitialized)
+        {
+            var language = Halvora.Plugins.Device.DeviceInformation.Language;
+            Halvora.Translation.Service.TranslatorProvider.InitTranslator(Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default);
+        }
+
+        return Halvora.Translation.Service.TranslatorProvider.GetTranslator();
+    }
+
     public static bool TryGet(string name, out Action<Scene> build) => Builders.TryGetValue(name, out build!);
 }

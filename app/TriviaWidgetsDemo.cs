@@ -2,9 +2,6 @@ using System.Runtime.CompilerServices;
 using Halvora.Board.Questions.Widgets;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
-using Halvora.Plugins.Device;
-using Halvora.Translation;
-using Halvora.Translation.Service;
 
 namespace Halvora.App;
 
@@ -18,9 +15,7 @@ public static class TriviaWidgetsDemo
 
     public static void Build(Scene scene)
     {
-        if (!TranslatorProvider.IsInitialized)
-            TranslatorProvider.InitTranslator(Language.IsSupported(DeviceInformation.Language) ? DeviceInformation.Language : Language.Default);
-        var translate = TranslatorProvider.GetTranslator().Translate;
+        var translate = DemoScenes.DeviceTranslator().Translate;
         var root = UiFactory.Screen(scene, "TriviaScreen");
         TriviaWidget.Create(root, TriviaComponentsProvider.Default(translate), 10);
         root.AddComponent(new TriviaDemo { translate = translate });

@@ -4,10 +4,8 @@ using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
-using Halvora.Plugins.Device;
 using Halvora.Server.Areas.Videos;
 using Halvora.Server.Hosting;
-using Halvora.Translation;
 using Halvora.Translation.Service;
 
 namespace Halvora.App;
@@ -26,9 +24,7 @@ public static class VideoQuestionDemo
 
     public static void Build(Scene scene)
     {
-        if (!TranslatorProvider.IsInitialized)
-            TranslatorProvider.InitTranslator(Language.IsSupported(DeviceInformation.Language) ? DeviceInformation.Language : Language.Default);
-        var translator = TranslatorProvider.GetTranslator();
+        var translator = DemoScenes.DeviceTranslator();
         // A demo scene is built synchronously; the temporary stand-in starts in well under a second.
         var server = Task.Run(() => StandInServer.StartTemporaryAsync()).GetAwaiter().GetResult();
         var root = UiFactory.Screen(scene, "VideoQuestionScreen");
