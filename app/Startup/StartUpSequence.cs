@@ -5,6 +5,7 @@ using Halvora.App.Services;
 using Halvora.Board.Questions.Images;
 using Halvora.Core.Data;
 using Halvora.Core.InGameNotifications;
+using Halvora.Utilities.UnityDelivery.UIConsole;
 using Halvora.Orvel.AssetLoading;
 using Halvora.Platform;
 using Halvora.Settings;
@@ -68,7 +69,7 @@ public static class StartUpSequence
         [NotBuiltStep(30, "FtueMissionsModule", NotBuilt.FtueMissions)],
         [NotBuiltStep(31, "ZunUserProgressionModule", NotBuilt.UserProgressions)],
         [NotBuiltStep(32, "ZunMemoChallengeModule", NotBuilt.MemoChallenge)],
-        [new(33, "StopwatchIntegration", () => global::Integration.Stopwatch.StopwatchIntegration.Initialize())],
+        [new(33, "StopwatchIntegration", () => global::Integration.Stopwatch.StopwatchIntegration.Initialize()), new(33, "UiConsoleInitializer", DevelopmentConsole)],
     ];
 
     /// <summary>
@@ -100,6 +101,15 @@ public static class StartUpSequence
     {
         DependencyManager.Register(typeof(T), instance.GetType());
         DependencyManager.RegisterInstance(instance.GetType(), instance);
+    }
+
+    // The log console is a developer aid: players never have one.
+    private static void DevelopmentConsole()
+    {
+        if (CurrentEnvironment.Value == Settings.Environment.DEVELOPMENT)
+        {
+            UiConsoleInitializer.Initialize();
+        }
     }
 
     private static StartUpEntry NotBuiltStep(int step, string module, string entry) =>

@@ -3,7 +3,9 @@ using System.Reactive;
 using System.Reactive.Subjects;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;
+using Halvora.Engine.Input;
 using Halvora.Engine.UI;
+using Halvora.Settings;
 using Halvora.ShakeDetection.Domain;
 
 namespace Halvora.ShakeDetection.Domain
@@ -30,7 +32,18 @@ namespace Halvora.ShakeDetection
         private float lowPassFilterFactor;
         private Vector3 lowPassValue;
 
+        /// <summary>The one-frame change F9 gives outside production, where the desktop has no sensor to shake.</summary>
+        public static readonly Vector3 KeyJolt = new(4, 0, 0);
+
         public IObservable<Unit> OnShake() => _subject;
+
+        protected override void Awake()
+        {
+            if (CurrentEnvironment.Value != Settings.Environment.PRODUCTION)
+            {
+                Host.UI().Input.KeyPressed += OnKey;
+            }
+        }
 
         protected override void Start()
         {
@@ -50,7 +63,19 @@ namespace Halvora.ShakeDetection
             }
         }
 
-        protected override void OnDestroy() => _subject.OnCompleted();
+        protected override void OnDestroy()
+        {
+            Host.UI().Input.KeyPressed -= OnKey;
+            _subject.OnCompleted();
+        }
+
+        private void OnKey(InputKey key)
+        {
+            if (key == InputKey.F9)
+            {
+                Host.UI().Input.Accelerometer.Jolt(KeyJolt);
+            }
+        }
 
         private Vector3 Acceleration() => Host.UI().Input.Accelerometer.Acceleration;
     }

@@ -30,7 +30,7 @@ public sealed class StartUpSequenceTests : IDisposable
     private static readonly HashSet<int> BuiltSteps = [0, 1, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13, 14, 33];
 
     // Built modules that share their step's frame with modules not built yet.
-    private static readonly HashSet<string> BuiltModules = ["AssetLoaderModule", "InGameNotificationsModule"];
+    private static readonly HashSet<string> BuiltModules = ["AssetLoaderModule", "InGameNotificationsModule", "UiConsoleInitializer"];
 
     [Fact]
     public void Step_n_runs_n_frames_after_start_with_step_17_in_one_frame_and_a_line_per_module_not_built()
