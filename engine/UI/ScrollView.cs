@@ -18,6 +18,7 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
     private Node? content;
     private bool vertical = true;
     private bool horizontal;
+    private bool dragEnabled = true;
 
     /// <summary>The moving child; its size is the scrollable extent.</summary>
     public Node? Content
@@ -51,6 +52,21 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
     }
 
     public bool Inertia { get; set; } = true;
+
+    /// <summary>Off: the player's drags and wheel leave the content where code puts it (the axes and sizes stay).</summary>
+    public bool DragEnabled
+    {
+        get => dragEnabled;
+        set
+        {
+            dragEnabled = value;
+            if (!value)
+            {
+                dragging = false;
+                velocity = Vector2.Zero;
+            }
+        }
+    }
 
     /// <summary>Velocity lost per second, as a fraction (0.135 keeps 13.5 % after one second).</summary>
     public float DecelerationRate { get; set; } = 0.135f;
@@ -105,12 +121,22 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
 
     public void OnBeginDrag(PointerEvent e)
     {
+        if (!DragEnabled)
+        {
+            return;
+        }
+
         dragging = true;
         velocity = Vector2.Zero;
     }
 
     public void OnDrag(PointerEvent e)
     {
+        if (!DragEnabled)
+        {
+            return;
+        }
+
         var delta = Axis(e.Delta / Scale());
         var before = Position;
         Position -= Rubber(delta);
@@ -132,6 +158,11 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
 
     public void OnScroll(PointerEvent e)
     {
+        if (!DragEnabled)
+        {
+            return;
+        }
+
         var d = e.ScrollDelta;
         var step = Vertical ? new Vector2(0, -d.Y) : new Vector2(-(d.X != 0 ? d.X : d.Y), 0);
         Position = Clamp(Position + step * ScrollSensitivity);

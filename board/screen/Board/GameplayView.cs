@@ -235,7 +235,7 @@ public sealed class GameplayView : Component
         dragEnabled = false;
         if (Scroll is not null)
         {
-            Scroll.Vertical = false;
+            Scroll.DragEnabled = false;
         }
 
         var start = FrameStream.Now;
@@ -251,7 +251,7 @@ public sealed class GameplayView : Component
         dragEnabled = true;
         if (Scroll is not null)
         {
-            Scroll.Vertical = true;
+            Scroll.DragEnabled = true;
         }
 
         EnableBackButton();

@@ -23,7 +23,7 @@ public sealed class PawnView : Component
         {
             var u = b.Width / 10f;
             var foot = new Vector2(b.Center.X, b.Bottom - b.Height * 0.1f);
-            r.FillCircle(foot, 3.6f * u, g.DrawColor(new Color(20, 10, 40, 80)));
+            r.FillRoundedRect(new RectF(foot.X - 3.8f * u, foot.Y - 0.6f * u, 7.6f * u, 2.0f * u), 1.0f * u, g.DrawColor(new Color(20, 10, 40, 80)));
             r.FillRoundedRect(new RectF(b.Center.X - 3.6f * u, foot.Y - 2.2f * u, 7.2f * u, 2.6f * u), 1.2f * u, g.DrawColor(color.Shade(-0.35f)));
             Tiles.TileIconArt.Polygon(r, new Vector2(b.Center.X, foot.Y - 1.6f * u), [new(-3.0f, 0), new(-1.3f, -7.5f), new(1.3f, -7.5f), new(3.0f, 0)], u, g.DrawColor(color));
             r.FillCircle(new Vector2(b.Center.X, foot.Y - 10.2f * u), 2.9f * u, g.DrawColor(color.Shade(0.1f)));

@@ -86,7 +86,10 @@ public static class ArenaScenery
         {
             var x = b.X + b.Width * ((i * 0.377f) % 1f);
             var y = b.Y + b.Height * ((i * 0.613f + 0.05f) % 1f);
-            r.FillCircle(new Vector2(x, y), b.Width * (0.05f + 0.03f * (i % 3)), g.DrawColor(i % 2 == 0 ? spots : light));
+            // Long low patches read as dunes or moss; round ones read as stains.
+            var w = b.Width * (0.16f + 0.08f * (i % 3));
+            var h = w * 0.18f;
+            r.FillRoundedRect(new RectF(x - w / 2, y - h / 2, w, h), h / 2, g.DrawColor(i % 2 == 0 ? spots : light));
         }
 
         if (forest)

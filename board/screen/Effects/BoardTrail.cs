@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Screen.Construction;
+using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
@@ -41,11 +42,18 @@ public sealed class BoardTrail : Graphic
                 continue;
             }
 
-            Segment(r, from.Rect.WorldRect, to.Rect.WorldRect);
+            // The trail fades with the tiles it joins, so the way ahead never shows without its tiles.
+            var alpha = MathF.Min(Alpha(all[i]), Alpha(all[i + 1]));
+            if (alpha > 0.01f)
+            {
+                Segment(r, from.Rect.WorldRect, to.Rect.WorldRect, alpha);
+            }
         }
     }
 
-    private void Segment(IUiRenderer r, RectF from, RectF to)
+    private static float Alpha(ITile tile) => tile is ITileAlphaUpdateable fading ? fading.GetAlpha() : 1f;
+
+    private void Segment(IUiRenderer r, RectF from, RectF to, float alpha)
     {
         var a = from.Center;
         var b = to.Center;
@@ -57,8 +65,8 @@ public sealed class BoardTrail : Graphic
         for (var d = clearA + step / 2; d < length - clearB; d += step)
         {
             var p = Vector2.Lerp(a, b, d / length);
-            r.FillCircle(p + new Vector2(0, radius * 0.5f), radius * 1.35f, DrawColor(Edge));
-            r.FillCircle(p, radius, DrawColor(Stone));
+            r.FillCircle(p + new Vector2(0, radius * 0.5f), radius * 1.35f, DrawColor(Edge.WithAlpha(Edge.A / 255f * alpha)));
+            r.FillCircle(p, radius, DrawColor(Stone.WithAlpha(Stone.A / 255f * alpha)));
         }
     }
 }

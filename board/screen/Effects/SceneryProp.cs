@@ -49,7 +49,9 @@ public static class SceneryProp
         Color C(Color color) => g.DrawColor(color);
         var u = b.Width / 10f;
         var foot = new Vector2(b.Center.X, b.Bottom - b.Height * 0.1f);
-        r.FillCircle(foot + new Vector2(0, 0.2f * u), b.Width * 0.42f, C(new Color(60, 30, 10, 40)));
+        // A flat contact shadow: a disc would read as a hole under thin props.
+        var shadow = kind == "column" ? 4.5f * u : 3.6f * u;
+        r.FillRoundedRect(new RectF(foot.X - shadow, foot.Y - 0.5f * u, 2 * shadow, 1.2f * u), 0.6f * u, C(new Color(90, 50, 20, 55)));
         switch (kind)
         {
             case "column":

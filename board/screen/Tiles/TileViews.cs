@@ -73,7 +73,8 @@ public static class TileViews
         tile.AvailableColor = color;
         tile.VisitedColor = Color.Lerp(color, Color.FromHex("#6b6480"), 0.62f);
 
-        node.Child("Shadow", r => r.StretchBetween(new Vector2(0.02f, 0.55f), new Vector2(0.98f, 1.12f))).AddImage(Shadow, ImageShape.Circle).RaycastTarget = false;
+        // A flat pill under the slab: a disc peeked out below the tile like a hole in the ground.
+        node.Child("Shadow", r => r.StretchBetween(new Vector2(0.03f, 0.9f), new Vector2(0.97f, 1.13f))).AddImage(Shadow, ImageShape.RoundedRectangle, 30).RaycastTarget = false;
         node.Child("Base", r => r.StretchBetween(new Vector2(0, 0.1f), new Vector2(1, 1.06f))).AddImage(color.Shade(-0.42f), ImageShape.RoundedRectangle, 34).RaycastTarget = false;
         var face = node.Child("Face", r => r.StretchBetween(Vector2.Zero, new Vector2(1, 0.94f))).AddImage(color.Shade(0.18f), ImageShape.RoundedRectangle, 34);
         face.Gradient = GradientDirection.Vertical;

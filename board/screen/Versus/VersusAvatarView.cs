@@ -66,11 +66,11 @@ public sealed class VersusAvatarView : Component
         plate.GradientColor = Palette.SurfaceDark;
         plate.OutlineColor = color;
         plate.OutlineWidth = 4;
-        var ring = node.Child("Ring", r => r.Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(150, 150))).AddImage(color, ImageShape.Circle);
+        var ring = node.Child("Ring", r => r.Place(new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(150, 150))).AddImage(color, ImageShape.Circle);
         var picture = ring.Node.Child("Picture", r => r.Fill(new Edges(10, 10, 10, 10))).AddImage(color.Shade(-0.35f), ImageShape.Circle);
         var initial = picture.Node.Child("Initial", r => r.Fill()).AddLabel("?", 64, Color.White);
         initial.Bold = true;
-        var label = node.Child("Name", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 1), new Edges(190, 20, 20, 20))).AddLabel(string.Empty, 32, Palette.TextPrimary, TextAlign.MiddleLeft);
+        var label = node.Child("Name", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 1), new Edges(196, 20, 22, 20))).AddLabel(string.Empty, 32, Palette.TextPrimary, TextAlign.MiddleLeft);
         label.Bold = true;
         label.AutoShrink = true;
         label.MinFontSize = 18;

@@ -1,0 +1,183 @@
+using System.Net.Http.Json;
+using System.Numerics;
+using System.Reactive.Linq;
+using System.Runtime.CompilerServices;
+using System.Text.Json.Nodes;
+using Halvora.App.Startup;
+using Halvora.Board.Integration.Cartridge;
+using Halvora.Board.Rules.Config;
+using Halvora.Board.Rules.Domain.Inventory;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Cartridge.Core.Domain.Matches;
+using Halvora.Core.Events.Providers;
+using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
+using Halvora.Engine.UI;
+using Halvora.Plugins.Device;
+using Halvora.Presentation.Screens.Cartridge.Presentation.Audio;
+using Halvora.Server.Hosting;
+using Halvora.Translation.Service;
+using Halvora.TurnBased.Events.Domain;
+using Halvora.Utils.Functional;
+using Halvora.Web;
+using Halvora.Web.Client;
+using Package.Halvora.DependencyManager;
+using AudioContext = Halvora.TurnBased.Contexts.AudioContext;
+
+namespace Halvora.App;
+
+/// <summary>
+/// The board against a stand-in of its own (--demo board): pick an arena, and a new guest opens a
+/// new match against a bot there, through the versus frame onto the board, as the game does.
+/// </summary>
+public static class BoardDemo
+{
+    public const string Name = "board";
+
+    [ModuleInitializer]
+    internal static void Register() => DemoScenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        if (!TranslatorProvider.IsInitialized)
+            TranslatorProvider.InitTranslator(Language.IsSupported(DeviceInformation.Language) ? DeviceInformation.Language : Language.Default);
+        var root = UiFactory.Screen(scene, "BoardDemoScreen");
+        var audio = root.CreateChild("AudioContext").AddComponent<AudioContext>();
+        var board = root.Child("Board", r => r.Fill());
+        var chooser = root.Child("Chooser", r => r.Fill());
+        var title = UiFactory.Label(chooser, "Title", Translate("TID_board_demo_title"), 40f, Palette.Primary);
+        title.Bold = true;
+        title.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(500, 56), new Vector2(0.5f, 0));
+        var status = UiFactory.Label(chooser, "Status", string.Empty, 22f, Palette.TextSecondary);
+        status.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(500, 60), new Vector2(0.5f, 1));
+        var buttons = chooser.Child("Arenas", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 200)));
+        buttons.AddComponent<VerticalLayoutGroup>().Spacing = 24;
+        var server = new Lazy<Task<StandInServer>>(() => StartServerAsync(EngineHost.Current!));
+        foreach (var (name, key, arena, color) in new[]
+                 {
+                     ("Main", "TID_board_demo_main", ArenaType.Main, Palette.Primary),
+                     ("Forest", "TID_board_demo_forest", ArenaType.Forest, Palette.Secondary),
+                 })
+        {
+            var button = UiFactory.Button(buttons, name, Translate(key), color, 30f);
+            button.Node.Rect.SetSize(380, 88);
+            button.Clicked += () => _ = OpenAsync(server.Value, arena, board, chooser, status, audio);
+        }
+    }
+
+    private static async Task OpenAsync(Task<StandInServer> starting, ArenaType arena, Node container, Node chooser, Label status, AudioContext audio)
+    {
+        status.Text = Translate("TID_board_demo_loading");
+        try
+        {
+            var server = await starting;
+            var (userId, token) = await Task.Run(() => NewGuestAsync(server));
+            var web = new ReactiveWebClient(null, EngineHost.Current!.Http);
+            web.SetRequestProxy(new WebClientRequestProxy(new GuestToken(token), new DeviceRegionService(), static () => "", "1.0.0"));
+            // The match client tags new players by their stored properties; the demo has none.
+            DependencyManager.Register<IUserPropertiesRepository, NoProperties>(new NoProperties());
+            chooser.SetActive(false);
+            status.Text = string.Empty;
+            RadereDoriveruGame? game = null;
+            void Close()
+            {
+                game?.Destroy();
+                chooser.SetActive(true);
+            }
+
+            game = RadereDoriveruGame.Load(container);
+            game.Play(
+                userId,
+                server.BackendUrl,
+                server.PlatformUrl,
+                web,
+                EventsProvider.NotifyEvent(),
+                new StandInUsers(web, server.BackendUrl, userId),
+                new HostAudio(audio),
+                new FakeRemoteGameConfig(),
+                null,
+                OpponentType.bot,
+                new DemoLanguage(),
+                TranslatorProvider.GetTranslator(),
+                new Coins(),
+                new ShowMiniShopAdapter(),
+                arena,
+                Close);
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Error("Board demo: " + ex.Message);
+            chooser.SetActive(true);
+            status.Text = Translate("TID_connection_problem");
+        }
+    }
+
+    private static async Task<StandInServer> StartServerAsync(EngineHost host)
+    {
+        var server = await Task.Run(() => StandInServer.StartTemporaryAsync(seed: 1));
+        host.Quitting += () => server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+        return server;
+    }
+
+    private static async Task<(string UserId, string Token)> NewGuestAsync(StandInServer server)
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        using var created = await http.PostAsync("/games/ZUN/accounts", null);
+        created.EnsureSuccessStatusCode();
+        var guest = (await created.Content.ReadFromJsonAsync<JsonObject>())!;
+        return ((string)guest["accountId"]!, (string)guest["accessToken"]!);
+    }
+
+    private static string Translate(string key) => TranslatorProvider.GetTranslator().Translate(key);
+
+    private sealed class GuestToken(string token) : IGetAccessToken
+    {
+        public string Execute() => token;
+    }
+
+    /// <summary>Players by the stand-in's profiles: its bots' names, and a tag for a guest without one.</summary>
+    private sealed class StandInUsers(IWebClient web, string backendUrl, string userId) : IUserProvider
+    {
+        public IObservable<RadereDoriveruUser> GetUser(string id) =>
+            web.Get(backendUrl + "/users/" + Uri.EscapeDataString(userId) + "/profile/" + Uri.EscapeDataString(id)).Send()
+                .Select(response => JsonNode.Parse(response.Body)!)
+                .Select(profile => new RadereDoriveruUser(id, (string?)profile["name"], null));
+    }
+
+    private sealed class NoProperties : IUserPropertiesRepository
+    {
+        public void Put(string key, object value)
+        {
+        }
+
+        public Maybe<T> Get<T>(string key) => Maybe<T>.Nothing;
+
+        public void Clear()
+        {
+        }
+    }
+
+    private sealed class DemoLanguage : ILanguageProvider
+    {
+        public string GetLanguage() => TranslatorProvider.GetCurrentLanguage();
+
+        public string GetRegion() => new DeviceRegionService().GetRegion();
+
+        public string GetFallbackLanguage() => "en";
+    }
+
+    private sealed class Coins : ICartridgeInventoryService
+    {
+        private int coins = 250;
+
+        public int GetCurrentAmount(CartridgeResourceType cartridgeResourceType) => coins;
+
+        public void Add(CartridgeResourceType cartridgeResourceType, int amount) => coins += amount;
+
+        public void Subtract(CartridgeResourceType cartridgeResourceType, int amount, SpentSource spentSource) => coins -= amount;
+
+        public bool CanAfford(CartridgeResourceType cartridgeResourceType, int amount) => coins >= amount;
+    }
+}
