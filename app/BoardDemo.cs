@@ -54,7 +54,7 @@ public static class BoardDemo
         status.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(500, 60), new Vector2(0.5f, 1));
         var buttons = chooser.Child("Arenas", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 200)));
         buttons.AddComponent<VerticalLayoutGroup>().Spacing = 24;
-        var server = new Lazy<Task<StandInServer>>(() => StartServerAsync(EngineHost.Current!));
+        var server = new Lazy<Task<StandInServer>>(() => DemoStandIn.StartAsync(EngineHost.Current!));
         foreach (var (name, key, arena, color) in new[]
                  {
                      ("Main", "TID_board_demo_main", ArenaType.Main, Palette.Primary),
@@ -73,9 +73,8 @@ public static class BoardDemo
         try
         {
             var server = await starting;
-            var (userId, token) = await Task.Run(() => NewGuestAsync(server));
-            var web = new ReactiveWebClient(null, EngineHost.Current!.Http);
-            web.SetRequestProxy(new WebClientRequestProxy(new GuestToken(token), new DeviceRegionService(), static () => "", "1.0.0"));
+            var (userId, token) = await DemoStandIn.NewGuestAsync(server);
+            var web = DemoStandIn.WebClient(EngineHost.Current!, token);
             // The match client tags new players by their stored properties; the demo has none.
             DependencyManager.Register<IUserPropertiesRepository, NoProperties>(new NoProperties());
             chooser.SetActive(false);
@@ -114,28 +113,8 @@ public static class BoardDemo
         }
     }
 
-    private static async Task<StandInServer> StartServerAsync(EngineHost host)
-    {
-        var server = await Task.Run(() => StandInServer.StartTemporaryAsync(seed: 1));
-        host.Quitting += () => server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
-        return server;
-    }
-
-    private static async Task<(string UserId, string Token)> NewGuestAsync(StandInServer server)
-    {
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
-        using var created = await http.PostAsync("/games/ZUN/accounts", null);
-        created.EnsureSuccessStatusCode();
-        var guest = (await created.Content.ReadFromJsonAsync<JsonObject>())!;
-        return ((string)guest["accountId"]!, (string)guest["accessToken"]!);
-    }
 
     private static string Translate(string key) => TranslatorProvider.GetTranslator().Translate(key);
-
-    private sealed class GuestToken(string token) : IGetAccessToken
-    {
-        public string Execute() => token;
-    }
 
     /// <summary>Players by the stand-in's profiles: its bots' names, and a tag for a guest without one.</summary>
     private sealed class StandInUsers(IWebClient web, string backendUrl, string userId) : IUserProvider
@@ -163,7 +142,7 @@ public static class BoardDemo
     {
         public string GetLanguage() => TranslatorProvider.GetCurrentLanguage();
 
-        public string GetRegion() => new DeviceRegionService().GetRegion();
+        public string GetRegion() => new RegistryRegionService().GetRegion();
 
         public string GetFallbackLanguage() => "en";
     }

@@ -48,11 +48,9 @@ public static class StoreDemo
         var host = EngineHost.Current!;
         try
         {
-            var server = await Task.Run(() => StandInServer.StartTemporaryAsync(seed: 1));
-            host.Quitting += () => server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
-            var (userId, token) = await Task.Run(() => NewGuestAsync(server));
-            var web = new ReactiveWebClient(null, host.Http);
-            web.SetRequestProxy(new WebClientRequestProxy(new GuestToken(token), new RegistryRegionService(), static () => "", "1.0.0"));
+            var server = await DemoStandIn.StartAsync(host);
+            var (userId, token) = await DemoStandIn.NewGuestAsync(server);
+            var web = DemoStandIn.WebClient(host, token);
             StandInStore.Configure(new StoreSettings
             {
                 BaseUrl = server.BaseUrl,
@@ -96,19 +94,5 @@ public static class StoreDemo
         }
     }
 
-    private static async Task<(string UserId, string Token)> NewGuestAsync(StandInServer server)
-    {
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
-        using var created = await http.PostAsync("/games/ZUN/accounts", null);
-        created.EnsureSuccessStatusCode();
-        var guest = (await created.Content.ReadFromJsonAsync<JsonObject>())!;
-        return ((string)guest["accountId"]!, (string)guest["accessToken"]!);
-    }
-
     private static string Translate(string key) => TranslatorProvider.GetTranslator().Translate(key);
-
-    private sealed class GuestToken(string token) : IGetAccessToken
-    {
-        public string Execute() => token;
-    }
 }
