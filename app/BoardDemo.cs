@@ -41,8 +41,7 @@ public static class BoardDemo
 
     public static void Build(Scene scene)
     {
-        if (!TranslatorProvider.IsInitialized)
-            TranslatorProvider.InitTranslator(Language.IsSupported(DeviceInformation.Language) ? DeviceInformation.Language : Language.Default);
+        DemoScenes.DeviceTranslator();
         var root = UiFactory.Screen(scene, "BoardDemoScreen");
         var audio = root.CreateChild("AudioContext").AddComponent<AudioContext>();
         var board = root.Child("Board", r => r.Fill());
