@@ -39,15 +39,17 @@ public sealed class GameModeButtonsView : EngineView, IGameModesLobbyView
 
     public static ITransition Transition() => new TransitionAlpha(FadeSeconds);
 
-    protected override void Awake()
+    protected override void Awake() => presenter = new GameModesLobbyPresenter(this);
+
+    // On the back stack, so a popup opened over the game modes takes the key first.
+    protected override void OnEnable()
     {
-        presenter = new GameModesLobbyPresenter(this);
-        if (GetComponent<BackBehaviour>() is null)
-        {
-            var handler = OnExitButtonTapped;
-            Node.AddComponent<BackBehaviour>().CloseWhenBackButton(() => handler());
-        }
+        base.OnEnable();
+        var back = GetComponent<BackBehaviour>() ?? Node.AddComponent<BackBehaviour>();
+        back.CloseWhenBackButton(ExitTapped, Node);
     }
+
+    private void ExitTapped() => OnExitButtonTapped();
 
     protected override void DidAppear()
     {

@@ -194,11 +194,6 @@ public sealed class OpponentSelectionView : EngineView, IOpponentSelectionView
 
     protected override void Awake()
     {
-        if (GetComponent<BackBehaviour>() is null)
-        {
-            Node.AddComponent<BackBehaviour>().CloseWhenBackButton(Close);
-        }
-
         if (startMatchButton is not null)
         {
             startMatchButton.Clicked += OnStartMatchButtonClicked;
@@ -218,6 +213,14 @@ public sealed class OpponentSelectionView : EngineView, IOpponentSelectionView
         {
             random.Group = Group;
         }
+    }
+
+    // On the back stack, so the key closes this popup and not the screen under it.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        var back = GetComponent<BackBehaviour>() ?? Node.AddComponent<BackBehaviour>();
+        back.CloseWhenBackButton(Close, Node);
     }
 
     protected override void DidLoad()
@@ -284,6 +287,8 @@ public sealed class OpponentSelectionView : EngineView, IOpponentSelectionView
 
     public void SelectOpponent(OpponentSelectionResult result)
     {
+        // The spinner sits above this popup while the friends load: it goes first, or the dismissal would take it instead.
+        ShowLoading(false);
         if (HasNavigator())
         {
             DismissOverlay();

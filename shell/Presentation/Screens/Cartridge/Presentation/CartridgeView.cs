@@ -41,6 +41,9 @@ public sealed class CartridgeView : EngineView, ICartridgeView
         return this;
     }
 
+    /// <summary>Where the player came from, as the match start reports it.</summary>
+    public string? Referral => _referral;
+
     public Node GetTransform() => _content ?? Node;
 
     public void NavigateToHome() => GoBack();
