@@ -86,7 +86,8 @@ public static class HomeTemplates
         node.Rect.SetSize(size.X, size.Y);
         var shadow = node.Child("Shadow", r => r.Fill(new Edges(0, 14, 0, -14)));
         shadow.AddImage(color.Shade(-0.45f), ImageShape.RoundedRectangle, size.Y / 2.4f).RaycastTarget = false;
-        var bg = node.AddImage(color, ImageShape.RoundedRectangle, size.Y / 2.4f);
+        // Children draw over their parent: the face is a sibling after the shadow, not the node's own image.
+        var bg = node.Child("Body", r => r.Fill()).AddImage(color, ImageShape.RoundedRectangle, size.Y / 2.4f);
         bg.Gradient = GradientDirection.Vertical;
         bg.GradientColor = color.Shade(-0.18f);
         var face = node.Child("Face", r => r.Fill());
@@ -309,7 +310,8 @@ public static class HomeTemplates
         Shape(body, "Stage", new Vector2(0.5f, 0.48f), Vector2.Zero, new Vector2(640, 110), Palette.SurfaceDark.WithAlpha(0.75f));
         for (var i = 0; i < 6; i++)
         {
-            var angle = MathF.Tau * i / 6 - MathF.PI / 2;
+            // The upper arc only, from left to right: below, a tile would sit between the mascot and the play button.
+            var angle = MathF.PI + MathF.PI * i / 5;
             Shape(body, "Orbit" + i, new Vector2(0.5f, 0.27f), new Vector2(MathF.Cos(angle) * 420, MathF.Sin(angle) * 330), new Vector2(70, 70),
                 Palette.Categories[i].WithAlpha(0.8f), ImageShape.RoundedRectangle, 18);
         }
@@ -502,8 +504,13 @@ public static class HomeTemplates
         var backImage = back.AddImage(Palette.Surface, ImageShape.Circle);
         backImage.OutlineColor = Palette.SurfaceLight;
         backImage.OutlineWidth = 6;
-        var arrow = UiFactory.Label(back, "Arrow", "‹", 110f, Palette.TextPrimary);
-        arrow.Node.Rect.Fill(new Edges(0, 0, 8, 14));
+        // A chevron of two bars: the font has no arrow glyph.
+        foreach (var (name, y, angle) in new[] { ("ArrowUp", -17f, -45f), ("ArrowDown", 17f, 45f) })
+        {
+            var bar = Shape(back, name, new Vector2(0.5f, 0.5f), new Vector2(-4, y), new Vector2(58, 16), Palette.TextPrimary, ImageShape.RoundedRectangle, 8);
+            bar.RaycastTarget = false;
+            bar.Node.Rect.LocalRotation = angle;
+        }
         view.backButton = back.AddComponent<Button>();
 
         ArenaCard(root, "MainArenaButton", Arena.Main, "game_modes_main", "game_modes_main_hint", Palette.Geography, 0.42f);
@@ -522,7 +529,7 @@ public static class HomeTemplates
         var node = root.Child(name, r => r.Place(new Vector2(0.5f, y), Vector2.Zero, new Vector2(960, 480), new Vector2(0.5f, 0.5f)));
         var shadow = node.Child("Shadow", r => r.Fill(new Edges(0, 18, 0, -18)));
         shadow.AddImage(color.Shade(-0.55f), ImageShape.RoundedRectangle, 70).RaycastTarget = false;
-        var bg = node.AddImage(color, ImageShape.RoundedRectangle, 70);
+        var bg = node.Child("Body", r => r.Fill()).AddImage(color, ImageShape.RoundedRectangle, 70);
         bg.Gradient = GradientDirection.Vertical;
         bg.GradientColor = color.Shade(-0.3f);
         bg.OutlineColor = Color.White.WithAlpha(0.5f);

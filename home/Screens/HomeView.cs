@@ -43,8 +43,6 @@ public sealed class HomeView : EngineView, IHomeView
 
     public CarouselMatchesView? _carouselMatches { get; set; }
 
-    public BackBehaviour? _backBehaviour { get; set; }
-
     public Node? _dorrikExplorer { get; set; }
 
     public Node? _pawnContainer { get; set; }
@@ -54,15 +52,11 @@ public sealed class HomeView : EngineView, IHomeView
     /// <summary>Builds the presenter when the view appears; tests hand in their own.</summary>
     public Func<IHomeView, HomePresenter> PresenterFactory { get; set; } = HomeProvider.Presenter;
 
-    protected override void DidLoad()
-    {
-        // The back key on home asks to quit, unless a home popup is open.
-        if (_backBehaviour is null && GetComponent<BackBehaviour>() is null)
-        {
-            _backBehaviour = Node.AddComponent<BackBehaviour>();
-            _backBehaviour.CloseGame(() => _presenter?.ShowQuitPopUp());
-        }
-    }
+    /// <summary>
+    /// The back key on home asks to quit, unless a home popup is open. The tab bar's entry on the
+    /// back stack calls it, so the press that closes a screen above home does not reach home too.
+    /// </summary>
+    public void OnBackKey() => _presenter?.ShowQuitPopUp();
 
     protected override void DidAppear()
     {

@@ -236,6 +236,10 @@ public sealed class HomeTabBar : EngineView
         {
             NavigateToIndex(HomeViewIndex);
         }
+        else if (_innerNavigators[HomeViewIndex].CurrentView is HomeView home)
+        {
+            home.OnBackKey();
+        }
     }
 
     private void SetAsCurrentTabBarButton(TabBarButton button)

@@ -13,6 +13,7 @@ namespace Halvora.Presentation.Popups;
 public sealed class BackBehaviour : Component
 {
     private readonly List<Action> ownActions = [];
+    private long enabledFrame = -1;
 
     /// <summary>The back stack, oldest first.</summary>
     public static IReadOnlyList<Action> Actions => Stack.Actions;
@@ -45,9 +46,12 @@ public sealed class BackBehaviour : Component
     /// <summary>The same as the per-object overload, for the action that closes the game.</summary>
     public void CloseGame(Action onCloseGame) => CloseWhenBackButton(onCloseGame);
 
+    protected override void OnEnable() => enabledFrame = Host.Clock.FrameCount;
+
     protected override void Update()
     {
-        if (ownActions.Count == 0 || !BackKey.WentDownThisFrame)
+        // A press handled earlier in the frame may have shown this object: it is not for it.
+        if (ownActions.Count == 0 || !BackKey.WentDownThisFrame || enabledFrame == Host.Clock.FrameCount)
         {
             return;
         }

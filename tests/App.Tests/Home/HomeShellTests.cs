@@ -51,6 +51,26 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.Equal(ArenaButtonWidgetPresenter.Referral, NavigationService.GetView<CartridgeView>()!.Referral);
     }
 
+    [Fact]
+    public void Back_on_the_game_modes_returns_home_and_only_the_next_press_asks_to_quit_once()
+    {
+        var game = Home();
+        game.Click("PlayButton");
+        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 10);
+        game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
+
+        game.Back();
+        game.Advance(GameModeButtonsView.FadeSeconds + 0.2);
+        Assert.False(NavigationService.IsActive<GameModeButtonsView>());
+        Assert.True(NavigationService.IsActive<HomeTabBar>());
+        Assert.False(NavigationService.IsActive<DefaultPopupView>());
+
+        game.Back();
+        game.Advance(0.5);
+        Assert.True(game.IsShown(TranslatorProvider.GetTranslator().Translate(HomeNavigationService.ExitMessageKey)));
+        Assert.Single(game.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<DefaultPopupView>()));
+    }
+
     private static OpponentSelectionView OpenSelection(HeadlessHost game, bool waitForFriends = true)
     {
         game.Click("MainArenaButton");
