@@ -1,7 +1,6 @@
 using Halvora.App.Services;
 using Halvora.Board.Integration.Cartridge;
 using Halvora.Core.Events.Providers;
-using Halvora.Engine.Logging;
 using Halvora.Presentation.Screens.Cartridge.Presentation;
 using Halvora.Presentation.Screens.Cartridge.Presentation.Audio;
 using Halvora.Settings;
@@ -32,10 +31,6 @@ public static class DedozedaAdapterProvider
             new ShowMiniShopAdapter(),
             ServiceProvider.PlayerPrefs(),
             ServiceProvider.ErrorPopupProvider(),
-            () =>
-            {
-                audioContext.StopAllSounds();
-                EngineLog.Warning("Restarting after a board failure: the board closes at the player's next back");
-            }));
+            ApplicationRestart.Execute));
     }
 }

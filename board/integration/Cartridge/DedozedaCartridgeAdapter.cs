@@ -115,10 +115,15 @@ public sealed class DedozedaCartridgeAdapter(DedozedaHostServices host) : ICartr
             return;
         }
 
+        TearDown();
+        _onCloseGame?.Invoke();
+    }
+
+    private void TearDown()
+    {
         _closed = true;
         _cartridgeGame?.Destroy();
         _eventListener?.StopListening();
-        _onCloseGame?.Invoke();
     }
 
     /// <summary>The result screen and the rewards of a turn are not built yet: the turn ends straight at home.</summary>
@@ -131,7 +136,18 @@ public sealed class DedozedaCartridgeAdapter(DedozedaHostServices host) : ICartr
     private void ShowError(Dictionary<string, object>? parameters)
     {
         var error = parameters?.GetValueOrDefault("exception") as Exception ?? new InvalidOperationException("The board failed");
-        host.ErrorPopupProvider.OpenInAppErrorPopUp(error, "Gameplay", "TID_error", "TID_exception_fallback", "TID_reload", host.RestartApplication);
+        host.ErrorPopupProvider.OpenInAppErrorPopUp(error, "Gameplay", "TID_error", "TID_exception_fallback", "TID_reload", Restart);
+    }
+
+    /// <summary>The restart replaces every view, the board's host among them, so the board lets go of its match first.</summary>
+    private void Restart()
+    {
+        if (!_closed)
+        {
+            TearDown();
+        }
+
+        host.RestartApplication();
     }
 }
 
