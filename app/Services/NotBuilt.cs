@@ -43,14 +43,12 @@ public static class NotBuilt
     public const string DeepLinks = "deep links";
     public const string MissionsListener = "missions listener of the in-game notifications";
     public const string MissionsFeedback = "missions feedback modules";
-    public const string ScheduledEvents = "scheduled events";
     public const string TreasureHunt = "treasure hunt";
     public const string WordGame = "word game";
     public const string PickAPrize = "pick-a-prize events";
     public const string ProgressivePurchases = "progressive purchases";
     public const string HandWalkTutorial = "hand-walk tutorial";
     public const string GlobalChallenge = "global challenge and tug of war";
-    public const string UserProgressions = "user progressions";
     public const string MemoChallenge = "memo challenge";
     public const string TrackingPrePrompt = "tracking pre-prompt";
     public const string LoginScreen = "login screen";
@@ -62,8 +60,8 @@ public static class NotBuilt
         TopicMissions, FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
         MiniShopListener, TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
         PushNotifications, ViewProviders, Facebook, FacebookService, AppRater, DeepLinks,
-        MissionsListener, MissionsFeedback, ScheduledEvents, TreasureHunt, WordGame, PickAPrize,
-        ProgressivePurchases, HandWalkTutorial, GlobalChallenge, UserProgressions, MemoChallenge,
+        MissionsListener, MissionsFeedback, TreasureHunt, WordGame, PickAPrize,
+        ProgressivePurchases, HandWalkTutorial, GlobalChallenge, MemoChallenge,
         TrackingPrePrompt, LoginScreen,
     ];
 

@@ -16,6 +16,8 @@ using Halvora.TurnBased.Contexts;
 using Halvora.Users.Migration;
 using Halvora.Web;
 using Halvora.Web.Client;
+using Integration.ScheduledEvents;
+using Integration.UserProgressions.Scripts;
 using Package.Halvora.DependencyManager;
 
 namespace Halvora.App.Startup;
@@ -56,7 +58,7 @@ public static class StartUpSequence
             NotBuiltStep(18, "InGameNotificationMissionsListener", NotBuilt.MissionsListener),
         ],
         [NotBuiltStep(19, "missions events listener", NotBuilt.Missions)],
-        [NotBuiltStep(20, "ZUNScheduledEventsModule", NotBuilt.ScheduledEvents)],
+        [new(20, "ZUNScheduledEventsModule", () => ZUNScheduledEventsModule.Initialize(ServiceProvider.PlatformServices()))],
         [NotBuiltStep(21, "AttemptsModule", NotBuilt.TreasureHunt)],
         [NotBuiltStep(22, "ZunTreasureHuntModule", NotBuilt.TreasureHunt)],
         [NotBuiltStep(23, "DivevoRarurModule", NotBuilt.WordGame)],
@@ -67,7 +69,7 @@ public static class StartUpSequence
         [NotBuiltStep(28, "GlobalChallengeModule", NotBuilt.GlobalChallenge)],
         [NotBuiltStep(29, "TugOfWarIntegration", NotBuilt.GlobalChallenge)],
         [NotBuiltStep(30, "FtueMissionsModule", NotBuilt.FtueMissions)],
-        [NotBuiltStep(31, "ZunUserProgressionModule", NotBuilt.UserProgressions)],
+        [new(31, "ZunUserProgressionModule", ZunUserProgressionModule.Initialize)],
         [NotBuiltStep(32, "ZunMemoChallengeModule", NotBuilt.MemoChallenge)],
         [new(33, "StopwatchIntegration", () => global::Integration.Stopwatch.StopwatchIntegration.Initialize()), new(33, "UiConsoleInitializer", DevelopmentConsole)],
     ];
