@@ -54,7 +54,7 @@ public sealed class ScheduledEventsClientTests : HostFixture, IClassFixture<Stan
         Assert.Same(lists[0], lists[1]);
         var collectibles = Assert.Single(lists[0]);
         Assert.Equal("collectibles-fortnight", collectibles.EventDefinitionId);
-        Assert.Equal("pawn_astronaut, frame_laurel", collectibles.ExtraData["rewards"]);
+        Assert.Equal("pawn_astronaut, frame_gold", collectibles.ExtraData["rewards"]);
         Assert.Equal(1, Puts());
         Assert.Equal("""{"with_tags":["all"],"version":"1.0.0"}""", fixture.Server.RequestLog.Entries.Single().Body);
 
