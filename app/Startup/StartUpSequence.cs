@@ -5,7 +5,6 @@ using Halvora.App.Services;
 using Halvora.Board.Questions.Images;
 using Halvora.Core.Data;
 using Halvora.Core.InGameNotifications;
-using Halvora.Utilities.UnityDelivery.UIConsole;
 using Halvora.Orvel.AssetLoading;
 using Halvora.Platform;
 using Halvora.Settings;
@@ -105,12 +104,12 @@ public static class StartUpSequence
         DependencyManager.RegisterInstance(instance.GetType(), instance);
     }
 
-    // The log console is a developer aid: players never have one.
+    // The log console and the debug panel are developer aids: players never have them.
     private static void DevelopmentConsole()
     {
-        if (CurrentEnvironment.Value == Settings.Environment.DEVELOPMENT)
+        if (Halvora.Engine.Core.IEngineHost.Current?.Scenes.ActiveScene is { } scene)
         {
-            UiConsoleInitializer.Initialize();
+            DebugTools.Initialize(scene);
         }
     }
 

@@ -1,0 +1,106 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Runtime.CompilerServices;
+using Halvora.Core.DebugPanel;
+using Halvora.Core.FloatingFeedback;
+using Halvora.Core.InGameNotifications;
+using Halvora.Core.MainApplication.Infrastructure.Providers;
+using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
+using Halvora.Engine.UI;
+using Halvora.Platform.RemoteConfigurations;
+using Halvora.Presentation.InGameNotifications.Missions;
+using Halvora.Settings;
+using Halvora.Settings.Remote;
+using Halvora.Utilities.UnityDelivery.UIConsole;
+using Package.Halvora.DependencyManager;
+
+namespace Halvora.App;
+
+/// <summary>
+/// The developer aids (--demo devtools, development only): the open debug panel with its toggle
+/// screen, the log console with a line of each kind, three mission banners in one batch and the
+/// "not enough coins" floating text.
+/// </summary>
+public static class DevToolsDemo
+{
+    public const string Name = "devtools";
+
+    private static readonly Configuration[] SampleSettings =
+    [
+        new("shop_enabled", "true"), new("missions_enabled", "TRUE"), new("leaderboards_enabled", "False"),
+        new("invite_friend_enabled", "true"), new("bot_challenge_enabled", "false"), new("bot_challenge_interval", "86400"),
+        new("pick_a_prize_enabled", "true"), new("app_rater_conditions", "{}"),
+    ];
+
+    [ModuleInitializer]
+    internal static void Register() => DemoScenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var translate = DemoScenes.DeviceTranslator().Translate;
+        var root = UiFactory.Screen(scene, "DevToolsScreen");
+        if (CurrentEnvironment.Value != Settings.Environment.DEVELOPMENT)
+        {
+            // Players never see developer aids, so neither does this demo outside development.
+            UiFactory.Label(root, "DevelopmentOnly", "--environment development", 28, Palette.TextSecondary).Node.Rect.Fill();
+            return;
+        }
+
+        var settings = new OverrideableGameSettings(new SampleRemote());
+        var panel = DebugWidgets.Create(scene, settings, SampleSettings.ToObservable())!;
+        UiConsoleInitializer.Initialize();
+        var console = UnityUIConsoleManager.Console!;
+        UnityUIConsoleManager.ShowConsole();
+        console.Receive(LogType.Log, "Sync finished in 0.42 s", "");
+        console.Receive(LogType.Assert, "Assert: wallet balance is not negative", "");
+        console.Receive(LogType.Warning, "Remote setting 'bot_challenge_interval' is not a flag", "");
+        console.Receive(LogType.Error, "Notification Token Unregister fail", "");
+        console.Receive(LogType.Exception, "InvalidOperationException: the match is over", "at Halvora.Board.Turns.TurnLoop.Next()\nat Halvora.Board.Turns.TurnLoop.Update()");
+
+        InGameNotificationsModule.Initialize();
+        var features = DependencyManager.Resolve<FeatureFeedbackModule>();
+        features.Enable(FeatureId.ClassicMissions);
+        var widgets = new HostMissionWidgetProvider();
+        root.AddComponent(new Driver(() =>
+        {
+            panel.OpenButton!.Click();
+            features.ShowFeedback(
+            [
+                new MissionsFeedbackPresenter(widgets, new KIVMission("m1", translate("debug_demo_mission_1"), 1, 3, 5, 50)),
+                new MissionsFeedbackPresenter(widgets, new KIVMission("m2", translate("debug_demo_mission_2"), 0, 1, 3, 20)),
+                new MissionsFeedbackPresenter(widgets, new KIVMission("m3", translate("debug_demo_mission_3"), 8, 10, 10, 100)),
+            ]);
+            new FloatingFeedbackNavigator(new FloatingTextNavigationService()).Show();
+            EngineLog.Info("Developer tools demo ready");
+        }));
+    }
+
+    /// <summary>Starts the show one frame in, once the panel and the feedback container have started.</summary>
+    private sealed class Driver(Action start) : Component
+    {
+        private bool started;
+
+        protected override void Update()
+        {
+            if (!started)
+            {
+                started = true;
+                start();
+            }
+        }
+    }
+
+    private sealed class SampleRemote : IGameSettingsService
+    {
+        public IObservable<Unit> Initialize() => Observable.Return(Unit.Default);
+
+        public string GetString(string gameSetting, string defaultValue) => Find(gameSetting) ?? defaultValue;
+
+        public int GetInt(string gameSetting, int defaultValue) => int.TryParse(Find(gameSetting), out var n) ? n : defaultValue;
+
+        public bool GetBool(string gameSetting, bool defaultValue) => bool.TryParse(Find(gameSetting), out var b) ? b : defaultValue;
+
+        private static string? Find(string key) => SampleSettings.FirstOrDefault(c => c.Key == key)?.value;
+    }
+}

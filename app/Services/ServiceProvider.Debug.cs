@@ -1,0 +1,61 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Halvora.Core.DebugPanel;
+using Halvora.Core.DebugPanel.Actions;
+using Halvora.Core.MainApplication.Infrastructure.Providers;
+using Halvora.Core.Navigators;
+using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
+using Halvora.Presentation.Screens.Entry;
+using Halvora.Settings;
+using Halvora.TurnBased.Contexts;
+using Halvora.Utilities.UnityDelivery.UIConsole;
+using Halvora.ViewNavigator;
+
+namespace Halvora.App.Services;
+
+public static partial class ServiceProvider
+{
+    /// <summary>The single settings-with-overrides of the process, over the remote configuration.</summary>
+    public static OverrideableGameSettings GetOverrideableGameSettings() =>
+        Provider.GetOrInstanciate(static () => new OverrideableGameSettings(GetPlatformRemoteConfigurationService()));
+}
+
+/// <summary>The developer aids of a development run: the log console and the debug panel. Players never get them.</summary>
+public static class DebugTools
+{
+    public static void Initialize(Scene scene)
+    {
+        if (CurrentEnvironment.Value != Settings.Environment.DEVELOPMENT)
+        {
+            return;
+        }
+
+        UiConsoleInitializer.Initialize();
+        DebugWidgets.Create(scene, ServiceProvider.GetOverrideableGameSettings(), ServiceProvider.Feature(), LogoutAndClear(scene.Host));
+    }
+
+    public static LogoutAndClearPrefs LogoutAndClear(IEngineHost host) => new(
+        UnregisterPushToken,
+        () => ActionsProvider.GetLogoutAction().Execute(),
+        () => ServiceProvider.Sync().ClearSubscriptions(),
+        NavigateToLogin,
+        host.Prefs);
+
+    // Push registration is not built, so no token was ever registered: the push service's own answer then.
+    private static IObservable<Unit> UnregisterPushToken() => Observable.Defer(() =>
+    {
+        EngineLog.Info("Notification token not registered");
+        return Observable.Return(Unit.Default);
+    });
+
+    private static void NavigateToLogin()
+    {
+        if (EngineGlobalObjectsProvider.GetMainNavigator() is { } navigator)
+        {
+            NavigationService.GetOrCreateInstance<ApplicationEntryView>()
+                .Navigate(navigator, NavigationType.REPLACE_AS_ROOT, null, destroyOnUnload: true, useParentNavigator: false, useOverlay: true);
+        }
+    }
+}
