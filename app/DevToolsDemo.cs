@@ -52,6 +52,7 @@ public static class DevToolsDemo
         UiConsoleInitializer.Initialize();
         var console = UnityUIConsoleManager.Console!;
         UnityUIConsoleManager.ShowConsole();
+        console.SetHeight(0.36f);
         console.Receive(LogType.Log, "Sync finished in 0.42 s", "");
         console.Receive(LogType.Assert, "Assert: wallet balance is not negative", "");
         console.Receive(LogType.Warning, "Remote setting 'bot_challenge_interval' is not a flag", "");
@@ -76,16 +77,15 @@ public static class DevToolsDemo
         }));
     }
 
-    /// <summary>Starts the show one frame in, once the panel and the feedback container have started.</summary>
+    /// <summary>Starts the show on the second frame, once the panel and the feedback container have started.</summary>
     private sealed class Driver(Action start) : Component
     {
-        private bool started;
+        private int frames;
 
         protected override void Update()
         {
-            if (!started)
+            if (++frames == 2)
             {
-                started = true;
                 start();
             }
         }

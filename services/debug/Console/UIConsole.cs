@@ -36,6 +36,8 @@ public sealed class UnityUILogMessage : Component
 
     public Label? StackTraceText { get; set; }
 
+    public Button? BtnCopy { get; set; }
+
     public LogType LogType { get; private set; }
 
     public string FullStackTrace { get; private set; } = "";
@@ -209,17 +211,103 @@ public sealed class UnityUIConsole : Component
         messages.Clear();
     }
 
+    /// <summary>The console's share of the screen height, from the bottom edge.</summary>
+    public float Height => panel is null ? 0 : 1 - panel.Rect.AnchorMin.Y;
+
+    public InputField? SearchInput { get; private set; }
+
+    public Button? ClearButton { get; private set; }
+
+    public Button? CloseButton { get; private set; }
+
+    /// <summary>Dragged up or down, it resizes the console.</summary>
+    public Node? LayoutButton { get; private set; }
+
+    public Toggle? DebugToggle { get; private set; }
+
+    public Toggle? WarningToggle { get; private set; }
+
+    public Toggle? ErrorToggle { get; private set; }
+
+    public Toggle? StackTraceToggle { get; private set; }
+
+    public void SetHeight(float share)
+    {
+        panel!.Rect.AnchorMin = new Vector2(0, 1 - Math.Clamp(share, MinHeight, MaxHeight));
+    }
+
+    private const float MinHeight = 0.2f;
+    private const float MaxHeight = 0.95f;
+    private const float HeaderHeight = 92;
+    private Node? panel;
+
     protected override void Awake()
     {
         Node.Rect.Fill();
         Node.GetOrAddComponent<Canvas>().SortingOrder = 31000;
-        var panel = Node.Child("ConsolePanel", r => r.StretchBetween(new Vector2(0, 0.45f), Vector2.One));
+        panel = Node.Child("ConsolePanel", r => r.StretchBetween(new Vector2(0, 0.45f), Vector2.One));
         panel.AddImage(Palette.Overlay, ImageShape.Rectangle);
-        list = panel.Child("ConsoleLines", r => r.Fill(new Edges(8)));
+        var header = panel.Child("ConsoleHeader", r => r.StretchBetween(Vector2.Zero, new Vector2(1, 0), new Edges(8, 6, 8, 0)));
+        header.Rect.Pivot = new Vector2(0.5f, 0);
+        header.Rect.AnchoredPosition = new Vector2(0, 6);
+        header.Rect.SizeDelta = new Vector2(-16, HeaderHeight);
+        BuildHeader(header);
+        list = panel.Child("ConsoleLines", r => r.Fill(new Edges(8, HeaderHeight + 10, 8, 8)));
+        list.AddComponent<RectMask>();
         var layout = list.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 2;
         layout.ChildAlignment = TextAlign.LowerLeft;
     }
+
+    private void BuildHeader(Node header)
+    {
+        var handle = header.Child("LayoutButton", r => r.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(120, 14), new Vector2(0.5f, 0)));
+        handle.AddImage(Palette.TextMuted, ImageShape.RoundedRectangle, 7);
+        handle.AddComponent<ConsoleResizeHandle>().Console = this;
+        LayoutButton = handle;
+
+        SearchInput = UiFactory.InputField(header, "ConsoleSearch", Label("debug_console_search"));
+        SearchInput.Node.Rect.Place(Vector2.Zero, new Vector2(0, 20), new Vector2(250, 34), Vector2.Zero);
+        SearchInput.TextLabel!.FontSize = 16;
+        SearchInput.Placeholder!.FontSize = 16;
+        SearchInput.ValueChanged += Search;
+        ClearButton = UiFactory.Button(header, "ConsoleClear", Label("debug_console_clear"), Palette.SurfaceLight, 15);
+        ClearButton.Node.Rect.Place(new Vector2(1, 0), new Vector2(-100, 20), new Vector2(96, 34), new Vector2(1, 0));
+        ClearButton.Clicked += ClearMessages;
+        CloseButton = UiFactory.Button(header, "ConsoleClose", Label("debug_console_close"), Palette.Danger, 15);
+        CloseButton.Node.Rect.Place(new Vector2(1, 0), new Vector2(0, 20), new Vector2(96, 34), new Vector2(1, 0));
+        CloseButton.Clicked += UnityUIConsoleManager.HideConsole;
+
+        var switches = header.Child("ConsoleSwitches", r => r.StretchBetween(Vector2.Zero, new Vector2(1, 0)));
+        switches.Rect.AnchoredPosition = new Vector2(0, 58);
+        switches.Rect.SizeDelta = new Vector2(0, 30);
+        var row = switches.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 6;
+        row.ControlCrossSize = false;
+        row.ChildAlignment = TextAlign.MiddleLeft;
+        DebugToggle = Switch(switches, "debug_console_debug", true, EnableDebugs);
+        WarningToggle = Switch(switches, "debug_console_warnings", true, EnableWarnings);
+        ErrorToggle = Switch(switches, "debug_console_errors", true, EnableErrors);
+        StackTraceToggle = Switch(switches, "debug_console_stack", false, EnableStackTrace);
+    }
+
+    private static Toggle Switch(Node parent, string key, bool isOn, Action<bool> changed)
+    {
+        var cell = parent.Child(key);
+        cell.Rect.SetSize(126, 30);
+        var toggle = UiFactory.Toggle(cell, "Switch", isOn);
+        toggle.Node.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(96, 52), new Vector2(0, 0.5f));
+        toggle.Node.Rect.LocalScale = new Vector2(0.5f, 0.5f);
+        var label = UiFactory.Label(cell, "Label", Label(key), 14, Palette.TextSecondary, TextAlign.MiddleLeft);
+        label.Node.Rect.Fill(new Edges(50, 0, 0, 0));
+        label.Wrap = false;
+        label.AutoShrink = true;
+        toggle.ValueChanged += changed;
+        return toggle;
+    }
+
+    internal static string Label(string key) =>
+        Halvora.Translation.Service.TranslatorProvider.IsInitialized ? Halvora.Translation.Service.TranslatorProvider.GetTranslator().Translate(key) : key;
 
     protected override void OnDestroy()
     {
@@ -252,8 +340,35 @@ public sealed class UnityUIConsole : Component
         line.Background = node.AddImage(UnityUILogMessage.Color01, ImageShape.RoundedRectangle, 6);
         line.MessageText = node.Child("Message", r => r.Fill(new Edges(8, 2))).AddLabel("", 16, null, TextAlign.MiddleLeft);
         line.MessageText.Overflow = TextOverflow.Ellipsis;
-        line.StackTraceText = node.Child("StackTrace", r => r.Fill(new Edges(8, 2))).AddLabel("", 12, null, TextAlign.LowerRight);
+        line.StackTraceText = node.Child("StackTrace", r => r.Fill(new Edges(8, 2, 92, 2))).AddLabel("", 12, null, TextAlign.LowerRight);
+        line.BtnCopy = UiFactory.Button(node, "Copy", Label("debug_console_copy"), Palette.SurfaceLight, 13);
+        line.BtnCopy.Node.Rect.Place(new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(80, 24), new Vector2(1, 0.5f));
+        line.BtnCopy.Clicked += line.CopyToClipboard;
+        line.MessageText.Node.Rect.Fill(new Edges(8, 2, 92, 2));
         return line;
+    }
+}
+
+/// <summary>The console's layout button: dragging it moves the console's top edge.</summary>
+public sealed class ConsoleResizeHandle : Component, Halvora.Engine.Input.IDragHandler
+{
+    public UnityUIConsole? Console { get; set; }
+
+    public void OnBeginDrag(Halvora.Engine.Input.PointerEvent e)
+    {
+    }
+
+    public void OnDrag(Halvora.Engine.Input.PointerEvent e)
+    {
+        var height = Host.UI().ScreenSize.Y;
+        if (Console is not null && height > 0)
+        {
+            Console.SetHeight(Console.Height - e.Delta.Y / height);
+        }
+    }
+
+    public void OnEndDrag(Halvora.Engine.Input.PointerEvent e)
+    {
     }
 }
 

@@ -197,7 +197,7 @@ public static class DebugWidgets
         var view = root.AddComponent<DebugPanelView>();
         view.OpenButton = CornerButton(root);
 
-        var content = root.Child("DebugContent", r => r.StretchBetween(new Vector2(0.5f, 0), Vector2.One, new Edges(0, 84, 12, 12)));
+        var content = root.Child("DebugContent", r => r.StretchBetween(Vector2.Zero, Vector2.One, new Edges(12, 84, 12, 12)));
         var body = content.AddImage(PanelColor, ImageShape.RoundedRectangle, 18);
         body.OutlineColor = Palette.SurfaceLight;
         body.OutlineWidth = 2;
@@ -239,7 +239,8 @@ public static class DebugWidgets
         var cell = parent.Child(key);
         cell.Rect.SetSize(230, RowHeight);
         var toggle = UiFactory.Toggle(cell, "Switch", isOn);
-        toggle.Node.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(72, 38), new Vector2(0, 0.5f));
+        toggle.Node.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(96, 52), new Vector2(0, 0.5f));
+        toggle.Node.Rect.LocalScale = new Vector2(0.75f, 0.75f);
         var label = UiFactory.Label(cell, "Label", DebugTexts.Get(key), 18, Palette.TextPrimary, TextAlign.MiddleLeft);
         label.Node.Rect.Fill(new Edges(82, 0, 0, 0));
         label.AutoShrink = true;
@@ -278,7 +279,8 @@ public static class DebugWidgets
         row.TextMesh.Wrap = false;
         row.TextMesh.Overflow = TextOverflow.Ellipsis;
         row.Toggle = UiFactory.Toggle(node, "Switch");
-        row.Toggle.Node.Rect.Place(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(72, 36), new Vector2(1, 0.5f));
+        row.Toggle.Node.Rect.Place(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(96, 52), new Vector2(1, 0.5f));
+        row.Toggle.Node.Rect.LocalScale = new Vector2(0.7f, 0.7f);
         return row;
     }
 
@@ -288,7 +290,9 @@ public static class DebugWidgets
         node.Rect.SetSize(0, 330);
         var screen = node.AddComponent<ToggleScreen>();
         screen.Search = UiFactory.InputField(node, "Search", DebugTexts.Get("debug_search"));
-        screen.Search.Node.Rect.StretchBetween(Vector2.Zero, new Vector2(1, 0), new Edges(0, 0, 0, 0));
+        screen.Search.Node.Rect.StretchBetween(Vector2.Zero, new Vector2(1, 0));
+        screen.Search.Node.Rect.Pivot = Vector2.Zero;
+        screen.Search.Node.Rect.AnchoredPosition = Vector2.Zero;
         screen.Search.Node.Rect.SizeDelta = new Vector2(0, 48);
         screen.Search.TextLabel!.FontSize = 20;
         screen.Search.Placeholder!.FontSize = 20;
