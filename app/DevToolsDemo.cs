@@ -73,6 +73,13 @@ public static class DevToolsDemo
                 new MissionsFeedbackPresenter(widgets, new KIVMission("m3", translate("debug_demo_mission_3"), 8, 10, 10, 100)),
             ]);
             new FloatingFeedbackNavigator(new FloatingTextNavigationService()).Show();
+
+            // The game draws its feedbacks under the developer overlay; here they must show above it.
+            foreach (var canvas in scene.Roots.SelectMany(r => r.GetComponentsInChildren<Canvas>(includeInactive: true)).Where(c => c.SortingOrder is 900 or 950))
+            {
+                canvas.SortingOrder += 31000;
+            }
+
             EngineLog.Info("Developer tools demo ready");
         }));
     }

@@ -246,7 +246,7 @@ public sealed class UnityUIConsole : Component
         Node.Rect.Fill();
         Node.GetOrAddComponent<Canvas>().SortingOrder = 31000;
         panel = Node.Child("ConsolePanel", r => r.StretchBetween(new Vector2(0, 0.45f), Vector2.One));
-        panel.AddImage(Palette.Overlay, ImageShape.Rectangle);
+        panel.AddImage(new Color(8, 5, 25, 242), ImageShape.Rectangle);
         var header = panel.Child("ConsoleHeader", r => r.StretchBetween(Vector2.Zero, new Vector2(1, 0), new Edges(8, 6, 8, 0)));
         header.Rect.Pivot = new Vector2(0.5f, 0);
         header.Rect.AnchoredPosition = new Vector2(0, 6);
@@ -340,11 +340,11 @@ public sealed class UnityUIConsole : Component
         line.Background = node.AddImage(UnityUILogMessage.Color01, ImageShape.RoundedRectangle, 6);
         line.MessageText = node.Child("Message", r => r.Fill(new Edges(8, 2))).AddLabel("", 16, null, TextAlign.MiddleLeft);
         line.MessageText.Overflow = TextOverflow.Ellipsis;
-        line.StackTraceText = node.Child("StackTrace", r => r.Fill(new Edges(8, 2, 92, 2))).AddLabel("", 12, null, TextAlign.LowerRight);
+        line.StackTraceText = node.Child("StackTrace", r => r.Fill(new Edges(8, 2, 112, 2))).AddLabel("", 12, null, TextAlign.LowerRight);
         line.BtnCopy = UiFactory.Button(node, "Copy", Label("debug_console_copy"), Palette.SurfaceLight, 13);
-        line.BtnCopy.Node.Rect.Place(new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(80, 24), new Vector2(1, 0.5f));
+        line.BtnCopy.Node.Rect.Place(new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(100, 24), new Vector2(1, 0.5f));
         line.BtnCopy.Clicked += line.CopyToClipboard;
-        line.MessageText.Node.Rect.Fill(new Edges(8, 2, 92, 2));
+        line.MessageText.Node.Rect.Fill(new Edges(8, 2, 112, 2));
         return line;
     }
 }
