@@ -1,0 +1,50 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Halvora.Board.Rules.Domain.Dices;
+using Halvora.Core.Events.Domain;
+using Halvora.Engine.Logging;
+
+namespace Halvora.Board.Screen.Turn;
+
+/// <summary>Published once per turn start, when the first roll becomes possible.</summary>
+public sealed class DiceRollEnabled : Event
+{
+}
+
+/// <summary>The feedback before the first roll of a turn.</summary>
+public interface IFeedbackFirstSpin
+{
+    IObservable<Unit> Execute();
+}
+
+/// <summary>Development aid that may replace a rolled total.</summary>
+public interface ICheatService
+{
+    RollResult InterceptRoll(RollResult result);
+
+    void SetDiceRoll(int rollExpected);
+}
+
+/// <summary>Until the exit popup's cheats land, every roll passes through unchanged.</summary>
+public sealed class PassThroughCheatService : ICheatService
+{
+    public RollResult InterceptRoll(RollResult result) => result;
+
+    public void SetDiceRoll(int rollExpected) => EngineLog.Debug("dice cheat not available: " + rollExpected);
+}
+
+/// <summary>The arena tutorial before the first roll; until the tutorials land it is already over.</summary>
+public class ShowTutorialAction
+{
+    public virtual IObservable<Unit> Execute() => Observable.Return(Unit.Default);
+}
+
+/// <summary>The rules on demand; until the tutorials land it says so.</summary>
+public class ShowArenaRules
+{
+    public virtual IObservable<Unit> Execute() => Observable.Defer(() =>
+    {
+        EngineLog.Warning("rules not available");
+        return Observable.Return(Unit.Default);
+    });
+}
