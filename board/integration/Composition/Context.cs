@@ -42,7 +42,7 @@ namespace Halvora.Board.Integration.Composition;
 /// live in its own registry and go with <see cref="Dispose"/>; application services are resolved
 /// at each call and never kept here, so a match never holds on to them.
 /// </summary>
-public sealed class Context : IContext
+public sealed partial class Context : IContext
 {
     public const string RADEREDORIVERU_USERID = "RadereDoriveru.UserId";
     private const string RemoteConfigId = "RemoteConfig";

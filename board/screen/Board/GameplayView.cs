@@ -21,7 +21,7 @@ namespace Halvora.Board.Screen.Board;
 /// The board screen: a scrolling column of chunks over the arena's ground, the two pawns and the
 /// camera. The camera is the scroll's vertical position: 1 shows the far end, 0 the start.
 /// </summary>
-public sealed class GameplayView : Component
+public sealed partial class GameplayView : Component
 {
     public const float IntroSeconds = 4f;
     public const float PawnSpread = 15f;
@@ -76,33 +76,10 @@ public sealed class GameplayView : Component
     public void OnLoad(IContext value)
     {
         context = value;
-        try
-        {
-            var match = value.MatchService().GetLocal();
-            CreateBoard(match.BoardDefinition, value.GetArena());
-            InitializeBoard();
-            InitializeTilesAlphaAndColor(match.CurrentPosition);
-            var flags = value.FlagsController();
-            foreach (var result in match.Results)
-            {
-                flags.SpawnFlag(match.GetTileOwner(result.Tile), result.Tile);
-            }
-
-            InitializePlayerPositions(match.CurrentPosition, match.OpponentCurrentPosition);
-            InitializeCamera(match.CurrentPosition <= 0);
-        }
-        catch (Exception error)
-        {
-            EngineLog.Error("The board could not be built: " + error.Message);
-            value.GetNotifyEvent()?.Execute(new Halvora.Core.Events.Domain.Event(Versus.VersusFramePresenter.CartErrorEvent, new Dictionary<string, object> { ["error"] = error.Message }));
-        }
+        LoadTurn(value);
     }
 
-    public void OnStart()
-    {
-        var atStart = context?.MatchService().GetLocal().CurrentPosition <= 0;
-        (atStart ? PlayCameraIntro() : DoNotPlayCameraIntro()).Subscribe(_ => { }, error => EngineLog.Error(error.Message));
-    }
+    public void OnStart() => presenter?.OnStart();
 
     public void CreateBoard(BoardDefinition definition, ArenaType arena)
     {
@@ -324,6 +301,7 @@ public sealed class GameplayView : Component
         WaypointEffect.Create(columnNode);
         TeleportEffect.Create(columnNode);
         view.FlagsContainer = flags;
+        view.CreateTurnWidgets(node);
         node.SetActive(false);
         return view;
     }

@@ -126,6 +126,9 @@ public interface IContext
     /// <summary>Merges the board's own texts into the application's translator.</summary>
     void AppendTranslationKeys();
 
+    /// <summary>The board view's presenter over this match's rules; the view disposes it.</summary>
+    Halvora.Board.Screen.Turn.GameplayPresenter Present(Halvora.Board.Screen.Turn.IGameplayView view);
+
     /// <summary>Drops every host value and service of the match; the context itself stays.</summary>
     void Dispose();
 }

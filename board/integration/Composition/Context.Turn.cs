@@ -1,0 +1,188 @@
+using System.Reactive.Linq;
+using Halvora.Analytics.Ads;
+using Halvora.Board.Rules.BoardVisits;
+using Halvora.Board.Rules.Camera;
+using Halvora.Board.Rules.Chests;
+using Halvora.Board.Rules.Coins;
+using Halvora.Board.Rules.Dices;
+using Halvora.Board.Rules.Domain.Camera;
+using Halvora.Board.Rules.Domain.Chests;
+using Halvora.Board.Rules.Domain.Dices;
+using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.Feedback;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Board.Rules.Domain.PowerUps;
+using Halvora.Board.Rules.Domain.Tiles;
+using Halvora.Board.Rules.Feedback;
+using Halvora.Board.Rules.Movement;
+using Halvora.Board.Rules.Outcomes;
+using Halvora.Board.Rules.PowerUps;
+using Halvora.Board.Rules.Randomness;
+using Halvora.Board.Rules.Tiles;
+using Halvora.Board.Screen.Turn;
+using Halvora.Utils.Functional;
+using Halvora.Core.Events.Actions;
+using Halvora.Core.Events.Domain;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
+using Halvora.Modules.Inventory;
+using Package.Halvora.DependencyManager;
+using System.Reactive;
+
+namespace Halvora.Board.Integration.Composition;
+
+public sealed partial class Context
+{
+    /// <summary>The board view's presenter, over the rules of this match; the view disposes it.</summary>
+    public GameplayPresenter Present(Halvora.Board.Screen.Turn.IGameplayView view)
+    {
+        var tiles = Required(GetTileProvider(), "tile provider");
+        var notify = Required(GetNotifyEvent(), "event publisher");
+        var config = Required(GetConfig(), "board configuration");
+        var inventory = Required(InventoryService(), "inventory");
+        var feature = Required(Feature(), "feature flags");
+        var handWalk = new NoHandWalkTutorial();
+        var dice = Resolved<IDiceService>() ?? new DiceService(new NoDiceSkin(), feature);
+        var calculateIndex = CalculateTileIndex();
+        var target = new CalculateTargetTilePosition(new ReturnPathTilePositionProvider(tiles), DecorationTilePositionProvider(), new BlockerTilePositionProvider(tiles));
+        var advance = new AdvanceCollectingCoins(
+            new AdvancePlayer(MatchService(), target, tiles, ExtraStepsRepository(), GetNotifyEventGateway()),
+            calculateIndex,
+            new CollectCoinAction(CoinsProvider(), AudioService()));
+        var waypoint = new CalculateWaypointPosition(tiles, FinishTilePositionProvider(), new ReturnPathTilePositionProvider(tiles), ChoosePathTileProvider(), DecorationTilePositionProvider());
+        var feedbackView = Registered<IFeedbackView>() ?? new NoFeedbackView();
+        var scroll = Registered<IBoardScroll>();
+        ICenterCameraOnPlayer center = scroll is not null && EngineHost.Current is { } host
+            ? new TimedCenterCameraOnPlayer(scroll, config, host.Tweens)
+            : new CenterCameraOnPlayerNone();
+        var chests = new ChestTileSpawnPositionComposite([], new AlwaysInvalidChestTileSpawnPositionStrategy());
+        return new GameplayPresenter(
+            view,
+            MatchService(),
+            notify,
+            GameplayTracker(),
+            tiles,
+            new ConsumePowerUp(config, MatchService(), GetNotifyEventGateway(), inventory, GameplayTracker(), new OutOfCoinsEvents(), handWalk),
+            config,
+            new SpawnCoinInTile(new NoPrefabs(), tiles),
+            CoinsProvider(),
+            UserTurnProgress(),
+            new ShowTutorialAction(),
+            new EnableTrapShield(Registered<IPlayerView>() ?? new NoShield()),
+            UserFTUEService(),
+            Resolved<IAdsService>() ?? new NoAds(),
+            advance,
+            inventory,
+            waypoint,
+            TurnState(),
+            Resolved<ITargetCategoryQuestionLoader>() ?? new NoQuestionLoader(),
+            Registered<IFeedbackFirstSpin>() ?? new NoFirstSpin(),
+            chests,
+            center,
+            GetArena() == ArenaType.Forest ? new ForestFinishMatchReason() : new MainFinishMatchReason(),
+            new CalculateFeedbackAfterPlayTile(calculateIndex, new FeedbackOwnTile(feedbackView), view, TurnState()),
+            FlagsController(),
+            new PassThroughCheatService(),
+            new RollDices(new UnityRandomService(), TurnState(), GetNotifyEventGateway(), MatchService(), GameplayTracker(), dice, feature,
+                Required(Resolved<IInventoryService>(), "wallet")),
+            new CanResignMatch(handWalk),
+            dice,
+            new ShowArenaRules(),
+            new GetMatchBoardDefinition(MatchService(), new NoMemoTiles(), chests, new NoVideoTiles(), feature));
+    }
+
+    public CoinsProvider CoinsProvider() => Provider.GetOrInstanciate(static () => new CoinsProvider());
+
+    private static T? Resolved<T>() where T : class
+    {
+        try
+        {
+            return DependencyManager.Resolve<T>();
+        }
+        catch (ContractAssertionException)
+        {
+            return null;
+        }
+    }
+
+    // Honest ports until their issues land: each says what it stands for.
+    private sealed class NoHandWalkTutorial : IHandWalkTutorialService
+    {
+        public bool IsInTutorial() => false;
+
+        public bool CanSkip() => true;
+    }
+
+    private sealed class NoDiceSkin : IDiceManager
+    {
+        public IObservable<Unit> Refresh() => Observable.Return(Unit.Default);
+
+        public Maybe<DiceSkin> GetCurrentDiceSkin() => Maybe<DiceSkin>.Nothing;
+    }
+
+    private sealed class OutOfCoinsEvents : IGameplayEventsProvider
+    {
+        public Event OutOfCoins(string referral, string source) =>
+            new("out_of_coins", new Dictionary<string, object> { ["referral"] = referral, ["source"] = source });
+    }
+
+    private sealed class NoPrefabs : IPrefabProvider
+    {
+        public Halvora.Board.Rules.Domain.Coins.ICoinTileView CreateCoinView() => throw new NotSupportedException("coin square not available");
+
+        public Halvora.Board.Rules.Domain.Coins.IFlagView CreateFlagView() => throw new NotSupportedException("flags come from the flags controller");
+    }
+
+    private sealed class NoFeedbackView : IFeedbackView
+    {
+        public IObservable<Unit> ShowOwnTileFeedback() => Observable.Return(Unit.Default);
+    }
+
+    private sealed class NoShield : IPlayerView
+    {
+        public IObservable<Unit> ActivateTobogganShield() => Observable.Return(Unit.Default);
+
+        public IObservable<Unit> DeactivateTobogganShield() => Observable.Return(Unit.Default);
+    }
+
+    private sealed class NoAds : IAdsService
+    {
+        public bool IsAvailable(string spaceName) => false;
+
+        public IObservable<bool> Show(string spaceName, string placement, string context) => Observable.Return(false);
+
+        public void HideBanner()
+        {
+        }
+
+        public void Initialize()
+        {
+        }
+    }
+
+    private sealed class NoQuestionLoader : ITargetCategoryQuestionLoader
+    {
+        public void Execute(int steps) => EngineLog.Debug("question preload not available: " + steps);
+    }
+
+    private sealed class NoFirstSpin : IFeedbackFirstSpin
+    {
+        public IObservable<Unit> Execute() => Observable.Return(Unit.Default);
+    }
+
+    private sealed class CenterCameraOnPlayerNone : ICenterCameraOnPlayer
+    {
+        public IObservable<Unit> Execute() => Observable.Return(Unit.Default);
+    }
+
+    private sealed class NoMemoTiles : IMemoChallengeArenaService
+    {
+        public IObservable<List<MemoTileModifier>> GetTileModifiers(ArenaType arena) => Observable.Return(new List<MemoTileModifier>());
+    }
+
+    private sealed class NoVideoTiles : IVideoQuestionArenaService
+    {
+        public List<VideoQuestionTileModifier> GetVideoTiles(ArenaType arenaType) => [];
+    }
+}

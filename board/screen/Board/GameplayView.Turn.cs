@@ -1,0 +1,235 @@
+using System.Numerics;
+using System.Reactive;
+using System.Reactive.Linq;
+using Halvora.Board.Rules.Domain.Camera;
+using Halvora.Board.Rules.Domain.Chests;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Outcomes;
+using Halvora.Board.Screen.Composition;
+using Halvora.Board.Screen.Construction;
+using Halvora.Board.Screen.Dice;
+using Halvora.Board.Screen.Effects;
+using Halvora.Board.Screen.Turn;
+using Halvora.Board.Screen.Waits;
+using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
+using Halvora.Engine.UI;
+using Halvora.Translation;
+
+namespace Halvora.Board.Screen.Board;
+
+/// <summary>The board view as the turn loop drives it: roll, dice, waypoint, pawn walk and camera.</summary>
+public sealed partial class GameplayView : IGameplayView, IBoardScroll
+{
+    public const float RollBannerSeconds = 1.2f;
+
+    private GameplayPresenter? presenter;
+
+    public event Action? OnEnableGameplayView;
+
+    public event Action<ArenaType>? OnLoaded;
+
+    public event Action? OnBackClick;
+
+    public RollView? Roll { get; set; }
+
+    public Label? RollBanner { get; set; }
+
+    public Node? PlayableArea { get; set; }
+
+    public LinearMovement? Linear { get; set; }
+
+    public GameplayPresenter? Presenter => presenter;
+
+    /// <summary>The text last shown by the roll banner.</summary>
+    public string RollBannerText => RollBanner?.Text ?? string.Empty;
+
+    protected override void OnEnable() => OnEnableGameplayView?.Invoke();
+
+    protected override void OnDestroy()
+    {
+        presenter?.Dispose();
+        presenter = null;
+    }
+
+    /// <summary>Builds the presenter over the board's rules and lets it prepare the board.</summary>
+    private void LoadTurn(IContext value)
+    {
+        if (value.GetTileProvider() is null)
+        {
+            value.SetTileProvider(Tiles!);
+        }
+
+        Linear ??= Node.AddComponent<LinearMovement>();
+        Linear.Init(Tiles!, this, state => Roll?.SetMoving(state), value.TileAlphaUpdater(), value.TileColorUpdater());
+        value.Register<ITileMovementBehaviour>(Linear, TileInitializer.LinearMovementId);
+        value.Register<IBoardScroll>(this);
+        UserPawn!.Audio = value.AudioService();
+        Roll?.Initialize(value.AudioService());
+        presenter?.Dispose();
+        presenter = value.Present(this);
+        presenter.OnLoad(value.GetArena());
+    }
+
+    public void PressBack() => OnBackClick?.Invoke();
+
+    public void CreateBoard(BoardDefinition definition) => CreateBoard(definition, context?.GetArena() ?? ArenaType.Main);
+
+    public void InitializeHUDCoins(int coins) => EngineLog.Debug("HUD not available: coins " + coins);
+
+    public void UpdateCoins(int current, int cost, int increment) => EngineLog.Debug("HUD not available: coins " + current);
+
+    public void MultiplyRollValues(int multiplier)
+    {
+        Roll?.MultiplyValues(multiplier);
+        if (multiplier > 1)
+        {
+            context?.AudioService().PlaySfx("Duplicador_activate", 1, 1);
+        }
+    }
+
+    public void DisableRoll() => Roll?.DisableRoll();
+
+    public void EnableRoll() => Roll?.EnableRoll();
+
+    public IObservable<Unit> WhenRollDiceClicks() => Observable.Defer(() =>
+    {
+        EnableRoll();
+        return Roll!.OnSpinButtonClick().Take(1);
+    });
+
+    public IObservable<Unit> RollDice(int dice1, int dice2) => Roll!.SpinUntil(dice1, dice2).LastAsync();
+
+    public IObservable<Unit> ShowRollNumberFeedback(int total, int dice1, int dice2) => Observable.Defer(() =>
+    {
+        var banner = RollBanner!;
+        var id = total > 0 ? total == 1 ? "TID_square_advance" : "TID_square_advance_plural" : total == -1 ? "TID_square_back" : "TID_square_back_plural";
+        var number = Math.Abs(total).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        banner.Text = context?.GetTranslator()?.TranslateByPosition(id, number) ?? id + " " + number;
+        banner.Node.SetActive(true);
+        return Observable.Timer(TimeSpan.FromSeconds(RollBannerSeconds), Halvora.Engine.Hosting.EngineHost.Current!.MainThread)
+            .Select(_ => Unit.Default)
+            .Finally(() => banner.Node.SetActive(false));
+    });
+
+    public IObservable<Unit> ShowRollDiceAgainFeedback() => Observable.Return(Unit.Default);
+
+    public void EnableDoubleDicePowerUp(bool active) => EngineLog.Debug("power-up buttons not available: double dice " + active);
+
+    public void EnableShieldPowerUp(bool active) => EngineLog.Debug("power-up buttons not available: shield " + active);
+
+    public void RefreshFlagAndCoinsSiblingOrder() => FlagsContainer?.SetSiblingIndex(Math.Max(0, (PlayersContainer?.SiblingIndex ?? 1) - 1));
+
+    public void HideHudFirstPass()
+    {
+    }
+
+    public IObservable<Unit> HideHudSecondPass() => Observable.Return(Unit.Default);
+
+    public IObservable<Unit> ShowHud() => Observable.Return(Unit.Default);
+
+    public void HintDice() => Roll?.SetHinting(true);
+
+    public void EnableCameraScroll(bool state)
+    {
+        dragEnabled = state;
+        if (Scroll is not null)
+        {
+            Scroll.Vertical = state;
+        }
+    }
+
+    public IObservable<Unit> EnableWaypointEffect(Vector3 worldPosition) =>
+        Node.GetComponentInChildren<WaypointEffect>() is { } waypoint
+            ? waypoint.Activate(Column!.WorldToBoard(worldPosition))
+            : Observable.Return(Unit.Default);
+
+    public IObservable<Unit> DisableWaypointEffect() =>
+        Node.GetComponentInChildren<WaypointEffect>() is { } waypoint ? waypoint.Deactivate() : Observable.Return(Unit.Default);
+
+    public void InitializeChest(int spawnIndex, ChestAppearanceType appearanceType) => EngineLog.Info("chest tile not available: " + spawnIndex);
+
+    public void SpawnTileMemo(int index) => EngineLog.Info("memo tile not available: " + index);
+
+    public void SpawnTileVideo(int index) => EngineLog.Info("video tile not available: " + index);
+
+    public void InitializeUserIndicator(string userId) => EngineLog.Debug("off-screen indicator not available: " + userId);
+
+    public void InitializeOpponentIndicator(string userId) => EngineLog.Debug("off-screen indicator not available: " + userId);
+
+    public void LoadBanner(string gameMode) => EngineLog.Debug("banner widget not available: " + gameMode);
+
+    public void NotifyLoaded(ArenaType arena) => OnLoaded?.Invoke(arena);
+
+    public void ShowExitGamePopup() => EngineLog.Warning("exit popup not available");
+
+    /// <summary>Whether the user's pawn lies wholly inside the playable area.</summary>
+    public bool IsPawnInPlayableArea() =>
+        UserPawn is null || PlayableArea is null || UserPawn.Node.IsFullyVisibleFrom(PlayableArea.Rect.WorldRect);
+
+    /// <summary>The lower pawn is drawn in front; at one height the user's.</summary>
+    public void FixPawnDrawOrder()
+    {
+        var user = UserPawn!.Node;
+        var opponent = OpponentPawn!.Node;
+        var u = UserPawn.LocalPosition.Y;
+        var o = OpponentPawn.LocalPosition.Y;
+        var userAfter = user.SiblingIndex > opponent.SiblingIndex;
+        if ((u > o && userAfter) || (u <= o && !userAfter))
+        {
+            var a = user.SiblingIndex;
+            user.SetSiblingIndex(opponent.SiblingIndex);
+            opponent.SetSiblingIndex(a);
+        }
+    }
+
+    /// <summary>The pawn faces the way it walks.</summary>
+    public void FixPawnFacing()
+    {
+        var pawn = UserPawn!;
+        var dx = pawn.LocalPosition.X - pawn.PreviousLocalPosition.X;
+        if (Math.Abs(dx) < 0.001f)
+        {
+            return;
+        }
+
+        var flip = dx >= 0 ? 1 : -1;
+        if (flip != pawn.GetFlip())
+        {
+            pawn.SetFlip(flip);
+        }
+    }
+
+    bool IBoardScroll.HasPlayer => UserPawn is not null;
+
+    bool IBoardScroll.IsPlayerFullyVisible() =>
+        UserPawn is not null && CenterArea is not null && UserPawn.Node.IsFullyVisibleFrom(CenterArea.Rect.WorldRect);
+
+    // The camera rules measure with y upwards; the screen's y grows downwards.
+    float IBoardScroll.PlayerCenterY => -(UserPawn?.Node.Rect.WorldRect.Center.Y ?? 0);
+
+    float IBoardScroll.CenterAreaCenterY => -(CenterArea?.Rect.WorldRect.Center.Y ?? 0);
+
+    float IBoardScroll.ContentHeight => Content?.Rect.SizeDelta.Y ?? 0;
+
+    float IBoardScroll.ViewportHeight => Scroll?.ViewportSize.Y ?? 0;
+
+    /// <summary>The turn's own widgets over the board: the roll widget, its banner and the playable area.</summary>
+    private void CreateTurnWidgets(Node node)
+    {
+        PlayableArea = node.Child("PlayableArea", r => r.StretchBetween(new Vector2(0, 0.2f), new Vector2(1, 0.8f)));
+        var bannerNode = node.Child("RollBanner", r => r.StretchBetween(new Vector2(0.05f, 0.44f), new Vector2(0.95f, 0.52f)));
+        var ribbon = bannerNode.AddComponent<Image>();
+        ribbon.Color = Halvora.Engine.Rendering.Color.FromHex("#5b2aa6");
+        ribbon.GradientColor = Halvora.Engine.Rendering.Color.FromHex("#8e4fe0");
+        var textNode = bannerNode.Child("Text", r => r.Fill());
+        RollBanner = textNode.AddComponent<Label>();
+        RollBanner.FontSize = 40;
+        RollBanner.Bold = true;
+        RollBanner.Color = Halvora.Engine.Rendering.Color.White;
+        bannerNode.SetActive(false);
+        RollBanner = textNode.GetComponent<Label>();
+        var bottom = node.Child("RollArea", r => r.StretchBetween(new Vector2(0, 0.8f), new Vector2(1, 1f)));
+        Roll = RollView.Create(bottom);
+    }
+}

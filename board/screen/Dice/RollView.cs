@@ -1,0 +1,150 @@
+using System.Numerics;
+using System.Reactive;
+using System.Reactive.Subjects;
+using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
+using Halvora.Engine.UI;
+
+namespace Halvora.Board.Screen.Dice;
+
+/// <summary>The roll widget: a tap on the dice or a quick swipe to the left asks for one roll.</summary>
+public sealed class RollView : Component
+{
+    public const int DICE_DEFAULT_MULTIPLIER = 1;
+    public const int DICE_DOUBLE_MULTIPLIER = 2;
+
+    private readonly Subject<Unit> spinSubject = new();
+
+    public DiceView? Dice { get; set; }
+
+    public Button? SpinButton { get; set; }
+
+    public DragVertical? DragArea { get; set; }
+
+    public float MinSwipeThreshold { get; set; } = 60f;
+
+    public float MaxSwipeThreshold { get; set; } = 180f;
+
+    public SwipeType CurrentSwipeType { get; private set; }
+
+    protected override void Awake()
+    {
+        if (SpinButton is not null)
+        {
+            SpinButton.Clicked -= ClickRollDice;
+            SpinButton.Clicked += ClickRollDice;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (DragArea is not null)
+        {
+            DragArea.OnSwipe += OnSwipe;
+            DragArea.CanDrag += CanSwipe;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (DragArea is not null)
+        {
+            DragArea.OnSwipe -= OnSwipe;
+            DragArea.CanDrag -= CanSwipe;
+        }
+    }
+
+    public void ClickRollDice() => RollDice(-1);
+
+    public void OnSwipe(bool upSwipe, float deltaDrag)
+    {
+        if (!upSwipe)
+        {
+            return;
+        }
+
+        EngineLog.Info("Swiped Dice");
+        RollDice(deltaDrag);
+    }
+
+    public bool CanSwipe() => SpinButton?.Interactable ?? false;
+
+    public void RollDice(float deltaDrag)
+    {
+        CurrentSwipeType = GetRollSwipe(deltaDrag);
+        DisableRoll();
+        spinSubject.OnNext(Unit.Default);
+    }
+
+    public SwipeType GetRollSwipe(float distance) =>
+        distance < 0 ? SwipeType.All
+        : distance < MinSwipeThreshold ? SwipeType.Low
+        : distance > MaxSwipeThreshold ? SwipeType.High
+        : SwipeType.Middle;
+
+    public void EnableRoll()
+    {
+        if (SpinButton is not null)
+        {
+            SpinButton.Interactable = true;
+        }
+    }
+
+    public void DisableRoll()
+    {
+        if (SpinButton is not null)
+        {
+            SpinButton.Interactable = false;
+        }
+    }
+
+    public void SetMoving(bool state) => Dice?.SetMoving(state);
+
+    public void SetHinting(bool state) => Dice?.SetHinting(state);
+
+    public IObservable<Unit> OnSpinButtonClick() => spinSubject;
+
+    public IObservable<Unit> SpinUntil(int dice1, int dice2) => Dice!.SpinUntil(CurrentSwipeType, dice1, dice2);
+
+    public void MultiplyValues(int multiplier)
+    {
+        if (multiplier == DICE_DEFAULT_MULTIPLIER)
+        {
+            Dice?.ResetDoubleDice();
+        }
+        else if (multiplier == DICE_DOUBLE_MULTIPLIER)
+        {
+            Dice?.SpawnDoubleDice();
+        }
+    }
+
+    public void Initialize(Halvora.Board.Rules.Domain.Ports.IAudioService audio) => Dice?.Initialize(audio);
+
+    /// <summary>The widget at the bottom of the board: the dice over a drag area that is also the roll button.</summary>
+    public static RollView Create(Node parent)
+    {
+        var node = parent.CreateChild("RollView");
+        node.Rect.AnchorMin = new Vector2(0.5f, 1f);
+        node.Rect.AnchorMax = new Vector2(0.5f, 1f);
+        node.Rect.Pivot = new Vector2(0.5f, 1f);
+        node.Rect.SizeDelta = new Vector2(300, 170);
+        node.Rect.AnchoredPosition = new Vector2(0, -20);
+        var button = node.AddComponent<Button>();
+        var drag = node.AddComponent<DragVertical>();
+        var hit = node.AddComponent<Image>();
+        hit.Color = Halvora.Engine.Rendering.Color.White.WithAlpha(0f);
+        var dice = node.AddComponent<DiceView>();
+        dice.First = DiceController.Create(node, "Die");
+        dice.Second = DiceController.Create(node, "SecondDie");
+        dice.First.Node.Rect.AnchoredPosition = new Vector2(-30, 0);
+        dice.Second.Node.Rect.AnchoredPosition = new Vector2(70, 0);
+        dice.Second.Node.SetActive(false);
+        var view = node.AddComponent<RollView>();
+        view.Dice = dice;
+        view.SpinButton = button;
+        view.DragArea = drag;
+        view.Awake();
+        button.Interactable = false;
+        return view;
+    }
+}
