@@ -1,15 +1,9 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Dices;
-using Halvora.Core.Events.Domain;
 using Halvora.Engine.Logging;
 
 namespace Halvora.Board.Screen.Turn;
-
-/// <summary>Published once per turn start, when the first roll becomes possible.</summary>
-public sealed class DiceRollEnabled : Event
-{
-}
 
 /// <summary>The feedback before the first roll of a turn.</summary>
 public interface IFeedbackFirstSpin
