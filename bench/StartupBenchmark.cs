@@ -71,9 +71,15 @@ public static class StartupBenchmark
     private static void Print(string what, Launch l) => Console.WriteLine(FormattableString.Invariant(
         $"{what}: first frame {l.FirstFrame:0} ms (bare window {l.BareWindow:0} ms, {l.FirstFrame / l.BareWindow:0.00}x), loading screen {l.Loading:0} ms ({l.Loading / 4500:0.000}x the splash), longest frame {l.LongestFrame:0.0} ms, exit {l.Exit:0} ms after the last frame; slowest frames {l.Slowest}"));
 
+    // Both launches go through the dotnet host with a dll, the same way for the bare window and the
+    // app; under `dotnet run` this process is the bench's own apphost, which would take the dll for a
+    // benchmark name.
+    private static string DotnetHost =>
+        Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+
     private static double? BareWindowLaunch(string display)
     {
-        var (start, output, exited) = Start(Environment.ProcessPath!, [typeof(StartupBenchmark).Assembly.Location, BareWindowName], display, null);
+        var (start, output, exited) = Start(DotnetHost, [typeof(StartupBenchmark).Assembly.Location, BareWindowName], display, null);
         if (Field(output, "first-frame") is not { } first)
         {
             Console.Error.WriteLine("the bare window printed no time:\n" + output);
@@ -89,8 +95,8 @@ public static class StartupBenchmark
         var data = Path.Combine(Path.GetTempPath(), "halvora-startup-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (start, output, exited) = Start(Environment.ProcessPath!, [app, "--frames", Frames.ToString(CultureInfo.InvariantCulture)], display, data);
-                var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("startup-stats ", StringComparison.Ordinal));
+            var (start, output, exited) = Start(DotnetHost, [app, "--frames", Frames.ToString(CultureInfo.InvariantCulture)], display, data);
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("startup-stats ", StringComparison.Ordinal));
             if (line is null || Field(line, "first-frame") is not { } first || Field(line, "loading") is not { } loading
                 || Field(line, "longest-frame") is not { } longest || Field(line, "last-frame") is not { } last)
             {
