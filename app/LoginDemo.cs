@@ -74,16 +74,7 @@ public static class LoginDemo
         NavigationService.AddViewProvider(DefaultPopupProvider.View, false);
         NavigationService.AddViewProvider(SpinnerLoadingViewProvider.View, false);
         NavigationService.AddViewProvider(LoginViewProvider.View, false);
-        var errors = Provider.GetOrInstanciate<IErrorPopupProvider>(() => new ErrorPopupProvider(EventsProvider.NotifyEvent()));
-        LoginViewProvider.Configure(new LoginScreenDependencies
-        {
-            NotifyEvent = ServiceProvider.NotifyEventAdapter,
-            UserPropertiesRepository = ServiceProvider.UserPropertiesRepository,
-            EventTagger = ServiceProvider.GetEventTagger,
-            LoggedUserInfoRepository = ServiceProvider.LoggedUserInfoRepository,
-            ErrorPopupProvider = () => errors,
-            Feature = ServiceProvider.Feature,
-        });
+        LoginViewProvider.Configure(ServiceProvider.LoginScreen());
 
         var login = NavigationService.GetOrCreateInstance<LoginView>();
         var navigator = Navigator.WithRootView(login)

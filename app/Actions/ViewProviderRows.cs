@@ -4,6 +4,7 @@ using Halvora.Core.Navigators;
 using Halvora.Plugins.Facebook;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Screens.Cartridge.Presentation;
+using Halvora.Users.UI.Login;
 
 namespace Halvora.App.Actions;
 
@@ -15,7 +16,11 @@ public static class ViewProviderRows
 {
     public static IReadOnlyList<ViewProviderRow> All { get; } =
     [
-        Row("LoginView", LoginViewProvider.View),
+        new("LoginView", static () =>
+        {
+            LoginViewProvider.Configure(ServiceProvider.LoginScreen());
+            NavigationService.AddViewProvider(LoginViewProvider.View, false);
+        }),
         Missing("SettingsProfilePopupView"),
         Missing("ShopView"),
         Missing("WinMatchPopupView"),

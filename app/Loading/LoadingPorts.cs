@@ -16,17 +16,6 @@ public interface ILoadingView
     IObservable<Unit> ShowPrePrompt();
 }
 
-/// <summary>The Facebook session as the game sees it.</summary>
-public interface IFacebookService
-{
-    /// <summary>Values, then completion once the SDK is ready.</summary>
-    IObservable<Unit> Initialize();
-
-    IObservable<Unit> Login();
-
-    bool IsLoggedIn();
-}
-
 public interface IAppRaterService
 {
     void IncrementSessionCount();

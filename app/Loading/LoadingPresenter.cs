@@ -5,6 +5,7 @@ using Halvora.App.Services;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Navigators;
 using Halvora.Core.Profiles.Domain;
+using Halvora.Facebook.Domain;
 using Halvora.Engine.Logging;
 using Halvora.Presentation.Popups;
 using Halvora.Settings.Remote;

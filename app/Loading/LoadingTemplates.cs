@@ -8,9 +8,8 @@ using ShellLoading = Halvora.Presentation.Screens.Loading.Presentation.LoadingVi
 namespace Halvora.App.Loading;
 
 /// <summary>
-/// View templates of the loading screen and of the login slot, in the screens canvas's
-/// reference pixels (1536 by 2048). The loading screen keeps the pre-loading's title and bar where
-/// they were, so the hand-over does not jump.
+/// The view template of the loading screen, in the screens canvas's reference pixels (1536 by
+/// 2048). It keeps the pre-loading's title and bar where they were, so the hand-over does not jump.
 /// </summary>
 public static class LoadingTemplates
 {
@@ -20,7 +19,6 @@ public static class LoadingTemplates
     public static void Register()
     {
         ViewTemplates.Register(ShellLoading.ViewName, BuildLoading);
-        ViewTemplates.Register(LoginView.TemplateName, root => BuildSlot(root, LoginView.MessageKey, r => r.AddComponent<LoginView>()));
     }
 
     private static void BuildLoading(Node root)
@@ -57,23 +55,6 @@ public static class LoadingTemplates
         label.AutoShrink = true;
         label.Node.AddComponent(new LocalizedText { tid = LoadingKey });
         root.AddComponent(new LoadingView { _loadingBar = bar });
-    }
-
-    /// <summary>The plain screen of a slot whose screen is not built yet: the name and what it says.</summary>
-    private static void BuildSlot(Node root, string messageKey, Action<Node> addView)
-    {
-        Scenery(root);
-        var logo = root.Child("Logo", r => r.Place(new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(1040, 300), new Vector2(0.5f, 0.5f)));
-        ShellTemplates.Title(logo, 200f).Node.Rect.Fill();
-        var card = root.Child("Card", r => r.Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1020, 600), new Vector2(0.5f, 0.5f)));
-        var cardImage = card.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 80);
-        cardImage.OutlineColor = Palette.SurfaceLight;
-        cardImage.OutlineWidth = 8;
-        var message = UiFactory.Label(card, "Message", messageKey, 72f, Palette.TextPrimary);
-        message.Node.Rect.Fill(new Edges(70));
-        message.AutoShrink = true;
-        message.Node.AddComponent(new LocalizedText { tid = messageKey });
-        addView(root);
     }
 
     /// <summary>The night sky with soft category-coloured bubbles drifting in it.</summary>

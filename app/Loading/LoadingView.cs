@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Halvora.App.Services;
 using Halvora.Core.Navigators;
 using Halvora.TurnBased.PreLoading;
+using Halvora.Users.UI.Login;
 using ShellLoadingView = Halvora.Presentation.Screens.Loading.Presentation.LoadingView;
 
 namespace Halvora.App.Loading;

@@ -38,7 +38,6 @@ public static class NotBuilt
     public const string PushNotifications = "push notifications";
     public const string ViewProviders = "view providers of the main screens";
     public const string Facebook = "Facebook tracking checks";
-    public const string FacebookService = "Facebook session service";
     public const string AppRater = "app rater";
     public const string DeepLinks = "deep links";
     public const string MissionsListener = "missions listener of the in-game notifications";
@@ -51,7 +50,6 @@ public static class NotBuilt
     public const string GlobalChallenge = "global challenge and tug of war";
     public const string MemoChallenge = "memo challenge";
     public const string TrackingPrePrompt = "tracking pre-prompt";
-    public const string LoginScreen = "login screen";
 
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
@@ -59,10 +57,10 @@ public static class NotBuilt
         Campaign, ConversionValue, Ads, Purchases, EventRewards, Missions,
         TopicMissions, FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
         MiniShopListener, TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
-        PushNotifications, ViewProviders, Facebook, FacebookService, AppRater, DeepLinks,
+        PushNotifications, ViewProviders, Facebook, AppRater, DeepLinks,
         MissionsListener, MissionsFeedback, TreasureHunt, WordGame, PickAPrize,
         ProgressivePurchases, HandWalkTutorial, GlobalChallenge, MemoChallenge,
-        TrackingPrePrompt, LoginScreen,
+        TrackingPrePrompt,
     ];
 
     private const string ReportedKey = "Halvora.App.Services.NotBuilt.Reported";

@@ -1,5 +1,8 @@
 using Halvora.App.Loading;
 using Halvora.Core.Utils.Providers;
+using Halvora.Facebook;
+using Halvora.Facebook.Domain;
+using Halvora.Users.UI.Login;
 
 namespace Halvora.App.Services;
 
@@ -11,7 +14,18 @@ public static partial class ServiceProvider
     public static ICanShowNativeIDFA CanShowNativeIDFA() =>
         Provider.GetOrInstanciate<ICanShowNativeIDFA>(static () => new AndroidTrackingConsent(), "CanShowNativeIDFA");
 
-    public static IFacebookService FacebookService() => new NotBuiltFacebookService();
+    public static IFacebookService FacebookService() => new PlatformFacebookService();
+
+    /// <summary>What the login screen's presenter is built from, each asked of the factories when a presenter is made.</summary>
+    public static LoginScreenDependencies LoginScreen() => new()
+    {
+        NotifyEvent = NotifyEventAdapter,
+        UserPropertiesRepository = UserPropertiesRepository,
+        EventTagger = GetEventTagger,
+        LoggedUserInfoRepository = LoggedUserInfoRepository,
+        ErrorPopupProvider = ErrorPopupProvider,
+        Feature = Feature,
+    };
 
     public static IAppRaterService AppRaterService() => Provider.GetOrInstanciate<IAppRaterService>(static () => new NotBuiltAppServices());
 

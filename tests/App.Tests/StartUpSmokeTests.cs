@@ -10,7 +10,7 @@ public sealed class StartUpSmokeTests
     private static readonly string FirstTurnScript = Path.Combine(RepositoryRoot(), "app", "scripts", "first-turn.txt");
 
     [XvfbFact]
-    public void The_first_turn_script_opens_on_the_drawn_splash_and_leads_through_loading_to_the_login_slot()
+    public void The_first_turn_script_leads_from_the_splash_through_the_login_screen_and_an_e_mail_sign_in_to_the_home_slot()
     {
         var folder = Path.Combine(Path.GetTempPath(), "halvora-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -20,8 +20,7 @@ public sealed class StartUpSmokeTests
             var script = Path.Combine(folder, "first-turn.txt");
             File.WriteAllLines(script, File.ReadAllLines(FirstTurnScript).Select(line =>
                 line.StartsWith("screenshot ", StringComparison.Ordinal) ? "screenshot " + Path.Combine(folder, line["screenshot ".Length..].Trim()) : line));
-            var splash = Path.Combine(folder, "first-turn-splash.png");
-            var loading = Path.Combine(folder, "first-turn-login.png");
+            string Shot(string name) => Path.Combine(folder, "first-turn-" + name + ".png");
 
             var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--script", script);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
@@ -29,19 +28,35 @@ public sealed class StartUpSmokeTests
             Assert.True(Directory.Exists(Path.Combine(folder, "data", "server")), "the embedded backend keeps no data in the user's folder");
 
             // The splash: the white die in the middle of the ring of category bubbles.
-            var white = Count(splash, (200, 330, 340, 470), c => c is { R: > 225, G: > 225, B: > 225 });
+            var white = Count(Shot("splash"), (200, 330, 340, 470), c => c is { R: > 225, G: > 225, B: > 225 });
             Assert.True(white > 800, $"no die on the splash ({white} white pixels)\n{output}");
-            var bubbles = Count(splash, (100, 200, 440, 600), CategoryColoured);
+            var bubbles = Count(Shot("splash"), (100, 200, 440, 600), CategoryColoured);
             Assert.True(bubbles > 3000, $"no category bubbles on the splash ({bubbles})");
 
-            // Nobody is signed in on a fresh install: the login slot over the loading screen, its
-            // gold name above the card that says sign-in is not built yet.
-            var gold = Count(loading, (20, 180, 520, 290), Gold);
-            Assert.True(gold > 1500, $"no title on the login slot ({gold} gold pixels)\n{output}");
-            var card = Count(loading, (60, 420, 480, 640), c => c is { R: > 50 and < 70, G: > 35 and < 50, B: > 130 and < 150 });
-            Assert.True(card > 20000, $"no card on the login slot ({card} card pixels)");
-            var text = Count(loading, (60, 480, 480, 580), c => c is { R: > 230, G: > 230, B: > 230 });
-            Assert.True(text > 500, $"no message on the login slot ({text} white pixels)");
+            // Nobody is signed in on a fresh install: the login screen, its gold name over the
+            // category tiles, the Facebook and e-mail buttons, and no Apple button on this build.
+            var gold = Count(Shot("login"), (20, 150, 520, 250), Gold);
+            Assert.True(gold > 1500, $"no title on the login screen ({gold} gold pixels)\n{output}");
+            var facebook = Count(Shot("login"), (50, 550, 490, 620), c => c is { R: < 80, G: > 90 and < 160, B: > 200 });
+            Assert.True(facebook > 10000, $"no Facebook button ({facebook} blue pixels)");
+            var email = Count(Shot("login"), (50, 645, 490, 715), Gold);
+            Assert.True(email > 10000, $"no e-mail button ({email} gold pixels)");
+            var black = Count(Shot("login"), (40, 520, 500, 800), c => c is { R: < 30, G: < 30, B: < 30 });
+            Assert.True(black < 200, $"an Apple button is shown ({black} black pixels)");
+
+            // The e-mail card slid in over the dimmed screen, then its password step.
+            var heading = Count(Shot("email"), (100, 445, 440, 485), Gold);
+            Assert.True(heading > 300, $"no e-mail card heading ({heading} gold pixels)");
+            var dimmed = Count(Shot("email"), (20, 150, 520, 250), Gold);
+            Assert.True(dimmed < gold / 4, $"the screen under the e-mail card is not dimmed ({dimmed} gold pixels)");
+            var reset = Count(Shot("password"), (150, 920, 390, 955), c => c is { R: < 120, G: > 180, B: > 220 });
+            Assert.True(reset > 150, $"no reset link on the password step ({reset} pixels)");
+
+            // Signed in, the sync ran and home came: its slot's card under the gold name.
+            var homeGold = Count(Shot("home"), (20, 180, 520, 290), Gold);
+            Assert.True(homeGold > 1500, $"no title on the home slot ({homeGold} gold pixels)\n{output}");
+            var card = Count(Shot("home"), (60, 420, 480, 640), c => c is { R: > 50 and < 70, G: > 35 and < 50, B: > 130 and < 150 });
+            Assert.True(card > 20000, $"no card on the home slot ({card} card pixels)\n{output}");
         }
         finally
         {

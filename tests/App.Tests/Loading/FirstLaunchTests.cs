@@ -16,6 +16,7 @@ using Halvora.Presentation.Popups;
 using Halvora.Translation.Service;
 using Halvora.Settings;
 using Halvora.TurnBased.PreLoading;
+using Halvora.Users.UI.Login;
 using ShellLoadingView = Halvora.Presentation.Screens.Loading.Presentation.LoadingView;
 
 namespace Halvora.App.Tests.Loading;
@@ -46,6 +47,35 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
         Assert.All(log.SkipWhile(e => !ReferenceEquals(e, parameters)).Skip(1), e => Assert.Equal("/geoip/json/", e.Path));
         Assert.True(NavigationService.IsActive<LoginView>());
         Assert.False(NavigationService.IsActive<HomeTabBar>());
+    }
+
+    [Fact]
+    public void An_e_mail_sign_in_on_the_login_screen_runs_the_sync_and_goes_home()
+    {
+        var game = Launch();
+        game.RunUntil(() => NavigationService.IsActive<LoginView>(), 60);
+        game.Advance(0.5);
+        game.Click("EmailLoginButton");
+        game.Advance(0.5);
+        game.Click("EmailField");
+        game.Type("player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com");
+        game.Click("LoginWithoutPassword");
+        game.RunUntil(() => game.IsShown("PasswordField"), 30);
+        game.Advance(0.5);
+        game.Click("PasswordField");
+        game.Type("correct horse");
+        fixture.Server.RequestLog.Clear();
+
+        game.Click("LoginWithPassword");
+        game.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+
+        var log = fixture.Server.RequestLog.Entries;
+        Assert.Equal(200, log.First(e => e.Path.EndsWith("/users/login", StringComparison.Ordinal)).Status);
+        // The sync ran for the signed-in player before home: the wallet's resources are among its jobs.
+        Assert.Contains(log, e => e.Method == "GET" && e.Path.EndsWith("/resources", StringComparison.Ordinal));
+        Assert.False(ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().IsEmpty());
+        game.Advance(1);
+        Assert.False(NavigationService.IsActive<LoginView>(), "the login screen stays under home");
     }
 
     [Fact]

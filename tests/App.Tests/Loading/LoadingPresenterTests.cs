@@ -7,6 +7,7 @@ using Halvora.App.Services;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Profiles.Domain;
+using Halvora.Facebook.Domain;
 using Halvora.Presentation.Popups;
 using Halvora.Settings.Remote;
 
@@ -231,6 +232,12 @@ public sealed class LoadingPresenterTests
         }
 
         public bool IsLoggedIn() => false;
+
+        public void LogOut() => throw new NotSupportedException();
+
+        public bool IsTrackingModeLimited() => false;
+
+        public void EnableTrackingMode(bool enabled) => throw new NotSupportedException();
 
         public IObservable<Unit> GetForGuestUser() => GuestConfiguration;
 

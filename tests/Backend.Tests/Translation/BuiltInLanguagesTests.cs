@@ -54,7 +54,6 @@ public class BuiltInLanguagesTests
     [InlineData("TID_timer_plural")]
     [InlineData("TID_loading")]
     [InlineData("TID_loading_tagline")]
-    [InlineData("TID_login_not_built")]
     [InlineData("TID_home_play")]
     [InlineData("TID_random_opponent")]
     [InlineData("TID_exit")]

@@ -183,11 +183,11 @@ public sealed class AccountsAcceptanceTests(StandInServerFixture fixture) : ICla
     public void In_force_mode_the_login_carries_the_last_shared_accounts_tokens_and_a_maker_identity_is_shared()
     {
         // Two other games of the maker shared their signed-in players on this machine.
-        var first = ServerAccount(NewEmail());
-        var second = ServerAccount(NewEmail());
+        var first = AccountsHarness.ServerAccount(fixture.Server, NewEmail());
+        var second = AccountsHarness.ServerAccount(fixture.Server, NewEmail());
         var store = new SharedAccountService(new AndroidSharedStorage(true, game.SharedFolder));
-        store.AddAccount("ORBIT", ToStoreUser(first));
-        store.AddAccount("QUIZ", ToStoreUser(second));
+        store.AddAccount("ORBIT", AccountsHarness.ToStoreUser(first));
+        store.AddAccount("QUIZ", AccountsHarness.ToStoreUser(second));
 
         game.Run(game.Account.InitUser());
         game.Users.SetUnificationMode(UnificationMode.Force);
@@ -357,28 +357,4 @@ public sealed class AccountsAcceptanceTests(StandInServerFixture fixture) : ICla
         response.EnsureSuccessStatusCode();
         return (await response.Content.ReadFromJsonAsync<JsonObject>())!;
     }).GetAwaiter().GetResult();
-
-    /// <summary>A player another game of the maker signed in: a guest, then an e-mail login.</summary>
-    private PlatformUser ServerAccount(string email) => Task.Run(async () =>
-    {
-        using var http = new HttpClient { BaseAddress = new Uri(fixture.Server.BaseUrl) };
-        var guest = (await (await http.PostAsync("/games/ZUN/accounts", null)).Content.ReadFromJsonAsync<JsonObject>())!;
-        http.DefaultRequestHeaders.Authorization = new("Bearer", (string)guest["accessToken"]!);
-        var login = await http.PostAsJsonAsync("/games/ZUN/users/login", new
-        {
-            provider = "email",
-            providerUserId = email,
-            userId = (string)guest["accountId"]!,
-            credentials = new { email, password = "pw" },
-            userMetadata = new { },
-        });
-        login.EnsureSuccessStatusCode();
-        return Halvora.Platform.Users.Infrastructure.UsersExtensions.ToUserFromLogin(Halvora.Utils.Json.JsonObject.FromJson(await login.Content.ReadAsStringAsync()));
-    }).GetAwaiter().GetResult();
-
-    private static Halvora.SharedAccount.User ToStoreUser(PlatformUser user) => new(
-        user.Id,
-        new Tokens(user.Credentials.AccessToken, user.Credentials.RefreshToken),
-        new Halvora.SharedAccount.Profile(user.Profile.Name),
-        new Identities([.. user.Identities.Select(i => new Halvora.SharedAccount.Identity(i.Provider.ToIdentityProvider(), i.Id, null))]));
 }

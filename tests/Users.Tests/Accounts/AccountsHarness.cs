@@ -1,3 +1,5 @@
+using System.Net.Http.Json;
+using Halvora.SharedAccount;
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
@@ -104,6 +106,31 @@ public sealed class AccountsHarness : IDisposable
         [.. Http.Requests.Where(r => new Uri(r.Url).AbsolutePath.EndsWith(pathEnd, StringComparison.Ordinal))];
 
     public static string BodyOf(HttpRequestData request) => request.Body is null ? string.Empty : Encoding.UTF8.GetString(request.Body);
+
+    /// <summary>A player another game of the maker signed in: a guest, then an e-mail login with that password.</summary>
+    public static Halvora.Platform.Users.User ServerAccount(StandInServer server, string email, string password = "pw") => Task.Run(async () =>
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        var guest = (await (await http.PostAsync("/games/ZUN/accounts", null)).Content.ReadFromJsonAsync<System.Text.Json.Nodes.JsonObject>())!;
+        http.DefaultRequestHeaders.Authorization = new("Bearer", (string)guest["accessToken"]!);
+        var login = await http.PostAsJsonAsync("/games/ZUN/users/login", new
+        {
+            provider = "email",
+            providerUserId = email,
+            userId = (string)guest["accountId"]!,
+            credentials = new { email, password },
+            userMetadata = new { },
+        });
+        login.EnsureSuccessStatusCode();
+        return Halvora.Platform.Users.Infrastructure.UsersExtensions.ToUserFromLogin(Halvora.Utils.Json.JsonObject.FromJson(await login.Content.ReadAsStringAsync()));
+    }).GetAwaiter().GetResult();
+
+    /// <summary>The shared file's record of a signed-in player, under the name given or the profile's.</summary>
+    public static Halvora.SharedAccount.User ToStoreUser(Halvora.Platform.Users.User user, string? name = null) => new(
+        user.Id,
+        new Halvora.SharedAccount.Tokens(user.Credentials.AccessToken, user.Credentials.RefreshToken),
+        new Halvora.SharedAccount.Profile(name ?? user.Profile.Name),
+        new Halvora.SharedAccount.Identities([.. user.Identities.Select(i => new Halvora.SharedAccount.Identity(i.Provider.ToIdentityProvider(), i.Id, null))]));
 
     public static string? Header(HttpRequestData request, string name) =>
         request.Headers.FirstOrDefault(h => string.Equals(h.Key, name, StringComparison.OrdinalIgnoreCase)).Value;

@@ -17,7 +17,7 @@ namespace Halvora.Users.UI.Login;
 /// </summary>
 public static class LoginTemplates
 {
-    public const float CardHeight = 1180f;
+    public const float CardHeight = 1320f;
     private static readonly Color FacebookBlue = Color.FromHex("#1877f2");
     private static readonly Color AppleBlack = Color.FromHex("#111111");
 
@@ -113,6 +113,7 @@ public static class LoginTemplates
         var widget = form.AddComponent<EmailLoginFormWidget>();
 
         var emailStep = form.Child("EmailContent", r => r.Fill());
+        widget.goEmailContent = emailStep;
         Heading(emailStep, "EmailTitle", T("login_email_title"));
         Hint(emailStep, "EmailHint", T("login_email_hint"), 190);
         widget.inpEmail = Field(emailStep, "EmailField", T("login_email_placeholder"), 420, password: false);
@@ -121,6 +122,7 @@ public static class LoginTemplates
         widget.btnCancelEmail = FormButton(emailStep, "CancelEmail", T("login_cancel"), Palette.SurfaceLight, 860);
 
         var passwordStep = form.Child("PasswordContent", r => r.Fill());
+        widget.goPasswordContent = passwordStep;
         Heading(passwordStep, "PasswordTitle", T("login_password_title"));
         Hint(passwordStep, "PasswordHint", T("login_password_hint"), 190);
         widget.inpPassword = Field(passwordStep, "PasswordField", T("login_password_placeholder"), 420, password: true);
@@ -128,7 +130,7 @@ public static class LoginTemplates
         widget.btnLoginWithPassword = FormButton(passwordStep, "LoginWithPassword", T("login_sign_in"), Palette.Primary, 680);
         widget.btnCancelPassword = FormButton(passwordStep, "CancelPassword", T("login_back"), Palette.SurfaceLight, 860);
 
-        var reset = passwordStep.Child("ResetPassword", r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 1010), new Vector2(900, 90)));
+        var reset = passwordStep.Child("ResetPassword", r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 1060), new Vector2(900, 90)));
         var resetWidget = reset.AddComponent<ResetPasswordButtonWidget>();
         var resetButton = LinkButton(reset, "ResetPasswordButton", T("login_forgot_password"));
         resetButton.Node.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 90));

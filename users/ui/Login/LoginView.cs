@@ -4,6 +4,7 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Settings;
 using Halvora.Core.Profiles;
+using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
@@ -31,6 +32,7 @@ public sealed class LoginView : EngineView, ILoginView
     public const string AnimationNameShowEmailContainer = "ShowEmailContainer";
     public const string AnimationNameHideEmailContainer = "HideEmailContainer";
     public const string UnificationGameId = "ZUN";
+    private const string UrlOpenerKey = "Halvora.Users.UI.Login.LoginView.UrlOpener";
 
     private LoginViewPresenter? _presenter;
     private Action? _onLogged;
@@ -54,8 +56,12 @@ public sealed class LoginView : EngineView, ILoginView
 
     public Node? _goLoginButtons { get; set; }
 
-    /// <summary>Opens addresses for the links; the system's opener unless a test replaces it.</summary>
-    public static Action<string> UrlOpener { get; set; } = SystemUrlOpener.Open;
+    /// <summary>Opens addresses for the links; the system's opener unless a test replaces it (until the process reset).</summary>
+    public static Action<string> UrlOpener
+    {
+        get => Provider.Get<Action<string>>(UrlOpenerKey) ?? SystemUrlOpener.Open;
+        set => Provider.Set(value, UrlOpenerKey);
+    }
 
     public LoginView WithParameters(Action? onLogged)
     {
@@ -219,9 +225,10 @@ public sealed class LoginScreenDependencies
 
 public static class LoginViewProvider
 {
-    private static LoginScreenDependencies? dependencies;
+    private const string DependenciesKey = "Halvora.Users.UI.Login.LoginScreenDependencies";
 
-    public static void Configure(LoginScreenDependencies value) => dependencies = value;
+    /// <summary>Kept in the registry, so a process reset forgets it with the services it names.</summary>
+    public static void Configure(LoginScreenDependencies value) => Provider.Set(value, DependenciesKey);
 
     public static LoginView View()
     {
@@ -231,7 +238,7 @@ public static class LoginViewProvider
 
     public static LoginViewPresenter Presenter(ILoginView view)
     {
-        var d = dependencies ?? throw new InvalidOperationException("LoginViewProvider.Configure was not called.");
+        var d = Provider.Get<LoginScreenDependencies>(DependenciesKey) ?? throw new InvalidOperationException("LoginViewProvider.Configure was not called.");
         return new LoginViewPresenter(view, d.NotifyEvent(), d.UserPropertiesRepository(), d.EventTagger(), d.LoggedUserInfoRepository(), d.ErrorPopupProvider(), d.Feature(), d.GetLoggedUser);
     }
 }
