@@ -1,4 +1,5 @@
 using Halvora.App.Loading;
+using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
 using Halvora.Core.Utils.Providers;
 using Halvora.Facebook;
 using Halvora.Facebook.Domain;
@@ -21,6 +22,7 @@ public static partial class ServiceProvider
     {
         NotifyEvent = NotifyEventAdapter,
         UserPropertiesRepository = UserPropertiesRepository,
+        UserPropertyKeys = AnalyticsEventsProvider.UserPropertyKeys,
         EventTagger = GetEventTagger,
         LoggedUserInfoRepository = LoggedUserInfoRepository,
         ErrorPopupProvider = ErrorPopupProvider,

@@ -10,7 +10,7 @@ public sealed class StartUpSmokeTests
     private static readonly string FirstTurnScript = Path.Combine(RepositoryRoot(), "app", "scripts", "first-turn.txt");
 
     [XvfbFact]
-    public void The_first_turn_script_leads_from_the_splash_through_the_login_screen_and_an_e_mail_sign_in_to_the_home_slot()
+    public void The_first_turn_script_leads_from_the_splash_through_the_login_screen_and_an_e_mail_sign_in_to_home()
     {
         var folder = Path.Combine(Path.GetTempPath(), "halvora-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -52,11 +52,11 @@ public sealed class StartUpSmokeTests
             var reset = Count(Shot("password"), (150, 920, 390, 955), c => c is { R: < 120, G: > 180, B: > 220 });
             Assert.True(reset > 150, $"no reset link on the password step ({reset} pixels)");
 
-            // Signed in, the sync ran and home came: its slot's card under the gold name.
-            var homeGold = Count(Shot("home"), (20, 180, 520, 290), Gold);
-            Assert.True(homeGold > 1500, $"no title on the home slot ({homeGold} gold pixels)\n{output}");
-            var card = Count(Shot("home"), (60, 420, 480, 640), c => c is { R: > 50 and < 70, G: > 35 and < 50, B: > 130 and < 150 });
-            Assert.True(card > 20000, $"no card on the home slot ({card} card pixels)\n{output}");
+            // Signed in, the sync ran and home came: the game's name at the top and the tab bar with home chosen.
+            var homeGold = Count(Shot("home"), (365, 20, 525, 65), Gold);
+            Assert.True(homeGold > 800, $"no title on home ({homeGold} gold pixels)\n{output}");
+            var homeTab = Count(Shot("home"), (225, 860, 315, 950), Gold);
+            Assert.True(homeTab > 800, $"the home tab is not chosen ({homeTab} gold pixels)\n{output}");
         }
         finally
         {

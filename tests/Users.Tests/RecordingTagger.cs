@@ -6,14 +6,18 @@ using Halvora.Analytics.User;
 
 namespace Halvora.Users.Tests;
 
-/// <summary>A tagger that keeps the user properties it is given and drops every event.</summary>
-internal sealed class RecordingTagger : IEventTagger
+/// <summary>A tagger that keeps the user properties it is given, each also handed to <paramref name="onSet"/>, and drops every event.</summary>
+internal sealed class RecordingTagger(Action<string, object?>? onSet = null) : IEventTagger
 {
     public Dictionary<string, object?> Values { get; } = [];
 
     public string UserId { get; private set; } = string.Empty;
 
-    public void SetUserProperty(string key, object? value) => Values[key] = value;
+    public void SetUserProperty(string key, object? value)
+    {
+        Values[key] = value;
+        onSet?.Invoke(key, value);
+    }
 
     public void SetUserProperties(Properties properties)
     {

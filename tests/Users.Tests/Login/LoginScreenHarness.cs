@@ -1,8 +1,5 @@
 using System.Reflection;
 using System.Text.Json.Nodes;
-using Halvora.Analytics;
-using Halvora.Analytics.Data;
-using Halvora.Analytics.Domain;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Infrastructure.Analytics;
@@ -21,6 +18,7 @@ using Halvora.Presentation.Utils;
 using Halvora.Server.Hosting;
 using Halvora.Settings.Features;
 using Halvora.Translation.Service;
+using Halvora.TurnBased.Domain;
 using Halvora.TurnBased.Events.Domain;
 using Halvora.Users.Tests.Accounts;
 using Halvora.Users.UI.Login;
@@ -52,7 +50,8 @@ public sealed class LoginScreenHarness : IDisposable
         {
             NotifyEvent = () => Analytics,
             UserPropertiesRepository = () => Analytics,
-            EventTagger = () => Analytics,
+            UserPropertyKeys = () => new ZunUserPropertyKeys(),
+            EventTagger = () => Analytics.Tagger,
             LoggedUserInfoRepository = () => LoggedUserInfo,
             ErrorPopupProvider = () => new ErrorPopupProvider(EventsProvider.NotifyEvent()),
             Feature = () => Flags.With(unification),
@@ -143,9 +142,13 @@ public sealed class LoginScreenHarness : IDisposable
 /// What the screen tells the analytics, in order: "put k=v" for the stored bundle, "set k=v" for
 /// the tagger's user properties; published events apart.
 /// </summary>
-public sealed class AnalyticsJournal : INotifyEvent, IUserPropertiesRepository, IEventTagger
+public sealed class AnalyticsJournal : INotifyEvent, IUserPropertiesRepository
 {
+    public AnalyticsJournal() => Tagger = new RecordingTagger((key, value) => Properties.Add($"set {key}={value}"));
+
     public List<string> Properties { get; } = [];
+
+    internal RecordingTagger Tagger { get; }
 
     public List<Event> Events { get; } = [];
 
@@ -158,12 +161,6 @@ public sealed class AnalyticsJournal : INotifyEvent, IUserPropertiesRepository, 
     public Maybe<T> Get<T>(string key) => Maybe<T>.Nothing;
 
     public void Clear() => Properties.Clear();
-
-    public void SetUserProperty(string key, object value) => Properties.Add($"set {key}={value}");
-
-    public void TagEvent(EventCategory eventCategory, string eventName, Properties properties)
-    {
-    }
 }
 
 /// <summary>Feature flags of which the screen reads only the unification switch; any other read fails the test.</summary>

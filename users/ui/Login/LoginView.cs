@@ -12,6 +12,7 @@ using Halvora.Engine.UI;
 using Halvora.Facebook;
 using Halvora.Platform.Users;
 using Halvora.Presentation.Popups;
+using Halvora.Presentation.Screens.LoginView.Presentation;
 using Halvora.Presentation.Utils;
 using Halvora.Settings.Features;
 using Halvora.Translation.Service;
@@ -212,6 +213,8 @@ public sealed class LoginScreenDependencies
 
     public required Func<IUserPropertiesRepository> UserPropertiesRepository { get; init; }
 
+    public required Func<IZunUserPropertyKeys> UserPropertyKeys { get; init; }
+
     public required Func<IEventTagger> EventTagger { get; init; }
 
     public required Func<ILoggedUserInfoRepository> LoggedUserInfoRepository { get; init; }
@@ -239,7 +242,7 @@ public static class LoginViewProvider
     public static LoginViewPresenter Presenter(ILoginView view)
     {
         var d = Provider.Get<LoginScreenDependencies>(DependenciesKey) ?? throw new InvalidOperationException("LoginViewProvider.Configure was not called.");
-        return new LoginViewPresenter(view, d.NotifyEvent(), d.UserPropertiesRepository(), d.EventTagger(), d.LoggedUserInfoRepository(), d.ErrorPopupProvider(), d.Feature(), d.GetLoggedUser);
+        return new LoginViewPresenter(view, d.NotifyEvent(), d.UserPropertiesRepository(), d.UserPropertyKeys(), d.EventTagger(), d.LoggedUserInfoRepository(), d.ErrorPopupProvider(), d.Feature(), d.GetLoggedUser);
     }
 }
 

@@ -4,6 +4,7 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.Profiles;
 using Halvora.Engine.Logging;
 using Halvora.Platform.Users;
+using Halvora.Presentation.Screens.LoginView.Presentation;
 using Halvora.Presentation.Popups;
 using Halvora.Settings.Features;
 using Halvora.Translation.Service;
@@ -22,16 +23,6 @@ public interface ILoginView
     void LoadUserUnificationFeature();
 }
 
-/// <summary>The analytics user-property names the login writes.</summary>
-public static class LoginUserPropertyKeys
-{
-    public const string IS_SOCIAL = "is_social";
-    public const string USER_CREATION_DATE = "user_creation_date";
-    public const string EMAIL = "email";
-    public const string REGISTRATION_TYPE = "registration_type";
-    public const string ZUN_HALVORA_ID = "halvora_id";
-}
-
 /// <summary>
 /// Records who signed in (analytics user properties and metrics) and hands over to the loading
 /// flow; failures that the widgets do not show themselves open the error popup.
@@ -40,6 +31,7 @@ public sealed class LoginViewPresenter(
     ILoginView _view,
     INotifyEvent _notifyEvent,
     IUserPropertiesRepository _userPropertiesRepository,
+    IZunUserPropertyKeys _userPropertyKeys,
     IEventTagger _eventTagger,
     ILoggedUserInfoRepository _loggedUserInfoRepository,
     IErrorPopupProvider _errorPopupProvider,
@@ -120,15 +112,15 @@ public sealed class LoginViewPresenter(
     private void SetUserPropertiesAndLogMetrics(User user, string identityProvider, string? email)
     {
         var isSocial = identityProvider == Facebook;
-        _userPropertiesRepository.Put(LoginUserPropertyKeys.IS_SOCIAL, isSocial);
-        _userPropertiesRepository.Put(LoginUserPropertyKeys.USER_CREATION_DATE, user.CreatedDate);
-        _eventTagger.SetUserProperty(LoginUserPropertyKeys.IS_SOCIAL, isSocial);
-        _eventTagger.SetUserProperty(LoginUserPropertyKeys.EMAIL, email ?? string.Empty);
-        _eventTagger.SetUserProperty(LoginUserPropertyKeys.REGISTRATION_TYPE, identityProvider);
+        _userPropertiesRepository.Put(_userPropertyKeys.IS_SOCIAL, isSocial);
+        _userPropertiesRepository.Put(_userPropertyKeys.USER_CREATION_DATE, user.CreatedDate);
+        _eventTagger.SetUserProperty(_userPropertyKeys.IS_SOCIAL, isSocial);
+        _eventTagger.SetUserProperty(_userPropertyKeys.EMAIL, email ?? string.Empty);
+        _eventTagger.SetUserProperty(_userPropertyKeys.REGISTRATION_TYPE, identityProvider);
         var halvora = user.GetIdentityFor(Halvora);
         if (halvora.HasValue)
         {
-            _eventTagger.SetUserProperty(LoginUserPropertyKeys.ZUN_HALVORA_ID, halvora.Value.Id);
+            _eventTagger.SetUserProperty(_userPropertyKeys.ZUN_HALVORA_ID, halvora.Value.Id);
         }
 
         _loggedUserInfoRepository.SetIsNew(user.IsNew);
