@@ -49,6 +49,8 @@ public sealed class LoadingPresenter(
             .Concat(getRemoteConfig.GetForGuestUser().IgnoreElements())
             .Concat(consent.IgnoreElements())
             .Concat(startUpJobs)
+            // The last job may end on a request's thread; the login screen and the popup are built on the main one.
+            .ObserveOn(_scheduler)
             .Subscribe(_ => { }, ex => OpenErrorPopUp(ex, Start), OnJobsEnd);
     }
 

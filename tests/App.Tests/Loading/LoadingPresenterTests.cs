@@ -22,7 +22,7 @@ public sealed class LoadingPresenterTests
     private Func<int, IObservable<Unit>> sync = _ => Observable.Repeat(Unit.Default, 3);
     private Func<int, IObservable<Unit>> startUp = _ => Observable.Return(Unit.Default);
 
-    private LoadingPresenter Presenter() => new(
+    private LoadingPresenter Presenter(IScheduler? scheduler = null) => new(
         view,
         Observable.Defer(() => startUp(++startUpRuns)),
         Observable.Defer(() => sync(++syncRuns)),
@@ -34,7 +34,7 @@ public sealed class LoadingPresenterTests
         fakes,
         fakes,
         fakes,
-        ImmediateScheduler.Instance,
+        scheduler ?? ImmediateScheduler.Instance,
         fakes,
         fakes,
         fakes);
@@ -53,6 +53,19 @@ public sealed class LoadingPresenterTests
         presenter.OnLogged();
         Assert.Equal(["login", "bar", "bar", "bar", "home"], view.Calls);
         Assert.Equal(1, fakes.SessionCounts);
+    }
+
+    [Fact]
+    public void Start_up_jobs_that_end_on_a_request_thread_lead_to_the_login_on_the_presenter_scheduler()
+    {
+        using var main = new EventLoopScheduler();
+        var mainThread = Observable.Start(() => Environment.CurrentManagedThreadId, main).Wait();
+        startUp = _ => Observable.Return(Unit.Default).ObserveOn(NewThreadScheduler.Default);
+
+        Presenter(main).Start();
+
+        Assert.True(view.LoggedIn.Wait(TimeSpan.FromSeconds(10)), "no login");
+        Assert.Equal(mainThread, view.LoginThread);
     }
 
     [Fact]
@@ -143,7 +156,16 @@ public sealed class LoadingPresenterTests
 
         public void NavigateToHome() => Calls.Add("home");
 
-        public void NavigateToLogin() => Calls.Add("login");
+        public ManualResetEventSlim LoggedIn { get; } = new();
+
+        public int LoginThread { get; private set; }
+
+        public void NavigateToLogin()
+        {
+            Calls.Add("login");
+            LoginThread = Environment.CurrentManagedThreadId;
+            LoggedIn.Set();
+        }
 
         public void IncreaseLoaderBar() => Calls.Add("bar");
 
