@@ -52,8 +52,13 @@ public abstract class EngineHost : IEngineHost, IDisposable
         }
 
         IEngineHost.Current = this;
+        previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
     }
+
+    // Given back at disposal: a thread left on a frame context that no longer pumps would hang
+    // every continuation posted to it afterwards (a test runner's own awaits included).
+    private readonly SynchronizationContext? previousContext;
 
     /// <summary>The running host, or null before one is made and after it is disposed.</summary>
     public static EngineHost? Current => IEngineHost.Current as EngineHost;
@@ -331,6 +336,11 @@ public abstract class EngineHost : IEngineHost, IDisposable
         if (IEngineHost.Current == this)
         {
             IEngineHost.Current = null;
+        }
+
+        if (SynchronizationContext.Current == SyncContext)
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
         }
 
         GC.SuppressFinalize(this);
