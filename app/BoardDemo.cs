@@ -15,6 +15,8 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
+using Halvora.Integration.Inventory;
+using Halvora.Modules.Inventory;
 using Halvora.Plugins.Device;
 using Halvora.Presentation.Screens.Cartridge.Presentation.Audio;
 using Halvora.Server.Hosting;
@@ -76,6 +78,22 @@ public static class BoardDemo
             var web = DemoStandIn.WebClient(EngineHost.Current!, token);
             // The match client tags new players by their stored properties; the demo has none.
             DependencyManager.Register<IUserPropertiesRepository, NoProperties>(new NoProperties());
+            // The board reads the feature flags through the registry, as after the game's start-up: all off here.
+            var feature = System.Reflection.DispatchProxy.Create<Halvora.Settings.Features.IFeature, FeaturesOff>();
+            DependencyManager.Register(typeof(Halvora.Settings.Features.IFeature), feature.GetType());
+            DependencyManager.RegisterInstance(feature.GetType(), feature);
+            // The dice are paid from the wallet, which the game's start-up would have synchronised.
+            InventoryIntegration.Configure(new InventoryDependencies
+            {
+                GetUserId = () => userId,
+                IsNewUser = static () => false,
+                EventTagger = static () => new WalletDemo.LoggedEventTagger(),
+                ApiUrl = () => server.PlatformUrl,
+                WebClient = () => web,
+            });
+            var wallet = InventoryIntegration.GetInventoryService();
+            DependencyManager.Register<IInventoryService, InventoryService>((InventoryService)wallet);
+            await wallet.Synchronize();
             chooser.SetActive(false);
             status.Text = string.Empty;
             RadereDoriveruGame? game = null;
@@ -122,6 +140,13 @@ public static class BoardDemo
             web.Get(backendUrl + "/users/" + Uri.EscapeDataString(userId) + "/profile/" + Uri.EscapeDataString(id)).Send()
                 .Select(response => JsonNode.Parse(response.Body)!)
                 .Select(profile => new RadereDoriveruUser(id, (string?)profile["name"], null));
+    }
+
+    /// <summary>Every feature flag off and every feature value its default: the remote settings are not read in the demo.</summary>
+    public class FeaturesOff : System.Reflection.DispatchProxy
+    {
+        protected override object? Invoke(System.Reflection.MethodInfo? targetMethod, object?[]? args) =>
+            targetMethod!.ReturnType.IsValueType && targetMethod.ReturnType != typeof(void) ? Activator.CreateInstance(targetMethod.ReturnType) : null;
     }
 
     private sealed class NoProperties : IUserPropertiesRepository

@@ -145,8 +145,8 @@ public static class WalletDemo
         public string Execute() => token;
     }
 
-    /// <summary>The demo has no analytics services: what the wallet reports goes to the log.</summary>
-    private sealed class LoggedEventTagger : IEventTagger
+    /// <summary>The demos have no analytics services: what they report goes to the log.</summary>
+    internal sealed class LoggedEventTagger : IEventTagger
     {
         public void SetUserProperty(string key, object? value) => EngineLog.Debug($"analytics: {key} = {value}");
 

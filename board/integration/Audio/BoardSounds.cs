@@ -33,6 +33,7 @@ public static class BoardSounds
     [
         ("Footstep_generic_2_SFX", Shape.Hop, -17),
         ("Duplicador_activate", Shape.Rise, 3),
+        ("Daily_reward", Shape.Fanfare, 10),
         ("P1_ranking_up_SFX", Shape.Fanfare, 0),
         ("SFX_UI_Back", Shape.Click, 7),
         ("SFX_Ruleta_Giro", Shape.Tick, 12),

@@ -131,6 +131,10 @@ public sealed class RadereDoriveruGame : Component
             var versus = VersusFrameView.Create(root, key => key);
             game._tileProvider = gameplay.Tiles;
             BoardGlobalObjectsProvider.SetFlagsContainer(gameplay.FlagsContainer!);
+            BoardGlobalObjectsProvider.SetCoinsContainer(gameplay.CoinsContainer!);
+            BoardGlobalObjectsProvider.SetFocusContainer(gameplay.FocusContainer!);
+            BoardGlobalObjectsProvider.SetPlayerView(gameplay.UserPawn!);
+            BoardGlobalObjectsProvider.SetOpponentView(gameplay.OpponentPawn!);
             var navigator = root.CreateChild("BoardNavigator").AddComponent<Navigator>();
             navigator.VersusFrame = versus;
             navigator.GameplayView = gameplay;

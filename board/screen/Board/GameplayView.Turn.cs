@@ -22,6 +22,7 @@ namespace Halvora.Board.Screen.Board;
 public sealed partial class GameplayView : IGameplayView, IBoardScroll
 {
     public const float RollBannerSeconds = 1.2f;
+    public const string DoubleValueSound = "Daily_reward";
 
     private GameplayPresenter? presenter;
 
@@ -62,7 +63,7 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
 
         Linear ??= Node.AddComponent<LinearMovement>();
         Linear.Init(Tiles!, this, state => Roll?.SetMoving(state), value.TileAlphaUpdater(), value.TileColorUpdater());
-        value.Register<ITileMovementBehaviour>(Linear, TileInitializer.LinearMovementId);
+        RegisterSubViews(value, Linear);
         value.Register<IBoardScroll>(this);
         UserPawn!.Audio = value.AudioService();
         Roll?.Initialize(value.AudioService());
@@ -84,7 +85,7 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
         Roll?.MultiplyValues(multiplier);
         if (multiplier > 1)
         {
-            context?.AudioService().PlaySfx("Duplicador_activate", 1, 1);
+            context?.AudioService().PlaySfx(DoubleValueSound, 1, 1);
         }
     }
 
@@ -118,7 +119,21 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
 
     public void EnableShieldPowerUp(bool active) => EngineLog.Debug("power-up buttons not available: shield " + active);
 
-    public void RefreshFlagAndCoinsSiblingOrder() => FlagsContainer?.SetSiblingIndex(Math.Max(0, (PlayersContainer?.SiblingIndex ?? 1) - 1));
+    public void RefreshFlagAndCoinsSiblingOrder()
+    {
+        SortByHeight(FlagsContainer);
+        SortByHeight(CoinsContainer);
+    }
+
+    /// <summary>The highest first: lower ones, nearer the viewer, are drawn over it (board height is the negated anchored y).</summary>
+    private static void SortByHeight(Node? container)
+    {
+        var ordered = container?.Children.OrderBy(child => child.Rect.AnchoredPosition.Y).ToList() ?? [];
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            ordered[i].SetSiblingIndex(i);
+        }
+    }
 
     public void HideHudFirstPass()
     {
@@ -133,9 +148,10 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
     public void EnableCameraScroll(bool state)
     {
         dragEnabled = state;
+        // Only the player's drags: switching the scroll's axis off would collapse the board's column.
         if (Scroll is not null)
         {
-            Scroll.Vertical = state;
+            Scroll.DragEnabled = state;
         }
     }
 

@@ -1,7 +1,16 @@
 using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Board.Questions.Flow;
+using Halvora.Board.Questions.Topics.Picker;
+using Halvora.Board.Questions.Topics.Subcategories;
+using Halvora.Board.Questions.Video;
+using Halvora.Board.Rules.Camera;
+using Halvora.Board.Rules.Domain.Camera;
+using Halvora.Board.Rules.Domain.Feedback;
 using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Movement;
+using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Rules.Tiles;
 using Halvora.Board.Screen.Composition;
 using Halvora.Board.Screen.Construction;
@@ -14,6 +23,7 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
+using Halvora.Utils.Extensions;
 
 namespace Halvora.Board.Screen.Board;
 
@@ -25,6 +35,16 @@ public sealed partial class GameplayView : Component
 {
     public const float IntroSeconds = 4f;
     public const float PawnSpread = 15f;
+    public const string TeleportMovementId = "TeleportMovement";
+    public const string HoleSecondChanceId = "HoleAnotherChanceView";
+    public const string MushroomRaiseId = "MushroomRaiseFeedback";
+    public const string MushroomTravelId = "MushroomTravelFeedback";
+    public const string MushroomClaimId = "MushroomClaimFeedback";
+    public const string ExitButtonName = "ExitButton";
+    public const string RulesButtonName = "RulesButton";
+
+    private static readonly IReadOnlyDictionary<string, Func<object?>> Declines =
+        new Dictionary<string, Func<object?>> { ["Show"] = static () => Observable.Return(false) };
 
     private IContext? context;
     private bool dragEnabled = true;
@@ -53,7 +73,47 @@ public sealed partial class GameplayView : Component
 
     public SceneTileProvider? Tiles { get; set; }
 
+    public Node? CoinsContainer { get; set; }
+
+    public Node? FocusContainer { get; set; }
+
     public Button? ExitButton { get; set; }
+
+    public Button? RulesButton { get; set; }
+
+    public Button? DoubleDiceButton { get; set; }
+
+    public Button? ShieldButton { get; set; }
+
+    public TeleportEffect? Teleport { get; set; }
+
+    // The sub-views of later features; until each lands it says it is not available, completes
+    // its streams without a value, and a popup declines.
+    public ITileMovementBehaviour TeleportMovement { get; set; } = NotAvailable.Create<ITileMovementBehaviour>("Teleport movement");
+
+    public IAnotherChanceView WrongAnswerSecondChance { get; set; } = NotAvailable.Create<IAnotherChanceView>("Second chance");
+
+    public IHoleAnotherChanceView HoleSecondChance { get; set; } = NotAvailable.Create<IHoleAnotherChanceView>("Hole second chance", Declines);
+
+    public IChestRewardView ChestReward { get; set; } = NotAvailable.Create<IChestRewardView>("Chest reward popup", Declines);
+
+    public IPickAPrizePopupView ChestPickAPrize { get; set; } = NotAvailable.Create<IPickAPrizePopupView>("Pick-a-prize popup", Declines);
+
+    public IQuestionView QuestionView { get; set; } = NotAvailable.Create<IQuestionView>("Question screen");
+
+    public IFeedbackView Feedback { get; set; } = NotAvailable.Create<IFeedbackView>("Feedback banners");
+
+    public IBoardHudView Hud { get; set; } = NotAvailable.Create<IBoardHudView>("HUD");
+
+    public IChoosePathView ChoosePath { get; set; } = NotAvailable.Create<IChoosePathView>("Choose path");
+
+    public ITopicSelectionView TopicSelection { get; set; } = NotAvailable.Create<ITopicSelectionView>("Topic selection");
+
+    public ITopicTileFeedbackView TopicTileFeedback { get; set; } = NotAvailable.Create<ITopicTileFeedbackView>("Topic tile feedback");
+
+    public ITopicSubcategoryView TopicSubcategory { get; set; } = NotAvailable.Create<ITopicSubcategoryView>("Topic subcategories");
+
+    public IVideoQuestionView VideoQuestion { get; set; } = NotAvailable.Create<IVideoQuestionView>("Video question");
 
     /// <summary>Our ease-in-out: slow off the top, fast over the middle, settling on the start.</summary>
     public AnimationCurve IntroCurve { get; set; } = new(new Keyframe(0, 0, 0, 0), new Keyframe(1, 1, 0, 0));
@@ -76,10 +136,61 @@ public sealed partial class GameplayView : Component
     public void OnLoad(IContext value)
     {
         context = value;
+        BindOnce(RulesButton, OnRulesClicked);
         LoadTurn(value);
     }
 
-    public void OnStart() => presenter?.OnStart();
+    /// <summary>The versus frame has played out: the turn begins, and the device back key works from now on.</summary>
+    public void OnStart()
+    {
+        presenter?.OnStart();
+        BindOnce(DoubleDiceButton, OnDoubleDiceClicked);
+        BindOnce(ShieldButton, OnShieldClicked);
+        Node.SubscribeToNativeBack(PressBack);
+    }
+
+    /// <summary>
+    /// The board's sub-views in the order the turn engine's actions expect them. The linear
+    /// movement is the turn loop's; the rest are placeholders until their features land.
+    /// </summary>
+    private void RegisterSubViews(IContext value, ITileMovementBehaviour linear)
+    {
+        value.Register(linear, TileInitializer.LinearMovementId);
+        value.Register(TeleportMovement, TeleportMovementId);
+        value.Register(WrongAnswerSecondChance);
+        value.Register(HoleSecondChance, HoleSecondChanceId);
+        value.Register(ChestReward);
+        value.Register(ChestPickAPrize);
+        value.Register(QuestionView);
+        value.Register(Feedback);
+        value.Register<IHudView>(Hud);
+        value.Register(ChoosePath);
+        value.Register(TopicSelection);
+        value.Register(TopicTileFeedback);
+        value.Register(TopicSubcategory);
+        value.Register(VideoQuestion);
+        value.Register(UserPawn!);
+        value.Register<ICenterCameraOnPlayer>(new CenterCameraOnPlayer(this));
+        value.Register(NotAvailable.Create<IFeedbackMushroomCollect>("Mushroom raise"), MushroomRaiseId);
+        value.Register(NotAvailable.Create<IFeedbackMushroomCollect>("Mushroom travel"), MushroomTravelId);
+        value.Register(NotAvailable.Create<IFeedbackMushroomCollect>("Mushroom claim"), MushroomClaimId);
+    }
+
+    private void OnRulesClicked() => presenter?.OnShowTutorialClicked();
+
+    private void OnDoubleDiceClicked() => presenter?.UseDoubleDice();
+
+    private void OnShieldClicked() => presenter?.UseShieldPowerUp();
+
+    /// <summary>Removes the same handler first, so that loading or starting twice never binds twice.</summary>
+    private static void BindOnce(Button? button, Action handler)
+    {
+        if (button is not null)
+        {
+            button.Clicked -= handler;
+            button.Clicked += handler;
+        }
+    }
 
     public void CreateBoard(BoardDefinition definition, ArenaType arena)
     {
@@ -150,6 +261,11 @@ public sealed partial class GameplayView : Component
             return;
         }
 
+        if (Teleport is not null)
+        {
+            context.Register<ITeleportEffect>(Teleport);
+        }
+
         new TileInitializer(context).Start();
     }
 
@@ -215,6 +331,7 @@ public sealed partial class GameplayView : Component
             Scroll.DragEnabled = false;
         }
 
+        Roll?.SetMoving(true);
         var start = FrameStream.Now;
         return FrameStream.EveryFrame()
             .Select(_ => (float)Math.Min(FrameStream.Now - start, IntroSeconds))
@@ -231,6 +348,7 @@ public sealed partial class GameplayView : Component
             Scroll.DragEnabled = true;
         }
 
+        Roll?.SetMoving(false);
         EnableBackButton();
     });
 
@@ -242,21 +360,20 @@ public sealed partial class GameplayView : Component
 
     public bool IsCameraScrollEnabled => dragEnabled;
 
-    public void EnableBackButton()
-    {
-        BackEnabled = true;
-        if (ExitButton is not null)
-        {
-            ExitButton.Interactable = true;
-        }
-    }
+    /// <summary>The exit and rules buttons; the device back key is not affected.</summary>
+    public void EnableBackButton() => SetBackButtons(true);
 
-    public void DisableBackButton()
+    public void DisableBackButton() => SetBackButtons(false);
+
+    private void SetBackButtons(bool enabled)
     {
-        BackEnabled = false;
-        if (ExitButton is not null)
+        BackEnabled = enabled;
+        foreach (var button in new[] { ExitButton, RulesButton })
         {
-            ExitButton.Interactable = false;
+            if (button is not null)
+            {
+                button.Interactable = enabled;
+            }
         }
     }
 
@@ -286,7 +403,7 @@ public sealed partial class GameplayView : Component
         var chunks = columnNode.Child("Chunks", r => r.Fill());
         column.ChunksContainer = chunks;
         var flags = columnNode.Child("Flags", r => r.Fill());
-        columnNode.Child("Coins", r => r.Fill());
+        view.CoinsContainer = columnNode.Child("Coins", r => r.Fill());
         var players = columnNode.Child("Players", r => r.Fill());
         view.Foreground = node.Child("Foreground", r => r.Fill());
         view.CenterArea = node.Child("CenterArea", r => r.StretchBetween(new Vector2(0, 0.35f), new Vector2(1, 0.75f)));
@@ -299,9 +416,13 @@ public sealed partial class GameplayView : Component
         view.OpponentPawn = PawnView.Create(players, "OpponentPawn", PawnColors.Opponent);
         view.Tiles = node.AddComponent<SceneTileProvider>();
         WaypointEffect.Create(columnNode);
-        TeleportEffect.Create(columnNode);
+        view.Teleport = TeleportEffect.Create(columnNode);
         view.FlagsContainer = flags;
+        view.FocusContainer = node.Child("Focus", r => r.Fill());
         view.CreateTurnWidgets(node);
+        view.ExitButton = GameplayButtons.Corner(node, ExitButtonName, new Vector2(0, 0), new Vector2(20, 20), GameplayButtons.ExitIcon);
+        view.ExitButton.Clicked += view.PressBack;
+        view.RulesButton = GameplayButtons.Corner(node, RulesButtonName, new Vector2(1, 0), new Vector2(-20, 20), GameplayButtons.RulesIcon);
         node.SetActive(false);
         return view;
     }

@@ -66,4 +66,30 @@ public sealed class WaitTests : HostFixture
         animator.Play("Celebrate");
         return animator;
     }
+
+    [Theory]
+    [InlineData(-6f, 0f, true)]
+    [InlineData(-6.01f, 0f, false)]
+    [InlineData(300f, 6f, true)]
+    [InlineData(300f, 6.01f, false)]
+    public void A_part_of_the_board_stays_on_only_while_its_container_reaches_the_band(float top, float bottom, bool on) =>
+        Assert.Equal(on, Halvora.Board.Screen.Views.DisableObjectOnHide.IsInBand(top, bottom));
+
+    [Fact]
+    public void The_off_view_switch_brings_its_part_back_when_the_container_returns()
+    {
+        var root = Root();
+        var part = root.CreateChild("Part");
+        var top = -100f;
+        var hide = root.CreateChild("Switch").AddComponent<Halvora.Board.Screen.Views.DisableObjectOnHide>();
+        hide.Container = part;
+        hide.Target = part;
+        hide.Edges = () => (top, top - 50);
+        Host.StepFrames(2);
+        Assert.False(part.ActiveSelf);
+
+        top = 20;
+        Host.StepFrames(2);
+        Assert.True(part.ActiveSelf);
+    }
 }

@@ -1,0 +1,121 @@
+using System.Reactive.Linq;
+using System.Reactive.Threading.Tasks;
+using Halvora.Board.Integration.Cartridge;
+using Halvora.Board.Integration.Composition;
+using Halvora.Board.Rules.Config;
+using Halvora.Board.Rules.Domain.Config;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Board.Rules.Domain.Turns;
+using Halvora.Board.Rules.Matches.Infrastructure;
+using Halvora.Board.Screen.Board;
+using Halvora.Board.Screen.Versus;
+using Halvora.Cartridge.Core.Domain.Matches;
+using Halvora.Core.Events.Actions;
+using Halvora.Core.Events.Domain;
+using Halvora.Engine.Core;
+using Halvora.Engine.Headless;
+using Halvora.Engine.Net;
+using Halvora.TurnBased.Events.Domain;
+using Halvora.Utils.Functional;
+using Halvora.Web.Client;
+using Package.Halvora.DependencyManager;
+
+namespace Halvora.Board.Integration.Tests.Support;
+
+/// <summary>
+/// A board entered as the game enters it, against a stand-in: the cartridge's root over the real
+/// composition root, with players named by the test. Disposing it closes the board.
+/// </summary>
+public sealed class StandInBoard : IDisposable
+{
+    private readonly HttpClientFacility http = new();
+    private readonly RadereDoriveruGame game;
+
+    public StandInBoard(HeadlessHost host, Node root, StandInServerFixture stand, StandInServerFixture.Guest guest, ArenaType arena,
+        IMatchStatus? status, OpponentType opponentType, IReadOnlyDictionary<string, string> names)
+    {
+        Host = host;
+        Config = new FakeRemoteGameConfig();
+        DependencyManager.Register<IUserPropertiesRepository, NoProperties>(new NoProperties());
+        // What the game's start-up leaves in the registry: feature flags (all off) and a wallet that pays.
+        Install(DefaultsStub.Create<Halvora.Settings.Features.IFeature>());
+        Install(DefaultsStub.Create<Halvora.Modules.Inventory.IInventoryService>(("TryOperation", true)));
+        Web = Client(guest.AccessToken);
+        Halvora.Translation.Service.TranslatorProvider.InitTranslator("en");
+        game = RadereDoriveruGame.Load(root);
+        game.Play(guest.Id, stand.Server.BackendUrl, stand.Server.PlatformUrl, Web,
+            new NotifyEvent(System.Reactive.Observer.Create<Event>(Events.Add)),
+            new Names(names), new RecordingHostAudio(), Config, status, opponentType, new FixedLanguage("en"),
+            Halvora.Translation.Service.TranslatorProvider.GetTranslator(), DefaultsStub.Create<Halvora.Board.Rules.Domain.Inventory.ICartridgeInventoryService>(),
+            new ShowMiniShopAdapter(), arena, () => Closed = true);
+        View = root.GetComponentInChildren<GameplayView>(includeInactive: true)!;
+        Frame = root.GetComponentInChildren<VersusFrameView>(includeInactive: true)!;
+    }
+
+    public HeadlessHost Host { get; }
+
+    private static void Install<T>(T instance) where T : class
+    {
+        DependencyManager.Register(typeof(T), instance.GetType());
+        DependencyManager.RegisterInstance(instance.GetType(), instance);
+    }
+
+    public FakeRemoteGameConfig Config { get; }
+
+    public IWebClient Web { get; }
+
+    public List<Event> Events { get; } = [];
+
+    public GameplayView View { get; }
+
+    public VersusFrameView Frame { get; }
+
+    public bool Closed { get; private set; }
+
+    public MatchBase Match => Context.GetInstance().MatchService().GetLocal();
+
+    /// <summary>The guest's own match client, for playing turns outside the board.</summary>
+    public static HttpTurnBasedMatches Matches(IWebClient web, StandInServerFixture stand, string userId, ArenaType arena, IGameConfig config) =>
+        new(web, () => "en", () => userId, config, new NoProperties(),
+            new TurnProgressCreatorFactory(() => "ES").GetTurnProgressCreator(arena),
+            new MatchCreatorFactory().GetMatchCreator(arena),
+            new MatchRoutesCreator(arena, stand.Server.BackendUrl, config).GetRoutes(),
+            arena);
+
+    public IWebClient Client(string token)
+    {
+        var web = new ReactiveWebClient(null, http);
+        web.SetRequestProxy(new ClientHeaders(token));
+        return web;
+    }
+
+    public void Dispose()
+    {
+        if (!game.Node.IsDestroyed)
+        {
+            game.Destroy();
+        }
+
+        http.Dispose();
+    }
+
+    public sealed class NoProperties : IUserPropertiesRepository
+    {
+        public void Put(string key, object value)
+        {
+        }
+
+        public Maybe<T> Get<T>(string key) => Maybe<T>.Nothing;
+
+        public void Clear()
+        {
+        }
+    }
+
+    private sealed class Names(IReadOnlyDictionary<string, string> names) : IUserProvider
+    {
+        public IObservable<RadereDoriveruUser> GetUser(string userId) =>
+            Observable.Return(new RadereDoriveruUser(userId, names.GetValueOrDefault(userId, "Bot"), null));
+    }
+}
