@@ -187,7 +187,9 @@ public sealed class CartridgeAdapterTests : HostFixture
         "u1",
         "http://127.0.0.1:1",
         "http://127.0.0.1:2",
-        new ReactiveWebClient(),
+        // No backend behind these tests: a request fails at once instead of waiting on a socket
+        // whose continuation the test, which steps no frames, would never run.
+        new ReactiveWebClient(null, new Offline()),
         EventsProvider.NotifyEvent(),
         users,
         language,
@@ -199,6 +201,12 @@ public sealed class CartridgeAdapterTests : HostFixture
         new PlayerPrefsRepository(new KeyValueStore(Path.Combine(Path.GetTempPath(), "adapter-" + Guid.NewGuid().ToString("N") + ".json"))),
         popups,
         () => restarts++));
+
+    private sealed class Offline : Halvora.Engine.Net.IHttpFacility
+    {
+        public Task<Halvora.Engine.Net.HttpResponseData> SendAsync(Halvora.Engine.Net.HttpRequestData request, CancellationToken cancellationToken = default) =>
+            Task.FromException<Halvora.Engine.Net.HttpResponseData>(new HttpRequestException("offline"));
+    }
 
     private static CartridgeMatchStatus Status(Dictionary<string, string> metadata) =>
         new("m1", "u1", true, false, 0, false, false, false, "opp", 0, 0, 1, "en", OpponentType.random, metadata);
