@@ -52,7 +52,7 @@ public sealed class CartridgeAdapterTests : HostFixture
     /// The entries share one host: a second headless host in the same process hangs in the board's
     /// first view, which is the board screen's to mend.
     /// </summary>
-    [Fact(Skip = "Hangs now and then under a loaded machine: the test host stops making progress; to be found and fixed")]
+    [Fact]
     public void Entries_fill_the_context_pick_the_board_close_and_restart()
     {
         Play_hands_every_host_value_to_the_context_then_opens_the_versus_frame();
