@@ -36,4 +36,11 @@ public sealed class MatchNotificationService(PlayerPrefsMatchesNotifications not
         var now = _clock.Now();
         notifications.UpdateAllMatchNotifications([.. notifications.GetMatchNotifications().Where(n => n.PendingNotification(now))]);
     }
+
+    /// <summary>Drops the reminders of the given legacy matches that have no bot and are in the player's turn.</summary>
+    public void ClearNotificationsForMatchesNotExpired(IEnumerable<Halvora.Home.Matches.Legacy.Match> matches)
+    {
+        var mine = matches.Where(m => !m.HasBot && m.IsMyTurn).Select(m => m.Id).ToHashSet();
+        notifications.UpdateAllMatchNotifications([.. notifications.GetMatchNotifications().Where(n => !mine.Contains(n.MatchId))]);
+    }
 }
