@@ -28,14 +28,15 @@ public static class LegacyDemo
         LegacyTemplates.Win(win.AddComponent<WinMatchPopupView>(), win);
         var help = Slot(root, "Help", 2);
         LegacyTemplates.Help(help.AddComponent<HelpPopupView>(), help);
-        var trinkets = root.Child("TrinketRow", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(600, 160), new Vector2(0.5f, 1f)));
+        var trinkets = root.Child("TrinketRow", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(600, 160), new Vector2(0.5f, 1f)));
         LegacyTemplates.Trinkets(trinkets, 3).ShowCurrent(2);
     }
 
     private static Node Slot(Node root, string name, int column)
     {
-        var slot = root.Child(name, r => r.Place(new Vector2(column / 2f, 0.45f), Vector2.Zero, new Vector2(1000, 1000), new Vector2(column / 2f, 0.5f)));
-        slot.Rect.LocalScale = new Vector2(0.3f, 0.3f);
-        return slot;
+        // Each popup fills its slot, so the slot decides where it sits and how big it looks.
+        var slot = root.Child(name, r => r.Place(new Vector2(0.5f, 0.16f + column * 0.3f), Vector2.Zero, new Vector2(1000, 1000)));
+        slot.Rect.LocalScale = new Vector2(0.58f, 0.58f);
+        return slot.Child("Popup");
     }
 }
