@@ -5,6 +5,7 @@ using Halvora.Core.Events.Providers;
 using Halvora.Core.Navigators;
 using Halvora.Core.Utils.Providers;
 using Halvora.Home.Popups;
+using Halvora.Home.Popups.Legacy;
 using Halvora.Home.Screens;
 using Halvora.Platform;
 using Halvora.Platform.Friends;
@@ -43,6 +44,14 @@ public static class HomeComposition
     {
         Configure();
         return GameModesLobbyViewProvider.View();
+    }
+
+    public static TimeOutPopupView TimeOutPopup() => LegacyPopupsProvider.TimeOut();
+
+    public static WinMatchPopupView WinMatchPopup()
+    {
+        Configure();
+        return LegacyPopupsProvider.Win(static () => ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value);
     }
 
     /// <summary>A life before each match: from the wallet, else through the no-more-lives popup.</summary>

@@ -7,6 +7,7 @@ using Halvora.Presentation.Popups;
 using Halvora.Translation.Components;
 using Halvora.Users.UI.Avatars;
 using Halvora.Core.Navigators.Settings;
+using Halvora.Presentation.Utils;
 using Halvora.ViewNavigator;
 
 namespace Halvora.Home.Popups.Legacy;
@@ -20,14 +21,6 @@ public static class LegacyTemplates
         Once(TimeOutPopupView.TemplateName, root => TimeOut(root.AddComponent<TimeOutPopupView>(), root));
         Once(WinMatchPopupView.TemplateName, root => Win(root.AddComponent<WinMatchPopupView>(), root));
         Once(HelpPopupView.TemplateName, root => Help(root.AddComponent<HelpPopupView>(), root));
-    }
-
-    /// <summary>Registers the two views that the navigation service hands out by name.</summary>
-    public static void RegisterWithNavigation()
-    {
-        Register();
-        Core.Navigators.NavigationService.AddViewProvider(() => ViewSettingsProvider.Instantiate<TimeOutPopupView>(TimeOutPopupView.TemplateName, PopupsCanvas.Get().Node), false);
-        Core.Navigators.NavigationService.AddViewProvider(() => ViewSettingsProvider.Instantiate<WinMatchPopupView>(WinMatchPopupView.TemplateName, PopupsCanvas.Get().Node), false);
     }
 
     public static void TimeOut(TimeOutPopupView view, Node root)
@@ -94,6 +87,13 @@ public static class LegacyTemplates
         return holder;
     }
 
+    /// <summary>Three stamps in a row for the three-strike form, right to left as the strikes are lost.</summary>
+    public static TreeStrikesContainer ThreeStrikes(Node parent)
+    {
+        var row = parent.Child("ThreeStrikes", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 200)));
+        return new TreeStrikesContainer(Strike(row, "Right", 200), Strike(row, "Centre", 0), Strike(row, "Left", -200));
+    }
+
     private static StrikeView Strike(Node parent, string name, float x)
     {
         var node = parent.Child(name, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(170, 170)));
@@ -145,5 +145,23 @@ public static class LegacyTemplates
         {
             ViewTemplates.Register(name, build);
         }
+    }
+}
+
+/// <summary>The two legacy popups that the navigation service hands out by view name.</summary>
+public static class LegacyPopupsProvider
+{
+    public static TimeOutPopupView TimeOut()
+    {
+        LegacyTemplates.Register();
+        return ViewSettingsProvider.Instantiate<TimeOutPopupView>(TimeOutPopupView.TemplateName, CanvasUtilities.GetOrInstantiatePopupCanvas().Node);
+    }
+
+    public static WinMatchPopupView Win(Func<string?> signedInUserId)
+    {
+        LegacyTemplates.Register();
+        var view = ViewSettingsProvider.Instantiate<WinMatchPopupView>(WinMatchPopupView.TemplateName, CanvasUtilities.GetOrInstantiatePopupCanvas().Node);
+        view.SignedInUserId = signedInUserId;
+        return view;
     }
 }
