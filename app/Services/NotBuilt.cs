@@ -20,7 +20,7 @@ public static class NotBuilt
     public const string Campaign = "A/B campaign";
     public const string ConversionValue = "install conversion value";
     public const string Ads = "ads";
-    public const string Purchases = "past purchases";
+    public const string ShopModule = "shop module";
     public const string EventRewards = "scheduled-event rewards";
     public const string Missions = "missions";
     public const string TopicMissions = "topic missions";
@@ -54,7 +54,7 @@ public static class NotBuilt
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        Campaign, ConversionValue, Ads, Purchases, EventRewards, Missions,
+        Campaign, ConversionValue, Ads, ShopModule, EventRewards, Missions,
         TopicMissions, FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
         MiniShopListener, TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
         PushNotifications, ViewProviders, Facebook, AppRater, DeepLinks,
@@ -93,7 +93,7 @@ public static class NotBuilt
     /// <summary>The not-built collaborators as one object; each port answers under its own entry.</summary>
     public sealed class Collaborators :
         ICampaignService, IAdsService,
-        IInitializePushNotifications, IInitializeLocalNotifications, IUserPurchasesService, ILoadMissionSlotsService,
+        IInitializePushNotifications, IInitializeLocalNotifications, ILoadMissionSlotsService,
         IFetchCurrentUserLeague, IFetchCurrentSeason, ILoadTopicMissionSlots,
         IFtueMissionsService, IInviteChallengeRepository, ISyncModules,
         Halvora.Integration.Purchases.IEventRewardsGateway
@@ -135,8 +135,6 @@ public static class NotBuilt
         IObservable<Unit> IInitializePushNotifications.Execute() => One(PushNotifications);
 
         void IInitializeLocalNotifications.Execute() => Report(LocalNotifications);
-
-        public IObservable<Unit> LoadPurchases() => One(Purchases);
 
         /// <summary>No scheduled event gives anything away yet.</summary>
         IObservable<List<string>> Halvora.Integration.Purchases.IEventRewardsGateway.Get() => Observable.Defer(() =>

@@ -62,7 +62,7 @@ public static partial class ServiceProvider
                 startBotMatch: home,
                 gameSettingsService: GetPlatformRemoteConfigurationService(),
                 storeBiUserProperties: home,
-                userPurchasesService: notBuilt,
+                userPurchasesService: new UserPurchasesSyncJob(UserPurchasesService()),
                 loadMissionSlotsService: notBuilt,
                 fetchUserLeague: notBuilt,
                 fetchCurrentSeason: notBuilt,

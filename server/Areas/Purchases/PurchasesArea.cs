@@ -88,6 +88,21 @@ public sealed class PurchasesArea : IEndpointArea
             })
             .RequireClientHeaders();
 
+        // The game's record of what the player bought, so that one-time offers are not shown again:
+        // each product once, in the order of its first validated purchase.
+        routes.MapGet(ServerRoutes.Backend + "/users/{userId}/purchases", (string userId) =>
+            {
+                var products = ctx.Db.Read(db => db.Query(
+                    "SELECT product_id FROM store_purchases WHERE user_id = $userId GROUP BY product_id ORDER BY MIN(created), MIN(rowid)",
+                    row => row.GetString(0), new { userId }));
+                return ApiResults.Json(new JsonObject
+                {
+                    ["userId"] = userId,
+                    ["purchases"] = new JsonArray([.. products.Select(id => (JsonNode)new JsonObject { ["productId"] = id })]),
+                });
+            })
+            .RequireClientHeaders();
+
         routes.MapPost(ServerRoutes.Platform + "/users/{userId}/trades", async (string userId, HttpRequest request) =>
             {
                 var body = await RequestBody.ReadObjectAsync(request)
