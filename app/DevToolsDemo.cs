@@ -5,14 +5,17 @@ using Halvora.Core.DebugPanel;
 using Halvora.Core.FloatingFeedback;
 using Halvora.Core.InGameNotifications;
 using Halvora.Core.MainApplication.Infrastructure.Providers;
+using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
+using Halvora.Orvel.Feedback.Core;
 using Halvora.Platform.RemoteConfigurations;
 using Halvora.Presentation.InGameNotifications.Missions;
 using Halvora.Settings;
 using Halvora.Settings.Remote;
 using Halvora.Utilities.UnityDelivery.UIConsole;
+using Halvora.Utils;
 using Package.Halvora.DependencyManager;
 
 namespace Halvora.App;
@@ -50,6 +53,7 @@ public static class DevToolsDemo
         var settings = new OverrideableGameSettings(new SampleRemote());
         var panel = DebugWidgets.Create(scene, settings, SampleSettings.ToObservable())!;
         UiConsoleInitializer.Initialize();
+        DebugShakeDetection.Create(scene);
         var console = UnityUIConsoleManager.Console!;
         UnityUIConsoleManager.ShowConsole();
         console.SetHeight(0.36f);
@@ -62,17 +66,11 @@ public static class DevToolsDemo
         InGameNotificationsModule.Initialize();
         var features = DependencyManager.Resolve<FeatureFeedbackModule>();
         features.Enable(FeatureId.ClassicMissions);
-        var widgets = new HostMissionWidgetProvider();
+        var show = new FeedbackShow(features, translate);
         root.AddComponent(new Driver(() =>
         {
             panel.OpenButton!.Click();
-            features.ShowFeedback(
-            [
-                new MissionsFeedbackPresenter(widgets, new KIVMission("m1", translate("debug_demo_mission_1"), 1, 3, 5, 50)),
-                new MissionsFeedbackPresenter(widgets, new KIVMission("m2", translate("debug_demo_mission_2"), 0, 1, 3, 20)),
-                new MissionsFeedbackPresenter(widgets, new KIVMission("m3", translate("debug_demo_mission_3"), 8, 10, 10, 100)),
-            ]);
-            new FloatingFeedbackNavigator(new FloatingTextNavigationService()).Show();
+            show.Play();
 
             // The game draws its feedbacks under the developer overlay; here they must show above it.
             foreach (var canvas in scene.Roots.SelectMany(r => r.GetComponentsInChildren<Canvas>(includeInactive: true)).Where(c => c.SortingOrder is 900 or 950))
@@ -95,6 +93,69 @@ public static class DevToolsDemo
             {
                 start();
             }
+        }
+    }
+
+    /// <summary>
+    /// Three mission banners in one batch and the floating text. A batch and the text play for three
+    /// seconds at most, so a later look would find only the banner strip: here the banners stay until
+    /// the panel is tapped (a feedback whose update never ends keeps it, as the container allows), the
+    /// text pauses once it has risen, and a tap plays both out and brings them back a second later.
+    /// </summary>
+    private sealed class FeedbackShow(FeatureFeedbackModule features, Func<string, string> translate)
+    {
+        private const float TextRisesFor = 0.45f;
+        private readonly HostMissionWidgetProvider widgets = new();
+        private readonly FloatingTextNavigationService floatingTexts = new();
+        private int showing;
+
+        public void Play()
+        {
+            KIVMission[] missions =
+            [
+                new("m1", translate("debug_demo_mission_1"), 1, 3, 5, 50),
+                new("m2", translate("debug_demo_mission_2"), 0, 1, 3, 20),
+                new("m3", translate("debug_demo_mission_3"), 8, 10, 10, 100),
+            ];
+            showing = missions.Length;
+            features.ShowFeedback([.. missions.Select(m => new HeldFeedback(new MissionsFeedbackPresenter(widgets, m), Finished))]);
+            new FloatingFeedbackNavigator(floatingTexts).Show();
+            Host.Tweens().DelayedCall(TextRisesFor, () => SetTextSpeed(0));
+        }
+
+        private void Finished()
+        {
+            if (--showing > 0)
+            {
+                return;
+            }
+
+            SetTextSpeed(1);
+            Host.Tweens().DelayedCall(1f, Play);
+        }
+
+        private void SetTextSpeed(float speed)
+        {
+            if (floatingTexts.GetNotEnoughCoinsFloatingTextView() is Component view && view.Node.GetComponent<Animator>() is { } animator)
+            {
+                animator.Speed = speed;
+            }
+        }
+
+        private static IEngineHost Host => IEngineHost.Current!;
+    }
+
+    /// <summary>A mission banner that plays its progress, then holds until the panel is tapped.</summary>
+    private sealed class HeldFeedback(FeedbackPresenter inner, Action finished) : FeedbackPresenter
+    {
+        public FeedbackWidget Show() => inner.Show();
+
+        public IObservable<Unit> Update() => inner.Update().Concat(Observable.Never<Unit>());
+
+        public void DisplayFinished()
+        {
+            inner.DisplayFinished();
+            finished();
         }
     }
 

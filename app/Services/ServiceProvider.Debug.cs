@@ -11,6 +11,7 @@ using Halvora.Presentation.Screens.Entry;
 using Halvora.Settings;
 using Halvora.TurnBased.Contexts;
 using Halvora.Utilities.UnityDelivery.UIConsole;
+using Halvora.Utils;
 using Halvora.ViewNavigator;
 
 namespace Halvora.App.Services;
@@ -22,7 +23,7 @@ public static partial class ServiceProvider
         Provider.GetOrInstanciate(static () => new OverrideableGameSettings(GetPlatformRemoteConfigurationService()));
 }
 
-/// <summary>The developer aids of a development run: the log console and the debug panel. Players never get them.</summary>
+/// <summary>The developer aids of a development run: the log console, its shake toggle and the debug panel. Players never get them.</summary>
 public static class DebugTools
 {
     public static void Initialize(Scene scene)
@@ -33,6 +34,7 @@ public static class DebugTools
         }
 
         UiConsoleInitializer.Initialize();
+        DebugShakeDetection.Create(scene);
         DebugWidgets.Create(scene, ServiceProvider.GetOverrideableGameSettings(), ServiceProvider.Feature(), LogoutAndClear(scene.Host));
     }
 

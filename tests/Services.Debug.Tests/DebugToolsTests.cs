@@ -10,6 +10,7 @@ using Halvora.Settings;
 using Halvora.Settings.Remote;
 using Halvora.ShakeDetection;
 using Halvora.Utilities.UnityDelivery.UIConsole;
+using Halvora.Utils;
 
 namespace Halvora.Services.Debug.Tests;
 
@@ -68,6 +69,21 @@ public sealed class ConsoleTests : HostFixture
     }
 
     [Fact]
+    public void The_header_controls_keep_apart_and_above_the_lines()
+    {
+        UnityUIConsoleManager.ShowConsole();
+        console.Receive(LogType.Log, "first", "");
+        Host.StepFrames(1);
+        var search = console.SearchInput!.Node.Rect.WorldRect;
+        var switches = new[] { console.DebugToggle, console.WarningToggle, console.ErrorToggle, console.StackTraceToggle }
+            .Select(t => t!.Node.Parent!.Rect.WorldRect).ToList();
+        var line = console.Messages[0].Node.Rect.WorldRect;
+
+        Assert.All(switches, s => Assert.False(s.Overlaps(search), $"switch {s} overlaps the search field {search}"));
+        Assert.All(switches, s => Assert.True(s.Bottom <= line.Top, $"switch {s} reaches into the lines ({line})"));
+    }
+
+    [Fact]
     public void Engine_log_lines_from_another_thread_arrive_on_the_main_thread()
     {
         var worker = new Thread(() => EngineLog.Warning("from a worker"));
@@ -84,6 +100,7 @@ public sealed class ConsoleTests : HostFixture
     {
         CurrentEnvironment.Value = Settings.Environment.DEVELOPMENT;
         UiConsoleInitializer.Initialize();
+        var toggle = DebugShakeDetection.Create(Scene);
         Host.StepFrames(2);
         for (var i = 0; i < 3; i++)
         {
@@ -93,6 +110,11 @@ public sealed class ConsoleTests : HostFixture
 
         Assert.True(console.Node.ActiveSelf);
         Host.StepFrames(60);
+        Host.Press(InputKey.F9);
+        Host.StepFrames(1);
+        Assert.False(console.Node.ActiveSelf);
+        toggle.Node.Destroy();
+        Host.StepFrames(1);
         Host.Press(InputKey.F9);
         Host.StepFrames(1);
         Assert.False(console.Node.ActiveSelf);
@@ -144,6 +166,25 @@ public sealed class SettingsOverrideTests
         Assert.Equal("http://127.0.0.1:5080", setter.UrlText);
         setter.SetProduction();
         Assert.Equal("https://api.halvora.test/api", setter.UrlText);
+    }
+}
+
+public sealed class StoredSettingsOverrideTests : HostFixture
+{
+    [Fact]
+    public void Stored_overrides_are_read_and_deleted_but_never_written()
+    {
+        Host.Prefs.SetString("Properties.UrlPrefix.Override", "https://old.example/");
+
+        Assert.True(ApplicationSettingsOverride.Exists("UrlPrefix"));
+        Assert.Equal("https://old.example/", ApplicationSettingsOverride.GetString("UrlPrefix"));
+        ApplicationSettingsOverride.DeleteKey("UrlPrefix");
+        ApplicationSettingsOverride.DeleteKey("UrlPrefix");
+        Assert.False(ApplicationSettingsOverride.Exists("UrlPrefix"));
+        Assert.Equal("", ApplicationSettingsOverride.GetString("UrlPrefix"));
+
+        ApplicationSettingsOverride.SetString("GameID", "other");
+        Assert.False(ApplicationSettingsOverride.Exists("GameID"));
     }
 }
 

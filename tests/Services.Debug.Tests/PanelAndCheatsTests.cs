@@ -114,6 +114,35 @@ public sealed class DebugPanelTests : HostFixture
     }
 
     [Fact]
+    public void The_address_switcher_starts_from_the_settings_shows_presets_and_keeps_a_refused_custom_text()
+    {
+        var errors = new List<string>();
+        void Collect(LogLevel level, string line) => errors.Add(line);
+        var panel = Panel();
+        panel.OpenButton!.Click();
+        var switcher = panel.Node.GetComponentsInChildren<AddressSwitcherView>().Single();
+        var input = switcher.UrlText!;
+        Assert.Equal(AssetSettings.GetString(AddressSwitcherView.UrlKey), input.Text);
+
+        Click(switcher, "debug_api_staging");
+        Assert.Equal("https://" + AssetSettings.GetString(AddressSwitcherView.StagingHostKey) + "/api", input.Text);
+        input.Focus();
+        input.Text = "not a url";
+        input.Blur();
+        EngineLog.Reported += Collect;
+        Click(switcher, "debug_api_custom");
+        EngineLog.Reported -= Collect;
+
+        Assert.Contains("Url not a url is empty or invalid.", errors);
+        Assert.Equal("not a url", input.Text);
+        Click(switcher, "debug_api_production");
+        Assert.Equal("https://" + AssetSettings.GetString(AddressSwitcherView.ProductionHostKey) + "/api", input.Text);
+    }
+
+    private static void Click(AddressSwitcherView switcher, string name) =>
+        switcher.Node.FindDeep(name)!.GetComponent<Button>()!.Click();
+
+    [Fact]
     public void A_stored_switch_shows_the_overlay_one_frame_after_start()
     {
         Host.Prefs.SetInt(PerformanceMonitor.EnabledKey, 1);
@@ -242,8 +271,20 @@ public sealed class CheatTests : HostFixture
         EngineLog.Reported += Collect;
         InertCheats.Memo();
         InertCheats.Frames();
+        InertCheatButton[] buttons =
+        [
+            Scene.Roots.SelectMany(r => r.GetComponentsInChildren<CheatDepleteLives>(includeInactive: true)).Single(),
+            Scene.Roots.SelectMany(r => r.GetComponentsInChildren<CheatFTUESkip>(includeInactive: true)).Single(),
+            Scene.Roots.SelectMany(r => r.GetComponentsInChildren<CheatSetResource>(includeInactive: true)).Single(),
+        ];
+        foreach (var button in buttons)
+        {
+            button.Button!.Click();
+        }
+
         EngineLog.Reported -= Collect;
-        Assert.Equal([InertCheats.MemoLine, InertCheats.FramesLine], lines);
+        Assert.Equal([InertCheats.MemoLine, InertCheats.FramesLine, .. buttons.Select(b => b.PressedLine)], lines);
+        Assert.Empty(cheats.Calls);
     }
 }
 

@@ -9,6 +9,7 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
+using Halvora.Modules.Inventory;
 
 namespace Halvora.Core.DebugPanel.Screen.Cheats;
 
@@ -313,6 +314,52 @@ public static class InertCheats
     public static void Frames() => EngineLog.Warning(FramesLine);
 }
 
+/// <summary>
+/// A panel button whose effect is not decided yet: a press is logged and changes nothing. Its
+/// settings are kept so that the effect can be added without touching the panel.
+/// </summary>
+public abstract class InertCheatButton : Component
+{
+    public Button? Button { get; private set; }
+
+    public string PressedLine => "CHEAT " + GetType().Name + " does nothing yet.";
+
+    public void Setup(Button button)
+    {
+        Button = button;
+        button.Clicked += Press;
+    }
+
+    public void Press() => EngineLog.Warning(PressedLine);
+
+    protected override void OnDestroy()
+    {
+        if (Button is not null)
+        {
+            Button.Clicked -= Press;
+        }
+    }
+}
+
+public sealed class CheatDepleteLives : InertCheatButton;
+
+public sealed class CheatFTUESkip : InertCheatButton;
+
+public enum CheatResourceOperation
+{
+    INCREMENT = 0,
+    DEPLETE = 1,
+}
+
+public sealed class CheatSetResource : InertCheatButton
+{
+    public ResourceType ResourceType { get; set; } = ResourceType.coins;
+
+    public CheatResourceOperation Operation { get; set; } = CheatResourceOperation.INCREMENT;
+
+    public int incrementAmount { get; set; } = 100;
+}
+
 /// <summary>Builds the cheats section of the panel and the cheat bar that shows during a turn.</summary>
 public static class CheatWidgets
 {
@@ -343,6 +390,17 @@ public static class CheatWidgets
         var inert = DebugWidgets.Row(column, "InertCheats");
         DebugWidgets.SmallButton(inert, "MemoWin", "debug_memo_win", Palette.SurfaceLight).Clicked += InertCheats.Memo;
         DebugWidgets.SmallButton(inert, "FrameOverride", "debug_frame_override", Palette.SurfaceLight).Clicked += InertCheats.Frames;
+
+        var more = DebugWidgets.Row(column, "MoreCheats");
+        Inert<CheatDepleteLives>(more, "debug_cheat_deplete_lives");
+        Inert<CheatFTUESkip>(more, "debug_cheat_skip_tutorial");
+        Inert<CheatSetResource>(more, "debug_cheat_add_coins");
+    }
+
+    private static void Inert<T>(Node row, string key) where T : InertCheatButton, new()
+    {
+        var button = DebugWidgets.SmallButton(row, typeof(T).Name, key, Palette.SurfaceLight);
+        button.Node.AddComponent<T>().Setup(button);
     }
 
     /// <summary>The bar along the bottom edge, hidden until a turn runs with the switch on.</summary>

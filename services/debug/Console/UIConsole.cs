@@ -246,7 +246,8 @@ public sealed class UnityUIConsole : Component
         Node.Rect.Fill();
         Node.GetOrAddComponent<Canvas>().SortingOrder = 31000;
         panel = Node.Child("ConsolePanel", r => r.StretchBetween(new Vector2(0, 0.45f), Vector2.One));
-        panel.AddImage(new Color(8, 5, 25, 242), ImageShape.Rectangle);
+        // Opaque: the debug panel lies right under the console, and its rows would show through the header.
+        panel.AddImage(new Color(8, 5, 25), ImageShape.Rectangle);
         var header = panel.Child("ConsoleHeader", r => r.StretchBetween(Vector2.Zero, new Vector2(1, 0), new Edges(8, 6, 8, 0)));
         header.Rect.Pivot = new Vector2(0.5f, 0);
         header.Rect.AnchoredPosition = new Vector2(0, 6);
@@ -279,6 +280,7 @@ public sealed class UnityUIConsole : Component
         CloseButton.Clicked += UnityUIConsoleManager.HideConsole;
 
         var switches = header.Child("ConsoleSwitches", r => r.StretchBetween(Vector2.Zero, new Vector2(1, 0)));
+        switches.Rect.Pivot = new Vector2(0.5f, 0);
         switches.Rect.AnchoredPosition = new Vector2(0, 58);
         switches.Rect.SizeDelta = new Vector2(0, 30);
         var row = switches.AddComponent<HorizontalLayoutGroup>();
@@ -462,9 +464,5 @@ public sealed class ApplicationResetEvent : Event;
 /// <summary>Connects the console to the engine log; after a reset the next call builds a fresh one.</summary>
 public static class UiConsoleInitializer
 {
-    public static void Initialize()
-    {
-        UnityUIConsoleManager.Initialize(null, 100);
-        Halvora.ShakeDetection.ShakeServiceProvider.ShakeDetectionService().OnShake().Subscribe(_ => ToggleConsoleView.Execute());
-    }
+    public static void Initialize() => UnityUIConsoleManager.Initialize(null, 100);
 }

@@ -173,6 +173,37 @@ public sealed class PerformanceMonitor : Component
     }
 }
 
+/// <summary>Shows the switcher's address in its input; what the player types there becomes the custom address.</summary>
+public sealed class AddressSwitcherView : Component
+{
+    /// <summary>The settings-asset address the input starts with.</summary>
+    public const string UrlKey = "UrlPrefix";
+    public const string StagingHostKey = "DebugStagingApiHost";
+    public const string ProductionHostKey = "DebugProductionApiHost";
+
+    public CheatUrlSetter? Setter { get; private set; }
+
+    public InputField? UrlText { get; private set; }
+
+    public void Setup(CheatUrlSetter setter, InputField urlText)
+    {
+        Setter = setter;
+        UrlText = urlText;
+        urlText.SetTextWithoutNotify(setter.UrlText);
+        urlText.EndEdit += setter.EndEdit;
+        setter.Shown += urlText.SetTextWithoutNotify;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Setter is not null && UrlText is not null)
+        {
+            UrlText.EndEdit -= Setter.EndEdit;
+            Setter.Shown -= UrlText.SetTextWithoutNotify;
+        }
+    }
+}
+
 /// <summary>Builds the panel and its widgets, drawn in code; there is no panel outside development.</summary>
 public static class DebugWidgets
 {
@@ -225,11 +256,13 @@ public static class DebugWidgets
             SmallButton(buttons, "LogoutAndClear", "debug_logout_clear", Palette.Danger).Clicked += () => logout.Execute();
         }
 
-        CheatWidgets.Build(column);
-
         Heading(column, "debug_toggles_title");
         var screen = ToggleList(column);
         screen.Bind(settings, entries);
+
+        CheatWidgets.Build(column);
+        Heading(column, "debug_api_title");
+        AddressSwitcher(column);
         return view;
     }
 
@@ -311,6 +344,32 @@ public static class DebugWidgets
         scroll.Horizontal = false;
         screen.TogglesContainer = content;
         return screen;
+    }
+
+    /// <summary>The address input over its four presets, which take their hosts from the settings asset.</summary>
+    private static void AddressSwitcher(Node column)
+    {
+        var setter = new CheatUrlSetter(
+            ZunSettings.GetStringOrDefault(AddressSwitcherView.UrlKey, "") ?? "",
+            CheatUrlSetter.Preset(ZunSettings.GetStringOrDefault(AddressSwitcherView.StagingHostKey, "") ?? ""),
+            CheatUrlSetter.Preset(ZunSettings.GetStringOrDefault(AddressSwitcherView.ProductionHostKey, "") ?? ""));
+        var input = UiFactory.InputField(column, "ApiUrl");
+        input.Node.Rect.SetSize(0, RowHeight);
+        input.TextLabel!.FontSize = 16;
+        var presets = Row(column, "ApiPresets");
+        var view = column.AddComponent<AddressSwitcherView>();
+        view.Setup(setter, input);
+        (string Key, Action Set)[] choices =
+        [
+            ("debug_api_proxy", setter.SetProxy), ("debug_api_staging", setter.SetStaging),
+            ("debug_api_production", setter.SetProduction), ("debug_api_custom", setter.SetCustom),
+        ];
+        foreach (var (key, set) in choices)
+        {
+            var button = SmallButton(presets, key, key, Palette.SurfaceLight);
+            button.Node.Rect.SetSize(115, RowHeight);
+            button.Clicked += set;
+        }
     }
 
     private static void Heading(Node column, string key)

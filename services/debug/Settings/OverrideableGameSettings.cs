@@ -43,6 +43,9 @@ public sealed class CheatUrlSetter(string initialUrl, string stagingUrl, string 
 
     public string UrlText { get; private set; } = initialUrl;
 
+    /// <summary>Each address put into the text; a refused one changes nothing.</summary>
+    public event Action<string>? Shown;
+
     public void EndEdit(string text) => _customUrl = text;
 
     public void SetProxy() => SetUrl(stagingUrl);
@@ -62,6 +65,7 @@ public sealed class CheatUrlSetter(string initialUrl, string stagingUrl, string 
         }
 
         UrlText = url;
+        Shown?.Invoke(url);
     }
 
     /// <summary>The preset form: "https://" + host + "/api".</summary>

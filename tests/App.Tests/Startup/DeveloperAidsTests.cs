@@ -6,6 +6,7 @@ using Halvora.Settings;
 using Halvora.ShakeDetection;
 using Halvora.Tests.Shared;
 using Halvora.Utilities.UnityDelivery.UIConsole;
+using Halvora.Utils;
 
 namespace Halvora.App.Tests.Startup;
 
@@ -25,5 +26,6 @@ public sealed class DeveloperAidsTests : HostFixture
         Assert.Empty(Scene.Roots.SelectMany(r => r.GetComponentsInChildren<DebugPanelView>(includeInactive: true)));
         Assert.Empty(Scene.Roots.SelectMany(r => r.GetComponentsInChildren<GameplayCheatView>(includeInactive: true)));
         Assert.Empty(Scene.Roots.SelectMany(r => r.GetComponentsInChildren<UnityUIConsole>(includeInactive: true)));
+        Assert.Empty(Scene.Roots.SelectMany(r => r.GetComponentsInChildren<DebugShakeDetection>(includeInactive: true)));
     }
 }

@@ -151,16 +151,19 @@ public sealed class HostMissionWidgetProvider : IMissionWidgetProvider
             var title = root.Child("MissionTitle", r => r.Place(Vector2.Zero, new Vector2(90, 10), new Vector2(290, 34), Vector2.Zero))
                 .AddLabel("", 22, Palette.TextPrimary, TextAlign.MiddleLeft);
             title.Bold = true;
+            title.Wrap = false;
+            title.AutoShrink = true;
+            title.MinFontSize = 16;
             title.Overflow = TextOverflow.Ellipsis;
             widget.Title = title;
             widget.Bar = UiFactory.ProgressBar(root, "MissionProgress", Palette.Success);
-            widget.Bar.Node.Rect.Place(Vector2.Zero, new Vector2(90, 52), new Vector2(250, 22), Vector2.Zero);
-            widget.Count = root.Child("MissionCount", r => r.Place(Vector2.Zero, new Vector2(346, 50), new Vector2(60, 26), Vector2.Zero))
+            widget.Bar.Node.Rect.Place(Vector2.Zero, new Vector2(90, 52), new Vector2(236, 22), Vector2.Zero);
+            widget.Count = root.Child("MissionCount", r => r.Place(Vector2.Zero, new Vector2(332, 50), new Vector2(58, 26), Vector2.Zero))
                 .AddLabel("", 18, Palette.TextSecondary, TextAlign.MiddleLeft);
-            var coin = root.Child("Coin", r => r.Place(new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(30, 30), new Vector2(0.5f, 0.5f)));
+            var coin = root.Child("Coin", r => r.Place(new Vector2(1, 0.5f), new Vector2(-84, 0), new Vector2(30, 30), new Vector2(0.5f, 0.5f)));
             coin.AddImage(Palette.Primary, ImageShape.Circle);
             coin.Child("CoinFace", r => r.Fill(new Edges(6))).AddImage(Palette.PrimaryDark, ImageShape.Circle);
-            widget.Reward = root.Child("MissionReward", r => r.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(50, 30), new Vector2(1, 0.5f)))
+            widget.Reward = root.Child("MissionReward", r => r.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(62, 30), new Vector2(1, 0.5f)))
                 .AddLabel("", 20, Palette.Primary, TextAlign.MiddleRight);
             widget.Reward.Bold = true;
         });
