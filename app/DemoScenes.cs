@@ -13,6 +13,9 @@ public static class DemoScenes
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;
 
+    /// <summary>The backend named at launch (--backend), for the demos that play against one; null runs the embedded one.</summary>
+    public static Halvora.Settings.BackendAddress? Backend { get; set; }
+
     public static void Register(string name, Action<Scene> build) => Builders[name] = build;
 
     /// <summary>The translator in the device's language, or the default one when it is not supported; started once.</summary>

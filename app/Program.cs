@@ -87,6 +87,7 @@ public static class Program
             host.Open();
             if (demo is not null)
             {
+                DemoScenes.Backend = options.Backend;
                 host.Scenes.Register(options.Demo!, demo);
                 host.Scenes.Load(options.Demo!);
             }

@@ -1,0 +1,29 @@
+using Halvora.Tests.Shared;
+
+namespace Halvora.App.Tests;
+
+/// <summary>The users package's demo scenes in the real window against the embedded stand-in of a fresh data folder.</summary>
+public sealed class UsersDemosSmokeTests
+{
+    [XvfbFact]
+    public void The_friends_demo_lists_the_new_players_one_friend()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "halvora-friends-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var shot = Path.Combine(folder, "friends.png");
+            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "friends", "--frames", "300", "--screenshot", shot);
+
+            Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
+            Assert.Contains("Friends Amount 1", output, StringComparison.Ordinal);
+            Assert.Contains("Friends Fetched: Amount 1", output, StringComparison.Ordinal);
+            Assert.DoesNotMatch(@"Bearer [A-Za-z0-9_-]{16}", output);
+            Assert.True(new FileInfo(shot).Length > 10_000);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
