@@ -4,9 +4,6 @@ using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Halvora.App.Services;
 using Halvora.App.Startup;
-using Halvora.Core.Navigators;
-using Halvora.Home.Screens;
-using Halvora.Modules.Inventory;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
@@ -17,13 +14,16 @@ namespace Halvora.App;
 
 /// <summary>
 /// The game signed in straight to home against the embedded stand-in (--demo home): a new player
-/// with coins and no lives, so a card opens the no-more-lives popup while the game modes and the
-/// opponent selection stay reachable. The login screen is skipped; everything after it is the game's.
+/// with coins and no lives (the stand-in holds them, so every sync agrees), so starting a match opens
+/// the no-more-lives popup while the game modes and the opponent selection stay reachable. The login screen is skipped; everything after it is the game's.
 /// </summary>
 public static class HomeDemo
 {
     public const string Name = "home";
     public const int Coins = 500;
+
+    // Long enough that the no-more-lives popup stays up while it is looked at.
+    public const long LifeRefillMilliseconds = 25 * 60 * 1000;
 
     [ModuleInitializer]
     internal static void Register() => DemoScenes.Register(Name, Build);
@@ -46,9 +46,8 @@ public static class HomeDemo
             await account.InitUser().ToTask();
             var email = "home-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
             await ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask();
-            await Task.Run(() => CoinsAsync(backend.Server!, account.GetUserId().Value));
+            await Task.Run(() => SeedWalletAsync(backend.Server!, account.GetUserId().Value));
             host.Scenes.Load(PreLoadingScene.Name);
-            SpendLivesAtHome(host);
         }
         catch (Exception ex)
         {
@@ -56,38 +55,14 @@ public static class HomeDemo
         }
     }
 
-    // A new player's lives come with the first sync: they are spent once the wallet has them.
-    private static void SpendLivesAtHome(EngineHost host)
-    {
-        void Check()
-        {
-            if (!NavigationService.IsActive<HomeTabBar>())
-            {
-                return;
-            }
-
-            var wallet = ServiceProvider.InventoryService();
-            if (!wallet.TryOperation(ResourceOperation.Decrement(ResourceType.lives, 1, Name, Name)))
-            {
-                return;
-            }
-
-            host.Updating -= Check;
-            while (wallet.TryOperation(ResourceOperation.Decrement(ResourceType.lives, 1, Name, Name)))
-            {
-            }
-        }
-
-        host.Updating += Check;
-    }
-
-    private static async Task CoinsAsync(StandInServer server, string userId)
+    private static async Task SeedWalletAsync(StandInServer server, string userId)
     {
         using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
         var seed = new JsonObject
         {
             ["resources"] = new JsonArray(
-                new JsonObject { ["name"] = "coins", ["amount"] = Coins }),
+                new JsonObject { ["name"] = "coins", ["amount"] = Coins },
+                new JsonObject { ["name"] = "lives", ["amount"] = 0, ["remainingTime"] = LifeRefillMilliseconds }),
         };
         using var seeded = await http.PostAsync(ServerRoutes.Admin + "/resources/" + Uri.EscapeDataString(userId), JsonContent.Create(seed));
         seeded.EnsureSuccessStatusCode();

@@ -6,6 +6,7 @@ using Halvora.Core.Navigators;
 using Halvora.Core.Utils.Providers;
 using Halvora.Home.Popups;
 using Halvora.Home.Popups.Legacy;
+using Halvora.Integration.Inventory;
 using Halvora.Home.Screens;
 using Halvora.Platform;
 using Halvora.Platform.Friends;
@@ -88,6 +89,7 @@ public static class HomeComposition
             Inventory = ServiceProvider.InventoryService,
             Settings = ServiceProvider.GameSettingsService,
             ResourceUpdater = ServiceProvider.ResourceUpdater,
+            Clock = static () => InventoryIntegration.Clock().Now(),
             NotifyEvent = ServiceProvider.NotifyEventAdapter,
             // Ads are not part of the game yet: no video is ever ready, so lives are offered for coins.
             Ads = static () => NotBuilt.Instance,

@@ -24,7 +24,11 @@ public sealed class LifePaymentDependencies
 
     public required Func<Analytics.Ads.IAdsService> Ads { get; init; }
 
-    public Func<DateTime> Clock { get; init; } = () => DateTime.UtcNow;
+    /// <summary>
+    /// The clock the refill updater reads its due times from: the countdown and the timeout are
+    /// that due time minus this clock's now, so any other clock makes them meaningless.
+    /// </summary>
+    public required Func<DateTime> Clock { get; init; }
 }
 
 /// <summary>Out of lives: one more for coins (or a video), or wait for the next free one.</summary>
@@ -138,7 +142,7 @@ public sealed class NoMoreLivesPopupView : EngineView, INoMoreLivesPopup
 
     public void SetTimeout(TimeSpan timeSpan)
     {
-        countdownEnd = (dependencies?.Clock() ?? DateTime.UtcNow) + timeSpan;
+        countdownEnd = dependencies is { } d ? d.Clock() + timeSpan : null;
         Update();
     }
 
