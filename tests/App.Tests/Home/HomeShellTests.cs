@@ -7,7 +7,9 @@ using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Storage;
+using Halvora.Home.Popups;
 using Halvora.Home.Screens;
+using Halvora.Modules.Inventory;
 using Halvora.Platform;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Screens.Cartridge.Presentation;
@@ -71,6 +73,109 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.Single(game.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<DefaultPopupView>()));
     }
 
+    [Fact]
+    public void A_card_with_lives_spends_one_on_the_stand_in_and_opens_the_board_from_the_card()
+    {
+        var game = Home((host, user) =>
+        {
+            SeedWallet(user, lives: 3, coins: 0);
+            StartBotMatch(host);
+        });
+        var card = Assert.Single(Carousel(game).Cards);
+        Assert.Equal("0-0", card._points!.Text);
+        fixture.Server.Context.Log.Clear();
+
+        game.Click(card._playButton!.Node);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+
+        Assert.Equal(HomePresenter.CardReferral, NavigationService.GetView<CartridgeView>()!.Referral);
+        Assert.Equal(2, ServiceProvider.InventoryService().GetResource(ResourceType.lives).Amount);
+        game.RunUntil(() => LivesUpdates().Any(), 10);
+        var update = Assert.Single(LivesUpdates());
+        Assert.Equal(200, update.Status);
+        Assert.Contains("\"decrement\"", update.Body, StringComparison.OrdinalIgnoreCase);
+        Assert.False(NavigationService.IsActive<NoMoreLivesPopupView>());
+    }
+
+    [Fact]
+    public void Without_lives_a_card_offers_a_life_for_200_coins_and_cancel_opens_nothing()
+    {
+        var events = new List<Halvora.Core.Events.Domain.Event>();
+        var game = Home((host, user) =>
+        {
+            SeedWallet(user, lives: 0, coins: 500);
+            StartBotMatch(host);
+        });
+        using var _ = Halvora.Core.Events.Providers.EventsProvider.EventObservable().Subscribe(events.Add);
+        var card = Assert.Single(Carousel(game).Cards);
+
+        game.Click(card._playButton!.Node);
+        game.RunUntil(() => NavigationService.IsActive<NoMoreLivesPopupView>(), 10);
+        game.Advance(1);
+        var popup = NavigationService.GetView<NoMoreLivesPopupView>()!;
+        Assert.Equal("200", popup._costLabel!.Text);
+        Assert.True(popup._purchaseCoinsButton!.Node.ActiveInHierarchy);
+        Assert.False(popup._purchaseVrButton!.Node.ActiveInHierarchy);
+        // The refill is 20 minutes away on the stand-in: the countdown shows it, and the popup waits.
+        Assert.StartsWith("19:", popup._timer!.Text);
+
+        game.Click(popup._closeButton!.Node);
+        game.RunUntil(() => !NavigationService.IsActive<NoMoreLivesPopupView>(), 10);
+        game.Advance(1);
+
+        Assert.False(NavigationService.IsActive<CartridgeView>());
+        Assert.True(NavigationService.IsActive<HomeTabBar>());
+        var closed = Assert.Single(events, e => e.EventId == "out_of_lives_popup");
+        Assert.Equal(
+            new Dictionary<string, object> { ["payment_type"] = "coins", ["result"] = "cancelled", ["referral"] = "card" },
+            closed.Parameters);
+        Assert.Equal(0, ServiceProvider.InventoryService().GetResource(ResourceType.lives).Amount);
+        Assert.Equal(500, ServiceProvider.InventoryService().GetResource(ResourceType.coins).Amount);
+    }
+
+    [Fact]
+    public void Without_lives_the_arena_start_asks_for_a_life_and_200_coins_pay_for_the_match()
+    {
+        var game = Home((_, user) => SeedWallet(user, lives: 0, coins: 500));
+        game.Click("PlayButton");
+        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 10);
+        game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
+        OpenSelection(game);
+
+        game.Click("StartMatchButton");
+        game.RunUntil(() => NavigationService.IsActive<NoMoreLivesPopupView>(), 10);
+        game.Advance(1);
+        Assert.False(NavigationService.IsActive<CartridgeView>());
+
+        game.Click("PurchaseCoinsButton");
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        Assert.Equal(300, ServiceProvider.InventoryService().GetResource(ResourceType.coins).Amount);
+        Assert.Equal(0, ServiceProvider.InventoryService().GetResource(ResourceType.lives).Amount);
+    }
+
+    private IEnumerable<Halvora.Server.Logging.RequestLogEntry> LivesUpdates() =>
+        fixture.Server.Context.Log.Entries.Where(e => e.Method == "POST" && e.Path.Contains("/resources/updates", StringComparison.Ordinal)
+            && e.Body is { } body && body.Contains("lives", StringComparison.Ordinal));
+
+    private static CarouselMatchesView Carousel(HeadlessHost game) =>
+        game.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<CarouselMatchesView>()).Single();
+
+    private void SeedWallet(string userId, int lives, int coins)
+    {
+        var seed = new System.Text.Json.Nodes.JsonObject
+        {
+            ["resources"] = new System.Text.Json.Nodes.JsonArray(
+                new System.Text.Json.Nodes.JsonObject { ["name"] = "lives", ["amount"] = lives, ["remainingTime"] = 20 * 60 * 1000 },
+                new System.Text.Json.Nodes.JsonObject { ["name"] = "coins", ["amount"] = coins }),
+        };
+        using var reply = fixture.Http.PostAsync("/_admin/resources/" + Uri.EscapeDataString(userId), System.Net.Http.Json.JsonContent.Create(seed)).GetAwaiter().GetResult();
+        reply.EnsureSuccessStatusCode();
+    }
+
+    // A match the player has just started is in their turn: the home shows it as a card.
+    private static void StartBotMatch(HeadlessHost host) =>
+        host.Run(ServiceProvider.CreateMatchAgainstOpponentAction().Execute("bot-en-1", Halvora.Board.Rules.Domain.Matches.ArenaType.Main).ToTask());
+
     private static OpponentSelectionView OpenSelection(HeadlessHost game, bool waitForFriends = true)
     {
         game.Click("MainArenaButton");
@@ -85,7 +190,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         return NavigationService.GetView<OpponentSelectionView>()!;
     }
 
-    private HeadlessHost Home()
+    private HeadlessHost Home(Action<HeadlessHost, string>? prepare = null)
     {
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         Core.Utils.Providers.ProcessState.Reset();
@@ -98,6 +203,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         host.Run(account.InitUser().ToTask());
         var email = "home-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
         host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask());
+        prepare?.Invoke(host, account.GetUserId().Value);
         host.Scenes.Load(PreLoadingScene.Name);
         host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
         host.Advance(1);
