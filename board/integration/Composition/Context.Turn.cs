@@ -43,7 +43,7 @@ public sealed partial class Context
         var inventory = Required(InventoryService(), "inventory");
         var feature = Required(Feature(), "feature flags");
         var handWalk = new NoHandWalkTutorial();
-        var dice = Resolved<IDiceService>() ?? new DiceService(new NoDiceSkin(), feature);
+        var dice = GetDiceService();
         var calculateIndex = CalculateTileIndex();
         var target = new CalculateTargetTilePosition(new ReturnPathTilePositionProvider(tiles), DecorationTilePositionProvider(), new BlockerTilePositionProvider(tiles));
         var advance = new AdvanceCollectingCoins(
@@ -52,6 +52,10 @@ public sealed partial class Context
             new CollectCoinAction(CoinsProvider(), AudioService()));
         var waypoint = new CalculateWaypointPosition(tiles, FinishTilePositionProvider(), new ReturnPathTilePositionProvider(tiles), ChoosePathTileProvider(), DecorationTilePositionProvider());
         var feedbackView = Registered<IFeedbackView>() ?? new NoFeedbackView();
+        var firstSpin = Registered<IFeedbackFirstSpin>()
+            ?? (Registered<Halvora.Board.Screen.Feedback.IFeedbackView>() is { } banners
+                ? new Halvora.Board.Screen.Feedback.FeedbackFirstSpinFactory(GetArena(), banners, MatchService(), handWalk).GetFeedback()
+                : new NoFirstSpin());
         var scroll = Registered<IBoardScroll>();
         ICenterCameraOnPlayer center = scroll is not null && EngineHost.Current is { } host
             ? new TimedCenterCameraOnPlayer(scroll, config, host.Tweens)
@@ -77,7 +81,7 @@ public sealed partial class Context
             waypoint,
             TurnState(),
             Resolved<ITargetCategoryQuestionLoader>() ?? new NoQuestionLoader(),
-            Registered<IFeedbackFirstSpin>() ?? new NoFirstSpin(),
+            firstSpin,
             chests,
             center,
             GetArena() == ArenaType.Forest ? new ForestFinishMatchReason() : new MainFinishMatchReason(),
@@ -91,6 +95,9 @@ public sealed partial class Context
             new ShowArenaRules(),
             new GetMatchBoardDefinition(MatchService(), new NoMemoTiles(), chests, new NoVideoTiles(), feature));
     }
+
+    public IDiceService GetDiceService() =>
+        Provider.GetOrInstanciate(() => Resolved<IDiceService>() ?? new DiceService(new NoDiceSkin(), Required(Feature(), "feature flags")));
 
     public CoinsProvider CoinsProvider() => Provider.GetOrInstanciate(static () => new CoinsProvider());
 

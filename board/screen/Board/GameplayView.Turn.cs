@@ -9,6 +9,7 @@ using Halvora.Board.Screen.Composition;
 using Halvora.Board.Screen.Construction;
 using Halvora.Board.Screen.Dice;
 using Halvora.Board.Screen.Effects;
+using Halvora.Board.Screen.Feedback;
 using Halvora.Board.Screen.Turn;
 using Halvora.Board.Screen.Waits;
 using Halvora.Engine.Core;
@@ -21,7 +22,6 @@ namespace Halvora.Board.Screen.Board;
 /// <summary>The board view as the turn loop drives it: roll, dice, waypoint, pawn walk and camera.</summary>
 public sealed partial class GameplayView : IGameplayView, IBoardScroll
 {
-    public const float RollBannerSeconds = 1.2f;
     public const string DoubleValueSound = "Daily_reward";
 
     private GameplayPresenter? presenter;
@@ -34,7 +34,8 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
 
     public RollView? Roll { get; set; }
 
-    public Label? RollBanner { get; set; }
+    /// <summary>The banners; also the <see cref="Feedback"/> sub-view the turn engine reaches.</summary>
+    public FeedbackView? Banners { get; private set; }
 
     public Node? PlayableArea { get; set; }
 
@@ -43,7 +44,7 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
     public GameplayPresenter? Presenter => presenter;
 
     /// <summary>The text last shown by the roll banner.</summary>
-    public string RollBannerText => RollBanner?.Text ?? string.Empty;
+    public string RollBannerText => Banners?.DiceResultFeedbackView?.ResultLabel?.Label?.Text ?? string.Empty;
 
     protected override void OnEnable() => OnEnableGameplayView?.Invoke();
 
@@ -67,6 +68,12 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
         value.Register<IBoardScroll>(this);
         UserPawn!.Audio = value.AudioService();
         Roll?.Initialize(value.AudioService());
+        if (Banners is not null)
+        {
+            Banners.Initialize(value);
+            value.Register<IFeedbackView>(Banners);
+        }
+
         presenter?.Dispose();
         presenter = value.Present(this);
         presenter.OnLoad(value.GetArena());
@@ -101,19 +108,10 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
 
     public IObservable<Unit> RollDice(int dice1, int dice2) => Roll!.SpinUntil(dice1, dice2).LastAsync();
 
-    public IObservable<Unit> ShowRollNumberFeedback(int total, int dice1, int dice2) => Observable.Defer(() =>
-    {
-        var banner = RollBanner!;
-        var id = total > 0 ? total == 1 ? "TID_square_advance" : "TID_square_advance_plural" : total == -1 ? "TID_square_back" : "TID_square_back_plural";
-        var number = Math.Abs(total).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        banner.Text = context?.GetTranslator()?.TranslateByPosition(id, number) ?? id + " " + number;
-        banner.Node.SetActive(true);
-        return Observable.Timer(TimeSpan.FromSeconds(RollBannerSeconds), Halvora.Engine.Hosting.EngineHost.Current!.MainThread)
-            .Select(_ => Unit.Default)
-            .Finally(() => banner.Node.SetActive(false));
-    });
+    public IObservable<Unit> ShowRollNumberFeedback(int total, int dice1, int dice2) =>
+        Banners?.ShowRollNumberFeedback(total, false, new SlotValues(dice1, dice2)) ?? Observable.Return(Unit.Default);
 
-    public IObservable<Unit> ShowRollDiceAgainFeedback() => Observable.Return(Unit.Default);
+    public IObservable<Unit> ShowRollDiceAgainFeedback() => Banners?.ShowSpinAgainFeedback() ?? Observable.Return(Unit.Default);
 
     public void EnableDoubleDicePowerUp(bool active) => EngineLog.Debug("power-up buttons not available: double dice " + active);
 
@@ -230,22 +228,13 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
 
     float IBoardScroll.ViewportHeight => Scroll?.ViewportSize.Y ?? 0;
 
-    /// <summary>The turn's own widgets over the board: the roll widget, its banner and the playable area.</summary>
+    /// <summary>The turn's own widgets over the board: the roll widget, the banners and the playable area.</summary>
     private void CreateTurnWidgets(Node node)
     {
         PlayableArea = node.Child("PlayableArea", r => r.StretchBetween(new Vector2(0, 0.2f), new Vector2(1, 0.8f)));
-        var bannerNode = node.Child("RollBanner", r => r.StretchBetween(new Vector2(0.05f, 0.44f), new Vector2(0.95f, 0.52f)));
-        var ribbon = bannerNode.AddComponent<Image>();
-        ribbon.Color = Halvora.Engine.Rendering.Color.FromHex("#5b2aa6");
-        ribbon.GradientColor = Halvora.Engine.Rendering.Color.FromHex("#8e4fe0");
-        var textNode = bannerNode.Child("Text", r => r.Fill());
-        RollBanner = textNode.AddComponent<Label>();
-        RollBanner.FontSize = 40;
-        RollBanner.Bold = true;
-        RollBanner.Color = Halvora.Engine.Rendering.Color.White;
-        bannerNode.SetActive(false);
-        RollBanner = textNode.GetComponent<Label>();
         var bottom = node.Child("RollArea", r => r.StretchBetween(new Vector2(0, 0.8f), new Vector2(1, 1f)));
         Roll = RollView.Create(bottom);
+        Banners = FeedbackView.Create(node);
+        Feedback = Banners;
     }
 }

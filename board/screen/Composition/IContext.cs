@@ -99,6 +99,9 @@ public interface IContext
 
     IAudioService AudioService();
 
+    /// <summary>The current dice: face rules, skin sounds and cost of a roll.</summary>
+    Halvora.Board.Rules.Domain.Dices.IDiceService GetDiceService();
+
     IUserFTUEService UserFTUEService();
 
     ITemplateProvider? TemplateProvider();

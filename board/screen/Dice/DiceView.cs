@@ -104,6 +104,9 @@ public static class DieArt
         [new(-1, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(1, 1)],
     ];
 
+    /// <summary>The pips of a face, on a grid from -1 to 1.</summary>
+    public static ReadOnlySpan<Vector2> PipsOf(int face) => Pips[Math.Clamp(face, 1, 6) - 1];
+
     public static void Draw(IUiRenderer r, RectF b, int face, float spin, Graphic g)
     {
         var c = b.Center;
