@@ -82,6 +82,24 @@ public sealed class DebugPanelTests : HostFixture
     }
 
     [Fact]
+    public void A_reading_that_fails_before_sign_in_is_tried_again_when_the_panel_opens()
+    {
+        var signedIn = false;
+        var entries = Observable.Defer(() => signedIn ? remote.Entries : Observable.Throw<Configuration>(new InvalidOperationException("no user yet")));
+        var panel = DebugWidgets.Create(Scene, settings, entries)!;
+        Host.StepFrames(2);
+        var screen = Screen(panel);
+        Assert.Empty(screen.Rows);
+
+        signedIn = true;
+        panel.OpenButton!.Click();
+        Assert.Equal(3, screen.Rows.Count());
+        panel.OpenButton.Click();
+        panel.OpenButton.Click();
+        Assert.Equal(3, screen.Keys.Count);
+    }
+
+    [Fact]
     public void A_switch_overrides_reads_through_the_settings_and_shows_after_a_rebuild_but_never_reaches_the_remote()
     {
         var screen = Screen(Panel());

@@ -57,13 +57,20 @@ public sealed class DebugToggleComponent : Component
     }
 }
 
-/// <summary>Lists the boolean remote settings as switches that override them for this process.</summary>
+/// <summary>
+/// Lists the boolean remote settings as switches that override them for this process. The panel is
+/// built before sign-in, when the remote settings cannot be read yet: a failed reading is tried
+/// again each time the screen shows, until one completes.
+/// </summary>
 public sealed class ToggleScreen : Component
 {
     private readonly List<string> toggles = [];
     private string _currentSearch = "";
     private OverrideableGameSettings? gameSettings;
+    private IObservable<Configuration>? source;
     private IDisposable? reading;
+    private bool busy;
+    private bool read;
 
     public InputField? Search { get; set; }
 
@@ -80,12 +87,31 @@ public sealed class ToggleScreen : Component
     public void Bind(OverrideableGameSettings settings, IObservable<Configuration> entries)
     {
         gameSettings = settings;
+        source = entries;
         if (Search is not null)
         {
             Search.ValueChanged += OnSearch;
         }
 
-        reading = entries.Subscribe(
+        if (Node.ActiveInHierarchy)
+        {
+            Read();
+        }
+    }
+
+    protected override void OnEnable() => Read();
+
+    private void Read()
+    {
+        if (source is null || busy || read)
+        {
+            return;
+        }
+
+        busy = true;
+        toggles.Clear();
+        reading?.Dispose();
+        reading = source.Subscribe(
             entry =>
             {
                 var value = entry.value.ToLowerInvariant();
@@ -94,9 +120,15 @@ public sealed class ToggleScreen : Component
                     toggles.Add(entry.Key);
                 }
             },
-            error => EngineLog.Warning("Toggle screen could not read the remote settings: " + error.Message),
+            error =>
+            {
+                busy = false;
+                EngineLog.Warning("Toggle screen could not read the remote settings: " + error.Message);
+            },
             () =>
             {
+                busy = false;
+                read = true;
                 toggles.Sort(StringComparer.CurrentCulture);
                 Rebuild();
             });
