@@ -161,7 +161,7 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
     public IObservable<Unit> DisableWaypointEffect() =>
         Node.GetComponentInChildren<WaypointEffect>() is { } waypoint ? waypoint.Deactivate() : Observable.Return(Unit.Default);
 
-    public void InitializeChest(int spawnIndex, ChestAppearanceType appearanceType) => EngineLog.Info("chest tile not available: " + spawnIndex);
+    public void InitializeChest(int spawnIndex, ChestAppearanceType appearanceType) => ReplaceBaseTileWithChest(spawnIndex, context?.GetArena() ?? ArenaType.Main, appearanceType);
 
     public void SpawnTileMemo(int index) => EngineLog.Info("memo tile not available: " + index);
 

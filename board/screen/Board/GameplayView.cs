@@ -7,6 +7,7 @@ using Halvora.Board.Questions.Topics.Subcategories;
 using Halvora.Board.Questions.Video;
 using Halvora.Board.Rules.Camera;
 using Halvora.Board.Rules.Domain.Camera;
+using Halvora.Board.Rules.Domain.Chests;
 using Halvora.Board.Rules.Domain.Feedback;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Movement;
@@ -235,6 +236,33 @@ public sealed partial class GameplayView : Component
         }
 
         AddFinishRays();
+    }
+
+    /// <summary>
+    /// Puts the arena's chest in place of the tile at <paramref name="index"/>, where it stood and in
+    /// its drawing order. It faces left unless the path goes on to the right from a tile that was not
+    /// reached straight from below.
+    /// </summary>
+    public ChestTileView ReplaceBaseTileWithChest(int index, ArenaType arena, ChestAppearanceType appearance)
+    {
+        var tiles = Tiles!;
+        var old = (TileBaseView)tiles.GetTile(index);
+        var node = ViewTemplates.Create(ArenaScenery.Decorations.GetSpecialTileByType<ChestTileView>(arena), old.Node.Parent!);
+        node.Name = old.Node.Name;
+        node.Rect.AnchorMin = old.Node.Rect.AnchorMin;
+        node.Rect.AnchorMax = old.Node.Rect.AnchorMax;
+        node.Rect.AnchoredPosition = old.Node.Rect.AnchoredPosition;
+        node.SetSiblingIndex(old.Node.SiblingIndex);
+        var chest = node.GetComponent<ChestTileView>()!;
+        var count = tiles.GetAll().Count;
+        var x = old.GetBoardPivotPosition().X;
+        var goesRight = index + 1 < count && tiles.GetTile(index + 1).GetBoardPivotPosition().X > x;
+        var cameFromBelow = index > 0 && tiles.GetTile(index - 1).GetBoardPivotPosition().X == x;
+        tiles.Set(chest, index);
+        chest.Set(!(goesRight && !cameFromBelow));
+        chest.SetAppearance(appearance);
+        old.Node.Destroy();
+        return chest;
     }
 
     private void AddFinishRays()

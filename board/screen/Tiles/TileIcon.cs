@@ -92,10 +92,7 @@ public static class TileIconArt
                 Star(r, c + new Vector2(0, -1.6f) * u, 1.6f * u, 0.7f * u, accent);
                 break;
             case TileIcon.Chest:
-                r.FillRoundedRect(Box(c, 0, 1.3f * u, 8.4f * u, 5.0f * u), u * 0.8f, Color.FromHex("#8a4b1f"));
-                r.FillRoundedRect(Box(c, 0, -2.2f * u, 8.4f * u, 3.2f * u), u * 1.4f, Color.FromHex("#b8652a"));
-                r.FillRoundedRect(Box(c, 0, -0.7f * u, 8.4f * u, 0.8f * u), 0, ink);
-                r.FillRoundedRect(Box(c, 0, 0, 1.8f * u, 2.2f * u), u * 0.4f, ink);
+                Chest(r, c, s, ink, facingLeft: false);
                 break;
             case TileIcon.Stone:
                 r.FillCircle(c + new Vector2(-1.4f, 0.8f) * u, 3.0f * u, ink);
@@ -108,6 +105,19 @@ public static class TileIconArt
                 r.FillCircle(c + new Vector2(0, -1.4f) * u, 1.6f * u, Color.FromHex("#b07a45"));
                 break;
         }
+    }
+
+    /// <summary>A chest seen from three quarters, its side panel and lock turned where it faces; <paramref name="ink"/> also tints the wood, so it fades with the tile.</summary>
+    public static void Chest(IUiRenderer r, Vector2 c, float s, Color ink, bool facingLeft)
+    {
+        var u = s / 10f;
+        var side = facingLeft ? -1f : 1f;
+        r.FillRoundedRect(Box(c, side * 3.9f * u, 1.4f * u, 2.4f * u, 4.8f * u), u * 0.8f, Color.FromHex("#6b3a17").Multiply(ink));
+        r.FillRoundedRect(Box(c, side * 3.9f * u, -2.2f * u, 2.4f * u, 3.0f * u), u * 1.0f, Color.FromHex("#8f4d1e").Multiply(ink));
+        r.FillRoundedRect(Box(c, -side * 0.4f * u, 1.3f * u, 7.6f * u, 5.0f * u), u * 0.8f, Color.FromHex("#8a4b1f").Multiply(ink));
+        r.FillRoundedRect(Box(c, -side * 0.4f * u, -2.2f * u, 7.6f * u, 3.2f * u), u * 1.4f, Color.FromHex("#b8652a").Multiply(ink));
+        r.FillRoundedRect(Box(c, -side * 0.4f * u, -0.7f * u, 7.6f * u, 0.8f * u), 0, ink);
+        r.FillRoundedRect(Box(c, side * 0.9f * u, 0, 1.8f * u, 2.2f * u), u * 0.4f, ink);
     }
 
     public static RectF Box(Vector2 c, float dx, float dy, float w, float h) => new(c.X + dx - w / 2, c.Y + dy - h / 2, w, h);

@@ -5,6 +5,8 @@ using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Screen.Composition;
 using Halvora.Board.Screen.Construction;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
 
 namespace Halvora.Board.Screen.Tiles;
 
@@ -78,10 +80,11 @@ public sealed class ChestTileView : TileBaseView
     public void Set(bool facingLeft)
     {
         FacingLeft = facingLeft;
-        var art = Node.FindDeep("Icon");
-        if (art is not null)
+        // A negative scale only flips the rect, not what is drawn in it: the art itself turns.
+        if (Node.FindDeep("Icon")?.GetComponent<CustomGraphic>() is { } art)
         {
-            art.Rect.LocalScale = new System.Numerics.Vector2(facingLeft ? -1 : 1, 1);
+            art.OnDraw = (renderer, rect, graphic) =>
+                TileIconArt.Chest(renderer, rect.Center, MathF.Min(rect.Width, rect.Height), graphic.DrawColor(Color.White), facingLeft);
         }
     }
 

@@ -112,6 +112,29 @@ public sealed class ConstructionTests : HostFixture
         Assert.Equal(0, chunk.Bottom);
     }
 
+    [Theory]
+    [InlineData(0, -100, 100, false)] // the path goes on to the right
+    [InlineData(0, 100, -100, true)] // to the left
+    [InlineData(-100, -100, 100, true)] // to the right, but straight up from the tile before
+    public void A_chest_takes_the_tiles_place_and_order_and_faces_where_the_path_goes(float before, float at, float after, bool facingLeft)
+    {
+        var view = Halvora.Board.Screen.Board.GameplayView.Create(Root());
+        var tiles = view.Node.CreateChild("Tiles");
+        var xs = new[] { before, at, after };
+        view.Tiles!.Add(Enumerable.Range(0, 3).Select(i => TileViews.CategoryQuestion(tiles, "Tile" + i, xs[i], 200 * i, QuestionCategory.Art)));
+        var old = (TileBaseView)view.Tiles.GetTile(1);
+
+        var chest = view.ReplaceBaseTileWithChest(1, Halvora.Board.Rules.Domain.Matches.ArenaType.Forest, Halvora.Board.Rules.Domain.Chests.ChestAppearanceType.TOKEN);
+        Host.StepFrames(1);
+
+        Assert.Same(chest, view.Tiles.GetTile(1));
+        Assert.True(old.Node.IsDestroyed);
+        Assert.Equal(new[] { "Tile0", "Tile1", "Tile2" }, tiles.Children.Select(n => n.Name));
+        Assert.Equal(new Vector2(at, -200), chest.Node.Rect.AnchoredPosition);
+        Assert.Equal(facingLeft, chest.FacingLeft);
+        Assert.Equal(Halvora.Board.Rules.Domain.Chests.ChestAppearanceType.TOKEN, chest.Appearance);
+    }
+
     private SceneTileProvider Board(string layout)
     {
         var root = Root("Board");
