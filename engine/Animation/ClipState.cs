@@ -13,8 +13,8 @@ public sealed class ClipState
 
     public AnimationClip Clip { get; }
 
-    /// <summary>Seconds played in the current run.</summary>
-    public float Time { get; internal set; }
+    /// <summary>Seconds played in the current run; set it to start a run part way through.</summary>
+    public float Time { get; set; }
 
     public float Speed { get; set; } = 1f;
 

@@ -3,6 +3,7 @@ using Halvora.Board.Screen.Waits;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
 namespace Halvora.Board.Screen.Views;
@@ -59,41 +60,148 @@ public sealed class AnimatorStartOffset : Component
     }
 }
 
+/// <summary>Starts the clips of a legacy clip player at a random point, as <see cref="AnimatorStartOffset"/> does for an animator.</summary>
+public sealed class AnimationStartOffset : Component
+{
+    public ClipPlayer? Animation { get; set; }
+
+    public bool RandomStart { get; set; } = true;
+
+    public float MaxOffset { get; set; } = 0.25f;
+
+    public Random Random { get; set; } = Random.Shared;
+
+    protected override void Start()
+    {
+        if (RandomStart && (Animation ?? Node.GetComponent<ClipPlayer>()) is { } animation)
+        {
+            animation.SetTimeForAnimations(Random.NextSingle() * MaxOffset);
+        }
+    }
+}
+
 /// <summary>
 /// Switches a part of the board off while its container is scrolled far out of view (its top
-/// below y −6 or its bottom above y 6 of the world's band), and on again when it returns.
+/// below y −6 or its bottom above y 6 of the world's band), and on again when it returns. The check
+/// runs on the frame loop, not on the part, so a part switched off still comes back.
 /// </summary>
-public sealed class DisableObjectOnHide : Component
+public abstract class OffViewSwitch : Component
 {
     public const float Band = 6f;
 
     private IDisposable? check;
 
-    /// <summary>The rect whose corners are watched; the switched part itself when unset.</summary>
+    /// <summary>The rect whose corners are watched.</summary>
     public Node? Container { get; set; }
-
-    /// <summary>What is switched; its own node when unset. Keep it apart from this component's node, which must stay on.</summary>
-    public Node? Target { get; set; }
 
     /// <summary>Top and bottom edge of the container in board units, upwards; the world rect when unset.</summary>
     public Func<(float Top, float Bottom)>? Edges { get; set; }
+
+    public static bool IsInBand(float top, float bottom) => top >= -Band && bottom <= Band;
 
     protected override void Awake() =>
         check = FrameStream.EveryFrame().Subscribe(_ => Apply());
 
     protected override void OnDestroy() => check?.Dispose();
 
-    public static bool IsInBand(float top, float bottom) => top >= -Band && bottom <= Band;
+    /// <summary>Shows or hides the switched part; not called while the container is unset.</summary>
+    protected abstract void Switch(bool on);
 
     private void Apply()
     {
-        if ((Target ?? Node) is not { IsDestroyed: false } target || Container is null)
+        if (Container is null)
         {
             return;
         }
 
         var (top, bottom) = Edges?.Invoke() ?? (-Container.Rect.WorldRect.Top, -Container.Rect.WorldRect.Bottom);
-        target.SetActive(IsInBand(top, bottom));
+        Switch(IsInBand(top, bottom));
+    }
+}
+
+/// <summary>Switches a node off while its container is out of view; keep the node apart from this component's, which must stay on.</summary>
+public sealed class DisableObjectOnHide : OffViewSwitch
+{
+    /// <summary>What is switched; its own node when unset.</summary>
+    public Node? Target { get; set; }
+
+    protected override void Switch(bool on)
+    {
+        if ((Target ?? Node) is { IsDestroyed: false } target)
+        {
+            target.SetActive(on);
+        }
+    }
+}
+
+/// <summary>
+/// Stops drawing a part while its container is out of view, leaving its components running: the
+/// part's group goes transparent and lets touches through, then gets its own alpha back.
+/// </summary>
+public sealed class DisableCanvasOnHide : OffViewSwitch
+{
+    private float shownAlpha = 1f;
+    private bool hidden;
+
+    /// <summary>The group of the part that is drawn or not.</summary>
+    public CanvasGroup? Canvas { get; set; }
+
+    protected override void Switch(bool on)
+    {
+        if (Canvas is null || Canvas.Node.IsDestroyed || hidden == !on)
+        {
+            return;
+        }
+
+        hidden = !on;
+        if (hidden)
+        {
+            shownAlpha = Canvas.Alpha;
+        }
+
+        Canvas.Alpha = hidden ? 0f : shownAlpha;
+        Canvas.BlocksRaycasts = !hidden;
+    }
+}
+
+/// <summary>
+/// Drives a white flash of the graphic on its node from <see cref="WhiteFlash"/> (0 its own colour,
+/// 1 white), as the view's animations set it. The graphic's colour when the flash starts is its own;
+/// a colour set on it from elsewhere becomes its own from then on.
+/// </summary>
+public sealed class UIWhiteFlashProxy : Component
+{
+    private Graphic? graphic;
+    private Color own;
+    private Color written;
+
+    public float WhiteFlash { get; set; }
+
+    protected override void Start()
+    {
+        graphic = Node.GetComponent<Graphic>();
+        if (graphic is null)
+        {
+            EngineLog.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "UIWhiteFlashProxy :: ERROR >> No Graphic component to get material for in object: [{0}]", Node.Name));
+            return;
+        }
+
+        own = written = graphic.Color;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (graphic is null)
+        {
+            return;
+        }
+
+        if (graphic.Color != written)
+        {
+            own = graphic.Color;
+        }
+
+        written = graphic.Color = Color.Lerp(own, Color.White with { A = own.A }, Math.Clamp(WhiteFlash, 0f, 1f));
     }
 }
 

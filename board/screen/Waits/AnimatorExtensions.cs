@@ -52,6 +52,21 @@ public static class AnimatorExtensions
         }
     }
 
+    /// <summary>
+    /// Puts every clip of the player at the clip's length times <paramref name="percent"/> as its
+    /// normalised time, as the animator form does; a looping clip wraps into its run, another stops
+    /// at its end.
+    /// </summary>
+    public static void SetTimeForAnimations(this ClipPlayer animation, float percent)
+    {
+        foreach (var state in animation.States)
+        {
+            var length = state.Clip.Length;
+            var seconds = length * length * percent;
+            state.Time = length <= 0 ? 0 : state.Clip.Loop ? seconds % length : Math.Min(seconds, length);
+        }
+    }
+
     public static bool HasEnded(Animator animator, int[] states, int layer, float normalizedTimeOffset) =>
         IsGone(animator)
         || !IsIn(animator, states, layer)

@@ -1,6 +1,9 @@
 using System.Reactive.Linq;
+using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Screen.Waits;
 using Halvora.Engine.Animation;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
 
 namespace Halvora.Board.Integration.Tests.Screen;
 
@@ -73,7 +76,7 @@ public sealed class WaitTests : HostFixture
     [InlineData(300f, 6f, true)]
     [InlineData(300f, 6.01f, false)]
     public void A_part_of_the_board_stays_on_only_while_its_container_reaches_the_band(float top, float bottom, bool on) =>
-        Assert.Equal(on, Halvora.Board.Screen.Views.DisableObjectOnHide.IsInBand(top, bottom));
+        Assert.Equal(on, Halvora.Board.Screen.Views.OffViewSwitch.IsInBand(top, bottom));
 
     [Fact]
     public void The_off_view_switch_brings_its_part_back_when_the_container_returns()
@@ -91,5 +94,60 @@ public sealed class WaitTests : HostFixture
         top = 20;
         Host.StepFrames(2);
         Assert.True(part.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_canvas_switch_stops_drawing_a_part_that_keeps_running_and_gives_its_alpha_back()
+    {
+        var root = Root();
+        var group = root.CreateChild("Part").AddComponent<CanvasGroup>();
+        group.Alpha = 0.6f;
+        var top = -100f;
+        var hide = root.CreateChild("Switch").AddComponent<Halvora.Board.Screen.Views.DisableCanvasOnHide>();
+        hide.Container = group.Node;
+        hide.Canvas = group;
+        hide.Edges = () => (top, top - 50);
+        Host.StepFrames(2);
+        Assert.Equal((0f, false, true), (group.Alpha, group.BlocksRaycasts, group.Node.ActiveSelf));
+
+        top = 20;
+        Host.StepFrames(2);
+        Assert.Equal((0.6f, true), (group.Alpha, group.BlocksRaycasts));
+    }
+
+    [Fact]
+    public void The_white_flash_whitens_the_graphic_by_its_share_and_follows_a_colour_set_elsewhere()
+    {
+        var node = Root().CreateChild("Flashing");
+        var image = node.AddComponent<Image>();
+        image.Color = new Color(200, 0, 100);
+        var flash = node.AddComponent<Halvora.Board.Screen.Views.UIWhiteFlashProxy>();
+
+        flash.WhiteFlash = 0.5f;
+        Host.StepFrames(1);
+        Assert.Equal(new Color(227, 127, 177), image.Color);
+
+        image.Color = new Color(0, 0, 0);
+        flash.WhiteFlash = 0;
+        Host.StepFrames(1);
+        Assert.Equal(new Color(0, 0, 0), image.Color);
+
+        using var log = new LogCapture();
+        Root("Bare").AddComponent<Halvora.Board.Screen.Views.UIWhiteFlashProxy>();
+        Host.StepFrames(1);
+        Assert.Contains("UIWhiteFlashProxy :: ERROR >> No Graphic component to get material for in object: [Bare]", log.Lines);
+    }
+
+    [Fact]
+    public void A_clip_players_start_offset_puts_each_clip_at_its_length_times_the_share()
+    {
+        var player = Root().AddComponent<ClipPlayer>();
+        var sway = player.AddClip(new AnimationClip("Sway", 2f, loop: true));
+        var pop = player.AddClip(new AnimationClip("Pop", 0.5f));
+
+        player.SetTimeForAnimations(0.2f);
+
+        Assert.Equal(0.8f, sway.Time, 4); // normalised 0.4 of a 2 s loop
+        Assert.Equal(0.05f, pop.Time, 4);
     }
 }
