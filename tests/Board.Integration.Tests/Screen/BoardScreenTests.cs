@@ -149,6 +149,23 @@ public sealed class BoardScreenTests(StandInServerFixture stand) : HostFixture, 
         Assert.True(view.BackEnabled, "no intro: the back button is usable at once");
     }
 
+    [Fact]
+    public void A_board_no_taller_than_its_window_leaves_the_camera_where_it_is()
+    {
+        var view = GameplayView.Create(Root());
+        view.Node.SetActive(true);
+        view.Content!.Rect.SizeDelta = new Vector2(0, 500);
+        view.UserPawn!.Node.Rect.AnchoredPosition = new Vector2(0, 400);
+        Host.StepFrames(1);
+        var before = view.VerticalNormalizedPosition;
+
+        view.InitializeCamera(false);
+        Host.StepFrames(2);
+
+        Assert.Equal(before, view.CameraOn(view.UserPawn.Node));
+        Assert.Equal(before, view.VerticalNormalizedPosition);
+    }
+
     private StandInServerFixture.Guest Guest() => Host.Run(stand.NewGuestAsync());
 
     private StandInBoard Enter(StandInServerFixture.Guest guest, IMatchStatus? status, OpponentType type, params (string Id, string Name)[] names) =>
