@@ -140,8 +140,9 @@ public sealed partial class SoftwareRenderer : IUiRenderer
             return rect.Contains(new Vector2(x, y)) ? 1 : 0;
         }
 
-        var cx = Math.Clamp(x, rect.X + radius, rect.Right - radius);
-        var cy = Math.Clamp(y, rect.Y + radius, rect.Bottom - radius);
+        // Half the height (or width) as radius can leave the two centre lines a rounding step crossed.
+        var cx = Math.Clamp(x, rect.X + radius, MathF.Max(rect.X + radius, rect.Right - radius));
+        var cy = Math.Clamp(y, rect.Y + radius, MathF.Max(rect.Y + radius, rect.Bottom - radius));
         var d = Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy));
         return Math.Clamp(radius - d + 0.5f, 0, 1);
     }

@@ -53,6 +53,21 @@ public class RenderingTests
     }
 
     [Fact]
+    public void A_pill_whose_radius_is_half_its_height_draws_wherever_rounding_puts_its_edges()
+    {
+        // The y of rounded ends computed from the radius can cross by a rounding step: no throw, still drawn.
+        var r = new SoftwareRenderer(100, 1000);
+        for (var i = 0; i < 400; i++)
+        {
+            var y = 833.2321f - i * 2.0371f;
+            var h = 0.7f + i * 0.0137f;
+            r.FillRoundedRect(new RectF(10.3f, y, 40.1f, h), h / 2, Color.White);
+        }
+
+        Assert.Contains(r.Pixels, p => p.R > 0);
+    }
+
+    [Fact]
     public void The_headless_capture_draws_shapes_masks_and_rotation_where_the_layout_put_them()
     {
         using var t = new TestScene();
