@@ -105,12 +105,12 @@ public sealed class VersusSequenceTests : HostFixture
         var status = entry == Entry.New
             ? null
             : new CartridgeMatchStatus(match.Id, "me", true, false, 0, entry == Entry.Rematch, false, false, "rival", 7, 3, 2, "en", OpponentType.random, null);
-        return new Run(status, new FailingMatchService(match));
+        return new Run(status, new StubMatchService(match));
     }
 
     private sealed class Run
     {
-        public Run(IMatchStatus? status, FailingMatchService matches)
+        public Run(IMatchStatus? status, StubMatchService matches)
         {
             Matches = matches;
             var tracker = new GameplayTracker();
@@ -121,7 +121,7 @@ public sealed class VersusSequenceTests : HostFixture
 
         public RecordingFrame View { get; } = new();
 
-        public FailingMatchService Matches { get; }
+        public StubMatchService Matches { get; }
 
         public VersusFramePresenter Presenter { get; }
 
@@ -130,34 +130,6 @@ public sealed class VersusSequenceTests : HostFixture
         public List<string> FirstMatches { get; } = [];
 
         public void Start() => Presenter.OnStart();
-    }
-
-    /// <summary>The stub's match service, or a failure when a test sets one.</summary>
-    private sealed class FailingMatchService(MatchBase match) : IMatchService
-    {
-        private readonly StubMatchService inner = new(match);
-
-        public Exception? Fail { get; set; }
-
-        public List<string> Calls => inner.Calls;
-
-        public IObservable<string> StartMatch(OpponentType opponentType) => Fail is { } error ? Observable.Throw<string>(error) : inner.StartMatch(opponentType);
-
-        public IObservable<string> StartRematch(string opponentId, OpponentType opponentType) => inner.StartRematch(opponentId, opponentType);
-
-        public IObservable<MatchBase> UpdateProgress(Halvora.Board.Rules.Domain.Turns.UserTurnProgress userTurnProgress) => inner.UpdateProgress(userTurnProgress);
-
-        public MatchBase GetLocal() => inner.GetLocal();
-
-        public IObservable<string> GetMatch(string matchId) => inner.GetMatch(matchId);
-
-        public IObservable<MatchStatus> GetMatches() => inner.GetMatches();
-
-        public void UpdateTurn(MatchBase match, Halvora.Board.Rules.Domain.Turns.UserTurnProgress userTurnProgress) => inner.UpdateTurn(match, userTurnProgress);
-
-        public void EndTurn() => inner.EndTurn();
-
-        public void ResignTurn() => inner.ResignTurn();
     }
 
     /// <summary>A frame whose animations play out at once.</summary>

@@ -77,10 +77,12 @@ public static class BoardMatches
             false);
 }
 
-/// <summary>A match service over one match; creating or fetching gives its id after the given frames of nothing.</summary>
+/// <summary>A match service over one match; creating or fetching gives its id, or fails with <see cref="Fail"/> when a test sets it.</summary>
 public sealed class StubMatchService(MatchBase match) : IMatchService
 {
     public MatchBase Match { get; set; } = match;
+
+    public Exception? Fail { get; set; }
 
     public List<string> Calls { get; } = [];
 
@@ -111,7 +113,7 @@ public sealed class StubMatchService(MatchBase match) : IMatchService
     private IObservable<string> Id(string call) => Observable.Defer(() =>
     {
         Calls.Add(call);
-        return Observable.Return(Match.Id);
+        return Fail is { } error ? Observable.Throw<string>(error) : Observable.Return(Match.Id);
     });
 }
 
