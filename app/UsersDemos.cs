@@ -8,6 +8,7 @@ using Halvora.Engine.Logging;
 using Halvora.Plugins.SignIn;
 using Halvora.Settings;
 using Halvora.Users.Demo;
+using Halvora.Users.Demo.Accounts;
 using Halvora.Users.Demo.Friends;
 using Halvora.Users.UI.Avatars;
 
@@ -20,14 +21,40 @@ namespace Halvora.App;
 public static class UsersDemos
 {
     public const string Friends = "friends";
+    public const string Users = "users";
 
     [ModuleInitializer]
-    internal static void Register() => DemoScenes.Register(Friends, BuildFriends);
+    internal static void Register()
+    {
+        DemoScenes.Register(Friends, BuildFriends);
+        DemoScenes.Register(Users, BuildUsers);
+    }
 
     private static void BuildFriends(Scene scene)
     {
         AvatarServices.Configure(static () => new DefaultAvatarService(ServiceProvider.UserImageService(), FallbackAvatars.All()));
         _ = Logged(FriendsDemoScene.Build(scene, EnvironmentAsync(EngineHost.Current!), new DemoLog()));
+    }
+
+    // The scene runs its driver once the backend is up; its widgets sign in through the stand-in dialogs.
+    private static void BuildUsers(Scene scene)
+    {
+        var host = EngineHost.Current!;
+        var log = new DemoLog();
+        _ = Logged(UsersAsync(scene, host, log));
+    }
+
+    private static async Task UsersAsync(Scene scene, EngineHost host, DemoLog log)
+    {
+        try
+        {
+            UsersDemoScene.Build(scene, await EnvironmentAsync(host), log);
+        }
+        catch (Exception ex)
+        {
+            log.Error("Users demo could not start: " + ex.Message);
+            throw;
+        }
     }
 
     /// <summary>Starts the backend off the frame thread and points the settings at it.</summary>

@@ -26,4 +26,25 @@ public sealed class UsersDemosSmokeTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [XvfbFact]
+    public void The_users_demo_makes_a_guest_and_shows_its_id()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "halvora-users-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var shot = Path.Combine(folder, "users.png");
+            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "users", "--frames", "200", "--screenshot", shot);
+
+            Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
+            Assert.Contains("No SharedAccount found", output, StringComparison.Ordinal);
+            Assert.DoesNotMatch(@"Bearer [A-Za-z0-9_-]{16}", output);
+            Assert.True(new FileInfo(shot).Length > 10_000);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

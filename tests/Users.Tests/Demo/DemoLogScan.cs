@@ -21,14 +21,16 @@ internal sealed class DemoLogScan : IDisposable
         }
     }
 
-    /// <summary>The secrets found in a log line or in a file under <paramref name="folder"/>; empty when clean.</summary>
-    public IEnumerable<string> Leaks(string folder, params string[] secrets)
+    /// <summary>Where a secret shows: a log line, or a file under <paramref name="folder"/> outside <paramref name="besides"/>; empty when clean.</summary>
+    public IEnumerable<string> Leaks(string folder, string[] besides, params string[] secrets)
     {
         var files = Directory.Exists(folder)
-            ? Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Select(f => File.ReadAllText(f))
+            ? Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+                .Where(f => !besides.Any(b => f.StartsWith(b + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
+                .Select(f => (Where: f, Text: File.ReadAllText(f)))
             : [];
-        var texts = Lines.Concat(files).ToList();
-        return secrets.Where(s => texts.Any(t => t.Contains(s, StringComparison.Ordinal)));
+        var texts = Lines.Select(l => (Where: "log", Text: l)).Concat(files).ToList();
+        return secrets.SelectMany(s => texts.Where(t => t.Text.Contains(s, StringComparison.Ordinal)).Select(t => t.Where + ": " + t.Text[..Math.Min(t.Text.Length, 120)]));
     }
 
     public void Dispose() => EngineLog.RemoveSink(Add);

@@ -56,7 +56,7 @@ public sealed class FriendsDemoTests(StandInServerFixture fixture) : IClassFixtu
         Assert.Equal(2, invitations.Count);
         Assert.All(invitations, r => Assert.Equal("Bearer " + config.accessToken, AccountsHarness.Header(r, "Authorization")));
 
-        Assert.Empty(scan.Leaks(game.Folder, config.accessToken, config.facebookAccessToken));
+        Assert.Empty(scan.Leaks(game.Folder, [], config.accessToken, config.facebookAccessToken));
         Assert.Contains(scan.Lines, l => l.Contains("/providers/friends", StringComparison.Ordinal));
     }
 
