@@ -1,4 +1,5 @@
 using System.Reactive.Subjects;
+using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 
@@ -45,13 +46,16 @@ public static class HttpSender
         HttpResponseData answer;
         try
         {
-            answer = await facility.SendAsync(request.Data);
+            answer = await facility.SendAsync(request.Data).ConfigureAwait(false);
         }
         catch (Exception ex)
         {
+            await FrameLoop.Switch();
             subject.OnError(new NetworkError(ex.Message));
             return;
         }
+
+        await FrameLoop.Switch();
 
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var (name, value) in answer.Headers)

@@ -168,7 +168,7 @@ public sealed class VideoPlayer : Component
         await Task.Yield();
         try
         {
-            var response = await Host.Http.SendAsync(new HttpRequestData("GET", url, [], null, DownloadTimeout));
+            var response = await Host.Http.SendAsync(new HttpRequestData("GET", url, [], null, DownloadTimeout)).ConfigureAwait(false);
             if (response.StatusCode >= 400)
             {
                 error = $"HTTP {response.StatusCode}";
@@ -182,6 +182,8 @@ public sealed class VideoPlayer : Component
         {
             error = e.Message;
         }
+
+        await FrameLoop.Switch();
 
         // A newer address, or a destroyed player, makes this download stale.
         if (load != _load || _destroyed)

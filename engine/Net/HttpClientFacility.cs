@@ -48,9 +48,9 @@ public sealed class HttpClientFacility : IHttpFacility, IDisposable
 
         try
         {
-            // Continuations stay on the caller's context, which on the main thread is the frame loop.
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseContentRead, timeout.Token);
-            var body = await response.Content.ReadAsByteArrayAsync(timeout.Token);
+            // A transport: reading the answer needs no frame; callers switch back themselves.
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseContentRead, timeout.Token).ConfigureAwait(false);
+            var body = await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
             var headers = response.Headers.Concat(response.Content.Headers)
                 .SelectMany(h => h.Value.Select(v => new KeyValuePair<string, string>(h.Key, v)))
                 .ToList();

@@ -91,7 +91,7 @@ public sealed class TopicPickerScreenTests : HostFixture, IClassFixture<Question
         Host.StepFrames(2);
     }
 
-    [Theory(Skip = "Hangs now and then under a loaded machine: the test host stops making progress; to be found and fixed")]
+    [Theory]
     [InlineData(11, false)]
     [InlineData(12, true)]
     public void A_topic_tile_opens_the_picker_from_twelve_topics_and_asks_a_random_category_below(int topics, bool picker)
@@ -120,7 +120,7 @@ public sealed class TopicPickerScreenTests : HostFixture, IClassFixture<Question
         Assert.Equal("30", Text("PaidArea/RerollCoins/Cost").Text);
     }
 
-    [Fact(Skip = "Hangs now and then under a loaded machine: the test host stops making progress; to be found and fixed")]
+    [Fact]
     public void A_chosen_topic_asks_its_question_and_the_answer_is_posted_on_both_routes()
     {
         var tile = Tile();
@@ -144,7 +144,7 @@ public sealed class TopicPickerScreenTests : HostFixture, IClassFixture<Question
         Assert.Single(facility.Requests, r => r.Method == "POST" && r.Url.EndsWith($"/users/{server.UserId}/topics/{chosen.Id}/answers", StringComparison.Ordinal));
     }
 
-    [Theory(Skip = "Hangs now and then under a loaded machine: the test host stops making progress; to be found and fixed")]
+    [Theory]
     [InlineData("3", "/topics/v3", "/topics/v2")]
     [InlineData("topicsbychoice", "/topics/v2", "/topics/v3")]
     public void The_strategy_setting_chooses_the_catalogue_route(string strategy, string used, string unused)
@@ -158,7 +158,7 @@ public sealed class TopicPickerScreenTests : HostFixture, IClassFixture<Question
         Assert.True(Scene.Roots[^1].Find("TopicSelectionView")!.ActiveSelf);
     }
 
-    [Theory(Skip = "Hangs now and then under a loaded machine: the test host stops making progress; to be found and fixed")]
+    [Theory]
     [InlineData(false, new[] { 30, 60, 90 })]
     [InlineData(true, new[] { 30, 30, 30 })]
     public void Coins_rerolls_grow_in_price_unless_each_opening_resets_them(bool resetOnQuestion, int[] prices)

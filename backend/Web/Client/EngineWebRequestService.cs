@@ -1,4 +1,5 @@
 using System.Text;
+using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 
@@ -21,7 +22,7 @@ public sealed class EngineWebRequestService : IRequestService
 
     public async Task<HttpWebResponse> Execute(IHttpWebRequest restRequest)
     {
-        await MainThread.Switch();
+        await FrameLoop.Switch();
         var method = restRequest.GetMethod();
         var headers = new List<KeyValuePair<string, string>>();
         byte[]? body = null;
@@ -60,8 +61,8 @@ public sealed class EngineWebRequestService : IRequestService
         var facility = http ?? EngineHost.Current?.Http
             ?? throw new InvalidOperationException("No engine host is running and no HTTP facility was given.");
         var request = new HttpRequestData(verb, restRequest.GetAbsUrl(), headers, body, TimeSpan.FromSeconds(Math.Max(0, restRequest.GetTimeout())));
-        var answer = await facility.SendAsync(request);
-        await MainThread.Switch();
+        var answer = await facility.SendAsync(request).ConfigureAwait(false);
+        await FrameLoop.Switch();
         return ToResponse(restRequest, answer);
     }
 

@@ -1,6 +1,8 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
+using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 using Halvora.Utils.Json;
 
 namespace Halvora.Web.Client;
@@ -221,7 +223,7 @@ public class HttpWebRequest : IHttpWebRequest
     public async Task<HttpWebResponse> SendAsync(string json)
     {
         // The whole pipeline runs on the main thread, so every await below resumes there.
-        await MainThread.Switch();
+        await FrameLoop.Switch();
         _body = json ?? string.Empty;
         foreach (var proxy in _requestProxies.ToArray())
         {

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Reactive.Linq;
+using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 using Halvora.Engine.Rendering;
@@ -38,7 +39,8 @@ public sealed class HttpImageService : IImageService
             {
                 var http = _http ?? EngineHost.Current?.Http
                     ?? throw new InvalidOperationException("No engine host to download with");
-                var response = await http.SendAsync(new HttpRequestData("GET", imageUrl, [], null, DownloadTimeout), cancellation);
+                var response = await http.SendAsync(new HttpRequestData("GET", imageUrl, [], null, DownloadTimeout), cancellation).ConfigureAwait(false);
+                await FrameLoop.Switch();
                 if (response.StatusCode is < 200 or >= 300)
                 {
                     throw new InvalidDataException("HTTP " + response.StatusCode);
@@ -48,6 +50,7 @@ public sealed class HttpImageService : IImageService
             }
             catch (Exception error) when (error is not OperationCanceledException)
             {
+                await FrameLoop.Switch();
                 throw new ImageDownloadException(imageUrl, error.Message);
             }
         });

@@ -1,6 +1,7 @@
 using System.Text;
 
 using System.Text.Json.Nodes;
+using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 
@@ -78,7 +79,8 @@ public sealed class StandInIdentityProvider
             headers.Add(new("Content-Type", "application/json"));
         }
 
-        var response = await Http.SendAsync(new HttpRequestData(method, url, headers, body is null ? null : Encoding.UTF8.GetBytes(body), TimeSpan.FromSeconds(10)));
+        var response = await Http.SendAsync(new HttpRequestData(method, url, headers, body is null ? null : Encoding.UTF8.GetBytes(body), TimeSpan.FromSeconds(10))).ConfigureAwait(false);
+        await FrameLoop.Switch();
         if (response.StatusCode >= 400)
         {
             // The reply of a failed request carries no token: safe to name.

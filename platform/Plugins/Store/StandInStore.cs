@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Net;
@@ -103,7 +104,8 @@ public static class StandInStore
         var headers = new List<KeyValuePair<string, string>>();
         if (body is not null)
             headers.Add(new("Content-Type", "application/json"));
-        var response = await host.Http.SendAsync(new HttpRequestData(method, url, headers, body is null ? null : Encoding.UTF8.GetBytes(body), TimeSpan.FromSeconds(10)));
+        var response = await host.Http.SendAsync(new HttpRequestData(method, url, headers, body is null ? null : Encoding.UTF8.GetBytes(body), TimeSpan.FromSeconds(10))).ConfigureAwait(false);
+        await FrameLoop.Switch();
         return response.StatusCode < 400 ? response.Text : throw new StoreRequestException($"The store answered {response.StatusCode}");
     }
 }

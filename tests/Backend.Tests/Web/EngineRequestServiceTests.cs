@@ -89,6 +89,46 @@ public sealed class EngineRequestServiceTests : IDisposable
         Assert.Equal([true], probe.OnMainThread);
     }
 
+    /// <summary>
+    /// A test runner wraps the frame context in one of its own that counts what it forwards and
+    /// waits for all of it once the test returns: a send made before the first frame must leave
+    /// that wrapper at once, or an answer arriving after the last frame holds the run forever.
+    /// </summary>
+    [Fact]
+    public void A_send_made_under_a_foreign_context_never_posts_through_it()
+    {
+        var slow = new RecordingFacility(async _ =>
+        {
+            await Task.Delay(20).ConfigureAwait(false);
+            return new Halvora.Engine.Net.HttpResponseData(200, [], "late"u8.ToArray());
+        });
+        var wrapper = new CountingContext(host.SyncContext);
+        SynchronizationContext.SetSynchronizationContext(wrapper);
+        Task<HttpWebResponse> sending;
+        try
+        {
+            sending = new ReactiveWebClient(null, slow).Get("http://h/g").SendAsync();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(host.SyncContext);
+        }
+
+        Assert.Equal("late", host.Run(sending).Body);
+        Assert.Equal(0, wrapper.Posts);
+    }
+
+    private sealed class CountingContext(SynchronizationContext inner) : SynchronizationContext
+    {
+        public int Posts;
+
+        public override void Post(SendOrPostCallback d, object? state)
+        {
+            Interlocked.Increment(ref Posts);
+            inner.Post(d, state);
+        }
+    }
+
     private sealed class ThreadProbe(HeadlessHost host) : IResponseProxyAsync
     {
         public List<bool> OnMainThread { get; } = [];

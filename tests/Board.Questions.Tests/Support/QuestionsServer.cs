@@ -62,7 +62,7 @@ public sealed class RecordingFacility : IHttpFacility, IDisposable
     {
         try
         {
-            return await sending;
+            return await sending.ConfigureAwait(false);
         }
         finally
         {

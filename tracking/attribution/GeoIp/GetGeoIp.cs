@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 
@@ -70,13 +71,15 @@ public sealed class GetGeoIp(Func<string> url, IHttpFacility? http = null)
         HttpResponseData response;
         try
         {
-            response = await facility.SendAsync(new HttpRequestData("GET", url() + Path, [], null, Timeout), cancellationToken);
+            response = await facility.SendAsync(new HttpRequestData("GET", url() + Path, [], null, Timeout), cancellationToken).ConfigureAwait(false);
         }
         catch (HttpTransportException ex)
         {
+            await FrameLoop.Switch();
             throw new GeoIpLookupException("The geo-IP service cannot be reached: " + ex.Message, ex);
         }
 
+        await FrameLoop.Switch();
         if (response.StatusCode >= 400)
         {
             throw new GeoIpLookupException($"The geo-IP service answered {response.StatusCode}");
