@@ -44,18 +44,19 @@ public static class HttpSender
     private static async Task Run(HttpSenderRequest request, IHttpFacility facility, AsyncSubject<HttpResponse> subject)
     {
         HttpResponseData answer;
+        var frame = FrameLoop.Capture();
         try
         {
             answer = await facility.SendAsync(request.Data).ConfigureAwait(false);
         }
         catch (Exception ex)
         {
-            await FrameLoop.Switch();
+            await frame;
             subject.OnError(new NetworkError(ex.Message));
             return;
         }
 
-        await FrameLoop.Switch();
+        await frame;
 
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var (name, value) in answer.Headers)

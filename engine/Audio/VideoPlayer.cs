@@ -166,6 +166,7 @@ public sealed class VideoPlayer : Component
 
         // Like a real player, the outcome comes later, never from inside Play.
         await Task.Yield();
+        var frame = FrameLoop.Capture();
         try
         {
             var response = await Host.Http.SendAsync(new HttpRequestData("GET", url, [], null, DownloadTimeout)).ConfigureAwait(false);
@@ -183,7 +184,7 @@ public sealed class VideoPlayer : Component
             error = e.Message;
         }
 
-        await FrameLoop.Switch();
+        await frame;
 
         // A newer address, or a destroyed player, makes this download stale.
         if (load != _load || _destroyed)

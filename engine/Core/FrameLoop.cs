@@ -3,25 +3,30 @@ using System.Runtime.CompilerServices;
 namespace Halvora.Engine.Core;
 
 /// <summary>
-/// <c>await FrameLoop.Switch()</c> continues on the frame loop's thread under the frame context:
-/// at once when already on that thread (or when no host runs), else during the next frame.
+/// Awaits that continue on the frame loop's thread under the frame context: at once when already
+/// on that thread (or when no host runs), else during the next frame.
 /// </summary>
 /// <remarks>
-/// Code that awaits I/O resumes with <c>ConfigureAwait(false)</c> and then switches here, so its
-/// continuations go to the host's own queue, never through whatever context its caller had. A
-/// foreign context wrapping the frame context (a test runner's, say) counts every post it
-/// forwards and waits for them all once its work returns; one arriving after the last frame
-/// would never run and would hold it forever.
+/// Code that awaits I/O takes <see cref="Capture"/> first, resumes with <c>ConfigureAwait(false)</c>
+/// and then awaits what it captured, so its continuation goes to the host's own queue, never
+/// through whatever context its caller had. A foreign context wrapping the frame context (a test
+/// runner's, say) counts every post it forwards and waits for them all once its work returns; one
+/// arriving after the last frame would never run and would hold it forever.
 /// </remarks>
 public static class FrameLoop
 {
-    public static SwitchAwaitable Switch() => default;
+    /// <summary>Continues on the frame loop of this thread, or of the running host.</summary>
+    public static FrameAwaitable Switch() => Capture();
 
-    public readonly struct SwitchAwaitable : INotifyCompletion
+    /// <summary>The frame loop of this thread (or of the running host), to come back to after I/O.</summary>
+    public static FrameAwaitable Capture() =>
+        new(SynchronizationContext.Current as FrameSynchronizationContext ?? IEngineHost.Current?.SyncContext);
+
+    public readonly struct FrameAwaitable(FrameSynchronizationContext? frame) : INotifyCompletion
     {
-        public bool IsCompleted => IEngineHost.Current is not { } host || host.IsMainThread;
+        public bool IsCompleted => frame is null || frame.IsMainThread;
 
-        public SwitchAwaitable GetAwaiter() => this;
+        public FrameAwaitable GetAwaiter() => this;
 
         /// <summary>
         /// Makes the frame context current for the rest of the awaiting method; the method's
@@ -29,17 +34,17 @@ public static class FrameLoop
         /// </summary>
         public void GetResult()
         {
-            if (IEngineHost.Current is { IsMainThread: true } host && SynchronizationContext.Current != host.SyncContext)
+            if (frame is { IsMainThread: true } && SynchronizationContext.Current != frame)
             {
-                SynchronizationContext.SetSynchronizationContext(host.SyncContext);
+                SynchronizationContext.SetSynchronizationContext(frame);
             }
         }
 
         public void OnCompleted(Action continuation)
         {
-            if (IEngineHost.Current is { } host)
+            if (frame is not null)
             {
-                host.SyncContext.Post(static state => ((Action)state!)(), continuation);
+                frame.Post(static state => ((Action)state!)(), continuation);
             }
             else
             {

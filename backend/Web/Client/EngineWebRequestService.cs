@@ -61,8 +61,9 @@ public sealed class EngineWebRequestService : IRequestService
         var facility = http ?? EngineHost.Current?.Http
             ?? throw new InvalidOperationException("No engine host is running and no HTTP facility was given.");
         var request = new HttpRequestData(verb, restRequest.GetAbsUrl(), headers, body, TimeSpan.FromSeconds(Math.Max(0, restRequest.GetTimeout())));
+        var frame = FrameLoop.Capture();
         var answer = await facility.SendAsync(request).ConfigureAwait(false);
-        await FrameLoop.Switch();
+        await frame;
         return ToResponse(restRequest, answer);
     }
 

@@ -35,12 +35,13 @@ public sealed class HttpImageService : IImageService
                 throw new ArgumentException("Image URL cannot be null", nameof(imageUrl));
             }
 
+            var frame = FrameLoop.Capture();
             try
             {
                 var http = _http ?? EngineHost.Current?.Http
                     ?? throw new InvalidOperationException("No engine host to download with");
                 var response = await http.SendAsync(new HttpRequestData("GET", imageUrl, [], null, DownloadTimeout), cancellation).ConfigureAwait(false);
-                await FrameLoop.Switch();
+                await frame;
                 if (response.StatusCode is < 200 or >= 300)
                 {
                     throw new InvalidDataException("HTTP " + response.StatusCode);
@@ -50,7 +51,7 @@ public sealed class HttpImageService : IImageService
             }
             catch (Exception error) when (error is not OperationCanceledException)
             {
-                await FrameLoop.Switch();
+                await frame;
                 throw new ImageDownloadException(imageUrl, error.Message);
             }
         });

@@ -79,8 +79,9 @@ public sealed class StandInIdentityProvider
             headers.Add(new("Content-Type", "application/json"));
         }
 
+        var frame = FrameLoop.Capture();
         var response = await Http.SendAsync(new HttpRequestData(method, url, headers, body is null ? null : Encoding.UTF8.GetBytes(body), TimeSpan.FromSeconds(10))).ConfigureAwait(false);
-        await FrameLoop.Switch();
+        await frame;
         if (response.StatusCode >= 400)
         {
             // The reply of a failed request carries no token: safe to name.

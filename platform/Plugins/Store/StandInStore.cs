@@ -104,8 +104,9 @@ public static class StandInStore
         var headers = new List<KeyValuePair<string, string>>();
         if (body is not null)
             headers.Add(new("Content-Type", "application/json"));
+        var frame = FrameLoop.Capture();
         var response = await host.Http.SendAsync(new HttpRequestData(method, url, headers, body is null ? null : Encoding.UTF8.GetBytes(body), TimeSpan.FromSeconds(10))).ConfigureAwait(false);
-        await FrameLoop.Switch();
+        await frame;
         return response.StatusCode < 400 ? response.Text : throw new StoreRequestException($"The store answered {response.StatusCode}");
     }
 }

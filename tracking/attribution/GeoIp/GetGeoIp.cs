@@ -69,17 +69,18 @@ public sealed class GetGeoIp(Func<string> url, IHttpFacility? http = null)
     {
         var facility = http ?? EngineHost.Current?.Http ?? throw new GeoIpLookupException("No engine host is running to make the request");
         HttpResponseData response;
+        var frame = FrameLoop.Capture();
         try
         {
             response = await facility.SendAsync(new HttpRequestData("GET", url() + Path, [], null, Timeout), cancellationToken).ConfigureAwait(false);
         }
         catch (HttpTransportException ex)
         {
-            await FrameLoop.Switch();
+            await frame;
             throw new GeoIpLookupException("The geo-IP service cannot be reached: " + ex.Message, ex);
         }
 
-        await FrameLoop.Switch();
+        await frame;
         if (response.StatusCode >= 400)
         {
             throw new GeoIpLookupException($"The geo-IP service answered {response.StatusCode}");
