@@ -100,6 +100,19 @@ public sealed class VersusSequenceTests : HostFixture
         Assert.DoesNotContain(run.View.Calls, c => c.StartsWith("PreNavigate", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("Ann", "Ann", "A")]
+    [InlineData("", "Waiting", "?")]
+    [InlineData(null, "Waiting", "?")]
+    public void A_plate_without_a_name_shows_the_waiting_text(string? name, string shown, string initial)
+    {
+        var plate = VersusAvatarView.Create(Root(), "Plate", Halvora.Engine.Rendering.Color.White, key => key == VersusAvatarView.WaitingKey ? "Waiting" : key);
+
+        plate.ShowUser(new RadereDoriveruUser("u1", name, null));
+
+        Assert.Equal((shown, initial), (plate.NameLabel!.Text, plate.Initial!.Text));
+    }
+
     private static Run Sequence(Entry entry, MatchBase match)
     {
         var status = entry == Entry.New
