@@ -6,7 +6,11 @@ namespace Halvora.Board.Screen.Waits;
 /// <summary>Stretch and on-screen tests for rects. Screen space here: y grows downwards.</summary>
 public static class RectTransformExtensions
 {
-    /// <summary>The rect fills its parent exactly.</summary>
+    /// <summary>
+    /// The rect fills its parent exactly, pivot and scale reset too. The rect's own
+    /// <c>Stretch()</c> keeps pivot and scale and wins over this as an extension: call this one by
+    /// its class.
+    /// </summary>
     public static void Stretch(this RectTransform rect)
     {
         rect.AnchorMin = Vector2.Zero;

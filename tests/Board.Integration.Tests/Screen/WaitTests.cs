@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Reactive.Linq;
 using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Screen.Waits;
 using Halvora.Engine.Animation;
+using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
@@ -149,5 +151,39 @@ public sealed class WaitTests : HostFixture
 
         Assert.Equal(0.8f, sway.Time, 4); // normalised 0.4 of a 2 s loop
         Assert.Equal(0.05f, pop.Time, 4);
+    }
+    [Theory]
+    [InlineData(10f, 10f, 50f, true, true, true)]
+    [InlineData(0.5f, 10f, 50f, false, true, true)] // within a point of the left edge
+    [InlineData(1.5f, 10f, 50f, true, true, true)]
+    [InlineData(60f, 60f, 50f, false, true, true)] // over the bottom right corner
+    [InlineData(150f, 10f, 20f, false, false, true)] // beside it: outside on x only
+    public void An_object_is_fully_visible_strictly_inside_a_point_of_margin_and_partly_inside_on_the_tested_axes(
+        float x, float y, float size, bool fully, bool partly, bool partlyOnY)
+    {
+        var viewport = new RectF(0, 0, 100, 100);
+        var node = Root().CreateChild("Object");
+        node.Rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(size, size), Vector2.Zero);
+        Host.StepFrames(1);
+
+        Assert.Equal((fully, partly, partlyOnY), (node.IsFullyVisibleFrom(viewport), node.IsPartiallyInsideFrom(viewport), node.IsPartiallyInsideFrom(viewport, testX: false)));
+
+        node.SetActive(false);
+        Assert.False(node.IsFullyVisibleFrom(viewport) || node.IsPartiallyInsideFrom(viewport), "an inactive object is never visible");
+    }
+
+    [Fact]
+    public void A_stretched_rect_covers_its_parent_whatever_it_was_before()
+    {
+        var parent = Root().CreateChild("Parent");
+        parent.Rect.Place(Vector2.Zero, new Vector2(40, 30), new Vector2(200, 120), Vector2.Zero);
+        var child = parent.CreateChild("Child");
+        child.Rect.Place(new Vector2(1, 1), new Vector2(-17, 9), new Vector2(33, 44), new Vector2(0.2f, 0.9f));
+        child.Rect.LocalScale = new Vector2(2, 0.5f);
+
+        RectTransformExtensions.Stretch(child.Rect);
+        Host.StepFrames(1);
+
+        Assert.Equal(parent.Rect.WorldRect, child.Rect.WorldRect);
     }
 }
