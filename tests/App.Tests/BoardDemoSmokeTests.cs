@@ -29,13 +29,13 @@ public sealed class BoardDemoSmokeTests
                 try
                 {
                     var all = (0, 0, image.Width, image.Height);
-                    var share = (double)Count(image, all, ground) / (image.Width * image.Height);
+                    var share = (double)Screenshots.Count(image, all, ground) / (image.Width * image.Height);
                     Assert.True(share > 0.3, $"{arena}: the arena's ground covers only {share:P0}");
                     // The user's pawn, sky blue, stands on the start tile.
-                    var pawn = Count(image, all, c => c.B > 220 && c.G is > 150 and < 215 && c.R < 90);
+                    var pawn = Screenshots.Count(image, all, c => c.B > 220 && c.G is > 150 and < 215 && c.R < 90);
                     Assert.True(pawn > 300, $"{arena}: no pawn ({pawn} blue pixels)");
                     // Tiles are strongly coloured slabs, unlike the soft scenery.
-                    var vivid = Count(image, all, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 150);
+                    var vivid = Screenshots.Count(image, all, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 150);
                     Assert.True(vivid > 8000, $"{arena}: too few tile pixels ({vivid})");
                 }
                 finally
@@ -48,19 +48,5 @@ public sealed class BoardDemoSmokeTests
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    private static int Count(Image image, (int X0, int Y0, int X1, int Y1) area, Func<Color, bool> match)
-    {
-        var count = 0;
-        for (var y = area.Y0; y < area.Y1; y++)
-        {
-            for (var x = area.X0; x < area.X1; x++)
-            {
-                count += match(Raylib.GetImageColor(image, x, y)) ? 1 : 0;
-            }
-        }
-
-        return count;
     }
 }

@@ -20,12 +20,12 @@ public sealed class WalletDemoSmokeTests
             try
             {
                 // The heart at the left of the header and the gold coin at the right of it.
-                var heart = Count(image, (20, 100, 95, 175), c => c.R > 200 && c.G < 120 && c.B < 140);
+                var heart = Screenshots.Count(image, (20, 100, 95, 175), c => c.R > 200 && c.G < 120 && c.B < 140);
                 Assert.True(heart > 1500, $"no heart ({heart} red pixels)");
-                var coin = Count(image, (310, 100, 385, 175), c => c.R > 200 && c.G > 130 && c.B < 90);
+                var coin = Screenshots.Count(image, (310, 100, 385, 175), c => c.R > 200 && c.G > 130 && c.B < 90);
                 Assert.True(coin > 1500, $"no coin ({coin} gold pixels)");
                 // White digits of the lives count beside the heart.
-                var digits = Count(image, (100, 110, 150, 165), c => c.R > 230 && c.G > 230 && c.B > 230);
+                var digits = Screenshots.Count(image, (100, 110, 150, 165), c => c.R > 230 && c.G > 230 && c.B > 230);
                 Assert.True(digits > 40, $"no lives count ({digits} white pixels)");
             }
             finally
@@ -37,19 +37,5 @@ public sealed class WalletDemoSmokeTests
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    private static int Count(Image image, (int X0, int Y0, int X1, int Y1) area, Func<Color, bool> match)
-    {
-        var count = 0;
-        for (var y = area.Y0; y < area.Y1; y++)
-        {
-            for (var x = area.X0; x < area.X1; x++)
-            {
-                count += match(Raylib.GetImageColor(image, x, y)) ? 1 : 0;
-            }
-        }
-
-        return count;
     }
 }

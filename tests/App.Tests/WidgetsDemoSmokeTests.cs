@@ -22,15 +22,15 @@ public sealed class WidgetsDemoSmokeTests
                 Assert.Equal((540, 960), (image.Width, image.Height));
 
                 // Sun rays: gold wedges in the panel of the fourth row, left (panels are 122 high, 8 apart, from y 48).
-                var gold = Count(image, (12, 466, 262, 552), c => c.R > 180 && c.G > 130 && c.B < 110);
+                var gold = Screenshots.Count(image, (12, 466, 262, 552), c => c.R > 180 && c.G > 130 && c.B < 110);
                 Assert.True(gold > 3000, $"no rays ({gold} gold pixels)");
 
                 // Polygon mask: the striped picture shows through the star and the triangle.
-                var picture = Count(image, (280, 336, 525, 424), c => c.B > 200 && c.R < 200 && (c.G > 150 || c.R > 120));
+                var picture = Screenshots.Count(image, (280, 336, 525, 424), c => c.B > 200 && c.R < 200 && (c.G > 150 || c.R > 120));
                 Assert.True(picture > 2000, $"no masked picture ({picture} pixels)");
 
                 // Outline stroke: dark red around the yellow word.
-                var stroke = Count(image, (12, 336, 262, 424), c => c.R > 100 && c.G < 80 && c.B < 90);
+                var stroke = Screenshots.Count(image, (12, 336, 262, 424), c => c.R > 100 && c.G < 80 && c.B < 90);
                 Assert.True(stroke > 300, $"no outline ({stroke} stroke pixels)");
             }
             finally
@@ -42,19 +42,5 @@ public sealed class WidgetsDemoSmokeTests
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    private static int Count(Image image, (int X0, int Y0, int X1, int Y1) area, Func<Color, bool> match)
-    {
-        var count = 0;
-        for (var y = area.Y0; y < area.Y1; y++)
-        {
-            for (var x = area.X0; x < area.X1; x++)
-            {
-                count += match(Raylib.GetImageColor(image, x, y)) ? 1 : 0;
-            }
-        }
-
-        return count;
     }
 }
