@@ -20,7 +20,7 @@ public static class FrameLoop
 
     /// <summary>The frame loop of this thread (or of the running host), to come back to after I/O.</summary>
     public static FrameAwaitable Capture() =>
-        new(SynchronizationContext.Current as FrameSynchronizationContext ?? IEngineHost.Current?.SyncContext);
+        new(SynchronizationContext.Current is FrameSynchronizationContext { IsClosed: false } own ? own : IEngineHost.Current?.SyncContext);
 
     public readonly struct FrameAwaitable(FrameSynchronizationContext? frame) : INotifyCompletion
     {

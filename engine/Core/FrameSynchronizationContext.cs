@@ -21,6 +21,25 @@ public sealed class FrameSynchronizationContext : SynchronizationContext
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
 
+    /// <summary>Set once its host is disposed: nothing pumps it any more.</summary>
+    public bool IsClosed { get; private set; }
+
+    /// <summary>The context its host replaced on the thread that made it.</summary>
+    internal SynchronizationContext? Replaced { get; set; }
+
+    internal void Close() => IsClosed = true;
+
+    /// <summary>The first open context down the chain of replaced ones, from <paramref name="context"/>.</summary>
+    internal static SynchronizationContext? FirstOpen(SynchronizationContext? context)
+    {
+        while (context is FrameSynchronizationContext { IsClosed: true } closed)
+        {
+            context = closed.Replaced;
+        }
+
+        return context;
+    }
+
     public override void Post(SendOrPostCallback d, object? state) => posted.Enqueue((d, state));
 
     public override void Send(SendOrPostCallback d, object? state)

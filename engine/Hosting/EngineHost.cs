@@ -52,13 +52,10 @@ public abstract class EngineHost : IEngineHost, IDisposable
         }
 
         IEngineHost.Current = this;
-        previousContext = SynchronizationContext.Current;
+        SyncContext.Replaced = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
     }
 
-    // Given back at disposal: a thread left on a frame context that no longer pumps would hang
-    // every continuation posted to it afterwards (a test runner's own awaits included).
-    private readonly SynchronizationContext? previousContext;
 
     /// <summary>The running host, or null before one is made and after it is disposed.</summary>
     public static EngineHost? Current => IEngineHost.Current as EngineHost;
@@ -338,9 +335,13 @@ public abstract class EngineHost : IEngineHost, IDisposable
             IEngineHost.Current = null;
         }
 
-        if (SynchronizationContext.Current == SyncContext)
+        // A thread left on a frame context that no longer pumps would hang every continuation
+        // posted to it afterwards (a test runner's own awaits included). Hosts made inside one
+        // another may be disposed in any order, so a closed context is never given back.
+        SyncContext.Close();
+        if (SynchronizationContext.Current is FrameSynchronizationContext { IsClosed: true } closed)
         {
-            SynchronizationContext.SetSynchronizationContext(previousContext);
+            SynchronizationContext.SetSynchronizationContext(FrameSynchronizationContext.FirstOpen(closed));
         }
 
         GC.SuppressFinalize(this);

@@ -1,4 +1,5 @@
 using Halvora.Engine.Core;
+using Halvora.Engine.Headless;
 
 namespace Halvora.Engine.Tests;
 
@@ -83,5 +84,48 @@ public class LifecycleTests
         Assert.True(t.Host.Scenes.Unload("Test"));
         Assert.Equal(["Awake", "OnEnable", "OnDisable", "OnDestroy"], r.Log);
         Assert.Equal("Other", Assert.Single(t.Host.Scenes.Loaded).Name);
+    }
+}
+
+/// <summary>The frame context a host leaves on the thread that made it, through nested hosts.</summary>
+public class FrameContextTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Hosts_made_inside_one_another_leave_no_closed_frame_context_current_in_either_disposal_order(bool innerFirst)
+    {
+        var before = SynchronizationContext.Current;
+        var outer = new HeadlessHost();
+        var inner = new HeadlessHost();
+        Assert.Same(inner.SyncContext, SynchronizationContext.Current);
+
+        (innerFirst ? inner : outer).Dispose();
+        Assert.False(SynchronizationContext.Current is FrameSynchronizationContext { IsClosed: true });
+        (innerFirst ? outer : inner).Dispose();
+
+        Assert.Same(before, SynchronizationContext.Current);
+    }
+
+    [Fact]
+    public void Io_started_under_a_closed_frame_context_comes_back_to_the_running_host()
+    {
+        var old = new HeadlessHost();
+        var stale = old.SyncContext;
+        old.Dispose();
+        using var host = new HeadlessHost();
+        SynchronizationContext.SetSynchronizationContext(stale);
+        var frame = FrameLoop.Capture();
+        SynchronizationContext.SetSynchronizationContext(host.SyncContext);
+
+        bool? onMainThread = null;
+        _ = Task.Run(async () =>
+        {
+            await frame;
+            onMainThread = host.IsMainThread;
+        });
+        host.RunUntil(() => onMainThread is not null, timeoutSeconds: 5);
+
+        Assert.True(onMainThread);
     }
 }
