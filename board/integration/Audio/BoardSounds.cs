@@ -55,7 +55,18 @@ public static class BoardSounds
         ("Gold_pickup_single_SFX", Shape.Sparkle, 19),
     ];
 
-    public static IEnumerable<string> EffectIds => Effects.Select(static e => e.Id);
+    /// <summary>The dice tumbles: knocks on the table that come faster and brighter the harder the roll, two takes each.</summary>
+    private static readonly (string Id, int Knocks, float Seconds, int Note)[] DiceRolls =
+    [
+        ("SFX_Dice_Low_A", 3, 0.7f, -8),
+        ("SFX_Dice_Low_B", 4, 0.75f, -6),
+        ("SFX_Dice_Middle_A", 6, 0.9f, -4),
+        ("SFX_Dice_Middle_B", 7, 0.95f, -1),
+        ("SFX_Dice_High_A", 9, 1.1f, 1),
+        ("SFX_Dice_High_B", 11, 1.2f, 3),
+    ];
+
+    public static IEnumerable<string> EffectIds => Effects.Select(static e => e.Id).Concat(DiceRolls.Select(static d => d.Id));
 
     /// <summary>Registers the two music loops and every effect where the store has nothing yet; once per store.</summary>
     public static void RegisterMissing(IAssetStore assets)
@@ -71,6 +82,11 @@ public static class BoardSounds
         foreach (var (id, shape, note) in Effects)
         {
             RegisterIfMissing(assets, AudioClipProvider.SfxFolder + id, () => Effect(AudioClipProvider.SfxFolder + id, shape, note));
+        }
+
+        foreach (var (id, knocks, seconds, note) in DiceRolls)
+        {
+            RegisterIfMissing(assets, AudioClipProvider.SfxFolder + id, () => Rattle(AudioClipProvider.SfxFolder + id, knocks, seconds, note));
         }
     }
 
@@ -129,6 +145,27 @@ public static class BoardSounds
                 b = new float[Rate / 25];
                 Tone(b, 0, b.Length, f, 0.5f, 70f, square: false);
                 break;
+        }
+
+        return Clip(address, b);
+    }
+
+    /// <summary>A die tumbling to rest: knocks that come closer together and fade, each a wooden thud with a click.</summary>
+    private static AudioClip Rattle(string address, int knocks, float seconds, int note)
+    {
+        var b = new float[At(seconds + 0.1f)];
+        var t = 0f;
+        for (var i = 0; i < knocks; i++)
+        {
+            var strength = 1f - i / (float)(knocks + 1);
+            var from = At(t);
+            Tone(b, from, Rate / 14, Hz(note - 12 + (i % 3) * 2), 0.45f * strength, 45f, square: false);
+            Noise(b, from, Rate / 40, 0.5f * strength, 120f);
+            t += seconds / knocks * (1.5f - i / (float)knocks);
+            if (t >= seconds)
+            {
+                break;
+            }
         }
 
         return Clip(address, b);

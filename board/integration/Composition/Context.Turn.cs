@@ -96,6 +96,13 @@ public sealed partial class Context
             new GetMatchBoardDefinition(MatchService(), new NoMemoTiles(), chests, new NoVideoTiles(), feature));
     }
 
+    public Halvora.Board.Screen.Board.PlayerSkinPresenter PresentSkin(Halvora.Board.Screen.Board.IPlayerSkinView view, bool isUser)
+    {
+        var collectibles = new NoCollectibles();
+        return new Halvora.Board.Screen.Board.PlayerSkinPresenter(view, MatchService(), Resolved<ICollectibleService>() ?? collectibles,
+            Resolved<Halvora.Board.Screen.Board.ICollectibleWidgetProvider>() ?? collectibles, Required(Feature(), "feature flags"), isUser);
+    }
+
     public IDiceService GetDiceService() =>
         Provider.GetOrInstanciate(() => Resolved<IDiceService>() ?? new DiceService(new NoDiceSkin(), Required(Feature(), "feature flags")));
 
@@ -119,6 +126,15 @@ public sealed partial class Context
         public bool IsInTutorial() => false;
 
         public bool CanSkip() => true;
+    }
+
+    private sealed class NoCollectibles : ICollectibleService, Halvora.Board.Screen.Board.ICollectibleWidgetProvider
+    {
+        public IObservable<string> GetEquippedItem(string type, string userId) =>
+            Observable.Throw<string>(new NotSupportedException("collectibles not available"));
+
+        public IObservable<Halvora.Board.Screen.Board.ICollectibleWidget> InstantiateWidget(string id, string fallbackId) =>
+            Observable.Throw<Halvora.Board.Screen.Board.ICollectibleWidget>(new NotSupportedException("collectibles not available"));
     }
 
     private sealed class NoDiceSkin : IDiceManager

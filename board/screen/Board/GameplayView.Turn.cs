@@ -37,6 +37,15 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
     /// <summary>The banners; also the <see cref="Feedback"/> sub-view the turn engine reaches.</summary>
     public FeedbackView? Banners { get; private set; }
 
+    public TeleportMovement? Teleporter { get; private set; }
+
+    public OffscreenIndicatorView? UserIndicator { get; private set; }
+
+    public OffscreenIndicatorView? OpponentIndicator { get; private set; }
+
+    /// <summary>Outside this window a pawn gets an indicator.</summary>
+    public Node? OffscreenWindow { get; private set; }
+
     public Node? PlayableArea { get; set; }
 
     public LinearMovement? Linear { get; set; }
@@ -64,9 +73,17 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
 
         Linear ??= Node.AddComponent<LinearMovement>();
         Linear.Init(Tiles!, this, state => Roll?.SetMoving(state), value.TileAlphaUpdater(), value.TileColorUpdater());
+        if (value.GetConfig() is { } config)
+        {
+            Teleporter ??= Node.AddComponent<TeleportMovement>();
+            Teleporter.Init(this, state => Roll?.SetMoving(state), value.MatchService(), Tiles!, value.TileAlphaUpdater(), value.TileColorUpdater(), config);
+            TeleportMovement = Teleporter;
+        }
+
         RegisterSubViews(value, Linear);
         value.Register<IBoardScroll>(this);
-        UserPawn!.Audio = value.AudioService();
+        UserPawn!.Initialize(value);
+        OpponentPawn!.Audio = value.AudioService();
         Roll?.Initialize(value.AudioService());
         if (Banners is not null)
         {
@@ -167,9 +184,52 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
 
     public void SpawnTileVideo(int index) => EngineLog.Info("video tile not available: " + index);
 
-    public void InitializeUserIndicator(string userId) => EngineLog.Debug("off-screen indicator not available: " + userId);
+    public void InitializeUserIndicator(string userId) => UserIndicator?.SetUserId(userId);
 
-    public void InitializeOpponentIndicator(string userId) => EngineLog.Debug("off-screen indicator not available: " + userId);
+    public void InitializeOpponentIndicator(string userId) => OpponentIndicator?.SetUserId(userId);
+
+    /// <summary>
+    /// A pawn wholly outside the window gets its indicator on the window's top or bottom edge, under
+    /// the pawn; two indicators at one height that overlap are pushed apart by half the overlap each.
+    /// </summary>
+    public void RefreshOffscreenIndicators()
+    {
+        if (OffscreenWindow is null || UserIndicator is null || OpponentIndicator is null)
+        {
+            return;
+        }
+
+        var window = OffscreenWindow.Rect.WorldRect;
+        var user = Place(UserIndicator, UserPawn!, window);
+        var opponent = Place(OpponentIndicator, OpponentPawn!, window);
+        if (user is not { } a || opponent is not { } b || Math.Abs(a.Y - b.Y) >= 0.001f)
+        {
+            return;
+        }
+
+        var w1 = UserIndicator.GetWidth();
+        var w2 = OpponentIndicator.GetWidth();
+        var overlap = Math.Max(0, Math.Min(a.X + w1 / 2, b.X + w2 / 2) - Math.Max(a.X - w1 / 2, b.X - w2 / 2));
+        if (overlap > 0)
+        {
+            UserIndicator.Translate(a.X > b.X ? overlap / 2 : -overlap / 2);
+            OpponentIndicator.Translate(a.X > b.X ? -overlap / 2 : overlap / 2);
+        }
+    }
+
+    private static Vector2? Place(OffscreenIndicatorView indicator, PawnView pawn, Engine.Core.RectF window)
+    {
+        if (pawn.Node.IsPartiallyInsideFrom(window))
+        {
+            indicator.Hide();
+            return null;
+        }
+
+        var center = pawn.Node.Rect.WorldRect.Center;
+        var below = center.Y > window.Center.Y;
+        indicator.Show(new Vector2(center.X, below ? window.Bottom : window.Top), below);
+        return indicator.WorldCenter;
+    }
 
     public void LoadBanner(string gameMode) => EngineLog.Debug("banner widget not available: " + gameMode);
 
@@ -180,39 +240,6 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
     /// <summary>Whether the user's pawn lies wholly inside the playable area.</summary>
     public bool IsPawnInPlayableArea() =>
         UserPawn is null || PlayableArea is null || UserPawn.Node.IsFullyVisibleFrom(PlayableArea.Rect.WorldRect);
-
-    /// <summary>The lower pawn is drawn in front; at one height the user's.</summary>
-    public void FixPawnDrawOrder()
-    {
-        var user = UserPawn!.Node;
-        var opponent = OpponentPawn!.Node;
-        var u = UserPawn.LocalPosition.Y;
-        var o = OpponentPawn.LocalPosition.Y;
-        var userAfter = user.SiblingIndex > opponent.SiblingIndex;
-        if ((u > o && userAfter) || (u <= o && !userAfter))
-        {
-            var a = user.SiblingIndex;
-            user.SetSiblingIndex(opponent.SiblingIndex);
-            opponent.SetSiblingIndex(a);
-        }
-    }
-
-    /// <summary>The pawn faces the way it walks.</summary>
-    public void FixPawnFacing()
-    {
-        var pawn = UserPawn!;
-        var dx = pawn.LocalPosition.X - pawn.PreviousLocalPosition.X;
-        if (Math.Abs(dx) < 0.001f)
-        {
-            return;
-        }
-
-        var flip = dx >= 0 ? 1 : -1;
-        if (flip != pawn.GetFlip())
-        {
-            pawn.SetFlip(flip);
-        }
-    }
 
     bool IBoardScroll.HasPlayer => UserPawn is not null;
 
@@ -232,9 +259,22 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
     private void CreateTurnWidgets(Node node)
     {
         PlayableArea = node.Child("PlayableArea", r => r.StretchBetween(new Vector2(0, 0.2f), new Vector2(1, 0.8f)));
+        OffscreenWindow = node.Child("OffscreenWindow", r => r.StretchBetween(new Vector2(0, 0.04f), new Vector2(1, 0.8f)));
+        var indicators = node.Child("Indicators", r => r.Fill());
+        UserIndicator = OffscreenIndicatorView.Create(indicators, "UserIndicator", UserPawn!.Node, Effects.PawnColors.User);
+        OpponentIndicator = OffscreenIndicatorView.Create(indicators, "OpponentIndicator", OpponentPawn!.Node, Effects.PawnColors.Opponent);
+        indicators.AddComponent<FrameHook>().Late = RefreshOffscreenIndicators;
         var bottom = node.Child("RollArea", r => r.StretchBetween(new Vector2(0, 0.8f), new Vector2(1, 1f)));
         Roll = RollView.Create(bottom);
         Banners = FeedbackView.Create(node);
         Feedback = Banners;
     }
+}
+
+/// <summary>Runs a view's per-frame check after every component's update.</summary>
+public sealed class FrameHook : Component
+{
+    public Action? Late { get; set; }
+
+    protected override void LateUpdate() => Late?.Invoke();
 }

@@ -441,7 +441,7 @@ public sealed partial class GameplayView : Component
         view.ChunksContainer = chunks;
         view.PlayersContainer = players;
         view.UserPawn = PawnView.Create(players, "UserPawn", PawnColors.User);
-        view.OpponentPawn = PawnView.Create(players, "OpponentPawn", PawnColors.Opponent);
+        view.OpponentPawn = PawnView.Create(players, "OpponentPawn", PawnColors.Opponent, isUser: false);
         view.Tiles = node.AddComponent<SceneTileProvider>();
         WaypointEffect.Create(columnNode);
         view.Teleport = TeleportEffect.Create(columnNode);

@@ -50,21 +50,12 @@ public sealed class LinearMovement : Component, ITileMovementBehaviour
         }
 
         Followed = false;
-        var last = pawn.LocalPosition;
-        void Watch()
+        var watch = TileRefresh.Watch(pawn).Subscribe(_ =>
         {
-            if (pawn.LocalPosition == last)
-            {
-                return;
-            }
-
-            last = pawn.LocalPosition;
-            view.FixPawnDrawOrder();
+            TileRefresh.FixDrawOrder(pawn, view.OpponentPawn!);
             UpdateCamera(view, pawn);
-            view.FixPawnFacing();
-        }
-
-        var watch = FrameStream.EveryFrame().Subscribe(_ => Watch());
+            TileRefresh.FixFacing(pawn);
+        });
         setMoving?.Invoke(true);
         pawn.MoveTo(
             toGo.Select(tile => tile.GetBoardPivotPosition()).ToList(),
@@ -84,7 +75,7 @@ public sealed class LinearMovement : Component, ITileMovementBehaviour
             i =>
             {
                 var index = back ? currentPosition - i : currentPosition + i;
-                Refresh(provider, index);
+                TileRefresh.Execute(provider, alpha, color, index);
                 observer.OnNext(toGo[i]);
             });
         return () => { };
@@ -105,15 +96,5 @@ public sealed class LinearMovement : Component, ITileMovementBehaviour
             var current = view.VerticalNormalizedPosition;
             view.VerticalNormalizedPosition = current + (view.CameraOn(pawn.Node) - current) * k;
         });
-    }
-
-    private void Refresh(ITileProvider provider, int position)
-    {
-        var all = provider.GetAll();
-        for (var i = 0; i < all.Count; i++)
-        {
-            alpha.Execute(i, all[i] as ITileAlphaUpdateable, position);
-            color.Execute(i, all[i] as ITileColorUpdateable, position);
-        }
     }
 }

@@ -1,5 +1,10 @@
 using System.Numerics;
+using System.Reactive;
+using System.Reactive.Linq;
+using Halvora.Board.Screen.Composition;
 using Halvora.Board.Screen.Construction;
+using Halvora.Board.Screen.Waits;
+using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Rendering;
@@ -7,31 +12,89 @@ using Halvora.Engine.UI;
 
 namespace Halvora.Board.Screen.Board;
 
-/// <summary>A player's pawn on the board, standing on its tile's pivot; its walk and shield come with the turn.</summary>
-public sealed class PawnView : Component
+/// <summary>
+/// A player's pawn on the board, standing on its tile's pivot: it hops from tile to tile, falls
+/// into holes and climbs out, passes through doors, raises its trap shield and celebrates.
+/// The shield plays on an animator of its own, the pawn's second layer.
+/// </summary>
+public sealed class PawnView : Component, IPlayerView
 {
     public const float HopSeconds = 0.25f;
     public const float HopPauseSeconds = 0.1f;
     public const string FootstepSound = "Footstep_generic_2_SFX";
+    public const string ShieldSound = "Duplicador_activate";
+    public const string CelebrationSound = "P1_ranking_up_SFX";
+
+    public const string IsSnake = "isSnake";
+    public const string IsShortcut = "isShortcut";
+    public const string IsShieldActivated = "isShieldActivated";
+    public const string ChuteStart = "UserViewChuteStart";
+    public const string ChuteEnd = "UserViewChuteEnd";
+    public const string ShortcutIn = "ShortcutIn";
+    public const string ShortcutOut = "ShortcutOut";
+    public const string ShieldActivate = "ShieldActivate";
+    public const string ShieldDeactivate = "ShieldDeactivate";
+
+    private static readonly int IsSnakeHash = Animator.StringToHash(IsSnake);
+    private static readonly int IsShortcutHash = Animator.StringToHash(IsShortcut);
+    private static readonly int IsShieldActivatedHash = Animator.StringToHash(IsShieldActivated);
+    private static readonly int ChuteStartHash = Animator.StringToHash(Animator.LayerName + "." + ChuteStart);
+    private static readonly int ChuteEndHash = Animator.StringToHash(Animator.LayerName + "." + ChuteEnd);
+    private static readonly int ShortcutInHash = Animator.StringToHash(Animator.LayerName + "." + ShortcutIn);
+    private static readonly int ShortcutOutHash = Animator.StringToHash(Animator.LayerName + "." + ShortcutOut);
+    private static readonly int ShieldActivateHash = Animator.StringToHash(Animator.LayerName + "." + ShieldActivate);
+    private static readonly int ShieldDeactivateHash = Animator.StringToHash(Animator.LayerName + "." + ShieldDeactivate);
 
     private Vector3 position;
 
     public Color Color { get; set; }
 
-    /// <summary>The board audio; without it the hops are silent.</summary>
+    /// <summary>The animator of the hole and door animations; without one they cannot play.</summary>
+    public Animator? PawnAnimator { get; set; }
+
+    /// <summary>The shield's layer; without it the shield operations end at once.</summary>
+    public Animator? ShieldAnimator { get; set; }
+
+    public PlayerSkinView? SkinView { get; set; }
+
+    /// <summary>The board audio; without it the pawn is silent.</summary>
     public Halvora.Board.Rules.Domain.Ports.IAudioService? Audio { get; set; }
 
     /// <summary>Where the pawn stood before its last position change, in the board's space.</summary>
     public Vector3 PreviousLocalPosition { get; private set; }
+
+    /// <summary>The world point before the last position change.</summary>
+    public Vector3 PreviousPosition { get; private set; }
 
     /// <summary>The pawn's place in the board's space (x from the column's centre, y up).</summary>
     public Vector3 LocalPosition => position;
 
     public bool IsMoving { get; private set; }
 
+    /// <summary>How far into the current hop, 0 to 1; 0 while standing.</summary>
+    public float HopProgress { get; private set; }
+
+    /// <summary>0 standing, 1 gone into a hole.</summary>
+    public float Sunk { get; internal set; }
+
+    /// <summary>0 standing, 1 gone through a door.</summary>
+    public float ThroughDoor { get; internal set; }
+
+    /// <summary>0 without the shield, 1 with it up.</summary>
+    public float ShieldRaised { get; internal set; }
+
+    /// <summary>Takes the board audio and becomes the pawn the board's actions animate.</summary>
+    public void Initialize(IContext context)
+    {
+        Audio = context.AudioService();
+        context.Register<IPlayerView>(this);
+        context.Register<Halvora.Board.Rules.Domain.PowerUps.IPlayerView>(this);
+    }
+
     public void SetPosition(Vector3 point)
     {
         PreviousLocalPosition = position;
+        PreviousPosition = new Vector3(Node.Rect.WorldRect.Center, 0);
         Place(point);
     }
 
@@ -41,6 +104,10 @@ public sealed class PawnView : Component
         position = point;
         ChunkViewLayout.PlaceOnBoard(Node, point);
     }
+
+    public Vector3 GetPreviousPosition() => PreviousPosition;
+
+    public Vector3 GetPreviousLocalPosition() => PreviousLocalPosition;
 
     public void SetFlip(int flip) => Node.Rect.LocalScale = new Vector2(flip, 1);
 
@@ -52,6 +119,12 @@ public sealed class PawnView : Component
         onMoveFinished();
     }
 
+    public void StartMoving() => SkinView?.StartMoving();
+
+    public void StopMoving() => SkinView?.StopMoving();
+
+    public void PlaySfx(string name) => Audio?.PlaySfx(name, 1, 1);
+
     /// <summary>
     /// Walks hop by hop through <paramref name="positions"/> (element 0 is where the pawn stands):
     /// each hop lasts a quarter second, ends with a footstep and a short pause.
@@ -60,11 +133,20 @@ public sealed class PawnView : Component
     {
         var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host runs the board");
         IsMoving = true;
+        StartMoving();
         var i = 1;
         var source = positions.Count > 0 ? positions[0] : position;
         var t = 0f;
         var pause = -1f;
         var finishing = false;
+        void Finish()
+        {
+            IsMoving = false;
+            HopProgress = 0;
+            StopMoving();
+            finishing = true;
+        }
+
         void Step()
         {
             if (finishing)
@@ -76,8 +158,7 @@ public sealed class PawnView : Component
 
             if (i >= positions.Count)
             {
-                IsMoving = false;
-                finishing = true;
+                Finish();
                 return;
             }
 
@@ -96,8 +177,7 @@ public sealed class PawnView : Component
                 t = 0;
                 if (i >= positions.Count)
                 {
-                    IsMoving = false;
-                    finishing = true;
+                    Finish();
                 }
 
                 return;
@@ -106,12 +186,14 @@ public sealed class PawnView : Component
             if (t > HopSeconds)
             {
                 Place(positions[i]);
-                Audio?.PlaySfx(FootstepSound, 1, 1);
+                HopProgress = 0;
+                PlaySfx(FootstepSound);
                 onMovePerformed?.Invoke(i);
                 pause = 0;
                 return;
             }
 
+            HopProgress = t / HopSeconds;
             SetPosition(Vector3.Lerp(source, positions[i], t / HopSeconds));
             t += delta;
         }
@@ -119,26 +201,93 @@ public sealed class PawnView : Component
         host.Updating += Step;
     }
 
-    public static PawnView Create(Node parent, string name, Color color)
+    public IObservable<Unit> EnterHole() => Animate(IsSnakeHash, true, ChuteStartHash);
+
+    public IObservable<Unit> ExitHole() => Animate(IsSnakeHash, false, ChuteEndHash);
+
+    public IObservable<Unit> EnterDoor() => Animate(IsShortcutHash, true, ShortcutInHash);
+
+    public IObservable<Unit> ExitDoor() => Animate(IsShortcutHash, false, ShortcutOutHash);
+
+    /// <summary>The raise's sound plays at this call, the animation when subscribed.</summary>
+    public IObservable<Unit> ActivateTobogganShield()
+    {
+        if (ShieldAnimator is null)
+        {
+            return Observable.Return(Unit.Default);
+        }
+
+        PlaySfx(ShieldSound);
+        return Animate(ShieldAnimator, IsShieldActivatedHash, true, ShieldActivateHash);
+    }
+
+    public IObservable<Unit> DeactivateTobogganShield() =>
+        ShieldAnimator is null ? Observable.Return(Unit.Default) : Animate(ShieldAnimator, IsShieldActivatedHash, false, ShieldDeactivateHash);
+
+    public IObservable<Unit> ShowCelebration()
+    {
+        PlaySfx(CelebrationSound);
+        return SkinView?.ShowCelebration() ?? Observable.Return(Unit.Default);
+    }
+
+    private IObservable<Unit> Animate(int parameter, bool value, int state) =>
+        Animate(PawnAnimator ?? throw new InvalidOperationException("The pawn has no animator"), parameter, value, state);
+
+    private static IObservable<Unit> Animate(Animator animator, int parameter, bool value, int state) => Observable.Defer(() =>
+    {
+        animator.SetBool(parameter, value);
+        return animator.WaitUntilAnimationEndsAsObservable(state);
+    });
+
+    /// <summary>A pawn with its animators, its skin (the default look drawn in code) and its shield.</summary>
+    public static PawnView Create(Node parent, string name, Color color, bool isUser = true)
     {
         var node = parent.CreateChild(name);
         node.Rect.SizeDelta = new Vector2(110, 170);
         node.Rect.Pivot = new Vector2(0.5f, 0.9f);
         var view = node.AddComponent<PawnView>();
         view.Color = color;
-        var art = node.AddComponent<CustomGraphic>();
-        art.RaycastTarget = false;
-        art.OnDraw = (r, b, g) =>
-        {
-            var u = b.Width / 10f;
-            var foot = new Vector2(b.Center.X, b.Bottom - b.Height * 0.1f);
-            r.FillRoundedRect(new RectF(foot.X - 3.8f * u, foot.Y - 0.6f * u, 7.6f * u, 2.0f * u), 1.0f * u, g.DrawColor(new Color(20, 10, 40, 80)));
-            r.FillRoundedRect(new RectF(b.Center.X - 3.6f * u, foot.Y - 2.2f * u, 7.2f * u, 2.6f * u), 1.2f * u, g.DrawColor(color.Shade(-0.35f)));
-            Tiles.TileIconArt.Polygon(r, new Vector2(b.Center.X, foot.Y - 1.6f * u), [new(-3.0f, 0), new(-1.3f, -7.5f), new(1.3f, -7.5f), new(3.0f, 0)], u, g.DrawColor(color));
-            r.FillCircle(new Vector2(b.Center.X, foot.Y - 10.2f * u), 2.9f * u, g.DrawColor(color.Shade(0.1f)));
-            r.FillCircle(new Vector2(b.Center.X - 1.0f * u, foot.Y - 11.1f * u), 0.9f * u, g.DrawColor(Color.White.WithAlpha(0.6f)));
-            r.StrokeRoundedRect(new RectF(b.Center.X - 2.9f * u, foot.Y - 13.1f * u, 5.8f * u, 5.8f * u), 2.9f * u, 0.5f * u, g.DrawColor(Color.White.WithAlpha(0.8f)));
-        };
+        view.PawnAnimator = PawnAnimations(node, view);
+        var skin = node.Child("Skin", r => r.Fill());
+        view.SkinView = PlayerSkinView.Create(skin, view, isUser);
+        var shield = node.Child("Shield", r => r.Fill());
+        view.ShieldAnimator = ShieldAnimations(shield, view);
+        PawnArt.DrawnShield(shield, view);
         return view;
+    }
+
+    private static Animator PawnAnimations(Node node, PawnView view)
+    {
+        var animator = node.AddComponent<Animator>();
+        animator.AddState("Idle", 0, loop: true, sample: _ => view.Sunk = view.ThroughDoor = 0);
+        animator.AddState(ChuteStart, 0.6f, sample: t => view.Sunk = t * t);
+        animator.AddState("InHole", 0, loop: true, sample: _ => view.Sunk = 1);
+        animator.AddState(ChuteEnd, 0.6f, sample: t => view.Sunk = 1 - t);
+        animator.AddState(ShortcutIn, 0.5f, sample: t => view.ThroughDoor = t);
+        animator.AddState("InDoor", 0, loop: true, sample: _ => view.ThroughDoor = 1);
+        animator.AddState(ShortcutOut, 0.5f, sample: t => view.ThroughDoor = 1 - t);
+        animator.AddTransition("Idle", ChuteStart, condition: a => a.GetBool(IsSnakeHash));
+        animator.AddTransition(ChuteStart, "InHole", exitTime: 1f);
+        animator.AddTransition("InHole", ChuteEnd, condition: a => !a.GetBool(IsSnakeHash));
+        animator.AddTransition(ChuteEnd, "Idle", exitTime: 1f);
+        animator.AddTransition("Idle", ShortcutIn, condition: a => a.GetBool(IsShortcutHash));
+        animator.AddTransition(ShortcutIn, "InDoor", exitTime: 1f);
+        animator.AddTransition("InDoor", ShortcutOut, condition: a => !a.GetBool(IsShortcutHash));
+        animator.AddTransition(ShortcutOut, "Idle", exitTime: 1f);
+        return animator;
+    }
+
+    private static Animator ShieldAnimations(Node node, PawnView view)
+    {
+        var animator = node.AddComponent<Animator>();
+        animator.AddState("Off", 0, loop: true, sample: _ => view.ShieldRaised = 0);
+        animator.AddState(ShieldActivate, 0.5f, sample: t => view.ShieldRaised = t);
+        animator.AddState("On", 1.2f, loop: true, sample: _ => view.ShieldRaised = 1);
+        animator.AddState(ShieldDeactivate, 0.4f, sample: t => view.ShieldRaised = 1 + t);
+        animator.AddTransition("Off", ShieldActivate, condition: a => a.GetBool(IsShieldActivatedHash));
+        animator.AddTransition(ShieldActivate, "On", exitTime: 1f);
+        animator.AddTransition("On", ShieldDeactivate, condition: a => !a.GetBool(IsShieldActivatedHash));
+        animator.AddTransition(ShieldDeactivate, "Off", exitTime: 1f);
+        return animator;
     }
 }

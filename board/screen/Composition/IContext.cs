@@ -132,6 +132,9 @@ public interface IContext
     /// <summary>The board view's presenter over this match's rules; the view disposes it.</summary>
     Halvora.Board.Screen.Turn.GameplayPresenter Present(Halvora.Board.Screen.Turn.IGameplayView view);
 
+    /// <summary>The presenter that picks a pawn's collectible look.</summary>
+    Halvora.Board.Screen.Board.PlayerSkinPresenter PresentSkin(Halvora.Board.Screen.Board.IPlayerSkinView view, bool isUser);
+
     /// <summary>Drops every host value and service of the match; the context itself stays.</summary>
     void Dispose();
 }

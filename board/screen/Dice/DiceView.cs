@@ -1,97 +1,19 @@
 using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Board.Screen.Waits;
+using Halvora.Board.Screen.Feedback;
+using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
-using Halvora.Engine.Logging;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
 namespace Halvora.Board.Screen.Dice;
 
-/// <summary>One die: tumbles in the variant its swipe strength picks and lands on the rolled face.</summary>
-public sealed class DiceController : Component
-{
-    /// <summary>A tumble: how long, how many turns, and its sound.</summary>
-    public sealed record Variant(float Seconds, float Turns, string Sound);
-
-    private readonly Dictionary<SwipeType, (Variant[] Variants, int Next)> variants = new()
-    {
-        [SwipeType.Low] = ([new(0.7f, 1.5f, "SFX_Dice_Low_A"), new(0.8f, 2f, "SFX_Dice_Low_B")], 0),
-        [SwipeType.Middle] = ([new(0.9f, 3f, "SFX_Dice_Middle_A"), new(1.0f, 3.5f, "SFX_Dice_Middle_B")], 0),
-        [SwipeType.High] = ([new(1.1f, 5f, "SFX_Dice_High_A"), new(1.2f, 6f, "SFX_Dice_High_B")], 0),
-    };
-
-    public Halvora.Board.Rules.Domain.Ports.IAudioService? Audio { get; set; }
-
-    public int Face { get; private set; } = 1;
-
-    /// <summary>The face drawn now: during a tumble it changes with the turns.</summary>
-    public int ShownFace { get; private set; } = 1;
-
-    public float Spin { get; private set; }
-
-    public bool Rolling { get; private set; }
-
-    /// <summary>The variants of a strength in order, used round robin; <see cref="SwipeType.All"/> picks a strength at random.</summary>
-    public Variant NextVariant(SwipeType swipeType)
-    {
-        var type = swipeType == SwipeType.All ? (SwipeType)Random.Shared.Next(3) : swipeType;
-        var (list, next) = variants[type];
-        variants[type] = (list, (next + 1) % list.Length);
-        return list[next];
-    }
-
-    /// <summary>A face outside 1 to 6 shows the nearest one; the total still drives the move.</summary>
-    public void ChangeFace(int face)
-    {
-        if (face is < 1 or > 6)
-        {
-            EngineLog.Warning("die face " + face + " is outside 1 to 6; showing " + Math.Clamp(face, 1, 6));
-        }
-
-        Face = ShownFace = Math.Clamp(face, 1, 6);
-        Spin = 0;
-    }
-
-    public IObservable<Unit> PlayAnimation(int face, SwipeType swipeType) => Observable.Defer(() =>
-    {
-        var variant = NextVariant(swipeType);
-        Audio?.PlaySfx(variant.Sound, 1, 1);
-        var start = FrameStream.Now;
-        Rolling = true;
-        var landing = Math.Clamp(face, 1, 6);
-        return FrameStream.EveryFrame()
-            .Select(_ => (float)Math.Min(1, (FrameStream.Now - start) / variant.Seconds))
-            .Do(t =>
-            {
-                var eased = 1 - (1 - t) * (1 - t);
-                Spin = eased * variant.Turns * 360f;
-                ShownFace = t < 1 ? 1 + (int)(eased * variant.Turns * 4 + landing) % 6 : landing;
-            })
-            .TakeWhile(t => t < 1)
-            .LastOrDefaultAsync()
-            .Select(_ => Unit.Default)
-            .Finally(() =>
-            {
-                Rolling = false;
-                ChangeFace(face);
-            });
-    });
-
-    public static DiceController Create(Node parent, string name)
-    {
-        var node = parent.CreateChild(name);
-        node.Rect.SizeDelta = new Vector2(120, 120);
-        var die = node.AddComponent<DiceController>();
-        var art = node.AddComponent<CustomGraphic>();
-        art.RaycastTarget = false;
-        art.OnDraw = (r, b, g) => DieArt.Draw(r, b, die.ShownFace, die.Spin, g);
-        return die;
-    }
-}
-
-/// <summary>A die drawn in code: an ivory cube seen from above, turned by the tumble, with its pips.</summary>
+/// <summary>
+/// A die drawn as a cube in perspective: the rotation table turns the rolled face up, toward a
+/// camera that looks down on the table from the front, so the top and the front face show.
+/// </summary>
 public static class DieArt
 {
     private static readonly Vector2[][] Pips =
@@ -104,66 +26,213 @@ public static class DieArt
         [new(-1, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(1, 1)],
     ];
 
+    /// <summary>Each face's outward normal on the die (the one its table rotation turns up) and the axis its pips line up with.</summary>
+    private static readonly (int Face, Vector3 Normal, Vector3 Across)[] Faces = DiceController.DiceRotations
+        .Select(entry =>
+        {
+            Matrix4x4.Invert(Rotation(entry.Value), out var back);
+            var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, back));
+            normal = new Vector3(MathF.Round(normal.X), MathF.Round(normal.Y), MathF.Round(normal.Z));
+            return (entry.Key, normal, MathF.Abs(normal.X) > 0.5f ? Vector3.UnitZ : Vector3.UnitX);
+        })
+        .ToArray();
+
+    // Towards the camera: above the table and in front of it.
+    private static readonly Vector3 View = Vector3.Normalize(new Vector3(0.45f, 1f, -0.8f));
+    private static readonly Vector3 ScreenRight = Vector3.Normalize(Vector3.Cross(View, Vector3.UnitY));
+    private static readonly Vector3 ScreenUp = Vector3.Normalize(Vector3.Cross(ScreenRight, View));
+    private static readonly Vector3 Light = Vector3.Normalize(new Vector3(-0.5f, 1f, -0.7f));
+    private static readonly Color Ivory = Color.FromHex("#fff8ec");
+    private static readonly Color PipInk = Color.FromHex("#2a1850");
+    private static readonly Color PipRed = Color.FromHex("#d6283c");
+
     /// <summary>The pips of a face, on a grid from -1 to 1.</summary>
     public static ReadOnlySpan<Vector2> PipsOf(int face) => Pips[Math.Clamp(face, 1, 6) - 1];
 
-    public static void Draw(IUiRenderer r, RectF b, int face, float spin, Graphic g)
+    /// <summary>The rotation of Euler angles in degrees, applied about z, then x, then y.</summary>
+    public static Matrix4x4 Rotation(Vector3 euler)
     {
-        var c = b.Center;
-        var size = MathF.Min(b.Width, b.Height) * 0.8f;
-        var angle = spin * MathF.PI / 180f;
-        var squash = 0.75f + 0.25f * MathF.Abs(MathF.Cos(angle * 2));
-        var s = size * squash;
-        r.FillRoundedRect(new RectF(c.X - s / 2 + 6, c.Y - s / 2 + 10, s, s), s * 0.2f, g.DrawColor(new Color(30, 10, 60, 90)));
-        r.FillRoundedRect(new RectF(c.X - s / 2, c.Y - s / 2 + 6, s, s), s * 0.2f, g.DrawColor(new Color(196, 170, 140)));
-        r.FillRoundedRect(new RectF(c.X - s / 2, c.Y - s / 2, s, s), s * 0.2f, g.DrawColor(new Color(252, 246, 232)));
-        var cos = MathF.Cos(angle);
-        var sin = MathF.Sin(angle);
-        foreach (var pip in Pips[Math.Clamp(face, 1, 6) - 1])
+        const float rad = MathF.PI / 180f;
+        // System.Numerics multiplies row vectors from the left: the first rotation applied comes first.
+        return Matrix4x4.CreateRotationZ(euler.Z * rad) * Matrix4x4.CreateRotationX(euler.X * rad) * Matrix4x4.CreateRotationY(euler.Y * rad);
+    }
+
+    /// <summary>The face that the orientation turns toward the top.</summary>
+    public static int TopFace(Matrix4x4 orientation) =>
+        Faces.MaxBy(f => Vector3.TransformNormal(f.Normal, orientation).Y).Face;
+
+    /// <summary>The die's orientation now: during a tumble it spins about the variant's axis, winding down onto the face.</summary>
+    public static Matrix4x4 Orientation(DiceController die)
+    {
+        var rest = Rotation(die.DiceTransformRotation);
+        if (die.Tumble >= 1 || die.Current is not { } variant)
         {
-            var p = pip * s * 0.27f;
-            var turned = new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos);
-            r.FillCircle(c + turned, s * 0.085f, g.DrawColor(face == 1 ? new Color(214, 40, 60) : new Color(40, 30, 70)));
+            return rest;
         }
+
+        var eased = 1 - MathF.Pow(1 - die.Tumble, 3);
+        var angle = (1 - eased) * variant.Turns * MathF.Tau;
+        return Matrix4x4.CreateFromAxisAngle(Vector3.Normalize(variant.Axis), angle) * rest;
+    }
+
+    public static void Draw(IUiRenderer r, RectF b, DiceController die, Graphic g)
+    {
+        var size = MathF.Min(b.Width, b.Height);
+        var half = size * 0.27f;
+        var bounce = 0f;
+        if (die.Tumble < 1 && die.Current is { } variant)
+        {
+            bounce = MathF.Abs(MathF.Sin(die.Tumble * MathF.PI * variant.Bounces)) * (1 - die.Tumble) * size * 0.45f;
+        }
+
+        var center = new Vector2(b.Center.X, b.Center.Y - bounce);
+        var shadowScale = 1 - bounce / size;
+        FeedbackArt.Ellipse(r, new Vector2(b.Center.X, b.Center.Y + half * 1.25f), half * 1.35f * shadowScale, half * 0.38f * shadowScale, g.DrawColor(new Color(30, 10, 60, 80)));
+        var orientation = Orientation(die);
+        Span<Vector2> corners = stackalloc Vector2[16];
+        foreach (var (face, normal, across) in Faces)
+        {
+            var n = Vector3.TransformNormal(normal, orientation);
+            var facing = Vector3.Dot(n, View);
+            if (facing <= 0.02f)
+            {
+                continue;
+            }
+
+            var a = Vector3.TransformNormal(across, orientation);
+            var c = Vector3.Cross(n, a);
+            var light = 0.62f + 0.38f * MathF.Max(0, Vector3.Dot(n, Light));
+            var body = Ivory.Shade(light - 1);
+            // A face with softly cut corners over a darker rim, so the edges read as bevelled.
+            for (var i = 0; i < corners.Length; i++)
+            {
+                var angle = i * MathF.Tau / corners.Length + MathF.PI / corners.Length;
+                var p = (MathF.Cos(angle) * a + MathF.Sin(angle) * c) * half * 1.3f;
+                corners[i] = Project(center, n * half + Clamp(p, a, c, half));
+            }
+
+            Fan(r, corners, g.DrawColor(body.Shade(-0.14f)));
+            for (var i = 0; i < corners.Length; i++)
+            {
+                var angle = i * MathF.Tau / corners.Length + MathF.PI / corners.Length;
+                var p = (MathF.Cos(angle) * a + MathF.Sin(angle) * c) * half * 1.15f;
+                corners[i] = Project(center, n * half * 1.001f + Clamp(p, a, c, half * 0.88f));
+            }
+
+            Fan(r, corners, g.DrawColor(body));
+            var ink = face == 1 ? PipRed : PipInk;
+            foreach (var pip in PipsOf(face))
+            {
+                var at = n * half * 1.002f + (pip.X * a + pip.Y * c) * half * 0.5f;
+                Pip(r, center, at, a, c, half * 0.16f, g.DrawColor(ink.WithAlpha(0.35f + 0.65f * MathF.Min(1, facing * 2))));
+            }
+        }
+    }
+
+    private static Vector3 Clamp(Vector3 p, Vector3 a, Vector3 c, float limit)
+    {
+        var x = Math.Clamp(Vector3.Dot(p, a), -limit, limit);
+        var y = Math.Clamp(Vector3.Dot(p, c), -limit, limit);
+        return x * a + y * c;
+    }
+
+    private static Vector2 Project(Vector2 center, Vector3 p)
+    {
+        // A touch of perspective: nearer points spread a little.
+        var depth = 1 + Vector3.Dot(p, View) * 0.0025f;
+        return center + new Vector2(Vector3.Dot(p, ScreenRight), -Vector3.Dot(p, ScreenUp)) * depth;
+    }
+
+    private static void Pip(IUiRenderer r, Vector2 center, Vector3 at, Vector3 a, Vector3 c, float radius, Color color)
+    {
+        Span<Vector2> points = stackalloc Vector2[12];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var angle = i * MathF.Tau / points.Length;
+            points[i] = Project(center, at + (MathF.Cos(angle) * a + MathF.Sin(angle) * c) * radius);
+        }
+
+        Fan(r, points, color);
+    }
+
+    private static void Fan(IUiRenderer r, ReadOnlySpan<Vector2> points, Color color)
+    {
+        var mid = Vector2.Zero;
+        foreach (var p in points)
+        {
+            mid += p;
+        }
+
+        mid /= points.Length;
+        Span<Vector2> offsets = stackalloc Vector2[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            offsets[i] = points[i] - mid;
+        }
+
+        Tiles.TileIconArt.Polygon(r, mid, offsets, 1f, color);
     }
 }
 
 /// <summary>The roll widget's dice: the first die always, the second while double dice is active.</summary>
 public sealed class DiceView : Component
 {
+    public const string Disabled = "disabled";
+    public const string Hint = "hint";
+
     public int SecondAnimationOffsetTimeInMilliseconds { get; set; } = 50;
+
+    public Node? DiceUIContainer { get; set; }
+
+    public Node? DiceWorldContainer { get; set; }
 
     public DiceController? First { get; set; }
 
     public DiceController? Second { get; set; }
 
+    /// <summary>The idle animators that carry "disabled" and "hint" for each die.</summary>
+    public Animator? DiceAnimator { get; set; }
+
+    public Animator? DiceAnimatorSecond { get; set; }
+
     public bool HasDoubleDice { get; private set; }
 
-    public bool Moving { get; private set; }
+    public bool Moving => DiceAnimator?.GetBool(Disabled) ?? false;
 
-    public bool Hinting { get; private set; }
+    public bool Hinting => DiceAnimator?.GetBool(Hint) ?? false;
 
     public void Initialize(Halvora.Board.Rules.Domain.Ports.IAudioService audio)
     {
-        First!.Audio = audio;
-        Second!.Audio = audio;
+        First!.Initialize(audio);
+        Second!.Initialize(audio);
     }
 
+    /// <summary>Both dice tumble (the second 50 ms later) and land on their faces; one value per die.</summary>
     public IObservable<Unit> SpinUntil(SwipeType swipeType, int dice1, int dice2) => Observable.Defer(() =>
     {
         SetHinting(false);
         var first = First!.PlayAnimation(dice1, swipeType);
         var second = HasDoubleDice
-            ? Observable.Timer(TimeSpan.FromMilliseconds(SecondAnimationOffsetTimeInMilliseconds), Halvora.Engine.Hosting.EngineHost.Current!.MainThread)
+            ? Observable.Timer(TimeSpan.FromMilliseconds(SecondAnimationOffsetTimeInMilliseconds), EngineHost.Current!.MainThread)
                 .SelectMany(_ => Second!.PlayAnimation(dice2, swipeType))
             : Observable.Return(Unit.Default);
-        return first.Merge(second);
+        return Observable.Defer(() =>
+        {
+            DiceUIContainer?.SetActive(false);
+            DiceWorldContainer?.SetActive(true);
+            return first.Merge(second);
+        }).Finally(() => DiceUIContainer?.SetActive(true));
     });
 
     public void SpawnDoubleDice()
     {
         HasDoubleDice = true;
         Second!.Node.SetActive(true);
+        if (DiceAnimator is not null && DiceAnimatorSecond is not null)
+        {
+            DiceAnimatorSecond.SetBool(Disabled, DiceAnimator.GetBool(Disabled));
+            DiceAnimatorSecond.SetBool(Hint, DiceAnimator.GetBool(Hint));
+        }
     }
 
     public void ResetDoubleDice()
@@ -172,7 +241,24 @@ public sealed class DiceView : Component
         Second!.Node.SetActive(false);
     }
 
-    public void SetMoving(bool state) => Moving = state;
+    public void SetMoving(bool state) => Set(Disabled, state);
 
-    public void SetHinting(bool state) => Hinting = state;
+    public void SetHinting(bool state) => Set(Hint, state);
+
+    private void Set(string parameter, bool state)
+    {
+        DiceAnimator?.SetBool(parameter, state);
+        if (Second is { Node.ActiveSelf: true })
+        {
+            DiceAnimatorSecond?.SetBool(parameter, state);
+        }
+    }
+
+    /// <summary>An idle animator that only carries the dice's "disabled" and "hint" flags.</summary>
+    public static Animator IdleAnimator(Node node)
+    {
+        var animator = node.AddComponent<Animator>();
+        animator.AddState("Idle", 1f, loop: true);
+        return animator;
+    }
 }

@@ -33,29 +33,36 @@ public sealed class DragVertical : Component, IDragHandler
 
     private bool Allowed() => canDrag[^1]();
 
-    public void OnBeginDrag(PointerEvent e)
+    public void OnBeginDrag(PointerEvent e) => BeginDrag(e.Position.X);
+
+    public void OnDrag(PointerEvent e) => Drag(e.Position.X);
+
+    public void OnEndDrag(PointerEvent e) => EndDrag();
+
+    /// <summary>The gesture by the pointer's horizontal coordinate.</summary>
+    public void BeginDrag(float pointerX)
     {
         if (!Allowed())
         {
             return;
         }
 
-        previousPosY = e.Position.X;
+        previousPosY = pointerX;
         startDragTime = UtcNow();
     }
 
-    public void OnDrag(PointerEvent e)
+    public void Drag(float pointerX)
     {
         if (!Allowed())
         {
             return;
         }
 
-        lastDragDelta = e.Position.X - previousPosY;
+        lastDragDelta = pointerX - previousPosY;
         OnDragVertical?.Invoke(lastDragDelta);
     }
 
-    public void OnEndDrag(PointerEvent e)
+    public void EndDrag()
     {
         if (!Allowed() || !IsSwipe() || OnSwipe is null)
         {

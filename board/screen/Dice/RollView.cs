@@ -40,7 +40,9 @@ public sealed class RollView : Component
     {
         if (DragArea is not null)
         {
+            DragArea.OnSwipe -= OnSwipe;
             DragArea.OnSwipe += OnSwipe;
+            DragArea.CanDrag -= CanSwipe;
             DragArea.CanDrag += CanSwipe;
         }
     }
@@ -120,6 +122,21 @@ public sealed class RollView : Component
 
     public void Initialize(Halvora.Board.Rules.Domain.Ports.IAudioService audio) => Dice?.Initialize(audio);
 
+    /// <summary>While the roll waits, a soft pulsing ring around the first die invites a tap.</summary>
+    private static void DrawHint(Halvora.Engine.Rendering.IUiRenderer r, Halvora.Engine.Core.RectF b, DiceView dice, Graphic g)
+    {
+        if (!dice.Hinting || dice.Moving || dice.First is null)
+        {
+            return;
+        }
+
+        var time = (float)(Halvora.Engine.Hosting.EngineHost.Current?.Clock.Time ?? 0);
+        var pulse = 0.5f + 0.5f * MathF.Sin(time * 4);
+        var c = dice.First.Node.Rect.WorldRect.Center;
+        var radius = 62 + 8 * pulse;
+        r.StrokeRoundedRect(new Halvora.Engine.Core.RectF(c.X - radius, c.Y - radius, radius * 2, radius * 2), radius, 4, g.DrawColor(Halvora.Engine.Rendering.Color.White.WithAlpha(0.25f + 0.35f * pulse)));
+    }
+
     /// <summary>The widget at the bottom of the board: the dice over a drag area that is also the roll button.</summary>
     public static RollView Create(Node parent)
     {
@@ -134,16 +151,27 @@ public sealed class RollView : Component
         var hit = node.AddComponent<Image>();
         hit.Color = Halvora.Engine.Rendering.Color.White.WithAlpha(0f);
         var dice = node.AddComponent<DiceView>();
-        dice.First = DiceController.Create(node, "Die");
-        dice.Second = DiceController.Create(node, "SecondDie");
+        dice.DiceWorldContainer = node.Child("Dice", r => r.Fill());
+        dice.First = DiceController.Create(dice.DiceWorldContainer, "Die");
+        dice.Second = DiceController.Create(dice.DiceWorldContainer, "SecondDie");
         dice.First.Node.Rect.AnchoredPosition = new Vector2(-30, 0);
-        dice.Second.Node.Rect.AnchoredPosition = new Vector2(70, 0);
+        dice.Second.Node.Rect.AnchoredPosition = new Vector2(80, 0);
+        dice.DiceAnimator = DiceView.IdleAnimator(dice.First.Node);
+        dice.DiceAnimatorSecond = DiceView.IdleAnimator(dice.Second.Node);
         dice.Second.Node.SetActive(false);
+        dice.DiceUIContainer = node.Child("Hint", r => r.Fill());
+        Feedback.FeedbackArt.Drawn(dice.DiceUIContainer, (r, b, g) => DrawHint(r, b, dice, g));
         var view = node.AddComponent<RollView>();
         view.Dice = dice;
         view.SpinButton = button;
         view.DragArea = drag;
         view.Awake();
+        if (node.ActiveInHierarchy)
+        {
+            // Enabled before its drag area was set: listen now.
+            view.OnEnable();
+        }
+
         button.Interactable = false;
         return view;
     }

@@ -1,0 +1,144 @@
+using Halvora.Board.Integration.Tests.Support;
+using Halvora.Board.Screen.Dice;
+
+namespace Halvora.Board.Integration.Tests.Screen;
+
+public sealed class RollGestureTests : HostFixture
+{
+    private readonly RecordingAudio audio = new();
+
+    private (RollView Roll, List<SwipeType> Rolls) Widget(float min = 60, float max = 180)
+    {
+        var roll = RollView.Create(Root());
+        roll.MinSwipeThreshold = min;
+        roll.MaxSwipeThreshold = max;
+        roll.Initialize(audio);
+        var rolls = new List<SwipeType>();
+        roll.OnSpinButtonClick().Subscribe(_ => rolls.Add(roll.CurrentSwipeType));
+        roll.EnableRoll();
+        Host.StepFrames(1);
+        return (roll, rolls);
+    }
+
+    /// <summary>A drag along x by <paramref name="dx"/> that lasts <paramref name="milliseconds"/>.</summary>
+    private static void Swipe(DragVertical area, float dx, double milliseconds)
+    {
+        var start = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        var now = start;
+        area.UtcNow = () => now;
+        area.BeginDrag(300);
+        area.Drag(300 + dx / 2);
+        area.Drag(300 + dx);
+        now = start.AddMilliseconds(milliseconds);
+        area.EndDrag();
+    }
+
+    [Theory]
+    [InlineData(-40f, 300, true)]
+    [InlineData(40f, 300, false)]
+    [InlineData(-9.9f, 300, false)]
+    [InlineData(-10f, 300, true)]
+    [InlineData(-40f, 500, true)]
+    [InlineData(-40f, 700, false)]
+    [InlineData(-40f, 1200, false)]
+    [InlineData(0f, 100, false)]
+    public void Only_a_quick_swipe_of_ten_pixels_or_more_to_the_left_rolls(float dx, double milliseconds, bool rolls)
+    {
+        var (roll, requests) = Widget();
+
+        Swipe(roll.DragArea!, dx, milliseconds);
+
+        Assert.Equal(rolls ? 1 : 0, requests.Count);
+        Assert.Equal(!rolls, roll.CanSwipe());
+    }
+
+    [Theory]
+    [InlineData(10f, SwipeType.Low)]
+    [InlineData(50f, SwipeType.Middle)]
+    [InlineData(150f, SwipeType.Middle)]
+    [InlineData(151f, SwipeType.High)]
+    [InlineData(-1f, SwipeType.All)]
+    public void The_swipe_strength_follows_the_two_thresholds(float distance, SwipeType expected)
+    {
+        var (roll, _) = Widget(50, 150);
+
+        Assert.Equal(expected, roll.GetRollSwipe(distance));
+    }
+
+    [Fact]
+    public void A_tap_rolls_with_every_strength_and_a_second_tap_while_the_dice_spin_is_ignored()
+    {
+        var (roll, requests) = Widget();
+
+        Host.Click(roll.Node);
+        Host.Click(roll.Node);
+
+        Assert.Equal([SwipeType.All], requests);
+        var drags = 0;
+        roll.DragArea!.OnDragVertical += _ => drags++;
+        Swipe(roll.DragArea, -40, 100);
+        Assert.Equal(0, drags);
+        Assert.Single(requests);
+    }
+
+    [Fact]
+    public void Three_low_swipes_use_the_low_variants_in_turn_and_a_tap_may_advance_the_same_counter()
+    {
+        var die = DiceController.Create(Root(), "Die");
+
+        var low = Enumerable.Range(0, 3).Select(_ => die.NextVariant(SwipeType.Low).AudioClip).ToList();
+        die.RandomIndex = _ => 0;
+        var tap = die.NextVariant(SwipeType.All).AudioClip;
+
+        Assert.Equal(["SFX_Dice_Low_A", "SFX_Dice_Low_B", "SFX_Dice_Low_A"], low);
+        Assert.Equal("SFX_Dice_Low_B", tap);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void The_rotation_table_turns_the_rolled_face_up(int face)
+    {
+        Assert.Equal(face, DieArt.TopFace(DieArt.Rotation(DiceController.DiceRotations[face])));
+    }
+
+    [Fact]
+    public void A_face_outside_the_die_shows_the_nearest_face_with_a_warning()
+    {
+        var die = DiceController.Create(Root(), "Die");
+        using var log = new LogCapture();
+
+        die.ChangeFace(8);
+
+        Assert.Equal(6, die.Face);
+        Assert.Equal(DiceController.DiceRotations[6], die.DiceTransformRotation);
+        Assert.Contains(log.Lines, l => l.Contains("die face 8", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Double_dice_start_the_second_die_fifty_milliseconds_later_and_each_die_sounds_its_variant()
+    {
+        var (roll, _) = Widget();
+        roll.MultiplyValues(RollView.DICE_DOUBLE_MULTIPLIER);
+        roll.SetHinting(true);
+        roll.ClickRollDice();
+        var values = 0;
+        var completed = false;
+
+        roll.SpinUntil(3, 5).Subscribe(_ => values++, () => completed = true);
+        Assert.Single(audio.Played);
+        Assert.False(roll.Dice!.Hinting);
+        Host.Advance(0.06);
+        Assert.Equal(2, audio.Played.Count);
+        Host.Advance(1.5);
+
+        Assert.True(completed);
+        Assert.Equal(2, values);
+        Assert.Equal((3, 5), (roll.Dice.First!.Face, roll.Dice.Second!.Face));
+        Assert.All(audio.Played, sound => Assert.StartsWith("SFX_Dice_", sound, StringComparison.Ordinal));
+    }
+}
