@@ -1,5 +1,6 @@
 using Halvora.Engine.Logging;
 using Halvora.Engine.Storage;
+using Halvora.Plugins.SignIn;
 using Halvora.Server.Hosting;
 using Halvora.Settings;
 using Microsoft.Data.Sqlite;
@@ -97,7 +98,11 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         }
 
         applied = true;
-        AssetSettings.UseBackend(ExternalAddress ?? WaitForServer());
+        var address = ExternalAddress ?? WaitForServer();
+        AssetSettings.UseBackend(address);
+
+        // The Facebook and Apple sign-in dialogs ask the same server for their identities.
+        StandInIdentityProvider.Configure(address.Game.GetLeftPart(UriPartial.Path).TrimEnd('/'));
     }
 
     private BackendAddress WaitForServer()

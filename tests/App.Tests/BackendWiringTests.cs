@@ -34,6 +34,7 @@ public sealed class BackendWiringTests : IDisposable
             Assert.Equal(Path.Combine(dataDir, "server"), server.DataDirectory);
             Assert.Equal(server.UrlPrefix, AssetSettings.GetString("UrlPrefix"));
             Assert.Equal(server.BackendUrl, AssetSettings.GetString("BackendUrl"));
+            Assert.Equal(server.BaseUrl + "/identity/facebook/users/u1/picture", Halvora.Plugins.SignIn.StandInIdentityProvider.PictureUrl("facebook", "u1"));
 
             WebClientProvider.Configure(new WebClientDependencies
             {
