@@ -12,6 +12,7 @@ using Halvora.Engine.Storage;
 using Halvora.App.Tests.Composition;
 using Halvora.Engine.Logging;
 using Halvora.Platform;
+using Halvora.Platform.Users;
 using Halvora.Presentation.Popups;
 using Halvora.Translation.Service;
 using Halvora.Settings;
@@ -47,6 +48,25 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
         Assert.All(log.SkipWhile(e => !ReferenceEquals(e, parameters)).Skip(1), e => Assert.Equal("/geoip/json/", e.Path));
         Assert.True(NavigationService.IsActive<LoginView>());
         Assert.False(NavigationService.IsActive<HomeTabBar>());
+    }
+
+    [Fact]
+    public void A_stored_session_the_backend_refuses_leads_to_the_login_screen_as_a_new_guest_keeping_the_settings()
+    {
+        // As after the backend's database was replaced: the stored session names tokens it never issued.
+        var game = Launch(signIn: true, refuseSession: true);
+        var refused = ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value;
+        game.RunUntil(() => NavigationService.IsActive<LoginView>() || NavigationService.IsActive<DefaultPopupView>(), 60);
+
+        Assert.True(NavigationService.IsActive<LoginView>(), "the refused session ended on the error popup");
+        Assert.False(NavigationService.IsActive<DefaultPopupView>());
+        var log = fixture.Server.RequestLog.Entries;
+        Assert.Equal(401, Assert.Single(log, e => e.Path.EndsWith("/users/" + refused + "/tokens", StringComparison.Ordinal)).Status);
+        Assert.Equal(200, Assert.Single(log, e => e.Method == "POST" && e.Path.EndsWith("/accounts", StringComparison.Ordinal)).Status);
+        var guest = SessionManager.Default.User!;
+        Assert.NotEqual(refused, guest.Id);
+        Assert.False(guest.IsAuthenticated);
+        Assert.Equal("es", host!.Prefs.GetString(PlatformTranslatorService.LanguageKey, string.Empty));
     }
 
     [Fact]
@@ -193,7 +213,7 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
     private static ShellLoadingView? FindLoadingOrNull(HeadlessHost game) =>
         game.Scenes.Loaded.SelectMany(s => s.Roots).Select(r => r.GetComponentInChildren<ShellLoadingView>(includeInactive: true)).FirstOrDefault(v => v is not null);
 
-    private HeadlessHost Launch(bool signIn = false)
+    private HeadlessHost Launch(bool signIn = false, bool refuseSession = false)
     {
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         Core.Utils.Providers.ProcessState.Reset();
@@ -210,6 +230,12 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
             var email = "player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
             host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask());
             Assert.False(account.GetUserId().IsEmpty());
+            if (refuseSession)
+            {
+                host.Prefs.SetString(PlatformTranslatorService.LanguageKey, "es");
+                fixture.Server.Context.Tokens.RevokeAll(account.GetUserId().Value);
+                fixture.Server.RequestLog.Clear();
+            }
         }
 
         host.Scenes.Load(PreLoadingScene.Name);

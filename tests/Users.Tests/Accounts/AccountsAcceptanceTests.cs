@@ -58,6 +58,35 @@ public sealed class AccountsAcceptanceTests(StandInServerFixture fixture) : ICla
     }
 
     [Fact]
+    public void A_refresh_the_backend_refuses_makes_a_new_guest_and_any_other_failure_keeps_the_stored_user()
+    {
+        var player = SignInWithEmail(NewEmail());
+
+        // Any other answer may pass: the stored user stays for the retry.
+        fixture.Server.Faults.Add(new Halvora.Server.Faults.FaultRule { Path = "/games/ZUN/users/*/tokens", Method = "POST", ErrorRate = 1, ErrorStatus = 400 });
+        try
+        {
+            game.Restart();
+            Assert.Equal(400, Assert.IsType<HttpWebResponseError>(game.Fails(game.Account.InitUser())).StatusCode);
+            Assert.Equal(player.Id, game.Session.UserId);
+        }
+        finally
+        {
+            fixture.Server.Faults.Clear();
+        }
+
+        // A refused session never comes back: the player starts over as a guest and signs in again.
+        fixture.Server.Context.Tokens.RevokeAll(player.Id);
+        game.Restart();
+        game.Run(game.Account.InitUser());
+        Assert.NotEqual(player.Id, game.Session.UserId);
+        Assert.False(game.Session.User!.IsAuthenticated);
+        Assert.True(game.Account.GetUserId().IsEmpty());
+        game.Restart();
+        Assert.NotEqual(player.Id, game.Session.UserId);
+    }
+
+    [Fact]
     public void The_e_mail_login_sends_the_members_in_order_an_empty_password_is_refused_and_a_new_address_creates_the_account()
     {
         game.Run(game.Account.InitUser());

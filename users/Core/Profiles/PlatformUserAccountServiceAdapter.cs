@@ -5,6 +5,7 @@ using Halvora.Core.Profiles.Domain;
 using Halvora.Platform.Users;
 using Halvora.TurnBased.Events.Domain;
 using Halvora.Utils.Functional;
+using Halvora.Web.Client;
 using Integration.Users;
 
 namespace Halvora.Core.Profiles;
@@ -39,11 +40,17 @@ public sealed class PlatformUserAccountServiceAdapter(
 
     public UserId GetUserId() => SignedIn is { } user ? new UserId(user.Id) : UserId.Empty();
 
-    /// <summary>Refreshes the stored user's tokens (guest or not), or creates the first guest.</summary>
+    /// <summary>
+    /// Refreshes the stored user's tokens (guest or not), or creates the first guest. A refresh
+    /// the backend refuses (401: it no longer knows the session, as after its database was
+    /// replaced) would fail every retry, so a new guest takes the stored user's place and the
+    /// player signs in again; the stored settings stay as they are.
+    /// </summary>
     public IObservable<Unit> InitUser() => Observable.Defer(() =>
         sessionManager.HasUser()
-            ? usersService.RefreshUserAccessToken()
-            : usersService.CreateNewUser(null, false).Select(_ => Unit.Default));
+            ? usersService.RefreshUserAccessToken().Catch<Unit, HttpWebResponseError>(error =>
+                error.StatusCodeIs(HttpStatusCode.Unauthorized) ? CreateGuest(replace: true) : Observable.Throw<Unit>(error))
+            : CreateGuest(replace: false));
 
     public bool HasIdentityWithProvider(string provider) => SignedIn?.HasIdentityWithProvider(provider) ?? false;
 
@@ -80,6 +87,8 @@ public sealed class PlatformUserAccountServiceAdapter(
         : Maybe<string>.Nothing;
 
     public bool IsNew() => loggedUserInfoRepository.Get().IsNew;
+
+    private IObservable<Unit> CreateGuest(bool replace) => usersService.CreateNewUser(null, replace).Select(_ => Unit.Default);
 
     private bool IsSocial()
     {
