@@ -1,3 +1,5 @@
+using System.Reactive.Concurrency;
+using System.Reactive.Linq;
 using Halvora.App.Services;
 
 namespace Halvora.App.Loading;
@@ -5,20 +7,26 @@ namespace Halvora.App.Loading;
 /// <summary>Builds the loading screen's presenter from the service factories; its job streams are cold.</summary>
 public static class LoadingProvider
 {
-    public static LoadingPresenter Presenter(ILoadingView view) => new(
-        view,
-        ActionsProvider.LoadJobs(),
-        ServiceProvider.Sync().Synchronize(),
-        ServiceProvider.NotifyEventAdapter(),
-        TagActionsProvider.UserProperties(),
-        ServiceProvider.AppRaterService(),
-        ServiceProvider.DeeplinkService(),
-        ServiceProvider.ErrorPopupProvider(),
-        ServiceProvider.DeepLinkListenerCreator(),
-        ServiceProvider.CanShowIDFA(),
-        ServiceProvider.CanShowNativeIDFA(),
-        scheduler: null,
-        ServiceProvider.PlatformUserAccountServiceAdapter(),
-        ServiceProvider.FacebookService(),
-        ActionsProvider.GetRemoteConfiguration());
+    public static LoadingPresenter Presenter(ILoadingView view)
+    {
+        // The sync's services are many and only its phase needs them: they are made on the frame
+        // after the one that shows the loading screen, long before that phase starts.
+        ServiceProvider.MainThread().Schedule(() => _ = ServiceProvider.Sync());
+        return new(
+            view,
+            ActionsProvider.LoadJobs(),
+            Observable.Defer(() => ServiceProvider.Sync().Synchronize()),
+            ServiceProvider.NotifyEventAdapter(),
+            TagActionsProvider.UserProperties(),
+            ServiceProvider.AppRaterService(),
+            ServiceProvider.DeeplinkService(),
+            ServiceProvider.ErrorPopupProvider(),
+            ServiceProvider.DeepLinkListenerCreator(),
+            ServiceProvider.CanShowIDFA(),
+            ServiceProvider.CanShowNativeIDFA(),
+            scheduler: null,
+            ServiceProvider.PlatformUserAccountServiceAdapter(),
+            ServiceProvider.FacebookService(),
+            ActionsProvider.GetRemoteConfiguration());
+    }
 }

@@ -20,6 +20,7 @@ internal sealed class LaunchPreparation
     public const string ErrorTitle = "TID_error";
     public const string ErrorMessage = "TID_connection_problem";
     public const string RetryButton = "Retry";
+    private const int FirstFrame = 6;
 
     private readonly EngineHost host;
     private readonly EmbeddedBackend backend;
@@ -49,8 +50,8 @@ internal sealed class LaunchPreparation
 
     private void OnFrame()
     {
-        // The first frame shows the splash and nothing else.
-        if (host.Clock.FrameCount < 2)
+        // The first frames show the splash and bring the window's fonts in, an atlas a frame.
+        if (host.Clock.FrameCount < FirstFrame)
         {
             return;
         }

@@ -20,10 +20,19 @@ public static class GeneratedAudio
     // Semitones above A4 of a major pentatonic on C, so any two notes sound well together.
     private static readonly int[] Pentatonic = [-9, -7, -5, -2, 0, 3, 5, 7, 10, 12];
 
-    /// <summary>Registers the two music loops where no asset of that address exists.</summary>
+    /// <summary>
+    /// Registers the two music loops where no asset of that address exists. The dashboard's loop,
+    /// which the loading screen plays first, is made on a worker thread from here on, so that the
+    /// frame that shows the loading screen does not make it.
+    /// </summary>
     public static void RegisterMusic(IAssetStore assets)
     {
-        RegisterIfMissing(assets, DashboardMusic, () => Dashboard());
+        if (!assets.Exists(DashboardMusic))
+        {
+            var making = Task.Run(Dashboard);
+            RegisterIfMissing(assets, DashboardMusic, () => making.GetAwaiter().GetResult());
+        }
+
         RegisterIfMissing(assets, GameplayMusic, () => Gameplay());
     }
 

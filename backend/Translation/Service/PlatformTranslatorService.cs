@@ -1,4 +1,5 @@
 using System.Reactive.Disposables;
+using System.Reactive.Linq;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Hosting;
@@ -131,8 +132,15 @@ public sealed class PlatformTranslatorService : ITranslatorService
             return;
         }
 
-        // The outcome changes nothing here: a failure leaves the built-in texts and is only logged,
-        // so it never reaches the frame loop as an unhandled error.
+        // Sent from the next frame: the frame that builds the translator (during the splash) need
+        // not also send the first request of the launch. The outcome changes nothing here: a failure
+        // leaves the built-in texts and is only logged, so it never reaches the frame loop as an
+        // unhandled error.
+        if (EngineHost.Current is { } host)
+        {
+            update = update.SubscribeOn(host.MainThread);
+        }
+
         runningUpdate.Disposable = update.Subscribe(
             static _ => { },
             ex =>
