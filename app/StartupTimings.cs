@@ -1,13 +1,15 @@
 using System.Diagnostics;
 using Halvora.Engine.Window;
 using Halvora.Presentation.Screens.Loading.Presentation;
+using Halvora.TurnBased.PreLoading;
 
 namespace Halvora.App;
 
 /// <summary>
 /// With HALVORA_STARTUP_STATS=1, prints when the first frame and the loading screen reached the
-/// window, the longest frame between them and when the last frame was shown, as wall-clock times,
-/// for the start-up benchmark to set against the moment it launched the process.
+/// window, the longest frame between them, how many frames the hand-over from the splash's end to
+/// the loading screen took and when the last frame was shown, as wall-clock times, for the
+/// start-up benchmark to set against the moment it launched the process.
 /// </summary>
 internal sealed class StartupTimings
 {
@@ -18,6 +20,8 @@ internal sealed class StartupTimings
     private int frame;
     private DateTime firstFrame;
     private DateTime? loading;
+    private int splashEnd;
+    private int loadingFrame;
 
     private StartupTimings(RaylibHost host)
     {
@@ -51,9 +55,20 @@ internal sealed class StartupTimings
         }
 
         last = now;
-        if (loading is null && host.AllNodes().Any(n => n.ActiveInHierarchy && n.GetComponent<LoadingView>() is not null))
+        if (loading is not null)
+        {
+            return;
+        }
+
+        if (splashEnd == 0 && host.AllNodes().Any(n => n.ActiveInHierarchy && n.GetComponent<PreLoadingView>() is not null))
+        {
+            splashEnd = frame;
+        }
+
+        if (host.AllNodes().Any(n => n.ActiveInHierarchy && n.GetComponent<LoadingView>() is not null))
         {
             loading = LastFrame;
+            loadingFrame = frame;
         }
     }
 
@@ -63,7 +78,7 @@ internal sealed class StartupTimings
         var top = slowest.OrderByDescending(f => f.Ms).Take(5).ToArray();
         var longest = top.Length > 0 ? top[0].Ms : 0;
         Console.WriteLine(FormattableString.Invariant(
-            $"startup-stats first-frame={Unix(firstFrame)} loading={(loading is { } l ? Unix(l) : 0)} longest-frame={longest:0.0} last-frame={Unix(LastFrame)} slowest={string.Join(',', top.Select(f => FormattableString.Invariant($"{f.Frame}:{f.Ms:0}")))}"));
+            $"startup-stats first-frame={Unix(firstFrame)} loading={(loading is { } l ? Unix(l) : 0)} longest-frame={longest:0.0} hand-over-frames={(splashEnd > 0 ? loadingFrame - splashEnd : 0)} last-frame={Unix(LastFrame)} slowest={string.Join(',', top.Select(f => FormattableString.Invariant($"{f.Frame}:{f.Ms:0}")))}"));
     }
 
     private static double Unix(DateTime utc) => (utc - DateTime.UnixEpoch).TotalMilliseconds;

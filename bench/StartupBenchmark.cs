@@ -16,6 +16,7 @@ public static class StartupBenchmark
     /// <summary>The argument that makes the benchmark's own process the bare window to compare with.</summary>
     public const string BareWindowName = "bare-window";
     private const int Frames = 480;
+    private const double SplashMs = 4500;
 
     public static int Run(string[] args)
     {
@@ -50,7 +51,11 @@ public static class StartupBenchmark
 
         Print("median", new Launch(
             Median(results, l => l.FirstFrame), Median(results, l => l.Loading), Median(results, l => l.LongestFrame),
-            Median(results, l => l.Exit), Median(results, l => l.BareWindow), results[^1].Slowest));
+            Median(results, l => l.Exit), Median(results, l => l.BareWindow), results[^1].Slowest)
+        {
+            HandOver = Median(results, l => l.HandOver),
+            FirstFrameRatio = Median(results, l => l.FirstFrame / l.BareWindow),
+        });
         return 0;
     }
 
@@ -69,7 +74,7 @@ public static class StartupBenchmark
     }
 
     private static void Print(string what, Launch l) => Console.WriteLine(FormattableString.Invariant(
-        $"{what}: first frame {l.FirstFrame:0} ms (bare window {l.BareWindow:0} ms, {l.FirstFrame / l.BareWindow:0.00}x), loading screen {l.Loading:0} ms ({l.Loading / 4500:0.000}x the splash), longest frame {l.LongestFrame:0.0} ms, exit {l.Exit:0} ms after the last frame; slowest frames {l.Slowest}"));
+        $"{what}: first frame {l.FirstFrame:0} ms (bare window {l.BareWindow:0} ms, {l.FirstFrameRatio ?? l.FirstFrame / l.BareWindow:0.00}x), loading screen {l.Loading:0} ms ({l.Loading / SplashMs:0.000}x the splash; from the first frame {l.HandOver:0.000}x the splash and the hand-over's one-frame steps), longest frame {l.LongestFrame:0.0} ms, exit {l.Exit:0} ms after the last frame; slowest frames {l.Slowest}"));
 
     // Both launches go through the dotnet host with a dll, the same way for the bare window and the
     // app; under `dotnet run` this process is the bench's own apphost, which would take the dll for a
@@ -105,7 +110,12 @@ public static class StartupBenchmark
             }
 
             var slowest = line[(line.IndexOf("slowest=", StringComparison.Ordinal) + "slowest=".Length)..].Trim();
-            return new Launch(first - start, loading > 0 ? loading - start : double.NaN, longest, exited - last, 0, slowest);
+            // What the splash and the one-frame steps of the hand-over take at 60 frames a second.
+            var expected = SplashMs + (Field(line, "hand-over-frames") ?? 0) * 1000 / 60;
+            return new Launch(first - start, loading > 0 ? loading - start : double.NaN, longest, exited - last, 0, slowest)
+            {
+                HandOver = loading > 0 ? (loading - first) / expected : double.NaN,
+            };
         }
         finally
         {
@@ -170,7 +180,14 @@ public static class StartupBenchmark
         return File.Exists(path) ? path : null;
     }
 
-    private sealed record Launch(double FirstFrame, double Loading, double LongestFrame, double Exit, double BareWindow, string Slowest);
+    private sealed record Launch(double FirstFrame, double Loading, double LongestFrame, double Exit, double BareWindow, string Slowest)
+    {
+        /// <summary>First frame to loading screen against the splash plus the hand-over's frames at 60 a second.</summary>
+        public double HandOver { get; init; }
+
+        /// <summary>The median of the runs' own ratios, each against the bare window of its run.</summary>
+        public double? FirstFrameRatio { get; init; }
+    }
 
     /// <summary>A private X server that picks a free display itself and reports it once it accepts clients.</summary>
     private sealed class Xvfb : IDisposable
