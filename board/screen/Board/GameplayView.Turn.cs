@@ -266,6 +266,7 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
         indicators.AddComponent<FrameHook>().Late = RefreshOffscreenIndicators;
         var bottom = node.Child("RollArea", r => r.StretchBetween(new Vector2(0, 0.8f), new Vector2(1, 1f)));
         Roll = RollView.Create(bottom);
+        CollectMushroomView.Register();
         Banners = FeedbackView.Create(node);
         Feedback = Banners;
     }

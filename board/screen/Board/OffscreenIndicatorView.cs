@@ -137,7 +137,7 @@ public sealed class OffscreenIndicatorView : Component
                 FeedbackArt.Ellipse(r, c + new Vector2(dx + 1, -3), 3.2f, 4, g.DrawColor(Color.FromHex("#24163f")));
             }
 
-            r.FillSector(c + new Vector2(0, 6), 7, 0, 180, g.DrawColor(Color.FromHex("#24163f")));
+            r.FillSector(c + new Vector2(0, 6), 7, 90, 270, g.DrawColor(Color.FromHex("#24163f")));
         });
         node.SetActive(false);
         return view;

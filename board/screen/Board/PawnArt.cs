@@ -112,7 +112,7 @@ public static class PawnArt
             FeedbackArt.Ellipse(r, eye + new Vector2(0.25f * flip * scaleX, 0.15f) * u, 0.45f * u * scaleX, 0.55f * u * scaleY, d(Ink));
         }
 
-        r.FillSector(head + new Vector2(look * scaleX, 1.2f * scaleY) * u, 0.9f * u * MathF.Min(scaleX, scaleY), 0, 180, d(Ink));
+        r.FillSector(head + new Vector2(look * scaleX, 1.2f * scaleY) * u, 0.9f * u * MathF.Min(scaleX, scaleY), 90, 270, d(Ink));
     }
 
     /// <summary>The trap shield: a bubble that swells up, shimmers, and pops when it goes.</summary>

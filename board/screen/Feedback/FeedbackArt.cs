@@ -154,8 +154,8 @@ public static class FeedbackArt
                 r.FillCircle(new Vector2(c.X + (dx + 0.7f) * u, eyeY - 0.2f * u), 0.38f * u, D(Color.White));
             }
 
-            r.FillSector(new Vector2(c.X, c.Y + 0.2f * u), 2.2f * u, 0, 180, D(Ink));
-            r.FillSector(new Vector2(c.X, c.Y + 1.1f * u), 1.1f * u, 0, 180, D(Color.FromHex("#ff7a8a")));
+            r.FillSector(new Vector2(c.X, c.Y + 0.2f * u), 2.2f * u, 90, 270, D(Ink));
+            r.FillSector(new Vector2(c.X, c.Y + 1.1f * u), 1.1f * u, 90, 270, D(Color.FromHex("#ff7a8a")));
             r.FillCircle(new Vector2(c.X - 4.6f * u, c.Y - 0.2f * u), 0.9f * u, D(Color.FromHex("#ff9aa8").WithAlpha(0.7f)));
             r.FillCircle(new Vector2(c.X + 4.6f * u, c.Y - 0.2f * u), 0.9f * u, D(Color.FromHex("#ff9aa8").WithAlpha(0.7f)));
         }
@@ -185,7 +185,7 @@ public static class FeedbackArt
                 r.FillCircle(c + new Vector2(8.8f, 5f) * u, 0.9f * u, ink);
                 break;
             case QuestionCategory.History:
-                r.FillSector(top + new Vector2(0, 1.2f * u), 4.2f * u, 180, 360, g.DrawColor(locked ? Color.FromHex("#3f3180") : Color.FromHex("#c0392b")));
+                r.FillSector(top + new Vector2(0, 1.2f * u), 4.2f * u, -90, 90, g.DrawColor(locked ? Color.FromHex("#3f3180") : Color.FromHex("#c0392b")));
                 r.FillRoundedRect(new RectF(top.X - 5f * u, top.Y + 0.8f * u, 10f * u, 1.6f * u), 0.8f * u, g.DrawColor(locked ? Color.FromHex("#3f3180") : Color.FromHex("#d4a017")));
                 break;
             case QuestionCategory.Art:
@@ -196,12 +196,12 @@ public static class FeedbackArt
                 break;
             case QuestionCategory.Geography:
                 r.FillRoundedRect(new RectF(top.X - 6.4f * u, top.Y + 1.2f * u, 12.8f * u, 1.4f * u), 0.7f * u, g.DrawColor(locked ? Color.FromHex("#3f3180") : Color.FromHex("#b8894d")));
-                r.FillSector(top + new Vector2(0, 1.4f * u), 3.8f * u, 180, 360, g.DrawColor(locked ? Color.FromHex("#3f3180") : Color.FromHex("#d9ad6a")));
+                r.FillSector(top + new Vector2(0, 1.4f * u), 3.8f * u, -90, 90, g.DrawColor(locked ? Color.FromHex("#3f3180") : Color.FromHex("#d9ad6a")));
                 r.FillRect(new RectF(top.X - 3.8f * u, top.Y + 0.2f * u, 7.6f * u, 0.7f * u), ink);
                 break;
             case QuestionCategory.Entertainment:
-                r.FillSector(c + new Vector2(0, -3.2f * u), 7.6f * u, 180, 360, ink);
-                r.FillSector(c + new Vector2(0, -3.2f * u), 6.6f * u, 180, 360, g.DrawColor(locked ? Color.FromHex("#2b1f5c") : color));
+                r.FillSector(c + new Vector2(0, -3.2f * u), 7.6f * u, -90, 90, ink);
+                r.FillSector(c + new Vector2(0, -3.2f * u), 6.6f * u, -90, 90, g.DrawColor(locked ? Color.FromHex("#2b1f5c") : color));
                 r.FillRoundedRect(new RectF(c.X - 8.4f * u, c.Y - 4.4f * u, 2.4f * u, 4f * u), 1f * u, ink);
                 r.FillRoundedRect(new RectF(c.X + 6f * u, c.Y - 4.4f * u, 2.4f * u, 4f * u), 1f * u, ink);
                 TileIconArt.Star(r, top + new Vector2(5.4f * u, -1.4f * u), 1.9f * u, 0.8f * u, g.DrawColor(locked ? Color.FromHex("#3f3180") : Color.FromHex("#ffd23f")));
@@ -241,7 +241,7 @@ public static class FeedbackArt
 
     private static void Trophy(IUiRenderer r, Vector2 c, float u, Color gold, Graphic g)
     {
-        r.FillSector(c + new Vector2(0, -2.4f * u), 4.8f * u, 0, 180, g.DrawColor(gold));
+        r.FillSector(c + new Vector2(0, -2.4f * u), 4.8f * u, 90, 270, g.DrawColor(gold));
         r.FillRect(new RectF(c.X - 4.8f * u, c.Y - 5.2f * u, 9.6f * u, 2.9f * u), g.DrawColor(gold));
         r.StrokeRoundedRect(new RectF(c.X - 7f * u, c.Y - 4.6f * u, 4f * u, 4f * u), 2f * u, 0.8f * u, g.DrawColor(gold.Shade(-0.2f)));
         r.StrokeRoundedRect(new RectF(c.X + 3f * u, c.Y - 4.6f * u, 4f * u, 4f * u), 2f * u, 0.8f * u, g.DrawColor(gold.Shade(-0.2f)));
@@ -254,7 +254,7 @@ public static class FeedbackArt
     {
         var u = size / 6f;
         r.FillRoundedRect(new RectF(c.X - 1.6f * u, c.Y - 0.6f * u, 3.2f * u, 4.6f * u), 1.4f * u, g.DrawColor(Cream));
-        r.FillSector(c + new Vector2(0, 0.2f * u), 5.2f * u, 180, 360, g.DrawColor(Color.FromHex("#e03a3a")));
+        r.FillSector(c + new Vector2(0, 0.2f * u), 5.2f * u, -90, 90, g.DrawColor(Color.FromHex("#e03a3a")));
         r.FillRect(new RectF(c.X - 5.2f * u, c.Y - 0.2f * u, 10.4f * u, 0.8f * u), g.DrawColor(Color.FromHex("#b82828")));
         r.FillCircle(c + new Vector2(-2.4f, -2f) * u, 0.9f * u, g.DrawColor(Cream));
         r.FillCircle(c + new Vector2(1.2f, -3.4f) * u, 0.8f * u, g.DrawColor(Cream));

@@ -37,6 +37,9 @@ public sealed class FeedbackView : Component, IFeedbackView
     /// <summary>One banner: its trigger, its state, its look and its texts.</summary>
     public sealed record Banner(string Trigger, string State, float Seconds, BannerEmblem Emblem, Color Ribbon, string TitleTid, string? HintTid);
 
+    /// <summary>Light, so that a character's name reads in the character's own colour.</summary>
+    private static readonly Color CharacterRibbon = Color.FromHex("#fff1d6");
+
     /// <summary>The thirteen banners, in the order of the view's operations.</summary>
     public static readonly IReadOnlyList<Banner> Banners =
     [
@@ -45,8 +48,8 @@ public sealed class FeedbackView : Component, IFeedbackView
         new("shieldTriggered", "FeedbackViewShieldTriggered", 1.6f, BannerEmblem.Shield, Color.FromHex("#1f7fe0"), "TID_feedback_shield", "TID_feedback_shield_hint"),
         new("chuteTile", "FeedbackViewChuteTile", 1.6f, BannerEmblem.Trap, Color.FromHex("#d9453b"), "TID_feedback_hole", "TID_feedback_hole_hint"),
         new("opponentTile", "FeedbackViewOpponentTile", 1.7f, BannerEmblem.RivalFlag, Color.FromHex("#e0487a"), "TID_feedback_opponent_tile", "TID_feedback_opponent_tile_hint"),
-        new("unlockCharacter", "FeedbackViewUnlockCharacter", 2.2f, BannerEmblem.Trophy, Color.FromHex("#5b2aa6"), "TID_feedback_unlock_character", "TID_feedback_unlock_character_hint"),
-        new("unlockedCharacter", "FeedbackViewUnlockedCharacter", 2.4f, BannerEmblem.Trophy, Color.FromHex("#5b2aa6"), "TID_feedback_unlocked_character", "TID_feedback_unlocked_character_hint"),
+        new("unlockCharacter", "FeedbackViewUnlockCharacter", 2.2f, BannerEmblem.Trophy, CharacterRibbon, "TID_feedback_unlock_character", "TID_feedback_unlock_character_hint"),
+        new("unlockedCharacter", "FeedbackViewUnlockedCharacter", 2.4f, BannerEmblem.Trophy, CharacterRibbon, "TID_feedback_unlocked_character", "TID_feedback_unlocked_character_hint"),
         new("firstSpinForest", "FeedbackViewFirstSpinForest", 2.0f, BannerEmblem.Mushroom, Color.FromHex("#2f8f4e"), "TID_feedback_first_spin_forest", "TID_feedback_first_spin_forest_hint"),
         new("startChallenge", "FeedbackViewStartChallenge", 1.8f, BannerEmblem.Trophy, Color.FromHex("#e08a00"), "TID_feedback_start_challenge", "TID_feedback_start_challenge_hint"),
         new("challengeLost", "FeedbackViewChallengeLost", 1.8f, BannerEmblem.Lost, Color.FromHex("#6b5a9e"), "TID_feedback_challenge_lost", "TID_feedback_challenge_lost_hint"),

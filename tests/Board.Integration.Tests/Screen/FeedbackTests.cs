@@ -12,6 +12,7 @@ using Halvora.Board.Rules.Tracking;
 using Halvora.Board.Screen.Feedback;
 using Halvora.Board.Screen.Turn;
 using Halvora.Engine.Audio;
+using Halvora.Engine.Core;
 using Halvora.Translation;
 using Halvora.Utils.Functional;
 using IPlayerView = Halvora.Board.Screen.Board.IPlayerView;
@@ -319,4 +320,65 @@ public sealed class RecordingAudio : Halvora.Board.Screen.Audio.IAudioService
     }
 
     public bool MusicIsPlaying() => false;
+}
+
+public sealed class MushroomFeedbackTests : HostFixture
+{
+    private readonly List<int> published = [];
+
+    private FeedbackMushroomCollect Collection(Node pawn)
+    {
+        CollectMushroomView.Register();
+        var templates = new Halvora.Board.Integration.Composition.GameplayTemplateProvider("", "", CollectMushroomView.CollectMushroomTemplate, CollectMushroomView.MushroomTemplate);
+        var icon = Root("Hud").CreateChild("MushroomIcon");
+        icon.Rect.SizeDelta = new Vector2(40, 40);
+        return new FeedbackMushroomCollect(
+            new FeedbackMushroomRaise(templates, pawn),
+            new FeedbackMushroomTravel(templates, pawn, icon, MushroomTravelConfig.Default),
+            new FeedbackMushroomClaim(_ => Observable.Return(Unit.Default), new Publisher(published)));
+    }
+
+    [Fact]
+    public void Three_mushrooms_after_two_fly_one_by_one_and_announce_three_four_and_five()
+    {
+        var pawn = Root("Board").CreateChild("Pawn");
+        var collection = Collection(pawn);
+
+        var (emitted, completed) = Streams.Watch(collection.Execute(2, 3));
+        Assert.Equal(3, pawn.Parent!.Children.Count(c => c.Name.Contains("MushroomView", StringComparison.Ordinal)));
+        Host.Advance(0.7);
+        Assert.Equal([3], published);
+        Host.Advance(1.4);
+
+        Assert.Equal([3, 4, 5], published);
+        Assert.True(emitted() && completed());
+        Assert.DoesNotContain(pawn.Parent!.Children, c => c.Name.Contains("MushroomView", StringComparison.Ordinal) && !c.IsDestroyed);
+    }
+
+    [Fact]
+    public void No_mushrooms_end_with_the_raise_alone()
+    {
+        var pawn = Root("Board").CreateChild("Pawn");
+        var collection = Collection(pawn);
+
+        var (_, completed) = Streams.Watch(collection.Execute(4, 0));
+        Host.Advance(0.4);
+        Assert.False(completed());
+        Host.Advance(0.6);
+
+        Assert.True(completed());
+        Assert.Empty(published);
+        Assert.DoesNotContain(pawn.Children, c => !c.IsDestroyed);
+    }
+
+    private sealed class Publisher(List<int> published) : Halvora.Core.Events.Actions.INotifyEvent
+    {
+        public void Execute(Halvora.Core.Events.Domain.Event e)
+        {
+            if (e is Halvora.Board.Rules.Domain.Events.ForestMushroomChangedEvent changed)
+            {
+                published.Add(changed.Mushrooms);
+            }
+        }
+    }
 }

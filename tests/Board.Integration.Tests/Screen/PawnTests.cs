@@ -267,7 +267,7 @@ public sealed class MovementTests : HostFixture
 }
 
 /// <summary>A tile that stands at a given board point and does nothing when played.</summary>
-internal sealed class PlacedTile(Vector3 pivot) : ITile
+internal sealed class PlacedTile(Vector3 pivot, TileType type = TileType.Question) : ITile
 {
     public IObservable<Unit> Play() => Observable.Return(Unit.Default);
 
@@ -279,9 +279,43 @@ internal sealed class PlacedTile(Vector3 pivot) : ITile
 
     public IObservable<ITile> Move(int fromPosition, int toPosition) => Observable.Empty<ITile>();
 
-    public TileType GetTileType() => TileType.Question;
+    public TileType GetTileType() => type;
 
     public void UpdateTileNumber(int number)
     {
+    }
+}
+
+public sealed class TrapProximityTests : HostFixture
+{
+    [Fact]
+    public void The_shield_button_wakes_while_a_hole_lies_one_to_six_tiles_ahead()
+    {
+        var tiles = Enumerable.Range(0, 25).Select(_ => (ITile)new PlacedTile(Vector3.Zero)).ToList();
+        tiles[12] = new PlacedTile(Vector3.Zero, TileType.EnterHole);
+        tiles[20] = new PlacedTile(Vector3.Zero, TileType.EnterHole);
+        var events = new System.Reactive.Subjects.Subject<Halvora.Core.Events.Domain.Event>();
+        var idle = Root().AddComponent<RecordingIdle>();
+        using var presenter = new TrapProximityShieldAnimationPresenter(idle, events, new ListTiles(tiles),
+            new StubMatchService(BoardMatches.MainArena(10, 0, ("c1", 25))));
+        Assert.Equal(["Play"], idle.Calls);
+
+        events.OnNext(new Halvora.Board.Rules.Domain.Events.AdvancedToTileEvent(17));
+        events.OnNext(new Halvora.Board.Rules.Domain.Events.RoundPlayedEvent());
+        events.OnNext(new Halvora.Board.Rules.Domain.Events.RoundPlayedEvent());
+        Assert.Equal(["Play"], idle.Calls);
+
+        events.OnNext(new Halvora.Board.Rules.Domain.Events.AdvancedToTileEvent(20));
+        events.OnNext(new Halvora.Board.Rules.Domain.Events.RoundPlayedEvent());
+        Assert.Equal(["Play", "Stop"], idle.Calls);
+    }
+
+    private sealed class RecordingIdle : Halvora.Presentation.Utils.IdleAnimation
+    {
+        public List<string> Calls { get; } = [];
+
+        public override void Play() => Calls.Add("Play");
+
+        public override void Stop() => Calls.Add("Stop");
     }
 }
