@@ -118,7 +118,7 @@ public static class BoardDemo
                 new DemoLanguage(),
                 TranslatorProvider.GetTranslator(),
                 new Coins(),
-                new ShowMiniShopAdapter(),
+                new NoMiniShop(),
                 arena,
                 Close);
         }
@@ -183,4 +183,12 @@ public static class BoardDemo
 
         public bool CanAfford(CartridgeResourceType cartridgeResourceType, int amount) => coins >= amount;
     }
+}
+
+/// <summary>The board demo runs without the shop: a mini shop asked for buys nothing.</summary>
+internal sealed class NoMiniShop : Halvora.Board.Screen.Shop.IShowMiniShop
+{
+    public IObservable<IReadOnlyDictionary<Halvora.Board.Rules.Domain.Inventory.CartridgeResourceType, int>> Execute(string referral) =>
+        System.Reactive.Linq.Observable.Return<IReadOnlyDictionary<Halvora.Board.Rules.Domain.Inventory.CartridgeResourceType, int>>(
+            new Dictionary<Halvora.Board.Rules.Domain.Inventory.CartridgeResourceType, int>());
 }

@@ -4,6 +4,8 @@ using Halvora.Core.Navigators;
 using Halvora.Plugins.Facebook;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Screens.Cartridge.Presentation;
+using Halvora.Shop.MiniShop;
+using Halvora.Shop.Presentation;
 using Halvora.Users.UI.Login;
 
 namespace Halvora.App.Actions;
@@ -22,7 +24,7 @@ public static class ViewProviderRows
             NavigationService.AddViewProvider(LoginViewProvider.View, false);
         }),
         Missing("SettingsProfilePopupView"),
-        Missing("ShopView"),
+        Row("ShopView", ShopViewProvider.View),
         Row("WinMatchPopupView", HomeComposition.WinMatchPopup),
         Row("SpinnerLoadingView", SpinnerLoadingViewProvider.View),
         Row("HomeTabBar", HomeComposition.TabBar),
@@ -37,7 +39,7 @@ public static class ViewProviderRows
         Missing("LobbyView"),
         Missing("RewardView"),
         Missing("LeaderBoardsView"),
-        Missing("MiniShopView"),
+        Row("MiniShopView", MiniShopPresenterViewProvider.View),
         Missing("PickAPrizeWrapperView"),
         Missing("PickAPrizeEventsLobbyWrapperView"),
         Missing("MissionsScreenWrapperView"),

@@ -28,7 +28,7 @@ public static class DedozedaAdapterProvider
             ServiceProvider.GetDedozedaConfig,
             TranslatorProvider.GetTranslator(),
             new CartridgeInventoryService(ServiceProvider.InventoryService()),
-            new ShowMiniShopAdapter(),
+            ServiceProvider.ShowMiniShop(),
             ServiceProvider.PlayerPrefs(),
             ServiceProvider.ErrorPopupProvider(),
             ApplicationRestart.Execute));

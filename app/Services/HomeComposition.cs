@@ -26,6 +26,8 @@ public static class HomeComposition
     public static HomeTabBar TabBar()
     {
         Configure();
+        // The shop's templates first: the shop tab and its button are the shop's, not placeholders.
+        Halvora.Shop.Presentation.ShopTemplates.Register();
         return TabBarViewProvider.View();
     }
 

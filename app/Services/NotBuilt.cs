@@ -20,7 +20,6 @@ public static class NotBuilt
     public const string Campaign = "A/B campaign";
     public const string ConversionValue = "install conversion value";
     public const string Ads = "ads";
-    public const string ShopModule = "shop module";
     public const string EventRewards = "scheduled-event rewards";
     public const string Missions = "missions";
     public const string TopicMissions = "topic missions";
@@ -30,7 +29,6 @@ public static class NotBuilt
     public const string TeamChallengeInvitations = "team-challenge invitations";
     public const string Collectibles = "collectibles";
     public const string DailyBonus = "daily bonus";
-    public const string MiniShopListener = "mini-shop listener";
     public const string TreasureHuntSkin = "treasure-hunt skin";
     public const string DiceSkin = "dice skins";
     public const string PickAPrizeNotifications = "pick-a-prize notifications";
@@ -54,9 +52,9 @@ public static class NotBuilt
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        Campaign, ConversionValue, Ads, ShopModule, EventRewards, Missions,
+        Campaign, ConversionValue, Ads, EventRewards, Missions,
         TopicMissions, FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
-        MiniShopListener, TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
+        TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
         PushNotifications, ViewProviders, Facebook, AppRater, DeepLinks,
         MissionsListener, MissionsFeedback, TreasureHunt, WordGame, PickAPrize,
         ProgressivePurchases, HandWalkTutorial, GlobalChallenge, MemoChallenge,
@@ -95,7 +93,7 @@ public static class NotBuilt
         ICampaignService, IAdsService,
         IInitializePushNotifications, IInitializeLocalNotifications, ILoadMissionSlotsService,
         IFetchCurrentUserLeague, IFetchCurrentSeason, ILoadTopicMissionSlots,
-        IFtueMissionsService, IInviteChallengeRepository, ISyncModules,
+        IFtueMissionsService, IInviteChallengeRepository,
         Halvora.Integration.Purchases.IEventRewardsGateway
     {
         internal Collaborators()
@@ -167,7 +165,6 @@ public static class NotBuilt
 
         public void InitializeDailyBonus(string userId) => Report(DailyBonus);
 
-        public void InitializeMiniShopListener() => Report(MiniShopListener);
 
         public void PreloadTreasureHuntSkin() => Report(TreasureHuntSkin);
 

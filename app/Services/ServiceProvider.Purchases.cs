@@ -31,7 +31,14 @@ public static partial class ServiceProvider
     {
         DependencyManager.Register(PurchaseService());
         DependencyManager.Register<IPurchaseServiceGateway, PurchaseServiceAdapter>();
+        DependencyManager.Register<IExchangeService, PlatformPurchasesService>(ExchangeService());
     }
+
+    /// <summary>Items sold for wallet resources (the trade button's backend); nothing tells it of collectible changes yet.</summary>
+    public static PlatformPurchasesService ExchangeService() =>
+        Provider.GetOrInstanciate(static () => new PlatformPurchasesService(
+            new PurchaseServiceAdapter(PurchaseService()), PlatformUserAccountServiceAdapter(), Feature(), EventRewardsGateway(),
+            System.Reactive.Linq.Observable.Never<System.Reactive.Unit>()));
 
     /// <summary>The rewards of the scheduled events; none until they are built.</summary>
     public static IEventRewardsGateway EventRewardsGateway() => Provider.GetOrInstanciate<IEventRewardsGateway>(static () => NotBuilt.Instance);

@@ -1,6 +1,13 @@
 using System.Reactive;
+using Halvora.App.Services.Shop;
+using Halvora.Board.Screen.Shop;
+using Halvora.Core.Events.Providers;
 using Halvora.Core.Utils.Providers;
+using Halvora.Integration.Inventory;
+using Halvora.Shop.MiniShop;
+using Halvora.Shop.Module;
 using Halvora.Shop.Purchases;
+using Package.Halvora.DependencyManager;
 
 namespace Halvora.App.Services;
 
@@ -11,10 +18,53 @@ public static partial class ServiceProvider
     public static IUserPurchasesService UserPurchasesService() =>
         Provider.GetOrInstanciate<IUserPurchasesService>(static () =>
             new UserPurchasesService(new BackendUserPurchasesApi(PlatformUserAccountServiceAdapter(), WebClient())));
+
+    /// <summary>Start-up step 15: the shop's parts in the injection container, after the global ones of step 14.</summary>
+    public static void InitializeShopModule() =>
+        ShopModule.Initialize(new ShopDependencies
+        {
+            PurchaseService = PurchaseService(),
+            Inventory = InventoryService(),
+            UserPurchases = UserPurchasesService(),
+            EventTagger = GetEventTagger(),
+            UserAccount = PlatformUserAccountServiceAdapter(),
+            NotifyEvent = EventsProvider.NotifyEvent(),
+            ErrorPopupProvider = ErrorPopupProvider(),
+            DepositResources = new DepositResourcesFromProducts(InventoryService()),
+            ShowMiniShopAdapter = typeof(ShowMiniShopAdapter),
+        });
+
+    /// <summary>The board's mini shop, from the shop module's registrations.</summary>
+    public static IShowMiniShop ShowMiniShop() => ShopModule.GetShowMiniShop<IShowMiniShop>();
+
+    /// <summary>The process's one insufficient-coins listener; the sync starts it at every sign-in.</summary>
+    public static MiniShopEventListener MiniShopEventListener() =>
+        Provider.GetOrInstanciate(static () => new MiniShopEventListener(EventsProvider.EventObservable(), DependencyManager.Resolve<IMiniShopNavigator>()));
 }
 
 /// <summary>The sync's job that loads the past purchases; a failed load never fails the sync.</summary>
 public sealed class UserPurchasesSyncJob(IUserPurchasesService userPurchases) : Sync.IUserPurchasesService
 {
     public IObservable<Unit> LoadPurchases() => userPurchases.LoadPurchases();
+}
+
+/// <summary>The sync's module entry points: the mini-shop listener is the shop's, the others not built yet.</summary>
+public sealed class SyncModules(NotBuilt.Collaborators notBuilt) : Sync.ISyncModules
+{
+    public void AddConversionValuePlugin(string countryCode, bool isFirstLaunch, string? ecpmPropertyKey) =>
+        notBuilt.AddConversionValuePlugin(countryCode, isFirstLaunch, ecpmPropertyKey);
+
+    public void RegisterOnboardingTutorial() => notBuilt.RegisterOnboardingTutorial();
+
+    public void SetCollectiblesUserId(string userId) => notBuilt.SetCollectiblesUserId(userId);
+
+    public void InitializeDailyBonus(string userId) => notBuilt.InitializeDailyBonus(userId);
+
+    public void InitializeMiniShopListener() => ServiceProvider.MiniShopEventListener().Initialize();
+
+    public void PreloadTreasureHuntSkin() => notBuilt.PreloadTreasureHuntSkin();
+
+    public void InitializeDice() => notBuilt.InitializeDice();
+
+    public void SubscribePickAPrizeNotifications() => notBuilt.SubscribePickAPrizeNotifications();
 }

@@ -74,7 +74,7 @@ public static partial class ServiceProvider
                 adsService: notBuilt,
                 ftueMissionsService: notBuilt,
                 challengeInviteRepository: notBuilt,
-                new SyncEnvironment(MainThread(), ThreadPoolScheduler.Instance, PlayerPrefs(), RegionService(), notBuilt));
+                new SyncEnvironment(MainThread(), ThreadPoolScheduler.Instance, PlayerPrefs(), RegionService(), new SyncModules(notBuilt)));
         });
 
     public static ILanguageProvider RadereDoriveruLanguageProvider() =>

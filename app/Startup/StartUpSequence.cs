@@ -48,7 +48,7 @@ public static class StartUpSequence
         [new(12, "analytics listener", () => ActionsProvider.InitializeAnalyticsListener().Initialize())],
         [new(13, "initialisation events", () => ActionsProvider.TagInitializationEvents().Initialize())],
         [new(14, "global dependencies", RegisterGlobalDependencies)],
-        [NotBuiltStep(15, "ShopModule", NotBuilt.ShopModule)],
+        [new(15, "ShopModule", ServiceProvider.InitializeShopModule)],
         [NotBuiltStep(16, "KIVMissionsModule", NotBuilt.Missions)],
         [new(17, "AssetLoaderModule", AssetLoaderModule.Initialize), NotBuiltStep(17, "CollectibleTopicsModule", NotBuilt.TopicMissions)],
         [

@@ -116,6 +116,9 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
     /// <summary>Raised when a drag of the content ends, before any inertia or spring back.</summary>
     public event Action? DragEnded;
 
+    /// <summary>Off: a drag stops at the ends instead of stretching past them and springing back.</summary>
+    public bool Elastic { get; set; } = true;
+
     /// <summary>No clamping at the ends (endless carousels place the content themselves).</summary>
     public bool Unrestricted { get; set; }
 
@@ -254,11 +257,16 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
         return new Vector2(s.X == 0 ? 1 : s.X, s.Y == 0 ? 1 : s.Y);
     }
 
-    /// <summary>Past the ends a drag moves the content at half speed.</summary>
+    /// <summary>Past the ends a drag moves the content at half speed, or not at all when not elastic.</summary>
     private Vector2 Rubber(Vector2 delta)
     {
         var next = Position - delta;
-        return Unrestricted || Clamp(next) == next ? delta : delta * 0.5f;
+        if (Unrestricted || Clamp(next) == next)
+        {
+            return delta;
+        }
+
+        return Elastic ? delta * 0.5f : Position - Clamp(next);
     }
 
     private Vector2 Clamp(Vector2 v) => Unrestricted ? v : Vector2.Clamp(v, Vector2.Zero, MaxOffset);

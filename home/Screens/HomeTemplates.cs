@@ -188,9 +188,12 @@ public static class HomeTemplates
         return (avatar, node.AddComponent<Button>());
     }
 
-    private static void BuildTabButton(Node root, string titleKey, string icon, bool matches)
+    private static void BuildTabButton(Node root, string titleKey, string icon, bool matches) =>
+        TabButton(root, titleKey, icon, matches ? root.AddComponent<TabBarButtonMatchesList>() : root.AddComponent<TabBarButton>());
+
+    /// <summary>A tab button in the bar's look around the given button component (a tab whose button carries more, such as a badge rule).</summary>
+    public static void TabButton(Node root, string titleKey, string icon, TabBarButton tab)
     {
-        var tab = matches ? root.AddComponent<TabBarButtonMatchesList>() : root.AddComponent<TabBarButton>();
         root.AddComponent<LayoutElement>().FlexibleWidth = 1;
         var highlight = root.Child("Highlight", r => r.Fill(new Edges(8, 4, 8, 4)));
         var highlightImage = highlight.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 44);

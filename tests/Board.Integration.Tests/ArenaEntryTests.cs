@@ -96,7 +96,7 @@ public sealed class ArenaEntryTests
     [Fact]
     public void Only_the_boards_own_resource_names_survive_the_mini_shop()
     {
-        var bought = ShowMiniShopAdapter.Map(new Dictionary<string, int> { ["coins"] = 10, ["gems"] = 5, ["Coins"] = 1 });
+        var bought = CartridgeShopResources.Map(new Dictionary<string, int> { ["coins"] = 10, ["gems"] = 5, ["Coins"] = 1 });
 
         Assert.Equal(new Dictionary<CartridgeResourceType, int> { [CartridgeResourceType.coins] = 10 }, bought);
     }

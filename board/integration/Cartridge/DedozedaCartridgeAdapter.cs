@@ -151,17 +151,9 @@ public sealed class DedozedaCartridgeAdapter(DedozedaHostServices host) : ICartr
     }
 }
 
-/// <summary>
-/// The mini shop as the board sees it. The shop is not built: it says so and reports nothing bought.
-/// </summary>
-public sealed class ShowMiniShopAdapter : IShowMiniShop
+/// <summary>What the host's mini shop bought, in the board's resource names.</summary>
+public static class CartridgeShopResources
 {
-    public IObservable<IReadOnlyDictionary<CartridgeResourceType, int>> Execute(string referral) => Observable.Defer(() =>
-    {
-        EngineLog.Warning("The mini shop is not built; nothing bought for " + referral);
-        return Observable.Return(Map(new Dictionary<string, int>()));
-    });
-
     /// <summary>Keeps the resources whose names are the board's own, exactly; others are dropped.</summary>
     public static IReadOnlyDictionary<CartridgeResourceType, int> Map(IReadOnlyDictionary<string, int> bought)
     {

@@ -1,0 +1,156 @@
+using System.Net.Http.Json;
+using System.Reactive.Linq;
+using System.Reactive.Threading.Tasks;
+using System.Text.Json.Nodes;
+using Halvora.App.Services;
+using Halvora.App.Startup;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Events.Infrastructure.Analytics;
+using Halvora.Core.Events.Providers;
+using Halvora.Core.Navigators;
+using Halvora.Engine.Assets;
+using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
+using Halvora.Engine.Storage;
+using Halvora.Home.Screens;
+using Halvora.Platform;
+using Halvora.RankingLeagues.Scripts.Extensions;
+using Halvora.Plugins.Store;
+using Halvora.Presentation.Popups;
+using Halvora.Server.Hosting;
+using Halvora.Settings;
+using Halvora.Shop.Presentation;
+using Halvora.Translation.Service;
+using Halvora.TurnBased.PreLoading;
+
+namespace Halvora.App.Tests.Shop;
+
+/// <summary>
+/// The game signed in against a stand-in server and sitting at home, with every app-wide event it
+/// publishes recorded: the shop's screen tests start here.
+/// </summary>
+public sealed class ShopGame : IDisposable
+{
+    private readonly string? previousDataDir = System.Environment.GetEnvironmentVariable(UserDataFolder.EnvironmentVariable);
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "halvora-shop-" + Guid.NewGuid().ToString("N"));
+    private readonly IDisposable recording;
+
+    public ShopGame(StandInServer server, int coins = 1000)
+    {
+        Server = server;
+        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
+        Core.Utils.Providers.ProcessState.Reset();
+        PlatformServices.Destroy();
+        Host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
+        var backend = EmbeddedBackend.Start(BackendAddress.Parse(server.BaseUrl));
+        Program.RegisterGame(Host, backend);
+        backend.EnsureReady();
+        StandInStore.Configure(new StoreSettings
+        {
+            BaseUrl = server.BaseUrl,
+            Country = static () => "US",
+            PendingFile = Path.Combine(dataDir, PendingPurchases.FileName),
+            Translate = static key => TranslatorProvider.GetTranslator().Translate(key),
+        });
+        var account = ServiceProvider.PlatformUserAccountServiceAdapter();
+        Host.Run(account.InitUser().ToTask());
+        var email = "shop-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
+        Host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask());
+        UserId = account.GetUserId().Value;
+        SetCoins(coins);
+        recording = EventsProvider.EventObservable().Subscribe(Events.Add);
+        Host.Scenes.Load(PreLoadingScene.Name);
+        Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        Host.Advance(1);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public StandInServer Server { get; }
+
+    public string UserId { get; }
+
+    public List<Event> Events { get; } = [];
+
+    /// <summary>Whether the spinner covered the game while the last store dialog was open.</summary>
+    public bool SpinnerUnderDialog { get; private set; }
+
+    public HomeTabBar TabBar => NavigationService.GetView<HomeTabBar>()!;
+
+    public ShopView Shop => (ShopView)TabBar.InnerNavigators[TabBar.GetElementIndex(ShopView.TemplateName)].CurrentView!;
+
+    public IEnumerable<string> AnalyticKeys => Events.OfType<AnalyticEvent>().Select(e => e.EventKey);
+
+    public ShopView OpenShop()
+    {
+        TabBar.NavigateTo(ShopView.TemplateName);
+        Host.RunUntil(() => !TabBar.IsTransitioning, 5);
+        Host.RunUntil(() => Shop.LayoutContent!.Children.Count > 0, 20);
+        Host.StepFrames(2);
+        return Shop;
+    }
+
+    /// <summary>The categories shown, in order, by their node names.</summary>
+    public List<string> Categories(Halvora.Engine.Core.Node content) => [.. content.Children.Where(c => !c.IsDestroyed).Select(c => c.Name)];
+
+    /// <summary>Taps the entry's price button and says "Buy" in the store's dialog.</summary>
+    public void Buy(string entry, bool pay = true)
+    {
+        Tap(entry);
+        Host.RunUntil(() => Host.IsShown(StoreDialog.RootName), 10);
+        SpinnerUnderDialog = NavigationService.IsActive<SpinnerLoadingView>();
+        Host.Click(pay ? StoreDialog.BuyButton : StoreDialog.CancelButton);
+    }
+
+    /// <summary>Scrolls the entry into view, as a player would, and taps its price button.</summary>
+    public void Tap(string entry)
+    {
+        var node = Host.FindByName(entry) ?? throw new InvalidOperationException("No entry " + entry);
+        node.GetComponentInParent<Halvora.Engine.UI.ScrollView>()?.SnapTo(node);
+        Host.StepFrames(1);
+        Host.Click(node.Find("PriceButton") ?? throw new InvalidOperationException("No price button on " + entry));
+    }
+
+    public bool PopupShows(string key) =>
+        NavigationService.IsActive<DefaultPopupView>() && Host.AllTexts().Contains(TranslatorProvider.GetTranslator().Translate(key));
+
+    public int Coins() => ServiceProvider.InventoryService().GetResource(Halvora.Modules.Inventory.ResourceType.coins).Amount;
+
+    public int WalletUpdates() => Server.RequestLog.Entries.Count(e => e.Path.EndsWith("/resources/updates/v2", StringComparison.Ordinal));
+
+    public int PurchaseReloads() => Server.RequestLog.Entries.Count(e => e.Method == "GET" && e.Path.EndsWith("/users/" + UserId + "/purchases", StringComparison.Ordinal));
+
+    public string AnalyticsJournal(string file)
+    {
+        var path = Path.Combine(Halvora.Plugins.Analytics.SdkJournalFolder.Current, file);
+        return File.Exists(path) ? File.ReadAllText(path) : string.Empty;
+    }
+
+    public void SetCoins(int amount)
+    {
+        Task.Run(async () =>
+        {
+            using var http = new HttpClient { BaseAddress = new Uri(Server.BaseUrl) };
+            var seed = new JsonObject { ["resources"] = new JsonArray(new JsonObject { ["name"] = "coins", ["amount"] = amount }) };
+            using var reply = await http.PostAsync(ServerRoutes.Admin + "/resources/" + Uri.EscapeDataString(UserId), JsonContent.Create(seed));
+            reply.EnsureSuccessStatusCode();
+        }).GetAwaiter().GetResult();
+    }
+
+    public void Dispose()
+    {
+        recording.Dispose();
+        Host.Dispose();
+        CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
+        EngineLog.Enabled = true;
+        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
+        AssetSettings.Use(AssetSettings.Load(new AssetStore()));
+        Core.Utils.Providers.ProcessState.Reset();
+        PlatformServices.Destroy();
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+}

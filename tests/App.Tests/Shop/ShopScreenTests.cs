@@ -1,0 +1,110 @@
+using System.Reactive.Linq;
+using Halvora.Core.Events.Infrastructure.Analytics;
+using Halvora.Core.Navigators;
+using Halvora.Home.Popups;
+using Halvora.Modules.Inventory;
+using Halvora.Plugins.Store;
+using Halvora.Presentation.Popups;
+using Halvora.Server.Faults;
+
+namespace Halvora.App.Tests.Shop;
+
+/// <summary>The shop tab after a real sign-in against a fresh stand-in server, headless.</summary>
+public sealed class ShopScreenTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
+{
+    [Fact]
+    public void Opening_the_tab_publishes_its_view_and_lists_pack_categories_before_single_items_in_an_elastic_list()
+    {
+        using var game = new ShopGame(fixture.Server);
+        var shop = game.OpenShop();
+
+        Assert.Contains("nav_view_shop", game.AnalyticKeys);
+        Assert.Equal(["Category_offers_packs", "Category_coins_items", "Category_lives_items", "Category_noads_items"], game.Categories(shop.LayoutContent!));
+        Assert.Equal(["Pack_power_ups_pack", "Pack_StarterPackID", "Pack_no_ads_unlimited_pack"], game.Categories(shop.PackWidgets["StarterPackID"].Node.Parent!));
+        Assert.True(shop.scrollView!.Elastic);
+        Assert.Contains("$0.99", game.Host.AllTexts());
+        Assert.Contains("X 1500", game.Host.AllTexts());
+    }
+
+    [Fact]
+    public void A_purchase_shows_the_spinner_then_the_success_popup_credits_the_wallet_locally_reports_it_and_reloads()
+    {
+        using var game = new ShopGame(fixture.Server);
+        game.OpenShop();
+        var coins = game.Coins();
+        var updates = game.WalletUpdates();
+        var reloads = game.PurchaseReloads();
+
+        game.Buy("Item_coins_pack_small", pay: false);
+        Assert.True(game.SpinnerUnderDialog);
+        game.Host.RunUntil(() => !NavigationService.IsActive<SpinnerLoadingView>(), 10);
+        game.Host.StepFrames(5);
+        Assert.False(NavigationService.IsActive<DefaultPopupView>());
+        Assert.DoesNotContain(game.Events.OfType<AnalyticEvent>(), e => e.EventKey.StartsWith("err_", StringComparison.Ordinal));
+
+        game.Buy("Item_coins_pack_small");
+        Assert.True(game.SpinnerUnderDialog);
+        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 20);
+        Assert.False(NavigationService.IsActive<SpinnerLoadingView>());
+        Assert.Equal(coins + 500, game.Coins());
+        Assert.Equal(updates, game.WalletUpdates());
+        Assert.Contains("mon_buy_product", game.AnalyticKeys);
+        game.Host.RunUntil(() => game.PurchaseReloads() > reloads && game.AnalyticsJournal("amplitude.jsonl").Contains("logRevenue", StringComparison.Ordinal), 20);
+    }
+
+    [Fact]
+    public void The_starter_pack_once_bought_announces_itself_and_leaves_the_list_and_an_emptied_category_loses_its_header()
+    {
+        using var game = new ShopGame(fixture.Server);
+        var shop = game.OpenShop();
+
+        game.Buy("Pack_StarterPackID");
+        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 20);
+        Assert.Single(game.Events.OfType<StarterPackBoughtEvent>());
+        game.Host.RunUntil(() => !shop.PackWidgets.ContainsKey("StarterPackID") && shop.PackWidgets.Count == 2, 10);
+
+        game.Host.Back();
+        game.Host.StepFrames(10);
+        game.Buy("Pack_no_ads_unlimited_pack");
+        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 20);
+        game.Host.RunUntil(() => !game.Categories(shop.LayoutContent!).Contains("Category_noads_items"), 10);
+        Assert.Equal(["Category_offers_packs", "Category_coins_items", "Category_lives_items"], game.Categories(shop.LayoutContent!));
+    }
+
+    [Fact]
+    public void A_declined_payment_and_a_failed_validation_show_their_error_once_each_under_their_placements()
+    {
+        using var game = new ShopGame(fixture.Server);
+        game.OpenShop();
+        StandInStore.FailNextPurchase(PurchaseFailureReason.PaymentDeclined);
+        game.Tap("Item_lives_pack");
+        game.Host.RunUntil(() => game.PopupShows("TID_exception_fallback"), 10);
+        Assert.True(game.PopupShows("TID_error"));
+        Assert.Contains(game.Events.OfType<AnalyticEvent>(), e => e.EventKey == "err_in_app" && (string)e.Parameters!["placement"] == "ShopPurchaseError");
+        game.Host.Back();
+        game.Host.StepFrames(10);
+
+        fixture.Server.Faults.Add(new FaultRule { Path = "/games/*/users/*/purchases/android", ErrorRate = 1, ErrorStatus = 500 });
+        try
+        {
+            game.Buy("Item_lives_pack");
+            game.Host.RunUntil(() => game.PopupShows("TID_connection_problem"), 20);
+            var errors = game.Events.OfType<AnalyticEvent>().Count(e => e.EventKey.StartsWith("err_", StringComparison.Ordinal));
+            Assert.Contains(game.Events.OfType<AnalyticEvent>(), e => e.EventKey == "err_in_app" && (string)e.Parameters!["placement"] == "Network");
+
+            // A second failure while the popup is open is tagged but opens nothing more.
+            StandInStore.FailNextPurchase(PurchaseFailureReason.PaymentDeclined);
+            game.Shop.Presenter!.OnPurchase(ShopProduct(game, "lives_pack"));
+            game.Host.RunUntil(() => game.Events.OfType<AnalyticEvent>().Count(e => e.EventKey.StartsWith("err_", StringComparison.Ordinal)) > errors, 10);
+            Assert.Single(game.Host.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<DefaultPopupView>()), p => p.Node.ActiveInHierarchy);
+            Assert.True(game.PopupShows("TID_connection_problem"));
+        }
+        finally
+        {
+            fixture.Server.Faults.Clear();
+        }
+    }
+
+    private static Halvora.Shop.Domain.ShopProduct ShopProduct(ShopGame game, string id) =>
+        game.Host.FindByName("Item_" + id)!.GetComponent<Halvora.Shop.Presentation.ShopItem>()!.Product!;
+}
