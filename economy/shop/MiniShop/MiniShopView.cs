@@ -117,9 +117,19 @@ public sealed class MiniShopView : EngineView, IMiniShopView
             closeButton.Clicked += () => OnClose();
         }
 
+        // On the back stack, so that the screen under the mini-shop does not hear the key too; a
+        // popup over the mini-shop (a purchase's result) takes the key for itself.
         if (GetComponent<BackBehaviour>() is null)
         {
-            Node.AddComponent<BackBehaviour>().CloseWhenBackButton(() => OnClose());
+            Node.AddComponent<BackBehaviour>().CloseWhenBackButton(
+                () =>
+                {
+                    if (Navigator?.CurrentView == this)
+                    {
+                        OnClose();
+                    }
+                },
+                Node);
         }
     }
 

@@ -352,7 +352,8 @@ public static class ShopTemplates
         var amount = UiFactory.Label(discount, "Amount", string.Empty, 46f, Palette.TextPrimary);
         amount.Bold = true;
         amount.AutoShrink = true;
-        amount.Wrap = true;
+        amount.MinFontSize = 22f;
+        amount.Wrap = false;
         amount.Node.Rect.Fill(new Edges(22));
         discount.SetActive(false);
 

@@ -204,7 +204,7 @@ public sealed class ShopPackWidget : Component, IShopPackWidget
             ShopImages.Show(line.Icon, sprite);
             if (line.Quantity is not null)
             {
-                line.Quantity.Text = item.Quantity.ToString("N0", CultureInfo.InvariantCulture);
+                line.Quantity.Text = item.Quantity.ToString(CultureInfo.InvariantCulture);
             }
         }
 

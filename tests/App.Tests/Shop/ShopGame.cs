@@ -112,6 +112,14 @@ public sealed class ShopGame : IDisposable
         Host.Click(node.Find("PriceButton") ?? throw new InvalidOperationException("No price button on " + entry));
     }
 
+    /// <summary>Closes the shared popup with its button.</summary>
+    public void Accept()
+    {
+        Host.Click(TranslatorProvider.GetTranslator().Translate("TID_accept"));
+        Host.RunUntil(() => !NavigationService.IsActive<DefaultPopupView>(), 5);
+        Host.StepFrames(5);
+    }
+
     public bool PopupShows(string key) =>
         NavigationService.IsActive<DefaultPopupView>() && Host.AllTexts().Contains(TranslatorProvider.GetTranslator().Translate(key));
 

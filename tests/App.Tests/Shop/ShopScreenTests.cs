@@ -63,8 +63,7 @@ public sealed class ShopScreenTests(StandInServerFixture fixture) : IClassFixtur
         Assert.Single(game.Events.OfType<StarterPackBoughtEvent>());
         game.Host.RunUntil(() => !shop.PackWidgets.ContainsKey("StarterPackID") && shop.PackWidgets.Count == 2, 10);
 
-        game.Host.Back();
-        game.Host.StepFrames(10);
+        game.Accept();
         game.Buy("Pack_no_ads_unlimited_pack");
         game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 20);
         game.Host.RunUntil(() => !game.Categories(shop.LayoutContent!).Contains("Category_noads_items"), 10);
@@ -81,8 +80,7 @@ public sealed class ShopScreenTests(StandInServerFixture fixture) : IClassFixtur
         game.Host.RunUntil(() => game.PopupShows("TID_exception_fallback"), 10);
         Assert.True(game.PopupShows("TID_error"));
         Assert.Contains(game.Events.OfType<AnalyticEvent>(), e => e.EventKey == "err_in_app" && (string)e.Parameters!["placement"] == "ShopPurchaseError");
-        game.Host.Back();
-        game.Host.StepFrames(10);
+        game.Accept();
 
         fixture.Server.Faults.Add(new FaultRule { Path = "/games/*/users/*/purchases/android", ErrorRate = 1, ErrorStatus = 500 });
         try
