@@ -48,7 +48,8 @@ public sealed class StandInBoard : IDisposable
             new NotifyEvent(System.Reactive.Observer.Create<Event>(Events.Add)),
             new Names(names), new RecordingHostAudio(), Config, status, opponentType, new FixedLanguage("en"),
             Halvora.Translation.Service.TranslatorProvider.GetTranslator(), DefaultsStub.Create<Halvora.Board.Rules.Domain.Inventory.ICartridgeInventoryService>(),
-            new ShowMiniShopAdapter(), arena, () => Closed = true);
+            DefaultsStub.Create<Halvora.Board.Screen.Shop.IShowMiniShop>(("Execute", System.Reactive.Linq.Observable.Return<IReadOnlyDictionary<Halvora.Board.Rules.Domain.Inventory.CartridgeResourceType, int>>(
+                new Dictionary<Halvora.Board.Rules.Domain.Inventory.CartridgeResourceType, int>()))), arena, () => Closed = true);
         View = root.GetComponentInChildren<GameplayView>(includeInactive: true)!;
         Frame = root.GetComponentInChildren<VersusFrameView>(includeInactive: true)!;
     }
