@@ -138,6 +138,7 @@ public sealed partial class GameplayView : Component
     {
         context = value;
         BindOnce(RulesButton, OnRulesClicked);
+        LoadQuestions(value);
         LoadTurn(value);
     }
 
@@ -451,6 +452,8 @@ public sealed partial class GameplayView : Component
         view.ExitButton = GameplayButtons.Corner(node, ExitButtonName, new Vector2(0, 0), new Vector2(20, 20), GameplayButtons.ExitIcon);
         view.ExitButton.Clicked += view.PressBack;
         view.RulesButton = GameplayButtons.Corner(node, RulesButtonName, new Vector2(1, 0), new Vector2(-20, 20), GameplayButtons.RulesIcon);
+        view.Questions = CreateQuestions(node);
+        view.QuestionView = view.Questions;
         node.SetActive(false);
         return view;
     }

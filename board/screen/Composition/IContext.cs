@@ -135,6 +135,18 @@ public interface IContext
     /// <summary>The presenter that picks a pawn's collectible look.</summary>
     Halvora.Board.Screen.Board.PlayerSkinPresenter PresentSkin(Halvora.Board.Screen.Board.IPlayerSkinView view, bool isUser);
 
+    /// <summary>The question screen's presenter; the view disposes it.</summary>
+    Halvora.Board.Screen.QuestionScreen.QuestionPresenter Present(Halvora.Board.Screen.QuestionScreen.IQuestionView view);
+
+    /// <summary>The rating panel's presenter; the view disposes it.</summary>
+    Halvora.Board.Screen.QuestionScreen.QuestionRatePresenter Present(Halvora.Board.Screen.QuestionScreen.IQuestionRateView view);
+
+    /// <summary>The forest challenge header's presenter; the view disposes it.</summary>
+    Halvora.Board.Screen.Hud.ForestQuestionHeaderPresenter Present(Halvora.Board.Screen.Hud.IForestQuestionHeaderView view);
+
+    /// <summary>What the question tiles are wired with, built once the board's views are registered.</summary>
+    Halvora.Board.Screen.Tiles.QuestionTileCollaborators QuestionTiles();
+
     /// <summary>Drops every host value and service of the match; the context itself stays.</summary>
     void Dispose();
 }

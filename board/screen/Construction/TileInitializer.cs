@@ -19,10 +19,13 @@ public sealed class TileInitializer(IContext context) : ITileInitializerVisitor
     public readonly record struct TileAndIndex(ITile Tile, int Index);
 
     private int currentIndex;
+    private QuestionTileCollaborators? questionTiles;
 
     private ITileProvider Tiles => context.GetTileProvider() ?? throw new InvalidOperationException("The board's tile provider is not set");
 
     private ITileMovementBehaviour? LinearMovement => context.Registered<ITileMovementBehaviour>(LinearMovementId);
+
+    private QuestionTileCollaborators QuestionTiles => questionTiles ??= context.QuestionTiles();
 
     public void Start()
     {
@@ -113,13 +116,9 @@ public sealed class TileInitializer(IContext context) : ITileInitializerVisitor
 
     public void DoChest(ChestTileView tile) => tile.MovementBehaviour = LinearMovement;
 
-    public void DoCategoryQuestion(CategoryQuestionTileView tile)
-    {
-        tile.MovementBehaviour = LinearMovement;
-        tile.Category = GetTileCategory(tile, currentIndex);
-    }
+    public void DoCategoryQuestion(CategoryQuestionTileView tile) => tile.Initialize(LinearMovement, QuestionTiles, GetTileCategory(tile, currentIndex));
 
-    public void DoTopicQuestion(TopicQuestionTileView tile) => tile.MovementBehaviour = LinearMovement;
+    public void DoTopicQuestion(TopicQuestionTileView tile) => tile.Initialize(LinearMovement, QuestionTiles);
 
     public void DoFinish(FinishTileView tile) => tile.MovementBehaviour = LinearMovement;
 

@@ -4,6 +4,7 @@ using Halvora.Board.Rules.Domain.Chests;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Screen.Composition;
+using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Screen.Construction;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
@@ -32,6 +33,17 @@ public sealed class CategoryQuestionTileView : TileBaseView, ICategoryQuestionTi
     /// <summary>The category set in the chunk; the custom board may change it at wiring.</summary>
     public QuestionCategory Category { get; set; }
 
+    public QuestionTilePresenter? Presenter { get; private set; }
+
+    public void Initialize(ITileMovementBehaviour? linearMovement, QuestionTileCollaborators tiles, QuestionCategory category)
+    {
+        MovementBehaviour = linearMovement;
+        Category = category;
+        Presenter = QuestionTiles.Presenter(this, tiles, new TileCategoryQuestionFlow(category, tiles.StartQuestionFlow));
+    }
+
+    public override IObservable<Unit> Play() => Presenter?.Play() ?? base.Play();
+
     public override TileType GetTileType() => TileType.Question;
 
     public override void Accept(ITileInitializerVisitor visitor) => visitor.DoCategoryQuestion(this);
@@ -40,6 +52,22 @@ public sealed class CategoryQuestionTileView : TileBaseView, ICategoryQuestionTi
 /// <summary>A question tile whose topic the player picks.</summary>
 public sealed class TopicQuestionTileView : TileBaseView
 {
+    public QuestionTilePresenter? Presenter { get; private set; }
+
+    public void Initialize(ITileMovementBehaviour? linearMovement, QuestionTileCollaborators tiles)
+    {
+        MovementBehaviour = linearMovement;
+        Presenter = QuestionTiles.Presenter(this, tiles,
+            new TileTopicQuestionFlow(tiles.TopicSelectionView, tiles.TopicsService, tiles.TopicSubcategoryView, tiles.StartQuestionFlow));
+    }
+
+    public override IObservable<Unit> Play() => Presenter?.Play() ?? base.Play();
+
+    /// <summary>The topic tile prints no number.</summary>
+    public override void UpdateTileNumber(int number)
+    {
+    }
+
     public override TileType GetTileType() => TileType.QuestionTopic;
 
     public override void Accept(ITileInitializerVisitor visitor) => visitor.DoTopicQuestion(this);

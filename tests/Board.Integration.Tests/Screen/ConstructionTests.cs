@@ -89,7 +89,8 @@ public sealed class ConstructionTests : HostFixture
         stub.Answer("GetTileProvider", () => board)
             .Answer("MatchService", () => new StubMatchService(BoardMatches.MainArena(0, 0, ("c", 4))))
             .Answer("Feature", () => DefaultsStub.Create<Halvora.Settings.Features.IFeature>(("IsCustomBoardEnabled", true)))
-            .Answer("QuestionPreferredService", () => new DrawingPreferences(drawn));
+            .Answer("QuestionPreferredService", () => new DrawingPreferences(drawn))
+            .Answer("QuestionTiles", QuestionTileStubs.Create);
 
         new TileInitializer(context).Start();
 
@@ -163,7 +164,8 @@ public sealed class ConstructionTests : HostFixture
     {
         var (context, stub) = ContextStub.Create();
         stub.Answer("GetTileProvider", () => board)
-            .Answer("MatchService", () => new StubMatchService(BoardMatches.MainArena(userPosition, 0, ("c", board.GetAll().Count))));
+            .Answer("MatchService", () => new StubMatchService(BoardMatches.MainArena(userPosition, 0, ("c", board.GetAll().Count))))
+            .Answer("QuestionTiles", QuestionTileStubs.Create);
         new TileInitializer(context).Start();
     }
 

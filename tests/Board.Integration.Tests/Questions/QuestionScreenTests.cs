@@ -1,0 +1,195 @@
+using Halvora.Board.Rules.Domain.Didave;
+using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Screen.QuestionScreen;
+using Halvora.Core.Events.Domain;
+using Halvora.Modules.Inventory;
+
+namespace Halvora.Board.Integration.Tests.Questions;
+
+/// <summary>The question screen and its presenter on the headless host: countdown, answers, time-out, power-ups.</summary>
+public sealed class QuestionScreenTests : HostFixture
+{
+    private QuestionScreenHarness Screen(bool improvedEconomy = false, int questionTime = 20) => new(Host, Root(), improvedEconomy, questionTime);
+
+    [Fact]
+    public void The_countdown_shows_the_whole_time_then_counts_to_one_and_shows_zero_only_when_the_time_is_up()
+    {
+        var screen = Screen();
+        screen.Show(QuestionScreenHarness.Question());
+        var shown = new List<string> { screen.TimerText };
+        while (screen.Result is null)
+        {
+            Host.StepFrames(1);
+            if (shown[^1] != screen.TimerText)
+            {
+                shown.Add(screen.TimerText);
+            }
+        }
+
+        Assert.Equal([.. Enumerable.Range(1, 20).Reverse().Select(static s => s.ToString(System.Globalization.CultureInfo.InvariantCulture)), "0"], shown);
+        Assert.False(screen.Result);
+        Assert.True(screen.Option(3)._animator!.GetBool(QuestionOptionView.Correct));
+        Assert.Equal(QuestionView.TimeIsUpKey, screen.View._incorrectAnswerLabel!.Text);
+        Assert.Contains("time_out", screen.Notify.Ids);
+        var sent = screen.Notify.Events.Single(static e => e.EventId == "answer_sent");
+        Assert.Equal(true, sent.Parameters!["timeout"]);
+        Assert.Equal(0, sent.Parameters!["timeleft"]);
+        Assert.Equal(FinishTurnReason.timeout, screen.Tracker.GetFinishTurnReason());
+        Assert.Empty(screen.Answers.Marked);
+        Assert.DoesNotContain("SFX_Incorrecto", screen.Audio.Played);
+    }
+
+    [Fact]
+    public void A_question_left_in_the_background_past_its_time_times_out_on_the_first_frame_back()
+    {
+        var screen = Screen();
+        screen.Show(QuestionScreenHarness.Question());
+        Host.Step(25);
+        Host.StepFrames(1);
+
+        Assert.Equal("0", screen.TimerText);
+        Assert.Contains("time_out", screen.Notify.Ids);
+    }
+
+    [Fact]
+    public void A_right_answer_is_recorded_published_and_bumps_the_coins_after_the_flying_coin()
+    {
+        var screen = Screen();
+        screen.Show(QuestionScreenHarness.Question(), isLastTrivia: false);
+        Assert.Equal("100", screen.CoinsText);
+        Host.Advance(3);
+
+        screen.Tap(3);
+        screen.UntilAnswered();
+
+        Assert.True(screen.Result);
+        Assert.Equal("102", screen.CoinsText);
+        Assert.Equal(["category q1 True"], screen.Answers.Marked);
+        Assert.Equal(1, screen.Tracker.GetCorrectAnswers());
+        var answered = Assert.Single(screen.Notify.Events.OfType<QuestionAnsweredEvent>());
+        Assert.True(answered.IsCorrect);
+        Assert.Equal("mountain", answered.Arena);
+        var sent = screen.Notify.Events.Single(static e => e.EventId == "answer_sent");
+        Assert.Equal("win", sent.Parameters!["result"]);
+        Assert.Equal(16, sent.Parameters!["timeleft"]);
+        Assert.Equal("geography", sent.Parameters!["category"]);
+        Assert.Contains("SFX_Correcto", screen.Audio.Played);
+        Assert.Equal("answer_correct_001", screen.View._correctAnswerLabel!.Text);
+        Assert.False(screen.View._questionRateView!.Panel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_wrong_answer_shows_the_tapped_option_wrong_and_the_right_one_right()
+    {
+        var screen = Screen();
+        screen.Show(QuestionScreenHarness.Question());
+
+        screen.Tap(0);
+        screen.UntilAnswered();
+
+        Assert.False(screen.Result);
+        Assert.True(screen.Option(0)._animator!.GetBool(QuestionOptionView.Incorrect));
+        Assert.True(screen.Option(3)._animator!.GetBool(QuestionOptionView.Correct));
+        Assert.Equal(FinishTurnReason.incorrect, screen.Tracker.GetFinishTurnReason());
+        Assert.Equal(["category q1 False"], screen.Answers.Marked);
+        Assert.Equal("answer_incorrect_001", screen.View._incorrectAnswerLabel!.Text);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { 2 }, 2)]
+    [InlineData(true, new[] { 1, 1, 1 }, 1)]
+    public void The_bomb_removes_wrong_options_as_the_economy_says_then_goes_inert(bool improved, int[] removedPerUse, int usesBeforeInert)
+    {
+        var screen = Screen(improved);
+        screen.Wallet.Set(ResourceType.bombs, 5);
+        screen.Show(QuestionScreenHarness.Question());
+        var bomb = screen.View._hud!._bombPowerUpButton!;
+        var discarded = 0;
+        foreach (var removed in removedPerUse)
+        {
+            Assert.True(bomb.Interactable);
+            screen.View._hud!._bombPowerUpButton!.Click();
+            var now = Enumerable.Range(0, 4).Count(i => !screen.Option(i)._button!.Interactable);
+            Assert.Equal(discarded + removed, now);
+            discarded = now;
+        }
+
+        // The first goes at once; a second of the same use only after the offset.
+        var bombed = Enumerable.Range(0, 4).Count(i => screen.Option(i)._animator!.GetBool(QuestionOptionView.Bomb));
+        Assert.Equal(improved ? 3 : 1, bombed);
+        Host.Advance(screen.View._bombFeedbackTimeOffsetInMilliseconds / 1000.0 + 0.05);
+        Assert.Equal(3 - (improved ? 0 : 1), Enumerable.Range(0, 4).Count(i => screen.Option(i)._animator!.GetBool(QuestionOptionView.Bomb)));
+        Assert.False(bomb.Interactable);
+        Assert.True(screen.Option(3)._button!.Interactable);
+        Assert.Equal(5 - removedPerUse.Length, screen.Wallet.Amount(ResourceType.bombs));
+        _ = usesBeforeInert;
+    }
+
+    [Fact]
+    public void The_right_answer_power_up_answers_right_without_counting_a_correct_answer()
+    {
+        var screen = Screen();
+        screen.Wallet.Set(ResourceType.rightAnswers, 1);
+        screen.Show(QuestionScreenHarness.Question(), isLastTrivia: false);
+
+        screen.View._hud!._magicAnswerButton!.Click();
+        screen.UntilAnswered();
+
+        Assert.True(screen.Result);
+        Assert.Equal(0, screen.Tracker.GetCorrectAnswers());
+        Assert.Equal(1, screen.Tracker.GetRightAnswers());
+        Assert.Equal(0, screen.Matches.Match.CorrectAnswers);
+        Assert.True(screen.Notify.Events.OfType<QuestionAnsweredEvent>().Single().RightAnswerUsed);
+        Assert.Equal(true, screen.Notify.Events.Single(static e => e.EventId == "answer_sent").Parameters!["is_right_answer_pu"]);
+        Assert.Contains("SFX_Ruleta_Comodin", screen.Audio.Played);
+    }
+
+    [Fact]
+    public void A_power_up_the_player_cannot_pay_plays_not_enough_and_keeps_the_question_open()
+    {
+        var screen = new QuestionScreenHarness(Host, Root(), coins: 0);
+        screen.Show(QuestionScreenHarness.Question());
+
+        screen.View._hud!._bombPowerUpButton!.Click();
+
+        Assert.True(screen.View.HasAskedForMiniShop);
+        Assert.Equal(QuestionView.NotEnoughState, screen.View._feedbackContentPowerUpAnimator!.CurrentStateName);
+        Assert.All(Enumerable.Range(0, 4), i => Assert.True(screen.Option(i)._button!.Interactable));
+        Assert.Null(screen.Result);
+    }
+
+    [Fact]
+    public void The_first_question_of_a_flow_comes_in_and_the_next_refreshes_until_the_screen_is_hidden()
+    {
+        var screen = Screen();
+        var states = new List<string>();
+        screen.View._animator!.StateEntered += states.Add;
+        screen.Show(QuestionScreenHarness.Question("q1"), isLastTrivia: false);
+        screen.Tap(3);
+        screen.UntilAnswered();
+        screen.Show(QuestionScreenHarness.Question("q2"), isLastTrivia: false);
+        var hidden = false;
+        screen.View.Hide().Subscribe(_ => { }, () => hidden = true);
+        Host.RunUntil(() => hidden);
+        screen.Show(QuestionScreenHarness.Question("q3"));
+
+        Assert.Equal(["RadereDoriveruLemmaIn", "RadereDoriveruLemmaRefresh", "RadereDoriveruLemmaOut", "RadereDoriveruLemmaIn"],
+            states.Where(static s => s is "RadereDoriveruLemmaIn" or "RadereDoriveruLemmaRefresh" or "RadereDoriveruLemmaOut"));
+    }
+
+    [Fact]
+    public void A_picture_that_fails_stops_the_question_before_its_intro_and_options_beyond_the_answers_hide()
+    {
+        var screen = Screen();
+        Assert.Throws<Halvora.Board.Questions.Images.ImageDownloadException>(() => screen.Show(QuestionScreenHarness.Question(image: "http://pictures/broken.png")));
+
+        var three = new Question("q9", "Yes", new TriviaClue("Two answers?"), new TriviaMetaData("en", ["No"]), "text", null, 10, null);
+        screen.Show(three);
+        Assert.Equal([true, true, false, false], screen.View._options.Select(static o => o.Node.ActiveSelf));
+        Assert.False(screen.View._ImageLabelContainer!.ActiveSelf);
+
+        screen.Show(QuestionScreenHarness.Question(image: "http://pictures/fine.png"));
+        Assert.True(screen.View._ImageLabelContainer!.ActiveSelf);
+    }
+}
