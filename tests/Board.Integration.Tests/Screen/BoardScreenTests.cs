@@ -78,7 +78,7 @@ public sealed class BoardScreenTests(StandInServerFixture stand) : HostFixture, 
     }
 
     [Fact]
-    public void The_exit_and_rules_buttons_reach_the_turn_and_every_later_sub_view_says_it_is_not_available()
+    public void The_exit_and_rules_buttons_reach_the_turn_the_question_screen_is_the_boards_and_later_sub_views_say_they_are_not_available()
     {
         var ann = Guest();
         using var board = Enter(ann, null, OpponentType.bot, (ann.Id, Me));
@@ -102,10 +102,7 @@ public sealed class BoardScreenTests(StandInServerFixture stand) : HostFixture, 
             Assert.False(popup!.Show().Wait(), "a popup that is not there declines");
         }
 
-        var question = context.Registered<Halvora.Board.Questions.Flow.IQuestionView>()!;
-        var answered = question.OnAnswer().ToList().Wait();
-        Assert.Empty(answered);
-        Assert.Contains("Question screen.OnAnswer not available", log.Lines);
+        Assert.Same(view.Questions, context.Registered<Halvora.Board.Questions.Flow.IQuestionView>());
         Assert.Empty(context.Registered<Halvora.Board.Rules.Domain.Movement.IChoosePathView>()!.Show().ToList().Wait());
     }
 
