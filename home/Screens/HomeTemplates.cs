@@ -195,6 +195,8 @@ public static class HomeTemplates
     public static void TabButton(Node root, string titleKey, string icon, TabBarButton tab)
     {
         root.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        // The tap target: the highlight is hidden on every tab but the current one, and the icon and label take no taps.
+        root.AddImage(Color.Clear, ImageShape.Rectangle);
         var highlight = root.Child("Highlight", r => r.Fill(new Edges(8, 4, 8, 4)));
         var highlightImage = highlight.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 44);
         highlightImage.OutlineColor = Palette.Primary;

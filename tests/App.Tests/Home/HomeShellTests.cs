@@ -153,6 +153,115 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.Equal(0, ServiceProvider.InventoryService().GetResource(ResourceType.lives).Amount);
     }
 
+    [Fact]
+    public void Tabs_slide_for_a_quarter_second_ignoring_taps_hide_the_hud_on_0_3_and_4_and_back_returns_home()
+    {
+        var game = Home();
+        var bar = NavigationService.GetView<HomeTabBar>()!;
+        var hud = bar._hud!;
+        Assert.Equal(2, bar.CurrentTab);
+        Assert.True(hud.ActiveSelf);
+
+        game.Click(bar.Buttons[0].Node);
+        Assert.Equal(0, bar.CurrentTab);
+        Assert.True(bar.IsTransitioning);
+        game.Click(bar.Buttons[1].Node);
+        Assert.Equal(0, bar.CurrentTab);
+        Assert.False(hud.ActiveSelf);
+        game.Advance(HomeTabBar.TRANSITION_TIME + 0.1);
+        Assert.False(bar.IsTransitioning);
+
+        foreach (var (tab, hudShown) in new[] { (1, true), (3, false), (4, false) })
+        {
+            game.Click(bar.Buttons[tab].Node);
+            game.Advance(HomeTabBar.TRANSITION_TIME + 0.1);
+            Assert.Equal(tab, bar.CurrentTab);
+            Assert.Equal(hudShown, hud.ActiveSelf);
+        }
+
+        game.Back();
+        game.Advance(HomeTabBar.TRANSITION_TIME + 0.1);
+        Assert.Equal(2, bar.CurrentTab);
+        Assert.True(hud.ActiveSelf);
+        Assert.False(NavigationService.IsActive<DefaultPopupView>());
+    }
+
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(1, 3)]
+    [InlineData(3, 1)]
+    public void The_carousel_shows_a_card_per_match_in_my_turn_then_new_match_cards(int matches, int newMatchCards)
+    {
+        var game = Home((host, _) =>
+        {
+            for (var i = 1; i <= matches; i++)
+            {
+                StartBotMatch(host, "bot-en-" + i);
+            }
+        });
+
+        var carousel = Carousel(game);
+        Assert.Equal(matches, carousel.Cards.Count);
+        Assert.Equal(newMatchCards, carousel.NewMatchCards.Count);
+        Assert.All(carousel.Cards, card => Assert.Equal("0-0", card._points!.Text));
+        Assert.Equal(
+            Enumerable.Range(1, matches).Select(i => "bot-en-" + i).Order(),
+            carousel.Cards.Select(card => card.avatarWidget!.LoadedUserId!).Order());
+    }
+
+    [Fact]
+    public void The_match_list_reloads_every_30_seconds_and_the_matches_badge_counts_the_matches_in_my_turn()
+    {
+        var game = Home();
+        var matchesTab = Assert.IsType<TabBarButtonMatchesList>(NavigationService.GetView<HomeTabBar>()!.Buttons[1]);
+        Assert.False(matchesTab.Badge!.ActiveSelf);
+        var lists = MatchListRequests();
+
+        // Home has been shown for a second: the first reload comes 30 seconds after it appeared.
+        StartBotMatch(game);
+        game.Advance(HomeTabBar.RefreshPeriod.TotalSeconds - 2.5);
+        Assert.Equal(lists, MatchListRequests());
+        Assert.False(matchesTab.Badge.ActiveSelf);
+
+        game.Advance(2);
+        game.RunUntil(() => matchesTab.Badge.ActiveSelf, 10);
+        Assert.Equal("1", matchesTab.BadgeText!.Text);
+        Assert.Equal(lists + 1, MatchListRequests());
+
+        game.Advance(HomeTabBar.RefreshPeriod.TotalSeconds);
+        game.RunUntil(() => MatchListRequests() == lists + 2, 10);
+
+        Halvora.Core.Events.Providers.EventsProvider.NotifyEvent().Execute(Halvora.Core.Events.Domain.MatchesLoadedEvent.With(0));
+        Assert.False(matchesTab.Badge.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_invite_button_shares_the_message_and_link_then_thanks_and_tells_analytics()
+    {
+        var events = new List<Halvora.Core.Events.Domain.Event>();
+        Halvora.Plugins.Share.ShareSheet.Reset();
+        var game = Home();
+        using var _ = Halvora.Core.Events.Providers.EventsProvider.EventObservable().Subscribe(events.Add);
+        var translator = TranslatorProvider.GetTranslator();
+
+        game.Click("InviteFriend");
+        game.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 10);
+        game.Advance(0.5);
+
+        var message = translator.TranslateByPosition("TID_lets_play", translator.Translate("TID_app_name"));
+        var shared = Halvora.Plugins.Share.ShareSheet.LastShared;
+        Assert.NotNull(shared);
+        Assert.StartsWith(message + " ", shared);
+        Assert.True(Uri.TryCreate(shared[(message.Length + 1)..], UriKind.Absolute, out var link) && link.Scheme == Uri.UriSchemeHttps, shared);
+        Assert.True(game.IsShown(translator.Translate(InviteFriendWidget.ShareOkPopUpTitleKey)));
+        Assert.False(NavigationService.IsActive<SpinnerLoadingView>());
+        var invited = Assert.Single(events, e => e.EventId == "invite_friend");
+        Assert.Equal(new Dictionary<string, object> { ["referral"] = "home" }, invited.Parameters);
+    }
+
+    private int MatchListRequests() =>
+        fixture.Server.Context.Log.Entries.Count(e => e.Method == "GET" && e.Path.EndsWith("/matchesStatus", StringComparison.Ordinal));
+
     private IEnumerable<Halvora.Server.Logging.RequestLogEntry> LivesUpdates() =>
         fixture.Server.Context.Log.Entries.Where(e => e.Method == "POST" && e.Path.Contains("/resources/updates", StringComparison.Ordinal)
             && e.Body is { } body && body.Contains("lives", StringComparison.Ordinal));
@@ -173,8 +282,8 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     }
 
     // A match the player has just started is in their turn: the home shows it as a card.
-    private static void StartBotMatch(HeadlessHost host) =>
-        host.Run(ServiceProvider.CreateMatchAgainstOpponentAction().Execute("bot-en-1", Halvora.Board.Rules.Domain.Matches.ArenaType.Main).ToTask());
+    private static void StartBotMatch(HeadlessHost host, string bot = "bot-en-1") =>
+        host.Run(ServiceProvider.CreateMatchAgainstOpponentAction().Execute(bot, Halvora.Board.Rules.Domain.Matches.ArenaType.Main).ToTask());
 
     private static OpponentSelectionView OpenSelection(HeadlessHost game, bool waitForFriends = true)
     {
