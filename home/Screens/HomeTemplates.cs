@@ -634,15 +634,13 @@ public static class HomeTemplates
         name.Wrap = false;
         name.Bold = true;
         name.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(250, 60), new Vector2(0.5f, 0.5f));
-        var widget = node.AddComponent<OpponentSelectorWidget>();
+        // The widget is attached last, with its parts set: made at run time under a shown list, it wakes at once.
         var toggle = node.AddComponent<Toggle>();
-        widget.toggle = toggle;
-        widget.selectedMark = selected;
         if (random)
         {
             UiFactory.Label(pictureNode, "Dice", "?", 110f, Palette.TextPrimary).Bold = true;
             name.Node.AddComponent(new LocalizedText { tid = CardMatchView.RandomOpponentKey });
-            return widget;
+            return node.AddComponent(new OpponentSelectorWidget { toggle = toggle, selectedMark = selected });
         }
 
         var facebook = pictureNode.Child("FacebookStroke", r => r.Place(new Vector2(0, 1), new Vector2(20, -20), new Vector2(56, 56), new Vector2(0.5f, 0.5f)));
@@ -656,10 +654,14 @@ public static class HomeTemplates
         var avatar = node.AddComponent<AvatarWidget>();
         avatar.profileName = name;
         avatar.profilePicture = picture;
-        widget.avatarWidget = avatar;
-        widget.facebookStroke = facebook;
-        widget.myTurnStroke = turn;
-        return widget;
+        return node.AddComponent(new OpponentSelectorWidget
+        {
+            toggle = toggle,
+            selectedMark = selected,
+            avatarWidget = avatar,
+            facebookStroke = facebook,
+            myTurnStroke = turn,
+        });
     }
 
     private static void PopAnimation(Node root, Node card)

@@ -244,8 +244,17 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         using var _ = Halvora.Core.Events.Providers.EventsProvider.EventObservable().Subscribe(events.Add);
         var translator = TranslatorProvider.GetTranslator();
 
+        var title = translator.Translate(InviteFriendWidget.ShareOkPopUpTitleKey);
         game.Click("InviteFriend");
-        game.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 10);
+        try
+        {
+            game.RunUntil(() => game.IsShown(title), 10);
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail("No thank-you popup; shown: " + string.Join(" | ", game.AllTexts()));
+        }
+
         game.Advance(0.5);
 
         var message = translator.TranslateByPosition("TID_lets_play", translator.Translate("TID_app_name"));
@@ -253,10 +262,70 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.NotNull(shared);
         Assert.StartsWith(message + " ", shared);
         Assert.True(Uri.TryCreate(shared[(message.Length + 1)..], UriKind.Absolute, out var link) && link.Scheme == Uri.UriSchemeHttps, shared);
-        Assert.True(game.IsShown(translator.Translate(InviteFriendWidget.ShareOkPopUpTitleKey)));
         Assert.False(NavigationService.IsActive<SpinnerLoadingView>());
         var invited = Assert.Single(events, e => e.EventId == "invite_friend");
         Assert.Equal(new Dictionary<string, object> { ["referral"] = "home" }, invited.Parameters);
+    }
+
+    [Fact]
+    public void The_selection_lists_the_arenas_waiting_opponents_with_their_marker_and_finds_tomas_without_the_accent()
+    {
+        var game = Home((host, _) =>
+        {
+            StartBotMatch(host, "bot-en-1");
+            StartBotMatch(host, "bot-es-2");
+        });
+        game.Click("PlayButton");
+        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 10);
+        game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
+
+        var selection = OpenSelection(game);
+        game.RunUntil(() => selection.Widgets.Count == 2 && selection.Widgets.All(w => w.Node.ActiveSelf), 10);
+        Assert.True(selection.randomOpponentWidget!.toggle!.IsOn);
+        Assert.Equal(["Milo Thistlewood", "Tomás Albedo"], selection.Widgets.Select(w => w.OpponentProfile!.Name!).Order());
+        Assert.All(selection.Widgets, w =>
+        {
+            Assert.NotNull(w.Opponent!.RunningMatchId);
+            Assert.True(w.myTurnStroke!.ActiveSelf);
+            Assert.False(w.facebookStroke!.ActiveSelf);
+        });
+
+        game.Click(selection.searchBar!.Node);
+        game.Type("tomas");
+        Assert.Equal(["Tomás Albedo"], selection.Widgets.Where(w => w.Node.ActiveSelf).Select(w => w.OpponentProfile!.Name!));
+        selection.searchBar.Text = string.Empty;
+        Assert.Equal(2, selection.Widgets.Count(w => w.Node.ActiveSelf));
+
+        // Choosing Tomás and starting resumes that match from the selector, without a new one.
+        var tomas = selection.Widgets.Single(w => w.OpponentProfile!.Name == "Tomás Albedo");
+        game.Click(tomas.Node);
+        Assert.True(tomas.toggle!.IsOn);
+        Assert.False(selection.randomOpponentWidget.toggle.IsOn);
+        fixture.Server.Context.Log.Clear();
+        game.Click("StartMatchButton");
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        Assert.Equal(ArenaButtonWidgetPresenter.Referral, NavigationService.GetView<CartridgeView>()!.Referral);
+        game.RunUntil(() => fixture.Server.Context.Log.Entries.Any(e => e.Method == "GET" && e.Path.EndsWith("/matchesV2/" + tomas.Opponent!.RunningMatchId, StringComparison.Ordinal)), 10);
+        Assert.DoesNotContain(fixture.Server.Context.Log.Entries, e => e.Method == "POST"
+            && (e.Path.EndsWith("/matchesV2", StringComparison.Ordinal) || e.Path.EndsWith("/matchesDynamic", StringComparison.Ordinal) || e.Path.Contains("/opponent/", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_forest_selection_offers_no_main_arena_match()
+    {
+        var game = Home((host, _) => StartBotMatch(host, "bot-en-1"));
+        game.Click("PlayButton");
+        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 10);
+        game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
+
+        game.Click("ForestArenaButton");
+        game.RunUntil(() => NavigationService.IsActive<OpponentSelectionView>(), 10);
+        game.RunUntil(() => !NavigationService.IsActive<SpinnerLoadingView>(), 20);
+        game.Advance(0.5);
+
+        var selection = NavigationService.GetView<OpponentSelectionView>()!;
+        Assert.Equal(Halvora.Home.Arenas.Arena.Forest, selection.Arena);
+        Assert.Empty(selection.Widgets);
     }
 
     private int MatchListRequests() =>
