@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Halvora.App.Services;
 using Halvora.App.Startup;
+using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
@@ -14,13 +15,17 @@ namespace Halvora.App;
 
 /// <summary>
 /// The game signed in straight to home against the embedded stand-in (--demo home): a new player
-/// with coins and no lives (the stand-in holds them, so every sync agrees), so starting a match opens
-/// the no-more-lives popup while the game modes and the opponent selection stay reachable. The login screen is skipped; everything after it is the game's.
+/// with coins, no lives (the stand-in holds them, so every sync agrees) and two matches waiting
+/// against bots, so a card or a new match opens the no-more-lives popup while the game modes and
+/// the opponent selection stay reachable. The login screen is skipped; everything after it is the game's.
 /// </summary>
 public static class HomeDemo
 {
     public const string Name = "home";
     public const int Coins = 500;
+
+    /// <summary>Matches just started against these bots wait for the player: match cards and opponents to pick.</summary>
+    public static readonly string[] WaitingBots = ["bot-en-1", "bot-es-2"];
 
     // Long enough that the no-more-lives popup stays up while it is looked at.
     public const long LifeRefillMilliseconds = 25 * 60 * 1000;
@@ -47,6 +52,11 @@ public static class HomeDemo
             var email = "home-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
             await ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask();
             await Task.Run(() => SeedWalletAsync(backend.Server!, account.GetUserId().Value));
+            foreach (var bot in WaitingBots)
+            {
+                await ServiceProvider.CreateMatchAgainstOpponentAction().Execute(bot, ArenaType.Main).ToTask();
+            }
+
             host.Scenes.Load(PreLoadingScene.Name);
         }
         catch (Exception ex)

@@ -164,6 +164,9 @@ public static class HomeTemplates
         return hud;
     }
 
+    // Pictures draw square: inset to the square inside the ring, so no corner pokes out of it.
+    private static float InscribedInset(float ringSize) => ringSize * 0.16f;
+
     /// <summary>A round picture with the name beside it, the whole chip a button.</summary>
     private static (AvatarWidget Avatar, Button Button) AvatarChip(Node node, float pictureSize, float nameSize)
     {
@@ -173,7 +176,7 @@ public static class HomeTemplates
         var ring = node.Child("Ring", r => r.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(pictureSize, pictureSize), new Vector2(0, 0.5f)));
         var ringImage = ring.AddImage(Palette.Primary, ImageShape.Circle);
         ringImage.RaycastTarget = false;
-        var picture = ring.Child("Picture", r => r.Fill(new Edges(10)));
+        var picture = ring.Child("Picture", r => r.Fill(new Edges(InscribedInset(pictureSize))));
         var pictureImage = picture.AddImage(Palette.SurfaceLight, ImageShape.Circle);
         pictureImage.RaycastTarget = false;
         var name = UiFactory.Label(node, "Name", string.Empty, nameSize, Palette.TextPrimary, TextAlign.MiddleLeft);
@@ -369,7 +372,7 @@ public static class HomeTemplates
         var avatarNode = node.Child("Avatar", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(150, 150), new Vector2(0.5f, 0.5f)));
         var ring = avatarNode.AddImage(Palette.Accent, ImageShape.Circle);
         ring.RaycastTarget = false;
-        var pictureImage = avatarNode.Child("Picture", r => r.Fill(new Edges(9))).AddImage(Palette.SurfaceLight, ImageShape.Circle);
+        var pictureImage = avatarNode.Child("Picture", r => r.Fill(new Edges(InscribedInset(150)))).AddImage(Palette.SurfaceLight, ImageShape.Circle);
         pictureImage.RaycastTarget = false;
         var name = UiFactory.Label(node, "Name", string.Empty, 40f, Palette.TextPrimary);
         name.AutoShrink = true;
@@ -627,7 +630,7 @@ public static class HomeTemplates
         var pictureNode = node.Child("Picture", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(170, 170), new Vector2(0.5f, 0.5f)));
         var ring = pictureNode.AddImage(random ? Palette.Entertainment : Palette.Accent, ImageShape.Circle);
         ring.RaycastTarget = false;
-        var picture = pictureNode.Child("Image", r => r.Fill(new Edges(10))).AddImage(Palette.SurfaceLight, ImageShape.Circle);
+        var picture = pictureNode.Child("Image", r => r.Fill(new Edges(InscribedInset(170)))).AddImage(Palette.SurfaceLight, ImageShape.Circle);
         picture.RaycastTarget = false;
         var name = UiFactory.Label(node, "Name", string.Empty, 40f, Palette.TextPrimary);
         name.AutoShrink = true;
