@@ -78,6 +78,14 @@ public sealed class HomeView : EngineView, IHomeView
 
     protected override void WillDisappear() => _presenter?.Dispose();
 
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused)
+        {
+            _presenter?.OnReturnFromPause();
+        }
+    }
+
     public Navigator? GetNavigator() => Navigator;
 
     public void ShowMatches(List<ITurnBasedMatch> matches)
@@ -131,19 +139,35 @@ public sealed class HomePresenter(
     public const string CardReferral = "card";
 
     private readonly CompositeDisposable _disposable = [];
+    private bool started;
 
     public void OnStart()
     {
-        // The automatic popups of the home screen are not part of the game yet: the chain has no member.
+        started = true;
+        // The automatic popups of the home screen are not part of the game yet: the chain has no
+        // member, so it lets the pass go on, which would turn the missions feedback on.
         MissingHomeFeatures.Report(MissingHomeFeatures.PopupChain);
+        MissingHomeFeatures.Report(MissingHomeFeatures.MissionsFeedback);
         view.ShowMatches([.. getMatches.Execute().Where(m => !m.IsFinished && m.IsMyTurn)]);
-        _disposable.Add(eventObservable.Where(e => e.EventId == "settings_closed").Subscribe(
+        _disposable.Add(eventObservable.OfType<SettingsClosedEvent>().Subscribe(
             _ => friendsService.RefreshFriends().Subscribe(_ => { }, _ => { }),
             error => EngineLog.Error("Home stopped listening for the settings: " + error.Message)));
+        _disposable.Add(eventObservable.OfType<FriendDynamicLinkReceived>().Subscribe(
+            _ => MissingHomeFeatures.Report(MissingHomeFeatures.ChallengePopups),
+            error => EngineLog.Error("Home stopped listening for friend links: " + error.Message)));
         notifyEvent.Execute(NavigationEventsProvider.NavigateToScreen("view_home"));
         // The equipped pawn is always the mascot until collectibles come.
         view.ToggleDorrikVisibility(true);
         view.SetPawnVisibility(false);
+    }
+
+    /// <summary>The application came back from a pause: the notification that opened it is followed from here.</summary>
+    public void OnReturnFromPause()
+    {
+        if (started)
+        {
+            MissingHomeFeatures.Report(MissingHomeFeatures.NotificationDeepLink);
+        }
     }
 
     public void OnMainPlayButtonTapped() => StartNewMatch();
@@ -171,7 +195,11 @@ public sealed class HomePresenter(
         }
     }
 
-    public void Dispose() => _disposable.Clear();
+    public void Dispose()
+    {
+        started = false;
+        _disposable.Clear();
+    }
 
     private void StartNewMatch()
     {

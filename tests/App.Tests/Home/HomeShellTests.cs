@@ -245,6 +245,8 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         var translator = TranslatorProvider.GetTranslator();
 
         var title = translator.Translate(InviteFriendWidget.ShareOkPopUpTitleKey);
+        var failures = new List<Exception>();
+        using var failed = game.FindByName("InviteFriend")!.GetComponent<InviteFriendWidget>()!.OnError.Subscribe(failures.Add);
         game.Click("InviteFriend");
         try
         {
@@ -252,7 +254,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         }
         catch (TimeoutException)
         {
-            Assert.Fail("No thank-you popup; shown: " + string.Join(" | ", game.AllTexts()));
+            Assert.Fail("No thank-you popup; " + string.Join(", ", failures.Select(e => e.GetType().Name + ": " + e.Message)) + "; shown: " + string.Join(" | ", game.AllTexts()));
         }
 
         game.Advance(0.5);
@@ -373,6 +375,8 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         Core.Utils.Providers.ProcessState.Reset();
         PlatformServices.Destroy();
+        // The friends facade outlives the platform services it was made with: a test's own sign-in needs a new one.
+        Halvora.Platform.Friends.PlatformServicesExtensions.ResetFriends();
         host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
         var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
         Program.RegisterGame(host, backend);
@@ -398,6 +402,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         AssetSettings.Use(AssetSettings.Load(new AssetStore()));
         Core.Utils.Providers.ProcessState.Reset();
         PlatformServices.Destroy();
+        Halvora.Platform.Friends.PlatformServicesExtensions.ResetFriends();
         if (Directory.Exists(dataDir))
         {
             Directory.Delete(dataDir, recursive: true);
