@@ -103,6 +103,15 @@ public sealed partial class Context
             Resolved<Halvora.Board.Screen.Board.ICollectibleWidgetProvider>() ?? collectibles, Required(Feature(), "feature flags"), isUser);
     }
 
+    public Halvora.Board.Rules.Domain.Outcomes.ITileMovementBehaviour JumpMovement() =>
+        Provider.GetOrInstanciate<Halvora.Board.Screen.Board.JumpMovement>(() =>
+        {
+            var user = Required(BoardGlobalObjectsProvider.GetPlayerView() as Halvora.Board.Screen.Board.PawnView, "user's pawn");
+            var opponent = Required(BoardGlobalObjectsProvider.GetOpponentView() as Halvora.Board.Screen.Board.PawnView, "opponent's pawn");
+            return new Halvora.Board.Screen.Board.JumpMovement(MatchService(), user, Required(GetTileProvider(), "tile provider"),
+                TileAlphaUpdater(), TileColorUpdater(), new Halvora.Board.Screen.Board.OnViewPositionChange(user, opponent));
+        });
+
     public IDiceService GetDiceService() =>
         Provider.GetOrInstanciate(() => Resolved<IDiceService>() ?? new DiceService(new NoDiceSkin(), Required(Feature(), "feature flags")));
 

@@ -132,6 +132,9 @@ public interface IContext
     /// <summary>The board view's presenter over this match's rules; the view disposes it.</summary>
     Halvora.Board.Screen.Turn.GameplayPresenter Present(Halvora.Board.Screen.Turn.IGameplayView view);
 
+    /// <summary>The single hop straight to a tile, built once over the board's pawns.</summary>
+    Halvora.Board.Rules.Domain.Outcomes.ITileMovementBehaviour JumpMovement();
+
     /// <summary>The presenter that picks a pawn's collectible look.</summary>
     Halvora.Board.Screen.Board.PlayerSkinPresenter PresentSkin(Halvora.Board.Screen.Board.IPlayerSkinView view, bool isUser);
 

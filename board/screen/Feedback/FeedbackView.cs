@@ -37,8 +37,8 @@ public sealed class FeedbackView : Component, IFeedbackView
     /// <summary>One banner: its trigger, its state, its look and its texts.</summary>
     public sealed record Banner(string Trigger, string State, float Seconds, BannerEmblem Emblem, Color Ribbon, string TitleTid, string? HintTid);
 
-    /// <summary>Light, so that a character's name reads in the character's own colour.</summary>
-    private static readonly Color CharacterRibbon = Color.FromHex("#fff1d6");
+    /// <summary>Deep, so that every character's name reads in the character's own colour.</summary>
+    private static readonly Color CharacterRibbon = Color.FromHex("#33237a");
 
     /// <summary>The thirteen banners, in the order of the view's operations.</summary>
     public static readonly IReadOnlyList<Banner> Banners =
