@@ -66,6 +66,27 @@ public class RecyclingListTests
         t.Host.Advance(2);
         Assert.Equal(500, list.ScrollView.Offset.Y, 1);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_drag_past_the_end_stretches_an_elastic_list_and_stops_a_clamped_one(bool elastic)
+    {
+        using var t = new TestScene();
+        var list = UiFactory.List(t.Root(), "List", 100f, () => new Node("Row").Also(n => n.AddImage(Color.White)), (_, _) => { });
+        list.Node.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(540, 500), Vector2.Zero);
+        list.ItemCount = 10;
+        list.ScrollView!.Elastic = elastic;
+        list.ScrollView.Inertia = false;
+        var furthest = 0f;
+        list.ScrollView.Scrolled += offset => furthest = MathF.Min(furthest, offset.Y);
+        t.Host.StepFrames(1);
+
+        t.Host.Drag(new Vector2(100, 100), new Vector2(100, 400));
+        Assert.Equal(elastic, furthest < -1);
+        t.Host.Advance(2);
+        Assert.Equal(0, list.ScrollView.Offset.Y, 1);
+    }
 }
 
 internal static class NodeTestExtensions

@@ -46,8 +46,8 @@ public static class MiniShopPresenterViewProvider
 }
 
 /// <summary>
-/// Opens the mini-shop for every insufficient-coins event. The sync runs its start at every
-/// sign-in; one subscription serves the process, so one event never opens two mini-shops.
+/// Opens the mini-shop for an insufficient-coins event, unless one is open. The sync runs its start
+/// at every sign-in; one subscription serves the process, so one event never opens two mini-shops.
 /// </summary>
 public sealed class MiniShopEventListener(IObservable<Event> events, IMiniShopNavigator navigator)
 {
@@ -66,6 +66,12 @@ public sealed class MiniShopEventListener(IObservable<Event> events, IMiniShopNa
             .ObserveOn(MainThread())
             .Subscribe(e =>
             {
+                // A visit already open goes on: a second request would take over its view half-way.
+                if (NavigationService.IsActive<MiniShopView>())
+                {
+                    return;
+                }
+
                 try
                 {
                     navigator.ShowMiniShop(e.Parameters?.GetValueOrDefault("referral") as string ?? string.Empty).Subscribe(_ => { }, _ => { });
