@@ -83,6 +83,7 @@ public static class Program
         {
             using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile) });
             StartupTimings.AttachIfAsked(host);
+            backend?.WarmUp(host.Http);
             // The window first, so that a display that cannot take one stops the run before anything is built.
             host.Open();
             if (demo is not null)

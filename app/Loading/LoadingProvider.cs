@@ -9,9 +9,11 @@ public static class LoadingProvider
 {
     public static LoadingPresenter Presenter(ILoadingView view)
     {
-        // The sync's services are many and only its phase needs them: they are made on the frame
-        // after the one that shows the loading screen, long before that phase starts.
-        ServiceProvider.MainThread().Schedule(() => _ = ServiceProvider.Sync());
+        // The sync's services are many and only its phase needs them: they are made two frames
+        // after the one that shows the loading screen (the presenter starts on the one between),
+        // long before that phase starts.
+        var frames = ServiceProvider.MainThread();
+        frames.Schedule(() => frames.Schedule(() => _ = ServiceProvider.Sync()));
         return new(
             view,
             ActionsProvider.LoadJobs(),

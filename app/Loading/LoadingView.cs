@@ -1,4 +1,5 @@
 using System.Reactive;
+using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.App.Services;
 using Halvora.Core.Navigators;
@@ -62,7 +63,8 @@ public sealed class LoadingView : ShellLoadingView, ILoadingView
     protected override void DidAppear()
     {
         base.DidAppear();
-        _presenter?.Start();
+        // The frame that shows the screen builds it; the first requests go out from the next one.
+        RegisterLifeCycleSubscriptions(Host.MainThread.Schedule(() => _presenter?.Start()));
     }
 
     /// <summary>One step on from the value handed over; the bar stops at its end.</summary>

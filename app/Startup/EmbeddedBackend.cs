@@ -1,4 +1,5 @@
 using Halvora.Engine.Logging;
+using Halvora.Engine.Net;
 using Halvora.Engine.Storage;
 using Halvora.Plugins.SignIn;
 using Halvora.Server.Hosting;
@@ -44,6 +45,35 @@ public sealed class EmbeddedBackend : IAsyncDisposable
 
     /// <summary>Why the embedded server is not running, once its start failed; else null.</summary>
     public Exception? Failure { get; private set; }
+
+    /// <summary>
+    /// Sends one request to the embedded server from its start-up thread once it runs, so that the
+    /// HTTP client's connection pool and a connection to the server exist before the launch's
+    /// first request, which would otherwise set them up in a frame of the splash.
+    /// </summary>
+    public void WarmUp(IHttpFacility http)
+    {
+        if (starting is not { } pending)
+        {
+            return;
+        }
+
+        _ = pending.ContinueWith(
+            async started =>
+            {
+                try
+                {
+                    await http.SendAsync(new HttpRequestData("GET", started.Result.BaseUrl + "/health", [], null, TimeSpan.FromSeconds(5))).ConfigureAwait(false);
+                }
+                catch (Exception ex) when (ex is HttpTransportException or ObjectDisposedException)
+                {
+                    // Only a head start (or the window already closed): the launch's own requests report what is wrong.
+                }
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion,
+            TaskScheduler.Default);
+    }
 
     /// <summary>Starts the embedded server in the background unless <paramref name="externalAddress"/> names another.</summary>
     public static EmbeddedBackend Start(BackendAddress? externalAddress)
