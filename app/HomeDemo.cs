@@ -33,16 +33,19 @@ public static class HomeDemo
     [ModuleInitializer]
     internal static void Register() => DemoScenes.Register(Name, Build);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null, null);
+
+    /// <summary>The same road with the stand-in seeded otherwise for the new player (in place of the waiting bots) before loading, and a step once loading starts.</summary>
+    public static void Build(Scene scene, Func<StandInServer, string, Task>? seed, Func<EngineHost, Task>? then)
     {
         var host = EngineHost.Current!;
         var backend = EmbeddedBackend.Start(null);
         host.Quitting += backend.Stop;
         Program.RegisterGame(host, backend);
-        _ = SignInAsync(host, backend);
+        _ = SignInAsync(host, backend, seed, then);
     }
 
-    private static async Task SignInAsync(EngineHost host, EmbeddedBackend backend)
+    private static async Task SignInAsync(EngineHost host, EmbeddedBackend backend, Func<StandInServer, string, Task>? seed, Func<EngineHost, Task>? then)
     {
         try
         {
@@ -52,12 +55,23 @@ public static class HomeDemo
             var email = "home-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
             await ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask();
             await Task.Run(() => SeedWalletAsync(backend.Server!, account.GetUserId().Value));
-            foreach (var bot in WaitingBots)
+            if (seed is not null)
             {
-                await ServiceProvider.CreateMatchAgainstOpponentAction().Execute(bot, ArenaType.Main).ToTask();
+                await seed(backend.Server!, account.GetUserId().Value);
+            }
+            else
+            {
+                foreach (var bot in WaitingBots)
+                {
+                    await ServiceProvider.CreateMatchAgainstOpponentAction().Execute(bot, ArenaType.Main).ToTask();
+                }
             }
 
             host.Scenes.Load(PreLoadingScene.Name);
+            if (then is not null)
+            {
+                await then(host);
+            }
         }
         catch (Exception ex)
         {

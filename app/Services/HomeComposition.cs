@@ -102,6 +102,7 @@ public static class HomeComposition
             MatchService = ServiceProvider.MatchService,
             ContinueMatch = ContinueDedozedaMatch,
             PlayBySelectingOpponent = PlayDedozedaMatchBySelectingOpponent,
+            EnterToArena = EnterToArena,
             Friends = ServiceProvider.FriendsService,
             UserAccount = ServiceProvider.PlatformUserAccountServiceAdapter,
             Inventory = ServiceProvider.InventoryService,

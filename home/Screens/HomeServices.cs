@@ -31,6 +31,9 @@ public sealed class HomeDependencies
 
     public required Func<IPlayDedozedaMatchBySelectingOpponent> PlayBySelectingOpponent { get; init; }
 
+    /// <summary>A new match in an arena, as the dashboard's rematch starts one.</summary>
+    public Func<EnterToArena>? EnterToArena { get; init; }
+
     public required Func<IKivFriendsService> Friends { get; init; }
 
     public required Func<IUserAccountService> UserAccount { get; init; }

@@ -41,7 +41,12 @@ public static class HomeTemplates
         {
             var (view, title, icon) = Tabs[i];
             var index = i;
-            Once(view, view == "HomeView" ? BuildHome : root => BuildComingSoon(root, title, icon));
+            Once(view, view switch
+            {
+                "HomeView" => BuildHome,
+                DashboardView.TemplateName => DashboardTemplates.Build,
+                _ => root => BuildComingSoon(root, title, icon),
+            });
             Once("TabButton_" + view, root => BuildTabButton(root, title, icon, index == 1));
         }
 
@@ -58,7 +63,7 @@ public static class HomeTemplates
         }
     }
 
-    private static Label Text(Node parent, string name, string key, float size, Color color, bool localized = true)
+    internal static Label Text(Node parent, string name, string key, float size, Color color, bool localized = true)
     {
         var label = UiFactory.Label(parent, name, key, size, color);
         label.AutoShrink = true;
@@ -72,7 +77,7 @@ public static class HomeTemplates
         return label;
     }
 
-    private static Image Shape(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, ImageShape shape = ImageShape.Circle, float radius = 12f)
+    internal static Image Shape(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, ImageShape shape = ImageShape.Circle, float radius = 12f)
     {
         var node = parent.Child(name, r => r.Place(anchor, position, size, new Vector2(0.5f, 0.5f)));
         var image = node.AddImage(color, shape, radius);
@@ -80,7 +85,7 @@ public static class HomeTemplates
         return image;
     }
 
-    private static Button BigButton(Node parent, string name, string key, Color color, Color textColor, Vector2 size, float fontSize)
+    internal static Button BigButton(Node parent, string name, string key, Color color, Color textColor, Vector2 size, float fontSize)
     {
         var node = parent.Child(name);
         node.Rect.SetSize(size.X, size.Y);
@@ -168,7 +173,7 @@ public static class HomeTemplates
     private static float InscribedInset(float ringSize) => ringSize * 0.16f;
 
     /// <summary>A round picture with the name beside it, the whole chip a button.</summary>
-    private static (AvatarWidget Avatar, Button Button) AvatarChip(Node node, float pictureSize, float nameSize)
+    internal static (AvatarWidget Avatar, Button Button) AvatarChip(Node node, float pictureSize, float nameSize)
     {
         var back = node.AddImage(Palette.Surface, ImageShape.RoundedRectangle, pictureSize / 2);
         back.OutlineColor = Palette.SurfaceLight;

@@ -136,18 +136,25 @@ public static class PopupTemplates
         disc.OutlineColor = Palette.SurfaceLight;
         disc.OutlineWidth = 5;
         disc.RaycastTarget = false;
+        Wheel(holder, 95f, 46f);
+    }
+
+    /// <summary>The turning wheel of category-coloured dots that every spinner shows.</summary>
+    public static Node Wheel(Node holder, float radius, float dotSize)
+    {
         var wheel = holder.Child("Wheel", r => r.Fill());
         const int dots = 8;
         for (var i = 0; i < dots; i++)
         {
             var angle = MathF.Tau * i / dots;
-            var at = new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * 95f;
-            var dot = wheel.Child("Dot" + i, r => r.Place(new Vector2(0.5f, 0.5f), at, new Vector2(46, 46)));
+            var at = new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * radius;
+            var dot = wheel.Child("Dot" + i, r => r.Place(new Vector2(0.5f, 0.5f), at, new Vector2(dotSize, dotSize)));
             var image = dot.AddImage(Palette.Categories[i % Palette.Categories.Count].WithAlpha(0.35f + 0.65f * i / (dots - 1)), ImageShape.Circle);
             image.RaycastTarget = false;
         }
 
         wheel.AddComponent<Spin>();
+        return wheel;
     }
 
     /// <summary>Turns the spinner wheel in steps, one dot at a time.</summary>

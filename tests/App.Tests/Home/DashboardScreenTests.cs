@@ -1,0 +1,148 @@
+using System.Numerics;
+using System.Reactive.Linq;
+using System.Reactive.Threading.Tasks;
+using Halvora.App.Services;
+using Halvora.App.Startup;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Events.Providers;
+using Halvora.Core.Navigators;
+using Halvora.Engine.Assets;
+using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
+using Halvora.Engine.Storage;
+using Halvora.Home.Screens;
+using Halvora.Platform;
+using Halvora.Presentation.Screens.Cartridge.Presentation;
+using Halvora.Server.Faults;
+using Halvora.Settings;
+using Halvora.TurnBased.PreLoading;
+
+namespace Halvora.App.Tests.Home;
+
+/// <summary>The matches tab after a real sign-in against a fresh stand-in, with the demo's matches shaped on the server.</summary>
+public sealed class DashboardScreenTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>, IDisposable
+{
+    private readonly string? previousDataDir = System.Environment.GetEnvironmentVariable(UserDataFolder.EnvironmentVariable);
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "halvora-dashboard-" + Guid.NewGuid().ToString("N"));
+    private readonly List<Event> events = [];
+    private HeadlessHost? host;
+    private IDisposable? listening;
+
+    [Fact]
+    public void Opening_the_tab_loads_the_list_publishes_the_screen_and_shows_the_rows_by_block()
+    {
+        var game = Dashboard(out var view);
+
+        // The stand-in writes its log once the reply is out, a moment after the client has it.
+        game.RunUntil(() => fixture.Server.Context.Log.Entries.Any(e => e.Method == "GET" && e.Path.EndsWith("/matchesStatus", StringComparison.Ordinal)), 5);
+        Assert.Contains(events, e => e.EventId == "dashboard");
+        Assert.Equal(2, view.Block(MatchGroup.MY_TURN)!.Items.Count);
+        Assert.Equal(2, view.Block(MatchGroup.OPPONENT_TURN)!.Items.Count);
+        var lost = Assert.Single(view.Block(MatchGroup.ENDED)!.Items);
+        Assert.Equal("TID_you_lost", lost.DescriptionKey);
+        Assert.StartsWith("11-", lost._result!.Text, StringComparison.Ordinal);
+        Assert.True(lost._rematchButton!.Node.ActiveInHierarchy);
+        Assert.True(game.IsShown("7-4"));
+    }
+
+    [Fact]
+    public void A_row_play_opens_the_board_from_the_dashboard()
+    {
+        var game = Dashboard(out var view);
+
+        game.Click(view.Block(MatchGroup.MY_TURN)!.Items[0]._playButton!.Node);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+
+        Assert.Equal(DashboardPresenter.Referral, NavigationService.GetView<CartridgeView>()!.Referral);
+    }
+
+    [Fact]
+    public void A_rematch_enters_the_arena_against_the_finished_match_opponent()
+    {
+        var game = Dashboard(out var view);
+        var started = new List<Halvora.Board.Integration.Arenas.MatchStartedEvent>();
+        using var _ = EventsProvider.EventObservable().OfType<Halvora.Board.Integration.Arenas.MatchStartedEvent>().Subscribe(started.Add);
+
+        // The finished block is the last one: scrolled into view, under the tab bar's edge no more.
+        view._refreshableScroll!.NormalizedPosition = 1;
+        game.Advance(0.3);
+        game.Click(view.Block(MatchGroup.ENDED)!.Items[0]._rematchButton!.Node);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+
+        Assert.Equal(DashboardPresenter.Referral, NavigationService.GetView<CartridgeView>()!.Referral);
+        var entry = Assert.Single(started);
+        Assert.Equal((Halvora.Home.Arenas.Arena.Main, DashboardPresenter.Referral), (entry.Arena, entry.Referral));
+    }
+
+    [Fact]
+    public void A_pull_to_refresh_whose_load_fails_hides_the_spinner_and_keeps_the_rows()
+    {
+        var game = Dashboard(out var view);
+        fixture.Server.Faults.Add(new FaultRule { Path = "/raderedoriveru/games/*/users/*/matchesStatus", Method = "GET", ErrorRate = 1, ErrorStatus = 500 });
+        var scroll = view._refreshableScroll!.Node.Rect.WorldRect;
+
+        game.Drag(new Vector2(scroll.Center.X, scroll.Y + 80), new Vector2(scroll.Center.X, scroll.Y + 80 + DashboardView.RefreshThreshold * 3), steps: 12);
+        Assert.True(view._spinnerLoadingView!.ActiveSelf);
+        game.RunUntil(() => !view._spinnerLoadingView.ActiveSelf, 40);
+
+        game.RunUntil(() => fixture.Server.Context.Log.Entries.Any(e => e.Path.EndsWith("/matchesStatus", StringComparison.Ordinal) && e.Status == 500), 5);
+        Assert.Equal(2, view.Block(MatchGroup.MY_TURN)!.Items.Count);
+    }
+
+    private HeadlessHost Dashboard(out DashboardView view)
+    {
+        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
+        Core.Utils.Providers.ProcessState.Reset();
+        PlatformServices.Destroy();
+        var game = host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
+        var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
+        Program.RegisterGame(game, backend);
+        backend.EnsureReady();
+        var account = ServiceProvider.PlatformUserAccountServiceAdapter();
+        game.Run(account.InitUser().ToTask());
+        game.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials("dash-" + Guid.NewGuid().ToString("N")[..10] + "@example.com", "correct horse", "en").ToTask());
+        var user = account.GetUserId().Value;
+        SeedLives(user);
+        game.Run(DashboardDemo.SeedMatchesAsync(fixture.Server, user));
+        game.Scenes.Load(PreLoadingScene.Name);
+        game.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        game.Advance(1);
+        listening = EventsProvider.EventObservable().Subscribe(events.Add);
+        fixture.Server.Context.Log.Clear();
+
+        view = NavigationService.GetView<HomeTabBar>()!.NavigateTo<DashboardView>()!;
+        game.Advance(HomeTabBar.TRANSITION_TIME + 0.2);
+        var shown = view;
+        game.RunUntil(() => shown.Block(MatchGroup.ENDED)!.Node.ActiveSelf, 20);
+        game.Advance(0.5);
+        return game;
+    }
+
+    private void SeedLives(string userId)
+    {
+        var seed = new System.Text.Json.Nodes.JsonObject
+        {
+            ["resources"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject { ["name"] = "lives", ["amount"] = 5 }),
+        };
+        using var reply = fixture.Http.PostAsync("/_admin/resources/" + Uri.EscapeDataString(userId), System.Net.Http.Json.JsonContent.Create(seed)).GetAwaiter().GetResult();
+        reply.EnsureSuccessStatusCode();
+    }
+
+    public void Dispose()
+    {
+        listening?.Dispose();
+        fixture.Server.Faults.Clear();
+        host?.Dispose();
+        CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
+        EngineLog.Enabled = true;
+        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
+        AssetSettings.Use(AssetSettings.Load(new AssetStore()));
+        Core.Utils.Providers.ProcessState.Reset();
+        PlatformServices.Destroy();
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+}
