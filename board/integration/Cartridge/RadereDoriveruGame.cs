@@ -147,6 +147,7 @@ public sealed class RadereDoriveruGame : Component
     private static void RegisterTileTemplates()
     {
         FlagView.Register();
+        Halvora.Board.Screen.Tiles.CoinView.Register();
         foreach (var name in new[] { GameplayTemplateProvider.CoinTemplate, GameplayTemplateProvider.CollectMushroomTemplate, GameplayTemplateProvider.MushroomTemplate })
         {
             if (!ViewTemplates.IsRegistered(name))

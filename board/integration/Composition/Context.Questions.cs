@@ -18,6 +18,7 @@ using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Rules.Domain.PowerUps;
 using Halvora.Board.Rules.Outcomes;
 using Halvora.Board.Rules.PowerUps;
+using Halvora.Board.Screen.Feedback;
 using Halvora.Board.Screen.Hud;
 using Halvora.Board.Screen.QuestionScreen;
 using Halvora.Board.Screen.Tiles;
@@ -61,7 +62,8 @@ public sealed partial class Context
         UserTurnProgress(),
         StartQuestionFlow(),
         CloseQuestionView(),
-        Registered<IFeedbackOpponentTile>() ?? new NoOpponentTileBanner(),
+        new FeedbackOpponentTile(Registered<Halvora.Board.Rules.Domain.Feedback.IFeedbackView>() as Halvora.Board.Screen.Feedback.IFeedbackView
+            ?? Absent<Halvora.Board.Screen.Feedback.IFeedbackView>("feedback banners")),
         Resolved<IAdsService>() ?? new NoAds(),
         GameplayTracker(),
         GetNotifyEventGateway(),
@@ -151,15 +153,6 @@ public sealed partial class Context
         });
 
         public IObservable<AnotherChanceTransactionResult> OnTransactionResult() => Observable.Return(new AnotherChanceTransactionResult(false, null));
-    }
-
-    private sealed class NoOpponentTileBanner : IFeedbackOpponentTile
-    {
-        public IObservable<Unit> Execute() => Observable.Defer(() =>
-        {
-            EngineLog.Info("opponent tile banner not available");
-            return Observable.Return(Unit.Default);
-        });
     }
 
     private sealed class NoMushroomFeedback : IFeedbackMushroomCollect, IFeedbackUnlockedAllMushrooms, IHudView

@@ -161,7 +161,12 @@ public sealed partial class Context
 
     private sealed class NoPrefabs : IPrefabProvider
     {
-        public Halvora.Board.Rules.Domain.Coins.ICoinTileView CreateCoinView() => throw new NotSupportedException("coin square not available");
+        public Halvora.Board.Rules.Domain.Coins.ICoinTileView CreateCoinView()
+        {
+            Halvora.Board.Screen.Tiles.CoinView.Register();
+            var container = BoardGlobalObjectsProvider.GetCoinsContainer() ?? throw new InvalidOperationException("The board's coins container is not set");
+            return Halvora.Engine.UI.ViewTemplates.Create(Halvora.Board.Screen.Tiles.CoinView.TemplateName, container).GetComponent<Halvora.Board.Screen.Tiles.CoinView>()!;
+        }
 
         public Halvora.Board.Rules.Domain.Coins.IFlagView CreateFlagView() => throw new NotSupportedException("flags come from the flags controller");
     }

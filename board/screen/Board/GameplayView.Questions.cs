@@ -27,5 +27,49 @@ public sealed partial class GameplayView
         }
     }
 
+    public Halvora.Board.Screen.Hud.HudView? HudView { get; private set; }
+
+    private bool hudInitialized;
+
+    /// <summary>The HUD over the board, under the banners; its power-up buttons are the board's.</summary>
+    private void CreateHud(Node node)
+    {
+        var hud = Halvora.Board.Screen.Hud.HudView.Create(node);
+        if (Banners is not null)
+        {
+            hud.Node.SetSiblingIndex(Banners.Node.SiblingIndex);
+        }
+
+        HudView = hud;
+        Hud = hud;
+        DoubleDiceButton = hud.DoubleDiceButton;
+        ShieldButton = hud.ShieldButton;
+    }
+
+    /// <summary>Once the match is known: the HUD reads it, the wallet and the configuration.</summary>
+    private void InitializeHud(int coins)
+    {
+        if (HudView is not { } hud || context is null)
+        {
+            return;
+        }
+
+        if (!hudInitialized && context.InventoryService() is { } inventory && context.GetConfig() is { } config && context.GetShowMiniShop() is { } shop)
+        {
+            hudInitialized = true;
+            hud.Init(context.MatchService(), inventory, config, shop, context.GetArena());
+        }
+
+        hud.SetCoinsLabelText(coins);
+    }
+
+    private static void SetInteractable(Halvora.Engine.UI.Button? button, bool interactable)
+    {
+        if (button is not null)
+        {
+            button.Interactable = interactable;
+        }
+    }
+
     private static Halvora.Board.Screen.QuestionScreen.QuestionView CreateQuestions(Node node) => Halvora.Board.Screen.QuestionScreen.QuestionView.Create(node, static key => BoardContext.Current?.GetTranslator()?.Translate(key) ?? key);
 }

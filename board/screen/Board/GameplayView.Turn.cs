@@ -100,9 +100,9 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
 
     public void CreateBoard(BoardDefinition definition) => CreateBoard(definition, context?.GetArena() ?? ArenaType.Main);
 
-    public void InitializeHUDCoins(int coins) => EngineLog.Debug("HUD not available: coins " + coins);
+    public void InitializeHUDCoins(int coins) => InitializeHud(coins);
 
-    public void UpdateCoins(int current, int cost, int increment) => EngineLog.Debug("HUD not available: coins " + current);
+    public void UpdateCoins(int current, int cost, int increment) => HudView?.SetCoinsLabelText(current);
 
     public void MultiplyRollValues(int multiplier)
     {
@@ -130,9 +130,9 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
 
     public IObservable<Unit> ShowRollDiceAgainFeedback() => Banners?.ShowSpinAgainFeedback() ?? Observable.Return(Unit.Default);
 
-    public void EnableDoubleDicePowerUp(bool active) => EngineLog.Debug("power-up buttons not available: double dice " + active);
+    public void EnableDoubleDicePowerUp(bool active) => SetInteractable(DoubleDiceButton, active);
 
-    public void EnableShieldPowerUp(bool active) => EngineLog.Debug("power-up buttons not available: shield " + active);
+    public void EnableShieldPowerUp(bool active) => SetInteractable(ShieldButton, active);
 
     public void RefreshFlagAndCoinsSiblingOrder()
     {
@@ -150,13 +150,11 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
         }
     }
 
-    public void HideHudFirstPass()
-    {
-    }
+    public void HideHudFirstPass() => Hud.HideFirstPass();
 
-    public IObservable<Unit> HideHudSecondPass() => Observable.Return(Unit.Default);
+    public IObservable<Unit> HideHudSecondPass() => Hud.HideSecondPass();
 
-    public IObservable<Unit> ShowHud() => Observable.Return(Unit.Default);
+    public IObservable<Unit> ShowHud() => Hud.Show();
 
     public void HintDice() => Roll?.SetHinting(true);
 

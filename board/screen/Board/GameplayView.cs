@@ -454,6 +454,7 @@ public sealed partial class GameplayView : Component
         view.RulesButton = GameplayButtons.Corner(node, RulesButtonName, new Vector2(1, 0), new Vector2(-20, 20), GameplayButtons.RulesIcon);
         view.Questions = CreateQuestions(node);
         view.QuestionView = view.Questions;
+        view.CreateHud(node);
         node.SetActive(false);
         return view;
     }

@@ -76,6 +76,13 @@ public sealed class QuestionRateView : Component, IQuestionRateView
         _presenter = BoardContext.Current?.Present(this);
     }
 
+    /// <summary>For a panel whose presenter is made elsewhere (tests, demos).</summary>
+    public void Initialize(QuestionRatePresenter presenter)
+    {
+        _presenter?.Dispose();
+        _presenter = presenter;
+    }
+
     /// <summary>Starts the rating when subscribed; one value once it is over.</summary>
     public IObservable<Unit> Show(IQuestion question, bool hasAskedForMiniShop) => Observable.Create<Unit>(observer =>
     {
@@ -230,6 +237,7 @@ public sealed class QuestionRateView : Component, IQuestionRateView
         messageText.MinFontSize = 14;
         messageText.RaycastTarget = false;
         message.SetActive(false);
+        view._reportMessage = message;
         view.Bind();
         panel.SetActive(false);
         return view;

@@ -9,6 +9,7 @@ using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Board.Screen.Effects;
+using Halvora.Board.Screen.Feedback;
 using Halvora.Core.Events.Actions;
 
 namespace Halvora.Board.Screen.Tiles;
@@ -20,7 +21,7 @@ public sealed record QuestionTileCollaborators(
     UserTurnProgress UserTurnProgress,
     IStartQuestionFlow StartQuestionFlow,
     ICloseQuestionView CloseQuestionView,
-    IFeedbackOpponentTile FeedbackOpponentTile,
+    FeedbackOpponentTile FeedbackOpponentTile,
     IAdsService Ads,
     IGameplayTracker GameplayTracker,
     INotifyEvent NotifyEvent,

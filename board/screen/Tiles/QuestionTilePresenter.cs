@@ -10,16 +10,11 @@ using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Board.Screen.Effects;
+using Halvora.Board.Screen.Feedback;
 using Halvora.Core.Events.Actions;
 using Halvora.Engine.Logging;
 
 namespace Halvora.Board.Screen.Tiles;
-
-/// <summary>The banner played before the two questions of a tile the opponent holds.</summary>
-public interface IFeedbackOpponentTile
-{
-    IObservable<Unit> Execute();
-}
 
 /// <summary>
 /// What a question tile does when the pawn stops on it: nothing on the player's own tile; one
@@ -35,7 +30,7 @@ public sealed class QuestionTilePresenter(
     INotifyEvent notifyEvent,
     IPostAnswerOutcomeResolver outcomeResolver,
     ITileQuestionFlow startQuestionFlow,
-    IFeedbackOpponentTile feedbackOpponentTile,
+    FeedbackOpponentTile feedbackOpponentTile,
     ICalculateTileIndex calculateTileIndex,
     UserTurnProgress userTurnProgress,
     IFlagsController flagsController)

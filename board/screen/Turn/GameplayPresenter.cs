@@ -329,10 +329,16 @@ public class GameplayPresenter : IDisposable
 
     public virtual void InitializeBoardCoins()
     {
-        // Coin squares come with their own view; until it lands their coins are left out.
         foreach (var coin in matchService.GetLocal().TileCoins)
         {
-            EngineLog.Info("coin square not available: tile " + coin.TileId);
+            if (coinsProvider.Get(coin.TileId).HasValue)
+            {
+                continue;
+            }
+
+            var square = spawnCoinInTile.Execute(coin.TileId);
+            (square as Tiles.ICoinSquare)?.Initialize(coin.TileId, inventoryService, userTurnProgress, new Halvora.Board.Rules.Matches.Services.NotifyEventGateway(notifyEvent), GameConfig, tracker);
+            coinsProvider.Add(coin.TileId, square);
         }
     }
 

@@ -23,7 +23,7 @@ public static class QuestionTileStubs
         new UserTurnProgress(),
         DefaultsStub.Create<IStartQuestionFlow>(),
         DefaultsStub.Create<ICloseQuestionView>(),
-        DefaultsStub.Create<IFeedbackOpponentTile>(),
+        new Halvora.Board.Screen.Feedback.FeedbackOpponentTile(DefaultsStub.Create<Halvora.Board.Screen.Feedback.IFeedbackView>()),
         DefaultsStub.Create<IAdsService>(),
         DefaultsStub.Create<IGameplayTracker>(),
         DefaultsStub.Create<INotifyEvent>(),
