@@ -83,6 +83,7 @@ public static class HomeComposition
         NavigationService.AddViewProvider(NoMoreLivesPopupProvider.View, false);
         NavigationService.AddViewProvider(OpponentSelectionViewProvider.View, false);
         NavigationService.AddViewProvider(GameModesLobbyViewProvider.View, false);
+        SettingsComposition.Configure();
         UnityAvatarProvider.Configure(ServiceProvider.ProfileChain);
         AvatarServices.Configure(static () => Provider.GetOrInstanciate<IAvatarService>(static () =>
             new DefaultAvatarService(ServiceProvider.UserImageService(), FallbackAvatars.All())));

@@ -94,7 +94,7 @@ public static class NotBuilt
         IInitializePushNotifications, IInitializeLocalNotifications, ILoadMissionSlotsService,
         IFetchCurrentUserLeague, IFetchCurrentSeason, ILoadTopicMissionSlots,
         IFtueMissionsService, IInviteChallengeRepository,
-        Halvora.Integration.Purchases.IEventRewardsGateway
+        Halvora.Integration.Purchases.IEventRewardsGateway, Halvora.Users.UI.Settings.IPushTokenUnregistration
     {
         internal Collaborators()
         {
@@ -131,6 +131,9 @@ public static class NotBuilt
         public void Initialize() => Report(Ads);
 
         IObservable<Unit> IInitializePushNotifications.Execute() => One(PushNotifications);
+
+        /// <summary>No token was ever registered, so the logout has none to take back.</summary>
+        IObservable<Unit> Halvora.Users.UI.Settings.IPushTokenUnregistration.Unregister(string userId) => One(PushNotifications);
 
         void IInitializeLocalNotifications.Execute() => Report(LocalNotifications);
 

@@ -42,9 +42,12 @@ public static partial class ServiceProvider
     public static RegionService RegionService() =>
         Provider.GetOrInstanciate(static () => new RegionService(
             PlayerPrefs(),
-            new GetGeoIpWrapper(new GetGeoIp(static () => PlatformApiUrl())),
+            GeoIp(),
             static () => Halvora.Platform.DeviceInfo.DeviceInformation.RegionModifier,
             Feature));
+
+    /// <summary>The one geo-IP client, the region service's and the settings popup's alike.</summary>
+    public static IGetGeoIp GeoIp() => Provider.GetOrInstanciate<IGetGeoIp>(static () => new GetGeoIpWrapper(new GetGeoIp(static () => PlatformApiUrl())));
 
     /// <summary>What a logout forgets of the analytics identity.</summary>
     public static IAnalyticsIdentity AnalyticsIdentity() => new AnalyticsIdentity(GetEventTagger(), AmplitudeSdk.Instance);

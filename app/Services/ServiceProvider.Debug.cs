@@ -46,13 +46,13 @@ public static class DebugTools
         host.Prefs);
 
     // Push registration is not built, so no token was ever registered: the push service's own answer then.
-    private static IObservable<Unit> UnregisterPushToken() => Observable.Defer(() =>
+    internal static IObservable<Unit> UnregisterPushToken() => Observable.Defer(() =>
     {
         EngineLog.Info("Notification token not registered");
         return Observable.Return(Unit.Default);
     });
 
-    private static void NavigateToLogin()
+    internal static void NavigateToLogin()
     {
         if (EngineGlobalObjectsProvider.GetMainNavigator() is { } navigator)
         {

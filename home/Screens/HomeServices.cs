@@ -85,7 +85,6 @@ public static class MissingHomeFeatures
     public const string ChallengePopups = "challenge popups";
     public const string NotificationDeepLink = "notification deep link";
     public const string MissionsFeedback = "missions feedback";
-    public const string SettingsPopup = "settings and profile popup";
 
     public static void Report(string feature) => EngineLog.Warning(feature + " is not built");
 }

@@ -40,10 +40,13 @@ public sealed class MainHudView : Component, IMainHudView
         }
 
         _presenter.RefreshProfile();
+        // A link or unlink changes the player's name and picture.
+        Halvora.TurnBased.Contexts.EngineGlobalObjectsProvider.OnAccountChanged.AddListener(RefreshTexts);
     }
 
     protected override void OnDisable()
     {
+        Halvora.TurnBased.Contexts.EngineGlobalObjectsProvider.OnAccountChanged.RemoveListener(RefreshTexts);
         if (_settingsButton is { } button)
         {
             button.Clicked -= OnSettings;
@@ -56,8 +59,9 @@ public sealed class MainHudView : Component, IMainHudView
 
     public void SetUserProfile(string userID) => avatarWidget?.Load(userID);
 
-    /// <summary>The settings and profile popup is not part of the game yet: the tap only says so.</summary>
-    public void NavigateToSettingsProfile() => MissingHomeFeatures.Report(MissingHomeFeatures.SettingsPopup);
+    public void NavigateToSettingsProfile() =>
+        NavigationService.GetOrCreateInstance<Halvora.Users.UI.Settings.SettingsProfilePopupView>()
+            .Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, destroyOnUnload: true, useOverlay: true);
 
     private void OnSettings() => _presenter?.OnSettingsProfileClick();
 }

@@ -1,0 +1,181 @@
+using System.Reactive.Linq;
+using System.Reactive.Threading.Tasks;
+using Halvora.App.Services;
+using Halvora.App.Startup;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Events.Providers;
+using Halvora.Core.Navigators;
+using Halvora.Engine.Assets;
+using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
+using Halvora.Engine.Storage;
+using Halvora.Home.Screens;
+using Halvora.Platform;
+using Halvora.Presentation.Popups;
+using Halvora.Settings;
+using Halvora.Translation.Service;
+using Halvora.TurnBased.Contexts;
+using Halvora.TurnBased.PreLoading;
+using Halvora.Users.UI.Settings;
+
+namespace Halvora.App.Tests.Home;
+
+/// <summary>The settings popup opened from the HUD avatar of a player signed in with e-mail on a fresh stand-in.</summary>
+public sealed class SettingsPopupTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>, IDisposable
+{
+    private readonly string? previousDataDir = System.Environment.GetEnvironmentVariable(UserDataFolder.EnvironmentVariable);
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "halvora-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly List<Event> events = [];
+    private HeadlessHost? host;
+    private IDisposable? listening;
+
+    [Fact]
+    public void The_music_switch_sets_the_music_volume_and_publishes_its_new_state()
+    {
+        var (game, popup) = Open();
+        var audio = EngineGlobalObjectsProvider.GetAudioContext()!;
+        var wasOn = popup.musicToggle!.IsOn;
+
+        game.Click(popup.musicToggle.Node);
+        var first = MathF.Round(audio.MusicVolume, 2);
+        game.Click(popup.musicToggle.Node);
+        var second = MathF.Round(audio.MusicVolume, 2);
+
+        Assert.Equal(wasOn ? (0f, 0.9f) : (0.9f, 0f), (first, second));
+        Assert.Equal(wasOn ? ["off", "on"] : ["on", "off"], events.Where(e => e.EventId == "music_button").Select(e => (string)e.Parameters!["new_state"]));
+    }
+
+    [Fact]
+    public void The_language_page_lists_the_ten_languages_checks_the_current_and_a_choice_changes_the_language_once_and_returns()
+    {
+        var (game, popup) = Open();
+        game.Click("LanguageButton");
+        game.Advance(0.2);
+        var list = popup.settingsProfile!.languageView!;
+
+        Assert.Equal(ServiceProvider.TranslatorService().GetAllLanguages(), list.languageItems.Select(i => i.Key));
+        Assert.Equal(10, list.languageItems.Count);
+        Assert.Equal(["en"], list.languageItems.Where(i => i.Selected).Select(i => i.Key));
+        Assert.Contains("Deutsch", list.languageItems.Select(i => i.language!.Text));
+
+        game.Click(list.languageItems.Single(i => i.Key == "de").Node);
+        game.Advance(0.3);
+
+        Assert.Single(events, e => e is LanguageChangedEvent);
+        Assert.Equal("de", TranslatorProvider.GetCurrentLanguage());
+        Assert.True(popup.settingsProfile.settingsContainer!.ActiveSelf);
+        Assert.False(popup.settingsProfile.languageContainer!.ActiveSelf);
+        Assert.Equal(TranslatorProvider.GetTranslator().Translate("TID_settings"), popup.settingsProfile.headerText!.Text);
+    }
+
+    [Fact]
+    public void The_region_page_is_sorted_by_translated_name_and_a_choice_stores_the_region()
+    {
+        var (game, popup) = Open();
+        game.Click("RegionButton");
+        game.Advance(0.3);
+        var page = popup.regionButtonView!._regionSelectorView!;
+        var names = page.Items.Select(i => i._countryName!.Text).ToList();
+
+        Assert.Equal(names.Order(StringComparer.Create(System.Globalization.CultureInfo.GetCultureInfo("en"), ignoreCase: true)), names);
+        Assert.True(names.Count > 20);
+        var spain = page.Items.Single(i => i._countryCode == "es");
+        var content = page._regionItemsContainer!.Rect;
+        // World rects are in window pixels, the scroll offset in the canvas's reference pixels.
+        page._scrollRect!.ScrollTo((spain.Node.Rect.WorldRect.Y - content.WorldRect.Y) * content.SizeDelta.Y / content.WorldRect.Height);
+        game.Advance(0.3);
+        game.Click(spain.Node);
+        game.Advance(0.3);
+
+        Assert.Equal("es", ServiceProvider.RegionService().GetRegion());
+        Assert.True(popup.settingsProfile!.settingsContainer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_short_password_is_refused_on_screen_and_a_valid_change_reaches_the_stand_in()
+    {
+        var (game, popup) = Open();
+        var profile = popup.settingsProfile!;
+        game.Click("AccountButton");
+        game.Advance(0.2);
+        Assert.True(profile.userProfileContainer!.ActiveSelf);
+
+        Type(game, profile.userProfilePassword!, "12345");
+        Type(game, profile.userProfilePasswordConfirmation!, "12345");
+        fixture.Server.Context.Log.Clear();
+        game.Click(profile.saveButton!.Node);
+        Assert.Equal(TranslatorProvider.GetTranslator().Translate("TID_password_error_invalid"), profile.passwordText!.Text);
+
+        Type(game, profile.userProfilePassword!, "a-new-secret");
+        Type(game, profile.userProfilePasswordConfirmation!, "a-new-secret");
+        game.Click(profile.saveButton.Node);
+        game.RunUntil(() => events.Any(e => e.EventId == "change_password"), 20);
+
+        Assert.Equal(true, events.Single(e => e.EventId == "change_password").Parameters!["success"]);
+        game.RunUntil(() => fixture.Server.Context.Log.Entries.Any(e => e.Path.Contains("password", StringComparison.OrdinalIgnoreCase)), 5);
+        Assert.Empty(profile.userProfilePassword!.Text);
+    }
+
+    [Fact]
+    public void Yes_to_the_logout_question_makes_a_new_guest_and_starts_again_at_the_entry_view()
+    {
+        var (game, _) = Open();
+        var before = ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value;
+        game.Click("LogoutButton");
+        game.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 5);
+        game.Advance(0.5);
+        game.Click(TranslatorProvider.GetTranslator().Translate("TID_accept"));
+
+        game.RunUntil(() => !NavigationService.IsActive<HomeTabBar>(), 20);
+        Assert.Equal(true, events.Single(e => e.EventId == "logout_button").Parameters!["success"]);
+        Assert.NotEqual(before, ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value);
+    }
+
+    private static void Type(HeadlessHost game, Halvora.Engine.UI.InputField field, string text)
+    {
+        field.Text = string.Empty;
+        game.Click(field.Node);
+        game.Type(text);
+        game.StepFrames(2);
+    }
+
+    private (HeadlessHost, SettingsProfilePopupView) Open()
+    {
+        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
+        Core.Utils.Providers.ProcessState.Reset();
+        PlatformServices.Destroy();
+        var game = host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
+        var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
+        Program.RegisterGame(game, backend);
+        backend.EnsureReady();
+        var account = ServiceProvider.PlatformUserAccountServiceAdapter();
+        game.Run(account.InitUser().ToTask());
+        game.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials("settings-" + Guid.NewGuid().ToString("N")[..10] + "@example.com", "correct horse", "en").ToTask());
+        game.Scenes.Load(PreLoadingScene.Name);
+        game.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        game.Advance(1);
+        listening = EventsProvider.EventObservable().Subscribe(events.Add);
+
+        game.Click("Avatar");
+        game.RunUntil(() => NavigationService.IsActive<SettingsProfilePopupView>(), 10);
+        game.Advance(0.5);
+        return (game, NavigationService.GetView<SettingsProfilePopupView>()!);
+    }
+
+    public void Dispose()
+    {
+        listening?.Dispose();
+        host?.Dispose();
+        CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
+        EngineLog.Enabled = true;
+        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
+        AssetSettings.Use(AssetSettings.Load(new AssetStore()));
+        Core.Utils.Providers.ProcessState.Reset();
+        PlatformServices.Destroy();
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+}
