@@ -132,6 +132,29 @@ public sealed class SettingsPopupTests(StandInServerFixture fixture) : IClassFix
         Assert.NotEqual(before, ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value);
     }
 
+    [Fact]
+    public void A_facebook_link_through_the_stand_in_dialog_turns_into_an_unlink_and_the_unlink_goes_through()
+    {
+        var (game, popup) = Open();
+        var facebook = popup.facebookView!;
+        var changes = 0;
+        EngineGlobalObjectsProvider.OnAccountChanged.AddListener(() => changes++);
+        Halvora.Plugins.Facebook.FacebookSdk.LoginDialog = async () =>
+            await Halvora.Plugins.SignIn.StandInIdentityProvider.Default.CreateAsync(Halvora.Plugins.SignIn.StandInIdentityProvider.Facebook, "Fay", "fay-" + Guid.NewGuid().ToString("N")[..8] + "@example.com");
+
+        game.Click(facebook._linkFacebookButton!._btnLink!.Node);
+        game.RunUntil(() => facebook._unbindButtonContainer!.ActiveSelf, 20);
+        Assert.False(facebook._bindFacebookButtonContainer!.ActiveSelf);
+        Assert.Equal(true, events.Single(e => e.EventId == "link_facebook").Parameters!["success"]);
+        Assert.Equal(1, changes);
+        Assert.True(popup.settingsProfile!.facebookLayout!.ActiveSelf);
+
+        game.Click(facebook._unlinkFacebookButtton!._button!.Node);
+        game.RunUntil(() => facebook._bindFacebookButtonContainer.ActiveSelf, 20);
+        Assert.Equal(true, events.Single(e => e.EventId == "unlink_facebook").Parameters!["success"]);
+        Assert.False(ServiceProvider.PlatformUserAccountServiceAdapter().HasIdentityWithProvider("facebook"));
+    }
+
     private static void Type(HeadlessHost game, Halvora.Engine.UI.InputField field, string text)
     {
         field.Text = string.Empty;
