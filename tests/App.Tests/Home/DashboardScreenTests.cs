@@ -23,10 +23,8 @@ namespace Halvora.App.Tests.Home;
 /// <summary>The matches tab after a real sign-in against a fresh stand-in, with the demo's matches shaped on the server.</summary>
 public sealed class DashboardScreenTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>, IDisposable
 {
-    private readonly string? previousDataDir = System.Environment.GetEnvironmentVariable(UserDataFolder.EnvironmentVariable);
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "halvora-dashboard-" + Guid.NewGuid().ToString("N"));
     private readonly List<Event> events = [];
-    private HeadlessHost? host;
+    private SignedInGame? signedIn;
     private IDisposable? listening;
 
     [Fact]
@@ -92,22 +90,12 @@ public sealed class DashboardScreenTests(StandInServerFixture fixture) : IClassF
 
     private HeadlessHost Dashboard(out DashboardView view)
     {
-        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
-        Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
-        var game = host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
-        var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
-        Program.RegisterGame(game, backend);
-        backend.EnsureReady();
-        var account = ServiceProvider.PlatformUserAccountServiceAdapter();
-        game.Run(account.InitUser().ToTask());
-        game.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials("dash-" + Guid.NewGuid().ToString("N")[..10] + "@example.com", "correct horse", "en").ToTask());
-        var user = account.GetUserId().Value;
-        SeedLives(user);
-        game.Run(DashboardDemo.SeedMatchesAsync(fixture.Server, user));
-        game.Scenes.Load(PreLoadingScene.Name);
-        game.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
-        game.Advance(1);
+        signedIn = new SignedInGame(fixture, (host, user) =>
+        {
+            SeedLives(user);
+            host.Run(DashboardDemo.SeedMatchesAsync(fixture.Server, user));
+        });
+        var game = signedIn.Host;
         listening = EventsProvider.EventObservable().Subscribe(events.Add);
         fixture.Server.Context.Log.Clear();
 
@@ -133,16 +121,6 @@ public sealed class DashboardScreenTests(StandInServerFixture fixture) : IClassF
     {
         listening?.Dispose();
         fixture.Server.Faults.Clear();
-        host?.Dispose();
-        CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
-        EngineLog.Enabled = true;
-        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
-        AssetSettings.Use(AssetSettings.Load(new AssetStore()));
-        Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
-        if (Directory.Exists(dataDir))
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        signedIn?.Dispose();
     }
 }

@@ -24,10 +24,8 @@ namespace Halvora.App.Tests.Home;
 /// <summary>The settings popup opened from the HUD avatar of a player signed in with e-mail on a fresh stand-in.</summary>
 public sealed class SettingsPopupTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>, IDisposable
 {
-    private readonly string? previousDataDir = System.Environment.GetEnvironmentVariable(UserDataFolder.EnvironmentVariable);
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "halvora-settings-" + Guid.NewGuid().ToString("N"));
     private readonly List<Event> events = [];
-    private HeadlessHost? host;
+    private SignedInGame? signedIn;
     private IDisposable? listening;
 
     [Fact]
@@ -165,19 +163,8 @@ public sealed class SettingsPopupTests(StandInServerFixture fixture) : IClassFix
 
     private (HeadlessHost, SettingsProfilePopupView) Open()
     {
-        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
-        Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
-        var game = host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
-        var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
-        Program.RegisterGame(game, backend);
-        backend.EnsureReady();
-        var account = ServiceProvider.PlatformUserAccountServiceAdapter();
-        game.Run(account.InitUser().ToTask());
-        game.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials("settings-" + Guid.NewGuid().ToString("N")[..10] + "@example.com", "correct horse", "en").ToTask());
-        game.Scenes.Load(PreLoadingScene.Name);
-        game.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
-        game.Advance(1);
+        signedIn = new SignedInGame(fixture);
+        var game = signedIn.Host;
         listening = EventsProvider.EventObservable().Subscribe(events.Add);
 
         game.Click("Avatar");
@@ -189,16 +176,6 @@ public sealed class SettingsPopupTests(StandInServerFixture fixture) : IClassFix
     public void Dispose()
     {
         listening?.Dispose();
-        host?.Dispose();
-        CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
-        EngineLog.Enabled = true;
-        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
-        AssetSettings.Use(AssetSettings.Load(new AssetStore()));
-        Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
-        if (Directory.Exists(dataDir))
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        signedIn?.Dispose();
     }
 }

@@ -1,0 +1,59 @@
+using System.Reactive.Threading.Tasks;
+using Halvora.App.Services;
+using Halvora.App.Startup;
+using Halvora.Core.Navigators;
+using Halvora.Engine.Assets;
+using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
+using Halvora.Engine.Storage;
+using Halvora.Home.Screens;
+using Halvora.Platform;
+using Halvora.Settings;
+using Halvora.TurnBased.PreLoading;
+
+namespace Halvora.App.Tests.Home;
+
+/// <summary>The real game signed in with a new e-mail player on the stand-in and loaded to the home tab bar, in a data folder of its own.</summary>
+public sealed class SignedInGame : IDisposable
+{
+    private readonly string? previousDataDir = System.Environment.GetEnvironmentVariable(UserDataFolder.EnvironmentVariable);
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "halvora-signed-in-" + Guid.NewGuid().ToString("N"));
+
+    /// <param name="prepare">Runs with the new player's id before loading, e.g. to seed the stand-in.</param>
+    public SignedInGame(StandInServerFixture fixture, Action<HeadlessHost, string>? prepare = null)
+    {
+        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
+        Core.Utils.Providers.ProcessState.Reset();
+        PlatformServices.Destroy();
+        Host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
+        var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
+        Program.RegisterGame(Host, backend);
+        backend.EnsureReady();
+        var account = ServiceProvider.PlatformUserAccountServiceAdapter();
+        Host.Run(account.InitUser().ToTask());
+        Host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials("player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com", "correct horse", "en").ToTask());
+        prepare?.Invoke(Host, account.GetUserId().Value);
+        Host.Scenes.Load(PreLoadingScene.Name);
+        Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        Host.Advance(1);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
+        // The first start-up step turns the engine log off in production; later tests read it.
+        EngineLog.Enabled = true;
+        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
+        AssetSettings.Use(AssetSettings.Load(new AssetStore()));
+        Core.Utils.Providers.ProcessState.Reset();
+        PlatformServices.Destroy();
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+}
