@@ -69,6 +69,7 @@ public enum InputKey
     Enter,
     Tab,
     F9,
+    Space,
 }
 
 public enum SwipeDirection

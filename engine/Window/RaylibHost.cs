@@ -324,6 +324,11 @@ public sealed class RaylibHost : EngineHost
         Key(KeyboardKey.KpEnter, InputKey.Enter);
         Key(KeyboardKey.Tab, InputKey.Tab);
         Key(KeyboardKey.F9, InputKey.F9);
+        // Space also types its character; as a key it is one press, never a repeat.
+        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        {
+            UI.Input.Key(InputKey.Space);
+        }
     }
 
     private void Key(KeyboardKey key, InputKey mapped)

@@ -4,8 +4,10 @@ using System.Reactive.Linq;
 using Halvora.Board.Screen.Waits;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
+using Halvora.Engine.Input;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
+using Halvora.Settings;
 
 namespace Halvora.Board.Screen.Dice;
 
@@ -79,6 +81,25 @@ public sealed class DiceController : Component
     public float Tumble { get; internal set; } = 1;
 
     public void Initialize(Halvora.Board.Rules.Domain.Ports.IAudioService audioService) => AudioService = audioService;
+
+    // The space key tumbles the die for looks only, so the animations can be tried without a turn.
+    protected override void OnEnable()
+    {
+        if (CurrentEnvironment.Value != Halvora.Settings.Environment.PRODUCTION)
+        {
+            Host.UI().Input.KeyPressed += OnKey;
+        }
+    }
+
+    protected override void OnDisable() => Host.UI().Input.KeyPressed -= OnKey;
+
+    private void OnKey(InputKey key)
+    {
+        if (key == InputKey.Space)
+        {
+            RollDice(Random.Shared.Next(1, 7), SwipeType.Low);
+        }
+    }
 
     /// <summary>The entry of the strength (a tap picks one at random) and its next variant.</summary>
     /// <exception cref="InvalidOperationException">No entry for that strength.</exception>

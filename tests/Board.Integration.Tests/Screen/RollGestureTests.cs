@@ -1,5 +1,7 @@
 using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Screen.Dice;
+using Halvora.Engine.Input;
+using Halvora.Settings;
 
 namespace Halvora.Board.Integration.Tests.Screen;
 
@@ -117,6 +119,29 @@ public sealed class RollGestureTests : HostFixture
         Assert.Equal(6, die.Face);
         Assert.Equal(DiceController.DiceRotations[6], die.DiceTransformRotation);
         Assert.Contains(log.Lines, l => l.Contains("die face 8", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_space_key_tumbles_a_die_for_looks_only_in_development(bool development)
+    {
+        CurrentEnvironment.Value = development ? Settings.Environment.DEVELOPMENT : Settings.Environment.PRODUCTION;
+        try
+        {
+            var (roll, requests) = Widget();
+
+            Host.Press(InputKey.Space);
+
+            Assert.Equal(development ? 1 : 0, audio.Played.Count(s => s.StartsWith("SFX_Dice_Low_", StringComparison.Ordinal)));
+            Assert.Equal(development, roll.Dice!.First!.Tumble < 1);
+            Assert.Empty(requests);
+            Assert.True(roll.CanSwipe());
+        }
+        finally
+        {
+            CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
+        }
     }
 
     [Fact]
