@@ -18,7 +18,6 @@ using Halvora.Board.Rules.Feedback;
 using Halvora.Board.Rules.Movement;
 using Halvora.Board.Rules.Outcomes;
 using Halvora.Board.Rules.PowerUps;
-using Halvora.Board.Rules.Randomness;
 using Halvora.Board.Rules.Tiles;
 using Halvora.Board.Screen.Turn;
 using Halvora.Utils.Functional;
@@ -88,7 +87,7 @@ public sealed partial class Context
             new CalculateFeedbackAfterPlayTile(calculateIndex, new FeedbackOwnTile(feedbackView), view, TurnState()),
             FlagsController(),
             new PassThroughCheatService(),
-            new RollDices(new UnityRandomService(), TurnState(), GetNotifyEventGateway(), MatchService(), GameplayTracker(), dice, feature,
+            new RollDices(RandomService(), TurnState(), GetNotifyEventGateway(), MatchService(), GameplayTracker(), dice, feature,
                 Required(Resolved<IInventoryService>(), "wallet")),
             new CanResignMatch(handWalk),
             dice,

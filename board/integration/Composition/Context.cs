@@ -17,6 +17,7 @@ using Halvora.Board.Rules.Tiles;
 using Halvora.Board.Rules.Tracking;
 using Halvora.Board.Rules.Turns;
 using Halvora.Board.Questions.Services;
+using Halvora.Board.Rules.Domain.Randomness;
 using Halvora.Board.Rules.Randomness;
 using Halvora.Board.Screen.Audio;
 using Halvora.Board.Screen.Effects;
@@ -231,9 +232,14 @@ public sealed partial class Context : IContext
         }
     }
 
+    /// <summary>Rolls and draws come from here; a host or a test may give its own source before the board loads.</summary>
+    public void SetRandomService(IRandomService randomService) => Provider.Set(randomService);
+
+    public IRandomService RandomService() => Provider.GetOrInstanciate<IRandomService>(static () => new UnityRandomService());
+
     public IQuestionPreferredService QuestionPreferredService() =>
         Provider.GetOrInstanciate<IQuestionPreferredService>(() => new QuestionPreferredService(
-            PlayerPrefs(), new UnityRandomService(), Required(Feature(), "feature flags"), GetNotifyEventGateway()));
+            PlayerPrefs(), RandomService(), Required(Feature(), "feature flags"), GetNotifyEventGateway()));
 
     public ITileAlphaUpdater TileAlphaUpdater() => new TileAlphaUpdater();
 

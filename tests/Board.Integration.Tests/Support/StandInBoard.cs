@@ -40,7 +40,9 @@ public sealed class StandInBoard : IDisposable
         DependencyManager.Register<IUserPropertiesRepository, NoProperties>(new NoProperties());
         // What the game's start-up leaves in the registry: feature flags (all off) and a wallet that pays.
         Install(DefaultsStub.Create<Halvora.Settings.Features.IFeature>());
-        Install(DefaultsStub.Create<Halvora.Modules.Inventory.IInventoryService>(("TryOperation", true)));
+        Install(DefaultsStub.Create<Halvora.Modules.Inventory.IInventoryService>(("TryOperation", true),
+            ("GetAllResources", (IReadOnlyList<Halvora.Modules.Inventory.Resource>)[]),
+            ("GetResource", new Halvora.Modules.Inventory.Resource(Halvora.Modules.Inventory.ResourceType.coins, 0))));
         Web = Client(guest.AccessToken);
         Halvora.Translation.Service.TranslatorProvider.InitTranslator("en");
         game = RadereDoriveruGame.Load(root);
