@@ -7,6 +7,7 @@ using Halvora.Engine.UI;
 using Halvora.Modules.Inventory;
 using Halvora.Modules.Inventory.Presentation;
 using Halvora.Utils.UI.SpriteUtilities;
+using static Halvora.Modules.Inventory.Presentation.IconShapes;
 
 namespace Halvora.Shop.Presentation;
 
@@ -229,53 +230,9 @@ public static class ShopArt
         return MathF.Min(MathF.Abs(d.X) * 4 + MathF.Abs(d.Y), MathF.Abs(d.Y) * 4 + MathF.Abs(d.X)) - size;
     }
 
-    private static Color Gradient(Color top, Color bottom, float y)
-    {
-        var t = Math.Clamp((y + 1) / 2, 0, 1);
-        return new Color(
-            (byte)(top.R + (bottom.R - top.R) * t), (byte)(top.G + (bottom.G - top.G) * t),
-            (byte)(top.B + (bottom.B - top.B) * t), (byte)(top.A + (bottom.A - top.A) * t));
-    }
-
-    private static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
-
-    private static float Ring(float distance, float width) => MathF.Abs(distance) - width;
-
-    private static float Box(Vector2 p, Vector2 centre, Vector2 half, float radius)
-    {
-        var d = Vector2.Abs(p - centre) - half + new Vector2(radius);
-        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0) - radius;
-    }
-
-    private static Vector2 Rotate(Vector2 p, float angle) =>
-        new(p.X * MathF.Cos(angle) - p.Y * MathF.Sin(angle), p.X * MathF.Sin(angle) + p.Y * MathF.Cos(angle));
-
-    /// <summary>Signed distance to a convex or concave polygon (even-odd inside test).</summary>
-    private static float Polygon(Vector2 p, Vector2[] v)
-    {
-        var d = Vector2.DistanceSquared(p, v[0]);
-        var s = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0, 1);
-            d = MathF.Min(d, b.LengthSquared());
-            var c1 = p.Y >= v[i].Y;
-            var c2 = p.Y < v[j].Y;
-            var c3 = e.X * w.Y > e.Y * w.X;
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
-            {
-                s = -s;
-            }
-        }
-
-        return s * MathF.Sqrt(d);
-    }
-
     private static float Coverage(float distance) => Math.Clamp(0.5f - distance * PackSize / 2f, 0, 1);
 
-    private static Color Over(Color under, Color colour, float distance) => Over(under, colour.WithAlpha(colour.A / 255f * Coverage(distance)));
+    private static Color Over(Color under, Color colour, float distance) => IconShapes.Over(under, colour, distance, PackSize);
 
     private static Color Over(Color under, Color over)
     {

@@ -3,6 +3,7 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Utils.UI.SpriteUtilities;
+using static Halvora.Modules.Inventory.Presentation.IconShapes;
 
 namespace Halvora.Modules.Inventory.Presentation;
 
@@ -160,69 +161,11 @@ public static class ResourceIcons
         return Over(c, Color.White, Polygon(p, StarPoints(0.6f, 0.16f, Vector2.Zero, points: 4)));
     }
 
-    private static Vector2[] StarPoints(float outer, float inner, Vector2 centre, int points = 5)
-    {
-        var result = new Vector2[points * 2];
-        for (var i = 0; i < result.Length; i++)
-        {
-            var angle = -MathF.PI / 2 + i * MathF.PI / points;
-            var r = i % 2 == 0 ? outer : inner;
-            result[i] = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
-        }
-
-        return result;
-    }
-
-    // Signed distances in icon units, negative inside; one pixel is 2 / Size units.
-    private static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
-
-    private static float Ring(float distance, float halfWidth) => MathF.Abs(distance) - halfWidth;
-
-    private static float Box(Vector2 p, Vector2 centre, Vector2 half, float radius)
-    {
-        var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
-    }
-
     private static readonly Vector2[] HeartTip = [new(-0.8f, -0.12f), new(0.8f, -0.12f), new(0, 0.86f)];
 
     /// <summary>Two lobes over a point: the union of two circles and a triangle.</summary>
     private static float HeartShape(Vector2 p) =>
         MathF.Min(MathF.Min(Circle(p, new Vector2(-0.4f, -0.3f), 0.44f), Circle(p, new Vector2(0.4f, -0.3f), 0.44f)), Polygon(p, HeartTip));
 
-    private static float Polygon(Vector2 p, Vector2[] v)
-    {
-        var d = Vector2.DistanceSquared(p, v[0]);
-        var s = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0, 1);
-            d = MathF.Min(d, b.LengthSquared());
-            var c1 = p.Y >= v[i].Y;
-            var c2 = p.Y < v[j].Y;
-            var c3 = e.X * w.Y > e.Y * w.X;
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
-                s = -s;
-        }
-
-        return s * MathF.Sqrt(d);
-    }
-
-    private static Vector2 Rotate(Vector2 p, float angle) =>
-        new(p.X * MathF.Cos(angle) - p.Y * MathF.Sin(angle), p.X * MathF.Sin(angle) + p.Y * MathF.Cos(angle));
-
-    private static Color Gradient(Color top, Color bottom, float y) => Color.Lerp(top, bottom, (y + 1) / 2);
-
-    /// <summary>Lays <paramref name="top"/> over <paramref name="under"/> with anti-aliased coverage of the shape.</summary>
-    private static Color Over(Color under, Color top, float distance)
-    {
-        var coverage = Math.Clamp(0.5f - distance * Size / 2, 0, 1) * top.Alpha;
-        if (coverage <= 0)
-            return under;
-        var a = coverage + under.Alpha * (1 - coverage);
-        float Mix(byte t, byte u) => (t * coverage + u * under.Alpha * (1 - coverage)) / a;
-        return Color.FromFloats(Mix(top.R, under.R) / 255f, Mix(top.G, under.G) / 255f, Mix(top.B, under.B) / 255f, a);
-    }
+    private static Color Over(Color under, Color top, float distance) => IconShapes.Over(under, top, distance, Size);
 }
