@@ -75,11 +75,11 @@ public sealed class CharactersHudView : Component
     {
         var row = parent.Child(name, r => r.StretchBetween(Vector2.Zero, new Vector2(1, 0), new Edges(0, top, 0, -(top + disc))));
         var view = row.AddComponent<CharactersHudView>();
-        var step = disc + 4;
+        var step = disc + 2;
         foreach (var category in Enum.GetValues<QuestionCategory>())
         {
             var config = CategoryDataConfig.Default.GetCategoryViewFor(category);
-            var node = row.Child(category.ToString(), r => r.Place(new Vector2(0, 0.5f), new Vector2(6 + (int)category * step, 0), new Vector2(disc, disc), new Vector2(0, 0.5f)));
+            var node = row.Child(category.ToString(), r => r.Place(new Vector2(0, 0.5f), new Vector2(2 + (int)category * step, 0), new Vector2(disc, disc), new Vector2(0, 0.5f)));
             node.AddImage(config.visitedColor.WithAlpha(0.85f), ImageShape.Circle).RaycastTarget = false;
             HudArt.Icon(node.Child("Icon", r => r.Fill(new Edges(disc * 0.18f))), (r, c, s, g) =>
                 TileIconArt.Draw(r, config.icon, c, s, g.DrawColor(Color.White.WithAlpha(0.55f)), g.DrawColor(config.visitedColor)));
@@ -97,8 +97,9 @@ public sealed class CharactersHudView : Component
             view._characters.Add(character);
         }
 
-        var count = row.Child("Count", r => r.Place(new Vector2(0, 0.5f), new Vector2(10 + 6 * step, 0), new Vector2(52, disc), new Vector2(0, 0.5f))).AddLabel("0/6", disc * 0.62f, Color.White);
+        var count = row.Child("Count", r => r.Place(new Vector2(0, 0.5f), new Vector2(4 + 6 * step, 0), new Vector2(44, disc), new Vector2(0, 0.5f))).AddLabel("0/6", disc * 0.8f, Color.White);
         count.Bold = true;
+        count.AutoShrink = true;
         count.RaycastTarget = false;
         view._charactersCount = count;
         return view;

@@ -62,7 +62,7 @@ public sealed class AvatarWidget : Component
             r.FillCircle(c + new Vector2(0, -s * 0.16f), s * 0.22f, ink);
             r.FillRoundedRect(new RectF(c.X - s * 0.36f, c.Y + s * 0.12f, s * 0.72f, s * 0.36f), s * 0.18f, ink);
         });
-        var label = node.Child("Name", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1), new Edges(-14, -24, -14, 0))).AddLabel(string.Empty, 16, Color.White);
+        var label = node.Child("Name", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1), new Edges(-10, -22, -10, 0))).AddLabel(string.Empty, 14, Color.White);
         label.Bold = true;
         label.AutoShrink = true;
         label.MinFontSize = 10;

@@ -194,13 +194,13 @@ public sealed class HudView : Component, IBoardHudView
         plate.OutlineColor = Color.White.WithAlpha(0.6f);
         plate.OutlineWidth = 3;
         plate.RaycastTarget = false;
-        hud._userAvatarWidget = AvatarWidget.Create(bar, "UserAvatar", new Vector2(0, 0), new Vector2(38, 8), 50, PawnColors.User);
-        hud._opponentAvatarWidget = AvatarWidget.Create(bar, "OpponentAvatar", new Vector2(1, 0), new Vector2(-38, 8), 50, PawnColors.Opponent);
-        var block = bar.Child("Block", r => r.Fill(new Edges(74, 10, 66, 10)));
+        hud._userAvatarWidget = AvatarWidget.Create(bar, "UserAvatar", new Vector2(0, 0), new Vector2(36, 12), 46, PawnColors.User);
+        hud._opponentAvatarWidget = AvatarWidget.Create(bar, "OpponentAvatar", new Vector2(1, 0), new Vector2(-36, 12), 46, PawnColors.Opponent);
+        var block = bar.Child("Block", r => r.Fill(new Edges(68, 12, 64, 12)));
         var main = block.Child("MainArenaHud", r => r.Fill());
         var mainView = main.AddComponent<MainArenaHudView>();
-        mainView._characters = CharactersHudView.Create(main, "UserCharacters", 2, 26);
-        mainView._opponentCharacters = CharactersHudView.Create(main, "OpponentCharacters", 56, 26);
+        mainView._characters = CharactersHudView.Create(main, "UserCharacters", 4, 21);
+        mainView._opponentCharacters = CharactersHudView.Create(main, "OpponentCharacters", 54, 21);
         hud._mainArenaHudView = mainView;
         hud._forestArenaHudView = ForestBlock(block);
 
@@ -215,8 +215,8 @@ public sealed class HudView : Component, IBoardHudView
         hud._coinsLabel.AutoShrink = true;
         hud._coinsLabel.RaycastTarget = false;
 
-        var (dice, diceLabel) = PowerUpButtonView.Create(bottom, "DoubleDiceButton", new Vector2(472, 560), 78, HudArt.DoubleDice, Palette.Accent.Shade(-0.2f));
-        var (shield, shieldLabel) = PowerUpButtonView.Create(bottom, "ShieldButton", new Vector2(472, 672), 78, HudArt.Shield, Palette.Primary.Shade(-0.1f));
+        var (dice, diceLabel) = PowerUpButtonView.Create(bottom, "DoubleDiceButton", new Vector2(470, 800), 76, HudArt.DoubleDice, Palette.Accent.Shade(-0.2f));
+        var (shield, shieldLabel) = PowerUpButtonView.Create(bottom, "ShieldButton", new Vector2(470, 900), 76, HudArt.Shield, Palette.Primary.Shade(-0.1f));
         hud.DoubleDiceButton = dice;
         hud.ShieldButton = shield;
         hud._doublePowerUpView = diceLabel;
@@ -256,7 +256,6 @@ public sealed class HudView : Component, IBoardHudView
         animator.AddTransition(Animator.AnyState, "HudMushroomCollect", trigger: "collect");
         animator.AddTransition("HudMushroomCollect", "HudMushroomIdle", exitTime: 1);
         view._hudAnimator = animator;
-        forest.SetActive(false);
         return view;
     }
 

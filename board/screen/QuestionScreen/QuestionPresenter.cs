@@ -32,6 +32,7 @@ public sealed class QuestionPresenter : IDisposable
 {
     public const int REMAIN_SECONDS_TO_LOWER_TIMER = 5;
     public const string BoardPowerUpReferral = "classic_board_pu";
+    public const int DefaultQuestionSeconds = 20;
 
     private readonly IQuestionView _view;
     private readonly INotifyEvent _notifyEvent;
@@ -58,7 +59,7 @@ public sealed class QuestionPresenter : IDisposable
     private RightAnswerPowerUp? rightAnswerPowerUp;
     private bool _rightAnswerUsed;
     private int _timeRemain;
-    private Subject<Unit> _onTimeoutSubject = new();
+    private ISubject<Unit> _onTimeoutSubject = new AsyncSubject<Unit>();
     private Question? _onNextQuestion;
 
     public QuestionPresenter(
@@ -271,7 +272,7 @@ public sealed class QuestionPresenter : IDisposable
         _rightAnswerUsed = false;
         _isLastTrivia = isLastTrivia;
         _currentQuestion = question;
-        _view.SetTimer(featureConfig.GetQuestionTimeInSeconds());
+        _view.SetTimer(QuestionTime());
         _view.SetCoinsLabel(Coins());
         _view.DisablePowerUpButtons();
         _view.DisableCheatButton();
@@ -312,8 +313,9 @@ public sealed class QuestionPresenter : IDisposable
         _view.EnableCheatButton();
         _view.EnablePowerUpButtons();
         _view.EnableOptions();
-        _onTimeoutSubject = new Subject<Unit>();
-        var seconds = featureConfig.GetQuestionTimeInSeconds();
+        // A time-out can come before the answer stream listens (a long background gap): it is kept for it.
+        _onTimeoutSubject = new AsyncSubject<Unit>();
+        var seconds = QuestionTime();
         _timerDisposable.Disposable = LocalDateTimer.Start(seconds).Subscribe(timer =>
         {
             _timeRemain = Math.Max(1, (int)timer.Remaining.TotalSeconds);
@@ -322,6 +324,19 @@ public sealed class QuestionPresenter : IDisposable
         _lowTimerDisposable.Disposable = LocalDateTimer.Start(seconds - REMAIN_SECONDS_TO_LOWER_TIMER)
             .Subscribe(_ => { }, () => _view.SetLowTimerAnimation(true));
         _view.NotifyQuestionReady(new QuestionReadyEvent(CorrectIndex(), seconds));
+    }
+
+    /// <summary>The configured seconds; a question without time is never meant, so it gets the default.</summary>
+    private int QuestionTime()
+    {
+        var seconds = featureConfig.GetQuestionTimeInSeconds();
+        if (seconds > 0)
+        {
+            return seconds;
+        }
+
+        EngineLog.Warning("Question time of " + seconds + " s configured; asking with " + DefaultQuestionSeconds + " s");
+        return DefaultQuestionSeconds;
     }
 
     private void TimeOut()

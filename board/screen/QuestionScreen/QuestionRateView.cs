@@ -28,6 +28,7 @@ public sealed class QuestionRateView : Component, IQuestionRateView
     public static readonly TimeSpan ReportSeconds = TimeSpan.FromSeconds(2);
 
     private readonly Subject<Unit> _onRateFinish = new();
+    private readonly List<(Label Label, string Key)> texts = [];
     private QuestionRatePresenter? _presenter;
 
     public Label? _timerLabel { get; set; }
@@ -61,6 +62,9 @@ public sealed class QuestionRateView : Component, IQuestionRateView
 
     public QuestionRatePresenter? Presenter => _presenter;
 
+    /// <summary>Texts through the board's translator, read when the panel is readied: the board's own keys arrive with the match.</summary>
+    public Func<string, string> Translate { get; set; } = static key => BoardContext.Current?.GetTranslator()?.Translate(key) ?? key;
+
     protected override void Awake() => Bind();
 
     protected override void OnDestroy()
@@ -74,6 +78,15 @@ public sealed class QuestionRateView : Component, IQuestionRateView
     {
         _presenter?.Dispose();
         _presenter = BoardContext.Current?.Present(this);
+        RefreshTexts();
+    }
+
+    public void RefreshTexts()
+    {
+        foreach (var (label, key) in texts)
+        {
+            label.Text = Translate(key);
+        }
     }
 
     /// <summary>For a panel whose presenter is made elsewhere (tests, demos).</summary>
@@ -81,6 +94,7 @@ public sealed class QuestionRateView : Component, IQuestionRateView
     {
         _presenter?.Dispose();
         _presenter = presenter;
+        RefreshTexts();
     }
 
     /// <summary>Starts the rating when subscribed; one value once it is over.</summary>
@@ -182,18 +196,20 @@ public sealed class QuestionRateView : Component, IQuestionRateView
         var panel = parent.Child("QuestionRateView", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1), new Edges(24, -452, 24, 24)));
         var view = panel.AddComponent<QuestionRateView>();
         view.Panel = panel;
+        view.Translate = translate;
         var card = panel.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 36);
         card.Gradient = GradientDirection.Vertical;
         card.GradientColor = Palette.SurfaceDark;
         card.OutlineColor = Color.White.WithAlpha(0.35f);
         card.OutlineWidth = 3;
-        var title = panel.Child("Title", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(440, 80), new Vector2(0.5f, 0))).AddLabel(translate(TitleKey), 32, Color.White);
+        var title = panel.Child("Title", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(440, 80), new Vector2(0.5f, 0))).AddLabel(TitleKey, 32, Color.White);
+        view.texts.Add((title, TitleKey));
         title.Bold = true;
         title.AutoShrink = true;
         title.MinFontSize = 18;
 
-        view._funButton = Choice(panel, "FunButton", new Vector2(-112, 120), translate(FunKey), Palette.Success, (r, c, s, g) => HudArt.Face(r, c, s, g, smiling: true));
-        view._boringButton = Choice(panel, "BoringButton", new Vector2(112, 120), translate(BoringKey), Palette.SurfaceLight, (r, c, s, g) => HudArt.Face(r, c, s, g, smiling: false));
+        view._funButton = Choice(view, panel, "FunButton", new Vector2(-112, 120), FunKey, Palette.Success, (r, c, s, g) => HudArt.Face(r, c, s, g, smiling: true));
+        view._boringButton = Choice(view, panel, "BoringButton", new Vector2(112, 120), BoringKey, Palette.SurfaceLight, (r, c, s, g) => HudArt.Face(r, c, s, g, smiling: false));
 
         var report = panel.Child("ReportButton", r => r.Place(new Vector2(0.5f, 0), new Vector2(-112, 312), new Vector2(200, 60), new Vector2(0.5f, 0)));
         var reportFace = report.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 30);
@@ -203,7 +219,8 @@ public sealed class QuestionRateView : Component, IQuestionRateView
         view._reportQuestionButton.TargetGraphic = reportFace;
         var enabled = report.Child("Enabled", r => r.Fill());
         HudArt.Icon(enabled.Child("Flag", r => r.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(40, 40), new Vector2(0, 0.5f))), HudArt.Flag);
-        var reportText = enabled.Child("Text", r => r.Fill(new Edges(58, 0, 12, 0))).AddLabel(translate(ReportKey), 24, Color.White);
+        var reportText = enabled.Child("Text", r => r.Fill(new Edges(58, 0, 12, 0))).AddLabel(ReportKey, 24, Color.White);
+        view.texts.Add((reportText, ReportKey));
         reportText.AutoShrink = true;
         reportText.MinFontSize = 14;
         reportText.RaycastTarget = false;
@@ -219,7 +236,8 @@ public sealed class QuestionRateView : Component, IQuestionRateView
         nextFace.GradientColor = Palette.PrimaryDark;
         view._continueButton = next.AddComponent<Button>();
         view._continueButton.TargetGraphic = nextFace;
-        var nextText = next.Child("Text", r => r.Fill(new Edges(12, 0, 62, 0))).AddLabel(translate(ContinueKey), 24, Palette.TextOnPrimary);
+        var nextText = next.Child("Text", r => r.Fill(new Edges(12, 0, 62, 0))).AddLabel(ContinueKey, 24, Palette.TextOnPrimary);
+        view.texts.Add((nextText, ContinueKey));
         nextText.Bold = true;
         nextText.AutoShrink = true;
         nextText.MinFontSize = 14;
@@ -232,7 +250,8 @@ public sealed class QuestionRateView : Component, IQuestionRateView
 
         var message = panel.Child("ReportMessage", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 228), new Vector2(440, 64), new Vector2(0.5f, 0)));
         message.AddImage(Palette.Danger.Shade(-0.2f), ImageShape.RoundedRectangle, 20).RaycastTarget = false;
-        var messageText = message.Child("Text", r => r.Fill(new Edges(16, 4, 16, 4))).AddLabel(translate(ReportedKey), 24, Color.White);
+        var messageText = message.Child("Text", r => r.Fill(new Edges(16, 4, 16, 4))).AddLabel(ReportedKey, 24, Color.White);
+        view.texts.Add((messageText, ReportedKey));
         messageText.AutoShrink = true;
         messageText.MinFontSize = 14;
         messageText.RaycastTarget = false;
@@ -243,7 +262,7 @@ public sealed class QuestionRateView : Component, IQuestionRateView
         return view;
     }
 
-    private static Button Choice(Node panel, string name, Vector2 position, string text, Color color, Action<IUiRenderer, Vector2, float, CustomGraphic> face)
+    private static Button Choice(QuestionRateView view, Node panel, string name, Vector2 position, string key, Color color, Action<IUiRenderer, Vector2, float, CustomGraphic> face)
     {
         var node = panel.Child(name, r => r.Place(new Vector2(0.5f, 0), position, new Vector2(200, 170), new Vector2(0.5f, 0)));
         var bg = node.AddImage(color, ImageShape.RoundedRectangle, 30);
@@ -254,7 +273,8 @@ public sealed class QuestionRateView : Component, IQuestionRateView
         var button = node.AddComponent<Button>();
         button.TargetGraphic = bg;
         HudArt.Icon(node.Child("Face", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(96, 96), new Vector2(0.5f, 0))), face);
-        var label = node.Child("Text", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1), new Edges(10, -52, 10, 8))).AddLabel(text, 26, Color.White);
+        var label = node.Child("Text", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1), new Edges(10, -52, 10, 8))).AddLabel(key, 26, Color.White);
+        view.texts.Add((label, key));
         label.Bold = true;
         label.AutoShrink = true;
         label.MinFontSize = 14;

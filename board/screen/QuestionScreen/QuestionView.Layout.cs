@@ -17,6 +17,7 @@ public sealed partial class QuestionView
     private const float OptionGap = 10;
 
     private Node? card;
+    private Label? notEnoughLabel;
     private Node? cardText;
 
     /// <summary>The card gives the picture its upper part when there is one.</summary>
@@ -169,7 +170,8 @@ public sealed partial class QuestionView
         var note = content.Child("NotEnoughCoins", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1), new Edges(90, -190, 90, 124)));
         var bubble = note.AddImage(Palette.Danger, ImageShape.RoundedRectangle, 24);
         bubble.RaycastTarget = false;
-        var text = note.Child("Text", r => r.Fill(new Edges(16, 2, 16, 2))).AddLabel(translate("TID_feedback_not_enough_coins"), 24, Color.White);
+        var text = note.Child("Text", r => r.Fill(new Edges(16, 2, 16, 2))).AddLabel(string.Empty, 24, Color.White);
+        view.notEnoughLabel = text;
         text.Bold = true;
         text.AutoShrink = true;
         text.MinFontSize = 14;

@@ -35,6 +35,7 @@ public sealed partial class QuestionView : Component, IQuestionView
     public const string AnswerIncorrectTrigger = "answerIncorrect";
     public const string TimeIsUpKey = "time_is_up";
     public const string NotEnoughState = "FeedbackNotEnough";
+    public const string NotEnoughKey = "TID_feedback_not_enough_coins";
     public const float RewardFlightSeconds = 0.25f;
 
     public static readonly int InState = Animator.StringToHash("Base Layer.RadereDoriveruLemmaIn");
@@ -338,7 +339,15 @@ public sealed partial class QuestionView : Component, IQuestionView
 
     public void SetRightAnswerPowerUpLabel(PowerUpDTO dto) => _hud?.SetRightAnswerPowerUpLabel(dto);
 
-    public void ShowNoCoinsFeedback() => _feedbackContentPowerUpAnimator?.Play(NotEnoughState, 0);
+    public void ShowNoCoinsFeedback()
+    {
+        if (notEnoughLabel is not null)
+        {
+            notEnoughLabel.Text = Translate(NotEnoughKey);
+        }
+
+        _feedbackContentPowerUpAnimator?.Play(NotEnoughState, 0);
+    }
 
     public void SetAskForMiniShop(bool wasAsked) => _hasAskedForMiniShop = wasAsked;
 
