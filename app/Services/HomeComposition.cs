@@ -83,6 +83,7 @@ public static class HomeComposition
         NavigationService.AddViewProvider(NoMoreLivesPopupProvider.View, false);
         NavigationService.AddViewProvider(OpponentSelectionViewProvider.View, false);
         NavigationService.AddViewProvider(GameModesLobbyViewProvider.View, false);
+        NavigationService.AddViewProvider(LobbyViewProvider.View, false);
         SettingsComposition.Configure();
         UnityAvatarProvider.Configure(ServiceProvider.ProfileChain);
         AvatarServices.Configure(static () => Provider.GetOrInstanciate<IAvatarService>(static () =>
@@ -104,6 +105,12 @@ public static class HomeComposition
             ContinueMatch = ContinueDedozedaMatch,
             PlayBySelectingOpponent = PlayDedozedaMatchBySelectingOpponent,
             EnterToArena = EnterToArena,
+            Lobby = new LobbyDependencies
+            {
+                Arenas = ServiceProvider.Arenas,
+                ArenaStates = ArenaStates,
+                Prefs = ServiceProvider.PlayerPrefs,
+            },
             Friends = ServiceProvider.FriendsService,
             UserAccount = ServiceProvider.PlatformUserAccountServiceAdapter,
             Inventory = ServiceProvider.InventoryService,
@@ -116,6 +123,13 @@ public static class HomeComposition
             DynamicLink = "https://" + AssetSettings.GetString("DynamicLink"),
         });
     }
+
+    public static IArenaStateRepository ArenaStates() =>
+        Provider.GetOrInstanciate<IArenaStateRepository>(static () => new PlayerPrefsArenaStateRepository(ServiceProvider.PlayerPrefs(), ServiceProvider.PlatformUserAccountServiceAdapter()));
+
+    /// <summary>Today's won matches per arena; the board's win sequence records each win in it.</summary>
+    public static IStreakService Streak() =>
+        Provider.GetOrInstanciate<IStreakService>(static () => new StreakService(ServiceProvider.PlayerPrefs(), ServiceProvider.PlatformUserAccountServiceAdapter(), ServiceProvider.Arenas()));
 
     private static ITurnsPlayedRepository TurnsPlayed() =>
         Provider.GetOrInstanciate<ITurnsPlayedRepository>(static () => new TurnsPlayedRepository(ServiceProvider.PlayerPrefs(), ServiceProvider.PlatformUserAccountServiceAdapter()));

@@ -58,6 +58,8 @@ public sealed class Image : Graphic
     public float OutlineWidth { get; set; }
 
     /// <summary>Share drawn, 0 to 1, from <see cref="FillOrigin"/>.</summary>
+    private float grayScale;
+
     public float FillAmount
     {
         get => fillAmount;
@@ -69,9 +71,16 @@ public sealed class Image : Graphic
     /// <summary>For bars, fill from the right or bottom instead of the left or top.</summary>
     public bool FillFromEnd { get; set; }
 
+    /// <summary>0 draws the colours as they are, 1 fully grey (by luminance); textures are tinted toward grey alike.</summary>
+    public float GrayScale
+    {
+        get => grayScale;
+        set => grayScale = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
+    }
+
     public override void Draw(IUiRenderer r, RectF rect)
     {
-        var color = DrawColor(Color);
+        var color = Paint(Color);
         if (fillAmount <= 0f || rect.Width <= 0 || rect.Height <= 0)
         {
             return;
@@ -156,7 +165,7 @@ public sealed class Image : Graphic
                 var radius = MathF.Min(rect.Width, rect.Height) / 2;
                 if (Gradient != GradientDirection.None)
                 {
-                    r.FillGradient(rect, color, DrawColor(GradientColor), Gradient == GradientDirection.Vertical, radius);
+                    r.FillGradient(rect, color, Paint(GradientColor), Gradient == GradientDirection.Vertical, radius);
                 }
                 else
                 {
@@ -165,7 +174,7 @@ public sealed class Image : Graphic
 
                 if (OutlineWidth > 0 && OutlineColor.A > 0)
                 {
-                    r.StrokeRoundedRect(rect, radius, OutlineWidth, DrawColor(OutlineColor));
+                    r.StrokeRoundedRect(rect, radius, OutlineWidth, Paint(OutlineColor));
                 }
 
                 break;
@@ -173,7 +182,7 @@ public sealed class Image : Graphic
                 var cr = EffectiveRadius(rect);
                 if (Gradient != GradientDirection.None)
                 {
-                    r.FillGradient(rect, color, DrawColor(GradientColor), Gradient == GradientDirection.Vertical, cr);
+                    r.FillGradient(rect, color, Paint(GradientColor), Gradient == GradientDirection.Vertical, cr);
                 }
                 else
                 {
@@ -182,14 +191,14 @@ public sealed class Image : Graphic
 
                 if (OutlineWidth > 0 && OutlineColor.A > 0)
                 {
-                    r.StrokeRoundedRect(rect, cr, OutlineWidth, DrawColor(OutlineColor));
+                    r.StrokeRoundedRect(rect, cr, OutlineWidth, Paint(OutlineColor));
                 }
 
                 break;
             default:
                 if (Gradient != GradientDirection.None)
                 {
-                    r.FillGradient(rect, color, DrawColor(GradientColor), Gradient == GradientDirection.Vertical);
+                    r.FillGradient(rect, color, Paint(GradientColor), Gradient == GradientDirection.Vertical);
                 }
                 else
                 {
@@ -198,11 +207,24 @@ public sealed class Image : Graphic
 
                 if (OutlineWidth > 0 && OutlineColor.A > 0)
                 {
-                    r.StrokeRoundedRect(rect, 0, OutlineWidth, DrawColor(OutlineColor));
+                    r.StrokeRoundedRect(rect, 0, OutlineWidth, Paint(OutlineColor));
                 }
 
                 break;
         }
+    }
+
+    private Color Paint(Color baseColor)
+    {
+        var c = DrawColor(baseColor);
+        if (grayScale <= 0f)
+        {
+            return c;
+        }
+
+        var luminance = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+        byte Mix(byte channel) => (byte)Math.Clamp(MathF.Round(channel + (luminance - channel) * grayScale), 0, 255);
+        return new Color(Mix(c.R), Mix(c.G), Mix(c.B), c.A);
     }
 
     private void DrawTexture(IUiRenderer r, RectF rect, Color color)

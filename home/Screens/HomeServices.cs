@@ -50,9 +50,22 @@ public sealed class HomeDependencies
 
     public required Func<IShareInvitationService> ShareInvitation { get; init; }
 
+    /// <summary>The arena lobby's stores; only the lobby demo opens it.</summary>
+    public LobbyDependencies? Lobby { get; init; }
+
     public string AppStoreId { get; init; } = string.Empty;
 
     public string DynamicLink { get; init; } = string.Empty;
+}
+
+/// <summary>What the arena lobby reads beside the home's services.</summary>
+public sealed class LobbyDependencies
+{
+    public required Func<Halvora.Home.Arenas.IGetArenas> Arenas { get; init; }
+
+    public required Func<IArenaStateRepository> ArenaStates { get; init; }
+
+    public required Func<Halvora.Core.Data.IPlayerPrefs> Prefs { get; init; }
 }
 
 public static class HomeServices

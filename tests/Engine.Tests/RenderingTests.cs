@@ -94,4 +94,34 @@ public class RenderingTests
         Assert.Equal(Color.White, At(400, 680));
         Assert.Equal(Color.Black, At(480, 600));
     }
+
+    [Fact]
+    public void An_image_s_grey_scale_draws_its_fill_gradient_and_outline_by_luminance_and_zero_leaves_them_as_they_are()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        root.AddImage(Color.Black);
+        var grey = root.Child("Grey", r => r.Place(Vector2.Zero, new Vector2(0, 0), new Vector2(100, 100), Vector2.Zero)).AddImage(new Color(200, 40, 40));
+        grey.GrayScale = 1f;
+        var half = root.Child("Half", r => r.Place(Vector2.Zero, new Vector2(200, 0), new Vector2(100, 100), Vector2.Zero)).AddImage(new Color(200, 40, 40));
+        half.GrayScale = 0.5f;
+        root.Child("Plain", r => r.Place(Vector2.Zero, new Vector2(400, 0), new Vector2(100, 100), Vector2.Zero)).AddImage(new Color(200, 40, 40));
+        t.Host.StepFrames(1);
+
+        var r = new SoftwareRenderer(540, 960);
+        t.Host.UI.Draw(r);
+        Color At(int x, int y) => r.Pixels[y * 540 + x];
+
+        var luminance = (byte)MathF.Round(0.299f * 200 + 0.587f * 40 + 0.114f * 40);
+        Assert.Equal(new Color(luminance, luminance, luminance), At(50, 50));
+        Assert.Equal(new Color((byte)((200 + luminance) / 2), (byte)((40 + luminance) / 2), (byte)((40 + luminance) / 2)), At(250, 50), new ColorTolerance(1));
+        Assert.Equal(new Color(200, 40, 40), At(450, 50));
+    }
+
+    private sealed class ColorTolerance(int tolerance) : IEqualityComparer<Color>
+    {
+        public bool Equals(Color a, Color b) => Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance && a.A == b.A;
+
+        public int GetHashCode(Color c) => 0;
+    }
 }
