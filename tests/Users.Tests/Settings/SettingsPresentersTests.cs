@@ -121,6 +121,24 @@ public sealed class SettingsPresentersTests : IDisposable
     }
 
     [Fact]
+    public void Another_language_is_set_and_recorded_once_and_the_current_one_changes_nothing()
+    {
+        var languages = new Languages();
+        var tagger = new RecordingTagger();
+        var list = new LanguageList();
+        var presenter = new LanguageViewPresenter(list, languages, tagger);
+        presenter.OnStart();
+        presenter.InitializeLanguageMenu();
+        Assert.Equal(("es", "Español,English,xx"), (list.Current, string.Join(",", list.Names)));
+
+        presenter.ChangeLanguage("es");
+        Assert.Empty(languages.Set);
+        presenter.ChangeLanguage("en");
+        Assert.Equal(["en"], languages.Set);
+        Assert.Equal("en", tagger.Values["language_app"]);
+    }
+
+    [Fact]
     public void The_debug_line_is_the_user_the_version_and_the_environment_initial_without_a_campaign()
     {
         Assert.Equal("u-42-v1.2.3P", DebugInfoView.Format("u-42", "1.2.3", "PRODUCTION"));
@@ -162,6 +180,42 @@ public sealed class SettingsPresentersTests : IDisposable
             OpenUrl = _ => { },
         };
         return (new SettingsProfilePopupViewPresenter(view, services, () => null, dialogOpen ?? (() => false), ask ?? (_ => { }), () => { }), view, account, events);
+    }
+
+    private sealed class Languages : Halvora.Translation.Service.ITranslatorService
+    {
+        private string current = "es";
+
+        public List<string> Set { get; } = [];
+
+        public void Initialize()
+        {
+        }
+
+        public string GetLanguage() => current;
+
+        public void SetLanguage(string language)
+        {
+            Set.Add(language);
+            current = language;
+        }
+
+        public IReadOnlyList<string> GetAllLanguages() => ["es", "en", "xx"];
+
+        public string GetLanguageLocalizationKey(string language) => language switch { "es" => "Español", "en" => "English", _ => language };
+    }
+
+    private sealed class LanguageList : ILanguageView
+    {
+        public string? Current { get; private set; }
+
+        public List<string> Names { get; } = [];
+
+        public void InitializeLanguageSettings(string currentLanguage, IReadOnlyList<KeyValuePair<string, string>> allLanguages)
+        {
+            Current = currentLanguage;
+            Names.AddRange(allLanguages.Select(l => l.Value));
+        }
     }
 
     private sealed class Account(IEnumerable<string> providers) : IUserAccountService
