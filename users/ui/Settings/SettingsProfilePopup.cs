@@ -5,7 +5,6 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Core.Navigators;
-using Halvora.Core.Navigators.Transitions;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
@@ -60,8 +59,6 @@ public sealed class SettingsProfile : Component
     public Node? languageContainer { get; set; }
 
     public Node? userProfileContainer { get; set; }
-
-    public Node? regionContainer { get; set; }
 
     public Button? CloseButton { get; set; }
 
@@ -438,8 +435,6 @@ public sealed class SettingsProfilePopupView : EngineView, ISettingsProfilePopup
     }
 
     public void ShowUserProfile() => settingsProfile?.ShowUserProfile();
-
-    public override IOverlayTransition? GetOverlayTransition() => null;
 
     private void Bind(Button? button, Action action)
     {

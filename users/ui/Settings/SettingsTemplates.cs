@@ -363,7 +363,6 @@ public static class SettingsTemplates
     private static void BuildRegionPage(Node card, SettingsProfilePopupView view, SettingsProfile profile)
     {
         var page = Page(card, "RegionPage");
-        profile.regionContainer = page;
         var selector = page.AddComponent<RegionSelectorView>();
         selector.backButton = BackButton(page, "RegionBackButton");
         var (scroll, content) = List(page, 20);
