@@ -91,6 +91,16 @@ public sealed class DecorationTileView : TileBaseView
 
     public override TileType GetTileType() => TileType.Decoration;
 
+    /// <summary>Moves the pawn one square on, from this tile to the next, and ends.</summary>
+    public override IObservable<Unit> Play() =>
+        MovementBehaviour is { } movement
+            ? movement.Execute(Index, Index + 1).DefaultIfEmpty(null!).LastAsync().Select(static _ => Unit.Default)
+            : base.Play();
+
+    /// <summary>No move of the rules starts on a decoration tile.</summary>
+    public override IObservable<ITile> Move(int fromPosition, int toPosition) =>
+        Observable.Throw<ITile>(new NotImplementedException("A decoration tile is never left by a move"));
+
     public override void UpdateTileNumber(int number)
     {
     }

@@ -49,3 +49,28 @@ public sealed class CoinSquareTests : HostFixture
         public bool CanAfford(CartridgeResourceType cartridgeResourceType, int amount) => true;
     }
 }
+
+public sealed class DecorationTileTests : HostFixture
+{
+    [Fact]
+    public void A_decoration_tile_moves_the_pawn_one_square_on_and_is_never_left_by_a_move()
+    {
+        var tile = Halvora.Board.Screen.Tiles.TileViews.Decoration(Root(), "Tile4", 0, 0, false);
+        var moves = new List<(int, int)>();
+        tile.Index = 4;
+        tile.MovementBehaviour = new Recorded(moves);
+
+        Assert.Single(System.Reactive.Linq.Observable.Wait(System.Reactive.Linq.Observable.ToList(tile.Play())));
+        Assert.Equal([(4, 5)], moves);
+        Assert.Throws<NotImplementedException>(() => System.Reactive.Linq.Observable.Wait(tile.Move(4, 6)));
+    }
+
+    private sealed class Recorded(List<(int, int)> moves) : Halvora.Board.Rules.Domain.Outcomes.ITileMovementBehaviour
+    {
+        public IObservable<Halvora.Board.Rules.Domain.Tiles.ITile> Execute(int currentPosition, int targetPosition)
+        {
+            moves.Add((currentPosition, targetPosition));
+            return System.Reactive.Linq.Observable.Return<Halvora.Board.Rules.Domain.Tiles.ITile>(new Halvora.Board.Integration.Tests.Turn.FakeTile(false));
+        }
+    }
+}
