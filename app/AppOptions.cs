@@ -37,10 +37,13 @@ public class AppOptions
     /// <summary>A link the game receives once the player is signed in, as if the system had opened it with one.</summary>
     public string? Link { get; set; }
 
+    /// <summary>A deep link of the game's scheme the game is launched with, run once home is shown.</summary>
+    public string? Open { get; set; }
+
     public static string Usage =>
         """
         usage: Halvora.App [--frames N] [--screenshot FILE] [--script FILE] [--demo NAME] [--backend URL] [--environment NAME]
-                           [--link URL]
+                           [--link URL] [--open URL]
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG before quitting (or when the
                              window is closed, without --frames or --script)
@@ -52,6 +55,8 @@ public class AppOptions
                              HALVORA_BACKEND does the same
           --environment NAME "development" shows the developer aids (debug lines)
           --link URL         open the game with a link, such as a friend's invitation
+          --open URL         open the game with a deep link of its own scheme, such as
+                             raderedoriveru://matches/play?matchId=ID
         """;
 
     /// <summary>
@@ -129,6 +134,9 @@ public class AppOptions
                 return true;
             case "--link":
                 Link = value();
+                return true;
+            case "--open":
+                Open = value();
                 return true;
             case "--help" or "-h":
                 ShowHelp = true;

@@ -69,6 +69,13 @@ public static class Program
 
         EngineLog.ConsoleLevel = options.IsDevelopment ? LogLevel.Debug : LogLevel.Info;
 
+        // A launch link comes from outside: one the game would refuse stops here, with the reason.
+        if (options.Open is { } open && Deeplink.DeeplinkLinkPolicy.Refusal(open, ServiceProvider.DeeplinkScheme()) is { } refusal)
+        {
+            Console.Error.WriteLine($"--open: {refusal}");
+            return 2;
+        }
+
         // Everything written at start (settings, install key, the embedded database) is checked
         // here once, so that a folder that cannot be written stops with one line instead of a crash.
         if (DataFolderCheck.Problem(demo is null && options.Backend is null) is { } problem)
@@ -95,7 +102,7 @@ public static class Program
             else
             {
                 RegisterGame(host, backend!);
-                ListenForLinks(options.Link);
+                ListenForLinks(options.Link, options.Open);
                 host.Scenes.Load(PreLoadingScene.Name);
             }
 
@@ -119,21 +126,15 @@ public static class Program
     }
 
     /// <summary>
-    /// Invitation links reach the friends adapter until the deep-link listeners take them over. The
-    /// handler starts with the first match list, when a player is signed in and the services point
-    /// at the backend; a link given at launch arrives then.
+    /// The links the game is launched with, as the platform would hand them over: the dynamic link
+    /// ("--link") to the dynamic-link listeners of start-up step 2, the deep link ("--open") to the
+    /// listener the loading screen makes after the sync.
     /// </summary>
-    public static void ListenForLinks(string? link)
+    public static void ListenForLinks(string? link, string? open)
     {
         ShareSheet.Clipboard = Raylib_cs.Raylib.SetClipboardText;
-        EventsProvider.EventObservable().OfType<MatchesLoadedEvent>().Take(1).Subscribe(_ =>
-        {
-            ServiceProvider.FriendInviteDynamicLinkHandler().Subscribe();
-            if (link is not null)
-            {
-                DynamicLinks.Deliver(link);
-            }
-        });
+        DynamicLinks.OpenedWith(link);
+        Plugins.Deeplink.Deeplink.OpenedWith(open);
     }
 
     /// <summary>The game's two scenes over the backend; nothing reaches the backend before it is ready.</summary>

@@ -15,10 +15,8 @@ public sealed class AndroidTrackingConsent : ICanShowIDFA, ICanShowNativeIDFA
     IObservable<Unit> ICanShowNativeIDFA.Execute() => Observable.Return(Unit.Default);
 }
 
-/// <summary>The rater and the deep links of the app services until they land: they do nothing.</summary>
-public sealed class NotBuiltAppServices : IAppRaterService, IDeeplinkService, IDeepLinkListenerFactory
+/// <summary>The rater of the app services until it lands: it does nothing.</summary>
+public sealed class NotBuiltAppServices : IAppRaterService
 {
     public void IncrementSessionCount() => NotBuilt.Report(NotBuilt.AppRater);
-
-    public void CreateFor(IDeeplinkService deeplinkService) => NotBuilt.Report(NotBuilt.DeepLinks);
 }

@@ -21,13 +21,6 @@ public interface IAppRaterService
     void IncrementSessionCount();
 }
 
-public interface IDeeplinkService;
-
-public interface IDeepLinkListenerFactory
-{
-    void CreateFor(IDeeplinkService deeplinkService);
-}
-
 /// <summary>Whether the in-game tracking pre-prompt is to be shown.</summary>
 public interface ICanShowIDFA
 {

@@ -1,3 +1,5 @@
+using Halvora.Deeplink;
+using Halvora.Deeplink.Domain;
 using Halvora.TurnBased.Events.Actions;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;

@@ -37,7 +37,6 @@ public static class NotBuilt
     public const string ViewProviders = "view providers of the main screens";
     public const string Facebook = "Facebook tracking checks";
     public const string AppRater = "app rater";
-    public const string DeepLinks = "deep links";
     public const string MissionsListener = "missions listener of the in-game notifications";
     public const string MissionsFeedback = "missions feedback modules";
     public const string TreasureHunt = "treasure hunt";
@@ -55,7 +54,7 @@ public static class NotBuilt
         Campaign, ConversionValue, Ads, EventRewards, Missions,
         TopicMissions, FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
         TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
-        PushNotifications, ViewProviders, Facebook, AppRater, DeepLinks,
+        PushNotifications, ViewProviders, Facebook, AppRater,
         MissionsListener, MissionsFeedback, TreasureHunt, WordGame, PickAPrize,
         ProgressivePurchases, HandWalkTutorial, GlobalChallenge, MemoChallenge,
         TrackingPrePrompt,

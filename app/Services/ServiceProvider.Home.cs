@@ -73,11 +73,6 @@ public static partial class ServiceProvider
     public static IInviteCodeHandler InviteCodeHandler() =>
         Provider.GetOrInstanciate<IInviteCodeHandler>(static () => new InviteCodeHandler(NotifyEventAdapter(), PlatformUserAccountServiceAdapter(), FriendsService()));
 
-    /// <summary>Listens for invitation links under the "DynamicLink" setting until the deep-link listeners take this over.</summary>
-    public static FriendInviteDynamicLinkHandler FriendInviteDynamicLinkHandler() =>
-        Provider.GetOrInstanciate(static () => new FriendInviteDynamicLinkHandler(
-            InvitationLinks.Prefix(AssetSettings.GetString("DynamicLink")), InviteCodeHandler()));
-
     public static IProfilePictureService ProfilePictureService() =>
         Provider.GetOrInstanciate<IProfilePictureService>(static () => new ProfilePictureService(
             UserImageService(), new ProfilePictureCache(ProfilePictureCache.ApplicationLimit), new InMemoryUserImageFallbackService(FallbackAvatars.All())));

@@ -31,8 +31,4 @@ public static partial class ServiceProvider
 
     public static IAppRaterService AppRaterService() => Provider.GetOrInstanciate<IAppRaterService>(static () => new NotBuiltAppServices());
 
-    public static IDeeplinkService DeeplinkService() => Provider.GetOrInstanciate<IDeeplinkService>(static () => new NotBuiltAppServices());
-
-    public static IDeepLinkListenerFactory DeepLinkListenerCreator() =>
-        Provider.GetOrInstanciate<IDeepLinkListenerFactory>(static () => new NotBuiltAppServices());
 }

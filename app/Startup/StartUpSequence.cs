@@ -35,7 +35,7 @@ public static class StartUpSequence
     [
         [new(0, "engine settings", () => ApplicationContext.ApplyEngineSettings(context.Host))],
         [new(1, "ImageModule", ImageModule.Initialize)],
-        [NotBuiltStep(2, "DynamicLinkIntegrationModule", NotBuilt.DeepLinks)],
+        [new(2, "DynamicLinkIntegrationModule", ServiceProvider.InitializeDynamicLinkListeners)],
         [new(3, "UsersMigrationModule", () => UsersMigrationModule.Initialize())],
         [new(4, "view context", () => EngineGlobalObjectsProvider.SetViewContext(Required(context._viewContext, "view context")))],
         [new(5, "audio context", () => EngineGlobalObjectsProvider.SetAudioContext(Required(context._audioContext, "audio context")))],

@@ -20,10 +20,19 @@ public static class DynamicLinks
 {
     private const int KeyLength = 10;
     private static readonly ConcurrentDictionary<string, Uri> ShortLinks = new(StringComparer.Ordinal);
-    private static readonly Subject<Uri> Incoming = new();
+    private static Subject<Uri> incoming = new();
 
-    /// <summary>Deep links received by the application, as they arrive.</summary>
-    public static IObservable<Uri> Received => Incoming.AsObservable();
+    private static Uri? launchLink;
+
+    /// <summary>
+    /// Deep links received by the application, as they arrive; the link the application was opened
+    /// with comes first, to the first subscriber only, as the SDK reports it once.
+    /// </summary>
+    public static IObservable<Uri> Received => Observable.Defer(() =>
+    {
+        var opened = Interlocked.Exchange(ref launchLink, null);
+        return opened is null ? incoming.AsObservable() : Observable.Return(opened).Concat(incoming);
+    });
 
     /// <summary>Makes <see cref="Shorten"/> fail, as when the service is unreachable (tests).</summary>
     public static bool ShorteningFails { get; set; }
@@ -79,22 +88,35 @@ public static class DynamicLinks
         return link;
     }
 
-    /// <summary>Delivers a link as if the operating system had opened the application with it.</summary>
+    /// <summary>Delivers a link to the running application, as the operating system would.</summary>
     public static void Deliver(string link)
     {
-        if (!Uri.TryCreate(link, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        if (WebLink(link) is { } uri)
         {
-            EngineLog.Warning("Ignoring a received link that is not an http or https address");
-            return;
+            incoming.OnNext(Resolve(uri));
         }
-
-        Incoming.OnNext(Resolve(uri));
     }
 
-    /// <summary>Forgets the short links made so far (tests).</summary>
+    /// <summary>The link the application was launched with ("--link"), reported when the game first listens.</summary>
+    public static void OpenedWith(string? link) => launchLink = link is null ? null : WebLink(link) is { } uri ? Resolve(uri) : null;
+
+    /// <summary>Forgets the short links made so far and the launch link, and ends every listener (tests).</summary>
     public static void Reset()
     {
+        Interlocked.Exchange(ref incoming, new Subject<Uri>()).OnCompleted();
         ShortLinks.Clear();
+        launchLink = null;
         ShorteningFails = false;
+    }
+
+    private static Uri? WebLink(string link)
+    {
+        if (Uri.TryCreate(link, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")
+        {
+            return uri;
+        }
+
+        EngineLog.Warning("Ignoring a received link that is not an http or https address");
+        return null;
     }
 }

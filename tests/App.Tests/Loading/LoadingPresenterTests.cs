@@ -7,6 +7,8 @@ using Halvora.App.Services;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Profiles.Domain;
+using Halvora.Deeplink;
+using Halvora.Deeplink.Domain;
 using Halvora.Facebook.Domain;
 using Halvora.Presentation.Popups;
 using Halvora.Settings.Remote;
@@ -220,6 +222,10 @@ public sealed class LoadingPresenterTests
         public void OpenGenericInitializationErrorPopUp(Exception exception, string placement) => throw new NotSupportedException();
 
         public void CreateFor(IDeeplinkService deeplinkService) => DeepLinkListeners++;
+
+        public void Register(IDeeplinkHandler deeplinkHandler) => throw new NotSupportedException();
+
+        public void ExecuteActionFor(string deeplink, bool force) => throw new NotSupportedException();
 
         IObservable<bool> ICanShowIDFA.Execute() => Observable.Return(false);
 

@@ -1,0 +1,108 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Halvora.Core.Domain;
+using Halvora.Core.Events.Providers;
+using Halvora.Core.Navigators;
+using Halvora.Core.Utils.Providers;
+using Halvora.Deeplink;
+using Halvora.Deeplink.Domain;
+using Halvora.Deeplink.Handlers;
+using Halvora.Deeplink.Listeners;
+using Halvora.Deeplink.Dynamic;
+using Halvora.Engine.Logging;
+using Halvora.Integration.Inventory;
+using Halvora.Settings;
+using Halvora.Shop.Actions;
+using Halvora.Shop.Purchases;
+
+namespace Halvora.App.Services;
+
+// Deep links (launch and notification links under the game's scheme) and dynamic links (invitations).
+public static partial class ServiceProvider
+{
+    /// <summary>The game's scheme with its "://" separator.</summary>
+    public static string DeeplinkScheme() => AssetSettings.GetString("DeeplinkScheme");
+
+    public static DeeplinkHandlersProvider DeeplinkHandlers() =>
+        Provider.GetOrInstanciate(static () => new DeeplinkHandlersProvider(
+            DeeplinkScheme(),
+            NotifyEventAdapter,
+            ActionsProvider.NavigateToGameplay,
+            ActionsProvider.PurchaseGateway,
+            static () => new UnavailableFeatureNavigation("word game"),
+            Feature,
+            static () => new UnavailableFeatureNavigation("pick-a-prize")));
+
+    /// <summary>The five game handlers in order: continue match, pending match, shop purchase, word game, pick-a-prize.</summary>
+    public static IDeeplinkService DeeplinkService() =>
+        Provider.GetOrInstanciate<IDeeplinkService>(static () => new DeeplinkService(DeeplinkScheme(), DeeplinkHandlers().All()));
+
+    /// <summary>
+    /// The launch link waits until home is shown: the board it may open is pushed over home, and
+    /// home replaces everything below it when it appears.
+    /// </summary>
+    public static IDeepLinkListenerFactory DeepLinkListenerCreator() =>
+        Provider.GetOrInstanciate<IDeepLinkListenerFactory>(static () => new PlatformDeepLinkListenerFactory(
+            Observable.Interval(TimeSpan.FromMilliseconds(100), MainThread())
+                .Where(static _ => NavigationService.IsActive<Home.Screens.HomeTabBar>())
+                .Select(static _ => Unit.Default)));
+
+    /// <summary>The latest team-challenge invitation, in memory until the contest takes it.</summary>
+    public static InMemoryInviteChallengeRepository InviteChallengeRepository() =>
+        Provider.GetOrInstanciate(static () => new InMemoryInviteChallengeRepository());
+
+    /// <summary>Start-up step 2: the challenge and friend-invitation listeners over the application's services.</summary>
+    public static void InitializeDynamicLinkListeners()
+    {
+        ConfigureDynamicLinks();
+        DynamicLinkIntegrationModule.InitializeDynamicLinkListeners();
+    }
+
+    private static void ConfigureDynamicLinks() =>
+        DynamicLinkIntegrationModule.Configure(new DynamicLinkDependencies
+        {
+            DynamicLink = AssetSettings.GetString("DynamicLink"),
+            Received = Plugins.DynamicLinks.DynamicLinks.Received,
+            NotifyEvent = NotifyEventAdapter,
+            SessionStarted = static () => EventsProvider.EventObservable().OfType<Loading.AccountEvent>().Select(static _ => Unit.Default),
+            InviteChallengeRepository = InviteChallengeRepository,
+            FriendsService = FriendsService,
+            UserAccountService = PlatformUserAccountServiceAdapter,
+        });
+
+    /// <summary>The shop's purchase action over the process's purchases service: buy, report, record and credit.</summary>
+    public static Purchase ShopPurchaseAction() =>
+        Provider.GetOrInstanciate(static () => new Purchase(
+            new PurchaseAdapter(PurchaseService()),
+            ShopProductAdapter(),
+            UserPurchasesService(),
+            new ShopNotifier(GetEventTagger(), NotifyEventAdapter(), EventProvider.ShopEventsProvider()),
+            new DepositResourcesFromProducts(InventoryService())));
+
+    public static GetProductAdapter ShopProductAdapter() =>
+        Provider.GetOrInstanciate(static () => new GetProductAdapter(PurchaseService().GetIapProducts()));
+
+    /// <summary>A feature a link may name that is not part of the game yet: it says so and opens nothing.</summary>
+    private sealed class UnavailableFeatureNavigation(string feature) : INavigateToDivevoRarur, IPickAPrizeEventsNavigation
+    {
+        public void Execute(string referral) => EngineLog.Warning("Deeplink: the " + feature + " is not available");
+
+        public IObservable<Unit> Navigate() => Observable.Defer(() =>
+        {
+            EngineLog.Warning("Deeplink: the " + feature + " is not available");
+            return Observable.Empty<Unit>();
+        });
+    }
+}
+
+// The use cases the deep-link handlers run.
+public static partial class ActionsProvider
+{
+    public static INavigateToGameplay NavigateToGameplay() =>
+        Provider.GetOrInstanciate<INavigateToGameplay>(static () => new Deeplink.Handlers.NavigateToGameplay(
+            MainNavigator.Get, ServiceProvider.InventoryService(), ServiceProvider.FriendsService(), ServiceProvider.Matches()));
+
+    public static IPurchaseGateway PurchaseGateway() =>
+        Provider.GetOrInstanciate<IPurchaseGateway>(static () => new ShopPurchaseGateway(
+            ServiceProvider.ShopPurchaseAction(), ServiceProvider.ShopProductAdapter(), ServiceProvider.PlatformUserAccountServiceAdapter()));
+}

@@ -1,0 +1,202 @@
+using System.Net.Http.Json;
+using System.Reactive.Threading.Tasks;
+using System.Text.Json.Nodes;
+using Halvora.App.Services;
+using Halvora.App.Startup;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Events.Infrastructure.Analytics;
+using Halvora.Core.Events.Providers;
+using Halvora.Core.Navigators;
+using Halvora.Engine.Assets;
+using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
+using Halvora.Engine.Storage;
+using Halvora.Home.Screens;
+using Halvora.Modules.Inventory;
+using Halvora.Platform;
+using Halvora.Plugins.DynamicLinks;
+using Halvora.Plugins.Store;
+using Halvora.Presentation.Screens.Cartridge.Presentation;
+using Halvora.Settings;
+using Halvora.TurnBased.PreLoading;
+
+namespace Halvora.App.Tests.Links;
+
+/// <summary>The game launched with a link ("--open", "--link") against a fresh stand-in server, headless.</summary>
+public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>, IDisposable
+{
+    private readonly string? previousDataDir = System.Environment.GetEnvironmentVariable(UserDataFolder.EnvironmentVariable);
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "halvora-links-" + Guid.NewGuid().ToString("N"));
+    private readonly List<Event> events = [];
+    private readonly List<(LogLevel Level, string Line)> log = [];
+    private HeadlessHost? host;
+    private IDisposable? subscription;
+    private string lastMatchId = string.Empty;
+
+    [Fact]
+    public void A_match_link_on_the_players_turn_with_a_life_opens_the_board_over_home_from_the_notification()
+    {
+        string matchId = "";
+        var game = Launch(open: id => "raderedoriveru://matches/play?matchId=" + id, prepare: (h, user) =>
+        {
+            SeedWallet(user, lives: 3);
+            matchId = StartBotMatch(h);
+        });
+
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        Assert.Equal("notification", NavigationService.GetView<CartridgeView>()!.Referral);
+        Assert.Equal(["nav_nti_open", "nav_push_play_match"], LinkEvents());
+        Assert.Equal("PLAY_MATCH", Keyed("nav_nti_open").Parameters!["type"]);
+        Assert.Equal(matchId, Keyed("nav_push_play_match").Parameters!["matchId"]);
+    }
+
+    [Fact]
+    public void Without_lives_a_match_link_only_counts_the_opening_and_a_pending_link_only_its_type()
+    {
+        var game = Launch(open: id => "RADEREDORIVERU://MATCHES/play?matchId=" + id, prepare: (h, user) =>
+        {
+            SeedWallet(user, lives: 0);
+            StartBotMatch(h);
+        });
+        game.RunUntil(() => LinkEvents().Count == 2, 10);
+        game.Advance(1);
+        Assert.False(NavigationService.IsActive<CartridgeView>());
+        Assert.Equal(["nav_nti_open", "nav_push_play_match"], LinkEvents());
+
+        ServiceProvider.DeeplinkService().ExecuteActionFor("raderedoriveru://matches/pending", false);
+        Assert.Equal("PLAY_MATCH_LOCAL", events.OfType<AnalyticEvent>().Last().Parameters!["type"]);
+    }
+
+    [Fact]
+    public void A_shop_link_opens_the_store_dialog_and_buys_for_the_deeplink()
+    {
+        var game = Launch(open: _ => "raderedoriveru://shop/purchase?productId=coins_pack_small", prepare: (_, user) => SeedWallet(user, lives: 1));
+        game.RunUntil(() => game.FindByName(StoreDialog.BuyButton) is not null, 30);
+        var coins = ServiceProvider.InventoryService().GetResource(ResourceType.coins).Amount;
+
+        game.Click(StoreDialog.BuyButton);
+        game.RunUntil(() => events.OfType<AnalyticEvent>().Any(e => e.EventId.StartsWith("buy_", StringComparison.Ordinal)), 30);
+
+        var buy = events.OfType<AnalyticEvent>().Single(e => e.EventId.StartsWith("buy_", StringComparison.Ordinal));
+        Assert.Equal(("coins_pack_small", true, "deeplink"), (buy.Parameters!["$product_id"], buy.Parameters["purchase_completed"], buy.Parameters["referral"]));
+        game.RunUntil(() => ServiceProvider.InventoryService().GetResource(ResourceType.coins).Amount == coins + 500, 10);
+    }
+
+    [Theory]
+    [InlineData("raderedoriveru://shop/purchase?productId=no_such_product", "")]
+    [InlineData("raderedoriveru://shop/purchase", "No product id on match deeplink")]
+    public void A_shop_link_with_an_unknown_or_no_product_opens_nothing_and_home_stays(string link, string logged)
+    {
+        var game = Launch(open: _ => link);
+        game.Advance(3);
+        game.RunUntil(() => log.Any(l => l.Line.Contains("Deeplink", StringComparison.Ordinal)), 10);
+        Assert.Null(game.FindByName(StoreDialog.BuyButton));
+        Assert.True(NavigationService.IsActive<HomeTabBar>());
+        if (logged.Length > 0)
+        {
+            Assert.Contains(log, l => l.Level == LogLevel.Error && l.Line.Contains(logged, StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void A_launch_invitation_is_accepted_once_for_the_signed_in_player_and_a_second_link_changes_nothing()
+    {
+        var code = string.Empty;
+        var game = Launch(link: () => "https://halvora.page.link/invite?invitationId=" + (code = InvitationCode()));
+        game.RunUntil(() => events.OfType<FriendDynamicLinkReceived>().Any(), 20);
+        DynamicLinks.Deliver("https://halvora.page.link/invite?invitationId=" + InvitationCode());
+        game.Advance(2);
+
+        Assert.Single(events.OfType<FriendDynamicLinkReceived>());
+        var received = Assert.Single(events.OfType<AnalyticEvent>(), e => e.EventId == "friend_request_received");
+        Assert.Equal(code, received.Parameters!["inviteId"]);
+        Assert.Single(fixture.Server.Context.Log.Entries, e => e.Method == "POST" && e.Path.Contains("/friends/accept/", StringComparison.Ordinal));
+    }
+
+    private HeadlessHost Launch(Func<string, string>? open = null, Func<string>? link = null, Action<HeadlessHost, string>? prepare = null)
+    {
+        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
+        Core.Utils.Providers.ProcessState.Reset();
+        PlatformServices.Destroy();
+        // The friends client is kept outside the registry, with the previous player's token.
+        Halvora.Platform.Friends.PlatformServicesExtensions.ResetFriends();
+        DynamicLinks.Reset();
+        host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
+        var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
+        Program.RegisterGame(host, backend);
+        backend.EnsureReady();
+        var account = ServiceProvider.PlatformUserAccountServiceAdapter();
+        host.Run(account.InitUser().ToTask());
+        fixture.Server.Context.Log.Clear();
+        var email = "links-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
+        host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask());
+        prepare?.Invoke(host, account.GetUserId().Value);
+
+        subscription = EventsProvider.EventObservable().Subscribe(events.Add);
+        EngineLog.AddSink(Log);
+        Program.ListenForLinks(link?.Invoke(), open?.Invoke(lastMatchId));
+        host.Scenes.Load(PreLoadingScene.Name);
+        // The link may already cover home with the board when home first shows.
+        // Production turns the engine log off at the first start-up step; these tests read it.
+        host.RunUntil(() => (EngineLog.Enabled = true) && (NavigationService.IsActive<HomeTabBar>() || NavigationService.IsActive<CartridgeView>()), 60);
+        host.Advance(1);
+        return host;
+    }
+
+    private void Log(LogLevel level, string line) => log.Add((level, line));
+
+    private List<string> LinkEvents() =>
+        [.. events.OfType<AnalyticEvent>().Select(e => e.EventKey).Where(k => k is "nav_nti_open" or "nav_push_play_match")];
+
+    private AnalyticEvent Keyed(string key) => events.OfType<AnalyticEvent>().Single(e => e.EventKey == key);
+
+    private void SeedWallet(string userId, int lives)
+    {
+        var seed = new JsonObject
+        {
+            ["resources"] = new JsonArray(
+                new JsonObject { ["name"] = "lives", ["amount"] = lives, ["remainingTime"] = 20 * 60 * 1000 },
+                new JsonObject { ["name"] = "coins", ["amount"] = 100 }),
+        };
+        using var reply = fixture.Http.PostAsync("/_admin/resources/" + Uri.EscapeDataString(userId), JsonContent.Create(seed)).GetAwaiter().GetResult();
+        reply.EnsureSuccessStatusCode();
+    }
+
+    // A match the player has just started is in their turn.
+    private string StartBotMatch(HeadlessHost game)
+    {
+        var match = game.Run(ServiceProvider.CreateMatchAgainstOpponentAction().Execute("bot-en-1", Board.Rules.Domain.Matches.ArenaType.Main).ToTask());
+        lastMatchId = match.MatchId;
+        return match.MatchId;
+    }
+
+    // Straight on the client: an awaiting helper would resume on the host's frame context, which nothing pumps here.
+    private string InvitationCode()
+    {
+        using var created = fixture.Http.PostAsync("/games/ZUN/accounts", null).GetAwaiter().GetResult();
+        var inviter = JsonNode.Parse(created.EnsureSuccessStatusCode().Content.ReadAsStringAsync().GetAwaiter().GetResult())!;
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/games/ZUN/users/" + (string)inviter["accountId"]! + "/friends/invite");
+        ClientHeaders.AddTo(request, (string)inviter["accessToken"]!);
+        using var reply = fixture.Http.SendAsync(request).GetAwaiter().GetResult();
+        return (string)JsonNode.Parse(reply.EnsureSuccessStatusCode().Content.ReadAsStringAsync().GetAwaiter().GetResult())!["code"]!;
+    }
+
+    public void Dispose()
+    {
+        subscription?.Dispose();
+        EngineLog.RemoveSink(Log);
+        host?.Dispose();
+        DynamicLinks.Reset();
+        CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
+        EngineLog.Enabled = true;
+        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
+        AssetSettings.Use(AssetSettings.Load(new AssetStore()));
+        Core.Utils.Providers.ProcessState.Reset();
+        PlatformServices.Destroy();
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+}
