@@ -10,10 +10,9 @@ using Halvora.Deeplink.Handlers;
 using Halvora.Deeplink.Listeners;
 using Halvora.Deeplink.Dynamic;
 using Halvora.Engine.Logging;
-using Halvora.Integration.Inventory;
 using Halvora.Settings;
 using Halvora.Shop.Actions;
-using Halvora.Shop.Purchases;
+using Package.Halvora.DependencyManager;
 
 namespace Halvora.App.Services;
 
@@ -70,18 +69,6 @@ public static partial class ServiceProvider
             UserAccountService = PlatformUserAccountServiceAdapter,
         });
 
-    /// <summary>The shop's purchase action over the process's purchases service: buy, report, record and credit.</summary>
-    public static Purchase ShopPurchaseAction() =>
-        Provider.GetOrInstanciate(static () => new Purchase(
-            new PurchaseAdapter(PurchaseService()),
-            ShopProductAdapter(),
-            UserPurchasesService(),
-            new ShopNotifier(GetEventTagger(), NotifyEventAdapter(), EventProvider.ShopEventsProvider()),
-            new DepositResourcesFromProducts(InventoryService())));
-
-    public static GetProductAdapter ShopProductAdapter() =>
-        Provider.GetOrInstanciate(static () => new GetProductAdapter(PurchaseService().GetIapProducts()));
-
     /// <summary>A feature a link may name that is not part of the game yet: it says so and opens nothing.</summary>
     private sealed class UnavailableFeatureNavigation(string feature) : INavigateToDivevoRarur, IPickAPrizeEventsNavigation
     {
@@ -104,5 +91,6 @@ public static partial class ActionsProvider
 
     public static IPurchaseGateway PurchaseGateway() =>
         Provider.GetOrInstanciate<IPurchaseGateway>(static () => new ShopPurchaseGateway(
-            ServiceProvider.ShopPurchaseAction(), ServiceProvider.ShopProductAdapter(), ServiceProvider.PlatformUserAccountServiceAdapter()));
+            // The shop module (start-up step 15) registers its purchase action and catalogue lookup.
+            DependencyManager.Resolve<Purchase>(), DependencyManager.Resolve<GetProductAdapter>(), ServiceProvider.PlatformUserAccountServiceAdapter()));
 }
