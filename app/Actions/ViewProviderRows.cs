@@ -34,7 +34,7 @@ public static class ViewProviderRows
         Row("OpponentSelectionView", HomeComposition.OpponentSelection),
         Row("CartridgeView", CartridgeProvider.View),
         Missing("BotChallengePopupView"),
-        Missing("PreRaterView"),
+        Row("PreRaterView", ServiceProvider.PreRaterView),
         Missing("FriendChallengePopupView"),
         Missing("LobbyView"),
         Missing("RewardView"),

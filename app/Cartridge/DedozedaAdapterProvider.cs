@@ -31,6 +31,7 @@ public static class DedozedaAdapterProvider
             ServiceProvider.ShowMiniShop(),
             ServiceProvider.PlayerPrefs(),
             ServiceProvider.ErrorPopupProvider(),
-            ApplicationRestart.Execute));
+            ApplicationRestart.Execute,
+            ServiceProvider.AppRaterService()));
     }
 }

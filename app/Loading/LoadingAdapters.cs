@@ -15,8 +15,3 @@ public sealed class AndroidTrackingConsent : ICanShowIDFA, ICanShowNativeIDFA
     IObservable<Unit> ICanShowNativeIDFA.Execute() => Observable.Return(Unit.Default);
 }
 
-/// <summary>The rater of the app services until it lands: it does nothing.</summary>
-public sealed class NotBuiltAppServices : IAppRaterService
-{
-    public void IncrementSessionCount() => NotBuilt.Report(NotBuilt.AppRater);
-}

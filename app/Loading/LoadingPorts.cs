@@ -16,11 +16,6 @@ public interface ILoadingView
     IObservable<Unit> ShowPrePrompt();
 }
 
-public interface IAppRaterService
-{
-    void IncrementSessionCount();
-}
-
 /// <summary>Whether the in-game tracking pre-prompt is to be shown.</summary>
 public interface ICanShowIDFA
 {

@@ -1,5 +1,6 @@
 using Halvora.Deeplink;
 using Halvora.Deeplink.Domain;
+using Halvora.Rater.Domain;
 using Halvora.TurnBased.Events.Actions;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;

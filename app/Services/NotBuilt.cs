@@ -36,7 +36,6 @@ public static class NotBuilt
     public const string PushNotifications = "push notifications";
     public const string ViewProviders = "view providers of the main screens";
     public const string Facebook = "Facebook tracking checks";
-    public const string AppRater = "app rater";
     public const string MissionsListener = "missions listener of the in-game notifications";
     public const string MissionsFeedback = "missions feedback modules";
     public const string TreasureHunt = "treasure hunt";
@@ -54,7 +53,7 @@ public static class NotBuilt
         Campaign, ConversionValue, Ads, EventRewards, Missions,
         TopicMissions, FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
         TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
-        PushNotifications, ViewProviders, Facebook, AppRater,
+        PushNotifications, ViewProviders, Facebook,
         MissionsListener, MissionsFeedback, TreasureHunt, WordGame, PickAPrize,
         ProgressivePurchases, HandWalkTutorial, GlobalChallenge, MemoChallenge,
         TrackingPrePrompt,

@@ -29,6 +29,4 @@ public static partial class ServiceProvider
         Feature = Feature,
     };
 
-    public static IAppRaterService AppRaterService() => Provider.GetOrInstanciate<IAppRaterService>(static () => new NotBuiltAppServices());
-
 }

@@ -36,7 +36,8 @@ public sealed record DedozedaHostServices(
     IShowMiniShop ShowMiniShop,
     IPlayerPrefs PlayerPrefs,
     IErrorPopupProvider ErrorPopupProvider,
-    Action RestartApplication);
+    Action RestartApplication,
+    Halvora.Rater.Domain.IAppRaterService? AppRater = null);
 
 /// <summary>One entry into the board: loads it into the host's view, listens for its end and closes it.</summary>
 public sealed class DedozedaCartridgeAdapter(DedozedaHostServices host) : ICartridgeAdapter
@@ -59,8 +60,8 @@ public sealed class DedozedaCartridgeAdapter(DedozedaHostServices host) : ICartr
         _eventListener = new CartridgeEventListener<RadereDoriveruEvent>(EventsProvider.EventObservable());
         _eventListener.RegisterHandlers(
         [
-            new CartridgeEventHandler(RadereDoriveruEvent.PLAYER_WON, _ => EndOfTurn("=== PLAYER WON")),
-            new CartridgeEventHandler(RadereDoriveruEvent.PASS_TURN, _ => EndOfTurn("=== PASS TURN")),
+            new CartridgeEventHandler(RadereDoriveruEvent.PLAYER_WON, _ => EndOfPlayedTurn("=== PLAYER WON")),
+            new CartridgeEventHandler(RadereDoriveruEvent.PASS_TURN, _ => EndOfPlayedTurn("=== PASS TURN")),
             new CartridgeEventHandler(RadereDoriveruEvent.ERROR, ShowError),
         ]);
         _cartridgeGame.Play(
@@ -124,6 +125,13 @@ public sealed class DedozedaCartridgeAdapter(DedozedaHostServices host) : ICartr
         _closed = true;
         _cartridgeGame?.Destroy();
         _eventListener?.StopListening();
+    }
+
+    // A passed turn and a win count towards the review prompt.
+    private void EndOfPlayedTurn(string line)
+    {
+        host.AppRater?.RegisterEndTurnEvent();
+        EndOfTurn(line);
     }
 
     /// <summary>The result screen and the rewards of a turn are not built yet: the turn ends straight at home.</summary>

@@ -140,8 +140,8 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
         // Development keeps the engine log on.
         CurrentEnvironment.Value = Settings.Environment.DEVELOPMENT;
         var game = Launch(signIn: true);
-        // The session count is the last thing before the way home.
-        game.RunUntil(() => log.Has(LogLevel.Warning, NotBuilt.AppRater + " is not built"), 60);
+        // The deep-link listener is the last thing made before the way home.
+        game.RunUntil(() => game.Scenes.Get(Halvora.Deeplink.Listeners.DeeplinkListenerListenerFactory.SceneName) is not null, 60);
         var view = Assert.IsType<LoadingView>(FindLoadingOrNull(game));
         view.DoUnload();
         game.Advance(1);

@@ -9,6 +9,7 @@ using Halvora.Core.Events.Domain;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Deeplink;
 using Halvora.Deeplink.Domain;
+using Halvora.Rater.Domain;
 using Halvora.Facebook.Domain;
 using Halvora.Presentation.Popups;
 using Halvora.Settings.Remote;
@@ -209,6 +210,14 @@ public sealed class LoadingPresenterTests
         void ITagAction.Execute() => Tags++;
 
         public void IncrementSessionCount() => SessionCounts++;
+
+        public void RegisterEndTurnEvent() => throw new NotSupportedException();
+
+        public bool UserAlreadyRated() => throw new NotSupportedException();
+
+        public bool CanBeShown() => throw new NotSupportedException();
+
+        public void MarkUserShown() => throw new NotSupportedException();
 
         public void OpenErrorPopUp(Exception exception, string title, string message, string buttonLabel, Action onRetry) =>
             Popups.Add(new Popup(title, message, buttonLabel, onRetry));

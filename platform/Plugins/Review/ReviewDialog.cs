@@ -1,0 +1,103 @@
+using System.Numerics;
+using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
+
+namespace Halvora.Plugins.Review;
+
+/// <summary>
+/// The store's review sheet, drawn over the game and modal: a title, a line, five stars to tap,
+/// "Submit" (once a star is chosen) and "Not now". Like the store's own sheet it is not the
+/// game's UI, but it speaks the player's language.
+/// </summary>
+public sealed class ReviewDialog(Func<string, string> translate)
+{
+    public const string SceneName = "ReviewDialog";
+    public const string RootName = "ReviewDialog";
+    public const string SubmitButton = "ReviewSubmit";
+    public const string NotNowButton = "ReviewNotNow";
+    public const string StarPrefix = "ReviewStar";
+    public const int SortingOrder = 5000;
+
+    private readonly TaskCompletionSource<int> result = new();
+    private readonly List<Label> starLabels = [];
+    private Node? root;
+    private Button? submit;
+    private int stars;
+
+    /// <summary>The stars submitted, or 0 for "Not now"; completes on the main thread.</summary>
+    public Task<int> ShowAsync(EngineHost host)
+    {
+        if (!host.Scenes.IsRegistered(SceneName))
+            host.Scenes.Register(SceneName, _ => { });
+        Build(host.Scenes.Get(SceneName) ?? host.Scenes.Load(SceneName));
+        return result.Task;
+    }
+
+    private void Build(Scene scene)
+    {
+        root = UiFactory.Screen(scene, RootName, SortingOrder, background: false);
+        // The backdrop takes every click: nothing of the game underneath can be touched.
+        root.AddImage(Palette.Overlay);
+        var sheet = root.Child("Sheet", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(500, 430), new Vector2(0.5f, 1f)));
+        sheet.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 28f);
+        var band = sheet.Child("Band", r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(500, 84), new Vector2(0.5f, 0f)));
+        band.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 28f);
+        var badge = band.Child("Badge", r => r.Place(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(52, 52), new Vector2(0f, 0.5f)));
+        badge.AddImage(Palette.Success, ImageShape.RoundedRectangle, 26f);
+        var mark = UiFactory.Label(badge, "Mark", "\u25B6", 24f, Palette.TextPrimary);
+        mark.Node.Rect.Fill();
+        var title = UiFactory.Label(band, "Title", translate("TID_review_dialog_title"), 28f, Palette.TextPrimary, TextAlign.MiddleLeft);
+        title.Bold = true;
+        title.AutoShrink = true;
+        title.Node.Rect.Place(new Vector2(0f, 0.5f), new Vector2(92, 0), new Vector2(384, 60), new Vector2(0f, 0.5f));
+
+        var message = UiFactory.Label(sheet, "Message", translate("TID_review_dialog_message"), 22f, Palette.TextSecondary);
+        message.Wrap = true;
+        message.AutoShrink = true;
+        message.Node.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 98), new Vector2(440, 56), new Vector2(0.5f, 0f));
+
+        var row = sheet.Child("Stars", r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(420, 76), new Vector2(0.5f, 0f)));
+        for (var i = 1; i <= 5; i++)
+        {
+            var value = i;
+            var star = row.Child(StarPrefix + i, r => r.Place(new Vector2(0f, 0.5f), new Vector2((i - 1) * 86f, 0), new Vector2(76, 76), new Vector2(0f, 0.5f)));
+            // The chip behind the star is what takes the tap.
+            star.AddImage(Palette.Surface, ImageShape.Circle);
+            var label = UiFactory.Label(star, "Glyph", "\u2605", 56f, Palette.SurfaceLight);
+            label.Node.Rect.Fill();
+            starLabels.Add(label);
+            star.AddComponent<Button>().Clicked += () => Choose(value);
+        }
+
+        submit = UiFactory.Button(sheet, SubmitButton, translate("TID_review_dialog_submit"), Palette.Success, 30f);
+        submit.Node.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(440, 72), new Vector2(0.5f, 1f));
+        submit.Interactable = false;
+        submit.Clicked += () => Close(stars);
+        var notNow = UiFactory.Button(sheet, NotNowButton, translate("TID_review_dialog_not_now"), Palette.SurfaceLight, 26f);
+        notNow.Node.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(440, 68), new Vector2(0.5f, 1f));
+        notNow.Clicked += () => Close(0);
+    }
+
+    private void Choose(int value)
+    {
+        stars = value;
+        for (var i = 0; i < starLabels.Count; i++)
+        {
+            starLabels[i].Color = i < value ? Palette.Warning : Palette.SurfaceLight;
+        }
+
+        if (submit is not null)
+        {
+            submit.Interactable = true;
+        }
+    }
+
+    private void Close(int submitted)
+    {
+        root?.Destroy();
+        root = null;
+        result.TrySetResult(submitted);
+    }
+}
