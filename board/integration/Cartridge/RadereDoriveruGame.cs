@@ -143,11 +143,12 @@ public sealed class RadereDoriveruGame : Component
         RegisterTileTemplates();
     }
 
-    /// <summary>The views the board spawns on tiles; the coin and mushroom ones are plain marks until their tiles land.</summary>
+    /// <summary>The views the board spawns on tiles; drawn ones first, so a plain mark stands only where none is drawn.</summary>
     private static void RegisterTileTemplates()
     {
         FlagView.Register();
         Halvora.Board.Screen.Tiles.CoinView.Register();
+        Halvora.Board.Screen.Feedback.CollectMushroomView.Register();
         foreach (var name in new[] { GameplayTemplateProvider.CoinTemplate, GameplayTemplateProvider.CollectMushroomTemplate, GameplayTemplateProvider.MushroomTemplate })
         {
             if (!ViewTemplates.IsRegistered(name))

@@ -93,9 +93,17 @@ public sealed partial class Context
             () => new MainPostAnswerOutcomeResolver(MatchService(), UserTurnProgress()),
             () => new ForestPostAnswerOutcomeResolver(
                 MatchService(), UserTurnProgress(), GameplayTracker(), GetNotifyEventGateway(),
-                Registered<IFeedbackMushroomCollect>() ?? new NoMushroomFeedback(),
-                Registered<IFeedbackUnlockedAllMushrooms>() ?? new NoMushroomFeedback(),
+                MushroomCollect(),
+                Registered<Halvora.Board.Rules.Domain.Feedback.IFeedbackView>() is Halvora.Board.Screen.Feedback.IFeedbackView banners
+                    ? new FeedbackUnlockedAllMushrooms(banners)
+                    : new NoMushroomFeedback(),
                 Registered<IHudView>() ?? new NoMushroomFeedback())).GetResolver();
+
+    /// <summary>The forest's collection over the raise, travel and claim that the board view registered; without them nothing is shown.</summary>
+    public IFeedbackMushroomCollect MushroomCollect() =>
+        Registered<IFeedbackMushroomRaise>() is { } raise && Registered<IFeedbackMushroomTravel>() is { } travel && Registered<IFeedbackMushroomClaim>() is { } claim
+            ? new FeedbackMushroomCollect(raise, travel, claim)
+            : new NoMushroomFeedback();
 
     /// <summary>Until the topics feature lands, no topic can be offered: a topic tile asks a random category.</summary>
     public ITopicsService TopicsService() => Registered<ITopicsService>() ?? new NoTopics();

@@ -38,9 +38,6 @@ public sealed partial class GameplayView : Component
     public const float PawnSpread = 15f;
     public const string TeleportMovementId = "TeleportMovement";
     public const string HoleSecondChanceId = "HoleAnotherChanceView";
-    public const string MushroomRaiseId = "MushroomRaiseFeedback";
-    public const string MushroomTravelId = "MushroomTravelFeedback";
-    public const string MushroomClaimId = "MushroomClaimFeedback";
     public const string ExitButtonName = "ExitButton";
     public const string RulesButtonName = "RulesButton";
 
@@ -173,9 +170,7 @@ public sealed partial class GameplayView : Component
         value.Register(VideoQuestion);
         value.Register(UserPawn!);
         value.Register<ICenterCameraOnPlayer>(new CenterCameraOnPlayer(this));
-        value.Register(NotAvailable.Create<IFeedbackMushroomCollect>("Mushroom raise"), MushroomRaiseId);
-        value.Register(NotAvailable.Create<IFeedbackMushroomCollect>("Mushroom travel"), MushroomTravelId);
-        value.Register(NotAvailable.Create<IFeedbackMushroomCollect>("Mushroom claim"), MushroomClaimId);
+        RegisterMushroomFeedback(value);
     }
 
     private void OnRulesClicked() => presenter?.OnShowTutorialClicked();
