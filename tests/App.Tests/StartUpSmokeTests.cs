@@ -57,6 +57,17 @@ public sealed class StartUpSmokeTests
             Assert.True(homeGold > 800, $"no title on home ({homeGold} gold pixels)\n{output}");
             var homeTab = Count(Shot("home"), (225, 860, 315, 950), Gold);
             Assert.True(homeTab > 800, $"the home tab is not chosen ({homeTab} gold pixels)\n{output}");
+
+            // Play, the main arena, then the opponent popup with its green start button.
+            var start = Count(Shot("opponents"), (130, 735, 410, 810), c => c is { G: > 150, R: < 120 });
+            Assert.True(start > 8000, $"no start button on the opponent popup ({start} green pixels)\n{output}");
+
+            // The match opened through the versus frame onto the board: the path's saturated tiles
+            // beside the empty sand.
+            static bool Saturated(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 120;
+            var path = Count(Shot("board"), (90, 560, 240, 900), Saturated);
+            var sand = Count(Shot("board"), (300, 560, 450, 800), Saturated);
+            Assert.True(path > 3000 && path > 4 * sand, $"no tile path on the board ({path} saturated pixels, {sand} on the sand)\n{output}");
         }
         finally
         {
