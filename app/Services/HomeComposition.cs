@@ -95,8 +95,7 @@ public static class HomeComposition
             ResourceUpdater = ServiceProvider.ResourceUpdater,
             Clock = static () => InventoryIntegration.Clock().Now(),
             NotifyEvent = ServiceProvider.NotifyEventAdapter,
-            // Ads are not part of the game yet: no video is ever ready, so lives are offered for coins.
-            Ads = static () => NotBuilt.Instance,
+            Ads = ServiceProvider.AdsService,
         });
         HomeServices.Configure(new HomeDependencies
         {

@@ -1,6 +1,5 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Analytics.Ads;
 using Halvora.Analytics.Campaigns;
 using Halvora.App.Actions;
 using Halvora.App.Sync;
@@ -19,7 +18,6 @@ public static class NotBuilt
 {
     public const string Campaign = "A/B campaign";
     public const string ConversionValue = "install conversion value";
-    public const string Ads = "ads";
     public const string EventRewards = "scheduled-event rewards";
     public const string Missions = "missions";
     public const string TopicMissions = "topic missions";
@@ -50,7 +48,7 @@ public static class NotBuilt
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        Campaign, ConversionValue, Ads, EventRewards, Missions,
+        Campaign, ConversionValue, EventRewards, Missions,
         TopicMissions, FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
         TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
         PushNotifications, ViewProviders, Facebook,
@@ -88,7 +86,7 @@ public static class NotBuilt
 
     /// <summary>The not-built collaborators as one object; each port answers under its own entry.</summary>
     public sealed class Collaborators :
-        ICampaignService, IAdsService,
+        ICampaignService,
         IInitializePushNotifications, IInitializeLocalNotifications, ILoadMissionSlotsService,
         IFetchCurrentUserLeague, IFetchCurrentSeason, ILoadTopicMissionSlots,
         IFtueMissionsService, IInviteChallengeRepository,
@@ -111,22 +109,6 @@ public static class NotBuilt
         }
 
         public IObservable<Unit> Postulate() => One(Campaign);
-
-        public bool IsAvailable(string spaceName)
-        {
-            Report(Ads);
-            return false;
-        }
-
-        public IObservable<bool> Show(string spaceName, string placement, string context) => Observable.Defer(() =>
-        {
-            Report(Ads);
-            return Observable.Return(false);
-        });
-
-        public void HideBanner() => Report(Ads);
-
-        public void Initialize() => Report(Ads);
 
         IObservable<Unit> IInitializePushNotifications.Execute() => One(PushNotifications);
 

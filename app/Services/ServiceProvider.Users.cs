@@ -71,7 +71,7 @@ public static partial class ServiceProvider
                 getArenas: home,
                 loadTopicMissionSlots: notBuilt,
                 inventoryService: InventoryService(),
-                adsService: notBuilt,
+                adsService: AdsService(),
                 ftueMissionsService: notBuilt,
                 challengeInviteRepository: notBuilt,
                 new SyncEnvironment(MainThread(), ThreadPoolScheduler.Instance, PlayerPrefs(), RegionService(), new SyncModules(notBuilt)));

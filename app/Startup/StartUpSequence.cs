@@ -42,7 +42,7 @@ public static class StartUpSequence
         [new(6, "main camera", () => EngineGlobalObjectsProvider.SetMainCamera(Required(context._mainCamera, "main camera")))],
         [new(7, "translator", () => (context.InitializeTranslator ?? ActionsProvider.InitializeTranslator)().Initialize())],
         [new(8, "audio content", () => ActionsProvider.InitializeAudioContent().Initialize())],
-        [NotBuiltStep(9, "AdsIntegration.BannerDisplayService", NotBuilt.Ads)],
+        [new(9, "AdsIntegration.BannerDisplayService", () => ServiceProvider.BannerDisplayService())],
         [new(10, "view content", () => ActionsProvider.InitializeViewContent().Initialize())],
         [new(11, "account event listener", () => ActionsProvider.InitializeAccountEventListener().Initialize())],
         [new(12, "analytics listener", () => ActionsProvider.InitializeAnalyticsListener().Initialize())],

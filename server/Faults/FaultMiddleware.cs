@@ -21,9 +21,18 @@ internal sealed class FaultMiddleware(RequestDelegate next, FaultSet faults, IHo
         if (rule.LatencyMs > 0)
             await Task.Delay(rule.LatencyMs, http.RequestAborted);
 
-        if (rule.NextScripted() is int scripted && scripted >= 400)
+        var scripted = rule.NextScripted();
+        if (scripted >= 400)
         {
-            await Answer(http, scripted, "fault", "scripted");
+            await Answer(http, scripted.Value, "fault", "scripted");
+            return;
+        }
+
+        // "Nothing for you now" (an ad network's no fill) carries no body.
+        if (scripted == StatusCodes.Status204NoContent)
+        {
+            RequestLog.NoteFault(http, "scripted");
+            http.Response.StatusCode = StatusCodes.Status204NoContent;
             return;
         }
 

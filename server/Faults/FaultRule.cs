@@ -18,7 +18,7 @@ public sealed class FaultRule
     /// <summary>Waited before anything else happens.</summary>
     [JsonPropertyName("latencyMs")] public int LatencyMs { get; init; }
 
-    /// <summary>Answered in turn, one per matching request; a status below 400 lets the route answer. Once used up the rule's other effects remain.</summary>
+    /// <summary>Answered in turn, one per matching request; 204 answers without a body, any other status below 400 lets the route answer. Once used up the rule's other effects remain.</summary>
     [JsonPropertyName("statuses")] public int[] Statuses { get; init; } = [];
 
     /// <summary>Holds the request without ever answering until the client gives up.</summary>

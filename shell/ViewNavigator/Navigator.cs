@@ -1,4 +1,6 @@
 using System.Globalization;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Events.Providers;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Utilities.Rx;
@@ -93,6 +95,7 @@ public sealed partial class Navigator : View
         }
 
         nav._viewStack.Push(rootView);
+        Opened(rootView);
         node.AddChild(rootView.Node);
         rootView.Node.Rect.LocalScale = System.Numerics.Vector2.One;
         rootView.Node.Rect.Stretch();
@@ -164,6 +167,7 @@ public sealed partial class Navigator : View
         var chosen = transition ?? view.GetTransition() ?? _navigationTransition!;
         EnsureFree(view);
         var old = _viewStack.Pop();
+        Closed(old);
         old.DoDisappear();
         Attach(view);
         view.DoLoad();
@@ -194,6 +198,7 @@ public sealed partial class Navigator : View
         while (_viewStack.Count > 0)
         {
             var below = _viewStack.Pop();
+            Closed(below);
             below.Node.Detach();
             below.DoDisappear();
             below.DoUnload();
@@ -236,6 +241,7 @@ public sealed partial class Navigator : View
         while (_viewStack.Count > 1)
         {
             var between = _viewStack.Pop();
+            Closed(between);
             between.Node.Detach();
             between.DoDisappear();
             between.DoUnload();
@@ -260,6 +266,7 @@ public sealed partial class Navigator : View
         view.Node.Rect.Stretch();
         view.Node.Rect.LocalScale = System.Numerics.Vector2.One;
         _viewStack.Push(view);
+        Opened(view);
         view.SetNavigator(this);
         view.DoLoad();
 
@@ -296,6 +303,7 @@ public sealed partial class Navigator : View
         while (_viewStack.Count > 0)
         {
             var view = _viewStack.Pop();
+            Closed(view);
             view.Node.Detach();
             view.DoDisappear();
             view.DoUnload();
@@ -311,6 +319,7 @@ public sealed partial class Navigator : View
             Node.AddChild(view.Node);
             view.Node.Rect.Stretch();
             _viewStack.Push(view);
+            Opened(view);
             view.SetNavigator(this);
             view.DoLoad();
         }
@@ -370,6 +379,7 @@ public sealed partial class Navigator : View
         if (_viewStack.Count > 0)
         {
             var top = _viewStack.Pop();
+            Closed(top);
             top.Node.SetActive(false);
             top.DoUnload();
         }
@@ -385,6 +395,11 @@ public sealed partial class Navigator : View
 
     internal static string ViewGuid(View view) =>
         System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(view.Node).ToString(CultureInfo.InvariantCulture);
+
+    // Whoever follows what is open (the banner display) hears each view entering and leaving a stack.
+    private static void Opened(View view) => EventsProvider.NotifyEvent().Execute(new ViewShownEvent(view));
+
+    private static void Closed(View view) => EventsProvider.NotifyEvent().Execute(new ViewHiddenEvent(view));
 
     private static OverlayTransitionAdapter? Adapt(ITransition? transition) =>
         transition is null ? null : new OverlayTransitionAdapter(transition);
@@ -406,6 +421,7 @@ public sealed partial class Navigator : View
         view.Node.Rect.LocalScale = System.Numerics.Vector2.One;
         view.Node.Rect.Stretch();
         _viewStack.Push(view);
+        Opened(view);
         view.SetNavigator(this);
     }
 
@@ -428,6 +444,7 @@ public sealed partial class Navigator : View
                 return;
             default:
                 var removed = _viewStack.Pop();
+                Closed(removed);
                 removed.DoDisappear();
                 move(removed, _viewStack.Peek());
                 return;

@@ -17,6 +17,17 @@ public static class StringTimeFormatter
         return days + " " + GetTranslationForDays(days, daysTranslationId);
     }
 
+    /// <summary>The days text from one whole day on; below it the span written with the custom duration <paramref name="format"/>.</summary>
+    public static string Format(TimeSpan timeSpan, string daysTranslationId, string format) =>
+        timeSpan.Days > 0 ? FormatToDays(timeSpan.Days, daysTranslationId) : FormatToTime(timeSpan, format);
+
+    public static string FormatToTime(TimeSpan timeSpan, string format) =>
+        timeSpan.ToString(format, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>"{0} {1}": the count and the days word for that count.</summary>
+    public static string FormatToDays(int daysLeft, string daysTranslationId) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", daysLeft, GetTranslationForDays(daysLeft, daysTranslationId));
+
     public static string Format(float seconds, string daysTranslationId) =>
         Format(TimeSpan.FromSeconds(seconds), daysTranslationId);
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Utilities.Rx;
@@ -33,6 +32,9 @@ public class TimerWidget : Component
         set => _timeFormat = value ?? "";
     }
 
+    /// <summary>With a <see cref="TimeFormat"/>: from one whole day on the days text, the format below it.</summary>
+    public bool DaysBeforeFormat { get; set; }
+
     /// <summary>Replaces any running count with a new one from <paramref name="time"/>.</summary>
     public void CountTo(TimeSpan time, bool countdown)
     {
@@ -51,9 +53,9 @@ public class TimerWidget : Component
     public void Stop() => destroyDisposer.Dispose();
 
     public virtual string FormatTime(TimeSpan time) =>
-        string.IsNullOrEmpty(_timeFormat)
-            ? StringTimeFormatter.Format(time, DaysTranslationId)
-            : time.ToString(_timeFormat, CultureInfo.InvariantCulture);
+        string.IsNullOrEmpty(_timeFormat) ? StringTimeFormatter.Format(time, DaysTranslationId)
+        : DaysBeforeFormat ? StringTimeFormatter.Format(time, DaysTranslationId, _timeFormat)
+        : StringTimeFormatter.FormatToTime(time, _timeFormat);
 
     protected override void OnDestroy() => destroyDisposer.Dispose();
 

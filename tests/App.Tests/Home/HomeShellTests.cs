@@ -100,6 +100,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     [Fact]
     public void Without_lives_a_card_offers_a_life_for_200_coins_and_cancel_opens_nothing()
     {
+        NoVideoFill();
         var events = new List<Halvora.Core.Events.Domain.Event>();
         var game = Home((host, user) =>
         {
@@ -136,6 +137,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     [Fact]
     public void Without_lives_the_arena_start_asks_for_a_life_and_200_coins_pay_for_the_match()
     {
+        NoVideoFill();
         var game = Home((_, user) => SeedWallet(user, lives: 0, coins: 500));
         game.Click("PlayButton");
         game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 10);
@@ -369,6 +371,10 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
 
         return NavigationService.GetView<OpponentSelectionView>()!;
     }
+
+    // The popup offers a video whenever one is loaded: these tests follow the coin path.
+    private void NoVideoFill() =>
+        fixture.Server.Faults.Add(new Halvora.Server.Faults.FaultRule { Path = "/adnetwork/v1/spaces/video/fill", Statuses = Enumerable.Repeat(204, 10).ToArray() });
 
     private HeadlessHost Home(Action<HeadlessHost, string>? prepare = null)
     {
