@@ -17,6 +17,7 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
     [
         "GET /health",
         "GET /geoip/json/",
+        "GET /adnetwork/v1/spaces/{name}/fill",
         "POST /games/{gameId}/accounts",
         "POST /games/{gameId}/users/{userId}/tokens",
         "POST /games/{gameId}/users/login",
