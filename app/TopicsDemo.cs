@@ -73,14 +73,6 @@ public static class TopicsDemo
 
     private sealed class NoVideos : IAdsService
     {
-        public void Hide(string spaceName)
-        {
-        }
-
-        public bool IsBannerVisible() => false;
-
-        public IObservable<Halvora.XAds.Scripts.AdSpaceEvent> OnEvent(string spaceId) => Observable.Empty<Halvora.XAds.Scripts.AdSpaceEvent>();
-
         public bool IsAvailable(string spaceName) => false;
 
         public IObservable<bool> Show(string spaceName, string placement, string context) => Observable.Return(false);

@@ -225,14 +225,6 @@ public sealed class TopicPickerScreenTests : HostFixture, IClassFixture<Question
 
     private sealed class NoVideos : IAdsService
     {
-        public void Hide(string spaceName)
-        {
-        }
-
-        public bool IsBannerVisible() => false;
-
-        public IObservable<Halvora.XAds.Scripts.AdSpaceEvent> OnEvent(string spaceId) => Observable.Empty<Halvora.XAds.Scripts.AdSpaceEvent>();
-
         public bool IsAvailable(string spaceName) => false;
 
         public IObservable<bool> Show(string spaceName, string placement, string context) => Observable.Return(false);

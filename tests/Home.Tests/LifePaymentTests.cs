@@ -346,14 +346,6 @@ internal sealed class RecordingPopup : INoMoreLivesPopup
 
 internal sealed class Ads : IAdsService
 {
-    public void Hide(string spaceName)
-    {
-    }
-
-    public bool IsBannerVisible() => false;
-
-    public IObservable<Halvora.XAds.Scripts.AdSpaceEvent> OnEvent(string spaceId) => Observable.Empty<Halvora.XAds.Scripts.AdSpaceEvent>();
-
     public bool Ready { get; set; }
 
     public List<((string Space, string Placement, string Context) Request, Subject<bool> Answer)> Shows { get; } = [];

@@ -184,14 +184,6 @@ public sealed partial class Context
 
     private sealed class NoAds : IAdsService
     {
-        public void Hide(string spaceName)
-        {
-        }
-
-        public bool IsBannerVisible() => false;
-
-        public IObservable<Halvora.XAds.Scripts.AdSpaceEvent> OnEvent(string spaceId) => Observable.Empty<Halvora.XAds.Scripts.AdSpaceEvent>();
-
         public bool IsAvailable(string spaceName) => false;
 
         public IObservable<bool> Show(string spaceName, string placement, string context) => Observable.Return(false);

@@ -1,8 +1,12 @@
+using System.Reactive.Linq;
 using Halvora.XAds.Scripts;
 
 namespace Halvora.Analytics.Ads;
 
-/// <summary>The ad spaces: banner, interstitial and rewarded video, by name.</summary>
+/// <summary>
+/// The ad spaces: banner, interstitial and rewarded video, by name. The members with a body answer
+/// as for a service without a banner, so that stand-ins written for a few members keep working.
+/// </summary>
 public interface IAdsService
 {
     /// <summary>Initialises the ad layer and preloads every configured space; only the first call acts.</summary>
@@ -12,16 +16,18 @@ public interface IAdsService
     bool IsAvailable(string spaceName);
 
     /// <summary>Hides a space (meaningful for the banner); a blocked space is left alone.</summary>
-    void Hide(string spaceName);
+    void Hide(string spaceName)
+    {
+    }
 
     /// <summary>Hides the banner and forgets that it was asked to show.</summary>
     void HideBanner();
 
     /// <summary>The banner has been asked to show and not hidden since.</summary>
-    bool IsBannerVisible();
+    bool IsBannerVisible() => false;
 
     /// <summary>The events of one space; empty for a space that does not exist.</summary>
-    IObservable<AdSpaceEvent> OnEvent(string spaceId);
+    IObservable<AdSpaceEvent> OnEvent(string spaceId) => Observable.Empty<AdSpaceEvent>();
 
     /// <summary>
     /// Cold, one bool: for a full-screen ad whether it was watched to the end (the reward was

@@ -116,14 +116,6 @@ internal sealed class SyncFixture :
 
     void IAdsService.Initialize() => Act("ads");
 
-    void IAdsService.Hide(string spaceName)
-    {
-    }
-
-    bool IAdsService.IsBannerVisible() => false;
-
-    IObservable<Halvora.XAds.Scripts.AdSpaceEvent> IAdsService.OnEvent(string spaceId) => Observable.Empty<Halvora.XAds.Scripts.AdSpaceEvent>();
-
     public bool HasPendingInvitation()
     {
         Calls["invitation"] = Count("invitation") + 1;

@@ -88,14 +88,6 @@ internal sealed class JournalTeleport(MatchBase match, Journal journal) : ITileM
 
 internal sealed class JournalAds(Journal journal) : IAdsService
 {
-    public void Hide(string spaceName)
-    {
-    }
-
-    public bool IsBannerVisible() => false;
-
-    public IObservable<Halvora.XAds.Scripts.AdSpaceEvent> OnEvent(string spaceId) => Observable.Empty<Halvora.XAds.Scripts.AdSpaceEvent>();
-
     public bool IsAvailable(string spaceName) => true;
 
     public IObservable<bool> Show(string spaceName, string placement, string context)
