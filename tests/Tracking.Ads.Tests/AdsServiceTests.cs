@@ -46,14 +46,18 @@ public sealed class AdsServiceTests : AdsHarness
         Assert.Equal([true], result);
         Assert.Equal(["pause", "unpause"], Audio.Calls);
         Assert.Equal(1, Prefs.GetInt("VideoRewardShown_1001", 0));
-        Assert.Equal(["Show", "Impression", "Closed", "Completed"], Tracked.Skip(10).ToList());
+        // The space loads its next advert once the show has ended.
+        Assert.Equal(["Show", "Impression", "Closed", "Completed", "Requested"], Tracked.Skip(10).ToList());
         Host.Advance(0.6);
         Assert.False(Host.IsShown("Close"));
 
-        // Nothing was loaded since: the space reports the failed show during the call.
+        // Nothing is loaded yet: the space reports the failed show during the call.
         var again = Subscribe(Service.Show("video", "second_chance", "classic"));
         Assert.Equal([false], again);
         Assert.Equal(["pause", "unpause", "pause", "unpause"], Audio.Calls);
+
+        Host.Advance(0.5);
+        Assert.True(Service.IsAvailable("video"));
     }
 
     [Fact]

@@ -62,8 +62,6 @@ public static class AdsIntegration
             new HttpAdNetwork(Dependencies().AdNetworkUrl), Scheduler());
     }
 
-    public static bool IsConfigured => Provider.Get<AdsDependencies>() is not null;
-
     /// <summary>The one ads service; registered as <see cref="IAdsService"/> in the injection container, where the board finds it.</summary>
     public static IAdsService AdsService() => Provider.GetOrInstanciate<IAdsService>(static () =>
     {

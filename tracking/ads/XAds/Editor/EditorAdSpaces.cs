@@ -189,6 +189,11 @@ public sealed class EditorFullScreenSpace(AdSpaceConfig config, AdTracker tracke
         Available = false;
     }
 
+    // On the desktop these spaces are the ad network the player sees: like the native adapters,
+    // a space loads its next advert once a show ends, or every full-screen space would serve
+    // one advert per run.
+    private void ShowEnded() => Load(null);
+
     public override void Hide()
     {
     }
@@ -204,6 +209,7 @@ public sealed class EditorFullScreenSpace(AdSpaceConfig config, AdTracker tracke
             ended = true;
             Emit(AdSpaceEventType.Closed);
             Emit(AdSpaceEventType.Completed);
+            ShowEnded();
         };
         view.SkipClicked += () =>
         {
@@ -211,7 +217,11 @@ public sealed class EditorFullScreenSpace(AdSpaceConfig config, AdTracker tracke
                 return;
             ended = true;
             Emit(AdSpaceEventType.Closed);
-            Scheduler.Schedule(CancelDelay, () => Emit(AdSpaceEventType.Canceled));
+            Scheduler.Schedule(CancelDelay, () =>
+            {
+                Emit(AdSpaceEventType.Canceled);
+                ShowEnded();
+            });
         };
 
         // Taken away without close or skip (its scene was unloaded): the show still has to end,
@@ -222,6 +232,7 @@ public sealed class EditorFullScreenSpace(AdSpaceConfig config, AdTracker tracke
                 return;
             ended = true;
             Emit(AdSpaceEventType.Canceled);
+            ShowEnded();
         };
     }
 }

@@ -116,10 +116,10 @@ public sealed class EditorEmbeddedScreenView : Component
     /// <summary>The small "Ad" pill every house advert carries.</summary>
     internal static void AdTag(Node parent, Vector2 at)
     {
-        var tag = parent.Child("AdTag", r => r.Place(Vector2.Zero, at, new Vector2(44, 22), Vector2.Zero));
+        var tag = parent.Child("AdTag", r => r.Place(Vector2.Zero, at, new Vector2(84, 24), Vector2.Zero));
         tag.AddImage(Palette.Warning, ImageShape.RoundedRectangle, 11).RaycastTarget = false;
         var text = UiFactory.Label(tag, "Text", EditorAdViews.T("TID_ads_tag"), 14, Palette.TextOnPrimary);
-        text.Node.Rect.Fill();
+        text.Node.Rect.Fill(new Edges(6, 0));
         text.Bold = true;
         text.AutoShrink = true;
         text.MinFontSize = 8;
