@@ -118,6 +118,7 @@ public static class HomeComposition
             Events = EventsProvider.EventObservable,
             ErrorPopup = ServiceProvider.ErrorPopupProvider,
             ShareInvitation = static () => new PlatformShareInvitationService(PlatformServices.Instance.Friends()),
+            AutomaticPopups = ServiceProvider.GetAutomaticHomePopupsService,
             AppStoreId = ZunSettings.GetStringOrDefault("AppStoreId", null) ?? string.Empty,
             DynamicLink = "https://" + AssetSettings.GetString("DynamicLink"),
         });

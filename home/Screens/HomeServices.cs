@@ -53,6 +53,9 @@ public sealed class HomeDependencies
     /// <summary>The arena lobby's stores; only the lobby demo opens it.</summary>
     public LobbyDependencies? Lobby { get; init; }
 
+    /// <summary>The home screen's automatic popup chain; without it the home opens none.</summary>
+    public Func<AutomaticHomePopupsService>? AutomaticPopups { get; init; }
+
     public string AppStoreId { get; init; } = string.Empty;
 
     public string DynamicLink { get; init; } = string.Empty;

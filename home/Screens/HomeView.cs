@@ -133,7 +133,8 @@ public sealed class HomePresenter(
     NavigateToCartridge navigateToCartridge,
     HomeNavigationService homeNavigationService,
     Func<TutorialState> tutorialState,
-    Action playTutorialMatch)
+    Action playTutorialMatch,
+    AutomaticHomePopupsService? automaticPopups = null)
 {
     public const string PAWN_DORRIK_DEFAULT_NAME = "pawn_dorrik_default";
     public const string CardReferral = "card";
@@ -144,10 +145,7 @@ public sealed class HomePresenter(
     public void OnStart()
     {
         started = true;
-        // The automatic popups of the home screen are not part of the game yet: the chain has no
-        // member, so it lets the pass go on, which would turn the missions feedback on.
-        MissingHomeFeatures.Report(MissingHomeFeatures.PopupChain);
-        MissingHomeFeatures.Report(MissingHomeFeatures.MissionsFeedback);
+        ShowAutomaticPopups();
         view.ShowMatches([.. getMatches.Execute().Where(m => !m.IsFinished && m.IsMyTurn)]);
         _disposable.Add(eventObservable.OfType<SettingsClosedEvent>().Subscribe(
             _ => friendsService.RefreshFriends().Subscribe(_ => { }, _ => { }),
@@ -171,6 +169,29 @@ public sealed class HomePresenter(
     }
 
     public void OnMainPlayButtonTapped() => StartNewMatch();
+
+    // The chain starts a frame after the home appears, so its first popup opens over a laid-out screen;
+    // a pass still waiting for a popup when the home goes away ends with the presenter's disposal.
+    private void ShowAutomaticPopups()
+    {
+        if (automaticPopups is null)
+        {
+            MissingHomeFeatures.Report(MissingHomeFeatures.PopupChain);
+            return;
+        }
+
+        _disposable.Add(Observable.Return(Unit.Default)
+            .SelectMany(_ => NextFrame())
+            .SelectMany(_ => automaticPopups.ShowChained())
+            .Subscribe(
+                _ => MissingHomeFeatures.Report(MissingHomeFeatures.MissionsFeedback),
+                error => EngineLog.Error("The home popups stopped: " + error.Message)));
+    }
+
+    private static IObservable<Unit> NextFrame() =>
+        IEngineHost.Current is { } host
+            ? Observable.FromAsync(host.NextFrame)
+            : Observable.Return(Unit.Default);
 
     public void OnCardPlayButtonTapped() => StartNewMatch();
 
@@ -231,7 +252,8 @@ public static class HomeProvider
             new NavigateToCartridge(),
             new HomeNavigationService(),
             static () => TutorialState.Finished,
-            static () => EngineLog.Warning("The first-match tutorial is not built"));
+            static () => EngineLog.Warning("The first-match tutorial is not built"),
+            services.AutomaticPopups?.Invoke());
     }
 }
 
