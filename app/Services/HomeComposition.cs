@@ -119,6 +119,7 @@ public static class HomeComposition
             ErrorPopup = ServiceProvider.ErrorPopupProvider,
             ShareInvitation = static () => new PlatformShareInvitationService(PlatformServices.Instance.Friends()),
             AutomaticPopups = ServiceProvider.GetAutomaticHomePopupsService,
+            ChallengePopup = ServiceProvider.GetChallengePopupService,
             AppStoreId = ZunSettings.GetStringOrDefault("AppStoreId", null) ?? string.Empty,
             DynamicLink = "https://" + AssetSettings.GetString("DynamicLink"),
         });

@@ -1,5 +1,7 @@
-using Halvora.Home.Screens;
 using Halvora.Core.Utils.Providers;
+using Halvora.Home.Bots;
+using Halvora.Home.Popups;
+using Halvora.Home.Screens;
 
 namespace Halvora.App.Services;
 
@@ -14,7 +16,7 @@ public static partial class ServiceProvider
             new NotBuiltHomePopup("notification deep link"),
             new NotBuiltHomePopup("collectible won"),
             new NotBuiltHomePopup("ranking league season"),
-            new NotBuiltHomePopup("challenge"),
+            GetChallengePopupService(),
             new NotBuiltHomePopup("app rater"),
             new NotBuiltHomePopup("missions ready"),
             new NotBuiltHomePopup("themed missions"),
@@ -23,4 +25,42 @@ public static partial class ServiceProvider
             new NotBuiltHomePopup("new currency"),
             new NotBuiltHomePopup("treasure hunt"),
         ]));
+
+    public static HomeNavigationService GetHomeNavigationService() =>
+        Provider.GetOrInstanciate(static () => new HomeNavigationService());
+
+    public static ChallengePopupService GetChallengePopupService() =>
+        Provider.GetOrInstanciate(static () => new ChallengePopupService(
+            GetHomeNavigationService(),
+            new ChallengeService(
+                BotMatchRepository(),
+                FriendChallengeRepository(),
+                GetMatches(),
+                PlatformUserAccountServiceAdapter(),
+                HomeComposition.ContinueDedozedaMatch(),
+                FriendsService(),
+                HomeComposition.EnterToArena())));
+}
+
+/// <summary>The challenge popups over the application's services.</summary>
+public static class HomePopupsComposition
+{
+    public static BotChallengePopupView BotChallengePopup()
+    {
+        Configure();
+        return BotChallengePopUpViewProvider.View();
+    }
+
+    public static FriendChallengePopupView FriendChallengePopup()
+    {
+        Configure();
+        return FriendChallengePopupProvider.View();
+    }
+
+    private static void Configure() => ChallengePopups.Configure(new ChallengePopupDependencies
+    {
+        Bots = ServiceProvider.BotsService,
+        BotMatchRepository = ServiceProvider.BotMatchRepository,
+        NotifyEvent = ServiceProvider.NotifyEventAdapter,
+    });
 }

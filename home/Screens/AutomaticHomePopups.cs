@@ -99,3 +99,30 @@ public sealed class NotificationDeepLinkPopupService(Func<IObservable<bool>> exe
             .Select(ran => ran ? AutomaticPopupResult.NavigatedToOtherFlow : AutomaticPopupResult.NotAvailable);
     });
 }
+
+/// <summary>
+/// Offers a pending friend challenge, else the started bot challenge. Accepting opens its match and
+/// leaves the chain; a match creation the player cancelled (no life paid) ends the pass with nothing.
+/// </summary>
+public sealed class ChallengePopupService(HomeNavigationService homeNavigationService, Bots.ChallengeService challengeService) : IAutomaticHomePopup
+{
+    public const string BotChallengeReferral = "bot_challenge";
+    public const string FriendChallengeReferral = "friend_challenge";
+
+    public IObservable<AutomaticPopupResult> Show() => Observable.Defer(() =>
+    {
+        if (homeNavigationService.IsAnyPopupActive() || challengeService.GetChallengeMatch() is not { } match)
+        {
+            return Observable.Return(AutomaticPopupResult.NotAvailable);
+        }
+
+        var referral = match.HasBot ? BotChallengeReferral : FriendChallengeReferral;
+        var popup = match.HasBot ? homeNavigationService.ShowBotChallengePopup(match) : homeNavigationService.ShowFriendChallengePopup(match);
+        return popup.SelectMany(accepted => accepted
+            ? challengeService.CreateChallengeMatch(match).Take(1)
+                .Where(result => !result.Cancelled)
+                .Do(result => homeNavigationService.NavigateToDedozeda(result, referral))
+                .Select(_ => AutomaticPopupResult.NavigatedToOtherFlow)
+            : Observable.Return(AutomaticPopupResult.Dismissed));
+    });
+}

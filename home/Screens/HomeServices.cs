@@ -56,6 +56,9 @@ public sealed class HomeDependencies
     /// <summary>The home screen's automatic popup chain; without it the home opens none.</summary>
     public Func<AutomaticHomePopupsService>? AutomaticPopups { get; init; }
 
+    /// <summary>The chain's challenge member, also offered when a friend's invitation link arrives.</summary>
+    public Func<IAutomaticHomePopup>? ChallengePopup { get; init; }
+
     public string AppStoreId { get; init; } = string.Empty;
 
     public string DynamicLink { get; init; } = string.Empty;

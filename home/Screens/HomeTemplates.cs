@@ -672,7 +672,7 @@ public static class HomeTemplates
         });
     }
 
-    private static void PopAnimation(Node root, Node card)
+    internal static void PopAnimation(Node root, Node card)
     {
         var group = card.AddComponent<CanvasGroup>();
         var animator = root.AddComponent<Animator>();

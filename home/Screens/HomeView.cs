@@ -134,7 +134,8 @@ public sealed class HomePresenter(
     HomeNavigationService homeNavigationService,
     Func<TutorialState> tutorialState,
     Action playTutorialMatch,
-    AutomaticHomePopupsService? automaticPopups = null)
+    AutomaticHomePopupsService? automaticPopups = null,
+    IAutomaticHomePopup? challengePopup = null)
 {
     public const string PAWN_DORRIK_DEFAULT_NAME = "pawn_dorrik_default";
     public const string CardReferral = "card";
@@ -151,7 +152,7 @@ public sealed class HomePresenter(
             _ => friendsService.RefreshFriends().Subscribe(_ => { }, _ => { }),
             error => EngineLog.Error("Home stopped listening for the settings: " + error.Message)));
         _disposable.Add(eventObservable.OfType<FriendDynamicLinkReceived>().Subscribe(
-            _ => MissingHomeFeatures.Report(MissingHomeFeatures.ChallengePopups),
+            _ => OfferChallenge(),
             error => EngineLog.Error("Home stopped listening for friend links: " + error.Message)));
         notifyEvent.Execute(NavigationEventsProvider.NavigateToScreen("view_home"));
         // The equipped pawn is always the mascot until collectibles come.
@@ -186,6 +187,19 @@ public sealed class HomePresenter(
             .Subscribe(
                 _ => MissingHomeFeatures.Report(MissingHomeFeatures.MissionsFeedback),
                 error => EngineLog.Error("The home popups stopped: " + error.Message)));
+    }
+
+    private void OfferChallenge()
+    {
+        if (challengePopup is null)
+        {
+            MissingHomeFeatures.Report(MissingHomeFeatures.ChallengePopups);
+            return;
+        }
+
+        _disposable.Add(challengePopup.Show().Subscribe(
+            _ => { },
+            error => EngineLog.Error("The challenge popup failed: " + error.Message)));
     }
 
     private static IObservable<Unit> NextFrame() =>
@@ -253,7 +267,8 @@ public static class HomeProvider
             new HomeNavigationService(),
             static () => TutorialState.Finished,
             static () => EngineLog.Warning("The first-match tutorial is not built"),
-            services.AutomaticPopups?.Invoke());
+            services.AutomaticPopups?.Invoke(),
+            services.ChallengePopup?.Invoke());
     }
 }
 

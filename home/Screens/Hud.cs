@@ -154,35 +154,3 @@ public sealed class InviteFriendWidget : InviteFriendButtonWidget
             .WithParameters(_ => { }, ShareOkPopUpTitleKey, ShareOkPopUpMessageKey, AcceptButtonKey, string.Empty)
             .Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, useOverlay: true);
 }
-
-/// <summary>The home's own popups: the quit confirmation, and whether one of them is shown.</summary>
-public sealed class HomeNavigationService
-{
-    public const string ExitTitleKey = "TID_exit";
-    public const string ExitMessageKey = "exit_app_confirmation";
-    public const string AcceptKey = "TID_accept";
-    public const string CancelKey = "TID_cancel";
-
-    private readonly Action quit;
-
-    public HomeNavigationService(Action? quit = null) => this.quit = quit ?? (() => EngineHostQuit());
-
-    /// <summary>The home's popups that exist: the quit confirmation, the no-more-lives popup and the opponent selection.</summary>
-    public bool IsAnyPopupActive() =>
-        NavigationService.IsActive<DefaultPopupView>()
-        || NavigationService.IsActive<Popups.NoMoreLivesPopupView>()
-        || NavigationService.IsActive<OpponentSelectionView>();
-
-    public void ShowQuitPopup() =>
-        NavigationService.GetOrCreateInstance<DefaultPopupView>()
-            .WithParameters(accept =>
-            {
-                if (accept)
-                {
-                    quit();
-                }
-            }, ExitTitleKey, ExitMessageKey, AcceptKey, CancelKey)
-            .Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, useOverlay: true);
-
-    private static void EngineHostQuit() => Halvora.Engine.Hosting.EngineHost.Current?.Quit();
-}

@@ -162,14 +162,16 @@ public class BotsTests
         return new ChallengeService(botMatches, friends, new ZunGetMatches(store), new FakeAccount(), entry, new FacebookOpponents(), enter, clock);
     }
 
-    private sealed class RecordingEntry : IContinueDedozedaMatch, IConsumeLive, IOpponentTypeRecorder, ITurnsPlayedRepository
+    internal sealed class RecordingEntry : IContinueDedozedaMatch, IConsumeLive, IOpponentTypeRecorder, ITurnsPlayedRepository
     {
         public List<string> Calls { get; } = [];
+
+        public CreateMatchResult Resumed { get; set; } = CreateMatchResult.Cancel(Arena.Main);
 
         public IObservable<CreateMatchResult> Execute(string matchId, string referral)
         {
             Calls.Add("resume " + matchId + " " + referral);
-            return Observable.Return(CreateMatchResult.Cancel(Arena.Main));
+            return Observable.Return(Resumed);
         }
 
         public IObservable<bool> Execute(string referral, LivePaymentType paymentType) => Observable.Return(true);
@@ -187,7 +189,7 @@ public class BotsTests
         }
     }
 
-    private sealed class FacebookOpponents : IKivFriendsService
+    internal sealed class FacebookOpponents : IKivFriendsService
     {
         public IObservable<System.Reactive.Unit> RefreshFriends() => throw new NotSupportedException();
 

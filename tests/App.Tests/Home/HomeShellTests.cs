@@ -339,6 +339,46 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         fixture.Server.Context.Log.Entries.Where(e => e.Method == "POST" && e.Path.Contains("/resources/updates", StringComparison.Ordinal)
             && e.Body is { } body && body.Contains("lives", StringComparison.Ordinal));
 
+    [Theory]
+    [InlineData("AcceptButton", true)]
+    [InlineData("CloseButton", false)]
+    [InlineData(null, false)]
+    public void A_due_bot_challenge_is_offered_on_the_home_with_the_bot_named_in_bold_and_only_accept_opens_its_match(string? button, bool opensBoard)
+    {
+        var game = Home((host, _) =>
+        {
+            var match = host.Run(ServiceProvider.CreateMatchAgainstOpponentAction().Execute("bot-en-1", Halvora.Board.Rules.Domain.Matches.ArenaType.Main).ToTask());
+            ServiceProvider.BotMatchRepository().Set(match.MatchId);
+        });
+        game.RunUntil(() => NavigationService.IsActive<BotChallengePopupView>(), 10);
+        game.Advance(0.5);
+        var popup = NavigationService.GetView<BotChallengePopupView>()!;
+        Assert.Contains("<b>Milo Thistlewood</b>", popup._descriptionText!.Text, StringComparison.Ordinal);
+        Assert.Null(ServiceProvider.BotMatchRepository().Get());
+
+        if (button is null)
+        {
+            game.Back();
+        }
+        else
+        {
+            game.Click(button);
+        }
+
+        game.RunUntil(() => !NavigationService.IsActive<BotChallengePopupView>(), 10);
+        if (opensBoard)
+        {
+            game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+            Assert.Equal(ChallengePopupService.BotChallengeReferral, NavigationService.GetView<CartridgeView>()!.Referral);
+        }
+        else
+        {
+            game.Advance(1);
+            Assert.False(NavigationService.IsActive<CartridgeView>());
+            Assert.True(NavigationService.IsActive<HomeTabBar>());
+        }
+    }
+
     private static CarouselMatchesView Carousel(HeadlessHost game) =>
         game.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<CarouselMatchesView>()).Single();
 

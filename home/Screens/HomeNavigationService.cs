@@ -1,0 +1,115 @@
+using System.Reactive;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using Halvora.Board.Integration.Arenas;
+using Halvora.Cartridge.Core.Domain.Matches;
+using Halvora.Core.Navigators;
+using Halvora.Core.Navigators.Transitions;
+using Halvora.Home.Popups;
+using Halvora.Presentation.Popups;
+using Halvora.ViewNavigator;
+
+namespace Halvora.Home.Screens;
+
+/// <summary>
+/// The one place through which the home and its automatic popups open popups and screens. Each
+/// chainable popup is a stream that opens the popup when subscribed and emits once, when the popup
+/// has gone, so the popup chain can run one after the other.
+/// </summary>
+public class HomeNavigationService
+{
+    public const string ExitTitleKey = "TID_exit";
+    public const string ExitMessageKey = "exit_app_confirmation";
+    public const string AcceptKey = "TID_accept";
+    public const string CancelKey = "TID_cancel";
+    public const float PopupTransitionSeconds = 0.2f;
+
+    private readonly Action quit;
+    private readonly NavigateToCartridge _navigateToCartridge;
+
+    public HomeNavigationService(Action? quit = null, NavigateToCartridge? navigateToCartridge = null)
+    {
+        this.quit = quit ?? (() => EngineHostQuit());
+        _navigateToCartridge = navigateToCartridge ?? new NavigateToCartridge();
+    }
+
+    // The views of the home's popups and of the features that open over it; the ones not in the game yet are never active.
+    private static readonly Type[] PopupViews =
+    [
+        typeof(DefaultPopupView),
+        typeof(OpponentSelectionView),
+        typeof(ChallengePopupView),
+        typeof(NoMoreLivesPopupView),
+        typeof(BotChallengePopupView),
+        typeof(FriendChallengePopupView),
+    ];
+
+    public virtual bool IsAnyPopupActive() => PopupViews.Any(NavigationService.IsActive);
+
+    public virtual IObservable<bool> ShowBotChallengePopup(IMatchStatus match) =>
+        ShowChallengePopup<BotChallengePopupView>(match, BotChallengePopUpViewProvider.Presenter);
+
+    public virtual IObservable<bool> ShowFriendChallengePopup(IMatchStatus match) =>
+        ShowChallengePopup<FriendChallengePopupView>(match, FriendChallengePopupProvider.Presenter);
+
+    public virtual void ShowQuitPopup() =>
+        NavigationService.GetOrCreateInstance<DefaultPopupView>()
+            .WithParameters(accept =>
+            {
+                if (accept)
+                {
+                    quit();
+                }
+            }, ExitTitleKey, ExitMessageKey, AcceptKey, CancelKey)
+            .Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, useOverlay: true);
+
+    public virtual void NavigateToDedozeda(CreateMatchResult create, string referral) =>
+        _navigateToCartridge.Execute(MainNavigator.Get(), create.Match, referral, false, create.Arena);
+
+    private IObservable<bool> ShowChallengePopup<T>(IMatchStatus match, Func<IChallengePopUpView, IChallengePopUpPresenter> presenter)
+        where T : ChallengePopupView
+    {
+        var accepted = false;
+        return ShowChainablePopup<T>(view => view
+                .WithMatchStatus(match)
+                .WithAcceptAction(() => accepted = true)
+                .WithRejectAction(static () => { })
+                .WithChallengePopupPresenterProviderAction(presenter))
+            .Select(_ => accepted);
+    }
+
+    private static IObservable<Unit> ShowChainablePopup<T>(Action<T>? beforeNavigate) where T : EngineView =>
+        ShowChainableView(NavigationType.OVERLAY, beforeNavigate);
+
+    // Disposing the subscription neither closes the view nor forgets the unload: the popup answers once it has gone.
+    private static IObservable<Unit> ShowChainableView<T>(NavigationType navigation, Action<T>? beforeNavigate) where T : EngineView =>
+        Observable.Create<Unit>(observer =>
+        {
+            var view = NavigationService.GetOrCreateInstance<T>();
+            var answered = false;
+            view.DoOnUnLoad(_ =>
+            {
+                if (answered)
+                {
+                    return;
+                }
+
+                answered = true;
+                observer.OnNext(Unit.Default);
+                observer.OnCompleted();
+            });
+            beforeNavigate?.Invoke(view);
+            if (navigation == NavigationType.OVERLAY)
+            {
+                view.Navigate(MainNavigator.Get(), navigation, new TransitionFromCenter(PopupTransitionSeconds), destroyOnUnload: true, useOverlay: true);
+            }
+            else
+            {
+                view.Navigate(MainNavigator.Get(), navigation);
+            }
+
+            return Disposable.Empty;
+        });
+
+    private static void EngineHostQuit() => Halvora.Engine.Hosting.EngineHost.Current?.Quit();
+}
