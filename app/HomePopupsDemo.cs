@@ -5,21 +5,32 @@ using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Home.Popups;
+using Halvora.Home.Screens;
 using Halvora.Users.UI.Avatars;
 
 namespace Halvora.App;
 
-/// <summary>The home's challenge popups, each as a phone shows it: the bot's (--demo home-popups) and a friend's (--demo home-popups-friend).</summary>
+/// <summary>The home's challenge popups, each as a phone shows it: the bot's (--demo home-popups) and a friend's (--demo home-popups-friend), and the gem introduction (--demo home-popups-gems).</summary>
 public static class HomePopupsDemo
 {
     public const string Name = "home-popups";
     public const string FriendName = "home-popups-friend";
+    public const string GemsName = "home-popups-gems";
 
     [ModuleInitializer]
     internal static void Register()
     {
         DemoScenes.Register(Name, scene => Build(scene, BotChallengePopupView.TemplateName, BotChallengePopUpPresenter.DescriptionKey, "demo-bot"));
         DemoScenes.Register(FriendName, scene => Build(scene, FriendChallengePopupView.TemplateName, FriendChallengePopupPresenter.DescriptionKey, "demo-friend"));
+        DemoScenes.Register(GemsName, BuildGems);
+    }
+
+    private static void BuildGems(Scene scene)
+    {
+        DemoScenes.DeviceTranslator();
+        NewCurrencyPopupTemplate.Register();
+        UiFactory.Screen(scene, "HomePopupsDemo");
+        ViewTemplates.Create<NewCurrencyPopupView>(NewCurrencyPopupView.TemplateName, Halvora.Presentation.Utils.CanvasUtilities.GetOrInstantiatePopupCanvas().Node);
     }
 
     private static void Build(Scene scene, string template, string descriptionKey, string opponent)

@@ -22,7 +22,7 @@ public static partial class ServiceProvider
             new NotBuiltHomePopup("themed missions"),
             new NotBuiltHomePopup("progressive offer"),
             new NotBuiltHomePopup("tug-of-war results"),
-            new NotBuiltHomePopup("new currency"),
+            new NewCurrencyPopupService(Feature(), GetHomeNavigationService(), PlatformUserAccountServiceAdapter(), PlayerPrefs(), InventoryService()),
             new NotBuiltHomePopup("treasure hunt"),
         ]));
 
@@ -50,6 +50,8 @@ public static class HomePopupsComposition
         Configure();
         return BotChallengePopUpViewProvider.View();
     }
+
+    public static NewCurrencyPopupView NewCurrencyPopup() => NewCurrencyPopupViewProvider.View();
 
     public static FriendChallengePopupView FriendChallengePopup()
     {

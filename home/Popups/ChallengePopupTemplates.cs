@@ -34,12 +34,7 @@ public static class ChallengePopupTemplates
         var title = Text(card, "Title", titleKey, 84f, Palette.Primary);
         title.Bold = true;
         title.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(720, 110), new Vector2(0.5f, 0.5f));
-        var close = card.Child("CloseButton", r => r.Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(110, 110), new Vector2(0.5f, 0.5f)));
-        var closeImage = close.AddImage(Palette.Secondary, ImageShape.Circle);
-        closeImage.OutlineColor = Color.White;
-        closeImage.OutlineWidth = 6;
-        UiFactory.Label(close, "X", "✕", 60f, Palette.TextPrimary).Node.Rect.Fill();
-        view._closeButton = close.AddComponent<Button>();
+        view._closeButton = CloseButton(card);
 
         view._userAvatar = Avatar(card, "UserAvatar", -230, Palette.Primary);
         view._opponentAvatar = Avatar(card, "OpponentAvatar", 230, opponentColor);

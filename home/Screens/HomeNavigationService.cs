@@ -23,6 +23,7 @@ public class HomeNavigationService
     public const string AcceptKey = "TID_accept";
     public const string CancelKey = "TID_cancel";
     public const float PopupTransitionSeconds = 0.2f;
+    public const string InventoryTab = "CollectiblesInventoryWrapperView";
 
     private readonly Action quit;
     private readonly NavigateToCartridge _navigateToCartridge;
@@ -42,6 +43,7 @@ public class HomeNavigationService
         typeof(NoMoreLivesPopupView),
         typeof(BotChallengePopupView),
         typeof(FriendChallengePopupView),
+        typeof(NewCurrencyPopupView),
     ];
 
     public virtual bool IsAnyPopupActive() => PopupViews.Any(NavigationService.IsActive);
@@ -51,6 +53,22 @@ public class HomeNavigationService
 
     public virtual IObservable<bool> ShowFriendChallengePopup(IMatchStatus match) =>
         ShowChallengePopup<FriendChallengePopupView>(match, FriendChallengePopupProvider.Presenter);
+
+    public virtual IObservable<bool> ShowNewCurrencyPopup()
+    {
+        var continued = false;
+        return ShowChainablePopup<NewCurrencyPopupView>(view => view.OnContinueButtonTapped += () => continued = true)
+            .Select(_ => continued);
+    }
+
+    /// <summary>The collection tab of the home, where the gems are spent.</summary>
+    public virtual void NavigateToInventory()
+    {
+        if (NavigationService.GetView<HomeTabBar>() is { } tabBar)
+        {
+            tabBar.NavigateTo(InventoryTab);
+        }
+    }
 
     public virtual void ShowQuitPopup() =>
         NavigationService.GetOrCreateInstance<DefaultPopupView>()

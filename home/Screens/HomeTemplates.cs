@@ -672,6 +672,17 @@ public static class HomeTemplates
         });
     }
 
+    /// <summary>The round close button in a popup card's top-right corner.</summary>
+    internal static Button CloseButton(Node card)
+    {
+        var close = card.Child("CloseButton", r => r.Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(110, 110), new Vector2(0.5f, 0.5f)));
+        var closeImage = close.AddImage(Palette.Secondary, ImageShape.Circle);
+        closeImage.OutlineColor = Color.White;
+        closeImage.OutlineWidth = 6;
+        UiFactory.Label(close, "X", "✕", 60f, Palette.TextPrimary).Node.Rect.Fill();
+        return close.AddComponent<Button>();
+    }
+
     internal static void PopAnimation(Node root, Node card)
     {
         var group = card.AddComponent<CanvasGroup>();
