@@ -37,7 +37,6 @@ public static class ViewProviderRows
         Row("PreRaterView", ServiceProvider.PreRaterView),
         Missing("FriendChallengePopupView"),
         Row("BotChallengePopupView", HomePopupsComposition.BotChallengePopup),
-        Row("NewCurrencyPopupView", HomePopupsComposition.NewCurrencyPopup),
         Missing("PreRaterView"),
         Row("FriendChallengePopupView", HomePopupsComposition.FriendChallengePopup),
         Missing("LobbyView"),

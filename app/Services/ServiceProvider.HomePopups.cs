@@ -1,3 +1,4 @@
+using Halvora.Core.Navigators;
 using Halvora.Core.Utils.Providers;
 using Halvora.Home.Bots;
 using Halvora.Home.Popups;
@@ -9,7 +10,13 @@ namespace Halvora.App.Services;
 public static partial class ServiceProvider
 {
     public static AutomaticHomePopupsService GetAutomaticHomePopupsService() =>
-        Provider.GetOrInstanciate(static () => new AutomaticHomePopupsService(
+        Provider.GetOrInstanciate(static () => new AutomaticHomePopupsService(HomePopups()));
+
+    private static IAutomaticHomePopup[] HomePopups()
+    {
+        // The gem introduction is no screen of the start-up list: its view comes with the chain that opens it.
+        NavigationService.AddViewProvider(HomePopupsComposition.NewCurrencyPopup, false);
+        return
         [
             new NotBuiltHomePopup("home tutorial"),
             new NotBuiltHomePopup("tug-of-war highlight"),
@@ -24,7 +31,8 @@ public static partial class ServiceProvider
             new NotBuiltHomePopup("tug-of-war results"),
             new NewCurrencyPopupService(Feature(), GetHomeNavigationService(), PlatformUserAccountServiceAdapter(), PlayerPrefs(), InventoryService()),
             new NotBuiltHomePopup("treasure hunt"),
-        ]));
+        ];
+    }
 
     public static HomeNavigationService GetHomeNavigationService() =>
         Provider.GetOrInstanciate(static () => new HomeNavigationService());
