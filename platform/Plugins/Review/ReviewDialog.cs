@@ -3,6 +3,7 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
+using Halvora.Plugins.Store;
 
 namespace Halvora.Plugins.Review;
 
@@ -29,29 +30,13 @@ public sealed class ReviewDialog(Func<string, string> translate)
     /// <summary>The stars submitted, or 0 for "Not now"; completes on the main thread.</summary>
     public Task<int> ShowAsync(EngineHost host)
     {
-        if (!host.Scenes.IsRegistered(SceneName))
-            host.Scenes.Register(SceneName, _ => { });
-        Build(host.Scenes.Get(SceneName) ?? host.Scenes.Load(SceneName));
+        Build(StoreSheet.Scene(host, SceneName));
         return result.Task;
     }
 
     private void Build(Scene scene)
     {
-        root = UiFactory.Screen(scene, RootName, SortingOrder, background: false);
-        // The backdrop takes every click: nothing of the game underneath can be touched.
-        root.AddImage(Palette.Overlay);
-        var sheet = root.Child("Sheet", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(500, 430), new Vector2(0.5f, 1f)));
-        sheet.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 28f);
-        var band = sheet.Child("Band", r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(500, 84), new Vector2(0.5f, 0f)));
-        band.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 28f);
-        var badge = band.Child("Badge", r => r.Place(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(52, 52), new Vector2(0f, 0.5f)));
-        badge.AddImage(Palette.Success, ImageShape.RoundedRectangle, 26f);
-        var mark = UiFactory.Label(badge, "Mark", "\u25B6", 24f, Palette.TextPrimary);
-        mark.Node.Rect.Fill();
-        var title = UiFactory.Label(band, "Title", translate("TID_review_dialog_title"), 28f, Palette.TextPrimary, TextAlign.MiddleLeft);
-        title.Bold = true;
-        title.AutoShrink = true;
-        title.Node.Rect.Place(new Vector2(0f, 0.5f), new Vector2(92, 0), new Vector2(384, 60), new Vector2(0f, 0.5f));
+        root = StoreSheet.Build(scene, RootName, SortingOrder, 430, translate("TID_review_dialog_title"), out var sheet);
 
         var message = UiFactory.Label(sheet, "Message", translate("TID_review_dialog_message"), 22f, Palette.TextSecondary);
         message.Wrap = true;
