@@ -14,6 +14,8 @@ using Halvora.Web.Client;
 namespace Halvora.Economy.Shop.Tests;
 
 /// <summary>The shop's purchase on the purchases platform and the store stand-in, against the stand-in server.</summary>
+// Its sessions are hosts and process state: never beside the other host tests.
+[Collection(ProcessStateCollection.Name)]
 public sealed class PurchaseFlowTests(StandInServerFixture server) : IClassFixture<StandInServerFixture>, IDisposable
 {
     private readonly string pendingFile = Path.Combine(Path.GetTempPath(), "halvora-shop-" + Guid.NewGuid().ToString("N"), PendingPurchases.FileName);
