@@ -44,6 +44,12 @@ public sealed class SignedInGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        RestoreProcess(previousDataDir, dataDir);
+    }
+
+    /// <summary>What a whole game run leaves behind, undone for the next test: environment, settings, process state and its data folder.</summary>
+    internal static void RestoreProcess(string? previousDataDir, string dataDir)
+    {
         CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
         // The first start-up step turns the engine log off in production; later tests read it.
         EngineLog.Enabled = true;

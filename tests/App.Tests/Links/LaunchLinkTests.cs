@@ -188,15 +188,6 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
         EngineLog.RemoveSink(Log);
         host?.Dispose();
         DynamicLinks.Reset();
-        CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
-        EngineLog.Enabled = true;
-        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
-        AssetSettings.Use(AssetSettings.Load(new AssetStore()));
-        Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
-        if (Directory.Exists(dataDir))
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        Home.SignedInGame.RestoreProcess(previousDataDir, dataDir);
     }
 }

@@ -150,15 +150,6 @@ public sealed class ShopGame : IDisposable
     {
         recording.Dispose();
         Host.Dispose();
-        CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
-        EngineLog.Enabled = true;
-        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
-        AssetSettings.Use(AssetSettings.Load(new AssetStore()));
-        Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
-        if (Directory.Exists(dataDir))
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        Home.SignedInGame.RestoreProcess(previousDataDir, dataDir);
     }
 }
