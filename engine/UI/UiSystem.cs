@@ -442,6 +442,12 @@ public sealed class UiSystem
         {
             // Layers change only with the tree; between rebuilds each node keeps its own.
             layer = data.Out.Layer;
+            if (layer is null)
+            {
+                // Added during this very pass (a controller filling itself in): it has no draw slot yet.
+                slotsLost = true;
+                return;
+            }
         }
 
         rt.WorldRect = world;

@@ -55,6 +55,23 @@ public class InvalidationTests
         }
     }
 
+    /// <summary>Adds a row while it arranges once asked, as a list filling itself in does.</summary>
+    private sealed class FillsOnArrange : Component, ILayoutController
+    {
+        public bool Pending { get; set; }
+
+        public void ArrangeChildren(Node node, Vector2 size)
+        {
+            if (!Pending)
+            {
+                return;
+            }
+
+            Pending = false;
+            node.Child("Filled", r => r.SetSize(40, 40)).AddImage(Color.Black);
+        }
+    }
+
     private sealed record Deep(Node Root, Node A, Node B, Node Leaf, Counter Counter, Node Elsewhere);
 
     private static readonly Dictionary<string, (Action<Deep> Off, Action<Deep> On)> Toggles = new()
@@ -153,6 +170,8 @@ public class InvalidationTests
         content.Child("Line", r => r.Place(Vector2.Zero, new Vector2(0, 140), new Vector2(150, 20))).AddImage(Color.Black);
         scroll.Content = content;
 
+        panel.Child("Filler", r => r.Place(Vector2.Zero, new Vector2(0, 400), new Vector2(100, 100))).AddComponent<FillsOnArrange>();
+
         var overlay = root.Child("Overlay", r => r.Place(Vector2.Zero, new Vector2(300, 500), new Vector2(100, 100)));
         overlay.AddComponent<Canvas>().SortingOrder = 1;
         overlay.AddImage(Color.White);
@@ -187,6 +206,7 @@ public class InvalidationTests
         ["scrolled"] = r => r.FindDeep("Scroll")!.GetComponent<ScrollView>()!.Offset = new Vector2(0, 120),
         ["sibling order changed"] = r => r.FindDeep("Box")!.SetAsLastSibling(),
         ["layer order changed"] = r => r.FindDeep("Overlay")!.GetComponent<Canvas>()!.SortingOrder = -1,
+        ["child added while its parent arranges"] = r => r.FindDeep("Filler")!.GetComponent<FillsOnArrange>()!.Pending = true,
         ["screen resized"] = r => r.Host.UI().ScreenSize = new Vector2(400, 700),
     };
 
