@@ -6,6 +6,7 @@ using System.Text.Json.Nodes;
 using Halvora.App.Startup;
 using Halvora.Board.Integration.Cartridge;
 using Halvora.Board.Rules.Config;
+using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Ports;
@@ -97,11 +98,22 @@ public static class BoardDemo
             chooser.SetActive(false);
             status.Text = string.Empty;
             RadereDoriveruGame? game = null;
+            // As the game's host does, a turn that ends (passed or won) closes the board: it goes back to the arenas.
+            var ends = new CartridgeEventListener<RadereDoriveruEvent>(EventsProvider.EventObservable());
             void Close()
             {
+                ends.StopListening();
                 game?.Destroy();
+                game = null;
                 chooser.SetActive(true);
             }
+
+            ends.RegisterHandlers(
+            [
+                new CartridgeEventHandler(RadereDoriveruEvent.PASS_TURN, _ => Close()),
+                new CartridgeEventHandler(RadereDoriveruEvent.PLAYER_WON, _ => Close()),
+            ]);
+            ends.StartListening();
 
             game = RadereDoriveruGame.Load(container);
             game.Play(

@@ -183,6 +183,24 @@ public sealed class CartridgeAdapterTests : HostFixture
         Assert.Same(context.UserTurnProgress(), Assert.Single(updates));
     }
 
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(true, 9)]
+    public void A_tile_played_after_the_turn_was_posted_sends_no_checkpoint(bool myTurn, int position)
+    {
+        // Once the turn is posted the stored match is the backend's: the opponent's turn, or a match won.
+        var posted = BoardMatches.MainArena(position, 2, ("c", 10));
+        var match = new StubMatchService(new MainMatch(posted.Id, posted.Me, 100, posted.Board, posted.OpponentType, posted.Opponent, myTurn, 3, false));
+        var updates = new List<UserTurnProgress>();
+        var listener = new ProgressListener(EventsProvider.EventObservable(), new Halvora.Board.Rules.Outcomes.UpdateUserProgress(new Recording(match, updates)), Context.GetInstance());
+
+        listener.Start();
+        EventsProvider.NotifyEvent().Execute(new TilePlayedEvent());
+        listener.Stop();
+
+        Assert.Empty(updates);
+    }
+
     private DedozedaCartridgeAdapter Adapter() => new(new DedozedaHostServices(
         "u1",
         "http://127.0.0.1:1",

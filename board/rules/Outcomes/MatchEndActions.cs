@@ -31,8 +31,21 @@ public sealed class CanResignMatch(IHandWalkTutorialService handWalkTutorialServ
     public bool Execute() => !handWalkTutorialService.IsInTutorial() || handWalkTutorialService.CanSkip();
 }
 
-/// <summary>Sends the turn's progress as a checkpoint; failures are swallowed by the match service.</summary>
+/// <summary>
+/// Sends the turn's progress as a checkpoint; failures are swallowed by the match service. A turn
+/// already posted (the stored match has the opponent to play, or is over) has nothing left to
+/// checkpoint: the backend would only refuse it.
+/// </summary>
 public sealed class UpdateUserProgress(IMatchService matchService)
 {
-    public void Execute(UserTurnProgress userTurnProgress) => matchService.UpdateTurn(matchService.GetLocal(), userTurnProgress);
+    public void Execute(UserTurnProgress userTurnProgress)
+    {
+        var match = matchService.GetLocal();
+        if (!match.IsMyTurn || match.IsFinished())
+        {
+            return;
+        }
+
+        matchService.UpdateTurn(match, userTurnProgress);
+    }
 }

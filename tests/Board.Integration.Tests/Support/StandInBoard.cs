@@ -31,6 +31,7 @@ public sealed class StandInBoard : IDisposable
 {
     private readonly HttpClientFacility http = new();
     private readonly RadereDoriveruGame game;
+    private readonly IDisposable events;
 
     public StandInBoard(HeadlessHost host, Node root, StandInServerFixture stand, StandInServerFixture.Guest guest, ArenaType arena,
         IMatchStatus? status, OpponentType opponentType, IReadOnlyDictionary<string, string> names)
@@ -44,10 +45,12 @@ public sealed class StandInBoard : IDisposable
             ("GetAllResources", (IReadOnlyList<Halvora.Modules.Inventory.Resource>)[]),
             ("GetResource", new Halvora.Modules.Inventory.Resource(Halvora.Modules.Inventory.ResourceType.coins, 0))));
         Web = Client(guest.AccessToken);
+        // The board publishes on the app-wide stream, as in the game, where the host's progress listener hears it too.
+        events = Halvora.Core.Events.Providers.EventsProvider.EventObservable().Subscribe(Events.Add);
         Halvora.Translation.Service.TranslatorProvider.InitTranslator("en");
         game = RadereDoriveruGame.Load(root);
         game.Play(guest.Id, stand.Server.BackendUrl, stand.Server.PlatformUrl, Web,
-            new NotifyEvent(System.Reactive.Observer.Create<Event>(Events.Add)),
+            Halvora.Core.Events.Providers.EventsProvider.NotifyEvent(),
             new Names(names), new RecordingHostAudio(), Config, status, opponentType, new FixedLanguage("en"),
             Halvora.Translation.Service.TranslatorProvider.GetTranslator(), DefaultsStub.Create<Halvora.Board.Rules.Domain.Inventory.ICartridgeInventoryService>(),
             DefaultsStub.Create<Halvora.Board.Screen.Shop.IShowMiniShop>(("Execute", System.Reactive.Linq.Observable.Return<IReadOnlyDictionary<Halvora.Board.Rules.Domain.Inventory.CartridgeResourceType, int>>(
@@ -100,6 +103,7 @@ public sealed class StandInBoard : IDisposable
             game.Destroy();
         }
 
+        events.Dispose();
         http.Dispose();
     }
 

@@ -1,3 +1,5 @@
+using System.Reactive.Linq;
+using System.Reactive.Threading.Tasks;
 using Halvora.Board.Integration.Composition;
 using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Rules.Domain.Events;
@@ -8,35 +10,22 @@ using Halvora.Cartridge.Core.Domain.Matches;
 
 namespace Halvora.Board.Integration.Tests.Turn;
 
-/// <summary>A whole round as the game plays it, over the stand-in's match, with the dice given to the board.</summary>
+/// <summary>Whole rounds as the game plays them, over the stand-in's match, with the dice given to the board.</summary>
 public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture, IClassFixture<StandInServerFixture>
 {
+    private const string QuestionSound = "ShowQuestionNew_SFX";
+
     [Fact]
-    public void A_given_roll_of_five_hops_five_times_with_a_footstep_each_announces_five_squares_and_plays_the_square()
+    public void A_roll_of_five_hops_five_times_announces_five_squares_and_a_right_answer_ends_the_round_with_the_turn_going_on()
     {
-        var guest = Host.Run(stand.NewGuestAsync());
-        Context.GetInstance().SetRandomService(new Always(5));
-        using var board = new StandInBoard(Host, Root(), stand, guest, ArenaType.Main, null, OpponentType.bot,
-            new Dictionary<string, string> { [guest.Id] = "Ann" });
-        var audio = (RecordingHostAudio)Context.GetInstance().GetHostAudio()!;
+        using var log = new LogCapture();
+        using var round = new Round(this, stand);
+        var board = round.Board;
         var view = board.View;
-        Host.RunUntil(() => board.Frame.Node.IsDestroyed);
-        Host.RunUntil(() => view.Roll!.CanSwipe());
         var start = board.Match.Me.CurrentPosition;
 
         view.Roll!.ClickRollDice();
-        var footsteps = new List<double>();
-        Host.RunUntil(() =>
-        {
-            var heard = audio.Calls.Count(c => c.Contains(PawnView.FootstepSound, StringComparison.Ordinal));
-            if (heard > footsteps.Count)
-            {
-                footsteps.Add(Host.Clock.UnscaledTime);
-            }
-
-            // The square the pawn lands on plays: here it asks its question.
-            return audio.Calls.Any(c => c.Contains("ShowQuestionNew_SFX", StringComparison.Ordinal));
-        }, 30);
+        var footsteps = round.WalkToTheQuestion();
 
         Assert.Equal(5, footsteps.Count);
         Assert.All(footsteps.Zip(footsteps.Skip(1), (a, b) => b - a),
@@ -45,7 +34,138 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
         Assert.Equal("Move forward 5 squares", view.RollBannerText);
         Assert.Single(board.Events.OfType<RolledDiceEvent>());
         Assert.Equal(5, board.Events.OfType<AdvancedToTileEvent>().Count());
+
+        round.TapTheRightOption();
+        Host.RunUntil(() => board.Events.OfType<RoundPlayedEvent>().Any(), 60);
+        Host.RunUntil(() => view.Roll!.CanSwipe());
+
+        Assert.Single(board.Events.OfType<TilePlayedEvent>());
+        Assert.Single(board.Events.OfType<RoundPlayedEvent>());
+        Assert.DoesNotContain(board.Events, e => e.EventId is "pass_turn" or "cart_error");
+        // The tile's checkpoint reached the stand-in: it holds the pawn where the board shows it.
+        Assert.Equal(start + 5, round.Fetch().CurrentPosition);
+        Assert.DoesNotContain(log.Lines, line => line.StartsWith("UpdateTurn Error", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void On_the_second_roll_the_camera_holds_still_until_the_pawn_leaves_the_playable_area_then_follows_it()
+    {
+        using var round = new Round(this, stand);
+        var view = round.Board.View;
+        view.Roll!.ClickRollDice();
+        round.WalkToTheQuestion();
+        round.TapTheRightOption();
+        Host.RunUntil(() => view.Roll!.CanSwipe(), 60);
+        var before = view.VerticalNormalizedPosition;
+        Assert.True(view.IsPawnInPlayableArea());
+
+        view.Roll!.ClickRollDice();
+        var insideUntilLeft = new List<float>();
+        var afterLeaving = new List<float>();
+        round.WalkToTheQuestion(() =>
+        {
+            if (afterLeaving.Count == 0 && view.IsPawnInPlayableArea())
+            {
+                insideUntilLeft.Add(view.VerticalNormalizedPosition);
+            }
+            else
+            {
+                afterLeaving.Add(view.VerticalNormalizedPosition);
+            }
+        });
+
+        Assert.NotEmpty(afterLeaving);
+        Assert.All(insideUntilLeft, camera => Assert.Equal(before, camera));
+        // Up the board: the camera climbs after the pawn and ends with it back in the playable area.
+        Assert.True(afterLeaving[^1] > before, $"the camera stayed at {before}");
+        Assert.True(view.Linear!.Followed);
+        Assert.True(view.IsPawnInPlayableArea());
+    }
+
+    [Fact]
+    public void After_the_questions_time_out_the_turn_is_posted_once_and_the_round_still_ends_without_a_refused_checkpoint()
+    {
+        using var log = new LogCapture();
+        using var round = new Round(this, stand);
+        var board = round.Board;
+        var start = board.Match.Me.CurrentPosition;
+        board.View.Roll!.ClickRollDice();
+        round.WalkToTheQuestion();
+
+        // The question's 20 s run out on the host's clock.
+        Host.RunUntil(() => board.Events.OfType<RoundPlayedEvent>().Any(), 90);
+
+        Assert.Single(board.Events, e => e.EventId == "time_out");
+        Assert.Single(board.Events, e => e.EventId == "pass_turn");
+        Assert.Single(board.Events.OfType<TilePlayedEvent>());
+        Assert.Single(board.Events.OfType<RoundPlayedEvent>());
         Assert.DoesNotContain(board.Events, e => e.EventId == "cart_error");
+        Assert.False(board.Match.IsMyTurn);
+        Assert.Equal(start + 5, round.Fetch().CurrentPosition);
+        Assert.DoesNotContain(log.Lines, line => line.StartsWith("UpdateTurn Error", StringComparison.Ordinal));
+    }
+
+    /// <summary>A new guest's bot match on the main arena, entered through the versus frame, its dice always showing 5 in all.</summary>
+    private sealed class Round : IDisposable
+    {
+        private readonly StandInRoundTests test;
+        private readonly StandInServerFixture stand;
+        private readonly StandInServerFixture.Guest guest;
+        private readonly RecordingHostAudio audio;
+        private int correct = -1;
+
+        public Round(StandInRoundTests test, StandInServerFixture stand)
+        {
+            this.test = test;
+            this.stand = stand;
+            guest = test.Host.Run(stand.NewGuestAsync());
+            Context.GetInstance().SetRandomService(new Always(5));
+            Board = new StandInBoard(test.Host, test.Root(), stand, guest, ArenaType.Main, null, OpponentType.bot,
+                new Dictionary<string, string> { [guest.Id] = "Ann" });
+            audio = (RecordingHostAudio)Context.GetInstance().GetHostAudio()!;
+            Board.View.Questions!.OnQuestionReady += ready => correct = ready.CorrectAnswerIndex;
+            test.Host.RunUntil(() => Board.Frame.Node.IsDestroyed);
+            test.Host.RunUntil(() => Board.View.Roll!.CanSwipe());
+        }
+
+        public StandInBoard Board { get; }
+
+        /// <summary>Steps frames until the square the pawn lands on asks its question; the host times of the footsteps heard.</summary>
+        public List<double> WalkToTheQuestion(Action? eachFrame = null)
+        {
+            var asked = Count(QuestionSound);
+            var heard = Count(PawnView.FootstepSound);
+            var footsteps = new List<double>();
+            correct = -1;
+            test.Host.RunUntil(() =>
+            {
+                eachFrame?.Invoke();
+                if (Count(PawnView.FootstepSound) - heard > footsteps.Count)
+                {
+                    footsteps.Add(test.Host.Clock.UnscaledTime);
+                }
+
+                return Count(QuestionSound) > asked;
+            }, 30);
+            return footsteps;
+        }
+
+        /// <summary>Waits for the options to answer, then taps the right one where it is drawn.</summary>
+        public void TapTheRightOption()
+        {
+            test.Host.RunUntil(() => correct >= 0, 15);
+            var option = Board.View.Questions!._options[correct];
+            Assert.True(option._button!.IsInteractable);
+            test.Host.Click(option.Node);
+        }
+
+        /// <summary>The match as the stand-in holds it.</summary>
+        public MatchBase Fetch() => test.Host.Run(
+            StandInBoard.Matches(Board.Web, stand, guest.Id, ArenaType.Main, Board.Config).GetMatch(Board.Match.Id).FirstAsync().ToTask());
+
+        public void Dispose() => Board.Dispose();
+
+        private int Count(string sound) => audio.Calls.Count(c => c.Contains(sound, StringComparison.Ordinal));
     }
 
     private sealed class Always(int value) : IRandomService
