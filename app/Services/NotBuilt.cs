@@ -17,7 +17,6 @@ namespace Halvora.App.Services;
 public static class NotBuilt
 {
     public const string Campaign = "A/B campaign";
-    public const string ConversionValue = "install conversion value";
     public const string EventRewards = "scheduled-event rewards";
     public const string Missions = "missions";
     public const string TopicMissions = "topic missions";
@@ -48,7 +47,7 @@ public static class NotBuilt
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        Campaign, ConversionValue, EventRewards, Missions,
+        Campaign, EventRewards, Missions,
         TopicMissions, FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
         TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
         PushNotifications, ViewProviders, Facebook,
@@ -139,8 +138,6 @@ public static class NotBuilt
             Report(TeamChallengeInvitations);
             return false;
         }
-
-        public void AddConversionValuePlugin(string countryCode, bool isFirstLaunch, string? ecpmPropertyKey) => Report(ConversionValue);
 
         public void RegisterOnboardingTutorial() => Report(OnboardingTutorial);
 

@@ -1,6 +1,7 @@
 using System.Reactive;
 using Halvora.App.Services.Shop;
 using Halvora.Board.Screen.Shop;
+using Halvora.ConversionValueEventTaggerPlugin;
 using Halvora.Core.Events.Providers;
 using Halvora.Core.Utils.Providers;
 using Halvora.Integration.Inventory;
@@ -48,11 +49,20 @@ public sealed class UserPurchasesSyncJob(IUserPurchasesService userPurchases) : 
     public IObservable<Unit> LoadPurchases() => userPurchases.LoadPurchases();
 }
 
-/// <summary>The sync's module entry points: the mini-shop listener is the shop's, the others not built yet.</summary>
+/// <summary>The sync's module entry points: the conversion value on the one hub, the mini-shop listener, the others not built yet.</summary>
 public sealed class SyncModules(NotBuilt.Collaborators notBuilt) : Sync.ISyncModules
 {
-    public void AddConversionValuePlugin(string countryCode, bool isFirstLaunch, string? ecpmPropertyKey) =>
-        notBuilt.AddConversionValuePlugin(countryCode, isFirstLaunch, ecpmPropertyKey);
+    public void AddConversionValuePlugin(string countryCode, bool isFirstLaunch, string? ecpmPropertyKey)
+    {
+        if (ecpmPropertyKey is null)
+        {
+            ConversionValueEventTagger.AddPlugin(ServiceProvider.GetEventTagger(), countryCode, isFirstLaunch);
+        }
+        else
+        {
+            ConversionValueEventTagger.AddPlugin(ServiceProvider.GetEventTagger(), countryCode, isFirstLaunch, ecpmPropertyKey);
+        }
+    }
 
     public void RegisterOnboardingTutorial() => notBuilt.RegisterOnboardingTutorial();
 
