@@ -62,11 +62,11 @@ public sealed class StartUpSmokeTests
             var start = Count(Shot("opponents"), (130, 735, 410, 810), c => c is { G: > 150, R: < 120 });
             Assert.True(start > 8000, $"no start button on the opponent popup ({start} green pixels)\n{output}");
 
-            // The match opened through the versus frame onto the board: the path's saturated tiles
-            // beside the empty sand.
+            // The match opened through the versus frame onto the board, drawn over the whole window:
+            // the path's saturated tiles right of the middle, beside the empty sand on the left.
             static bool Saturated(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 120;
-            var path = Count(Shot("board"), (90, 560, 240, 900), Saturated);
-            var sand = Count(Shot("board"), (300, 560, 450, 800), Saturated);
+            var path = Count(Shot("board"), (300, 560, 450, 800), Saturated);
+            var sand = Count(Shot("board"), (30, 560, 180, 800), Saturated);
             Assert.True(path > 3000 && path > 4 * sand, $"no tile path on the board ({path} saturated pixels, {sand} on the sand)\n{output}");
         }
         finally

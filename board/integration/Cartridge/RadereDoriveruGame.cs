@@ -12,6 +12,7 @@ using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Navigation;
 using Halvora.Board.Screen.Versus;
+using Halvora.Board.Screen.Views;
 using Halvora.Board.Screen.Shop;
 using Halvora.Cartridge.Core.Domain.Audio;
 using Halvora.Cartridge.Core.Domain.Matches;
@@ -127,8 +128,10 @@ public sealed class RadereDoriveruGame : Component
             background.Gradient = GradientDirection.Vertical;
             background.CornerRadius = 0;
             var game = root.AddComponent<RadereDoriveruGame>();
-            var gameplay = GameplayView.Create(root);
-            var versus = VersusFrameView.Create(root, key => key);
+            // The board's views are laid out in its design units, not the host canvas's reference pixels.
+            var views = DesignViewport.Create(root);
+            var gameplay = GameplayView.Create(views);
+            var versus = VersusFrameView.Create(views, key => key);
             game._tileProvider = gameplay.Tiles;
             BoardGlobalObjectsProvider.SetFlagsContainer(gameplay.FlagsContainer!);
             BoardGlobalObjectsProvider.SetCoinsContainer(gameplay.CoinsContainer!);
