@@ -37,7 +37,7 @@ public static class ViewProviderRows
         Row("PreRaterView", ServiceProvider.PreRaterView),
         Row("FriendChallengePopupView", HomePopupsComposition.FriendChallengePopup),
         Missing("LobbyView"),
-        Missing("RewardView"),
+        Row("RewardView", RewardPopupComposition.View),
         Missing("LeaderBoardsView"),
         Row("MiniShopView", MiniShopPresenterViewProvider.View),
         Missing("PickAPrizeWrapperView"),

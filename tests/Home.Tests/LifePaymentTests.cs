@@ -254,6 +254,8 @@ internal sealed class Wallet : IInventoryService
 
     public List<string> Decrements { get; } = [];
 
+    public List<string> Increments { get; } = [];
+
     public void Set(ResourceType type, int amount) => amounts[type] = amount;
 
     public int Amount(ResourceType type) => amounts.GetValueOrDefault(type);
@@ -277,6 +279,7 @@ internal sealed class Wallet : IInventoryService
         }
         else
         {
+            Increments.Add($"{operation.ResourceType} {operation.Amount} {operation.Source}/{operation.Referral}");
             amounts[operation.ResourceType] = current + operation.Amount;
         }
 

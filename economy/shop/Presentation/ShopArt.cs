@@ -83,7 +83,8 @@ public static class ShopArt
         return items.Select(p => (p.Key, p.Value));
     }
 
-    private static Sprite Pile(string itemId, int tier)
+    /// <summary>A pile of the item's icon, <paramref name="tier"/> (1 to 4) telling how high; drawn anew on each call.</summary>
+    public static Sprite Pile(string itemId, int tier)
     {
         var type = ResourceTypeExtensions.ParseBackendId(itemId);
         var source = type.TryGetValue(out var resource) ? ResourceIcons.Repository.GetSpriteFor(resource) : Fallback(itemId);
