@@ -35,7 +35,9 @@ public static partial class ServiceProvider
     }
 
     public static HomeNavigationService GetHomeNavigationService() =>
-        Provider.GetOrInstanciate(static () => new HomeNavigationService());
+        // Missions ready, themed missions, the treasure hunt's last day, the daily bonus, the
+        // tug-of-war result and the progressive offer join the list as their features land.
+        Provider.GetOrInstanciate(static () => new HomeNavigationService(featurePopupViews: [typeof(Halvora.Rater.Presentation.PreRaterView)]));
 
     public static ChallengePopupService GetChallengePopupService() =>
         Provider.GetOrInstanciate(static () => new ChallengePopupService(

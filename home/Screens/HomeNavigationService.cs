@@ -7,6 +7,7 @@ using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Transitions;
 using Halvora.Home.Popups;
 using Halvora.Presentation.Popups;
+using Halvora.Users.UI.Settings;
 using Halvora.ViewNavigator;
 
 namespace Halvora.Home.Screens;
@@ -27,17 +28,24 @@ public class HomeNavigationService
 
     private readonly Action quit;
     private readonly NavigateToCartridge _navigateToCartridge;
+    private readonly Type[] popupViews;
 
-    public HomeNavigationService(Action? quit = null, NavigateToCartridge? navigateToCartridge = null)
+    /// <param name="featurePopupViews">
+    /// The popups of the features that build on the home (the pre-rater, missions, offers and the
+    /// like), which the home cannot name: the game hands them in as they land.
+    /// </param>
+    public HomeNavigationService(Action? quit = null, NavigateToCartridge? navigateToCartridge = null, IEnumerable<Type>? featurePopupViews = null)
     {
         this.quit = quit ?? (() => EngineHostQuit());
         _navigateToCartridge = navigateToCartridge ?? new NavigateToCartridge();
+        popupViews = [.. PopupViews, .. featurePopupViews ?? []];
     }
 
-    // The views of the home's popups and of the features that open over it; the ones not in the game yet are never active.
+    // The home's own popups and those of the features below it.
     private static readonly Type[] PopupViews =
     [
         typeof(DefaultPopupView),
+        typeof(SettingsProfilePopupView),
         typeof(OpponentSelectionView),
         typeof(ChallengePopupView),
         typeof(NoMoreLivesPopupView),
@@ -46,7 +54,7 @@ public class HomeNavigationService
         typeof(NewCurrencyPopupView),
     ];
 
-    public virtual bool IsAnyPopupActive() => PopupViews.Any(NavigationService.IsActive);
+    public virtual bool IsAnyPopupActive() => popupViews.Any(NavigationService.IsActive);
 
     public virtual IObservable<bool> ShowBotChallengePopup(IMatchStatus match) =>
         ShowChallengePopup<BotChallengePopupView>(match, BotChallengePopUpViewProvider.Presenter);
