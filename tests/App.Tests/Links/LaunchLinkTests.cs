@@ -12,6 +12,7 @@ using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Storage;
+using Halvora.Home.Popups;
 using Halvora.Home.Screens;
 using Halvora.Modules.Inventory;
 using Halvora.Platform;
@@ -114,6 +115,29 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
         Assert.Single(fixture.Server.Context.Log.Entries, e => e.Method == "POST" && e.Path.Contains("/friends/accept/", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void An_invitation_from_another_account_offers_the_friend_popup_naming_the_inviter_once_the_profile_has_come()
+    {
+        var inviter = string.Empty;
+        var game = Launch(link: () =>
+        {
+            var (code, id) = Invitation();
+            inviter = id;
+            // The inviter's profile takes a moment: the line waits for it.
+            fixture.Server.Faults.Add(new Halvora.Server.Faults.FaultRule { Path = Halvora.Server.Hosting.ServerRoutes.Backend + "/users/*/profile/" + id, LatencyMs = 1500 });
+            return "https://halvora.page.link/invite?invitationId=" + code;
+        });
+        game.RunUntil(() => NavigationService.IsActive<FriendChallengePopupView>(), 20);
+        var line = NavigationService.GetView<FriendChallengePopupView>()!._descriptionText!;
+        Assert.DoesNotContain("<b>", line.Text, StringComparison.Ordinal);
+
+        var name = "<b>" + Halvora.Server.Areas.Profiles.ProfilesArea.DefaultName(inviter) + "</b>";
+        game.RunUntil(() => line.Text.Contains(name, StringComparison.Ordinal), 20);
+        game.Click("AcceptButton");
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        Assert.Equal(ChallengePopupService.FriendChallengeReferral, NavigationService.GetView<CartridgeView>()!.Referral);
+    }
+
     private HeadlessHost Launch(Func<string, string>? open = null, Func<string>? link = null, Action<HeadlessHost, string>? prepare = null)
     {
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
@@ -172,14 +196,16 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
     }
 
     // Straight on the client: an awaiting helper would resume on the host's frame context, which nothing pumps here.
-    private string InvitationCode()
+    private string InvitationCode() => Invitation().Code;
+
+    private (string Code, string InviterId) Invitation()
     {
         using var created = fixture.Http.PostAsync("/games/ZUN/accounts", null).GetAwaiter().GetResult();
         var inviter = JsonNode.Parse(created.EnsureSuccessStatusCode().Content.ReadAsStringAsync().GetAwaiter().GetResult())!;
         using var request = new HttpRequestMessage(HttpMethod.Post, "/games/ZUN/users/" + (string)inviter["accountId"]! + "/friends/invite");
         ClientHeaders.AddTo(request, (string)inviter["accessToken"]!);
         using var reply = fixture.Http.SendAsync(request).GetAwaiter().GetResult();
-        return (string)JsonNode.Parse(reply.EnsureSuccessStatusCode().Content.ReadAsStringAsync().GetAwaiter().GetResult())!["code"]!;
+        return ((string)JsonNode.Parse(reply.EnsureSuccessStatusCode().Content.ReadAsStringAsync().GetAwaiter().GetResult())!["code"]!, (string)inviter["accountId"]!);
     }
 
     public void Dispose()
