@@ -46,10 +46,6 @@ public sealed class PopupRewardPresenter(
     private bool _hasDuplicatedReward;
     private bool claiming;
 
-    public IReadOnlyList<RewardItemModel> ItemModels => _models;
-
-    public Reward CurrentReward => _reward;
-
     public static RewardItemModel[] Models(Reward reward) =>
         [.. reward.resources.Select(r => new RewardItemModel(
             r.id,
