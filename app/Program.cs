@@ -84,6 +84,18 @@ public static class Program
             return 2;
         }
 
+        // The window first, showing the screens' background, so that the player sees it at once and
+        // a display that cannot take one stops the run before anything is built.
+        try
+        {
+            RaylibHost.OpenLaunchWindow();
+        }
+        catch (WindowUnavailableException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 2;
+        }
+
         // Demos need no backend; the game starts its embedded one now, while the splash plays.
         var backend = demo is null ? EmbeddedBackend.Start(options.Backend) : null;
         try
@@ -91,7 +103,6 @@ public static class Program
             using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile) });
             StartupTimings.AttachIfAsked(host);
             backend?.WarmUp(host.Http);
-            // The window first, so that a display that cannot take one stops the run before anything is built.
             host.Open();
             if (demo is not null)
             {

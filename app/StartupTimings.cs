@@ -6,10 +6,11 @@ using Halvora.TurnBased.PreLoading;
 namespace Halvora.App;
 
 /// <summary>
-/// With HALVORA_STARTUP_STATS=1, prints when the first frame and the loading screen reached the
-/// window, the longest frame between them, how many frames the hand-over from the splash's end to
-/// the loading screen took and when the last frame was shown, as wall-clock times, for the
-/// start-up benchmark to set against the moment it launched the process.
+/// With HALVORA_STARTUP_STATS=1, prints when the first frame (the launch frame's background, when
+/// there was one) and the loading screen reached the window, how long that background stood before
+/// the splash's own first frame, the longest frame between them, how many frames the hand-over
+/// from the splash's end to the loading screen took and when the last frame was shown, as
+/// wall-clock times, for the start-up benchmark to set against the moment it launched the process.
 /// </summary>
 internal sealed class StartupTimings
 {
@@ -19,6 +20,7 @@ internal sealed class StartupTimings
     private long last;
     private int frame;
     private DateTime firstFrame;
+    private DateTime hostFrame;
     private DateTime? loading;
     private int splashEnd;
     private int loadingFrame;
@@ -47,7 +49,9 @@ internal sealed class StartupTimings
         frame++;
         if (frame == 1)
         {
-            firstFrame = LastFrame;
+            // The launch frame showed the background before the host was built: the window was on screen from then.
+            firstFrame = RaylibHost.LaunchFrameUtc ?? LastFrame;
+            hostFrame = LastFrame;
         }
         else if (loading is null)
         {
@@ -78,7 +82,7 @@ internal sealed class StartupTimings
         var top = slowest.OrderByDescending(f => f.Ms).Take(5).ToArray();
         var longest = top.Length > 0 ? top[0].Ms : 0;
         Console.WriteLine(FormattableString.Invariant(
-            $"startup-stats first-frame={Unix(firstFrame)} loading={(loading is { } l ? Unix(l) : 0)} longest-frame={longest:0.0} hand-over-frames={(splashEnd > 0 ? loadingFrame - splashEnd : 0)} last-frame={Unix(LastFrame)} slowest={string.Join(',', top.Select(f => FormattableString.Invariant($"{f.Frame}:{f.Ms:0}")))}"));
+            $"startup-stats first-frame={Unix(firstFrame)} loading={(loading is { } l ? Unix(l) : 0)} longest-frame={longest:0.0} hand-over-frames={(splashEnd > 0 ? loadingFrame - splashEnd : 0)} launch-to-splash={(hostFrame - firstFrame).TotalMilliseconds:0} last-frame={Unix(LastFrame)} slowest={string.Join(',', top.Select(f => FormattableString.Invariant($"{f.Frame}:{f.Ms:0}")))}"));
     }
 
     private static double Unix(DateTime utc) => (utc - DateTime.UnixEpoch).TotalMilliseconds;

@@ -55,6 +55,7 @@ public static class StartupBenchmark
         {
             HandOver = Median(results, l => l.HandOver),
             FirstFrameRatio = Median(results, l => l.FirstFrame / l.BareWindow),
+            BackgroundOnly = Median(results, l => l.BackgroundOnly),
         });
         return 0;
     }
@@ -74,7 +75,7 @@ public static class StartupBenchmark
     }
 
     private static void Print(string what, Launch l) => Console.WriteLine(FormattableString.Invariant(
-        $"{what}: first frame {l.FirstFrame:0} ms (bare window {l.BareWindow:0} ms, {l.FirstFrameRatio ?? l.FirstFrame / l.BareWindow:0.00}x), loading screen {l.Loading:0} ms ({l.Loading / SplashMs:0.000}x the splash; from the first frame {l.HandOver:0.000}x the splash and the hand-over's one-frame steps), longest frame {l.LongestFrame:0.0} ms, exit {l.Exit:0} ms after the last frame; slowest frames {l.Slowest}"));
+        $"{what}: first frame {l.FirstFrame:0} ms (bare window {l.BareWindow:0} ms, {l.FirstFrameRatio ?? l.FirstFrame / l.BareWindow:0.00}x; the splash {l.BackgroundOnly:0} ms later), loading screen {l.Loading:0} ms ({l.Loading / SplashMs:0.000}x the splash; from the first frame {l.HandOver:0.000}x the splash and the hand-over's one-frame steps), longest frame {l.LongestFrame:0.0} ms, exit {l.Exit:0} ms after the last frame; slowest frames {l.Slowest}"));
 
     // Both launches go through the dotnet host with a dll, the same way for the bare window and the
     // app; under `dotnet run` this process is the bench's own apphost, which would take the dll for a
@@ -114,6 +115,7 @@ public static class StartupBenchmark
             var expected = SplashMs + (Field(line, "hand-over-frames") ?? 0) * 1000 / 60;
             return new Launch(first - start, loading > 0 ? loading - start : double.NaN, longest, exited - last, 0, slowest)
             {
+                BackgroundOnly = Field(line, "launch-to-splash") ?? 0,
                 HandOver = loading > 0 ? (loading - first) / expected : double.NaN,
             };
         }
@@ -187,6 +189,9 @@ public static class StartupBenchmark
 
         /// <summary>The median of the runs' own ratios, each against the bare window of its run.</summary>
         public double? FirstFrameRatio { get; init; }
+
+        /// <summary>How long the launch frame's background stood before the splash's own first frame.</summary>
+        public double BackgroundOnly { get; init; }
     }
 
     /// <summary>A private X server that picks a free display itself and reports it once it accepts clients.</summary>

@@ -42,7 +42,9 @@ public sealed class RaylibHost : EngineHost
     }
 
     /// <summary>Colour of the bars around the scaled screen.</summary>
-    public Rendering.Color LetterboxColor { get; set; } = new(6, 4, 18);
+    public Rendering.Color LetterboxColor { get; set; } = DefaultLetterbox;
+
+    private static readonly Rendering.Color DefaultLetterbox = new(6, 4, 18);
 
     /// <summary>Opens the sound device with the window; off for smoke runs that need no sound.</summary>
     public bool OpenAudio { get; set; } = true;
@@ -55,21 +57,9 @@ public sealed class RaylibHost : EngineHost
             return;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: the interface is drawn into a render texture without samples, so the hint
-        // would only cost start-up and frame time; shapes draw their own smooth edges.
-        Raylib.SetConfigFlags(WindowFlags);
-        // Without a display that answers, the native library crashes the process inside InitWindow, so look first.
-        if (DisplayProbe.Problem() is { } problem)
-        {
-            throw new WindowUnavailableException("The window could not be opened: " + problem);
-        }
-
-        Raylib.InitWindow(Options.Width, Options.Height, title);
         if (!Raylib.IsWindowReady())
         {
-            // Going on would crash the process at the first call on the missing window.
-            throw new WindowUnavailableException("The window could not be opened: the display or its graphics driver refused it.");
+            CreateWindow(Options.Width, Options.Height, title);
         }
 
         Raylib.SetWindowMinSize(Options.Width / 4, Options.Height / 4);
@@ -85,6 +75,53 @@ public sealed class RaylibHost : EngineHost
         fonts.ReportSource();
         EngineLog.Debug($"Window {Options.Width}x{Options.Height}, font: {fonts.Source}");
     }
+
+    /// <summary>When the launch frame reached the window, or null when the window opened with the host.</summary>
+    public static DateTime? LaunchFrameUtc { get; private set; }
+
+    /// <summary>
+    /// Opens the window before the host and the game are built and shows the screens' background in
+    /// it at once, so the player sees the window as soon as the display gives it; <see cref="Open"/>
+    /// takes the open window over. Throws <see cref="WindowUnavailableException"/> as Open does.
+    /// </summary>
+    public static void OpenLaunchWindow(int width = 540, int height = 960, string title = "Halvora")
+    {
+        if (Raylib.IsWindowReady())
+        {
+            return;
+        }
+
+        CreateWindow(width, height, title);
+        var (offset, scale) = Fit(width, height);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRaylib(DefaultLetterbox));
+        Raylib.DrawRectangleGradientV((int)offset.X, (int)offset.Y, (int)MathF.Ceiling(width * scale), (int)MathF.Ceiling(height * scale),
+            ToRaylib(Palette.BackgroundTop), ToRaylib(Palette.BackgroundBottom));
+        Raylib.EndDrawing();
+        LaunchFrameUtc = DateTime.UtcNow;
+    }
+
+    private static void CreateWindow(int width, int height, string title)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling: the interface is drawn into a render texture without samples, so the hint
+        // would only cost start-up and frame time; shapes draw their own smooth edges.
+        Raylib.SetConfigFlags(WindowFlags);
+        // Without a display that answers, the native library crashes the process inside InitWindow, so look first.
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new WindowUnavailableException("The window could not be opened: " + problem);
+        }
+
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Going on would crash the process at the first call on the missing window.
+            throw new WindowUnavailableException("The window could not be opened: the display or its graphics driver refused it.");
+        }
+    }
+
+    private static RColor ToRaylib(Rendering.Color c) => new(c.R, c.G, c.B, (byte)255);
 
     /// <summary>
     /// Runs frames until the window closes, <see cref="EngineHost.RequestQuit"/> is called or
@@ -226,17 +263,19 @@ public sealed class RaylibHost : EngineHost
     }
 
     /// <summary>Top-left corner and scale of the logical screen inside the window.</summary>
-    private (Vector2 Offset, float Scale) Fit()
+    private (Vector2 Offset, float Scale) Fit() => Fit(Options.Width, Options.Height);
+
+    private static (Vector2 Offset, float Scale) Fit(int width, int height)
     {
         float w = Raylib.GetScreenWidth();
         float h = Raylib.GetScreenHeight();
-        var scale = MathF.Min(w / Options.Width, h / Options.Height);
+        var scale = MathF.Min(w / width, h / height);
         if (scale <= 0)
         {
             scale = 1;
         }
 
-        var offset = new Vector2((w - Options.Width * scale) / 2, (h - Options.Height * scale) / 2);
+        var offset = new Vector2((w - width * scale) / 2, (h - height * scale) / 2);
         return (new Vector2(MathF.Floor(offset.X), MathF.Floor(offset.Y)), scale);
     }
 
