@@ -113,15 +113,23 @@ public sealed partial class Context
         {
             var web = Required(GetWebClient(), "web client");
             var language = Required(GetLanguageProvider(), "language provider");
-            var userId = GetUserId() ?? string.Empty;
-            var images = ImageService();
-            var api = new QuestionApi(web, Required(GetBackendUrl(), "backend URL"), language.GetLanguage, language.GetRegion, userId);
             var topicApi = new TopicQuestionApi(web, Required(GetPlatformBackendUrl(), "platform URL"), language.GetLanguage, language.GetRegion, () => GetUserId() ?? string.Empty);
             return new ProxyQuestionService(
-                new QuestionService(new QuestionMemoryRepository(), new QuestionMemoryRepository(), api, images, new QuestionTypeFlipper(), GetNotifyEventGateway()),
-                new TopicQuestionService(topicApi, images, GetNotifyEventGateway()),
-                new VideoQuestionService(api));
+                CategoryQuestionService(),
+                new TopicQuestionService(topicApi, ImageService(), GetNotifyEventGateway()),
+                new VideoQuestionService(QuestionApi()));
         });
+
+    /// <summary>The category questions' stacks, shared by the tiles' supply and the forest challenge's preloading.</summary>
+    public IQuestionService CategoryQuestionService() =>
+        Provider.GetOrInstanciate<IQuestionService>(() =>
+            new QuestionService(new QuestionMemoryRepository(), new QuestionMemoryRepository(), QuestionApi(), ImageService(), new QuestionTypeFlipper(), GetNotifyEventGateway()));
+
+    private QuestionApi QuestionApi()
+    {
+        var language = Required(GetLanguageProvider(), "language provider");
+        return new QuestionApi(Required(GetWebClient(), "web client"), Required(GetBackendUrl(), "backend URL"), language.GetLanguage, language.GetRegion, GetUserId() ?? string.Empty);
+    }
 
     public IImageService ImageService() =>
         Provider.GetOrInstanciate<IImageService>(() => Resolved<IImageService>() ?? new CachedImageService(new HttpImageService(), new MemoryImageRepository()));

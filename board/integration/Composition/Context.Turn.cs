@@ -44,11 +44,7 @@ public sealed partial class Context
         var handWalk = new NoHandWalkTutorial();
         var dice = GetDiceService();
         var calculateIndex = CalculateTileIndex();
-        var target = new CalculateTargetTilePosition(new ReturnPathTilePositionProvider(tiles), DecorationTilePositionProvider(), new BlockerTilePositionProvider(tiles));
-        var advance = new AdvanceCollectingCoins(
-            new AdvancePlayer(MatchService(), target, tiles, ExtraStepsRepository(), GetNotifyEventGateway()),
-            calculateIndex,
-            new CollectCoinAction(CoinsProvider(), AudioService()));
+        var advance = AdvanceCollectingCoins();
         var waypoint = new CalculateWaypointPosition(tiles, FinishTilePositionProvider(), new ReturnPathTilePositionProvider(tiles), ChoosePathTileProvider(), DecorationTilePositionProvider());
         var feedbackView = Registered<IFeedbackView>() ?? new NoFeedbackView();
         var firstSpin = Registered<IFeedbackFirstSpin>()
@@ -93,6 +89,17 @@ public sealed partial class Context
             dice,
             new ShowArenaRules(),
             new GetMatchBoardDefinition(MatchService(), new NoMemoTiles(), chests, new NoVideoTiles(), feature));
+    }
+
+    /// <summary>A move of the user's pawn that stops on blockers, keeps what is left over and collects the coins passed.</summary>
+    private AdvanceCollectingCoins AdvanceCollectingCoins()
+    {
+        var tiles = Required(GetTileProvider(), "tile provider");
+        var target = new CalculateTargetTilePosition(new ReturnPathTilePositionProvider(tiles), DecorationTilePositionProvider(), new BlockerTilePositionProvider(tiles));
+        return new AdvanceCollectingCoins(
+            new AdvancePlayer(MatchService(), target, tiles, ExtraStepsRepository(), GetNotifyEventGateway()),
+            CalculateTileIndex(),
+            new CollectCoinAction(CoinsProvider(), AudioService()));
     }
 
     public Halvora.Board.Screen.Board.PlayerSkinPresenter PresentSkin(Halvora.Board.Screen.Board.IPlayerSkinView view, bool isUser)

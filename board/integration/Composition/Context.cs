@@ -159,9 +159,9 @@ public sealed partial class Context : IContext
 
     public IExtraStepsRepository ExtraStepsRepository() => Provider.GetOrInstanciate(static () => new ExtraStepsMemoryRepository());
 
-    public UpdateTilesNumber UpdateTilesNumbers() => Provider.GetOrInstanciate(static () => new UpdateTilesNumber());
+    public IUpdateTileNumber UpdateTilesNumbers() => Provider.GetOrInstanciate(static () => new UpdateTilesNumber());
 
-    public GetPathTiles GetPathTiles() => Provider.GetOrInstanciate(() => new GetPathTiles(Required(GetTileProvider(), "tile provider")));
+    public IGetPathTiles GetPathTiles() => Provider.GetOrInstanciate(() => new GetPathTiles(Required(GetTileProvider(), "tile provider")));
 
     public ChoosePathTilePositionProvider ChoosePathTileProvider() =>
         Provider.GetOrInstanciate(() => new ChoosePathTilePositionProvider(Required(GetTileProvider(), "tile provider")));

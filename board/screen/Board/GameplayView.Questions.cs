@@ -71,5 +71,7 @@ public sealed partial class GameplayView
         }
     }
 
-    private static Halvora.Board.Screen.QuestionScreen.QuestionView CreateQuestions(Node node) => Halvora.Board.Screen.QuestionScreen.QuestionView.Create(node, static key => BoardContext.Current?.GetTranslator()?.Translate(key) ?? key);
+    private static Halvora.Board.Screen.QuestionScreen.QuestionView CreateQuestions(Node node) => Halvora.Board.Screen.QuestionScreen.QuestionView.Create(node, Translate);
+
+    private static string Translate(string key) => BoardContext.Current?.GetTranslator()?.Translate(key) ?? key;
 }

@@ -203,6 +203,8 @@ public sealed partial class GameplayView : Component
         Column!.LayoutChunks();
         Content!.Rect.SizeDelta = new Vector2(0, Column.Height * Column.Node.Rect.LocalScale.Y);
         Tiles!.Clear();
+        // The default path runs up the chunks; the alternative paths follow its finish.
+        var branches = new List<TileBaseView>();
         for (var i = created.Count - 1; i >= 0; i--)
         {
             var tiles = created[i].TilesContainer!.Children.Select(node => node.GetComponent<TileBaseView>()).OfType<TileBaseView>().Reverse().ToList();
@@ -211,8 +213,11 @@ public sealed partial class GameplayView : Component
                 tiles = tiles.OrderBy(tile => int.Parse(tile.Node.Name.Trim('T', 'I', 'L', 'E', 't', 'i', 'l', 'e'), System.Globalization.CultureInfo.InvariantCulture)).Distinct().ToList();
             }
 
-            Tiles.Add(tiles);
+            Tiles.Add(tiles.Where(tile => !created[i].BranchTiles.Contains(tile)));
+            branches.AddRange(tiles.Where(created[i].BranchTiles.Contains));
         }
+
+        Tiles.Add(branches);
 
         foreach (var trail in container.GetComponentsInChildren<BoardTrail>())
         {
@@ -447,6 +452,7 @@ public sealed partial class GameplayView : Component
         view.ExitButton = GameplayButtons.Corner(node, ExitButtonName, new Vector2(0, 0), new Vector2(20, 20), GameplayButtons.ExitIcon);
         view.ExitButton.Clicked += view.PressBack;
         view.RulesButton = GameplayButtons.Corner(node, RulesButtonName, new Vector2(1, 0), new Vector2(-20, 20), GameplayButtons.RulesIcon);
+        view.ChoosePath = ChoosePathView.Create(node, Translate);
         view.Questions = CreateQuestions(node);
         view.QuestionView = view.Questions;
         view.CreateHud(node);

@@ -97,6 +97,19 @@ public interface IContext
 
     IExtraStepsRepository ExtraStepsRepository();
 
+    /// <summary>Walks the steps a stopping tile left over and plays the tile reached.</summary>
+    Halvora.Board.Rules.Domain.Movement.IExtraSteps ExtraSteps();
+
+    /// <summary>The fork's choice over the board's choose-path view.</summary>
+    Halvora.Board.Rules.Domain.Movement.IChoosePath ChoosePath();
+
+    Halvora.Board.Rules.Domain.Tiles.IUpdateTileNumber UpdateTilesNumbers();
+
+    Halvora.Board.Rules.Domain.Tiles.IGetPathTiles GetPathTiles();
+
+    /// <summary>The arena's finish rule over the finish tile's feedback.</summary>
+    Halvora.Board.Rules.Domain.Outcomes.IFinishOutcomeResolver FinishOutcomeResolver(Halvora.Board.Rules.Domain.Outcomes.IFinishTileFeedback feedback);
+
     IAudioService AudioService();
 
     /// <summary>The current dice: face rules, skin sounds and cost of a roll.</summary>

@@ -21,6 +21,9 @@ public sealed class ChunkView : Component
     /// <summary>Where the chunk's tile views are placed.</summary>
     public Node? TilesContainer { get; set; }
 
+    /// <summary>The chunk's tiles on an alternative path; the board lists them after the finish.</summary>
+    public HashSet<Tiles.TileBaseView> BranchTiles { get; } = [];
+
     public RectTransform RectTransform => Node.Rect;
 
     /// <summary>The chunk origin's height above the column's bottom, once laid out (the anchored y).</summary>

@@ -89,7 +89,7 @@ public sealed class TileInitializer(IContext context) : ITileInitializerVisitor
         var first = allTiles[firstTilePosition];
         for (var i = 0; i < finishTilePosition && i < allTiles.Count; i++)
         {
-            if (allTiles[i] is ChoosePathTileView { LeftBranchTile: { } branch } && ReferenceEquals(branch, first))
+            if (allTiles[i] is ChoosePathTileView { LeftTile: { } branch } && ReferenceEquals(branch, first))
             {
                 return i;
             }
@@ -120,7 +120,8 @@ public sealed class TileInitializer(IContext context) : ITileInitializerVisitor
 
     public void DoTopicQuestion(TopicQuestionTileView tile) => tile.Initialize(LinearMovement, QuestionTiles);
 
-    public void DoFinish(FinishTileView tile) => tile.MovementBehaviour = LinearMovement;
+    public void DoFinish(FinishTileView tile) =>
+        tile.Initialize(context.Registered<Halvora.Board.Screen.Board.PawnView>(), context.FinishOutcomeResolver(tile.FinishTileFeedback()));
 
     public void DoDecoration(DecorationTileView tile)
     {
@@ -130,5 +131,5 @@ public sealed class TileInitializer(IContext context) : ITileInitializerVisitor
 
     public void DoChoosePath(ChoosePathTileView tile) => tile.Initialize(context);
 
-    public void DoReturnToDefaultPath(ReturnToDefaultPathTileView tile) => tile.MovementBehaviour = LinearMovement;
+    public void DoReturnToDefaultPath(ReturnToDefaultPathTileView tile) => tile.Initialize(context, LinearMovement);
 }

@@ -15,13 +15,22 @@ public sealed record ChunkFile(
     [property: JsonPropertyName("tiles")] IReadOnlyList<ChunkTileFile> Tiles,
     [property: JsonPropertyName("props")] IReadOnlyList<ChunkPropFile>? Props);
 
-/// <summary>A tile of a chunk: its kind (a tile type name), its pivot and, for question tiles, its category.</summary>
+/// <summary>
+/// A tile of a chunk: its kind (a tile type name), its pivot and, for question and return tiles, its
+/// category. Tiles of an alternative path are marked <c>branch</c>; a fork names its <c>left</c> tile
+/// (the branch's first) and its <c>right</c> one (the default path's next), a return tile the
+/// <c>target</c> where it rejoins the default path, all tiles of the same chunk.
+/// </summary>
 public sealed record ChunkTileFile(
     [property: JsonPropertyName("name")] string Name,
     [property: JsonPropertyName("kind")] string Kind,
     [property: JsonPropertyName("x")] float X,
     [property: JsonPropertyName("y")] float Y,
-    [property: JsonPropertyName("category")] string? Category);
+    [property: JsonPropertyName("category")] string? Category,
+    [property: JsonPropertyName("branch")] bool Branch = false,
+    [property: JsonPropertyName("left")] string? Left = null,
+    [property: JsonPropertyName("right")] string? Right = null,
+    [property: JsonPropertyName("target")] string? Target = null);
 
 /// <summary>A piece of scenery: column, arch, block, palm (ruins) or tree, mushroom, bush (forest).</summary>
 public sealed record ChunkPropFile(

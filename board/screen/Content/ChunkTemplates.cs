@@ -71,12 +71,42 @@ public static partial class ChunkTemplates
         var tiles = node.CreateChild("Tiles");
         tiles.Rect.Stretch();
         chunk.TilesContainer = tiles;
+        var created = new Dictionary<string, TileBaseView>(StringComparer.Ordinal);
         foreach (var tile in file.Tiles)
         {
-            CreateTile(tiles, tile, file.Arena);
+            var view = CreateTile(tiles, tile, file.Arena);
+            created[tile.Name] = view;
+            if (tile.Branch)
+            {
+                chunk.BranchTiles.Add(view);
+            }
         }
 
+        Link(file, created);
         return chunk;
+    }
+
+    /// <summary>Joins the forks to their branches and the returns to where they rejoin.</summary>
+    private static void Link(ChunkFile file, Dictionary<string, TileBaseView> created)
+    {
+        TileBaseView Named(ChunkTileFile tile, string? name, string role) =>
+            name is not null && created.TryGetValue(name, out var linked)
+                ? linked
+                : throw new InvalidOperationException("The tile " + tile.Name + " of the chunk " + file.Id + " names no " + role + " tile of the chunk");
+
+        foreach (var tile in file.Tiles)
+        {
+            switch (created[tile.Name])
+            {
+                case ChoosePathTileView fork:
+                    fork.LeftTile = Named(tile, tile.Left, "left");
+                    fork.RightTile = Named(tile, tile.Right, "right");
+                    break;
+                case ReturnToDefaultPathTileView back:
+                    back._targetTileView = Named(tile, tile.Target, "target");
+                    break;
+            }
+        }
     }
 
     private static TileBaseView CreateTile(Node tiles, ChunkTileFile tile, string arena)
@@ -94,6 +124,8 @@ public static partial class ChunkTemplates
             TileType.QuestionTopic => TileViews.TopicQuestion(tiles, tile.Name, tile.X, tile.Y),
             TileType.Decoration => TileViews.Decoration(tiles, tile.Name, tile.X, tile.Y, forest),
             TileType.Finish => TileViews.Finish(tiles, tile.Name, tile.X, tile.Y, forest),
+            TileType.ChoosePath => TileViews.ChoosePath(tiles, tile.Name, tile.X, tile.Y, forest),
+            TileType.ReturnToPath => TileViews.ReturnToDefaultPath(tiles, tile.Name, tile.X, tile.Y, CategoryOf(tile)),
             _ => throw new InvalidOperationException("The tile " + tile.Name + " is a " + kind + ", which chunks do not carry yet"),
         };
     }

@@ -19,6 +19,7 @@ public enum TileIcon
     Chest,
     Stone,
     Stump,
+    Fork,
 }
 
 /// <summary>The tile icons, drawn from shapes in a box of side <c>s</c> around a centre.</summary>
@@ -90,6 +91,14 @@ public static class TileIconArt
                 r.FillRoundedRect(Box(c, 0, 2.4f * u, 1.4f * u, 2.4f * u), u * 0.3f, ink);
                 r.FillRoundedRect(Box(c, 0, 4.0f * u, 5.0f * u, 1.2f * u), u * 0.4f, ink);
                 Star(r, c + new Vector2(0, -1.6f) * u, 1.6f * u, 0.7f * u, accent);
+                break;
+            case TileIcon.Fork:
+                // A stem that splits into two arrows: one up the path, one off to the side.
+                Feedback.FeedbackArt.Thick(r, c + new Vector2(0, 4.2f) * u, c + new Vector2(0, 0.4f) * u, 1.5f * u, ink);
+                Feedback.FeedbackArt.Thick(r, c + new Vector2(0, 0.9f) * u, c + new Vector2(0, -2.4f) * u, 1.5f * u, ink);
+                Feedback.FeedbackArt.Thick(r, c + new Vector2(0, 1.1f) * u, c + new Vector2(-2.6f, -1.5f) * u, 1.5f * u, ink);
+                Feedback.FeedbackArt.Triangle(r, c + new Vector2(0, -4.6f) * u, c + new Vector2(1.8f, -2.2f) * u, c + new Vector2(-1.8f, -2.2f) * u, accent);
+                Feedback.FeedbackArt.Triangle(r, c + new Vector2(-4.2f, -3.4f) * u, c + new Vector2(-1.1f, -2.9f) * u, c + new Vector2(-3.7f, -0.3f) * u, accent);
                 break;
             case TileIcon.Chest:
                 Chest(r, c, s, ink, facingLeft: false);

@@ -73,16 +73,6 @@ public sealed class TopicQuestionTileView : TileBaseView
     public override void Accept(ITileInitializerVisitor visitor) => visitor.DoTopicQuestion(this);
 }
 
-/// <summary>The last tile of the default path.</summary>
-public sealed class FinishTileView : TileBaseView
-{
-    public override TileType GetTileType() => TileType.Finish;
-
-    public override bool IsMovementBlocker() => true;
-
-    public override void Accept(ITileInitializerVisitor visitor) => visitor.DoFinish(this);
-}
-
 /// <summary>Scenery on the path: in the list, never a step, never numbered.</summary>
 public sealed class DecorationTileView : TileBaseView
 {
@@ -133,36 +123,4 @@ public sealed class ChestTileView : TileBaseView
     public override bool IsMovementBlocker() => true;
 
     public override void Accept(ITileInitializerVisitor visitor) => visitor.DoChest(this);
-}
-
-/// <summary>A fork: its left branch is the first tile of an alternative path after the finish.</summary>
-public sealed class ChoosePathTileView : TileBaseView
-{
-    public ITile? LeftBranchTile { get; set; }
-
-    public IContext? Context { get; private set; }
-
-    public void Initialize(IContext context) => Context = context;
-
-    public override TileType GetTileType() => TileType.ChoosePath;
-
-    public override bool IsMovementBlocker() => true;
-
-    public override void UpdateTileNumber(int number)
-    {
-    }
-
-    public override void Accept(ITileInitializerVisitor visitor) => visitor.DoChoosePath(this);
-}
-
-/// <summary>The end of an alternative path: the move goes on at the target tile.</summary>
-public sealed class ReturnToDefaultPathTileView : TileBaseView, IReturnToDefaultPathTileView
-{
-    public int TargetTileIndex { get; set; }
-
-    public int GetTargetTileIndex() => TargetTileIndex;
-
-    public override TileType GetTileType() => TileType.ReturnToPath;
-
-    public override void Accept(ITileInitializerVisitor visitor) => visitor.DoReturnToDefaultPath(this);
 }

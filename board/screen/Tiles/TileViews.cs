@@ -48,7 +48,38 @@ public static class TileViews
     {
         var tile = Build<FinishTileView>(parent, name, x, y, forest ? Color.FromHex("#ffb627") : Color.FromHex("#ffc53d"), TileIcon.Trophy, numbered: true, Palette.Secondary);
         tile.Node.Rect.SizeDelta = new Vector2(Size * 1.35f, Size * 1.35f);
+        tile._finishTileFeedback = forest
+            ? FinishTileFeedbackBase.Create<FinishTileFeedbackForest>(tile.Node, forest: true)
+            : FinishTileFeedbackBase.Create<FinishTileFeedbackMain>(tile.Node, forest: false);
         return tile;
+    }
+
+    /// <summary>A fork: a signpost slab, unnumbered; its branch tiles are linked by the chunk.</summary>
+    public static ChoosePathTileView ChoosePath(Node parent, string name, float x, float y, bool forest) =>
+        Build<ChoosePathTileView>(parent, name, x, y, forest ? Color.FromHex("#4f9d69") : Color.FromHex("#5b8def"), TileIcon.Fork, numbered: false, Palette.Primary);
+
+    /// <summary>
+    /// The end of an alternative path: on its square stands a question tile of <paramref name="category"/>,
+    /// whose face, colours and number the return tile shows as its own.
+    /// </summary>
+    public static ReturnToDefaultPathTileView ReturnToDefaultPath(Node parent, string name, float x, float y, QuestionCategory category)
+    {
+        var node = parent.CreateChild(name);
+        var chunk = parent.GetComponentInParent<Construction.ChunkView>();
+        node.Rect.AnchorMin = node.Rect.AnchorMax = new Vector2(0.5f, chunk?.OriginPivot ?? 0.5f);
+        node.Rect.AnchoredPosition = new Vector2(x, -y);
+        node.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        node.Rect.SizeDelta = new Vector2(Size, Size);
+        node.AddComponent<CanvasGroup>();
+        var back = node.AddComponent<ReturnToDefaultPathTileView>();
+        var question = CategoryQuestion(node, "Question", 0, 0, category);
+        question.Node.Rect.Fill();
+        back.categoryQuestionTileView = question;
+        back.Face = question.Face;
+        back.NumberLabel = question.NumberLabel;
+        back.AvailableColor = question.AvailableColor;
+        back.VisitedColor = question.VisitedColor;
+        return back;
     }
 
     /// <summary>A tile view of the given kind, placed at (x, y) of its chunk (y upwards from the chunk's origin).</summary>

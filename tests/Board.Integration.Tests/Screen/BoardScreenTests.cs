@@ -103,7 +103,7 @@ public sealed class BoardScreenTests(StandInServerFixture stand) : HostFixture, 
         }
 
         Assert.Same(view.Questions, context.Registered<Halvora.Board.Questions.Flow.IQuestionView>());
-        Assert.Empty(context.Registered<Halvora.Board.Rules.Domain.Movement.IChoosePathView>()!.Show().ToList().Wait());
+        Assert.IsType<ChoosePathView>(context.Registered<Halvora.Board.Rules.Domain.Movement.IChoosePathView>());
     }
 
     [Fact]

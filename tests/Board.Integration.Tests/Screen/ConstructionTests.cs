@@ -47,7 +47,7 @@ public sealed class ConstructionTests : HostFixture
     {
         // Fork at 12 leads into the branch 16..19 that follows the finish at 15.
         var board = Board("S . . . . . . . . . . . C . . F . D . R");
-        ((ChoosePathTileView)board.GetTile(12)).LeftBranchTile = board.GetTile(16);
+        ((ChoosePathTileView)board.GetTile(12)).LeftTile = board.GetTile(16);
 
         Wire(board, userPosition: 18);
 
@@ -86,7 +86,8 @@ public sealed class ConstructionTests : HostFixture
         var board = Board("S . . F");
         var drawn = new List<int>();
         var (context, stub) = ContextStub.Create();
-        stub.Answer("GetTileProvider", () => board)
+        stub.AnswerPathTiles(board)
+            .Answer("GetTileProvider", () => board)
             .Answer("MatchService", () => new StubMatchService(BoardMatches.MainArena(0, 0, ("c", 4))))
             .Answer("Feature", () => DefaultsStub.Create<Halvora.Settings.Features.IFeature>(("IsCustomBoardEnabled", true)))
             .Answer("QuestionPreferredService", () => new DrawingPreferences(drawn))
@@ -150,8 +151,8 @@ public sealed class ConstructionTests : HostFixture
                 "S" => TileViews.Start(tiles, name, 0, 0, false),
                 "D" => TileViews.Decoration(tiles, name, 0, 0, false),
                 "F" => TileViews.Finish(tiles, name, 0, 0, false),
-                "C" => TileViews.Build<ChoosePathTileView>(tiles, name, 0, 0, Color.White, TileIcon.Star, false, Color.White),
-                "R" => TileViews.Build<ReturnToDefaultPathTileView>(tiles, name, 0, 0, Color.White, TileIcon.Star, true, Color.White),
+                "C" => TileViews.ChoosePath(tiles, name, 0, 0, false),
+                "R" => TileViews.ReturnToDefaultPath(tiles, name, 0, 0, QuestionCategory.Sport),
                 _ => TileViews.CategoryQuestion(tiles, name, 0, 0, QuestionCategory.Art),
             };
             provider.Add([tile]);
@@ -163,7 +164,8 @@ public sealed class ConstructionTests : HostFixture
     private static void Wire(SceneTileProvider board, int userPosition)
     {
         var (context, stub) = ContextStub.Create();
-        stub.Answer("GetTileProvider", () => board)
+        stub.AnswerPathTiles(board)
+            .Answer("GetTileProvider", () => board)
             .Answer("MatchService", () => new StubMatchService(BoardMatches.MainArena(userPosition, 0, ("c", board.GetAll().Count))))
             .Answer("QuestionTiles", QuestionTileStubs.Create);
         new TileInitializer(context).Start();

@@ -32,6 +32,17 @@ public class ContextStub : DispatchProxy
         return this;
     }
 
+    /// <summary>What the fork, return and finish tiles read at wiring: the board's own rules, nothing that moves or plays.</summary>
+    public ContextStub AnswerPathTiles(Halvora.Board.Rules.Domain.Tiles.ITileProvider board) =>
+        Answer("ExtraSteps", static () => DefaultsStub.Create<Halvora.Board.Rules.Domain.Movement.IExtraSteps>())
+            .Answer("ChoosePath", static () => DefaultsStub.Create<Halvora.Board.Rules.Domain.Movement.IChoosePath>())
+            .Answer("JumpMovement", static () => DefaultsStub.Create<Halvora.Board.Rules.Domain.Outcomes.ITileMovementBehaviour>())
+            .Answer("FinishOutcomeResolver", static () => DefaultsStub.Create<Halvora.Board.Rules.Domain.Outcomes.IFinishOutcomeResolver>())
+            .Answer("ExtraStepsRepository", static () => new Halvora.Board.Rules.Movement.ExtraStepsMemoryRepository())
+            .Answer("UpdateTilesNumbers", static () => new Halvora.Board.Rules.Tiles.UpdateTilesNumber())
+            .Answer("GetPathTiles", () => new Halvora.Board.Rules.Tiles.GetPathTiles(board))
+            .Answer("CalculateTileIndex", () => new Halvora.Board.Rules.Tiles.CalculateTileIndex(() => board));
+
     protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
     {
         var name = targetMethod!.Name;
