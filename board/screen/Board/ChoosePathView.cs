@@ -125,7 +125,7 @@ public sealed class ChoosePathView : Component, IChoosePathView
         var node = parent.Child("ChoosePathView", r => r.Fill());
         var view = node.AddComponent<ChoosePathView>();
         view.Translate = translate;
-        var banner = node.Child("Prompt", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(440, 86), new Vector2(0.5f, 0)));
+        var banner = node.Child("Prompt", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 205), new Vector2(440, 86), new Vector2(0.5f, 0)));
         FeedbackArt.Drawn(banner, static (r, b, g) => FeedbackArt.Ribbon(r, b, Palette.Secondary, g));
         var prompt = banner.Child("Text", r => r.Fill(new Edges(40, 6, 40, 14))).AddLabel(string.Empty, 30, Color.White);
         prompt.Bold = true;
