@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvora.Engine.Animation;
-using Halvora.Engine.Assets;
 using Halvora.Engine.Audio;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
