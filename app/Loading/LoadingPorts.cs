@@ -16,17 +16,6 @@ public interface ILoadingView
     IObservable<Unit> ShowPrePrompt();
 }
 
-/// <summary>Whether the in-game tracking pre-prompt is to be shown.</summary>
-public interface ICanShowIDFA
-{
-    IObservable<bool> Execute();
-}
-
-/// <summary>Shows the platform's own tracking prompt where it applies; one unit once done.</summary>
-public interface ICanShowNativeIDFA
-{
-    IObservable<Unit> Execute();
-}
 
 /// <summary>Says on the app event stream which player the session is for.</summary>
 public sealed class AccountEvent : Event

@@ -9,6 +9,7 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.Navigators;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Facebook.Domain;
+using Halvora.Integration.Idfa;
 using Halvora.Engine.Logging;
 using Halvora.Presentation.Popups;
 using Halvora.Settings.Remote;

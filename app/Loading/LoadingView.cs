@@ -3,6 +3,8 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.App.Services;
 using Halvora.Core.Navigators;
+using Halvora.Engine.UI;
+using Halvora.Integration.Idfa;
 using Halvora.TurnBased.PreLoading;
 using Halvora.Users.UI.Login;
 using ShellLoadingView = Halvora.Presentation.Screens.Loading.Presentation.LoadingView;
@@ -21,6 +23,7 @@ public sealed class LoadingView : ShellLoadingView, ILoadingView
     private float _handedOver;
     private int _steps;
     private bool _stepping;
+    private GameIDFAPopupWidget? _prePrompt;
 
     /// <summary>Builds the presenter when the view loads; tests hand in their own.</summary>
     public Func<ILoadingView, LoadingPresenter> PresenterFactory { get; set; } = LoadingProvider.Presenter;
@@ -88,8 +91,14 @@ public sealed class LoadingView : ShellLoadingView, ILoadingView
             .WithParameters(() => _presenter?.OnLogged())
             .Navigate(RequireOwnNavigator(), NavigationType.PUSH, null, destroyOnUnload: true, useParentNavigator: false, useOverlay: true);
 
-    /// <summary>The in-game tracking pre-prompt belongs to the analytics, which are not built: it answers at once.</summary>
-    public IObservable<Unit> ShowPrePrompt() => NotBuilt.One(NotBuilt.TrackingPrePrompt);
+    /// <summary>The tracking pre-prompt over this screen until the player has chosen; then it hides again.</summary>
+    public IObservable<Unit> ShowPrePrompt() => Observable.Defer(() =>
+    {
+        GameIDFAPopupTemplates.Register();
+        var widget = _prePrompt ??= ViewTemplates.Create<GameIDFAPopupWidget>(GameIDFAPopupWidget.TemplateName, Node);
+        widget.Activate();
+        return widget.ListenToUserChoice().Take(1).Do(_ => widget.Deactivate());
+    });
 
     private void OnBarSet(float value)
     {

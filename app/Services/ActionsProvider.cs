@@ -9,6 +9,7 @@ using Halvora.Core.MainApplication.Actions;
 using Halvora.Core.Profiles;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Logging;
+using Halvora.Integration.Idfa;
 using Halvora.Platform.Users;
 using Halvora.Plugins.Facebook;
 using Halvora.Settings.Local;
@@ -107,9 +108,13 @@ public static partial class ActionsProvider
                 new InitializeAppleSignInModule().Execute(),
                 ServiceProvider.RegionService().InitializeRegion()));
 
-    public static IObservable<Unit> SetFacebookTrackingMode() => NotBuilt.One(NotBuilt.Facebook);
+    public static IObservable<Unit> SetFacebookTrackingMode() =>
+        new SetTrackingMode(ServiceProvider.IdfaService(), ServiceProvider.FacebookService(), ServiceProvider.Feature()).Execute();
 
-    public static IObservable<Unit> VerifyFacebookSessionWithIDFAStatus() => NotBuilt.One(NotBuilt.Facebook);
+    public static IObservable<Unit> VerifyFacebookSessionWithIDFAStatus() =>
+        new ValidateFacebookSessionWithIDFAStatus(
+            ServiceProvider.PlatformUserAccountServiceAdapter(), ServiceProvider.IdfaService(), ServiceProvider.FacebookService(),
+            ServiceProvider.NotifyEventAdapter(), ServiceProvider.Feature()).Execute();
 
     public static InitializeFacebook InitializeFacebook() => new(new FacebookSdkAdapter());
 

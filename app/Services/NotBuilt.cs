@@ -32,7 +32,6 @@ public static class NotBuilt
     public const string LocalNotifications = "local notifications";
     public const string PushNotifications = "push notifications";
     public const string ViewProviders = "view providers of the main screens";
-    public const string Facebook = "Facebook tracking checks";
     public const string MissionsListener = "missions listener of the in-game notifications";
     public const string MissionsFeedback = "missions feedback modules";
     public const string TreasureHunt = "treasure hunt";
@@ -42,7 +41,6 @@ public static class NotBuilt
     public const string HandWalkTutorial = "hand-walk tutorial";
     public const string GlobalChallenge = "global challenge and tug of war";
     public const string MemoChallenge = "memo challenge";
-    public const string TrackingPrePrompt = "tracking pre-prompt";
 
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
@@ -50,10 +48,9 @@ public static class NotBuilt
         Campaign, EventRewards, Missions,
         TopicMissions, FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
         TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
-        PushNotifications, ViewProviders, Facebook,
+        PushNotifications, ViewProviders,
         MissionsListener, MissionsFeedback, TreasureHunt, WordGame, PickAPrize,
         ProgressivePurchases, HandWalkTutorial, GlobalChallenge, MemoChallenge,
-        TrackingPrePrompt,
     ];
 
     private const string ReportedKey = "Halvora.App.Services.NotBuilt.Reported";

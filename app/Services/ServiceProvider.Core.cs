@@ -7,6 +7,7 @@ using Halvora.Core.Events.Providers;
 using Halvora.Core.Time;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Hosting;
+using Halvora.Integration.Idfa;
 using Halvora.Settings;
 using Halvora.Settings.ApplicationInformation;
 using Halvora.Settings.Features;

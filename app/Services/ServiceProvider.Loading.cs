@@ -3,6 +3,7 @@ using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProvid
 using Halvora.Core.Utils.Providers;
 using Halvora.Facebook;
 using Halvora.Facebook.Domain;
+using Halvora.Integration.Idfa;
 using Halvora.Users.UI.Login;
 
 namespace Halvora.App.Services;
@@ -10,10 +11,14 @@ namespace Halvora.App.Services;
 // What the loading screen asks of the analytics, the accounts and the app services.
 public static partial class ServiceProvider
 {
-    public static ICanShowIDFA CanShowIDFA() => Provider.GetOrInstanciate<ICanShowIDFA>(static () => new AndroidTrackingConsent(), "CanShowIDFA");
+    /// <summary>The pre-prompt check; this build takes the Android path, where it never shows.</summary>
+    public static ICanShowIDFA CanShowIDFA() => Provider.GetOrInstanciate<ICanShowIDFA>(static () => new CanShowIDFA(Feature()), "CanShowIDFA");
 
+    /// <summary>The platform prompt's check; its listening lasts as long as this one action.</summary>
     public static ICanShowNativeIDFA CanShowNativeIDFA() =>
-        Provider.GetOrInstanciate<ICanShowNativeIDFA>(static () => new AndroidTrackingConsent(), "CanShowNativeIDFA");
+        Provider.GetOrInstanciate<ICanShowNativeIDFA>(
+            static () => new CanShowNativeIDFA(Feature(), NotifyEventAdapter(), AnalyticsEventsProvider.UserPropertyKeys(), GetEventTagger()),
+            "CanShowNativeIDFA");
 
     public static IFacebookService FacebookService() => new PlatformFacebookService();
 

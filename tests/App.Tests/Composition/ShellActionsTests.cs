@@ -7,7 +7,8 @@ using Halvora.App.Services;
 using Halvora.App.Services.Shop;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Logging;
-using Halvora.Plugins.Idfa;
+using Halvora.IDFA;
+using Halvora.Integration.Idfa;
 
 namespace Halvora.App.Tests.Composition;
 

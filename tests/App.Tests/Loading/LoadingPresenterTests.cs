@@ -14,6 +14,8 @@ using Halvora.Facebook.Domain;
 using Halvora.Presentation.Popups;
 using Halvora.Settings.Remote;
 
+using Halvora.Integration.Idfa;
+
 namespace Halvora.App.Tests.Loading;
 
 public sealed class LoadingPresenterTests
