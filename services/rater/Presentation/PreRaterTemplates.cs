@@ -55,20 +55,7 @@ public static class PreRaterTemplates
         popup._btnLater = later.Node.AddComponent<Button>();
         view.preRaterPopUp = popup;
 
-        var animator = root.AddComponent<Animator>();
-        animator.AddState("Open", 0.22f, sample: t =>
-        {
-            var e = Easing.Evaluate(Ease.OutBack, t);
-            card.Rect.LocalScale = new Vector2(0.8f + 0.2f * e);
-            group.Alpha = Math.Clamp(t * 2, 0, 1);
-        });
-        animator.AddState("Idle", 1f, loop: true, sample: _ =>
-        {
-            card.Rect.LocalScale = Vector2.One;
-            group.Alpha = 1;
-        });
-        animator.DefaultState = "Open";
-        animator.AddTransition("Open", "Idle", exitTime: 1f);
+        PopupTemplates.PopIn(root, card, group);
     }
 
     // A big golden star in a soft glow, with two little ones beside it.

@@ -48,6 +48,26 @@ public static class PopupTemplates
         return card;
     }
 
+    /// <summary>The popups' entrance: the card grows in from 80 % as it fades in, then rests.</summary>
+    public static Animator PopIn(Node root, Node card, CanvasGroup group)
+    {
+        var animator = root.AddComponent<Animator>();
+        animator.AddState("Open", 0.22f, sample: t =>
+        {
+            var e = Easing.Evaluate(Ease.OutBack, t);
+            card.Rect.LocalScale = new Vector2(0.8f + 0.2f * e);
+            group.Alpha = Math.Clamp(t * 2, 0, 1);
+        });
+        animator.AddState("Idle", 1f, loop: true, sample: _ =>
+        {
+            card.Rect.LocalScale = Vector2.One;
+            group.Alpha = 1;
+        });
+        animator.DefaultState = "Open";
+        animator.AddTransition("Open", "Idle", exitTime: 1f);
+        return animator;
+    }
+
     public static Button PopupButton(Node parent, string name, string text, Color color)
     {
         var button = UiFactory.Button(parent, name, text, color, 64f);
@@ -103,24 +123,12 @@ public static class PopupTemplates
         view._outStateAnimationName = "Out";
         view.OpenStateName = "Open";
 
-        var animator = root.AddComponent<Animator>();
-        animator.AddState("Open", 0.22f, sample: t =>
-        {
-            var e = Easing.Evaluate(Ease.OutBack, t);
-            panel.Rect.LocalScale = new Vector2(0.8f + 0.2f * e);
-            group.Alpha = Math.Clamp(t * 2, 0, 1);
-        });
-        animator.AddState("Idle", 1f, loop: true, sample: _ =>
-        {
-            panel.Rect.LocalScale = Vector2.One;
-            group.Alpha = 1;
-        });
+        var animator = PopIn(root, panel, group);
         animator.AddState("Out", 0.18f, sample: t =>
         {
             panel.Rect.LocalScale = new Vector2(1f - 0.2f * t);
             group.Alpha = 1 - t;
         });
-        animator.AddTransition("Open", "Idle", exitTime: 1f);
         animator.AddTransition(Animator.AnyState, "Out", trigger: "close");
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
@@ -51,19 +50,7 @@ public static class GameIDFAPopupTemplates
         decline.RaycastTarget = true;
         package.btnDecline = decline.Node.AddComponent<Button>();
 
-        var animator = root.AddComponent<Animator>();
-        animator.AddState("Open", 0.22f, sample: t =>
-        {
-            card.Rect.LocalScale = new Vector2(0.8f + 0.2f * Easing.Evaluate(Ease.OutBack, t));
-            group.Alpha = Math.Clamp(t * 2, 0, 1);
-        });
-        animator.AddState("Idle", 1f, loop: true, sample: _ =>
-        {
-            card.Rect.LocalScale = Vector2.One;
-            group.Alpha = 1;
-        });
-        animator.DefaultState = "Open";
-        animator.AddTransition("Open", "Idle", exitTime: 1f);
+        PopupTemplates.PopIn(root, card, group);
     }
 
     // A phone whose screen shows the board's tiles, with a heart badge on its corner.
