@@ -155,6 +155,8 @@ public static class Program
         {
             GetAccessToken = new GetAccessToken(SessionManager.Default),
             RegionService = new RegistryRegionService(),
+            // Read, never made, by a request: before the sync's postulation there is no campaign to send.
+            CampaignService = static () => Core.Utils.Providers.Provider.Get<Halvora.Analytics.Campaigns.ICampaignService>(),
         });
 
         IInitializable InitializeTranslator()

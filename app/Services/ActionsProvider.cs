@@ -8,7 +8,10 @@ using Halvora.Core.Events.Providers;
 using Halvora.Core.MainApplication.Actions;
 using Halvora.Core.Profiles;
 using Halvora.Core.Utils.Providers;
+using Halvora.Core.Events.Infrastructure;
+using Halvora.Core.Exceptions;
 using Halvora.Engine.Logging;
+using Modules.UserAcquisition.Scripts;
 using Halvora.Integration.Idfa;
 using Halvora.Platform.Users;
 using Halvora.Plugins.Facebook;
@@ -106,7 +109,24 @@ public static partial class ActionsProvider
                 LoadViewsProviders().Execute(),
                 InitializeFacebook().Execute().Concat(SetFacebookTrackingMode()).Concat(VerifyFacebookSessionWithIDFAStatus()),
                 new InitializeAppleSignInModule().Execute(),
-                ServiceProvider.RegionService().InitializeRegion()));
+                ServiceProvider.RegionService().InitializeRegion().Concat(InitializeUserAcquisitionDynamicLinkHandler())));
+
+    /// <summary>
+    /// The acquisition topic's listener, once the region is known. The links stand-in hands the
+    /// launch link to listeners made later, so a link that opened the game still counts.
+    /// </summary>
+    public static IObservable<Unit> InitializeUserAcquisitionDynamicLinkHandler() =>
+        Observable.Defer(() =>
+            {
+                UserAcquisitionProvider.UserAcquisitionDynamicLinkHandler(
+                    ServiceProvider.ApplicationSettings().DynamicLinkTopicUserAcquisition,
+                    new EventTaggerAdapter(ServiceProvider.GetEventTagger()),
+                    Plugins.DynamicLinks.DynamicLinks.Received);
+                return Observable.Return(Unit.Default);
+            })
+            .Catch<Unit, Exception>(static error => Observable.Throw<Unit>(new InitializationException(UserAcquisitionPlacement, error)));
+
+    public const string UserAcquisitionPlacement = "UserAcquisitionDynamicLinkHandler";
 
     public static IObservable<Unit> SetFacebookTrackingMode() =>
         new SetTrackingMode(ServiceProvider.IdfaService(), ServiceProvider.FacebookService(), ServiceProvider.Feature()).Execute();

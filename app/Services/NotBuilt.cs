@@ -1,6 +1,5 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Analytics.Campaigns;
 using Halvora.App.Actions;
 using Halvora.App.Sync;
 using Halvora.Core.Profiles.Domain;
@@ -16,14 +15,12 @@ namespace Halvora.App.Services;
 /// </summary>
 public static class NotBuilt
 {
-    public const string Campaign = "A/B campaign";
     public const string EventRewards = "scheduled-event rewards";
     public const string Missions = "missions";
     public const string TopicMissions = "topic missions";
     public const string FtueMissions = "first-time-user missions";
     public const string OnboardingTutorial = "onboarding tutorial";
     public const string Leagues = "ranking leagues";
-    public const string TeamChallengeInvitations = "team-challenge invitations";
     public const string Collectibles = "collectibles";
     public const string DailyBonus = "daily bonus";
     public const string TreasureHuntSkin = "treasure-hunt skin";
@@ -45,8 +42,8 @@ public static class NotBuilt
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        Campaign, EventRewards, Missions,
-        TopicMissions, FtueMissions, OnboardingTutorial, Leagues, TeamChallengeInvitations, Collectibles, DailyBonus,
+        EventRewards, Missions,
+        TopicMissions, FtueMissions, OnboardingTutorial, Leagues, Collectibles, DailyBonus,
         TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
         PushNotifications, ViewProviders,
         MissionsListener, MissionsFeedback, TreasureHunt, WordGame, PickAPrize,
@@ -82,29 +79,14 @@ public static class NotBuilt
 
     /// <summary>The not-built collaborators as one object; each port answers under its own entry.</summary>
     public sealed class Collaborators :
-        ICampaignService,
         IInitializePushNotifications, IInitializeLocalNotifications, ILoadMissionSlotsService,
         IFetchCurrentUserLeague, IFetchCurrentSeason, ILoadTopicMissionSlots,
-        IFtueMissionsService, IInviteChallengeRepository,
+        IFtueMissionsService,
         Halvora.Integration.Purchases.IEventRewardsGateway, Halvora.Users.UI.Settings.IPushTokenUnregistration
     {
         internal Collaborators()
         {
         }
-
-        public string? GetCampaign()
-        {
-            Report(Campaign);
-            return null;
-        }
-
-        public string GetSegment()
-        {
-            Report(Campaign);
-            return string.Empty;
-        }
-
-        public IObservable<Unit> Postulate() => One(Campaign);
 
         IObservable<Unit> IInitializePushNotifications.Execute() => One(PushNotifications);
 
@@ -129,12 +111,6 @@ public static class NotBuilt
         IObservable<Unit> ILoadTopicMissionSlots.Execute() => One(TopicMissions);
 
         IObservable<Unit> IFtueMissionsService.LoadMissionSlots() => One(FtueMissions);
-
-        public bool HasPendingInvitation()
-        {
-            Report(TeamChallengeInvitations);
-            return false;
-        }
 
         public void RegisterOnboardingTutorial() => Report(OnboardingTutorial);
 

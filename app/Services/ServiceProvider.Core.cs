@@ -1,6 +1,8 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Analytics.Campaigns;
+using Halvora.Core.Campaign.Infrastructure;
+using Halvora.Core.Campaign.Services;
 using Halvora.Core.Data;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Providers;
@@ -53,7 +55,15 @@ public static partial class ServiceProvider
         Provider.GetOrInstanciate(static () => new Feature(
             GetPlatformRemoteConfigurationService(), PlatformUserAccountServiceAdapter(), ActionsProvider.GetRemoteConfiguration()));
 
-    public static ICampaignService Campaign() => Provider.GetOrInstanciate<ICampaignService>(static () => NotBuilt.Instance);
+    /// <summary>The A/B campaign of this run, postulated by the sync; its backend failures fall back to the player's stored one.</summary>
+    public static ICampaignService Campaign() =>
+        Provider.GetOrInstanciate<ICampaignService>(static () =>
+        {
+            var account = PlatformUserAccountServiceAdapter();
+            return new CampaignService(
+                new BackendCampaignAPI(account, LoggedUserInfoRepository(), new PlayerPrefsCampaignRepository(PlayerPrefs(), account), WebClient()),
+                GetEventTagger());
+        });
 
     public static ITimeProvider LocalTimeProvider() => Provider.GetOrInstanciate(static () => new LocalTimeProvider());
 

@@ -47,6 +47,7 @@ public static partial class ServiceProvider
                 .Select(static _ => Unit.Default)));
 
     /// <summary>The latest team-challenge invitation, in memory until the contest takes it.</summary>
+    /// <remarks>Until the contest is built nothing takes it, so one arrived is pending for the rest of the run.</remarks>
     public static InMemoryInviteChallengeRepository InviteChallengeRepository() =>
         Provider.GetOrInstanciate(static () => new InMemoryInviteChallengeRepository());
 
@@ -93,4 +94,10 @@ public static partial class ActionsProvider
         Provider.GetOrInstanciate<IPurchaseGateway>(static () => new ShopPurchaseGateway(
             // The shop module (start-up step 15) registers its purchase action and catalogue lookup.
             DependencyManager.Resolve<Purchase>(), DependencyManager.Resolve<GetProductAdapter>(), ServiceProvider.PlatformUserAccountServiceAdapter()));
+}
+
+/// <summary>The sync's question: a team-challenge invitation arrived by link and is waiting for the contest.</summary>
+public sealed class PendingChallengeInvitation(Halvora.Deeplink.Dynamic.IInviteChallengeRepository invitations) : Sync.IInviteChallengeRepository
+{
+    public bool HasPendingInvitation() => invitations.Get() is not null;
 }

@@ -73,7 +73,7 @@ public static partial class ServiceProvider
                 inventoryService: InventoryService(),
                 adsService: AdsService(),
                 ftueMissionsService: notBuilt,
-                challengeInviteRepository: notBuilt,
+                challengeInviteRepository: new PendingChallengeInvitation(InviteChallengeRepository()),
                 new SyncEnvironment(MainThread(), ThreadPoolScheduler.Instance, PlayerPrefs(), RegionService(), new SyncModules(notBuilt)));
         });
 

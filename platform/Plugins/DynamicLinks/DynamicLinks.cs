@@ -26,11 +26,11 @@ public static class DynamicLinks
 
     /// <summary>
     /// Deep links received by the application, as they arrive; the link the application was opened
-    /// with comes first, to the first subscriber only, as the SDK reports it once.
+    /// with comes first, to every listener, as the SDK reports it to each handler registered later.
     /// </summary>
     public static IObservable<Uri> Received => Observable.Defer(() =>
     {
-        var opened = Interlocked.Exchange(ref launchLink, null);
+        var opened = Volatile.Read(ref launchLink);
         return opened is null ? incoming.AsObservable() : Observable.Return(opened).Concat(incoming);
     });
 

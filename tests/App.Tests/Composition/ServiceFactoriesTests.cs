@@ -163,10 +163,10 @@ public sealed class ServiceFactoriesTests : IDisposable
     {
         using (var log = new LogCapture())
         {
-            var campaign = ServiceProvider.Campaign();
-            Assert.Null(campaign.GetCampaign());
-            Assert.Equal(string.Empty, campaign.GetSegment());
-            Assert.Single(log.Lines, l => l.Line.Contains(NotBuilt.Campaign + " is not built", StringComparison.Ordinal));
+            var missions = (Halvora.App.Sync.ILoadMissionSlotsService)NotBuilt.Instance;
+            Assert.Equal(System.Reactive.Unit.Default, missions.LoadMissionSlots().Wait());
+            missions.LoadMissionSlots().Wait();
+            Assert.Single(log.Lines, l => l.Line.Contains(NotBuilt.Missions + " is not built", StringComparison.Ordinal));
         }
     }
 
