@@ -1,18 +1,10 @@
-using System.Reactive.Threading.Tasks;
 using System.Text.Json.Nodes;
 using Halvora.App.Services;
-using Halvora.App.Startup;
+using Halvora.App.Tests.Home;
 using Halvora.Core.Campaign.Infrastructure;
 using Halvora.Core.Navigators;
-using Halvora.Engine.Assets;
-using Halvora.Engine.Headless;
-using Halvora.Engine.Hosting;
-using Halvora.Engine.Storage;
 using Halvora.Home.Screens;
-using Halvora.Platform;
 using Halvora.Server.Faults;
-using Halvora.Settings;
-using Halvora.TurnBased.PreLoading;
 
 namespace Halvora.App.Tests.Loading;
 
@@ -21,16 +13,13 @@ public sealed class CampaignStartTests(StandInServerFixture fixture) : IClassFix
 {
     private const string PostulateRoute = "/raderedoriveru/users/*/campaign/postulate";
 
-    private readonly string? previousDataDir = System.Environment.GetEnvironmentVariable(UserDataFolder.EnvironmentVariable);
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "halvora-campaign-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost? host;
+    private SignedInGame? game;
     private string userId = "";
 
     [Fact]
     public void A_new_sign_up_postulates_as_new_and_its_campaign_travels_in_the_header_the_tag_and_the_user_property()
     {
-        var game = Launch(isNew: true);
-        game.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        var signedIn = Launch(isNew: true);
 
         var log = fixture.Server.RequestLog.Entries;
         var postulation = Assert.Single(log, e => e.Method == "POST" && e.Path.EndsWith("/campaign/postulate", StringComparison.Ordinal));
@@ -39,7 +28,7 @@ public sealed class CampaignStartTests(StandInServerFixture fixture) : IClassFix
         var campaign = ServiceProvider.Campaign().GetCampaign() ?? "";
         Assert.StartsWith("first_steps-", campaign);
         AssertCampaignTravels(log, postulation, campaign, campaign[(campaign.LastIndexOf('-') + 1)..]);
-        Assert.Equal(campaign, host!.Prefs.GetString(PlayerPrefsCampaignRepository.KeyPrefix + userId, ""));
+        Assert.Equal(campaign, signedIn.Host.Prefs.GetString(PlayerPrefsCampaignRepository.KeyPrefix + userId, ""));
     }
 
     [Theory]
@@ -50,8 +39,8 @@ public sealed class CampaignStartTests(StandInServerFixture fixture) : IClassFix
         fixture.Server.Faults.Add(new FaultRule { Path = PostulateRoute, Method = "POST", ErrorRate = 1, ErrorStatus = 500 });
         try
         {
-            var game = Launch(isNew: false, stored);
-            game.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 90);
+            Launch(isNew: false, stored);
+            Assert.True(NavigationService.IsActive<HomeTabBar>());
 
             var log = fixture.Server.RequestLog.Entries;
             var postulation = log.Last(e => e.Path.EndsWith("/campaign/postulate", StringComparison.Ordinal));
@@ -76,42 +65,20 @@ public sealed class CampaignStartTests(StandInServerFixture fixture) : IClassFix
         Assert.Equal(campaign, ServiceProvider.GetEventTagger().UserInfo.Properties["ab_test_group"]);
     }
 
-    private HeadlessHost Launch(bool isNew, string? stored = null)
-    {
-        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
-        Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
-        host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
-        var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
-        Program.RegisterGame(host, backend);
-        backend.EnsureReady();
-        var account = ServiceProvider.PlatformUserAccountServiceAdapter();
-        host.Run(account.InitUser().ToTask());
-        var email = "player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
-        host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask());
-        userId = account.GetUserId().Value;
-        // What the login screen sets from the sign-in's reply.
-        ServiceProvider.LoggedUserInfoRepository().SetIsNew(isNew);
-        if (stored is not null)
+    /// <summary>The game signed in, as the login screen leaves it, and loaded to home.</summary>
+    private SignedInGame Launch(bool isNew, string? stored = null) =>
+        game = new SignedInGame(fixture, (host, id) =>
         {
-            host.Prefs.SetString(PlayerPrefsCampaignRepository.KeyPrefix + userId, stored);
-        }
+            userId = id;
+            // What the login screen sets from the sign-in's reply.
+            ServiceProvider.LoggedUserInfoRepository().SetIsNew(isNew);
+            if (stored is not null)
+            {
+                host.Prefs.SetString(PlayerPrefsCampaignRepository.KeyPrefix + id, stored);
+            }
 
-        fixture.Server.RequestLog.Clear();
-        host.Scenes.Load(PreLoadingScene.Name);
-        return host;
-    }
+            fixture.Server.RequestLog.Clear();
+        });
 
-    public void Dispose()
-    {
-        host?.Dispose();
-        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
-        AssetSettings.Use(AssetSettings.Load(new AssetStore()));
-        Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
-        if (Directory.Exists(dataDir))
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-    }
+    public void Dispose() => game?.Dispose();
 }
