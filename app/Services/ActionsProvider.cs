@@ -1,17 +1,16 @@
-using System.Reactive;
 using System.Reactive.Linq;
+using System.Reactive;
 using Halvora.App.Actions;
 using Halvora.App.Sync;
 using Halvora.Core.Crashlytics;
+using Halvora.Core.Events.Infrastructure;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Core.Events.Providers;
+using Halvora.Core.Exceptions;
 using Halvora.Core.MainApplication.Actions;
 using Halvora.Core.Profiles;
 using Halvora.Core.Utils.Providers;
-using Halvora.Core.Events.Infrastructure;
-using Halvora.Core.Exceptions;
 using Halvora.Engine.Logging;
-using Modules.UserAcquisition.Scripts;
 using Halvora.Integration.Idfa;
 using Halvora.Platform.Users;
 using Halvora.Plugins.Facebook;
@@ -22,6 +21,7 @@ using Halvora.TurnBased.Contexts;
 using Halvora.TurnBased.Domain;
 using Halvora.TurnBased.Events.Actions;
 using Halvora.TurnBased.Events.Infrastructure;
+using Modules.UserAcquisition.Scripts;
 
 namespace Halvora.App.Services;
 
