@@ -1,5 +1,5 @@
-using System.Reactive.Linq;
 using System.Reactive;
+using System.Reactive.Linq;
 using Halvora.App.Actions;
 using Halvora.App.Sync;
 using Halvora.Core.Crashlytics;
