@@ -443,6 +443,9 @@ public sealed partial class GameplayView : Component
         view.PlayersContainer = players;
         view.UserPawn = PawnView.Create(players, "UserPawn", PawnColors.User);
         view.OpponentPawn = PawnView.Create(players, "OpponentPawn", PawnColors.Opponent, isUser: false);
+        // Either pawn can be lifted above the focus overlay, by its node's name.
+        view.UserPawn.Node.AddComponent<QuendleView>().Id = view.UserPawn.Node.Name;
+        view.OpponentPawn.Node.AddComponent<QuendleView>().Id = view.OpponentPawn.Node.Name;
         view.Tiles = node.AddComponent<SceneTileProvider>();
         WaypointEffect.Create(columnNode);
         view.Teleport = TeleportEffect.Create(columnNode);

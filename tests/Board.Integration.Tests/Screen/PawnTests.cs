@@ -11,6 +11,8 @@ using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Core;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
 using Halvora.Settings.Features;
 
 namespace Halvora.Board.Integration.Tests.Screen;
@@ -152,6 +154,49 @@ public sealed class PawnTests : HostFixture
         Host.Advance(0.3);
         Assert.Equal(0, indicator.Visibility);
         Assert.True(indicator.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_quendle_draws_the_overlay_just_behind_itself_while_focused_and_puts_everything_back_after()
+    {
+        var root = Root();
+        var focus = root.Child("Focus", r => r.Place(Vector2.Zero, new Vector2(40, 70), new Vector2(300, 300), Vector2.Zero));
+        var overlay = focus.Child("Overlay", r => r.Place(Vector2.Zero, new Vector2(10, 20), new Vector2(100, 100), Vector2.Zero));
+        var players = root.Child("Players", r => r.Fill());
+        var node = players.CreateChild("Quendle");
+        players.CreateChild("Other");
+        var mask = node.Child("Mask", r => r.Fill());
+        mask.AddComponent<RectMask>();
+        var frame = mask.AddImage(Color.White);
+        var view = node.AddComponent<QuendleView>();
+        Host.StepFrames(1);
+        var onScreen = overlay.Rect.WorldRect;
+
+        var focusing = view.Focus(overlay);
+        Assert.Equal(0, overlay.GetComponent<CanvasGroup>()!.Alpha);
+        var focused = false;
+        focusing.Subscribe(_ => focused = true);
+        Host.StepFrames(1);
+
+        Assert.Same(players, overlay.Parent);
+        Assert.Equal(players.Children.Count - 1, node.SiblingIndex);
+        Assert.Equal(onScreen, overlay.Rect.WorldRect);
+        Assert.False(frame.Enabled);
+        Host.Advance(QuendleView.FadeSeconds);
+        Assert.True(focused);
+        Assert.Equal(1, overlay.GetComponent<CanvasGroup>()!.Alpha);
+
+        var clear = false;
+        view.Unfocus(overlay).Subscribe(_ => clear = true);
+        Host.Advance(QuendleView.FadeSeconds);
+        Host.StepFrames(1);
+
+        Assert.True(clear);
+        Assert.Equal(0, overlay.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Same(focus, overlay.Parent);
+        Assert.Equal(0, node.SiblingIndex);
+        Assert.Equal(onScreen, overlay.Rect.WorldRect);
+        Assert.True(frame.Enabled);
     }
 
     [Fact]

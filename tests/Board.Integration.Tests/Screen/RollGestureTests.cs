@@ -167,3 +167,39 @@ public sealed class RollGestureTests : HostFixture
         Assert.All(audio.Played, sound => Assert.StartsWith("SFX_Dice_", sound, StringComparison.Ordinal));
     }
 }
+
+public sealed class DiceFaceTests : HostFixture
+{
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(1, 1)]
+    [InlineData(9, 6)]
+    [InlineData(0, 1)]
+    public void A_result_face_shows_only_the_face_asked_for_or_the_nearest_one(int number, int shown)
+    {
+        var view = DiceResultView.Create(Root(), "Result", 80);
+
+        view.RefreshDiceFace(number);
+
+        Assert.Equal([shown], Enumerable.Range(1, 6).Where(face => view._diceFaces[face - 1].ActiveSelf));
+        Assert.False(view._diceFace!.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_skins_picture_replaces_the_drawn_faces_and_the_hint_sparkles_only_once_shown()
+    {
+        var root = Root();
+        var view = DiceResultView.Create(root, "Result", 80);
+        var texture = Halvora.Engine.Rendering.UiTexture.Generate(4, 4, (_, _) => Halvora.Engine.Rendering.Color.White);
+
+        view.SetDiceFace(new Halvora.Utils.UI.SpriteUtilities.Sprite(texture, new Halvora.Engine.Core.RectF(0, 0, 4, 4), default, 100));
+        var hint = DisplaySlotHint.Create(root);
+        Assert.False(hint._hintParticles!.ActiveSelf);
+        hint.Show();
+
+        Assert.All(view._diceFaces, face => Assert.False(face.ActiveSelf));
+        Assert.True(view._diceFace!.Node.ActiveSelf);
+        Assert.Same(texture, view._diceFace.Texture);
+        Assert.True(hint._hintParticles.ActiveSelf);
+    }
+}
