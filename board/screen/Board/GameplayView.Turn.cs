@@ -262,7 +262,7 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
         UserIndicator = OffscreenIndicatorView.Create(indicators, "UserIndicator", UserPawn!.Node, Effects.PawnColors.User);
         OpponentIndicator = OffscreenIndicatorView.Create(indicators, "OpponentIndicator", OpponentPawn!.Node, Effects.PawnColors.Opponent);
         indicators.AddComponent<FrameHook>().Late = RefreshOffscreenIndicators;
-        var bottom = node.Child("RollArea", r => r.StretchBetween(new Vector2(0, 0.8f), new Vector2(1, 1f)));
+        var bottom = node.Child("RollArea", r => r.StretchBetween(new Vector2(0, 0.8f), new Vector2(1, 1f), new Edges(0, 0, 0, BottomBannerHeight)));
         Roll = RollView.Create(bottom);
         CollectMushroomView.Register();
         Banners = FeedbackView.Create(node);

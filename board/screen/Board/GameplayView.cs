@@ -41,6 +41,9 @@ public sealed partial class GameplayView : Component
     public const string ExitButtonName = "ExitButton";
     public const string RulesButtonName = "RulesButton";
 
+    /// <summary>The strip at the bottom that the board's advert banner covers: the dice and the power-ups stay above it.</summary>
+    public const float BottomBannerHeight = 112f;
+
     private static readonly IReadOnlyDictionary<string, Func<object?>> Declines =
         new Dictionary<string, Func<object?>> { ["Show"] = static () => Observable.Return(false) };
 
@@ -429,6 +432,8 @@ public sealed partial class GameplayView : Component
         columnNode.Rect.Pivot = Vector2.Zero;
         columnNode.Rect.LocalScale = new Vector2(0.5f, 0.5f);
         var column = columnNode.AddComponent<ChunkViewLayout>();
+        // The start stands clear of the dice, which sit above the advert strip (the column is drawn at half scale).
+        column.BottomPadding += BottomBannerHeight / columnNode.Rect.LocalScale.Y;
         var chunks = columnNode.Child("Chunks", r => r.Fill());
         column.ChunksContainer = chunks;
         var flags = columnNode.Child("Flags", r => r.Fill());

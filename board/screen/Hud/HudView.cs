@@ -178,13 +178,16 @@ public sealed class HudView : Component, IBoardHudView
 
     protected override void OnDestroy() => subscriptions.Dispose();
 
+    // The power-ups hang from the bottom-right corner, where the thumb rests, above the advert strip.
+    private static readonly Vector2 BottomRight = Vector2.One;
+
     /// <summary>Builds the HUD over the board under <paramref name="parent"/>.</summary>
     public static HudView Create(Node parent)
     {
         var node = parent.Child("HudView", r => r.Fill());
         var hud = node.AddComponent<HudView>();
         var top = node.Child("Top", r => r.Fill());
-        var bottom = node.Child("PowerUps", r => r.Fill());
+        var bottom = node.Child("PowerUps", r => r.Fill(new Edges(0, 0, 0, Board.GameplayView.BottomBannerHeight)));
 
         var bar = top.Child("Bar", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(316, 112), new Vector2(0.5f, 0)));
         bar.Child("Shadow", r => r.Fill(new Edges(3, 6, 3, -6))).AddImage(new Color(20, 10, 40, 90), ImageShape.RoundedRectangle, 28).RaycastTarget = false;
@@ -215,8 +218,8 @@ public sealed class HudView : Component, IBoardHudView
         hud._coinsLabel.AutoShrink = true;
         hud._coinsLabel.RaycastTarget = false;
 
-        var (dice, diceLabel) = PowerUpButtonView.Create(bottom, "DoubleDiceButton", new Vector2(470, 800), 76, HudArt.DoubleDice, Palette.Accent.Shade(-0.2f));
-        var (shield, shieldLabel) = PowerUpButtonView.Create(bottom, "ShieldButton", new Vector2(470, 900), 76, HudArt.Shield, Palette.Primary.Shade(-0.1f));
+        var (dice, diceLabel) = PowerUpButtonView.Create(bottom, "DoubleDiceButton", new Vector2(-70, -160), 76, HudArt.DoubleDice, Palette.Accent.Shade(-0.2f), BottomRight);
+        var (shield, shieldLabel) = PowerUpButtonView.Create(bottom, "ShieldButton", new Vector2(-70, -60), 76, HudArt.Shield, Palette.Primary.Shade(-0.1f), BottomRight);
         hud.DoubleDiceButton = dice;
         hud.ShieldButton = shield;
         hud._doublePowerUpView = diceLabel;

@@ -77,9 +77,9 @@ public sealed class PowerUpButtonView : Component
     /// The button is the returned node's <see cref="Button"/>.
     /// </summary>
     public static (Button Button, PowerUpButtonView Label) Create(Node parent, string name, Vector2 center, float size,
-        Action<Engine.Rendering.IUiRenderer, Vector2, float, CustomGraphic> icon, Color color)
+        Action<Engine.Rendering.IUiRenderer, Vector2, float, CustomGraphic> icon, Color color, Vector2? anchor = null)
     {
-        var node = parent.Child(name, r => r.Place(Vector2.Zero, center, new Vector2(size, size), new Vector2(0.5f, 0.5f)));
+        var node = parent.Child(name, r => r.Place(anchor ?? Vector2.Zero, center, new Vector2(size, size), new Vector2(0.5f, 0.5f)));
         node.Child("Shadow", r => r.StretchBetween(new Vector2(0.04f, 0.1f), new Vector2(0.96f, 1.08f))).AddImage(color.Shade(-0.45f), ImageShape.Circle).RaycastTarget = false;
         var face = node.Child("Face", r => r.Fill()).AddImage(color, ImageShape.Circle);
         face.Gradient = GradientDirection.Vertical;

@@ -52,6 +52,14 @@ public sealed class GameCanvasFitTests : HostFixture
             Assert.InRange(rect.Height, 60 * pixelsPerUnit, 70 * pixelsPerUnit);
             Assert.InRange(rect.Bottom, 0, height);
         }
+
+        // The dice and the power-ups stay clear of the advert strip at the bottom.
+        var strip = height - GameplayView.BottomBannerHeight * pixelsPerUnit + 0.5f;
+        foreach (var name in new[] { "RollView", "DoubleDiceButton", "ShieldButton" })
+        {
+            var rect = game.Node.FindDeep(name)!.Rect.WorldRect;
+            Assert.True(rect.Bottom <= strip && rect.Top > height / 2, $"{name} at {rect} on a {width}x{height} screen");
+        }
     }
 
     private static void AssertCovers(RectF screen, Node node)
