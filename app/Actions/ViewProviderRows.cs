@@ -43,7 +43,7 @@ public static class ViewProviderRows
         Missing("PickAPrizeWrapperView"),
         Missing("PickAPrizeEventsLobbyWrapperView"),
         Missing("MissionsScreenWrapperView"),
-        Missing("SpecialOfferView"),
+        Row("SpecialOfferView", SpecialOfferViewProvider.View),
         Missing("NotEnoughCoinsFloatingTextView"),
         Missing("MissionsReadyPopupView"),
         Missing("ThemedMissionsPopupView"),

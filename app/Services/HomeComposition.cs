@@ -85,6 +85,7 @@ public static class HomeComposition
         NavigationService.AddViewProvider(GameModesLobbyViewProvider.View, false);
         NavigationService.AddViewProvider(LobbyViewProvider.View, false);
         SettingsComposition.Configure();
+        StarterPackComposition.Configure();
         UnityAvatarProvider.Configure(ServiceProvider.ProfileChain);
         AvatarServices.Configure(static () => Provider.GetOrInstanciate<IAvatarService>(static () =>
             new DefaultAvatarService(ServiceProvider.UserImageService(), FallbackAvatars.All())));

@@ -362,6 +362,7 @@ public static class HomeTemplates
         view._carouselMatches = carousel;
         view._dorrikExplorer = mascot;
         view._pawnContainer = pawn;
+        view._starterPackButton = StarterPackTemplate.Build(body);
     }
 
     private static CardMatchView MatchCard(Node parent)

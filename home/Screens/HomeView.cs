@@ -47,6 +47,8 @@ public sealed class HomeView : EngineView, IHomeView
 
     public Node? _pawnContainer { get; set; }
 
+    public StarterPackButtonView? _starterPackButton { get; set; }
+
     public HomePresenter? Presenter => _presenter;
 
     /// <summary>Builds the presenter when the view appears; tests hand in their own.</summary>
@@ -60,6 +62,11 @@ public sealed class HomeView : EngineView, IHomeView
 
     protected override void DidAppear()
     {
+        if (_starterPackButton is { } starterPack)
+        {
+            starterPack.ParentNavigator = Navigator;
+        }
+
         _presenter?.Dispose();
         var presenter = PresenterFactory(this);
         _presenter = presenter;

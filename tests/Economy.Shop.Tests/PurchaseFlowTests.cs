@@ -45,8 +45,9 @@ public sealed class PurchaseFlowTests(StandInServerFixture server) : IClassFixtu
 
         session.Pay(session.Shop.Purchase("StarterPackID", "shop", "shop").ToTask());
         session.Host.RunUntil(() => Reloads(guest).Count() == 2);
-        session.Host.StepFrames(5);
-        Assert.Equal(["StarterPackID"], session.Purchases.GetUserPurchases().Select(p => p.productId));
+        // The backend's history names a bought starter pack "starter_pack", the id the home's offer looks for;
+        // the reload replaces the id recorded at the purchase.
+        session.Host.RunUntil(() => session.Purchases.GetUserPurchases().Select(p => p.productId).SequenceEqual(["starter_pack"]));
         Assert.Equal(2, session.Deposit.Deposits.Count);
     }
 

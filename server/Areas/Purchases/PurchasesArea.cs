@@ -16,6 +16,15 @@ public sealed class PurchasesArea : IEndpointArea
     public const int AlreadyProcessed = 604;
     public const int InsufficientFunds = 605;
 
+    /// <summary>
+    /// Products the game's purchase history lists under another name: the home's starter-pack offer
+    /// looks for "starter_pack", while the catalogue sells the pack as "StarterPackID".
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string> HistoryNames = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["StarterPackID"] = "starter_pack",
+    };
+
     /// <summary>The store's purchase data is a small JSON text; this bounds what is parsed.</summary>
     private const int MaxReceiptLength = 4096;
 
@@ -98,7 +107,7 @@ public sealed class PurchasesArea : IEndpointArea
                 return ApiResults.Json(new JsonObject
                 {
                     ["userId"] = userId,
-                    ["purchases"] = new JsonArray([.. products.Select(id => (JsonNode)new JsonObject { ["productId"] = id })]),
+                    ["purchases"] = new JsonArray([.. products.Select(id => (JsonNode)new JsonObject { ["productId"] = HistoryNames.GetValueOrDefault(id, id) })]),
                 });
             })
             .RequireClientHeaders();
