@@ -129,7 +129,7 @@ public static class ShopTemplates
         }
     }
 
-    private static Label Text(Node parent, string name, string key, float size, Color color, TextAlign align = TextAlign.MiddleCenter, bool localized = true)
+    internal static Label Text(Node parent, string name, string key, float size, Color color, TextAlign align = TextAlign.MiddleCenter, bool localized = true)
     {
         var label = UiFactory.Label(parent, name, key, size, color, align);
         label.AutoShrink = true;

@@ -4,7 +4,6 @@ using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Screens;
 using Halvora.Timer.Presentation;
-using Halvora.Translation.Components;
 using Halvora.Utils.UI.SpriteUtilities;
 
 namespace Halvora.Shop.Presentation;
@@ -53,12 +52,12 @@ public static class SpecialOfferTemplate
         chest.RaycastTarget = false;
         chest.Node.AddComponent<PackPicture>().Image = chest;
 
-        var title = Text(root, "Title", "special_offer_title", 110f, Palette.Primary);
+        var title = ShopTemplates.Text(root, "Title", "special_offer_title", 110f, Palette.Primary);
         title.Bold = true;
         title.ShadowColor = Palette.PrimaryDark.Shade(-0.6f);
         title.ShadowOffset = new Vector2(0, 8);
         title.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(900, 140), new Vector2(0.5f, 0.5f));
-        var subtitle = Text(root, "Subtitle", "special_offer_subtitle", 50f, Palette.TextSecondary);
+        var subtitle = ShopTemplates.Text(root, "Subtitle", "special_offer_subtitle", 50f, Palette.TextSecondary);
         subtitle.Wrap = true;
         subtitle.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(900, 130), new Vector2(0.5f, 0.5f));
 
@@ -67,7 +66,7 @@ public static class SpecialOfferTemplate
         ribbon.GradientColor = Palette.Danger.Shade(-0.28f);
         ribbon.OutlineColor = Color.White.WithAlpha(0.9f);
         ribbon.OutlineWidth = 6;
-        var endsIn = Text(ribbon.Node, "EndsIn", "special_offer_ends_in", 48f, Palette.TextPrimary, TextAlign.MiddleRight);
+        var endsIn = ShopTemplates.Text(ribbon.Node, "EndsIn", "special_offer_ends_in", 48f, Palette.TextPrimary, TextAlign.MiddleRight);
         endsIn.Node.Rect.StretchBetween(new Vector2(0, 0), new Vector2(0.5f, 1), new Edges(40, 0, 14, 0));
         var time = UiFactory.Label(ribbon.Node, "Time", string.Empty, 60f, Palette.TextPrimary, TextAlign.MiddleLeft);
         time.Bold = true;
@@ -100,16 +99,6 @@ public static class SpecialOfferTemplate
         }
 
         return close.AddComponent<Button>();
-    }
-
-    private static Label Text(Node parent, string name, string key, float size, Color color, TextAlign align = TextAlign.MiddleCenter)
-    {
-        var label = UiFactory.Label(parent, name, key, size, color, align);
-        label.AutoShrink = true;
-        label.MinFontSize = size * 0.45f;
-        label.Wrap = false;
-        label.Node.AddComponent(new LocalizedText { tid = key });
-        return label;
     }
 
     private static Image Shape(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, ImageShape shape = ImageShape.Circle, float radius = 12f)
