@@ -24,7 +24,7 @@ public static partial class ServiceProvider
             new NotBuiltHomePopup("collectible won"),
             new NotBuiltHomePopup("ranking league season"),
             GetChallengePopupService(),
-            new NotBuiltHomePopup("app rater"),
+            GetAppRaterPopupService(),
             new NotBuiltHomePopup("missions ready"),
             new NotBuiltHomePopup("themed missions"),
             new NotBuiltHomePopup("progressive offer"),
@@ -38,6 +38,9 @@ public static partial class ServiceProvider
         // Missions ready, themed missions, the treasure hunt's last day, the daily bonus, the
         // tug-of-war result and the progressive offer join the list as their features land.
         Provider.GetOrInstanciate(static () => new HomeNavigationService(featurePopupViews: [typeof(Halvora.Rater.Presentation.PreRaterView)]));
+
+    public static AppRaterPopupService GetAppRaterPopupService() =>
+        Provider.GetOrInstanciate(static () => new AppRaterPopupService(AppRaterService(), GetHomeNavigationService()));
 
     public static ChallengePopupService GetChallengePopupService() =>
         Provider.GetOrInstanciate(static () => new ChallengePopupService(

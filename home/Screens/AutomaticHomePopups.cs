@@ -12,18 +12,22 @@ public enum AutomaticPopupResult
     NavigatedToOtherFlow,
 }
 
-/// <summary>How a popup was closed.</summary>
+/// <summary>How a popup was closed: the player stays home, or was taken to another flow.</summary>
 public enum CloseType
 {
-    Close,
-    Back,
-    Continue,
+    Dismiss = 0,
+    NavigateToAnotherFlow = 1,
 }
 
-/// <summary>A view that reports how it was closed.</summary>
+public static class ClosableTypeExtensions
+{
+    public static bool Is(this CloseType type, CloseType closeType) => type == closeType;
+}
+
+/// <summary>A view that says how it closed, as the daily bonus does.</summary>
 public interface IClosableView
 {
-    IObservable<CloseType> OnClosed { get; }
+    event Action<CloseType> OnClose;
 }
 
 /// <summary>One member of the home screen's popup chain: its conditions are read when the stream is subscribed.</summary>

@@ -17,7 +17,7 @@ namespace Halvora.Home.Screens;
 /// chainable popup is a stream that opens the popup when subscribed and emits once, when the popup
 /// has gone, so the popup chain can run one after the other.
 /// </summary>
-public class HomeNavigationService
+public partial class HomeNavigationService
 {
     public const string ExitTitleKey = "TID_exit";
     public const string ExitMessageKey = "exit_app_confirmation";

@@ -35,6 +35,10 @@ internal sealed class FakeAccount(string id = "u1") : IUserAccountService
 {
     public string Id { get; set; } = id;
 
+    public bool NewUser { get; set; }
+
+    public bool IsNew() => NewUser;
+
     public IObservable<UserId> GetUserIdAsync() => Observable.Defer(() => Observable.Return(GetUserId()));
 
     public UserId GetUserId() => Id.Length == 0 ? UserId.Empty() : new UserId(Id);
