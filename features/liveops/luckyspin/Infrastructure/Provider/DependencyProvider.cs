@@ -1,0 +1,78 @@
+using Registry = Halvora.Core.Utils.Providers.Provider;
+using Package.Halvora.Platform.Scripts.Actions;
+using Package.Halvora.Platform.Scripts.Core.Domain;
+using Package.Halvora.Platform.Scripts.Core.Infrastructure;
+
+namespace Package.Halvora.Platform.Scripts.Infrastructure.Provider;
+
+/// <summary>
+/// The package's process-wide objects by key: the given id, else the full name of the asked type.
+/// They sit in the process registry under a prefix of their own, so a fresh process state clears
+/// them too. A later facade replaces its entries; the use cases read theirs at each run.
+/// </summary>
+public static class DependencyProvider
+{
+    private const string Prefix = "Orvel.LuckySpin:";
+
+    public static void Set<T>(T value, string? id = null) where T : class => Registry.Set<object>(value, Key<T>(id));
+
+    /// <summary>The entry, or null when the key is absent; an entry of another type is a programming error.</summary>
+    public static T? Get<T>(string? id = null) where T : class => (T?)Registry.Get<object>(Key<T>(id));
+
+    public static T GetOrInstanciate<T>(Func<T> factory, string? id = null) where T : class =>
+        (T)Registry.GetOrInstanciate<object>(factory, Key<T>(id));
+
+    private static string Key<T>(string? id) => Prefix + (id ?? typeof(T).FullName);
+}
+
+public static class LuckySpinIntegrationModule
+{
+    internal const string ErrorPublisherId = "LuckySpin.ErrorPublisher";
+
+    public static void SetErrorPublisher(IObserver<Exception> publisher) => DependencyProvider.Set(publisher, ErrorPublisherId);
+
+    public static void SetLuckySpinGateway(LuckySpinGateway gateway) => DependencyProvider.Set(gateway);
+
+    public static void SetRouletteFactory<T>(T factory) where T : class => DependencyProvider.Set(factory);
+}
+
+public static class LuckySpinServiceProvider
+{
+    public static void SetSpinCommunicationGateway(LuckySpinCommunicationEvents events) => DependencyProvider.Set(events);
+
+    public static void SetLuckySpinService() =>
+        DependencyProvider.Set<ILuckySpinService>(new LuckySpinService(LuckySpinConfigurationProvider.ProvideLuckySpinGateway()));
+
+    public static ILuckySpinService ProvideLuckySpinService() =>
+        DependencyProvider.Get<ILuckySpinService>() ?? throw NotStarted("service");
+
+    public static LuckySpinCommunicationEvents ProvideSpinCommunicationGateway() =>
+        DependencyProvider.Get<LuckySpinCommunicationEvents>() ?? throw NotStarted("event contract");
+
+    internal static InvalidOperationException NotStarted(string what) =>
+        new($"The lucky-spin {what} was asked for before a PlatformLuckySpinService was built.");
+}
+
+public static class LuckySpinConfigurationProvider
+{
+    public static IObserver<Exception> ProvideErrorPublisher() =>
+        DependencyProvider.Get<IObserver<Exception>>(LuckySpinIntegrationModule.ErrorPublisherId) ?? throw LuckySpinServiceProvider.NotStarted("error publisher");
+
+    public static LuckySpinGateway ProvideLuckySpinGateway() =>
+        DependencyProvider.Get<LuckySpinGateway>() ?? throw LuckySpinServiceProvider.NotStarted("gateway");
+
+    public static T? ProvideRouletteFactory<T>() where T : class => DependencyProvider.Get<T>();
+
+    public static T? ProvideLuckySpinConfiguration<T>() where T : class => DependencyProvider.Get<T>();
+}
+
+public static class LuckySpinActionProvider
+{
+    public static RetrieveLuckySpinConfiguration ProvideRetrieveLuckySpin() =>
+        DependencyProvider.GetOrInstanciate(static () => new RetrieveLuckySpinConfiguration(
+            LuckySpinServiceProvider.ProvideLuckySpinService, LuckySpinConfigurationProvider.ProvideErrorPublisher));
+
+    public static ObtainLuckySpinReward ProvideClaimLuckySpinPrize() =>
+        DependencyProvider.GetOrInstanciate(static () => new ObtainLuckySpinReward(
+            LuckySpinServiceProvider.ProvideLuckySpinService, LuckySpinConfigurationProvider.ProvideErrorPublisher));
+}
