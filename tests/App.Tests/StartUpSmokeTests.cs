@@ -10,7 +10,7 @@ public sealed class StartUpSmokeTests
     private static readonly string FirstTurnScript = Path.Combine(RepositoryRoot(), "app", "scripts", "first-turn.txt");
 
     [XvfbFact]
-    public void The_first_turn_script_leads_from_the_splash_through_the_login_screen_and_an_e_mail_sign_in_to_home()
+    public void The_first_turn_script_leads_from_the_splash_through_an_e_mail_sign_in_and_home_to_a_match_and_its_first_question()
     {
         var folder = Path.Combine(Path.GetTempPath(), "halvora-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -68,6 +68,13 @@ public sealed class StartUpSmokeTests
             var path = Count(Shot("board"), (300, 560, 450, 800), Saturated);
             var sand = Count(Shot("board"), (30, 560, 180, 800), Saturated);
             Assert.True(path > 3000 && path > 4 * sand, $"no tile path on the board ({path} saturated pixels, {sand} on the sand)\n{output}");
+
+            // A tap on the dice walks the pawn onto a category square, whose question opens at full size:
+            // the white question card and its four white options below it.
+            static bool White(Color c) => c is { R: > 225, G: > 225, B: > 225 };
+            var card = Count(Shot("question"), (40, 215, 500, 500), White);
+            var options = Count(Shot("question"), (40, 545, 500, 825), White);
+            Assert.True(card > 60000 && options > 40000, $"no question with its options after the roll ({card} white pixels on the card, {options} on the options)\n{output}");
         }
         finally
         {
