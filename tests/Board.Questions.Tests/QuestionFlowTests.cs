@@ -359,6 +359,6 @@ public sealed class QuestionFlowTests
         });
 
         public IObservable<AnotherChanceTransactionResult> OnTransactionResult() =>
-            Observable.Defer(() => Observable.Return(new AnotherChanceTransactionResult(Accept, Accept ? shown!.NextQuestion : null)));
+            Observable.Defer(() => Observable.Return(AnotherChanceTransactionResult.Build(Accept, false, 0, shown?.NextQuestion)));
     }
 }

@@ -78,7 +78,7 @@ public sealed partial class Context
         Provider.GetOrInstanciate<IStartQuestionFlow>(() => new StartQuestionFlow(
             QuestionServiceProxy(),
             QuestionScreen(),
-            new ShowAnotherChance(new DeclinedAnotherChance()),
+            new ShowAnotherChance(Registered<IAnotherChanceView>() ?? new DeclinedAnotherChance()),
             GetNotifyEventGateway(),
             new WinCoinsAction(Required(GetConfig(), "board configuration"), Required(InventoryService(), "inventory"), GameplayTracker(), GetNotifyEventGateway()),
             Registered<IVideoQuestionView>() ?? Absent<IVideoQuestionView>("video question")));
@@ -168,7 +168,7 @@ public sealed partial class Context
             return Observable.Return(Unit.Default);
         });
 
-        public IObservable<AnotherChanceTransactionResult> OnTransactionResult() => Observable.Return(new AnotherChanceTransactionResult(false, null));
+        public IObservable<AnotherChanceTransactionResult> OnTransactionResult() => Observable.Return(AnotherChanceTransactionResult.CancelWithQuestion());
     }
 
     private sealed class NoMushroomFeedback : IFeedbackMushroomCollect, IFeedbackUnlockedAllMushrooms, IHudView

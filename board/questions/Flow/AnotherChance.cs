@@ -59,7 +59,7 @@ public sealed class ShowAnotherChance(IAnotherChanceView anotherChanceView) : IS
     public IObservable<AnotherChanceResult> Execute(AnotherChanceQuestions pair) =>
         Observable.Defer(() => anotherChanceView.Show(pair, Placement).Take(1))
             .SelectMany(_ => anotherChanceView.OnTransactionResult().Take(1))
-            .Select(static transaction => transaction.WasAccepted
+            .Select(static transaction => transaction.Accepted
                 ? AnotherChanceResult.Accepted(transaction.NextQuestion)
                 : AnotherChanceResult.Rejected());
 }

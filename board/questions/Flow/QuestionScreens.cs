@@ -15,9 +15,6 @@ public interface IQuestionView
     IObservable<Unit> Hide();
 }
 
-/// <summary>What the player did with an offer of another chance.</summary>
-public sealed record AnotherChanceTransactionResult(bool WasAccepted, IQuestion? NextQuestion);
-
 /// <summary>The offer of another chance after a wrong answer.</summary>
 public interface IAnotherChanceView
 {

@@ -44,9 +44,6 @@ public sealed partial class GameplayView : Component
     /// <summary>The strip at the bottom that the board's advert banner covers: the dice and the power-ups stay above it.</summary>
     public const float BottomBannerHeight = 112f;
 
-    private static readonly IReadOnlyDictionary<string, Func<object?>> Declines =
-        new Dictionary<string, Func<object?>> { ["Show"] = static () => Observable.Return(false) };
-
     private IContext? context;
     private bool dragEnabled = true;
 
@@ -91,14 +88,6 @@ public sealed partial class GameplayView : Component
     // The sub-views of later features; until each lands it says it is not available, completes
     // its streams without a value, and a popup declines.
     public ITileMovementBehaviour TeleportMovement { get; set; } = NotAvailable.Create<ITileMovementBehaviour>("Teleport movement");
-
-    public IAnotherChanceView WrongAnswerSecondChance { get; set; } = NotAvailable.Create<IAnotherChanceView>("Second chance");
-
-    public IHoleAnotherChanceView HoleSecondChance { get; set; } = NotAvailable.Create<IHoleAnotherChanceView>("Hole second chance", Declines);
-
-    public IChestRewardView ChestReward { get; set; } = NotAvailable.Create<IChestRewardView>("Chest reward popup", Declines);
-
-    public IPickAPrizePopupView ChestPickAPrize { get; set; } = NotAvailable.Create<IPickAPrizePopupView>("Pick-a-prize popup", Declines);
 
     public IQuestionView QuestionView { get; set; } = NotAvailable.Create<IQuestionView>("Question screen");
 
@@ -157,6 +146,7 @@ public sealed partial class GameplayView : Component
     /// </summary>
     private void RegisterSubViews(IContext value, ITileMovementBehaviour linear)
     {
+        InitializePopups(value);
         value.Register(linear, TileInitializer.LinearMovementId);
         value.Register(TeleportMovement, TeleportMovementId);
         value.Register(WrongAnswerSecondChance);
@@ -464,6 +454,7 @@ public sealed partial class GameplayView : Component
         view.Questions = CreateQuestions(node);
         view.QuestionView = view.Questions;
         view.CreateHud(node);
+        view.CreatePopups(node);
         node.SetActive(false);
         return view;
     }

@@ -163,6 +163,18 @@ public interface IContext
     /// <summary>What the question tiles are wired with, built once the board's views are registered.</summary>
     Halvora.Board.Screen.Tiles.QuestionTileCollaborators QuestionTiles();
 
+    /// <summary>The application's adverts, or a stand-in that has none.</summary>
+    Halvora.Analytics.Ads.IAdsService GetAdsProvider();
+
+    Halvora.Board.Questions.Images.IImageService ImageService();
+
+    /// <summary>Entering the pick-a-prize game from a token chest.</summary>
+    Halvora.Board.Screen.Popups.IPickAPrizeEventsNavigation PickAPrizeNavigation();
+
+    Halvora.Board.Screen.Popups.IPickAPrizeExitEvents PickAPrizeExitEvents();
+
+    Halvora.Board.Rules.Domain.Events.IPickAPrizeDedozedaListenerEventsService PickAPrizeListenerEvents();
+
     /// <summary>Drops every host value and service of the match; the context itself stays.</summary>
     void Dispose();
 }

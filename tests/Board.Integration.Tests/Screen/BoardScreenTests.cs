@@ -97,10 +97,10 @@ public sealed class BoardScreenTests(StandInServerFixture stand) : HostFixture, 
         Assert.NotNull(context.Registered<Halvora.Board.Rules.Domain.Outcomes.ITileMovementBehaviour>(Halvora.Board.Screen.Construction.TileInitializer.LinearMovementId));
         Assert.Same(view.UserPawn, context.Registered<PawnView>());
         Assert.NotNull(context.Registered<Halvora.Board.Rules.Domain.Camera.ICenterCameraOnPlayer>());
-        foreach (var popup in new IBoardPopupView?[] { context.Registered<IChestRewardView>(), context.Registered<IPickAPrizePopupView>(), context.Registered<IHoleAnotherChanceView>(GameplayView.HoleSecondChanceId) })
-        {
-            Assert.False(popup!.Show().Wait(), "a popup that is not there declines");
-        }
+        Assert.Same(view.ChestRewardPopup, context.Registered<Halvora.Board.Screen.Popups.IChestRewardView>());
+        Assert.Same(view.PickAPrizePopup, context.Registered<Halvora.Board.Screen.Popups.IPickAPrizePopUpView>());
+        Assert.Same(view.HoleAnotherChance, context.Registered<Halvora.Board.Screen.Popups.IHoleAnotherChanceView>(GameplayView.HoleSecondChanceId));
+        Assert.Same(view.AnotherChance, context.Registered<Halvora.Board.Questions.Flow.IAnotherChanceView>());
 
         Assert.Same(view.Questions, context.Registered<Halvora.Board.Questions.Flow.IQuestionView>());
         Assert.IsType<ChoosePathView>(context.Registered<Halvora.Board.Rules.Domain.Movement.IChoosePathView>());
