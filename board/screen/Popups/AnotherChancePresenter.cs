@@ -153,9 +153,9 @@ public sealed class AnotherChancePresenter : IDisposable
         _nextQuestion = question;
         var withPercentage = featureToggle?.IsEnabled(RightAnswersPercentageFeature) == true && question.GetRightAnswerPercentage() > 50;
         var intro = withPercentage ? _view.ShowIntroWithPercentage(question) : _view.ShowIntro(question);
-        return intro.Do(static _ => { }, () =>
+        // Live once the intro is idle (the flow stops listening at that value); the back key may have answered before.
+        return intro.Do(_ =>
         {
-            // The back key may have answered during the intro: the buttons stay off then.
             if (!_transactionResultSubject.IsResolved)
             {
                 _view.EnableButtons();

@@ -55,7 +55,8 @@ public sealed class PopupHarness
     public void Until(IObservable<System.Reactive.Unit> stream)
     {
         var done = false;
-        stream.Subscribe(_ => done = true);
+        // As the tiles do: only the first value counts, and the stream is left at once.
+        stream.Take(1).Subscribe(_ => done = true);
         Host.RunUntil(() => done, timeoutSeconds: 10);
     }
 

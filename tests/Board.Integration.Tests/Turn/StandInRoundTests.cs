@@ -6,6 +6,7 @@ using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Randomness;
 using Halvora.Board.Screen.Board;
+using Halvora.Board.Screen.Popups;
 using Halvora.Cartridge.Core.Domain.Matches;
 
 namespace Halvora.Board.Integration.Tests.Turn;
@@ -92,8 +93,13 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
         board.View.Roll!.ClickRollDice();
         round.WalkToTheQuestion();
 
-        // The question's 20 s run out on the host's clock.
+        // The question's 20 s run out on the host's clock; the player declines the second chance.
+        var offer = board.View.AnotherChance!;
+        Host.RunUntil(() => offer.Node.ActiveInHierarchy && offer._animator!.CurrentStateName == AnotherChanceView.IdleState, 90);
+        Host.StepFrames(2);
+        offer._cancelButton!.Click();
         Host.RunUntil(() => board.Events.OfType<RoundPlayedEvent>().Any(), 90);
+        Assert.Single(board.Events, e => e.EventId == "another_chance");
 
         Assert.Single(board.Events, e => e.EventId == "time_out");
         Assert.Single(board.Events, e => e.EventId == "pass_turn");
