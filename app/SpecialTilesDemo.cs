@@ -71,6 +71,10 @@ public static class SpecialTilesDemo
         var chest = ChestRewardView.Create(popups);
         chest.Init(ads, notify, config, tracker, Answers.Of<IMatchService>(("GetLocal", DemoMatch())), wallet);
 
+        var stage = root.Child("Stage", r => r.Fill());
+        stage.SetActive(false);
+        var crown = Stage(stage);
+
         IDisposable? open = null;
         void Close()
         {
@@ -84,6 +88,7 @@ public static class SpecialTilesDemo
         void SecondChance(int rightPercentage)
         {
             Close();
+            stage.SetActive(false);
             var next = new Question("demo-next", "Jupiter", new TriviaClue(QuestionText.GetValueOrDefault(Halvora.Translation.Service.TranslatorProvider.GetCurrentLanguage(), QuestionText["en"])), new TriviaMetaData("en", ["Mars", "Venus", "Saturn"]), "text", null, 100 - rightPercentage, null);
             open = question.Show(AnotherChanceQuestions.Create(next, next), ShowAnotherChance.Placement).Subscribe();
         }
@@ -94,14 +99,48 @@ public static class SpecialTilesDemo
         Tab(bar, "HoleTab", 2, (r, c, s, g) => TrapArt.Hole(r, c, s, g, 0, 0), () =>
         {
             Close();
+            stage.SetActive(false);
             open = hole.Show("dedozeda_board").Subscribe();
         });
         Tab(bar, "ChestTab", 3, (r, c, s, g) => TileIconArt.Chest(r, c, s, g.DrawColor(Color.White), false), () =>
         {
             Close();
+            stage.SetActive(false);
             open = chest.Show("dedozeda_chest_reward").Subscribe();
         });
+        Tab(bar, "CrownTab", 4, (r, c, s, g) => HouseArt.Door(r, new Halvora.Engine.Core.RectF(c.X - s / 2, c.Y - s / 2 + s * 0.1f, s, s), Palette.Art, 0, won: true, g), () =>
+        {
+            Close();
+            stage.SetActive(true);
+            crown._animator!.Play("Closed");
+            open = crown.ShowEnterCharacter()
+                .SelectMany(_ => crown.ShowHiddenCharacter(crown.Category))
+                .SelectMany(_ => Observable.Timer(TimeSpan.FromSeconds(0.8), Halvora.Engine.Hosting.EngineHost.Current!.MainThread))
+                .SelectMany(_ => crown.ShowClaimCharacter())
+                .Subscribe();
+        });
         SecondChance(40);
+    }
+
+    /// <summary>A piece of board: a door with its exit, a hole and a crown, the crown's claim played on demand.</summary>
+    private static UnlockCharacterTileView Stage(Node stage)
+    {
+        var board = stage.Child("Board", r => r.Fill(new Edges(0, -480, 0, 480)));
+        var column = board.AddComponent<Halvora.Board.Screen.Construction.ChunkViewLayout>();
+        column.ChunksContainer = board.Child("Chunks", r => r.Fill());
+        var file = new Halvora.Board.Screen.Content.ChunkFile("demo-gate", "main", 960, 0,
+        [
+            new Halvora.Board.Screen.Content.ChunkTileFile("Tile0", "EnterHole", -150, 200, null, Exit: "Tile1", Direction: "Left"),
+            new Halvora.Board.Screen.Content.ChunkTileFile("Tile1", "ExitTeleport", 150, 200, "Sport", Direction: "Right"),
+            new Halvora.Board.Screen.Content.ChunkTileFile("Tile2", "Unlock", 0, 430, "Art"),
+            new Halvora.Board.Screen.Content.ChunkTileFile("Tile3", "EnterTeleport", -150, 680, null, Exit: "Tile4", Direction: "Right"),
+            new Halvora.Board.Screen.Content.ChunkTileFile("Tile4", "ExitTeleport", 150, 680, "Geography", Direction: "Left"),
+        ], null);
+        var chunk = Halvora.Board.Screen.Content.ChunkTemplates.Create(file, column.ChunksContainer);
+        column.LayoutChunks();
+        var crown = chunk.Node.GetComponentInChildren<UnlockCharacterTileView>(includeInactive: true)!;
+        crown.Node.Rect.LocalScale = new Vector2(1.6f, 1.6f);
+        return crown;
     }
 
     private static MainMatch DemoMatch() =>
@@ -110,7 +149,7 @@ public static class SpecialTilesDemo
 
     private static void Tab(Node bar, string name, int index, Action<IUiRenderer, Vector2, float, CustomGraphic> icon, Action click)
     {
-        var node = bar.Child(name, r => r.StretchBetween(new Vector2(index / 4f, 0), new Vector2((index + 1) / 4f, 1), new Edges(6, 0, 6, 0)));
+        var node = bar.Child(name, r => r.StretchBetween(new Vector2(index / 5f, 0), new Vector2((index + 1) / 5f, 1), new Edges(5, 0, 5, 0)));
         var face = node.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 22);
         face.OutlineColor = Color.White.WithAlpha(0.5f);
         face.OutlineWidth = 3;

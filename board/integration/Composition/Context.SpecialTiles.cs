@@ -2,14 +2,43 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Analytics.Ads;
 using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.Outcomes;
+using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Board.Rules.Movement;
+using Halvora.Board.Rules.PowerUps;
+using Halvora.Board.Screen.Board;
+using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Popups;
+using Halvora.Board.Screen.Tiles;
 using Halvora.Modules.Inventory;
 
 namespace Halvora.Board.Integration.Composition;
 
-/// <summary>What the board's offer popups need beyond the match: adverts and the pick-a-prize game.</summary>
+/// <summary>What the special tiles and the board's offer popups need beyond the match: adverts, the pick-a-prize game, the focus overlay.</summary>
 public sealed partial class Context
 {
+    public SpecialTileCollaborators SpecialTiles(QuestionTileCollaborators questions)
+    {
+        var pawn = Required(Registered<PawnView>(), "user's pawn");
+        return new SpecialTileCollaborators(
+            questions,
+            Registered<ITileMovementBehaviour>(Halvora.Board.Screen.Construction.TileInitializer.LinearMovementId),
+            Registered<ITileMovementBehaviour>(GameplayView.TeleportMovementId),
+            pawn,
+            Required(BoardGlobalObjectsProvider.GetFocusContainer(), "focus container"),
+            AudioService(),
+            Registered<Halvora.Board.Rules.Domain.Feedback.IFeedbackView>() as Halvora.Board.Screen.Feedback.IFeedbackView
+                ?? Absent<Halvora.Board.Screen.Feedback.IFeedbackView>("feedback banners"),
+            Registered<IHoleAnotherChanceView>(GameplayView.HoleSecondChanceId) ?? Absent<IHoleAnotherChanceView>("hole second chance"),
+            TurnState(),
+            ExtraSteps(),
+            Registered<ITeleportEffect>(),
+            new EnableTrapShield(pawn),
+            new DisableTrapShield(pawn, GetNotifyEventGateway()),
+            Registered<IChestRewardView>() ?? Absent<IChestRewardView>("chest reward popup"),
+            Registered<IPickAPrizePopUpView>() ?? Absent<IPickAPrizePopUpView>("pick-a-prize popup"));
+    }
+
     public IAdsService GetAdsProvider() => Resolved<IAdsService>() ?? new NoAds();
 
     /// <summary>The registered game when a host or test gives one; until the pick-a-prize game exists, an entry that fails.</summary>

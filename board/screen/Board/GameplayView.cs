@@ -442,10 +442,10 @@ public sealed partial class GameplayView : Component
         view.UserPawn.Node.AddComponent<QuendleView>().Id = view.UserPawn.Node.Name;
         view.OpponentPawn.Node.AddComponent<QuendleView>().Id = view.OpponentPawn.Node.Name;
         view.Tiles = node.AddComponent<SceneTileProvider>();
+        view.FocusContainer = FocusOverlay.Create(columnNode);
         WaypointEffect.Create(columnNode);
         view.Teleport = TeleportEffect.Create(columnNode);
         view.FlagsContainer = flags;
-        view.FocusContainer = node.Child("Focus", r => r.Fill());
         view.CreateTurnWidgets(node);
         view.ExitButton = GameplayButtons.Corner(node, ExitButtonName, new Vector2(0, 0), new Vector2(20, 20), GameplayButtons.ExitIcon);
         view.ExitButton.Clicked += view.PressBack;

@@ -175,6 +175,9 @@ public interface IContext
 
     Halvora.Board.Rules.Domain.Events.IPickAPrizeDedozedaListenerEventsService PickAPrizeListenerEvents();
 
+    /// <summary>What the door, hole and crown tiles are wired with, built once the board's views are registered.</summary>
+    Halvora.Board.Screen.Tiles.SpecialTileCollaborators SpecialTiles(Halvora.Board.Screen.Tiles.QuestionTileCollaborators questions);
+
     /// <summary>Drops every host value and service of the match; the context itself stays.</summary>
     void Dispose();
 }

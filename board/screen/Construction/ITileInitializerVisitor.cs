@@ -23,4 +23,12 @@ public interface ITileInitializerVisitor
     void DoChoosePath(ChoosePathTileView tile);
 
     void DoReturnToDefaultPath(ReturnToDefaultPathTileView tile);
+
+    void DoEnterTeleport(EnterTeleportTileView tile);
+
+    void DoExitTeleport(ExitTeleportTileView tile);
+
+    void DoEnterHole(EnterHoleTileView tile);
+
+    void DoUnlockCharacter(UnlockCharacterTileView tile);
 }

@@ -20,12 +20,15 @@ public sealed class TileInitializer(IContext context) : ITileInitializerVisitor
 
     private int currentIndex;
     private QuestionTileCollaborators? questionTiles;
+    private SpecialTileCollaborators? specialTiles;
 
     private ITileProvider Tiles => context.GetTileProvider() ?? throw new InvalidOperationException("The board's tile provider is not set");
 
     private ITileMovementBehaviour? LinearMovement => context.Registered<ITileMovementBehaviour>(LinearMovementId);
 
     private QuestionTileCollaborators QuestionTiles => questionTiles ??= context.QuestionTiles();
+
+    private SpecialTileCollaborators SpecialTiles => specialTiles ??= context.SpecialTiles(QuestionTiles);
 
     public void Start()
     {
@@ -114,7 +117,7 @@ public sealed class TileInitializer(IContext context) : ITileInitializerVisitor
         }
     }
 
-    public void DoChest(ChestTileView tile) => tile.MovementBehaviour = LinearMovement;
+    public void DoChest(ChestTileView tile) => tile.Initialize(LinearMovement, SpecialTiles.ExtraSteps, SpecialTiles.ChestReward, SpecialTiles.PickAPrize, QuestionTiles.Ads);
 
     public void DoCategoryQuestion(CategoryQuestionTileView tile) => tile.Initialize(LinearMovement, QuestionTiles, GetTileCategory(tile, currentIndex));
 
@@ -132,4 +135,12 @@ public sealed class TileInitializer(IContext context) : ITileInitializerVisitor
     public void DoChoosePath(ChoosePathTileView tile) => tile.Initialize(context);
 
     public void DoReturnToDefaultPath(ReturnToDefaultPathTileView tile) => tile.Initialize(context, LinearMovement);
+
+    public void DoEnterTeleport(EnterTeleportTileView tile) => tile.Initialize(SpecialTiles);
+
+    public void DoExitTeleport(ExitTeleportTileView tile) => tile.Initialize(LinearMovement, QuestionTiles, context.AudioService());
+
+    public void DoEnterHole(EnterHoleTileView tile) => tile.Initialize(SpecialTiles, context.MatchService().GetLocal());
+
+    public void DoUnlockCharacter(UnlockCharacterTileView tile) => tile.Initialize(SpecialTiles);
 }

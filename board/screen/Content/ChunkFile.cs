@@ -20,6 +20,8 @@ public sealed record ChunkFile(
 /// category. Tiles of an alternative path are marked <c>branch</c>; a fork names its <c>left</c> tile
 /// (the branch's first) and its <c>right</c> one (the default path's next), a return tile the
 /// <c>target</c> where it rejoins the default path, all tiles of the same chunk.
+/// Doors and holes name their exit tile (of the same chunk) and, like exits, the way the pawn
+/// walks ("Left" or "Right"); exits and crowns have a category.
 /// </summary>
 public sealed record ChunkTileFile(
     [property: JsonPropertyName("name")] string Name,
@@ -30,7 +32,9 @@ public sealed record ChunkTileFile(
     [property: JsonPropertyName("branch")] bool Branch = false,
     [property: JsonPropertyName("left")] string? Left = null,
     [property: JsonPropertyName("right")] string? Right = null,
-    [property: JsonPropertyName("target")] string? Target = null);
+    [property: JsonPropertyName("target")] string? Target = null,
+    [property: JsonPropertyName("exit")] string? Exit = null,
+    [property: JsonPropertyName("direction")] string? Direction = null);
 
 /// <summary>A piece of scenery: column, arch, block, palm (ruins) or tree, mushroom, bush (forest).</summary>
 public sealed record ChunkPropFile(

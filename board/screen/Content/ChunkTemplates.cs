@@ -83,6 +83,7 @@ public static partial class ChunkTemplates
         }
 
         Link(file, created);
+        LinkExits(file, created);
         return chunk;
     }
 
@@ -126,9 +127,45 @@ public static partial class ChunkTemplates
             TileType.Finish => TileViews.Finish(tiles, tile.Name, tile.X, tile.Y, forest),
             TileType.ChoosePath => TileViews.ChoosePath(tiles, tile.Name, tile.X, tile.Y, forest),
             TileType.ReturnToPath => TileViews.ReturnToDefaultPath(tiles, tile.Name, tile.X, tile.Y, CategoryOf(tile)),
+            TileType.EnterTeleport => SpecialTileTemplates.Door(tiles, tile.Name, tile.X, tile.Y, DirectionOf(tile)),
+            TileType.EnterHole => SpecialTileTemplates.Hole(tiles, tile.Name, tile.X, tile.Y, DirectionOf(tile)),
+            TileType.ExitTeleport => SpecialTileTemplates.Exit(tiles, tile.Name, tile.X, tile.Y, CategoryOf(tile), DirectionOf(tile)),
+            TileType.Unlock when !forest => SpecialTileTemplates.Crown(tiles, tile.Name, tile.X, tile.Y, CategoryOf(tile)),
             _ => throw new InvalidOperationException("The tile " + tile.Name + " is a " + kind + ", which chunks do not carry yet"),
         };
     }
+
+    /// <summary>Each door and hole gets the exit tile it names; a door's exit bursts its lock when the pawn comes out.</summary>
+    /// <exception cref="InvalidOperationException">A door or a hole without an exit tile of its own chunk.</exception>
+    private static void LinkExits(ChunkFile file, Dictionary<string, TileBaseView> created)
+    {
+        foreach (var tile in file.Tiles)
+        {
+            var view = created[tile.Name];
+            if (view is not (EnterTeleportTileView or EnterHoleTileView))
+            {
+                continue;
+            }
+
+            if (tile.Exit is null || !created.TryGetValue(tile.Exit, out var target) || target is not ExitTeleportTileView exit)
+            {
+                throw new InvalidOperationException("The " + tile.Kind + " tile " + tile.Name + " of " + file.Id + " names no exit tile of its chunk");
+            }
+
+            if (view is EnterTeleportTileView door)
+            {
+                door._targetTile = exit;
+                exit.ControllerName = ExitTeleportTileView.DoorController;
+            }
+            else
+            {
+                ((EnterHoleTileView)view)._targetTile = exit;
+            }
+        }
+    }
+
+    private static EnterExitPlayerAnimationDirection DirectionOf(ChunkTileFile tile) =>
+        Enum.TryParse<EnterExitPlayerAnimationDirection>(tile.Direction, out var direction) ? direction : EnterExitPlayerAnimationDirection.Right;
 
     private static QuestionCategory CategoryOf(ChunkTileFile tile) =>
         Enum.TryParse<QuestionCategory>(tile.Category, out var category)

@@ -36,7 +36,7 @@ public static class ArenaScenery
         Template(ForestQuestionBackground, root => Background(root, Color.FromHex("#4fae6c"), Color.FromHex("#1d5a39"), Color.FromHex("#d8f5c8"), forest: true));
         Template(MainForeground, root => Foreground(root, forest: false));
         Template(ForestForeground, root => Foreground(root, forest: true));
-        Template(ChestTile, root => TileViews.Decorate<ChestTileView>(root, Color.FromHex("#ffb627"), TileIcon.Chest, numbered: true, Palette.Warning));
+        Template(ChestTile, root => ChestTileView.Dress(TileViews.Decorate<ChestTileView>(root, Color.FromHex("#ffb627"), TileIcon.Chest, numbered: true, Palette.Warning)));
     }
 
     private static void Template(string name, Action<Node> build)

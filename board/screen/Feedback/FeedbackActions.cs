@@ -4,36 +4,30 @@ using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Board.Screen.Tiles;
 using Halvora.Board.Screen.Turn;
 using IPlayerView = Halvora.Board.Screen.Board.IPlayerView;
 
 namespace Halvora.Board.Screen.Feedback;
 
-/// <summary>Which way the pawn faces on a door or a hole.</summary>
-public enum Direction
-{
-    Left = 0,
-    Right = 1,
-}
-
 public interface IPlayerEnterDoorTile
 {
-    IObservable<Unit> Execute(Direction direction);
+    IObservable<Unit> Execute(EnterExitPlayerAnimationDirection direction);
 }
 
 public interface IPlayerExitDoorTile
 {
-    IObservable<Unit> Execute(Direction direction);
+    IObservable<Unit> Execute(EnterExitPlayerAnimationDirection direction);
 }
 
 public interface IPlayerEnterHoleTile
 {
-    IObservable<Unit> Execute(Direction direction);
+    IObservable<Unit> Execute(EnterExitPlayerAnimationDirection direction);
 }
 
 public interface IPlayerExitHoleTile
 {
-    IObservable<Unit> Execute(Direction direction);
+    IObservable<Unit> Execute(EnterExitPlayerAnimationDirection direction);
 }
 
 public sealed class FeedbackFirstSpin(IFeedbackView feedbackView) : IFeedbackFirstSpin
@@ -102,9 +96,9 @@ public sealed class FeedbackUnlockedAllMushrooms(IFeedbackView feedbackView) : I
 /// <summary>Facing the pawn before a door or hole animation, when the stream is subscribed.</summary>
 internal static class PawnFacing
 {
-    public static IObservable<Unit> Then(IPlayerView pawn, Direction direction, Func<IObservable<Unit>> animation) => Observable.Defer(() =>
+    public static IObservable<Unit> Then(IPlayerView pawn, EnterExitPlayerAnimationDirection direction, Func<IObservable<Unit>> animation) => Observable.Defer(() =>
     {
-        pawn.SetFlip(direction == Direction.Left ? -1 : 1);
+        pawn.SetFlip(direction.GetFlipScale());
         return animation();
     });
 }
@@ -113,7 +107,7 @@ public sealed class PlayerEnterDoorTile(IPlayerView playerView, IAudioService au
 {
     public const string DoorSound = "Splash_transition_SFX";
 
-    public IObservable<Unit> Execute(Direction direction) => Observable.Defer(() =>
+    public IObservable<Unit> Execute(EnterExitPlayerAnimationDirection direction) => Observable.Defer(() =>
     {
         audioService.PlaySfx(DoorSound, 1, 1);
         return PawnFacing.Then(playerView, direction, playerView.EnterDoor);
@@ -122,17 +116,17 @@ public sealed class PlayerEnterDoorTile(IPlayerView playerView, IAudioService au
 
 public sealed class PlayerExitDoorTile(IPlayerView playerView) : IPlayerExitDoorTile
 {
-    public IObservable<Unit> Execute(Direction direction) => PawnFacing.Then(playerView, direction, playerView.ExitDoor);
+    public IObservable<Unit> Execute(EnterExitPlayerAnimationDirection direction) => PawnFacing.Then(playerView, direction, playerView.ExitDoor);
 }
 
 public sealed class PlayerEnterHoleTile(IPlayerView playerView) : IPlayerEnterHoleTile
 {
-    public IObservable<Unit> Execute(Direction direction) => PawnFacing.Then(playerView, direction, playerView.EnterHole);
+    public IObservable<Unit> Execute(EnterExitPlayerAnimationDirection direction) => PawnFacing.Then(playerView, direction, playerView.EnterHole);
 }
 
 public sealed class PlayerExitHoleTile(IPlayerView playerView) : IPlayerExitHoleTile
 {
-    public IObservable<Unit> Execute(Direction direction) => PawnFacing.Then(playerView, direction, playerView.ExitHole);
+    public IObservable<Unit> Execute(EnterExitPlayerAnimationDirection direction) => PawnFacing.Then(playerView, direction, playerView.ExitHole);
 }
 
 /// <summary>Picks the first-spin banner of the arena once, when the turn loop is built.</summary>

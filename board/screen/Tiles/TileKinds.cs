@@ -99,7 +99,7 @@ public sealed class DecorationTileView : TileBaseView
 }
 
 /// <summary>A chest put on the board in place of a base tile for one match.</summary>
-public sealed class ChestTileView : TileBaseView
+public sealed partial class ChestTileView : TileBaseView
 {
     public bool FacingLeft { get; private set; }
 
@@ -116,11 +116,24 @@ public sealed class ChestTileView : TileBaseView
         }
     }
 
-    public void SetAppearance(ChestAppearanceType appearance) => Appearance = appearance;
+    public void SetAppearance(ChestAppearanceType appearance)
+    {
+        Appearance = appearance;
+        if (_chestContainer is null || _tokenContainer is null)
+        {
+            return;
+        }
+
+        _chestContainer.SetActive(appearance == ChestAppearanceType.CHEST);
+        _tokenContainer.SetActive(appearance == ChestAppearanceType.TOKEN);
+    }
+
+    public override IObservable<Unit> Play() => Presenter?.Play(Appearance) ?? base.Play();
 
     public override TileType GetTileType() => TileType.Chest;
 
-    public override bool IsMovementBlocker() => true;
+    /// <summary>Until it is opened; a token never is.</summary>
+    public override bool IsMovementBlocker() => Presenter?.IsClaimed != true;
 
     public override void Accept(ITileInitializerVisitor visitor) => visitor.DoChest(this);
 }

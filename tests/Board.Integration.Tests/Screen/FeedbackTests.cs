@@ -211,8 +211,8 @@ public sealed class FeedbackTests : HostFixture
         Assert.Equal([FeedbackHoleTile.WarningSound], audio.Played);
         Assert.Equal("FeedbackViewChuteTile", StepAndRead(view));
 
-        new PlayerEnterDoorTile(pawn, audio).Execute(Direction.Left).Subscribe();
-        new PlayerExitHoleTile(pawn).Execute(Direction.Right).Subscribe();
+        new PlayerEnterDoorTile(pawn, audio).Execute(Halvora.Board.Screen.Tiles.EnterExitPlayerAnimationDirection.Left).Subscribe();
+        new PlayerExitHoleTile(pawn).Execute(Halvora.Board.Screen.Tiles.EnterExitPlayerAnimationDirection.Right).Subscribe();
         Assert.Equal(["flip -1", "EnterDoor", "flip 1", "ExitHole"], pawn.Calls);
         Assert.Equal(PlayerEnterDoorTile.DoorSound, audio.Played[^1]);
     }
