@@ -125,6 +125,7 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
             this.test = test;
             this.stand = stand;
             guest = test.Host.Run(stand.NewGuestAsync());
+            ReseedForARuinsBoard();
             Context.GetInstance().SetRandomService(new Always(5));
             Board = new StandInBoard(test.Host, test.Root(), stand, guest, ArenaType.Main, null, OpponentType.bot,
                 new Dictionary<string, string> { [guest.Id] = "Ann" });
@@ -135,6 +136,28 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
         }
 
         public StandInBoard Board { get; }
+
+        /// <summary>
+        /// These rounds walk a board without doors, holes or crowns: the server's sequence is set to
+        /// one whose next new match draws a ruins board, as a probe's match of the same sequence shows.
+        /// </summary>
+        private void ReseedForARuinsBoard()
+        {
+            var probe = test.Host.Run(stand.NewGuestAsync());
+            using var http = new Halvora.Engine.Net.HttpClientFacility();
+            var web = new Halvora.Web.Client.ReactiveWebClient(null, http);
+            web.SetRequestProxy(new ClientHeaders(probe.AccessToken));
+            var client = StandInBoard.Matches(web, stand, probe.Id, ArenaType.Main, new Halvora.Board.Rules.Config.FakeRemoteGameConfig());
+            for (var seed = 1; seed < 200; seed++)
+            {
+                stand.Server.Random.Reseed(seed);
+                if (test.Host.Run(client.StartMatch(OpponentType.bot).FirstAsync().ToTask()).BoardId.StartsWith("main-ruins", StringComparison.Ordinal))
+                {
+                    stand.Server.Random.Reseed(seed);
+                    return;
+                }
+            }
+        }
 
         /// <summary>Steps frames until the square the pawn lands on asks its question; the host times of the footsteps heard.</summary>
         public List<double> WalkToTheQuestion(Action? eachFrame = null)
