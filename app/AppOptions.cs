@@ -40,10 +40,13 @@ public class AppOptions
     /// <summary>A deep link of the game's scheme the game is launched with, run once home is shown.</summary>
     public string? Open { get; set; }
 
+    /// <summary>The data of a push message the game is opened from (a JSON object, its "content" included).</summary>
+    public string? Push { get; set; }
+
     public static string Usage =>
         """
         usage: Halvora.App [--frames N] [--screenshot FILE] [--script FILE] [--demo NAME] [--backend URL] [--environment NAME]
-                           [--link URL] [--open URL]
+                           [--link URL] [--open URL] [--push JSON]
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG before quitting (or when the
                              window is closed, without --frames or --script)
@@ -57,6 +60,8 @@ public class AppOptions
           --link URL         open the game with a link, such as a friend's invitation
           --open URL         open the game with a deep link of its own scheme, such as
                              raderedoriveru://matches/play?matchId=ID
+          --push JSON        open the game from a push message whose data is that object,
+                             such as {"content": "{\"deeplink\": \"raderedoriveru://…\"}"}
         """;
 
     /// <summary>
@@ -137,6 +142,9 @@ public class AppOptions
                 return true;
             case "--open":
                 Open = value();
+                return true;
+            case "--push":
+                Push = value();
                 return true;
             case "--help" or "-h":
                 ShowHelp = true;

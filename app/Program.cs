@@ -76,6 +76,21 @@ public static class Program
             return 2;
         }
 
+        // A push message comes from outside too: data that is not a JSON object stops here.
+        Plugins.Notifications.PushMessage? push = null;
+        if (options.Push is { } pushData)
+        {
+            try
+            {
+                push = Plugins.Notifications.PushMessaging.LaunchMessage(pushData);
+            }
+            catch (FormatException ex)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return 2;
+            }
+        }
+
         // Everything written at start (settings, install key, the embedded database) is checked
         // here once, so that a folder that cannot be written stops with one line instead of a crash.
         if (DataFolderCheck.Problem(demo is null && options.Backend is null) is { } problem)
@@ -114,6 +129,12 @@ public static class Program
             {
                 RegisterGame(host, backend!);
                 ListenForLinks(options.Link, options.Open);
+                // Notifications that fell due while the game was closed come at the top of the window.
+                Plugins.Notifications.NotificationCards.Attach(host);
+                if (push is not null)
+                {
+                    Plugins.Notifications.PushMessaging.Instance.OpenedWith(push);
+                }
                 host.Scenes.Load(PreLoadingScene.Name);
             }
 

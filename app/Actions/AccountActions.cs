@@ -35,7 +35,7 @@ public sealed class LogoutProfile(IUserAccountService userAccountService, IAnaly
 }
 
 /// <summary>Takes the push token away from the account on the platform; a failure is logged and reaches the caller.</summary>
-public sealed class UnregisterNotificationToken(Func<string, string, IObservable<Unit>> unregister)
+public sealed class UnregisterNotificationToken(Func<string, string, IObservable<Unit>> unregister) : Halvora.Core.PushNotifications.IUnregisterNotificationToken
 {
     public IObservable<Unit> Execute(string token, string accountId) => Observable.Defer(() =>
     {

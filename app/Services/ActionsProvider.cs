@@ -81,12 +81,20 @@ public static partial class ActionsProvider
     public static IRemoteConfigurationService GetRemoteConfiguration() =>
         Provider.GetOrInstanciate(ServiceProvider.GetPlatformRemoteConfigurationService);
 
-    public static IInitializePushNotifications InitializePushNotifications() => NotBuilt.Instance;
+    /// <summary>Remembers the player it registered for: one per process.</summary>
+    public static IInitializePushNotifications InitializePushNotifications() =>
+        Provider.GetOrInstanciate<IInitializePushNotifications>(static () =>
+        {
+            var actions = new PushRegistrationActions();
+            return new InitializePushNotifications(ServiceProvider.PlatformUserAccountServiceAdapter(), actions, actions, actions);
+        });
 
-    public static IInitializeLocalNotifications InitializeLocalNotifications() => NotBuilt.Instance;
+    public static IInitializeLocalNotifications InitializeLocalNotifications() =>
+        Provider.GetOrInstanciate<IInitializeLocalNotifications>(static () => new InitializeLocalNotifications(new LocalNotificationsStart()));
 
     public static UnregisterNotificationToken UnregisterNotificationToken() =>
-        Provider.GetOrInstanciate(static () => new UnregisterNotificationToken(static (_, _) => NotBuilt.One(NotBuilt.PushNotifications)));
+        Provider.GetOrInstanciate(static () => new UnregisterNotificationToken(static (accountId, token) =>
+            ServiceProvider.Notifications().UnregisterNotificationsTokenWithPlatform().Execute(accountId, token)));
 
     public static Halvora.Home.Bots.StartBotMatch StartBotMatch() =>
         Provider.GetOrInstanciate(static () => new Halvora.Home.Bots.StartBotMatch(

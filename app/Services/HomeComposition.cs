@@ -121,6 +121,8 @@ public static class HomeComposition
             ShareInvitation = static () => new PlatformShareInvitationService(PlatformServices.Instance.Friends()),
             AutomaticPopups = ServiceProvider.GetAutomaticHomePopupsService,
             ChallengePopup = ServiceProvider.GetChallengePopupService,
+            NotificationDeepLink = ServiceProvider.ExecuteNotificationDeepLink,
+            NotificationOpened = ServiceProvider.NotificationOpened,
             AppStoreId = ZunSettings.GetStringOrDefault("AppStoreId", null) ?? string.Empty,
             DynamicLink = "https://" + AssetSettings.GetString("DynamicLink"),
         });

@@ -26,8 +26,6 @@ public static class NotBuilt
     public const string TreasureHuntSkin = "treasure-hunt skin";
     public const string DiceSkin = "dice skins";
     public const string PickAPrizeNotifications = "pick-a-prize notifications";
-    public const string LocalNotifications = "local notifications";
-    public const string PushNotifications = "push notifications";
     public const string ViewProviders = "view providers of the main screens";
     public const string MissionsListener = "missions listener of the in-game notifications";
     public const string MissionsFeedback = "missions feedback modules";
@@ -44,8 +42,7 @@ public static class NotBuilt
     [
         EventRewards, Missions,
         TopicMissions, FtueMissions, OnboardingTutorial, Leagues, Collectibles, DailyBonus,
-        TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, LocalNotifications,
-        PushNotifications, ViewProviders,
+        TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, ViewProviders,
         MissionsListener, MissionsFeedback, TreasureHunt, WordGame, PickAPrize,
         ProgressivePurchases, HandWalkTutorial, GlobalChallenge, MemoChallenge,
     ];
@@ -79,21 +76,14 @@ public static class NotBuilt
 
     /// <summary>The not-built collaborators as one object; each port answers under its own entry.</summary>
     public sealed class Collaborators :
-        IInitializePushNotifications, IInitializeLocalNotifications, ILoadMissionSlotsService,
+        ILoadMissionSlotsService,
         IFetchCurrentUserLeague, IFetchCurrentSeason, ILoadTopicMissionSlots,
         IFtueMissionsService,
-        Halvora.Integration.Purchases.IEventRewardsGateway, Halvora.Users.UI.Settings.IPushTokenUnregistration
+        Halvora.Integration.Purchases.IEventRewardsGateway
     {
         internal Collaborators()
         {
         }
-
-        IObservable<Unit> IInitializePushNotifications.Execute() => One(PushNotifications);
-
-        /// <summary>No token was ever registered, so the logout has none to take back.</summary>
-        IObservable<Unit> Halvora.Users.UI.Settings.IPushTokenUnregistration.Unregister(string userId) => One(PushNotifications);
-
-        void IInitializeLocalNotifications.Execute() => Report(LocalNotifications);
 
         /// <summary>No scheduled event gives anything away yet.</summary>
         IObservable<List<string>> Halvora.Integration.Purchases.IEventRewardsGateway.Get() => Observable.Defer(() =>

@@ -39,18 +39,11 @@ public static class DebugTools
     }
 
     public static LogoutAndClearPrefs LogoutAndClear(IEngineHost host) => new(
-        UnregisterPushToken,
+        static () => ServiceProvider.PushNotificationsService().UnregisterNotificationToken(ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value),
         () => ActionsProvider.GetLogoutAction().Execute(),
         () => ServiceProvider.Sync().ClearSubscriptions(),
         NavigateToLogin,
         host.Prefs);
-
-    // Push registration is not built, so no token was ever registered: the push service's own answer then.
-    internal static IObservable<Unit> UnregisterPushToken() => Observable.Defer(() =>
-    {
-        EngineLog.Info("Notification token not registered");
-        return Observable.Return(Unit.Default);
-    });
 
     internal static void NavigateToLogin()
     {

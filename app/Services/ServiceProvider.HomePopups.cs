@@ -20,7 +20,7 @@ public static partial class ServiceProvider
         [
             new NotBuiltHomePopup("home tutorial"),
             new NotBuiltHomePopup("tug-of-war highlight"),
-            new NotBuiltHomePopup("notification deep link"),
+            new NotificationDeepLinkPopupService(ExecuteNotificationDeepLink),
             new NotBuiltHomePopup("collectible won"),
             new NotBuiltHomePopup("ranking league season"),
             GetChallengePopupService(),

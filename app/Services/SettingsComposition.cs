@@ -30,7 +30,7 @@ public static class SettingsComposition
             Region = ServiceProvider.RegionService,
             GeoIp = ServiceProvider.GeoIp,
             Logout = static () => ActionsProvider.GetLogoutAction().Execute(),
-            PushToken = static () => NotBuilt.Instance,
+            PushToken = static () => new PushTokenUnregistration(),
             ClearSync = static () => ServiceProvider.Sync().ClearSubscriptions(),
             Restart = DebugTools.NavigateToLogin,
             OpenSupport = static topic => ServiceProvider.OpenSupport().Execute(topic),

@@ -59,6 +59,12 @@ public sealed class HomeDependencies
     /// <summary>The chain's challenge member, also offered when a friend's invitation link arrives.</summary>
     public Func<IAutomaticHomePopup>? ChallengePopup { get; init; }
 
+    /// <summary>Runs the link of the notification that opened the game, on every return from the background.</summary>
+    public Func<IObservable<bool>>? NotificationDeepLink { get; init; }
+
+    /// <summary>A notification tapped while the game runs, followed as on a return from the background.</summary>
+    public Func<IObservable<System.Reactive.Unit>>? NotificationOpened { get; init; }
+
     public string AppStoreId { get; init; } = string.Empty;
 
     public string DynamicLink { get; init; } = string.Empty;

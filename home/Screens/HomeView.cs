@@ -142,7 +142,9 @@ public sealed class HomePresenter(
     Func<TutorialState> tutorialState,
     Action playTutorialMatch,
     AutomaticHomePopupsService? automaticPopups = null,
-    IAutomaticHomePopup? challengePopup = null)
+    IAutomaticHomePopup? challengePopup = null,
+    Func<IObservable<bool>>? notificationDeepLink = null,
+    IObservable<Unit>? notificationOpened = null)
 {
     public const string PAWN_DORRIK_DEFAULT_NAME = "pawn_dorrik_default";
     public const string CardReferral = "card";
@@ -161,6 +163,12 @@ public sealed class HomePresenter(
         _disposable.Add(eventObservable.OfType<FriendDynamicLinkReceived>().Subscribe(
             _ => OfferChallenge(),
             error => EngineLog.Error("Home stopped listening for friend links: " + error.Message)));
+        if (notificationOpened is not null)
+        {
+            _disposable.Add(notificationOpened.Subscribe(
+                _ => FollowNotification(),
+                error => EngineLog.Error("Home stopped listening for notifications: " + error.Message)));
+        }
         notifyEvent.Execute(NavigationEventsProvider.NavigateToScreen("view_home"));
         // The equipped pawn is always the mascot until collectibles come.
         view.ToggleDorrikVisibility(true);
@@ -172,8 +180,22 @@ public sealed class HomePresenter(
     {
         if (started)
         {
-            MissingHomeFeatures.Report(MissingHomeFeatures.NotificationDeepLink);
+            FollowNotification();
         }
+    }
+
+    // A notification tapped while the game runs is followed as on a return from the background.
+    private void FollowNotification()
+    {
+        if (notificationDeepLink is null)
+        {
+            MissingHomeFeatures.Report(MissingHomeFeatures.NotificationDeepLink);
+            return;
+        }
+
+        _disposable.Add(notificationDeepLink().Subscribe(
+            _ => { },
+            error => EngineLog.Error("The notification's link failed: " + error.Message)));
     }
 
     public void OnMainPlayButtonTapped() => StartNewMatch();
@@ -275,7 +297,9 @@ public static class HomeProvider
             static () => TutorialState.Finished,
             static () => EngineLog.Warning("The first-match tutorial is not built"),
             services.AutomaticPopups?.Invoke(),
-            services.ChallengePopup?.Invoke());
+            services.ChallengePopup?.Invoke(),
+            services.NotificationDeepLink,
+            services.NotificationOpened?.Invoke());
     }
 }
 
