@@ -113,7 +113,8 @@ public class PackageTests
     {
         var now = new DateTime(2026, 5, 1, 10, 0, 0);
         var clock = now;
-        var scheduler = new FakeNotificationScheduler(System.Reactive.Concurrency.ImmediateScheduler.Instance, () => clock);
+        // Virtual time that never moves: the due routines are planned, never run.
+        var scheduler = new FakeNotificationScheduler(new System.Reactive.Concurrency.HistoricalScheduler(), () => clock);
         scheduler.Schedule(new Notification("a", "a", 1, null, null, null, null, null), Date.FromCustom(TimeSpan.FromMinutes(1), now));
         scheduler.Schedule(new Notification("b", "b", 1, null, null, null, null, null), Date.FromCustom(TimeSpan.FromHours(1), now));
         Assert.Equal([1, 2], scheduler.AllNotifications.Select(n => n.Id));
