@@ -120,6 +120,7 @@ public static class HomeComposition
             ErrorPopup = ServiceProvider.ErrorPopupProvider,
             ShareInvitation = static () => new PlatformShareInvitationService(PlatformServices.Instance.Friends()),
             AutomaticPopups = ServiceProvider.GetAutomaticHomePopupsService,
+            Navigation = ServiceProvider.GetHomeNavigationService,
             ChallengePopup = ServiceProvider.GetChallengePopupService,
             NotificationDeepLink = ServiceProvider.ExecuteNotificationDeepLink,
             NotificationOpened = ServiceProvider.NotificationOpened,

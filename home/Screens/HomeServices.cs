@@ -56,6 +56,12 @@ public sealed class HomeDependencies
     /// <summary>The home screen's automatic popup chain; without it the home opens none.</summary>
     public Func<AutomaticHomePopupsService>? AutomaticPopups { get; init; }
 
+    /// <summary>
+    /// The game's one home navigation service, which knows the popups of the features above the
+    /// home; without it the home uses one that knows only its own.
+    /// </summary>
+    public Func<HomeNavigationService>? Navigation { get; init; }
+
     /// <summary>The chain's challenge member, also offered when a friend's invitation link arrives.</summary>
     public Func<IAutomaticHomePopup>? ChallengePopup { get; init; }
 

@@ -293,7 +293,7 @@ public static class HomeProvider
             services.NotifyEvent(),
             services.Events(),
             new NavigateToCartridge(),
-            new HomeNavigationService(),
+            services.Navigation?.Invoke() ?? new HomeNavigationService(),
             static () => TutorialState.Finished,
             static () => EngineLog.Warning("The first-match tutorial is not built"),
             services.AutomaticPopups?.Invoke(),

@@ -27,6 +27,18 @@ public sealed class HomeRaterPopupTests(StandInServerFixture fixture) : IClassFi
     }
 
     [Fact]
+    public void The_back_key_closes_the_pre_rater_as_later_does_and_opens_no_quit_question_under_it()
+    {
+        using var game = new SignedInGame(fixture, (_, _) => ServiceProvider.PlayerPrefs().Set("turns_played_since_rater_shown", 2));
+        game.Host.RunUntil(() => NavigationService.IsActive<PreRaterView>(), 10);
+        game.Host.Advance(0.5);
+        game.Host.Back();
+        game.Host.RunUntil(() => !NavigationService.IsActive<PreRaterView>(), 5);
+        Assert.True(NavigationService.IsActive<HomeTabBar>());
+        Assert.False(NavigationService.IsActive<Halvora.Presentation.Popups.DefaultPopupView>());
+    }
+
+    [Fact]
     public void A_new_player_is_not_asked()
     {
         using var game = new SignedInGame(fixture);
