@@ -10,7 +10,7 @@ public sealed class StartUpSmokeTests
     private static readonly string FirstTurnScript = Path.Combine(RepositoryRoot(), "app", "scripts", "first-turn.txt");
 
     [XvfbFact]
-    public void The_first_turn_script_leads_from_the_splash_through_an_e_mail_sign_in_and_home_to_a_match_and_its_first_question()
+    public void The_first_turn_script_leads_from_the_splash_through_an_e_mail_sign_in_and_home_to_a_match_and_its_first_question_answered()
     {
         var folder = Path.Combine(Path.GetTempPath(), "halvora-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -75,6 +75,11 @@ public sealed class StartUpSmokeTests
             var card = Count(Shot("question"), (40, 215, 500, 500), White);
             var options = Count(Shot("question"), (40, 545, 500, 825), White);
             Assert.True(card > 60000 && options > 40000, $"no question with its options after the roll ({card} white pixels on the card, {options} on the options)\n{output}");
+
+            // The first option answered: it turns green when right, red when wrong (the right one then turns green).
+            var green = Count(Shot("answer"), (40, 545, 500, 825), c => c is { R: < 110, G: > 170, B: > 90 and < 170 });
+            var red = Count(Shot("answer"), (40, 545, 500, 825), c => c is { R: > 220, G: < 110, B: > 60 and < 130 });
+            Assert.True(green > 8000 || red > 8000, $"no answer feedback on the options ({green} green, {red} red pixels)\n{output}");
         }
         finally
         {
