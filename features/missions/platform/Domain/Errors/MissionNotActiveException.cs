@@ -1,0 +1,3 @@
+namespace Halvora.Platform.Missions.Domain.Errors;
+
+public sealed class MissionNotActiveException : Exception;
