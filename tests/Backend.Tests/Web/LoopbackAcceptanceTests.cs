@@ -180,7 +180,7 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
     [Fact]
     public void A_missions_post_has_its_definitions_rewritten()
     {
-        var request = client.Post(UserRoute("/missions")).ReplacePathParam("gameId", "ZUN").ReplacePathParam("userId", fixture.UserId);
+        var request = client.Post(UserRoute("/missions/probe")).ReplacePathParam("gameId", "ZUN").ReplacePathParam("userId", fixture.UserId);
 
         var definition = Json(host.Run(request.SendAsync("{}")))["missions"]![0]!["definition"]!.AsObject();
 

@@ -19,7 +19,7 @@ public sealed class WebClientProbeArea : IEndpointArea
         platform.MapGet("/users/{userId}/flaky", () => ApiResults.Json(new { ok = true }));
         platform.MapGet("/users/{userId}/echo/{value}/tail", (string value, HttpContext http) =>
             ApiResults.Json(new { value, q = http.Request.Query["q"].ToString(), r = http.Request.Query["r"].ToString(), keys = http.Request.Query.Keys.ToArray() }));
-        platform.MapPost("/users/{userId}/missions", () => Results.Text(
+        platform.MapPost("/users/{userId}/missions/probe", () => Results.Text(
             "{\"missions\":[{\"id\":\"m1\",\"definition\":{\"title\":\"Collect\",\"name\":\"collect_3\",\"description\":\"Collect 3 chests\",\"goal\":3}}]}",
             "application/json",
             statusCode: StatusCodes.Status201Created));

@@ -1,3 +1,4 @@
+using Halvora.Infrastructure;
 using Halvora.Utils.Functional;
 
 namespace Halvora.Platform.Missions.Domain;
@@ -5,7 +6,7 @@ namespace Halvora.Platform.Missions.Domain;
 /// <summary>The slot caches of every feature id; claims and reports invalidate them all.</summary>
 public interface ICacheManager
 {
-    IObservable<IReadOnlyList<Slot>> GetCache(string featureId);
+    ICache<IReadOnlyList<Slot>> GetCache(string featureId);
 
     IObservable<System.Reactive.Unit> CreateAndWarmCache(string featureId, IReadOnlyList<MissionsSlotConfiguration> configurations);
 
