@@ -15,16 +15,13 @@ namespace Halvora.App.Services;
 /// </summary>
 public static class NotBuilt
 {
-    public const string EventRewards = "scheduled-event rewards";
     public const string Missions = "missions";
     public const string TopicMissions = "topic missions";
     public const string FtueMissions = "first-time-user missions";
     public const string OnboardingTutorial = "onboarding tutorial";
     public const string Leagues = "ranking leagues";
-    public const string Collectibles = "collectibles";
     public const string DailyBonus = "daily bonus";
     public const string TreasureHuntSkin = "treasure-hunt skin";
-    public const string DiceSkin = "dice skins";
     public const string PickAPrizeNotifications = "pick-a-prize notifications";
     public const string ViewProviders = "view providers of the main screens";
     public const string MissionsListener = "missions listener of the in-game notifications";
@@ -40,9 +37,9 @@ public static class NotBuilt
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        EventRewards, Missions,
-        TopicMissions, FtueMissions, OnboardingTutorial, Leagues, Collectibles, DailyBonus,
-        TreasureHuntSkin, DiceSkin, PickAPrizeNotifications, ViewProviders,
+        Missions,
+        TopicMissions, FtueMissions, OnboardingTutorial, Leagues, DailyBonus,
+        TreasureHuntSkin, PickAPrizeNotifications, ViewProviders,
         MissionsListener, MissionsFeedback, TreasureHunt, WordGame, PickAPrize,
         ProgressivePurchases, HandWalkTutorial, GlobalChallenge, MemoChallenge,
     ];
@@ -78,19 +75,11 @@ public static class NotBuilt
     public sealed class Collaborators :
         ILoadMissionSlotsService,
         IFetchCurrentUserLeague, IFetchCurrentSeason, ILoadTopicMissionSlots,
-        IFtueMissionsService,
-        Halvora.Integration.Purchases.IEventRewardsGateway
+        IFtueMissionsService
     {
         internal Collaborators()
         {
         }
-
-        /// <summary>No scheduled event gives anything away yet.</summary>
-        IObservable<List<string>> Halvora.Integration.Purchases.IEventRewardsGateway.Get() => Observable.Defer(() =>
-        {
-            Report(EventRewards);
-            return Observable.Return(new List<string>());
-        });
 
         IObservable<Unit> ILoadMissionSlotsService.LoadMissionSlots() => One(Missions);
 
@@ -104,14 +93,10 @@ public static class NotBuilt
 
         public void RegisterOnboardingTutorial() => Report(OnboardingTutorial);
 
-        public void SetCollectiblesUserId(string userId) => Report(Collectibles);
-
         public void InitializeDailyBonus(string userId) => Report(DailyBonus);
 
 
         public void PreloadTreasureHuntSkin() => Report(TreasureHuntSkin);
-
-        public void InitializeDice() => Report(DiceSkin);
 
         public void SubscribePickAPrizeNotifications() => Report(PickAPrizeNotifications);
     }

@@ -26,20 +26,14 @@ public static partial class ServiceProvider
         return PlatformServices().Purchases();
     }
 
-    /// <summary>The purchases platform's part of the global registrations of the injection container.</summary>
+    /// <summary>
+    /// The purchases platform's part of the global registrations of the injection container. The
+    /// items sold for wallet resources (the trade button's exchange service) come with the
+    /// collectibles at step 24, which tell it when the player's collectibles change.
+    /// </summary>
     public static void RegisterPurchases()
     {
         DependencyManager.Register(PurchaseService());
         DependencyManager.Register<IPurchaseServiceGateway, PurchaseServiceAdapter>();
-        DependencyManager.Register<IExchangeService, PlatformPurchasesService>(ExchangeService());
     }
-
-    /// <summary>Items sold for wallet resources (the trade button's backend); nothing tells it of collectible changes yet.</summary>
-    public static PlatformPurchasesService ExchangeService() =>
-        Provider.GetOrInstanciate(static () => new PlatformPurchasesService(
-            new PurchaseServiceAdapter(PurchaseService()), PlatformUserAccountServiceAdapter(), Feature(), EventRewardsGateway(),
-            System.Reactive.Linq.Observable.Never<System.Reactive.Unit>()));
-
-    /// <summary>The rewards of the scheduled events; none until they are built.</summary>
-    public static IEventRewardsGateway EventRewardsGateway() => Provider.GetOrInstanciate<IEventRewardsGateway>(static () => NotBuilt.Instance);
 }

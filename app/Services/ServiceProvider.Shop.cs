@@ -49,7 +49,7 @@ public sealed class UserPurchasesSyncJob(IUserPurchasesService userPurchases) : 
     public IObservable<Unit> LoadPurchases() => userPurchases.LoadPurchases();
 }
 
-/// <summary>The sync's module entry points: the conversion value on the one hub, the mini-shop listener, the others not built yet.</summary>
+/// <summary>The sync's module entry points: the conversion value on the one hub, the mini-shop listener, collectibles and dice theirs, the others not built yet.</summary>
 public sealed class SyncModules(NotBuilt.Collaborators notBuilt) : Sync.ISyncModules
 {
     public void AddConversionValuePlugin(string countryCode, bool isFirstLaunch, string? ecpmPropertyKey)
@@ -66,7 +66,7 @@ public sealed class SyncModules(NotBuilt.Collaborators notBuilt) : Sync.ISyncMod
 
     public void RegisterOnboardingTutorial() => notBuilt.RegisterOnboardingTutorial();
 
-    public void SetCollectiblesUserId(string userId) => notBuilt.SetCollectiblesUserId(userId);
+    public void SetCollectiblesUserId(string userId) => global::Integration.Collectibles.CollectiblesModuleIntegration.SetCurrentUserId(userId);
 
     public void InitializeDailyBonus(string userId) => notBuilt.InitializeDailyBonus(userId);
 
@@ -74,7 +74,7 @@ public sealed class SyncModules(NotBuilt.Collaborators notBuilt) : Sync.ISyncMod
 
     public void PreloadTreasureHuntSkin() => notBuilt.PreloadTreasureHuntSkin();
 
-    public void InitializeDice() => notBuilt.InitializeDice();
+    public void InitializeDice() => ServiceProvider.InitializeDice();
 
     public void SubscribePickAPrizeNotifications() => notBuilt.SubscribePickAPrizeNotifications();
 }

@@ -61,7 +61,7 @@ public static class StartUpSequence
         [NotBuiltStep(21, "AttemptsModule", NotBuilt.TreasureHunt)],
         [NotBuiltStep(22, "ZunTreasureHuntModule", NotBuilt.TreasureHunt)],
         [NotBuiltStep(23, "DivevoRarurModule", NotBuilt.WordGame)],
-        [NotBuiltStep(24, "CollectiblesModuleIntegration", NotBuilt.Collectibles)],
+        [new(24, "CollectiblesModuleIntegration", ServiceProvider.InitializeCollectibles)],
         [NotBuiltStep(25, "ZUNPickAPrizeEventsModule", NotBuilt.PickAPrize)],
         [NotBuiltStep(26, "ProgressiveIapIntegrationModule", NotBuilt.ProgressivePurchases)],
         [NotBuiltStep(27, "HandWalkTutorialModule", NotBuilt.HandWalkTutorial)],

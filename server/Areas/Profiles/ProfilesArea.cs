@@ -12,13 +12,14 @@ public sealed class ProfilesArea : IEndpointArea
 
     public void Map(IEndpointRouteBuilder routes, ServerContext ctx)
     {
+        var collectibles = Collectibles.CollectiblesStore.Catalog(ctx);
         var roster = new BotRoster(ctx.Content);
         var tags = new Lazy<JsonObject>(() => ctx.Content.ReadJson(PropertiesPath)["tags"]!.AsObject());
 
         routes.MapGet(ServerRoutes.Backend + "/users/{userId}/profile/{id}", (string userId, string id, HttpRequest request) =>
             {
                 var baseUrl = $"{request.Scheme}://{request.Host}";
-                var profile = Profile(ctx, roster, id, baseUrl);
+                var profile = Profile(ctx, roster, id, baseUrl, collectibles);
                 return profile is null ? ApiResults.Error(StatusCodes.Status404NotFound, "No such player") : ApiResults.Json(profile);
             })
             .RequireClientHeaders();
@@ -43,7 +44,7 @@ public sealed class ProfilesArea : IEndpointArea
     }
 
     /// <summary>{name, pictureUrl, userId, frameId}, or null when nobody has that id.</summary>
-    public static JsonObject? Profile(ServerContext ctx, BotRoster roster, string id, string baseUrl)
+    public static JsonObject? Profile(ServerContext ctx, BotRoster roster, string id, string baseUrl, Collectibles.CollectibleCatalog? collectibles = null)
     {
         if (roster.Find(id) is { } bot)
             return Reply((string?)bot["name"], AvatarPictures.UrlFor(baseUrl, id), id);
@@ -54,10 +55,14 @@ public sealed class ProfilesArea : IEndpointArea
             if (!Accounts.AccountsArea.Exists(db, id))
                 return null;
             var profile = SignIn.AccountRecords.User(db, id).Profile;
-            return Reply(
+            var reply = Reply(
                 string.IsNullOrWhiteSpace(profile.Name) ? DefaultName(id) : profile.Name,
                 string.IsNullOrEmpty(profile.PictureUrl) ? AvatarPictures.UrlFor(baseUrl, id) : profile.PictureUrl,
                 id);
+            // Others see the frame the player equipped around the picture.
+            if (collectibles is not null)
+                reply["frameId"] = Collectibles.CollectiblesStore.Equipped(db, collectibles, id, "frame");
+            return reply;
         });
     }
 

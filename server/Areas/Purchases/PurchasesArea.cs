@@ -1,3 +1,4 @@
+using Halvora.Server.Areas.Collectibles;
 using Halvora.Server.Areas.Store;
 using Halvora.Server.Areas.Wallet;
 
@@ -58,6 +59,7 @@ public sealed class PurchasesArea : IEndpointArea
         var catalog = new ProductCatalog(ctx.Content);
         var wallet = new WalletStore(ctx);
         var key = StoreSigningKey.For(ctx.Options.DataDirectory);
+        var collectibles = CollectiblesStore.Catalog(ctx);
 
         // The restrictions of v2 narrow nothing here: every player is offered the whole catalogue.
         routes.MapGet(ServerRoutes.Platform + "/products", () => ApiResults.Json(catalog.Reply)).RequireClientHeaders();
@@ -91,7 +93,7 @@ public sealed class PurchasesArea : IEndpointArea
                         "INSERT INTO store_purchases (purchase_token, user_id, product_id, store_product_id, price, iso_currency_code, created) " +
                         "VALUES ($token, $userId, $productId, $storeProductId, $price, $currency, $now)",
                         new { token, userId, productId = (string)found.Product["id"]!, storeProductId, price, currency, now = ctx.Clock.UnixMilliseconds });
-                    Credit(db, wallet, userId, ProductCatalog.Items(found.Product["items"]), []);
+                    Credit(db, wallet, collectibles, userId, ProductCatalog.Items(found.Product["items"]), [], ctx.Clock.UnixMilliseconds);
                     return Results.Ok();
                 });
             })
@@ -131,15 +133,16 @@ public sealed class PurchasesArea : IEndpointArea
                     db.Execute(
                         "INSERT INTO trades (user_id, product_id, payment_method_id, created) VALUES ($userId, $productId, $paymentMethodId, $now)",
                         new { userId, productId, paymentMethodId, now = ctx.Clock.UnixMilliseconds });
-                    Credit(db, wallet, userId, ProductCatalog.Items(trade.Product["items"]), cost);
+                    Credit(db, wallet, collectibles, userId, ProductCatalog.Items(trade.Product["items"]), cost, ctx.Clock.UnixMilliseconds);
                     return Results.Ok();
                 });
             })
             .RequireClientHeaders();
     }
 
-    /// <summary>Inside the caller's transaction: wallet resources through the wallet, other items as the user's items.</summary>
-    private static void Credit(Database db, WalletStore wallet, string userId, IEnumerable<(string Id, long Quantity)> goods, IEnumerable<(string Id, long Quantity)> cost)
+    /// <summary>Inside the caller's transaction: wallet resources through the wallet, collectibles unlocked, other items as the user's items.</summary>
+    private static void Credit(Database db, WalletStore wallet, CollectibleCatalog collectibles, string userId,
+        IEnumerable<(string Id, long Quantity)> goods, IEnumerable<(string Id, long Quantity)> cost, long nowMs)
     {
         var resources = wallet.Rules.Select(r => r.Id).ToHashSet(StringComparer.OrdinalIgnoreCase);
         var updates = cost.Select(c => new ResourceUpdate(c.Id, "DECREMENT", c.Quantity)).ToList();
@@ -148,6 +151,11 @@ public sealed class PurchasesArea : IEndpointArea
             if (resources.Contains(id))
             {
                 updates.Add(new ResourceUpdate(id, "INCREMENT", quantity));
+                continue;
+            }
+
+            if (CollectiblesStore.Grant(db, collectibles, userId, id, nowMs))
+            {
                 continue;
             }
 

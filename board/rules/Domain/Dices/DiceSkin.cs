@@ -8,4 +8,7 @@ public sealed class DiceSkin(string name, List<DiceFace> faces, DiceMaterial? ma
     public List<DiceFace> faces { get; } = faces;
 
     public DiceMaterial? material { get; } = material;
+
+    /// <summary>What previews show of the skin (the collectibles' widget template); the board itself never reads it.</summary>
+    public object? preview { get; init; }
 }

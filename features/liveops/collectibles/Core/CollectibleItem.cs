@@ -1,0 +1,35 @@
+namespace Modules.Collectibles.Scripts.Core;
+
+/// <summary>A collectible as the backend lists it; only the sign of <see cref="UtcUnlockDate"/> matters.</summary>
+public sealed record CollectibleItem(string ID, string Type, long UtcUnlockDate, CollectibleItemSource? Source)
+{
+    public bool IsUnlocked => UtcUnlockDate > 0;
+}
+
+/// <summary>Where an item is won: a kind of place and, for some, a text key naming it.</summary>
+public sealed record CollectibleItemSource(string Type, string Subtype)
+{
+    public static readonly CollectibleItemSource Empty = new(string.Empty, string.Empty);
+}
+
+/// <summary>The items of one type in the backend's order.</summary>
+public sealed class ItemCollection(List<CollectibleItem> items)
+{
+    public static readonly ItemCollection None = new([]);
+
+    public List<CollectibleItem> Items { get; } = items;
+
+    public int UnlockedCount { get; } = items.Count(static i => i.IsUnlocked);
+}
+
+/// <summary>How one item shows for the signed-in user.</summary>
+public enum PreviewStatus
+{
+    Locked = 0,
+    Unlocked = 1,
+    Equipped = 2,
+    LockedPurchasable = 3,
+}
+
+/// <summary>The answer of the collectibles routes for a status 500; its message is the body.</summary>
+public sealed class CollectiblesException(string body) : Exception(body);

@@ -1,0 +1,82 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Halvora.Analytics;
+using Halvora.Core.Events.Actions;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Profiles.Domain;
+using Halvora.Core.Utils.Providers;
+using Halvora.Integration.Purchases;
+using Halvora.Modules.Inventory;
+using Halvora.Platform.ScheduledEvents;
+using Halvora.Presentation.Popups;
+using Halvora.Settings.Features;
+using Modules.Collectibles.Scripts;
+using Modules.Collectibles.Scripts.Core;
+using Package.Halvora.DependencyManager;
+
+namespace Integration.Collectibles;
+
+/// <summary>What the game hands the collectibles at start-up.</summary>
+public sealed class CollectiblesGameServices
+{
+    public required IUserAccountService UserAccount { get; init; }
+
+    public required IEventTagger EventTagger { get; init; }
+
+    public required IProfileService Profiles { get; init; }
+
+    public required IObservable<Event> Events { get; init; }
+
+    public required INotifyEvent NotifyEvent { get; init; }
+
+    public required Func<IErrorPopupProvider> ErrorPopup { get; init; }
+
+    /// <summary>The collectible reward popup of the missions; absent until the missions land.</summary>
+    public Func<ICollectibleRewardPopup?>? RewardPopup { get; init; }
+
+    /// <summary>The current league of a user, for the league frame; absent until the leagues land.</summary>
+    public Func<string, IObservable<int?>>? CurrentLeagueIndex { get; init; }
+}
+
+/// <summary>
+/// The game's side of the collectibles: the suppliers, the purchases platform as the products and
+/// exchange service, the module, the listener that tags user properties, and the entries other
+/// features use (metrics, navigation, the widgets' presenters).
+/// </summary>
+public static class CollectiblesModuleIntegration
+{
+    private const string ServicesKey = "Integration.Collectibles.CollectiblesModuleIntegration.Services";
+
+    internal static CollectiblesGameServices Services =>
+        Provider.Get<CollectiblesGameServices>(ServicesKey)
+        ?? throw new InvalidOperationException("Collectibles are not initialised; start-up step 24 does it.");
+
+    /// <summary>Start-up step 24: after the asset loader (17), the scheduled events (20) and the global dependencies (14).</summary>
+    public static void Initialize(CollectiblesGameServices services)
+    {
+        Provider.Set(services, ServicesKey);
+        DependencyManager.Register<IUserIdSupplier, UserIdSupplier>();
+        DependencyManager.Register<IBaseUrlSupplier, BaseUrlSupplier>();
+        DependencyManager.Register<ICollectiblesFeature, CollectiblesFeature>();
+        var rewards = new EventRewardsAdapter(services.UserAccount, DependencyManager.Resolve<ScheduledEventService>());
+        DependencyManager.Register<IEventRewardsGateway, EventRewardsAdapter>(rewards);
+        DependencyManager.Register<ICollectiblesMetricsService, CollectiblesMetricsService>((CollectiblesMetricsService)MetricsService());
+
+        var collectiblesUpdated = services.Events.Where(CollectiblesUpdated).Select(static _ => Unit.Default);
+        var purchases = DependencyManager.CreateWith<PlatformPurchasesService>(collectiblesUpdated, services.UserAccount, rewards);
+        DependencyManager.Register<IProductsService, PlatformPurchasesService>(purchases);
+        DependencyManager.Register<IExchangeService, PlatformPurchasesService>(purchases);
+
+        CollectiblesModule.Initialize(collectiblesUpdated, services.Events, services.NotifyEvent.Execute);
+        DependencyManager.Register(DependencyManager.CreateWith<CollectiblesEventListener>(services.EventTagger, services.Profiles, services.UserAccount));
+    }
+
+    public static ICollectiblesMetricsService MetricsService() =>
+        Provider.GetOrInstanciate<ICollectiblesMetricsService>(() => new CollectiblesMetricsService(Services.NotifyEvent));
+
+    /// <summary>True for the events after which the player's collectibles may differ: an unlock, a logout.</summary>
+    public static bool CollectiblesUpdated(Event? @event) => @event is CollectibleUnlocked or Integration.Users.LogoutEvent;
+
+    /// <summary>The sign-in synchronisation names the signed-in user.</summary>
+    public static void SetCurrentUserId(string userId) => DependencyManager.Resolve<IUserIdSupplier>().SetUserId(userId);
+}
