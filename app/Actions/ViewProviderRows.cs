@@ -48,7 +48,8 @@ public static class ViewProviderRows
         Missing("MissionsReadyPopupView"),
         Missing("ThemedMissionsPopupView"),
         Missing("DivevoRarurWrapperView"),
-        Missing("CollectiblesInventoryWrapperView"),
+        new("CollectiblesInventoryWrapperView", static () =>
+            NavigationService.AddViewProvider(static () => global::Integration.Collectibles.CollectiblesModuleIntegration.GetInventoryView()!, false)),
         Missing("CollectiblesRewardPopupView"),
         Missing("EngineProgressiveIapWrapperView"),
         Missing("DailyBonusWrapperView"),

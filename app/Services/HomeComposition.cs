@@ -87,6 +87,7 @@ public static class HomeComposition
         SettingsComposition.Configure();
         StarterPackComposition.Configure();
         UnityAvatarProvider.Configure(ServiceProvider.ProfileChain);
+        UnityAvatarProvider.ConfigureFrames(ServiceProvider.AvatarFrames);
         AvatarServices.Configure(static () => Provider.GetOrInstanciate<IAvatarService>(static () =>
             new DefaultAvatarService(ServiceProvider.UserImageService(), FallbackAvatars.All())));
         NoMoreLivesPopupView.Configure(new LifePaymentDependencies
@@ -124,6 +125,7 @@ public static class HomeComposition
             ChallengePopup = ServiceProvider.GetChallengePopupService,
             NotificationDeepLink = ServiceProvider.ExecuteNotificationDeepLink,
             NotificationOpened = ServiceProvider.NotificationOpened,
+            Pawn = ServiceProvider.HomePawn,
             AppStoreId = ZunSettings.GetStringOrDefault("AppStoreId", null) ?? string.Empty,
             DynamicLink = "https://" + AssetSettings.GetString("DynamicLink"),
         });

@@ -37,6 +37,46 @@ public static partial class ServiceProvider
         Provider.GetOrInstanciate(static () => new DicesIntegration(
             EventsProvider.EventObservable(), GetDiceManager(), GameSettingsService(), InventoryService(), MainThread())).Initialize();
 
+    /// <summary>Home's equipped pawn and its way into the inventory; null until the collectibles start.</summary>
+    public static Halvora.Home.Screens.IHomePawn HomePawn() => Provider.GetOrInstanciate(static () => new HomePawnAdapter());
+
+    /// <summary>The frames around the avatars' pictures, while the frames or pawns are on.</summary>
+    public static Halvora.Users.UI.Avatars.IAvatarFrames? AvatarFrames() =>
+        CollectiblesModule.IsInitialized ? Provider.GetOrInstanciate(static () => new AvatarFramesAdapter()) : null;
+
+    private sealed class HomePawnAdapter : Halvora.Home.Screens.IHomePawn
+    {
+        public IObservable<string> GetEquippedPawn() => System.Reactive.Linq.Observable.Defer(() => CollectiblesModule.IsInitialized
+            ? CollectiblesModule.Service().GetEquippedItem(CollectibleTypes.Pawn, PlatformUserAccountServiceAdapter().GetUserId().Value)
+            : System.Reactive.Linq.Observable.Return(Halvora.Home.Screens.HomePresenter.PAWN_DORRIK_DEFAULT_NAME));
+
+        public void ShowPawn(Halvora.Engine.Core.Node container, string pawnId) => CollectiblesInventoryTemplates.ShowPawn(container, pawnId);
+
+        public void AddButton(Halvora.Engine.Core.Node body)
+        {
+            if (CollectiblesModule.IsInitialized)
+            {
+                CollectiblesInventoryTemplates.HomeButton(body);
+            }
+        }
+    }
+
+    private sealed class AvatarFramesAdapter : Halvora.Users.UI.Avatars.IAvatarFrames
+    {
+        public bool Enabled => Feature().IsCollectiblesEnabled();
+
+        public IObservable<Halvora.Users.UI.Avatars.IAvatarFrame> InstantiateFrame(string frameId, string fallbackId) =>
+            DependencyManager.Resolve<ICollectibleWidgetProvider>().InstantiateWidget(frameId, fallbackId)
+                .Select(static widget => (Halvora.Users.UI.Avatars.IAvatarFrame)new AvatarFrame(widget));
+
+        private sealed class AvatarFrame(ICollectibleWidget widget) : Halvora.Users.UI.Avatars.IAvatarFrame
+        {
+            public void AddTo(Halvora.Engine.Core.Node container) => widget.AddTo(container);
+
+            public void Load(string userId, bool enabled) => widget.Load(userId, enabled);
+        }
+    }
+
     /// <summary>What the board asks of the collectibles: the equipped ids and the widgets of the pawns.</summary>
     private sealed class BoardCollectiblesAdapter : BoardCollectibles, BoardWidgetProvider
     {

@@ -62,6 +62,9 @@ public sealed class HomeDependencies
     /// </summary>
     public Func<HomeNavigationService>? Navigation { get; init; }
 
+    /// <summary>The equipped pawn and the inventory's button; without it home shows the mascot.</summary>
+    public Func<IHomePawn>? Pawn { get; init; }
+
     /// <summary>The chain's challenge member, also offered when a friend's invitation link arrives.</summary>
     public Func<IAutomaticHomePopup>? ChallengePopup { get; init; }
 

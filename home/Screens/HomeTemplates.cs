@@ -148,6 +148,8 @@ public static class HomeTemplates
 
         var avatarNode = hud.Child("Avatar", r => r.Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(460, 150), new Vector2(0, 0.5f)));
         var (avatar, button) = AvatarChip(avatarNode, 150f, 52f);
+        // The player's own chip wears the frame the player equipped.
+        avatar.showUserEquippedFrame = true;
         hudView.avatarWidget = avatar;
         hudView._settingsButton = button;
 
@@ -363,6 +365,10 @@ public static class HomeTemplates
         view._dorrikExplorer = mascot;
         view._pawnContainer = pawn;
         view._starterPackButton = StarterPackTemplate.Build(body);
+        if (HomeServices.IsConfigured && HomeServices.Get().Pawn is { } collectibles)
+        {
+            collectibles().AddButton(body);
+        }
     }
 
     private static CardMatchView MatchCard(Node parent)

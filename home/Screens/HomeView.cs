@@ -32,6 +32,11 @@ public interface IHomeView
     void SetPawnVisibility(bool visible);
 
     void ToggleDorrikVisibility(bool visible);
+
+    /// <summary>Shows the pawn of that id in the pawn's place.</summary>
+    void SetPawn(string name)
+    {
+    }
 }
 
 /// <summary>The home tab: the mascot, the big play button and the cards of the matches waiting for the player.</summary>
@@ -120,6 +125,14 @@ public sealed class HomeView : EngineView, IHomeView
     public void SetPawnVisibility(bool visible) => _pawnContainer?.SetActive(visible);
 
     public void ToggleDorrikVisibility(bool visible) => _dorrikExplorer?.SetActive(visible);
+
+    public void SetPawn(string name)
+    {
+        if (_pawnContainer is { } container && HomeServices.IsConfigured && HomeServices.Get().Pawn is { } pawn)
+        {
+            pawn().ShowPawn(container, name);
+        }
+    }
 }
 
 /// <summary>The onboarding tutorial's state as home reads it.</summary>
@@ -144,7 +157,8 @@ public sealed class HomePresenter(
     AutomaticHomePopupsService? automaticPopups = null,
     IAutomaticHomePopup? challengePopup = null,
     Func<IObservable<bool>>? notificationDeepLink = null,
-    IObservable<Unit>? notificationOpened = null)
+    IObservable<Unit>? notificationOpened = null,
+    IHomePawn? pawn = null)
 {
     public const string PAWN_DORRIK_DEFAULT_NAME = "pawn_dorrik_default";
     public const string CardReferral = "card";
@@ -170,9 +184,30 @@ public sealed class HomePresenter(
                 error => EngineLog.Error("Home stopped listening for notifications: " + error.Message)));
         }
         notifyEvent.Execute(NavigationEventsProvider.NavigateToScreen("view_home"));
-        // The equipped pawn is always the mascot until collectibles come.
         view.ToggleDorrikVisibility(true);
         view.SetPawnVisibility(false);
+        ShowEquippedPawn();
+    }
+
+    // The default pawn is the mascot itself; any other equipped pawn stands in its place.
+    private void ShowEquippedPawn()
+    {
+        if (pawn is null)
+        {
+            return;
+        }
+
+        _disposable.Add(pawn.GetEquippedPawn().Subscribe(id =>
+        {
+            view.ToggleDorrikVisibility(true);
+            view.SetPawnVisibility(false);
+            if (id != PAWN_DORRIK_DEFAULT_NAME)
+            {
+                view.ToggleDorrikVisibility(false);
+                view.SetPawnVisibility(true);
+                view.SetPawn(id);
+            }
+        }, error => EngineLog.Error("Home keeps the mascot, the equipped pawn is unknown: " + error.Message)));
     }
 
     /// <summary>The application came back from a pause: the notification that opened it is followed from here.</summary>
@@ -299,7 +334,8 @@ public static class HomeProvider
             services.AutomaticPopups?.Invoke(),
             services.ChallengePopup?.Invoke(),
             services.NotificationDeepLink,
-            services.NotificationOpened?.Invoke());
+            services.NotificationOpened?.Invoke(),
+            services.Pawn?.Invoke());
     }
 }
 

@@ -90,6 +90,31 @@ public sealed class CollectibleServiceTests
     }
 
     [Fact]
+    public void An_answer_that_was_on_its_way_during_an_equip_does_not_undo_it()
+    {
+        var slow = new Subject<string>();
+        var racing = new CollectibleService(new SlowEquipped(gateway, slow), user, updated, products, ImmediateScheduler.Instance);
+        var first = racing.GetEquippedItem("pawn", Me).Replay();
+        first.Connect();
+
+        racing.EquipItem(Items.Owned("pawn_pirate"), Me).Subscribe();
+        slow.OnNext("pawn_dorrik_default");
+        slow.OnCompleted();
+
+        Assert.Equal("pawn_pirate", first.Wait());
+        Assert.Equal("pawn_pirate", Read(racing.GetEquippedItem("pawn", Me)));
+    }
+
+    private sealed class SlowEquipped(FakeGateway inner, IObservable<string> answer) : ICollectiblesGateway
+    {
+        public IObservable<string> GetEquippedItem(string type, string userId) => answer;
+
+        public IObservable<Dictionary<string, ItemCollection>> GetAvailableItems(string userId) => inner.GetAvailableItems(userId);
+
+        public IObservable<Unit> EquipItem(CollectibleItem item, string userId) => inner.EquipItem(item, userId);
+    }
+
+    [Fact]
     public void A_refused_equip_puts_the_previous_item_back()
     {
         Read(service.GetEquippedItem("pawn", Me));

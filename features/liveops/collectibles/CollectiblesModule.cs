@@ -38,4 +38,18 @@ public static class CollectiblesModule
         DependencyManager.Register<ICollectibleWidgetProvider, CollectibleWidgetProvider>();
         DependencyManager.Register<ICollectiblesEventsModule, CollectiblesEventsModule>(new CollectiblesEventsModule(eventsProvider));
     }
+
+    /// <summary>A new presenter for one load of a tab.</summary>
+    public static CollectiblesInventoryPresenter Present(ICollectiblesInventoryWidget widget) =>
+        DependencyManager.CreateWith<CollectiblesInventoryPresenter>(widget, Current.Events, Current.SendEvent, ErrorPopup());
+
+    public static CollectibleInventoryHeaderWidgetPresenter Present(CollectibleInventoryHeaderWidget widget, Halvora.Shop.Trade.ITradePurchaseButtonWidget? tradeButton) =>
+        new(widget, tradeButton, Current.Events, Current.SendEvent, DependencyManager.Resolve<ICollectiblesFeature>(), Current.Service);
+
+    public static CollectiblePreviewWidgetPresenter Present(CollectiblePreviewWidget widget) =>
+        new(widget, Current.Service, DependencyManager.Resolve<IUserIdSupplier>(), Current.SendEvent);
+
+    /// <summary>The game's error popup; the game registers it in the container before the inventory opens.</summary>
+    private static Halvora.Presentation.Popups.IErrorPopupProvider ErrorPopup() =>
+        DependencyManager.Resolve<Halvora.Presentation.Popups.IErrorPopupProvider>();
 }

@@ -1,3 +1,4 @@
+using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Core.Profiles.Domain;
@@ -7,20 +8,46 @@ using Halvora.Engine.UI;
 
 namespace Halvora.Users.UI.Avatars;
 
-/// <summary>Where the avatar widgets take the player profiles from; the composition root sets it.</summary>
+/// <summary>Where the avatar widgets take the player profiles and the collectible frames from; the composition root sets them.</summary>
 public static class UnityAvatarProvider
 {
     private static Func<IProfileService>? profiles;
+    private static Func<IAvatarFrames?>? frames;
 
     public static void Configure(Func<IProfileService>? profileService) => profiles = profileService;
 
+    /// <summary>The collectible frames around the pictures; without them no frame is drawn.</summary>
+    public static void ConfigureFrames(Func<IAvatarFrames?>? avatarFrames) => frames = avatarFrames;
+
     public static AvatarPresenter Register(IAvatarWidgetInternal avatarWidget) =>
-        new(avatarWidget, (profiles ?? throw new InvalidOperationException("No profile service is configured for the avatar widgets."))());
+        new(avatarWidget, (profiles ?? throw new InvalidOperationException("No profile service is configured for the avatar widgets."))(), frames?.Invoke());
+}
+
+/// <summary>The collectible frames as avatars draw them; the collectibles sit above the users.</summary>
+public interface IAvatarFrames
+{
+    /// <summary>False while the collectibles are off.</summary>
+    bool Enabled { get; }
+
+    /// <summary>The frame of that id, or the fallback's when it cannot be loaded.</summary>
+    IObservable<IAvatarFrame> InstantiateFrame(string frameId, string fallbackId);
+}
+
+public interface IAvatarFrame
+{
+    void AddTo(Node container);
+
+    void Load(string userId, bool enabled);
 }
 
 public interface IAvatarWidgetInternal
 {
     void UpdateProfile(Profile profile);
+
+    /// <summary>Attaches the frame around the picture, in place of an earlier one.</summary>
+    void SetFrame(IAvatarFrame frame)
+    {
+    }
 
     void CompleteLoading();
 
@@ -39,7 +66,7 @@ public sealed class AvatarWidget : Component, IAvatarWidgetInternal
 
     public Image? profilePicture { get; set; }
 
-    /// <summary>Where a collectible frame would sit; collectibles are off, so it stays empty.</summary>
+    /// <summary>Where the collectible frame sits, over the picture.</summary>
     public Node? frameContainer { get; set; }
 
     public bool showUserEquippedFrame { get; set; }
@@ -87,11 +114,27 @@ public sealed class AvatarWidget : Component, IAvatarWidgetInternal
 
     public void CompleteLoading() => FinishLoading?.Invoke();
 
+    /// <remarks>Only the earlier frame goes: the container may hold the picture too.</remarks>
+    public void SetFrame(IAvatarFrame frame)
+    {
+        if (frameContainer is not { } container)
+        {
+            return;
+        }
+
+        container.Find(FrameNodeName)?.Destroy();
+        var holder = container.CreateChild(FrameNodeName);
+        holder.Rect.Fill();
+        frame.AddTo(holder);
+    }
+
+    public const string FrameNodeName = "AvatarFrame";
+
     protected override void OnDestroy() => _presenter?.Dispose();
 }
 
-/// <summary>Asks for one profile and hands it to the widget; a failed request leaves the widget as it was.</summary>
-public sealed class AvatarPresenter(IAvatarWidgetInternal widget, IProfileService profileService) : IDisposable
+/// <summary>Asks for one profile and hands it to the widget, then its frame; a failed request leaves the widget as it was.</summary>
+public sealed class AvatarPresenter(IAvatarWidgetInternal widget, IProfileService profileService, IAvatarFrames? frames = null) : IDisposable
 {
     public const string DefaultFrame = "frame_default";
 
@@ -104,10 +147,20 @@ public sealed class AvatarPresenter(IAvatarWidgetInternal widget, IProfileServic
             return;
         }
 
-        // Collectibles are not part of the game yet, so no frame is ever attached.
-        subscription.Disposable = profileService.Get(userId).Do(widget.UpdateProfile).LastOrDefaultAsync().Subscribe(
-            _ => widget.CompleteLoading(),
-            error => EngineLog.Error("The profile of " + userId + " could not be loaded: " + error.Message));
+        subscription.Disposable = profileService.Get(userId).Do(widget.UpdateProfile).LastOrDefaultAsync()
+            .SelectMany(profile => profile is null || frames is not { Enabled: true } || !widget.ShowUserEquippedFrame
+                ? Observable.Return(Unit.Default)
+                : frames.InstantiateFrame(string.IsNullOrEmpty(profile.EquippedFrameID) ? DefaultFrame : profile.EquippedFrameID, DefaultFrame).Take(1)
+                    .Do(frame =>
+                    {
+                        widget.SetFrame(frame);
+                        frame.Load(profile.UserId, true);
+                    })
+                    .Select(static _ => Unit.Default)
+                    .DefaultIfEmpty(Unit.Default))
+            .Subscribe(
+                _ => widget.CompleteLoading(),
+                error => EngineLog.Error("The profile of " + userId + " could not be loaded: " + error.Message));
     }
 
     public void Dispose() => subscription.Dispose();

@@ -46,13 +46,22 @@ public sealed class CollectibleService : ICollectibleService
 
         return _cacheOfEquipedItems.TryGetValue(type, out var cached)
             ? Observable.Return(cached)
-            : gateway.GetEquippedItem(type, userId).ObserveOn(mainThread).Do(id =>
+            : gateway.GetEquippedItem(type, userId).ObserveOn(mainThread).Select(id =>
             {
-                // The signed-in user may have changed while the answer travelled.
-                if (IsSignedIn(userId))
+                // The signed-in user may have changed while the answer travelled, and an equip made
+                // meanwhile is newer than this answer: it stays.
+                if (!IsSignedIn(userId))
                 {
-                    _cacheOfEquipedItems[type] = id;
+                    return id;
                 }
+
+                if (_cacheOfEquipedItems.TryGetValue(type, out var newer))
+                {
+                    return newer;
+                }
+
+                _cacheOfEquipedItems[type] = id;
+                return id;
             });
     });
 

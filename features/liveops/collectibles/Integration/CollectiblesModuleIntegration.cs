@@ -69,7 +69,53 @@ public static class CollectiblesModuleIntegration
 
         CollectiblesModule.Initialize(collectiblesUpdated, services.Events, services.NotifyEvent.Execute);
         DependencyManager.Register(DependencyManager.CreateWith<CollectiblesEventListener>(services.EventTagger, services.Profiles, services.UserAccount));
+        var popup = services.ErrorPopup();
+        DependencyManager.Register(typeof(IErrorPopupProvider), popup.GetType());
+        DependencyManager.RegisterInstance(popup.GetType(), popup);
+        if (Halvora.Engine.Core.IEngineHost.Current?.Assets is { } assets)
+        {
+            CollectibleAssets.Register(assets);
+        }
+
+        CollectiblesInventoryTemplates.Register();
     }
+
+    /// <summary>The inventory tab's view, built from its template under the views' canvas.</summary>
+    public static CollectiblesInventoryWrapperView? GetInventoryView()
+    {
+        CollectiblesInventoryTemplates.Register();
+        return Halvora.Engine.UI.ViewTemplates.Create<CollectiblesInventoryWrapperView>(
+            CollectiblesInventoryWrapperView.TemplateName, Halvora.ViewNavigator.ViewNavigatorUtilities.GetOrInstantiateCanvas().Node);
+    }
+
+    public static NavigateToCollectiblesInventory NavigateToCollectiblesInventory() =>
+        Provider.GetOrInstanciate(static () => new NavigateToCollectiblesInventory());
+
+    /// <summary>The reward popup, then the inventory; the popup comes with the missions.</summary>
+    public static ICollectiblesNavigation CollectibleRewardNavigation() =>
+        Provider.GetOrInstanciate<ICollectiblesNavigation>(static () =>
+            new CollectiblesNavigator(() => Services.RewardPopup?.Invoke(), NavigateToCollectiblesInventory()));
+
+    public static CollectibleButtonPresenter Present(CollectiblesButtonView view) =>
+        new(view, DependencyManager.Resolve<IFeature>(), NavigateToCollectiblesInventory());
+
+    public static CollectiblesInventoryWrapperPresenter Present(CollectiblesInventoryWrapperView view) =>
+        new(view, Services.NotifyEvent, DependencyManager.Resolve<ICollectiblesEventsModule>(), Services.Events, MetricsService());
+
+    public static CollectibleFramePreviewPresenter Present(CollectibleFramePreviewWidget widget) =>
+        new(widget, DependencyManager.Resolve<Modules.Collectibles.Scripts.Presentation.ICollectibleWidgetProvider>(), Services.UserAccount, Services.Profiles);
+
+    /// <summary>League frames get theirs when they are created; until the leagues land the query answers no league.</summary>
+    public static RankingLeaguesFramePresenter Present(IRankingLeaguesFrameWidget widget) =>
+        new(widget, Provider.Get<CollectiblesGameServices>(ServicesKey)?.CurrentLeagueIndex ?? NoLeague);
+
+    public static CollectiblePawnPreviewPresenter Present(CollectibleDicePreviewWidget widget) =>
+        CollectiblePawnPreviewPresenter.ForDice(widget, DependencyManager.Resolve<Modules.Collectibles.Scripts.Presentation.ICollectibleWidgetProvider>(), Services.UserAccount);
+
+    public static CollectiblePawnPreviewPresenter Present(CollectiblePawnPreviewWidget widget) =>
+        new(widget, DependencyManager.Resolve<Modules.Collectibles.Scripts.Presentation.ICollectibleWidgetProvider>(), Services.UserAccount);
+
+    private static IObservable<int?> NoLeague(string userId) => Observable.Return<int?>(null);
 
     public static ICollectiblesMetricsService MetricsService() =>
         Provider.GetOrInstanciate<ICollectiblesMetricsService>(() => new CollectiblesMetricsService(Services.NotifyEvent));

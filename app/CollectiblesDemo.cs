@@ -1,0 +1,114 @@
+using System.Net.Http.Json;
+using System.Reactive.Threading.Tasks;
+using System.Runtime.CompilerServices;
+using Halvora.App.Services;
+using Halvora.App.Startup;
+using Halvora.Core.Navigators;
+using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
+using Halvora.Home.Screens;
+using Halvora.Server.Hosting;
+using Halvora.TurnBased.PreLoading;
+using Integration.Collectibles;
+
+namespace Halvora.App;
+
+/// <summary>
+/// The collectibles inventory for a new player against the embedded stand-in (--demo collectibles):
+/// the player owns a few pawns, a frame and a dice skin besides the defaults, and has coins for a
+/// trade. The login screen is skipped; everything after it is the game's.
+/// </summary>
+public static class CollectiblesDemo
+{
+    public const string Name = "collectibles";
+    public const string HomeName = "collectibles-home";
+    public const string EquippedOnHome = "pawn_wizard";
+    public static readonly string[] Owned = ["pawn_knight", "pawn_wizard", "pawn_robot", "frame_leaves", "frame_stars", "dice_ruby"];
+
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        DemoScenes.Register(Name, scene => Build(scene, home: false));
+        DemoScenes.Register(HomeName, scene => Build(scene, home: true));
+    }
+
+    /// <summary>The inventory, or (<paramref name="home"/>) the home screen once the player equipped a pawn of the collection.</summary>
+    public static void Build(Scene scene, bool home)
+    {
+        var host = EngineHost.Current!;
+        var backend = EmbeddedBackend.Start(null);
+        host.Quitting += backend.Stop;
+        Program.RegisterGame(host, backend);
+        _ = SignInAsync(host, backend, home);
+    }
+
+    private static async Task SignInAsync(EngineHost host, EmbeddedBackend backend, bool home)
+    {
+        try
+        {
+            await Task.Run(backend.EnsureReady);
+            var account = ServiceProvider.PlatformUserAccountServiceAdapter();
+            await account.InitUser().ToTask();
+            var email = "collector-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
+            await ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask();
+            await Task.Run(() => SeedAsync(backend.Server!, account.GetUserId().Value));
+            host.Scenes.Load(PreLoadingScene.Name);
+            OnHome(host, tabBar =>
+            {
+                if (home)
+                {
+                    EquipAndShowHome(host, tabBar);
+                }
+                else
+                {
+                    CollectiblesModuleIntegration.NavigateToCollectiblesInventory().Execute(null, CollectibleButtonPresenter.Referral, alreadyInHome: true);
+                }
+            });
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Error("Collectibles demo: " + ex.Message);
+        }
+    }
+
+    /// <summary>Unlocks the demo's items through the stand-in's test route, and gives coins for a trade.</summary>
+    public static async Task SeedAsync(StandInServer server, string userId, params string[] items)
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        using var seeded = await http.PostAsJsonAsync(ServerRoutes.Admin + "/collectibles/" + Uri.EscapeDataString(userId), new { items = items.Length > 0 ? items : Owned });
+        seeded.EnsureSuccessStatusCode();
+        using var coins = await http.PostAsJsonAsync(ServerRoutes.Admin + "/resources/" + Uri.EscapeDataString(userId),
+            new { resources = new[] { new { name = "coins", amount = 1500 } } });
+        coins.EnsureSuccessStatusCode();
+    }
+
+    private static void OnHome(EngineHost host, Action<HomeTabBar> then)
+    {
+        void Check()
+        {
+            if (NavigationService.GetView<HomeTabBar>() is not { } tabBar || !NavigationService.IsActive<HomeTabBar>() || tabBar.IsTransitioning)
+            {
+                return;
+            }
+
+            host.Updating -= Check;
+            then(tabBar);
+        }
+
+        host.Updating += Check;
+    }
+
+    // Home reads the equipped pawn when it appears: a visit to the collection and back shows the new one.
+    private static void EquipAndShowHome(EngineHost host, HomeTabBar tabBar)
+    {
+        var userId = ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value;
+        global::Modules.Collectibles.Scripts.CollectiblesModule.Service()
+            .EquipItem(new global::Modules.Collectibles.Scripts.Core.CollectibleItem(EquippedOnHome, CollectibleTypes.Pawn, 1, null), userId)
+            .Subscribe(_ =>
+            {
+                tabBar.NavigateTo(CollectiblesInventoryWrapperView.TemplateName);
+                OnHome(host, bar => bar.NavigateTo(nameof(HomeView)));
+            }, error => EngineLog.Error("Collectibles demo: " + error.Message));
+    }
+}

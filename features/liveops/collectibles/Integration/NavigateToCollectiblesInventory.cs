@@ -1,0 +1,87 @@
+using System.Reactive.Linq;
+using Halvora.Core.Navigators;
+using Halvora.Engine.Logging;
+using Halvora.Home.Screens;
+using Modules.Collectibles.Scripts.Core;
+
+namespace Integration.Collectibles;
+
+/// <summary>Opens the inventory tab of the home tab bar, with an item to select and a referral.</summary>
+public sealed class NavigateToCollectiblesInventory
+{
+    public const string MissionsNotBuilt = "The missions screen is not built: the inventory opens from home";
+
+    public void Execute(CollectibleItem? collectibleItem, string referral, bool alreadyInHome)
+    {
+        var tabBar = alreadyInHome ? NavigationService.GetView<HomeTabBar>() : NavigationService.GetView<HomeTabBar>() ?? NavigationService.GetOrCreateInstance<HomeTabBar>();
+        if (tabBar is null)
+        {
+            EngineLog.Warning("The inventory cannot open: the home tab bar is not there");
+            return;
+        }
+
+        var wasCurrent = tabBar.CurrentInnerNavigator?.CurrentView is CollectiblesInventoryWrapperView;
+        if (tabBar.NavigateTo<CollectiblesInventoryWrapperView>() is not { } view)
+        {
+            return;
+        }
+
+        view.WithSelectedItem(collectibleItem).WithReferral(referral).InvalidateReloading();
+        if (wasCurrent)
+        {
+            // No appearance follows a switch to the tab on screen: the load starts here.
+            view.LoadIfNeeded();
+        }
+    }
+
+    public void ExecuteFromMissions(CollectibleItem? collectibleItem, string referral)
+    {
+        EngineLog.Warning(MissionsNotBuilt);
+        Execute(collectibleItem, referral, alreadyInHome: false);
+    }
+}
+
+public interface ICollectiblesNavigation
+{
+    IObservable<bool> OpenCollectiblePopup(CollectibleItem item, string itemReferral);
+
+    IObservable<bool> OpenCollectiblePopupFromMissions(CollectibleItem item, string itemReferral);
+}
+
+/// <summary>
+/// The collectible reward popup, then the inventory when the player asks for it. Until the
+/// missions' popup exists the answer is false, logged, and nothing opens.
+/// </summary>
+public sealed class CollectiblesNavigator(Func<ICollectibleRewardPopup?> rewardPopup, NavigateToCollectiblesInventory navigation) : ICollectiblesNavigation
+{
+    public const string PopupNotBuilt = "The collectible reward popup is not built: answering false";
+
+    public IObservable<bool> OpenCollectiblePopup(CollectibleItem item, string itemReferral) =>
+        Open(item).Do(go =>
+        {
+            if (go)
+            {
+                navigation.Execute(item, itemReferral, alreadyInHome: true);
+            }
+        });
+
+    public IObservable<bool> OpenCollectiblePopupFromMissions(CollectibleItem item, string itemReferral) =>
+        Open(item).Do(go =>
+        {
+            if (go)
+            {
+                navigation.ExecuteFromMissions(item, itemReferral);
+            }
+        });
+
+    private IObservable<bool> Open(CollectibleItem item) => Observable.Defer(() =>
+    {
+        if (rewardPopup() is not { } popup)
+        {
+            EngineLog.Warning(PopupNotBuilt);
+            return Observable.Return(false);
+        }
+
+        return popup.OnCollectibleRewardResponse(item.ID, item.Type);
+    });
+}

@@ -1,0 +1,151 @@
+using System.Reactive.Threading.Tasks;
+using Halvora.App.Services;
+using Halvora.App.Startup;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Events.Infrastructure.Analytics;
+using Halvora.Core.Events.Providers;
+using Halvora.Core.Navigators;
+using Halvora.Engine.Assets;
+using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
+using Halvora.Engine.Storage;
+using Halvora.Home.Screens;
+using Halvora.Platform;
+using Halvora.Server.Hosting;
+using Halvora.Settings;
+using Halvora.TurnBased.PreLoading;
+using Integration.Collectibles;
+using Modules.Collectibles.Scripts.Presentation;
+
+namespace Halvora.App.Tests.Collectibles;
+
+/// <summary>The game signed in on a stand-in with a player who owns a few collectibles, at home, every app-wide event recorded.</summary>
+public sealed class InventoryGame : IDisposable
+{
+    private readonly string? previousDataDir = System.Environment.GetEnvironmentVariable(UserDataFolder.EnvironmentVariable);
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "halvora-collectibles-" + Guid.NewGuid().ToString("N"));
+    private readonly IDisposable recording;
+
+    public InventoryGame(StandInServer server, params string[] owned)
+    {
+        Server = server;
+        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
+        Core.Utils.Providers.ProcessState.Reset();
+        PlatformServices.Destroy();
+        Host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
+        var backend = EmbeddedBackend.Start(BackendAddress.Parse(server.BaseUrl));
+        Program.RegisterGame(Host, backend);
+        backend.EnsureReady();
+        var account = ServiceProvider.PlatformUserAccountServiceAdapter();
+        Host.Run(account.InitUser().ToTask());
+        Host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials("collector-" + Guid.NewGuid().ToString("N")[..10] + "@example.com", "correct horse", "en").ToTask());
+        UserId = account.GetUserId().Value;
+        Host.Run(Task.Run(() => CollectiblesDemo.SeedAsync(server, UserId, owned.Length > 0 ? owned : ["pawn_knight", "pawn_wizard", "frame_leaves"])));
+        recording = EventsProvider.EventObservable().Subscribe(Events.Add);
+        Host.Scenes.Load(PreLoadingScene.Name);
+        Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        Host.Advance(1);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public StandInServer Server { get; }
+
+    public string UserId { get; }
+
+    public List<Event> Events { get; } = [];
+
+    public HomeTabBar TabBar => NavigationService.GetView<HomeTabBar>()!;
+
+    public CollectiblesInventoryWrapperView Inventory =>
+        (CollectiblesInventoryWrapperView)TabBar.InnerNavigators[TabBar.GetElementIndex(CollectiblesInventoryWrapperView.TemplateName)].CurrentView!;
+
+    public IEnumerable<AnalyticEvent> Analytics(string id) => Events.OfType<AnalyticEvent>().Where(e => e.EventId == id);
+
+    public CollectiblesInventoryWidget Tab(string type) => (CollectiblesInventoryWidget)Inventory.TabConfig.Single(t => t.Config.Type == type).Content;
+
+    public CollectibleInventoryHeaderWidget Header(string type) => Tab(type)._headerWidgetInstance!;
+
+    /// <summary>Waits until the tab's list holds the items and the header shows one.</summary>
+    public void WaitForTab(string type)
+    {
+        Host.RunUntil(() => !TabBar.IsTransitioning && Tab(type).Data.Count > 0 && Tab(type)._headerWidgetInstance?.Presenter?.Selected is not null, 20);
+        Host.StepFrames(3);
+    }
+
+    public void OpenFromHome()
+    {
+        Host.Click(Host.FindByName(CollectiblesInventoryTemplates.HomeButtonName)!.Find("Button")!);
+        WaitForTab(CollectibleTypes.Pawn);
+    }
+
+    /// <summary>Taps the cell of the item in the tab's grid.</summary>
+    public void Select(string type, string id)
+    {
+        var tab = Tab(type);
+        var index = tab.Data.ToList().FindIndex(d => d.ID == id);
+        tab.scroll!.ScrollToIndex(index / CollectiblesInventoryWidget.Columns);
+        Host.StepFrames(2);
+        var cell = tab.previewsContainer!.GetComponentsInChildren<CollectibleLoader>()
+            .Single(l => l.Node.ActiveInHierarchy && l.Node.GetComponent<CollectiblePreviewWidget>()!.loadedItem is not null
+                && Loaded(l) == id);
+        Host.Click(cell.Node);
+        Host.RunUntil(() => Header(type).Presenter!.Selected?.ID == id, 10);
+        Host.StepFrames(2);
+    }
+
+    private static string? Loaded(CollectibleLoader loader) =>
+        loader.Node.GetComponent<CollectiblePreviewWidget>()!.loadedItem?.DisplayName.Replace(CollectibleAssets.DisplayNamePrefix, "", StringComparison.Ordinal);
+
+    public int Requests(string method, string pathPart) =>
+        Server.RequestLog.Entries.Count(e => e.Method == method && e.Path.Contains(pathPart, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        recording.Dispose();
+        Host.Dispose();
+        CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
+        EngineLog.Enabled = true;
+        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
+        AssetSettings.Use(AssetSettings.Load(new AssetStore()));
+        Core.Utils.Providers.ProcessState.Reset();
+        PlatformServices.Destroy();
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+}
+
+/// <summary>A stand-in whose parameters turn the collectibles' trade purchases on.</summary>
+public sealed class ExchangeServerFixture : StandInServerFixture
+{
+    private readonly string content = Path.Combine(Path.GetTempPath(), "halvora-exchange-content-" + Guid.NewGuid().ToString("N"));
+
+    protected override string? ContentDirectory => content;
+
+    public override Task InitializeAsync()
+    {
+        Copy(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        var parameters = Path.Combine(content, "parameters", "default.json");
+        File.WriteAllText(parameters, File.ReadAllText(parameters).Replace("\"collectible_exchange_enabled\": false", "\"collectible_exchange_enabled\": true", StringComparison.Ordinal));
+        return base.InitializeAsync();
+    }
+
+    public override async Task DisposeAsync()
+    {
+        await base.DisposeAsync();
+        Directory.Delete(content, recursive: true);
+    }
+
+    private static void Copy(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}

@@ -1,0 +1,166 @@
+using Halvora.Core.Events.Providers;
+using Halvora.Core.Navigators;
+using Halvora.Home.Screens;
+using Halvora.Presentation.Popups;
+using Halvora.Server.Faults;
+using Halvora.Translation.Service;
+using Integration.Collectibles;
+using Modules.Collectibles.Scripts;
+using Modules.Collectibles.Scripts.Core;
+
+namespace Halvora.App.Tests.Collectibles;
+
+/// <summary>The collectibles inventory after a real sign-in against a fresh stand-in, headless.</summary>
+public sealed class InventoryScreenTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
+{
+    private const string Knight = "pawn_knight";
+
+    [Fact]
+    public void The_home_button_opens_the_pawn_tab_on_the_equipped_pawn_with_owned_pawns_first()
+    {
+        using var game = new InventoryGame(fixture.Server);
+
+        game.OpenFromHome();
+
+        var opened = Assert.Single(game.Analytics(CollectiblesInventoryWrapperPresenter.ViewInventory));
+        Assert.Equal(("home", "pawn"), ((string)opened.Parameters!["referral"], (string)opened.Parameters["tab"]));
+        var tab = game.Tab(CollectibleTypes.Pawn);
+        Assert.Equal("3/9", tab.unlockedItemsCount!.Text);
+        Assert.Equal(["pawn_dorrik_default", Knight, "pawn_wizard", "pawn_astronaut", "pawn_pirate"], tab.Data.Take(5).Select(d => d.ID));
+        Assert.All(tab.Data.Skip(3), d => Assert.False(d.IsUnlocked));
+        Assert.Equal("pawn_dorrik_default", game.Header(CollectibleTypes.Pawn).Presenter!.Selected!.ID);
+        Assert.Contains("Dorrik", game.Host.AllTexts());
+    }
+
+    [Fact]
+    public void Equipping_shows_at_once_sends_one_request_and_home_then_shows_that_pawn()
+    {
+        using var game = new InventoryGame(fixture.Server);
+        game.OpenFromHome();
+        game.Select(CollectibleTypes.Pawn, Knight);
+        var header = game.Header(CollectibleTypes.Pawn);
+        Assert.True(header.equipButton!.Node.ActiveInHierarchy);
+
+        game.Host.Click(header.equipButton.Node);
+
+        Assert.Equal(PreviewStatus.Equipped, header.Presenter!.Selected!.Status);
+        var tab = game.Tab(CollectibleTypes.Pawn);
+        Assert.Equal(PreviewStatus.Equipped, tab.Data.Single(d => d.ID == Knight).Status);
+        Assert.Equal(PreviewStatus.Unlocked, tab.Data.Single(d => d.ID == "pawn_dorrik_default").Status);
+        game.Host.RunUntil(() => game.Requests("PUT", "/collectibles/equip/") == 1, 10);
+        game.Host.StepFrames(10);
+
+        // The same item again: nothing is sent.
+        EventsProvider.NotifyEvent().Execute(new ItemEquipRequestedEvent(tab.Data.Single(d => d.ID == Knight)));
+        game.Host.StepFrames(10);
+        Assert.Equal(1, game.Requests("PUT", "/collectibles/equip/"));
+
+        game.TabBar.NavigateTo(nameof(HomeView));
+        game.Host.RunUntil(() => !game.TabBar.IsTransitioning, 5);
+        game.Host.StepFrames(10);
+        var home = (HomeView)game.TabBar.CurrentInnerNavigator!.CurrentView!;
+        Assert.False(home._dorrikExplorer!.ActiveSelf);
+        Assert.True(home._pawnContainer!.ActiveSelf);
+        Assert.Equal("collectible_" + Knight, home._pawnContainer.GetComponentInChildren<global::Modules.Collectibles.Scripts.Presentation.CollectibleWidget>()!.DisplayName);
+    }
+
+    [Fact]
+    public void A_refused_equip_brings_the_old_pawn_back_and_says_so()
+    {
+        using var game = new InventoryGame(fixture.Server);
+        game.OpenFromHome();
+        game.Select(CollectibleTypes.Pawn, Knight);
+        fixture.Server.Faults.Add(new FaultRule { Path = "/raderedoriveru/collectibles/equip/**", Statuses = [500, 500, 500, 500] });
+        try
+        {
+            game.Host.Click(game.Header(CollectibleTypes.Pawn).equipButton!.Node);
+            game.Host.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 30);
+        }
+        finally
+        {
+            fixture.Server.Faults.Clear();
+        }
+
+        var tab = game.Tab(CollectibleTypes.Pawn);
+        Assert.Equal(PreviewStatus.Equipped, tab.Data.Single(d => d.ID == "pawn_dorrik_default").Status);
+        Assert.Equal(PreviewStatus.Unlocked, tab.Data.Single(d => d.ID == Knight).Status);
+        Assert.Equal("pawn_dorrik_default", game.Header(CollectibleTypes.Pawn).Presenter!.Selected!.ID);
+    }
+
+    [Fact]
+    public void A_frame_equip_sets_the_user_property_and_the_avatar_draws_the_new_frame()
+    {
+        using var game = new InventoryGame(fixture.Server);
+        game.OpenFromHome();
+        game.Host.Click(game.Inventory.tabConfigurations.Single(t => t.Config.Type == CollectibleTypes.Frame).TabButton.Node);
+        game.WaitForTab(CollectibleTypes.Frame);
+        Assert.Contains(game.Analytics(CollectiblesInventoryWrapperPresenter.InventoryTab), e => (string)e.Parameters!["tab"] == "frame");
+        game.Select(CollectibleTypes.Frame, "frame_leaves");
+        game.Host.Click(game.Header(CollectibleTypes.Frame).equipButton!.Node);
+        game.Host.RunUntil(() => game.Events.OfType<ItemEquippedEvent>().Any(), 10);
+        game.Host.StepFrames(5);
+
+        game.TabBar.NavigateTo(nameof(HomeView));
+        game.Host.RunUntil(() => !game.TabBar.IsTransitioning, 5);
+        var avatar = NavigationService.GetView<HomeTabBar>()!.mainHud!.avatarWidget!;
+        game.Host.RunUntil(() => avatar.frameContainer!.Find(Halvora.Users.UI.Avatars.AvatarWidget.FrameNodeName)?.GetComponentInChildren<global::Modules.Collectibles.Scripts.Presentation.CollectibleWidget>()?.DisplayName == "collectible_frame_leaves", 20);
+        game.Host.RunUntil(() => Journals().Contains("equipped_frame", StringComparison.Ordinal), 10);
+    }
+
+    private static string Journals() =>
+        string.Concat(Directory.EnumerateFiles(Halvora.Plugins.Analytics.SdkJournalFolder.Current, "*.jsonl").Select(File.ReadAllText));
+
+    [Fact]
+    public void An_unlock_empties_the_open_tabs_and_the_next_appearance_loads_them_again()
+    {
+        using var game = new InventoryGame(fixture.Server);
+        game.OpenFromHome();
+        var gets = game.Requests("GET", "/collectibles/users/");
+
+        EventsProvider.NotifyEvent().Execute(new CollectibleUnlocked());
+        Assert.Empty(game.Tab(CollectibleTypes.Pawn).Data);
+        Assert.Empty(game.Inventory.Presenter!.TabsLoaded);
+
+        game.TabBar.NavigateTo(nameof(HomeView));
+        game.Host.RunUntil(() => !game.TabBar.IsTransitioning, 5);
+        game.TabBar.NavigateTo(CollectiblesInventoryWrapperView.TemplateName);
+        game.WaitForTab(CollectibleTypes.Pawn);
+        Assert.True(game.Requests("GET", "/collectibles/users/") > gets);
+    }
+
+    [Fact]
+    public void Opening_with_a_frame_selects_it_on_the_frame_tab()
+    {
+        using var game = new InventoryGame(fixture.Server);
+
+        CollectiblesModuleIntegration.NavigateToCollectiblesInventory()
+            .Execute(new CollectibleItem("frame_leaves", CollectibleTypes.Frame, 1, null), "missions", alreadyInHome: true);
+        game.WaitForTab(CollectibleTypes.Frame);
+
+        Assert.Equal("frame_leaves", game.Header(CollectibleTypes.Frame).Presenter!.Selected!.ID);
+        Assert.False(game.Inventory.tabConfigurations.Single(t => t.Config.Type == CollectibleTypes.Pawn).Container.ActiveSelf);
+        var opened = Assert.Single(game.Analytics(CollectiblesInventoryWrapperPresenter.ViewInventory));
+        Assert.Equal(("missions", "frame"), ((string)opened.Parameters!["referral"], (string)opened.Parameters["tab"]));
+    }
+
+    [Fact]
+    public void A_tab_that_fails_to_load_stops_spinning_says_so_and_loads_again_when_closed()
+    {
+        using var game = new InventoryGame(fixture.Server);
+        fixture.Server.Faults.Add(new FaultRule { Path = "/raderedoriveru/collectibles/users/*", Statuses = [500, 500, 500, 500] });
+        try
+        {
+            game.Host.Click(game.Host.FindByName(CollectiblesInventoryTemplates.HomeButtonName)!.Find("Button")!);
+            game.Host.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 40);
+        }
+        finally
+        {
+            fixture.Server.Faults.Clear();
+        }
+
+        Assert.False(game.Tab(CollectibleTypes.Pawn).spinner!.ActiveSelf);
+        game.Host.Click(TranslatorProvider.GetTranslator().Translate("TID_retry"));
+        game.WaitForTab(CollectibleTypes.Pawn);
+        Assert.Equal(9, game.Tab(CollectibleTypes.Pawn).Data.Count);
+    }
+}
