@@ -159,3 +159,40 @@ public sealed class WidgetTests : HostFixture
         public bool IsLoggedWithFacebook() => false;
     }
 }
+
+/// <summary>The resolver over three previews in a scene.</summary>
+public sealed class ResolverTests : HostFixture
+{
+    [Fact]
+    public void The_resolver_shows_the_preview_of_the_items_type_only_and_refuses_an_unlisted_type()
+    {
+        var root = Root();
+        var resolverNode = new Node("Resolver");
+        var resolver = resolverNode.AddComponent<CollectiblePreviewResolverView>();
+        foreach (var type in new[] { CollectibleTypes.Pawn, CollectibleTypes.Frame })
+        {
+            resolver.widgets.Add(new(resolverNode.CreateChild(type).AddComponent<Recording>(), type));
+        }
+
+        root.AddChild(resolverNode);
+        Assert.All(resolver.widgets, w => Assert.False(w.widget.Node.ActiveSelf));
+
+        resolver.Load("frame_gold", PreviewStatus.Unlocked, CollectibleTypes.Frame).Subscribe();
+
+        Assert.Equal([false, true], resolver.widgets.Select(w => w.widget.Node.ActiveSelf));
+        var loaded = ((Recording)resolver.widgets[1].widget).Loaded!;
+        Assert.Equal(("frame_gold", CollectibleTypes.Frame, PreviewStatus.Unlocked, ""), (loaded.ID, loaded.Type, loaded.Status, loaded.Source.Type));
+        Assert.Throws<InvalidOperationException>(() => resolver.Load("dice_ice", PreviewStatus.Unlocked, CollectibleTypes.Dice));
+    }
+
+    private sealed class Recording : CollectiblePreviewWidget
+    {
+        public CollectibleItemDto? Loaded { get; private set; }
+
+        protected override IObservable<ICollectibleWidget> InnerLoad(CollectibleItemDto item)
+        {
+            Loaded = item;
+            return Observable.Empty<ICollectibleWidget>();
+        }
+    }
+}

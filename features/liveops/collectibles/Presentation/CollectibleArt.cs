@@ -100,9 +100,12 @@ public static class CollectibleArt
 
     public static void Pawn(IUiRenderer r, RectF b, PawnLook look, bool enabled, PawnView? pose, Graphic g)
     {
-        var u = Math.Min(b.Height / 17f, b.Width / 9f);
+        // The board's pawn proportions: the height decides, as for the drawn default pawns.
+        var u = b.Height / 17f;
         var foot = new Vector2(b.Center.X, b.Bottom - b.Height * 0.06f);
         var hop = pose is null ? 0 : MathF.Sin(pose.HopProgress * MathF.PI);
+        var celebrate = pose?.SkinView?.Celebrating ?? 0;
+        var jump = celebrate > 0 ? MathF.Abs(MathF.Sin(celebrate * MathF.PI * 3)) * (1 - celebrate * 0.5f) : 0;
         var sunk = pose?.Sunk ?? 0;
         var door = pose?.ThroughDoor ?? 0;
         var alpha = 1 - sunk * sunk * sunk - door * door * door;
@@ -115,7 +118,7 @@ public static class CollectibleArt
         var scaleY = (1 - 0.85f * sunk) * (1 + 0.06f * hop);
         Color D(Color c) => g.DrawColor(Look(c, enabled).WithAlpha(c.A / 255f * alpha));
         FeedbackArt.Ellipse(r, foot, 3.8f * u * (1 - 0.35f * hop), 0.9f * u, g.DrawColor(new Color(20, 10, 40, (byte)(90 * alpha))));
-        var origin = foot + new Vector2(0, -hop * 1.8f * u + sunk * 2.5f * u);
+        var origin = foot + new Vector2(0, -(hop * 1.8f + jump * 4f) * u + sunk * 2.5f * u);
         Vector2 P(float x, float y) => origin + new Vector2(x * scaleX, y * scaleY) * u;
         var body = look.Body;
         FeedbackArt.Ellipse(r, P(0, -0.9f), 3.7f * u * scaleX, 1.2f * u * scaleY, D(body.Shade(-0.4f)));

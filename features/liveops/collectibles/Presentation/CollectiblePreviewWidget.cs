@@ -65,7 +65,12 @@ public abstract class CollectiblePreviewWidget : Component, ICollectiblePreviewW
 
     protected override void Awake()
     {
-        CollectiblesModule.Present(this);
+        // Outside a started game (a demo's backdrop, a test's scene) a preview shows without selection.
+        if (CollectiblesModule.IsInitialized)
+        {
+            CollectiblesModule.Present(this);
+        }
+
         if (button is not null)
         {
             button.Clicked += Select;
