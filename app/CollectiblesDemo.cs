@@ -11,6 +11,7 @@ using Halvora.Home.Screens;
 using Halvora.Server.Hosting;
 using Halvora.TurnBased.PreLoading;
 using Integration.Collectibles;
+using CollectibleTypes = Integration.Collectibles.CollectibleTypes;
 
 namespace Halvora.App;
 

@@ -42,7 +42,7 @@ public sealed class IntegrationTests
     [InlineData(false, true)]
     public void An_unlock_and_a_logout_change_the_collectibles(bool unlock, bool logout)
     {
-        Assert.Equal(unlock, CollectiblesModuleIntegration.CollectiblesUpdated(unlock ? new CollectibleUnlocked() : new Event()));
+        Assert.Equal(unlock, CollectiblesModuleIntegration.CollectiblesUpdated(unlock ? new Halvora.Home.Screens.CollectibleUnlocked() : new Event()));
         Assert.Equal(logout, CollectiblesModuleIntegration.CollectiblesUpdated(logout ? new global::Integration.Users.LogoutEvent() : null));
     }
 

@@ -3,6 +3,7 @@ using System.Reactive.Threading.Tasks;
 using Halvora.App.Services;
 using Halvora.Translation.Service;
 using Integration.Collectibles;
+using CollectibleTypes = Integration.Collectibles.CollectibleTypes;
 using Modules.Collectibles.Scripts;
 using Modules.Collectibles.Scripts.Core;
 using Modules.Collectibles.Scripts.Presentation;

@@ -5,6 +5,7 @@ using Halvora.Presentation.Popups;
 using Halvora.Server.Faults;
 using Halvora.Translation.Service;
 using Integration.Collectibles;
+using CollectibleTypes = Integration.Collectibles.CollectibleTypes;
 using Modules.Collectibles.Scripts;
 using Modules.Collectibles.Scripts.Core;
 
@@ -117,7 +118,7 @@ public sealed class InventoryScreenTests(StandInServerFixture fixture) : IClassF
         game.OpenFromHome();
         var gets = game.Requests("GET", "/collectibles/users/");
 
-        EventsProvider.NotifyEvent().Execute(new CollectibleUnlocked());
+        EventsProvider.NotifyEvent().Execute(new Halvora.Home.Screens.CollectibleUnlocked());
         Assert.Empty(game.Tab(CollectibleTypes.Pawn).Data);
         Assert.Empty(game.Inventory.Presenter!.TabsLoaded);
 
@@ -134,7 +135,7 @@ public sealed class InventoryScreenTests(StandInServerFixture fixture) : IClassF
         using var game = new InventoryGame(fixture.Server);
 
         CollectiblesModuleIntegration.NavigateToCollectiblesInventory()
-            .Execute(new CollectibleItem("frame_leaves", CollectibleTypes.Frame, 1, null), "missions", alreadyInHome: true);
+            .Execute(new global::Modules.Collectibles.Scripts.Core.CollectibleItem("frame_leaves", CollectibleTypes.Frame, 1, null), "missions", alreadyInHome: true);
         game.WaitForTab(CollectibleTypes.Frame);
 
         Assert.Equal("frame_leaves", game.Header(CollectibleTypes.Frame).Presenter!.Selected!.ID);

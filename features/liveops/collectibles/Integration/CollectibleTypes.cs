@@ -1,5 +1,3 @@
-using Halvora.Core.Events.Domain;
-
 namespace Integration.Collectibles;
 
 /// <summary>The three collectible types; an item id starts with its type and "_".</summary>
@@ -27,6 +25,3 @@ public static class CollectibleTypes
         return underscore < 0 ? id : id[..underscore];
     }
 }
-
-/// <summary>Published by whatever grants the player a collectible: the caches and the open inventory reload.</summary>
-public class CollectibleUnlocked : Event;

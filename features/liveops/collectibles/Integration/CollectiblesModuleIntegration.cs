@@ -120,8 +120,8 @@ public static class CollectiblesModuleIntegration
     public static ICollectiblesMetricsService MetricsService() =>
         Provider.GetOrInstanciate<ICollectiblesMetricsService>(() => new CollectiblesMetricsService(Services.NotifyEvent));
 
-    /// <summary>True for the events after which the player's collectibles may differ: an unlock, a logout.</summary>
-    public static bool CollectiblesUpdated(Event? @event) => @event is CollectibleUnlocked or Integration.Users.LogoutEvent;
+    /// <summary>True for the events after which the player's collectibles may differ: an unlock (home's one event for it), a logout.</summary>
+    public static bool CollectiblesUpdated(Event? @event) => @event is Halvora.Home.Screens.CollectibleUnlocked or Integration.Users.LogoutEvent;
 
     /// <summary>The sign-in synchronisation names the signed-in user.</summary>
     public static void SetCurrentUserId(string userId) => DependencyManager.Resolve<IUserIdSupplier>().SetUserId(userId);

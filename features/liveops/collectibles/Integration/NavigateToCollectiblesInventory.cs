@@ -3,6 +3,7 @@ using Halvora.Core.Navigators;
 using Halvora.Engine.Logging;
 using Halvora.Home.Screens;
 using Modules.Collectibles.Scripts.Core;
+using CollectibleItem = Modules.Collectibles.Scripts.Core.CollectibleItem;
 
 namespace Integration.Collectibles;
 
