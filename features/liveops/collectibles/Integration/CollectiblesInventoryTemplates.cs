@@ -473,10 +473,10 @@ public static class CollectiblesInventoryTemplates
             .Subscribe(static _ => { }, static _ => { });
     }
 
-    /// <summary>The home screen's round button into the inventory.</summary>
+    /// <summary>The home screen's round button into the inventory, on the left: the starter pack takes the right.</summary>
     public static CollectiblesButtonView HomeButton(Node parent)
     {
-        var node = parent.Child(HomeButtonName, r => r.Place(new Vector2(1, 0.12f), new Vector2(-120, 0), new Vector2(170, 170), new Vector2(0.5f, 0.5f)));
+        var node = parent.Child(HomeButtonName, r => r.Place(new Vector2(0, 0.12f), new Vector2(120, 0), new Vector2(170, 170), new Vector2(0.5f, 0.5f)));
         var view = node.AddComponent<CollectiblesButtonView>();
         var buttonNode = node.Child("Button", r => r.Fill());
         CollectibleArt.Drawn(buttonNode, static (r, b, g) =>
