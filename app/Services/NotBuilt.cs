@@ -18,7 +18,6 @@ public static class NotBuilt
     public const string Missions = "missions";
     public const string TopicMissions = "topic missions";
     public const string FtueMissions = "first-time-user missions";
-    public const string OnboardingTutorial = "onboarding tutorial";
     public const string Leagues = "ranking leagues";
     public const string DailyBonus = "daily bonus";
     public const string TreasureHuntSkin = "treasure-hunt skin";
@@ -38,7 +37,7 @@ public static class NotBuilt
     public static IReadOnlyList<string> All { get; } =
     [
         Missions,
-        TopicMissions, FtueMissions, OnboardingTutorial, Leagues, DailyBonus,
+        TopicMissions, FtueMissions, Leagues, DailyBonus,
         TreasureHuntSkin, PickAPrizeNotifications, ViewProviders,
         MissionsListener, MissionsFeedback, TreasureHunt, WordGame, PickAPrize,
         ProgressivePurchases, HandWalkTutorial, GlobalChallenge, MemoChallenge,
@@ -91,10 +90,7 @@ public static class NotBuilt
 
         IObservable<Unit> IFtueMissionsService.LoadMissionSlots() => One(FtueMissions);
 
-        public void RegisterOnboardingTutorial() => Report(OnboardingTutorial);
-
         public void InitializeDailyBonus(string userId) => Report(DailyBonus);
-
 
         public void PreloadTreasureHuntSkin() => Report(TreasureHuntSkin);
 

@@ -64,7 +64,7 @@ public sealed class SyncModules(NotBuilt.Collaborators notBuilt) : Sync.ISyncMod
         }
     }
 
-    public void RegisterOnboardingTutorial() => notBuilt.RegisterOnboardingTutorial();
+    public void RegisterOnboardingTutorial() => ServiceProvider.RegisterOnboardingTutorial();
 
     public void SetCollectiblesUserId(string userId) => global::Integration.Collectibles.CollectiblesModuleIntegration.SetCurrentUserId(userId);
 

@@ -76,7 +76,7 @@ public static class StartUpSequence
     /// <summary>
     /// Step 14: the constructor-injection container's global services, in order. The region
     /// service is registered as a type and then as the shared instance, which wins. Rows whose
-    /// classes belong to modules not built yet (geo-IP, tutorial) come with those modules.
+    /// classes belong to modules not built yet (geo-IP) come with those modules.
     /// </summary>
     public static void RegisterGlobalDependencies()
     {
@@ -93,6 +93,7 @@ public static class StartUpSequence
         Instance<ITranslatorService>(ServiceProvider.TranslatorService());
         Instance<IRegionService>(ServiceProvider.RegionService());
         Instance<Halvora.TurnBased.Events.Domain.IUserPropertiesRepository>(ServiceProvider.UserPropertiesRepository());
+        Instance<Halvora.Tutorials.Domain.ITutorialService>(ServiceProvider.TutorialService());
         ServiceProvider.RegisterPurchases();
         Presentation.Screens.Cartridge.Presentation.CartridgeProvider.UseAdapter(Cartridge.DedozedaAdapterProvider.GetAdapter);
     }

@@ -62,7 +62,11 @@ public sealed class StartUpSmokeTests
             var start = Count(Shot("opponents"), (130, 735, 410, 810), c => c is { G: > 150, R: < 120 });
             Assert.True(start > 8000, $"no start button on the opponent popup ({start} green pixels)\n{output}");
 
-            // The match opened through the versus frame onto the board, drawn over the whole window:
+            // A new player's first match opens on the main arena's rules: the gold title of the first page.
+            var rulesTitle = Count(Shot("rules"), (140, 460, 400, 500), Gold);
+            Assert.True(rulesTitle > 400, $"no rules over the first match ({rulesTitle} gold pixels)\n{output}");
+
+            // Skipped, the match opened through the versus frame onto the board, drawn over the whole window:
             // the path's saturated tiles right of the middle, beside the empty sand on the left.
             static bool Saturated(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 120;
             var path = Count(Shot("board"), (300, 560, 450, 800), Saturated);

@@ -67,7 +67,7 @@ public sealed partial class Context
             new SpawnCoinInTile(new NoPrefabs(), tiles),
             CoinsProvider(),
             UserTurnProgress(),
-            new ShowTutorialAction(),
+            ShowTutorialAction(),
             new EnableTrapShield(Registered<IPlayerView>() ?? new NoShield()),
             UserFTUEService(),
             Resolved<IAdsService>() ?? new NoAds(),
@@ -87,7 +87,7 @@ public sealed partial class Context
                 Required(Resolved<IInventoryService>(), "wallet")),
             new CanResignMatch(handWalk),
             dice,
-            new ShowArenaRules(),
+            ShowArenaRules(),
             new GetMatchBoardDefinition(MatchService(), new NoMemoTiles(), chests, new NoVideoTiles(), feature));
     }
 

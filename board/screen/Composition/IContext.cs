@@ -117,6 +117,9 @@ public interface IContext
 
     IUserFTUEService UserFTUEService();
 
+    /// <summary>The rules flag of this match's arena for the signed-in player.</summary>
+    Halvora.Board.Screen.Turn.IArenaTutorialService TutorialService();
+
     ITemplateProvider? TemplateProvider();
 
     /// <summary>Keeps a view or effect of the board for the turn engine's actions; by type name unless an id is given.</summary>

@@ -3,10 +3,12 @@ using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Chests;
 using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Composition;
+using Halvora.Board.Screen.Rules;
 using Halvora.Board.Screen.Versus;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
+using Halvora.Utils.UI;
 
 namespace Halvora.Board.Screen.Navigation;
 
@@ -15,10 +17,11 @@ namespace Halvora.Board.Screen.Navigation;
 /// starts once the frame has played out. It keeps one previous view and destroys it when the next
 /// has taken over. The tug-of-war frame, the result screens and the rules come with their features.
 /// </summary>
-public sealed class Navigator : Component, IBoardNavigator
+public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator
 {
     private IContext? context;
     private Node? previous;
+    private TutorialView? rules;
 
     public VersusFrameView? VersusFrame { get; set; }
 
@@ -36,7 +39,7 @@ public sealed class Navigator : Component, IBoardNavigator
             frame.Translate = key => board.GetTranslator()?.Translate(key) ?? key;
             frame.WithMatchStatus(matchStatus).Node.SetActive(true);
             frame.OnLoad(board.MatchService(), board.GetUserId() ?? string.Empty, board.UserProvider()!, board.GetNotifyEvent()!,
-                board.UserFTUEService(), board.GameplayTracker(), NoPickAPrize.Instance, () => false);
+                board.UserFTUEService(), board.GameplayTracker(), NoPickAPrize.Instance, board.TutorialService().IsTutorial);
             frame.OnStart();
             Replace(frame.Node);
         }
@@ -73,11 +76,44 @@ public sealed class Navigator : Component, IBoardNavigator
         return Observable.Return(Unit.Default);
     });
 
+    /// <summary>The arena's rules over the board; completes once they have gone.</summary>
     public IObservable<Unit> NavigateToTutorialView(bool firstTime) => Observable.Defer(() =>
     {
-        EngineLog.Warning("rules tutorial not available");
+        var view = RulesView();
+        if (view is null)
+        {
+            EngineLog.Warning("The board has no place for its rules");
+            return Observable.Return(Unit.Default);
+        }
+
+        view.Node.SetAsLastSibling();
+        return view.ShowAsync(firstTime).Take(1).SelectMany(_ => view.CloseAsync()).LastOrDefaultAsync();
+    });
+
+    public IObservable<Unit> ShowHandWalkTutorialIntro() => Observable.Defer(() =>
+    {
+        EngineLog.Warning("hand-walk tutorial intro not available");
         return Observable.Return(Unit.Default);
     });
+
+    // Drawn on first use over the board's views, with the pages of the match's arena.
+    private TutorialView? RulesView()
+    {
+        if (rules is { IsAlive: true })
+        {
+            return rules;
+        }
+
+        if (GameplayView?.Node.Parent is not { } parent || context is null)
+        {
+            return null;
+        }
+
+        var board = context;
+        rules = TutorialView.Create(parent);
+        ArenaRulesPages.Fill(rules, board.GetArena(), key => board.GetTranslator()?.Translate(key) ?? key);
+        return rules;
+    }
 
     private void Replace(Node? next)
     {

@@ -26,19 +26,3 @@ public sealed class PassThroughCheatService : ICheatService
 
     public void SetDiceRoll(int rollExpected) => EngineLog.Debug("dice cheat not available: " + rollExpected);
 }
-
-/// <summary>The arena tutorial before the first roll; until the tutorials land it is already over.</summary>
-public class ShowTutorialAction
-{
-    public virtual IObservable<Unit> Execute() => Observable.Return(Unit.Default);
-}
-
-/// <summary>The rules on demand; until the tutorials land it says so.</summary>
-public class ShowArenaRules
-{
-    public virtual IObservable<Unit> Execute() => Observable.Defer(() =>
-    {
-        EngineLog.Warning("rules not available");
-        return Observable.Return(Unit.Default);
-    });
-}

@@ -46,6 +46,9 @@ public sealed class Carousel : Component
 
     public Node? _pageButtonsContainer { get; init; }
 
+    /// <summary>The page width in the content's own units; without it, the viewport's width when the carousel wakes.</summary>
+    public float? PageWidth { get; init; }
+
     public float _buttonGrowFactor { get; init; } = 1.25f;
 
     public Color _pageButtonSelectedColor { get; init; } = Color.FromFloats(0, 1, 0);
@@ -73,7 +76,7 @@ public sealed class Carousel : Component
             dragArea.CanDrag += CanSwipe;
         }
 
-        _pageSize = ViewportWidth();
+        _pageSize = PageWidth ?? ViewportWidth();
         _swipeEnabled = true;
         if (!fillsDynamically && _contentContainer is not null)
         {

@@ -91,7 +91,13 @@ public sealed class BoardScreenTests(StandInServerFixture stand) : HostFixture, 
         view.ExitButton.Click();
         view.RulesButton!.Click();
         Assert.Contains("exit popup not available", log.Lines);
-        Assert.Contains("rules not available", log.Lines);
+        Host.StepFrames(2);
+        var rules = Scene.Roots.SelectMany(r => r.GetComponentsInChildren<Halvora.Utils.UI.TutorialView>(includeInactive: true)).Single();
+        Assert.True(rules.Node.ActiveInHierarchy, "the rules button opens the arena's rules");
+        Assert.True(rules._exitButton!.Node.ActiveInHierarchy, "the rules from the button can be left");
+        rules._exitButton.Click();
+        Host.StepFrames(30);
+        Assert.False(rules.Node.ActiveInHierarchy);
 
         var context = Halvora.Board.Integration.Composition.Context.GetInstance();
         Assert.NotNull(context.Registered<Halvora.Board.Rules.Domain.Outcomes.ITileMovementBehaviour>(Halvora.Board.Screen.Construction.TileInitializer.LinearMovementId));
