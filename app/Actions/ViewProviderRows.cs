@@ -28,7 +28,7 @@ public static class ViewProviderRows
         Row("WinMatchPopupView", HomeComposition.WinMatchPopup),
         Row("SpinnerLoadingView", SpinnerLoadingViewProvider.View),
         Row("HomeTabBar", HomeComposition.TabBar),
-        Missing("FirstMatchTutorialViewHome"),
+        Row("FirstMatchTutorialViewHome", Halvora.Home.Tutorials.FirstMatchTutorialViewHome.View),
         Row("TimeOutPopupView", HomeComposition.TimeOutPopup),
         Row("NoMoreLivesPopupView", HomeComposition.NoMoreLivesPopup),
         Row("OpponentSelectionView", HomeComposition.OpponentSelection),

@@ -427,7 +427,7 @@ public static class HomeTemplates
     }
 
     /// <summary>Dorrik, the explorer mascot: a round golden body, a hat, big eyes and a waving arm.</summary>
-    private static void BuildMascot(Node root)
+    internal static void BuildMascot(Node root)
     {
         Shape(root, "Shadow", new Vector2(0.5f, 0.95f), Vector2.Zero, new Vector2(360, 60), Palette.BackgroundBottom.WithAlpha(0.6f));
         var body = root.Child("Body", r => r.Place(new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(380, 400), new Vector2(0.5f, 0.5f)));

@@ -12,6 +12,7 @@ public class FloorTests
         ["Bots"] = 1,
         ["Popups"] = 1,
         ["Screens"] = 2,
+        ["Tutorials"] = 3,
     };
 
     [Fact]

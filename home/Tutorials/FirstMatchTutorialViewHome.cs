@@ -1,0 +1,213 @@
+using System.Numerics;
+using Halvora.Core.Navigators.Transitions;
+using Halvora.Engine.Animation;
+using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
+using Halvora.Engine.UI;
+using Halvora.Settings.Features;
+using Halvora.Translation.Service;
+using Halvora.ViewNavigator;
+
+namespace Halvora.Home.Tutorials;
+
+/// <summary>Where a lifted element lived before: its parent, place among its siblings and rect.</summary>
+public readonly record struct TransformParentSiblingPair(Node Parent, int SiblingIndex, Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 LocalPosition, Vector2 SizeDelta, Vector2 LocalScale);
+
+/// <summary>
+/// The first-match overlay: the mascot explains the game in a bubble, a stage per tap, and the last
+/// stage lifts the home's play button above the dim with a hand pointing at it. Whatever it lifted
+/// goes back where it was before the overlay leaves.
+/// </summary>
+public sealed class FirstMatchTutorialViewHome : EngineView, IFirstMatchTutorialView
+{
+    public const string KeyFormat = "tuto_main_{0}";
+    public const string TemplateName = "Halvora/Presentation/FTUE/FirstMatchTutorialHome";
+
+    private readonly Dictionary<Node, TransformParentSiblingPair> _originalParents = [];
+    private IReadOnlyDictionary<int, IReadOnlyList<Node>> _highlights = new Dictionary<int, IReadOnlyList<Node>>();
+    private int _stagesCount;
+    private bool closing;
+
+    public Label? _dialogText { get; set; }
+
+    public Node? _dialogParent { get; set; }
+
+    public Button? _nextStageButton { get; set; }
+
+    public Node? _nextStageText { get; set; }
+
+    public Node? _hand { get; set; }
+
+    public Animator? _dialogueAnimator { get; set; }
+
+    public List<Animator> _mascotAnimators { get; set; } = [];
+
+    public Animator? _mascotShadowAnimator { get; set; }
+
+    public bool _showHandAtLastStage { get; set; } = true;
+
+    public int CurrentStage { get; private set; }
+
+    public int StagesCount => _stagesCount;
+
+    public IReadOnlyDictionary<Node, TransformParentSiblingPair> Lifted => _originalParents;
+
+    /// <summary>The stage at each press of the next-stage button.</summary>
+    public event Action<int> OnTutorialClick = static _ => { };
+
+    public static FirstMatchTutorialViewHome View()
+    {
+        FirstMatchTutorialTemplate.Register();
+        return ViewTemplates.Create<FirstMatchTutorialViewHome>(TemplateName, Presentation.Utils.CanvasUtilities.GetOrInstantiatePopupCanvas().Node);
+    }
+
+    public void Initialize(int stagesCount, IReadOnlyDictionary<int, IReadOnlyList<Node>> highlights, IFeature feature)
+    {
+        ArgumentNullException.ThrowIfNull(highlights);
+        ArgumentNullException.ThrowIfNull(feature);
+        _stagesCount = stagesCount;
+        _highlights = highlights;
+        CurrentStage = 0;
+        _originalParents.Clear();
+        UpdateStage();
+        if (_mascotAnimators.Count > 0)
+        {
+            _mascotAnimators[0].SetBool("custom_board_enabled", feature.IsCustomBoardEnabled());
+        }
+
+        if (_nextStageButton is { } next)
+        {
+            next.Clicked -= NextPressed;
+            next.Clicked += NextPressed;
+        }
+    }
+
+    public void Close()
+    {
+        if (closing || !HasNavigator())
+        {
+            return;
+        }
+
+        closing = true;
+        ReleaseHighlights();
+        DismissOverlay(new TransitionAlpha(0.3f));
+    }
+
+    protected override void WillDisappear()
+    {
+        ReleaseHighlights();
+        base.WillDisappear();
+    }
+
+    private void NextPressed()
+    {
+        var stage = CurrentStage;
+        OnTutorialClick(stage);
+        Advance();
+    }
+
+    private void Advance()
+    {
+        if (CurrentStage + 1 < _stagesCount)
+        {
+            CurrentStage++;
+            UpdateStage();
+        }
+    }
+
+    private void UpdateStage()
+    {
+        var n = Math.Min(CurrentStage + 1, 3);
+        if (_dialogText is not null)
+        {
+            var key = string.Format(System.Globalization.CultureInfo.InvariantCulture, KeyFormat, n);
+            _dialogText.Text = TranslatorProvider.IsInitialized ? TranslatorProvider.GetTranslator().Translate(key) : key;
+        }
+
+        _dialogueAnimator?.SetTrigger("pop");
+        foreach (var animator in _mascotAnimators)
+        {
+            animator.SetInteger("stage", CurrentStage);
+        }
+
+        _mascotShadowAnimator?.SetTrigger("pop");
+        ReleaseHighlights();
+        var last = CurrentStage == _stagesCount - 1;
+        var lifted = false;
+        if (_highlights.TryGetValue(CurrentStage, out var elements))
+        {
+            foreach (var element in elements)
+            {
+                lifted |= Lift(element);
+            }
+        }
+
+        _nextStageText?.SetActive(!last);
+        if (last && !lifted && _showHandAtLastStage)
+        {
+            EngineLog.Warning("The first-match tutorial has no play button to point at");
+        }
+
+        _hand?.SetActive(last && lifted && _showHandAtLastStage);
+    }
+
+    private bool Lift(Node element)
+    {
+        if (element.IsDestroyed || element.Parent is not { } parent)
+        {
+            return false;
+        }
+
+        var rect = element.Rect;
+        _originalParents[element] = new(parent, element.SiblingIndex, rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta, rect.LocalScale);
+        var ui = Host.UI();
+        var world = ui.ComputeWorldRect(element);
+        var overlay = ui.ComputeWorldRect(Node);
+        // The overlay's own units per screen pixel: its laid-out size against its rect on screen.
+        var size = Node.Rect.LayoutSize;
+        var scaleX = size.X > 0 && overlay.Width > 0 ? overlay.Width / size.X : 1;
+        var scaleY = size.Y > 0 && overlay.Height > 0 ? overlay.Height / size.Y : 1;
+        Node.AddChild(element);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(world.Width / scaleX, world.Height / scaleY) / rect.LocalScale;
+        rect.AnchoredPosition = new Vector2((world.X + world.Width / 2 - overlay.X) / scaleX, (world.Y + world.Height / 2 - overlay.Y) / scaleY);
+        // Above the dim, below the last child (the hand).
+        element.SetSiblingIndex(Math.Max(0, Node.Children.Count - 2));
+        if (_hand is { } hand)
+        {
+            hand.Rect.AnchorMin = Vector2.Zero;
+            hand.Rect.AnchorMax = Vector2.Zero;
+            hand.Rect.AnchoredPosition = rect.AnchoredPosition + new Vector2(rect.SizeDelta.X * 0.42f, rect.SizeDelta.Y * 0.15f);
+            hand.SetAsLastSibling();
+        }
+
+        return true;
+    }
+
+    /// <summary>Puts every lifted element back under its parent, in its place and size.</summary>
+    public void ReleaseHighlights()
+    {
+        foreach (var (element, origin) in _originalParents)
+        {
+            if (element.IsDestroyed || origin.Parent.IsDestroyed)
+            {
+                continue;
+            }
+
+            origin.Parent.AddChild(element, origin.SiblingIndex);
+            var rect = element.Rect;
+            rect.AnchorMin = origin.AnchorMin;
+            rect.AnchorMax = origin.AnchorMax;
+            rect.Pivot = origin.Pivot;
+            rect.AnchoredPosition = origin.LocalPosition;
+            rect.SizeDelta = origin.SizeDelta;
+            rect.LocalScale = origin.LocalScale;
+            element.SetSiblingIndex(origin.SiblingIndex);
+        }
+
+        _originalParents.Clear();
+    }
+}
