@@ -1,5 +1,10 @@
 using Registry = Halvora.Core.Utils.Providers.Provider;
+using Halvora.Audio.Domain;
+using Halvora.Platform.LuckySpin;
 using Package.Halvora.Platform.Scripts.Actions;
+using Package.Halvora.Platform.Scripts.EngineDelivery;
+using Settings = Package.Halvora.Platform.Scripts.Infrastructure.Config.LuckySpinConfiguration;
+using Package.Halvora.Platform.Scripts.Presentation;
 using Package.Halvora.Platform.Scripts.Core.Domain;
 using Package.Halvora.Platform.Scripts.Core.Infrastructure;
 
@@ -75,4 +80,21 @@ public static class LuckySpinActionProvider
     public static ObtainLuckySpinReward ProvideClaimLuckySpinPrize() =>
         DependencyProvider.GetOrInstanciate(static () => new ObtainLuckySpinReward(
             LuckySpinServiceProvider.ProvideLuckySpinService, LuckySpinConfigurationProvider.ProvideErrorPublisher));
+}
+
+public static class LuckySpinPresenterProvider
+{
+    /// <summary>Builds the screen's presenter over the contract of the facade of the moment.</summary>
+    public static LuckySpinPresenter ProvideLuckySpinPresenter(LuckySpinView view, IAudioControllerFactory? audio = null)
+    {
+        var factory = new RouletteFactory();
+        LuckySpinIntegrationModule.SetRouletteFactory(factory);
+        var retrieve = LuckySpinActionProvider.ProvideRetrieveLuckySpin();
+        var claim = LuckySpinActionProvider.ProvideClaimLuckySpinPrize();
+        var settings = DependencyProvider.GetOrInstanciate(Settings.Load);
+        var music = audio?.Create(settings.GetMusicSettingsPath());
+        var sounds = audio?.Create(settings.GetSoundSettingsPath());
+        return new LuckySpinPresenter(view, LuckySpinServiceProvider.ProvideSpinCommunicationGateway(), factory, retrieve, claim,
+            settings, music, sounds, new FreePaymentMethod());
+    }
 }
