@@ -103,6 +103,37 @@ public sealed class ScreenPresenterTests : HostFixture, IClassFixture<StandInSer
         Assert.True(music.Stopped);
         Assert.False(view.Wheel.Turning);
     }
+    [Fact]
+    public void Eight_prizes_make_eight_places_and_a_prize_off_the_wheel_is_announced_where_the_wheel_stands()
+    {
+        LuckySpinIntegrationModule.SetLuckySpinGateway(new EightSlots());
+        LuckySpinServiceProvider.SetLuckySpinService();
+        Show8();
+        Assert.Equal(8, view.Wheel.Amounts.Count);
+
+        view.Spin();
+        Host.RunUntil(() => published.Count > 0);
+        Assert.Null(view.Wheel.Landing);
+        Assert.False(view.Wheel.Turning);
+        Assert.Equal([new Reward("gems", 9)], Assert.IsType<LuckySpinRewardsObtainedEvent>(Assert.Single(published)).AwardedResources);
+    }
+
+    private void Show8()
+    {
+        view.Enable();
+        adapter.UpdatePaymentMethod();
+        Host.StepFrames(2);
+    }
+
+    private sealed class EightSlots : Package.Halvora.Platform.Scripts.Core.Domain.LuckySpinGateway
+    {
+        public IObservable<Package.Halvora.Platform.Scripts.Core.Domain.LuckySpinConfiguration> RetrieveConfiguration() =>
+            Observable.Return(new Package.Halvora.Platform.Scripts.Core.Domain.LuckySpinConfiguration(
+                [.. Enumerable.Range(1, 8).Select(i => new Package.Halvora.Platform.Scripts.Core.Domain.Rewards.LuckySpinReward(i, i * 10, "coins"))]));
+
+        public IObservable<Package.Halvora.Platform.Scripts.Core.Domain.Rewards.RewardObtained> ObtainReward() =>
+            Observable.Return(new Package.Halvora.Platform.Scripts.Core.Domain.Rewards.RewardObtained(9, [new("gems", 9)]));
+    }
 }
 
 internal sealed class FakeView : LuckySpinView
@@ -172,7 +203,8 @@ internal sealed class FakeView : LuckySpinView
 
 internal sealed class FakeWheel : RouletteWidget
 {
-    private readonly Subject<Unit> landed = new();
+    // Keeps the end for a subscription that comes after it, as the landing may be awaited a moment later.
+    private readonly AsyncSubject<Unit> landed = new();
 
     public Dictionary<int, int> Amounts { get; } = [];
 

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using Halvora.Engine.Hosting;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Halvora.Web.Client;
@@ -31,7 +33,11 @@ public sealed class HttpLuckySpinGateway(string url, string gameId, Func<string>
             .Catch<HttpWebResponse, HttpWebResponseError>(error => Observable.Throw<HttpWebResponse>(
                 new Exception(error.StatusCode.ToString(CultureInfo.InvariantCulture) + " " + error.Body, error)))
             .Select(response => JsonSerializer.Deserialize<T>(response.Body)
-                ?? throw new JsonException("The lucky-spin answer is empty."));
+                ?? throw new JsonException("The lucky-spin answer is empty."))
+            // The screen turns the wheel with the answer: it must come back on the frame loop.
+            .ObserveOn(MainThread);
+
+    private static IScheduler MainThread => (IScheduler?)EngineHost.Current?.MainThreadIgnoreTimeScale ?? ImmediateScheduler.Instance;
 }
 
 public sealed class LuckySpinConfigurationResponse
