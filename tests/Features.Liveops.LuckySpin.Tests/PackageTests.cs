@@ -80,10 +80,7 @@ public sealed class PackageStandInTests : HostFixture, IClassFixture<StandInServ
 
     private PlatformLuckySpinService Facade()
     {
-        var web = new ReactiveWebClient(null, Host.Http);
-        web.SetRequestProxy(new ClientHeaders(guest.AccessToken));
-        web.SetRetryScheduler(Host.MainThread);
-        return new PlatformLuckySpinService("en", fixture.Server.PlatformUrl, "ZUN", () => userId, web);
+        return new PlatformLuckySpinService("en", fixture.Server.PlatformUrl, "ZUN", () => userId, StandInGame.WebClient(Host, guest.AccessToken));
     }
 
     private List<T> Read<T>(IObservable<T> stream) => Host.Run(stream.ToList().ToTask()).ToList();

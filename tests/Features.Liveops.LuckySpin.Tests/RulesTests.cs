@@ -82,11 +82,7 @@ public sealed class RulesStandInTests : HostFixture, IClassFixture<StandInServer
         this.fixture = fixture;
         fixture.Server.Faults.Clear();
         guest = Host.Run(fixture.NewGuestAsync());
-        var web = new ReactiveWebClient(null, Host.Http);
-        web.SetRequestProxy(new ClientHeaders(guest.AccessToken));
-        web.SetRetryScheduler(Host.MainThread);
-        adapter = new LuckySpinServiceAdapter("en", new FakeAccounts(guest.Id), wallet, new Notify(published),
-            PlatformServices.With(fixture.Server.PlatformUrl, "ZUN", web), ads, popups);
+        adapter = StandInGame.Adapter(Host, fixture, guest, wallet, published, ads, popups);
         var contract = LuckySpinServiceProvider.ProvideSpinCommunicationGateway();
         contract.SubscribeToDoSpinEvent(canSpin => screen.Add(canSpin));
         contract.SubscribeToReceivePaymentMethodEvent(method => screen.Add(method.GetType().Name + " " + method.Price()));
@@ -209,6 +205,23 @@ public sealed class RulesStandInTests : HostFixture, IClassFixture<StandInServer
         Assert.Equal(AnalyticType.Gameplay, events.NavLuckySpinBack().AnalyticType);
         Assert.False(events.NavLuckySpinBack().TagOnlyOnce);
     }
+}
+
+/// <summary>The game's rules over the stand-in, signed in as the guest.</summary>
+internal static class StandInGame
+{
+    public static ReactiveWebClient WebClient(Halvora.Engine.Headless.HeadlessHost host, string accessToken)
+    {
+        var web = new ReactiveWebClient(null, host.Http);
+        web.SetRequestProxy(new ClientHeaders(accessToken));
+        web.SetRetryScheduler(host.MainThread);
+        return web;
+    }
+
+    public static LuckySpinServiceAdapter Adapter(Halvora.Engine.Headless.HeadlessHost host, StandInServerFixture fixture, StandInServerFixture.Guest guest,
+        FakeWallet wallet, List<Event> published, IAdsService ads, ILuckySpinPopups popups) =>
+        new("en", new FakeAccounts(guest.Id), wallet, new Notify(published),
+            PlatformServices.With(fixture.Server.PlatformUrl, "ZUN", WebClient(host, guest.AccessToken)), ads, popups);
 }
 
 internal sealed class FakeAccounts(string id) : IUserAccountService

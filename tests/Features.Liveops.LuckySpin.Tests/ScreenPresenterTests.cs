@@ -37,11 +37,7 @@ public sealed class ScreenPresenterTests : HostFixture, IClassFixture<StandInSer
         this.fixture = fixture;
         fixture.Server.Faults.Clear();
         guest = Host.Run(fixture.NewGuestAsync());
-        var web = new ReactiveWebClient(null, Host.Http);
-        web.SetRequestProxy(new ClientHeaders(guest.AccessToken));
-        web.SetRetryScheduler(Host.MainThread);
-        adapter = new LuckySpinServiceAdapter("en", new FakeAccounts(guest.Id), wallet, new Notify(published),
-            PlatformServices.With(fixture.Server.PlatformUrl, "ZUN", web), new FakeAds(), popups);
+        adapter = StandInGame.Adapter(Host, fixture, guest, wallet, published, new FakeAds(), popups);
         LuckySpinPresenterProvider.ProvideLuckySpinPresenter(view, new FakeAudioFactory(music));
     }
 
