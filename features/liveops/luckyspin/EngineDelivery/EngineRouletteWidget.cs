@@ -8,6 +8,8 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Utils.UI.SpriteUtilities;
+using Halvora.Vibration;
+using KitVibration = Package.Halvora.Platform.Scripts.Utils.Vibration.VibrationService;
 using Palette = Halvora.Engine.UI.Palette;
 using Package.Halvora.Platform.Scripts.EngineDelivery.Model;
 
@@ -139,6 +141,7 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
         LastTickLeft = RouletteGeometry.ShouldTickLeft(category, previousCategory);
         previousCategory = category;
         Ticks++;
+        KitVibration.Vibrate(VibrationType.VIBRATION_SELECTION);
         Play(TickSound);
     }
 
