@@ -36,6 +36,38 @@ public static class DebugTools
         UiConsoleInitializer.Initialize();
         DebugShakeDetection.Create(scene);
         DebugWidgets.Create(scene, ServiceProvider.GetOverrideableGameSettings(), ServiceProvider.Feature(), LogoutAndClear(scene.Host));
+        Halvora.Core.DebugPanel.Screen.Cheats.BoardCheats.Register(new RunningBoardCheats());
+    }
+
+    /// <summary>The cheat bar's presses, for the cheats of whichever board is open.</summary>
+    private sealed class RunningBoardCheats : Halvora.Core.DebugPanel.Screen.Cheats.ICheatService
+    {
+        public void SetDiceRoll(int rollExpected) => Board()?.SetDiceRoll(rollExpected);
+
+        public void ProcessTeleport(Node tapped)
+        {
+            for (var node = tapped; node is not null; node = node.Parent)
+            {
+                if (node.GetComponent<Halvora.Board.Screen.Tiles.TileBaseView>() is { } tile)
+                {
+                    Board()?.ProcessTeleport(tile);
+                    return;
+                }
+            }
+        }
+
+        public void CheatToFinishTile() => Board()?.CheatToFinishTile();
+
+        private static Halvora.Board.Screen.Turn.ICheatService? Board()
+        {
+            if (Halvora.Board.Screen.Composition.BoardContext.Current is { } context && context.GetTileProvider() is not null)
+            {
+                return context.CheatService();
+            }
+
+            EngineLog.Warning("CHEAT no match is open");
+            return null;
+        }
     }
 
     public static LogoutAndClearPrefs LogoutAndClear(IEngineHost host) => new(

@@ -82,7 +82,7 @@ public sealed partial class Context
             GetArena() == ArenaType.Forest ? new ForestFinishMatchReason() : new MainFinishMatchReason(),
             new CalculateFeedbackAfterPlayTile(calculateIndex, new FeedbackOwnTile(feedbackView), view, TurnState()),
             FlagsController(),
-            new PassThroughCheatService(),
+            CheatService(),
             new RollDices(RandomService(), TurnState(), GetNotifyEventGateway(), MatchService(), GameplayTracker(), dice, feature,
                 Required(Resolved<IInventoryService>(), "wallet")),
             new CanResignMatch(handWalk),
@@ -117,6 +117,14 @@ public sealed partial class Context
             return new Halvora.Board.Screen.Board.JumpMovement(MatchService(), user, Required(GetTileProvider(), "tile provider"),
                 TileAlphaUpdater(), TileColorUpdater(), new Halvora.Board.Screen.Board.OnViewPositionChange(user, opponent));
         });
+
+    /// <summary>The turn's development aids, one per board.</summary>
+    public ICheatService CheatService() =>
+        Provider.GetOrInstanciate<ICheatService>(() => new CheatService(CalculateTileIndex(), MatchService(), Required(GetTileProvider(), "tile provider"),
+            static () => BoardGlobalObjectsProvider.GetPlayerView() as Halvora.Board.Screen.Board.PawnView));
+
+    /// <summary>The host's adverts; a board entered without them shows none.</summary>
+    public IAdsService AdsService() => Resolved<IAdsService>() ?? new NoAds();
 
     public IDiceService GetDiceService() =>
         Provider.GetOrInstanciate(() => Resolved<IDiceService>() ?? new DiceService(new NoDiceSkin(), Required(Feature(), "feature flags")));

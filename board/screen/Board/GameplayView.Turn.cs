@@ -233,7 +233,20 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
 
     public void NotifyLoaded(ArenaType arena) => OnLoaded?.Invoke(arena);
 
-    public void ShowExitGamePopup() => EngineLog.Warning("exit popup not available");
+    public Exit.ExitGamePopupView? ExitPopup { get; set; }
+
+    /// <summary>Opens the exit popup; while it is open (or playing out) the back key belongs to it alone.</summary>
+    public void ShowExitGamePopup()
+    {
+        if (ExitPopup is not { } popup || context is not { } board || popup.IsOpen)
+        {
+            return;
+        }
+
+        popup.OnLoad(board.GetNotifyEventGateway(), board.MatchService(), board.UserTurnProgress(), board.GameplayTracker(),
+            board.AudioService(), board.AdsService());
+        popup.Show().Subscribe(_ => { }, error => EngineLog.Error("The exit popup could not open: " + error.Message), popup.InitializeButtons);
+    }
 
     /// <summary>Whether the user's pawn lies wholly inside the playable area.</summary>
     public bool IsPawnInPlayableArea() =>

@@ -455,6 +455,7 @@ public sealed partial class GameplayView : Component
         view.QuestionView = view.Questions;
         view.CreateHud(node);
         view.CreatePopups(node);
+        view.ExitPopup = Exit.ExitGamePopupView.Create(node, Translate);
         node.SetActive(false);
         return view;
     }

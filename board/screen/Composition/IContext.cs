@@ -112,6 +112,12 @@ public interface IContext
 
     IAudioService AudioService();
 
+    /// <summary>The host's adverts; none answer when the host has no ad service.</summary>
+    Halvora.Analytics.Ads.IAdsService AdsService();
+
+    /// <summary>The turn's development aids (forced roll, teleport, finish), one per board.</summary>
+    Halvora.Board.Screen.Turn.ICheatService CheatService();
+
     /// <summary>The current dice: face rules, skin sounds and cost of a roll.</summary>
     Halvora.Board.Rules.Domain.Dices.IDiceService GetDiceService();
 

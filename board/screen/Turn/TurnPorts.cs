@@ -11,18 +11,14 @@ public interface IFeedbackFirstSpin
     IObservable<Unit> Execute();
 }
 
-/// <summary>Development aid that may replace a rolled total.</summary>
+/// <summary>Development aids of the turn: a forced roll total, a jump to a chosen tile or to the finish.</summary>
 public interface ICheatService
 {
     RollResult InterceptRoll(RollResult result);
 
     void SetDiceRoll(int rollExpected);
-}
 
-/// <summary>Until the exit popup's cheats land, every roll passes through unchanged.</summary>
-public sealed class PassThroughCheatService : ICheatService
-{
-    public RollResult InterceptRoll(RollResult result) => result;
+    void ProcessTeleport(Halvora.Board.Rules.Domain.Tiles.ITile tileView);
 
-    public void SetDiceRoll(int rollExpected) => EngineLog.Debug("dice cheat not available: " + rollExpected);
+    void CheatToFinishTile();
 }

@@ -90,7 +90,7 @@ public sealed class BoardScreenTests(StandInServerFixture stand) : HostFixture, 
         Host.RunUntil(() => view.BackEnabled);
         view.ExitButton.Click();
         view.RulesButton!.Click();
-        Assert.Contains("exit popup not available", log.Lines);
+        Assert.True(view.ExitPopup!.IsOpen);
         Host.StepFrames(2);
         var rules = Scene.Roots.SelectMany(r => r.GetComponentsInChildren<Halvora.Utils.UI.TutorialView>(includeInactive: true)).Single();
         Assert.True(rules.Node.ActiveInHierarchy, "the rules button opens the arena's rules");

@@ -111,6 +111,38 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
         Assert.DoesNotContain(log.Lines, line => line.StartsWith("UpdateTurn Error", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_forced_total_moves_that_many_squares_once_while_the_dice_show_the_faces_that_fell()
+    {
+        using var round = new Round(this, stand);
+        var board = round.Board;
+        var start = board.Match.Me.CurrentPosition;
+        var cheats = Context.GetInstance().CheatService();
+
+        Halvora.Settings.CurrentEnvironment.Value = Halvora.Settings.Environment.DEVELOPMENT;
+        try
+        {
+            cheats.SetDiceRoll(3);
+        }
+        finally
+        {
+            Halvora.Settings.CurrentEnvironment.Value = Halvora.Settings.Environment.PRODUCTION;
+        }
+
+        board.View.Roll!.ClickRollDice();
+        var footsteps = round.WalkToTheQuestion();
+
+        Assert.Equal(3, footsteps.Count);
+        Assert.Equal(start + 3, board.Match.Me.CurrentPosition);
+        Assert.Equal("Move forward 3 squares", board.View.RollBannerText);
+        Assert.Equal(5, board.View.Roll.Dice!.First!.Face);
+        round.TapTheRightOption();
+        Host.RunUntil(() => board.View.Roll!.CanSwipe(), 60);
+
+        board.View.Roll!.ClickRollDice();
+        Assert.Equal(5, round.WalkToTheQuestion().Count);
+    }
+
     /// <summary>A new guest's bot match on the main arena, entered through the versus frame, its dice always showing 5 in all.</summary>
     private sealed class Round : IDisposable
     {

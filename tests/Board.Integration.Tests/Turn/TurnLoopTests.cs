@@ -71,7 +71,7 @@ public sealed class TurnLoopTests : HostFixture
             new ShowTutorialAction(), new EnableTrapShield(DefaultsStub.Create<IPlayerView>()), DefaultsStub.Create<IUserFTUEService>(),
             new FakeAds(), new Advance(this), inventory, new Waypoint(), turnState, DefaultsStub.Create<ITargetCategoryQuestionLoader>(),
             new FirstSpin(view), chests, new Center(), new MainFinishMatchReason(), new AfterTile(view), DefaultsStub.Create<IFlagsController>(),
-            new PassThroughCheatService(),
+            new CheatService(DefaultsStub.Create<ICalculateTileIndex>(), matches, tileProvider, static () => null),
             new RollDices(new Fixed(roll), turnState, gateway, matches, new GameplayTracker(), dice, feature, DefaultsStub.Create<IInventoryService>(("TryOperation", true))),
             new CanResignMatch(handWalk), dice, new ShowArenaRules(),
             new GetMatchBoardDefinition(matches, new Memos(), chests, DefaultsStub.Create<IVideoQuestionArenaService>(), feature));
