@@ -32,6 +32,10 @@ public static class DedozedaAdapterProvider
             ServiceProvider.PlayerPrefs(),
             ServiceProvider.ErrorPopupProvider(),
             ApplicationRestart.Execute,
-            ServiceProvider.AppRaterService()));
+            ServiceProvider.AppRaterService(),
+            new EndOfTurnHost(),
+            new AnalyticsEventsDecorator(ServiceProvider.CartridgeMatchService(),
+                [new NotBuiltPropertiesAppender(NotBuilt.TreasureHunt), new NotBuiltPropertiesAppender(NotBuilt.MemoChallenge)]),
+            ServiceProvider.AdsService()));
     }
 }

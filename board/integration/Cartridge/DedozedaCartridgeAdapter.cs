@@ -37,10 +37,13 @@ public sealed record DedozedaHostServices(
     IPlayerPrefs PlayerPrefs,
     IErrorPopupProvider ErrorPopupProvider,
     Action RestartApplication,
-    Halvora.Rater.Domain.IAppRaterService? AppRater = null);
+    Halvora.Rater.Domain.IAppRaterService? AppRater = null,
+    IEndOfTurnHost? EndOfTurn = null,
+    IAnalyticsEventsDecorator? AnalyticsDecorator = null,
+    Halvora.Analytics.Ads.IAdsService? Ads = null);
 
 /// <summary>One entry into the board: loads it into the host's view, listens for its end and closes it.</summary>
-public sealed class DedozedaCartridgeAdapter(DedozedaHostServices host) : ICartridgeAdapter
+public sealed partial class DedozedaCartridgeAdapter(DedozedaHostServices host) : ICartridgeAdapter
 {
     private RadereDoriveruGame? _cartridgeGame;
     private CartridgeEventListener<RadereDoriveruEvent>? _eventListener;
@@ -58,12 +61,7 @@ public sealed class DedozedaCartridgeAdapter(DedozedaHostServices host) : ICartr
         _cartridgeGame = RadereDoriveruGame.Load(view.GetTransform());
         var opponentType = GetOpponentType(matchStatus, host.PlayerPrefs);
         _eventListener = new CartridgeEventListener<RadereDoriveruEvent>(EventsProvider.EventObservable());
-        _eventListener.RegisterHandlers(
-        [
-            new CartridgeEventHandler(RadereDoriveruEvent.PLAYER_WON, _ => EndOfPlayedTurn("=== PLAYER WON")),
-            new CartridgeEventHandler(RadereDoriveruEvent.PASS_TURN, _ => EndOfPlayedTurn("=== PASS TURN")),
-            new CartridgeEventHandler(RadereDoriveruEvent.ERROR, ShowError),
-        ]);
+        _eventListener.RegisterHandlers(Handlers());
         _cartridgeGame.Play(
             host.UserId,
             host.BackendUrl,
@@ -123,22 +121,9 @@ public sealed class DedozedaCartridgeAdapter(DedozedaHostServices host) : ICartr
     private void TearDown()
     {
         _closed = true;
+        _sequences.Dispose();
         _cartridgeGame?.Destroy();
         _eventListener?.StopListening();
-    }
-
-    // A passed turn and a win count towards the review prompt.
-    private void EndOfPlayedTurn(string line)
-    {
-        host.AppRater?.RegisterEndTurnEvent();
-        EndOfTurn(line);
-    }
-
-    /// <summary>The result screen and the rewards of a turn are not built yet: the turn ends straight at home.</summary>
-    private void EndOfTurn(string line)
-    {
-        EngineLog.Info(line);
-        OnClose();
     }
 
     private void ShowError(Dictionary<string, object>? parameters)

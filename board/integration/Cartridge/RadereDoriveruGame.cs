@@ -141,10 +141,15 @@ public sealed class RadereDoriveruGame : Component
             var navigator = root.CreateChild("BoardNavigator").AddComponent<Navigator>();
             navigator.VersusFrame = versus;
             navigator.GameplayView = gameplay;
+            navigator.MainResult = Halvora.Board.Screen.Result.ResultMainView.Create(views, Translate);
+            navigator.ForestResult = Halvora.Board.Screen.Result.ResultForestView.Create(views, Translate);
+            navigator.GeneralResult = Halvora.Board.Screen.Result.GeneralResultView.Create(views, Translate);
             game._navigator = navigator;
         });
         RegisterTileTemplates();
     }
+
+    private static string Translate(string key) => Halvora.Board.Screen.Composition.BoardContext.Current?.GetTranslator()?.Translate(key) ?? key;
 
     /// <summary>The views the board spawns on tiles; drawn ones first, so a plain mark stands only where none is drawn.</summary>
     private static void RegisterTileTemplates()

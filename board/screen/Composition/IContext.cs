@@ -160,6 +160,15 @@ public interface IContext
     /// <summary>The presenter that picks a pawn's collectible look.</summary>
     Halvora.Board.Screen.Board.PlayerSkinPresenter PresentSkin(Halvora.Board.Screen.Board.IPlayerSkinView view, bool isUser);
 
+    /// <summary>The trophies widget's presenter; the widget disposes it.</summary>
+    Halvora.Board.Screen.Result.BaseStaticsViewPresenter Present(Halvora.Board.Screen.Result.IStaticsView view);
+
+    /// <summary>The forest statistics widget's presenter; the widget disposes it.</summary>
+    Halvora.Board.Screen.Result.ForestStaticsViewPresenter Present(Halvora.Board.Screen.Result.IForestStaticsView view);
+
+    /// <summary>The general result popup's presenter; the popup disposes it.</summary>
+    Halvora.Board.Screen.Result.GeneralResultViewPresenter Present(Halvora.Board.Screen.Result.IGeneralResultView view);
+
     /// <summary>The question screen's presenter; the view disposes it.</summary>
     Halvora.Board.Screen.QuestionScreen.QuestionPresenter Present(Halvora.Board.Screen.QuestionScreen.IQuestionView view);
 

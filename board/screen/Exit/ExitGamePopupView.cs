@@ -157,12 +157,7 @@ public sealed class ExitGamePopupView : Component
         var group = node.AddComponent<CanvasGroup>();
         var shade = node.Child("Shade", r => r.Fill()).AddImage(Palette.Overlay);
         shade.CornerRadius = 0;
-        var card = node.Child("Card", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(450, 380)));
-        var face = card.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 30f);
-        face.Gradient = GradientDirection.Vertical;
-        face.GradientColor = Palette.SurfaceDark;
-        face.OutlineColor = Palette.SurfaceLight;
-        face.OutlineWidth = 4;
+        var card = BoardPopupCard.Create(node, new Vector2(450, 380));
         var band = card.Child("Band", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 0), new Edges(24, 12, 24, 0)));
         band.Rect.Pivot = new Vector2(0.5f, 0);
         band.Rect.SizeDelta = new Vector2(-48, 8);

@@ -27,6 +27,12 @@ public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator
 
     public GameplayView? GameplayView { get; set; }
 
+    public Result.ResultMainView? MainResult { get; set; }
+
+    public Result.ResultForestView? ForestResult { get; set; }
+
+    public Result.GeneralResultView? GeneralResult { get; set; }
+
     public void SetContext(IContext value) => context = value;
 
     public void NavigateToVersus(IMatchStatus? matchStatus)
@@ -70,10 +76,42 @@ public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator
         Replace(GameplayView?.Node);
     }
 
+    /// <summary>
+    /// A passed turn shows the general result when the new result screen is on; otherwise, and
+    /// after a win, the arena's result over the board, which stays alive under it.
+    /// </summary>
     public IObservable<Unit> NavigateToResultView() => Observable.Defer(() =>
     {
-        EngineLog.Warning("result screen not available");
-        return Observable.Return(Unit.Default);
+        var board = context ?? throw new InvalidOperationException("The board navigator has no context");
+        var match = board.MatchService().GetLocal();
+        if (board.Feature()?.IsNewResultScreenEnable() == true && !match.IsFinished())
+        {
+            var general = GeneralResult ?? throw new InvalidOperationException("The board has no general result view");
+            general.Node.SetActive(true);
+            general.Node.SetAsLastSibling();
+            return general.OnClose();
+        }
+
+        Result.ResultView view;
+        Halvora.Board.Rules.Domain.Outcomes.IShowResultArena fill;
+        if (board.GetArena() == Halvora.Board.Rules.Domain.Matches.ArenaType.Forest)
+        {
+            var forest = ForestResult ?? throw new InvalidOperationException("The board has no forest result view");
+            (view, fill) = (forest, new Halvora.Board.Rules.Outcomes.ShowResultForest(forest));
+        }
+        else
+        {
+            var main = MainResult ?? throw new InvalidOperationException("The board has no main result view");
+            (view, fill) = (main, new Halvora.Board.Rules.Outcomes.ShowResultMain(main));
+        }
+
+        view.Translate = key => board.GetTranslator()?.Translate(key) ?? key;
+        view.Node.SetActive(true);
+        view.Node.SetAsLastSibling();
+        view.OnLoad(board.MatchService(), board.UserProvider()!, board.AudioService(), board.AdsService(), fill, board.GetUserId() ?? string.Empty);
+        view.OnStart();
+        previous = view.Node;
+        return view.OnClose();
     });
 
     /// <summary>The arena's rules over the board; completes once they have gone.</summary>

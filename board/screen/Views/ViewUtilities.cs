@@ -240,3 +240,18 @@ public sealed class ParticleSystemAutoDisable : Component
         }
     }
 }
+
+/// <summary>The board's popup card: a rounded night-blue face with a light rim, centred over its parent.</summary>
+public static class BoardPopupCard
+{
+    public static Node Create(Node parent, System.Numerics.Vector2 size)
+    {
+        var card = parent.Child("Card", r => r.Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, size));
+        var face = card.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 30f);
+        face.Gradient = GradientDirection.Vertical;
+        face.GradientColor = Palette.SurfaceDark;
+        face.OutlineColor = Palette.SurfaceLight;
+        face.OutlineWidth = 4;
+        return card;
+    }
+}
