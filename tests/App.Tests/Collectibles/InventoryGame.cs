@@ -27,6 +27,7 @@ public sealed class InventoryGame : IDisposable
     private readonly string? previousDataDir = System.Environment.GetEnvironmentVariable(UserDataFolder.EnvironmentVariable);
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "halvora-collectibles-" + Guid.NewGuid().ToString("N"));
     private readonly IDisposable recording;
+    private readonly List<Event> events = [];
 
     public InventoryGame(StandInServer server, params string[] owned)
     {
@@ -43,7 +44,14 @@ public sealed class InventoryGame : IDisposable
         Host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials("collector-" + Guid.NewGuid().ToString("N")[..10] + "@example.com", "correct horse", "en").ToTask());
         UserId = account.GetUserId().Value;
         Host.Run(Task.Run(() => CollectiblesDemo.SeedAsync(server, UserId, owned.Length > 0 ? owned : ["pawn_knight", "pawn_wizard", "frame_leaves"])));
-        recording = EventsProvider.EventObservable().Subscribe(Events.Add);
+        // Events come from whichever thread published them; the test reads them on its own.
+        recording = EventsProvider.EventObservable().Subscribe(e =>
+        {
+            lock (events)
+            {
+                events.Add(e);
+            }
+        });
         Host.Scenes.Load(PreLoadingScene.Name);
         Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
         Host.Advance(1);
@@ -55,7 +63,17 @@ public sealed class InventoryGame : IDisposable
 
     public string UserId { get; }
 
-    public List<Event> Events { get; } = [];
+    /// <summary>What was published so far, as a copy taken now.</summary>
+    public IReadOnlyList<Event> Events
+    {
+        get
+        {
+            lock (events)
+            {
+                return [.. events];
+            }
+        }
+    }
 
     public HomeTabBar TabBar => NavigationService.GetView<HomeTabBar>()!;
 

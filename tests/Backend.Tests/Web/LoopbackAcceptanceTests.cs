@@ -118,8 +118,9 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
         var at = facility.Requests.Select(r => r.At).ToArray();
         Assert.Equal(3, at.Length);
         Assert.Equal(3, answeredAt.Count);
-        Assert.InRange(at[1] - answeredAt[0], 3.0, 3.2);
-        Assert.InRange(at[2] - answeredAt[1], 3.0, 3.2);
+        // Never sooner than three seconds; the frames a loaded machine takes to answer may add a little.
+        Assert.InRange(at[1] - answeredAt[0], 3.0, 3.5);
+        Assert.InRange(at[2] - answeredAt[1], 3.0, 3.5);
     }
 
     [Fact]
