@@ -15,8 +15,6 @@ namespace Halvora.App.Services;
 /// </summary>
 public static class NotBuilt
 {
-    public const string Missions = "missions";
-    public const string TopicMissions = "topic missions";
     public const string FtueMissions = "first-time-user missions";
     public const string Leagues = "ranking leagues";
     public const string DailyBonus = "daily bonus";
@@ -36,8 +34,7 @@ public static class NotBuilt
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        Missions,
-        TopicMissions, FtueMissions, Leagues, DailyBonus,
+        FtueMissions, Leagues, DailyBonus,
         TreasureHuntSkin, PickAPrizeNotifications, ViewProviders,
         MissionsListener, MissionsFeedback, TreasureHunt, WordGame, PickAPrize,
         ProgressivePurchases, HandWalkTutorial, GlobalChallenge, MemoChallenge,
@@ -72,21 +69,16 @@ public static class NotBuilt
 
     /// <summary>The not-built collaborators as one object; each port answers under its own entry.</summary>
     public sealed class Collaborators :
-        ILoadMissionSlotsService,
-        IFetchCurrentUserLeague, IFetchCurrentSeason, ILoadTopicMissionSlots,
+        IFetchCurrentUserLeague, IFetchCurrentSeason,
         IFtueMissionsService
     {
         internal Collaborators()
         {
         }
 
-        IObservable<Unit> ILoadMissionSlotsService.LoadMissionSlots() => One(Missions);
-
         public IObservable<Unit> Execute(string userId) => One(Leagues);
 
         IObservable<Unit> IFetchCurrentSeason.Execute() => One(Leagues);
-
-        IObservable<Unit> ILoadTopicMissionSlots.Execute() => One(TopicMissions);
 
         IObservable<Unit> IFtueMissionsService.LoadMissionSlots() => One(FtueMissions);
 

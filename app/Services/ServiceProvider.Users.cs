@@ -45,6 +45,7 @@ public static partial class ServiceProvider
         Provider.GetOrInstanciate(static () =>
         {
             var notBuilt = NotBuilt.Instance;
+            var missions = new MissionsSyncJobs();
             var home = new HomeSyncJobs(
                 MatchService(), MatchNotificationsService(), FriendsService(), ActionsProvider.StartBotMatch(), StoreBiUserProperties(),
                 SetQuestionServiceUserProperty(), ActionsProvider.GetArenas());
@@ -63,13 +64,13 @@ public static partial class ServiceProvider
                 gameSettingsService: GetPlatformRemoteConfigurationService(),
                 storeBiUserProperties: home,
                 userPurchasesService: new UserPurchasesSyncJob(UserPurchasesService()),
-                loadMissionSlotsService: notBuilt,
+                loadMissionSlotsService: missions,
                 fetchUserLeague: notBuilt,
                 fetchCurrentSeason: notBuilt,
                 userAccountService: PlatformUserAccountServiceAdapter(),
                 setUserProperties: home,
                 getArenas: home,
-                loadTopicMissionSlots: notBuilt,
+                loadTopicMissionSlots: missions,
                 inventoryService: InventoryService(),
                 adsService: AdsService(),
                 ftueMissionsService: notBuilt,

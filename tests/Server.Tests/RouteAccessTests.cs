@@ -44,6 +44,7 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
         "GET /games/ZUN/resources-configurations",
         "GET /raderedoriveru/topics/v2",
         "GET /raderedoriveru/topics/subcategories",
+        "GET /raderedoriveru/missions/configuration/feature/{featureId}",
         "GET /games/{gameId}/products",
         "GET /games/{gameId}/products/v2",
     ];

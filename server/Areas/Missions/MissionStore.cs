@@ -3,7 +3,7 @@ using Halvora.Server.Areas.Wallet;
 namespace Halvora.Server.Areas.Missions;
 
 /// <summary>The missions table and the decisions of the service; every change in one transaction.</summary>
-public sealed class MissionStore(ServerContext ctx, IReadOnlyList<MissionDefinition> definitions, WalletStore wallet, ICollectibleGrants? collectibles)
+public sealed class MissionStore(ServerContext ctx, IReadOnlyList<MissionDefinition> definitions, WalletStore wallet, ICollectibleGrants collectibles)
 {
     private readonly Dictionary<string, MissionDefinition> byId = definitions.ToDictionary(d => d.Id);
     private readonly HashSet<string> walletIds = wallet.Rules.Select(r => r.Id).ToHashSet(StringComparer.OrdinalIgnoreCase);
@@ -106,7 +106,7 @@ public sealed class MissionStore(ServerContext ctx, IReadOnlyList<MissionDefinit
     public long MedalsOf(string userId) =>
         ctx.Db.Read(db => db.Scalar<long?>("SELECT medals FROM mission_medals WHERE user_id = $userId", new { userId })) ?? 0;
 
-    /// <summary>Wallet ids to the wallet, medals to the leagues' count, anything else is a collectible.</summary>
+    /// <summary>Wallet ids to the wallet, medals to the leagues' count, anything else is a collectible the player then owns.</summary>
     private void Grant(Database db, string userId, IReadOnlyList<MissionReward> rewards)
     {
         var resources = rewards.Where(r => walletIds.Contains(r.Type)).Select(r => new ResourceUpdate(r.Type, "INCREMENT", r.Amount)).ToList();
@@ -121,12 +121,9 @@ public sealed class MissionStore(ServerContext ctx, IReadOnlyList<MissionDefinit
                     ON CONFLICT (user_id) DO UPDATE SET medals = medals + excluded.medals
                     """, new { userId, amount = reward.Amount });
             }
-            else if (collectibles is not null)
+            else if (!collectibles.Grant(db, userId, reward.Type))
             {
-                collectibles.Grant(db, userId, reward.Type);
-            }
-            else
-            {
+                // An id the collectibles do not know is kept rather than lost, for the content to be put right.
                 db.Execute("INSERT INTO mission_collectible_grants (user_id, collectible_id, granted) VALUES ($userId, $id, $now)",
                     new { userId, id = reward.Type, now = ctx.Clock.UnixMilliseconds });
             }

@@ -44,7 +44,7 @@ public sealed class MissionsArea : IEndpointArea
     public void Map(IEndpointRouteBuilder routes, ServerContext ctx)
     {
         var definitions = ctx.Content.ReadJson<List<MissionDefinition>>(MissionDefinition.File);
-        var store = new MissionStore(ctx, definitions, new WalletStore(ctx), CollectibleGrantsOf());
+        var store = new MissionStore(ctx, definitions, new WalletStore(ctx), new Collectibles.MissionCollectibleGrants(ctx));
         var missions = routes.MapGroup(ServerRoutes.Platform + "/users/{userId}/missions").RequireClientHeaders();
 
         missions.MapGet("", (string userId, string? status) =>
@@ -119,11 +119,4 @@ public sealed class MissionsArea : IEndpointArea
     private static ApiException Bad(string message) => new(StatusCodes.Status400BadRequest, message);
 
     internal static IReadOnlyList<string> OpenStatuses => Open;
-
-    /// <summary>The collectibles area's grant operation, when the server has one.</summary>
-    private static ICollectibleGrants? CollectibleGrantsOf() =>
-        typeof(MissionsArea).Assembly.GetTypes()
-            .Where(t => t is { IsAbstract: false, IsInterface: false } && typeof(ICollectibleGrants).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null)
-            .Select(t => (ICollectibleGrants)Activator.CreateInstance(t)!)
-            .FirstOrDefault();
 }

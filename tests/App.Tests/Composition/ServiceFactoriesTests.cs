@@ -163,10 +163,10 @@ public sealed class ServiceFactoriesTests : IDisposable
     {
         using (var log = new LogCapture())
         {
-            var missions = (Halvora.App.Sync.ILoadMissionSlotsService)NotBuilt.Instance;
+            var missions = (Halvora.App.Sync.IFtueMissionsService)NotBuilt.Instance;
             Assert.Equal(System.Reactive.Unit.Default, missions.LoadMissionSlots().Wait());
             missions.LoadMissionSlots().Wait();
-            Assert.Single(log.Lines, l => l.Line.Contains(NotBuilt.Missions + " is not built", StringComparison.Ordinal));
+            Assert.Single(log.Lines, l => l.Line.Contains(NotBuilt.FtueMissions + " is not built", StringComparison.Ordinal));
         }
     }
 

@@ -1,0 +1,101 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Halvora.Core.Events.Infrastructure;
+using Halvora.Core.Events.Providers;
+using Halvora.Core.Utils.Providers;
+using Halvora.Presentation.Screens.Missions;
+using Halvora.Presentation.Screens.Missions.Core;
+using Halvora.Presentation.Screens.Missions.Core.GameEvents;
+using Halvora.Presentation.Screens.Missions.Infrastructure;
+using Halvora.Settings.Features;
+using Halvora.Translation.Service;
+using Halvora.TurnBased.Domain;
+using Halvora.Tutorials.Domain;
+using Integration.TopicMissions;
+using Integration.TopicMissions.Actions;
+using Integration.TopicMissions.Domain;
+using Package.Halvora.DependencyManager;
+using BoardEvents = Halvora.Board.Rules.Domain.Events;
+using LuckySpin = Integration.LuckySpin.Scripts.Domain;
+
+namespace Halvora.App.Services;
+
+// The game's missions and topic missions: their start-up steps, the progress listener and the sync's loads.
+public static partial class ServiceProvider
+{
+    /// <summary>Start-up step 16.</summary>
+    public static void InitializeMissions() =>
+        KIVMissionsModule.Initialize(new KIVMissionsDependencies
+        {
+            UserAccountService = PlatformUserAccountServiceAdapter(),
+            Translator = TranslatorProvider.GetTranslator(),
+            NavigateToDivevoRarur = new NotBuiltNavigateToDivevoRarur(),
+            PickAPrizeFeature = new NotBuiltPickAPrizeFeature(),
+            PickAPrizeNavigationRequests = Observable.Never<Unit>(),
+            PickAPrizeEventsNavigation = static () => new NotBuiltPickAPrizeFeature(),
+            RankingLeagues = new NotBuiltRankingLeagues(),
+        });
+
+    /// <summary>Start-up step 17, after the asset loader.</summary>
+    public static void InitializeCollectibleTopics() =>
+        CollectibleTopicsModule.Initialize(ErrorPopupProvider(), PlatformUserAccountServiceAdapter());
+
+    public static ILoadMissionSlotsService LoadMissionSlotsService() => DependencyManager.Resolve<ILoadMissionSlotsService>();
+
+    public static LoadTopicMissionSlots LoadCollectibleTopicMissionSlots() => DependencyManager.Resolve<LoadTopicMissionSlots>();
+
+    public static IPlatformMissionsGateway GetTopicMissionsService() => DependencyManager.Resolve<IPlatformMissionsGateway>();
+
+    /// <summary>The sync's two missions loads, resolved when they run: the modules register them at start-up.</summary>
+    internal sealed class MissionsSyncJobs : Sync.ILoadMissionSlotsService, Sync.ILoadTopicMissionSlots
+    {
+        public IObservable<Unit> LoadMissionSlots() => Observable.Defer(() => LoadMissionSlotsService().LoadMissionSlots());
+
+        public IObservable<Unit> Execute() => Observable.Defer(() => LoadCollectibleTopicMissionSlots().Execute());
+    }
+
+    private sealed class NotBuiltNavigateToDivevoRarur : INavigateToDivevoRarur
+    {
+        public void Execute(string referral) => NotBuilt.Report(NotBuilt.WordGame);
+    }
+
+    private sealed class NotBuiltPickAPrizeFeature : IPickAPrizeFeature, IPickAPrizeEventsNavigation
+    {
+        public bool IsEnabled()
+        {
+            NotBuilt.Report(NotBuilt.PickAPrize);
+            return false;
+        }
+
+        public IObservable<Unit> Navigate() => NotBuilt.One(NotBuilt.PickAPrize);
+    }
+
+    private sealed class NotBuiltRankingLeagues : IRankingLeagueFetcher
+    {
+        public IObservable<Unit> FetchCurrentUserLeague(string userId) => NotBuilt.One(NotBuilt.Leagues);
+    }
+}
+
+public static partial class ActionsProvider
+{
+    /// <summary>
+    /// Start-up step 19: the one progress listener with its matchers in order. The word game's and
+    /// pick-a-prize's events have no matcher until those features exist.
+    /// </summary>
+    public static IInitializable InitializeMissionsEventsListener() =>
+        Provider.GetOrInstanciate(static () =>
+        {
+            var listener = new MissionsEventListener(
+                EventsProvider.EventObservable(),
+                DependencyManager.Resolve<IUpdateMissionProgressService>(),
+                DependencyManager.Resolve<IFeature>(),
+                DependencyManager.Resolve<ITutorialService>().ObserveStatus<OnboardingTutorial>());
+            NotBuilt.Report(NotBuilt.PickAPrize);
+            NotBuilt.Report(NotBuilt.WordGame);
+            listener.AddEventMatcher<BoardEvents.CharacterAddedEvent>(new ClassicCharacterUnlockedEventMatcher());
+            listener.AddEventMatcher<BoardEvents.TurnFinishedEvent>(new ClassicTurnFinishedEventMatcher());
+            listener.AddEventMatcher<BoardEvents.QuestionAnsweredEvent>(new ClassicQuestionAnsweredEventMatcher());
+            listener.AddEventMatcher<LuckySpin.LuckySpinRewardsObtainedEvent>(new LuckySpinRewardsObtainedEventMatcher());
+            return listener;
+        });
+}
