@@ -39,16 +39,22 @@ public sealed class MissionFeatureConfigurationGateway
     private readonly IWebClient? webClient;
     private readonly IScheduler scheduler;
 
-    public MissionFeatureConfigurationGateway(IWebClient webClient, IScheduler? scheduler = null)
-        : this()
+    /// <param name="baseUrl">The game backend's address; the "BackendUrl" setting when absent.</param>
+    public MissionFeatureConfigurationGateway(IWebClient webClient, IScheduler? scheduler = null, string? baseUrl = null)
+        : this(baseUrl)
     {
         this.webClient = webClient;
         this.scheduler = scheduler ?? MissionSchedulers.MainThread;
     }
 
     public MissionFeatureConfigurationGateway()
+        : this(baseUrl: null)
     {
-        BaseUrl = ZunSettings.GetStringOrDefault("BackendUrl", null) ?? string.Empty;
+    }
+
+    private MissionFeatureConfigurationGateway(string? baseUrl)
+    {
+        BaseUrl = baseUrl ?? ZunSettings.GetStringOrDefault("BackendUrl", null) ?? string.Empty;
         scheduler = MissionSchedulers.MainThread;
     }
 

@@ -4,19 +4,18 @@ using Halvora.Core.Navigators;
 using Halvora.Home.Screens;
 using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Engine.Logging;
-using Halvora.TurnBased.Contexts;
 using Halvora.ViewNavigator;
 
 namespace Halvora.Presentation.Screens.Missions.Infrastructure;
 
-/// <summary>Closes the top view of the main navigator: the missions screen.</summary>
+/// <summary>Closes the top view of the main navigator: the missions screen. Every rule below navigates on the main navigator.</summary>
 public sealed class DefaultMissionNavigation : IMissionNavigation
 {
     public const string Id = "default";
 
     public string GetId() => Id;
 
-    public void SimulateUserNavigation() => MainNavigator.PopTop();
+    public void SimulateUserNavigation() => MainNavigator.Find()?.PopView();
 }
 
 /// <summary>The lobby's game modes, over the closed missions screen.</summary>
@@ -28,8 +27,8 @@ public sealed class ClassicModeMissionNavigation : IMissionNavigation
 
     public void SimulateUserNavigation()
     {
-        MainNavigator.PopTop();
-        if (EngineGlobalObjectsProvider.GetMainNavigator() is { } navigator)
+        MainNavigator.Find()?.PopView();
+        if (MainNavigator.Find() is { } navigator)
         {
             NavigationService.GetOrCreateInstance<GameModeButtonsView>().Navigate(navigator, NavigationType.PUSH);
         }
@@ -52,7 +51,7 @@ public sealed class DivevoRarurMissionNavigation(INavigateToDivevoRarur navigate
 
     public void SimulateUserNavigation()
     {
-        MainNavigator.PopTop();
+        MainNavigator.Find()?.PopView();
         navigateToDivevoRarur.Execute(Referral);
     }
 }
@@ -91,12 +90,7 @@ public sealed class PickAPrizeMissionNavigation(
             return;
         }
 
-        onNavigationRequested.Take(1).Subscribe(_ => MainNavigator.PopTop());
+        onNavigationRequested.Take(1).Subscribe(_ => MainNavigator.Find()?.PopView());
         (navigation ??= pickAPrizeEventsNavigation()).Navigate().Subscribe(_ => { }, error => EngineLog.Warning("Missions: pick-a-prize did not open: " + error.Message));
     }
-}
-
-internal static class MainNavigator
-{
-    public static void PopTop() => EngineGlobalObjectsProvider.GetMainNavigator()?.PopView();
 }
