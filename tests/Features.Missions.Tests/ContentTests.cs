@@ -66,6 +66,20 @@ public sealed class ContentTests
         Assert.Contains(All, d => Tags(d).Contains("ftue") && d["rewards"]!.AsArray().Any(r => !wallet.Contains((string)r!["type"]!)));
     }
 
+    [Fact]
+    public void Every_collectible_a_mission_gives_is_an_item_of_the_collectibles_that_no_player_owns_from_the_start()
+    {
+        var wallet = Read("server/content/resources/configurations.json").AsArray().Select(r => ((string)r!["id"]!).ToLowerInvariant()).ToHashSet();
+        var catalogue = Read("server/content/collectibles/catalogue.json");
+        var items = catalogue["items"]!.AsArray().Select(i => (string)i!["id"]!).ToHashSet();
+        var defaults = catalogue["defaults"]!.AsObject().Select(d => (string)d.Value!).ToHashSet();
+        var collectibles = All.SelectMany(d => d["rewards"]!.AsArray().Select(r => (string)r!["type"]!))
+            .Where(t => !wallet.Contains(t.ToLowerInvariant()) && t != "medals").ToList();
+
+        Assert.NotEmpty(collectibles);
+        Assert.All(collectibles, id => Assert.True(items.Contains(id) && !defaults.Contains(id), id));
+    }
+
     [Theory]
     [InlineData("missions")]
     [InlineData("missions_v2")]
