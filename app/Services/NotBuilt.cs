@@ -70,7 +70,11 @@ public static class NotBuilt
     /// <summary>The not-built collaborators as one object; each port answers under its own entry.</summary>
     public sealed class Collaborators :
         IFetchCurrentUserLeague, IFetchCurrentSeason,
-        IFtueMissionsService
+        IFtueMissionsService,
+        Presentation.Screens.Missions.Infrastructure.IRankingLeagueFetcher,
+        Presentation.Screens.Missions.Infrastructure.INavigateToDivevoRarur,
+        Presentation.Screens.Missions.Infrastructure.IPickAPrizeFeature,
+        Presentation.Screens.Missions.Infrastructure.IPickAPrizeEventsNavigation
     {
         internal Collaborators()
         {
@@ -81,6 +85,20 @@ public static class NotBuilt
         IObservable<Unit> IFetchCurrentSeason.Execute() => One(Leagues);
 
         IObservable<Unit> IFtueMissionsService.LoadMissionSlots() => One(FtueMissions);
+
+        IObservable<Unit> Presentation.Screens.Missions.Infrastructure.IRankingLeagueFetcher.FetchCurrentUserLeague(string userId) => One(Leagues);
+
+        // A mission's word-game button closes the missions screen and reaches no word game yet.
+        void Presentation.Screens.Missions.Infrastructure.INavigateToDivevoRarur.Execute(string referral) => Report(WordGame);
+
+        // Pick-a-prize answers switched off, so its go button leaves the missions screen open.
+        bool Presentation.Screens.Missions.Infrastructure.IPickAPrizeFeature.IsEnabled()
+        {
+            Report(PickAPrize);
+            return false;
+        }
+
+        IObservable<Unit> Presentation.Screens.Missions.Infrastructure.IPickAPrizeEventsNavigation.Navigate() => One(PickAPrize);
 
         public void InitializeDailyBonus(string userId) => Report(DailyBonus);
 

@@ -29,11 +29,11 @@ public static partial class ServiceProvider
         {
             UserAccountService = PlatformUserAccountServiceAdapter(),
             Translator = TranslatorProvider.GetTranslator(),
-            NavigateToDivevoRarur = new NotBuiltNavigateToDivevoRarur(),
-            PickAPrizeFeature = new NotBuiltPickAPrizeFeature(),
+            NavigateToDivevoRarur = NotBuilt.Instance,
+            PickAPrizeFeature = NotBuilt.Instance,
             PickAPrizeNavigationRequests = Observable.Never<Unit>(),
-            PickAPrizeEventsNavigation = static () => new NotBuiltPickAPrizeFeature(),
-            RankingLeagues = new NotBuiltRankingLeagues(),
+            PickAPrizeEventsNavigation = static () => NotBuilt.Instance,
+            RankingLeagues = NotBuilt.Instance,
         });
 
     /// <summary>Start-up step 17, after the asset loader.</summary>
@@ -52,27 +52,6 @@ public static partial class ServiceProvider
         public IObservable<Unit> LoadMissionSlots() => Observable.Defer(() => LoadMissionSlotsService().LoadMissionSlots());
 
         public IObservable<Unit> Execute() => Observable.Defer(() => LoadCollectibleTopicMissionSlots().Execute());
-    }
-
-    private sealed class NotBuiltNavigateToDivevoRarur : INavigateToDivevoRarur
-    {
-        public void Execute(string referral) => NotBuilt.Report(NotBuilt.WordGame);
-    }
-
-    private sealed class NotBuiltPickAPrizeFeature : IPickAPrizeFeature, IPickAPrizeEventsNavigation
-    {
-        public bool IsEnabled()
-        {
-            NotBuilt.Report(NotBuilt.PickAPrize);
-            return false;
-        }
-
-        public IObservable<Unit> Navigate() => NotBuilt.One(NotBuilt.PickAPrize);
-    }
-
-    private sealed class NotBuiltRankingLeagues : IRankingLeagueFetcher
-    {
-        public IObservable<Unit> FetchCurrentUserLeague(string userId) => NotBuilt.One(NotBuilt.Leagues);
     }
 }
 
