@@ -130,7 +130,10 @@ public sealed class PurchaseFlowTests(StandInServerFixture server) : IClassFixtu
 
         public PurchaseResult Pay(Task<PurchaseResult> buying)
         {
-            Host.RunUntil(() => Host.IsShown(StoreDialog.RootName));
+            // A purchase that ends before the store asks shows its own outcome rather than a wait for a dialog.
+            Host.RunUntil(() => Host.IsShown(StoreDialog.RootName) || buying.IsCompleted);
+            if (buying.IsCompleted)
+                return Host.Run(buying);
             Host.Click(StoreDialog.BuyButton);
             return Host.Run(buying);
         }

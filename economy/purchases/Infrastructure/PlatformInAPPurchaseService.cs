@@ -71,7 +71,8 @@ public sealed class PlatformInAPPurchaseService : IIAPPurchaseService, IPriceLoc
 
     public IObservable<Unit> RegisterProducts(string userId, List<InAppProductRegistration> consumableProductIds)
     {
-        if (consumableProductIds.Count == 0 || IsStoreInitialized)
+        // A store that another bridge initialised would deliver its purchases to that bridge's listener.
+        if (consumableProductIds.Count == 0 || (IsStoreInitialized && purchaseState != PurchaseState.NotInitialized))
         {
             initializerSubject.OnNext(Unit.Default);
             return Observable.Return(Unit.Default);
