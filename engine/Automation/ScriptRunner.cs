@@ -86,6 +86,17 @@ public sealed class ScriptRunner
                     }
 
                     break;
+                case ScriptStepKind.ClickIfShown:
+                    if (!driver.IsShown(step.Argument))
+                    {
+                        EngineLog.Info($"script: '{step.Argument}' is not shown; going on");
+                    }
+                    else
+                    {
+                        driver.Click(step.Argument);
+                    }
+
+                    break;
                 case ScriptStepKind.Type:
                     driver.Type(step.Argument);
                     break;

@@ -5,6 +5,7 @@ namespace Halvora.Engine.Automation;
 public enum ScriptStepKind
 {
     Click,
+    ClickIfShown,
     Type,
     Back,
     WaitFrames,
@@ -14,7 +15,8 @@ public enum ScriptStepKind
 
 /// <summary>
 /// One step of a session script. The vocabulary, one step per line ('#' starts a comment):
-/// <c>click &lt;text or name&gt;</c>, <c>type &lt;text&gt;</c>, <c>back</c>, <c>wait &lt;N&gt;f</c>,
+/// <c>click &lt;text or name&gt;</c>, <c>click? &lt;text or name&gt;</c> (only when shown, for a
+/// road that may branch), <c>type &lt;text&gt;</c>, <c>back</c>, <c>wait &lt;N&gt;f</c>,
 /// <c>wait &lt;S&gt;s</c>, <c>screenshot &lt;file&gt;</c>.
 /// </summary>
 public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int Frames = 0, double Seconds = 0)
@@ -62,6 +64,10 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
                 return arg.Length > 0
                     ? new ScriptStep(ScriptStepKind.Click, arg)
                     : throw new FormatException("click needs a text or a name");
+            case "click?":
+                return arg.Length > 0
+                    ? new ScriptStep(ScriptStepKind.ClickIfShown, arg)
+                    : throw new FormatException("click? needs a text or a name");
             case "type":
                 return new ScriptStep(ScriptStepKind.Type, arg);
             case "back":

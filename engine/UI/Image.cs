@@ -227,6 +227,35 @@ public sealed class Image : Graphic
         return new Color(Mix(c.R), Mix(c.G), Mix(c.B), c.A);
     }
 
+    private const int EllipseSegments = 48;
+
+    /// <summary>A picture cut to the ellipse inside its rect (avatars in their rings), as a triangle fan.</summary>
+    private static void DrawTexturedEllipse(IMeshRenderer mesh, UiTexture tex, RectF src, RectF rect, Color color)
+    {
+        Span<ScreenVertex> vertices = stackalloc ScreenVertex[EllipseSegments + 1];
+        Span<int> indices = stackalloc int[EllipseSegments * 3];
+        ScreenVertex At(Vector2 point)
+        {
+            var u = (src.X + (point.X - rect.X) / rect.Width * src.Width) / tex.Width;
+            var v = 1f - (src.Y + (point.Y - rect.Y) / rect.Height * src.Height) / tex.Height;
+            return new ScreenVertex(point, color, new Vector2(u, v));
+        }
+
+        var centre = rect.Center;
+        var radii = new Vector2(rect.Width / 2, rect.Height / 2);
+        vertices[0] = At(centre);
+        for (var i = 0; i < EllipseSegments; i++)
+        {
+            var angle = MathF.Tau * i / EllipseSegments;
+            vertices[i + 1] = At(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radii);
+            indices[i * 3] = 0;
+            indices[i * 3 + 1] = i + 1;
+            indices[i * 3 + 2] = (i + 1) % EllipseSegments + 1;
+        }
+
+        mesh.DrawTriangles(vertices, indices, tex);
+    }
+
     private void DrawTexture(IUiRenderer r, RectF rect, Color color)
     {
         var tex = Texture!;
@@ -239,6 +268,12 @@ public sealed class Image : Graphic
                 var w = src.Width * s;
                 var h = src.Height * s;
                 rect = new RectF(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
+            }
+
+            if (Shape == ImageShape.Circle && r is IMeshRenderer mesh)
+            {
+                DrawTexturedEllipse(mesh, tex, src, rect, color);
+                return;
             }
 
             r.DrawTexture(tex, src, rect, color);

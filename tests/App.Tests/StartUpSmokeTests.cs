@@ -10,7 +10,7 @@ public sealed class StartUpSmokeTests
     private static readonly string FirstTurnScript = Path.Combine(RepositoryRoot(), "app", "scripts", "first-turn.txt");
 
     [XvfbFact]
-    public void The_first_turn_script_leads_from_the_splash_through_an_e_mail_sign_in_and_home_to_a_match_and_its_first_question_answered()
+    public void The_first_turn_script_leads_from_the_splash_through_an_e_mail_sign_in_and_home_to_a_match_its_first_question_answered_the_turn_s_result_and_home_again()
     {
         var folder = Path.Combine(Path.GetTempPath(), "halvora-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -84,6 +84,15 @@ public sealed class StartUpSmokeTests
             var green = Count(Shot("answer"), (40, 545, 500, 825), c => c is { R: < 110, G: > 170, B: > 90 and < 170 });
             var red = Count(Shot("answer"), (40, 545, 500, 825), c => c is { R: > 220, G: < 110, B: > 60 and < 130 });
             Assert.True(green > 8000 || red > 8000, $"no answer feedback on the options ({green} green, {red} red pixels)\n{output}");
+
+            // Left from the exit popup after a right answer, or passed by a wrong one: the turn's result,
+            // its gold title at the top and its continue button clear of the advert strip; then home again.
+            var resultTitle = Count(Shot("result"), (140, 60, 400, 125), Gold);
+            Assert.True(resultTitle > 400, $"no result after the turn ({resultTitle} gold pixels)\n{output}");
+            var resultContinue = Count(Shot("result"), (150, 730, 390, 800), c => c is { B: > 150, R: > 60 and < 140, G: < 110 });
+            Assert.True(resultContinue > 6000, $"no continue button above the advert strip ({resultContinue} violet pixels)\n{output}");
+            var homeAgain = Count(Shot("back-home"), (365, 20, 525, 65), Gold);
+            Assert.True(homeAgain > 800, $"the result did not lead home ({homeAgain} gold pixels)\n{output}");
         }
         finally
         {

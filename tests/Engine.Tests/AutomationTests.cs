@@ -8,6 +8,7 @@ public class AutomationTests
     [Theory]
     [InlineData("click Play", ScriptStepKind.Click, "Play", 0, 0)]
     [InlineData("click \"Sign in\"", ScriptStepKind.Click, "Sign in", 0, 0)]
+    [InlineData("click? Leave", ScriptStepKind.ClickIfShown, "Leave", 0, 0)]
     [InlineData("type hello world", ScriptStepKind.Type, "hello world", 0, 0)]
     [InlineData("back", ScriptStepKind.Back, "", 0, 0)]
     [InlineData("wait 12f", ScriptStepKind.WaitFrames, "", 12, 0)]
@@ -24,6 +25,7 @@ public class AutomationTests
     [InlineData("wait 5")]
     [InlineData("wait -1f")]
     [InlineData("click")]
+    [InlineData("click?")]
     public void Unknown_or_malformed_steps_are_rejected_with_their_line(string line)
     {
         var ex = Assert.Throws<FormatException>(() => ScriptStep.ParseScript("# comment\n\n" + line));
@@ -39,16 +41,18 @@ public class AutomationTests
         field.Node.Rect.AnchoredPosition = new System.Numerics.Vector2(0, -200);
         var label = UiFactory.Label(root, "Result", "");
         var button = UiFactory.Button(root, "Ok", "OK");
-        button.Clicked += () => label.Text = "Hi " + field.Text;
+        var clicks = 0;
+        button.Clicked += () => label.Text = "Hi " + field.Text + " " + ++clicks;
         var backs = 0;
         t.Host.UI.Input.BackPressed += () => backs++;
         var shot = Path.Combine(Path.GetTempPath(), $"halvora-shot-{Guid.NewGuid():N}.png");
 
         try
         {
-            var failures = t.Host.RunScript($"click Your name\ntype Ana\nclick OK\nwait 0.5s\nback\nscreenshot {shot}\nwait 1f\nclick Missing");
+            var failures = t.Host.RunScript($"click Your name\ntype Ana\nclick OK\nclick? Absent\nclick? OK\nwait 0.5s\nback\nscreenshot {shot}\nwait 1f\nclick Missing");
 
-            Assert.Equal("Hi Ana", label.Text);
+            // The optional click on what is not shown is no failure; the one on what is shown taps it.
+            Assert.Equal("Hi Ana 2", label.Text);
             Assert.Equal(1, backs);
             Assert.Contains("Missing", Assert.Single(failures));
             var png = File.ReadAllBytes(shot);

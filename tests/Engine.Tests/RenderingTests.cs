@@ -118,6 +118,32 @@ public class RenderingTests
         Assert.Equal(new Color(200, 40, 40), At(450, 50));
     }
 
+    [Fact]
+    public void A_round_picture_is_cut_to_its_circle_with_the_texture_s_halves_on_their_sides()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        root.AddImage(Color.Black);
+        // Left half red, right half blue: a picture that came in upside down or mirrored shows it.
+        var picture = UiTexture.Generate(8, 8, (x, _) => x < 4 ? new Color(220, 0, 0) : new Color(0, 0, 220));
+        var avatar = root.Child("Avatar", r => r.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 200), Vector2.Zero)).AddImage(Color.White, ImageShape.Circle);
+        avatar.Texture = picture;
+        var top = UiTexture.Generate(8, 8, (_, y) => y < 4 ? new Color(0, 200, 0) : new Color(200, 200, 0));
+        root.Child("Flip", r => r.Place(Vector2.Zero, new Vector2(320, 100), new Vector2(200, 200), Vector2.Zero)).AddImage(Color.White, ImageShape.Circle).Texture = top;
+        t.Host.StepFrames(1);
+
+        var r = new SoftwareRenderer(540, 960);
+        t.Host.UI.Draw(r);
+        Color At(int x, int y) => r.Pixels[y * 540 + x];
+
+        Assert.Equal(Color.Black, At(110, 110));
+        Assert.Equal(Color.Black, At(290, 290));
+        Assert.Equal(new Color(220, 0, 0), At(140, 200));
+        Assert.Equal(new Color(0, 0, 220), At(260, 200));
+        Assert.Equal(new Color(0, 200, 0), At(420, 140));
+        Assert.Equal(new Color(200, 200, 0), At(420, 260));
+    }
+
     private sealed class ColorTolerance(int tolerance) : IEqualityComparer<Color>
     {
         public bool Equals(Color a, Color b) => Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance && a.A == b.A;

@@ -312,7 +312,8 @@ public abstract class ResultView : Component, IResultView
         Button Continue(string buttonName, Color color)
         {
             var button = UiFactory.Button(content, buttonName, translate(ContinueKey), color, 32);
-            button.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(300, 84), new Vector2(0.5f, 0.5f));
+            // Above the advert strip, which stays on screen while a passed turn's result is up.
+            button.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -(Board.GameplayView.BottomBannerHeight + 84)), new Vector2(300, 84), new Vector2(0.5f, 0.5f));
             button.Node.AddComponent<PlayButtonSoundOnClick>();
             return button;
         }

@@ -33,7 +33,9 @@ public sealed class GameCanvasFitTests : HostFixture
         var gameplay = game.Node.GetComponentInChildren<GameplayView>(includeInactive: true)!;
         var versus = game.Node.GetComponentInChildren<VersusFrameView>(includeInactive: true)!;
         var question = game.Node.GetComponentInChildren<QuestionView>(includeInactive: true)!;
+        var result = game.Node.GetComponentInChildren<Halvora.Board.Screen.Result.ResultMainView>(includeInactive: true)!;
         gameplay.Node.SetActive(true);
+        result.Node.SetActive(true);
         versus.Node.SetActive(true);
         question.Node.SetActive(true);
         Host.StepFrames(2);
@@ -42,6 +44,7 @@ public sealed class GameCanvasFitTests : HostFixture
         AssertCovers(screen, gameplay.Node);
         AssertCovers(screen, versus.Node);
         AssertCovers(screen, question.Node);
+        AssertCovers(screen, result.Node);
 
         // The answers span the width but for their margins, as tall as a thumb, all on screen.
         var pixelsPerUnit = Math.Min(width / 540f, height / 960f);
@@ -53,11 +56,13 @@ public sealed class GameCanvasFitTests : HostFixture
             Assert.InRange(rect.Bottom, 0, height);
         }
 
-        // The dice and the power-ups stay clear of the advert strip at the bottom.
+        // The dice, the power-ups and the result's continue button stay clear of the advert strip at the bottom,
+        // which still shows while a passed turn's result is up.
         var strip = height - GameplayView.BottomBannerHeight * pixelsPerUnit + 0.5f;
-        foreach (var name in new[] { "RollView", "DoubleDiceButton", "ShieldButton" })
+        Host.StepFrames(180); // the result's entrance has played out
+        foreach (var (within, name) in new[] { (game.Node, "RollView"), (game.Node, "DoubleDiceButton"), (game.Node, "ShieldButton"), (result.Node, "ResultContinueButton") })
         {
-            var rect = game.Node.FindDeep(name)!.Rect.WorldRect;
+            var rect = within.FindDeep(name)!.Rect.WorldRect;
             Assert.True(rect.Bottom <= strip && rect.Top > height / 2, $"{name} at {rect} on a {width}x{height} screen");
         }
     }
