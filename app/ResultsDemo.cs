@@ -10,7 +10,7 @@ namespace Halvora.App;
 
 /// <summary>
 /// The end of a turn's screens over a stand-in match (--demo results: the main result;
-/// results-forest, results-general, results-exit): the board demo opens a bot match in the
+/// results-win, results-forest, results-general, results-exit): the board demo opens a bot match in the
 /// arena, and once the first roll is ready the screen asked for opens over it.
 /// </summary>
 public static class ResultsDemo
@@ -21,6 +21,7 @@ public static class ResultsDemo
     internal static void Register()
     {
         DemoScenes.Register(Name, scene => Build(scene, "Main", Screen.Result));
+        DemoScenes.Register(Name + "-win", scene => Build(scene, "Main", Screen.Win));
         DemoScenes.Register(Name + "-forest", scene => Build(scene, "Forest", Screen.Result));
         DemoScenes.Register(Name + "-general", scene => Build(scene, "Main", Screen.General));
         DemoScenes.Register(Name + "-exit", scene => Build(scene, "Main", Screen.Exit));
@@ -29,6 +30,7 @@ public static class ResultsDemo
     private enum Screen
     {
         Result,
+        Win,
         General,
         Exit,
     }
@@ -64,6 +66,11 @@ public static class ResultsDemo
                 case Screen.General:
                     navigator.GeneralResult!.Node.SetActive(true);
                     navigator.GeneralResult.Node.SetAsLastSibling();
+                    break;
+                case Screen.Win:
+                    // A won match needs a whole game; its presentation is the same screen's gold look.
+                    navigator.NavigateToResultView().Subscribe(_ => EngineLog.Info("Results demo: continue"), error => EngineLog.Error("Results demo: " + error.Message));
+                    navigator.MainResult!.ShowWin();
                     break;
                 default:
                     navigator.NavigateToResultView().Subscribe(_ => EngineLog.Info("Results demo: continue"), error => EngineLog.Error("Results demo: " + error.Message));
