@@ -11,7 +11,7 @@ using Halvora.Home.Screens;
 using Halvora.Server.Hosting;
 using Halvora.TurnBased.PreLoading;
 using Integration.Collectibles;
-using CollectibleTypes = Integration.Collectibles.CollectibleTypes;
+using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
 
 namespace Halvora.App;
 
@@ -105,7 +105,7 @@ public static class CollectiblesDemo
     {
         var userId = ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value;
         global::Modules.Collectibles.Scripts.CollectiblesModule.Service()
-            .EquipItem(new global::Modules.Collectibles.Scripts.Core.CollectibleItem(EquippedOnHome, CollectibleTypes.Pawn, 1, null), userId)
+            .EquipItem(new CollectibleItem(EquippedOnHome, CollectibleTypes.Pawn, 1, CollectibleItemSource.Empty), userId)
             .Subscribe(_ =>
             {
                 tabBar.NavigateTo(CollectiblesInventoryWrapperView.TemplateName);

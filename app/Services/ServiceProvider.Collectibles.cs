@@ -1,3 +1,4 @@
+using Halvora.Home.Screens;
 using System.Reactive.Linq;
 using Halvora.Board.Rules.Dices;
 using Halvora.Core.Events.Providers;

@@ -6,11 +6,17 @@ using Halvora.Core.Events.Domain;
 
 namespace Halvora.Home.Screens;
 
-/// <summary>Where a collectible came from: its feature and, within it, what kind of win.</summary>
-public sealed record CollectibleItemSource(string Type, string Subtype);
+/// <summary>Where a collectible came from: its feature and, within it, what kind of win (for some, a text key naming it).</summary>
+public sealed record CollectibleItemSource(string Type, string Subtype)
+{
+    public static readonly CollectibleItemSource Empty = new(string.Empty, string.Empty);
+}
 
-/// <summary>A collectible the player owns, as the home's collectible popup shows it.</summary>
-public sealed record CollectibleItem(string Id, string Type, long UtcUnlockDate, CollectibleItemSource Source);
+/// <summary>A collectible as the backend lists it; only the sign of <see cref="UtcUnlockDate"/> matters.</summary>
+public sealed record CollectibleItem(string Id, string Type, long UtcUnlockDate, CollectibleItemSource Source)
+{
+    public bool IsUnlocked => UtcUnlockDate > 0;
+}
 
 /// <summary>A collectible just won, and where it was won.</summary>
 public sealed record CollectibleUnlockRequest(CollectibleItem Item, string Referral);
@@ -27,13 +33,30 @@ public interface ICollectiblesNavigation
 /// <summary>A collectible was unlocked somewhere in the game.</summary>
 public sealed class CollectibleUnlocked() : Event("collectible_unlocked", new Dictionary<string, object>());
 
+/// <summary>The three collectible types; an item id starts with its type and "_".</summary>
 public static class CollectibleTypes
 {
     public const string Pawn = "pawn";
     public const string Frame = "frame";
     public const string Dice = "dice";
 
-    public static bool IsACollectibleType(string type) => type is Pawn or Frame or Dice;
+    /// <exception cref="ArgumentException">"Unknown collectible type" when the id's first part is no type.</exception>
+    public static string GetTypeFromString(string id)
+    {
+        var prefix = Prefix(id);
+        return IsACollectibleType(prefix) ? prefix : throw new ArgumentException("Unknown collectible type");
+    }
+
+    public static bool IsACollectibleType(string? type) => type is Pawn or Frame or Dice;
+
+    /// <summary>A filter over reward keys: never fails for an ordinary string.</summary>
+    public static bool IsCollectibleString(string? value) => value is not null && IsACollectibleType(Prefix(value));
+
+    private static string Prefix(string id)
+    {
+        var underscore = id.IndexOf('_', StringComparison.Ordinal);
+        return underscore < 0 ? id : id[..underscore];
+    }
 }
 
 /// <summary>

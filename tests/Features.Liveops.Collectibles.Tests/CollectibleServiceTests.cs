@@ -1,3 +1,4 @@
+using Halvora.Home.Screens;
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
@@ -154,6 +155,6 @@ public sealed class CollectibleServiceTests
 
         var found = Read(service.GetCollectiblesFromIds(["frame_gold", "nope", "pawn_pirate", "frame_gold"]));
 
-        Assert.Equal(["frame_gold", "pawn_pirate", "frame_gold"], found.Select(i => i.ID));
+        Assert.Equal(["frame_gold", "pawn_pirate", "frame_gold"], found.Select(i => i.Id));
     }
 }

@@ -1,3 +1,4 @@
+using Halvora.Home.Screens;
 using System.Net.Http.Json;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
@@ -48,8 +49,8 @@ public sealed class CollectiblesBackendTests : HostFixture, IClassFixture<StandI
 
         Assert.Equal(["pawn", "frame", "dice"], items.Keys);
         Assert.All(items, pair => Assert.Equal(1, pair.Value.UnlockedCount));
-        Assert.True(items["pawn"].Items.Single(i => i.ID == "pawn_dorrik_default").IsUnlocked);
-        Assert.Equal(new CollectibleItemSource("event", "inventory_source_collectors_fortnight"), items["pawn"].Items.Single(i => i.ID == "pawn_astronaut").Source);
+        Assert.True(items["pawn"].Items.Single(i => i.Id == "pawn_dorrik_default").IsUnlocked);
+        Assert.Equal(new CollectibleItemSource("event", "inventory_source_collectors_fortnight"), items["pawn"].Items.Single(i => i.Id == "pawn_astronaut").Source);
         Assert.Equal("frame_default", Read(gateway.GetEquippedItem("frame", guest.Id)));
         var fetched = Assert.IsType<ItemsFetchedEvent>(Assert.Single(published));
         Assert.Equal(1, fetched.ItemsByType["dice"].UnlockedCount);
@@ -79,7 +80,7 @@ public sealed class CollectiblesBackendTests : HostFixture, IClassFixture<StandI
     public void A_refused_equip_fails_with_the_web_clients_error_and_changes_nothing(string id, string type, int status)
     {
         var error = Assert.IsType<HttpWebResponseError>(Assert.ThrowsAny<Exception>(() =>
-            Read(gateway.EquipItem(new CollectibleItem(id, type, 1, null), guest.Id).ToList())));
+            Read(gateway.EquipItem(new CollectibleItem(id, type, 1, CollectibleItemSource.Empty), guest.Id).ToList())));
 
         Assert.Equal(status, error.StatusCode);
         Assert.Equal("pawn_dorrik_default", Read(gateway.GetEquippedItem("pawn", guest.Id)));
@@ -105,7 +106,7 @@ public sealed class CollectiblesBackendTests : HostFixture, IClassFixture<StandI
         Host.Run(Task.Run(Trade));
 
         var frames = Read(gateway.GetAvailableItems(guest.Id))["frame"];
-        Assert.True(frames.Items.Single(i => i.ID == "frame_wave").IsUnlocked);
+        Assert.True(frames.Items.Single(i => i.Id == "frame_wave").IsUnlocked);
         Assert.Equal(2, frames.UnlockedCount);
     }
 
@@ -141,7 +142,7 @@ public sealed class CollectiblesBackendTests : HostFixture, IClassFixture<StandI
     {
         var read = CollectiblesAdapter.ParseItems(body);
 
-        Assert.Equal(expected, read.Select(p => p.Key + ":" + string.Join(",", p.Value.Items.Select(i => $"{i.ID}/{p.Value.UnlockedCount}/{i.Source!.Type}"))));
+        Assert.Equal(expected, read.Select(p => p.Key + ":" + string.Join(",", p.Value.Items.Select(i => $"{i.Id}/{p.Value.UnlockedCount}/{i.Source!.Type}"))));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Halvora.Home.Screens;
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
@@ -34,7 +35,7 @@ public sealed class FakeGateway : ICollectiblesGateway
 
     public IObservable<Unit> EquipItem(CollectibleItem item, string userId) => Observable.Defer(() =>
     {
-        Calls.Add($"equip {item.ID} {userId}");
+        Calls.Add($"equip {item.Id} {userId}");
         return EquipFailure is { } failure ? Observable.Throw<Unit>(failure) : Observable.Return(Unit.Default);
     });
 }

@@ -1,3 +1,4 @@
+using Halvora.Home.Screens;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Core.Profiles.Domain;

@@ -3,7 +3,7 @@ using System.Reactive.Threading.Tasks;
 using Halvora.App.Services;
 using Halvora.Translation.Service;
 using Integration.Collectibles;
-using CollectibleTypes = Integration.Collectibles.CollectibleTypes;
+using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
 using Modules.Collectibles.Scripts;
 using Modules.Collectibles.Scripts.Core;
 using Modules.Collectibles.Scripts.Presentation;
@@ -49,7 +49,7 @@ public sealed class InventoryExchangeTests(ExchangeServerFixture fixture) : ICla
         Assert.Equal(PreviewStatus.Unlocked, header.Presenter!.Selected!.Status);
         game.Host.RunUntil(() => tab.Data.Any(d => d.ID == Wave && d.Status == PreviewStatus.Unlocked), 20);
         var items = game.Host.Run(CollectiblesModule.Service().GetAvailableItems(game.UserId).Take(1).ToTask());
-        Assert.True(items["frame"].Items.Single(i => i.ID == Wave).IsUnlocked);
+        Assert.True(items["frame"].Items.Single(i => i.Id == Wave).IsUnlocked);
     }
 
     private static string Translate(string key) => TranslatorProvider.GetTranslator().Translate(key);

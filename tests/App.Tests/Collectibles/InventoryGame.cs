@@ -16,7 +16,7 @@ using Halvora.Server.Hosting;
 using Halvora.Settings;
 using Halvora.TurnBased.PreLoading;
 using Integration.Collectibles;
-using CollectibleTypes = Integration.Collectibles.CollectibleTypes;
+using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
 using Modules.Collectibles.Scripts.Presentation;
 
 namespace Halvora.App.Tests.Collectibles;

@@ -5,7 +5,7 @@ using Halvora.Presentation.Popups;
 using Halvora.Server.Faults;
 using Halvora.Translation.Service;
 using Integration.Collectibles;
-using CollectibleTypes = Integration.Collectibles.CollectibleTypes;
+using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
 using Modules.Collectibles.Scripts;
 using Modules.Collectibles.Scripts.Core;
 
@@ -31,6 +31,35 @@ public sealed class InventoryScreenTests(StandInServerFixture fixture) : IClassF
         Assert.All(tab.Data.Skip(3), d => Assert.False(d.IsUnlocked));
         Assert.Equal("pawn_dorrik_default", game.Header(CollectibleTypes.Pawn).Presenter!.Selected!.ID);
         Assert.Contains("Dorrik", game.Host.AllTexts());
+    }
+
+    [Fact]
+    public void The_help_button_opens_three_pages_that_skip_or_continue_on_the_last_and_back_closes_it()
+    {
+        using var game = new InventoryGame(fixture.Server);
+        game.OpenFromHome();
+        var help = game.Inventory.tutorialPopup!;
+
+        game.Host.Click("HelpButton");
+        game.Host.Advance(0.5);
+        Assert.True(help.Node.ActiveInHierarchy);
+        Assert.True(help._skipButton!.Node.ActiveInHierarchy);
+        Assert.False(help._continueButton!.Node.ActiveInHierarchy);
+        for (var page = 2; page <= 3; page++)
+        {
+            game.Host.Click(help._buttonArrowRight!.Node);
+            game.Host.RunUntil(() => help.GetCurrentPage() == page, 5);
+        }
+
+        game.Host.RunUntil(() => help._continueButton.Node.ActiveInHierarchy, 5);
+        game.Host.Click(help._continueButton.Node);
+        game.Host.RunUntil(() => !help.Node.ActiveInHierarchy, 5);
+
+        game.Host.Click("HelpButton");
+        game.Host.Advance(0.5);
+        game.Host.Back();
+        game.Host.RunUntil(() => !help.Node.ActiveInHierarchy, 5);
+        Assert.True(NavigationService.IsActive<HomeTabBar>());
     }
 
     [Fact]
@@ -135,7 +164,7 @@ public sealed class InventoryScreenTests(StandInServerFixture fixture) : IClassF
         using var game = new InventoryGame(fixture.Server);
 
         CollectiblesModuleIntegration.NavigateToCollectiblesInventory()
-            .Execute(new global::Modules.Collectibles.Scripts.Core.CollectibleItem("frame_leaves", CollectibleTypes.Frame, 1, null), "missions", alreadyInHome: true);
+            .Execute(new CollectibleItem("frame_leaves", CollectibleTypes.Frame, 1, CollectibleItemSource.Empty), "missions", alreadyInHome: true);
         game.WaitForTab(CollectibleTypes.Frame);
 
         Assert.Equal("frame_leaves", game.Header(CollectibleTypes.Frame).Presenter!.Selected!.ID);

@@ -1,16 +1,6 @@
+using Halvora.Home.Screens;
+
 namespace Modules.Collectibles.Scripts.Core;
-
-/// <summary>A collectible as the backend lists it; only the sign of <see cref="UtcUnlockDate"/> matters.</summary>
-public sealed record CollectibleItem(string ID, string Type, long UtcUnlockDate, CollectibleItemSource? Source)
-{
-    public bool IsUnlocked => UtcUnlockDate > 0;
-}
-
-/// <summary>Where an item is won: a kind of place and, for some, a text key naming it.</summary>
-public sealed record CollectibleItemSource(string Type, string Subtype)
-{
-    public static readonly CollectibleItemSource Empty = new(string.Empty, string.Empty);
-}
 
 /// <summary>The items of one type in the backend's order.</summary>
 public sealed class ItemCollection(List<CollectibleItem> items)

@@ -1,3 +1,5 @@
+using Halvora.Home.Screens;
+
 namespace Modules.Collectibles.Scripts.Core;
 
 /// <summary>A collectible with the status it shows, as widgets and events carry it.</summary>
@@ -18,7 +20,7 @@ public sealed class CollectibleItemDto(string id, string type, PreviewStatus sta
     public bool IsUnlocked => UtcUnlockDate > 0;
 
     public static CollectibleItemDto From(CollectibleItem item, PreviewStatus status) =>
-        new(item.ID, item.Type, status, item.UtcUnlockDate, CollectibleItemSourceDto.From(item.Source ?? CollectibleItemSource.Empty));
+        new(item.Id, item.Type, status, item.UtcUnlockDate, CollectibleItemSourceDto.From(item.Source ?? CollectibleItemSource.Empty));
 
     public CollectibleItem ToCollectibleItem() => new(ID, Type, UtcUnlockDate, Source.ToCollectibleItemSource());
 

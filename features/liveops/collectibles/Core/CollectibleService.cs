@@ -1,3 +1,4 @@
+using Halvora.Home.Screens;
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
@@ -88,12 +89,12 @@ public sealed class CollectibleService : ICollectibleService
         }
 
         var hadPrevious = _cacheOfEquipedItems.TryGetValue(item.Type, out var previous);
-        _cacheOfEquipedItems[item.Type] = item.ID;
+        _cacheOfEquipedItems[item.Type] = item.Id;
         return gateway.EquipItem(item, userId).ObserveOn(mainThread).Do(
             _ => { },
             _ =>
             {
-                if (_cacheOfEquipedItems.TryGetValue(item.Type, out var now) && now == item.ID)
+                if (_cacheOfEquipedItems.TryGetValue(item.Type, out var now) && now == item.Id)
                 {
                     if (hadPrevious)
                     {
@@ -108,7 +109,7 @@ public sealed class CollectibleService : ICollectibleService
     });
 
     public IObservable<PreviewStatus> GetItemStatus(CollectibleItem item, string userId) =>
-        GetItemStatus(item.ID, item.Type, item.IsUnlocked, userId);
+        GetItemStatus(item.Id, item.Type, item.IsUnlocked, userId);
 
     public IObservable<PreviewStatus> GetItemStatus(string id, string type, bool isUnlocked, string userId) =>
         GetEquippedItem(type, userId).SelectMany(equipped =>
@@ -136,7 +137,7 @@ public sealed class CollectibleService : ICollectibleService
             var found = new List<CollectibleItem>();
             foreach (var id in ids)
             {
-                if (all.FirstOrDefault(i => i.ID == id) is { } item)
+                if (all.FirstOrDefault(i => i.Id == id) is { } item)
                 {
                     found.Add(item);
                 }
@@ -162,7 +163,7 @@ public sealed class CollectibleService : ICollectibleService
             _purchasedItems[userId] = list;
         }
 
-        list.Add(item.ID);
+        list.Add(item.Id);
     }
 
     private bool IsPurchased(string userId, string id) =>

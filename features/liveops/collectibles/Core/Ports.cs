@@ -1,3 +1,4 @@
+using Halvora.Home.Screens;
 using System.Reactive;
 using Halvora.Core.Events.Domain;
 

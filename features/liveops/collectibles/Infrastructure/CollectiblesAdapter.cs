@@ -1,3 +1,4 @@
+using Halvora.Home.Screens;
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
@@ -44,7 +45,7 @@ public sealed class CollectiblesAdapter(IWebClient webClient, IBaseUrlSupplier b
     public IObservable<Unit> EquipItem(CollectibleItem item, string userId) => Observable.Defer(() =>
         Mapped(webClient.Put(Url(EquipRoute))
                 .ReplacePathParam("userId", userId)
-                .ReplacePathParam("collectibleId", item.ID)
+                .ReplacePathParam("collectibleId", item.Id)
                 .ReplacePathParam("type", item.Type)
                 .Send())
             .Select(static _ => Unit.Default)

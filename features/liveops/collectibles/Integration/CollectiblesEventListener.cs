@@ -1,3 +1,4 @@
+using Halvora.Home.Screens;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Analytics;

@@ -1,3 +1,5 @@
+using Halvora.Utils.UI;
+using Halvora.Home.Screens;
 using System.Numerics;
 using Halvora.Board.Screen.Feedback;
 using Halvora.Board.Screen.Tiles;
@@ -362,71 +364,28 @@ public static class CollectiblesInventoryTemplates
 
     private static TutorialView BuildHelp(Node root)
     {
-        var overlay = root.Child("HelpPopup", r => r.Fill(new Edges(0, -400, 0, -400)));
-        overlay.AddImage(Palette.Overlay);
-        overlay.SetActive(false);
-        var view = overlay.AddComponent<TutorialView>();
-        var card = PopupTemplates.Card(overlay, "Card", new Vector2(960, 1180));
-        foreach (var (titleKey, textKey) in HelpPages)
-        {
-            var page = card.Child("Page", r => r.Fill(new Edges(60, 70, 60, 330)));
-            var index = view.pages.Count;
-            var art = page.Child("Art", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 220), new Vector2(640, 360), new Vector2(0.5f, 0.5f)));
-            CollectibleArt.Drawn(art, (r, b, g) => HelpArt(r, b, g, index));
-            var title = Text(page, "Title", titleKey, 66f, Palette.Primary);
-            title.Bold = true;
-            title.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 470), new Vector2(820, 100), new Vector2(0.5f, 0.5f));
-            var text = Text(page, "Text", textKey, 46f, Palette.TextPrimary, align: TextAlign.UpperCenter);
-            text.Wrap = true;
-            text.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 540), new Vector2(820, 240), new Vector2(0.5f, 0));
-            view.pages.Add(page);
-        }
-
-        var dots = card.Child("Dots", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(200, 30), new Vector2(0.5f, 0.5f)));
-        var dotRow = dots.AddComponent<HorizontalLayoutGroup>();
-        dotRow.Spacing = 24;
-        dotRow.ChildAlignment = TextAlign.MiddleCenter;
+        // The inventory is laid out on twice a phone's units; the popup dims the tab bar too.
+        var view = TutorialView.Create(root, unit: 2f);
+        view.Node.Name = "HelpPopup";
+        view.Node.Rect.Fill(new Edges(0, -400, 0, -400));
         for (var i = 0; i < HelpPages.Length; i++)
         {
-            var dot = dots.Child("Dot" + i);
-            dot.Rect.SetSize(26, 26);
-            dot.AddImage(Palette.SurfaceLight, ImageShape.Circle).RaycastTarget = false;
-            view.dots.Add(dot);
+            var (titleKey, textKey) = HelpPages[i];
+            var index = i;
+            view.AddPage("Page" + i, page =>
+            {
+                var art = page.Child("Art", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 220), new Vector2(640, 360), new Vector2(0.5f, 0.5f)));
+                CollectibleArt.Drawn(art, (r, b, g) => HelpArt(r, b, g, index));
+                var title = Text(page, "Title", titleKey, 66f, Palette.Primary);
+                title.Bold = true;
+                title.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 470), new Vector2(820, 100), new Vector2(0.5f, 0.5f));
+                var text = Text(page, "Text", textKey, 46f, Palette.TextPrimary, align: TextAlign.UpperCenter);
+                text.Wrap = true;
+                text.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 540), new Vector2(820, 240), new Vector2(0.5f, 0));
+            });
         }
 
-        view._continueButton = HelpButton(card, "ContinueButton", "inventory_help_continue", Palette.Primary, 0);
-        view._skipButton = HelpButton(card, "SkipButton", "inventory_help_skip", Palette.SurfaceLight, 0);
-        view._buttonArrowLeft = Arrow(card, "ArrowLeft", -1);
-        view._buttonArrowRight = Arrow(card, "ArrowRight", 1);
-        var exit = UiFactory.Button(card, "ExitButton", "×", Palette.Secondary, 70f);
-        exit.Node.Rect.Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(110, 110), new Vector2(0.5f, 0.5f));
-        exit.Node.GetComponent<Image>()!.Shape = ImageShape.Circle;
-        view._exitButton = exit;
         return view;
-    }
-
-    private static Button HelpButton(Node card, string name, string key, Color color, float x)
-    {
-        var button = PopupTemplates.PopupButton(card, name, string.Empty, color);
-        button.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(x, -140), new Vector2(460, 150), new Vector2(0.5f, 0.5f));
-        var label = button.Node.GetComponentInChildren<Label>()!;
-        label.Color = color == Palette.Primary ? Palette.TextOnPrimary : Palette.TextPrimary;
-        label.Bold = true;
-        label.AutoShrink = true;
-        label.Node.AddComponent(new LocalizedText { tid = key });
-        return button;
-    }
-
-    private static Button Arrow(Node card, string name, int side)
-    {
-        var node = card.Child(name, r => r.Place(new Vector2(side < 0 ? 0 : 1, 0), new Vector2(side * -70, 300), new Vector2(110, 110), new Vector2(0.5f, 0.5f)));
-        CollectibleArt.Drawn(node, (r, b, g) =>
-        {
-            r.FillCircle(b.Center, b.Width / 2, g.DrawColor(Palette.SurfaceLight));
-            var c = b.Center;
-            FeedbackArt.Triangle(r, c + new Vector2(side * 22, 0), c + new Vector2(-side * 14, -24), c + new Vector2(-side * 14, 24), g.DrawColor(Color.White));
-        }).RaycastTarget = true;
-        return node.AddComponent<Button>();
     }
 
     /// <summary>The help pages' pictures: the three kinds, the equip, the gem of a purchase.</summary>

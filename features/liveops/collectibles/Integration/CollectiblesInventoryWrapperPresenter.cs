@@ -1,3 +1,4 @@
+using Halvora.Home.Screens;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Core.Domain;
@@ -96,7 +97,7 @@ public sealed class CollectiblesInventoryWrapperPresenter
         }
         else
         {
-            tab.Content.LoadAndSelect(item.ID, tab.Config.Type);
+            tab.Content.LoadAndSelect(item.Id, tab.Config.Type);
         }
     }
 

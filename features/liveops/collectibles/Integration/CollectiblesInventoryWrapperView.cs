@@ -1,3 +1,5 @@
+using Halvora.Utils.UI;
+using Halvora.Home.Screens;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
@@ -152,7 +154,7 @@ public sealed class CollectiblesInventoryWrapperView : EngineView, ICollectibles
         Presenter = CollectiblesModuleIntegration.Present(this);
         if (tutorialBtn is not null && tutorialPopup is not null)
         {
-            tutorialBtn.Clicked += () => tutorialPopup.Show(showsExitButton: false);
+            tutorialBtn.Clicked += () => tutorialPopup.Show(hideExit: false);
         }
     }
 

@@ -3,7 +3,6 @@ using Halvora.Core.Navigators;
 using Halvora.Engine.Logging;
 using Halvora.Home.Screens;
 using Modules.Collectibles.Scripts.Core;
-using CollectibleItem = Modules.Collectibles.Scripts.Core.CollectibleItem;
 
 namespace Integration.Collectibles;
 
@@ -83,6 +82,6 @@ public sealed class CollectiblesNavigator(Func<ICollectibleRewardPopup?> rewardP
             return Observable.Return(false);
         }
 
-        return popup.OnCollectibleRewardResponse(item.ID, item.Type);
+        return popup.OnCollectibleRewardResponse(item.Id, item.Type);
     });
 }
