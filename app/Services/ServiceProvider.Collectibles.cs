@@ -33,10 +33,18 @@ public static partial class ServiceProvider
         DependencyManager.Register<BoardWidgetProvider, BoardCollectiblesAdapter>(board);
     }
 
-    /// <summary>The sync's dice preload: the equipped skin now, and again after every dice equip.</summary>
-    public static void InitializeDice() =>
+    /// <summary>
+    /// The sync's dice preload: the equipped skin now, and again after every dice equip. The dice
+    /// service it feeds is the one the board's dice and rolls use.
+    /// </summary>
+    public static void InitializeDice()
+    {
+        var dice = GetDiceService();
+        Provider.Set<Halvora.Board.Rules.Domain.Dices.IDiceService>(dice);
+        DependencyManager.Register<Halvora.Board.Rules.Domain.Dices.IDiceService, Halvora.Board.Rules.Dices.DiceService>(dice);
         Provider.GetOrInstanciate(static () => new DicesIntegration(
             EventsProvider.EventObservable(), GetDiceManager(), GameSettingsService(), InventoryService(), MainThread())).Initialize();
+    }
 
     /// <summary>Home's equipped pawn and its way into the inventory; null until the collectibles start.</summary>
     public static Halvora.Home.Screens.IHomePawn HomePawn() => Provider.GetOrInstanciate(static () => new HomePawnAdapter());

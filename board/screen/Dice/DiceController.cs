@@ -69,6 +69,9 @@ public sealed class DiceController : Component
 
     public Halvora.Board.Rules.Domain.Ports.IAudioService? AudioService { get; set; }
 
+    /// <summary>The skin's look, set by the die's skin component; the die's own ivory when absent.</summary>
+    public Halvora.Board.Rules.Domain.Dices.DiceMaterial? Material { get; set; }
+
     /// <summary>The die's local rotation (Euler degrees), as the table gives it for the face.</summary>
     public Vector3 DiceTransformRotation { get; private set; } = DiceRotations[1];
 
@@ -154,6 +157,7 @@ public sealed class DiceController : Component
         animator.AddTransition(Animator.AnyState, DiceRollState, trigger: RollTrigger);
         animator.AddTransition(DiceRollState, "Rest", exitTime: 1f);
         die.Animator = animator;
+        node.AddComponent<SkinnableDice>().Setup(new Halvora.Board.Rules.Dices.CollectibleDiceSkinSource(SkinnableDice.DefaultMaterial), die);
         var art = node.AddComponent<CustomGraphic>();
         art.RaycastTarget = false;
         art.OnDraw = (r, b, g) => DieArt.Draw(r, b, die, g);

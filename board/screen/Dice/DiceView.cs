@@ -102,7 +102,8 @@ public static class DieArt
             var a = Vector3.TransformNormal(across, orientation);
             var c = Vector3.Cross(n, a);
             var light = 0.62f + 0.38f * MathF.Max(0, Vector3.Dot(n, Light));
-            var body = Ivory.Shade(light - 1);
+            var body = (die.Material?.Face ?? Ivory).Shade(light - 1);
+            var rim = die.Material?.Edge is { } edge ? edge.Shade(light - 1) : body.Shade(-0.14f);
             // A face with softly cut corners over a darker rim, so the edges read as bevelled.
             for (var i = 0; i < corners.Length; i++)
             {
@@ -111,7 +112,7 @@ public static class DieArt
                 corners[i] = Project(center, n * half + Clamp(p, a, c, half));
             }
 
-            Fan(r, corners, g.DrawColor(body.Shade(-0.14f)));
+            Fan(r, corners, g.DrawColor(rim));
             for (var i = 0; i < corners.Length; i++)
             {
                 var angle = i * MathF.Tau / corners.Length + MathF.PI / corners.Length;
@@ -120,7 +121,7 @@ public static class DieArt
             }
 
             Fan(r, corners, g.DrawColor(body));
-            var ink = face == 1 ? PipRed : PipInk;
+            var ink = die.Material?.Pip ?? (face == 1 ? PipRed : PipInk);
             foreach (var pip in PipsOf(face))
             {
                 var at = n * half * 1.002f + (pip.X * a + pip.Y * c) * half * 0.5f;

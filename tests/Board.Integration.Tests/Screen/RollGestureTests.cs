@@ -203,3 +203,57 @@ public sealed class DiceFaceTests : HostFixture
         Assert.True(hint._hintParticles.ActiveSelf);
     }
 }
+
+public sealed class DiceSkinTests : HostFixture
+{
+    private static readonly Halvora.Engine.Rendering.Color Ruby = Halvora.Engine.Rendering.Color.FromHex("#e0313f");
+
+    [Fact]
+    public void A_die_wears_the_equipped_skin_of_the_process_dice_service_and_its_own_ivory_without_one()
+    {
+        var skin = new Halvora.Board.Rules.Domain.Dices.DiceMaterial("dice_ruby") { Face = Ruby, Edge = Ruby.Shade(-0.4f), Pip = Halvora.Engine.Rendering.Color.White };
+        Halvora.Core.Utils.Providers.Provider.Set<Halvora.Board.Rules.Domain.Dices.IDiceService>(new SkinnedDice(skin));
+        var skinned = DiceController.Create(Root(), "Skinned");
+        Halvora.Core.Utils.Providers.Provider.Set<Halvora.Board.Rules.Domain.Dices.IDiceService>(null);
+        var plain = DiceController.Create(Root(), "Plain");
+        Host.StepFrames(1);
+
+        Assert.Same(skin, skinned.Material);
+        Assert.Equal("dice_default", plain.Material!.Name);
+        Assert.Null(plain.Material.Face);
+        var red = Reddish(Draw(skinned));
+        Assert.True(red > 2000, $"the skinned die is not drawn in its skin's red ({red})");
+        var ivory = Draw(plain).Count(c => c.R > 200 && c.G > 190 && c.B > 170);
+        Assert.True(ivory > 2000, $"the plain die is not ivory ({ivory})");
+    }
+
+    private Halvora.Engine.Rendering.Color[] Draw(DiceController die)
+    {
+        foreach (var other in die.Node.Parent!.Children.Where(n => n != die.Node))
+        {
+            other.SetActive(false);
+        }
+
+        die.Node.SetActive(true);
+        die.Node.Rect.SizeDelta = new System.Numerics.Vector2(300, 300);
+        Host.StepFrames(1);
+        var r = new Halvora.Engine.Rendering.SoftwareRenderer(540, 960);
+        Host.UI.Draw(r);
+        return r.Pixels;
+    }
+
+    private static int Reddish(Halvora.Engine.Rendering.Color[] pixels) => pixels.Count(c => c.R > 150 && c.G < 90 && c.B < 100);
+
+    private sealed class SkinnedDice(Halvora.Board.Rules.Domain.Dices.DiceMaterial material) : Halvora.Board.Rules.Domain.Dices.IDiceService
+    {
+        public string GetCurrentDiceName() => material.Name;
+
+        public Halvora.Board.Rules.Domain.Dices.IDiceFaceStrategy GetFaceValue() => Halvora.Board.Rules.Dices.CommonDiceFaceStrategy.Instance;
+
+        public Halvora.Utils.Functional.Maybe<Halvora.Board.Rules.Domain.Dices.DiceMaterial> GetMaterial() => Halvora.Utils.Functional.Maybe.Of(material);
+
+        public Halvora.Utils.Functional.Maybe<string> GetSoundFor(int number) => Halvora.Utils.Functional.Maybe<string>.Nothing;
+
+        public Halvora.Modules.Inventory.Resource GetUseCost() => new(Halvora.Modules.Inventory.ResourceType.diceEnergy, 0);
+    }
+}

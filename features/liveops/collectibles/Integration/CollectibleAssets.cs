@@ -30,7 +30,7 @@ public static class CollectibleAssets
         foreach (var (id, look) in CollectibleArt.Dice)
         {
             var preview = Die(id, look);
-            assets.Register(id, () => new DiceSkin(id, [.. Enumerable.Range(1, 6).Select(static n => new DiceFace(n))], new DiceMaterial(id)) { preview = preview });
+            assets.Register(id, () => new DiceSkin(id, [.. Enumerable.Range(1, 6).Select(static n => new DiceFace(n))], new DiceMaterial(id) { Face = look.Face, Edge = look.Edge, Pip = look.Pip }) { preview = preview });
         }
     }
 
