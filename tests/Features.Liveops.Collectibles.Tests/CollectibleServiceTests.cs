@@ -1,8 +1,8 @@
-using Halvora.Home.Screens;
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using Halvora.Home.Screens;
 using Modules.Collectibles.Scripts.Core;
 
 namespace Halvora.Features.Liveops.Collectibles.Tests;

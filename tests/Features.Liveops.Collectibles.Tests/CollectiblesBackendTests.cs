@@ -1,9 +1,9 @@
-using Halvora.Home.Screens;
 using System.Net.Http.Json;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using System.Text.Json.Nodes;
 using Halvora.Core.Events.Domain;
+using Halvora.Home.Screens;
 using Halvora.Server.Faults;
 using Halvora.Web.Client;
 using Modules.Collectibles.Scripts.Core;

@@ -1,7 +1,7 @@
-using Halvora.Home.Screens;
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using Halvora.Home.Screens;
 using Halvora.Integration.Purchases;
 using Modules.Collectibles.Scripts.Core;
 

@@ -1,4 +1,3 @@
-using Halvora.Home.Screens;
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
@@ -6,6 +5,7 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Core.Profiles.Domain;
+using Halvora.Home.Screens;
 using Halvora.Platform;
 using Halvora.Platform.ScheduledEvents;
 using Integration.Collectibles;

@@ -1,9 +1,9 @@
-using Halvora.Home.Screens;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Assets;
 using Halvora.Engine.Core;
+using Halvora.Home.Screens;
 using Halvora.Orvel.AssetLoading;
 using Integration.Collectibles;
 using Modules.Collectibles.Scripts.Core;

@@ -3,8 +3,8 @@ using System.Reactive.Threading.Tasks;
 using Halvora.App.Cartridge;
 using Halvora.App.Services;
 using Halvora.App.Tests.Home;
-using Halvora.Home.Arenas;
 using Halvora.Core.Navigators;
+using Halvora.Home.Arenas;
 using Halvora.Home.Popups;
 using Halvora.Modules.Inventory;
 

@@ -1,8 +1,8 @@
-using Halvora.Home.Screens;
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Engine.Hosting;
+using Halvora.Home.Screens;
 using Halvora.Integration.Purchases;
 using Halvora.Utilities.Cache;
 

@@ -1,5 +1,5 @@
-using Halvora.Home.Screens;
 using System.Reactive;
+using Halvora.Home.Screens;
 
 namespace Modules.Collectibles.Scripts.Core;
 

@@ -1,6 +1,6 @@
-using Halvora.Home.Screens;
 using System.Reactive;
 using Halvora.Core.Events.Domain;
+using Halvora.Home.Screens;
 
 namespace Modules.Collectibles.Scripts.Core;
 

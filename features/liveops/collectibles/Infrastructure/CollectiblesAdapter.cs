@@ -1,4 +1,3 @@
-using Halvora.Home.Screens;
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
@@ -6,6 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Hosting;
+using Halvora.Home.Screens;
 using Halvora.Web.Client;
 using Modules.Collectibles.Scripts.Core;
 

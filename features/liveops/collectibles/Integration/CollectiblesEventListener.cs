@@ -1,10 +1,10 @@
-using Halvora.Home.Screens;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Analytics;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
+using Halvora.Home.Screens;
 using Modules.Collectibles.Scripts.Core;
 
 namespace Integration.Collectibles;

@@ -1,15 +1,15 @@
-using Halvora.Utils.UI;
-using Halvora.Home.Screens;
 using System.Numerics;
 using Halvora.Board.Screen.Feedback;
 using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
+using Halvora.Home.Screens;
 using Halvora.Presentation.Popups;
 using Halvora.Shop.Presentation;
 using Halvora.Shop.Trade;
 using Halvora.Translation.Components;
+using Halvora.Utils.UI;
 using Modules.Collectibles.Scripts.Core;
 using Modules.Collectibles.Scripts.Presentation;
 

@@ -1,4 +1,3 @@
-using Halvora.Home.Screens;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Core.Domain;
@@ -6,6 +5,7 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Engine.Logging;
+using Halvora.Home.Screens;
 using Modules.Collectibles.Scripts.Core;
 
 namespace Integration.Collectibles;

@@ -1,8 +1,8 @@
-using Halvora.Utils.UI;
-using Halvora.Home.Screens;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
+using Halvora.Home.Screens;
+using Halvora.Utils.UI;
 using Halvora.ViewNavigator;
 using Modules.Collectibles.Scripts.Core;
 using Modules.Collectibles.Scripts.Presentation;
