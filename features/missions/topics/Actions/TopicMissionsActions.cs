@@ -8,6 +8,7 @@ using Halvora.Presentation.Screens.LoginView.Presentation;
 using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Settings.Features;
 using Integration.Collectibles;
+using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
 using Integration.TopicMissions.Domain;
 
 namespace Integration.TopicMissions.Actions;
