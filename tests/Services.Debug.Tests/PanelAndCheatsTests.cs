@@ -13,6 +13,7 @@ using Halvora.Engine.UI;
 using Halvora.Platform.RemoteConfigurations;
 using Halvora.Settings;
 using Halvora.Settings.Remote;
+using Package.Halvora.Platform.Memo.Infrastructure;
 
 namespace Halvora.Services.Debug.Tests;
 
@@ -287,7 +288,6 @@ public sealed class CheatTests : HostFixture
         var lines = new List<string>();
         void Collect(LogLevel level, string line) => lines.Add(line);
         EngineLog.Reported += Collect;
-        InertCheats.Memo();
         InertCheats.Frames();
         InertCheatButton[] buttons =
         [
@@ -301,8 +301,19 @@ public sealed class CheatTests : HostFixture
         }
 
         EngineLog.Reported -= Collect;
-        Assert.Equal([InertCheats.MemoLine, InertCheats.FramesLine, .. buttons.Select(b => b.PressedLine)], lines);
+        Assert.Equal([InertCheats.FramesLine, .. buttons.Select(b => b.PressedLine)], lines);
         Assert.Empty(cheats.Calls);
+    }
+
+    [Fact]
+    public void The_memo_cheat_publishes_a_won_game_on_the_memo_games_own_broker()
+    {
+        var won = new List<(int, int)>();
+        using var listening = MemoProvider.EventBus().OnMemoWon().Subscribe(e => won.Add((e.RemainingAttempts, e.ConsumedAttempts)));
+
+        Scene.Roots.Select(r => r.FindDeep("MemoWin")).Single(n => n is not null)!.GetComponent<Button>()!.Click();
+
+        Assert.Equal([(6, 6)], won);
     }
 }
 

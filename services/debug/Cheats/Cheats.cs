@@ -10,6 +10,7 @@ using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Modules.Inventory;
+using Package.Halvora.Platform.Memo.Infrastructure;
 
 namespace Halvora.Core.DebugPanel.Screen.Cheats;
 
@@ -301,15 +302,25 @@ public sealed class TimeScaleEditor : Component
 }
 
 /// <summary>
-/// The memo cheat and the avatar-frame override wait for the memo game and the collectibles: their
-/// presses are logged and change nothing.
+/// The memo cheat publishes a won game on the memo game's own broker, found in the registry under
+/// its type's name, so whatever listens to the game hears it as a real win.
 /// </summary>
+public static class MemoCheat
+{
+    public const int RemainingAttempts = 6;
+    public const int ConsumedAttempts = 6;
+
+    public static void Win()
+    {
+        EngineLog.Info("CHEAT memo won");
+        Provider.GetOrInstanciate(static () => new MemoEventBroker()).EmitMemoWon(RemainingAttempts, ConsumedAttempts);
+    }
+}
+
+/// <summary>The avatar-frame override waits for the collectibles: its presses are logged and change nothing.</summary>
 public static class InertCheats
 {
-    public const string MemoLine = "CHEAT memo won is not available: the memo game is not built yet.";
     public const string FramesLine = "CHEAT CheatsAvatarFrames IS NOT WORKING.... ";
-
-    public static void Memo() => EngineLog.Warning(MemoLine);
 
     public static void Frames() => EngineLog.Warning(FramesLine);
 }
@@ -388,7 +399,7 @@ public static class CheatWidgets
         scale.AddComponent<TimeScaleEditor>().Setup(buttons);
 
         var inert = DebugWidgets.Row(column, "InertCheats");
-        DebugWidgets.SmallButton(inert, "MemoWin", "debug_memo_win", Palette.SurfaceLight).Clicked += InertCheats.Memo;
+        DebugWidgets.SmallButton(inert, "MemoWin", "debug_memo_win", Palette.SurfaceLight).Clicked += MemoCheat.Win;
         DebugWidgets.SmallButton(inert, "FrameOverride", "debug_frame_override", Palette.SurfaceLight).Clicked += InertCheats.Frames;
 
         var more = DebugWidgets.Row(column, "MoreCheats");

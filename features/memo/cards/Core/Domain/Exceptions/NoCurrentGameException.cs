@@ -1,0 +1,3 @@
+namespace Package.Halvora.Platform.Memo.Core.Domain.Exceptions;
+
+public sealed class NoCurrentGameException : Exception;

@@ -1,0 +1,41 @@
+using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
+using Halvora.Engine.UI;
+using Package.Halvora.Platform.Memo.Infrastructure;
+
+namespace Package.Halvora.Platform.Memo.EngineDelivery;
+
+/// <summary>Creates what a skin names, where a missing entry is logged rather than thrown into the frame.</summary>
+internal static class MemoSkinTemplates
+{
+    public static Node? Instantiate(IMemoSkin skin, Func<IMemoSkin, string> template, Node parent, string what, Func<IMemoSkin, string>? fallback)
+    {
+        if (parent.IsDestroyed)
+        {
+            return null;
+        }
+
+        try
+        {
+            return ViewTemplates.Create(template(skin), parent);
+        }
+        catch (Exception error) when (error is InvalidOperationException or KeyNotFoundException)
+        {
+            EngineLog.Warning($"Memo: the skin has no template for {what}: {error.Message}");
+            if (fallback is null)
+            {
+                return null;
+            }
+
+            try
+            {
+                return ViewTemplates.Create(fallback(skin), parent);
+            }
+            catch (Exception again) when (again is InvalidOperationException or KeyNotFoundException)
+            {
+                EngineLog.Warning($"Memo: the skin's fallback for {what} is missing too: {again.Message}");
+                return null;
+            }
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Package.Halvora.Platform.Memo.Infrastructure;
+
+public enum BoardStrategy
+{
+    Fixed = 0,
+}
