@@ -23,11 +23,11 @@ public sealed class ExitMemoWidget : Component, IExitMemoWidget
 
     public bool IsPopupShown => _popup?.ActiveSelf == true;
 
-    public IObservable<Unit> OnTryExitClicked() => Taps(_tryExitButton);
+    public IObservable<Unit> OnTryExitClicked() => MemoSkinTemplates.Taps(_tryExitButton);
 
-    public IObservable<Unit> OnCancelClicked() => Taps(_cancelButton);
+    public IObservable<Unit> OnCancelClicked() => MemoSkinTemplates.Taps(_cancelButton);
 
-    public IObservable<Unit> OnAcceptClicked() => Taps(_acceptButton);
+    public IObservable<Unit> OnAcceptClicked() => MemoSkinTemplates.Taps(_acceptButton);
 
     public void ShowPopup() => _popup?.SetActive(true);
 
@@ -36,6 +36,4 @@ public sealed class ExitMemoWidget : Component, IExitMemoWidget
     protected override void Awake() => presenter = MemoProvider.Present(this);
 
     protected override void OnDestroy() => presenter?.Dispose();
-
-    private static IObservable<Unit> Taps(Button? button) => button?.OnClickAsObservable() ?? Observable.Never<Unit>();
 }

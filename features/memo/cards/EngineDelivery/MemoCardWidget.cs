@@ -38,9 +38,6 @@ public sealed class MemoCardWidget : Component
 
     public Node? _content { get; set; }
 
-    /// <summary>The face loaded, if any.</summary>
-    public Card? LoadedCard => _card;
-
     public IObservable<Unit> OnClick() => Required(button).OnClickAsObservable();
 
     /// <summary>Loads the face of <paramref name="card"/>, unless it is the one already loaded.</summary>

@@ -27,9 +27,9 @@ public sealed class MemoTutorialinfoWidget : Component, IMemoTutorialInfoWidget
 
     public IObservable<Unit> OnEnabled() => _enabled.AsObservable();
 
-    public IObservable<Unit> OnInfoButtonClicked() => Taps(_infoButton);
+    public IObservable<Unit> OnInfoButtonClicked() => MemoSkinTemplates.Taps(_infoButton);
 
-    public IObservable<Unit> OnClosePopupButtonClicked() => Taps(_closeButton);
+    public IObservable<Unit> OnClosePopupButtonClicked() => MemoSkinTemplates.Taps(_closeButton);
 
     public void ShowPopup() => _popup?.SetActive(true);
 
@@ -46,6 +46,4 @@ public sealed class MemoTutorialinfoWidget : Component, IMemoTutorialInfoWidget
         _enabled.OnCompleted();
         presenter?.Dispose();
     }
-
-    private static IObservable<Unit> Taps(Button? button) => button?.OnClickAsObservable() ?? Observable.Never<Unit>();
 }

@@ -28,7 +28,7 @@ public sealed class NoRemainingAttemptsWidget : Component, INoRemainingAttemptsW
     // An empty slot never accepts, so the popup still closes through cancel.
     public IObservable<Unit> OnAccept() => _accredit?.OnAccept() ?? Observable.Never<Unit>();
 
-    public IObservable<Unit> OnCancel() => _cancel?.OnClickAsObservable() ?? Observable.Never<Unit>();
+    public IObservable<Unit> OnCancel() => MemoSkinTemplates.Taps(_cancel);
 
     protected override void Awake() => presenter = MemoProvider.Present(this);
 

@@ -1,6 +1,5 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Package.Halvora.Platform.Memo.Core.Domain.Exceptions;
 using Package.Halvora.Platform.Memo.Infrastructure;
 
 namespace Package.Halvora.Platform.Memo.Core.Actions;
@@ -9,16 +8,9 @@ public sealed class NotifyWonMemoGame(ICurrentMemoGameRepository currentMemoGame
 {
     /// <summary>Publishes the win of the current game, which stays current: the host restarts or leaves.</summary>
     public IObservable<Unit> Execute() =>
-        currentMemoGameRepository.Get().SelectMany(current => Observable.Defer(() =>
+        currentMemoGameRepository.OnCurrentGame(memoEventEmitter, game =>
         {
-            if (!current.TryGetValue(out var game))
-            {
-                var error = new NoCurrentGameException();
-                memoEventEmitter.EmitError(error);
-                return Observable.Throw<Unit>(error);
-            }
-
             memoEventEmitter.EmitMemoWon(game.RemainingAttempts, game.ConsumedAttempts);
             return Observable.Return(Unit.Default);
-        }));
+        });
 }

@@ -1,6 +1,5 @@
 using System.Reactive.Linq;
 using Package.Halvora.Platform.Memo.Core.Domain;
-using Package.Halvora.Platform.Memo.Core.Domain.Exceptions;
 using Package.Halvora.Platform.Memo.Infrastructure;
 
 namespace Package.Halvora.Platform.Memo.Core.Actions;
@@ -12,15 +11,8 @@ public sealed class SelectCard(ICurrentMemoGameRepository currentMemoGameReposit
     /// is yielded; a rule error fails the stream and publishes nothing.
     /// </summary>
     public IObservable<CardSelection> Execute(int index) =>
-        currentMemoGameRepository.Get().SelectMany(current => Observable.Defer(() =>
+        currentMemoGameRepository.OnCurrentGame(memoEventEmitter, game =>
         {
-            if (!current.TryGetValue(out var game))
-            {
-                var error = new NoCurrentGameException();
-                memoEventEmitter.EmitError(error);
-                return Observable.Throw<CardSelection>(error);
-            }
-
             var before = game.RemainingAttempts;
             var selection = game.SelectCard(index);
             if (selection.RemainingAttempts < before)
@@ -29,5 +21,5 @@ public sealed class SelectCard(ICurrentMemoGameRepository currentMemoGameReposit
             }
 
             return Observable.Return(selection);
-        }));
+        });
 }
