@@ -1,0 +1,4 @@
+using Xunit;
+
+// The shuffle's generator lives in the process-wide registry.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

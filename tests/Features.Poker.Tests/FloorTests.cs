@@ -1,0 +1,24 @@
+namespace Halvora.Features.Poker.Tests;
+
+public class FloorTests
+{
+    public static readonly IReadOnlyDictionary<string, int> Floors = new Dictionary<string, int>
+    {
+        ["Utils"] = 0,
+        ["Presentation"] = 0,
+        ["Infrastructure"] = 0,
+        ["Infrastructure/Dtos"] = 0,
+        ["Model/Domain"] = 0,
+        ["Model/PokerEvents"] = 0,
+        ["Model/Services"] = 1,
+        ["Model/Repositories"] = 1,
+        ["Model/Configuration"] = 1,
+        ["Model/Actions"] = 2,
+        ["Infrastructure/Repositories"] = 2,
+        ["Infrastructure/Configuration"] = 2,
+        ["Model"] = 3,
+    };
+
+    [Fact]
+    public void No_folder_reaches_a_higher_one() => Assert.Empty(FolderFloors.Breaches("features/poker", Floors));
+}
