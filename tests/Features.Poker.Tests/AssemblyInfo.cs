@@ -1,4 +1,2 @@
-using Xunit;
-
 // The shuffle's generator lives in the process-wide registry.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,6 +1,5 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using System.Reactive.Subjects;
 using Modules.TriviaPoker.Share.Scripts.Model.Configuration;
 using Modules.TriviaPoker.Share.Scripts.Model.Domain;
 using Modules.TriviaPoker.Share.Scripts.Model.Repositories;
