@@ -85,7 +85,7 @@ public class SharedModelTests
     [Fact]
     public void A_missing_answer_reads_as_a_dash_and_scores_nothing()
     {
-        var answer = new PlayerAnswer(Samples.Question(1), NoAnswer.Option, AnswerResult.NoAnswer);
+        var answer = new PlayerAnswer(Samples.Question(1), NoAnswer.Option, AnswerResult.NoAnswer, 0);
 
         Assert.Equal("-", answer.GetPlayerAnswerText());
         Assert.Equal("b", answer.GetCorrectAnswerText());
@@ -96,8 +96,8 @@ public class SharedModelTests
     public void Equality_follows_ids_seats_and_phases()
     {
         Assert.Equal(Samples.Question(4), new Question(4, "other", "x", ["y"], 0, 1, "IMAGE", "u"));
-        Assert.Equal(new PlayerAnswer(Samples.Question(4), 2, AnswerResult.Incorrect), new PlayerAnswer(Samples.Question(4), 2, AnswerResult.Correct));
-        Assert.NotEqual(new PlayerAnswer(Samples.Question(4), 2, AnswerResult.Incorrect), new PlayerAnswer(Samples.Question(4), 1, AnswerResult.Incorrect));
+        Assert.Equal(new PlayerAnswer(Samples.Question(4), 2, AnswerResult.Incorrect, 0), new PlayerAnswer(Samples.Question(4), 2, AnswerResult.Correct, 1));
+        Assert.NotEqual(new PlayerAnswer(Samples.Question(4), 2, AnswerResult.Incorrect, 0), new PlayerAnswer(Samples.Question(4), 1, AnswerResult.Incorrect, 0));
         Assert.True(new StartTurn(2, GamePhase.Bet) == new StartTurn(2, GamePhase.Bet));
         Assert.True(new StartTurn(2, GamePhase.Bet) != new StartTurn(2, GamePhase.Raise));
         Assert.Equal(new Subcategory("subcategory", "history"), new Subcategory("subcategory", "history"));

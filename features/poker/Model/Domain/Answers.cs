@@ -49,7 +49,7 @@ public class PlayerAnswer
     private readonly AnswerResult result;
 
     /// <param name="position">Index of the question in the round's list; tells apart two answers to a question that the list repeats.</param>
-    public PlayerAnswer(Question question, int option, AnswerResult result, int position = -1)
+    public PlayerAnswer(Question question, int option, AnswerResult result, int position)
     {
         this.question = question;
         this.option = option;
