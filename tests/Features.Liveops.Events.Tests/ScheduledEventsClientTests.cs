@@ -58,8 +58,8 @@ public sealed class ScheduledEventsClientTests : HostFixture, IClassFixture<Stan
         Assert.Equal(1, Puts());
         Assert.Equal("""{"with_tags":["all"],"version":"1.0.0"}""", fixture.Server.RequestLog.Entries.Single().Body);
 
-        Read(services.Get(guest.Id, ["all", "pick_a_prize"], "1.0.0"));
-        Assert.Equal(2, Read(services.Get(guest.Id, ["pick_a_prize", "all"], "1.0.0")).Count);
+        Read(services.Get(guest.Id, ["all", "pick-a-prize"], "1.0.0"));
+        Assert.Equal(2, Read(services.Get(guest.Id, ["pick-a-prize", "all"], "1.0.0")).Count);
         Assert.Equal(3, Puts());
     }
 

@@ -47,6 +47,7 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
         "GET /raderedoriveru/missions/configuration/feature/{featureId}",
         "GET /games/{gameId}/products",
         "GET /games/{gameId}/products/v2",
+        "GET /games/{gameId}/pick-prize/v1/featured-rewards/{configVersion}",
     ];
 
     private const string AliceEmail = "alice@example.com";
