@@ -84,7 +84,8 @@ public static class CollectiblesDemo
         coins.EnsureSuccessStatusCode();
     }
 
-    private static void OnHome(EngineHost host, Action<HomeTabBar> then)
+    /// <summary>Runs <paramref name="then"/> once home's tab bar is shown and still.</summary>
+    internal static void OnHome(EngineHost host, Action<HomeTabBar> then)
     {
         void Check()
         {

@@ -126,6 +126,7 @@ public static class HomeComposition
             NotificationDeepLink = ServiceProvider.ExecuteNotificationDeepLink,
             NotificationOpened = ServiceProvider.NotificationOpened,
             Pawn = ServiceProvider.HomePawn,
+            LuckySpinButton = ServiceProvider.AddLuckySpinButton,
             AppStoreId = ZunSettings.GetStringOrDefault("AppStoreId", null) ?? string.Empty,
             DynamicLink = "https://" + AssetSettings.GetString("DynamicLink"),
         });

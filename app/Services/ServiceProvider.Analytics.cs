@@ -65,6 +65,9 @@ public static class EventProvider
     public static ShopEventsProvider ShopEventsProvider() => Provider.GetOrInstanciate(static () => new ShopEventsProvider());
 
     public static GameplayEventsProvider GameplayEventsProvider() => Provider.GetOrInstanciate(static () => new GameplayEventsProvider());
+
+    public static global::Integration.LuckySpin.Scripts.Analytics.LuckySpinEventsProvider LuckySpinEventsProvider() =>
+        Provider.GetOrInstanciate(static () => new global::Integration.LuckySpin.Scripts.Analytics.LuckySpinEventsProvider());
 }
 
 /// <summary>A new analytics device id without user properties, and a hub without user.</summary>

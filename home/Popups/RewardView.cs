@@ -172,6 +172,13 @@ public sealed class RewardView : EngineView, IPopupRewardView
 
     public PopupRewardPresenter? Presenter => _presenter;
 
+    /// <summary>What the popup was configured with, for the screens that hand it a reward.</summary>
+    public Reward? ConfiguredReward => _reward;
+
+    public string Source => _source;
+
+    public string Referral => _referral;
+
     public RewardView WithReward(Reward reward)
     {
         _reward = reward;

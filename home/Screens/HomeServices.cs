@@ -65,6 +65,9 @@ public sealed class HomeDependencies
     /// <summary>The equipped pawn and the inventory's button; without it home shows the mascot.</summary>
     public Func<IHomePawn>? Pawn { get; init; }
 
+    /// <summary>Adds the lucky spin's entry button to the home screen's body; without it home has none.</summary>
+    public Action<Halvora.Engine.Core.Node>? LuckySpinButton { get; init; }
+
     /// <summary>The chain's challenge member, also offered when a friend's invitation link arrives.</summary>
     public Func<IAutomaticHomePopup>? ChallengePopup { get; init; }
 

@@ -369,6 +369,11 @@ public static class HomeTemplates
         {
             collectibles().AddButton(body);
         }
+
+        if (HomeServices.IsConfigured && HomeServices.Get().LuckySpinButton is { } luckySpin)
+        {
+            luckySpin(body);
+        }
     }
 
     private static CardMatchView MatchCard(Node parent)

@@ -15,7 +15,7 @@ public static class GeneratedAudio
     public const string EffectsFolder = "Audio/Sfx/";
     public const string MusicFolder = "Audio/Music/";
 
-    private const int SampleRate = 22050;
+    public const int SampleRate = 22050;
 
     // Semitones above A4 of a major pentatonic on C, so any two notes sound well together.
     private static readonly int[] Pentatonic = [-9, -7, -5, -2, 0, 3, 5, 7, 10, 12];
@@ -172,7 +172,8 @@ public static class GeneratedAudio
         }
     }
 
-    private static AudioClip Clip(string name, float[] buffer)
+    /// <summary>A clip of the samples, scaled so that the loudest sits at 80 % of full scale.</summary>
+    public static AudioClip Clip(string name, float[] buffer)
     {
         var peak = 0.001f;
         foreach (var v in buffer)

@@ -27,6 +27,7 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
     public const string SpinSound = "SpinSound";
     public const string SlotSound = "SlotSound";
     public const string TickSound = "TickSound";
+    public const float SelectSeconds = 1f;
 
     public static readonly Color[] colors =
     [
@@ -38,12 +39,13 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
     private readonly int[] amounts = new int[RouletteGeometry.Places];
     private readonly Subject<Unit> clicks = new();
     private IAudioController? _audioController;
-    private Func<bool> rotable = static () => false;
     private int freeTurners;
     private int previousCategory;
     private float angle;
     private bool iconsOpaque = true;
     private int selectedPlace = -1;
+    private float selectElapsed;
+    private Spinable? wheel;
 
     /// <summary>The picture of an icon key; the game hands in its drawn resource icons.</summary>
     public Func<string, Sprite?> IconSource { get; set; } = static _ => null;
@@ -55,18 +57,29 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
 
     public int Ticks { get; private set; }
 
+    /// <summary>The amount drawn on each place, 0 for none.</summary>
+    public IReadOnlyList<int> Amounts => amounts;
+
     /// <summary>Which way the last boundary flicked the pointer.</summary>
     public bool LastTickLeft { get; private set; }
 
     public bool IsFreeTurning => freeTurners > 0;
 
+    /// <summary>The pointer that flicks at every boundary.</summary>
+    public RouletteTicker ticker { get; } = new();
+
+    /// <summary>The place whose select animation is playing, or -1.</summary>
+    public int SelectedPlace => selectedPlace;
+
     public void Build()
     {
         Node.AddComponent<CustomGraphic>().OnDraw = Draw;
-        var button = UiFactory.Button(Node, SpinButtonName, "", Palette.Primary, 40f);
-        button.Node.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(280, 96), new Vector2(0.5f, 1f));
-        spinWidget = button.Node.AddComponent<RouletteSpinButton>();
-        spinWidget.Bind(button);
+        // The disc takes drags over the whole wheel; it turns by hand only where the configuration lets it.
+        wheel = Node.AddComponent<Spinable>();
+        wheel.Bind(() => angle, SetAngle, () => Centre(Node.Rect.WorldRect));
+        wheel.SetRotable(static () => false);
+        spinWidget = RouletteSpinButton.Build(Node, SpinButtonName, key => IconSource(key));
+        var button = spinWidget.button!;
         button.Clicked += () =>
         {
             if (spinWidget.Interactable)
@@ -88,9 +101,11 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
 
     public void ResetRotation() => SetAngle(0);
 
-    public void ConfigureRotation(Func<bool> value) => rotable = value;
+    public void ConfigureRotation(Func<bool> value) => wheel?.SetRotable(value);
 
-    public IObservable<SpinDirection> OnSpinInput() => clicks.Select(_ => SpinDirection.Clockwise);
+    public IObservable<SpinDirection> OnSpinInput() =>
+        (wheel is null ? clicks.Select(_ => SpinDirection.Clockwise) : clicks.Select(_ => SpinDirection.Clockwise).Merge(wheel.OnSwipe()))
+            .Where(_ => spinWidget?.Interactable ?? true);
 
     public IObservable<Unit> StartSpin() => Observable.Create<Unit>(_ =>
     {
@@ -110,8 +125,8 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
             turn.Completed += () =>
             {
                 Play(SlotSound);
-                selectedPlace = slotIndex;
-                select = Host.Tweens().DelayedCall(1f, () =>
+                PlaySelectAnimation(slotIndex);
+                select = Host.Tweens().DelayedCall(SelectSeconds, () =>
                 {
                     selectedPlace = -1;
                     observer.OnNext(Unit.Default);
@@ -130,7 +145,22 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
     {
         if (freeTurners > 0)
             SetAngle(angle - FreeTurnStep);
+        if (selectedPlace >= 0)
+            selectElapsed += Host.Clock.DeltaTime;
     }
+
+    protected override void OnDisable() => ticker.Stop();
+
+    /// <summary>The place's "select": it lifts out of the wheel and flashes for a second.</summary>
+    private void PlaySelectAnimation(int slotIndex)
+    {
+        selectedPlace = slotIndex;
+        selectElapsed = 0;
+    }
+
+    private Vector2 Centre(RectF rect) => new(rect.X + rect.Width / 2, rect.Y + 20 + WheelSize(rect) / 2);
+
+    private static float WheelSize(RectF rect) => MathF.Min(rect.Width, rect.Height - 120);
 
     private void SetAngle(float value)
     {
@@ -143,15 +173,15 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
         Ticks++;
         KitVibration.Vibrate(VibrationType.VIBRATION_SELECTION);
         Play(TickSound);
+        ticker.Tick(LastTickLeft, Host.Clock.UnscaledTime, Host.Tweens());
     }
 
     private void Play(string clip) => _audioController?.Play(AudioClipRequest.WithName(clip));
 
     private void Draw(IUiRenderer renderer, RectF rect, CustomGraphic graphic)
     {
-        var wheelSize = MathF.Min(rect.Width, rect.Height - 120);
-        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + 20 + wheelSize / 2);
-        var radius = wheelSize / 2 - 12;
+        var centre = Centre(rect);
+        var radius = WheelSize(rect) / 2 - 12;
         renderer.FillCircle(centre + new Vector2(0, 8), radius + 14, new Color(0, 0, 0, 90));
         renderer.FillCircle(centre, radius + 12, Palette.PrimaryDark);
         renderer.FillCircle(centre, radius + 6, Palette.Primary);
@@ -160,11 +190,17 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
             // Place i sits at -(36i + 18) on the wheel: an angle of 36i + 18 brings its middle to the pointer.
             var middle = -90f - angle + 36f * i + 18f;
             var fill = colors[i];
+            var lift = 1f;
             if (i == selectedPlace)
-                fill = Color.Lerp(fill, Palette.TextPrimary, 0.45f);
+            {
+                var t = Math.Clamp(selectElapsed / SelectSeconds, 0f, 1f);
+                fill = Color.Lerp(fill, Palette.TextPrimary, 0.5f * MathF.Abs(MathF.Sin(t * 3 * MathF.PI)));
+                lift = 1f + 0.06f * MathF.Sin(t * MathF.PI);
+            }
+
             // Sectors count from the top, clockwise; the middle counts from the right.
             var top = middle + 90f;
-            renderer.FillSector(centre, radius, top - 18f, top + 18f, fill);
+            renderer.FillSector(centre, radius * lift, top - 18f, top + 18f, fill);
             renderer.FillSector(centre, radius * 0.42f, top - 18f, top + 18f, Color.Lerp(fill, Color.FromHex("#000000"), 0.18f));
             var direction = new Vector2(MathF.Cos(middle * MathF.PI / 180f), MathF.Sin(middle * MathF.PI / 180f));
             var iconCentre = centre + direction * radius * 0.7f;
@@ -187,66 +223,15 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
 
         renderer.FillCircle(centre, radius * 0.16f, Palette.PrimaryDark);
         renderer.FillCircle(centre, radius * 0.12f, Palette.Primary);
-        // The pointer at the zero position, tipped into the wheel.
+        // The pointer at the zero position, tipped into the wheel; a boundary flicks it aside.
         var hinge = new Vector2(centre.X, centre.Y - radius - 6);
-        renderer.FillSector(hinge, 52, 162, 198, Palette.Secondary);
-        renderer.FillCircle(hinge, 16, Palette.Secondary);
-        renderer.FillCircle(hinge, 8, Palette.TextPrimary);
+        var flick = ticker.Angle;
+        renderer.FillSector(hinge + new Vector2(0, 4), 62, 158 + flick, 202 + flick, new Color(0, 0, 0, 90));
+        renderer.FillSector(hinge, 62, 158 + flick, 202 + flick, Palette.SurfaceDark);
+        renderer.FillSector(hinge, 54, 162 + flick, 198 + flick, Palette.TextPrimary);
+        renderer.FillCircle(hinge, 20, Palette.SurfaceDark);
+        renderer.FillCircle(hinge, 15, Palette.Secondary);
+        renderer.FillCircle(hinge, 6, Palette.TextPrimary);
     }
 }
 
-/// <summary>The spin button's skins: free (the video one too) or paid with its price.</summary>
-public sealed class RouletteSpinButton : Component
-{
-    private Button? button;
-    private Label? label;
-    private bool isFree = true;
-    private int price;
-
-    public bool Interactable { get; private set; } = true;
-
-    public string FreeText { get; set; } = "SPIN";
-
-    public string VideoText { get; set; } = "SPIN";
-
-    public bool ShowsVideo { get; private set; }
-
-    public void Bind(Button value)
-    {
-        button = value;
-        label = value.Node.GetComponentInChildren<Label>();
-    }
-
-    public void SetSpinButtonWith(bool free)
-    {
-        isFree = free;
-        Refresh();
-    }
-
-    public void ActiveFreeSpin(bool video)
-    {
-        isFree = true;
-        ShowsVideo = video;
-        Refresh();
-    }
-
-    public void ActivePaidSpinWith(int value)
-    {
-        isFree = false;
-        price = value;
-        Refresh();
-    }
-
-    public void SetInteractableWith(bool enable)
-    {
-        Interactable = enable;
-        if (button is not null)
-            button.Interactable = enable;
-    }
-
-    private void Refresh()
-    {
-        if (label is not null)
-            label.Text = isFree ? (ShowsVideo ? "\u25B6 " + VideoText : FreeText) : string.Format(System.Globalization.CultureInfo.InvariantCulture, "x{0}", price);
-    }
-}

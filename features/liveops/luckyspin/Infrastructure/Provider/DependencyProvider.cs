@@ -92,9 +92,23 @@ public static class LuckySpinPresenterProvider
         var retrieve = LuckySpinActionProvider.ProvideRetrieveLuckySpin();
         var claim = LuckySpinActionProvider.ProvideClaimLuckySpinPrize();
         var settings = DependencyProvider.GetOrInstanciate(Settings.Load);
-        var music = audio?.Create(settings.GetMusicSettingsPath());
-        var sounds = audio?.Create(settings.GetSoundSettingsPath());
+        var music = Create(audio, settings.GetMusicSettingsPath());
+        var sounds = Create(audio, settings.GetSoundSettingsPath());
         return new LuckySpinPresenter(view, LuckySpinServiceProvider.ProvideSpinCommunicationGateway(), factory, retrieve, claim,
             settings, music, sounds, new FreePaymentMethod());
+    }
+
+    /// <summary>A controller whose settings are missing leaves the screen silent rather than closed.</summary>
+    private static IAudioController? Create(IAudioControllerFactory? audio, string path)
+    {
+        try
+        {
+            return audio?.Create(path);
+        }
+        catch (InvalidOperationException error)
+        {
+            global::Halvora.Engine.Logging.EngineLog.Warning("Lucky spin: no audio from \"" + path + "\": " + error.Message);
+            return null;
+        }
     }
 }

@@ -1,0 +1,94 @@
+using System.Net.Http.Json;
+using System.Reactive.Threading.Tasks;
+using System.Runtime.CompilerServices;
+using Halvora.App.Services;
+using Halvora.App.Startup;
+using Halvora.Core.Navigators;
+using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
+using Halvora.Home.Screens;
+using Halvora.Server.Hosting;
+using Halvora.TurnBased.PreLoading;
+using Integration.LuckySpin.Scripts.Domain;
+using Integration.LuckySpin.Scripts.Screens;
+
+namespace Halvora.App;
+
+/// <summary>
+/// The lucky spin for a new player against the embedded stand-in (--demo luckyspin): the login is
+/// skipped, home shows and the wheel opens on its video spin. --demo luckyspin-paid opens it for a
+/// player whose video spin was a minute ago: the paid skin with the countdown to the next one.
+/// </summary>
+public static class LuckySpinDemo
+{
+    public const string Name = "luckyspin";
+    public const string PaidName = "luckyspin-paid";
+    public const int Coins = 500;
+
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        DemoScenes.Register(Name, scene => Build(paid: false));
+        DemoScenes.Register(PaidName, scene => Build(paid: true));
+    }
+
+    private static void Build(bool paid)
+    {
+        var host = EngineHost.Current!;
+        var backend = EmbeddedBackend.Start(null);
+        host.Quitting += backend.Stop;
+        Program.RegisterGame(host, backend);
+        _ = SignInAsync(host, backend, paid);
+    }
+
+    private static async Task SignInAsync(EngineHost host, EmbeddedBackend backend, bool paid)
+    {
+        try
+        {
+            await Task.Run(backend.EnsureReady);
+            var account = ServiceProvider.PlatformUserAccountServiceAdapter();
+            await account.InitUser().ToTask();
+            var email = "spinner-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
+            var language = Halvora.Plugins.Device.DeviceInformation.Language;
+            language = Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default;
+            await ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", language).ToTask();
+            var userId = account.GetUserId().Value;
+            await Task.Run(() => SeedCoinsAsync(backend.Server!, userId));
+            if (paid)
+            {
+                new SpinRepository(() => userId, host.Prefs).SaveLastDate(DateTime.Now.AddMinutes(-1));
+            }
+
+            host.Scenes.Load(PreLoadingScene.Name);
+            // The entry button connects its click when it starts, a frame after home shows.
+            CollectiblesDemo.OnHome(host, _ => System.Reactive.Linq.Observable.Timer(TimeSpan.FromSeconds(0.5), host.MainThreadIgnoreTimeScale).Subscribe(_ => OpenLuckySpin()));
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Error("Lucky spin demo: " + ex.Message);
+        }
+    }
+
+    /// <summary>Gives the player coins for paid spins through the stand-in's test route.</summary>
+    public static async Task SeedCoinsAsync(StandInServer server, string userId)
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        using var coins = await http.PostAsJsonAsync(ServerRoutes.Admin + "/resources/" + Uri.EscapeDataString(userId),
+            new { resources = new[] { new { name = "coins", amount = Coins } } });
+        coins.EnsureSuccessStatusCode();
+    }
+
+    /// <summary>Taps home's entry button, as the player would.</summary>
+    private static void OpenLuckySpin()
+    {
+        var button = NavigationService.GetView<HomeTabBar>()?.Node.FindDeep(LuckySpinTemplates.HomeButtonName)?.GetComponentInChildren<Halvora.Engine.UI.Button>();
+        if (button is null)
+        {
+            EngineLog.Error("Lucky spin demo: home has no lucky-spin button (is \"lucky_spin_enabled\" on?)");
+            return;
+        }
+
+        button.Click();
+    }
+}
