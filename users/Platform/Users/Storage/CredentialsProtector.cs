@@ -27,27 +27,78 @@ public sealed class CredentialsProtector
         this.key = key;
     }
 
-    public string Protect(string userId, Credentials credentials)
-    {
-        var plain = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string>
+    public string Protect(string userId, Credentials credentials) =>
+        Seal(userId, JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string>
         {
             ["accessToken"] = credentials.AccessToken,
             ["refreshToken"] = credentials.RefreshToken,
-        });
+        }));
+
+    /// <summary>Any other credential text, sealed for <paramref name="purpose"/> (it opens only for the same one).</summary>
+    public string ProtectText(string purpose, string text) => Seal(TextPurpose(purpose), Encoding.UTF8.GetBytes(text));
+
+    /// <summary>The text, or null when it was not sealed for this purpose with this key.</summary>
+    public string? UnprotectText(string purpose, string text)
+    {
+        var plain = Open(TextPurpose(purpose), text);
+        if (plain is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return Encoding.UTF8.GetString(plain);
+        }
+        finally
+        {
+            CryptographicOperations.ZeroMemory(plain);
+        }
+    }
+
+    /// <summary>The tokens, or null when the text was not sealed for this user with this key.</summary>
+    public (string? AccessToken, string? RefreshToken)? Unprotect(string userId, string text)
+    {
+        var plain = Open(userId, text);
+        if (plain is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(plain);
+            var root = doc.RootElement;
+            return (Read(root, "accessToken"), Read(root, "refreshToken"));
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        finally
+        {
+            CryptographicOperations.ZeroMemory(plain);
+        }
+    }
+
+    // Apart from account ids, so that a user's sealed tokens never open as a text and back.
+    private static string TextPurpose(string purpose) => "text:" + purpose;
+
+    private string Seal(string associatedData, byte[] plain)
+    {
         var sealedBytes = new byte[NonceSize + TagSize + plain.Length];
         var nonce = sealedBytes.AsSpan(0, NonceSize);
         RandomNumberGenerator.Fill(nonce);
         using (var aes = new AesGcm(key, TagSize))
         {
-            aes.Encrypt(nonce, plain, sealedBytes.AsSpan(NonceSize + TagSize), sealedBytes.AsSpan(NonceSize, TagSize), Encoding.UTF8.GetBytes(userId ?? string.Empty));
+            aes.Encrypt(nonce, plain, sealedBytes.AsSpan(NonceSize + TagSize), sealedBytes.AsSpan(NonceSize, TagSize), Encoding.UTF8.GetBytes(associatedData ?? string.Empty));
         }
 
         CryptographicOperations.ZeroMemory(plain);
         return Version + Convert.ToBase64String(sealedBytes);
     }
 
-    /// <summary>The tokens, or null when the text was not sealed for this user with this key.</summary>
-    public (string? AccessToken, string? RefreshToken)? Unprotect(string userId, string text)
+    private byte[]? Open(string associatedData, string text)
     {
         if (text is null || !text.StartsWith(Version, StringComparison.Ordinal))
         {
@@ -78,27 +129,14 @@ public sealed class CredentialsProtector
                 sealedBytes.AsSpan(NonceSize + TagSize),
                 sealedBytes.AsSpan(NonceSize, TagSize),
                 plain,
-                Encoding.UTF8.GetBytes(userId ?? string.Empty));
+                Encoding.UTF8.GetBytes(associatedData ?? string.Empty));
         }
         catch (CryptographicException)
         {
             return null;
         }
 
-        try
-        {
-            using var doc = JsonDocument.Parse(plain);
-            var root = doc.RootElement;
-            return (Read(root, "accessToken"), Read(root, "refreshToken"));
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-        finally
-        {
-            CryptographicOperations.ZeroMemory(plain);
-        }
+        return plain;
     }
 
     private static string? Read(JsonElement root, string name) =>

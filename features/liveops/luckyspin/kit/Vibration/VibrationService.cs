@@ -1,4 +1,10 @@
+using System.Numerics;
 using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Animation;
+using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
 using Halvora.Engine.Logging;
 using Halvora.Vibration;
 
@@ -58,16 +64,69 @@ public sealed class DesktopVibratorBridge : IAndroidVibratorBridge
     public void Vibrate(long milliseconds) => EngineLog.Debug("Vibrator pulse: " + milliseconds + " ms");
 }
 
-/// <summary>For development: says what it would vibrate instead of vibrating.</summary>
+/// <summary>For development: shows for a moment what it would vibrate instead of vibrating.</summary>
 public sealed class EditorVibrator : Vibrator
 {
-    public void VibrateSelection() => EngineLog.Debug("Vibrating: Selection");
+    private EditorVibratorHelper? helper;
 
-    public void VibrateImpact() => EngineLog.Debug("Vibrating: Impact");
+    public void VibrateSelection() => Show("Vibrating: Selection");
 
-    public void VibrateSuccess() => EngineLog.Debug("Vibrating: Success");
+    public void VibrateImpact() => Show("Vibrating: Impact");
 
-    public void VibrateWarning() => EngineLog.Debug("Vibrating: nWarning");
+    public void VibrateSuccess() => Show("Vibrating: Success");
 
-    public void VibrateError() => EngineLog.Debug("Vibrating: Error");
+    public void VibrateWarning() => Show("Vibrating: nWarning");
+
+    public void VibrateError() => Show("Vibrating: Error");
+
+    private void Show(string message)
+    {
+        EngineLog.Debug(message);
+        if (helper is not { IsAlive: true } && EngineHost.Current?.Scenes.ActiveScene is { } scene)
+            helper = EditorVibratorHelper.Create(scene);
+        helper?.ShowLabel(message);
+    }
+}
+
+/// <summary>The label of the development vibrator: "《 { message} 》" at the top left for 0.05 s, on white.</summary>
+public sealed class EditorVibratorHelper : Component
+{
+    public const float Seconds = 0.05f;
+    public const float FontSize = 25f;
+
+    private Label? label;
+    private Image? background;
+    private Tween? timer;
+
+    public string? Message { get; private set; }
+
+    public bool IsShown => background?.Node.ActiveSelf ?? false;
+
+    public static EditorVibratorHelper Create(Scene scene)
+    {
+        var root = scene.CreateRoot("EditorVibratorHelper");
+        root.Rect.Fill();
+        root.AddComponent<Canvas>().SortingOrder = short.MaxValue;
+        var helper = root.AddComponent<EditorVibratorHelper>();
+        var box = root.Child("Label", r => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(10, 10), Vector2.Zero));
+        helper.background = box.AddImage(Color.White);
+        helper.background.RaycastTarget = false;
+        helper.label = box.AddLabel(string.Empty, FontSize, Color.Black);
+        helper.label.RaycastTarget = false;
+        box.SetActive(false);
+        return helper;
+    }
+
+    public void ShowLabel(string message)
+    {
+        timer?.Kill();
+        Message = message;
+        if (label is null || background is null)
+            return;
+        label.Text = "\u300A { " + message + "} \u300B";
+        var width = label.Text.Sum(c => Host.UI().TextMeasurer.Advance(c, FontSize, false));
+        background.Node.Rect.SizeDelta = new Vector2(width, Host.UI().TextMeasurer.LineHeight(FontSize)) * 1.1f;
+        background.Node.SetActive(true);
+        timer = Host.Tweens().DelayedCall(Seconds, () => background.Node.SetActive(false), ignoreTimeScale: true);
+    }
 }
