@@ -50,6 +50,9 @@ public sealed class LocalNotificationsDependencies
 
     public required Func<ITimeProvider> Time { get; init; }
 
+    /// <summary>The word game's stored notification list; none keeps it in memory.</summary>
+    public Func<IDivevoRarurNotificationService>? WordGameNotifications { get; init; }
+
     /// <summary>The current translator, read at each use so that a change of language reaches the next pass.</summary>
     public Func<Translator> Translator { get; init; } = TranslatorProvider.GetTranslator;
 }
@@ -73,10 +76,11 @@ public static class LocalNotificationsProvider
     public static InMemoryLocalNotificationServiceDecorator EditorNotificationService() =>
         Provider.GetOrInstanciate(static () => new InMemoryLocalNotificationServiceDecorator(NotificationService()));
 
-    /// <summary>The word game's notification list; in memory until the word game is part of the application.</summary>
+    /// <summary>The word game's notification list: the host's stored one, in memory where it gives none.</summary>
     public static IDivevoRarurNotificationService WordGameNotifications() =>
         Provider.GetOrInstanciate<IDivevoRarurNotificationService>(static () =>
-            new InMemoryDivevoRarurNotificationService(static () => Dependencies().UserAccount().GetUserId().Value, Dependencies().Time()));
+            Dependencies().WordGameNotifications?.Invoke()
+            ?? new InMemoryDivevoRarurNotificationService(static () => Dependencies().UserAccount().GetUserId().Value, Dependencies().Time()));
 
     /// <summary>Filled by pick-a-prize when its board is not available; empty until that game is part of the application.</summary>
     public static PickAPrizeNotificationRepository PickAPrizeNotifications() =>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Reactive;
+using System.Reactive.Linq;
 using System.Text.Json.Nodes;
 using Halvora.Core.Data;
 using Halvora.Core.LocalNotifications.Domain;
@@ -41,35 +43,58 @@ public class MatchNotificationProvider(Func<Translator> translator, MatchNotific
     internal static string Key(string format, string tid) => string.Format(CultureInfo.InvariantCulture, format, tid);
 }
 
-/// <summary>A dated entry of the word game's notification list.</summary>
-public sealed record DivevoRarurNotification(string Tid, DateTime Time);
+/// <summary>A dated entry of the word game's notification list. Stored as milliseconds from 1970-01-01 as a wall-clock value, with no time-zone conversion.</summary>
+public sealed record DivevoRarurNotification(string Tid, DateTime Time)
+{
+    public static readonly DateTime ReferenceDate = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Local);
+
+    public long GetTimestamp() => (long)(Time - ReferenceDate).TotalMilliseconds;
+
+    public static DateTime GetDateTime(long timestamp) => ReferenceDate.AddMilliseconds(timestamp);
+
+    public string TimeToString() => GetTimestamp().ToString(CultureInfo.InvariantCulture);
+}
 
 /// <summary>The word game's stored notification list, per user.</summary>
 public interface IDivevoRarurNotificationService
 {
+    /// <summary>The list itself, not a copy.</summary>
     List<DivevoRarurNotification> GetDivevoRarurNotifications();
+
+    void AddDivevoRarurNotification(string tid, DateTime time);
 
     void AddDivevoRarurNotification(DivevoRarurNotification[] notifications);
 
+    /// <summary>Completes without a value once the stored list is read; until then changes are not saved.</summary>
+    IObservable<Unit> LoadNotifications();
+
     /// <summary>Keeps only the entries due after now.</summary>
     void ClearExpiredNotifications();
+
+    void ClearNotification(string notificationId);
 }
 
-/// <summary>The word game's list as long as the word game is not part of the application: in memory, per user.</summary>
+/// <summary>The word game's list where the host stores none (a host without the word game): in memory, per user.</summary>
 public sealed class InMemoryDivevoRarurNotificationService(Func<string> userId, ITimeProvider? timeProvider = null) : IDivevoRarurNotificationService
 {
     private readonly Dictionary<string, List<DivevoRarurNotification>> _lists = new(StringComparer.Ordinal);
     private readonly ITimeProvider _time = timeProvider ?? new LocalTimeProvider();
 
-    public List<DivevoRarurNotification> GetDivevoRarurNotifications() => [.. List()];
+    public List<DivevoRarurNotification> GetDivevoRarurNotifications() => List();
+
+    public void AddDivevoRarurNotification(string tid, DateTime time) => List().Add(new(tid, time));
 
     public void AddDivevoRarurNotification(DivevoRarurNotification[] notifications) => List().AddRange(notifications);
+
+    public IObservable<Unit> LoadNotifications() => Observable.Empty<Unit>();
 
     public void ClearExpiredNotifications()
     {
         var now = _time.Now();
         List().RemoveAll(n => n.Time <= now);
     }
+
+    public void ClearNotification(string notificationId) => List().RemoveAll(n => n.Tid == notificationId);
 
     private List<DivevoRarurNotification> List()
     {

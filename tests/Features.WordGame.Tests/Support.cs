@@ -1,0 +1,79 @@
+using System.Globalization;
+using Halvora.Board.Rules.Domain.Randomness;
+using Halvora.Core.Data;
+using Halvora.Core.Time;
+using Halvora.Platform.ClockUtil;
+
+namespace Halvora.Features.WordGame.Tests;
+
+/// <summary>Stored settings in a dictionary, each value kept with its kind.</summary>
+internal sealed class MemoryPrefs : IPlayerPrefs
+{
+    public Dictionary<string, object> Values { get; } = new(StringComparer.Ordinal);
+
+    public void Set(string key, int value) => Values[key] = value;
+
+    public void Set(string key, float value) => Values[key] = value;
+
+    public void Set(string key, string value) => Values[key] = value;
+
+    public void Set(string key, bool value) => Values[key] = value ? 1 : 0;
+
+    public bool GetBool(string key, bool defaultValue) => Values.TryGetValue(key, out var v) && v is int i ? i == 1 : defaultValue;
+
+    public string? GetString(string key, string? defaultValue) => Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public int GetInt(string key, int defaultValue) => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue) => Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+
+    public bool HasKey(string key) => Values.ContainsKey(key);
+
+    public void Delete(string key) => Values.Remove(key);
+}
+
+/// <summary>A device clock that stands where the test puts it, in local time.</summary>
+internal sealed class FakeClock(DateTime now) : Clock, ITimeProvider
+{
+    public DateTime Current { get; set; } = DateTime.SpecifyKind(now, DateTimeKind.Local);
+
+    public DateTime NowInUTC() => Current.ToUniversalTime();
+
+    public DateTime Now() => Current;
+
+    public DateTime Today() => Current.Date;
+}
+
+/// <summary>Answers the numbers it was given, in turn, and records each range asked.</summary>
+internal sealed class ScriptedRandom(params int[] numbers) : IRandomService
+{
+    private int next;
+
+    public List<(int Min, int Max)> Asked { get; } = [];
+
+    public int GetRandomNumber(int minInclusive, int maxInclusive)
+    {
+        Asked.Add((minInclusive, maxInclusive));
+        return numbers[next++];
+    }
+
+    public int GetRandomNumber() => GetRandomNumber(0, 1);
+}
+
+/// <summary>Runs a block under another current culture.</summary>
+internal static class Cultures
+{
+    public static void Under(string name, Action action)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+}
