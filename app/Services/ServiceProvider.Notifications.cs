@@ -58,6 +58,7 @@ public static partial class ServiceProvider
                 Inventory = InventoryService,
                 ResourceUpdater = ResourceUpdater,
                 Time = LocalTimeProvider,
+                WordGameNotifications = DivevoRarurNotificationService,
             });
             return new object();
         }, "Halvora.App.Services.ServiceProvider.localNotificationsConfigured");

@@ -47,7 +47,7 @@ public static partial class ServiceProvider
             var notBuilt = NotBuilt.Instance;
             var missions = new MissionsSyncJobs();
             var home = new HomeSyncJobs(
-                MatchService(), MatchNotificationsService(), FriendsService(), ActionsProvider.StartBotMatch(), StoreBiUserProperties(),
+                MatchService(), MatchNotificationsService(), DivevoRarurNotificationService(), FriendsService(), ActionsProvider.StartBotMatch(), StoreBiUserProperties(),
                 SetQuestionServiceUserProperty(), ActionsProvider.GetArenas());
             // The refill timers must hear the wallet's first synchronisation, which runs in the sync.
             ResourceUpdater();

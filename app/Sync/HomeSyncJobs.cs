@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Core.LocalNotifications.Providers;
 using Halvora.Core.UserProperties;
 using Halvora.Home.Bots;
 using Halvora.Home.Matches.Services;
@@ -9,9 +10,11 @@ using FriendsService = Halvora.Core.Friends.IKivFriendsService;
 namespace Halvora.App.Sync;
 
 /// <summary>The sync's ports answered by the match list, reminders, bots, arenas, friends and BI jobs.</summary>
+/// <param name="wordGameNotifications">Loaded with the match reminders, so that the changes of the run are saved.</param>
 public sealed class HomeSyncJobs(
     IMatchService matchService,
     MatchNotificationService matchNotifications,
+    IDivevoRarurNotificationService wordGameNotifications,
     FriendsService friends,
     StartBotMatch startBotMatch,
     StoreBIUserProperties storeBiUserProperties,
@@ -21,7 +24,7 @@ public sealed class HomeSyncJobs(
 {
     public IObservable<Unit> LoadMatches() => matchService.LoadMatches();
 
-    public IObservable<Unit> LoadNotifications() => matchNotifications.LoadNotifications();
+    public IObservable<Unit> LoadNotifications() => matchNotifications.LoadNotifications().Concat(wordGameNotifications.LoadNotifications());
 
     public IObservable<Unit> RefreshFriends() => friends.RefreshFriends();
 

@@ -47,11 +47,12 @@ public sealed class QuestionsArea : IEndpointArea
             if (type == "video")
                 return ApiResults.Json(new QuestionListReplyDTO(VideoQuestions(videos.Value, category, amount, lang, request, ctx.Random)));
             var wantsImage = type == "image";
-            var candidates = bank.Value.Of(category).Where(q => (q.Picture is not null) == wantsImage).ToList();
+            var (written, textLanguage) = QuestionBank.WrittenIn([.. bank.Value.Of(category).Where(q => (q.Picture is not null) == wantsImage)], lang);
+            var candidates = written.ToList();
             ctx.Random.Shuffle(candidates);
             var pictureBase = $"{request.Scheme}://{request.Host}{PicturesRoute}/";
             var questions = candidates.Take(Math.Min(amount, MaxQuantity))
-                .Select(q => ToDTO(q, lang, pictureBase, ctx.Random))
+                .Select(q => ToDTO(q, textLanguage, pictureBase, ctx.Random))
                 .ToList();
             return ApiResults.Json(new QuestionListReplyDTO(questions));
         });

@@ -1,0 +1,4 @@
+using Xunit;
+
+// The engine host, its log and the injection container are process-wide.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
