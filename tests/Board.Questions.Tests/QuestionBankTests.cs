@@ -40,6 +40,46 @@ public sealed class QuestionBankTests : IClassFixture<QuestionsServer>
     }
 
     [Fact]
+    public void Every_category_and_type_has_questions_written_in_the_other_languages()
+    {
+        foreach (var category in QuestionBank.Categories)
+        foreach (var language in QuestionBank.PartialLanguages)
+        {
+            var written = bank.Of(category).Where(q => q.TextIn(language) is not null).ToList();
+            Assert.True(written.Count(q => q.Picture is null) >= 16, $"{category} has too few plain questions in {language}");
+            Assert.True(written.Count(q => q.Picture is not null) >= 8, $"{category} has too few image questions in {language}");
+            Assert.All(written, question =>
+            {
+                var text = question.TextIn(language)!;
+                Assert.False(string.IsNullOrWhiteSpace(text.Question), question.Id);
+                Assert.Equal(4, text.Answers.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+                Assert.NotEqual(question.En.Question, text.Question);
+            });
+        }
+    }
+
+    [Theory]
+    [InlineData("de", "de")]
+    [InlineData("ru", "ru")]
+    [InlineData("ja", "en")]
+    public async Task A_request_is_answered_in_its_language_where_written_and_in_english_otherwise(string requested, string answered)
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(fixture.Server.BaseUrl) };
+        http.DefaultRequestHeaders.Authorization = new("Bearer", fixture.AccessToken);
+        var path = $"/raderedoriveru/games/ZUN/users/{fixture.UserId}/questionsQV";
+
+        var reply = JsonNode.Parse(await http.GetStringAsync($"{path}?category=Sport&quantity=20&language={requested}&country=es&type=normal"))!;
+
+        var questions = reply["questions"]!.AsArray();
+        Assert.Equal(answered == "en" ? 20 : 16, questions.Count);
+        Assert.All(questions, question =>
+        {
+            var authored = bank.Of("Sport").Single(q => q.Id == (string)question!["id"]!);
+            Assert.Equal(authored.TextIn(answered)!.Question, (string)question!["title"]!);
+        });
+    }
+
+    [Fact]
     public async Task Replies_point_at_the_right_answer_and_pictures_are_served_without_a_token()
     {
         using var http = new HttpClient { BaseAddress = new Uri(fixture.Server.BaseUrl) };

@@ -48,6 +48,9 @@ public static class QuestionPictures
         ["mix-red-blue"] = () => Swatches(new(200, 16, 46), new(0, 71, 171)),
         ["mix-red-white"] = () => Swatches(new(200, 16, 46), White),
         ["mix-black-white"] = () => Swatches(Black, White),
+        ["mix-blue-white"] = () => Swatches(new(0, 71, 171), White),
+        ["mix-red-green"] = () => Swatches(new(200, 16, 46), new(0, 146, 70)),
+        ["die-1"] = () => Die(1),
         ["die-2"] = () => Die(2),
         ["die-3"] = () => Die(3),
         ["die-4"] = () => Die(4),
@@ -161,7 +164,8 @@ public static class QuestionPictures
         canvas.Fill(24, 24, 176, 176, White);
         var spots = pips switch
         {
-            2 => new[] { (60.0, 60.0), (140.0, 140.0) },
+            1 => new[] { (100.0, 100.0) },
+            2 => [(60, 60), (140, 140)],
             3 => [(60, 60), (100, 100), (140, 140)],
             4 => [(60, 60), (140, 60), (60, 140), (140, 140)],
             5 => [(60, 60), (140, 60), (100, 100), (60, 140), (140, 140)],

@@ -73,6 +73,19 @@ public sealed class ServiceFactoriesTests : IDisposable
     }
 
     [Fact]
+    public void The_local_notifications_read_the_word_games_stored_list()
+    {
+        ServiceProvider.LocalNotificationService();
+        var stored = ServiceProvider.DivevoRarurNotificationService();
+        ServiceProvider.PlayerPrefs().Set(ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value + "-daily_challenge", "challenge_reset;0");
+
+        Assert.Empty(stored.LoadNotifications().ToEnumerable());
+
+        Assert.Same(stored, Halvora.Core.LocalNotifications.LocalNotificationsProvider.WordGameNotifications());
+        Assert.Equal(new DateTime(1970, 1, 1), Assert.Single(stored.GetDivevoRarurNotifications()).Time);
+    }
+
+    [Fact]
     public void Two_event_adapters_publish_on_the_one_app_stream()
     {
         var seen = new List<string>();
