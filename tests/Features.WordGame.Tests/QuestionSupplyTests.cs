@@ -50,7 +50,14 @@ public sealed class QuestionSupplyTests : IClassFixture<QuestionsServer>, IDispo
     private TriviaService SettledService()
     {
         var service = new TriviaService(plain, images, Api(), new HttpImageService(facility), DivevoRarurConfiguration.Parse("{}"));
-        launch.Host.RunUntil(() => Enum.GetValues<Category>().All(c => plain.GetCountFor(c) == 8 && images.GetCountFor(c) == 8));
+        try
+        {
+            launch.Host.RunUntil(() => Enum.GetValues<Category>().All(c => plain.GetCountFor(c) == 8 && images.GetCountFor(c) == 8));
+        }
+        catch (TimeoutException)
+        {
+            throw new TimeoutException(string.Join(", ", Enum.GetValues<Category>().Select(c => $"{c} {plain.GetCountFor(c)}/{images.GetCountFor(c)}")) + " in flight " + facility.InFlight + " sent " + facility.Requests.Count);
+        }
         launch.Host.RunUntil(() => facility.InFlight == 0);
         return service;
     }

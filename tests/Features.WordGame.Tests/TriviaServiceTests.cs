@@ -108,6 +108,7 @@ public sealed class TriviaServiceTests : HostFixture
         pictures.Failing.Add("http://p/h-img-2.png");
 
         Service();
+        Host.StepFrames(5);
 
         Assert.Equal(["h-1"], plain.GetTriviaIdsFor(Category.History));
         Assert.Equal(["h-img-1", "h-img-3"], images.GetTriviaIdsFor(Category.History));

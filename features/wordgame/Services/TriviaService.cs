@@ -41,7 +41,7 @@ public class TriviaService : IQuestionService
     ];
 
     /// <param name="configuration">Kept for the game's context; the supply does not depend on it.</param>
-    /// <param name="scheduler">The race's timer; the frame loop's unless a test gives one.</param>
+    /// <param name="scheduler">The frame loop (unless a test gives another): the race's timer runs on it and loaded image trivias come back to it.</param>
     public TriviaService(
         TriviaMemoryRepository triviaRepository,
         TriviaWithImageMemoryRepository triviaWithImageRepository,
@@ -131,12 +131,14 @@ public class TriviaService : IQuestionService
             .Where(static trivia => !trivia.IsInvalid)
             .Subscribe(trivia => _triviaRepository.Add(detail.Name, trivia), error => PopulationFailed(detail, error));
 
-    // A picture that fails to load loses its own trivia only; the rest of the batch goes on.
+    // A picture that fails to load loses its own trivia only; the rest of the batch goes on. Image
+    // loads may finish on a worker thread, and the caches are only touched on the frame loop.
     private void PopulateTriviasWithImage(CategoryDetail detail) =>
         _questionGateway.GetImageTrivias(CreateRequestDtoFor(detail))
             .Where(static trivia => !trivia.IsInvalid)
             .Select(trivia => WithLoadedImage(trivia))
             .Concat()
+            .ObserveOn(_scheduler)
             .Subscribe(trivia => _triviaWithImageRepository.Add(detail.Name, trivia), error => PopulationFailed(detail, error));
 
     private IObservable<Didave> WithLoadedImage(Didave trivia) =>
