@@ -37,6 +37,22 @@ public static class DebugTools
         DebugShakeDetection.Create(scene);
         DebugWidgets.Create(scene, ServiceProvider.GetOverrideableGameSettings(), ServiceProvider.Feature(), LogoutAndClear(scene.Host));
         Halvora.Core.DebugPanel.Screen.Cheats.BoardCheats.Register(new RunningBoardCheats());
+        Halvora.Core.DebugPanel.Screen.Cheats.AvatarFrameCheats.Register(new CollectibleFrameCheats());
+    }
+
+    /// <summary>The frame override's choices: the player's collectible frames, put on every profile by the profiles' debug decorator.</summary>
+    private sealed class CollectibleFrameCheats : Halvora.Core.DebugPanel.Screen.Cheats.IAvatarFrameCheats
+    {
+        public IObservable<IReadOnlyList<string>> Frames() => Observable.Defer(() =>
+            global::Modules.Collectibles.Scripts.CollectiblesModule.IsInitialized
+                ? global::Modules.Collectibles.Scripts.CollectiblesModule.Service()
+                    .GetAvailableItems(ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value)
+                    .Select(static byType => (IReadOnlyList<string>)(byType.TryGetValue(Halvora.Home.Screens.CollectibleTypes.Frame, out var frames)
+                        ? [.. frames.Items.Select(static item => item.Id)]
+                        : []))
+                : Observable.Throw<IReadOnlyList<string>>(new InvalidOperationException("the collectibles are not started")));
+
+        public void SetFrameOverride(string? frameId) => ServiceProvider.ProfileChain().SetFrameOverride(frameId);
     }
 
     /// <summary>The cheat bar's presses, for the cheats of whichever board is open.</summary>

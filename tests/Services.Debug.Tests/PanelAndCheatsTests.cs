@@ -288,7 +288,6 @@ public sealed class CheatTests : HostFixture
         var lines = new List<string>();
         void Collect(LogLevel level, string line) => lines.Add(line);
         EngineLog.Reported += Collect;
-        InertCheats.Frames();
         InertCheatButton[] buttons =
         [
             Scene.Roots.SelectMany(r => r.GetComponentsInChildren<CheatDepleteLives>(includeInactive: true)).Single(),
@@ -301,8 +300,50 @@ public sealed class CheatTests : HostFixture
         }
 
         EngineLog.Reported -= Collect;
-        Assert.Equal([InertCheats.FramesLine, .. buttons.Select(b => b.PressedLine)], lines);
+        Assert.Equal([.. buttons.Select(b => b.PressedLine)], lines);
         Assert.Empty(cheats.Calls);
+    }
+
+    [Fact]
+    public void The_frame_override_lists_no_override_then_the_players_frames_and_each_choice_reaches_the_profiles()
+    {
+        var frames = new FrameCheats(["frame_default", "frame_gold"]);
+        AvatarFrameCheats.Register(frames);
+        var row = Scene.Roots.First().CreateChild("FramesRow");
+        var cheat = CheatsAvatarFrames.Create(row);
+        Host.StepFrames(2);
+
+        Assert.Equal([CheatsAvatarFrames.NoOverride, "frame_default", "frame_gold"], cheat.Options);
+        cheat.Node.GetComponent<Button>()!.Click();
+        Host.StepFrames(1);
+        cheat.Node.FindDeep("FrameOption2")!.GetComponent<Button>()!.Click();
+        cheat.Choose(0);
+        Assert.Equal(["frame_gold", null], frames.Overrides);
+        Assert.Equal(0, cheat.Selected);
+    }
+
+    [Fact]
+    public void Without_the_games_frames_the_override_says_it_is_not_working_and_stays_inert()
+    {
+        var lines = new List<string>();
+        void Collect(LogLevel level, string line) => lines.Add(line);
+        EngineLog.Reported += Collect;
+        var cheat = CheatsAvatarFrames.Create(Scene.Roots.First().CreateChild("FramesRow"));
+        Host.StepFrames(2);
+        EngineLog.Reported -= Collect;
+
+        Assert.Contains(lines, l => l.StartsWith(CheatsAvatarFrames.FailureLine, StringComparison.Ordinal));
+        cheat.Choose(0);
+        Assert.Equal([CheatsAvatarFrames.NoOverride], cheat.Options);
+    }
+
+    private sealed class FrameCheats(IReadOnlyList<string> frames) : IAvatarFrameCheats
+    {
+        public List<string?> Overrides { get; } = [];
+
+        public IObservable<IReadOnlyList<string>> Frames() => System.Reactive.Linq.Observable.Return(frames);
+
+        public void SetFrameOverride(string? frameId) => Overrides.Add(frameId);
     }
 
     [Fact]

@@ -317,14 +317,6 @@ public static class MemoCheat
     }
 }
 
-/// <summary>The avatar-frame override waits for the collectibles: its presses are logged and change nothing.</summary>
-public static class InertCheats
-{
-    public const string FramesLine = "CHEAT CheatsAvatarFrames IS NOT WORKING.... ";
-
-    public static void Frames() => EngineLog.Warning(FramesLine);
-}
-
 /// <summary>
 /// A panel button whose effect is not decided yet: a press is logged and changes nothing. Its
 /// settings are kept so that the effect can be added without touching the panel.
@@ -400,7 +392,7 @@ public static class CheatWidgets
 
         var inert = DebugWidgets.Row(column, "InertCheats");
         DebugWidgets.SmallButton(inert, "MemoWin", "debug_memo_win", Palette.SurfaceLight).Clicked += MemoCheat.Win;
-        DebugWidgets.SmallButton(inert, "FrameOverride", "debug_frame_override", Palette.SurfaceLight).Clicked += InertCheats.Frames;
+        CheatsAvatarFrames.Create(inert);
 
         var more = DebugWidgets.Row(column, "MoreCheats");
         Inert<CheatDepleteLives>(more, "debug_cheat_deplete_lives");
