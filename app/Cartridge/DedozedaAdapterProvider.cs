@@ -35,7 +35,8 @@ public static class DedozedaAdapterProvider
             ServiceProvider.AppRaterService(),
             new EndOfTurnHost(),
             new AnalyticsEventsDecorator(ServiceProvider.CartridgeMatchService(),
-                [new NotBuiltPropertiesAppender(NotBuilt.TreasureHunt), new NotBuiltPropertiesAppender(NotBuilt.MemoChallenge)]),
-            ServiceProvider.AdsService()));
+                [ServiceProvider.TreasureHuntTurnProperties(), new NotBuiltPropertiesAppender(NotBuilt.MemoChallenge)]),
+            ServiceProvider.AdsService(),
+            ServiceProvider.BoardWidgets()));
     }
 }

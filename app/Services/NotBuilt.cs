@@ -18,12 +18,10 @@ public static class NotBuilt
     public const string FtueMissions = "first-time-user missions";
     public const string Leagues = "ranking leagues";
     public const string DailyBonus = "daily bonus";
-    public const string TreasureHuntSkin = "treasure-hunt skin";
     public const string PickAPrizeNotifications = "pick-a-prize notifications";
     public const string ViewProviders = "view providers of the main screens";
     public const string MissionsListener = "missions listener of the in-game notifications";
     public const string MissionsFeedback = "missions feedback modules";
-    public const string TreasureHunt = "treasure hunt";
     public const string WordGame = "word game";
     public const string PickAPrize = "pick-a-prize events";
     public const string ProgressivePurchases = "progressive purchases";
@@ -35,8 +33,8 @@ public static class NotBuilt
     public static IReadOnlyList<string> All { get; } =
     [
         FtueMissions, Leagues, DailyBonus,
-        TreasureHuntSkin, PickAPrizeNotifications, ViewProviders,
-        MissionsListener, MissionsFeedback, TreasureHunt, WordGame, PickAPrize,
+        PickAPrizeNotifications, ViewProviders,
+        MissionsListener, MissionsFeedback, WordGame, PickAPrize,
         ProgressivePurchases, HandWalkTutorial, GlobalChallenge, MemoChallenge,
     ];
 
@@ -101,8 +99,6 @@ public static class NotBuilt
         IObservable<Unit> Presentation.Screens.Missions.Infrastructure.IPickAPrizeEventsNavigation.Navigate() => One(PickAPrize);
 
         public void InitializeDailyBonus(string userId) => Report(DailyBonus);
-
-        public void PreloadTreasureHuntSkin() => Report(TreasureHuntSkin);
 
         public void SubscribePickAPrizeNotifications() => Report(PickAPrizeNotifications);
     }

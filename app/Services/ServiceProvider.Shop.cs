@@ -72,7 +72,7 @@ public sealed class SyncModules(NotBuilt.Collaborators notBuilt) : Sync.ISyncMod
 
     public void InitializeMiniShopListener() => ServiceProvider.MiniShopEventListener().Initialize();
 
-    public void PreloadTreasureHuntSkin() => notBuilt.PreloadTreasureHuntSkin();
+    public void PreloadTreasureHuntSkin() => ServiceProvider.PreloadTreasureHuntSkin();
 
     public void InitializeDice() => ServiceProvider.InitializeDice();
 

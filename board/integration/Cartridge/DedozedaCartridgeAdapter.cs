@@ -5,6 +5,7 @@ using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Board.Screen.Composition;
 using Halvora.Board.Screen.Shop;
 using Halvora.Cartridge.Core.Domain.Audio;
 using Halvora.Cartridge.Core.Domain.Matches;
@@ -40,7 +41,8 @@ public sealed record DedozedaHostServices(
     Halvora.Rater.Domain.IAppRaterService? AppRater = null,
     IEndOfTurnHost? EndOfTurn = null,
     IAnalyticsEventsDecorator? AnalyticsDecorator = null,
-    Halvora.Analytics.Ads.IAdsService? Ads = null);
+    Halvora.Analytics.Ads.IAdsService? Ads = null,
+    IBoardWidgets? Widgets = null);
 
 /// <summary>One entry into the board: loads it into the host's view, listens for its end and closes it.</summary>
 public sealed partial class DedozedaCartridgeAdapter(DedozedaHostServices host) : ICartridgeAdapter
@@ -59,6 +61,7 @@ public sealed partial class DedozedaCartridgeAdapter(DedozedaHostServices host) 
         _onCloseGame = onClose;
         Referral = referral ?? "unknown";
         _cartridgeGame = RadereDoriveruGame.Load(view.GetTransform());
+        _cartridgeGame.AttachWidgets(host.Widgets);
         var opponentType = GetOpponentType(matchStatus, host.PlayerPrefs);
         _eventListener = new CartridgeEventListener<RadereDoriveruEvent>(EventsProvider.EventObservable());
         _eventListener.RegisterHandlers(Handlers());

@@ -41,6 +41,21 @@ public sealed class RadereDoriveruGame : Component
     /// <summary>The board's ordered tiles, set in the template.</summary>
     public SceneTileProvider? _tileProvider { get; set; }
 
+    /// <summary>The board view, set in the template.</summary>
+    public GameplayView? _gameplay { get; set; }
+
+    /// <summary>Lays the host's widgets over this board's screens; nothing without any.</summary>
+    public void AttachWidgets(IBoardWidgets? widgets)
+    {
+        if (widgets is null || _gameplay is not { WidgetsLayer: { } board, HudView.WidgetSlot: { } hud }
+            || (_navigator as Navigator)?.MainResult?.WidgetSlot is not { } result)
+        {
+            return;
+        }
+
+        widgets.Attach(new BoardWidgetSlots(_gameplay, board, hud, result));
+    }
+
     /// <summary>Builds the board's template under <paramref name="container"/>, stretched over it.</summary>
     public static RadereDoriveruGame Load(Node container)
     {
@@ -133,6 +148,7 @@ public sealed class RadereDoriveruGame : Component
             var gameplay = GameplayView.Create(views);
             var versus = VersusFrameView.Create(views, key => key);
             game._tileProvider = gameplay.Tiles;
+            game._gameplay = gameplay;
             BoardGlobalObjectsProvider.SetFlagsContainer(gameplay.FlagsContainer!);
             BoardGlobalObjectsProvider.SetCoinsContainer(gameplay.CoinsContainer!);
             BoardGlobalObjectsProvider.SetFocusContainer(gameplay.FocusContainer!);

@@ -73,6 +73,9 @@ public sealed partial class GameplayView : Component
 
     public Node? CoinsContainer { get; set; }
 
+    /// <summary>Where features above the board put what stands on its tiles: scrolled with them, drawn below the pawns.</summary>
+    public Node? WidgetsLayer { get; set; }
+
     public Node? FocusContainer { get; set; }
 
     public Button? ExitButton { get; set; }
@@ -428,6 +431,7 @@ public sealed partial class GameplayView : Component
         column.ChunksContainer = chunks;
         var flags = columnNode.Child("Flags", r => r.Fill());
         view.CoinsContainer = columnNode.Child("Coins", r => r.Fill());
+        view.WidgetsLayer = columnNode.Child("Widgets", r => r.Fill());
         var players = columnNode.Child("Players", r => r.Fill());
         view.Foreground = node.Child("Foreground", r => r.Fill());
         view.CenterArea = node.Child("CenterArea", r => r.StretchBetween(new Vector2(0, 0.35f), new Vector2(1, 0.75f)));

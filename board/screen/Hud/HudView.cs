@@ -37,6 +37,9 @@ public sealed class HudView : Component, IBoardHudView
 
     private readonly CompositeDisposable subscriptions = [];
     private bool _isShown;
+
+    /// <summary>Where features above the board add to the HUD's top; it slides in and out with it.</summary>
+    public Node? WidgetSlot { get; private set; }
     private MatchBase? _match;
     private ICartridgeInventoryService? inventory;
 
@@ -225,6 +228,7 @@ public sealed class HudView : Component, IBoardHudView
         hud._doublePowerUpView = diceLabel;
         hud._shieldPowerUpView = shieldLabel;
 
+        hud.WidgetSlot = top.Child("Widgets", r => r.Fill());
         hud._animator = BuildAnimator(node, top, bottom);
         return hud;
     }

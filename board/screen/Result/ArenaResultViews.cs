@@ -57,12 +57,19 @@ public sealed class ResultMainView : ResultView, IResultMainArenaView
         }
     }
 
-    public static ResultMainView Create(Node parent, Func<string, string> translate) =>
-        Build<ResultMainView>(parent, "ResultMainView", translate, static (view, user, opponent) =>
+    /// <summary>Where features above the board add to the result, between the players' rows and the continue button.</summary>
+    public Node? WidgetSlot { get; private set; }
+
+    public static ResultMainView Create(Node parent, Func<string, string> translate)
+    {
+        var view = Build<ResultMainView>(parent, "ResultMainView", translate, static (view, user, opponent) =>
         {
             view._userCharactersCollectedLabel = Row(user, view._userUnlockedCharacters);
             view._opponentCharactersCollectedLabel = Row(opponent, view._opponentUnlockedCharacters);
         });
+        view.WidgetSlot = view.Node.Find("Content")!.Child("Widgets", r => r.Fill());
+        return view;
+    }
 
     /// <summary>Six discs in category colours, dim until won, and the count beside them.</summary>
     private static Label Row(Node body, List<UnlockedCharacters> icons)

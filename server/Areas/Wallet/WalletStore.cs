@@ -75,10 +75,7 @@ public sealed class WalletStore(ServerContext ctx)
         var rows = Current(db, userId, now);
         foreach (var item in rule.Resources)
         {
-            var resource = Rule(item.ResourceId);
-            var (amount, next) = rows[resource.Id];
-            rows[resource.Id] = (amount + item.Quantity, NextUpdate(resource, amount + item.Quantity, next, now));
-            Store(db, userId, resource.Id, rows[resource.Id]);
+            Add(db, userId, rows, Rule(item.ResourceId), item.Quantity, now);
         }
 
         return new JsonObject
@@ -88,6 +85,23 @@ public sealed class WalletStore(ServerContext ctx)
                 (JsonNode)new JsonObject { ["resourceId"] = item.ResourceId, ["quantity"] = item.Quantity })]),
         };
     });
+
+    /// <summary>
+    /// Adds to one balance inside the caller's transaction, so that a grant and what paid for it
+    /// commit together; an unknown name answers 400.
+    /// </summary>
+    public void Credit(Database db, string userId, string name, long amount)
+    {
+        var now = ctx.Clock.UnixMilliseconds;
+        Add(db, userId, Current(db, userId, now), Rule(name), amount, now);
+    }
+
+    private static void Add(Database db, string userId, Dictionary<string, (long Amount, long? Next)> rows, ResourceRule resource, long quantity, long now)
+    {
+        var (amount, next) = rows[resource.Id];
+        rows[resource.Id] = (amount + quantity, NextUpdate(resource, amount + quantity, next, now));
+        Store(db, userId, resource.Id, rows[resource.Id]);
+    }
 
     /// <summary>Sets balances and the time left to their next refill, as a test arranges them.</summary>
     public void Seed(string userId, IReadOnlyList<ResourceSeed> seeds) => ctx.Db.Transaction(db =>

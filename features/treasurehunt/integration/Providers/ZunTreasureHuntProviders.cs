@@ -1,0 +1,83 @@
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Core.Utils.Providers;
+using Integration.TreasureHunt.Scripts.Arena.Actions;
+using Integration.TreasureHunt.Scripts.Arena.Domain;
+using Integration.TreasureHunt.Scripts.Arena.Infrastructure;
+using Integration.TreasureHunt.Scripts.Core;
+using Integration.TreasureHunt.Scripts.Core.Actions;
+using Integration.TreasureHunt.Scripts.Infrastructure;
+using Modules.TreasureHunt.Scripts;
+
+namespace Integration.TreasureHunt.Scripts;
+
+/// <summary>The board side's parts; the cached ones are built once, keyed by their full type name.</summary>
+public static class ZunTreasureHuntArenaProvider
+{
+    public static IZunTreasureHuntArenaConfiguration ArenaConfiguration() =>
+        Cached<IZunTreasureHuntArenaConfiguration, ZunTreasureHuntArenaConfiguration>(static () => new ZunTreasureHuntArenaConfiguration(ZunTreasureHuntModule.Game().Feature()));
+
+    public static IZunTreasureHuntCurrentTurnRepository CurrentTurnRepository() =>
+        Cached<IZunTreasureHuntCurrentTurnRepository, InMemoryZunTreasureHuntCurrentTurnRepository>(static () => new InMemoryZunTreasureHuntCurrentTurnRepository());
+
+    public static StartTreasureHuntMatch GetRemainingTokensInMatch(IMatchService matchService) =>
+        new(ArenaConfiguration(), matchService, CurrentTurnRepository(), EventEmitter(), TreasureHuntModule.Service());
+
+    public static ZunTreasureHuntArenaEventBus Events() => Cached<ZunTreasureHuntArenaEventBus, ZunTreasureHuntArenaEventBus>(static () => new ZunTreasureHuntArenaEventBus());
+
+    public static IZunTreasureHuntArenaEventBus EventBus() => Events();
+
+    public static IZunTreasureHuntArenaEventEmitter EventEmitter() => Events();
+
+    public static CollectTreasureHuntToken CollectToken() =>
+        Cached<CollectTreasureHuntToken, CollectTreasureHuntToken>(static () => new CollectTreasureHuntToken(CurrentTurnRepository(), EventEmitter(), TreasureHuntModule.Service()));
+
+    public static ClaimCollectedTreasureHuntTokens ClaimCollectedTokens() =>
+        Cached<ClaimCollectedTreasureHuntTokens, ClaimCollectedTreasureHuntTokens>(static () => new ClaimCollectedTreasureHuntTokens(TreasureHuntModule.Service(), CurrentTurnRepository()));
+
+    public static ZunTreasureHuntAnalyticsEventPropertiesAppender EndTurnAnalyticsEventPropertiesAppender() =>
+        Cached<ZunTreasureHuntAnalyticsEventPropertiesAppender, ZunTreasureHuntAnalyticsEventPropertiesAppender>(static () => new ZunTreasureHuntAnalyticsEventPropertiesAppender(CurrentTurnRepository()));
+
+    internal static TPort Cached<TPort, TClass>(Func<TClass> factory) where TClass : TPort =>
+        Provider.GetOrInstanciate<TPort>(() => factory(), typeof(TClass).FullName);
+}
+
+/// <summary>The game-side services and actions of the treasure hunt, built once and kept for the process.</summary>
+public static class ZunTreasureHuntProvider
+{
+    public static IZunTreasureHuntMetricsService MetricsService() =>
+        ZunTreasureHuntArenaProvider.Cached<IZunTreasureHuntMetricsService, ZunTreasureHuntMetricsService>(static () => new ZunTreasureHuntMetricsService(ZunTreasureHuntModule.Game().NotifyEvent()));
+
+    public static TreasureHuntPreloadSkin PreloadSkin() =>
+        ZunTreasureHuntArenaProvider.Cached<TreasureHuntPreloadSkin, TreasureHuntPreloadSkin>(static () => new TreasureHuntPreloadSkin(ZunTreasureHuntModule.Game().Feature(), TreasureHuntModule.Service()));
+
+    public static DepositReward DepositRewards() =>
+        ZunTreasureHuntArenaProvider.Cached<DepositReward, DepositReward>(static () =>
+            new DepositReward(MetricsService(), ZunTreasureHuntModule.Game().Inventory(), ZunTreasureHuntModule.Game().CollectiblesMetrics()));
+
+    public static ZunTreasureHuntUserPropertiesTagger UserPropertiesTagger() =>
+        ZunTreasureHuntArenaProvider.Cached<ZunTreasureHuntUserPropertiesTagger, ZunTreasureHuntUserPropertiesTagger>(static () => new ZunTreasureHuntUserPropertiesTagger(
+            TreasureHuntModule.EventBus(), TreasureHuntModule.Service(), ZunTreasureHuntModule.Game().EventTagger(), ZunTreasureHuntModule.Game().UserPropertyKeys()));
+
+    public static ZunTreasureHuntTokensMetricsSender TokensEarnedMetricSender() =>
+        ZunTreasureHuntArenaProvider.Cached<ZunTreasureHuntTokensMetricsSender, ZunTreasureHuntTokensMetricsSender>(static () =>
+            new ZunTreasureHuntTokensMetricsSender(TreasureHuntModule.EventBus(), MetricsService()));
+
+    /// <summary>Null until the screens register their navigation.</summary>
+    public static IZunTreasureHuntNavigationService? NavigationService() => Provider.Get<IZunTreasureHuntNavigationService>(typeof(IZunTreasureHuntNavigationService).FullName);
+
+    public static void SetNavigationService(IZunTreasureHuntNavigationService navigationService) =>
+        Provider.Set(navigationService, typeof(IZunTreasureHuntNavigationService).FullName);
+
+    public static TreasureHuntNavigateToLobby NavigateToLobby() =>
+        ZunTreasureHuntArenaProvider.Cached<TreasureHuntNavigateToLobby, TreasureHuntNavigateToLobby>(static () => new TreasureHuntNavigateToLobby(RequiredNavigation(), MetricsService()));
+
+    public static TreasureHuntNavigateToRewards GotoRewards() =>
+        ZunTreasureHuntArenaProvider.Cached<TreasureHuntNavigateToRewards, TreasureHuntNavigateToRewards>(static () => new TreasureHuntNavigateToRewards(RequiredNavigation(), MetricsService()));
+
+    public static Halvora.Home.Screens.IZunTreasureHuntAutomaticNavigationRepository AutomaticNavigationRepository() =>
+        ZunTreasureHuntArenaProvider.Cached<Halvora.Home.Screens.IZunTreasureHuntAutomaticNavigationRepository, Halvora.Home.Screens.ZunInMemoryTreasureHuntAutomaticNavigationRepository>(
+            static () => new Halvora.Home.Screens.ZunInMemoryTreasureHuntAutomaticNavigationRepository());
+
+    private static IZunTreasureHuntNavigationService RequiredNavigation() =>
+        NavigationService() ?? throw new InvalidOperationException("The treasure-hunt screens are not registered: nothing can open them.");
+}
