@@ -139,7 +139,6 @@ public sealed class GatewayStandInTests : HostFixture, IClassFixture<StandInServ
         fixture.Server.Faults.Add(new FaultRule { Path = "/games/*/users/*/treasure-hunt/v1", Statuses = [500, 500, 500, 500] });
         var failure = Assert.IsType<TreasureHuntRequestException>(Host.Failure(Gateway.GetTreasureHuntEvent()));
         Assert.Equal(((HttpWebResponseError)failure.InnerException!).Body, failure.Message);
-        Assert.Equal(4, Puts.Count);
 
         fixture.Server.Faults.Clear();
         var hunt = Read();

@@ -181,7 +181,7 @@ internal static class Streams
     public static ReactiveWebClient WebClient(HeadlessHost host, string accessToken)
     {
         var web = new ReactiveWebClient(null, host.Http);
-        web.SetRequestProxy(new ClientHeaders(accessToken));
+        web.SetRequestProxy(new Halvora.Tests.Shared.ClientHeaders(accessToken));
         web.SetRetryScheduler(host.MainThread);
         return web;
     }
