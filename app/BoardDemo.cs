@@ -69,7 +69,12 @@ public static class BoardDemo
         }
     }
 
-    private static async Task OpenAsync(Task<StandInServer> starting, ArenaType arena, Node container, Node chooser, Label status, AudioContext audio)
+    /// <summary>
+    /// A new guest's new bot match in <paramref name="arena"/>; <paramref name="prepare"/> runs once the
+    /// guest's wallet is loaded, and <paramref name="widgets"/> are laid over the board.
+    /// </summary>
+    internal static async Task OpenAsync(Task<StandInServer> starting, ArenaType arena, Node container, Node chooser, Label status, AudioContext audio,
+        Action<StandInServer, string, IWebClient, IInventoryService>? prepare = null, Halvora.Board.Screen.Composition.IBoardWidgets? widgets = null)
     {
         status.Text = Translate("TID_board_demo_loading");
         try
@@ -95,6 +100,7 @@ public static class BoardDemo
             var wallet = InventoryIntegration.GetInventoryService();
             DependencyManager.Register<IInventoryService, InventoryService>((InventoryService)wallet);
             await wallet.Synchronize();
+            prepare?.Invoke(server, userId, web, wallet);
             chooser.SetActive(false);
             status.Text = string.Empty;
             RadereDoriveruGame? game = null;
@@ -116,6 +122,7 @@ public static class BoardDemo
             ends.StartListening();
 
             game = RadereDoriveruGame.Load(container);
+            game.AttachWidgets(widgets);
             game.Play(
                 userId,
                 server.BackendUrl,

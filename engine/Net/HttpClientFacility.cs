@@ -9,7 +9,9 @@ public sealed class HttpClientFacility : IHttpFacility, IDisposable
 
     public HttpClientFacility(HttpMessageHandler? handler = null)
     {
-        client = new HttpClient(handler ?? new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+        // No redirect is followed: a 3xx answer is the caller's to read (the attempts client reports it), and a
+        // bearer token never travels on to an address the request did not name.
+        client = new HttpClient(handler ?? new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2), AllowAutoRedirect = false })
         {
             // Per-request time-outs come from the request itself.
             Timeout = Timeout.InfiniteTimeSpan,

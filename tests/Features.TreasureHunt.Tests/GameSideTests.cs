@@ -307,3 +307,39 @@ internal sealed class FakeService(TreasureHuntEvent? hunt) : ITreasureHuntServic
 
     public IObservable<Halvora.Utils.Functional.Maybe<TreasureHuntEvent>> GetEventAvailable() => Observable.Return(Halvora.Utils.Functional.Maybe.Of(Hunt));
 }
+
+/// <summary>A stand-in whose attempts answer a consume with a redirect.</summary>
+public sealed class RedirectingServer : StandInServerFixture
+{
+    protected override IReadOnlyList<Halvora.Server.Hosting.IEndpointArea> ExtraAreas => [new Moved()];
+
+    private sealed class Moved : Halvora.Server.Hosting.IEndpointArea
+    {
+        public IEnumerable<Halvora.Server.Hosting.Migration> Migrations => [];
+
+        public void Map(Microsoft.AspNetCore.Routing.IEndpointRouteBuilder routes, Halvora.Server.Hosting.ServerContext ctx)
+        {
+            Microsoft.AspNetCore.Builder.EndpointRouteBuilderExtensions.MapPost(routes, "/moved/games/{gameId}/users/{userId}/attempts/v1/{featureId}",
+                (Microsoft.AspNetCore.Http.HttpContext http) =>
+                {
+                    http.Response.Headers.Location = "/elsewhere";
+                    return Microsoft.AspNetCore.Http.Results.Content("see elsewhere", "text/plain", System.Text.Encoding.UTF8, 307);
+                });
+            Microsoft.AspNetCore.Builder.EndpointRouteBuilderExtensions.MapPost(routes, "/elsewhere", () => Microsoft.AspNetCore.Http.Results.Ok());
+        }
+    }
+}
+
+public sealed class AttemptsRedirectTests(RedirectingServer fixture) : HostFixture, IClassFixture<RedirectingServer>
+{
+    [Fact]
+    public void A_consume_answered_with_a_redirect_is_an_error_carrying_its_body_and_the_redirect_is_not_followed()
+    {
+        var client = new PlatformAttemptsInfrastructureService(fixture.Server.BaseUrl + "/moved", "ZUN", Streams.WebClient(Host, "unused"));
+
+        var answer = Assert.Single(Host.Read(client.ConsumeAttemptFor("u1", "treasure_hunt")));
+
+        Assert.False(answer.IsSuccessful);
+        Assert.Equal("see elsewhere", answer.ErrorMsg);
+    }
+}

@@ -149,23 +149,23 @@ public sealed class ZunTreasureHuntTokenTile : Component
 
         ViewTemplates.Register(TemplateName, static root =>
         {
-            root.Rect.SizeDelta = new Vector2(96, 96);
+            root.Rect.SizeDelta = new Vector2(150, 150);
             root.Rect.Pivot = new Vector2(0.5f, 0.95f);
             var token = root.AddComponent<ZunTreasureHuntTokenTile>();
             var shadow = root.Child("Shadow", r => r.StretchBetween(new Vector2(0.2f, 0.86f), new Vector2(0.8f, 1.02f)));
             TreasureHuntArt.Icon(shadow, static (r, c, s, g) =>
                 r.FillRoundedRect(new RectF(c.X - s * 2.2f, c.Y - s / 2, s * 4.4f, s), s / 2, g.DrawColor(new Color(20, 10, 40, 80))));
-            var glow = root.Child("Glow", r => r.Fill(new Edges(-10)));
+            var glow = root.Child("Glow", r => r.Fill(new Edges(-16)));
             var glowArt = TreasureHuntArt.Icon(glow, static (r, c, s, g) => r.FillCircle(c, s * 0.42f, g.DrawColor(TreasureHuntArt.GoldLight.WithAlpha(0.28f))));
-            var coin = root.Child("Doubloon", r => r.Fill(new Edges(12)));
+            var coin = root.Child("Doubloon", r => r.Fill(new Edges(18)));
             TreasureHuntArt.Icon(coin, TreasureHuntArt.Doubloon);
-            var sparkles = root.Child("Sparkles", r => r.Fill(new Edges(-30)));
+            var sparkles = root.Child("Sparkles", r => r.Fill(new Edges(-46)));
             var sparkleGroup = sparkles.AddComponent<CanvasGroup>();
             var glints = new List<Node>();
             for (var i = 0; i < 5; i++)
             {
                 var angle = i * MathF.Tau / 5 - MathF.PI / 2;
-                var glint = sparkles.Child("Glint" + i, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 58, new Vector2(28, 28), new Vector2(0.5f, 0.5f)));
+                var glint = sparkles.Child("Glint" + i, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 90, new Vector2(44, 44), new Vector2(0.5f, 0.5f)));
                 TreasureHuntArt.Icon(glint, TreasureHuntArt.Sparkle);
                 glints.Add(glint);
             }
@@ -175,7 +175,7 @@ public sealed class ZunTreasureHuntTokenTile : Component
             animator.AddState("TokenIdle", 1.6f, loop: true, sample: t =>
             {
                 var bob = MathF.Sin(t * MathF.Tau);
-                coin.Rect.AnchoredPosition = new Vector2(0, -6 * bob);
+                coin.Rect.AnchoredPosition = new Vector2(0, -10 * bob);
                 glowArt.Color = Color.White.WithAlpha(0.7f + 0.3f * bob);
                 sparkleGroup.Alpha = 0;
                 group.Alpha = 1;
@@ -183,7 +183,7 @@ public sealed class ZunTreasureHuntTokenTile : Component
             animator.AddState("TokenCollected", 0.7f, sample: t =>
             {
                 var rise = Easing.Evaluate(Ease.OutCubic, Math.Min(1, t / 0.6f));
-                coin.Rect.AnchoredPosition = new Vector2(0, -70 * rise);
+                coin.Rect.AnchoredPosition = new Vector2(0, -110 * rise);
                 coin.Rect.LocalScale = new Vector2(1 + 0.3f * rise);
                 sparkleGroup.Alpha = t < 0.5f ? t * 2 : (1 - t) * 2;
                 foreach (var glint in glints)
@@ -213,7 +213,7 @@ public sealed class ZunTreasureHuntArenaTokensWidget : Component, IZunTreasureHu
 
     public static ZunTreasureHuntArenaTokensWidget Create(Node hud, Func<IZunTreasureHuntArenaTokensWidget, IDisposable> present)
     {
-        var node = hud.Child("TreasureHuntTokens", r => r.Place(new Vector2(0.5f, 0), new Vector2(168, 134), new Vector2(128, 52), new Vector2(0, 0)));
+        var node = hud.Child("TreasureHuntTokens", r => r.Place(new Vector2(0.5f, 0), new Vector2(88, 134), new Vector2(124, 52), new Vector2(0, 0)));
         var pill = node.AddImage(Palette.SurfaceDark.WithAlpha(0.9f), ImageShape.RoundedRectangle, 26);
         pill.OutlineColor = TreasureHuntArt.GoldDark;
         pill.OutlineWidth = 3;
