@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Board.Screen.Hud;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
@@ -8,17 +9,12 @@ namespace Integration.TreasureHunt.Scripts.Arena.EngineDelivery;
 /// <summary>The treasure hunt's doubloon, drawn in the game's gold, fitted into a square around the rect's centre.</summary>
 public static class TreasureHuntArt
 {
-    public static readonly Color Gold = Color.FromHex("#ffc83d");
+    public static readonly Color Gold = HudArt.Gold;
     public static readonly Color GoldDark = Color.FromHex("#c97b02");
     public static readonly Color GoldLight = Color.FromHex("#fff0a8");
 
-    public static CustomGraphic Icon(Node node, Action<IUiRenderer, Vector2, float, CustomGraphic> draw)
-    {
-        var art = node.AddComponent<CustomGraphic>();
-        art.RaycastTarget = false;
-        art.OnDraw = (r, rect, g) => draw(r, rect.Center, MathF.Min(rect.Width, rect.Height), g);
-        return art;
-    }
+    /// <summary>The board's drawn icons' way: fitted into a square around the rect's centre.</summary>
+    public static CustomGraphic Icon(Node node, Action<IUiRenderer, Vector2, float, CustomGraphic> draw) => HudArt.Icon(node, draw);
 
     /// <summary>A minted gold piece: a thick edge, a beaded border, a cross with four studs and a shine.</summary>
     public static void Doubloon(IUiRenderer r, Vector2 c, float s, Graphic g)
