@@ -74,7 +74,7 @@ public sealed class DepositReward(IZunTreasureHuntMetricsService metricsService,
 
                 _inventoryService.TryLocalOperation(ResourceOperation.Increment(type, reward.Count, Referral, Referral));
             }
-            else if (CollectibleTypes.IsACollectibleType(reward.RewardType))
+            else if (Halvora.Home.Screens.CollectibleTypes.IsACollectibleType(reward.RewardType))
             {
                 _collectiblesMetricsService.SendCollectibleWonMetric(reward.Id, reward.RewardType, Referral, null);
             }
