@@ -43,6 +43,7 @@ public sealed class LuckySpinScreenTests(StandInServerFixture fixture) : IClassF
         Assert.False(videoWhenTagged, "the screen is tagged before the payment method is evaluated");
         Assert.True(game.Package!.IsVideo);
         Assert.True(game.MusicPlaying);
+        Assert.Equal(Halvora.Engine.Audio.AudioMixer.MusicGroup, game.MusicGroup);
 
         // The video plays to its end before the wheel turns.
         var slots = LuckySpinArea.Load(fixture.Server.Context.Content);
@@ -191,6 +192,9 @@ internal sealed class LuckySpinGame : IDisposable
 
     public bool MusicPlaying =>
         RuntimeAudioControllers.Instance.Get("LuckySpinMusic") is UnityAudioController music && music.Sources.Any(s => s.IsPlaying);
+
+    public string? MusicGroup =>
+        (RuntimeAudioControllers.Instance.Get("LuckySpinMusic") as UnityAudioController)?.Sources.FirstOrDefault(s => s.IsPlaying)?.Group;
 
     public IEnumerable<AnalyticEvent> Analytics(string id) => Events.OfType<AnalyticEvent>().Where(e => e.EventId == id);
 

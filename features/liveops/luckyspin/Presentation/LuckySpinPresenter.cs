@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Audio.Domain;
+using Halvora.Engine.Audio;
 using Halvora.Engine.Logging;
 using Halvora.Platform.LuckySpin;
 using Package.Halvora.Platform.Scripts.Actions;
@@ -112,8 +113,9 @@ public class LuckySpinPresenter
     public virtual void Present()
     {
         _executeCloseAnimation = false;
-        if (settings.HasMusic())
-            music?.Play(AudioClipRequest.WithName(MusicClip).Loopeable());
+        // The controller's sources play as effects unless told: the loop follows the music setting instead.
+        if (settings.HasMusic() && music?.Play(AudioClipRequest.WithName(MusicClip).Loopeable()) is { HasValue: true } source)
+            source.Value.Group = AudioMixer.MusicGroup;
         disposer.Add(retrieveConfiguration.Execute().Subscribe(ApplyConfiguration));
     }
 
