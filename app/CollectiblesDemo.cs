@@ -1,15 +1,12 @@
 using System.Net.Http.Json;
-using System.Reactive.Threading.Tasks;
 using System.Runtime.CompilerServices;
 using Halvora.App.Services;
-using Halvora.App.Startup;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Home.Screens;
 using Halvora.Server.Hosting;
-using Halvora.TurnBased.PreLoading;
 using Integration.Collectibles;
 using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
 
@@ -35,26 +32,9 @@ public static class CollectiblesDemo
     }
 
     /// <summary>The inventory, or (<paramref name="home"/>) the home screen once the player equipped a pawn of the collection.</summary>
-    public static void Build(Scene scene, bool home)
-    {
-        var host = EngineHost.Current!;
-        var backend = EmbeddedBackend.Start(null);
-        host.Quitting += backend.Stop;
-        Program.RegisterGame(host, backend);
-        _ = SignInAsync(host, backend, home);
-    }
-
-    private static async Task SignInAsync(EngineHost host, EmbeddedBackend backend, bool home)
-    {
-        try
+    public static void Build(Scene scene, bool home) =>
+        DemoStandIn.SignInAndLoad("Collectibles", "collector", static (_, server, userId) => Task.Run(() => SeedAsync(server, userId)), host =>
         {
-            await Task.Run(backend.EnsureReady);
-            var account = ServiceProvider.PlatformUserAccountServiceAdapter();
-            await account.InitUser().ToTask();
-            var email = "collector-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
-            await ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask();
-            await Task.Run(() => SeedAsync(backend.Server!, account.GetUserId().Value));
-            host.Scenes.Load(PreLoadingScene.Name);
             OnHome(host, tabBar =>
             {
                 if (home)
@@ -66,12 +46,8 @@ public static class CollectiblesDemo
                     CollectiblesModuleIntegration.NavigateToCollectiblesInventory().Execute(null, CollectibleButtonPresenter.Referral, alreadyInHome: true);
                 }
             });
-        }
-        catch (Exception ex)
-        {
-            EngineLog.Error("Collectibles demo: " + ex.Message);
-        }
-    }
+            return Task.CompletedTask;
+        });
 
     /// <summary>Unlocks the demo's items through the stand-in's test route, and gives coins for a trade.</summary>
     public static async Task SeedAsync(StandInServer server, string userId, params string[] items)

@@ -1,8 +1,12 @@
 using System.Net.Http.Json;
+using System.Reactive.Threading.Tasks;
 using System.Text.Json.Nodes;
+using Halvora.App.Services;
 using Halvora.App.Startup;
 using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
 using Halvora.Server.Hosting;
+using Halvora.TurnBased.PreLoading;
 using Halvora.Web;
 using Halvora.Web.Client;
 
@@ -17,6 +21,49 @@ internal static class DemoStandIn
         var server = await Task.Run(() => StandInServer.StartTemporaryAsync(seed: 1));
         host.Quitting += () => server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
         return server;
+    }
+
+    /// <summary>
+    /// The whole game on the embedded stand-in with a new e-mail player signed in, the login screen
+    /// skipped: <paramref name="prepare"/> runs with the player's id before the game loads (seeding
+    /// the stand-in, stored settings), then the loading scene takes the game home and
+    /// <paramref name="loading"/> runs. A failure is logged under the demo's name.
+    /// </summary>
+    public static void SignInAndLoad(string demo, string emailPrefix, Func<EngineHost, StandInServer, string, Task>? prepare,
+        Func<EngineHost, Task>? loading = null, string language = "en")
+    {
+        var host = EngineHost.Current!;
+        var backend = EmbeddedBackend.Start(null);
+        host.Quitting += backend.Stop;
+        Program.RegisterGame(host, backend);
+        _ = SignInAsync(host, backend, demo, emailPrefix, prepare, loading, language);
+    }
+
+    private static async Task SignInAsync(EngineHost host, EmbeddedBackend backend, string demo, string emailPrefix,
+        Func<EngineHost, StandInServer, string, Task>? prepare, Func<EngineHost, Task>? loading, string language)
+    {
+        try
+        {
+            await Task.Run(backend.EnsureReady);
+            var account = ServiceProvider.PlatformUserAccountServiceAdapter();
+            await account.InitUser().ToTask();
+            var email = emailPrefix + "-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
+            await ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", language).ToTask();
+            if (prepare is not null)
+            {
+                await prepare(host, backend.Server!, account.GetUserId().Value);
+            }
+
+            host.Scenes.Load(PreLoadingScene.Name);
+            if (loading is not null)
+            {
+                await loading(host);
+            }
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Error(demo + " demo: " + ex.Message);
+        }
     }
 
     /// <summary>A new guest account, as a new install makes.</summary>

@@ -3,13 +3,10 @@ using System.Reactive.Threading.Tasks;
 using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Halvora.App.Services;
-using Halvora.App.Startup;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
-using Halvora.Engine.Logging;
 using Halvora.Server.Hosting;
-using Halvora.TurnBased.PreLoading;
 
 namespace Halvora.App;
 
@@ -36,48 +33,21 @@ public static class HomeDemo
     public static void Build(Scene scene) => Build(scene, null, null);
 
     /// <summary>The same road with the stand-in seeded otherwise for the new player (in place of the waiting bots) before loading, and a step once loading starts.</summary>
-    public static void Build(Scene scene, Func<StandInServer, string, Task>? seed, Func<EngineHost, Task>? then)
-    {
-        var host = EngineHost.Current!;
-        var backend = EmbeddedBackend.Start(null);
-        host.Quitting += backend.Stop;
-        Program.RegisterGame(host, backend);
-        _ = SignInAsync(host, backend, seed, then);
-    }
-
-    private static async Task SignInAsync(EngineHost host, EmbeddedBackend backend, Func<StandInServer, string, Task>? seed, Func<EngineHost, Task>? then)
-    {
-        try
+    public static void Build(Scene scene, Func<StandInServer, string, Task>? seed, Func<EngineHost, Task>? then) =>
+        DemoStandIn.SignInAndLoad("Home", "home", async (_, server, userId) =>
         {
-            await Task.Run(backend.EnsureReady);
-            var account = ServiceProvider.PlatformUserAccountServiceAdapter();
-            await account.InitUser().ToTask();
-            var email = "home-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
-            await ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask();
-            await Task.Run(() => SeedWalletAsync(backend.Server!, account.GetUserId().Value));
+            await Task.Run(() => SeedWalletAsync(server, userId));
             if (seed is not null)
             {
-                await seed(backend.Server!, account.GetUserId().Value);
-            }
-            else
-            {
-                foreach (var bot in WaitingBots)
-                {
-                    await ServiceProvider.CreateMatchAgainstOpponentAction().Execute(bot, ArenaType.Main).ToTask();
-                }
+                await seed(server, userId);
+                return;
             }
 
-            host.Scenes.Load(PreLoadingScene.Name);
-            if (then is not null)
+            foreach (var bot in WaitingBots)
             {
-                await then(host);
+                await ServiceProvider.CreateMatchAgainstOpponentAction().Execute(bot, ArenaType.Main).ToTask();
             }
-        }
-        catch (Exception ex)
-        {
-            EngineLog.Error("Home demo: " + ex.Message);
-        }
-    }
+        }, then);
 
     private static async Task SeedWalletAsync(StandInServer server, string userId)
     {

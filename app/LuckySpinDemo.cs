@@ -1,15 +1,11 @@
 using System.Net.Http.Json;
-using System.Reactive.Threading.Tasks;
 using System.Runtime.CompilerServices;
-using Halvora.App.Services;
-using Halvora.App.Startup;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Home.Screens;
 using Halvora.Server.Hosting;
-using Halvora.TurnBased.PreLoading;
 using Integration.LuckySpin.Scripts.Domain;
 using Integration.LuckySpin.Scripts.Screens;
 
@@ -35,39 +31,21 @@ public static class LuckySpinDemo
 
     private static void Build(bool paid)
     {
-        var host = EngineHost.Current!;
-        var backend = EmbeddedBackend.Start(null);
-        host.Quitting += backend.Stop;
-        Program.RegisterGame(host, backend);
-        _ = SignInAsync(host, backend, paid);
-    }
-
-    private static async Task SignInAsync(EngineHost host, EmbeddedBackend backend, bool paid)
-    {
-        try
+        var language = Halvora.Plugins.Device.DeviceInformation.Language;
+        language = Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default;
+        DemoStandIn.SignInAndLoad("Lucky spin", "spinner", async (host, server, userId) =>
         {
-            await Task.Run(backend.EnsureReady);
-            var account = ServiceProvider.PlatformUserAccountServiceAdapter();
-            await account.InitUser().ToTask();
-            var email = "spinner-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
-            var language = Halvora.Plugins.Device.DeviceInformation.Language;
-            language = Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default;
-            await ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", language).ToTask();
-            var userId = account.GetUserId().Value;
-            await Task.Run(() => SeedCoinsAsync(backend.Server!, userId));
+            await Task.Run(() => SeedCoinsAsync(server, userId));
             if (paid)
             {
                 new SpinRepository(() => userId, host.Prefs).SaveLastDate(DateTime.Now.AddMinutes(-1));
             }
-
-            host.Scenes.Load(PreLoadingScene.Name);
+        }, static host =>
+        {
             // The entry button connects its click when it starts, a frame after home shows.
             CollectiblesDemo.OnHome(host, _ => System.Reactive.Linq.Observable.Timer(TimeSpan.FromSeconds(0.5), host.MainThreadIgnoreTimeScale).Subscribe(_ => OpenLuckySpin()));
-        }
-        catch (Exception ex)
-        {
-            EngineLog.Error("Lucky spin demo: " + ex.Message);
-        }
+            return Task.CompletedTask;
+        }, language);
     }
 
     /// <summary>Gives the player coins for paid spins through the stand-in's test route.</summary>

@@ -1,15 +1,11 @@
 using System.Net.Http.Json;
 using System.Numerics;
-using System.Reactive.Threading.Tasks;
 using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
-using Halvora.App.Services;
-using Halvora.App.Startup;
 using Halvora.Core.Events.Providers;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
-using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Home.Popups;
@@ -19,7 +15,6 @@ using Halvora.Server.Hosting;
 using Halvora.Shop.Presentation;
 using Halvora.Shop.Trade;
 using Halvora.Translation.Components;
-using Halvora.TurnBased.PreLoading;
 
 namespace Halvora.App;
 
@@ -39,33 +34,12 @@ public static class ShopDemo
     [ModuleInitializer]
     internal static void Register() => DemoScenes.Register(Name, Build);
 
-    public static void Build(Scene scene)
-    {
-        var host = EngineHost.Current!;
-        var backend = EmbeddedBackend.Start(null);
-        host.Quitting += backend.Stop;
-        Program.RegisterGame(host, backend);
-        _ = SignInAsync(host, backend);
-    }
-
-    private static async Task SignInAsync(EngineHost host, EmbeddedBackend backend)
-    {
-        try
+    public static void Build(Scene scene) =>
+        DemoStandIn.SignInAndLoad("Shop", "shop", static (_, server, userId) => Task.Run(() => CoinsAsync(server, userId)), static host =>
         {
-            await Task.Run(backend.EnsureReady);
-            var account = ServiceProvider.PlatformUserAccountServiceAdapter();
-            await account.InitUser().ToTask();
-            var email = "shop-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
-            await ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask();
-            await Task.Run(() => CoinsAsync(backend.Server!, account.GetUserId().Value));
-            host.Scenes.Load(PreLoadingScene.Name);
             OpenShopAtHome(host);
-        }
-        catch (Exception ex)
-        {
-            EngineLog.Error("Shop demo: " + ex.Message);
-        }
-    }
+            return Task.CompletedTask;
+        });
 
     private static void OpenShopAtHome(EngineHost host)
     {
