@@ -128,6 +128,8 @@ public interface IPickAPrizeCollectiblesService
 public interface ICollectiblesMetricsService
 {
     void SendCollectibleWonMetric(string collectibleId, string type, string referral, IReadOnlyDictionary<string, object>? additionalData);
+
+    void SendCollectibleCollectMetric(string collectibleId, string type, string referral);
 }
 
 /// <summary>

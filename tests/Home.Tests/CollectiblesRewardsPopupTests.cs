@@ -124,6 +124,10 @@ public sealed class CollectiblesRewardsPopupTests
 
         public void SendCollectibleWonMetric(string collectibleId, string type, string referral, IReadOnlyDictionary<string, object>? additionalData) =>
             Sent.Add((collectibleId, type, referral));
+
+        public void SendCollectibleCollectMetric(string collectibleId, string type, string referral)
+        {
+        }
     }
 
     private sealed class Claims : ITreasureHuntEventBus

@@ -1,15 +1,9 @@
 using Halvora.Core.Domain;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Infrastructure.Analytics;
+using Halvora.Home.Screens;
 
 namespace Integration.Collectibles;
-
-public interface ICollectiblesMetricsService
-{
-    void SendCollectibleWonMetric(string collectibleId, string type, string referral, IReadOnlyDictionary<string, object>? additionalData);
-
-    void SendCollectibleCollectMetric(string collectibleId, string type, string referral);
-}
 
 /// <summary>The collectibles' gameplay analytics, sent every time.</summary>
 public sealed class CollectiblesMetricsService(INotifyEvent notifyEvent) : ICollectiblesMetricsService

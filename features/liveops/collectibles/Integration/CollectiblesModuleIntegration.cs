@@ -5,6 +5,7 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Core.Utils.Providers;
+using Halvora.Home.Screens;
 using Halvora.Integration.Purchases;
 using Halvora.Modules.Inventory;
 using Halvora.Platform.ScheduledEvents;

@@ -9,6 +9,7 @@ using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Settings.Features;
 using Integration.Collectibles;
 using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
+using ICollectiblesMetricsService = Halvora.Home.Screens.ICollectiblesMetricsService;
 using Integration.TopicMissions.Domain;
 
 namespace Integration.TopicMissions.Actions;
