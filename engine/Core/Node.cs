@@ -458,7 +458,9 @@ public sealed class Node
 
         foreach (var child in children.ToArray())
         {
-            if (child.Parent == this && child.activeSelf)
+            // Going inactive reaches a child that a hook above just hid as well: its components
+            // were still enabled, and would otherwise miss this OnDisable and their next OnEnable.
+            if (child.Parent == this && (child.activeSelf || !active))
             {
                 child.PropagateActivation(active);
             }

@@ -46,6 +46,31 @@ public class LifecycleTests
             r.Log);
     }
 
+    private sealed class HidesChildOnDisable : Component
+    {
+        public Node? Child { get; set; }
+
+        protected override void OnDisable() => Child?.SetActive(false);
+    }
+
+    [Fact]
+    public void A_child_hidden_while_its_parent_goes_inactive_is_disabled_and_enabled_again_when_shown()
+    {
+        using var t = new TestScene();
+        var parent = t.Root();
+        var child = parent.CreateChild("Child");
+        var r = child.AddComponent<Recorder>();
+        parent.AddComponent<HidesChildOnDisable>().Child = child;
+        t.Host.StepFrames(1);
+        r.Log.Clear();
+
+        parent.SetActive(false);
+        parent.SetActive(true);
+        child.SetActive(true);
+
+        Assert.Equal(["OnDisable", "OnEnable"], r.Log);
+    }
+
     [Fact]
     public void A_node_built_off_scene_wakes_when_attached_and_not_before()
     {
