@@ -1,0 +1,4 @@
+using Xunit;
+
+// The engine host, the registry and the container are process-wide.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,22 @@
+using Halvora.Tests.Shared;
+
+namespace Halvora.Features.Competitions.Tests;
+
+/// <summary>The leagues stand on their floors: records and ports, the client and caches, the use cases, the facade.</summary>
+public sealed class FloorTests
+{
+    public static readonly IReadOnlyDictionary<string, int> Floors = new Dictionary<string, int>
+    {
+        ["leagues/Domain"] = 0,
+        ["leagues/Infrastructure"] = 1,
+        ["leagues/Actions"] = 2,
+        ["leagues"] = 3,
+    };
+
+    [Fact]
+    public void No_folder_reaches_a_higher_floor()
+    {
+        var breaches = FolderFloors.Breaches("features/competitions", Floors);
+        Assert.True(breaches.Count == 0, string.Join('\n', breaches));
+    }
+}
