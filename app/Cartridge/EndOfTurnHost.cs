@@ -58,7 +58,8 @@ public sealed class EndOfTurnHost : IEndOfTurnHost
 
     public bool IsDoubleRewardCoinsEnabled() => ServiceProvider.Feature().IsDoubleRewardCoinsEnabled();
 
-    public IObservable<Unit> SendCorrectAnswers(string userId, int correctAnswers) => NotBuilt.One(NotBuilt.Leagues);
+    public IObservable<Unit> SendCorrectAnswers(string userId, int correctAnswers) =>
+        ServiceProvider.GetRankingLeagueService().SendCorrectAnswers(new Halvora.Core.Profiles.Domain.UserId(userId), correctAnswers);
 
     private static IRewardsService Rewards()
     {

@@ -16,7 +16,7 @@ namespace Halvora.App.Services;
 public static class NotBuilt
 {
     public const string FtueMissions = "first-time-user missions";
-    public const string Leagues = "ranking leagues";
+    public const string Leagues = "ranking league widgets, leaderboards and season notifications";
     public const string DailyBonus = "daily bonus";
     public const string PickAPrizeNotifications = "pick-a-prize notifications";
     public const string ViewProviders = "view providers of the main screens";
@@ -67,9 +67,7 @@ public static class NotBuilt
 
     /// <summary>The not-built collaborators as one object; each port answers under its own entry.</summary>
     public sealed class Collaborators :
-        IFetchCurrentUserLeague, IFetchCurrentSeason,
         IFtueMissionsService,
-        Presentation.Screens.Missions.Infrastructure.IRankingLeagueFetcher,
         Presentation.Screens.Missions.Infrastructure.INavigateToDivevoRarur,
         Presentation.Screens.Missions.Infrastructure.IPickAPrizeFeature,
         Presentation.Screens.Missions.Infrastructure.IPickAPrizeEventsNavigation
@@ -78,13 +76,7 @@ public static class NotBuilt
         {
         }
 
-        public IObservable<Unit> Execute(string userId) => One(Leagues);
-
-        IObservable<Unit> IFetchCurrentSeason.Execute() => One(Leagues);
-
         IObservable<Unit> IFtueMissionsService.LoadMissionSlots() => One(FtueMissions);
-
-        IObservable<Unit> Presentation.Screens.Missions.Infrastructure.IRankingLeagueFetcher.FetchCurrentUserLeague(string userId) => One(Leagues);
 
         // A mission's word-game button closes the missions screen and reaches no word game yet.
         void Presentation.Screens.Missions.Infrastructure.INavigateToDivevoRarur.Execute(string referral) => Report(WordGame);

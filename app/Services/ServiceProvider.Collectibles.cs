@@ -27,6 +27,7 @@ public static partial class ServiceProvider
             Events = EventsProvider.EventObservable(),
             NotifyEvent = NotifyEventAdapter(),
             ErrorPopup = ErrorPopupProvider,
+            CurrentLeagueIndex = CurrentLeagueIndex,
         });
         var board = new BoardCollectiblesAdapter();
         DependencyManager.Register<BoardCollectibles, BoardCollectiblesAdapter>(board);

@@ -22,7 +22,7 @@ public static partial class ServiceProvider
             new NotBuiltHomePopup("tug-of-war highlight"),
             new NotificationDeepLinkPopupService(ExecuteNotificationDeepLink),
             new NotBuiltHomePopup("collectible won"),
-            new NotBuiltHomePopup("ranking league season"),
+            RankingLeaguesPopUpService(),
             GetChallengePopupService(),
             GetAppRaterPopupService(),
             new NotBuiltHomePopup("missions ready"),

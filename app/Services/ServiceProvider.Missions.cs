@@ -33,7 +33,7 @@ public static partial class ServiceProvider
             PickAPrizeFeature = NotBuilt.Instance,
             PickAPrizeNavigationRequests = Observable.Never<Unit>(),
             PickAPrizeEventsNavigation = static () => NotBuilt.Instance,
-            RankingLeagues = NotBuilt.Instance,
+            RankingLeagues = new RankingLeagueJobs(),
         });
 
     /// <summary>Start-up step 17, after the asset loader.</summary>

@@ -9,6 +9,7 @@ public sealed class FloorTests
     {
         ["leagues/Domain"] = 0,
         ["leagues/Infrastructure"] = 1,
+        ["leagues/Events"] = 1,
         ["leagues/Actions"] = 2,
         ["leagues"] = 3,
     };

@@ -48,6 +48,8 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
         "GET /games/{gameId}/products",
         "GET /games/{gameId}/products/v2",
         "GET /games/{gameId}/pick-prize/v1/featured-rewards/{configVersion}",
+        "GET /games/{gameId}/ranking-leagues/current-season",
+        "GET /games/{gameId}/ranking-leagues/score-events",
     ];
 
     private const string AliceEmail = "alice@example.com";

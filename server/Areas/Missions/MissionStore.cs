@@ -3,7 +3,7 @@ using Halvora.Server.Areas.Wallet;
 namespace Halvora.Server.Areas.Missions;
 
 /// <summary>The missions table and the decisions of the service; every change in one transaction.</summary>
-public sealed class MissionStore(ServerContext ctx, IReadOnlyList<MissionDefinition> definitions, WalletStore wallet, ICollectibleGrants collectibles)
+public sealed class MissionStore(ServerContext ctx, IReadOnlyList<MissionDefinition> definitions, WalletStore wallet, ICollectibleGrants collectibles, Action<Database, string, int>? medalsGranted = null)
 {
     private readonly Dictionary<string, MissionDefinition> byId = definitions.ToDictionary(d => d.Id);
     private readonly HashSet<string> walletIds = wallet.Rules.Select(r => r.Id).ToHashSet(StringComparer.OrdinalIgnoreCase);
@@ -120,6 +120,7 @@ public sealed class MissionStore(ServerContext ctx, IReadOnlyList<MissionDefinit
                     INSERT INTO mission_medals (user_id, medals) VALUES ($userId, $amount)
                     ON CONFLICT (user_id) DO UPDATE SET medals = medals + excluded.medals
                     """, new { userId, amount = reward.Amount });
+                medalsGranted?.Invoke(db, userId, reward.Amount);
             }
             else if (!collectibles.Grant(db, userId, reward.Type))
             {

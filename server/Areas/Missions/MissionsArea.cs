@@ -44,7 +44,10 @@ public sealed class MissionsArea : IEndpointArea
     public void Map(IEndpointRouteBuilder routes, ServerContext ctx)
     {
         var definitions = ctx.Content.ReadJson<List<MissionDefinition>>(MissionDefinition.File);
-        var store = new MissionStore(ctx, definitions, new WalletStore(ctx), new Collectibles.MissionCollectibleGrants(ctx));
+        var leagues = new Lazy<RankingLeagues.LeaguesStore>(() => RankingLeagues.RankingLeaguesArea.Create(ctx));
+        var store = new MissionStore(ctx, definitions, new WalletStore(ctx), new Collectibles.MissionCollectibleGrants(ctx),
+            // Medals of a season count in the player's ranking league.
+            (_, userId, medals) => leagues.Value.AddScore(userId, "MEDAL", medals));
         var missions = routes.MapGroup(ServerRoutes.Platform + "/users/{userId}/missions").RequireClientHeaders();
 
         missions.MapGet("", (string userId, string? status) =>

@@ -75,7 +75,10 @@ public static class CollectibleArt
 
     /// <summary>The league frame's ring by the look of the player's league; -1 (no league) is the plain stone one.</summary>
     public static readonly IReadOnlyList<Color> LeagueRings =
-        [Color.FromHex("#b0703a"), Color.FromHex("#b9c3d6"), Color.FromHex("#f0b400"), Color.FromHex("#37d5c4"), Color.FromHex("#b78cff")];
+        [
+            Color.FromHex("#b0703a"), Color.FromHex("#c8864a"), Color.FromHex("#b9c3d6"), Color.FromHex("#d3dbe8"), Color.FromHex("#f0b400"),
+            Color.FromHex("#ffd24a"), Color.FromHex("#37d5c4"), Color.FromHex("#5fb8ff"), Color.FromHex("#b78cff"), Color.FromHex("#ff6fa8"),
+        ];
 
     public static readonly IReadOnlyDictionary<string, DiceLook> Dice = new Dictionary<string, DiceLook>(StringComparer.Ordinal)
     {

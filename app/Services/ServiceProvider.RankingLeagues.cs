@@ -1,0 +1,50 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Halvora.App.Sync;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Domain;
+using Halvora.Integration.RankingLeague;
+using Halvora.Platform.RankingLeagues;
+using Halvora.Platform.RankingLeagues.Domain;
+using Halvora.Settings;
+using Halvora.Web;
+
+namespace Halvora.App.Services;
+
+// The ranking leagues over the platform connection, and the lower projects' ports adapted to them.
+public static partial class ServiceProvider
+{
+    public static RankingLeaguesService RankingLeagues() => PlatformServices().RankingLeagues();
+
+    public static RankingService GetRankingService() =>
+        new PlatformRankingService(id => RankingLeagues().FetchCurrentUserLeague(id), id => RankingLeagues().GetCurrentUserLeague(id), PlatformUserAccountServiceAdapter());
+
+    public static IRankingTabNavigator GetRankingNavigator() => new RankingLeagueNavigator();
+
+    /// <summary>The fifth home popup: the leaderboards tab when a finished season waits to be collected.</summary>
+    public static RankingLeaguePendingSeasonService RankingLeaguesPopUpService() =>
+        new(Feature(), GetRankingService(), GetRankingNavigator());
+
+    /// <summary>A new client each time, so that one screen's error observers never hear another caller's errors.</summary>
+    public static IRankingLeagueService GetRankingLeagueService() =>
+        new RankingLeagueService(ZunSettings.GetStringOrDefault("BackendUrl", null) ?? string.Empty, WebClientProvider.WebClient());
+
+    /// <summary>The visual index of a user's league (its look's number from 0), cached or fetched; null without a league.</summary>
+    public static IObservable<int?> CurrentLeagueIndex(string userId) => Observable.Defer(() =>
+        (RankingLeagues().GetCurrentUserLeague(userId).TryGetValue(out var cached) ? Observable.Return(cached) : RankingLeagues().FetchCurrentUserLeague(userId))
+            .Select(static league => league.League.Select(static l => (int?)(l.PrefabId - 1)).OrElse((int?)null)));
+}
+
+/// <summary>The sync's and the missions' league jobs over the facade's shared actions.</summary>
+internal sealed class RankingLeagueJobs : IFetchCurrentUserLeague, IFetchCurrentSeason, Presentation.Screens.Missions.Infrastructure.IRankingLeagueFetcher
+{
+#pragma warning disable CS0618 // the start-up sync keeps the shared actions the facade hands out
+    public IObservable<Unit> Execute(string userId) =>
+        ServiceProvider.RankingLeagues().FetchCurrentUserLeague().Execute(userId).Select(static _ => Unit.Default);
+
+    public IObservable<Unit> Execute() =>
+        ServiceProvider.RankingLeagues().FetchCurrentSeason().Execute().Select(static _ => Unit.Default);
+#pragma warning restore CS0618
+
+    public IObservable<Unit> FetchCurrentUserLeague(string userId) =>
+        ServiceProvider.RankingLeagues().FetchCurrentUserLeague(userId).Select(static _ => Unit.Default);
+}
