@@ -28,10 +28,12 @@ public static partial class ServiceProvider
     public static IRankingLeagueService GetRankingLeagueService() =>
         new RankingLeagueService(ZunSettings.GetStringOrDefault("BackendUrl", null) ?? string.Empty, WebClientProvider.WebClient());
 
-    /// <summary>The visual index of a user's league (its look's number from 0), cached or fetched; null without a league.</summary>
-    public static IObservable<int?> CurrentLeagueIndex(string userId) => Observable.Defer(() =>
-        (RankingLeagues().GetCurrentUserLeague(userId).TryGetValue(out var cached) ? Observable.Return(cached) : RankingLeagues().FetchCurrentUserLeague(userId))
-            .Select(static league => league.League.Select(static l => (int?)(l.PrefabId - 1)).OrElse((int?)null)));
+    /// <summary>
+    /// The visual index of a user's league (its look's number from 0) from the cache the sync and
+    /// the screens fill; null without a league. Frames are drawn by the dozen, so none of them fetches.
+    /// </summary>
+    public static IObservable<int?> CurrentLeagueIndex(string userId) => Observable.Defer(() => Observable.Return(
+        RankingLeagues().GetCurrentUserLeague(userId).SelectMany(static league => league.League).Select(static l => (int?)(l.PrefabId - 1)).OrElse((int?)null)));
 }
 
 /// <summary>The sync's and the missions' league jobs over the facade's shared actions.</summary>

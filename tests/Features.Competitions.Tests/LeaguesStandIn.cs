@@ -22,18 +22,6 @@ public sealed class LeaguesServerFixture : StandInServerFixture
     protected override IReadOnlyList<IEndpointArea> ExtraAreas => [Fake];
 }
 
-public sealed class FakeArea : IEndpointArea
-{
-    public const string Prefix = "/fake";
-
-    public ConcurrentQueue<(int Status, string Body)> Replies { get; } = new();
-
-    public void Map(IEndpointRouteBuilder routes, ServerContext ctx) =>
-        routes.Map(Prefix + "/{**rest}", () => Replies.TryDequeue(out var reply)
-            ? Results.Text(reply.Body, "application/json", statusCode: reply.Status)
-            : Results.NotFound());
-}
-
 /// <summary>One signed-in player against the stand-in, sending as the game's web client sends.</summary>
 internal sealed class LeaguesPlayer
 {

@@ -35,18 +35,6 @@ public sealed class PickAPrizeServerFixture : StandInServerFixture
     protected override IReadOnlyList<IEndpointArea> ExtraAreas => [Fake];
 }
 
-public sealed class FakeArea : IEndpointArea
-{
-    public const string Prefix = "/fake";
-
-    public ConcurrentQueue<(int Status, string Body)> Replies { get; } = new();
-
-    public void Map(IEndpointRouteBuilder routes, ServerContext ctx) =>
-        routes.Map(Prefix + "/{**rest}", () => Replies.TryDequeue(out var reply)
-            ? Results.Text(reply.Body, "application/json", statusCode: reply.Status)
-            : Results.NotFound());
-}
-
 /// <summary>The platform client against the stand-in, sent as the game's web client sends: headers, token, three retries 3 s apart on 5xx.</summary>
 internal sealed class StandInPickAPrize
 {
