@@ -25,7 +25,7 @@ internal static class DemoStandIn
 
     /// <summary>
     /// The whole game on the embedded stand-in with a new e-mail player signed in, the login screen
-    /// skipped: <paramref name="prepare"/> runs with the player's id before the game loads (seeding
+    /// and the onboarding skipped: <paramref name="prepare"/> runs with the player's id before the game loads (seeding
     /// the stand-in, stored settings), then the loading scene takes the game home and
     /// <paramref name="loading"/> runs. A failure is logged under the demo's name.
     /// </summary>
@@ -49,6 +49,8 @@ internal static class DemoStandIn
             await account.InitUser().ToTask();
             var email = emailPrefix + "-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
             await ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", language).ToTask();
+            // A demo shows its own screen, not the new player's guided first match.
+            ServiceProvider.MarkOnboardingFinished();
             if (prepare is not null)
             {
                 await prepare(host, backend.Server!, account.GetUserId().Value);

@@ -61,7 +61,7 @@ public static class ViewProviderRows
         Missing("TugOfWarWrapperView"),
         Missing("TugOfWarChallengeResultViewWrapper"),
         Missing("ZunMemoChallengeView"),
-        Missing("HandWalkTutorialWelcomeView"),
+        Row("HandWalkTutorialWelcomeView", Halvora.Home.Tutorials.HandWalkTutorialWelcomeView.View),
     ];
 
     private static ViewProviderRow Row<T>(string view, Func<T> provider) where T : ViewNavigator.View =>

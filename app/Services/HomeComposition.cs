@@ -120,6 +120,7 @@ public static class HomeComposition
             Events = EventsProvider.EventObservable,
             ErrorPopup = ServiceProvider.ErrorPopupProvider,
             ShareInvitation = static () => new PlatformShareInvitationService(PlatformServices.Instance.Friends()),
+            Tutorials = ServiceProvider.TutorialService,
             AutomaticPopups = ServiceProvider.GetAutomaticHomePopupsService,
             Navigation = ServiceProvider.GetHomeNavigationService,
             ChallengePopup = ServiceProvider.GetChallengePopupService,

@@ -25,7 +25,6 @@ public static class NotBuilt
     public const string WordGame = "word game";
     public const string PickAPrize = "pick-a-prize events";
     public const string ProgressivePurchases = "progressive purchases";
-    public const string HandWalkTutorial = "hand-walk tutorial";
     public const string GlobalChallenge = "global challenge and tug of war";
     public const string MemoChallenge = "memo challenge";
 
@@ -35,7 +34,7 @@ public static class NotBuilt
         FtueMissions, Leagues, DailyBonus,
         PickAPrizeNotifications, ViewProviders,
         MissionsListener, MissionsFeedback, WordGame, PickAPrize,
-        ProgressivePurchases, HandWalkTutorial, GlobalChallenge, MemoChallenge,
+        ProgressivePurchases, GlobalChallenge, MemoChallenge,
     ];
 
     private const string ReportedKey = "Halvora.App.Services.NotBuilt.Reported";

@@ -18,7 +18,7 @@ public static partial class ServiceProvider
         NavigationService.AddViewProvider(HomePopupsComposition.NewCurrencyPopup, false);
         return
         [
-            new NotBuiltHomePopup("home tutorial"),
+            HomeTutorial(),
             new NotBuiltHomePopup("tug-of-war highlight"),
             new NotificationDeepLinkPopupService(ExecuteNotificationDeepLink),
             new NotBuiltHomePopup("collectible won"),

@@ -1,6 +1,14 @@
 using Halvora.Board.Integration.Tutorials;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Screen.HandWalk;
+using Halvora.Core.Events.Providers;
+using Halvora.Core.InGameNotifications;
 using Halvora.Core.Utils.Providers;
+using Halvora.Home.Screens;
+using Halvora.Home.Tutorials;
 using Halvora.Tutorials.Domain;
+using TutorialState = Halvora.Tutorials.Domain.TutorialState;
+using Package.Halvora.DependencyManager;
 
 namespace Halvora.App.Services;
 
@@ -12,4 +20,61 @@ public static partial class ServiceProvider
 
     /// <summary>After sign-in, so that the stored state read is the signed-in player's.</summary>
     public static void RegisterOnboardingTutorial() => TutorialService().RegisterTutorial(new OnboardingTutorial());
+
+    /// <summary>
+    /// Stores the signed-in player's onboarding as done: for demos and tests that sign a new player
+    /// in and want the plain home rather than the tutorial a new player sees.
+    /// </summary>
+    public static void MarkOnboardingFinished()
+    {
+        RegisterOnboardingTutorial();
+        TutorialService().SetCurrentState<OnboardingTutorial>(TutorialState.Finished);
+    }
+
+    /// <summary>Start-up step 27: the guided first match over the application's services.</summary>
+    public static void InitializeHandWalkTutorial() => HandWalkTutorialModule.Initialize(new HandWalkTutorialDependencies
+    {
+        GameSettings = GameSettingsService(),
+        UserAccount = PlatformUserAccountServiceAdapter(),
+        Tutorials = TutorialService,
+        NotifyEvent = NotifyEventAdapter,
+        EventTagger = GetEventTagger,
+        Events = EventsProvider.EventObservable,
+        MainArenaTutorialService = static () =>
+            new ArenaTutorialService(new TutorialKeyProviderFactory(ArenaType.Main).GetProvider(), PlatformUserAccountServiceAdapter(), PlayerPrefs()),
+        FeatureFeedback = InGameBanners,
+    });
+
+    // The in-game banners exist once start-up step 18 has made their container.
+    private static FeatureFeedbackModule? InGameBanners()
+    {
+        try
+        {
+            return DependencyManager.Resolve<FeatureFeedbackModule>();
+        }
+        catch (ContractAssertionException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The first member of the home's popup chain: the guided match's welcome or the first-match overlay.</summary>
+    public static IAutomaticHomePopup HomeTutorial()
+    {
+        HomeComposition.Configure();
+        return new HomeTutorial(
+            HandWalkTutorialModule.IsInitialized ? HandWalkTutorialModule.Service() : new NotInTutorial(),
+            TutorialService(),
+            Feature(),
+            HomeProvider.GetShowFirstMatchTutorialAction(),
+            new HandWalkTutorialNavigator());
+    }
+
+    // Boards and homes composed before start-up step 27 (tests, demos) see no guided match.
+    private sealed class NotInTutorial : Board.Rules.Domain.Ports.IHandWalkTutorialService
+    {
+        public bool IsInTutorial() => false;
+
+        public bool CanSkip() => true;
+    }
 }

@@ -64,7 +64,7 @@ public static class StartUpSequence
         [new(24, "CollectiblesModuleIntegration", ServiceProvider.InitializeCollectibles)],
         [NotBuiltStep(25, "ZUNPickAPrizeEventsModule", NotBuilt.PickAPrize)],
         [NotBuiltStep(26, "ProgressiveIapIntegrationModule", NotBuilt.ProgressivePurchases)],
-        [NotBuiltStep(27, "HandWalkTutorialModule", NotBuilt.HandWalkTutorial)],
+        [new(27, "HandWalkTutorialModule", ServiceProvider.InitializeHandWalkTutorial)],
         [NotBuiltStep(28, "GlobalChallengeModule", NotBuilt.GlobalChallenge)],
         [NotBuiltStep(29, "TugOfWarIntegration", NotBuilt.GlobalChallenge)],
         [NotBuiltStep(30, "FtueMissionsModule", NotBuilt.FtueMissions)],

@@ -53,6 +53,9 @@ public sealed class HomeDependencies
     /// <summary>The arena lobby's stores; only the lobby demo opens it.</summary>
     public LobbyDependencies? Lobby { get; init; }
 
+    /// <summary>The tutorial states; without them the onboarding counts as finished and the play button opens the game modes.</summary>
+    public Func<Halvora.Tutorials.Domain.ITutorialService>? Tutorials { get; init; }
+
     /// <summary>The home screen's automatic popup chain; without it the home opens none.</summary>
     public Func<AutomaticHomePopupsService>? AutomaticPopups { get; init; }
 

@@ -75,6 +75,7 @@ public sealed class HomeView : EngineView, IHomeView
         _presenter?.Dispose();
         var presenter = PresenterFactory(this);
         _presenter = presenter;
+        HomeProvider.SetPlayButton(_playButton);
         if (_playButton is { } play)
         {
             RegisterLifeCycleSubscriptions(Observable.FromEvent(h => play.Clicked += h, h => play.Clicked -= h).Subscribe(_ => presenter.OnMainPlayButtonTapped()));
@@ -317,6 +318,8 @@ public sealed class HomePresenter(
 
 public static class HomeProvider
 {
+    private const string ShowFirstMatchTutorialKey = "Halvora.Home.Screens.ShowFirstMatchTutorial";
+
     public static HomePresenter Presenter(IHomeView view)
     {
         var services = HomeServices.Get();
@@ -329,13 +332,70 @@ public static class HomeProvider
             services.Events(),
             new NavigateToCartridge(),
             services.Navigation?.Invoke() ?? new HomeNavigationService(),
-            static () => TutorialState.Finished,
-            static () => EngineLog.Warning("The first-match tutorial is not built"),
+            OnboardingState,
+            PlayTutorialMatch,
             services.AutomaticPopups?.Invoke(),
             services.ChallengePopup?.Invoke(),
             services.NotificationDeepLink,
             services.NotificationOpened?.Invoke(),
             services.Pawn?.Invoke());
+    }
+
+    /// <summary>The one first-match overlay action, built over the tutorial states and the feature flags.</summary>
+    public static Tutorials.ShowFirstMatchTutorial GetShowFirstMatchTutorialAction() =>
+        Core.Utils.Providers.Provider.GetOrInstanciate(
+            static () => new Tutorials.ShowFirstMatchTutorial(Tutorials(), HomeServices.Get().Feature()), ShowFirstMatchTutorialKey);
+
+    /// <summary>The home view hands in its play button each time it is shown: the overlay's last stage lifts it.</summary>
+    public static void SetPlayButton(Button? button)
+    {
+        if (button is not null && HomeServices.IsConfigured && HomeServices.Get().Tutorials is not null)
+        {
+            GetShowFirstMatchTutorialAction().SetPlayButtonProvider(() => button.IsAlive ? button.Node : null);
+        }
+    }
+
+    /// <summary>The tutorial's match: the main arena against a random opponent, opened on the main navigator.</summary>
+    public static Tutorials.PlayMatchAgainstRandom GetPlayTutorialMatchAction()
+    {
+        var services = HomeServices.Get();
+        var enter = services.EnterToArena?.Invoke() ?? throw new InvalidOperationException("The home has no arena entry for the tutorial match.");
+        return new Tutorials.PlayMatchAgainstRandom(enter, new NavigateToCartridge(), MainNavigator.Find);
+    }
+
+    public static IDisposable Present(Tutorials.IHandWalkTutorialWelcomeView view) =>
+        new Tutorials.HandWalkTutorialWelcomeViewPresenter(
+            view,
+            static () => GetPlayTutorialMatchAction().Execute(),
+            static () =>
+            {
+                if (Board.Screen.HandWalk.HandWalkTutorialProvider.IsInitialized)
+                {
+                    Board.Screen.HandWalk.HandWalkTutorialProvider.SkipWelcomeTutorial().Execute();
+                }
+                else
+                {
+                    EngineLog.Warning("The guided match is not initialised: nothing to skip");
+                }
+            });
+
+    private static Halvora.Tutorials.Domain.ITutorialService Tutorials() =>
+        HomeServices.Get().Tutorials?.Invoke() ?? throw new InvalidOperationException("The home has no tutorial states.");
+
+    private static TutorialState OnboardingState() =>
+        HomeServices.IsConfigured && HomeServices.Get().Tutorials is { } tutorials
+            ? (TutorialState)(int)tutorials().GetCurrentState<Halvora.Tutorials.Domain.OnboardingTutorial>()
+            : TutorialState.Finished;
+
+    // The overlay goes first, so the play button it lifted is back in place before the board opens.
+    private static void PlayTutorialMatch()
+    {
+        if (HomeServices.Get().Tutorials is { } tutorials)
+        {
+            tutorials().CloseTutorial();
+        }
+
+        GetPlayTutorialMatchAction().Execute();
     }
 }
 

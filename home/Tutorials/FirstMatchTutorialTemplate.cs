@@ -5,6 +5,7 @@ using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Home.Screens;
 using Halvora.SafeArea;
+using Halvora.Utils.UI;
 
 namespace Halvora.Home.Tutorials;
 
@@ -78,7 +79,7 @@ public static class FirstMatchTutorialTemplate
         var dialogAnimator = Pop(bubble, 0.25f, 0.85f);
 
         var hand = root.Child("Hand", r => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(170, 210), new Vector2(0.2f, 0.1f)));
-        Hand(hand);
+        PointingHand.Build(hand);
         hand.SetActive(false);
 
         view._dialogText = text;
@@ -107,35 +108,6 @@ public static class FirstMatchTutorialTemplate
         return animator;
     }
 
-    /// <summary>A white pointing hand that taps towards its pivot, the fingertip.</summary>
-    private static void Hand(Node hand)
-    {
-        var art = hand.Child("Art", r => r.Fill());
-        art.Rect.LocalRotation = -20;
-        Part(art, "Finger", new Vector2(0.3f, 0.05f), new Vector2(54, 130), ImageShape.RoundedRectangle, 27, new Vector2(0.5f, 0));
-        Part(art, "Palm", new Vector2(0.45f, 0.62f), new Vector2(140, 130), ImageShape.RoundedRectangle, 55, new Vector2(0.5f, 0.5f));
-        foreach (var x in new[] { 0.62f, 0.78f })
-        {
-            Part(art, "Knuckle" + x, new Vector2(x, 0.45f), new Vector2(46, 70), ImageShape.RoundedRectangle, 23, new Vector2(0.5f, 0.5f));
-        }
-
-        var cuff = art.Child("Cuff", r => r.Place(new Vector2(0.5f, 0.93f), Vector2.Zero, new Vector2(120, 46), new Vector2(0.5f, 0.5f)));
-        var cuffImage = cuff.AddImage(Palette.Accent, ImageShape.RoundedRectangle, 14);
-        cuffImage.OutlineColor = Ink;
-        cuffImage.OutlineWidth = 5;
-        cuffImage.RaycastTarget = false;
-        hand.AddComponent<HandTap>().Art = art;
-    }
-
-    private static void Part(Node parent, string name, Vector2 anchor, Vector2 size, ImageShape shape, float radius, Vector2 pivot)
-    {
-        var node = parent.Child(name, r => r.Place(anchor, Vector2.Zero, size, pivot));
-        var image = node.AddImage(Color.White, shape, radius);
-        image.OutlineColor = Ink;
-        image.OutlineWidth = 5;
-        image.RaycastTarget = false;
-    }
-
     private static string Translate(string key) =>
         Halvora.Translation.Service.TranslatorProvider.IsInitialized ? Halvora.Translation.Service.TranslatorProvider.GetTranslator().Translate(key) : key;
 
@@ -160,23 +132,6 @@ public static class FirstMatchTutorialTemplate
             rect.LocalRotation += (target - rect.LocalRotation) * Math.Clamp(Host.Clock.UnscaledDeltaTime * 8f, 0, 1);
             var bounce = stage >= 2 ? 0.03f * MathF.Abs(MathF.Sin(time * 4f)) : 0f;
             rect.LocalScale = new Vector2(0.62f + bounce, 0.62f + bounce);
-        }
-    }
-
-    private sealed class HandTap : Component
-    {
-        private float time;
-
-        public Node? Art { get; set; }
-
-        protected override void Update()
-        {
-            time += Host.Clock.UnscaledDeltaTime;
-            if (Art is not null)
-            {
-                var press = MathF.Abs(MathF.Sin(time * MathF.PI * 1.2f));
-                Art.Rect.AnchoredPosition = new Vector2(press * 14f, press * 22f);
-            }
         }
     }
 }

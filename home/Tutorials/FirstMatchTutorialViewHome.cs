@@ -6,12 +6,10 @@ using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.Settings.Features;
 using Halvora.Translation.Service;
+using Halvora.Utils.UI;
 using Halvora.ViewNavigator;
 
 namespace Halvora.Home.Tutorials;
-
-/// <summary>Where a lifted element lived before: its parent, place among its siblings and rect.</summary>
-public readonly record struct TransformParentSiblingPair(Node Parent, int SiblingIndex, Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 LocalPosition, Vector2 SizeDelta, Vector2 LocalScale);
 
 /// <summary>
 /// The first-match overlay: the mascot explains the game in a bubble, a stage per tap, and the last
@@ -154,30 +152,16 @@ public sealed class FirstMatchTutorialViewHome : EngineView, IFirstMatchTutorial
 
     private bool Lift(Node element)
     {
-        if (element.IsDestroyed || element.Parent is not { } parent)
+        // Above the dim, below the last child (the hand).
+        if (NodeLifting.Lift(element, Node, Math.Max(0, Node.Children.Count - 1)) is not { } origin)
         {
             return false;
         }
 
-        var rect = element.Rect;
-        _originalParents[element] = new(parent, element.SiblingIndex, rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta, rect.LocalScale);
-        var ui = Host.UI();
-        var world = ui.ComputeWorldRect(element);
-        var overlay = ui.ComputeWorldRect(Node);
-        // The overlay's own units per screen pixel: its laid-out size against its rect on screen.
-        var size = Node.Rect.LayoutSize;
-        var scaleX = size.X > 0 && overlay.Width > 0 ? overlay.Width / size.X : 1;
-        var scaleY = size.Y > 0 && overlay.Height > 0 ? overlay.Height / size.Y : 1;
-        Node.AddChild(element);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(world.Width / scaleX, world.Height / scaleY) / rect.LocalScale;
-        rect.AnchoredPosition = new Vector2((world.X + world.Width / 2 - overlay.X) / scaleX, (world.Y + world.Height / 2 - overlay.Y) / scaleY);
-        // Above the dim, below the last child (the hand).
-        element.SetSiblingIndex(Math.Max(0, Node.Children.Count - 2));
+        _originalParents[element] = origin;
         if (_hand is { } hand)
         {
+            var rect = element.Rect;
             hand.Rect.AnchorMin = Vector2.Zero;
             hand.Rect.AnchorMax = Vector2.Zero;
             hand.Rect.AnchoredPosition = rect.AnchoredPosition + new Vector2(rect.SizeDelta.X * 0.42f, rect.SizeDelta.Y * 0.15f);
@@ -192,20 +176,7 @@ public sealed class FirstMatchTutorialViewHome : EngineView, IFirstMatchTutorial
     {
         foreach (var (element, origin) in _originalParents)
         {
-            if (element.IsDestroyed || origin.Parent.IsDestroyed)
-            {
-                continue;
-            }
-
-            origin.Parent.AddChild(element, origin.SiblingIndex);
-            var rect = element.Rect;
-            rect.AnchorMin = origin.AnchorMin;
-            rect.AnchorMax = origin.AnchorMax;
-            rect.Pivot = origin.Pivot;
-            rect.AnchoredPosition = origin.LocalPosition;
-            rect.SizeDelta = origin.SizeDelta;
-            rect.LocalScale = origin.LocalScale;
-            element.SetSiblingIndex(origin.SiblingIndex);
+            NodeLifting.PutBack(element, origin);
         }
 
         _originalParents.Clear();

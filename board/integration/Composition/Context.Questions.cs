@@ -48,7 +48,7 @@ public sealed partial class Context
             Required(Feature(), "feature flags"),
             Required(Resolved<IInventoryService>(), "wallet"),
             PowerUpUses(),
-            new NoHandWalkTutorial());
+            HandWalkTutorialService());
 
     public QuestionRatePresenter Present(IQuestionRateView view) =>
         new(view, GetNotifyEventGateway(), Required(GetConfig(), "board configuration"));

@@ -41,7 +41,7 @@ public sealed partial class Context
         var config = Required(GetConfig(), "board configuration");
         var inventory = Required(InventoryService(), "inventory");
         var feature = Required(Feature(), "feature flags");
-        var handWalk = new NoHandWalkTutorial();
+        var handWalk = HandWalkTutorialService();
         var dice = GetDiceService();
         var calculateIndex = CalculateTileIndex();
         var advance = AdvanceCollectingCoins();
@@ -83,7 +83,7 @@ public sealed partial class Context
             new CalculateFeedbackAfterPlayTile(calculateIndex, new FeedbackOwnTile(feedbackView), view, TurnState()),
             FlagsController(),
             CheatService(),
-            new RollDices(RandomService(), TurnState(), GetNotifyEventGateway(), MatchService(), GameplayTracker(), dice, feature,
+            new RollDices(TutorialRandomService(), TurnState(), GetNotifyEventGateway(), MatchService(), GameplayTracker(), dice, feature,
                 Required(Resolved<IInventoryService>(), "wallet")),
             new CanResignMatch(handWalk),
             dice,
@@ -144,12 +144,6 @@ public sealed partial class Context
     }
 
     // Honest ports until their issues land: each says what it stands for.
-    private sealed class NoHandWalkTutorial : IHandWalkTutorialService
-    {
-        public bool IsInTutorial() => false;
-
-        public bool CanSkip() => true;
-    }
 
     private sealed class NoCollectibles : ICollectibleService, Halvora.Board.Screen.Board.ICollectibleWidgetProvider
     {

@@ -1,4 +1,7 @@
 using Halvora.Board.Integration.Tutorials;
+using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Board.Rules.Domain.Randomness;
+using Halvora.Board.Screen.HandWalk;
 using Halvora.Board.Screen.Navigation;
 using Halvora.Board.Screen.Turn;
 using Halvora.Core.Profiles.Domain;
@@ -24,11 +27,26 @@ public sealed partial class Context
     private ShowArenaRules ShowArenaRules() =>
         GetNavigator() is IGameplayNavigator navigator ? new ShowArenaRules(navigator, TutorialService()) : new ShowArenaRules();
 
-    // The guided first match is not built yet: no match is one.
-    private static IHandWalkTutorialFeature HandWalkTutorialFeature() => new NoHandWalkTutorialFeature();
+    /// <summary>The guided first match as the application runs it; a board entered without it runs none.</summary>
+    public IHandWalkTutorialService HandWalkTutorialService() =>
+        HandWalkTutorialModule.IsInitialized ? HandWalkTutorialModule.Service() : new NoHandWalkTutorial();
 
-    private sealed class NoHandWalkTutorialFeature : IHandWalkTutorialFeature
+    private static IHandWalkTutorialFeature HandWalkTutorialFeature() =>
+        HandWalkTutorialModule.IsInitialized ? HandWalkTutorialModule.Feature() : new NoHandWalkTutorial();
+
+    /// <summary>The dice of this visit: the guided match's fixed rolls start again from the first at every entry.</summary>
+    private IRandomService TutorialRandomService() =>
+        Resolved<ITutorialService>() is { } tutorials
+            ? Provider.GetOrInstanciate(() => new HandWalkTutorialRandomServiceDecorator(
+                new FixedTutorialDiceRollProvider(), HandWalkTutorialFeature(), RandomService(), TurnState(), tutorials))
+            : RandomService();
+
+    private sealed class NoHandWalkTutorial : IHandWalkTutorialService, IHandWalkTutorialFeature
     {
+        public bool IsInTutorial() => false;
+
+        public bool CanSkip() => true;
+
         public bool IsEnabled() => false;
     }
 

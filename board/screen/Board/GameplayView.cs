@@ -458,6 +458,11 @@ public sealed partial class GameplayView : Component
         view.Questions = CreateQuestions(node);
         view.QuestionView = view.Questions;
         view.CreateHud(node);
+        if (view.HudView is { } hud)
+        {
+            HandWalk.HandWalkTutorialTemplates.AddBoardWidgets(node, hud, Translate);
+        }
+
         view.CreatePopups(node);
         view.ExitPopup = Exit.ExitGamePopupView.Create(node, Translate);
         node.SetActive(false);

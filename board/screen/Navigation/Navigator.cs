@@ -22,6 +22,7 @@ public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator
     private IContext? context;
     private Node? previous;
     private TutorialView? rules;
+    private HandWalk.HandWalkTutorialIntroView? intro;
 
     public VersusFrameView? VersusFrame { get; set; }
 
@@ -128,11 +129,34 @@ public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator
         return view.ShowAsync(firstTime).Take(1).SelectMany(_ => view.CloseAsync()).LastOrDefaultAsync();
     });
 
+    /// <summary>The guided match's greeting over the board for its few seconds, in place of the rules.</summary>
     public IObservable<Unit> ShowHandWalkTutorialIntro() => Observable.Defer(() =>
     {
-        EngineLog.Warning("hand-walk tutorial intro not available");
-        return Observable.Return(Unit.Default);
+        if (IntroView() is not { } intro)
+        {
+            EngineLog.Warning("The board has no place for the guided match's greeting");
+            return Observable.Return(Unit.Default);
+        }
+
+        return intro.Show();
     });
+
+    private HandWalk.HandWalkTutorialIntroView? IntroView()
+    {
+        if (intro is { IsAlive: true })
+        {
+            return intro;
+        }
+
+        if (GameplayView?.Node.Parent is not { } parent || context is null)
+        {
+            return null;
+        }
+
+        var board = context;
+        intro = HandWalk.HandWalkTutorialIntroView.Create(parent, key => board.GetTranslator()?.Translate(key) ?? key);
+        return intro;
+    }
 
     // Drawn on first use over the board's views, with the pages of the match's arena.
     private TutorialView? RulesView()

@@ -76,6 +76,7 @@ public sealed partial class QuestionView
         cheat.SetActive(false);
 
         view._animator = BuildAnimator(view, node, group, content);
+        HandWalk.HandWalkTutorialTemplates.AddQuestionWidgets(view, view._hud, translate);
         view.BindHud();
         view.HideImage();
         node.SetActive(false);

@@ -19,6 +19,13 @@ public static class FrameStream
     /// <summary>Emits once at the next frame, then completes.</summary>
     public static IObservable<Unit> NextFrame() => EveryFrame().Take(1);
 
+    /// <summary>One value once <paramref name="seconds"/> of the host's clock have passed since subscription (at once for none).</summary>
+    public static IObservable<Unit> Seconds(double seconds) => Observable.Defer(() =>
+    {
+        var start = Now;
+        return seconds <= 0 ? Observable.Return(Unit.Default) : EveryFrame().Where(_ => Now - start >= seconds).Take(1);
+    });
+
     /// <summary>Seconds since the host's clock began, read at each call.</summary>
     public static double Now => EngineHost.Current?.Clock.Time ?? 0;
 

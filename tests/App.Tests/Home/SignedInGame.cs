@@ -21,7 +21,8 @@ public sealed class SignedInGame : IDisposable
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "halvora-signed-in-" + Guid.NewGuid().ToString("N"));
 
     /// <param name="prepare">Runs with the new player's id before loading, e.g. to seed the stand-in.</param>
-    public SignedInGame(StandInServerFixture fixture, Action<HeadlessHost, string>? prepare = null)
+    /// <param name="onboarding">Whether the new player sees the tutorial; without it the onboarding is done and home is plain.</param>
+    public SignedInGame(StandInServerFixture fixture, Action<HeadlessHost, string>? prepare = null, bool onboarding = false)
     {
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         Core.Utils.Providers.ProcessState.Reset();
@@ -33,6 +34,11 @@ public sealed class SignedInGame : IDisposable
         var account = ServiceProvider.PlatformUserAccountServiceAdapter();
         Host.Run(account.InitUser().ToTask());
         Host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials("player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com", "correct horse", "en").ToTask());
+        if (!onboarding)
+        {
+            ServiceProvider.MarkOnboardingFinished();
+        }
+
         prepare?.Invoke(Host, account.GetUserId().Value);
         Host.Scenes.Load(PreLoadingScene.Name);
         Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);

@@ -230,6 +230,7 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
             var email = "player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
             host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask());
             Assert.False(account.GetUserId().IsEmpty());
+            ServiceProvider.MarkOnboardingFinished();
             if (refuseSession)
             {
                 host.Prefs.SetString(PlatformTranslatorService.LanguageKey, "es");

@@ -58,6 +58,7 @@ public sealed class ShopGame : IDisposable
         var email = "shop-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
         Host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask());
         UserId = account.GetUserId().Value;
+        ServiceProvider.MarkOnboardingFinished();
         SetCoins(coins);
         recording = EventsProvider.EventObservable().Subscribe(Events.Add);
         Host.Scenes.Load(PreLoadingScene.Name);

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Halvora.Board.Screen.Hud;
+using Halvora.Board.Screen.QuestionScreen;
+using Halvora.Engine.Animation;
+using Halvora.Engine.Core;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
+using Halvora.Utils.UI;
+
+namespace Halvora.Board.Screen.HandWalk;
+
+/// <summary>
+/// The guided match's widgets placed in the board's and the question screen's views, in 540 × 960
+/// design units: each lesson's dim with its hint and pointing hand, the hiders, the skip button and
+/// the progress banner.
+/// </summary>
+public static class HandWalkTutorialTemplates
+{
+    public const string HandName = "Hand";
+    public const string SkipButtonName = "HandWalkSkipButton";
+    public const string SkipKey = "hand_walk_skip";
+    public const string AnswerHintKey = "hand_walk_hint_answer";
+    public const string DoubleDiceHintKey = "hand_walk_hint_double_dice";
+    public const string ShieldHintKey = "hand_walk_hint_shield";
+    public const string RightAnswerHintKey = "hand_walk_hint_right_answer";
+    public const string BombHintKey = "hand_walk_hint_bomb";
+
+    /// <summary>The board's lessons: the double dice after the first right answer, the shield after the right-answer power-up.</summary>
+    public static void AddBoardWidgets(Node board, HudView hud, Func<string, string> translate)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(hud);
+        Lesson(board, hud.DoubleDiceButton, HandWalkTutorialStep.FirstCorrectAnswer, DoubleDiceHintKey, translate);
+        Lesson(board, hud.ShieldButton, HandWalkTutorialStep.UsedRightAnswer, ShieldHintKey, translate);
+        Skip(board, translate);
+        Banner(board, translate);
+    }
+
+    /// <summary>The question screen's lessons: the right answer first, then the right-answer power-up and the bomb.</summary>
+    public static void AddQuestionWidgets(QuestionView view, QuestionViewHud hud, Func<string, string> translate)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(hud);
+        var node = view.Node;
+        var (answerOverlay, hint) = Overlay(node, "HandWalkAnswerOverlay", AnswerHintKey, translate, hintTop: 140);
+        var overlayButton = answerOverlay.AddComponent<Button>();
+        // Set before the component wakes: it wakes as it is added to a shown node.
+        node.AddComponent(new HandWalkTutorialHighlightQuestionWidget
+        {
+            overlay = answerOverlay,
+            overlayButton = overlayButton,
+            questionOptionButtons = [.. view._options.Select(static o => o.Node.GetComponent<Button>()!)],
+            requiredStep = HandWalkTutorialStep.Welcome,
+            questionView = view,
+            animator = WrongChoice(hint),
+        });
+
+        PowerUp(view, hud._magicAnswerButton, HandWalkTutorialStep.UsedDoubleDice, RightAnswerHintKey, translate);
+        PowerUp(view, hud._bombPowerUpButton, HandWalkTutorialStep.UsedShield, BombHintKey, translate);
+    }
+
+    private static void Lesson(Node board, Button? control, HandWalkTutorialStep step, string hintKey, Func<string, string> translate)
+    {
+        if (control is null)
+        {
+            return;
+        }
+
+        control.Node.AddComponent(new HandWalkTutorialHiderWidget { requiredStep = step });
+        var (overlay, _) = Overlay(board, "HandWalkOverlay" + control.Node.Name, hintKey, translate, hintTop: 330);
+        board.AddComponent(new HandWalkTutorialHighlightWidget
+        {
+            overlay = overlay,
+            elementToHighlight = control.Node,
+            elementButton = control,
+            requiredStep = step,
+        });
+    }
+
+    private static void PowerUp(QuestionView view, Button? control, HandWalkTutorialStep step, string hintKey, Func<string, string> translate)
+    {
+        if (control is null)
+        {
+            return;
+        }
+
+        var (overlay, _) = Overlay(view.Node, "HandWalkOverlay" + control.Node.Name, hintKey, translate, hintTop: 560);
+        view.Node.AddComponent(new HandWalkTutorialQuestionPowerUpWidget
+        {
+            overlay = overlay,
+            elementToHighlight = control.Node,
+            elementButton = control,
+            requiredStep = step,
+            questionView = view,
+            contentToHide = control.Node,
+        });
+    }
+
+    /// <summary>A dim over the whole view that takes every tap, with a hint bubble and the hand, inactive until a lesson lifts something.</summary>
+    private static (Node Overlay, Node Hint) Overlay(Node parent, string name, string hintKey, Func<string, string> translate, float hintTop)
+    {
+        var overlay = parent.Child(name, r => r.Fill());
+        overlay.AddImage(Palette.Overlay.WithAlpha(0.62f)).RaycastTarget = true;
+        var hint = overlay.Child("Hint", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, hintTop), new Vector2(420, 96), new Vector2(0.5f, 0)));
+        var bubble = hint.AddImage(Palette.TextPrimary, ImageShape.RoundedRectangle, 28);
+        bubble.OutlineColor = Palette.Primary;
+        bubble.OutlineWidth = 4;
+        bubble.RaycastTarget = false;
+        var text = UiFactory.Label(hint, "Text", translate(hintKey), 26, Palette.SurfaceDark);
+        text.Bold = true;
+        text.Wrap = true;
+        text.AutoShrink = true;
+        text.MinFontSize = 15;
+        text.Node.Rect.Fill(new Edges(22, 10, 22, 10));
+        text.RaycastTarget = false;
+        var hand = overlay.Child(HandName, r => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(68, 84), new Vector2(0.2f, 0.1f)));
+        PointingHand.Build(hand, 0.4f);
+        overlay.SetActive(false);
+        return (overlay, hint);
+    }
+
+    // A tap beside the right answer shakes the hint, which says where to tap.
+    private static Animator WrongChoice(Node hint)
+    {
+        var animator = hint.AddComponent<Animator>();
+        var rest = hint.Rect.AnchoredPosition;
+        animator.AddState("Idle", 1f, loop: true, sample: _ => hint.Rect.AnchoredPosition = rest);
+        animator.AddState("Shake", 0.4f, sample: t => hint.Rect.AnchoredPosition = rest + new Vector2(MathF.Sin(t * MathF.PI * 8) * 14 * (1 - t), 0));
+        animator.DefaultState = "Idle";
+        animator.AddTransition("Shake", "Idle", exitTime: 1f);
+        animator.AddTransition(Animator.AnyState, "Shake", trigger: "WrongChoice");
+        return animator;
+    }
+
+    private static void Skip(Node board, Func<string, string> translate)
+    {
+        var node = board.Child(SkipButtonName, r => r.Place(new Vector2(1, 0), new Vector2(-20, 116), new Vector2(160, 50), new Vector2(1, 0)));
+        var button = UiFactory.Button(node, "Button", translate(SkipKey), Palette.SurfaceLight, 22);
+        button.Node.Rect.Fill();
+        var image = button.Node.GetComponent<Image>()!;
+        image.CornerRadius = 25;
+        image.OutlineColor = Palette.TextPrimary.WithAlpha(0.8f);
+        image.OutlineWidth = 3;
+        node.AddComponent(new HandWalkTutorialSkipWidget { button = button });
+    }
+
+    // Hidden on the board by its presenter; the in-game banners borrow it after each lesson.
+    private static void Banner(Node board, Func<string, string> translate)
+    {
+        var root = board.Child("HandWalkProgressBanner", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(492, 92), new Vector2(0.5f, 0)));
+        var card = root.AddImage(Palette.SurfaceLight, ImageShape.RoundedRectangle, 18);
+        card.Gradient = GradientDirection.Vertical;
+        card.GradientColor = Palette.Surface;
+        card.OutlineColor = Palette.Primary;
+        card.OutlineWidth = 3;
+        var badge = root.Child("Badge", r => r.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(62, 62), new Vector2(0, 0.5f)));
+        var disc = badge.AddImage(Palette.Primary, ImageShape.Circle);
+        disc.Gradient = GradientDirection.Vertical;
+        disc.GradientColor = Palette.PrimaryDark;
+        HandWalkArt.Star(badge.Child("Star", r => r.Fill(new Edges(12))), Palette.TextPrimary);
+        var title = root.Child("Title", r => r.Place(Vector2.Zero, new Vector2(90, 10), new Vector2(300, 34), Vector2.Zero))
+            .AddLabel(string.Empty, 22, Palette.TextPrimary, TextAlign.MiddleLeft);
+        title.Bold = true;
+        title.Wrap = false;
+        title.AutoShrink = true;
+        title.MinFontSize = 14;
+        var bar = UiFactory.ProgressBar(root, "Progress", Palette.Success);
+        bar.Node.Rect.Place(Vector2.Zero, new Vector2(90, 52), new Vector2(300, 22), Vector2.Zero);
+        var count = root.Child("Count", r => r.Place(new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(76, 40), new Vector2(1, 0.5f)))
+            .AddLabel("0/5", 26, Palette.Primary, TextAlign.MiddleRight);
+        count.Bold = true;
+        root.AddComponent(new HandWalkTutorialFeedbackWidget
+        {
+            title = title,
+            slider = bar,
+            progressText = count,
+            Translate = translate,
+        });
+    }
+}
+
+/// <summary>The small shapes the guided match draws: a die face's pips and a star.</summary>
+public static class HandWalkArt
+{
+    public static void Pips(Node face, int count, Color color, float size)
+    {
+        ArgumentNullException.ThrowIfNull(face);
+        var layout = count switch
+        {
+            1 => new[] { (0.5f, 0.5f) },
+            2 => [(0.28f, 0.28f), (0.72f, 0.72f)],
+            3 => [(0.28f, 0.28f), (0.5f, 0.5f), (0.72f, 0.72f)],
+            4 => [(0.28f, 0.28f), (0.72f, 0.28f), (0.28f, 0.72f), (0.72f, 0.72f)],
+            5 => [(0.28f, 0.28f), (0.72f, 0.28f), (0.5f, 0.5f), (0.28f, 0.72f), (0.72f, 0.72f)],
+            _ => [(0.28f, 0.25f), (0.72f, 0.25f), (0.28f, 0.5f), (0.72f, 0.5f), (0.28f, 0.75f), (0.72f, 0.75f)],
+        };
+        var holder = face.Child("Pips", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size), new Vector2(0.5f, 0.5f)));
+        foreach (var (x, y) in layout)
+        {
+            holder.Child("Pip", r => r.Place(new Vector2(x, y), Vector2.Zero, new Vector2(size * 0.2f, size * 0.2f), new Vector2(0.5f, 0.5f)))
+                .AddImage(color, ImageShape.Circle).RaycastTarget = false;
+        }
+    }
+
+    /// <summary>A five-pointed star filling <paramref name="node"/>.</summary>
+    public static void Star(Node node, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        HudArt.Icon(node, (r, c, s, g) => Tiles.TileIconArt.Star(r, c, s * 0.5f, s * 0.22f, g.DrawColor(color)));
+    }
+}
