@@ -66,7 +66,7 @@ public static class NotBuilt
 
     /// <summary>The not-built collaborators as one object; each port answers under its own entry.</summary>
     public sealed class Collaborators :
-        IFtueMissionsService,
+        global::Integration.FtueMissions.IFtueMissionsPlatform, global::Integration.FtueMissions.IMissionsNavigationCoordinator,
         Presentation.Screens.Missions.Infrastructure.INavigateToDivevoRarur,
         Presentation.Screens.Missions.Infrastructure.IPickAPrizeFeature,
         Presentation.Screens.Missions.Infrastructure.IPickAPrizeEventsNavigation
@@ -75,7 +75,19 @@ public static class NotBuilt
         {
         }
 
-        IObservable<Unit> IFtueMissionsService.LoadMissionSlots() => One(FtueMissions);
+        // The beginner missions stand on the missions platform's game service: no slot, nothing to claim.
+        IObservable<Unit> global::Integration.FtueMissions.IFtueMissionsPlatform.LoadMissionSlotsInBatch(string featureId) => One(FtueMissions);
+
+        IObservable<IReadOnlyList<global::Integration.FtueMissions.FtueMissionSlot>> global::Integration.FtueMissions.IFtueMissionsPlatform.GetSlots(string featureId) =>
+            One(FtueMissions).Select(static _ => (IReadOnlyList<global::Integration.FtueMissions.FtueMissionSlot>)[]);
+
+        IObservable<global::Integration.FtueMissions.FtueMission> global::Integration.FtueMissions.IFtueMissionsPlatform.GetMission(string featureId, string missionId) =>
+            One(FtueMissions).SelectMany(static _ => Observable.Empty<global::Integration.FtueMissions.FtueMission>());
+
+        IObservable<Unit> global::Integration.FtueMissions.IFtueMissionsPlatform.ClaimRewards(string missionId) =>
+            One(FtueMissions).SelectMany(static _ => Observable.Throw<Unit>(new NotSupportedException(FtueMissions + " is not built")));
+
+        void global::Integration.FtueMissions.IMissionsNavigationCoordinator.GoTo(string goActionId) => Report(FtueMissions);
 
         // A mission's word-game button closes the missions screen and reaches no word game yet.
         void Presentation.Screens.Missions.Infrastructure.INavigateToDivevoRarur.Execute(string referral) => Report(WordGame);

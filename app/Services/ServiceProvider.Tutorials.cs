@@ -7,7 +7,6 @@ using Halvora.Core.Utils.Providers;
 using Halvora.Home.Screens;
 using Halvora.Home.Tutorials;
 using Halvora.Tutorials.Domain;
-using TutorialState = Halvora.Tutorials.Domain.TutorialState;
 using Package.Halvora.DependencyManager;
 
 namespace Halvora.App.Services;

@@ -73,7 +73,7 @@ public static partial class ServiceProvider
                 loadTopicMissionSlots: missions,
                 inventoryService: InventoryService(),
                 adsService: AdsService(),
-                ftueMissionsService: notBuilt,
+                ftueMissionsService: new FtueMissionsSyncJob(),
                 challengeInviteRepository: new PendingChallengeInvitation(InviteChallengeRepository()),
                 new SyncEnvironment(MainThread(), ThreadPoolScheduler.Instance, PlayerPrefs(), RegionService(), new SyncModules(notBuilt)));
         });

@@ -67,7 +67,7 @@ public static class StartUpSequence
         [new(27, "HandWalkTutorialModule", ServiceProvider.InitializeHandWalkTutorial)],
         [NotBuiltStep(28, "GlobalChallengeModule", NotBuilt.GlobalChallenge)],
         [NotBuiltStep(29, "TugOfWarIntegration", NotBuilt.GlobalChallenge)],
-        [NotBuiltStep(30, "FtueMissionsModule", NotBuilt.FtueMissions)],
+        [new(30, "FtueMissionsModule", ServiceProvider.InitializeFtueMissions)],
         [new(31, "ZunUserProgressionModule", ZunUserProgressionModule.Initialize)],
         [NotBuiltStep(32, "ZunMemoChallengeModule", NotBuilt.MemoChallenge)],
         [new(33, "StopwatchIntegration", () => global::Integration.Stopwatch.StopwatchIntegration.Initialize()), new(33, "UiConsoleInitializer", DevelopmentConsole)],

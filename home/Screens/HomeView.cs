@@ -14,6 +14,8 @@ using Halvora.Engine.UI;
 using Halvora.Home.Matches;
 using Halvora.Presentation.Popups;
 using Halvora.Translation.Service;
+using Halvora.Home.Tutorials;
+using Halvora.Tutorials.Domain;
 using Halvora.Users.UI.Avatars;
 using Halvora.ViewNavigator;
 
@@ -134,14 +136,6 @@ public sealed class HomeView : EngineView, IHomeView
             pawn().ShowPawn(container, name);
         }
     }
-}
-
-/// <summary>The onboarding tutorial's state as home reads it.</summary>
-public enum TutorialState
-{
-    NotStarted = 0,
-    InProgress = 1,
-    Finished = 2,
 }
 
 public sealed class HomePresenter(
@@ -342,9 +336,9 @@ public static class HomeProvider
     }
 
     /// <summary>The one first-match overlay action, built over the tutorial states and the feature flags.</summary>
-    public static Tutorials.ShowFirstMatchTutorial GetShowFirstMatchTutorialAction() =>
+    public static ShowFirstMatchTutorial GetShowFirstMatchTutorialAction() =>
         Core.Utils.Providers.Provider.GetOrInstanciate(
-            static () => new Tutorials.ShowFirstMatchTutorial(Tutorials(), HomeServices.Get().Feature()), ShowFirstMatchTutorialKey);
+            static () => new ShowFirstMatchTutorial(TutorialStates(), HomeServices.Get().Feature()), ShowFirstMatchTutorialKey);
 
     /// <summary>The home view hands in its play button each time it is shown: the overlay's last stage lifts it.</summary>
     public static void SetPlayButton(Button? button)
@@ -356,15 +350,15 @@ public static class HomeProvider
     }
 
     /// <summary>The tutorial's match: the main arena against a random opponent, opened on the main navigator.</summary>
-    public static Tutorials.PlayMatchAgainstRandom GetPlayTutorialMatchAction()
+    public static PlayMatchAgainstRandom GetPlayTutorialMatchAction()
     {
         var services = HomeServices.Get();
         var enter = services.EnterToArena?.Invoke() ?? throw new InvalidOperationException("The home has no arena entry for the tutorial match.");
-        return new Tutorials.PlayMatchAgainstRandom(enter, new NavigateToCartridge(), MainNavigator.Find);
+        return new PlayMatchAgainstRandom(enter, new NavigateToCartridge(), MainNavigator.Find);
     }
 
-    public static IDisposable Present(Tutorials.IHandWalkTutorialWelcomeView view) =>
-        new Tutorials.HandWalkTutorialWelcomeViewPresenter(
+    public static IDisposable Present(IHandWalkTutorialWelcomeView view) =>
+        new HandWalkTutorialWelcomeViewPresenter(
             view,
             static () => GetPlayTutorialMatchAction().Execute(),
             static () =>
@@ -379,12 +373,12 @@ public static class HomeProvider
                 }
             });
 
-    private static Halvora.Tutorials.Domain.ITutorialService Tutorials() =>
+    private static ITutorialService TutorialStates() =>
         HomeServices.Get().Tutorials?.Invoke() ?? throw new InvalidOperationException("The home has no tutorial states.");
 
     private static TutorialState OnboardingState() =>
         HomeServices.IsConfigured && HomeServices.Get().Tutorials is { } tutorials
-            ? (TutorialState)(int)tutorials().GetCurrentState<Halvora.Tutorials.Domain.OnboardingTutorial>()
+            ? tutorials().GetCurrentState<OnboardingTutorial>()
             : TutorialState.Finished;
 
     // The overlay goes first, so the play button it lifted is back in place before the board opens.

@@ -225,7 +225,12 @@ public sealed partial class Navigator : View
             {
                 removed.Node.SetActive(false);
                 removed.Node.Detach();
-                target.DoAppear();
+                // A view pushed while this one was coming back has the screen: the one below stays away.
+                if (_viewStack.Count > 0 && _viewStack.Peek() == target)
+                {
+                    target.DoAppear();
+                }
+
                 removed.DoUnload();
             }));
     }

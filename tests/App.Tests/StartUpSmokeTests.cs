@@ -10,7 +10,7 @@ public sealed class StartUpSmokeTests
     private static readonly string FirstTurnScript = Path.Combine(RepositoryRoot(), "app", "scripts", "first-turn.txt");
 
     [XvfbFact]
-    public void The_first_turn_script_leads_from_the_splash_through_an_e_mail_sign_in_and_home_to_a_match_its_first_question_answered_the_turn_s_result_and_home_again()
+    public void The_first_turn_script_leads_from_the_splash_through_an_e_mail_sign_in_and_the_welcome_to_the_guided_match_its_first_question_answered_the_turn_s_result_and_home_again()
     {
         var folder = Path.Combine(Path.GetTempPath(), "halvora-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -52,41 +52,31 @@ public sealed class StartUpSmokeTests
             var reset = Count(Shot("password"), (150, 920, 390, 955), c => c is { R: < 120, G: > 180, B: > 220 });
             Assert.True(reset > 150, $"no reset link on the password step ({reset} pixels)");
 
-            // Signed in, the sync ran and home came: the game's name at the top and the tab bar with home chosen.
-            var homeGold = Count(Shot("home"), (365, 20, 525, 65), Gold);
-            Assert.True(homeGold > 800, $"no title on home ({homeGold} gold pixels)\n{output}");
-            var homeTab = Count(Shot("home"), (225, 860, 315, 950), Gold);
-            Assert.True(homeTab > 800, $"the home tab is not chosen ({homeTab} gold pixels)\n{output}");
+            // Signed in, the sync ran and home welcomed the new player to the guided first match: the gold title and play button.
+            var welcome = Count(Shot("welcome"), (120, 70, 420, 135), Gold);
+            var welcomePlay = Count(Shot("welcome"), (110, 725, 430, 810), Gold);
+            Assert.True(welcome > 1500 && welcomePlay > 15000, $"no welcome ({welcome} gold pixels in the title, {welcomePlay} on play)\n{output}");
 
-            // Play, the main arena, then the opponent popup with its green start button.
-            var start = Count(Shot("opponents"), (130, 735, 410, 810), c => c is { G: > 150, R: < 120 });
-            Assert.True(start > 8000, $"no start button on the opponent popup ({start} green pixels)\n{output}");
-
-            // A new player's first match opens on the main arena's rules: the gold title of the first page.
-            var rulesTitle = Count(Shot("rules"), (140, 460, 400, 500), Gold);
-            Assert.True(rulesTitle > 400, $"no rules over the first match ({rulesTitle} gold pixels)\n{output}");
-
-            // Skipped, the match opened through the versus frame onto the board, drawn over the whole window:
+            // Play opened the match through the versus frame and the greeting onto the board, drawn over the whole window:
             // the path's saturated tiles right of the middle, beside the empty sand on the left.
             static bool Saturated(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 120;
             var path = Count(Shot("board"), (300, 560, 450, 800), Saturated);
             var sand = Count(Shot("board"), (30, 560, 180, 800), Saturated);
             Assert.True(path > 3000 && path > 4 * sand, $"no tile path on the board ({path} saturated pixels, {sand} on the sand)\n{output}");
 
-            // A tap on the dice walks the pawn onto a category square, whose question opens at full size:
-            // the white question card and its four white options below it.
+            // The guided match's first roll walks the pawn onto a question: its right answer lifted white
+            // above the dimmed card and options, and the hint below them.
             static bool White(Color c) => c is { R: > 225, G: > 225, B: > 225 };
-            var card = Count(Shot("question"), (40, 215, 500, 500), White);
-            var options = Count(Shot("question"), (40, 545, 500, 825), White);
-            Assert.True(card > 60000 && options > 40000, $"no question with its options after the roll ({card} white pixels on the card, {options} on the options)\n{output}");
+            var lifted = Count(Shot("question"), (40, 545, 500, 835), White);
+            var hint = Count(Shot("question"), (80, 860, 460, 935), White);
+            Assert.True(lifted > 15000 && lifted < 45000 && hint > 12000, $"no lifted right answer ({lifted} white pixels on the options, {hint} on the hint)\n{output}");
 
-            // The first option answered: it turns green when right, red when wrong (the right one then turns green).
-            var green = Count(Shot("answer"), (40, 545, 500, 825), c => c is { R: < 110, G: > 170, B: > 90 and < 170 });
-            var red = Count(Shot("answer"), (40, 545, 500, 825), c => c is { R: > 220, G: < 110, B: > 60 and < 130 });
-            Assert.True(green > 8000 || red > 8000, $"no answer feedback on the options ({green} green, {red} red pixels)\n{output}");
+            // Answered for the player just before the time ran out: the green right answer, or the rating panel's green button after it.
+            var green = Count(Shot("answer"), (40, 545, 500, 900), c => c is { R: < 110, G: > 170, B: > 90 and < 170 });
+            Assert.True(green > 8000, $"the question was not answered for the player ({green} green pixels)\n{output}");
 
-            // Left from the exit popup after a right answer, or passed by a wrong one: the turn's result,
-            // its gold title at the top and its continue button clear of the advert strip; then home again.
+            // Left from the exit popup, or passed already: the turn's result, its gold title at the top and
+            // its continue button clear of the advert strip; then home again.
             var resultTitle = Count(Shot("result"), (140, 60, 400, 125), Gold);
             Assert.True(resultTitle > 400, $"no result after the turn ({resultTitle} gold pixels)\n{output}");
             var resultContinue = Count(Shot("result"), (150, 730, 390, 800), c => c is { B: > 150, R: > 60 and < 140, G: < 110 });

@@ -1,3 +1,4 @@
+using Halvora.Tutorials.Domain;
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;

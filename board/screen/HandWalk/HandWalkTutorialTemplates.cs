@@ -42,7 +42,7 @@ public static class HandWalkTutorialTemplates
         ArgumentNullException.ThrowIfNull(view);
         ArgumentNullException.ThrowIfNull(hud);
         var node = view.Node;
-        var (answerOverlay, hint) = Overlay(node, "HandWalkAnswerOverlay", AnswerHintKey, translate, hintTop: 140);
+        var (answerOverlay, hint) = Overlay(node, "HandWalkAnswerOverlay", AnswerHintKey, translate, hintTop: 850);
         var overlayButton = answerOverlay.AddComponent<Button>();
         // Set before the component wakes: it wakes as it is added to a shown node.
         node.AddComponent(new HandWalkTutorialHighlightQuestionWidget
@@ -84,7 +84,7 @@ public static class HandWalkTutorialTemplates
             return;
         }
 
-        var (overlay, _) = Overlay(view.Node, "HandWalkOverlay" + control.Node.Name, hintKey, translate, hintTop: 560);
+        var (overlay, _) = Overlay(view.Node, "HandWalkOverlay" + control.Node.Name, hintKey, translate, hintTop: 720);
         view.Node.AddComponent(new HandWalkTutorialQuestionPowerUpWidget
         {
             overlay = overlay,
@@ -100,13 +100,14 @@ public static class HandWalkTutorialTemplates
     private static (Node Overlay, Node Hint) Overlay(Node parent, string name, string hintKey, Func<string, string> translate, float hintTop)
     {
         var overlay = parent.Child(name, r => r.Fill());
-        overlay.AddImage(Palette.Overlay.WithAlpha(0.62f)).RaycastTarget = true;
+        overlay.AddImage(Palette.Overlay.WithAlpha(0.5f)).RaycastTarget = true;
         var hint = overlay.Child("Hint", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, hintTop), new Vector2(420, 96), new Vector2(0.5f, 0)));
         var bubble = hint.AddImage(Palette.TextPrimary, ImageShape.RoundedRectangle, 28);
         bubble.OutlineColor = Palette.Primary;
         bubble.OutlineWidth = 4;
         bubble.RaycastTarget = false;
-        var text = UiFactory.Label(hint, "Text", translate(hintKey), 26, Palette.SurfaceDark);
+        var text = UiFactory.Label(hint, "Text", hintKey, 26, Palette.SurfaceDark);
+        text.Node.AddComponent(new TranslatedOnShow { Key = hintKey, Translate = translate });
         text.Bold = true;
         text.Wrap = true;
         text.AutoShrink = true;
@@ -135,8 +136,9 @@ public static class HandWalkTutorialTemplates
     private static void Skip(Node board, Func<string, string> translate)
     {
         var node = board.Child(SkipButtonName, r => r.Place(new Vector2(1, 0), new Vector2(-20, 116), new Vector2(160, 50), new Vector2(1, 0)));
-        var button = UiFactory.Button(node, "Button", translate(SkipKey), Palette.SurfaceLight, 22);
+        var button = UiFactory.Button(node, "Button", SkipKey, Palette.SurfaceLight, 22);
         button.Node.Rect.Fill();
+        button.Node.GetComponentInChildren<Label>()!.Node.AddComponent(new TranslatedOnShow { Key = SkipKey, Translate = translate });
         var image = button.Node.GetComponent<Image>()!;
         image.CornerRadius = 25;
         image.OutlineColor = Palette.TextPrimary.WithAlpha(0.8f);
@@ -176,6 +178,25 @@ public static class HandWalkTutorialTemplates
             progressText = count,
             Translate = translate,
         });
+    }
+}
+
+/// <summary>
+/// A label of a view built before its texts are known (the board's template is made before the
+/// match's translations are added): it takes its text each time it shows.
+/// </summary>
+public sealed class TranslatedOnShow : Component
+{
+    public string Key { get; set; } = string.Empty;
+
+    public Func<string, string> Translate { get; set; } = static key => key;
+
+    protected override void OnEnable()
+    {
+        if (GetComponent<Label>() is { } label)
+        {
+            label.Text = Translate(Key);
+        }
     }
 }
 

@@ -19,12 +19,18 @@ public static class FrameStream
     /// <summary>Emits once at the next frame, then completes.</summary>
     public static IObservable<Unit> NextFrame() => EveryFrame().Take(1);
 
-    /// <summary>One value once <paramref name="seconds"/> of the host's clock have passed since subscription (at once for none).</summary>
+    /// <summary>
+    /// One value once <paramref name="seconds"/> have passed on the device's clock since subscription
+    /// (at once for none), checked each frame: the clock the question countdown runs on, so a wait
+    /// timed against it keeps its lead on a slow machine.
+    /// </summary>
     public static IObservable<Unit> Seconds(double seconds) => Observable.Defer(() =>
     {
-        var start = Now;
-        return seconds <= 0 ? Observable.Return(Unit.Default) : EveryFrame().Where(_ => Now - start >= seconds).Take(1);
+        var start = UtcNow;
+        return seconds <= 0 ? Observable.Return(Unit.Default) : EveryFrame().Where(_ => (UtcNow - start).TotalSeconds >= seconds).Take(1);
     });
+
+    private static DateTime UtcNow => EngineHost.Current?.Clock.UtcNow ?? DateTime.UtcNow;
 
     /// <summary>Seconds since the host's clock began, read at each call.</summary>
     public static double Now => EngineHost.Current?.Clock.Time ?? 0;

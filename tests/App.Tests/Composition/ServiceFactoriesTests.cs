@@ -176,9 +176,9 @@ public sealed class ServiceFactoriesTests : IDisposable
     {
         using (var log = new LogCapture())
         {
-            var missions = (Halvora.App.Sync.IFtueMissionsService)NotBuilt.Instance;
-            Assert.Equal(System.Reactive.Unit.Default, missions.LoadMissionSlots().Wait());
-            missions.LoadMissionSlots().Wait();
+            var missions = (global::Integration.FtueMissions.IFtueMissionsPlatform)NotBuilt.Instance;
+            Assert.Equal(System.Reactive.Unit.Default, missions.LoadMissionSlotsInBatch("ftue").Wait());
+            missions.LoadMissionSlotsInBatch("ftue").Wait();
             Assert.Single(log.Lines, l => l.Line.Contains(NotBuilt.FtueMissions + " is not built", StringComparison.Ordinal));
         }
     }

@@ -24,13 +24,7 @@ public sealed class SignedInGame : IDisposable
     /// <param name="onboarding">Whether the new player sees the tutorial; without it the onboarding is done and home is plain.</param>
     public SignedInGame(StandInServerFixture fixture, Action<HeadlessHost, string>? prepare = null, bool onboarding = false)
     {
-        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
-        Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
-        Host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
-        var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
-        Program.RegisterGame(Host, backend);
-        backend.EnsureReady();
+        var backend = Start(fixture);
         var account = ServiceProvider.PlatformUserAccountServiceAdapter();
         Host.Run(account.InitUser().ToTask());
         Host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials("player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com", "correct horse", "en").ToTask());
@@ -45,7 +39,42 @@ public sealed class SignedInGame : IDisposable
         Host.Advance(1);
     }
 
-    public HeadlessHost Host { get; }
+    /// <summary>A fresh install signed in on the login screen with a new e-mail address, as a new player does: the account is new in this run.</summary>
+    private SignedInGame(StandInServerFixture fixture)
+    {
+        Start(fixture);
+        Host.Scenes.Load(PreLoadingScene.Name);
+        Host.RunUntil(() => NavigationService.IsActive<Halvora.Users.UI.Login.LoginView>(), 60);
+        Host.Advance(0.5);
+        Host.Click("EmailLoginButton");
+        Host.Advance(0.5);
+        Host.Click("EmailField");
+        Host.Type("player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com");
+        Host.Click("LoginWithoutPassword");
+        Host.RunUntil(() => Host.IsShown("PasswordField"), 30);
+        Host.Advance(0.5);
+        Host.Click("PasswordField");
+        Host.Type("correct horse");
+        Host.Click("LoginWithPassword");
+        Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        Host.Advance(1);
+    }
+
+    public static SignedInGame ThroughTheLoginScreen(StandInServerFixture fixture) => new(fixture);
+
+    public HeadlessHost Host { get; private set; } = null!;
+
+    private EmbeddedBackend Start(StandInServerFixture fixture)
+    {
+        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
+        Core.Utils.Providers.ProcessState.Reset();
+        PlatformServices.Destroy();
+        Host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
+        var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
+        Program.RegisterGame(Host, backend);
+        backend.EnsureReady();
+        return backend;
+    }
 
     public void Dispose()
     {

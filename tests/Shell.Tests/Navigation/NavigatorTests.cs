@@ -41,6 +41,22 @@ public sealed class NavigatorTests : NavFixture
     }
 
     [Fact]
+    public void A_view_pushed_while_the_one_below_is_coming_back_keeps_it_from_appearing()
+    {
+        var nav = MainNavigator(NewView("Root"));
+        nav.StartNavigation();
+        nav.PushView(NewView("A"));
+        Drain();
+
+        nav.PopView(new TransitionAlpha(0.2f));
+        nav.PushView(NewView("B"));
+        Host.Advance(0.5);
+
+        Assert.DoesNotContain("Root.Appear", Drain());
+        Assert.Equal(2, nav.Views.Count);
+    }
+
+    [Fact]
     public void Restart_unloads_the_lower_views_at_once_and_the_old_top_once_the_new_view_arrived()
     {
         var nav = MainNavigator(NewView("Root"));

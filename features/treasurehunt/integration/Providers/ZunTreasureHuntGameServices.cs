@@ -10,6 +10,7 @@ using Halvora.Settings.Features;
 using Halvora.Settings.Remote;
 using Halvora.Tutorials.Domain;
 using Integration.Collectibles;
+using ICollectiblesMetricsService = Halvora.Home.Screens.ICollectiblesMetricsService;
 
 namespace Integration.TreasureHunt.Scripts;
 

@@ -6,6 +6,7 @@ using Halvora.Settings.Features;
 using Integration.Collectibles;
 using Modules.TreasureHunt.Scripts;
 using Modules.TreasureHunt.Scripts.Core.Domain.Events;
+using ICollectiblesMetricsService = Halvora.Home.Screens.ICollectiblesMetricsService;
 
 namespace Integration.TreasureHunt.Scripts.Core.Actions;
 

@@ -1,0 +1,83 @@
+using System.Reactive.Linq;
+using Halvora.App.Services;
+using Halvora.Board.Screen.HandWalk;
+using Halvora.Core.Navigators;
+using Halvora.Home.Screens;
+using Halvora.Home.Tutorials;
+using Halvora.Presentation.Screens.Cartridge.Presentation;
+using Halvora.Tutorials.Domain;
+
+namespace Halvora.App.Tests.Home;
+
+/// <summary>A new e-mail player signed in on the login screen of the stand-in, whose parameters turn the guided first match on.</summary>
+public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
+{
+    private static TutorialState Onboarding => ServiceProvider.TutorialService().GetCurrentState<OnboardingTutorial>();
+
+    [Fact]
+    public void The_home_welcomes_a_new_player_and_play_spends_a_life_for_the_tutorial_match_on_the_main_board_with_the_greeting_in_place_of_the_rules()
+    {
+        using var game = SignedInGame.ThroughTheLoginScreen(fixture);
+        game.Host.RunUntil(() => NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 10);
+        Assert.Equal(TutorialState.InProgress, Onboarding);
+        game.Host.Advance(1);
+        fixture.Server.Context.Log.Clear();
+        var started = new List<Halvora.Board.Integration.Arenas.MatchStartedEvent>();
+        using var _ = Halvora.Core.Events.Providers.EventsProvider.EventObservable().OfType<Halvora.Board.Integration.Arenas.MatchStartedEvent>().Subscribe(started.Add);
+
+        game.Host.Click("HandWalkPlayButton");
+        game.Host.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+
+        Assert.Equal(PlayMatchAgainstRandom.Referral, NavigationService.GetView<CartridgeView>()!.Referral);
+        Assert.Equal((Halvora.Home.Arenas.Arena.Main, PlayMatchAgainstRandom.Referral), (started.Single().Arena, started.Single().Referral));
+        game.Host.RunUntil(() => fixture.Server.Context.Log.Entries.Any(static e => e.Path.Contains("/resources/updates", StringComparison.Ordinal)
+            && e.Body is { } body && body.Contains("\"lives\",\"action\":\"DECREMENT\"", StringComparison.Ordinal)), 10);
+        game.Host.RunUntil(() => game.Host.FindByName("HandWalkTutorialIntro") is { ActiveInHierarchy: true }, 30);
+        Assert.Equal(TutorialState.InProgress, Onboarding);
+        Assert.True(HandWalkTutorialModule.Service().IsInTutorial());
+        Assert.False(game.Host.FindByName("TutorialView") is { ActiveInHierarchy: true });
+        game.Host.Advance(3.1);
+        Assert.False(game.Host.FindByName("HandWalkTutorialIntro")!.ActiveInHierarchy);
+        Assert.True(game.Host.FindByName(HandWalkTutorialTemplates.SkipButtonName)!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Skipping_at_the_welcome_finishes_the_onboarding_and_the_next_home_pass_opens_nothing()
+    {
+        using var game = SignedInGame.ThroughTheLoginScreen(fixture);
+        game.Host.RunUntil(() => NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 10);
+        game.Host.Advance(1);
+
+        game.Host.Click("HandWalkSkipTutorialButton");
+        game.Host.RunUntil(() => !NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 5);
+        game.Host.Advance(1);
+
+        Assert.Equal(TutorialState.Finished, Onboarding);
+        Assert.False(HandWalkTutorialModule.Service().IsInTutorial());
+        Assert.False(NavigationService.IsActive<FirstMatchTutorialViewHome>());
+        Assert.True(NavigationService.IsActive<HomeTabBar>());
+    }
+
+    [Fact]
+    public void An_account_from_an_earlier_run_sees_the_first_match_overlay_and_its_lifted_play_button_starts_the_tutorial_match_from_its_place()
+    {
+        using var game = new SignedInGame(fixture, onboarding: true);
+        game.Host.RunUntil(() => NavigationService.IsActive<FirstMatchTutorialViewHome>(), 10);
+        Assert.Equal(TutorialState.InProgress, Onboarding);
+        var overlay = NavigationService.GetView<FirstMatchTutorialViewHome>()!;
+        var play = game.Host.FindByName("PlayButton")!;
+        var (parent, index) = (play.Parent, play.SiblingIndex);
+        game.Host.Advance(0.5);
+
+        overlay._nextStageButton!.Click();
+        overlay._nextStageButton.Click();
+        Assert.Equal(2, overlay.CurrentStage);
+        Assert.Equal(overlay.Node, play.Parent);
+        play.GetComponent<Halvora.Engine.UI.Button>()!.Click();
+        game.Host.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+
+        Assert.Same(parent, play.Parent);
+        Assert.Equal(index, play.SiblingIndex);
+        Assert.Equal(PlayMatchAgainstRandom.Referral, NavigationService.GetView<CartridgeView>()!.Referral);
+    }
+}
