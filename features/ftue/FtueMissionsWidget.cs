@@ -135,9 +135,13 @@ public sealed class FtueMissionSlotWidget : Component, IFtueMissionSlotWidget
 
     public FtueRewardPreview? collectiblePreview { get; set; }
 
-    /// <summary>The title's text with the required count at its one positional parameter.</summary>
+    /// <summary>The title's text with the required count at its one positional parameter ("{0}" or "@%1").</summary>
     public Func<string, int, string> TranslateTitle { get; set; } = static (key, count) =>
-        TranslatorProvider.IsInitialized ? TranslatorProvider.GetTranslator().TranslateByPosition(key, count) : key;
+    {
+        var text = TranslatorProvider.IsInitialized ? TranslatorProvider.GetTranslator().Translate(key) : key;
+        var shown = count.ToString(CultureInfo.InvariantCulture);
+        return text.Replace("{0}", shown, StringComparison.Ordinal).Replace("@%1", shown, StringComparison.Ordinal);
+    };
 
     public event Action OnClaim = static () => { };
 

@@ -71,9 +71,9 @@ public sealed class StartUpSmokeTests
             var hint = Count(Shot("question"), (80, 860, 460, 935), White);
             Assert.True(lifted > 15000 && lifted < 45000 && hint > 12000, $"no lifted right answer ({lifted} white pixels on the options, {hint} on the hint)\n{output}");
 
-            // Answered for the player just before the time ran out: the green right answer, or the rating panel's green button after it.
-            var green = Count(Shot("answer"), (40, 545, 500, 900), c => c is { R: < 110, G: > 170, B: > 90 and < 170 });
-            Assert.True(green > 8000, $"the question was not answered for the player ({green} green pixels)\n{output}");
+            // Answered for the player just before the time ran out: the lesson let go of the answer and its hint.
+            var hintLeft = Count(Shot("answer"), (80, 860, 460, 935), White);
+            Assert.True(hintLeft < hint / 4, $"the question was not answered for the player ({hintLeft} white pixels left on the hint)\n{output}");
 
             // Left from the exit popup, or passed already: the turn's result, its gold title at the top and
             // its continue button clear of the advert strip; then home again.

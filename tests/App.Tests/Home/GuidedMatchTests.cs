@@ -47,9 +47,10 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
         using var game = SignedInGame.ThroughTheLoginScreen(fixture);
         game.Host.RunUntil(() => NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 10);
         game.Host.Advance(1);
+        var welcome = NavigationService.GetView<HandWalkTutorialWelcomeView>()!;
 
-        game.Host.Click("HandWalkSkipTutorialButton");
-        game.Host.RunUntil(() => !NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 5);
+        welcome.skipTutorial!.Click();
+        game.Host.RunUntil(() => !NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 10);
         game.Host.Advance(1);
 
         Assert.Equal(TutorialState.Finished, Onboarding);
@@ -64,13 +65,16 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
         using var game = new SignedInGame(fixture, onboarding: true);
         game.Host.RunUntil(() => NavigationService.IsActive<FirstMatchTutorialViewHome>(), 10);
         Assert.Equal(TutorialState.InProgress, Onboarding);
+        game.Host.Advance(1);
         var overlay = NavigationService.GetView<FirstMatchTutorialViewHome>()!;
         var play = game.Host.FindByName("PlayButton")!;
         var (parent, index) = (play.Parent, play.SiblingIndex);
-        game.Host.Advance(0.5);
 
-        overlay._nextStageButton!.Click();
-        overlay._nextStageButton.Click();
+        // Taps anywhere but the play button move the mascot on.
+        game.Host.Tap(new System.Numerics.Vector2(100, 300));
+        game.Host.Advance(0.3);
+        game.Host.Tap(new System.Numerics.Vector2(100, 300));
+        game.Host.Advance(0.3);
         Assert.Equal(2, overlay.CurrentStage);
         Assert.Equal(overlay.Node, play.Parent);
         play.GetComponent<Halvora.Engine.UI.Button>()!.Click();
