@@ -128,6 +128,7 @@ public static class HomeComposition
             NotificationOpened = ServiceProvider.NotificationOpened,
             Pawn = ServiceProvider.HomePawn,
             LuckySpinButton = ServiceProvider.AddLuckySpinButton,
+            MissionsButton = ServiceProvider.AddMissionsButton,
             AppStoreId = ZunSettings.GetStringOrDefault("AppStoreId", null) ?? string.Empty,
             DynamicLink = "https://" + AssetSettings.GetString("DynamicLink"),
         });

@@ -67,6 +67,7 @@ public static class NotBuilt
     /// <summary>The not-built collaborators as one object; each port answers under its own entry.</summary>
     public sealed class Collaborators :
         global::Integration.FtueMissions.IFtueMissionsPlatform, global::Integration.FtueMissions.IMissionsNavigationCoordinator,
+        Presentation.Screens.Missions.Views.IFtueMissionsCount,
         Presentation.Screens.Missions.Infrastructure.INavigateToDivevoRarur,
         Presentation.Screens.Missions.Infrastructure.IPickAPrizeFeature,
         Presentation.Screens.Missions.Infrastructure.IPickAPrizeEventsNavigation
@@ -88,6 +89,14 @@ public static class NotBuilt
             One(FtueMissions).SelectMany(static _ => Observable.Throw<Unit>(new NotSupportedException(FtueMissions + " is not built")));
 
         void global::Integration.FtueMissions.IMissionsNavigationCoordinator.GoTo(string goActionId) => Report(FtueMissions);
+
+        // No first-time-user missions: none of them is completed, so the missions' badges add nothing.
+        IObservable<int> Presentation.Screens.Missions.Views.IFtueMissionsCount.GetCompletedMissionsCount() =>
+            Observable.Defer(() =>
+            {
+                Report(FtueMissions);
+                return Observable.Return(0);
+            });
 
         // A mission's word-game button closes the missions screen and reaches no word game yet.
         void Presentation.Screens.Missions.Infrastructure.INavigateToDivevoRarur.Execute(string referral) => Report(WordGame);

@@ -3,6 +3,7 @@ using Halvora.Core.Utils.Providers;
 using Halvora.Home.Bots;
 using Halvora.Home.Popups;
 using Halvora.Home.Screens;
+using Halvora.Presentation.Screens.Missions.Views;
 
 namespace Halvora.App.Services;
 
@@ -26,7 +27,7 @@ public static partial class ServiceProvider
             GetChallengePopupService(),
             GetAppRaterPopupService(),
             new NotBuiltHomePopup("missions ready"),
-            new NotBuiltHomePopup("themed missions"),
+            new ThemedMissionsPopupService(Feature(), GetHomeNavigationService(), PlatformUserAccountServiceAdapter(), PlayerPrefs()),
             new NotBuiltHomePopup("progressive offer"),
             new NotBuiltHomePopup("tug-of-war results"),
             new NewCurrencyPopupService(Feature(), GetHomeNavigationService(), PlatformUserAccountServiceAdapter(), PlayerPrefs(), InventoryService()),
@@ -35,9 +36,10 @@ public static partial class ServiceProvider
     }
 
     public static HomeNavigationService GetHomeNavigationService() =>
-        // Missions ready, themed missions, the treasure hunt's last day, the daily bonus, the
+        // The treasure hunt's last day, the daily bonus, the
         // tug-of-war result and the progressive offer join the list as their features land.
-        Provider.GetOrInstanciate(static () => new HomeNavigationService(featurePopupViews: [typeof(Halvora.Rater.Presentation.PreRaterView)]));
+        Provider.GetOrInstanciate<HomeNavigationService>(static () => new GameHomeNavigationService(
+            [typeof(Halvora.Rater.Presentation.PreRaterView), typeof(MissionsReadyPopupView), typeof(ThemedMissionsPopupView)]));
 
     public static AppRaterPopupService GetAppRaterPopupService() =>
         Provider.GetOrInstanciate(static () => new AppRaterPopupService(AppRaterService(), GetHomeNavigationService()));

@@ -7,6 +7,7 @@ using Halvora.Presentation.Screens.Missions;
 using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Presentation.Screens.Missions.Core.GameEvents;
 using Halvora.Presentation.Screens.Missions.Infrastructure;
+using Halvora.Presentation.Screens.Missions.Views;
 using Halvora.Settings.Features;
 using Halvora.Translation.Service;
 using Halvora.TurnBased.Domain;
@@ -39,6 +40,24 @@ public static partial class ServiceProvider
     /// <summary>Start-up step 17, after the asset loader.</summary>
     public static void InitializeCollectibleTopics() =>
         CollectibleTopicsModule.Initialize(ErrorPopupProvider(), PlatformUserAccountServiceAdapter());
+
+    /// <summary>Home's missions button, on the right across from the lucky spin's.</summary>
+    public static void AddMissionsButton(Halvora.Engine.Core.Node body)
+    {
+        ConfigureMissionsViews();
+        MissionsTemplates.HomeButton(body, static r => r.Place(new System.Numerics.Vector2(1, 0.12f), new System.Numerics.Vector2(-120, 250), new System.Numerics.Vector2(200, 210), new System.Numerics.Vector2(0.5f, 0.5f)));
+    }
+
+    /// <summary>Hands the missions views the game's services; the rest their presenters take from the container.</summary>
+    public static void ConfigureMissionsViews()
+    {
+        if (!MissionsViewProvider.IsConfigured)
+        {
+            MissionsViewProvider.Configure(new MissionsViewDependencies { NotifyEvent = NotifyEventAdapter, FtueMissions = static () => NotBuilt.Instance });
+        }
+
+        MissionsViewProvider.AddViewProviders();
+    }
 
     public static ILoadMissionSlotsService LoadMissionSlotsService() => DependencyManager.Resolve<ILoadMissionSlotsService>();
 

@@ -104,7 +104,7 @@ public partial class HomeNavigationService
             .Select(_ => accepted);
     }
 
-    private static IObservable<Unit> ShowChainablePopup<T>(Action<T>? beforeNavigate) where T : EngineView =>
+    protected static IObservable<Unit> ShowChainablePopup<T>(Action<T>? beforeNavigate) where T : EngineView =>
         ShowChainableView(NavigationType.OVERLAY, beforeNavigate);
 
     // Disposing the subscription neither closes the view nor forgets the unload: the popup answers once it has gone.

@@ -71,6 +71,9 @@ public sealed class HomeDependencies
     /// <summary>Adds the lucky spin's entry button to the home screen's body; without it home has none.</summary>
     public Action<Halvora.Engine.Core.Node>? LuckySpinButton { get; init; }
 
+    /// <summary>Adds the missions' entry button to the home screen's body; without it home has none.</summary>
+    public Action<Halvora.Engine.Core.Node>? MissionsButton { get; init; }
+
     /// <summary>The chain's challenge member, also offered when a friend's invitation link arrives.</summary>
     public Func<IAutomaticHomePopup>? ChallengePopup { get; init; }
 

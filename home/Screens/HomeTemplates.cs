@@ -374,6 +374,11 @@ public static class HomeTemplates
         {
             luckySpin(body);
         }
+
+        if (HomeServices.IsConfigured && HomeServices.Get().MissionsButton is { } missions)
+        {
+            missions(body);
+        }
     }
 
     private static CardMatchView MatchCard(Node parent)

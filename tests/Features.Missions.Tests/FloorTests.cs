@@ -16,6 +16,7 @@ public sealed class FloorTests
         ["platform"] = 3,
         ["ui/Core"] = 4,
         ["ui/Infrastructure"] = 5,
+        ["ui/Widgets"] = 6,
         ["ui"] = 6,
         ["game/Core/Domain"] = 7,
         ["game/Core/EventBus"] = 7,
@@ -32,6 +33,8 @@ public sealed class FloorTests
         ["topics/Infrastructure"] = 15,
         ["topics/Actions"] = 15,
         ["topics"] = 16,
+        ["presentation/Topics"] = 17,
+        ["presentation"] = 17,
     };
 
     [Fact]

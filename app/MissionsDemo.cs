@@ -1,0 +1,108 @@
+using System.Reactive.Linq;
+using System.Reactive.Threading.Tasks;
+using System.Runtime.CompilerServices;
+using Halvora.App.Services;
+using Halvora.App.Startup;
+using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
+using Halvora.Presentation.Screens.Missions;
+using Halvora.Presentation.Screens.Missions.Core;
+using Halvora.Presentation.Screens.Missions.Infrastructure;
+using Halvora.Presentation.Screens.Missions.Views;
+using Halvora.Server.Hosting;
+using Halvora.Tutorials.Domain;
+using Halvora.TurnBased.PreLoading;
+using Package.Halvora.DependencyManager;
+
+namespace Halvora.App;
+
+/// <summary>
+/// The missions for a new player past the onboarding against the embedded stand-in (--demo missions):
+/// the first slot's mission is played to its goal and the second's once, then home's button opens
+/// the screen. --demo missions-topics opens it on the topic tab; --demo missions-popup shows the
+/// themed-missions popup over home, whose continue opens the topic tab.
+/// </summary>
+public static class MissionsDemo
+{
+    public const string Name = "missions";
+    public const string TopicsName = "missions-topics";
+    public const string PopupName = "missions-popup";
+
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        DemoScenes.Register(Name, _ => Build(Name));
+        DemoScenes.Register(TopicsName, _ => Build(TopicsName));
+        DemoScenes.Register(PopupName, _ => Build(PopupName));
+    }
+
+    private static void Build(string demo)
+    {
+        var host = EngineHost.Current!;
+        var backend = EmbeddedBackend.Start(null);
+        host.Quitting += backend.Stop;
+        Program.RegisterGame(host, backend);
+        _ = SignInAsync(host, backend, demo);
+    }
+
+    private static async Task SignInAsync(EngineHost host, EmbeddedBackend backend, string demo)
+    {
+        try
+        {
+            await Task.Run(backend.EnsureReady);
+            var account = ServiceProvider.PlatformUserAccountServiceAdapter();
+            await account.InitUser().ToTask();
+            var language = Halvora.Plugins.Device.DeviceInformation.Language;
+            language = Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default;
+            await ActionsProvider.ProvideUserService().LoginWithEmailCredentials("missions-" + Guid.NewGuid().ToString("N")[..10] + "@example.com", "correct horse", language).ToTask();
+            host.Scenes.Load(PreLoadingScene.Name);
+            CollectiblesDemo.OnHome(host, _ =>
+            {
+                // Past the onboarding, so that play reaches the missions.
+                ServiceProvider.TutorialService().SetCurrentState<OnboardingTutorial>(TutorialState.Finished);
+                PlayAndOpen(host, demo);
+            });
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Error("Missions demo: " + ex.Message);
+        }
+    }
+
+    private static void PlayAndOpen(EngineHost host, string demo)
+    {
+        var featureId = new GetMissionsFeatureId(ServiceProvider.Feature()).GetFeatureId();
+        var missions = KIVMissionsModule.Service();
+        var progress = DependencyManager.Resolve<IUpdateMissionProgressService>();
+        missions.GetSlots(featureId)
+            .SelectMany(slots =>
+            {
+                var played = slots.Where(s => s.Mission.HasValue).Select(s => s.Mission.Value).Take(2).ToList();
+                var reports = played.Select((mission, i) => Enumerable.Repeat(mission, i == 0 ? mission.RequiredEvents : 1)).SelectMany(m => m)
+                    .Select(mission => Observable.Defer(() => progress.Execute(mission.RequiredEventId,
+                        mission.RequiredEventParameters.ToDictionary(p => p.Key, object? (p) => p.Value))));
+                return reports.Concat().LastOrDefaultAsync();
+            })
+            .ObserveOn(host.MainThread)
+            .Subscribe(_ => Open(demo), error => EngineLog.Error("Missions demo: " + error.Message));
+    }
+
+    private static void Open(string demo)
+    {
+        ServiceProvider.ConfigureMissionsViews();
+        var navigation = ServiceProvider.GetHomeNavigationService();
+        switch (demo)
+        {
+            case TopicsName:
+                navigation.NavigateToThemedMissions();
+                break;
+            case PopupName:
+                navigation.ShowThemedMissionsPopup().Where(go => go).Subscribe(_ => navigation.NavigateToThemedMissions());
+                break;
+            default:
+                MissionsViewProvider.Open(MissionTabType.ClassicMissions);
+                break;
+        }
+    }
+}

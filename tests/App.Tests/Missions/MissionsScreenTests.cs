@@ -1,0 +1,90 @@
+using Halvora.App.Services;
+using Halvora.App.Tests.Home;
+using Halvora.Board.Rules.Domain.Didave;
+using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Events.Infrastructure.Analytics;
+using Halvora.Core.Events.Providers;
+using Halvora.Core.Navigators;
+using Halvora.Engine.Headless;
+using Halvora.Home.Screens;
+using Halvora.Presentation.Screens.Missions;
+using Halvora.Presentation.Screens.Missions.Core.Domain;
+using Halvora.Presentation.Screens.Missions.Infrastructure;
+using Halvora.Presentation.Screens.Missions.Views;
+using Halvora.Tutorials.Domain;
+using Modules.Missions.Scripts.Widgets;
+
+namespace Halvora.App.Tests.Missions;
+
+/// <summary>The missions screen from home's button, on the stand-in, headless.</summary>
+public sealed class MissionsScreenTests(HistoryMissionsServerFixture fixture) : IClassFixture<HistoryMissionsServerFixture>
+{
+    [Fact]
+    public void A_completed_mission_counts_on_the_home_badge_opens_on_the_classic_tab_and_two_claim_taps_claim_it_once()
+    {
+        fixture.Server.Faults.Clear();
+        using var game = new SignedInGame(fixture);
+        var host = game.Host;
+        var events = new List<Event>();
+        using var recording = EventsProvider.EventObservable().Subscribe(events.Add);
+        ServiceProvider.TutorialService().SetCurrentState<OnboardingTutorial>(Halvora.Tutorials.Domain.TutorialState.Finished);
+        var mission = HistoryMission(host);
+        for (var i = mission.CurrentProgress; i < mission.RequiredEvents; i++)
+        {
+            EventsProvider.NotifyEvent().Execute(new QuestionAnsweredEvent(true, false, false, new QuestionQuery(QuestionCategory.History, false), ArenaType.Main));
+            var expected = i + 1;
+            host.RunUntil(() => HistoryMission(host).CurrentProgress == expected, 20);
+        }
+
+        // Coming back to home recounts the badge.
+        var button = host.FindByName(MissionsTemplates.HomeButtonName)!.GetComponent<MissionsButtonWrapperView>()!;
+        button.Node.SetActive(false);
+        button.Node.SetActive(true);
+        host.RunUntil(() => button.kivBadgeWidget!.badgeContainer!.ActiveSelf, 10);
+        Assert.Equal("1", button.kivBadgeWidget!.badgeText!.Text);
+
+        host.Click(button._buttonWidget!.enabledButton!.Node);
+        host.RunUntil(() => NavigationService.IsActive<MissionsScreenWrapperView>(), 10);
+        var opened = Assert.Single(events.OfType<AnalyticEvent>(), e => e.EventId == "view_missions");
+        Assert.Equal(1, opened.Parameters!["completed_missions"]);
+        var view = NavigationService.GetView<MissionsScreenWrapperView>()!;
+        var screen = view._missionsScreen!;
+        host.RunUntil(() => screen.Slots.Count > 0 && Card(screen, mission.Id) is not null, 10);
+        var card = Card(screen, mission.Id)!;
+        host.Advance(2);
+        Assert.True(view._missionsTabsView!._classicTab!.Pressed);
+        Assert.True(card.Completed);
+        Assert.Equal($"{mission.RequiredEvents}/{mission.RequiredEvents}", card._progressText!.Text);
+        Assert.Equal(1f, card._progress!.Value);
+
+        host.Click(card._claimButton!.Node);
+        host.Click(card._claimButton!.Node);
+        host.RunUntil(() => events.OfType<MissionClaimedEvent>().Any(), 10);
+        host.Advance(2);
+        Assert.Equal(1, fixture.Server.RequestLog.Entries.Count(e => e.Method == "PUT" && e.Path.EndsWith($"/missions/{mission.Id}/claim", StringComparison.Ordinal)));
+        var collect = Assert.Single(events.OfType<AnalyticEvent>(), e => e.EventId == "mis_collect");
+        Assert.Equal(mission.Rewards.GetValueOrDefault("medals").ToString(System.Globalization.CultureInfo.InvariantCulture), collect.Parameters!["medals_earned"]);
+        // The slot closes and reopens with its next mission, or turns to its cooldown face.
+        host.RunUntil(() => Card(screen, mission.Id) is null, 10);
+        host.Advance(2);
+        Assert.Equal(3, screen.Slots.Count);
+
+        host.Click(MissionsTemplates.BackButtonName);
+        host.RunUntil(() => !NavigationService.IsActive<MissionsScreenWrapperView>() && NavigationService.IsActive<HomeTabBar>(), 10);
+    }
+
+    /// <summary>The open card showing that mission, if a slot shows it.</summary>
+    private static MissionWidget? Card(MissionsScreenWidget screen, string missionId) =>
+        screen.Slots.Select(s => s.Node.GetComponentInChildren<MissionWidget>(includeInactive: true))
+            .FirstOrDefault(w => w is { Node.ActiveInHierarchy: true, Presenter.CurrentMission: { } m } && m.Id == missionId);
+
+    private static KIVMission HistoryMission(HeadlessHost host)
+    {
+        var featureId = new GetMissionsFeatureId(ServiceProvider.Feature()).GetFeatureId();
+        var slots = host.Run(System.Reactive.Threading.Tasks.TaskObservableExtensions.ToTask(KIVMissionsModule.Service().GetSlots(featureId)));
+        return slots.Select(s => s.Mission).Where(m => m.HasValue).Select(m => m.Value)
+            .Single(m => m.RequiredEventParameters.GetValueOrDefault("category") == "history" && m.RequiredEventId == "question_answered");
+    }
+}
