@@ -145,7 +145,7 @@ public static class OnboardingDemo
 
     /// <summary>Three beginner missions, one ready to claim, each rewarding a collectible of another type.</summary>
     private sealed class DemoMissions : global::Integration.FtueMissions.IFtueMissionsPlatform, global::Integration.FtueMissions.IMissionsNavigationCoordinator,
-        IGameSettingsService, Core.Events.Actions.INotifyEvent, global::Integration.Collectibles.ICollectiblesMetricsService, global::Integration.Collectibles.ICollectiblesNavigation
+        IGameSettingsService, Core.Events.Actions.INotifyEvent, global::Halvora.Home.Screens.ICollectiblesMetricsService, global::Integration.Collectibles.ICollectiblesNavigation
     {
         private readonly IReadOnlyList<global::Integration.FtueMissions.FtueMissionSlot> slots =
         [
@@ -190,9 +190,9 @@ public static class OnboardingDemo
         {
         }
 
-        public IObservable<bool> OpenCollectiblePopup(global::Modules.Collectibles.Scripts.Core.CollectibleItem item, string itemReferral) => Observable.Return(false);
+        public IObservable<bool> OpenCollectiblePopup(global::Halvora.Home.Screens.CollectibleItem item, string itemReferral) => Observable.Return(false);
 
-        public IObservable<bool> OpenCollectiblePopupFromMissions(global::Modules.Collectibles.Scripts.Core.CollectibleItem item, string itemReferral) => Observable.Return(false);
+        public IObservable<bool> OpenCollectiblePopupFromMissions(global::Halvora.Home.Screens.CollectibleItem item, string itemReferral) => Observable.Return(false);
     }
 
     private sealed class DefaultSettings : IGameSettingsService

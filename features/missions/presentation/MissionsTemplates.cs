@@ -139,7 +139,7 @@ public static class MissionsTemplates
         title.ShadowOffset = new Vector2(0, 7);
         title.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(900, 130), new Vector2(0.5f, 0.5f));
 
-        var back = BackButton(root);
+        var back = Halvora.Presentation.Screens.ShellTemplates.RoundBackButton(root, BackButtonName, new Vector2(110, 170));
 
         // Both tab pages sit under the tab bar; without the collectibles the bar hides and the classic page shows alone.
         var classicPage = root.Child("ClassicPage", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 1), new Edges(0, 420, 0, 40)));
@@ -178,24 +178,6 @@ public static class MissionsTemplates
 
         view._missionsScreen = screen;
         view._missionsTabsView = TabBar(root, classicPage, topicPage);
-    }
-
-    private static Button BackButton(Node parent)
-    {
-        var node = parent.Child(BackButtonName, r => r.Place(new Vector2(0, 0), new Vector2(110, 170), new Vector2(124, 124), new Vector2(0.5f, 0.5f)));
-        node.AddComponent<CustomGraphic>().OnDraw = static (r, b, g) =>
-        {
-            var c = b.Center;
-            var radius = b.Width / 2;
-            r.FillCircle(c + new Vector2(0, 7), radius, g.DrawColor(Palette.SurfaceDark.Shade(-0.4f)));
-            r.FillCircle(c, radius, g.DrawColor(Palette.SurfaceLight));
-            r.FillCircle(c, radius - 8, g.DrawColor(Palette.Surface));
-            var tip = new Vector2(c.X - radius * 0.42f, c.Y);
-            r.FillSector(tip, radius * 0.5f, 52, 128, g.DrawColor(Palette.TextPrimary));
-            var shaft = radius * 0.16f;
-            r.FillRoundedRect(new RectF(tip.X + radius * 0.3f, c.Y - shaft / 2, radius * 0.52f, shaft), shaft / 2, g.DrawColor(Palette.TextPrimary));
-        };
-        return node.AddComponent<Button>();
     }
 
     private static MissionTabsView TabBar(Node root, Node classicPage, Node topicPage)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine.Core;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Screens.Cartridge.Presentation;
 using Halvora.Presentation.Screens.Entry;
@@ -18,6 +19,26 @@ public static class ShellTemplates
         RegisterOnce(ApplicationEntryView.TemplateName, BuildEntry);
         RegisterOnce(LoadingView.ViewName, BuildLoading);
         RegisterOnce(CartridgeView.TemplateName, BuildCartridge);
+    }
+
+    /// <summary>A round button with an arrow pointing left, 124 reference pixels wide, centred at <paramref name="position"/> from the top left.</summary>
+    public static Button RoundBackButton(Node parent, string name, Vector2 position)
+    {
+        var node = parent.Child(name, r => r.Place(new Vector2(0, 0), position, new Vector2(124, 124), new Vector2(0.5f, 0.5f)));
+        node.AddComponent<CustomGraphic>().OnDraw = static (r, b, g) =>
+        {
+            var c = b.Center;
+            var radius = b.Width / 2;
+            r.FillCircle(c + new Vector2(0, 7), radius, g.DrawColor(Palette.SurfaceDark.Shade(-0.4f)));
+            r.FillCircle(c, radius, g.DrawColor(Palette.SurfaceLight));
+            r.FillCircle(c, radius - 8, g.DrawColor(Palette.Surface));
+            // An arrow pointing left: a wedge opening rightwards from its tip, and a shaft.
+            var tip = new Vector2(c.X - radius * 0.42f, c.Y);
+            r.FillSector(tip, radius * 0.5f, 52, 128, g.DrawColor(Palette.TextPrimary));
+            var shaft = radius * 0.16f;
+            r.FillRoundedRect(new RectF(tip.X + radius * 0.3f, c.Y - shaft / 2, radius * 0.52f, shaft), shaft / 2, g.DrawColor(Palette.TextPrimary));
+        };
+        return node.AddComponent<Button>();
     }
 
     /// <summary>The game's night-sky backdrop, filling <paramref name="root"/>.</summary>

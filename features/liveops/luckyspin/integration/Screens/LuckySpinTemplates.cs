@@ -59,7 +59,7 @@ public static class LuckySpinTemplates
         subtitle.Bold = false;
         subtitle.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(900, 70), new Vector2(0.5f, 0.5f));
 
-        view.backButton = BackButton(package);
+        view.backButton = Halvora.Presentation.Screens.ShellTemplates.RoundBackButton(package, BackButtonName, new Vector2(100, 170));
 
         var wheelParent = package.Child("Roulette", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(960, 1170), new Vector2(0.5f, 0.5f)));
         view.rouletteWidgetParent = wheelParent;
@@ -75,25 +75,6 @@ public static class LuckySpinTemplates
         screen.view = view;
         screen.curtainHelper = curtain;
         screen.luckySpinRewardsPopup = RewardsPopup(root, view);
-    }
-
-    private static Halvora.Engine.UI.Button BackButton(Node parent)
-    {
-        var node = parent.Child(BackButtonName, r => r.Place(new Vector2(0, 0), new Vector2(100, 170), new Vector2(124, 124), new Vector2(0.5f, 0.5f)));
-        node.AddComponent<CustomGraphic>().OnDraw = static (r, b, g) =>
-        {
-            var c = b.Center;
-            var radius = b.Width / 2;
-            r.FillCircle(c + new Vector2(0, 7), radius, g.DrawColor(Palette.SurfaceDark.Shade(-0.4f)));
-            r.FillCircle(c, radius, g.DrawColor(Palette.SurfaceLight));
-            r.FillCircle(c, radius - 8, g.DrawColor(Palette.Surface));
-            // An arrow pointing left: a wedge opening rightwards from its tip, and a shaft.
-            var tip = new Vector2(c.X - radius * 0.42f, c.Y);
-            r.FillSector(tip, radius * 0.5f, 52, 128, g.DrawColor(Palette.TextPrimary));
-            var shaft = radius * 0.16f;
-            r.FillRoundedRect(new RectF(tip.X + radius * 0.3f, c.Y - shaft / 2, radius * 0.52f, shaft), shaft / 2, g.DrawColor(Palette.TextPrimary));
-        };
-        return node.AddComponent<Halvora.Engine.UI.Button>();
     }
 
     private static RouletteLockedWidget Locked(Node parent)
