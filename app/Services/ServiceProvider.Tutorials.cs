@@ -65,7 +65,7 @@ public static partial class ServiceProvider
             HandWalkTutorialModule.IsInitialized ? HandWalkTutorialModule.Service() : new NotInTutorial(),
             TutorialService(),
             Feature(),
-            HomeProvider.GetShowFirstMatchTutorialAction(),
+            HomeTutorialProvider.GetShowFirstMatchTutorialAction(),
             new HandWalkTutorialNavigator());
     }
 

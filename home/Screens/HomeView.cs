@@ -14,7 +14,6 @@ using Halvora.Engine.UI;
 using Halvora.Home.Matches;
 using Halvora.Presentation.Popups;
 using Halvora.Translation.Service;
-using Halvora.Home.Tutorials;
 using Halvora.Tutorials.Domain;
 using Halvora.Users.UI.Avatars;
 using Halvora.ViewNavigator;
@@ -312,8 +311,6 @@ public sealed class HomePresenter(
 
 public static class HomeProvider
 {
-    private const string ShowFirstMatchTutorialKey = "Halvora.Home.Screens.ShowFirstMatchTutorial";
-
     public static HomePresenter Presenter(IHomeView view)
     {
         var services = HomeServices.Get();
@@ -335,62 +332,31 @@ public static class HomeProvider
             services.Pawn?.Invoke());
     }
 
-    /// <summary>The one first-match overlay action, built over the tutorial states and the feature flags.</summary>
-    public static ShowFirstMatchTutorial GetShowFirstMatchTutorialAction() =>
-        Core.Utils.Providers.Provider.GetOrInstanciate(
-            static () => new ShowFirstMatchTutorial(TutorialStates(), HomeServices.Get().Feature()), ShowFirstMatchTutorialKey);
+    /// <summary>
+    /// What the home tutorial, a floor above the screens, hands the home: the onboarding's state, its
+    /// match and the play button it lifts. Without it the player is past the onboarding.
+    /// </summary>
+    public static HomeTutorialHooks TutorialHooks
+    {
+        get => Core.Utils.Providers.Provider.Get<HomeTutorialHooks>() ?? HomeTutorialHooks.None;
+        set => Core.Utils.Providers.Provider.Set(value);
+    }
 
     /// <summary>The home view hands in its play button each time it is shown: the overlay's last stage lifts it.</summary>
-    public static void SetPlayButton(Button? button)
-    {
-        if (button is not null && HomeServices.IsConfigured && HomeServices.Get().Tutorials is not null)
-        {
-            GetShowFirstMatchTutorialAction().SetPlayButtonProvider(() => button.IsAlive ? button.Node : null);
-        }
-    }
+    public static void SetPlayButton(Button? button) => TutorialHooks.PlayButtonShown(button);
 
-    /// <summary>The tutorial's match: the main arena against a random opponent, opened on the main navigator.</summary>
-    public static PlayMatchAgainstRandom GetPlayTutorialMatchAction()
-    {
-        var services = HomeServices.Get();
-        var enter = services.EnterToArena?.Invoke() ?? throw new InvalidOperationException("The home has no arena entry for the tutorial match.");
-        return new PlayMatchAgainstRandom(enter, new NavigateToCartridge(), MainNavigator.Find);
-    }
+    private static TutorialState OnboardingState() => TutorialHooks.OnboardingState();
 
-    public static IDisposable Present(IHandWalkTutorialWelcomeView view) =>
-        new HandWalkTutorialWelcomeViewPresenter(
-            view,
-            static () => GetPlayTutorialMatchAction().Execute(),
-            static () =>
-            {
-                if (Board.Screen.HandWalk.HandWalkTutorialProvider.IsInitialized)
-                {
-                    Board.Screen.HandWalk.HandWalkTutorialProvider.SkipWelcomeTutorial().Execute();
-                }
-                else
-                {
-                    EngineLog.Warning("The guided match is not initialised: nothing to skip");
-                }
-            });
+    private static void PlayTutorialMatch() => TutorialHooks.PlayTutorialMatch();
+}
 
-    private static ITutorialService TutorialStates() =>
-        HomeServices.Get().Tutorials?.Invoke() ?? throw new InvalidOperationException("The home has no tutorial states.");
-
-    private static TutorialState OnboardingState() =>
-        HomeServices.IsConfigured && HomeServices.Get().Tutorials is { } tutorials
-            ? tutorials().GetCurrentState<OnboardingTutorial>()
-            : TutorialState.Finished;
-
-    // The overlay goes first, so the play button it lifted is back in place before the board opens.
-    private static void PlayTutorialMatch()
-    {
-        if (HomeServices.Get().Tutorials is { } tutorials)
-        {
-            tutorials().CloseTutorial();
-        }
-
-        GetPlayTutorialMatchAction().Execute();
-    }
+/// <summary>The home tutorial's part in the home screen; see <see cref="HomeProvider.TutorialHooks"/>.</summary>
+public sealed record HomeTutorialHooks(Func<TutorialState> OnboardingState, Action PlayTutorialMatch, Action<Button?> PlayButtonShown)
+{
+    public static readonly HomeTutorialHooks None = new(
+        static () => TutorialState.Finished,
+        static () => EngineLog.Warning("The home has no tutorial match"),
+        static _ => { });
 }
 
 /// <summary>The home's cards: one per match waiting for the player, then new-match cards.</summary>

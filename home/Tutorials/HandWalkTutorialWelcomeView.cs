@@ -74,7 +74,7 @@ public sealed class HandWalkTutorialWelcomeView : EngineView, IHandWalkTutorialW
             s.Clicked += RaiseSkip;
         }
 
-        presenter ??= (PresenterFactory ?? HomeProvider.Present)(this);
+        presenter ??= (PresenterFactory ?? HomeTutorialProvider.Present)(this);
     }
 
     protected override void DidUnload()

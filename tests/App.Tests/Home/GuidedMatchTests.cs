@@ -71,9 +71,9 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
         var (parent, index) = (play.Parent, play.SiblingIndex);
 
         // Taps anywhere but the play button move the mascot on.
-        game.Host.Tap(new System.Numerics.Vector2(100, 300));
+        game.Host.Tap(new System.Numerics.Vector2(270, 250));
         game.Host.Advance(0.3);
-        game.Host.Tap(new System.Numerics.Vector2(100, 300));
+        game.Host.Tap(new System.Numerics.Vector2(270, 250));
         game.Host.Advance(0.3);
         Assert.Equal(2, overlay.CurrentStage);
         Assert.Equal(overlay.Node, play.Parent);
