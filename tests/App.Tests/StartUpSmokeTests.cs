@@ -81,8 +81,8 @@ public sealed class StartUpSmokeTests
             Assert.True(resultTitle > 400, $"no result after the turn ({resultTitle} gold pixels)\n{output}");
             var resultContinue = Count(Shot("result"), (150, 730, 390, 800), c => c is { B: > 150, R: > 60 and < 140, G: < 110 });
             Assert.True(resultContinue > 6000, $"no continue button above the advert strip ({resultContinue} violet pixels)\n{output}");
-            var homeAgain = Count(Shot("back-home"), (365, 20, 525, 65), Gold);
-            Assert.True(homeAgain > 800, $"the result did not lead home ({homeAgain} gold pixels)\n{output}");
+            var homeAgain = Count(Shot("back-home"), (225, 860, 315, 950), Gold);
+            Assert.True(homeAgain > 800, $"the result did not lead home, its tab chosen ({homeAgain} gold pixels)\n{output}");
         }
         finally
         {
