@@ -75,8 +75,6 @@ public static class HomeComposition
 
     public static void Configure()
     {
-        // The tutorial's part lives in the process registry, which a reset empties while the home stays configured.
-        Halvora.Home.Tutorials.HomeTutorialProvider.Install();
         if (HomeServices.IsConfigured)
         {
             return;

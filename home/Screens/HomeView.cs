@@ -336,11 +336,10 @@ public static class HomeProvider
     /// What the home tutorial, a floor above the screens, hands the home: the onboarding's state, its
     /// match and the play button it lifts. Without it the player is past the onboarding.
     /// </summary>
-    public static HomeTutorialHooks TutorialHooks
-    {
-        get => Core.Utils.Providers.Provider.Get<HomeTutorialHooks>() ?? HomeTutorialHooks.None;
-        set => Core.Utils.Providers.Provider.Set(value);
-    }
+    public static HomeTutorialHooks TutorialHooks => DefaultTutorialHooks();
+
+    /// <summary>Set once by the home tutorial when the home's code loads; its hooks read the home's services when called.</summary>
+    internal static Func<HomeTutorialHooks> DefaultTutorialHooks { get; set; } = static () => HomeTutorialHooks.None;
 
     /// <summary>The home view hands in its play button each time it is shown: the overlay's last stage lifts it.</summary>
     public static void SetPlayButton(Button? button) => TutorialHooks.PlayButtonShown(button);

@@ -11,8 +11,13 @@ public static class HomeTutorialProvider
 {
     private const string ShowFirstMatchTutorialKey = "Halvora.Home.Screens.ShowFirstMatchTutorial";
 
-    /// <summary>Hands the home screen its tutorial part, once the home's services are configured.</summary>
-    public static void Install() => HomeProvider.TutorialHooks = new HomeTutorialHooks(OnboardingState, PlayTutorialMatch, SetPlayButton);
+    private static readonly HomeTutorialHooks Hooks = new(OnboardingState, PlayTutorialMatch, SetPlayButton);
+
+    /// <summary>Hands the home screen its tutorial part as the home's code loads: the screens sit a floor below the tutorial.</summary>
+#pragma warning disable CA2255 // the home's two folders meet once, as its assembly loads, without a static the screens would have to name
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Install() => HomeProvider.DefaultTutorialHooks = static () => Hooks;
+#pragma warning restore CA2255
 
     /// <summary>The one first-match overlay action, built over the tutorial states and the feature flags.</summary>
     public static ShowFirstMatchTutorial GetShowFirstMatchTutorialAction() =>
