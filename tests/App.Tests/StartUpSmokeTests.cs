@@ -83,6 +83,9 @@ public sealed class StartUpSmokeTests
             Assert.True(resultContinue > 6000, $"no continue button above the advert strip ({resultContinue} violet pixels)\n{output}");
             var homeAgain = Count(Shot("back-home"), (225, 860, 315, 950), Gold);
             Assert.True(homeAgain > 800, $"the result did not lead home, its tab chosen ({homeAgain} gold pixels)\n{output}");
+            // The match's banners have left: nothing shades the home's top strip and its gold logo.
+            var logo = Count(Shot("back-home"), (370, 15, 520, 75), Gold);
+            Assert.True(logo > 800, $"the home's top strip is shaded ({logo} gold pixels on its logo)\n{output}");
         }
         finally
         {

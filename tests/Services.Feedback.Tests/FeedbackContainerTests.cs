@@ -68,6 +68,8 @@ public sealed class FeedbackContainerTests : HostFixture
         Host.Advance(0.85);
         Assert.All(batch, f => Assert.Equal(1, f.Finished));
         Assert.Equal(-height, container.PanelOffset, 1);
+        Assert.False(container.bannerBackground!.ActiveInHierarchy);
+        Assert.False(container.Node.ActiveSelf);
     }
 
     [Fact]
@@ -81,6 +83,7 @@ public sealed class FeedbackContainerTests : HostFixture
 
         Assert.Equal(1, endless.Finished);
         Assert.Equal(-container.PanelHeight, container.PanelOffset, 1);
+        Assert.False(container.bannerBackground!.ActiveInHierarchy);
     }
 
     [Fact]

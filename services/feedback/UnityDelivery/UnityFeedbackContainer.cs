@@ -56,9 +56,9 @@ public class UnityFeedbackContainer : Component, FeedbackContainer, IPointerDown
         return Move(-height, 0, showAnimationTime, ShowEase);
     });
 
-    public IObservable<Unit> Hide() => Observable.Defer(() => Move(PanelOffset, -PanelHeight, hideAnimationTime, HideEase));
+    public IObservable<Unit> Hide() => Observable.Defer(() => Move(PanelOffset, -PanelHeight, hideAnimationTime, HideEase).Do(onNext: _ => { }, onCompleted: Conceal));
 
-    public IObservable<Unit> Dismiss() => Observable.Defer(() => Move(PanelOffset, -PanelHeight, dismissAnimationTime, HideEase));
+    public IObservable<Unit> Dismiss() => Observable.Defer(() => Move(PanelOffset, -PanelHeight, dismissAnimationTime, HideEase).Do(onNext: _ => { }, onCompleted: Conceal));
 
     public void ToggleBannerBackground(bool isActive) => bannerBackground?.SetActive(isActive);
 
@@ -67,6 +67,13 @@ public class UnityFeedbackContainer : Component, FeedbackContainer, IPointerDown
     public void OnPointerDown(PointerEvent e) => keyDown.OnNext(Unit.Default);
 
     protected override void Awake() => Node.SetActive(false);
+
+    // The banner's backdrop spans the top of the screen: left on, it would shade whatever comes next.
+    private void Conceal()
+    {
+        ToggleBannerBackground(false);
+        Node.SetActive(false);
+    }
 
     private IObservable<Unit> Move(float from, float to, float seconds, Ease ease) => Observable.Create<Unit>(observer =>
     {
