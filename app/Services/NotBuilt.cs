@@ -15,7 +15,6 @@ namespace Halvora.App.Services;
 /// </summary>
 public static class NotBuilt
 {
-    public const string FtueMissions = "first-time-user missions";
     public const string Leagues = "ranking league widgets, leaderboards and season notifications";
     public const string DailyBonus = "daily bonus";
     public const string PickAPrizeNotifications = "pick-a-prize notifications";
@@ -31,7 +30,7 @@ public static class NotBuilt
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        FtueMissions, Leagues, DailyBonus,
+        Leagues, DailyBonus,
         PickAPrizeNotifications, ViewProviders,
         MissionsListener, MissionsFeedback, WordGame, PickAPrize,
         ProgressivePurchases, GlobalChallenge, MemoChallenge,
@@ -66,8 +65,6 @@ public static class NotBuilt
 
     /// <summary>The not-built collaborators as one object; each port answers under its own entry.</summary>
     public sealed class Collaborators :
-        global::Integration.FtueMissions.IFtueMissionsPlatform, global::Integration.FtueMissions.IMissionsNavigationCoordinator,
-        Presentation.Screens.Missions.Views.IFtueMissionsCount,
         Presentation.Screens.Missions.Infrastructure.INavigateToDivevoRarur,
         Presentation.Screens.Missions.Infrastructure.IPickAPrizeFeature,
         Presentation.Screens.Missions.Infrastructure.IPickAPrizeEventsNavigation
@@ -75,28 +72,6 @@ public static class NotBuilt
         internal Collaborators()
         {
         }
-
-        // The beginner missions stand on the missions platform's game service: no slot, nothing to claim.
-        IObservable<Unit> global::Integration.FtueMissions.IFtueMissionsPlatform.LoadMissionSlotsInBatch(string featureId) => One(FtueMissions);
-
-        IObservable<IReadOnlyList<global::Integration.FtueMissions.FtueMissionSlot>> global::Integration.FtueMissions.IFtueMissionsPlatform.GetSlots(string featureId) =>
-            One(FtueMissions).Select(static _ => (IReadOnlyList<global::Integration.FtueMissions.FtueMissionSlot>)[]);
-
-        IObservable<global::Integration.FtueMissions.FtueMission> global::Integration.FtueMissions.IFtueMissionsPlatform.GetMission(string featureId, string missionId) =>
-            One(FtueMissions).SelectMany(static _ => Observable.Empty<global::Integration.FtueMissions.FtueMission>());
-
-        IObservable<Unit> global::Integration.FtueMissions.IFtueMissionsPlatform.ClaimRewards(string missionId) =>
-            One(FtueMissions).SelectMany(static _ => Observable.Throw<Unit>(new NotSupportedException(FtueMissions + " is not built")));
-
-        void global::Integration.FtueMissions.IMissionsNavigationCoordinator.GoTo(string goActionId) => Report(FtueMissions);
-
-        // No first-time-user missions: none of them is completed, so the missions' badges add nothing.
-        IObservable<int> Presentation.Screens.Missions.Views.IFtueMissionsCount.GetCompletedMissionsCount() =>
-            Observable.Defer(() =>
-            {
-                Report(FtueMissions);
-                return Observable.Return(0);
-            });
 
         // A mission's word-game button closes the missions screen and reaches no word game yet.
         void Presentation.Screens.Missions.Infrastructure.INavigateToDivevoRarur.Execute(string referral) => Report(WordGame);

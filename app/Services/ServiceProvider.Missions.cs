@@ -53,7 +53,7 @@ public static partial class ServiceProvider
     {
         if (!MissionsViewProvider.IsConfigured)
         {
-            MissionsViewProvider.Configure(new MissionsViewDependencies { NotifyEvent = NotifyEventAdapter, FtueMissions = static () => NotBuilt.Instance });
+            MissionsViewProvider.Configure(new MissionsViewDependencies { NotifyEvent = NotifyEventAdapter, FtueMissions = static () => new FtueMissionsCount() });
         }
 
         MissionsViewProvider.AddViewProviders();

@@ -139,33 +139,5 @@ public sealed class InventoryGame : IDisposable
 }
 
 /// <summary>A stand-in whose parameters turn the collectibles' trade purchases on.</summary>
-public sealed class ExchangeServerFixture : StandInServerFixture
-{
-    private readonly string content = Path.Combine(Path.GetTempPath(), "halvora-exchange-content-" + Guid.NewGuid().ToString("N"));
-
-    protected override string? ContentDirectory => content;
-
-    public override Task InitializeAsync()
-    {
-        Copy(Path.Combine(AppContext.BaseDirectory, "content"), content);
-        var parameters = Path.Combine(content, "parameters", "default.json");
-        File.WriteAllText(parameters, File.ReadAllText(parameters).Replace("\"collectible_exchange_enabled\": false", "\"collectible_exchange_enabled\": true", StringComparison.Ordinal));
-        return base.InitializeAsync();
-    }
-
-    public override async Task DisposeAsync()
-    {
-        await base.DisposeAsync();
-        Directory.Delete(content, recursive: true);
-    }
-
-    private static void Copy(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
-}
+public sealed class ExchangeServerFixture() : PatchedContentServer(
+    (Parameters, "\"collectible_exchange_enabled\": false", "\"collectible_exchange_enabled\": true"));

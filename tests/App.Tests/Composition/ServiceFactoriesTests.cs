@@ -176,10 +176,10 @@ public sealed class ServiceFactoriesTests : IDisposable
     {
         using (var log = new LogCapture())
         {
-            var missions = (global::Integration.FtueMissions.IFtueMissionsPlatform)NotBuilt.Instance;
-            Assert.Equal(System.Reactive.Unit.Default, missions.LoadMissionSlotsInBatch("ftue").Wait());
-            missions.LoadMissionSlotsInBatch("ftue").Wait();
-            Assert.Single(log.Lines, l => l.Line.Contains(NotBuilt.FtueMissions + " is not built", StringComparison.Ordinal));
+            const string entry = "a subsystem of this test";
+            Assert.Equal(System.Reactive.Unit.Default, NotBuilt.One(entry).Wait());
+            NotBuilt.One(entry).Wait();
+            Assert.Single(log.Lines, l => l.Line.Contains(entry + " is not built", StringComparison.Ordinal));
         }
     }
 

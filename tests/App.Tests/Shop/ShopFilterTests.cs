@@ -1,36 +1,9 @@
 namespace Halvora.App.Tests.Shop;
 
 /// <summary>A stand-in whose remote parameters narrow the shop to the products tagged gold or pack.</summary>
-public sealed class FilteredShopServer : StandInServerFixture
-{
-    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("halvora-shop-filters-");
-
-    public FilteredShopServer()
-    {
-        var content = Path.Combine(root.FullName, "content");
-        var source = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(content, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-
-        var parameters = Path.Combine(content, "parameters", "default.json");
-        File.WriteAllText(parameters, File.ReadAllText(parameters)
-            .Replace("\"shop_filters\": \"\"", "\"shop_filters\": \"gold;pack\"", StringComparison.Ordinal)
-            .Replace("\"minishop_filters\": \"\"", "\"minishop_filters\": \"pack\"", StringComparison.Ordinal));
-        ContentDirectory = content;
-    }
-
-    protected override string? ContentDirectory { get; }
-
-    public override async Task DisposeAsync()
-    {
-        await base.DisposeAsync();
-        root.Delete(recursive: true);
-    }
-}
+public sealed class FilteredShopServer() : PatchedContentServer(
+    (Parameters, "\"shop_filters\": \"\"", "\"shop_filters\": \"gold;pack\""),
+    (Parameters, "\"minishop_filters\": \"\"", "\"minishop_filters\": \"pack\""));
 
 public sealed class ShopFilterTests(FilteredShopServer fixture) : IClassFixture<FilteredShopServer>
 {

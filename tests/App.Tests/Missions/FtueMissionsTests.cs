@@ -1,0 +1,44 @@
+using System.Reactive.Linq;
+using System.Reactive.Threading.Tasks;
+using Halvora.App.Tests.Home;
+using Halvora.Board.Rules.Domain.Didave;
+using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Core.Events.Providers;
+using Integration.FtueMissions;
+
+namespace Halvora.App.Tests.Missions;
+
+public sealed class FtueMissionsServer() : PatchedContentServer(
+    (Parameters, "\"ftue_missions_enabled\": false", "\"ftue_missions_enabled\": true"));
+
+/// <summary>The beginner missions on the stand-in's own feature, switched on by its parameters.</summary>
+public sealed class FtueMissionsTests(FtueMissionsServer fixture) : IClassFixture<FtueMissionsServer>
+{
+    [Fact]
+    public void The_sync_loads_the_beginner_missions_a_correct_answer_completes_one_that_counts_and_its_claim_reaches_the_stand_in_once()
+    {
+        using var game = new SignedInGame(fixture);
+        var host = game.Host;
+        var slots = Slots(host);
+        Assert.Equal(["first_character", "first_correct", "first_turn"], slots.Select(s => s.Mission!.Name).Order());
+        var correct = slots.Single(s => s.Mission!.Name == "first_correct").Mission!;
+        Assert.Equal((0, 1, FtueMissionStatus.Active), (correct.CurrentProgress, correct.RequiredEvents, correct.Status));
+        Assert.Equal([new KeyValuePair<string, int>("coins", 50)], correct.Rewards);
+        Assert.Equal(0, Completed(host));
+
+        EventsProvider.NotifyEvent().Execute(new QuestionAnsweredEvent(true, false, false, new QuestionQuery(QuestionCategory.History, false), ArenaType.Main));
+        host.RunUntil(() => Completed(host) == 1, 20);
+        Assert.True(Slots(host).Single(s => s.Mission!.Id == correct.Id).Mission!.IsComplete());
+
+        host.Run(FtueMissionsProvider.ClaimMission().Execute(correct).ToTask());
+        Assert.Equal(1, fixture.Server.RequestLog.Entries.Count(e => e.Method == "PUT" && e.Path.EndsWith($"/missions/{correct.Id}/claim", StringComparison.Ordinal)));
+        Assert.Equal(0, Completed(host));
+    }
+
+    private static IReadOnlyList<FtueMissionSlot> Slots(Engine.Headless.HeadlessHost host) =>
+        host.Run(FtueMissionsProvider.GetMissionSlots().Execute().FirstAsync().ToTask());
+
+    private static int Completed(Engine.Headless.HeadlessHost host) =>
+        host.Run(FtueMissionsModule.Service().GetCompletedMissionsCount().FirstAsync().ToTask());
+}
