@@ -17,6 +17,11 @@ public class FloorTests
         ["Infrastructure/Repositories"] = 2,
         ["Infrastructure/Configuration"] = 2,
         ["Model"] = 3,
+        ["Infrastructure/Storage"] = 0,
+        ["Model/Bots"] = 4,
+        ["Model/Pacing"] = 4,
+        ["Model/Dealing"] = 5,
+        ["Presentation/Popups"] = 4,
     };
 
     [Fact]

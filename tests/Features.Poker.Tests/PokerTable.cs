@@ -118,12 +118,12 @@ public sealed class PokerTable
         return this;
     }
 
-    public void AnswerAll(Func<int, int> optionForSeat)
+    public void AnswerAll(Func<int, int> optionForSeat, IReadOnlyList<int>? seats = null)
     {
         var count = Core.GetQuestionsCount();
         for (var question = 0; question < count; question++)
         {
-            for (var seat = 0; seat < 5; seat++)
+            foreach (var seat in seats ?? [0, 1, 2, 3, 4])
             {
                 Core.AnswerQuestion(seat, optionForSeat(seat), 5);
             }

@@ -207,6 +207,29 @@ public class TableRoundTests
     }
 
     [Fact]
+    public void A_user_who_folds_opening_the_raise_round_hands_the_opening_on()
+    {
+        game.StartBetPhase();
+        for (var seat = 0; seat < 5; seat++)
+        {
+            game.Bet(Bet, Seat.FromInt(seat));
+        }
+
+        AnswerAll(_ => 1);
+        game.Fold(0);
+        for (var seat = 1; seat < 4; seat++)
+        {
+            game.Check(seat);
+        }
+
+        log.Clear();
+        game.Check(4);
+
+        Assert.Equal(["check 4", "phase Results"], log);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void With_every_seat_folded_the_questions_go_straight_to_results_without_winners()
     {
         game.StartBetPhase();

@@ -169,6 +169,10 @@ public sealed class Game : IGame
         {
             EndBetTurn();
         }
+        else if (raisePlayer is null && playerSeat == raiseRoundOpener)
+        {
+            PassRaiseRoundOpening();
+        }
         else
         {
             EndRaiseTurn();
@@ -374,6 +378,26 @@ public sealed class Game : IGame
             return;
         }
 
+        gameEvent.OnNext(new StartTurn(playerTurn, GamePhase.Raise));
+        nextTurn.OnNext(playerTurn);
+    }
+
+    /// <summary>
+    /// The seat that opened a raise round without a raise folded: the next seat still in opens it
+    /// instead, or the turn would never come back to the opener and the round would not end.
+    /// </summary>
+    private void PassRaiseRoundOpening()
+    {
+        playerTurn = (playerTurn + 1) % players.Count;
+        SkipSpectators();
+        if (AllSpectators())
+        {
+            CalculateWinners();
+            phase.OnNext(GamePhase.Results);
+            return;
+        }
+
+        raiseRoundOpener = playerTurn;
         gameEvent.OnNext(new StartTurn(playerTurn, GamePhase.Raise));
         nextTurn.OnNext(playerTurn);
     }
