@@ -31,6 +31,7 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
         "GET /pictures/questions/{file}",
         "GET /videos/clips/{file}",
         "GET /pictures/avatars/{file}",
+        "GET /pictures/poker/{file}",
         // The stand-in store's own service: the store account is not the game's.
         "GET /store/v1/products",
         "POST /store/v1/purchases",
@@ -50,6 +51,9 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
         "GET /games/{gameId}/pick-prize/v1/featured-rewards/{configVersion}",
         "GET /games/{gameId}/ranking-leagues/current-season",
         "GET /games/{gameId}/ranking-leagues/score-events",
+        "GET /games/ZUN/topics",
+        "POST /games/ZUN/topics/questions",
+        "GET /games/ZUN/fake-user-profiles/profile/{lang}",
     ];
 
     private const string AliceEmail = "alice@example.com";

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvora.Server.Areas.Poker;
 using Halvora.Server.Areas.Questions;
 
 namespace Halvora.Server.Areas.Topics;
@@ -117,14 +118,30 @@ public sealed class TopicsArea : IEndpointArea
             }).ToList();
             return ApiResults.Json(new { topics = replies });
         });
-        platform.MapPost("/{topicId}/answers", async (string userId, string topicId, HttpRequest request) =>
+        platform.MapPost("/{topicId}/answers", async (HttpContext http, string userId, string topicId, HttpRequest request) =>
         {
-            var ids = StringList(await RequiredBody(request), "answeredQuestionIds");
+            var body = await RequiredBody(request);
+            if (body["answeredQuestionIds"] is JsonArray numbers && numbers.Count > 0 && numbers.All(static i => i is JsonValue v && v.TryGetValue<int>(out _)))
+                return PokerAnswers(ctx, http, body, topicId, numbers.Select(static i => (int)i!).ToList());
+            var ids = StringList(body, "answeredQuestionIds");
             var family = content.Value.FamilyOfTopic(topicId) ?? throw new ApiException(StatusCodes.Status404NotFound, "Unknown topic");
             foreach (var id in ids.Where(id => content.Value.QuestionsOf(family.Id).Any(q => q.Id == id)))
                 ctx.Db.Execute("INSERT OR IGNORE INTO topic_answers (user_id, question_id) VALUES ($user, $question)", new { user = userId, question = id });
             return ApiResults.Json(new { });
         });
+    }
+
+    /// <summary>
+    /// The trivia poker table's record: integer question ids of one of its topics, and a body that
+    /// names the user too, who must be the caller.
+    /// </summary>
+    private static IResult PokerAnswers(ServerContext ctx, HttpContext http, JsonObject body, string topicId, List<int> ids)
+    {
+        http.EnsureUser(body.OptionalString("userId"));
+        var topic = PokerContent.Of(ctx.Content).Topic(topicId) ?? throw new ApiException(StatusCodes.Status404NotFound, "Unknown topic");
+        foreach (var id in ids.Where(id => topic.Questions.Any(q => q.Id == id)))
+            ctx.Db.Execute("INSERT OR IGNORE INTO topic_answers (user_id, question_id) VALUES ($user, $question)", new { user = http.UserId(), question = PokerContent.AnsweredKey(id) });
+        return ApiResults.Json(new { });
     }
 
     private static List<TopicReplyDTO> Catalogue(TopicContent content, string language) =>
