@@ -198,6 +198,8 @@ public sealed class FakeToggle : IFeatureToggle
 {
     public bool Subcategories { get; set; }
 
+    public bool Spanish { get; set; }
+
     public bool AreInterstitialEnabled() => false;
 
     public int GamesBeforeShowingInterstitial() => 0;
@@ -214,7 +216,7 @@ public sealed class FakeToggle : IFeatureToggle
 
     public bool IsLanguageFilterEnabled() => false;
 
-    public bool IsSpanishEnabled() => false;
+    public bool IsSpanishEnabled() => Spanish;
 }
 
 public sealed class FakeDelayer : IGameDelayer

@@ -18,6 +18,7 @@ public class FloorTests
         ["Infrastructure/Configuration"] = 2,
         ["Model"] = 3,
         ["Infrastructure/Storage"] = 0,
+        ["Infrastructure/Content"] = 2,
         ["Model/Bots"] = 4,
         ["Model/Pacing"] = 4,
         ["Model/Dealing"] = 5,
@@ -25,5 +26,5 @@ public class FloorTests
     };
 
     [Fact]
-    public void No_folder_reaches_a_higher_one() => Assert.Empty(FolderFloors.Breaches("features/poker", Floors));
+    public void No_folder_reaches_a_higher_one() => Assert.Equal([], FolderFloors.Breaches("features/poker", Floors));
 }

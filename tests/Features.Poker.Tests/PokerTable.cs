@@ -7,6 +7,7 @@ using Modules.TriviaPoker.Share.Scripts.Infrastructure.Repositories;
 using Modules.TriviaPoker.Share.Scripts.Model;
 using Modules.TriviaPoker.Share.Scripts.Model.Actions;
 using Modules.TriviaPoker.Share.Scripts.Model.Domain;
+using Modules.TriviaPoker.Share.Scripts.Model.Services;
 using Modules.TriviaPoker.Share.Scripts.Utils;
 
 namespace Halvora.Features.Poker.Tests;
@@ -18,7 +19,9 @@ namespace Halvora.Features.Poker.Tests;
 /// </summary>
 public sealed class PokerTable
 {
-    public PokerTable(int coins = 1000, bool subcategories = false)
+    /// <param name="content">The content service; the recording fake when none is given.</param>
+    /// <param name="delayer">The pause between rounds; a fake that waits for the test when none is given.</param>
+    public PokerTable(int coins = 1000, bool subcategories = false, TopicsQuestionsService? content = null, IGameDelayer? delayer = null)
     {
         Provider.Flush();
         ListExtension.UseRandom(new Random(7));
@@ -27,14 +30,16 @@ public sealed class PokerTable
         Metrics = new RecordingMetrics(Journal);
         Ads = new FakeAds(Journal);
         Content = new FakeContent(Journal);
+        var topicsContent = content ?? Content;
+        IGameDelayer pause = delayer ?? Delayer;
         Toggle.Subcategories = subcategories;
         Games = new GameRepository(User, () => new DateTime(2026, 12, 27, 10, 30, 0));
         Factory = new CommonActionFactory(
-            Coins, Games, Content, Rooms, Topics, FakePlayers, User, Metrics, FakePlayersRepository, Ads,
+            Coins, Games, topicsContent, Rooms, Topics, FakePlayers, User, Metrics, FakePlayersRepository, Ads,
             SubcategoryContent, Subcategories, Toggle, SubcategoriesFetched, ErrorBus, SubcategoryChosen, QuestionsFetched, TableChanged);
         Core = new CoreGameLocal(
-            Rooms, Coins, Games, Topics, Metrics, Factory, Notify, Toggle, Delayer,
-            SubcategoriesFetched, SubcategoryChosen, ErrorBus, QuestionsFetched, Subcategories, Content, User, TableChanged);
+            Rooms, Coins, Games, Topics, Metrics, Factory, Notify, Toggle, pause,
+            SubcategoriesFetched, SubcategoryChosen, ErrorBus, QuestionsFetched, Subcategories, topicsContent, User, TableChanged);
         Core.OnError.Subscribe(Errors.Add);
         Core.OnGameExited.Subscribe(_ => Journal.Add("exited"));
         Core.OnPlayerBetted.Subscribe(s => Journal.Add($"bet {s}"));

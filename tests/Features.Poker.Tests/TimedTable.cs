@@ -1,8 +1,10 @@
 using System.Globalization;
 using Halvora.Engine.Headless;
+using Modules.TriviaPoker.Share.Scripts.Model;
 using Modules.TriviaPoker.Share.Scripts.Model.Bots;
 using Modules.TriviaPoker.Share.Scripts.Model.Configuration;
 using Modules.TriviaPoker.Share.Scripts.Model.Dealing;
+using Modules.TriviaPoker.Share.Scripts.Model.Services;
 using Modules.TriviaPoker.Share.Scripts.Presentation;
 
 namespace Halvora.Features.Poker.Tests;
@@ -13,9 +15,9 @@ namespace Halvora.Features.Poker.Tests;
 /// </summary>
 public sealed class TimedTable : IDisposable
 {
-    public TimedTable(Random random, IReadOnlyList<BotConfiguration>? bots = null, DealerConfiguration? dealer = null, int coins = 1000)
+    public TimedTable(Random random, IReadOnlyList<BotConfiguration>? bots = null, DealerConfiguration? dealer = null, int coins = 1000, TopicsQuestionsService? content = null, IGameDelayer? delayer = null)
     {
-        Table = new PokerTable(coins);
+        Table = new PokerTable(coins, content: content, delayer: delayer);
         Rooms = new TestRooms(Table.Rooms) { Bots = bots ?? Enumerable.Range(0, 4).Select(_ => Bots.Always()).ToList() };
         Dealer = new Dealer(Table.Core, Table.Factory, Table.Games, Rooms, random, new DefaultDelay(), dealer ?? new DealerConfigurations());
         Table.Core.OnNextTurn.Subscribe(seat => Log($"turn {seat}"));

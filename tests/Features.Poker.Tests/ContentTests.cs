@@ -1,0 +1,72 @@
+using Halvora.Server.Areas.Poker;
+using Halvora.Server.Areas.Questions;
+using Halvora.Server.Content;
+using Modules.TriviaPoker.Share.Scripts.Infrastructure.Configuration;
+using Modules.TriviaPoker.Share.Scripts.Infrastructure.Content;
+using Halvora.Engine.Assets;
+
+namespace Halvora.Features.Poker.Tests;
+
+/// <summary>The stand-in's table content: what the table plays from must be playable.</summary>
+public class ContentTests
+{
+    private static readonly ContentStore Store = new(Path.Combine(AppContext.BaseDirectory, "content"));
+    private static readonly PokerContent Content = PokerContent.Load(Store);
+
+    public static readonly TheoryData<string> Languages = new(["en", "es", "pt", "it", "fr", "de", "ru", "tr", "nl", "ca"]);
+
+    [Fact]
+    public void Every_whitelisted_topic_is_served_in_its_language_with_five_valid_questions_or_more()
+    {
+        foreach (var (ids, language) in new[] { (TopicWhitelist.Spanish, "es"), (TopicWhitelist.English, "en"), (TopicWhitelist.French, "fr") })
+        {
+            foreach (var id in ids)
+            {
+                var topic = Content.Topic(id);
+                Assert.True(topic is not null, id);
+                Assert.Equal(language, topic.Language);
+                Assert.False(string.IsNullOrWhiteSpace(topic.Name), id);
+                Assert.True(topic.Questions.Count >= 5, id);
+            }
+
+            Assert.True(Content.TopicsIn(language).Count(t => !TopicWhitelist.Contains(t.Id)) >= 3, language);
+        }
+
+        var questions = Content.Topics.SelectMany(t => t.Questions).ToList();
+        Assert.Equal(questions.Count, questions.Select(q => q.Id).Distinct().Count());
+        Assert.All(questions, q =>
+        {
+            Assert.Equal(4, q.Answers.Distinct().Count());
+            Assert.InRange(q.CorrectAnswer, 0, 3);
+            Assert.False(string.IsNullOrWhiteSpace(q.Text) || string.IsNullOrWhiteSpace(q.Category), q.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.InRange(q.Difficulty, 0, 1);
+            Assert.Equal(q.Type == PokerArea.ImageType, q.Picture is not null && QuestionPictures.Exists(q.Picture));
+            Assert.Contains(q.Type, new[] { "TEXT", PokerArea.ImageType });
+        });
+        Assert.InRange(questions.Count(q => q.Type == PokerArea.ImageType) / (double)questions.Count, 0.15, 0.3);
+    }
+
+    [Fact]
+    public void Every_subcategory_of_the_table_is_tagged_and_some_topics_carry_two_none_or_another_key()
+    {
+        var subcategories = TriviaPokerSettings.LoadSubcategories(new AssetStore()).Entries.Select(s => s.Id).ToList();
+        var tags = Content.Topics.SelectMany(t => t.Tags).ToList();
+
+        Assert.All(subcategories, id => Assert.Contains(tags, t => t.Key == "subcategory" && t.Value == id));
+        Assert.Contains(tags, t => t.Key == "subcategory" && t.Value == "holidays");
+        Assert.Contains(tags, t => t.Key != "subcategory");
+        Assert.Contains(Content.Topics, t => t.Tags.Count(tag => tag.Key == "subcategory") == 2);
+        Assert.Contains(Content.Topics, t => t.Tags.All(tag => tag.Key != "subcategory"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_language_has_twelve_invented_profiles_and_eight_bots(string language)
+    {
+        var bots = System.Text.Json.Nodes.JsonNode.Parse(Store.ReadText("bots/bots.json"))!["bots"]!.AsArray();
+
+        Assert.True(Content.Profiles[language].Count >= 12);
+        Assert.All(Content.Profiles[language], p => Assert.False(string.IsNullOrWhiteSpace(p.Name) || string.IsNullOrWhiteSpace(p.LastName)));
+        Assert.True(bots.Count(b => (string)b!["lang"]! == language) >= 8);
+    }
+}
