@@ -129,6 +129,7 @@ public static class HomeComposition
             Pawn = ServiceProvider.HomePawn,
             LuckySpinButton = ServiceProvider.AddLuckySpinButton,
             MissionsButton = ServiceProvider.AddMissionsButton,
+            MissionsFeedback = ServiceProvider.SwitchMissionsFeedback,
             AppStoreId = ZunSettings.GetStringOrDefault("AppStoreId", null) ?? string.Empty,
             DynamicLink = "https://" + AssetSettings.GetString("DynamicLink"),
         });

@@ -19,8 +19,7 @@ public static class NotBuilt
     public const string DailyBonus = "daily bonus";
     public const string PickAPrizeNotifications = "pick-a-prize notifications";
     public const string ViewProviders = "view providers of the main screens";
-    public const string MissionsListener = "missions listener of the in-game notifications";
-    public const string MissionsFeedback = "missions feedback modules";
+    public const string MissionsFeedback = "topic missions feedback";
     public const string WordGame = "word game";
     public const string PickAPrize = "pick-a-prize events";
     public const string ProgressivePurchases = "progressive purchases";
@@ -32,7 +31,7 @@ public static class NotBuilt
     [
         Leagues, DailyBonus,
         PickAPrizeNotifications, ViewProviders,
-        MissionsListener, MissionsFeedback, WordGame, PickAPrize,
+        MissionsFeedback, WordGame, PickAPrize,
         ProgressivePurchases, GlobalChallenge, MemoChallenge,
     ];
 

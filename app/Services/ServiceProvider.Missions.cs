@@ -6,6 +6,7 @@ using Halvora.Core.Utils.Providers;
 using Halvora.Presentation.Screens.Missions;
 using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Presentation.Screens.Missions.Core.GameEvents;
+using Halvora.Presentation.Screens.Missions.Feedback;
 using Halvora.Presentation.Screens.Missions.Infrastructure;
 using Halvora.Presentation.Screens.Missions.Views;
 using Halvora.Settings.Features;
@@ -36,6 +37,25 @@ public static partial class ServiceProvider
             PickAPrizeEventsNavigation = static () => NotBuilt.Instance,
             RankingLeagues = new RankingLeagueJobs(),
         });
+
+    /// <summary>
+    /// Start-up step 18, with the in-game banners: the classic missions' banner gate and the one
+    /// listener that shows the progress the player has not seen.
+    /// </summary>
+    public static void RegisterMissionsFeedback()
+    {
+        var feedback = new ClassicMissionsFeedback(DependencyManager.Resolve<Halvora.Core.InGameNotifications.FeatureFeedbackModule>(),
+            new Halvora.Presentation.InGameNotifications.Missions.HostMissionWidgetProvider());
+        DependencyManager.Register(feedback);
+        var events = EventsProvider.EventObservable();
+        var wordGameLobby = events.Where(static e => e is Halvora.Vivid.Domain.Events.VividLobbyOpenedEvent or Halvora.Vivid.Domain.Events.VividExitEvent)
+            .Select(static e => e is Halvora.Vivid.Domain.Events.VividLobbyOpenedEvent);
+        DependencyManager.Register(new InGameNotificationMissionsListener(PlayerPrefs(), feedback, Feature(),
+            DependencyManager.Resolve<IGetMissionSlotsService>(), events, wordGameLobby));
+    }
+
+    /// <summary>Home's switch of the classic missions' banners.</summary>
+    public static void SwitchMissionsFeedback(bool active) => DependencyManager.Resolve<ClassicMissionsFeedback>().SetActive(active);
 
     /// <summary>Start-up step 17, after the asset loader.</summary>
     public static void InitializeCollectibleTopics() =>

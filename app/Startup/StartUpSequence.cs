@@ -52,9 +52,8 @@ public static class StartUpSequence
         [new(16, "KIVMissionsModule", ServiceProvider.InitializeMissions)],
         [new(17, "AssetLoaderModule", AssetLoaderModule.Initialize), new(17, "CollectibleTopicsModule", ServiceProvider.InitializeCollectibleTopics)],
         [
-            new(18, "InGameNotificationsModule", InGameNotificationsModule.Initialize),
-            NotBuiltStep(18, "ClassicMissionsFeedback and TopicMissionsFeedback", NotBuilt.MissionsFeedback),
-            NotBuiltStep(18, "InGameNotificationMissionsListener", NotBuilt.MissionsListener),
+            new(18, "InGameNotificationsModule", () => InGameNotificationsModule.Initialize(ServiceProvider.RegisterMissionsFeedback)),
+            NotBuiltStep(18, "TopicMissionsFeedback", NotBuilt.MissionsFeedback),
         ],
         [new(19, "missions events listener", () => ActionsProvider.InitializeMissionsEventsListener().Initialize())],
         [new(20, "ZUNScheduledEventsModule", () => ZUNScheduledEventsModule.Initialize(ServiceProvider.PlatformServices()))],

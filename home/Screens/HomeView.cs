@@ -152,13 +152,15 @@ public sealed class HomePresenter(
     IAutomaticHomePopup? challengePopup = null,
     Func<IObservable<bool>>? notificationDeepLink = null,
     IObservable<Unit>? notificationOpened = null,
-    IHomePawn? pawn = null)
+    IHomePawn? pawn = null,
+    Action<bool>? missionsFeedback = null)
 {
     public const string PAWN_DORRIK_DEFAULT_NAME = "pawn_dorrik_default";
     public const string CardReferral = "card";
 
     private readonly CompositeDisposable _disposable = [];
     private bool started;
+    private bool feedbackOn;
 
     public void OnStart()
     {
@@ -243,8 +245,21 @@ public sealed class HomePresenter(
             .SelectMany(_ => NextFrame())
             .SelectMany(_ => automaticPopups.ShowChained())
             .Subscribe(
-                _ => MissingHomeFeatures.Report(MissingHomeFeatures.MissionsFeedback),
+                _ => ShowMissionsFeedback(),
                 error => EngineLog.Error("The home popups stopped: " + error.Message)));
+    }
+
+    // The missions' banners wait for the popups, which would cover them.
+    private void ShowMissionsFeedback()
+    {
+        if (missionsFeedback is null)
+        {
+            MissingHomeFeatures.Report(MissingHomeFeatures.MissionsFeedback);
+            return;
+        }
+
+        feedbackOn = true;
+        missionsFeedback(true);
     }
 
     private void OfferChallenge()
@@ -292,6 +307,11 @@ public sealed class HomePresenter(
     {
         started = false;
         _disposable.Clear();
+        if (feedbackOn)
+        {
+            feedbackOn = false;
+            missionsFeedback!(false);
+        }
     }
 
     private void StartNewMatch()
@@ -329,7 +349,8 @@ public static class HomeProvider
             services.ChallengePopup?.Invoke(),
             services.NotificationDeepLink,
             services.NotificationOpened?.Invoke(),
-            services.Pawn?.Invoke());
+            services.Pawn?.Invoke(),
+            services.MissionsFeedback);
     }
 
     /// <summary>
