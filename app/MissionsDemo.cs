@@ -21,13 +21,15 @@ namespace Halvora.App;
 /// The missions for a new player past the onboarding against the embedded stand-in (--demo missions):
 /// the first slot's mission is played to its goal and the second's once, then home's button opens
 /// the screen. --demo missions-topics opens it on the topic tab; --demo missions-popup shows the
-/// themed-missions popup over home, whose continue opens the topic tab.
+/// themed-missions popup over home, whose continue opens the topic tab; --demo missions-banners stays
+/// on home, where the banners show the progress as a return to home would.
 /// </summary>
 public static class MissionsDemo
 {
     public const string Name = "missions";
     public const string TopicsName = "missions-topics";
     public const string PopupName = "missions-popup";
+    public const string BannersName = "missions-banners";
 
     [ModuleInitializer]
     internal static void Register()
@@ -35,6 +37,7 @@ public static class MissionsDemo
         DemoScenes.Register(Name, _ => Build(Name));
         DemoScenes.Register(TopicsName, _ => Build(TopicsName));
         DemoScenes.Register(PopupName, _ => Build(PopupName));
+        DemoScenes.Register(BannersName, _ => Build(BannersName));
     }
 
     private static void Build(string demo)
@@ -96,6 +99,14 @@ public static class MissionsDemo
         {
             case TopicsName:
                 navigation.NavigateToThemedMissions();
+                break;
+            case BannersName:
+                // As a return to home would, once the missions' caches hold the reported progress.
+                Observable.Timer(TimeSpan.FromSeconds(2), EngineHost.Current!.MainThread).Subscribe(_ =>
+                {
+                    ServiceProvider.SwitchMissionsFeedback(false);
+                    ServiceProvider.SwitchMissionsFeedback(true);
+                });
                 break;
             case PopupName:
                 navigation.ShowThemedMissionsPopup().Where(go => go).Subscribe(_ => navigation.NavigateToThemedMissions());

@@ -132,10 +132,22 @@ public sealed class FeedbackContainerTests : HostFixture
 
         Assert.True(Host.IsShown("Answer 5 science questions"));
         Assert.Equal("2/5", Host.TextOf("MissionCount"));
+        Assert.True(Host.IsShown("+50"));
         Host.Advance(1.7);
         Assert.Equal("4/5", Host.TextOf("MissionCount"));
         Host.Advance(2);
         Assert.False(Host.IsShown("Answer 5 science questions"));
+    }
+
+    [Fact]
+    public void A_mission_banner_without_coins_shows_no_coin_count()
+    {
+        features.ShowFeedback([new MissionsFeedbackPresenter(new HostMissionWidgetProvider(), new KIVMission("m2", "Win 2 characters", 0, 1, 2, 0))]);
+        Host.Advance(1);
+
+        Assert.True(Host.IsShown("Win 2 characters"));
+        Assert.False(Host.IsShown("Coin"));
+        Assert.False(Host.IsShown("+0"));
     }
 
     [Fact]

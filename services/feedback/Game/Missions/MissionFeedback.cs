@@ -61,6 +61,9 @@ public sealed class MissionFeedbackWidget : Component, IMissionFeedbackWidget, F
 
     public Label? Reward { get; set; }
 
+    /// <summary>The coin beside <see cref="Reward"/>.</summary>
+    public Node? RewardIcon { get; set; }
+
     public ProgressBar? Bar { get; set; }
 
     public void SetParent(Node parent)
@@ -74,6 +77,9 @@ public sealed class MissionFeedbackWidget : Component, IMissionFeedbackWidget, F
         mission = data;
         Title!.Text = data.Title;
         Reward!.Text = "+" + data.RewardCoins;
+        // A mission that pays no coins shows no coin count rather than "+0".
+        Reward.Node.SetActive(data.RewardCoins > 0);
+        RewardIcon?.SetActive(data.RewardCoins > 0);
         ShowProgress(data.PreviousProgress);
     }
 
@@ -163,6 +169,7 @@ public sealed class HostMissionWidgetProvider : IMissionWidgetProvider
             var coin = root.Child("Coin", r => r.Place(new Vector2(1, 0.5f), new Vector2(-84, 0), new Vector2(30, 30), new Vector2(0.5f, 0.5f)));
             coin.AddImage(Palette.Primary, ImageShape.Circle);
             coin.Child("CoinFace", r => r.Fill(new Edges(6))).AddImage(Palette.PrimaryDark, ImageShape.Circle);
+            widget.RewardIcon = coin;
             widget.Reward = root.Child("MissionReward", r => r.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(62, 30), new Vector2(1, 0.5f)))
                 .AddLabel("", 20, Palette.Primary, TextAlign.MiddleRight);
             widget.Reward.Bold = true;
