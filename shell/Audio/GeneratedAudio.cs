@@ -101,7 +101,8 @@ public static class GeneratedAudio
         var bar = beat * 4;
         var length = bar * chords.Length;
         var buffer = new float[(int)(length * SampleRate)];
-        var melodyStep = (int)(style * 3);
+        // A seed from a name is any 32-bit value: keep the step small so the index never overflows.
+        var melodyStep = (int)(style % (uint)Pentatonic.Length) * 3;
         for (var c = 0; c < chords.Length; c++)
         {
             var start = c * bar;

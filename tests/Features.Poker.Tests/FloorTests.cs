@@ -23,6 +23,11 @@ public class FloorTests
         ["Model/Pacing"] = 4,
         ["Model/Dealing"] = 5,
         ["Presentation/Popups"] = 4,
+        ["Presentation/Utils"] = 0,
+        ["integration"] = 6,
+        ["integration/Core"] = 6,
+        ["integration/Core/Actions"] = 7,
+        ["integration/Infrastructure"] = 7,
     };
 
     [Fact]

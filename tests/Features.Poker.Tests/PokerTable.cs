@@ -21,7 +21,9 @@ public sealed class PokerTable
 {
     /// <param name="content">The content service; the recording fake when none is given.</param>
     /// <param name="delayer">The pause between rounds; a fake that waits for the test when none is given.</param>
-    public PokerTable(int coins = 1000, bool subcategories = false, TopicsQuestionsService? content = null, IGameDelayer? delayer = null)
+    /// <param name="wallet">The app wallet's port; the recording fake when none is given.</param>
+    /// <param name="metrics">The analytics port; the recording fake when none is given.</param>
+    public PokerTable(int coins = 1000, bool subcategories = false, TopicsQuestionsService? content = null, IGameDelayer? delayer = null, IUserCoinsService? wallet = null, MetricsService? metrics = null)
     {
         Provider.Flush();
         ListExtension.UseRandom(new Random(7));
@@ -31,14 +33,16 @@ public sealed class PokerTable
         Ads = new FakeAds(Journal);
         Content = new FakeContent(Journal);
         var topicsContent = content ?? Content;
+        var coinsPort = wallet ?? Coins;
+        var metricsPort = metrics ?? Metrics;
         IGameDelayer pause = delayer ?? Delayer;
         Toggle.Subcategories = subcategories;
         Games = new GameRepository(User, () => new DateTime(2026, 12, 27, 10, 30, 0));
         Factory = new CommonActionFactory(
-            Coins, Games, topicsContent, Rooms, Topics, FakePlayers, User, Metrics, FakePlayersRepository, Ads,
+            coinsPort, Games, topicsContent, Rooms, Topics, FakePlayers, User, metricsPort, FakePlayersRepository, Ads,
             SubcategoryContent, Subcategories, Toggle, SubcategoriesFetched, ErrorBus, SubcategoryChosen, QuestionsFetched, TableChanged);
         Core = new CoreGameLocal(
-            Rooms, Coins, Games, Topics, Metrics, Factory, Notify, Toggle, pause,
+            Rooms, coinsPort, Games, Topics, metricsPort, Factory, Notify, Toggle, pause,
             SubcategoriesFetched, SubcategoryChosen, ErrorBus, QuestionsFetched, Subcategories, topicsContent, User, TableChanged);
         Core.OnError.Subscribe(Errors.Add);
         Core.OnGameExited.Subscribe(_ => Journal.Add("exited"));

@@ -29,11 +29,14 @@ public static class AnimatorExtensions
     public static IObservable<Unit> WaitUntilAnimationIsPlayedObservable(this Animator animator, int stateHash, int layerIndex = 0) =>
         animator.WaitUntilAnimationIsPlayedObservable([stateHash], layerIndex);
 
-    /// <summary>One unit once the state was reached and then left, a transition began, or its time passed 0.95.</summary>
-    public static IObservable<Unit> WaitUntilAnimationEndsObservable(this Animator animator, int[] stateHashes, int layerIndex = 0)
+    /// <summary>
+    /// One unit once the state was reached and then left, a transition began, or its time passed
+    /// 0.95 less <paramref name="offset"/> (a positive offset ends the wait earlier).
+    /// </summary>
+    public static IObservable<Unit> WaitUntilAnimationEndsObservable(this Animator animator, int[] stateHashes, int layerIndex = 0, float offset = 0)
     {
         return animator.WaitUntilAnimationIsPlayedObservable(stateHashes, layerIndex)
-            .SelectMany(_ => Frames(animator, skipFirst: false, _ => HasEnded(animator, stateHashes, layerIndex)));
+            .SelectMany(_ => Frames(animator, skipFirst: false, _ => HasEnded(animator, stateHashes, layerIndex, offset)));
     }
 
     public static IObservable<Unit> WaitUntilAnimationEndsObservable(this Animator animator, int stateHash, int layerIndex = 0) =>
@@ -42,12 +45,12 @@ public static class AnimatorExtensions
     private static bool IsPlaying(Animator animator, int[] hashes, int layer) =>
         Array.IndexOf(hashes, animator.GetCurrentStateInfo(layer).FullPathHash) >= 0 && !animator.IsInTransitionOnLayer(layer);
 
-    private static bool HasEnded(Animator animator, int[] hashes, int layer)
+    private static bool HasEnded(Animator animator, int[] hashes, int layer, float offset)
     {
         var info = animator.GetCurrentStateInfo(layer);
         return Array.IndexOf(hashes, info.FullPathHash) < 0
                || animator.IsInTransitionOnLayer(layer)
-               || info.NormalizedTime > EndNormalizedTime;
+               || info.NormalizedTime > EndNormalizedTime - offset;
     }
 
     /// <summary>Checks the condition now (unless skipped) and then once per frame, on the main thread.</summary>

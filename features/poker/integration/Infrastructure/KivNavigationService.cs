@@ -1,0 +1,35 @@
+using System.Reactive.Linq;
+using Halvora.Core.Navigators;
+using Halvora.Presentation.Popups;
+using Halvora.Shop.MiniShop;
+using Modules.TriviaPoker.Share.Scripts.Utils;
+
+namespace Integration.TriviaPoker.Infrastructure;
+
+/// <summary>The table's popups as the application's default popup over the current view, leaving, and the mini-shop.</summary>
+public sealed class KivNavigationService(IMiniShopNavigator miniShopNavigator) : Modules.TriviaPoker.Share.Scripts.Model.Services.NavigationService
+{
+    /// <summary>Only the exit label, on the neutral button; either way of closing runs the action.</summary>
+    public void ShowDefaultErrorPopup(string titleLabel, string descriptionLabel, string exitLabel, Action buttonAction) =>
+        Popup(_ => buttonAction(), titleLabel, descriptionLabel, "", exitLabel);
+
+    /// <summary>Cancel on the positive button, exit on the neutral one; only the exit leaves.</summary>
+    public void ShowQuitConfirmationPopup(string titleLabel, string descriptionLabel, string exitLabel, string cancelLabel, Action quitAction) =>
+        Popup(positive =>
+        {
+            if (!positive)
+            {
+                quitAction();
+            }
+        }, titleLabel, descriptionLabel, cancelLabel, exitLabel);
+
+    public void ExitTriviaPoker() => MainNavigator.Get().PopView();
+
+    public void ShowMiniShop(string referral) =>
+        miniShopNavigator.ShowMiniShop(referral).Subscribe(_ => { }, e => TriviaPokerLog.Log("The mini-shop failed: " + e.Message));
+
+    private static void Popup(Action<bool> onClose, string title, string message, string positive, string neutral) =>
+        NavigationService.GetOrCreateInstance<DefaultPopupView>()
+            .WithParameters(onClose, title, message, positive, neutral, false)
+            .Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, false, false, true);
+}

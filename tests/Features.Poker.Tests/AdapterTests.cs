@@ -1,0 +1,221 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Halvora.Analytics;
+using Halvora.Analytics.Ads;
+using Halvora.Analytics.Data;
+using Halvora.Analytics.Domain;
+using Halvora.Analytics.Taggers.Design;
+using Halvora.Analytics.User;
+using Halvora.Core.Events.Domain;
+using Halvora.Engine.Headless;
+using Halvora.Home.Bots;
+using Halvora.Modules.Inventory;
+using Halvora.TurnBased.Contexts;
+using Integration.TriviaPoker.Infrastructure;
+using Modules.TriviaPoker.Share.Scripts.Infrastructure;
+using Modules.TriviaPoker.Share.Scripts.Model.Domain;
+using Modules.TriviaPoker.Share.Scripts.Model.Services;
+using Modules.TriviaPoker.Share.Scripts.Presentation;
+using Modules.TriviaPoker.Share.Scripts.Presentation.Utils;
+
+namespace Halvora.Features.Poker.Tests;
+
+/// <summary>The application's side of the table's ports, over recording stand-ins of the landed services.</summary>
+public class AdapterTests
+{
+    [Fact]
+    public void A_vip_bet_is_a_decrement_of_the_vip_bet_tagged_for_the_table_and_a_vip_bet_event()
+    {
+        var inventory = new RecordingInventory(5000);
+        var tagger = new RecordingTagger();
+        var table = new PokerTable(wallet: new UserCoinsService(inventory), metrics: new KivMetricsService(tagger));
+        table.Rooms.ChangeRoom(RoomName.Vip);
+        table.InBetPhase();
+
+        table.Core.Bet(0);
+
+        var operation = Assert.Single(inventory.Operations);
+        Assert.Equal((OperationType.Decrement, 250, "bet_poker", "poker", "Vip"), (operation.OperationType, operation.Amount, operation.Source, operation.Referral, operation.SubSource));
+        Assert.Equal(4750, inventory.Balance);
+        var bet = Assert.Single(tagger.Events, e => e.Key == "gpy_poker_bet");
+        Assert.Equal("vip", bet.Properties["room_type"]);
+    }
+
+    [Theory]
+    [InlineData(true, true, "pass_bet")]
+    [InlineData(false, true, "win")]
+    [InlineData(false, false, "lose")]
+    public void A_finished_round_reports_pass_bet_for_a_fold_whatever_else_it_says(bool folded, bool won, string result)
+    {
+        var tagger = new RecordingTagger();
+
+        new KivMetricsService(tagger).SendFinishRound("cats_en", new UserRoundResult("r1", 2, true, false, true, folded, 1, won), "Standard");
+
+        var finish = Assert.Single(tagger.Events);
+        Assert.Equal("gpy_poker_finish", finish.Key);
+        Assert.Equal(["topic_id", "poker_id", "correct_answers", "result", "hold", "raise", "match", "split_prize", "room_type"], finish.Properties.Select(p => p.Key));
+        Assert.Equal<object?>([ "cats_en", "r1", 2, result, true, false, true, 1, "standard"], finish.Properties.Select(p => p.Value));
+    }
+
+    [Fact]
+    public void Each_start_of_listening_hears_every_coin_change_once_more()
+    {
+        var events = new System.Reactive.Subjects.Subject<Event>();
+        var notify = new KivNotifyEvent(events);
+        var amounts = new List<int>();
+        notify.OnEvent.OfType<CoinsUpdatedEvent>().Subscribe(e => amounts.Add(e.GetAmount()));
+        notify.StartListen();
+        notify.StartListen();
+
+        events.OnNext(new ResourceUpdatedEvent(new Resource(ResourceType.coins, 120), ResourceOperation.Increment(ResourceType.coins, 20, "x", "y")));
+        events.OnNext(new ResourceUpdatedEvent(new Resource(ResourceType.lives, 3), ResourceOperation.Increment(ResourceType.lives, 1, "x", "y")));
+
+        Assert.Equal([120, 120], amounts);
+    }
+
+    [Fact]
+    public void Opponents_are_four_independent_picks_of_the_roster_with_downloadable_pictures()
+    {
+        var roster = new Roster();
+        var service = new TriviaPokerFakePlayersService(roster, () => "http://127.0.0.1:5080");
+
+        var profiles = service.GetRandomProfiles(new Language("fr")).Wait().ToList();
+
+        Assert.Equal(4, profiles.Count);
+        Assert.Equal(["fr", "fr", "fr", "fr"], roster.Asked);
+        Assert.Equal("http://127.0.0.1:5080/pictures/avatars/bot-fr-1.png", profiles[0].PictureUrl);
+        Assert.Equal("https://cdn.test/b.png", profiles[1].PictureUrl);
+        Assert.All(profiles, p => Assert.Equal((0, null), (p.Seat, p.Sprite)));
+    }
+
+    [Fact]
+    public void A_failing_ads_stream_answers_no_reward_and_closed()
+    {
+        var ads = new KivAdsService(new FailingAds());
+
+        Assert.False(ads.ShowVideoReward().Wait());
+        Assert.Equal(Unit.Default, ads.ShowInterstitialAndWaitUntilClosed().Wait());
+        ads.ShowInterstitial();
+    }
+
+    [Fact]
+    public void Every_sound_of_the_table_plays_its_own_generated_clip()
+    {
+        using var host = new HeadlessHost();
+        host.Scenes.Register("Application", _ => { });
+        var audio = host.Scenes.Load("Application").CreateRoot("AudioContext").AddComponent<AudioContext>();
+        host.StepFrames(1);
+        var sounds = new KivSoundService(audio, host.Assets, host.Audio);
+        var config = TriviaPokerAudioConfig.Load(host.Assets);
+
+        Assert.Contains(config.Clips, c => c.Name == TriviaPokerAudioConfig.MainTheme && c.Clip == PokerSounds.Music);
+        foreach (var clip in config.Clips.Where(c => c.Name != TriviaPokerAudioConfig.MainTheme))
+        {
+            sounds.PlaySoundFXByKey(clip.Name);
+            var playing = Assert.Single(audio.fxChannels, c => c.Clip?.Name == clip.Clip);
+            Assert.Equal((clip.Volume, 1f), (playing.Volume, playing.Pitch));
+            Assert.True(playing.Clip!.Length > 0.02f, clip.Name);
+        }
+
+        Assert.Equal(config.Clips.Count, config.Clips.Select(c => c.Clip).Distinct().Count());
+        sounds.PlayTriviaPokerTheme();
+        Assert.Equal(PokerSounds.Music, audio.LastAudioClipPlayed?.Name);
+        sounds.PlaySoundFXByKey("TP_Nothing");
+        Assert.DoesNotContain(audio.fxChannels, c => c.Clip is not null);
+    }
+
+    private sealed class RecordingInventory(int balance) : IInventoryService
+    {
+        public int Balance { get; private set; } = balance;
+
+        public List<ResourceOperation> Operations { get; } = [];
+
+        public IObservable<Unit> Synchronize() => Observable.Return(Unit.Default);
+
+        public bool TryOperation(ResourceOperation operation) => TryLocalOperation(operation);
+
+        public bool TryLocalOperation(ResourceOperation operation)
+        {
+            var signed = operation.OperationType == OperationType.Decrement ? -operation.Amount : operation.Amount;
+            if (Balance + signed < 0)
+            {
+                return false;
+            }
+
+            Balance += signed;
+            Operations.Add(operation);
+            return true;
+        }
+
+        public Resource GetResource(ResourceType resourceType) => new(resourceType, Balance);
+
+        public IReadOnlyList<Resource> GetAllResources() => [GetResource(ResourceType.coins)];
+    }
+
+    private sealed class RecordingTagger : IEventTagger
+    {
+        public List<(string Key, Properties Properties)> Events { get; } = [];
+
+        public string UserId => "";
+
+        public void TagEvent(EventCategory eventCategory, string eventName, Properties properties) => Events.Add((eventCategory.Prefix + "_" + eventName, properties));
+
+        public void TagEvent(EventCategory eventCategory, string eventName) => TagEvent(eventCategory, eventName, new Properties());
+
+        public void TagEvent(string eventKey) => throw new NotSupportedException();
+
+        public void TagEvent(string eventKey, Properties properties) => throw new NotSupportedException();
+
+        public void SetUserId(string userId) => throw new NotSupportedException();
+
+        public void SetUserProperty(string key, object? value) => throw new NotSupportedException();
+
+        public void SetUserProperties(Properties properties) => throw new NotSupportedException();
+
+        public void CleanUserProperties() => throw new NotSupportedException();
+
+        public void CleanUserProperty(string key) => throw new NotSupportedException();
+
+        public IUserPropertyKeys GetUserPropertyKeys() => throw new NotSupportedException();
+
+        public bool HasRevenueTagger(IRevenueEvent tagger) => false;
+
+        public void AddTagEventPlugin(ITagEventPlugin tagEventPlugin) => throw new NotSupportedException();
+
+        public bool HasTagger(ITagEvent tagger) => false;
+
+        public void TagRevenueEvent(RevenueProperties revenueProperties) => throw new NotSupportedException();
+    }
+
+    private sealed class Roster : IBotsService
+    {
+        private int picks;
+
+        public List<string> Asked { get; } = [];
+
+        public Bot GetRandomBot(string language)
+        {
+            Asked.Add(language);
+            return ++picks % 2 == 1
+                ? new Bot { Id = "bot-fr-1", Name = "Margaux", Lang = language, PictureUrl = "pictures/avatars/bot-fr-1.png" }
+                : new Bot { Id = "bot-fr-2", Name = "Basile", Lang = language, PictureUrl = "https://cdn.test/b.png" };
+        }
+
+        public Bot GetBot(string id) => throw new NotSupportedException();
+    }
+
+    private sealed class FailingAds : IAdsService
+    {
+        public void Initialize()
+        {
+        }
+
+        public bool IsAvailable(string spaceName) => false;
+
+        public void HideBanner()
+        {
+        }
+
+        public IObservable<bool> Show(string spaceName, string placement, string context) => Observable.Throw<bool>(new InvalidOperationException("no network"));
+    }
+}
