@@ -54,6 +54,7 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
         "GET /games/ZUN/topics",
         "POST /games/ZUN/topics/questions",
         "GET /games/ZUN/fake-user-profiles/profile/{lang}",
+        "GET /games/{gameId}/global-challenge/{challengeId}",
     ];
 
     private const string AliceEmail = "alice@example.com";

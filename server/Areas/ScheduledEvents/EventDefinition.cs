@@ -15,23 +15,38 @@ public sealed record EventDefinition(
     TimeSpan Duration,
     TimeSpan? Period)
 {
+    /// <summary>Written in an extra-data value, it becomes the number of the occurrence served (the first is 1).</summary>
+    public const string OccurrenceMarker = "{occurrence}";
+
     /// <summary>Whole seconds left of the occurrence running at <paramref name="now"/> (its last instant included), or null when none runs.</summary>
     public long? RemainingSeconds(DateTimeOffset now)
     {
-        if (now < FirstStart)
+        if (LatestOccurrence(now) is not { } number)
             return null;
-        var start = FirstStart;
-        if (Period is { } period)
-            start += TimeSpan.FromTicks((now - FirstStart).Ticks / period.Ticks * period.Ticks);
-        var end = start + Duration;
+        var end = Occurrence(number).End;
         return now <= end ? (long)Math.Floor((end - now).TotalSeconds) : null;
     }
 
-    public JsonObject ToReply(long remainingSeconds)
+    /// <summary>The number of the last occurrence started at <paramref name="now"/>, running or over; null before the first.</summary>
+    public long? LatestOccurrence(DateTimeOffset now)
+    {
+        if (now < FirstStart)
+            return null;
+        return Period is { } period ? (now - FirstStart).Ticks / period.Ticks + 1 : 1;
+    }
+
+    /// <summary>Start and end of occurrence <paramref name="number"/> (1 and up).</summary>
+    public (DateTimeOffset Start, DateTimeOffset End) Occurrence(long number)
+    {
+        var start = FirstStart + TimeSpan.FromTicks((Period?.Ticks ?? 0) * (number - 1));
+        return (start, start + Duration);
+    }
+
+    public JsonObject ToReply(long remainingSeconds, long occurrence = 1)
     {
         var extra = new JsonObject();
         foreach (var (key, value) in ExtraData)
-            extra[key] = value;
+            extra[key] = value.Replace(OccurrenceMarker, occurrence.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         return new JsonObject
         {
             ["event_definition_id"] = Id,

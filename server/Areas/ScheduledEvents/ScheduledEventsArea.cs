@@ -27,7 +27,7 @@ public sealed class ScheduledEventsArea : IEndpointArea
         foreach (var definition in definitions.Where(d => d.Global == global && d.Tags.Any(tags.Contains)))
         {
             if (definition.RemainingSeconds(now) is { } remaining)
-                active.Add(definition.ToReply(remaining));
+                active.Add(definition.ToReply(remaining, definition.LatestOccurrence(now)!.Value));
         }
 
         return ApiResults.Json(new JsonObject { ["active_events"] = active });

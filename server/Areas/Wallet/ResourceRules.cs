@@ -33,8 +33,11 @@ public sealed record ResourceRule(
     };
 }
 
-/// <summary>What one rewarding event grants, from rewards/rules.json.</summary>
-public sealed record RewardRule(string Name, string? Arena, List<RewardItem> Resources)
+/// <summary>
+/// What one rewarding event grants, from rewards/rules.json: once per won match of its arena, or,
+/// without an arena, once per grant recorded under <see cref="EarnedBy"/> (a main victory by default).
+/// </summary>
+public sealed record RewardRule(string Name, string? Arena, List<RewardItem> Resources, string? EarnedBy = null)
 {
     public const string File = "rewards/rules.json";
 }

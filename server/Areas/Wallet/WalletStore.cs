@@ -5,6 +5,9 @@ public sealed class WalletStore(ServerContext ctx)
 {
     private const string Victory = "victory";
 
+    /// <summary>Recorded per won contest claim; "TUG_OF_WAR_WON" is earned by it.</summary>
+    public const string TugOfWarWon = "tow_won";
+
     public IReadOnlyList<ResourceRule> Rules { get; } = ctx.Content.ReadJson<List<ResourceRule>>(ResourceRule.File);
 
     private readonly Dictionary<string, RewardRule> rewards = ctx.Content.ReadJson<Dictionary<string, RewardRule>>(RewardRule.File);
@@ -65,7 +68,7 @@ public sealed class WalletStore(ServerContext ctx)
             : db.Scalar<string>(
                 "SELECT match_id FROM reward_grants WHERE user_id = $userId AND event = $victory AND match_id NOT IN " +
                 "(SELECT match_id FROM reward_grants WHERE user_id = $userId AND event = $eventId) ORDER BY granted, match_id LIMIT 1",
-                new { userId, eventId, victory = Victory });
+                new { userId, eventId, victory = rule.EarnedBy ?? Victory });
         if (matchId is null)
             return null;
 
