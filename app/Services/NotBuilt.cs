@@ -23,7 +23,7 @@ public static class NotBuilt
     public const string WordGame = "word game";
     public const string PickAPrize = "pick-a-prize events";
     public const string ProgressivePurchases = "progressive purchases";
-    public const string GlobalChallenge = "global challenge and tug of war";
+    public const string TugOfWar = "tug of war in the game";
     public const string MemoChallenge = "memo challenge";
 
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
@@ -32,7 +32,7 @@ public static class NotBuilt
         Leagues, DailyBonus,
         PickAPrizeNotifications, ViewProviders,
         MissionsFeedback, WordGame, PickAPrize,
-        ProgressivePurchases, GlobalChallenge, MemoChallenge,
+        ProgressivePurchases, TugOfWar, MemoChallenge,
     ];
 
     private const string ReportedKey = "Halvora.App.Services.NotBuilt.Reported";

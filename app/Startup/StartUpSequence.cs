@@ -64,8 +64,8 @@ public static class StartUpSequence
         [NotBuiltStep(25, "ZUNPickAPrizeEventsModule", NotBuilt.PickAPrize)],
         [NotBuiltStep(26, "ProgressiveIapIntegrationModule", NotBuilt.ProgressivePurchases)],
         [new(27, "HandWalkTutorialModule", ServiceProvider.InitializeHandWalkTutorial)],
-        [NotBuiltStep(28, "GlobalChallengeModule", NotBuilt.GlobalChallenge)],
-        [NotBuiltStep(29, "TugOfWarIntegration", NotBuilt.GlobalChallenge)],
+        [new(28, "GlobalChallengeModule", InitializeGlobalChallenge)],
+        [NotBuiltStep(29, "TugOfWarIntegration", NotBuilt.TugOfWar)],
         [new(30, "FtueMissionsModule", ServiceProvider.InitializeFtueMissions)],
         [new(31, "ZunUserProgressionModule", ZunUserProgressionModule.Initialize)],
         [NotBuiltStep(32, "ZunMemoChallengeModule", NotBuilt.MemoChallenge)],
@@ -103,6 +103,10 @@ public static class StartUpSequence
         DependencyManager.Register(typeof(T), instance.GetType());
         DependencyManager.RegisterInstance(instance.GetType(), instance);
     }
+
+    // The global challenge's routes name the signed-in user, read anew for every request.
+    private static void InitializeGlobalChallenge() =>
+        Modules.GlobalChallenge.Scripts.GlobalChallengeModule.Initialize(static () => ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value);
 
     // The log console and the debug panel are developer aids: players never have them.
     private static void DevelopmentConsole()

@@ -12,6 +12,10 @@ public sealed class FloorTests
         ["leagues/Events"] = 1,
         ["leagues/Actions"] = 2,
         ["leagues"] = 3,
+
+        // Projects of their own, floored by their own tests.
+        ["globalchallenge"] = 4,
+        ["tugofwar"] = 5,
     };
 
     [Fact]
