@@ -6,6 +6,7 @@ public sealed class AssetStore : IAssetStore
     private static readonly string[] Extensions = ["", ".json", ".csv", ".txt", ".properties", ".png", ".wav", ".ogg"];
     private readonly Dictionary<string, Func<object>> registered = new(StringComparer.Ordinal);
     private readonly List<string> roots;
+    private readonly List<(string Prefix, Func<string, object?> Factory)> families = [];
 
     public AssetStore(params string[] resourceRoots)
     {
@@ -20,13 +21,25 @@ public sealed class AssetStore : IAssetStore
 
     public void Register(string path, Func<object> factory) => registered[Normalize(path)] = factory;
 
-    public bool Exists(string path) => registered.ContainsKey(Normalize(path)) || FindFile(path) is not null;
+    public void RegisterFamily(string prefix, Func<string, object?> factory)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(prefix);
+        families.RemoveAll(f => f.Prefix == prefix);
+        families.Add((prefix, factory));
+    }
+
+    public bool Exists(string path) => registered.ContainsKey(Normalize(path)) || FromFamily(path) is not null || FindFile(path) is not null;
 
     public T? Load<T>(string path) where T : class
     {
         if (registered.TryGetValue(Normalize(path), out var factory))
         {
             return factory() as T;
+        }
+
+        if (FromFamily(path) is { } member)
+        {
+            return member as T;
         }
 
         if (typeof(T) == typeof(string))
@@ -78,6 +91,22 @@ public sealed class AssetStore : IAssetStore
     }
 
     private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
+
+    // The longest matching prefix answers, so a narrower family can sit inside a wider one.
+    private object? FromFamily(string path)
+    {
+        var address = Normalize(path);
+        (string Prefix, Func<string, object?> Factory)? best = null;
+        foreach (var family in families)
+        {
+            if (address.StartsWith(family.Prefix, StringComparison.Ordinal) && (best is null || family.Prefix.Length > best.Value.Prefix.Length))
+            {
+                best = family;
+            }
+        }
+
+        return best?.Factory(address[best.Value.Prefix.Length..]);
+    }
 
     private string? FindFile(string path)
     {

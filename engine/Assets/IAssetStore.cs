@@ -16,6 +16,14 @@ public interface IAssetStore
     /// <summary>Registers a built-in resource made in code; it wins over a file of the same path.</summary>
     void Register(string path, Func<object> factory);
 
+    /// <summary>
+    /// Registers a family of addresses made in code: an address starting with <paramref name="prefix"/>
+    /// that no single registration names is answered by <paramref name="factory"/> with the rest of
+    /// the address; a null answer means no such asset.
+    /// </summary>
+    void RegisterFamily(string prefix, Func<string, object?> factory) =>
+        throw new NotSupportedException("This asset store takes single registrations only.");
+
     bool Exists(string path);
 
     /// <summary>The built-in resource at the path, or null when there is none or it is not a <typeparamref name="T"/>.</summary>

@@ -14,6 +14,9 @@ public static class DeviceInformation
 {
     private const string OverridesId = "DeviceInformation.Overrides";
 
+    /// <summary>The application's store identifier (package name and bundle id).</summary>
+    public const string ApplicationIdentifier = "com.halvora.trivia";
+
     /// <summary>The platform name the game reports.</summary>
     public static string Platform => Overrides?.Platform ?? "android";
 

@@ -7,6 +7,14 @@ using Halvora.Engine.Logging;
 
 namespace Halvora.Plugins.DynamicLinks;
 
+/// <summary>How a short-link request ends.</summary>
+public enum ShortLinkOutcome
+{
+    Succeed,
+    Cancel,
+    Fault,
+}
+
 /// <summary>What a long link is built from: the deep link, its domain, and the store identifiers of both platforms.</summary>
 public sealed record DynamicLinkParameters(Uri Link, string DomainUriPrefix, string AndroidPackageName, string IosBundleId, string? AppStoreId);
 
@@ -35,7 +43,14 @@ public static class DynamicLinks
     });
 
     /// <summary>Makes <see cref="Shorten"/> fail, as when the service is unreachable (tests).</summary>
-    public static bool ShorteningFails { get; set; }
+    public static bool ShorteningFails
+    {
+        get => ShortLinkRequests == ShortLinkOutcome.Fault;
+        set => ShortLinkRequests = value ? ShortLinkOutcome.Fault : ShortLinkOutcome.Succeed;
+    }
+
+    /// <summary>How the next short-link requests end: made, cancelled or faulted (tests).</summary>
+    public static ShortLinkOutcome ShortLinkRequests { get; set; }
 
     public static Uri BuildLongLink(DynamicLinkParameters parameters)
     {
@@ -55,9 +70,12 @@ public static class DynamicLinks
     public static Task<Uri> Shorten(Uri longLink)
     {
         ArgumentNullException.ThrowIfNull(longLink);
-        if (ShorteningFails)
+        switch (ShortLinkRequests)
         {
-            return Task.FromException<Uri>(new InvalidOperationException("The link service is unavailable."));
+            case ShortLinkOutcome.Fault:
+                return Task.FromException<Uri>(new InvalidOperationException("The link service is unavailable."));
+            case ShortLinkOutcome.Cancel:
+                return Task.FromCanceled<Uri>(new CancellationToken(canceled: true));
         }
 
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(longLink.AbsoluteUri));
@@ -106,7 +124,7 @@ public static class DynamicLinks
         Interlocked.Exchange(ref incoming, new Subject<Uri>()).OnCompleted();
         ShortLinks.Clear();
         launchLink = null;
-        ShorteningFails = false;
+        ShortLinkRequests = ShortLinkOutcome.Succeed;
     }
 
     private static Uri? WebLink(string link)

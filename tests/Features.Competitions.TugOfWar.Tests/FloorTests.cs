@@ -1,0 +1,22 @@
+namespace Halvora.Features.Competitions.TugOfWar.Tests;
+
+/// <summary>Configuration, the model and ports, infrastructure, the services and content, the entry, the tasks.</summary>
+public sealed class FloorTests
+{
+    [Fact]
+    public void No_folder_reaches_a_higher_floor()
+    {
+        var breaches = FolderFloors.Breaches("features/competitions/tugofwar", new Dictionary<string, int>
+        {
+            ["Configuration"] = 0,
+            ["Domain"] = 1,
+            ["Infrastructure"] = 2,
+            ["Services"] = 3,
+            ["Content"] = 3,
+            ["Presenters"] = 3,
+            [""] = 4,
+            ["Presentation"] = 5,
+        });
+        Assert.True(breaches.Count == 0, string.Join('\n', breaches));
+    }
+}
