@@ -106,7 +106,7 @@ public static class StartUpSequence
 
     // The global challenge's routes name the signed-in user, read anew for every request.
     private static void InitializeGlobalChallenge() =>
-        Modules.GlobalChallenge.Scripts.GlobalChallengeModule.Initialize(static () => ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value);
+        global::Modules.GlobalChallenge.Scripts.GlobalChallengeModule.Initialize(static () => ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value);
 
     // The log console and the debug panel are developer aids: players never have them.
     private static void DevelopmentConsole()

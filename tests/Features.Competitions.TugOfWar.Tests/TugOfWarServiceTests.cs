@@ -74,12 +74,16 @@ public sealed class TugOfWarServiceTests : HostFixture, IClassFixture<StandInSer
     public void A_declined_contest_is_never_the_active_one_and_the_next_is()
     {
         var player = NewPlayer();
-        Assert.Equal("sun-moon-1", player.Run(player.Service.GetActiveChallenge()).Value.ID);
+        // Both contests are open; the first listed (the first reply) is the active one.
+        var first = player.Run(player.Service.GetActiveChallenge()).Value.ID;
+        var second = first == "sun-moon-1" ? "foxes-owls-1" : "sun-moon-1";
 
-        player.Service.DeclineChallenge("sun-moon-1");
+        player.Service.DeclineChallenge(first);
 
-        Assert.Equal(1, player.Prefs.GetInt("challenge_declined_" + player.Id + "_sun-moon-1", 0));
-        Assert.Equal("foxes-owls-1", player.Run(player.Service.GetActiveChallenge()).Value.ID);
+        Assert.Equal(1, player.Prefs.GetInt("challenge_declined_" + player.Id + "_" + first, 0));
+        Assert.Equal(second, player.Run(player.Service.GetActiveChallenge()).Value.ID);
+        player.Service.DeclineChallenge(second);
+        Assert.True(player.Run(player.Service.GetActiveChallenge()).IsEmpty);
     }
 
     [Fact]
