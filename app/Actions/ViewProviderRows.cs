@@ -47,7 +47,7 @@ public static class ViewProviderRows
         Missing("NotEnoughCoinsFloatingTextView"),
         Missing("MissionsReadyPopupView"),
         Missing("ThemedMissionsPopupView"),
-        Missing("DivevoRarurWrapperView"),
+        new("DivevoRarurWrapperView", Halvora.Core.DivevoRarur.DivevoRarurViewProvider.AddViewProvider),
         new("CollectiblesInventoryWrapperView", static () =>
             NavigationService.AddViewProvider(static () => global::Integration.Collectibles.CollectiblesModuleIntegration.GetInventoryView()!, false)),
         Missing("CollectiblesRewardPopupView"),

@@ -130,6 +130,8 @@ public static class HomeComposition
             LuckySpinButton = ServiceProvider.AddLuckySpinButton,
             MissionsButton = ServiceProvider.AddMissionsButton,
             MissionsFeedback = ServiceProvider.SwitchMissionsFeedback,
+            WordGameCard = ServiceProvider.AddWordGameCard,
+            WordGameModeButton = ServiceProvider.AddWordGameModeButton,
             AppStoreId = ZunSettings.GetStringOrDefault("AppStoreId", null) ?? string.Empty,
             DynamicLink = "https://" + AssetSettings.GetString("DynamicLink"),
         });

@@ -64,16 +64,12 @@ public static class NotBuilt
 
     /// <summary>The not-built collaborators as one object; each port answers under its own entry.</summary>
     public sealed class Collaborators :
-        Presentation.Screens.Missions.Infrastructure.INavigateToDivevoRarur,
         Presentation.Screens.Missions.Infrastructure.IPickAPrizeFeature,
         Presentation.Screens.Missions.Infrastructure.IPickAPrizeEventsNavigation
     {
         internal Collaborators()
         {
         }
-
-        // A mission's word-game button closes the missions screen and reaches no word game yet.
-        void Presentation.Screens.Missions.Infrastructure.INavigateToDivevoRarur.Execute(string referral) => Report(WordGame);
 
         // Pick-a-prize answers switched off, so its go button leaves the missions screen open.
         bool Presentation.Screens.Missions.Infrastructure.IPickAPrizeFeature.IsEnabled()

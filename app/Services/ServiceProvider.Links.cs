@@ -28,7 +28,7 @@ public static partial class ServiceProvider
             NotifyEventAdapter,
             ActionsProvider.NavigateToGameplay,
             ActionsProvider.PurchaseGateway,
-            static () => new UnavailableFeatureNavigation("word game"),
+            static () => new WordGameNavigation(),
             Feature,
             static () => new UnavailableFeatureNavigation("pick-a-prize")));
 
@@ -71,10 +71,8 @@ public static partial class ServiceProvider
         });
 
     /// <summary>A feature a link may name that is not part of the game yet: it says so and opens nothing.</summary>
-    private sealed class UnavailableFeatureNavigation(string feature) : INavigateToDivevoRarur, IPickAPrizeEventsNavigation
+    private sealed class UnavailableFeatureNavigation(string feature) : IPickAPrizeEventsNavigation
     {
-        public void Execute(string referral) => EngineLog.Warning("Deeplink: the " + feature + " is not available");
-
         public IObservable<Unit> Navigate() => Observable.Defer(() =>
         {
             EngineLog.Warning("Deeplink: the " + feature + " is not available");

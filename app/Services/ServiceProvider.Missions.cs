@@ -31,7 +31,7 @@ public static partial class ServiceProvider
         {
             UserAccountService = PlatformUserAccountServiceAdapter(),
             Translator = TranslatorProvider.GetTranslator(),
-            NavigateToDivevoRarur = NotBuilt.Instance,
+            NavigateToDivevoRarur = new WordGameNavigation(),
             PickAPrizeFeature = NotBuilt.Instance,
             PickAPrizeNavigationRequests = Observable.Never<Unit>(),
             PickAPrizeEventsNavigation = static () => NotBuilt.Instance,

@@ -59,7 +59,7 @@ public static class StartUpSequence
         [new(20, "ZUNScheduledEventsModule", () => ZUNScheduledEventsModule.Initialize(ServiceProvider.PlatformServices()))],
         [new(21, "AttemptsModule", ServiceProvider.InitializeAttempts)],
         [new(22, "ZunTreasureHuntModule", ServiceProvider.InitializeTreasureHunt)],
-        [NotBuiltStep(23, "DivevoRarurModule", NotBuilt.WordGame)],
+        [new(23, "DivevoRarurModule", ServiceProvider.InitializeWordGame)],
         [new(24, "CollectiblesModuleIntegration", ServiceProvider.InitializeCollectibles)],
         [NotBuiltStep(25, "ZUNPickAPrizeEventsModule", NotBuilt.PickAPrize)],
         [NotBuiltStep(26, "ProgressiveIapIntegrationModule", NotBuilt.ProgressivePurchases)],

@@ -77,6 +77,12 @@ public sealed class HomeDependencies
     /// <summary>Switches the missions' progress banners on once the home's popups have run, and off when the home goes.</summary>
     public Action<bool>? MissionsFeedback { get; init; }
 
+    /// <summary>Adds the word game's card to the home screen's body; without it home has none.</summary>
+    public Action<Halvora.Engine.Core.Node>? WordGameCard { get; init; }
+
+    /// <summary>Adds the word game's button to the game-modes screen; without it the screen offers the arenas only.</summary>
+    public Action<Halvora.Engine.Core.Node>? WordGameModeButton { get; init; }
+
     /// <summary>The chain's challenge member, also offered when a friend's invitation link arrives.</summary>
     public Func<IAutomaticHomePopup>? ChallengePopup { get; init; }
 

@@ -379,6 +379,11 @@ public static class HomeTemplates
         {
             missions(body);
         }
+
+        if (HomeServices.IsConfigured && HomeServices.Get().WordGameCard is { } wordGame)
+        {
+            wordGame(body);
+        }
     }
 
     private static CardMatchView MatchCard(Node parent)
@@ -543,8 +548,11 @@ public static class HomeTemplates
         }
         view.backButton = back.AddComponent<Button>();
 
-        ArenaCard(root, "MainArenaButton", Arena.Main, "game_modes_main", "game_modes_main_hint", Palette.Geography, 0.42f);
-        ArenaCard(root, "ForestArenaButton", Arena.Forest, "game_modes_forest", "game_modes_forest_hint", Palette.Science, 0.7f);
+        // The word game's button, where the game has one, goes under the arenas, which move up for it.
+        var wordGame = HomeServices.IsConfigured ? HomeServices.Get().WordGameModeButton : null;
+        ArenaCard(root, "MainArenaButton", Arena.Main, "game_modes_main", "game_modes_main_hint", Palette.Geography, wordGame is null ? 0.42f : 0.35f);
+        ArenaCard(root, "ForestArenaButton", Arena.Forest, "game_modes_forest", "game_modes_forest_hint", Palette.Science, wordGame is null ? 0.7f : 0.62f);
+        wordGame?.Invoke(root);
 
         var animator = root.AddComponent<Animator>();
         animator.AddState("Idle", 1f, loop: true);

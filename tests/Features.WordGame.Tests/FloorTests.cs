@@ -11,7 +11,10 @@ public sealed class FloorTests
         ["Configuration"] = 2,
         ["Infrastructure"] = 3,
         ["Services"] = 4,
-        ["integration"] = 5,
+        ["Presentation"] = 5,
+        [""] = 6,
+        ["Screens"] = 7,
+        ["integration"] = 8,
     };
 
     [Fact]

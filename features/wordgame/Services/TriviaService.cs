@@ -155,10 +155,18 @@ public class TriviaService : IQuestionService
         EngineLog.Error($"Filling the trivia cache of [{detail.Name}] failed: {error.Message}");
 }
 
-/// <summary>What the presenters hold: the question service of the visit.</summary>
-public sealed class ProxyQuestionService(IQuestionService questionService) : IQuestionManager
+/// <summary>
+/// What the presenters hold: the question service of the visit. Each visit builds its own, so the
+/// proxy asks for the current one on every call instead of keeping the first.
+/// </summary>
+public sealed class ProxyQuestionService(Func<IQuestionService> questionService) : IQuestionManager
 {
-    public void MarkAnswered(string questionId, bool answeredCorrect) => questionService.MarkAnswered(questionId, answeredCorrect);
+    public ProxyQuestionService(IQuestionService questionService)
+        : this(() => questionService)
+    {
+    }
 
-    public IObservable<IQuestion?> GetQuestionFor(Category category) => questionService.GetQuestionFor(category);
+    public void MarkAnswered(string questionId, bool answeredCorrect) => questionService().MarkAnswered(questionId, answeredCorrect);
+
+    public IObservable<IQuestion?> GetQuestionFor(Category category) => questionService().GetQuestionFor(category);
 }

@@ -18,3 +18,17 @@ public static class StringExtensions
             .Replace("Ó", "O", StringComparison.Ordinal)
             .Replace("Ú", "U", StringComparison.Ordinal);
 }
+
+/// <summary>A countdown as the game writes it: whole hours (past 24 too), minutes and seconds.</summary>
+public static class RemainingTime
+{
+    public static string Format(TimeSpan remaining)
+    {
+        if (remaining < TimeSpan.Zero)
+        {
+            remaining = TimeSpan.Zero;
+        }
+
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", (int)remaining.TotalHours, remaining.Minutes, remaining.Seconds);
+    }
+}
