@@ -112,3 +112,83 @@ internal static class Configurations
             new Level(4, 5, [new Resource(ResourceType.coins, 100), new Resource(ResourceType.gems, 5)]),
         ], reveal, bomb, rightAnswer);
 }
+
+/// <summary>Ad spaces whose answers the test queues; every show is recorded.</summary>
+internal sealed class FakeAds : Halvora.Analytics.Ads.IAdsService
+{
+    public bool VideoAvailable { get; set; } = true;
+
+    public Queue<bool> Answers { get; } = new();
+
+    public List<string> Shown { get; } = [];
+
+    public int BannerHides { get; private set; }
+
+    public void Initialize()
+    {
+    }
+
+    public bool IsAvailable(string spaceName) => spaceName != "video" || VideoAvailable;
+
+    public void HideBanner() => BannerHides++;
+
+    public IObservable<bool> Show(string spaceName, string placement, string context) => Observable.Defer(() =>
+    {
+        Shown.Add(spaceName + " " + placement + " " + context);
+        return Observable.Return(spaceName is "video" ? Answers.Count > 0 && Answers.Dequeue() : true);
+    });
+}
+
+/// <summary>A wallet in memory that refuses a decrement beyond the balance; every accepted operation is recorded.</summary>
+internal sealed class FakeWallet(params (ResourceType Type, int Amount)[] balances) : IInventoryService
+{
+    private readonly Dictionary<ResourceType, int> amounts = balances.ToDictionary(b => b.Type, b => b.Amount);
+
+    public List<ResourceOperation> Accepted { get; } = [];
+
+    public int this[ResourceType type] => amounts.GetValueOrDefault(type);
+
+    public IObservable<System.Reactive.Unit> Synchronize() => Observable.Return(System.Reactive.Unit.Default);
+
+    public bool TryOperation(ResourceOperation operation)
+    {
+        var current = amounts.GetValueOrDefault(operation.ResourceType);
+        var next = operation.OperationType == OperationType.Decrement ? current - operation.Amount : current + operation.Amount;
+        if (next < 0)
+        {
+            return false;
+        }
+
+        amounts[operation.ResourceType] = next;
+        Accepted.Add(operation);
+        return true;
+    }
+
+    public bool TryLocalOperation(ResourceOperation operation) => TryOperation(operation);
+
+    public Resource GetResource(ResourceType resourceType) => new(resourceType, this[resourceType]);
+
+    public IReadOnlyList<Resource> GetAllResources() => [.. amounts.Select(a => new Resource(a.Key, a.Value))];
+}
+
+/// <summary>A code the test writes; its length is what the level asked for, cut from the given categories.</summary>
+internal sealed class FixedCode(params Category[] categories) : ICodeService
+{
+    private Category[] code = [];
+
+    public int AskedLength { get; private set; }
+
+    public void GenerateCodeWith(int length)
+    {
+        AskedLength = length;
+        code = [.. Enumerable.Range(0, length).Select(i => categories[i % categories.Length])];
+    }
+
+    public bool IsCodeSizeEqualTo(int value) => value >= code.Length;
+
+    public Category GetCategoryAt(int index) => code[index];
+
+    public Category[] GetCode() => (Category[])code.Clone();
+
+    public bool IsCorrectCode(Category[] inputCode) => inputCode.AsSpan().SequenceEqual(code);
+}
