@@ -106,7 +106,7 @@ public sealed partial class ProgressionsArea : IEndpointArea
             r => new StoredProgression(r.GetString(0), r.GetInt32(1)), new { user = userId, progression = progressionId });
 
     /// <summary>The tag names a file, so only plain names reach the content folder.</summary>
-    private static ProgressionConfiguration Configuration(ContentStore content, string tag)
+    internal static ProgressionConfiguration Configuration(ContentStore content, string tag)
     {
         var path = $"{Folder}/{tag}.json";
         if (!TagName().IsMatch(tag) || !content.Exists(path))

@@ -35,9 +35,10 @@ public sealed record ResourceRule(
 
 /// <summary>
 /// What one rewarding event grants, from rewards/rules.json: once per won match of its arena, or,
-/// without an arena, once per grant recorded under <see cref="EarnedBy"/> (a main victory by default).
+/// without an arena, once per grant recorded under <see cref="EarnedBy"/> (a main victory by default);
+/// a rule with a progression is granted by that progression's state.
 /// </summary>
-public sealed record RewardRule(string Name, string? Arena, List<RewardItem> Resources, string? EarnedBy = null)
+public sealed record RewardRule(string Name, string? Arena, List<RewardItem> Resources, string? EarnedBy = null, ProgressionGrant? Progression = null)
 {
     public const string File = "rewards/rules.json";
 }

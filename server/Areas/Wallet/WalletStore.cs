@@ -60,6 +60,8 @@ public sealed class WalletStore(ServerContext ctx)
     {
         if (!rewards.TryGetValue(eventId, out var rule))
             throw new ApiException(StatusCodes.Status400BadRequest, "Unknown reward event " + eventId);
+        if (rule.Progression is { } grant)
+            return PublishForProgression(db, userId, eventId, rule, grant);
         var matchId = rule.Arena is { } arena
             ? db.Scalar<string>(
                 "SELECT id FROM matches WHERE finished = 1 AND winner = $userId AND arena = $arena AND id NOT IN " +
@@ -75,10 +77,34 @@ public sealed class WalletStore(ServerContext ctx)
         var now = ctx.Clock.UnixMilliseconds;
         db.Execute("INSERT INTO reward_grants (user_id, event, match_id, granted) VALUES ($userId, $event, $matchId, $now)",
             new { userId, @event = rule.Arena is null ? eventId : Victory, matchId, now });
+        return Grant(db, userId, rule, now);
+    });
+
+    /// <summary>
+    /// A progression's reward is due only as the player's progression says: a step reward once for
+    /// each reached step that names it, a completion reward while the progression is complete.
+    /// Anything else answers nothing, so naming a reward id is not enough to be paid it.
+    /// </summary>
+    private JsonObject? PublishForProgression(Database db, string userId, string eventId, RewardRule rule, ProgressionGrant grant)
+    {
+        var due = ProgressionRewards.Due(db, ctx.Content, userId, eventId, grant);
+        if (due is null)
+            return null;
+        var now = ctx.Clock.UnixMilliseconds;
+        if (due.Length > 0)
+            db.Execute("INSERT INTO reward_grants (user_id, event, match_id, granted) VALUES ($userId, $event, $key, $now)",
+                new { userId, @event = eventId, key = due, now });
+        return Grant(db, userId, rule, now);
+    }
+
+    /// <summary>Credits the rule's resources; an item that is no wallet balance (medals) is answered but credits nothing.</summary>
+    private JsonObject Grant(Database db, string userId, RewardRule rule, long now)
+    {
         var rows = Current(db, userId, now);
         foreach (var item in rule.Resources)
         {
-            Add(db, userId, rows, Rule(item.ResourceId), item.Quantity, now);
+            if (FindRule(item.ResourceId) is { } resource)
+                Add(db, userId, rows, resource, item.Quantity, now);
         }
 
         return new JsonObject
@@ -87,7 +113,7 @@ public sealed class WalletStore(ServerContext ctx)
             ["resources"] = new JsonArray([.. rule.Resources.Select(item =>
                 (JsonNode)new JsonObject { ["resourceId"] = item.ResourceId, ["quantity"] = item.Quantity })]),
         };
-    });
+    }
 
     /// <summary>
     /// Adds to one balance inside the caller's transaction, so that a grant and what paid for it
@@ -120,8 +146,10 @@ public sealed class WalletStore(ServerContext ctx)
     });
 
     private ResourceRule Rule(string name) =>
-        Rules.FirstOrDefault(rule => string.Equals(rule.Id, name, StringComparison.OrdinalIgnoreCase))
-        ?? throw new ApiException(StatusCodes.Status400BadRequest, "Unknown resource " + name);
+        FindRule(name) ?? throw new ApiException(StatusCodes.Status400BadRequest, "Unknown resource " + name);
+
+    private ResourceRule? FindRule(string name) =>
+        Rules.FirstOrDefault(rule => string.Equals(rule.Id, name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Every balance of the user, created at its initial amount when missing and refilled up to now.</summary>
     private Dictionary<string, (long Amount, long? Next)> Current(Database db, string userId, long now)
