@@ -73,7 +73,8 @@ public static partial class MemoTemplates
         Once(TutorialInfo, BuildTutorialInfo);
     }
 
-    private static void Once(string name, Action<Node> build)
+    /// <summary>Registers a template unless one of that name is there; hosts dressing the game register theirs the same way.</summary>
+    public static void Once(string name, Action<Node> build)
     {
         if (!ViewTemplates.IsRegistered(name))
         {
@@ -81,7 +82,8 @@ public static partial class MemoTemplates
         }
     }
 
-    private static CustomGraphic Art(Node root, string name, Action<IUiRenderer, RectF, Graphic> draw)
+    /// <summary>A drawing that fills the template's root.</summary>
+    public static CustomGraphic Art(Node root, string name, Action<IUiRenderer, RectF, Graphic> draw)
     {
         var art = root.Child(name, r => r.Fill()).AddComponent<CustomGraphic>();
         art.OnDraw = (r, rect, g) => draw(r, rect, g);

@@ -105,35 +105,26 @@ public static partial class ZunMemoSkins
             for (var card = 1; card <= 6; card++)
             {
                 var index = card - 1;
-                Once(FaceTemplate(theme, card), root => Art(root, "Face", (r, rect, g) => ZunMemoSkinArt.Face(r, rect, g, theme, index)));
+                MemoTemplates.Once(FaceTemplate(theme, card), root => Art(root, "Face", (r, rect, g) => ZunMemoSkinArt.Face(r, rect, g, theme, index)));
             }
 
-            Once(BackTemplate(theme), root => Art(root, "Back", (r, rect, g) => ZunMemoSkinArt.Back(r, rect, g, theme)));
-            Once(StepTemplate(theme, "coins_pouch"), root => Step(root, theme, false, (r, c, s, g) => ZunMemoSkinArt.CoinsPouch(r, c, s, g)));
-            Once(StepTemplate(theme, "dice_pair"), root => Step(root, theme, false, (r, c, s, g) => ZunMemoSkinArt.DicePair(r, c, s, g)));
-            Once(StepTemplate(theme, "chest_bronze"), root => Step(root, theme, true, (r, c, s, g) => ZunMemoSkinArt.Chest(r, c, s, g, ZunMemoSkinArt.Bronze)));
-            Once(StepTemplate(theme, "chest_gold"), root => Step(root, theme, true, (r, c, s, g) => ZunMemoSkinArt.Chest(r, c, s, g, ZunMemoSkinArt.Gold)));
-            Once(DefaultNormalStepTemplate(theme), root => Step(root, theme, false, (r, c, s, g) => ZunMemoSkinArt.Gift(r, c, s, g, theme)));
-            Once(DefaultMilestoneStepTemplate(theme), root => Step(root, theme, true, (r, c, s, g) => ZunMemoSkinArt.Chest(r, c, s, g, ZunMemoSkinArt.Silver)));
-            Once(SlotTemplate(theme, BackgroundSlot), root => Art(root, "Backdrop", (r, rect, g) => ZunMemoSkinArt.Background(r, rect, g, theme)).RaycastTarget = false);
-            Once(SlotTemplate(theme, HeaderSlot), root => Header(root, theme));
+            MemoTemplates.Once(BackTemplate(theme), root => Art(root, "Back", (r, rect, g) => ZunMemoSkinArt.Back(r, rect, g, theme)));
+            MemoTemplates.Once(StepTemplate(theme, "coins_pouch"), root => Step(root, theme, false, (r, c, s, g) => ZunMemoSkinArt.CoinsPouch(r, c, s, g)));
+            MemoTemplates.Once(StepTemplate(theme, "dice_pair"), root => Step(root, theme, false, (r, c, s, g) => ZunMemoSkinArt.DicePair(r, c, s, g)));
+            MemoTemplates.Once(StepTemplate(theme, "chest_bronze"), root => Step(root, theme, true, (r, c, s, g) => ZunMemoSkinArt.Chest(r, c, s, g, ZunMemoSkinArt.Bronze)));
+            MemoTemplates.Once(StepTemplate(theme, "chest_gold"), root => Step(root, theme, true, (r, c, s, g) => ZunMemoSkinArt.Chest(r, c, s, g, ZunMemoSkinArt.Gold)));
+            MemoTemplates.Once(DefaultNormalStepTemplate(theme), root => Step(root, theme, false, (r, c, s, g) => ZunMemoSkinArt.Gift(r, c, s, g, theme)));
+            MemoTemplates.Once(DefaultMilestoneStepTemplate(theme), root => Step(root, theme, true, (r, c, s, g) => ZunMemoSkinArt.Chest(r, c, s, g, ZunMemoSkinArt.Silver)));
+            MemoTemplates.Once(SlotTemplate(theme, BackgroundSlot), root => Art(root, "Backdrop", (r, rect, g) => ZunMemoSkinArt.Background(r, rect, g, theme)).RaycastTarget = false);
+            MemoTemplates.Once(SlotTemplate(theme, HeaderSlot), root => Header(root, theme));
         }
     }
 
     private static SkinTemplate Entry(string id, string template) => new() { Id = id, Template = template };
 
-    private static void Once(string name, Action<Node> build)
-    {
-        if (!ViewTemplates.IsRegistered(name))
-        {
-            ViewTemplates.Register(name, build);
-        }
-    }
-
     private static CustomGraphic Art(Node root, string name, Action<IUiRenderer, RectF, Graphic> draw)
     {
-        var art = root.Child(name, r => r.Fill()).AddComponent<CustomGraphic>();
-        art.OnDraw = (r, rect, g) => draw(r, rect, g);
+        var art = MemoTemplates.Art(root, name, draw);
         art.RaycastTarget = false;
         return art;
     }
