@@ -17,11 +17,13 @@ public sealed class FloorTests
         ["module/Core"] = 5,
         ["module/Settings"] = 6,
         ["module/Infrastructure"] = 7,
-        ["module"] = 8,
-        ["events/Core"] = 9,
-        ["events/Rewards"] = 10,
-        ["events/Infrastructure"] = 11,
-        ["events"] = 12,
+        ["module/Presentation"] = 8,
+        ["module/EngineDelivery"] = 9,
+        ["module"] = 10,
+        ["events/Core"] = 11,
+        ["events/Rewards"] = 12,
+        ["events/Infrastructure"] = 13,
+        ["events"] = 14,
     };
 
     [Fact]
