@@ -53,7 +53,7 @@ public sealed class PickAPrizeButtonPresenter
 
             // One availability, its remaining time read from the clock at every tick.
             subscriptions.Add(service.RetrieveAvailability()
-                .SelectMany(availability => Observable.Timer(TimeSpan.Zero, Tick, scheduler).Select(_ => availability))
+                .SelectMany(availability => Observable.Interval(Tick, scheduler).Select(_ => availability).StartWith(availability))
                 .Subscribe(Show, static _ => { }));
         }, static _ => { }));
     }
