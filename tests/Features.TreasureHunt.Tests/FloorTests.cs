@@ -9,7 +9,10 @@ public class FloorTests
         ["Core/Actions"] = 1,
         ["Core/Domain/Services"] = 2,
         ["Infrastructure"] = 2,
+        ["Infrastructure/Skins"] = 2,
+        ["Presentation"] = 2,
         ["Providers"] = 3,
+        ["EngineDelivery"] = 3,
     };
 
     public static readonly IReadOnlyDictionary<string, int> IntegrationFloors = new Dictionary<string, int>
@@ -21,7 +24,9 @@ public class FloorTests
         ["Core/Actions"] = 1,
         ["Infrastructure"] = 1,
         ["Arena/Presentation"] = 2,
+        ["Presentation"] = 2,
         ["Arena/EngineDelivery"] = 3,
+        ["EngineDelivery"] = 4,
         ["Providers"] = 4,
     };
 

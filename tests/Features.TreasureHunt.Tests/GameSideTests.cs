@@ -296,7 +296,7 @@ internal sealed class FakeService(TreasureHuntEvent? hunt) : ITreasureHuntServic
     public IObservable<ITreasureHuntSkin> GetSkin() => Observable.Defer(() =>
     {
         SkinsAsked++;
-        return Observable.Return<ITreasureHuntSkin>(new ZunTreasureHuntDrawnSkin("pirate_cove"));
+        return Observable.Return<ITreasureHuntSkin>(Skins.Named("pirate_cove"));
     });
 
     public IObservable<Unit> CollectTokens(string tokenSource, int quantity, string referral)

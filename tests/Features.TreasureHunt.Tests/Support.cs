@@ -76,7 +76,7 @@ internal sealed class FixedTag(string tag = "treasure-hunt") : ITreasureHuntTagP
 
     public string GetBaseUrl() => Url;
 
-    public IObservable<ITreasureHuntSkin> GetSkin(string skinId) => Observable.Return<ITreasureHuntSkin>(new global::Integration.TreasureHunt.Scripts.Infrastructure.ZunTreasureHuntDrawnSkin(skinId));
+    public IObservable<ITreasureHuntSkin> GetSkin(string skinId) => Observable.Return<ITreasureHuntSkin>(Skins.Named(skinId));
 }
 
 /// <summary>A video service whose answers a test sets.</summary>
@@ -185,4 +185,10 @@ internal static class Streams
         web.SetRetryScheduler(host.MainThread);
         return web;
     }
+}
+
+internal static class Skins
+{
+    public static ITreasureHuntSkin Named(string skinId) =>
+        global::Modules.TreasureHunt.Scripts.Infrastructure.Skins.TreasureHuntSkin.Parse(skinId, "{\"rewardBox\": \"TreasureHunt/RewardBox/Classic\"}");
 }

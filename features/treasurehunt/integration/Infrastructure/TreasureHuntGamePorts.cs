@@ -137,11 +137,3 @@ public sealed class ZunTreasureHuntMetricsService(INotifyEvent notifyEvent) : IZ
     private void Send(AnalyticType type, string eventId, Dictionary<string, object>? properties) =>
         _notifyEvent.Execute(AnalyticEvent.With(type, eventId, false, properties));
 }
-
-/// <summary>The theme of an event until the skins are built: its id, drawn in the game's own colours.</summary>
-public sealed record ZunTreasureHuntDrawnSkin(string SkinId) : ITreasureHuntSkin;
-
-public sealed class ZunTreasureHuntDrawnSkinProvider : ITreasureHuntSkinProvider
-{
-    public IObservable<ITreasureHuntSkin> GetSkin(string skinId) => Observable.Return<ITreasureHuntSkin>(new ZunTreasureHuntDrawnSkin(skinId));
-}

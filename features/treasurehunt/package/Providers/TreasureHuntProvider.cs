@@ -5,7 +5,9 @@ using Halvora.Web.Client;
 using Modules.TreasureHunt.Scripts.Core.Actions;
 using Modules.TreasureHunt.Scripts.Core.Domain;
 using Modules.TreasureHunt.Scripts.Core.Domain.EventBus;
+using Modules.TreasureHunt.Scripts.EngineDelivery;
 using Modules.TreasureHunt.Scripts.Infrastructure;
+using Modules.TreasureHunt.Scripts.Presentation;
 using Package.Halvora.DependencyManager;
 
 namespace Modules.TreasureHunt.Scripts.Providers;
@@ -79,6 +81,42 @@ public static class TreasureHuntProvider
 
     public static ITreasureHuntService Service() => Cached<ITreasureHuntService, TreasureHuntService>(static () =>
         new TreasureHuntService(RetrieveTreasureHuntEvent(), ClaimTreasureHuntTokens(), GetTreasureHuntSkin()));
+
+    // Presenters: a new one for every view, bound to the shared objects above; it lives as long as the view's events.
+
+    public static void Present(EngineTreasureHuntCardWidget card) => _ = new TreasureHuntCardPresenter(card, EventMessageBroker(), LoadTreasureHuntEventAction());
+
+    public static TreasureHuntNoMoreRewardsPopupPresenter Present(ITreasureHuntNoMoreRewardsPopup popup) => new(popup, EventMessageBroker(), RetrieveTreasureHuntEvent());
+
+    public static void Present(ITreasureHuntView view) => _ = new TreasureHuntViewPresenter(view, EventMessageBroker(), RetrieveTreasureHuntEvent(), new SystemClock());
+
+    public static void Present(ITreasureHuntTimerWidget widget) => _ = new TreasureHuntTimerWidgetPresenter(widget, RetrieveTreasureHuntEvent(), new SystemClock());
+
+    public static void Present(ITreasureHuntTokenWidget widget) => _ = new TreasureHuntTokenWidgetPresenter(widget, RetrieveTreasureHuntEvent(), EventMessageBroker());
+
+    public static void Present(ITreasureHuntLobbyView view, ITreasureHuntRewardsResolver resolver) => _ = new TreasureHuntLobbyViewPresenter(view, TreasureHuntGateway(), resolver);
+
+    public static TreasureHuntRewardsViewPresenter Present(ITreasureHuntRewardsView view) =>
+        new(view, RetrieveTreasureHuntEvent(), EventMessageBroker(), ClaimTreasureHuntEventReward(), GetTreasureHuntSkin());
+
+    public static void Present(EngineTreasureHuntRewardsPopup popup, ITreasureHuntRewardsResolver resolver) => _ = new TreasureHuntRewardsPopupPresenter(popup, EventMessageBroker(), resolver);
+
+    public static TreasureHuntRulesPopupViewPresenter Present(ITreasureHuntRulesPopupView view) => new(view, CheckOnBoardingShown(), EventMessageBroker());
+
+    public static TreasureHuntRewardsErrorMessagePresenter Present(ITreasureHuntRewardsErrorMessage widget) => new(widget, EventMessageBroker());
+
+    public static TreasureHuntFinishedEventPopupViewPresenter Present(ITreasureHuntFinishedEventPopupView view) => new(view, EventMessageBroker());
+
+    public static TreasureHuntVideoRewardsWidgetPresenter Present(ITreasureHuntVideoRewardsWidget widget) => new(widget, ClaimVideoRewardTokens(), GetCollectTokensAvailability());
+
+    /// <summary>The resolver provider the lobby and the rewards popup use unless their template names one: the game's when it set one, else the package's.</summary>
+    public static TreasureHuntRewardsResolverProvider DefaultRewardsResolverProvider() =>
+        Provider.Get<TreasureHuntRewardsResolverProvider>(RewardsResolverProviderKey)
+        ?? Cached<TreasureHuntRewardsResolverProvider, TreasureHuntResourceRewardsResolverProvider>(static () => new TreasureHuntResourceRewardsResolverProvider(TreasureHuntRewardsSpriteConfiguration.Load()));
+
+    public static void UseRewardsResolverProvider(TreasureHuntRewardsResolverProvider provider) => Provider.Set(provider, RewardsResolverProviderKey);
+
+    private const string RewardsResolverProviderKey = "Modules.TreasureHunt.Scripts.Providers.TreasureHuntProvider.RewardsResolverProvider";
 
     private static T Cached<T>(Func<T> factory) => Provider.GetOrInstanciate(factory, typeof(T).FullName);
 

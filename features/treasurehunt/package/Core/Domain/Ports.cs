@@ -15,10 +15,20 @@ public interface ITreasureHuntTagProvider
     string GetTag();
 }
 
-/// <summary>The event's visual theme.</summary>
+/// <summary>A named slot of the screens that each skin fills with a template of its own.</summary>
+public sealed record TreasureHuntSkinSlotKey(string Name);
+
+/// <summary>The event's visual theme: the rewards room's box and one view template per slot.</summary>
 public interface ITreasureHuntSkin
 {
+    /// <summary>The skin's asset name.</summary>
     string SkinId { get; }
+
+    /// <summary>The view template of a reward box.</summary>
+    string RewardBox { get; }
+
+    /// <exception cref="InvalidOperationException">"INVALID_SKIN_SLOT: " and the key's name: the skin has no such slot.</exception>
+    string GetSlotTemplate(TreasureHuntSkinSlotKey slotKey);
 }
 
 public interface ITreasureHuntSkinProvider
