@@ -221,7 +221,7 @@ public static class CollectiblesInventoryTemplates
     }
 
     /// <summary>The preview of the type, with its placeholder, container and gem badge.</summary>
-    private static CollectiblePreviewWidget AddPreview(Node parent, string type, Edges margins, bool header)
+    public static CollectiblePreviewWidget AddPreview(Node parent, string type, Edges margins, bool header)
     {
         var area = parent.Child("Preview", r => r.Fill(margins));
         var placeholder = area.Child("Placeholder", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90), new Vector2(0.5f, 0.5f)));

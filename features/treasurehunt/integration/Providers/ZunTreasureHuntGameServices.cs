@@ -39,6 +39,9 @@ public sealed class ZunTreasureHuntGameServices
 
     public required Func<ITutorialService> Tutorials { get; init; }
 
+    /// <summary>Starts a main-arena match through the opponent selection; without it the play button does nothing.</summary>
+    public Action? PlayMatch { get; init; }
+
     /// <summary>The app-wide event stream.</summary>
     public required Func<IObservable<Event>> Events { get; init; }
 }

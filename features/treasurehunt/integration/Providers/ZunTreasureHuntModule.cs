@@ -6,7 +6,16 @@ using Integration.TreasureHunt.Scripts.Core.Actions;
 using Integration.TreasureHunt.Scripts.Infrastructure;
 using Modules.Attempts.Scripts;
 using Modules.TreasureHunt.Scripts;
+using Halvora.Core.Navigators.Settings;
+using Halvora.Engine.Core;
+using Halvora.Engine.UI;
+using Halvora.ViewNavigator;
+using Integration.TreasureHunt.Scripts.EngineDelivery;
+using Integration.TreasureHunt.Scripts.Presentation;
 using Modules.TreasureHunt.Scripts.Core.Domain;
+using Modules.TreasureHunt.Scripts.EngineDelivery;
+using Modules.TreasureHunt.Scripts.Presentation;
+using Modules.TreasureHunt.Scripts.Providers;
 
 namespace Integration.TreasureHunt.Scripts;
 
@@ -27,6 +36,9 @@ public static class ZunTreasureHuntModule
         var userService = new ZunTreasureHuntUserService(game.UserAccount());
         TreasureHuntModule.Init(userService, new ZunTreasureHuntBaseUrlSupplier(), new ZunTreasureHuntApplicationVersion(),
             new ZunTreasureHuntTagProvider(game.Feature()), skinProvider, VideoRewardService());
+        TreasureHuntProvider.UseRewardsResolverProvider(new ZunTreasureHuntRewardsResolverProvider(
+            new TreasureHuntResourceRewardsResolverProvider(TreasureHuntRewardsSpriteConfiguration.Load(), new ZunTreasureHuntRewardSprites()),
+            static () => ViewTemplates.Create<Collectibles.CollectiblePreviewResolverView>(ZunTreasureHuntTemplates.CollectiblePreview)));
         // The three live as long as the process: building each subscribes it to the package's bus.
         Provider.Set(new object[]
         {
@@ -68,4 +80,42 @@ public static class ZunTreasureHuntModule
         ZunTreasureHuntArenaProvider.EndTurnAnalyticsEventPropertiesAppender();
 
     public static TreasureHuntPreloadSkin PreloadSkin() => ZunTreasureHuntProvider.PreloadSkin();
+
+    public static void Presenter(IZunTreasureHuntCardWidget view) =>
+        _ = new ZunTreasureHuntCardPresenter(view, Game().Feature(), TreasureHuntModule.EventBus(), ZunTreasureHuntProvider.NavigateToLobby());
+
+    public static IDisposable Presenter(ITreasureHuntLastDayPopupView view) => new TreasureHuntLastDayPopupViewPresenter(view, ZunTreasureHuntProvider.MetricsService());
+
+    public static IDisposable Presenter(IZunTreasureHuntView view) =>
+        new ZunTreasureHuntViewPresenter(view, TreasureHuntModule.EventBus(), ZunTreasureHuntProvider.MetricsService(), ZunTreasureHuntProvider.DepositRewards());
+
+    public static void Presenter(ITreasureHuntPlayWidget view) => _ = new ZunTreasureHuntPlayPresenter(view, ZunTreasureHuntProvider.NavigationService());
+
+    public static IDisposable Presenter(IZunTreasureHuntToggleWidget view) => new ZunTreasureHuntToggleWidgetPresenter(view, TreasureHuntModule.Service(), Game().Feature());
+
+    /// <summary>A new treasure-hunt screen under the views canvas, its presenter bound.</summary>
+    public static ZUNTreasureHuntView LobbyView()
+    {
+        ZunTreasureHuntTemplates.Register();
+        var view = ViewSettingsProvider.Instantiate<ZUNTreasureHuntView>(ZUNTreasureHuntView.TemplateName, ViewNavigatorUtilities.GetOrInstantiateCanvas().Node);
+        view.Bind(Presenter);
+        return view;
+    }
+
+    /// <summary>The home's collectible-unlock source of the hunt's claimed collectibles.</summary>
+    public static Halvora.Home.Screens.ICollectibleUnlock TreasureHuntCollectibleUnlock() =>
+        new Halvora.Home.Screens.TreasureHuntCollectibleUnlock(new ZunTreasureHuntClaimedRewards(TreasureHuntModule.EventBus()));
+
+    public static ITreasureHuntRewardsResolver RewardsResolver(IZunTreasureHuntCollectiblePreviewFactory previewFactory, ITreasureHuntRewardsResolver @base) =>
+        new ZunTreasureHuntRewardResolver(@base, new ZunTreasureHuntCollectibleLoader(previewFactory));
+
+    /// <summary>The home's access card, to be placed under <paramref name="parent"/>.</summary>
+    public static ZUNTreasureHuntCardWidget CardWidget(Node parent)
+    {
+        ZunTreasureHuntTemplates.Register();
+        return ViewTemplates.Create<ZUNTreasureHuntCardWidget>(ZunTreasureHuntTemplates.Card, parent);
+    }
+
+    /// <summary>The doubloon badge of the main arena's button.</summary>
+    public static ZunTreasureHuntToggleWidget Badge(Node parent) => ZunTreasureHuntBadge.Build(parent, Presenter);
 }

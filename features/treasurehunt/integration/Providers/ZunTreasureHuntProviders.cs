@@ -62,22 +62,64 @@ public static class ZunTreasureHuntProvider
         ZunTreasureHuntArenaProvider.Cached<ZunTreasureHuntTokensMetricsSender, ZunTreasureHuntTokensMetricsSender>(static () =>
             new ZunTreasureHuntTokensMetricsSender(TreasureHuntModule.EventBus(), MetricsService()));
 
-    /// <summary>Null until the screens register their navigation.</summary>
-    public static IZunTreasureHuntNavigationService? NavigationService() => Provider.Get<IZunTreasureHuntNavigationService>(typeof(IZunTreasureHuntNavigationService).FullName);
+    public static IZunTreasureHuntNavigationService NavigationService() =>
+        ZunTreasureHuntArenaProvider.Cached<IZunTreasureHuntNavigationService, ZunTreasureHuntNavigationService>(static () => new ZunTreasureHuntNavigationService(ZunTreasureHuntModule.Game().PlayMatch));
 
-    public static void SetNavigationService(IZunTreasureHuntNavigationService navigationService) =>
-        Provider.Set(navigationService, typeof(IZunTreasureHuntNavigationService).FullName);
+    /// <summary>A new last-day popup under the views canvas.</summary>
+    public static EngineDelivery.ZunTreasureHuntLastDayPopupView View()
+    {
+        EngineDelivery.ZunTreasureHuntTemplates.Register();
+        return Halvora.Core.Navigators.Settings.ViewSettingsProvider.Instantiate<EngineDelivery.ZunTreasureHuntLastDayPopupView>(
+            EngineDelivery.ZunTreasureHuntLastDayPopupView.TemplateName, Halvora.ViewNavigator.ViewNavigatorUtilities.GetOrInstantiateCanvas().Node);
+    }
 
     public static TreasureHuntNavigateToLobby NavigateToLobby() =>
-        ZunTreasureHuntArenaProvider.Cached<TreasureHuntNavigateToLobby, TreasureHuntNavigateToLobby>(static () => new TreasureHuntNavigateToLobby(RequiredNavigation(), MetricsService()));
+        ZunTreasureHuntArenaProvider.Cached<TreasureHuntNavigateToLobby, TreasureHuntNavigateToLobby>(static () => new TreasureHuntNavigateToLobby(NavigationService(), MetricsService()));
 
     public static TreasureHuntNavigateToRewards GotoRewards() =>
-        ZunTreasureHuntArenaProvider.Cached<TreasureHuntNavigateToRewards, TreasureHuntNavigateToRewards>(static () => new TreasureHuntNavigateToRewards(RequiredNavigation(), MetricsService()));
+        ZunTreasureHuntArenaProvider.Cached<TreasureHuntNavigateToRewards, TreasureHuntNavigateToRewards>(static () => new TreasureHuntNavigateToRewards(NavigationService(), MetricsService()));
 
     public static Halvora.Home.Screens.IZunTreasureHuntAutomaticNavigationRepository AutomaticNavigationRepository() =>
         ZunTreasureHuntArenaProvider.Cached<Halvora.Home.Screens.IZunTreasureHuntAutomaticNavigationRepository, Halvora.Home.Screens.ZunInMemoryTreasureHuntAutomaticNavigationRepository>(
             static () => new Halvora.Home.Screens.ZunInMemoryTreasureHuntAutomaticNavigationRepository());
+}
 
-    private static IZunTreasureHuntNavigationService RequiredNavigation() =>
-        NavigationService() ?? throw new InvalidOperationException("The treasure-hunt screens are not registered: nothing can open them.");
+/// <summary>Pushes the treasure-hunt screen on the main navigator, opened on its lobby or on its rewards room.</summary>
+public sealed class ZunTreasureHuntNavigationService(Action? playMatch) : IZunTreasureHuntNavigationService
+{
+    public void NavigateToLobbyScreen() => Push();
+
+    /// <summary>The game's way into a main-arena match, through its opponent selection.</summary>
+    public void NavigateToPlay()
+    {
+        if (playMatch is null)
+        {
+            Halvora.Engine.Logging.EngineLog.Warning("Treasure hunt: no match can be started from here");
+            return;
+        }
+
+        playMatch();
+    }
+
+    public void NavigateToRewards() => Push().GoToRewards();
+
+    private static EngineDelivery.ZUNTreasureHuntView Push()
+    {
+        var view = Halvora.Core.Navigators.NavigationService.GetOrCreateInstance<EngineDelivery.ZUNTreasureHuntView>();
+        if (view.HasNavigator())
+        {
+            // Already on the stack: asking again brings no second copy.
+            return view;
+        }
+
+        return Halvora.Core.Navigators.EngineViewExtensions.Navigate(view, Halvora.Core.Navigators.MainNavigator.Get(), Halvora.Core.Navigators.NavigationType.PUSH);
+    }
+}
+
+/// <summary>The hunt's claimed rewards as the home's collectible popups read them.</summary>
+public sealed class ZunTreasureHuntClaimedRewards(ITreasureHuntEventBus bus) : Halvora.Home.Screens.ITreasureHuntEventBus
+{
+    public IObservable<IReadOnlyList<Halvora.Home.Screens.TreasureHuntReward>> RewardsClaimed { get; } =
+        System.Reactive.Linq.Observable.Select(bus.OnRewardClaimed(),
+            claimed => (IReadOnlyList<Halvora.Home.Screens.TreasureHuntReward>)claimed.Rewards.Select(r => new Halvora.Home.Screens.TreasureHuntReward(r.Id, r.RewardType)).ToList());
 }
