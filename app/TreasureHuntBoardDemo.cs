@@ -79,7 +79,7 @@ public static class TreasureHuntBoardDemo
             CollectiblesMetrics = static () => new global::Integration.Collectibles.CollectiblesMetricsService(Services.ServiceProvider.NotifyEventAdapter()),
             Tutorials = static () => new TutorialDone(),
             Events = EventsProvider.EventObservable,
-        }, new ZunTreasureHuntDrawnSkinProvider());
+        }, Services.ServiceProvider.TreasureHuntSkinProvider());
     }
 
     /// <summary>The demo's flags: the treasure hunt on, everything else off or at its default.</summary>

@@ -12,6 +12,14 @@ public sealed class GameHomeNavigationService(IEnumerable<Type> featurePopupView
 
     public override IObservable<bool> ShowThemedMissionsPopup() => ShowMissionsPopup<ThemedMissionsPopupView>();
 
+    /// <summary>The hunt's last-day popup; true when the player chose to open the chests.</summary>
+    public override IObservable<bool> ShowTreasureHuntLastDayPopup()
+    {
+        var toRewards = false;
+        return ShowChainablePopup<global::Integration.TreasureHunt.Scripts.EngineDelivery.ZunTreasureHuntLastDayPopupView>(
+            view => view.OnGotoRewardsButtonTapped += () => toRewards = true).Select(_ => toRewards);
+    }
+
     public override void NavigateToMissions() => MissionsViewProvider.Open(MissionTabType.ClassicMissions);
 
     public override void NavigateToThemedMissions() => MissionsViewProvider.Open(MissionTabType.TopicMissions);

@@ -132,6 +132,8 @@ public static class HomeComposition
             MissionsFeedback = ServiceProvider.SwitchMissionsFeedback,
             WordGameCard = ServiceProvider.AddWordGameCard,
             WordGameModeButton = ServiceProvider.AddWordGameModeButton,
+            TreasureHuntCard = ServiceProvider.AddTreasureHuntCard,
+            MainArenaBadge = ServiceProvider.AddTreasureHuntBadge,
             AppStoreId = ZunSettings.GetStringOrDefault("AppStoreId", null) ?? string.Empty,
             DynamicLink = "https://" + AssetSettings.GetString("DynamicLink"),
         });
@@ -144,7 +146,7 @@ public static class HomeComposition
     public static IStreakService Streak() =>
         Provider.GetOrInstanciate<IStreakService>(static () => new StreakService(ServiceProvider.PlayerPrefs(), ServiceProvider.PlatformUserAccountServiceAdapter(), ServiceProvider.Arenas()));
 
-    private static ITurnsPlayedRepository TurnsPlayed() =>
+    internal static ITurnsPlayedRepository TurnsPlayed() =>
         Provider.GetOrInstanciate<ITurnsPlayedRepository>(static () => new TurnsPlayedRepository(ServiceProvider.PlayerPrefs(), ServiceProvider.PlatformUserAccountServiceAdapter()));
 
     private sealed class FriendsOpponentTypeRecorder : IOpponentTypeRecorder

@@ -22,7 +22,7 @@ public static partial class ServiceProvider
             HomeTutorial(),
             new NotBuiltHomePopup("tug-of-war highlight"),
             new NotificationDeepLinkPopupService(ExecuteNotificationDeepLink),
-            new NotBuiltHomePopup("collectible won"),
+            TreasureHuntHomeComposition.CollectiblesPopupService(),
             RankingLeaguesPopUpService(),
             GetChallengePopupService(),
             GetAppRaterPopupService(),
@@ -31,15 +31,15 @@ public static partial class ServiceProvider
             new NotBuiltHomePopup("progressive offer"),
             new NotBuiltHomePopup("tug-of-war results"),
             new NewCurrencyPopupService(Feature(), GetHomeNavigationService(), PlatformUserAccountServiceAdapter(), PlayerPrefs(), InventoryService()),
-            new NotBuiltHomePopup("treasure hunt"),
+            TreasureHuntHomeComposition.PopupService(),
         ];
     }
 
     public static HomeNavigationService GetHomeNavigationService() =>
-        // The treasure hunt's last day, the daily bonus, the
-        // tug-of-war result and the progressive offer join the list as their features land.
+        // The daily bonus, the tug-of-war result and the progressive offer join the list as their features land.
         Provider.GetOrInstanciate<HomeNavigationService>(static () => new GameHomeNavigationService(
-            [typeof(Halvora.Rater.Presentation.PreRaterView), typeof(MissionsReadyPopupView), typeof(ThemedMissionsPopupView)]));
+            [typeof(Halvora.Rater.Presentation.PreRaterView), typeof(MissionsReadyPopupView), typeof(ThemedMissionsPopupView),
+                typeof(global::Integration.TreasureHunt.Scripts.EngineDelivery.ZunTreasureHuntLastDayPopupView)]));
 
     public static AppRaterPopupService GetAppRaterPopupService() =>
         Provider.GetOrInstanciate(static () => new AppRaterPopupService(AppRaterService(), GetHomeNavigationService()));

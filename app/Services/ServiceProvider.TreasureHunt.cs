@@ -1,8 +1,14 @@
+using System.Reactive.Linq;
+using Halvora.Board.Integration.Arenas;
 using Halvora.Core.Events.Providers;
+using Halvora.Core.Navigators;
 using Halvora.Engine.Logging;
+using Halvora.Home.Screens;
+using Halvora.Orvel.AssetLoading;
 using Integration.TreasureHunt.Scripts;
 using Integration.TreasureHunt.Scripts.Infrastructure;
 using Modules.Attempts.Scripts;
+using global::Modules.TreasureHunt.Scripts.Infrastructure.Skins;
 
 namespace Halvora.App.Services;
 
@@ -32,7 +38,53 @@ public static partial class ServiceProvider
             CollectiblesMetrics = static () => new global::Integration.Collectibles.CollectiblesMetricsService(NotifyEventAdapter()),
             Tutorials = TutorialService,
             Events = EventsProvider.EventObservable,
-        }, new ZunTreasureHuntDrawnSkinProvider());
+            PlayMatch = PlayTreasureHuntMatch,
+        }, TreasureHuntSkinProvider());
+
+    /// <summary>The application's skin provider: the game's by asset address, falling back on the package's list and its default skin.</summary>
+    public static global::Modules.TreasureHunt.Scripts.Core.Domain.ITreasureHuntSkinProvider TreasureHuntSkinProvider() =>
+        ZunTreasureHuntRezudorozirUkinProvider.OverAssets(global::Modules.TreasureHunt.Scripts.Infrastructure.Skins.TreasureHuntSkinProvider.Load(), new AssetLoaderWrapper());
+
+    /// <summary>The hunt's play button: the opponent selection of the main arena, then the match.</summary>
+    public static void PlayTreasureHuntMatch()
+    {
+        var selection = NavigationService.GetOrCreateInstance<OpponentSelectionView>().WithArena(Halvora.Home.Arenas.Arena.Main);
+        selection.OnOpponentSelected().Take(1)
+            .SelectMany(chosen => HomeComposition.PlayDedozedaMatchBySelectingOpponent().Execute(chosen, Halvora.Home.Arenas.Arena.Main))
+            .Subscribe(
+                result =>
+                {
+                    if (!result.Cancelled)
+                    {
+                        new NavigateToCartridge().Execute(MainNavigator.Get(), result.Match, ZunTreasureHuntErrorHandlerPlacement, false, Halvora.Home.Arenas.Arena.Main);
+                    }
+                },
+                error => ErrorPopupProvider().OpenGenericInAppErrorPopUp(error, ZunTreasureHuntErrorHandlerPlacement));
+        selection.Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, useOverlay: true);
+    }
+
+    private const string ZunTreasureHuntErrorHandlerPlacement = global::Integration.TreasureHunt.Scripts.Core.ZunTreasureHuntErrorHandler.Placement;
+
+    /// <summary>The home's card of the hunt, under the lucky spin.</summary>
+    public static void AddTreasureHuntCard(Halvora.Engine.Core.Node body)
+    {
+        if (!ZunTreasureHuntModule.IsInitialized)
+        {
+            return;
+        }
+
+        var card = ZunTreasureHuntModule.CardWidget(body);
+        card.Node.Rect.Place(new System.Numerics.Vector2(0, 0.12f), new System.Numerics.Vector2(36, 470), new System.Numerics.Vector2(430, 180), new System.Numerics.Vector2(0, 0.5f));
+    }
+
+    /// <summary>The doubloon badge on the main arena's button while a hunt runs.</summary>
+    public static void AddTreasureHuntBadge(Halvora.Engine.Core.Node button)
+    {
+        if (ZunTreasureHuntModule.IsInitialized)
+        {
+            ZunTreasureHuntModule.Badge(button);
+        }
+    }
 
     /// <summary>The sync starts the skin's load and goes on without it.</summary>
     public static void PreloadTreasureHuntSkin()
@@ -52,4 +104,52 @@ public static partial class ServiceProvider
     /// <summary>The "turn_finished" properties of the treasure hunt; it adds nothing before the module is wired.</summary>
     public static Halvora.Board.Integration.Cartridge.IAnalyticsEventPropertiesAppender TreasureHuntTurnProperties() =>
         ZunTreasureHuntModule.EndTurnAnalyticsEventPropertiesAppender();
+}
+
+/// <summary>The hunt as the home's popup chain reads it.</summary>
+public static class TreasureHuntHomeComposition
+{
+    /// <summary>The chain's treasure-hunt member: the last-day popup, or the rewards room when a box can be opened.</summary>
+    public static IAutomaticHomePopup PopupService() =>
+        new TreasureHuntPopupService(
+            ServiceProvider.Feature(),
+            ServiceProvider.GetHomeNavigationService(),
+            new NavigateToRewards(),
+            new Hunt(),
+            HomeComposition.TurnsPlayed(),
+            ZunTreasureHuntProvider.AutomaticNavigationRepository(),
+            new Halvora.Platform.ClockUtil.Infrastructure.SystemClock());
+
+    /// <summary>The home's collectible popup for the hunt's claimed collectibles.</summary>
+    public static IAutomaticHomePopup CollectiblesPopupService() =>
+        new CollectiblesRewardsPopupService(
+            new CollectiblesNavigation(),
+            ServiceProvider.NotifyEventAdapter(),
+            [ZunTreasureHuntModule.TreasureHuntCollectibleUnlock()]);
+
+    private sealed class CollectiblesNavigation : ICollectiblesNavigation
+    {
+        public IObservable<bool> OpenCollectiblePopup(CollectibleItem item, string itemReferral) =>
+            global::Integration.Collectibles.CollectiblesModuleIntegration.CollectibleRewardNavigation().OpenCollectiblePopup(item, itemReferral);
+    }
+
+    private sealed class NavigateToRewards : ITreasureHuntNavigateToRewards
+    {
+        public void Execute() => ZunTreasureHuntProvider.GotoRewards().Execute();
+    }
+
+    private sealed class Hunt : Halvora.Home.Screens.ITreasureHuntService
+    {
+        public IObservable<ITreasureHuntEvent> GetEventAvailable() =>
+            global::Modules.TreasureHunt.Scripts.TreasureHuntModule.Service().GetEventAvailable().Take(1)
+                .Where(found => found.HasValue)
+                .Select(found => (ITreasureHuntEvent)new Event(found.Value));
+    }
+
+    private sealed class Event(global::Modules.TreasureHunt.Scripts.Core.Domain.TreasureHuntEvent hunt) : ITreasureHuntEvent
+    {
+        public bool IsLastDay(DateTime now) => hunt.IsLastDay(now);
+
+        public bool CanClaim() => hunt.CanClaim();
+    }
 }

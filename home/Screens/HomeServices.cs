@@ -83,6 +83,12 @@ public sealed class HomeDependencies
     /// <summary>Adds the word game's button to the game-modes screen; without it the screen offers the arenas only.</summary>
     public Action<Halvora.Engine.Core.Node>? WordGameModeButton { get; init; }
 
+    /// <summary>Adds the treasure hunt's card to the home screen's body; without it home has none.</summary>
+    public Action<Halvora.Engine.Core.Node>? TreasureHuntCard { get; init; }
+
+    /// <summary>Adds a badge to the main arena's button of the game modes; without it the button has none.</summary>
+    public Action<Halvora.Engine.Core.Node>? MainArenaBadge { get; init; }
+
     /// <summary>The chain's challenge member, also offered when a friend's invitation link arrives.</summary>
     public Func<IAutomaticHomePopup>? ChallengePopup { get; init; }
 

@@ -384,6 +384,11 @@ public static class HomeTemplates
         {
             wordGame(body);
         }
+
+        if (HomeServices.IsConfigured && HomeServices.Get().TreasureHuntCard is { } treasureHunt)
+        {
+            treasureHunt(body);
+        }
     }
 
     private static CardMatchView MatchCard(Node parent)
@@ -597,6 +602,10 @@ public static class HomeTemplates
         var widget = node.AddComponent<ArenaButtonWidget>();
         widget.arenaType = arena;
         widget.button = node.AddComponent<Button>();
+        if (arena == Arena.Main && HomeServices.IsConfigured && HomeServices.Get().MainArenaBadge is { } badge)
+        {
+            badge(node);
+        }
     }
 
     // --- Opponent selection -------------------------------------------------------------------
