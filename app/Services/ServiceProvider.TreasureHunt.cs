@@ -65,7 +65,7 @@ public static partial class ServiceProvider
 
     private const string ZunTreasureHuntErrorHandlerPlacement = global::Integration.TreasureHunt.Scripts.Core.ZunTreasureHuntErrorHandler.Placement;
 
-    /// <summary>The home's card of the hunt, under the lucky spin.</summary>
+    /// <summary>The home's card of the hunt, on the right under the missions, clear of the word game's card and the mascot.</summary>
     public static void AddTreasureHuntCard(Halvora.Engine.Core.Node body)
     {
         if (!ZunTreasureHuntModule.IsInitialized)
@@ -74,7 +74,8 @@ public static partial class ServiceProvider
         }
 
         var card = ZunTreasureHuntModule.CardWidget(body);
-        card.Node.Rect.Place(new System.Numerics.Vector2(0, 0.12f), new System.Numerics.Vector2(36, 470), new System.Numerics.Vector2(430, 180), new System.Numerics.Vector2(0, 0.5f));
+        card.Node.Rect.Place(new System.Numerics.Vector2(1, 0.12f), new System.Numerics.Vector2(-40, 440), new System.Numerics.Vector2(430, 180), new System.Numerics.Vector2(1, 0.5f));
+        card.Node.Rect.LocalScale = new System.Numerics.Vector2(0.7f);
     }
 
     /// <summary>The doubloon badge on the main arena's button while a hunt runs.</summary>
