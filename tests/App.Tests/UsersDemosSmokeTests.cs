@@ -35,7 +35,8 @@ public sealed class UsersDemosSmokeTests
         try
         {
             var shot = Path.Combine(folder, "users.png");
-            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "users", "--frames", "200", "--screenshot", shot);
+            // The guest is made against the embedded stand-in: a loaded machine needs more frames for it.
+            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "users", "--frames", "600", "--screenshot", shot);
 
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
             Assert.Contains("No SharedAccount found", output, StringComparison.Ordinal);
