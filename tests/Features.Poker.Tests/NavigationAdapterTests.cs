@@ -1,0 +1,70 @@
+using System.Reactive.Linq;
+using Halvora.Core.Navigators;
+using Halvora.Core.Navigators.Transitions;
+using Halvora.Engine.Core;
+using Halvora.Presentation.Popups;
+using Halvora.Shop.MiniShop;
+using Halvora.Tests.Shared;
+using Halvora.Translation.Service;
+using Halvora.ViewNavigator;
+using Integration.TriviaPoker.Infrastructure;
+
+namespace Halvora.Features.Poker.Tests;
+
+/// <summary>The table's popups on the application's default popup and main navigator, headless.</summary>
+public sealed class NavigationAdapterTests : HostFixture
+{
+    private readonly KivNavigationService navigation = new(new NoMiniShop());
+
+    public NavigationAdapterTests()
+    {
+        NavigationService.AddViewProvider(DefaultPopupProvider.View, false);
+        TranslatorProvider.InitTranslator("en");
+        var root = new Node("Screen").AddComponent<Screen>();
+        var nav = Navigator.WithRootView(root)
+            .DefaultNavigationTransition(new TransitionAppear())
+            .DefaultOverlayTransition((ITransition)new TransitionAppear())
+            .OverlayParentTransform(PopupsCanvas.Get().Node)
+            .Build();
+        MainNavigator.Set(nav);
+        nav.StartNavigation();
+    }
+
+    [Theory]
+    [InlineData("Continue", 0)]
+    [InlineData("Leave", 1)]
+    public void The_quit_confirmation_leaves_only_through_its_leave_button(string button, int leaves)
+    {
+        var left = 0;
+        navigation.ShowQuitConfirmationPopup("tp_back_confirmation_title", "tp_back_confirmation_desc", "leave", "continue_", () => left++);
+        Host.Advance(0.5);
+        Assert.True(Host.IsShown("Leave the table?"));
+
+        Host.Click(button);
+        Host.Advance(1);
+
+        Assert.Equal(leaves, left);
+        Assert.False(Host.IsShown("Leave the table?"));
+    }
+
+    [Fact]
+    public void The_no_coins_popup_has_one_button_that_runs_the_action()
+    {
+        var pressed = 0;
+        navigation.ShowDefaultErrorPopup("tp_nocoins_title", "tp_nocoins_desc", "league_tuto_top_understood", () => pressed++);
+        Host.Advance(0.5);
+        Assert.True(Host.IsShown("Out of coins"));
+
+        Host.Click("Got it");
+        Host.Advance(1);
+
+        Assert.Equal(1, pressed);
+    }
+
+    private sealed class Screen : EngineView;
+
+    private sealed class NoMiniShop : IMiniShopNavigator
+    {
+        public IObservable<ShopResources> ShowMiniShop(string referral) => Observable.Empty<ShopResources>();
+    }
+}
