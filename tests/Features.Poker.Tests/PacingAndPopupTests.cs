@@ -185,6 +185,10 @@ public class PacingAndPopupTests
         public void HideSpectatorToolTip() => Lines.Add("hide tooltip");
 
         public void HidePopups() => Lines.Add("hide popups");
+
+        public void ShowSpinnerLoadingView() => Lines.Add("spinner");
+
+        public void HideSpinnerLoadingView() => Lines.Add("hide spinner");
     }
 
     private sealed class RecordingNavigation(Journal journal) : NavigationService

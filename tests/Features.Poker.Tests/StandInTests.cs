@@ -15,9 +15,12 @@ namespace Halvora.Features.Poker.Tests;
 /// <summary>The content clients and a whole hand against the embedded stand-in, read through its request log.</summary>
 public sealed class StandInTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>, IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private HeadlessHost? made;
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => made?.Dispose();
+
+    /// <summary>Made on the test's own thread: the host's thread is where finished downloads resume.</summary>
+    private HeadlessHost host => made ??= new HeadlessHost();
 
     [Fact]
     public void Without_the_language_filter_only_whitelisted_topics_come_with_it_all_of_the_language()

@@ -11,4 +11,8 @@ public interface IPopupViews
 
     /// <summary>Closes every popup of the module that is open.</summary>
     void HidePopups();
+
+    void ShowSpinnerLoadingView();
+
+    void HideSpinnerLoadingView();
 }
