@@ -31,6 +31,7 @@ public class FloorTests
         ["integration/Core"] = 6,
         ["integration/Core/Actions"] = 7,
         ["integration/Infrastructure"] = 7,
+        ["integration/Entry"] = 8,
     };
 
     [Fact]
