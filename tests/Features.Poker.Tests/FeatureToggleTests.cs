@@ -56,6 +56,7 @@ public class FeatureToggleTests
         protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => targetMethod!.Name switch
         {
             nameof(IFeature.IsEnabled) => values.TryGetValue((string)args![0]!, out var on) && on is true,
+            nameof(IFeature.IsTriviaPokerEnabled) => values.TryGetValue("trivia_poker", out var poker) && poker is true,
             nameof(IFeature.GetIntSettingFor) => values.TryGetValue((string)args![0]!, out var n) && n is int i ? i : (int)args[1]!,
             _ => throw new NotSupportedException(targetMethod.Name),
         };
