@@ -18,6 +18,7 @@ namespace Halvora.Vivid.Screens;
 public static class VividTemplates
 {
     public const string LobbyId = "LobbyView";
+    public const string GameplayId = "GameplayView";
 
     public static readonly Color Sandstone = Color.FromHex("#e9c88f");
     public static readonly Color SandstoneDark = Color.FromHex("#a9783f");
@@ -28,6 +29,7 @@ public static class VividTemplates
     {
         Once(VividInitializer.TemplatePath, BuildRoot);
         Once(string.Format(CultureInfo.InvariantCulture, Infrastructure.UnityViewProvider.ScreensPath, LobbyId), BuildLobby);
+        Once(string.Format(CultureInfo.InvariantCulture, Infrastructure.UnityViewProvider.ScreensPath, GameplayId), BuildGameplay);
     }
 
     private static void Once(string name, Action<Node> build)
@@ -126,16 +128,254 @@ public static class VividTemplates
         timer.Node.Rect.Place(new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(900, 70), new Vector2(0.5f, 0.5f));
         screen.countdown = timer;
 
-        var leave = root.Child(LobbyScreen.LeaveButtonName, r => r.Place(new Vector2(0.5f, 0.935f), Vector2.Zero, new Vector2(520, 150), new Vector2(0.5f, 0.5f)));
-        var shadow = leave.Child("Shadow", r => r.Fill(new Edges(0, 12, 0, -12)));
-        shadow.AddImage(Palette.Secondary.Shade(-0.45f), ImageShape.RoundedRectangle, 62).RaycastTarget = false;
-        var face = leave.Child("Body", r => r.Fill()).AddImage(Palette.Secondary, ImageShape.RoundedRectangle, 62);
-        face.Gradient = GradientDirection.Vertical;
-        face.GradientColor = Palette.Secondary.Shade(-0.2f);
-        var leaveText = Text(leave, "Label", 56f, Palette.TextPrimary, bold: true);
-        leaveText.Node.Rect.Fill(new Edges(30, 0, 30, 0));
+        var (leave, leaveText) = BigButton(root, LobbyScreen.LeaveButtonName, new Vector2(0.28f, 0.935f), new Vector2(420, 150), Palette.Secondary);
         screen.leaveLabel = leaveText;
-        screen.leaveButton = leave.AddComponent<Button>();
+        screen.leaveButton = leave;
+        var (play, playText) = BigButton(root, LobbyScreen.PlayButtonName, new Vector2(0.72f, 0.935f), new Vector2(420, 150), Palette.Success);
+        screen.playLabel = playText;
+        screen.playButton = play;
+    }
+
+    internal static (Button Button, Label Label) BigButton(Node parent, string name, Vector2 anchor, Vector2 size, Color color, float fontSize = 56f)
+    {
+        var node = parent.Child(name, r => r.Place(anchor, Vector2.Zero, size, new Vector2(0.5f, 0.5f)));
+        var shadow = node.Child("Shadow", r => r.Fill(new Edges(0, 12, 0, -12)));
+        shadow.AddImage(color.Shade(-0.45f), ImageShape.RoundedRectangle, size.Y * 0.4f).RaycastTarget = false;
+        var face = node.Child("Body", r => r.Fill()).AddImage(color, ImageShape.RoundedRectangle, size.Y * 0.4f);
+        face.Gradient = GradientDirection.Vertical;
+        face.GradientColor = color.Shade(-0.2f);
+        face.RaycastTarget = false;
+        node.AddImage(Color.Clear, ImageShape.RoundedRectangle, size.Y * 0.4f);
+        var label = Text(node, "Label", fontSize, Palette.TextPrimary, bold: true);
+        label.Node.Rect.Fill(new Edges(24, 0, 24, 0));
+        return (node.AddComponent<Button>(), label);
+    }
+
+    private static Label Localized(Node parent, string name, string key, float size, Color color, bool bold = true)
+    {
+        var label = Text(parent, name, size, color, bold);
+        label.Text = Screens.GameplayScreen.Translate(key);
+        return label;
+    }
+
+    private static Node Card(Node parent, string name, Vector2 size)
+    {
+        var dim = parent.Child(name, r => r.Fill());
+        dim.AddImage(Palette.Overlay);
+        var card = dim.Child("Card", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size, new Vector2(0.5f, 0.5f)));
+        var face = card.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 60);
+        face.Gradient = GradientDirection.Vertical;
+        face.GradientColor = Palette.SurfaceDark;
+        face.OutlineColor = Sandstone;
+        face.OutlineWidth = 8;
+        dim.SetActive(false);
+        return card;
+    }
+
+    private static void BuildGameplay(Node root)
+    {
+        root.Rect.Fill();
+        var backdrop = root.AddImage(Palette.BackgroundTop);
+        backdrop.Gradient = GradientDirection.Vertical;
+        backdrop.GradientColor = Palette.BackgroundBottom;
+        var screen = root.AddComponent<GameplayScreen>();
+
+        // The temple's two pillars frame the board.
+        Block(root, "PillarLeft", new Vector2(0.02f, 0.31f), new Vector2(40, 860), SandstoneDark.WithAlpha(0.5f), 12);
+        Block(root, "PillarRight", new Vector2(0.98f, 0.31f), new Vector2(40, 860), SandstoneDark.WithAlpha(0.5f), 12);
+
+        var quit = root.Child(GameplayScreen.QuitButtonName, r => r.Place(new Vector2(0, 0), new Vector2(100, 100), new Vector2(120, 120), new Vector2(0.5f, 0.5f)));
+        var quitFace = quit.AddImage(Palette.Surface, ImageShape.Circle);
+        quitFace.OutlineColor = Sandstone;
+        quitFace.OutlineWidth = 6;
+        Text(quit, "X", 60f, Palette.TextPrimary, bold: true).Text = "✕";
+        screen.quitButton = quit.AddComponent<Button>();
+
+        var title = Text(root, "Title", 72f, Sandstone, bold: true);
+        title.ShadowColor = Stone;
+        title.ShadowOffset = new Vector2(0, 5);
+        title.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(700, 110), new Vector2(0.5f, 0.5f));
+        screen.title = title;
+
+        var rows = root.Child("Rows", r => r.StretchBetween(new Vector2(0, 0.09f), new Vector2(1, 0.52f), new Edges(70, 0, 70, 0)));
+        screen.rows = rows;
+
+        var notice = Text(root, "Notice", 44f, Palette.Warning, bold: true);
+        notice.Node.Rect.Place(new Vector2(0.5f, 0.54f), Vector2.Zero, new Vector2(940, 70), new Vector2(0.5f, 0.5f));
+        notice.Node.SetActive(false);
+        screen.notice = notice;
+
+        var (undo, undoText) = BigButton(root, GameplayScreen.UndoButtonName, new Vector2(0.2f, 0.59f), new Vector2(300, 120), Palette.SurfaceLight, 46f);
+        undoText.Text = Screens.GameplayScreen.Translate("temple_trial_undo");
+        screen.undoButton = undo;
+        var (reveal, revealText) = BigButton(root, GameplayScreen.RevealButtonName, new Vector2(0.5f, 0.59f), new Vector2(300, 120), Palette.Accent.Shade(-0.3f), 40f);
+        screen.revealButton = reveal;
+        screen.revealLabel = revealText;
+        var (send, sendText) = BigButton(root, GameplayScreen.SendButtonName, new Vector2(0.8f, 0.59f), new Vector2(300, 120), Palette.Success, 46f);
+        sendText.Text = Screens.GameplayScreen.Translate("temple_trial_send");
+        screen.sendButton = send;
+
+        // The six category buttons: two rows of three round gems with their names.
+        foreach (var category in Enum.GetValues<Category>())
+        {
+            var i = (int)category;
+            var anchor = new Vector2(0.2f + 0.3f * (i % 3), i < 3 ? 0.68f : 0.795f);
+            var node = root.Child("Category" + category, r => r.Place(anchor, Vector2.Zero, new Vector2(280, 200), new Vector2(0.5f, 0.5f)));
+            node.AddImage(Color.Clear, ImageShape.RoundedRectangle, 30);
+            var gem = node.Child("Gem", r => r.Place(new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(130, 130), new Vector2(0.5f, 0.5f)));
+            var face = gem.AddImage(Screens.CategoryLooks.ColorOf(category), ImageShape.Circle);
+            face.Gradient = GradientDirection.Vertical;
+            face.GradientColor = Screens.CategoryLooks.ColorOf(category).Shade(-0.3f);
+            face.OutlineColor = Color.White.WithAlpha(0.85f);
+            face.OutlineWidth = 6;
+            face.RaycastTarget = false;
+            Screens.CategoryLooks.Icon(gem, category, Screens.CategoryLooks.ColorOf(category), 0.2f);
+            var name = Localized(node, "Name", Screens.CategoryLooks.NameKey(category), 36f, Palette.TextPrimary);
+            name.Node.Rect.StretchBetween(new Vector2(0, 0.78f), new Vector2(1, 1));
+            screen.categoryButtons.Add(node.AddComponent<Button>());
+        }
+
+        screen.trivia = BuildTrivia(root);
+        screen.secondChance = BuildSecondChance(root);
+
+        var quitCard = Card(root, "QuitPopup", new Vector2(900, 620));
+        Localized(quitCard, "Title", "temple_trial_quit_title", 70f, Sandstone).Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(800, 100), new Vector2(0.5f, 0.5f));
+        var message = Text(quitCard, "Message", 44f, Palette.TextPrimary);
+        message.Wrap = true;
+        message.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(780, 180), new Vector2(0.5f, 0.5f));
+        var (confirm, confirmText) = BigButton(quitCard, GameplayScreen.QuitConfirmName, new Vector2(0.27f, 0.82f), new Vector2(360, 130), Palette.Secondary, 46f);
+        confirmText.Text = Screens.GameplayScreen.Translate("temple_trial_quit_confirm");
+        _ = confirm;
+        var (_, cancelText) = BigButton(quitCard, GameplayScreen.QuitCancelName, new Vector2(0.73f, 0.82f), new Vector2(360, 130), Palette.SurfaceLight, 46f);
+        cancelText.Text = Screens.GameplayScreen.Translate("temple_trial_cancel");
+        screen.quitPopup = quitCard.Parent;
+
+        var resultCard = Card(root, "ResultPopup", new Vector2(940, 820));
+        // Rays of the setting sun behind the result.
+        for (var i = 0; i < 8; i++)
+        {
+            var ray = Block(resultCard, "Ray" + i, new Vector2(0.5f, 0.42f), new Vector2(40, 760), Primary(0.12f), 20);
+            ray.Node.Rect.LocalRotation = i * 22.5f;
+        }
+
+        var resultTitle = Text(resultCard, "Title", 80f, Sandstone, bold: true);
+        resultTitle.ShadowColor = Stone;
+        resultTitle.ShadowOffset = new Vector2(0, 5);
+        resultTitle.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(840, 120), new Vector2(0.5f, 0.5f));
+        screen.resultTitle = resultTitle;
+        screen.resultContent = resultCard.Child("Content", r => r.Place(new Vector2(0.5f, 0.48f), Vector2.Zero, new Vector2(880, 260), new Vector2(0.5f, 0.5f)));
+        var (proceed, proceedText) = BigButton(resultCard, GameplayScreen.ContinueButtonName, new Vector2(0.5f, 0.84f), new Vector2(520, 140), Palette.Success);
+        proceedText.Text = Screens.GameplayScreen.Translate("temple_trial_continue");
+        screen.continueButton = proceed;
+        screen.resultPopup = resultCard.Parent;
+    }
+
+    private static Color Primary(float alpha) => Palette.Primary.WithAlpha(alpha);
+
+    private static TriviaPanel BuildTrivia(Node root)
+    {
+        var panel = root.Child("TriviaScreen", r => r.Fill());
+        var dim = panel.AddImage(Palette.BackgroundBottom.WithAlpha(0.96f));
+        dim.Gradient = GradientDirection.Vertical;
+        dim.GradientColor = Palette.BackgroundTop.WithAlpha(0.98f);
+        var trivia = panel.AddComponent<TriviaPanel>();
+        var header = panel.Child("Header", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(1000, 140), new Vector2(0.5f, 0.5f)));
+        header.AddImage(Palette.Geography.Shade(-0.35f), ImageShape.RoundedRectangle, 50).OutlineColor = Palette.Accent;
+        trivia.header = header;
+
+        var coins = Text(panel, "Coins", 44f, Palette.Primary, bold: true);
+        coins.Alignment = TextAlign.MiddleRight;
+        coins.Node.Rect.Place(new Vector2(1, 0), new Vector2(-60, 250), new Vector2(300, 60), new Vector2(1, 0.5f));
+        trivia.coins = coins;
+
+        var clock = panel.Child("Timer", r => r.Place(new Vector2(0, 0), new Vector2(120, 260), new Vector2(130, 130), new Vector2(0.5f, 0.5f)));
+        var clockFace = clock.AddImage(Palette.Surface, ImageShape.Circle);
+        clockFace.OutlineColor = Sandstone;
+        clockFace.OutlineWidth = 8;
+        var seconds = Text(clock, "Seconds", 62f, Palette.TextPrimary, bold: true);
+        seconds.Node.Rect.Fill();
+        trivia.timer = seconds;
+
+        var card = panel.Child("QuestionCard", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(960, 420), new Vector2(0.5f, 0.5f)));
+        var cardFace = card.AddImage(Color.FromHex("#fff6e3"), ImageShape.RoundedRectangle, 50);
+        cardFace.OutlineColor = SandstoneDark;
+        cardFace.OutlineWidth = 6;
+        var picture = card.Child("Picture", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, -120), new Vector2(260, 200), new Vector2(0.5f, 0.5f))).AddImage(Color.White, ImageShape.RoundedRectangle, 24);
+        picture.PreserveAspect = true;
+        picture.Node.SetActive(false);
+        trivia.picture = picture;
+        var question = Text(card, "Question", 54f, Stone, bold: true);
+        question.Wrap = true;
+        question.Node.Rect.Fill(new Edges(50, 30, 50, 30));
+        trivia.questionText = question;
+
+        for (var i = 0; i < 4; i++)
+        {
+            var (option, label) = BigButton(panel, TriviaPanel.OptionName + i, new Vector2(0.5f, 0.44f + 0.095f * i), new Vector2(900, 150), Palette.SurfaceLight, 48f);
+            label.Wrap = true;
+            trivia.options.Add(option);
+        }
+
+        var verdict = Text(panel, "Verdict", 64f, Palette.Success, bold: true);
+        verdict.ShadowColor = Stone;
+        verdict.ShadowOffset = new Vector2(0, 6);
+        verdict.Node.Rect.Place(new Vector2(0.5f, 0.795f), Vector2.Zero, new Vector2(960, 90), new Vector2(0.5f, 0.5f));
+        verdict.Node.SetActive(false);
+        trivia.feedback = verdict;
+
+        trivia.bombButton = PowerUp(panel, TriviaPanel.BombButtonName, new Vector2(0.3f, 0.88f), Palette.Secondary, null);
+        trivia.rightAnswerButton = PowerUp(panel, TriviaPanel.RightAnswerButtonName, new Vector2(0.7f, 0.88f), Palette.Success, "✔");
+        panel.SetActive(false);
+        return trivia;
+    }
+
+    private static Button PowerUp(Node parent, string name, Vector2 anchor, Color color, string? glyph)
+    {
+        var node = parent.Child(name, r => r.Place(anchor, Vector2.Zero, new Vector2(280, 210), new Vector2(0.5f, 0.5f)));
+        node.AddImage(Color.Clear, ImageShape.RoundedRectangle, 30);
+        var disc = node.Child("Disc", r => r.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(140, 140), new Vector2(0.5f, 0.5f)));
+        var face = disc.AddImage(color, ImageShape.Circle);
+        face.OutlineColor = Color.White;
+        face.OutlineWidth = 6;
+        face.RaycastTarget = false;
+        if (glyph is not null)
+        {
+            Text(disc, "Glyph", 70f, Palette.TextPrimary, bold: true).Text = glyph;
+        }
+        else
+        {
+            // The bomb: a dark ball with its lit fuse.
+            Block(disc, "Bomb", new Vector2(0.5f, 0.56f), new Vector2(70, 70), Stone, 35, Color.White.WithAlpha(0.8f));
+            Block(disc, "Fuse", new Vector2(0.64f, 0.3f), new Vector2(14, 28), SandstoneDark, 5);
+            Block(disc, "Spark", new Vector2(0.68f, 0.2f), new Vector2(20, 20), Palette.Warning, 10);
+        }
+
+        var price = Text(node, "Price", 40f, Palette.Primary, bold: true);
+        price.Node.Rect.StretchBetween(new Vector2(0, 0.78f), new Vector2(1, 1));
+        return node.AddComponent<Button>();
+    }
+
+    private static SecondChancePopup BuildSecondChance(Node root)
+    {
+        var card = Card(root, "SecondChancePopup", new Vector2(920, 900));
+        var popup = card.Parent!.AddComponent<SecondChancePopup>();
+        Gate(card, new Vector2(0.5f, 0.2f), new Vector2(300, 190));
+        Localized(card, "Title", "temple_trial_second_chance_title", 70f, Sandstone).Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(820, 100), new Vector2(0.5f, 0.5f));
+        var message = Localized(card, "Message", "temple_trial_second_chance_message", 42f, Palette.TextPrimary, bold: false);
+        message.Wrap = true;
+        message.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 500), new Vector2(780, 140), new Vector2(0.5f, 0.5f));
+        var (coins, _) = BigButton(card, SecondChancePopup.CoinsButtonName, new Vector2(0.28f, 0.8f), new Vector2(360, 140), Palette.Primary, 50f);
+        popup.coinsButton = coins;
+        var (video, videoText) = BigButton(card, SecondChancePopup.VideoButtonName, new Vector2(0.72f, 0.8f), new Vector2(360, 140), Palette.Accent.Shade(-0.3f), 50f);
+        videoText.Text = "▶ " + Screens.GameplayScreen.Translate("temple_trial_second_chance_video");
+        popup.videoButton = video;
+        var close = card.Child(SecondChancePopup.CloseButtonName, r => r.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(110, 110), new Vector2(0.5f, 0.5f)));
+        var closeFace = close.AddImage(Palette.Secondary, ImageShape.Circle);
+        closeFace.OutlineColor = Color.White;
+        closeFace.OutlineWidth = 6;
+        Text(close, "X", 56f, Palette.TextPrimary, bold: true).Text = "✕";
+        popup.closeButton = close.AddComponent<Button>();
+        return popup;
     }
 
     /// <summary>One level's row: its number, its rewards and a chip with its state.</summary>
@@ -201,10 +441,7 @@ public static class VividTemplates
     };
 }
 
-/// <summary>
-/// The game's screen navigator. Until the board's screens come, the lobby is the only screen and a
-/// level cannot be started from it.
-/// </summary>
+/// <summary>The game's screen navigator: the lobby, and from it the board of a level.</summary>
 public sealed class VividNavigator : Component, IVividNavigator
 {
     protected override void OnEnable() => Context.SetNavigator(this);
@@ -216,14 +453,21 @@ public sealed class VividNavigator : Component, IVividNavigator
         lobby.Show();
     }
 
-    public void GoToBoard(Level level, int streakCount) =>
-        Engine.Logging.EngineLog.Warning($"The word game's board is not built: level {level.Index} cannot be played");
+    public void GoToBoard(Level level, int streakCount)
+    {
+        var views = Context.GetUnityViewProvider();
+        views.GetView<LobbyScreen>(VividTemplates.LobbyId, Node).Close();
+        var board = views.GetView<GameplayScreen>(VividTemplates.GameplayId, Node);
+        board.Node.Rect.Fill();
+        board.Show(level, streakCount);
+    }
 }
 
 /// <summary>The lobby: a line per level with its state, the streak, the countdown and the way out.</summary>
 public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
 {
     public const string LeaveButtonName = "LeaveButton";
+    public const string PlayButtonName = "LobbyPlayButton";
 
     private LobbyPresenter? _presenter;
     private TimeSpan _remaining;
@@ -243,6 +487,10 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
     public Label? leaveLabel { get; set; }
 
     public Button? leaveButton { get; set; }
+
+    public Label? playLabel { get; set; }
+
+    public Button? playButton { get; set; }
 
     public LobbyPresenter? Presenter => _presenter;
 
@@ -267,11 +515,18 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
             leaveLabel.Text = Translate("temple_trial_leave");
         }
 
+        if (playLabel is not null)
+        {
+            playLabel.Text = Translate("temple_trial_play");
+        }
+
         _presenter.Load();
     }
 
+    /// <summary>Closing also ends the countdown, so the reset cannot roll the challenge over under a running level.</summary>
     public void Close()
     {
+        _timing = false;
         _presenter?.Dispose();
         _presenter = null;
         Node.SetActive(false);
@@ -303,7 +558,6 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
         }
     }
 
-    // The board's screens are not built yet: nothing opens here.
     public void PlayLevel(Level level, int streakCount) => Context.GetNavigator()?.GoToBoard(level, streakCount);
 
     public void StartTimer(TimeSpan remaining)
@@ -316,6 +570,11 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
 
     public void SetPlayAvailable(bool available)
     {
+        if (playButton is not null)
+        {
+            playButton.Interactable = available;
+        }
+
         if (notice is not null)
         {
             notice.Text = Translate("temple_trial_no_level");
@@ -328,6 +587,11 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
         if (leaveButton is not null)
         {
             leaveButton.Clicked += Leave;
+        }
+
+        if (playButton is not null)
+        {
+            playButton.Clicked += () => _presenter?.OnPlayClicked();
         }
     }
 

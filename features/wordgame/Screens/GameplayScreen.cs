@@ -1,0 +1,936 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reactive;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using Halvora.Board.Questions.Images;
+using Halvora.Engine.Core;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
+using Halvora.Modules.Inventory;
+using Halvora.Presentation.Popups;
+using Halvora.Vivid.Domain;
+using Halvora.Vivid.Domain.Trivia;
+using Halvora.Vivid.Presentation;
+
+namespace Halvora.Vivid.Screens;
+
+/// <summary>How each category looks on a gem: its colour, a drawn glyph and its name's key.</summary>
+public static class CategoryLooks
+{
+    public static Color ColorOf(Category category) => Palette.Category(category.ToString());
+
+    /// <summary>Adds the category's drawn icon filling <paramref name="parent"/>.</summary>
+    public static CategoryIcon Icon(Node parent, Category? category, Color background, float inset = 0.18f)
+    {
+        var node = parent.Child("Icon", r => r.Fill(new Edges(0)));
+        node.Rect.StretchBetween(new Vector2(inset, inset), new Vector2(1 - inset, 1 - inset));
+        var icon = node.AddComponent<CategoryIcon>();
+        icon.category = category;
+        icon.background = background;
+        icon.Color = Palette.TextPrimary;
+        return icon;
+    }
+
+    public static string NameKey(Category category) => "temple_trial_category_" + category.ToString().ToLowerInvariant();
+}
+
+/// <summary>
+/// The board of a level: five rows of gems, the six category buttons, undo, send and the reveal, the
+/// question series over it, and the level's popups. Animations are short timed steps on the frame clock.
+/// </summary>
+public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterface
+{
+    public const string SendButtonName = "SendButton";
+    public const string UndoButtonName = "UndoButton";
+    public const string RevealButtonName = "RevealButton";
+    public const string QuitButtonName = "QuitButton";
+    public const string QuitConfirmName = "QuitConfirmButton";
+    public const string QuitCancelName = "QuitCancelButton";
+    public const string ContinueButtonName = "ContinueButton";
+    public const int Rows = BoardPresenter.MAX_ROW;
+    public const float FeedbackStepSeconds = 0.5f;
+
+    private readonly Image[,] _slots = new Image[Rows, BoardPresenter.MaxCodeLength];
+    private readonly Label[,] _glyphs = new Label[Rows, BoardPresenter.MaxCodeLength];
+    private readonly CategoryIcon[,] _icons = new CategoryIcon[Rows, BoardPresenter.MaxCodeLength];
+    private readonly Image[] _rowGlow = new Image[Rows];
+    private BoardPresenter? _presenter;
+    private TriviaPresenter? _trivia;
+    private int _codeLength;
+    private Level? _level;
+
+    public Node? rows { get; set; }
+
+    public Label? title { get; set; }
+
+    public Label? notice { get; set; }
+
+    public Button? sendButton { get; set; }
+
+    public Button? undoButton { get; set; }
+
+    public Button? revealButton { get; set; }
+
+    public Label? revealLabel { get; set; }
+
+    public Button? quitButton { get; set; }
+
+    public List<Button> categoryButtons { get; } = [];
+
+    public TriviaPanel? trivia { get; set; }
+
+    public SecondChancePopup? secondChance { get; set; }
+
+    public Node? quitPopup { get; set; }
+
+    public Node? resultPopup { get; set; }
+
+    public Label? resultTitle { get; set; }
+
+    public Node? resultContent { get; set; }
+
+    public Button? continueButton { get; set; }
+
+    public BoardPresenter? Presenter => _presenter;
+
+    public int CodeLength => _codeLength;
+
+    /// <summary>What each slot of a row shows now: its category, "?" or nothing.</summary>
+    public string SlotText(int row, int slot) =>
+        _glyphs[row, slot]?.Text is { Length: > 0 } text ? text : _icons[row, slot]?.category?.ToString() ?? string.Empty;
+
+    public void Show(Level level, int streakCount)
+    {
+        Node.SetActive(true);
+        _level = level;
+        _presenter?.Dispose();
+        _trivia?.Dispose();
+        if (title is not null)
+        {
+            title.Text = Translate("temple_trial_level", level.Index + 1);
+        }
+
+        Hide(quitPopup);
+        Hide(resultPopup);
+        secondChance?.Node.SetActive(false);
+        trivia?.Node.SetActive(false);
+        _presenter = new BoardPresenter(this, Context.GetCodeService(), level, Context.GetProgressService(), Context.GetConfiguration(), Context.GetEventNotifier(),
+            Context.GetAds(), Context.GetAudioService(), Context.GetMiniShopAskedRepository(), Context.GetValidPositionsRepository(), Context.GetInventoryService());
+        _trivia = trivia is null ? null : new TriviaPresenter(trivia, Context.GetQuestionManager(), Context.GetCodeService(), Context.GetValidPositionsRepository());
+        trivia?.Prepare(level.Index);
+        _presenter.StartGame();
+    }
+
+    public void Close()
+    {
+        _presenter?.Dispose();
+        _presenter = null;
+        _trivia?.Dispose();
+        _trivia = null;
+        Node.SetActive(false);
+    }
+
+    // --- IBoardView -------------------------------------------------------------------------------
+
+    public void ShowBoard(Category[] code)
+    {
+        _codeLength = code.Length;
+        if (rows is null)
+        {
+            return;
+        }
+
+        rows.DestroyChildren();
+        var size = MathF.Min(120, 880f / code.Length - 14);
+        for (var r = 0; r < Rows; r++)
+        {
+            var row = rows.Child("Row" + r, t => t.StretchBetween(new Vector2(0, r / (float)Rows), new Vector2(1, (r + 1) / (float)Rows), new Edges(0, 6, 0, 6)));
+            _rowGlow[r] = row.AddImage(Palette.SurfaceDark.WithAlpha(0.6f), ImageShape.RoundedRectangle, 34);
+            _rowGlow[r].RaycastTarget = false;
+            for (var s = 0; s < code.Length; s++)
+            {
+                var x = (s - (code.Length - 1) / 2f) * (size + 14);
+                var slot = row.Child("Slot" + s, t => t.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(size, size), new Vector2(0.5f, 0.5f)));
+                var image = slot.AddImage(Palette.Surface, ImageShape.RoundedRectangle, size * 0.28f);
+                image.RaycastTarget = false;
+                image.OutlineColor = Palette.SurfaceLight;
+                image.OutlineWidth = 4;
+                _icons[r, s] = CategoryLooks.Icon(slot, null, Palette.Surface);
+                var glyph = VividTemplates.Text(slot, "Glyph", size * 0.55f, Palette.TextPrimary, bold: true);
+                glyph.Node.Rect.Fill();
+                _slots[r, s] = image;
+                _glyphs[r, s] = glyph;
+            }
+        }
+    }
+
+    public IObservable<Unit> ShowCategoryResult(int row, AnswerResult[] answers, CodeResult result) =>
+        Observable.Defer(() =>
+        {
+            var correct = result.GetCorrectPositions();
+            var other = result.GetOtherPositions();
+            // Slot by slot, half a second apart: proven, elsewhere, absent, or not known.
+            return Observable.Range(0, Math.Min(answers.Length, _codeLength))
+                .Select(s => Wait(FeedbackStepSeconds).Do(_ => Mark(row, s, !answers[s].IsCorrectAnswer ? SlotLook.Unknown
+                    : correct[s] != CodeResult.INVALID_POSITION ? SlotLook.Correct
+                    : other[s] != CodeResult.INVALID_POSITION ? SlotLook.Contain : SlotLook.Incorrect)))
+                .Concat()
+                .LastOrDefaultAsync()
+                .Select(static _ => Unit.Default);
+        });
+
+    public IObservable<Unit> ShowEndGamePopup(Category[] code) => Popup("temple_trial_lost_title", content =>
+    {
+        for (var i = 0; i < code.Length; i++)
+        {
+            var x = (i - (code.Length - 1) / 2f) * 120;
+            var gem = content.Child("CodeGem" + i, t => t.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(104, 104), new Vector2(0.5f, 0.5f)));
+            gem.AddImage(CategoryLooks.ColorOf(code[i]), ImageShape.RoundedRectangle, 28).OutlineColor = Color.White.WithAlpha(0.8f);
+            CategoryLooks.Icon(gem, code[i], CategoryLooks.ColorOf(code[i]));
+        }
+    });
+
+    public void ShowInvalidWordFeedback()
+    {
+        if (notice is null)
+        {
+            return;
+        }
+
+        notice.Text = Translate("temple_trial_incomplete_row");
+        notice.Node.SetActive(true);
+        Wait(1.5f).Subscribe(_ => notice.Node.SetActive(false));
+    }
+
+    public void NavigateToLobby()
+    {
+        Close();
+        Context.GetNavigator()?.GoToLobby();
+    }
+
+    public IObservable<Unit> CloseEndGamePopup() => ClosePopup();
+
+    public IObservable<SecondChanceResult> ShowSecondChance(int levelIndex) =>
+        secondChance?.Open(levelIndex) ?? Observable.Return(SecondChanceResult.Close);
+
+    public void HideSecondChance() => secondChance?.Node.SetActive(false);
+
+    public void RevealCategory(Category category, int row, int position)
+    {
+        // A hint never covers a gem the player has already put there.
+        if (!HasSlot(row, position) || _slots[row, position].Color != Palette.Surface)
+        {
+            return;
+        }
+
+        var slot = _slots[row, position];
+        slot.OutlineColor = CategoryLooks.ColorOf(category);
+        slot.OutlineWidth = 8;
+        _icons[row, position].category = category;
+        _icons[row, position].background = Palette.Surface;
+        _icons[row, position].Color = CategoryLooks.ColorOf(category).WithAlpha(0.8f);
+    }
+
+    public void SetRevealButton(RevealPowerUpState state)
+    {
+        if (revealButton is null)
+        {
+            return;
+        }
+
+        revealButton.Interactable = state != RevealPowerUpState.Disabled;
+        if (revealLabel is not null)
+        {
+            revealLabel.Text = state == RevealPowerUpState.EnabledForVR
+                ? "▶ " + Translate("temple_trial_reveal")
+                : Translate("temple_trial_reveal") + " " + _revealPrice.ToString(CultureInfo.CurrentCulture);
+        }
+    }
+
+    private int _revealPrice;
+
+    public void SetRevealPrice(int price) => _revealPrice = price;
+
+    public IObservable<Unit> ShowWinPupUp(IReadOnlyList<Resource> rewards) => Popup("temple_trial_win_title", content =>
+    {
+        for (var i = 0; i < rewards.Count; i++)
+        {
+            var x = (i - (rewards.Count - 1) / 2f) * 230;
+            var widget = content.Child("Reward" + i, t => t.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(200, 200), new Vector2(0.5f, 0.5f)));
+            widget.AddImage(Palette.SurfaceLight, ImageShape.RoundedRectangle, 40).OutlineColor = VividTemplates.Sandstone;
+            var token = widget.Child("Token", t => t.Place(new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(80, 80), new Vector2(0.5f, 0.5f)));
+            token.AddImage(rewards[i].Type == ResourceType.gems ? Palette.Accent : Palette.Primary, ImageShape.Circle).OutlineColor = Color.White;
+            var amount = VividTemplates.Text(widget, "Amount", 52f, Palette.TextPrimary, bold: true);
+            amount.Text = "+" + rewards[i].Amount.ToString(CultureInfo.CurrentCulture);
+            amount.Node.Rect.StretchBetween(new Vector2(0, 0.65f), new Vector2(1, 0.95f));
+        }
+    });
+
+    public IObservable<Unit> CloseWinPopUp() => ClosePopup();
+
+    public void UpdateViewRowSelected(int row)
+    {
+        for (var r = 0; r < Rows; r++)
+        {
+            if (_rowGlow[r] is { } glow)
+            {
+                glow.Color = r == row ? VividTemplates.Moss.WithAlpha(0.35f) : Palette.SurfaceDark.WithAlpha(0.6f);
+                glow.OutlineColor = r == row ? VividTemplates.Sandstone : Color.Clear;
+                glow.OutlineWidth = r == row ? 5 : 0;
+            }
+        }
+    }
+
+    public void ResetRowsAfterSecondChance(Category[] lastRow)
+    {
+        for (var s = 0; s < lastRow.Length; s++)
+        {
+            SetSlot(0, s, lastRow[s]);
+        }
+    }
+
+    public void SetSlot(int row, int slot, Category category)
+    {
+        if (!HasSlot(row, slot))
+        {
+            return;
+        }
+
+        _slots[row, slot].Color = CategoryLooks.ColorOf(category);
+        _slots[row, slot].OutlineColor = Color.White.WithAlpha(0.8f);
+        _slots[row, slot].OutlineWidth = 4;
+        _glyphs[row, slot].Text = string.Empty;
+        _icons[row, slot].category = category;
+        _icons[row, slot].background = CategoryLooks.ColorOf(category);
+        _icons[row, slot].Color = Palette.TextPrimary;
+    }
+
+    public void UndoSelection(int row, int slot)
+    {
+        if (!HasSlot(row, slot))
+        {
+            return;
+        }
+
+        _slots[row, slot].Color = Palette.Surface;
+        _slots[row, slot].OutlineColor = Palette.SurfaceLight;
+        _slots[row, slot].OutlineWidth = 4;
+        _glyphs[row, slot].Text = string.Empty;
+        _icons[row, slot].category = null;
+    }
+
+    public void ShowQuestionScreenWith(Category[] inputCode, Category[] categoriesToAsk, int levelIndex, Action<AnswerResult[]> onAnswered)
+    {
+        trivia?.Node.SetActive(true);
+        _trivia?.StartTrivia(inputCode, categoriesToAsk, levelIndex, onAnswered);
+    }
+
+    public void HideTriviaScreen() => trivia?.Node.SetActive(false);
+
+    public void UpdateUndoButton(bool enabled)
+    {
+        if (undoButton is not null)
+        {
+            undoButton.Interactable = enabled;
+        }
+    }
+
+    public void SetSendButtonInteractable(bool interactable)
+    {
+        if (sendButton is not null)
+        {
+            sendButton.Interactable = interactable;
+        }
+    }
+
+    public IObservable<Unit> ShowWinFeedback(int row) =>
+        Observable.Range(0, _codeLength).Select(s => Wait(0.12f).Do(_ => Mark(row, s, SlotLook.Correct))).Concat().LastOrDefaultAsync().Select(static _ => Unit.Default);
+
+    public void UpdateCategoryButtons(bool enabled)
+    {
+        foreach (var button in categoryButtons)
+        {
+            button.Interactable = enabled;
+        }
+    }
+
+    public IObservable<Unit> TransitionToTriviaWith(int row, int[] positions) =>
+        Wait(0.35f).Do(_ =>
+        {
+            foreach (var p in positions.Where(p => HasSlot(row, p)))
+            {
+                _slots[row, p].Node.Rect.LocalScale = new Vector2(0.85f);
+            }
+        }).Do(_ =>
+        {
+            foreach (var p in positions.Where(p => HasSlot(row, p)))
+            {
+                _slots[row, p].Node.Rect.LocalScale = Vector2.One;
+            }
+        });
+
+    // --- Wiring -----------------------------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        if (sendButton is not null)
+        {
+            sendButton.Clicked += () => _presenter?.OnSend();
+        }
+
+        if (undoButton is not null)
+        {
+            undoButton.Clicked += () => _presenter?.OnUndo();
+        }
+
+        if (revealButton is not null)
+        {
+            revealButton.Clicked += () => _presenter?.TryReveal();
+        }
+
+        for (var i = 0; i < categoryButtons.Count; i++)
+        {
+            var category = (Category)i;
+            categoryButtons[i].Clicked += () => _presenter?.OnCategorySelected(category);
+        }
+
+        if (quitButton is not null)
+        {
+            quitButton.Clicked += OpenQuit;
+        }
+
+        if (quitPopup?.FindDeep(QuitConfirmName)?.GetComponent<Button>() is { } confirm)
+        {
+            confirm.Clicked += ConfirmQuit;
+        }
+
+        if (quitPopup?.FindDeep(QuitCancelName)?.GetComponent<Button>() is { } cancel)
+        {
+            cancel.Clicked += () => Hide(quitPopup);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        var back = GetComponent<BackBehaviour>() ?? Node.AddComponent<BackBehaviour>();
+        back.CloseWhenBackButton(OnBack, Node);
+    }
+
+    protected override void OnDestroy()
+    {
+        _presenter?.Dispose();
+        _trivia?.Dispose();
+    }
+
+    private void OnBack()
+    {
+        if (secondChance is { Node.ActiveSelf: true } popup)
+        {
+            popup.Presenter?.OnClose();
+        }
+        else if (quitPopup is { ActiveSelf: true })
+        {
+            Hide(quitPopup);
+        }
+        else if (resultPopup is not { ActiveSelf: true } && trivia is not { Node.ActiveSelf: true })
+        {
+            OpenQuit();
+        }
+    }
+
+    private void OpenQuit()
+    {
+        if (quitPopup is not null)
+        {
+            quitPopup.SetActive(true);
+            if (quitPopup.FindDeep("Message")?.GetComponent<Label>() is { } message)
+            {
+                message.Text = Translate("temple_trial_quit_message");
+            }
+        }
+    }
+
+    private void ConfirmQuit()
+    {
+        Hide(quitPopup);
+        if (_presenter is { } presenter)
+        {
+            presenter.ShowInterstitial().Subscribe(_ => presenter.Quit());
+        }
+    }
+
+    private IObservable<Unit> Popup(string titleKey, Action<Node> fill) => Observable.Defer(() =>
+    {
+        if (resultPopup is null || resultContent is null || continueButton is null)
+        {
+            return Observable.Return(Unit.Default);
+        }
+
+        resultContent.DestroyChildren();
+        fill(resultContent);
+        if (resultTitle is not null)
+        {
+            resultTitle.Text = Translate(titleKey);
+        }
+
+        resultPopup.SetActive(true);
+        var button = continueButton;
+        return Observable.FromEvent(h => button.Clicked += h, h => button.Clicked -= h).Take(1);
+    });
+
+    private IObservable<Unit> ClosePopup() => Wait(0.2f).Do(_ => Hide(resultPopup));
+
+    private enum SlotLook
+    {
+        Correct,
+        Contain,
+        Incorrect,
+        Unknown,
+    }
+
+    private void Mark(int row, int slot, SlotLook look)
+    {
+        if (!HasSlot(row, slot))
+        {
+            return;
+        }
+
+        var image = _slots[row, slot];
+        image.OutlineWidth = 9;
+        image.OutlineColor = look switch
+        {
+            SlotLook.Correct => Palette.Success,
+            SlotLook.Contain => Palette.Warning,
+            SlotLook.Incorrect => Palette.Danger,
+            _ => Palette.TextMuted,
+        };
+        if (look == SlotLook.Incorrect)
+        {
+            image.Color = image.Color.Shade(-0.45f);
+        }
+
+        if (look == SlotLook.Unknown)
+        {
+            image.Color = Palette.SurfaceLight;
+            _icons[row, slot].category = null;
+            _glyphs[row, slot].Text = "?";
+        }
+    }
+
+    private bool HasSlot(int row, int slot) => row is >= 0 and < Rows && slot >= 0 && slot < _codeLength && _slots[row, slot] is not null;
+
+    private IObservable<Unit> Wait(float seconds) => Observable.Timer(TimeSpan.FromSeconds(seconds), Host.MainThread).Select(static _ => Unit.Default);
+
+    private static void Hide(Node? node) => node?.SetActive(false);
+
+    internal static string Translate(string key, params object?[] values) =>
+        Context.GetTranslator() is { } translator ? translator.TranslateByPosition(key, values) : key;
+}
+
+/// <summary>The question series over the board: the header of asked categories, one question card at a time.</summary>
+public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
+{
+    public const string OptionName = "Option";
+    public const string BombButtonName = "BombButton";
+    public const string RightAnswerButtonName = "RightAnswerButton";
+
+    private readonly Subject<string> _completed = new();
+    private QuestionPresenter? _question;
+    private bool _first = true;
+    private Category[] _header = [];
+    private int _selected;
+    private double _timerEnd;
+    private bool _timing;
+
+    public Node? header { get; set; }
+
+    public Label? questionText { get; set; }
+
+    public Label? timer { get; set; }
+
+    public Label? coins { get; set; }
+
+    public Label? feedback { get; set; }
+
+    public Image? picture { get; set; }
+
+    public List<Button> options { get; } = [];
+
+    public Button? bombButton { get; set; }
+
+    public Button? rightAnswerButton { get; set; }
+
+    public QuestionPresenter? Presenter => _question;
+
+    public void Prepare(int levelIndex)
+    {
+        _question?.Dispose();
+        _question = new QuestionPresenter(this, Context.GetConsumePopup(), Context.GetConfiguration(), Context.GetEventNotifier(), Context.ImageService(),
+            Context.GetProgressService(), Context.GetAudioService(), Context.GetMiniShopAskedRepository(), Context.GetInventoryService());
+    }
+
+    // --- ITriviaView ------------------------------------------------------------------------------
+
+    public IObservable<Unit> ShowQuestion(IQuestion question, int levelID)
+    {
+        if (_question is null || question is not Didave trivia)
+        {
+            return Observable.Return(Unit.Default);
+        }
+
+        Context.GetAudioService().PlaySfx(Services.AudioClipProvider.ClipNames.SHOWQUESTIONNEW_SFX);
+        var shown = _first ? _question.Show(trivia, levelID) : _question.Refresh(trivia);
+        _first = false;
+        return shown.Take(1).Do(_ => _question.OnRefreshed());
+    }
+
+    public IObservable<bool> OnQuestionAnswered() =>
+        _question is not { } question
+            ? Observable.Return(false)
+            : _completed.Take(1).SelectMany(question.OnAnswerSelected).Amb(question.OnTimeout()).Take(1).Do(_ => _timing = false);
+
+    public void ShowHeaderWith(Category[] categories)
+    {
+        _first = true;
+        _header = categories;
+        _selected = 0;
+        DrawHeader();
+    }
+
+    public void SelectMainCategory(Category category)
+    {
+        _selected = 0;
+        DrawHeader();
+    }
+
+    public void SelectNextCategory(Category category)
+    {
+        _selected = Math.Min(_selected + 1, _header.Length - 1);
+        DrawHeader();
+    }
+
+    // --- IQuestionView ----------------------------------------------------------------------------
+
+    public IObservable<Unit> Show(IQuestion question, int levelID) => ShowQuestion(question, levelID);
+
+    public void ShowOptions(string[] texts)
+    {
+        for (var i = 0; i < options.Count; i++)
+        {
+            var shown = i < texts.Length;
+            options[i].Node.SetActive(shown);
+            options[i].Interactable = shown;
+            if (Face(options[i]) is { } face)
+            {
+                face.Color = Palette.SurfaceLight;
+                face.GradientColor = Palette.SurfaceLight.Shade(-0.2f);
+            }
+
+            if (shown && options[i].Node.FindDeep("Label")?.GetComponent<Label>() is { } label)
+            {
+                label.Text = texts[i];
+            }
+        }
+
+        if (feedback is not null)
+        {
+            feedback.Node.SetActive(false);
+        }
+    }
+
+    public IObservable<Unit> ShowAnswerFeedback(bool correct, int optionIndex)
+    {
+        SetOptionsInteractable(false);
+        if (optionIndex >= 0 && optionIndex < options.Count && Face(options[optionIndex]) is { } face)
+        {
+            face.Color = correct ? Palette.Success : Palette.Danger;
+            face.GradientColor = face.Color.Shade(-0.2f);
+        }
+
+        return Wait(0.6f);
+    }
+
+    public void CompleteFlow(string optionText) => _completed.OnNext(optionText);
+
+    public IObservable<Unit> ShowIntro() => Wait(0.3f);
+
+    public IObservable<Unit> ShowRefreshIntro() => Wait(0.15f).Do(_ => _question?.UpdateQuestion()).SelectMany(_ => Wait(0.15f));
+
+    public void ShowQuestionText(TriviaClue clue)
+    {
+        if (questionText is not null)
+        {
+            questionText.Text = clue.Text;
+        }
+
+        SetOptionsInteractable(true);
+    }
+
+    public void EnableBombPowerUpButton(bool enabled) => SetInteractable(bombButton, enabled);
+
+    public IObservable<Unit> ShowCorrect() => Verdict("answer_correct_001", Palette.Success);
+
+    public IObservable<Unit> ShowIncorrect() => Verdict("answer_incorrect_001", Palette.Danger);
+
+    public void SetTimer(TimeSpan duration)
+    {
+        _timerEnd = Host.Clock.Time + duration.TotalSeconds;
+        _timing = true;
+        ShowTime();
+    }
+
+    public void ShowCorrectAnswer(int optionIndex)
+    {
+        if (optionIndex >= 0 && optionIndex < options.Count && Face(options[optionIndex]) is { } face)
+        {
+            face.Color = Palette.Success;
+            face.GradientColor = face.Color.Shade(-0.2f);
+        }
+    }
+
+    public void SetImage(Sprite image)
+    {
+        if (picture is not null)
+        {
+            picture.Texture = image.Texture;
+            picture.Node.SetActive(true);
+        }
+    }
+
+    public void HideImage() => picture?.Node.SetActive(false);
+
+    public void EnableMagicAnswerPowerUpButton(bool enabled) => SetInteractable(rightAnswerButton, enabled);
+
+    public void SetCoinsLabel(int amount)
+    {
+        if (coins is not null)
+        {
+            coins.Text = amount.ToString(CultureInfo.CurrentCulture);
+        }
+    }
+
+    public void SetupPowerUpButtons()
+    {
+        SetInteractable(bombButton, false);
+        SetInteractable(rightAnswerButton, false);
+    }
+
+    public void ClearPowerUpButtons() => SetupPowerUpButtons();
+
+    public void SetLowTimerAnimation(bool low)
+    {
+        if (timer is not null)
+        {
+            timer.Color = low ? Palette.Danger : Palette.TextPrimary;
+        }
+    }
+
+    public void DiscardOptions(int[] optionIndexes)
+    {
+        foreach (var i in optionIndexes.Where(i => i >= 0 && i < options.Count))
+        {
+            options[i].Interactable = false;
+            if (Face(options[i]) is { } face)
+            {
+                face.Color = Palette.SurfaceDark;
+                face.GradientColor = Palette.SurfaceDark;
+            }
+        }
+    }
+
+    public void InitPowerUp(ResourceType type, int priceInCoins, int stock) => UpdateLabel(type, stock > 0 ? "x" + stock.ToString(CultureInfo.CurrentCulture) : priceInCoins.ToString(CultureInfo.CurrentCulture));
+
+    public void UpdatePowerUp(ResourceType type, int stock)
+    {
+        if (stock > 0)
+        {
+            UpdateLabel(type, "x" + stock.ToString(CultureInfo.CurrentCulture));
+        }
+    }
+
+    // Development only: the presenter calls it only in a development run.
+    public void ShowCheatOptionAsCorrect(int optionIndex)
+    {
+        if (optionIndex >= 0 && optionIndex < options.Count && options[optionIndex].Node.FindDeep("Label")?.GetComponent<Label>() is { } label)
+        {
+            label.Text += " ✓";
+        }
+    }
+
+    protected override void Awake()
+    {
+        for (var i = 0; i < options.Count; i++)
+        {
+            var index = i;
+            options[i].Clicked += () => _question?.Answer(index);
+        }
+
+        if (bombButton is not null)
+        {
+            bombButton.Clicked += () => _question?.UseBombPowerUp();
+        }
+
+        if (rightAnswerButton is not null)
+        {
+            rightAnswerButton.Clicked += () => _question?.UseMagicAnswerPowerUp();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_timing)
+        {
+            ShowTime();
+        }
+    }
+
+    protected override void OnDestroy() => _question?.Dispose();
+
+    private void ShowTime()
+    {
+        if (timer is null)
+        {
+            return;
+        }
+
+        var left = Math.Ceiling(_timerEnd - Host.Clock.Time);
+        timer.Text = left > 0 ? left.ToString(CultureInfo.InvariantCulture) : string.Empty;
+    }
+
+    private IObservable<Unit> Verdict(string key, Color color)
+    {
+        if (feedback is not null)
+        {
+            feedback.Text = GameplayScreen.Translate(key);
+            feedback.Color = color;
+            feedback.Node.SetActive(true);
+        }
+
+        return Wait(0.8f);
+    }
+
+    private void DrawHeader()
+    {
+        if (header is null)
+        {
+            return;
+        }
+
+        header.DestroyChildren();
+        for (var i = 0; i < _header.Length; i++)
+        {
+            var x = (i - (_header.Length - 1) / 2f) * 110;
+            var big = i == _selected;
+            var gem = header.Child("HeaderGem" + i, t => t.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(big ? 100 : 76, big ? 100 : 76), new Vector2(0.5f, 0.5f)));
+            var image = gem.AddImage(CategoryLooks.ColorOf(_header[i]).WithAlpha(i < _selected ? 0.45f : 1f), ImageShape.RoundedRectangle, 24);
+            image.OutlineColor = big ? Color.White : Color.White.WithAlpha(0.4f);
+            image.OutlineWidth = big ? 6 : 3;
+            CategoryLooks.Icon(gem, _header[i], CategoryLooks.ColorOf(_header[i]));
+        }
+    }
+
+    private static Image? Face(Button option) => option.Node.Find("Body")?.GetComponent<Image>();
+
+    private void UpdateLabel(ResourceType type, string text)
+    {
+        var button = type == ResourceType.bombs ? bombButton : rightAnswerButton;
+        if (button?.Node.FindDeep("Price")?.GetComponent<Label>() is { } label)
+        {
+            label.Text = text;
+        }
+    }
+
+    private void SetOptionsInteractable(bool interactable)
+    {
+        foreach (var option in options)
+        {
+            option.Interactable = interactable;
+        }
+    }
+
+    private static void SetInteractable(Button? button, bool interactable)
+    {
+        if (button is not null)
+        {
+            button.Interactable = interactable;
+        }
+    }
+
+    private IObservable<Unit> Wait(float seconds) => Observable.Timer(TimeSpan.FromSeconds(seconds), Host.MainThread).Select(static _ => Unit.Default);
+}
+
+/// <summary>The second chance after the fifth row: coins, a video, or giving up.</summary>
+public sealed class SecondChancePopup : Component, ISecondChanceView
+{
+    public const string CoinsButtonName = "SecondChanceCoins";
+    public const string VideoButtonName = "SecondChanceVideo";
+    public const string CloseButtonName = "SecondChanceClose";
+
+    private Subject<SecondChanceResult> _result = new();
+
+    public Button? coinsButton { get; set; }
+
+    public Button? videoButton { get; set; }
+
+    public Button? closeButton { get; set; }
+
+    public SecondChancePresenter? Presenter { get; private set; }
+
+    public IObservable<SecondChanceResult> Open(int levelIndex)
+    {
+        _result = new Subject<SecondChanceResult>();
+        Presenter?.Dispose();
+        Presenter = new SecondChancePresenter(this, Context.GetAds(), Context.GetInventoryService(), Context.GetEventNotifier(), Context.GetProgressService(), Context.GetConfiguration());
+        var result = _result.Take(1);
+        Presenter.Start("finish_level");
+        return result;
+    }
+
+    public void SetVideoRewardButton(bool visible) => videoButton?.Node.SetActive(visible);
+
+    public void SetCoinsButton(bool visible, int price)
+    {
+        coinsButton?.Node.SetActive(visible);
+        if (coinsButton?.Node.FindDeep("Label")?.GetComponent<Label>() is { } label)
+        {
+            label.Text = price.ToString(CultureInfo.CurrentCulture);
+        }
+    }
+
+    public void ShowResult(SecondChanceResult result) => _result.OnNext(result);
+
+    public void OpenPopUp() => Node.SetActive(true);
+
+    public void Lock(bool locked)
+    {
+        foreach (var button in new[] { coinsButton, videoButton, closeButton })
+        {
+            if (button is not null)
+            {
+                button.Interactable = !locked;
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (coinsButton is not null)
+        {
+            coinsButton.Clicked += () => Presenter?.OnBuyWithCoinsClicked();
+        }
+
+        if (videoButton is not null)
+        {
+            videoButton.Clicked += () => Presenter?.OnVideoRewardClicked();
+        }
+
+        if (closeButton is not null)
+        {
+            closeButton.Clicked += () => Presenter?.OnClose();
+        }
+    }
+
+    protected override void OnDestroy() => Presenter?.Dispose();
+}

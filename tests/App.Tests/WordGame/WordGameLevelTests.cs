@@ -1,0 +1,89 @@
+using System.Net.Http.Json;
+using System.Text.Json.Nodes;
+using Halvora.App.Tests.Home;
+using Halvora.Cartridges.Temple;
+using Halvora.Core.DivevoRarur;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Events.Infrastructure.Analytics;
+using Halvora.Core.Events.Providers;
+using Halvora.Core.Navigators;
+using Halvora.Engine.Headless;
+using Halvora.Vivid;
+using Halvora.Vivid.Screens;
+
+namespace Halvora.App.Tests.WordGame;
+
+/// <summary>A level played through the real screens, from the lobby, on the stand-in, headless.</summary>
+public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
+{
+    [Fact]
+    public void A_wrong_row_goes_through_its_questions_and_feedback_and_the_code_then_wins_the_level_back_to_the_lobby()
+    {
+        var events = new List<Event>();
+        using var game = new SignedInGame(fixture, (_, userId) =>
+        {
+            using var reply = fixture.Http.PostAsync("/_admin/resources/" + Uri.EscapeDataString(userId), JsonContent.Create(new JsonObject
+            {
+                ["resources"] = new JsonArray(new JsonObject { ["name"] = "lives", ["amount"] = 3, ["remainingTime"] = 20 * 60 * 1000 }),
+            })).GetAwaiter().GetResult();
+            reply.EnsureSuccessStatusCode();
+        });
+        var host = game.Host;
+        using var recording = EventsProvider.EventObservable().Subscribe(events.Add);
+        DivevoRarurActionProvider.NavigateToDivevoRarur().Execute("home");
+        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 10);
+
+        host.Click(LobbyScreen.PlayButtonName);
+        host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 10);
+        var board = host.FindByName("GameplayView")?.GetComponent<GameplayScreen>() ?? FindBoard(host);
+        Assert.Equal(3, board.CodeLength);
+        Assert.Equal(5, Enumerable.Range(0, 5).Count(r => host.FindByName("Row" + r) is not null));
+        Assert.Equal(3, host.FindByName("Row4")!.Children.Count(c => c.Name.StartsWith("Slot", StringComparison.Ordinal)));
+
+        // A row that is not the code: every slot becomes a question.
+        var code = Context.GetCodeService().GetCode();
+        var wrong = code.Select(c => (Vivid.Domain.Category)(((int)c + 1) % 6)).ToArray();
+        foreach (var category in wrong)
+            host.Click("Category" + category);
+        Assert.Equal(wrong.Select(c => c.ToString()), Enumerable.Range(0, 3).Select(s => board.SlotText(0, s)));
+        host.Click(GameplayScreen.SendButtonName);
+        host.RunUntil(() => host.IsShown(TriviaPanel.OptionName + "0"), 10);
+        Assert.Equal(3, host.FindByName("Header")!.Children.Count);
+        var seconds = host.FindByName("Seconds")!.GetComponent<Halvora.Engine.UI.Label>()!;
+        host.RunUntil(() => seconds.Text.Length > 0, 5);
+        Assert.Equal("20", seconds.Text);
+
+        for (var question = 0; question < 3; question++)
+        {
+            host.RunUntil(() => host.IsShown(TriviaPanel.OptionName + "0") && host.FindByName(TriviaPanel.OptionName + "0")!.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 10);
+            host.Click(TriviaPanel.OptionName + "0");
+            host.Advance(1.6);
+        }
+
+        host.RunUntil(() => board.Presenter!.CurrentRow == 1 && !host.IsShown("TriviaScreen"), 15);
+        host.Advance(2);
+        Assert.Equal(3, events.OfType<AnalyticEvent>().Count(e => e.EventId == "answer_sent"));
+
+        // The code itself wins at once.
+        foreach (var category in code)
+            host.Click("Category" + category);
+        host.Click(GameplayScreen.SendButtonName);
+        host.RunUntil(() => host.IsShown(GameplayScreen.ContinueButtonName), 10);
+        Assert.Single(host.FindByName("Content")!.Children);
+        host.Click(GameplayScreen.ContinueButtonName);
+        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName) || host.IsShown("Close"), 20);
+        if (!host.IsShown(LobbyScreen.PlayButtonName))
+        {
+            host.RunUntil(() => host.FindByName("Close") is { } close && close.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 20);
+            host.Click("Close");
+        }
+
+        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 20);
+        Assert.Equal("win", events.OfType<AnalyticEvent>().Single(e => e.EventId == "challenge_level_finish").Parameters!["result"]);
+        Assert.Equal(1, Context.GetProgressService().GetCurrentLevelIndex());
+        Assert.True(NavigationService.IsActive<DivevoRarurWrapperView>());
+    }
+
+    private static GameplayScreen FindBoard(HeadlessHost host) =>
+        host.FindByName(GameplayScreen.SendButtonName)!.Parent!.GetComponent<GameplayScreen>()!;
+}
