@@ -521,7 +521,11 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
 
     private bool HasSlot(int row, int slot) => row is >= 0 and < Rows && slot >= 0 && slot < _codeLength && _slots[row, slot] is not null;
 
-    private IObservable<Unit> Wait(float seconds) => Observable.Timer(TimeSpan.FromSeconds(seconds), Host.MainThread).Select(static _ => Unit.Default);
+    private IObservable<Unit> Wait(float seconds) => Wait(Host, seconds);
+
+    /// <summary>One value after that long on the frame clock: the screens' animation steps.</summary>
+    internal static IObservable<Unit> Wait(IEngineHost host, float seconds) =>
+        Observable.Timer(TimeSpan.FromSeconds(seconds), host.MainThread).Select(static _ => Unit.Default);
 
     private static void Hide(Node? node) => node?.SetActive(false);
 
@@ -697,9 +701,16 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
             picture.Texture = image.Texture;
             picture.Node.SetActive(true);
         }
+
+        // The text moves under the picture.
+        questionText?.Node.Rect.Fill(new Edges(50, 235, 50, 20));
     }
 
-    public void HideImage() => picture?.Node.SetActive(false);
+    public void HideImage()
+    {
+        picture?.Node.SetActive(false);
+        questionText?.Node.Rect.Fill(new Edges(50, 30, 50, 30));
+    }
 
     public void EnableMagicAnswerPowerUpButton(bool enabled) => SetInteractable(rightAnswerButton, enabled);
 
@@ -858,7 +869,7 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
         }
     }
 
-    private IObservable<Unit> Wait(float seconds) => Observable.Timer(TimeSpan.FromSeconds(seconds), Host.MainThread).Select(static _ => Unit.Default);
+    private IObservable<Unit> Wait(float seconds) => GameplayScreen.Wait(Host, seconds);
 }
 
 /// <summary>The second chance after the fifth row: coins, a video, or giving up.</summary>

@@ -300,7 +300,7 @@ public static class VividTemplates
         var cardFace = card.AddImage(Color.FromHex("#fff6e3"), ImageShape.RoundedRectangle, 50);
         cardFace.OutlineColor = SandstoneDark;
         cardFace.OutlineWidth = 6;
-        var picture = card.Child("Picture", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, -120), new Vector2(260, 200), new Vector2(0.5f, 0.5f))).AddImage(Color.White, ImageShape.RoundedRectangle, 24);
+        var picture = card.Child("Picture", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 125), new Vector2(300, 200), new Vector2(0.5f, 0.5f))).AddImage(Color.White, ImageShape.RoundedRectangle, 24);
         picture.PreserveAspect = true;
         picture.Node.SetActive(false);
         trivia.picture = picture;
@@ -404,7 +404,7 @@ public static class VividTemplates
         for (var i = 0; i < level.Rewards.Count && i < 2; i++)
         {
             var reward = level.Rewards[i];
-            var anchor = new Vector2(0.42f + 0.17f * i, 0.5f);
+            var anchor = new Vector2(0.42f + 0.19f * i, 0.5f);
             Block(row, "RewardToken" + i, anchor - new Vector2(0.045f, 0), new Vector2(48, 48), RewardColor(reward.Type), 24, Color.White.WithAlpha(0.8f));
             var amount = Text(row, "Reward" + i, 44f, ink, bold: true);
             amount.Text = "+" + reward.Amount.ToString(CultureInfo.CurrentCulture);
@@ -631,6 +631,5 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
         }
     }
 
-    private string Translate(string key, params object?[] values) =>
-        Context.GetTranslator() is { } translator ? translator.TranslateByPosition(key, values) : key;
+    private static string Translate(string key, params object?[] values) => GameplayScreen.Translate(key, values);
 }

@@ -20,14 +20,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
     public void A_wrong_row_goes_through_its_questions_and_feedback_and_the_code_then_wins_the_level_back_to_the_lobby()
     {
         var events = new List<Event>();
-        using var game = new SignedInGame(fixture, (_, userId) =>
-        {
-            using var reply = fixture.Http.PostAsync("/_admin/resources/" + Uri.EscapeDataString(userId), JsonContent.Create(new JsonObject
-            {
-                ["resources"] = new JsonArray(new JsonObject { ["name"] = "lives", ["amount"] = 3, ["remainingTime"] = 20 * 60 * 1000 }),
-            })).GetAwaiter().GetResult();
-            reply.EnsureSuccessStatusCode();
-        });
+        using var game = new SignedInGame(fixture, (_, userId) => SeedLives(userId));
         var host = game.Host;
         using var recording = EventsProvider.EventObservable().Subscribe(events.Add);
         DivevoRarurActionProvider.NavigateToDivevoRarur().Execute("home");
@@ -82,6 +75,52 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         Assert.Equal("win", events.OfType<AnalyticEvent>().Single(e => e.EventId == "challenge_level_finish").Parameters!["result"]);
         Assert.Equal(1, Context.GetProgressService().GetCurrentLevelIndex());
         Assert.True(NavigationService.IsActive<DivevoRarurWrapperView>());
+    }
+
+    [Fact]
+    public void Quitting_asks_first_cancel_and_back_change_nothing_and_confirming_resigns_back_to_the_lobby()
+    {
+        var events = new List<Event>();
+        using var game = new SignedInGame(fixture, (_, userId) => SeedLives(userId));
+        var host = game.Host;
+        using var recording = EventsProvider.EventObservable().Subscribe(events.Add);
+        DivevoRarurActionProvider.NavigateToDivevoRarur().Execute("home");
+        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 10);
+        host.Click(LobbyScreen.PlayButtonName);
+        host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 10);
+
+        host.Click(GameplayScreen.QuitButtonName);
+        Assert.True(host.IsShown(GameplayScreen.QuitConfirmName));
+        host.Click(GameplayScreen.QuitCancelName);
+        Assert.False(host.IsShown(GameplayScreen.QuitConfirmName));
+        host.Click(GameplayScreen.QuitButtonName);
+        host.Back();
+        host.StepFrames(2);
+        Assert.False(host.IsShown(GameplayScreen.QuitConfirmName));
+        Assert.True(host.IsShown(GameplayScreen.SendButtonName));
+        Assert.DoesNotContain(events.OfType<AnalyticEvent>(), e => e.EventId == "challenge_level_resign");
+
+        host.Click(GameplayScreen.QuitButtonName);
+        host.Click(GameplayScreen.QuitConfirmName);
+        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName) || host.IsShown("Close"), 20);
+        if (!host.IsShown(LobbyScreen.PlayButtonName))
+        {
+            host.RunUntil(() => host.FindByName("Close") is { } close && close.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 20);
+            host.Click("Close");
+            host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 20);
+        }
+
+        Assert.Single(events.OfType<AnalyticEvent>(), e => e.EventId == "challenge_level_resign");
+        Assert.DoesNotContain(events.OfType<AnalyticEvent>(), e => e.EventId == "challenge_level_finish");
+    }
+
+    private void SeedLives(string userId)
+    {
+        using var reply = fixture.Http.PostAsync("/_admin/resources/" + Uri.EscapeDataString(userId), JsonContent.Create(new JsonObject
+        {
+            ["resources"] = new JsonArray(new JsonObject { ["name"] = "lives", ["amount"] = 3, ["remainingTime"] = 20 * 60 * 1000 }),
+        })).GetAwaiter().GetResult();
+        reply.EnsureSuccessStatusCode();
     }
 
     private static GameplayScreen FindBoard(HeadlessHost host) =>
