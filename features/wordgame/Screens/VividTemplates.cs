@@ -134,6 +134,18 @@ public static class VividTemplates
         var (play, playText) = BigButton(root, LobbyScreen.PlayButtonName, new Vector2(0.72f, 0.935f), new Vector2(420, 150), Palette.Success);
         screen.playLabel = playText;
         screen.playButton = play;
+
+        // The notice of a new day's challenge, when the countdown reaches zero with the lobby open.
+        var reset = Card(root, "ResetPopup", new Vector2(900, 760));
+        Gate(reset, new Vector2(0.5f, 0.25f), new Vector2(320, 200));
+        Localized(reset, "Title", "temple_trial_reset_title", 66f, Sandstone).Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 410), new Vector2(820, 100), new Vector2(0.5f, 0.5f));
+        var message = Localized(reset, "Message", "temple_trial_reset_message", 42f, Palette.TextPrimary, bold: false);
+        message.Wrap = true;
+        message.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 520), new Vector2(780, 110), new Vector2(0.5f, 0.5f));
+        var (proceed, proceedText) = BigButton(reset, LobbyScreen.ResetContinueName, new Vector2(0.5f, 0.88f), new Vector2(480, 130), Palette.Success);
+        proceedText.Text = Screens.GameplayScreen.Translate("temple_trial_continue");
+        screen.resetPopup = reset.Parent;
+        screen.resetContinue = proceed;
     }
 
     internal static (Button Button, Label Label) BigButton(Node parent, string name, Vector2 anchor, Vector2 size, Color color, float fontSize = 56f)
@@ -468,6 +480,7 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
 {
     public const string LeaveButtonName = "LeaveButton";
     public const string PlayButtonName = "LobbyPlayButton";
+    public const string ResetContinueName = "ResetContinueButton";
 
     private LobbyPresenter? _presenter;
     private TimeSpan _remaining;
@@ -491,6 +504,10 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
     public Label? playLabel { get; set; }
 
     public Button? playButton { get; set; }
+
+    public Node? resetPopup { get; set; }
+
+    public Button? resetContinue { get; set; }
 
     public LobbyPresenter? Presenter => _presenter;
 
@@ -593,6 +610,15 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
         {
             playButton.Clicked += () => _presenter?.OnPlayClicked();
         }
+
+        if (resetContinue is not null)
+        {
+            resetContinue.Clicked += () =>
+            {
+                resetPopup?.SetActive(false);
+                _presenter?.Load();
+            };
+        }
     }
 
     protected override void OnEnable()
@@ -611,9 +637,15 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
         ShowRemaining();
         if (Left() <= TimeSpan.Zero)
         {
-            // A new challenge: the lobby reads everything again.
+            // A new challenge: the notice tells the player, and continuing reads everything again.
             _timing = false;
-            _presenter?.Load();
+            if (resetPopup is null)
+            {
+                _presenter?.Load();
+                return;
+            }
+
+            resetPopup.SetActive(true);
         }
     }
 

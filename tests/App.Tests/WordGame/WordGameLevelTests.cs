@@ -114,6 +114,29 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         Assert.DoesNotContain(events.OfType<AnalyticEvent>(), e => e.EventId == "challenge_level_finish");
     }
 
+    [Fact]
+    public void The_countdown_reaching_zero_opens_the_new_challenge_notice_and_continuing_redraws_the_lobby()
+    {
+        var events = new List<Event>();
+        using var game = new SignedInGame(fixture);
+        var host = game.Host;
+        using var recording = EventsProvider.EventObservable().Subscribe(events.Add);
+        DivevoRarurActionProvider.NavigateToDivevoRarur().Execute("home");
+        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 10);
+        var lobby = host.FindByName(LobbyScreen.PlayButtonName)!.Parent!.GetComponent<LobbyScreen>()!;
+        var loads = events.Count(e => e is Vivid.Domain.Events.VividLobbyOpenedEvent);
+
+        lobby.StartTimer(TimeSpan.FromSeconds(2));
+        host.Advance(1);
+        Assert.False(host.IsShown(LobbyScreen.ResetContinueName));
+        host.Advance(1.5);
+        Assert.True(host.IsShown(LobbyScreen.ResetContinueName));
+
+        host.Click(LobbyScreen.ResetContinueName);
+        Assert.False(host.IsShown(LobbyScreen.ResetContinueName));
+        Assert.Equal(loads + 1, events.Count(e => e is Vivid.Domain.Events.VividLobbyOpenedEvent));
+    }
+
     private void SeedLives(string userId)
     {
         using var reply = fixture.Http.PostAsync("/_admin/resources/" + Uri.EscapeDataString(userId), JsonContent.Create(new JsonObject
