@@ -24,6 +24,9 @@ public interface IVividNavigator
     void GoToLobby();
 
     void GoToBoard(Level level, int streakCount);
+
+    /// <summary>Opens the tutorial over the current screen; completes when the player leaves it.</summary>
+    IObservable<System.Reactive.Unit> NavigateToTutorial();
 }
 
 /// <summary>A screen the view provider made; closing it ends its part of the visit.</summary>

@@ -19,6 +19,7 @@ public static class VividTemplates
 {
     public const string LobbyId = "LobbyView";
     public const string GameplayId = "GameplayView";
+    public const string TutorialId = "TutorialView";
 
     public static readonly Color Sandstone = Color.FromHex("#e9c88f");
     public static readonly Color SandstoneDark = Color.FromHex("#a9783f");
@@ -30,6 +31,7 @@ public static class VividTemplates
         Once(VividInitializer.TemplatePath, BuildRoot);
         Once(string.Format(CultureInfo.InvariantCulture, Infrastructure.UnityViewProvider.ScreensPath, LobbyId), BuildLobby);
         Once(string.Format(CultureInfo.InvariantCulture, Infrastructure.UnityViewProvider.ScreensPath, GameplayId), BuildGameplay);
+        Once(string.Format(CultureInfo.InvariantCulture, Infrastructure.UnityViewProvider.ScreensPath, TutorialId), BuildTutorial);
     }
 
     private static void Once(string name, Action<Node> build)
@@ -134,6 +136,8 @@ public static class VividTemplates
         var (play, playText) = BigButton(root, LobbyScreen.PlayButtonName, new Vector2(0.72f, 0.935f), new Vector2(420, 150), Palette.Success);
         screen.playLabel = playText;
         screen.playButton = play;
+
+        screen.tutorialButton = HelpButton(root);
 
         // The notice of a new day's challenge, when the countdown reaches zero with the lobby open.
         var reset = Card(root, "ResetPopup", new Vector2(900, 760));
@@ -283,6 +287,46 @@ public static class VividTemplates
     }
 
     private static Color Primary(float alpha) => Palette.Primary.WithAlpha(alpha);
+
+    internal static Button HelpButton(Node root)
+    {
+        var help = root.Child(LobbyScreen.TutorialButtonName, r => r.Place(new Vector2(0, 0), new Vector2(100, 100), new Vector2(120, 120), new Vector2(0.5f, 0.5f)));
+        var face = help.AddImage(Palette.Surface, ImageShape.Circle);
+        face.OutlineColor = Sandstone;
+        face.OutlineWidth = 6;
+        Text(help, "Mark", 64f, Sandstone, bold: true).Text = "?";
+        return help.AddComponent<Button>();
+    }
+
+    private static void BuildTutorial(Node root)
+    {
+        root.Rect.Fill();
+        var tutorial = root.AddComponent<TutorialScreen>();
+        root.AddImage(Palette.Overlay);
+        var card = root.Child("Card", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1200), new Vector2(0.5f, 0.5f)));
+        var face = card.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 60);
+        face.Gradient = GradientDirection.Vertical;
+        face.GradientColor = Palette.SurfaceDark;
+        face.OutlineColor = Sandstone;
+        face.OutlineWidth = 8;
+        Localized(card, "Title", "temple_trial_name", 72f, Sandstone).Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(820, 100), new Vector2(0.5f, 0.5f));
+        var picture = card.Child("Picture", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(820, 420), new Vector2(0.5f, 0.5f)));
+        tutorial.picture = picture;
+        var text = Text(card, "Text", 46f, Palette.TextPrimary);
+        text.Wrap = true;
+        text.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 770), new Vector2(820, 230), new Vector2(0.5f, 0.5f));
+        tutorial.text = text;
+        var (next, nextText) = BigButton(card, TutorialScreen.NextButtonName, new Vector2(0.5f, 0.91f), new Vector2(480, 130), Palette.Success);
+        tutorial.nextButton = next;
+        tutorial.nextLabel = nextText;
+        var close = card.Child(TutorialScreen.ExitButtonName, r => r.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(110, 110), new Vector2(0.5f, 0.5f)));
+        var closeFace = close.AddImage(Palette.Secondary, ImageShape.Circle);
+        closeFace.OutlineColor = Color.White;
+        closeFace.OutlineWidth = 6;
+        Text(close, "X", 56f, Palette.TextPrimary, bold: true).Text = "✕";
+        tutorial.exitButton = close.AddComponent<Button>();
+        root.SetActive(false);
+    }
 
     private static TriviaPanel BuildTrivia(Node root)
     {
@@ -465,6 +509,14 @@ public sealed class VividNavigator : Component, IVividNavigator
         lobby.Show();
     }
 
+    public IObservable<System.Reactive.Unit> NavigateToTutorial()
+    {
+        var tutorial = Context.GetUnityViewProvider().GetView<TutorialScreen>(VividTemplates.TutorialId, Node);
+        tutorial.Node.Rect.Fill();
+        tutorial.Node.SetAsLastSibling();
+        return tutorial.Open();
+    }
+
     public void GoToBoard(Level level, int streakCount)
     {
         var views = Context.GetUnityViewProvider();
@@ -481,6 +533,7 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
     public const string LeaveButtonName = "LeaveButton";
     public const string PlayButtonName = "LobbyPlayButton";
     public const string ResetContinueName = "ResetContinueButton";
+    public const string TutorialButtonName = "TutorialButton";
 
     private LobbyPresenter? _presenter;
     private TimeSpan _remaining;
@@ -506,6 +559,8 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
     public Button? playButton { get; set; }
 
     public Node? resetPopup { get; set; }
+
+    public Button? tutorialButton { get; set; }
 
     public Button? resetContinue { get; set; }
 
@@ -538,6 +593,14 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
         }
 
         _presenter.Load();
+
+        // The tutorial opens by itself on the player's first visit only.
+        var seen = Context.GetTutorialCache();
+        if (!seen.Contains())
+        {
+            seen.Save();
+            Context.GetNavigator()?.NavigateToTutorial().Subscribe();
+        }
     }
 
     /// <summary>Closing also ends the countdown, so the reset cannot roll the challenge over under a running level.</summary>
@@ -611,6 +674,11 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
             playButton.Clicked += () => _presenter?.OnPlayClicked();
         }
 
+        if (tutorialButton is not null)
+        {
+            tutorialButton.Clicked += () => Context.GetNavigator()?.NavigateToTutorial().Subscribe();
+        }
+
         if (resetContinue is not null)
         {
             resetContinue.Clicked += () =>
@@ -664,4 +732,124 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
     }
 
     private static string Translate(string key, params object?[] values) => GameplayScreen.Translate(key, values);
+}
+
+/// <summary>The game's rules in three pages, over the current screen; each opening is counted once.</summary>
+public sealed class TutorialScreen : Component, INavegableUserInterface
+{
+    public const string NextButtonName = "TutorialNextButton";
+    public const string ExitButtonName = "TutorialExitButton";
+    public const int Pages = 3;
+
+    private System.Reactive.Subjects.Subject<System.Reactive.Unit>? _left;
+    private int _page;
+
+    public Node? picture { get; set; }
+
+    public Label? text { get; set; }
+
+    public Button? nextButton { get; set; }
+
+    public Label? nextLabel { get; set; }
+
+    public Button? exitButton { get; set; }
+
+    public int Page => _page;
+
+    public IObservable<System.Reactive.Unit> Open()
+    {
+        _left?.OnCompleted();
+        var left = new System.Reactive.Subjects.Subject<System.Reactive.Unit>();
+        _left = left;
+        _page = 0;
+        Node.SetActive(true);
+        ShowPage();
+        Context.GetEventNotifier().Execute(Domain.Events.VividEventProvider.ShowTutorial());
+        return left;
+    }
+
+    public void Close()
+    {
+        Node.SetActive(false);
+        var left = _left;
+        _left = null;
+        left?.OnNext(System.Reactive.Unit.Default);
+        left?.OnCompleted();
+    }
+
+    protected override void Awake()
+    {
+        if (nextButton is not null)
+        {
+            nextButton.Clicked += Next;
+        }
+
+        if (exitButton is not null)
+        {
+            exitButton.Clicked += Close;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        var back = GetComponent<BackBehaviour>() ?? Node.AddComponent<BackBehaviour>();
+        back.CloseWhenBackButton(Close, Node);
+    }
+
+    private void Next()
+    {
+        Context.GetEventNotifier().Execute(Domain.Events.VividEventProvider.SkipTutorial(_page + 1));
+        if (_page >= Pages - 1)
+        {
+            Close();
+            return;
+        }
+
+        _page++;
+        ShowPage();
+    }
+
+    private void ShowPage()
+    {
+        if (text is not null)
+        {
+            text.Text = GameplayScreen.Translate("temple_trial_tutorial_" + (_page + 1).ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (nextLabel is not null)
+        {
+            nextLabel.Text = GameplayScreen.Translate(_page >= Pages - 1 ? "temple_trial_continue" : "temple_trial_next");
+        }
+
+        if (picture is null)
+        {
+            return;
+        }
+
+        picture.DestroyChildren();
+        // Page 1: a row of gems; page 2: a question card; page 3: the feedback's three looks.
+        Category[] row = [Category.Art, Category.Science, Category.Sport, Category.History];
+        for (var i = 0; i < row.Length; i++)
+        {
+            var gem = picture.Child("Gem" + i, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1.5f) * 170, 0), new Vector2(150, 150), new Vector2(0.5f, 0.5f)));
+            var face = gem.AddImage(_page == 1 && i != 1 ? Palette.SurfaceLight : CategoryLooks.ColorOf(row[i]), ImageShape.RoundedRectangle, 40);
+            face.OutlineWidth = _page == 2 ? 10 : 4;
+            face.OutlineColor = _page == 2 ? (i == 0 ? Palette.Success : i == 1 ? Palette.Warning : i == 2 ? Palette.Danger : Palette.TextMuted) : Color.White.WithAlpha(0.8f);
+            if (_page == 1 && i != 1)
+            {
+                Text(gem, "Mark", 80f, Palette.TextPrimary).Text = "?";
+            }
+            else
+            {
+                CategoryLooks.Icon(gem, row[i], CategoryLooks.ColorOf(row[i]));
+            }
+        }
+    }
+
+    private static Label Text(Node parent, string name, float size, Color color)
+    {
+        var label = VividTemplates.Text(parent, name, size, color, bold: true);
+        label.Node.Rect.Fill();
+        return label;
+    }
 }

@@ -32,6 +32,14 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
         Assert.Contains(game.Translate("temple_trial_name"), game.Host.AllTexts());
         Assert.Contains(game.Translate("temple_trial_level").Replace("@%1", "5", StringComparison.Ordinal), game.Host.AllTexts());
 
+        // The first visit opens the tutorial by itself, counted once.
+        Assert.True(game.Host.IsShown(TutorialScreen.ExitButtonName));
+        Assert.Single(game.Analytics("show_tutorial"));
+        game.Host.Click(TutorialScreen.NextButtonName);
+        Assert.Equal("1", game.Analytics("skip_tutorial").Single().Parameters!["page"].ToString());
+        game.Host.Click(TutorialScreen.ExitButtonName);
+        Assert.False(game.Host.IsShown(TutorialScreen.ExitButtonName));
+
         game.Host.Click(LobbyScreen.LeaveButtonName);
         game.Host.RunUntil(() => !NavigationService.IsActive<DivevoRarurWrapperView>(), 10);
 
@@ -52,6 +60,7 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
 
         game.Host.Click(DivevoRarurTemplates.GameModesButtonName);
         game.Host.RunUntil(() => game.Host.IsShown(LobbyScreen.LeaveButtonName), 10);
+        game.Host.Click(TutorialScreen.ExitButtonName);
         Assert.False(NavigationService.IsActive<GameModeButtonsView>());
         Assert.Equal("events_lobby", game.Analytics("temple_trial_lobby").Last().Parameters!["referral"]);
         Leave(game);
@@ -59,6 +68,8 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
         ServiceProvider.DeeplinkService().ExecuteActionFor("raderedoriveru://divevorarur/play", false);
         game.Host.RunUntil(() => game.Host.IsShown(LobbyScreen.LeaveButtonName), 10);
         Assert.Equal("deeplink", game.Analytics("temple_trial_lobby").Last().Parameters!["referral"]);
+        Assert.False(game.Host.IsShown(TutorialScreen.ExitButtonName));
+        Assert.Single(game.Analytics("show_tutorial"));
         Assert.Equal(2, game.Analytics("vivid_lobby").Count());
         Leave(game);
     }

@@ -23,8 +23,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         using var game = new SignedInGame(fixture, (_, userId) => SeedLives(userId));
         var host = game.Host;
         using var recording = EventsProvider.EventObservable().Subscribe(events.Add);
-        DivevoRarurActionProvider.NavigateToDivevoRarur().Execute("home");
-        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 10);
+        Open(host);
 
         host.Click(LobbyScreen.PlayButtonName);
         host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 10);
@@ -84,8 +83,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         using var game = new SignedInGame(fixture, (_, userId) => SeedLives(userId));
         var host = game.Host;
         using var recording = EventsProvider.EventObservable().Subscribe(events.Add);
-        DivevoRarurActionProvider.NavigateToDivevoRarur().Execute("home");
-        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 10);
+        Open(host);
         host.Click(LobbyScreen.PlayButtonName);
         host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 10);
 
@@ -121,8 +119,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         using var game = new SignedInGame(fixture);
         var host = game.Host;
         using var recording = EventsProvider.EventObservable().Subscribe(events.Add);
-        DivevoRarurActionProvider.NavigateToDivevoRarur().Execute("home");
-        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 10);
+        Open(host);
         var lobby = host.FindByName(LobbyScreen.PlayButtonName)!.Parent!.GetComponent<LobbyScreen>()!;
         var loads = events.Count(e => e is Vivid.Domain.Events.VividLobbyOpenedEvent);
 
@@ -135,6 +132,17 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         host.Click(LobbyScreen.ResetContinueName);
         Assert.False(host.IsShown(LobbyScreen.ResetContinueName));
         Assert.Equal(loads + 1, events.Count(e => e is Vivid.Domain.Events.VividLobbyOpenedEvent));
+    }
+
+    // Opens the game on its lobby, past the tutorial of the first visit.
+    private static void Open(HeadlessHost host)
+    {
+        DivevoRarurActionProvider.NavigateToDivevoRarur().Execute("home");
+        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 10);
+        if (host.IsShown(TutorialScreen.ExitButtonName))
+        {
+            host.Click(TutorialScreen.ExitButtonName);
+        }
     }
 
     private void SeedLives(string userId)
