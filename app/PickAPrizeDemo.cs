@@ -123,10 +123,13 @@ public sealed class DemoEngineHomeScreen : Component
 
     public Node? pickAPrizeButtonWidget { get; set; }
 
+    // The screen's presenters need the module: the button waits for it.
     protected override void Awake()
     {
-        if (pickAPrizeButton is not null)
-            pickAPrizeButton.Clicked += OpenScreen;
+        if (pickAPrizeButton is null)
+            return;
+        pickAPrizeButton.Clicked += OpenScreen;
+        pickAPrizeButton.Interactable = false;
     }
 
     protected override void Start() => _ = StartModuleAsync();
@@ -160,6 +163,8 @@ public sealed class DemoEngineHomeScreen : Component
                 .Subscribe(e => EngineLog.Info("StageReached: " + JsonSerializer.Serialize(new { e.StageNumber, e.StageType }))));
             subscriptions.Add(PickAPrizeModule.ReceiveEvent<Exit>().Subscribe(_ => CloseScreen()));
             subscriptions.Add(PickAPrizeModule.ReceiveEvent<PickAPrizeRewardPopUpClosed>().Subscribe(_ => CloseScreen()));
+            if (pickAPrizeButton is not null)
+                pickAPrizeButton.Interactable = true;
             if (pickAPrizeButtonWidget is not null)
             {
                 ViewTemplates.Create(PickAPrizeTemplates.Button, pickAPrizeButtonWidget);

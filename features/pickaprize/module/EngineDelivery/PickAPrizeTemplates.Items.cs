@@ -19,8 +19,11 @@ public static partial class PickAPrizeTemplates
         root.Rect.SetSize(72, 72);
         root.AddComponent<LayoutElement>().PreferredWidth = 72;
         var item = root.AddComponent<EnginePickAPrizeStageItem>();
-        item.special = root.Child("special", r => r.Fill(new Edges(-5)));
-        item.special.AddImage(Palette.Warning.WithAlpha(0.35f), ImageShape.Circle).RaycastTarget = false;
+        item.special = root.Child("special", r => r.Fill(new Edges(-4)));
+        var halo = item.special.AddImage(Color.Clear, ImageShape.Circle);
+        halo.OutlineColor = Palette.Warning;
+        halo.OutlineWidth = 3;
+        halo.RaycastTarget = false;
         item.selected = root.Child("selected", r => r.Fill(new Edges(-6)));
         var ring = item.selected.AddImage(Color.Clear, ImageShape.Circle);
         ring.OutlineColor = Palette.Accent;
@@ -104,7 +107,7 @@ public static partial class PickAPrizeTemplates
     /// <summary>The home's access button: a gift box, "Free!" when enabled, dimmed with the countdown otherwise.</summary>
     private static void BuildHomeButton(Node root)
     {
-        root.Rect.SetSize(150, 170);
+        // The button fills the slot its host gives it (150 × 170 fits it best).
         root.AddImage(Color.Clear).RaycastTarget = true;
         var widget = new EnginePickAPrizeButtonWidget();
         widget.enabledLook = root.Child("enabledLook", r => r.Fill());

@@ -220,9 +220,20 @@ public static partial class PickAPrizeTemplates
         var disc = close.AddImage(Palette.Danger, ImageShape.Circle);
         disc.OutlineColor = Color.White;
         disc.OutlineWidth = 3;
-        Art(close.Child("X", r => r.Fill(new Edges(14))), (r, rect, g) => DrawSprite(r, rect, g, "pickaprize/rewards/none"));
+        Art(close.Child("X", r => r.Fill(new Edges(18))), DrawClose);
         popUp.closeButton = close.AddComponent<Halvora.Engine.UI.Button>();
         region.AddComponent(popUp);
+    }
+
+    // A white cross of dots, round at its ends.
+    private static void DrawClose(IUiRenderer r, RectF rect, CustomGraphic g)
+    {
+        for (var i = 0; i <= 8; i++)
+        {
+            var t = i / 8f;
+            r.FillCircle(new Vector2(rect.X + rect.Width * t, rect.Y + rect.Height * t), rect.Width * 0.11f, g.DrawColor(Color.White));
+            r.FillCircle(new Vector2(rect.X + rect.Width * t, rect.Bottom - rect.Height * t), rect.Width * 0.11f, g.DrawColor(Color.White));
+        }
     }
 
     private static void BuildResourceItem(Node root)
