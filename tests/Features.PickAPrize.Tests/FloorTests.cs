@@ -24,6 +24,10 @@ public sealed class FloorTests
         ["events/Rewards"] = 12,
         ["events/Infrastructure"] = 13,
         ["events"] = 14,
+        ["integration/Core"] = 15,
+        ["integration/Infrastructure"] = 16,
+        ["integration/Presentation"] = 17,
+        ["integration"] = 18,
     };
 
     [Fact]

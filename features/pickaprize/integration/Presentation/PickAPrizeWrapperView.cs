@@ -1,0 +1,47 @@
+using Halvora.Core.Navigators.Transitions;
+using Halvora.Engine.Core;
+using Halvora.Utils.Extensions;
+using Halvora.ViewNavigator;
+
+namespace Halvora.Presentation.Screens.PickAPrize.Presentation;
+
+/// <summary>
+/// The application's view that hosts the module's screen: its presenter follows the module while
+/// the view is loaded, and the screen is shown once the view has appeared.
+/// </summary>
+public class PickAPrizeWrapperView : EngineView, IPickAPrizeWrapperView
+{
+    public const string TemplateName = "PickAPrizeView";
+
+    /// <summary>The module's screen, hidden until the view appears.</summary>
+    public Node? pickAPrizeScreen { get; set; }
+
+    public event Action OnLoad = static () => { };
+
+    public event Action OnUnload = static () => { };
+
+    /// <summary>Builds the presenter; the board's variant builds its own.</summary>
+    public Func<IPickAPrizeWrapperView, object>? presenterFactory { get; set; }
+
+    public void Exit() => GoBack(new TransitionAlpha(0.25f));
+
+    protected override void DidLoad()
+    {
+        base.DidLoad();
+        presenterFactory?.Invoke(this);
+        OnLoad();
+    }
+
+    protected override void DidAppear()
+    {
+        base.DidAppear();
+        pickAPrizeScreen?.SetActive(true);
+        Node.SubscribeToNativeBack(Exit);
+    }
+
+    protected override void DidUnload()
+    {
+        OnUnload();
+        base.DidUnload();
+    }
+}
