@@ -45,9 +45,12 @@ public sealed class EnginePickAPrizeStagesWidget : EngineLifeCycleView, IPickAPr
         }
     }
 
-    /// <summary>Waits a frame, so that items made in this frame are laid out before the scroll.</summary>
+    /// <summary>
+    /// Waits for the next frame's update, so that items made in this frame have been through a
+    /// layout pass before the scroll reads their places.
+    /// </summary>
     public void SetCurrentStage(int stageNumber) =>
-        frames.Add(Observable.Timer(TimeSpan.Zero, Host.MainThread).Subscribe(_ =>
+        frames.Add(NextFrame().Subscribe(_ =>
         {
             items.FirstOrDefault(i => i.GetStageNumber() == stageNumber - 1)?.SetSelected(false);
             if (items.FirstOrDefault(i => i.GetStageNumber() == stageNumber) is { } current)
@@ -59,6 +62,14 @@ public sealed class EnginePickAPrizeStagesWidget : EngineLifeCycleView, IPickAPr
             var next = configuration!.GetNextSpecialStage(stageTypes, stageNumber);
             engineStageLabel?.UpdateLabel(next, next.HasValue && next.Value.StageNumber == stageNumber);
         }));
+
+    private static IObservable<System.Reactive.Unit> NextFrame()
+    {
+        if (Halvora.Engine.Hosting.EngineHost.Current is not { } host)
+            return Observable.Return(System.Reactive.Unit.Default);
+        // The first update may still be this frame's, before its layout: the second is the next one's.
+        return Observable.FromEvent(h => host.Updating += h, h => host.Updating -= h, System.Reactive.Concurrency.Scheduler.Immediate).Skip(1).Take(1);
+    }
 
     protected override void OnDestroy_()
     {
