@@ -105,13 +105,13 @@ public sealed class ZunTreasureHuntNavigationService(Action? playMatch) : IZunTr
 
     private static EngineDelivery.ZUNTreasureHuntView Push()
     {
-        var view = Halvora.Core.Navigators.NavigationService.GetOrCreateInstance<EngineDelivery.ZUNTreasureHuntView>();
-        if (view.HasNavigator())
+        // Already on the stack: asking again brings no second copy (and leaves the shown one as it is).
+        if (Halvora.Core.Navigators.NavigationService.GetView<EngineDelivery.ZUNTreasureHuntView>() is { } shown && shown.HasNavigator())
         {
-            // Already on the stack: asking again brings no second copy.
-            return view;
+            return shown;
         }
 
+        var view = Halvora.Core.Navigators.NavigationService.GetOrCreateInstance<EngineDelivery.ZUNTreasureHuntView>();
         return Halvora.Core.Navigators.EngineViewExtensions.Navigate(view, Halvora.Core.Navigators.MainNavigator.Get(), Halvora.Core.Navigators.NavigationType.PUSH);
     }
 }
