@@ -74,8 +74,7 @@ public static partial class ServiceProvider
         }
 
         var card = ZunTreasureHuntModule.CardWidget(body);
-        card.Node.Rect.Place(new System.Numerics.Vector2(1, 0.12f), new System.Numerics.Vector2(-40, 440), new System.Numerics.Vector2(430, 180), new System.Numerics.Vector2(1, 0.5f));
-        card.Node.Rect.LocalScale = new System.Numerics.Vector2(0.7f);
+        card.Node.Rect.Place(new System.Numerics.Vector2(1, 0.12f), new System.Numerics.Vector2(-16, 500), new System.Numerics.Vector2(220, 240), new System.Numerics.Vector2(1, 0));
     }
 
     /// <summary>The doubloon badge on the main arena's button while a hunt runs.</summary>

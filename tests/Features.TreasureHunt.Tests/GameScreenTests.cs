@@ -3,6 +3,7 @@ using System.Reactive.Subjects;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Translation.Service;
+using Integration.TreasureHunt.Scripts;
 using Integration.TreasureHunt.Scripts.Core;
 using Integration.TreasureHunt.Scripts.Core.Actions;
 using Integration.TreasureHunt.Scripts.EngineDelivery;
@@ -255,6 +256,20 @@ public sealed class GameScreenPresenterTests : HostFixture
         Assert.Equal(2, navigation.Lobby);
         Assert.Equal([true, true], card.Enables);
         Assert.Equal(2, published.Keyed("nav_treasure_hunt_lobby").Count);
+    }
+
+    [Fact]
+    public void A_claimed_collectible_becomes_the_homes_unlock_request_from_the_treasure_hunt()
+    {
+        var bus = Bus();
+        var requests = new List<Halvora.Home.Screens.CollectibleUnlockRequest>();
+        using var unlock = new Halvora.Home.Screens.TreasureHuntCollectibleUnlock(new ZunTreasureHuntClaimedRewards(bus));
+        using var heard = unlock.Subscribe(requests.Add);
+
+        bus.EmitRewardClaimed(new global::Modules.TreasureHunt.Scripts.Core.Domain.Events.TreasureHuntRewardsEvent(1, [new("coins", 50, "resource"), new("pawn_viking", 1, "pawn")]));
+
+        var request = Assert.Single(requests);
+        Assert.Equal(("pawn_viking", "pawn", "treasure_hunt"), (request.Item.Id, request.Item.Type, request.Referral));
     }
 
     private static Halvora.Settings.Features.IFeature Flags(bool treasureHunt) =>

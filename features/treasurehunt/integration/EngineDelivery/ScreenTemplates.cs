@@ -96,7 +96,7 @@ public static class ZunTreasureHuntTemplates
 
     private static void BuildCard(Node root)
     {
-        root.Rect.SetSize(460, 190);
+        root.Rect.SetSize(220, 240);
         var widget = root.AddComponent<ZUNTreasureHuntCardWidget>();
         var card = ViewTemplates.Create(TreasureHuntTemplates.Card, root).GetComponent<EngineTreasureHuntCardWidget>()!;
         widget.content = card;

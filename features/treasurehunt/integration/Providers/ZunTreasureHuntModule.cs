@@ -38,7 +38,8 @@ public static class ZunTreasureHuntModule
             new ZunTreasureHuntTagProvider(game.Feature()), skinProvider, VideoRewardService());
         TreasureHuntProvider.UseRewardsResolverProvider(new ZunTreasureHuntRewardsResolverProvider(
             new TreasureHuntResourceRewardsResolverProvider(TreasureHuntRewardsSpriteConfiguration.Load(), new ZunTreasureHuntRewardSprites()),
-            static () => ViewTemplates.Create<Collectibles.CollectiblePreviewResolverView>(ZunTreasureHuntTemplates.CollectiblePreview)));
+            // Made in the shown canvas, so the preview wakes (and hides its other types) before it loads.
+            static () => ViewTemplates.Create<Collectibles.CollectiblePreviewResolverView>(ZunTreasureHuntTemplates.CollectiblePreview, ViewNavigatorUtilities.GetOrInstantiateCanvas().Node)));
         // The three live as long as the process: building each subscribes it to the package's bus.
         Provider.Set(new object[]
         {

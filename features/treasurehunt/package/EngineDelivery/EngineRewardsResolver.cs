@@ -100,13 +100,14 @@ public sealed class TreasureHuntResourceRewardsResolverProvider(TreasureHuntRewa
             var glow = root.Child("Glow", r => r.StretchBetween(new Vector2(0.05f, 0), new Vector2(0.95f, 0.72f)));
             TreasureHuntPaint.Icon(glow, static (r, c, s, g) => r.FillCircle(c, s * 0.5f, g.DrawColor(TreasureHuntPaint.GoldLight.WithAlpha(0.25f))));
             widget._image = root.Child("Image", r => r.StretchBetween(new Vector2(0.12f, 0.04f), new Vector2(0.88f, 0.66f)));
-            var amount = root.Child("Amount", r => r.StretchBetween(new Vector2(0, 0.6f), new Vector2(1, 0.8f))).AddLabel("x0", 52, TreasureHuntPaint.Gold);
+            var amount = root.Child("Amount", r => r.StretchBetween(new Vector2(0, 0.6f), new Vector2(1, 0.8f))).AddLabel("x0", 56, Palette.PrimaryDark);
             amount.Bold = true;
             amount.AutoShrink = true;
-            amount.ShadowColor = new Halvora.Engine.Rendering.Color(60, 30, 0, 180);
+            amount.ShadowColor = Halvora.Engine.Rendering.Color.White.WithAlpha(0.7f);
             amount.RaycastTarget = false;
             widget._amount = amount;
-            var name = root.Child("Name", r => r.StretchBetween(new Vector2(-0.1f, 0.8f), new Vector2(1.1f, 1))).AddLabel(string.Empty, 30, Palette.TextPrimary);
+            var name = root.Child("Name", r => r.StretchBetween(new Vector2(-0.1f, 0.8f), new Vector2(1.1f, 1))).AddLabel(string.Empty, 36, TreasureHuntPaint.Ink);
+            name.Bold = true;
             name.AutoShrink = true;
             name.MinFontSize = 16;
             name.Wrap = false;

@@ -58,6 +58,7 @@ public sealed class EngineTreasureHuntRewardsView : Component, ITreasureHuntRewa
         for (var i = 0; i < count; i++)
         {
             var box = pool.Count > 0 ? pool.Dequeue() : ViewTemplates.Create<EngineTreasureHuntRewardBox>(skin.RewardBox, container ?? Node);
+            box.Node.Name = "TreasureHuntBox" + i.ToString(CultureInfo.InvariantCulture);
             _boxes.Add(box);
             box.SetActive(true);
         }

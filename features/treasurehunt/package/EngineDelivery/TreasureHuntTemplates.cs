@@ -55,7 +55,7 @@ public static class TreasureHuntTemplates
             TreasureHuntPaint.Chest(r, c, s * 0.82f, g, material, 0.7f);
         }));
 
-    /// <summary>The home's entry to the hunt: a chest on a map scrap, the title and the go button.</summary>
+    /// <summary>The home's entry to the hunt: a chest, the title and the go button.</summary>
     private static void BuildCard(Node root)
     {
         var card = root.AddComponent<EngineTreasureHuntCardWidget>();
@@ -65,20 +65,20 @@ public static class TreasureHuntTemplates
         plate.GradientColor = TreasureHuntPaint.ParchmentDark;
         plate.OutlineColor = TreasureHuntPaint.GoldDark;
         plate.OutlineWidth = 6;
-        var chest = content.Child("Chest", r => r.Place(new Vector2(0, 0.5f), new Vector2(-20, -6), new Vector2(200, 200), new Vector2(0, 0.5f)));
+        var chest = content.Child("Chest", r => r.StretchBetween(new Vector2(0.08f, 0.02f), new Vector2(0.92f, 0.52f)));
         TreasureHuntPaint.Icon(chest, static (r, c, s, g) =>
         {
-            TreasureHuntPaint.Rays(r, c, s * 0.5f, 12, g, TreasureHuntPaint.GoldLight.WithAlpha(0.45f));
-            TreasureHuntPaint.Chest(r, c, s * 0.8f, g, ChestMaterial.Wood, 0.8f);
+            TreasureHuntPaint.Rays(r, c, s * 0.5f, 12, g, TreasureHuntPaint.GoldLight.WithAlpha(0.5f));
+            TreasureHuntPaint.Chest(r, c, s * 0.82f, g, ChestMaterial.Wood, 0.8f);
         });
-        var title = content.Child("Title", r => r.StretchBetween(new Vector2(0.38f, 0.08f), new Vector2(0.98f, 0.5f))).AddLabel(TreasureHuntTexts.Get("treasure_hunt_title"), 44, TreasureHuntPaint.Ink);
+        var title = content.Child("Title", r => r.StretchBetween(new Vector2(0.04f, 0.5f), new Vector2(0.96f, 0.68f))).AddLabel(TreasureHuntTexts.Get("treasure_hunt_title"), 36, TreasureHuntPaint.Ink);
         title.Bold = true;
         title.AutoShrink = true;
-        title.MinFontSize = 20;
+        title.MinFontSize = 16;
         title.Wrap = false;
         title.RaycastTarget = false;
-        var go = UiFactory.Button(content, "TreasureHuntEnter", TreasureHuntTexts.Get("treasure_hunt_card_enter"), Palette.Primary, 40);
-        go.Node.Rect.StretchBetween(new Vector2(0.42f, 0.52f), new Vector2(0.94f, 0.9f));
+        var go = UiFactory.Button(content, "TreasureHuntEnter", TreasureHuntTexts.Get("treasure_hunt_card_enter"), Palette.Primary, 38);
+        go.Node.Rect.StretchBetween(new Vector2(0.1f, 0.7f), new Vector2(0.9f, 0.94f));
         card.content = content;
         card.enterButton = go;
     }
@@ -189,6 +189,7 @@ public static class TreasureHuntTemplates
         var row = dots.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 26;
         row.ChildAlignment = TextAlign.MiddleCenter;
+        row.ControlCrossSize = false;
 
         var swapperNode = lobby.Child("Swapper");
         var swapper = swapperNode.AddComponent<TreasureHuntRewardsSwapper>();
@@ -197,13 +198,15 @@ public static class TreasureHuntTemplates
         swapper.treasureHuntDragArea = dragArea;
         swapper._pageButtonsContainer = dots;
         swapper._pageButtonSelectedColor = TreasureHuntPaint.Gold;
-        swapper._pageButtonIdleColor = TreasureHuntPaint.Parchment.WithAlpha(0.75f);
+        swapper._pageButtonIdleColor = TreasureHuntPaint.Parchment;
         swapper.treasureHuntRewardContainerView = BuildPage;
         swapper._pageButtonTemplate = static parent =>
         {
             var dot = parent.Child("PageDot", r => r.SetSize(40, 40));
-            dot.AddComponent<LayoutElement>().PreferredWidth = 40;
-            var image = dot.AddImage(TreasureHuntPaint.Parchment.WithAlpha(0.75f), ImageShape.Circle);
+            var element = dot.AddComponent<LayoutElement>();
+            element.PreferredWidth = 40;
+            element.PreferredHeight = 40;
+            var image = dot.AddImage(TreasureHuntPaint.Parchment, ImageShape.Circle);
             image.OutlineColor = TreasureHuntPaint.Ink;
             image.OutlineWidth = 4;
             return dot.AddComponent<Button>();
@@ -409,8 +412,9 @@ public static class TreasureHuntTemplates
         var node = rewards.Child("TreasureHuntRewardsPopup", r => r.Fill());
         var group = node.AddComponent<CanvasGroup>();
         node.AddImage(Palette.Overlay);
+        TreasureHuntPaint.Icon(node.Child("Rays", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1260, 1260), new Vector2(0.5f, 0.5f))), static (r, c, s, g) =>
+            TreasureHuntPaint.Rays(r, c, s * 0.5f, 0, g, TreasureHuntPaint.GoldLight.WithAlpha(0.3f)));
         var panel = node.Child("Panel", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 700), new Vector2(0.5f, 0.5f)));
-        TreasureHuntPaint.Icon(panel.Child("Rays", r => r.Fill(new Edges(-180))), static (r, c, s, g) => TreasureHuntPaint.Rays(r, c, s * 0.5f, 0, g, TreasureHuntPaint.GoldLight.WithAlpha(0.3f)));
         var plate = panel.AddImage(TreasureHuntPaint.Parchment, ImageShape.RoundedRectangle, 50);
         plate.Gradient = GradientDirection.Vertical;
         plate.GradientColor = TreasureHuntPaint.ParchmentDark;
