@@ -100,7 +100,6 @@ public static class ZunTreasureHuntTemplates
         var widget = root.AddComponent<ZUNTreasureHuntCardWidget>();
         var card = ViewTemplates.Create(TreasureHuntTemplates.Card, root).GetComponent<EngineTreasureHuntCardWidget>()!;
         widget.content = card;
-        widget.layout = root;
         widget.Present = ZunTreasureHuntModule.Presenter;
     }
 }

@@ -19,9 +19,8 @@ namespace Integration.TreasureHunt.Scripts.EngineDelivery;
 /// <summary>The game's access card around the package's; shown only while the flag is on.</summary>
 public sealed class ZUNTreasureHuntCardWidget : Component, IZunTreasureHuntCardWidget
 {
+    /// <summary>The package's card; the surrounding layout follows its activation by itself.</summary>
     public EngineTreasureHuntCardWidget? content { get; set; }
-
-    public Node? layout { get; set; }
 
     public Action<IZunTreasureHuntCardWidget>? Present { get; set; }
 
@@ -256,7 +255,7 @@ public sealed class ZunTreasureHuntRewardsResolverProvider(TreasureHuntRewardsRe
     private readonly TreasureHuntRewardsResolverProvider _base = @base;
     private readonly Func<CollectiblePreviewResolverView> _previewTemplate = previewTemplate;
 
-    public override ITreasureHuntRewardsResolver Provide() => new ZunTreasureHuntRewardResolver(_base.Provide(), new ZunTreasureHuntCollectibleLoader(this));
+    public override ITreasureHuntRewardsResolver Provide() => ZunTreasureHuntModule.RewardsResolver(this, _base.Provide());
 
     public CollectiblePreviewResolverView New() => _previewTemplate();
 }
