@@ -109,6 +109,23 @@ public sealed class LobbyTests : ScreenFixture
     }
 
     [Fact]
+    public void A_finger_dragged_40_px_left_over_the_pages_turns_to_the_next()
+    {
+        var view = Open();
+        CloseRules(view);
+        var pager = Pager(view);
+        var input = Host.UI.Input;
+
+        input.PointerDown(new Vector2(300, 500));
+        input.PointerMove(new Vector2(280, 500));
+        input.PointerMove(new Vector2(260, 500));
+        input.PointerUp(new Vector2(260, 500));
+        Host.Advance(0.3);
+
+        Assert.Equal(1, pager._currentIndex);
+    }
+
+    [Fact]
     public void A_dot_moves_straight_to_its_page_and_the_last_page_goes_no_further()
     {
         var pager = Pager(Open());
