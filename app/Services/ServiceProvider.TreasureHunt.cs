@@ -1,5 +1,4 @@
 using System.Reactive.Linq;
-using Halvora.Board.Integration.Arenas;
 using Halvora.Core.Events.Providers;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Logging;
@@ -8,7 +7,6 @@ using Halvora.Orvel.AssetLoading;
 using Integration.TreasureHunt.Scripts;
 using Integration.TreasureHunt.Scripts.Infrastructure;
 using Modules.Attempts.Scripts;
-using global::Modules.TreasureHunt.Scripts.Infrastructure.Skins;
 
 namespace Halvora.App.Services;
 
