@@ -60,7 +60,7 @@ public static class ViewProviderRows
         Row("GameModeButtonsView", HomeComposition.GameModes),
         Missing("TugOfWarWrapperView"),
         Missing("TugOfWarChallengeResultViewWrapper"),
-        Missing("ZunMemoChallengeView"),
+        Row("ZunMemoChallengeView", global::Integration.MemoChallenge.Scripts.ZunMemoChallengeModule.LobbyView),
         Row("HandWalkTutorialWelcomeView", Halvora.Home.Tutorials.HandWalkTutorialWelcomeView.View),
     ];
 

@@ -68,7 +68,7 @@ public static class StartUpSequence
         [NotBuiltStep(29, "TugOfWarIntegration", NotBuilt.TugOfWar)],
         [new(30, "FtueMissionsModule", ServiceProvider.InitializeFtueMissions)],
         [new(31, "ZunUserProgressionModule", ZunUserProgressionModule.Initialize)],
-        [NotBuiltStep(32, "ZunMemoChallengeModule", NotBuilt.MemoChallenge)],
+        [new(32, "ZunMemoChallengeModule", ServiceProvider.InitializeMemoChallenge)],
         [new(33, "StopwatchIntegration", () => global::Integration.Stopwatch.StopwatchIntegration.Initialize()), new(33, "UiConsoleInitializer", DevelopmentConsole)],
     ];
 

@@ -12,6 +12,8 @@ using Modules.MemoChallenge.Scripts.EngineDelivery;
 using Modules.MemoChallenge.Scripts.Infrastructure.Configuration;
 using Modules.MemoChallenge.Scripts.Infrastructure.Gateway;
 using Modules.UserProgressions.Scripts;
+using Modules.MemoChallenge.Scripts.Presentation;
+using Halvora.Platform.ClockUtil.Infrastructure;
 using Package.Halvora.Platform.Memo;
 using Package.Halvora.Platform.Memo.Core;
 using Package.Halvora.DependencyManager;
@@ -105,6 +107,20 @@ public static class MemoChallengeProvider
     public static IncreaseMemoChallengeProgress IncreaseMemoChallengeProgression() => new(Gateway(), EventEmitter(), StreakRepository());
 
     public static ExitMemoChallenge ExitMemoChallenge() => new(StreakRepository(), EventEmitter());
+
+    /// <summary>What the screen's presenter does with a win that could not be accounted; the game shows its error popup.</summary>
+    public static Action<Exception>? WinErrorHandler { get; set; }
+
+    public static UserProgressionPresenter Presenter(IUserProgressionView view) => new(view, EventBus(), GetMemoChallengeEvent());
+
+    public static MemoChallengeViewPresenter Presenter(IMemoChallengeView view) =>
+        new(view, MemoModule.EventBus(), IncreaseMemoChallengeProgression(), StartMemoGame(), RestartMemoGame(), ExitMemoChallenge(), WinErrorHandler);
+
+    public static MemoChallengeRewardsPresenter Presenter(IMemoChallengeRewardsPopup popup) => new(popup);
+
+    public static void Presenter(IMemoChallengeRewardAnimatedWidget widget) => _ = new MemoChallengeRewardAnimatedPresenter(widget);
+
+    public static IDisposable Presenter(IMemoChallengeTimerView view) => new MemoChallengeTimerPresenter(view, GetMemoChallengeEvent(), new SystemClock());
 
     internal static T Required<T>(T? port) where T : class =>
         port ?? throw new InvalidOperationException($"The memo challenge has no {typeof(T).Name}: MemoChallengeModule.Initialize has not run.");

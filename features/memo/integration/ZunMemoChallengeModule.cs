@@ -1,0 +1,169 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Halvora.Analytics;
+using Halvora.Core.Bonus.Rewards;
+using Halvora.Core.Events.Actions;
+using Halvora.Core.Navigators;
+using Halvora.Core.Profiles.Domain;
+using Halvora.Core.Utils.Providers;
+using Halvora.Modules.Inventory;
+using Halvora.Presentation.Popups;
+using Halvora.Presentation.Screens.LoginView.Presentation;
+using Halvora.Settings.Remote;
+using Halvora.ViewNavigator;
+using Integration.MemoChallenge.Scripts.Infrastructure;
+using Integration.MemoChallenge.Scripts.Metrics;
+using Integration.MemoChallenge.Scripts.Rewards;
+using Integration.MemoChallenge.Scripts.Screen;
+using Modules.MemoChallenge.Scripts;
+using Modules.MemoChallenge.Scripts.Core.Domain;
+using Modules.MemoChallenge.Scripts.Core.Domain.Metrics;
+using Modules.MemoChallenge.Scripts.EngineDelivery;
+using Modules.MemoChallenge.Scripts.Infrastructure;
+using Modules.UserProgressions.Scripts;
+using Package.Halvora.Platform.Memo.Infrastructure;
+
+namespace Integration.MemoChallenge.Scripts;
+
+/// <summary>What the game hands the memo challenge at start-up; each is asked for when first needed.</summary>
+public sealed class ZunMemoChallengeGameServices
+{
+    public required Func<IGameSettingsService> GameSettings { get; init; }
+
+    public required Func<IUserAccountService> UserAccount { get; init; }
+
+    public required Func<IRewardsService> Rewards { get; init; }
+
+    public required Func<IInventoryService> Inventory { get; init; }
+
+    public required Func<INotifyEvent> NotifyEvent { get; init; }
+
+    public required Func<IEventTagger> EventTagger { get; init; }
+
+    public required Func<IZunUserPropertyKeys> UserPropertyKeys { get; init; }
+
+    /// <summary>Where a win that could not be accounted is reported; none logs it.</summary>
+    public Func<IErrorPopupProvider>? ErrorPopup { get; init; }
+}
+
+/// <summary>The game side's entry: initialised once at start-up; the board and the screens reach the challenge through it.</summary>
+public static class ZunMemoChallengeModule
+{
+    public const string ErrorPlacement = "memo_challenge";
+
+    public static void Initialize(ZunMemoChallengeGameServices services, IMemoChallengeSkinProvider skinProvider)
+    {
+        ZunMemoChallengeProvider.Configure(services);
+        _ = ZunMemoChallengeProvider.UserPropertiesTagger();
+        MemoChallengeModule.Initialize(
+            ZunMemoChallengeProvider.MemoConfigurationFactory(),
+            skinProvider,
+            ZunMemoChallengeProvider.MemoContinueConfiguration(),
+            ZunMemoChallengeProvider.AccreditRewardService(),
+            ZunMemoChallengeProvider.UserService(),
+            ZunMemoChallengeProvider.FeatureToggleService());
+        _ = new ZunMemoChallengeEventsMetricTracker(MemoChallengeModule.EventBus(), ZunMemoChallengeProvider.MetricsService());
+        if (services.ErrorPopup is { } errors)
+        {
+            MemoChallengeProvider.WinErrorHandler = error => errors().OpenGenericInAppErrorPopUp(error, ErrorPlacement);
+        }
+
+        ZunMemoCoinAccreditAttemptsWidget.Register();
+        ZunMemoChallengeTemplates.Register(ZunMemoCoinAccreditAttemptsWidget.Template);
+    }
+
+    /// <summary>The challenge screen, built from its template under the views' canvas.</summary>
+    public static ZunMemoChallengeView LobbyView()
+    {
+        ZunMemoChallengeTemplates.Register(ZunMemoCoinAccreditAttemptsWidget.Template);
+        return Halvora.Engine.UI.ViewTemplates.Create<ZunMemoChallengeView>(ZunMemoChallengeView.TemplateName, ViewNavigatorUtilities.GetOrInstantiateCanvas().Node);
+    }
+
+    public static IZunMemoChallengeService Service() => ZunMemoChallengeProvider.Service();
+
+    public static IMemoChallengeMetricsService MetricsService() => ZunMemoChallengeProvider.MetricsService();
+
+    public static IMemoChallengeNavigator Navigator() => new ZunMemoChallengeNavigator();
+
+    public static ZunMemoChallengeFeature FeatureToggleService() => ZunMemoChallengeProvider.FeatureToggleService();
+}
+
+public interface IZunMemoChallengeService
+{
+    /// <summary>One value once the challenge's skin is loaded; at once with the arena feature off.</summary>
+    IObservable<Unit> PreloadSkin();
+}
+
+public sealed class ZunMemoChallengeService : IZunMemoChallengeService
+{
+    public IObservable<Unit> PreloadSkin() => Observable.Defer(() =>
+        !ZunMemoChallengeProvider.FeatureToggleService().IsEnabled()
+            ? Observable.Return(Unit.Default)
+            : MemoChallengeModule.Service().GetSkin().LastOrDefaultAsync().Select(_ => Unit.Default));
+}
+
+public interface IMemoChallengeNavigator
+{
+    /// <summary>Opens the challenge screen; one value when it has been unloaded.</summary>
+    IObservable<Unit> OpenMemo();
+}
+
+/// <summary>Pushes the challenge screen on the main navigator; unsubscribing does not close it.</summary>
+public sealed class ZunMemoChallengeNavigator : IMemoChallengeNavigator
+{
+    public IObservable<Unit> OpenMemo() => Observable.Create<Unit>(observer =>
+    {
+        var navigator = Halvora.TurnBased.Contexts.EngineGlobalObjectsProvider.GetMainNavigator()
+            ?? throw new InvalidOperationException("The memo challenge cannot open: there is no main navigator.");
+        var view = NavigationService.GetOrCreateInstance<ZunMemoChallengeView>();
+        view.DoOnUnLoad(_ =>
+        {
+            observer.OnNext(Unit.Default);
+            observer.OnCompleted();
+        });
+        view.Navigate(navigator, NavigationType.PUSH, null, destroyOnUnload: true, useParentNavigator: false, useOverlay: true);
+        return System.Reactive.Disposables.Disposable.Empty;
+    });
+}
+
+/// <summary>Builds the game side; shared objects are kept in the registry under the type they are asked for.</summary>
+public static class ZunMemoChallengeProvider
+{
+    public static bool IsInitialized => Provider.Get<ZunMemoChallengeGameServices>() is not null;
+
+    public static void Configure(ZunMemoChallengeGameServices services) => Provider.Set(services);
+
+    public static IMemoChallengeStreakRepository StreakRepository() =>
+        Provider.GetOrInstanciate<IMemoChallengeStreakRepository>(static () => new MemoChallengeInMemoryStreakRepository());
+
+    public static ZunMemoChallengeFeature FeatureToggleService() =>
+        Provider.GetOrInstanciate(static () => new ZunMemoChallengeFeature(Services().GameSettings()));
+
+    public static ZunMemoChallengeUserService UserService() =>
+        Provider.GetOrInstanciate(static () => new ZunMemoChallengeUserService(Services().UserAccount()));
+
+    public static IContinueMemoConfiguration MemoContinueConfiguration() =>
+        Provider.GetOrInstanciate<IContinueMemoConfiguration>(static () => new ZunMemoRemoteContinueConfiguration(Services().GameSettings()));
+
+    public static ZunMemoChallengeMetricsService MetricsService() =>
+        Provider.GetOrInstanciate(static () => new ZunMemoChallengeMetricsService(Services().NotifyEvent()));
+
+    public static Modules.MemoChallenge.Scripts.Core.Domain.Rewards.IMemoChallengeRewardAccreditService AccreditRewardService() =>
+        Provider.GetOrInstanciate<Modules.MemoChallenge.Scripts.Core.Domain.Rewards.IMemoChallengeRewardAccreditService>(static () =>
+            new ZunMemoChallengeRewardAccreditService(Services().Rewards(), Services().Inventory(), Services().NotifyEvent()));
+
+    public static IMemoConfigurationFactory MemoConfigurationFactory() =>
+        Provider.GetOrInstanciate<IMemoConfigurationFactory>(static () => new ZunMemoConfigurationFactory(FeatureToggleService()));
+
+    public static IZunMemoChallengeService Service() => Provider.GetOrInstanciate<IZunMemoChallengeService>(static () => new ZunMemoChallengeService());
+
+    public static ZunMemoChallengeUserPropertiesTagger UserPropertiesTagger() =>
+        Provider.GetOrInstanciate(static () => new ZunMemoChallengeUserPropertiesTagger(UserProgressionsModule.EventBus(), Services().EventTagger(), Services().UserPropertyKeys()));
+
+    public static IInventoryService InventoryService() => Services().Inventory();
+
+    public static INotifyEvent NotifyEvent() => Services().NotifyEvent();
+
+    private static ZunMemoChallengeGameServices Services() =>
+        Provider.Get<ZunMemoChallengeGameServices>() ?? throw new InvalidOperationException("The memo challenge is not configured: ZunMemoChallengeModule.Initialize has not run.");
+}
