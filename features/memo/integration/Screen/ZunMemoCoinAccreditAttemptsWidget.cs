@@ -26,6 +26,7 @@ public sealed class ZunMemoCoinAccreditAttemptsWidget : AccreditAttemptsWidget
 {
     public const string Template = "ZunMemoCoinAccreditAttempts";
     public const string MiniShopReferral = "dedozeda_memo_challenge";
+    public const string Source = "memo";
 
     private readonly Subject<Unit> _accepted = new();
     private IDisposable? _taps;
@@ -45,7 +46,7 @@ public sealed class ZunMemoCoinAccreditAttemptsWidget : AccreditAttemptsWidget
             _cost.Text = ZunMemoChallengeProvider.FeatureToggleService().CoinAttemptsCost().ToString(CultureInfo.InvariantCulture);
         }
 
-        _taps = MemoSkinTaps().Subscribe(_ => Purchase());
+        _taps = Taps().Subscribe(_ => Purchase());
     }
 
     protected override void OnDestroy()
@@ -54,7 +55,7 @@ public sealed class ZunMemoCoinAccreditAttemptsWidget : AccreditAttemptsWidget
         _accepted.OnCompleted();
     }
 
-    private IObservable<Unit> MemoSkinTaps() => _button?.OnClickAsObservable() ?? Observable.Never<Unit>();
+    private IObservable<Unit> Taps() => _button?.OnClickAsObservable() ?? Observable.Never<Unit>();
 
     private void Purchase()
     {
@@ -66,7 +67,7 @@ public sealed class ZunMemoCoinAccreditAttemptsWidget : AccreditAttemptsWidget
         var cost = ZunMemoChallengeProvider.FeatureToggleService().CoinAttemptsCost();
         var wallet = ZunMemoChallengeProvider.InventoryService();
         var notify = ZunMemoChallengeProvider.NotifyEvent();
-        if (!wallet.TryOperation(ResourceOperation.Decrement(ResourceType.coins, cost, ZunMemoChallengeRewardsSource, ZunMemoChallengeRewardsSource)))
+        if (!wallet.TryOperation(ResourceOperation.Decrement(ResourceType.coins, cost, Source, Source)))
         {
             notify.Execute(new ShowMiniShopEvent(MiniShopReferral));
             return;
@@ -79,8 +80,6 @@ public sealed class ZunMemoCoinAccreditAttemptsWidget : AccreditAttemptsWidget
         notify.Execute(new CoinsChangeEvent(wallet.GetResource(ResourceType.coins).Amount));
         _accepted.OnNext(Unit.Default);
     }
-
-    private const string ZunMemoChallengeRewardsSource = "memo";
 
     private static void Build(Node root)
     {
