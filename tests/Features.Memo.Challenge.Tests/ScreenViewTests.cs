@@ -21,6 +21,18 @@ public sealed class ScreenViewTests : HostFixture
     }
 
     [Fact]
+    public void A_card_is_tapped_on_every_skins_faces_and_back_and_the_backdrop_lets_taps_through()
+    {
+        var root = Root();
+        foreach (var theme in ZunMemoSkins.Themes)
+        {
+            Assert.True(ViewTemplates.Create(ZunMemoSkins.FaceTemplate(theme, 1), root).GetComponentInChildren<CustomGraphic>()!.RaycastTarget, theme.Name);
+            Assert.True(ViewTemplates.Create(ZunMemoSkins.BackTemplate(theme), root).GetComponentInChildren<CustomGraphic>()!.RaycastTarget, theme.Name);
+            Assert.False(ViewTemplates.Create(ZunMemoSkins.SlotTemplate(theme, ZunMemoSkins.BackgroundSlot), root).GetComponentInChildren<CustomGraphic>()!.RaycastTarget, theme.Name);
+        }
+    }
+
+    [Fact]
     public void A_step_shows_one_state_with_its_number_and_picture_and_a_completed_one_neither()
     {
         var current = ViewTemplates.Create<EngineStepView>(ZunMemoChallengeTemplates.MilestoneStep, Root());

@@ -105,10 +105,10 @@ public static partial class ZunMemoSkins
             for (var card = 1; card <= 6; card++)
             {
                 var index = card - 1;
-                MemoTemplates.Once(FaceTemplate(theme, card), root => Art(root, "Face", (r, rect, g) => ZunMemoSkinArt.Face(r, rect, g, theme, index)));
+                MemoTemplates.Once(FaceTemplate(theme, card), root => MemoTemplates.Art(root, "Face", (r, rect, g) => ZunMemoSkinArt.Face(r, rect, g, theme, index)));
             }
 
-            MemoTemplates.Once(BackTemplate(theme), root => Art(root, "Back", (r, rect, g) => ZunMemoSkinArt.Back(r, rect, g, theme)));
+            MemoTemplates.Once(BackTemplate(theme), root => MemoTemplates.Art(root, "Back", (r, rect, g) => ZunMemoSkinArt.Back(r, rect, g, theme)));
             MemoTemplates.Once(StepTemplate(theme, "coins_pouch"), root => Step(root, theme, false, (r, c, s, g) => ZunMemoSkinArt.CoinsPouch(r, c, s, g)));
             MemoTemplates.Once(StepTemplate(theme, "dice_pair"), root => Step(root, theme, false, (r, c, s, g) => ZunMemoSkinArt.DicePair(r, c, s, g)));
             MemoTemplates.Once(StepTemplate(theme, "chest_bronze"), root => Step(root, theme, true, (r, c, s, g) => ZunMemoSkinArt.Chest(r, c, s, g, ZunMemoSkinArt.Bronze)));
@@ -122,6 +122,7 @@ public static partial class ZunMemoSkins
 
     private static SkinTemplate Entry(string id, string template) => new() { Id = id, Template = template };
 
+    /// <summary>A drawing that lets taps through; faces and backs are drawn by the card game's own helper, since a card is tapped on them.</summary>
     private static CustomGraphic Art(Node root, string name, Action<IUiRenderer, RectF, Graphic> draw)
     {
         var art = MemoTemplates.Art(root, name, draw);
