@@ -61,7 +61,8 @@ public sealed class EndOfTurnHost : IEndOfTurnHost
     public IObservable<Unit> SendCorrectAnswers(string userId, int correctAnswers) =>
         ServiceProvider.GetRankingLeagueService().SendCorrectAnswers(new Halvora.Core.Profiles.Domain.UserId(userId), correctAnswers);
 
-    private static IRewardsService Rewards()
+    /// <summary>The game's rewards client, configured on first use.</summary>
+    internal static IRewardsService Rewards()
     {
         if (Halvora.Core.Utils.Providers.Provider.Get<RewardsDependencies>() is null)
         {

@@ -65,7 +65,7 @@ public static class StartUpSequence
         [NotBuiltStep(26, "ProgressiveIapIntegrationModule", NotBuilt.ProgressivePurchases)],
         [new(27, "HandWalkTutorialModule", ServiceProvider.InitializeHandWalkTutorial)],
         [new(28, "GlobalChallengeModule", InitializeGlobalChallenge)],
-        [NotBuiltStep(29, "TugOfWarIntegration", NotBuilt.TugOfWar)],
+        [new(29, "TugOfWarIntegration", Competitions.TugOfWarComposition.Initialize)],
         [new(30, "FtueMissionsModule", ServiceProvider.InitializeFtueMissions)],
         [new(31, "ZunUserProgressionModule", ZunUserProgressionModule.Initialize)],
         [new(32, "ZunMemoChallengeModule", ServiceProvider.InitializeMemoChallenge)],

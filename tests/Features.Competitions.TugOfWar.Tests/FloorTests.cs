@@ -16,6 +16,13 @@ public sealed class FloorTests
             ["Presenters"] = 3,
             [""] = 4,
             ["Presentation"] = 5,
+
+            // The application's side.
+            ["integration/Configuration"] = 6,
+            ["integration/Domain"] = 6,
+            ["integration/Infrastructure"] = 7,
+            ["integration"] = 8,
+            ["integration/Views"] = 9,
         });
         Assert.True(breaches.Count == 0, string.Join('\n', breaches));
     }

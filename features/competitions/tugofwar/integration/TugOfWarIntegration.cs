@@ -1,0 +1,84 @@
+using GlobalChallenge.Scripts;
+using Halvora.Analytics;
+using Halvora.Core.Bonus.Rewards;
+using Halvora.Core.Events.Actions;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Profiles.Domain;
+using Halvora.Core.Utils.Providers;
+using Halvora.Platform.ScheduledEvents;
+using Halvora.Settings;
+using Halvora.Settings.Remote;
+using Integration.TugOfWar.Scripts.Configuration;
+using Integration.TugOfWar.Scripts.Domain;
+using Integration.TugOfWar.Scripts.Infrastructure;
+using Integration.TugOfWar.Scripts.Infrastructure.Matchers;
+using Modules.TugOfWar;
+
+namespace Integration.TugOfWar.Scripts;
+
+/// <summary>What the application hands the tug of war at start-up.</summary>
+public sealed class TugOfWarDependencies
+{
+    public required Func<IGameSettingsService> GameSettings { get; init; }
+
+    public required Func<IRewardsService> Rewards { get; init; }
+
+    public required Func<IUserAccountService> UserAccounts { get; init; }
+
+    public required Func<IApplicationSettings> ApplicationSettings { get; init; }
+
+    public required Func<string> AppVersion { get; init; }
+
+    public required Func<IGlobalChallengeService> GlobalChallenge { get; init; }
+
+    public required Func<ScheduledEventService> ScheduledEvents { get; init; }
+
+    public required Func<IEventTagger> EventTagger { get; init; }
+
+    public required Func<IObservable<Event>> Events { get; init; }
+
+    public required Func<NotifyEvent> NotifyEvent { get; init; }
+}
+
+/// <summary>The application's entry to the tug of war: the ports, the module, and the two listeners on the app-wide events.</summary>
+public static class TugOfWarIntegration
+{
+    private const string Prefix = "Integration.TugOfWar.Scripts.TugOfWarIntegration.";
+
+    /// <summary>Start-up step 29, after the global challenge's supplier. Both listeners are made whatever the flag says.</summary>
+    public static void Initialize(TugOfWarDependencies dependencies)
+    {
+        Provider.Set(dependencies, Prefix + nameof(TugOfWarDependencies));
+        var configuration = Configuration();
+        var rewards = new PlatformRewardServiceAdapter(dependencies.Rewards());
+        var supplier = new TugOfWarSupplier(dependencies.UserAccounts(), dependencies.ApplicationSettings(), dependencies.AppVersion);
+        TugOfWarModule.Init(configuration, rewards, supplier, dependencies.GlobalChallenge(), dependencies.ScheduledEvents(), dependencies.NotifyEvent());
+        Provider.Set(new TugOfWarEventListener(dependencies.Events(), TugOfWarModule.Repository(), dependencies.EventTagger()), Prefix + "TrackingListener");
+        var points = new Infrastructure.TugOfWarEventListener(dependencies.Events(), TugOfWarModule.ProgressService());
+        points.AddEventMatcher(new QuestionAnsweredMatcher());
+        points.AddEventMatcher(new MatchWonMatcher());
+        Provider.Set(points, Prefix + "PointsListener");
+    }
+
+    public static RemoteConfigTugOfWarConfiguration Configuration() =>
+        Provider.GetOrInstanciate(static () => new RemoteConfigTugOfWarConfiguration(Dependencies().GameSettings()), Prefix + nameof(Configuration));
+
+    public static IInviteChallengeRepository InviteChallengeRepository() =>
+        Provider.GetOrInstanciate<IInviteChallengeRepository>(static () => new InMemoryInviteChallengeRepository(), Prefix + nameof(InviteChallengeRepository));
+
+    public static IRewardsService RewardsService() => Dependencies().Rewards();
+
+    public static IUserAccountService UserAccountService() => Dependencies().UserAccounts();
+
+    public static IApplicationSettings ApplicationSettings() => Dependencies().ApplicationSettings();
+
+    public static IGlobalChallengeService GlobalChallengeService() => Dependencies().GlobalChallenge();
+
+    public static ScheduledEventService ScheduledEventService() => Dependencies().ScheduledEvents();
+
+    public static IEventTagger EventTagger() => Dependencies().EventTagger();
+
+    private static TugOfWarDependencies Dependencies() =>
+        Provider.Get<TugOfWarDependencies>(Prefix + nameof(TugOfWarDependencies))
+        ?? throw new InvalidOperationException("The tug of war was used before TugOfWarIntegration.Initialize");
+}
