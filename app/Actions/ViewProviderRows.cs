@@ -58,7 +58,7 @@ public static class ViewProviderRows
         Missing("NewCurrencyPopupView"),
         Row("ZunTreasureHuntLastDayPopupView", global::Integration.TreasureHunt.Scripts.ZunTreasureHuntProvider.View),
         Row("GameModeButtonsView", HomeComposition.GameModes),
-        Missing("TugOfWarWrapperView"),
+        Row("TugOfWarWrapperView", global::Integration.TugOfWar.Scripts.TugOfWarIntegration.View),
         Missing("TugOfWarChallengeResultViewWrapper"),
         Row("ZunMemoChallengeView", global::Integration.MemoChallenge.Scripts.ZunMemoChallengeModule.LobbyView),
         Row("HandWalkTutorialWelcomeView", Halvora.Home.Tutorials.HandWalkTutorialWelcomeView.View),

@@ -21,5 +21,7 @@ public static class TugOfWarComposition
         EventTagger = Services.ServiceProvider.GetEventTagger,
         Events = EventsProvider.EventObservable,
         NotifyEvent = EventsProvider.NotifyEvent,
+        NotifyEventAdapter = Services.ServiceProvider.NotifyEventAdapter,
+        ErrorPopups = Services.ServiceProvider.ErrorPopupProvider,
     });
 }

@@ -45,8 +45,9 @@ internal sealed class TugPlayer
         var gateway = new HttpScheduledEventsGateway(fixture.Server.PlatformUrl, "ZUN", web, host.MainThread, System.Reactive.Concurrency.TaskPoolScheduler.Default, clock);
         Repository = new InMemoryTugOfWarRepository(Configuration, clock);
         Prefs = new PlayerPrefsRepository(host.Prefs);
-        Service = new TugOfWarService(new UncachedScheduledEvents(gateway), Supplier, GlobalChallenge, new StandInRewards(this),
-            Configuration, Repository, events.Publisher, Prefs, clock);
+        ScheduledEvents = new UncachedScheduledEvents(gateway);
+        Rewards = new StandInRewards(this);
+        Service = new TugOfWarService(ScheduledEvents, Supplier, GlobalChallenge, Rewards, Configuration, Repository, events.Publisher, Prefs, clock);
         Progress = new ProgressService(Configuration, new ProgressRepository(Supplier, Prefs), events.Publisher, Service);
     }
 
@@ -61,6 +62,10 @@ internal sealed class TugPlayer
     public FakeSupplier Supplier { get; }
 
     public IGlobalChallengeService GlobalChallenge { get; }
+
+    public UncachedScheduledEvents ScheduledEvents { get; }
+
+    public IRewardService Rewards { get; }
 
     public InMemoryTugOfWarRepository Repository { get; }
 

@@ -68,6 +68,12 @@ public static class TugOfWarModule
 
     public static TugOfWarConfigurationProvider GetConfigurationProvider() => new();
 
+    public static ActiveChallengePresenter Present(IActiveChallengeViewInternal view) =>
+        Presenters<ActiveChallengePresenter>().GetValue(view, static v => new ActiveChallengePresenter((IActiveChallengeViewInternal)v, Service()));
+
+    public static TeamSelectionPresenter Present(ITeamSelectionViewInternal view) =>
+        Presenters<TeamSelectionPresenter>().GetValue(view, static v => new TeamSelectionPresenter((ITeamSelectionViewInternal)v, Service()));
+
     public static ProgressPresenter Present(IProgressWidget widget) =>
         Presenters<ProgressPresenter>().GetValue(widget, w => new ProgressPresenter((IProgressWidget)w, ProgressService()));
 

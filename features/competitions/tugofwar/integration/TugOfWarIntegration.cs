@@ -5,6 +5,9 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Core.Utils.Providers;
+using Halvora.Engine.UI;
+using Halvora.Presentation.Popups;
+using Halvora.Presentation.Utils;
 using Halvora.Platform.ScheduledEvents;
 using Halvora.Settings;
 using Halvora.Settings.Remote;
@@ -38,6 +41,10 @@ public sealed class TugOfWarDependencies
     public required Func<IObservable<Event>> Events { get; init; }
 
     public required Func<NotifyEvent> NotifyEvent { get; init; }
+
+    public required Func<INotifyEvent> NotifyEventAdapter { get; init; }
+
+    public required Func<IErrorPopupProvider> ErrorPopups { get; init; }
 }
 
 /// <summary>The application's entry to the tug of war: the ports, the module, and the two listeners on the app-wide events.</summary>
@@ -65,6 +72,17 @@ public static class TugOfWarIntegration
 
     public static IInviteChallengeRepository InviteChallengeRepository() =>
         Provider.GetOrInstanciate<IInviteChallengeRepository>(static () => new InMemoryInviteChallengeRepository(), Prefix + nameof(InviteChallengeRepository));
+
+    /// <summary>The active challenge screen, made from its template under the shared views canvas.</summary>
+    public static TugOfWarWrapperView View()
+    {
+        TugOfWarWrapperView.Register();
+        return ViewTemplates.Create<TugOfWarWrapperView>(TugOfWarWrapperView.TemplateName, CanvasUtilities.GetOrInstantiateScreenCanvas().Node);
+    }
+
+    public static TugOfWarWrapperPresenter Present(TugOfWarWrapperView view) => new(view, Dependencies().NotifyEventAdapter());
+
+    public static IErrorPopupProvider ErrorPopups() => Dependencies().ErrorPopups();
 
     public static IRewardsService RewardsService() => Dependencies().Rewards();
 
