@@ -21,8 +21,9 @@ public sealed class FloorTests
             ["integration/Configuration"] = 6,
             ["integration/Domain"] = 6,
             ["integration/Infrastructure"] = 7,
+            // The entry makes the views and the views bind through it, as the module's do.
             ["integration"] = 8,
-            ["integration/Views"] = 9,
+            ["integration/Views"] = 8,
         });
         Assert.True(breaches.Count == 0, string.Join('\n', breaches));
     }
