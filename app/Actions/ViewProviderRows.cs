@@ -59,7 +59,7 @@ public static class ViewProviderRows
         Row("ZunTreasureHuntLastDayPopupView", global::Integration.TreasureHunt.Scripts.ZunTreasureHuntProvider.View),
         Row("GameModeButtonsView", HomeComposition.GameModes),
         Row("TugOfWarWrapperView", global::Integration.TugOfWar.Scripts.TugOfWarIntegration.View),
-        Missing("TugOfWarChallengeResultViewWrapper"),
+        Row("TugOfWarChallengeResultViewWrapper", global::Integration.TugOfWar.Scripts.TugOfWarIntegration.ResultView),
         Row("ZunMemoChallengeView", global::Integration.MemoChallenge.Scripts.ZunMemoChallengeModule.LobbyView),
         Row("HandWalkTutorialWelcomeView", Halvora.Home.Tutorials.HandWalkTutorialWelcomeView.View),
     ];

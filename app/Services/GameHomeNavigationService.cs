@@ -20,6 +20,13 @@ public sealed class GameHomeNavigationService(IEnumerable<Type> featurePopupView
             view => view.OnGotoRewardsButtonTapped += () => toRewards = true).Select(_ => toRewards);
     }
 
+    /// <summary>The result popup of a finished challenge, as an overlay; one unit once it has gone.</summary>
+    public IObservable<System.Reactive.Unit> ShowTugOfWarResultPopup(global::Modules.TugOfWar.Core.Challenge challenge, global::Modules.TugOfWar.Scripts.Core.Domain.ChallengeResult result)
+    {
+        Halvora.Core.Navigators.NavigationService.AddViewProvider(global::Integration.TugOfWar.Scripts.TugOfWarIntegration.ResultView, false);
+        return ShowChainablePopup<global::Integration.TugOfWar.Scripts.TugOfWarChallengeResultViewWrapper>(view => view.WithChallengeAndResult(challenge, result));
+    }
+
     public override void NavigateToMissions() => MissionsViewProvider.Open(MissionTabType.ClassicMissions);
 
     public override void NavigateToThemedMissions() => MissionsViewProvider.Open(MissionTabType.TopicMissions);

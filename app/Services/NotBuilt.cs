@@ -23,7 +23,7 @@ public static class NotBuilt
     public const string WordGame = "word game";
     public const string PickAPrize = "pick-a-prize events";
     public const string ProgressivePurchases = "progressive purchases";
-    public const string TugOfWar = "tug-of-war entry button, highlight and result popups";
+    public const string TugOfWar = "tug-of-war entry button and highlight";
     public const string MemoChallenge = "memo challenge";
 
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>

@@ -29,17 +29,26 @@ public static partial class ServiceProvider
             new NotBuiltHomePopup("missions ready"),
             new ThemedMissionsPopupService(Feature(), GetHomeNavigationService(), PlatformUserAccountServiceAdapter(), PlayerPrefs()),
             new NotBuiltHomePopup("progressive offer"),
-            new NotBuiltHomePopup("tug-of-war results"),
+            new LazyHomePopup(TugOfWarFinishedPopupsService),
             new NewCurrencyPopupService(Feature(), GetHomeNavigationService(), PlatformUserAccountServiceAdapter(), PlayerPrefs(), InventoryService()),
             TreasureHuntHomeComposition.PopupService(),
         ];
     }
 
     public static HomeNavigationService GetHomeNavigationService() =>
-        // The daily bonus, the tug-of-war result and the progressive offer join the list as their features land.
+        // The daily bonus and the progressive offer join the list as their features land.
         Provider.GetOrInstanciate<HomeNavigationService>(static () => new GameHomeNavigationService(
             [typeof(Halvora.Rater.Presentation.PreRaterView), typeof(MissionsReadyPopupView), typeof(ThemedMissionsPopupView),
-                typeof(global::Integration.TreasureHunt.Scripts.EngineDelivery.ZunTreasureHuntLastDayPopupView)]));
+                typeof(global::Integration.TreasureHunt.Scripts.EngineDelivery.ZunTreasureHuntLastDayPopupView),
+                typeof(global::Integration.TugOfWar.Scripts.TugOfWarChallengeResultViewWrapper)]));
+
+    /// <summary>The eleventh member of the home chain: the results of the finished challenges the player joined.</summary>
+    public static global::Integration.TugOfWar.Scripts.TugOfWarFinishedPopupsService TugOfWarFinishedPopupsService() =>
+        Provider.GetOrInstanciate(static () => new global::Integration.TugOfWar.Scripts.TugOfWarFinishedPopupsService(
+            global::Modules.TugOfWar.TugOfWarModule.Service(),
+            static () => GetHomeNavigationService().IsAnyPopupActive(),
+            static (challenge, result) => ((GameHomeNavigationService)GetHomeNavigationService()).ShowTugOfWarResultPopup(challenge, result),
+            global::Modules.TugOfWar.TugOfWarModule.Configuration()));
 
     public static AppRaterPopupService GetAppRaterPopupService() =>
         Provider.GetOrInstanciate(static () => new AppRaterPopupService(AppRaterService(), GetHomeNavigationService()));
@@ -79,5 +88,29 @@ public static class HomePopupsComposition
         Bots = ServiceProvider.BotsService,
         BotMatchRepository = ServiceProvider.BotMatchRepository,
         NotifyEvent = ServiceProvider.NotifyEventAdapter,
+    });
+}
+
+/// <summary>
+/// A chain member made when the chain first reaches it, after start-up has initialised its module;
+/// a member that cannot be made answers "not available", logged, and the chain goes on.
+/// </summary>
+internal sealed class LazyHomePopup(Func<IAutomaticHomePopup> create) : IAutomaticHomePopup
+{
+    private IAutomaticHomePopup? made;
+
+    public IObservable<AutomaticPopupResult> Show() => System.Reactive.Linq.Observable.Defer(() =>
+    {
+        try
+        {
+            made ??= create();
+        }
+        catch (InvalidOperationException error)
+        {
+            Halvora.Engine.Logging.EngineLog.Error("Home popup not available: " + error.Message);
+            return System.Reactive.Linq.Observable.Return(AutomaticPopupResult.NotAvailable);
+        }
+
+        return made.Show();
     });
 }

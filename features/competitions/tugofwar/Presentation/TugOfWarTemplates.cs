@@ -262,3 +262,118 @@ public static class TugOfWarTemplates
         label.Node.AddComponent(new LocalizedText { tid = key });
     }
 }
+
+/// <summary>The result popup drawn in code: a gold card for a win, a night-blue one for a loss, the final bar.</summary>
+public static class TugOfWarResultTemplates
+{
+    public const string PopupName = "TugOfWarResult";
+    public const string ClaimButtonName = "TugOfWarClaim";
+    public const string CloseButtonName = "TugOfWarClose";
+
+    public static ChallengeResultView Result(Node parent)
+    {
+        var root = parent.Child(PopupName, r => r.Fill());
+        root.AddImage(Palette.Overlay);
+        var card = PopupTemplates.Card(root, "Card", new Vector2(880, 1240));
+        var win = card.Child("Win", r => r.Fill(new Edges(10, 40, 10, 10)));
+        var winGlow = win.AddImage(Palette.Primary.WithAlpha(0.25f), ImageShape.RoundedRectangle, 48);
+        winGlow.Gradient = GradientDirection.Vertical;
+        winGlow.GradientColor = Palette.Primary.WithAlpha(0f);
+        winGlow.RaycastTarget = false;
+        var lose = card.Child("Lose", r => r.Fill(new Edges(10, 40, 10, 10)));
+        var loseGlow = lose.AddImage(Palette.Accent.WithAlpha(0.12f), ImageShape.RoundedRectangle, 48);
+        loseGlow.RaycastTarget = false;
+
+        var emblem = card.Child("Emblem", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(300, 300), new Vector2(0.5f, 0.5f)));
+        var icon = emblem.AddImage(Color.White);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        emblem.SetActive(false);
+
+        Node[] Headers(string key, Color color) => [.. Enumerable.Range(0, 2).Select(i =>
+        {
+            var header = Text(card, "Header" + key + i, key, 92f, color);
+            header.ShadowColor = Palette.SurfaceDark;
+            header.ShadowOffset = new Vector2(0, 6);
+            header.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(780, 120), new Vector2(0.5f, 0.5f));
+            return header.Node;
+        })];
+
+        // A text sits under the header of its own outcome, so it shows with it.
+        Label[] Texts(string name, Node[] headers) => [.. Enumerable.Range(0, 2).Select(i =>
+        {
+            var text = UiFactory.Label(headers[i], name + i, "", 46f, Palette.TextPrimary);
+            text.Wrap = true;
+            text.AutoShrink = true;
+            text.MinFontSize = 28f;
+            text.RaycastTarget = false;
+            text.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 480), new Vector2(760, 170), new Vector2(0.5f, 0.5f));
+            return text;
+        })];
+
+        var bar = VersusBarWidget(card, new Vector2(0, 800));
+        var claim = PopupTemplates.PopupButton(card, ClaimButtonName, "", Palette.Success);
+        claim.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(480, 150), new Vector2(0.5f, 1));
+        var claimLabel = claim.Node.GetComponentInChildren<Label>()!;
+        claimLabel.AutoShrink = true;
+        claimLabel.Node.AddComponent(new LocalizedText { tid = "continue_" });
+        var close = ShellTemplates.RoundBackButton(card, CloseButtonName, new Vector2(90, 90));
+
+        var view = root.AddComponent<ChallengeResultView>();
+        view.winBackground = win;
+        view.loseBackground = lose;
+        view.teamIcon = icon;
+        view.claimButton = claim;
+        view.closeButton = close;
+        view.headersWin = Headers("tow_result_won", Palette.Primary);
+        view.headersLose = Headers("tow_result_lost", Palette.TextSecondary);
+        view.textsWin = Texts("TextWin", view.headersWin);
+        view.textsLose = Texts("TextLose", view.headersLose);
+        view.versusBar = bar;
+        root.SetActive(false);
+        return view;
+    }
+
+    /// <summary>The two sides' shares of the rope's pull, with their short totals.</summary>
+    public static VersusBar VersusBarWidget(Node parent, Vector2 position)
+    {
+        const float width = 760;
+        var node = parent.Child("VersusBar", r => r.Place(new Vector2(0.5f, 0), position, new Vector2(width, 90), new Vector2(0.5f, 0.5f)));
+        var track = node.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 30);
+        track.RaycastTarget = false;
+        var a = node.Child("FillA", r => r.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width / 2, 60), new Vector2(0, 0.5f)));
+        var fillA = a.AddImage(Palette.Primary, ImageShape.RoundedRectangle, 30);
+        fillA.RaycastTarget = false;
+        var b = node.Child("FillB", r => r.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(width / 2, 60), new Vector2(1, 0.5f)));
+        var fillB = b.AddImage(Palette.Accent, ImageShape.RoundedRectangle, 30);
+        fillB.RaycastTarget = false;
+        var pointsA = UiFactory.Label(node, "PointsA", "", 36f, Palette.TextOnPrimary);
+        pointsA.Bold = true;
+        pointsA.Alignment = TextAlign.MiddleLeft;
+        pointsA.RaycastTarget = false;
+        pointsA.Node.Rect.Fill(new Edges(30, 0, 30, 0));
+        var pointsB = UiFactory.Label(node, "PointsB", "", 36f, Palette.SurfaceDark);
+        pointsB.Bold = true;
+        pointsB.Alignment = TextAlign.MiddleRight;
+        pointsB.RaycastTarget = false;
+        pointsB.Node.Rect.Fill(new Edges(30, 0, 30, 0));
+        var bar = node.AddComponent<VersusBar>();
+        bar.fillA = fillA;
+        bar.fillB = fillB;
+        bar.pointsA = pointsA;
+        bar.pointsB = pointsB;
+        bar.width = width;
+        return bar;
+    }
+
+    private static Label Text(Node parent, string name, string key, float size, Color color)
+    {
+        var label = UiFactory.Label(parent, name, "", size, color);
+        label.Bold = true;
+        label.Wrap = false;
+        label.AutoShrink = true;
+        label.RaycastTarget = false;
+        label.Node.AddComponent(new LocalizedText { tid = key });
+        return label;
+    }
+}

@@ -82,6 +82,15 @@ public static class TugOfWarIntegration
 
     public static TugOfWarWrapperPresenter Present(TugOfWarWrapperView view) => new(view, Dependencies().NotifyEventAdapter());
 
+    /// <summary>The result popup, made from its template under the shared views canvas.</summary>
+    public static TugOfWarChallengeResultViewWrapper ResultView()
+    {
+        TugOfWarChallengeResultViewWrapper.Register();
+        return ViewTemplates.Create<TugOfWarChallengeResultViewWrapper>(TugOfWarChallengeResultViewWrapper.TemplateName, CanvasUtilities.GetOrInstantiatePopupCanvas().Node);
+    }
+
+    public static TugOfWarChallengeResultPresenter Present(TugOfWarChallengeResultViewWrapper view) => new(view, Dependencies().NotifyEventAdapter());
+
     public static IErrorPopupProvider ErrorPopups() => Dependencies().ErrorPopups();
 
     public static IRewardsService RewardsService() => Dependencies().Rewards();
