@@ -46,10 +46,10 @@ public static partial class ServiceProvider
                 .Where(static _ => NavigationService.IsActive<Home.Screens.HomeTabBar>())
                 .Select(static _ => Unit.Default)));
 
-    /// <summary>The latest team-challenge invitation, in memory until the contest takes it.</summary>
-    /// <remarks>Until the contest is built nothing takes it, so one arrived is pending for the rest of the run.</remarks>
-    public static InMemoryInviteChallengeRepository InviteChallengeRepository() =>
-        Provider.GetOrInstanciate(static () => new InMemoryInviteChallengeRepository());
+    /// <summary>The latest team-challenge invitation: the tug of war's held invite, which links store into.</summary>
+    /// <remarks>Nothing takes it, so one arrived stays pending for the rest of the run (or until a newer one).</remarks>
+    public static Halvora.Deeplink.Dynamic.IInviteChallengeRepository InviteChallengeRepository() =>
+        Provider.GetOrInstanciate<Halvora.Deeplink.Dynamic.IInviteChallengeRepository>(static () => new TugOfWarInviteStore());
 
     /// <summary>Start-up step 2: the challenge and friend-invitation listeners over the application's services.</summary>
     public static void InitializeDynamicLinkListeners()
@@ -92,6 +92,19 @@ public static partial class ActionsProvider
         Provider.GetOrInstanciate<IPurchaseGateway>(static () => new ShopPurchaseGateway(
             // The shop module (start-up step 15) registers its purchase action and catalogue lookup.
             DependencyManager.Resolve<Purchase>(), DependencyManager.Resolve<GetProductAdapter>(), ServiceProvider.PlatformUserAccountServiceAdapter()));
+}
+
+/// <summary>The links' face of the tug of war's held invite, so there is one store of it.</summary>
+public sealed class TugOfWarInviteStore : Halvora.Deeplink.Dynamic.IInviteChallengeRepository
+{
+    public void Store(Halvora.Deeplink.Dynamic.ChallengeInvite challengeInvite) =>
+        global::Integration.TugOfWar.Scripts.TugOfWarIntegration.InviteChallengeRepository()
+            .Store(new global::Integration.TugOfWar.Scripts.Domain.ChallengeInvite(challengeInvite.ChallengeId, challengeInvite.UserId));
+
+    public Halvora.Deeplink.Dynamic.ChallengeInvite? Get() =>
+        global::Integration.TugOfWar.Scripts.TugOfWarIntegration.InviteChallengeRepository().Get().TryGetValue(out var held)
+            ? new Halvora.Deeplink.Dynamic.ChallengeInvite(held.ChallengeId, held.UserId)
+            : null;
 }
 
 /// <summary>The sync's question: a team-challenge invitation arrived by link and is waiting for the contest.</summary>

@@ -11,8 +11,6 @@ public sealed class InFlight<T>
 {
     private IObservable<T>? current;
 
-    public bool IsRunning => current is not null;
-
     public IObservable<T> Share(Func<IObservable<T>> start)
     {
         if (current is { } running)
