@@ -51,7 +51,7 @@ public static class ViewProviderRows
         new("CollectiblesInventoryWrapperView", static () =>
             NavigationService.AddViewProvider(static () => global::Integration.Collectibles.CollectiblesModuleIntegration.GetInventoryView()!, false)),
         Missing("CollectiblesRewardPopupView"),
-        Missing("EngineProgressiveIapWrapperView"),
+        new("EngineProgressiveIapWrapperView", global::Integration.ProgressiveIap.EngineDelivery.ProgressiveIapWrapperTemplates.AddViewProvider),
         Missing("DailyBonusWrapperView"),
         Missing("PickAPrizeWrapperDedozedaView"),
         Row("ZUNTreasureHuntView", global::Integration.TreasureHunt.Scripts.ZunTreasureHuntModule.LobbyView),

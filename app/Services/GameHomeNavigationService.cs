@@ -5,7 +5,7 @@ using Halvora.Presentation.Screens.Missions.Views;
 
 namespace Halvora.App.Services;
 
-/// <summary>The home navigation with the screens and popups of the features above the home: the missions.</summary>
+/// <summary>The home navigation with the screens and popups of the features above the home: the missions and the progressive offer.</summary>
 public sealed class GameHomeNavigationService(IEnumerable<Type> featurePopupViews) : HomeNavigationService(featurePopupViews: featurePopupViews)
 {
     public override IObservable<bool> ShowMissionsReadyPopup() => ShowMissionsPopup<MissionsReadyPopupView>();
@@ -26,6 +26,8 @@ public sealed class GameHomeNavigationService(IEnumerable<Type> featurePopupView
         Halvora.Core.Navigators.NavigationService.AddViewProvider(global::Integration.TugOfWar.Scripts.TugOfWarIntegration.ResultView, false);
         return ShowChainablePopup<global::Integration.TugOfWar.Scripts.TugOfWarChallengeResultViewWrapper>(view => view.WithChallengeAndResult(challenge, result));
     }
+
+    public override void ShowProgressiveIapPopup() => global::Integration.ProgressiveIap.EngineDelivery.ProgressiveIapWrapperTemplates.OpenFromHomeChain();
 
     public override void NavigateToMissions() => MissionsViewProvider.Open(MissionTabType.ClassicMissions);
 

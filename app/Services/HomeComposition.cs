@@ -134,6 +134,7 @@ public static class HomeComposition
             WordGameModeButton = ServiceProvider.AddWordGameModeButton,
             TreasureHuntCard = ServiceProvider.AddTreasureHuntCard,
             MainArenaBadge = ServiceProvider.AddTreasureHuntBadge,
+            ProgressiveOfferButton = ServiceProvider.AddProgressiveOfferButton,
             AppStoreId = ZunSettings.GetStringOrDefault("AppStoreId", null) ?? string.Empty,
             DynamicLink = "https://" + AssetSettings.GetString("DynamicLink"),
         });

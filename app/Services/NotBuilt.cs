@@ -22,7 +22,6 @@ public static class NotBuilt
     public const string MissionsFeedback = "topic missions feedback";
     public const string WordGame = "word game";
     public const string PickAPrize = "pick-a-prize events";
-    public const string ProgressivePurchases = "progressive purchases";
     public const string TugOfWar = "tug-of-war entry button and highlight";
     public const string MemoChallenge = "memo challenge";
 
@@ -32,7 +31,7 @@ public static class NotBuilt
         Leagues, DailyBonus,
         PickAPrizeNotifications, ViewProviders,
         MissionsFeedback, WordGame, PickAPrize,
-        ProgressivePurchases, TugOfWar, MemoChallenge,
+        TugOfWar, MemoChallenge,
     ];
 
     private const string ReportedKey = "Halvora.App.Services.NotBuilt.Reported";

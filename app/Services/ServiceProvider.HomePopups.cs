@@ -4,6 +4,7 @@ using Halvora.Home.Bots;
 using Halvora.Home.Popups;
 using Halvora.Home.Screens;
 using Halvora.Presentation.Screens.Missions.Views;
+using Package.Halvora.DependencyManager;
 
 namespace Halvora.App.Services;
 
@@ -28,7 +29,7 @@ public static partial class ServiceProvider
             GetAppRaterPopupService(),
             new NotBuiltHomePopup("missions ready"),
             new ThemedMissionsPopupService(Feature(), GetHomeNavigationService(), PlatformUserAccountServiceAdapter(), PlayerPrefs()),
-            new NotBuiltHomePopup("progressive offer"),
+            new ProgressiveIapPopupService(Feature(), new RegisteredProgressiveIapService(), GetHomeNavigationService(), PlatformUserAccountServiceAdapter()),
             new LazyHomePopup(TugOfWarFinishedPopupsService),
             new NewCurrencyPopupService(Feature(), GetHomeNavigationService(), PlatformUserAccountServiceAdapter(), PlayerPrefs(), InventoryService()),
             TreasureHuntHomeComposition.PopupService(),
@@ -36,11 +37,12 @@ public static partial class ServiceProvider
     }
 
     public static HomeNavigationService GetHomeNavigationService() =>
-        // The daily bonus and the progressive offer join the list as their features land.
+        // The daily bonus joins the list as it lands.
         Provider.GetOrInstanciate<HomeNavigationService>(static () => new GameHomeNavigationService(
             [typeof(Halvora.Rater.Presentation.PreRaterView), typeof(MissionsReadyPopupView), typeof(ThemedMissionsPopupView),
                 typeof(global::Integration.TreasureHunt.Scripts.EngineDelivery.ZunTreasureHuntLastDayPopupView),
-                typeof(global::Integration.TugOfWar.Scripts.TugOfWarChallengeResultViewWrapper)]));
+                typeof(global::Integration.TugOfWar.Scripts.TugOfWarChallengeResultViewWrapper),
+                typeof(global::Integration.ProgressiveIap.EngineDelivery.EngineProgressiveIapWrapperView)]));
 
     /// <summary>The eleventh member of the home chain: the results of the finished challenges the player joined.</summary>
     public static global::Integration.TugOfWar.Scripts.TugOfWarFinishedPopupsService TugOfWarFinishedPopupsService() =>
@@ -64,6 +66,13 @@ public static partial class ServiceProvider
                 HomeComposition.ContinueDedozedaMatch(),
                 FriendsService(),
                 HomeComposition.EnterToArena())));
+}
+
+/// <summary>The offer's daily question as its start-up step registered it, looked up when the chain asks.</summary>
+internal sealed class RegisteredProgressiveIapService : IProgressiveIapService
+{
+    public IObservable<DailyOfferCanBeShown> CheckDailyOffer() =>
+        System.Reactive.Linq.Observable.Defer(static () => DependencyManager.Resolve<IProgressiveIapService>().CheckDailyOffer());
 }
 
 /// <summary>The challenge popups over the application's services.</summary>

@@ -62,7 +62,7 @@ public static class StartUpSequence
         [new(23, "DivevoRarurModule", ServiceProvider.InitializeWordGame)],
         [new(24, "CollectiblesModuleIntegration", ServiceProvider.InitializeCollectibles)],
         [NotBuiltStep(25, "ZUNPickAPrizeEventsModule", NotBuilt.PickAPrize)],
-        [NotBuiltStep(26, "ProgressiveIapIntegrationModule", NotBuilt.ProgressivePurchases)],
+        [new(26, "ProgressiveIapIntegrationModule", global::Integration.ProgressiveIap.ProgressiveIapIntegrationModule.Initialize)],
         [new(27, "HandWalkTutorialModule", ServiceProvider.InitializeHandWalkTutorial)],
         [new(28, "GlobalChallengeModule", InitializeGlobalChallenge)],
         [new(29, "TugOfWarIntegration", Competitions.TugOfWarComposition.Initialize)],

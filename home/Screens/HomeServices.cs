@@ -89,6 +89,9 @@ public sealed class HomeDependencies
     /// <summary>Adds a badge to the main arena's button of the game modes; without it the button has none.</summary>
     public Action<Halvora.Engine.Core.Node>? MainArenaBadge { get; init; }
 
+    /// <summary>Adds the progressive offer's button to the home screen's body; without it home has none.</summary>
+    public Action<Halvora.Engine.Core.Node>? ProgressiveOfferButton { get; init; }
+
     /// <summary>The chain's challenge member, also offered when a friend's invitation link arrives.</summary>
     public Func<IAutomaticHomePopup>? ChallengePopup { get; init; }
 

@@ -389,6 +389,11 @@ public static class HomeTemplates
         {
             treasureHunt(body);
         }
+
+        if (HomeServices.IsConfigured && HomeServices.Get().ProgressiveOfferButton is { } progressiveOffer)
+        {
+            progressiveOffer(body);
+        }
     }
 
     private static CardMatchView MatchCard(Node parent)

@@ -22,7 +22,8 @@ public sealed class SignedInGame : IDisposable
 
     /// <param name="prepare">Runs with the new player's id before loading, e.g. to seed the stand-in.</param>
     /// <param name="onboarding">Whether the new player sees the tutorial; without it the onboarding is done and home is plain.</param>
-    public SignedInGame(StandInServerFixture fixture, Action<HeadlessHost, string>? prepare = null, bool onboarding = false)
+    /// <param name="dailyOffer">Whether home's chain may open the day's progressive offer; without it the day counts as offered.</param>
+    public SignedInGame(StandInServerFixture fixture, Action<HeadlessHost, string>? prepare = null, bool onboarding = false, bool dailyOffer = false)
     {
         var backend = Start(fixture);
         var account = ServiceProvider.PlatformUserAccountServiceAdapter();
@@ -31,6 +32,11 @@ public sealed class SignedInGame : IDisposable
         if (!onboarding)
         {
             ServiceProvider.MarkOnboardingFinished();
+        }
+
+        if (!dailyOffer)
+        {
+            Platform.ProgressiveIap.Infrastructure.Providers.ProgressiveIapServicesProvider.DailyOfferService().SaveLastOffer();
         }
 
         prepare?.Invoke(Host, account.GetUserId().Value);

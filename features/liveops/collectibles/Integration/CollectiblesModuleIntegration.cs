@@ -92,6 +92,9 @@ public static class CollectiblesModuleIntegration
     public static NavigateToCollectiblesInventory NavigateToCollectiblesInventory() =>
         Provider.GetOrInstanciate(static () => new NavigateToCollectiblesInventory());
 
+    /// <summary>The collectible reward popup the game supplied, or null while it has none.</summary>
+    public static ICollectibleRewardPopup? RewardPopup() => Provider.Get<CollectiblesGameServices>(ServicesKey)?.RewardPopup?.Invoke();
+
     /// <summary>The reward popup, then the inventory; the popup comes with the missions.</summary>
     public static ICollectiblesNavigation CollectibleRewardNavigation() =>
         Provider.GetOrInstanciate<ICollectiblesNavigation>(static () =>

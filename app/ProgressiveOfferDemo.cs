@@ -1,0 +1,26 @@
+using System.Net.Http.Json;
+using System.Runtime.CompilerServices;
+using Halvora.Server.Hosting;
+
+namespace Halvora.App;
+
+/// <summary>
+/// The progressive offer over the home demo's player (--demo progressive-offer): the offer starts with
+/// its first stage claimed, and home's chain opens it as the day's showing, with the claimed stage,
+/// the free one to take and two locked; closing it shows home's button with its countdown.
+/// </summary>
+public static class ProgressiveOfferDemo
+{
+    public const string Name = "progressive-offer";
+
+    [ModuleInitializer]
+    internal static void Register() => DemoScenes.Register(Name, scene => HomeDemo.Build(scene, ClaimFirstStageAsync, null));
+
+    /// <summary>Starts the player's offer with its first stage claimed, through the stand-in's test route.</summary>
+    public static async Task ClaimFirstStageAsync(StandInServer server, string userId)
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        using var seeded = await http.PostAsJsonAsync(ServerRoutes.Admin + "/progressive-offer/" + Uri.EscapeDataString(userId), new { claimed = 1 });
+        seeded.EnsureSuccessStatusCode();
+    }
+}
