@@ -51,6 +51,7 @@ internal static class DemoStandIn
             await ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", language).ToTask();
             // A demo shows its own screen, not the new player's guided first match.
             ServiceProvider.MarkOnboardingFinished();
+            ServiceProvider.MarkDailyOfferShown();
             if (prepare is not null)
             {
                 await prepare(host, backend.Server!, account.GetUserId().Value);

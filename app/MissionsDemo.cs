@@ -59,6 +59,7 @@ public static class MissionsDemo
             var language = Halvora.Plugins.Device.DeviceInformation.Language;
             language = Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default;
             await ActionsProvider.ProvideUserService().LoginWithEmailCredentials("missions-" + Guid.NewGuid().ToString("N")[..10] + "@example.com", "correct horse", language).ToTask();
+            ServiceProvider.MarkDailyOfferShown();
             host.Scenes.Load(PreLoadingScene.Name);
             CollectiblesDemo.OnHome(host, _ =>
             {

@@ -44,6 +44,7 @@ public sealed class InventoryGame : IDisposable
         Host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials("collector-" + Guid.NewGuid().ToString("N")[..10] + "@example.com", "correct horse", "en").ToTask());
         UserId = account.GetUserId().Value;
         ServiceProvider.MarkOnboardingFinished();
+        ServiceProvider.MarkDailyOfferShown();
         Host.Run(Task.Run(() => CollectiblesDemo.SeedAsync(server, UserId, owned.Length > 0 ? owned : ["pawn_knight", "pawn_wizard", "frame_leaves"])));
         // Events come from whichever thread published them; the test reads them on its own.
         recording = EventsProvider.EventObservable().Subscribe(e =>

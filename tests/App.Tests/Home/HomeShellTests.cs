@@ -432,6 +432,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         var email = "home-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
         host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask());
         ServiceProvider.MarkOnboardingFinished();
+        ServiceProvider.MarkDailyOfferShown();
         prepare?.Invoke(host, account.GetUserId().Value);
         host.Scenes.Load(PreLoadingScene.Name);
         host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);

@@ -36,7 +36,7 @@ public sealed class SignedInGame : IDisposable
 
         if (!dailyOffer)
         {
-            Platform.ProgressiveIap.Infrastructure.Providers.ProgressiveIapServicesProvider.DailyOfferService().SaveLastOffer();
+            ServiceProvider.MarkDailyOfferShown();
         }
 
         prepare?.Invoke(Host, account.GetUserId().Value);

@@ -156,6 +156,7 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
         var email = "links-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
         host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask());
         ServiceProvider.MarkOnboardingFinished();
+        ServiceProvider.MarkDailyOfferShown();
         prepare?.Invoke(host, account.GetUserId().Value);
 
         subscription = EventsProvider.EventObservable().Subscribe(events.Add);

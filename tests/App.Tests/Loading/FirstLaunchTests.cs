@@ -231,6 +231,7 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
             host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask());
             Assert.False(account.GetUserId().IsEmpty());
             ServiceProvider.MarkOnboardingFinished();
+            ServiceProvider.MarkDailyOfferShown();
             if (refuseSession)
             {
                 host.Prefs.SetString(PlatformTranslatorService.LanguageKey, "es");

@@ -59,6 +59,7 @@ public sealed class ShopGame : IDisposable
         Host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask());
         UserId = account.GetUserId().Value;
         ServiceProvider.MarkOnboardingFinished();
+        ServiceProvider.MarkDailyOfferShown();
         SetCoins(coins);
         recording = EventsProvider.EventObservable().Subscribe(Events.Add);
         Host.Scenes.Load(PreLoadingScene.Name);
