@@ -50,9 +50,9 @@ public static class ViewProviderRows
         new("DivevoRarurWrapperView", Halvora.Core.DivevoRarur.DivevoRarurViewProvider.AddViewProvider),
         new("CollectiblesInventoryWrapperView", static () =>
             NavigationService.AddViewProvider(static () => global::Integration.Collectibles.CollectiblesModuleIntegration.GetInventoryView()!, false)),
-        Missing("CollectiblesRewardPopupView"),
+        Row("CollectiblesRewardPopupView", Halvora.Presentation.Screens.Missions.Views.Topics.CollectiblesRewardPopupProvider.View),
         new("EngineProgressiveIapWrapperView", global::Integration.ProgressiveIap.EngineDelivery.ProgressiveIapWrapperTemplates.AddViewProvider),
-        Missing("DailyBonusWrapperView"),
+        Row("DailyBonusWrapperView", global::Integration.DailyBonus.DailyBonusIntegration.View),
         Missing("PickAPrizeWrapperDedozedaView"),
         Row("ZUNTreasureHuntView", global::Integration.TreasureHunt.Scripts.ZunTreasureHuntModule.LobbyView),
         Missing("NewCurrencyPopupView"),

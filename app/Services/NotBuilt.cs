@@ -16,7 +16,6 @@ namespace Halvora.App.Services;
 public static class NotBuilt
 {
     public const string Leagues = "ranking league widgets, leaderboards and season notifications";
-    public const string DailyBonus = "daily bonus";
     public const string PickAPrizeNotifications = "pick-a-prize notifications";
     public const string ViewProviders = "view providers of the main screens";
     public const string MissionsFeedback = "topic missions feedback";
@@ -28,7 +27,7 @@ public static class NotBuilt
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        Leagues, DailyBonus,
+        Leagues,
         PickAPrizeNotifications, ViewProviders,
         MissionsFeedback, WordGame, PickAPrize,
         TugOfWar, MemoChallenge,
@@ -78,8 +77,6 @@ public static class NotBuilt
         }
 
         IObservable<Unit> Presentation.Screens.Missions.Infrastructure.IPickAPrizeEventsNavigation.Navigate() => One(PickAPrize);
-
-        public void InitializeDailyBonus(string userId) => Report(DailyBonus);
 
         public void SubscribePickAPrizeNotifications() => Report(PickAPrizeNotifications);
     }

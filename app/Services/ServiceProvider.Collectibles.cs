@@ -28,6 +28,7 @@ public static partial class ServiceProvider
             NotifyEvent = NotifyEventAdapter(),
             ErrorPopup = ErrorPopupProvider,
             CurrentLeagueIndex = CurrentLeagueIndex,
+            RewardPopup = Halvora.Presentation.Screens.Missions.Views.Topics.CollectiblesRewardPopupProvider.Open,
         });
         var board = new BoardCollectiblesAdapter();
         DependencyManager.Register<BoardCollectibles, BoardCollectiblesAdapter>(board);

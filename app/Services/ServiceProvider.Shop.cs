@@ -33,6 +33,8 @@ public static partial class ServiceProvider
             ErrorPopupProvider = ErrorPopupProvider(),
             DepositResources = new DepositResourcesFromProducts(InventoryService()),
             ShowMiniShopAdapter = typeof(ShowMiniShopAdapter),
+            DailyBonus = ShopDailyBonus(),
+            DailyBonusPopup = ShopDailyBonus(),
         });
 
     /// <summary>The board's mini shop, from the shop module's registrations.</summary>
@@ -49,7 +51,7 @@ public sealed class UserPurchasesSyncJob(IUserPurchasesService userPurchases) : 
     public IObservable<Unit> LoadPurchases() => userPurchases.LoadPurchases();
 }
 
-/// <summary>The sync's module entry points: the conversion value on the one hub, the mini-shop listener, collectibles and dice theirs, the others not built yet.</summary>
+/// <summary>The sync's module entry points: the conversion value on the one hub, the mini-shop listener, collectibles, dice and the daily bonus theirs, the others not built yet.</summary>
 public sealed class SyncModules(NotBuilt.Collaborators notBuilt) : Sync.ISyncModules
 {
     public void AddConversionValuePlugin(string countryCode, bool isFirstLaunch, string? ecpmPropertyKey)
@@ -68,7 +70,7 @@ public sealed class SyncModules(NotBuilt.Collaborators notBuilt) : Sync.ISyncMod
 
     public void SetCollectiblesUserId(string userId) => global::Integration.Collectibles.CollectiblesModuleIntegration.SetCurrentUserId(userId);
 
-    public void InitializeDailyBonus(string userId) => notBuilt.InitializeDailyBonus(userId);
+    public void InitializeDailyBonus(string userId) => ServiceProvider.InitializeDailyBonus(userId);
 
     public void InitializeMiniShopListener() => ServiceProvider.MiniShopEventListener().Initialize();
 

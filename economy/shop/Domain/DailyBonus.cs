@@ -13,10 +13,20 @@ public interface IDailyBonusService
     IObservable<ClaimedData> OnClaimed();
 }
 
-/// <summary>Until the daily bonus is part of the game: nothing to claim, and no claims.</summary>
-public sealed class NoDailyBonus : IDailyBonusService
+/// <summary>Opens the daily bonus popup over the shop.</summary>
+public interface IDailyBonusPopup
+{
+    void Show();
+}
+
+/// <summary>Without a daily bonus: nothing to claim, no claims, no popup.</summary>
+public sealed class NoDailyBonus : IDailyBonusService, IDailyBonusPopup
 {
     public IObservable<bool> CheckNeedToClaim() => Observable.Return(false);
 
     public IObservable<ClaimedData> OnClaimed() => Observable.Never<ClaimedData>();
+
+    public void Show()
+    {
+    }
 }

@@ -37,6 +37,8 @@ public sealed class ShopDependencies
     public required Type ShowMiniShopAdapter { get; init; }
 
     public IDailyBonusService DailyBonus { get; init; } = new NoDailyBonus();
+
+    public IDailyBonusPopup DailyBonusPopup { get; init; } = new NoDailyBonus();
 }
 
 /// <summary>Registers the shop's parts in the injection container: what it uses, its own parts, and its service.</summary>
@@ -66,6 +68,7 @@ public static class ShopModule
         Instance(d.DepositResources);
         Instance<IShopEventsProvider>(new ShopEventsProvider());
         Instance(d.DailyBonus);
+        Instance(d.DailyBonusPopup);
     }
 
     private static void RegisterInternal(ShopDependencies d)

@@ -99,8 +99,5 @@ public sealed class ShopView : EngineView, IShopView
         NavigationService.HideSpinnerLoadingView();
     }
 
-    /// <summary>The daily bonus is not part of the game yet: its port never answers that one waits.</summary>
-    public void ShowDailyBonusPopup()
-    {
-    }
+    public void ShowDailyBonusPopup() => Package.Halvora.DependencyManager.DependencyManager.Resolve<IDailyBonusPopup>().Show();
 }

@@ -221,6 +221,9 @@ public static class CollectiblesInventoryTemplates
     }
 
     /// <summary>The preview of the type, with its placeholder, container and gem badge.</summary>
+    /// <summary>A preview of the type filling <paramref name="parent"/>, as reward screens show a collectible won.</summary>
+    public static CollectiblePreviewWidget Preview(Node parent, string type) => AddPreview(parent, type, new Edges(0), header: false);
+
     public static CollectiblePreviewWidget AddPreview(Node parent, string type, Edges margins, bool header)
     {
         var area = parent.Child("Preview", r => r.Fill(margins));

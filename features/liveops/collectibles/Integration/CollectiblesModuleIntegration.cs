@@ -32,7 +32,7 @@ public sealed class CollectiblesGameServices
 
     public required Func<IErrorPopupProvider> ErrorPopup { get; init; }
 
-    /// <summary>The collectible reward popup of the missions; absent until the missions land.</summary>
+    /// <summary>The collectible reward popup of the missions, shown on the main navigator; none without a navigator.</summary>
     public Func<ICollectibleRewardPopup?>? RewardPopup { get; init; }
 
     /// <summary>The current league of a user, for the league frame; absent until the leagues land.</summary>

@@ -49,12 +49,12 @@ public interface ICollectiblesNavigation
 }
 
 /// <summary>
-/// The collectible reward popup, then the inventory when the player asks for it. Until the
-/// missions' popup exists the answer is false, logged, and nothing opens.
+/// The collectible reward popup, then the inventory when the player asks for it. Without a popup
+/// (no navigator to show it on) the answer is false, logged, and nothing opens.
 /// </summary>
 public sealed class CollectiblesNavigator(Func<ICollectibleRewardPopup?> rewardPopup, NavigateToCollectiblesInventory navigation) : ICollectiblesNavigation
 {
-    public const string PopupNotBuilt = "The collectible reward popup is not built: answering false";
+    public const string PopupNotBuilt = "The collectible reward popup cannot open: answering false";
 
     public IObservable<bool> OpenCollectiblePopup(CollectibleItem item, string itemReferral) =>
         Open(item).Do(go =>

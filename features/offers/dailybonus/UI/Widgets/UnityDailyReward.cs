@@ -1,0 +1,181 @@
+using System.Globalization;
+using System.Reactive;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using Halvora.DailyBonus.Domain.Models;
+using Halvora.DailyBonus.Domain.Services;
+using Halvora.DailyBonus.Widgets.Buttons;
+using Halvora.Engine.Animation;
+using Halvora.Engine.Core;
+using Halvora.Engine.UI;
+using Halvora.Translation.Components;
+using Halvora.Utilities.Rx;
+using UiCollectStatus = Halvora.DailyBonus.Domain.Models.CollectStatus;
+
+namespace Halvora.DailyBonus.Widgets.Rewards;
+
+public interface DailyRewardItem
+{
+    IObservable<Unit> Claim();
+
+    int Day();
+}
+
+/// <summary>
+/// A shown icon: the object the icon repository made, and a way to make another of it for the
+/// tile's claim animation (display objects have no copy of their own).
+/// </summary>
+public sealed class DisplayObjectTemplate : Component
+{
+    public Func<Node>? Build { get; set; }
+}
+
+/// <summary>The day's icon, under the tile's picture and under the animation's flying copy.</summary>
+public sealed class RewardItem : Component
+{
+    public Image? rewardIcon { get; set; }
+
+    public Image? animationIcon { get; set; }
+
+    public void Load(Node icon)
+    {
+        var copy = icon.GetComponent<DisplayObjectTemplate>()?.Build?.Invoke();
+        Place(icon, rewardIcon);
+        if (copy is not null)
+        {
+            Place(copy, animationIcon);
+        }
+    }
+
+    private static void Place(Node icon, Image? placeholder)
+    {
+        if (placeholder is null)
+        {
+            icon.Destroy();
+            return;
+        }
+
+        // A reload replaces the icon of an earlier load.
+        placeholder.Node.DestroyChildren();
+        placeholder.Node.AddChild(icon);
+        icon.Rect.LocalScale = System.Numerics.Vector2.One;
+        icon.Rect.Fill();
+        placeholder.Enabled = false;
+    }
+}
+
+/// <summary>A day's title, translated with the day number.</summary>
+public sealed class RewardLabelItem : Component
+{
+    public ParameterizedLocalizedText? label { get; set; }
+
+    public void Load(DailyRewardModel model) => label?.RefreshByPositionWithKey(model.titleTid, model.dayNumber);
+}
+
+/// <summary>
+/// One day of the week. Only the open day's tile gets presenters, so the buttons of the other
+/// days do nothing. A trigger set while the tile is off screen waits until it is enabled.
+/// </summary>
+public sealed class UnityDailyReward : Component, DailyRewardItem
+{
+    public const string CollectTrigger = "collect";
+    public const string ExitTrigger = "exit";
+
+    private static readonly int CollectHash = Animator.StringToHash(CollectTrigger);
+
+    private DailyRewardPresenter? presenter;
+    private int day = -1;
+    private string? cachedTrigger;
+
+    public RewardItem? rewardItem { get; set; }
+
+    public Label? rewardAmountText { get; set; }
+
+    public Label? animationAmountText { get; set; }
+
+    public Animator? animator { get; set; }
+
+    public RewardLabelItem? availableLabel { get; set; }
+
+    public RewardLabelItem? unavailableLabel { get; set; }
+
+    public ClaimButtonBase? claimButton { get; set; }
+
+    public void Load(DailyRewardModel model)
+    {
+        if (model.collectStatus == UiCollectStatus.Available)
+        {
+            presenter ??= DailyBonusProvider.ProvideDailyRewardPresenter(this);
+            claimButton?.Load();
+        }
+
+        day = model.dayNumber;
+        SetTrigger(model.animationTriggerName);
+        if (model.rewardIcon is { } icon)
+        {
+            rewardItem?.Load(icon);
+        }
+
+        availableLabel?.Load(model);
+        unavailableLabel?.Load(model);
+        var amount = "X" + model.amount.ToString(CultureInfo.InvariantCulture);
+        foreach (var text in new[] { rewardAmountText, animationAmountText })
+        {
+            if (text is not null)
+            {
+                text.Text = amount;
+                text.Node.SetActive(!model.hideAmountLabel);
+            }
+        }
+    }
+
+    public IObservable<Unit> Claim() => animator is null
+        ? Observable.Return(Unit.Default)
+        : animator.SetTriggerAndAwaitCompletion(CollectHash, 1f, UnityDailyRewardStates.Collect);
+
+    public int Day() => day;
+
+    protected override void OnEnable()
+    {
+        if (cachedTrigger is { } trigger)
+        {
+            cachedTrigger = null;
+            animator?.SetTrigger(trigger);
+        }
+    }
+
+    protected override void OnDisable() => animator?.SetTrigger(ExitTrigger);
+
+    protected override void OnDestroy() => presenter?.Dispose();
+
+    private void SetTrigger(string trigger)
+    {
+        if (IsActiveAndEnabled)
+        {
+            animator?.SetTrigger(trigger);
+        }
+        else
+        {
+            cachedTrigger = trigger;
+        }
+    }
+}
+
+/// <summary>The tile's animator states, as its template draws them.</summary>
+public static class UnityDailyRewardStates
+{
+    public const string Collect = "Collect";
+}
+
+/// <summary>Plays the collect animation on the claimed day's tile, then says the animation ended.</summary>
+public sealed class DailyRewardPresenter : IDisposable
+{
+    private readonly CompositeDisposable subscriptions = [];
+
+    public DailyRewardPresenter(DailyRewardItem item, DailyBonusEventsNotifier notifier, DailyBonusEventsTriggerer triggerer) =>
+        subscriptions.Add(notifier.OnClaimButtonClicked()
+            .Where(claim => claim.Day() == item.Day())
+            .Subscribe(_ => subscriptions.Add(item.Claim().Subscribe(_ => triggerer.TriggerClaimAnimationEndedEvent()))));
+
+    public void Dispose() => subscriptions.Dispose();
+}
