@@ -35,7 +35,11 @@ public static class ShopDemo
     internal static void Register() => DemoScenes.Register(Name, Build);
 
     public static void Build(Scene scene) =>
-        DemoStandIn.SignInAndLoad("Shop", "shop", static (_, server, userId) => Task.Run(() => CoinsAsync(server, userId)), static host =>
+        DemoStandIn.SignInAndLoad("Shop", "shop", static (_, server, userId) => Task.Run(async () =>
+        {
+            await CoinsAsync(server, userId);
+            await DailyBonusDemo.SeedStreakAsync(server, userId);
+        }), static host =>
         {
             OpenShopAtHome(host);
             return Task.CompletedTask;

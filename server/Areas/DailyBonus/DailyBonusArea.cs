@@ -33,6 +33,7 @@ public sealed partial class DailyBonusArea : IEndpointArea
         var catalog = CollectiblesStore.Catalog(ctx);
         var walletIds = new HashSet<string>(wallet.Rules.Select(r => r.Id), StringComparer.OrdinalIgnoreCase);
         var group = routes.MapGroup(ServerRoutes.Platform + "/users/{userId}/daily-bonus/v1/tags/{tag}").RequireClientHeaders();
+        MapAdmin(routes, ctx);
 
         group.MapGet("", (string userId, string tag) =>
         {
@@ -49,10 +50,7 @@ public sealed partial class DailyBonusArea : IEndpointArea
                 var now = ctx.Clock.UtcNow;
                 if (Load(db, userId, tag).Claim(now) is not { } claimed)
                     throw new ApiException(StatusCodes.Status409Conflict, "Today's daily bonus is already claimed");
-                db.Execute("""
-                    INSERT INTO daily_bonus_streaks (user_id, tag, days_on_streak, last_claimed_day) VALUES ($userId, $tag, $days, $day)
-                    ON CONFLICT (user_id, tag) DO UPDATE SET days_on_streak = excluded.days_on_streak, last_claimed_day = excluded.last_claimed_day
-                    """, new { userId, tag, days = claimed.State.DaysOnStreak, day = claimed.State.LastClaimed!.Value.ToString("O", CultureInfo.InvariantCulture) });
+                Store(db, userId, tag, claimed.State);
                 var day = week.DaysContent[claimed.Day - 1];
                 foreach (var reward in day.Rewards)
                 {
@@ -76,6 +74,23 @@ public sealed partial class DailyBonusArea : IEndpointArea
         });
     }
 
+    // Test control: a streak of so many days whose last claim was so many UTC days ago.
+    private static void MapAdmin(IEndpointRouteBuilder routes, ServerContext ctx) =>
+        routes.MapPost(ServerRoutes.Admin + "/daily-bonus/{userId}/{tag}", async (string userId, string tag, HttpContext http) =>
+        {
+            if (!Admin.AdminArea.IsLoopback(http.Connection.RemoteIpAddress) || !Admin.AdminArea.IsLoopbackHost(http.Request.Host))
+                return ApiResults.Error(StatusCodes.Status403Forbidden, "Admin routes answer on loopback only");
+            Week(ctx, tag);
+            var body = await RequestBody.ReadObjectAsync(http.Request) ?? throw new ApiException(StatusCodes.Status400BadRequest, "A body is required.");
+            int Number(string name) => body[name] is JsonValue v && v.TryGetValue<int>(out var n) && n >= 0
+                ? n
+                : throw new ApiException(StatusCodes.Status400BadRequest, $"\"{name}\" must be a whole number of 0 or more.");
+            var days = Number("days_on_streak");
+            var last = DateOnly.FromDateTime(ctx.Clock.UtcNow.UtcDateTime).AddDays(-Number("claimed_days_ago"));
+            ctx.Db.Transaction(db => Store(db, userId, tag, new StreakState(days, last)));
+            return Results.Ok();
+        });
+
     /// <summary>The tag's week: 400 for a tag that could not be a file name, 404 for one without content.</summary>
     public static DailyBonusWeek Week(ServerContext ctx, string tag)
     {
@@ -87,6 +102,12 @@ public sealed partial class DailyBonusArea : IEndpointArea
             throw new ApiException(StatusCodes.Status404NotFound, "Unknown tag " + tag);
         return DailyBonusWeek.Parse(ctx.Content.ReadJson(path), path);
     }
+
+    private static void Store(Database db, string userId, string tag, StreakState state) =>
+        db.Execute("""
+            INSERT INTO daily_bonus_streaks (user_id, tag, days_on_streak, last_claimed_day) VALUES ($userId, $tag, $days, $day)
+            ON CONFLICT (user_id, tag) DO UPDATE SET days_on_streak = excluded.days_on_streak, last_claimed_day = excluded.last_claimed_day
+            """, new { userId, tag, days = state.DaysOnStreak, day = (state.LastClaimed ?? DateOnly.MinValue).ToString("O", CultureInfo.InvariantCulture) });
 
     private static StreakState Load(Database db, string userId, string tag) =>
         db.QueryFirst("SELECT days_on_streak, last_claimed_day FROM daily_bonus_streaks WHERE user_id = $userId AND tag = $tag",

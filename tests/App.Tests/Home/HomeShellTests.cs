@@ -433,6 +433,8 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask());
         ServiceProvider.MarkOnboardingFinished();
         ServiceProvider.MarkDailyOfferShown();
+        // Today's daily bonus is claimed: the shop tab opens without its popup.
+        host.Run(DailyBonusDemo.SeedStreakAsync(fixture.Server, account.GetUserId().Value));
         prepare?.Invoke(host, account.GetUserId().Value);
         host.Scenes.Load(PreLoadingScene.Name);
         host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);

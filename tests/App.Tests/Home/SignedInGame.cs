@@ -23,7 +23,8 @@ public sealed class SignedInGame : IDisposable
     /// <param name="prepare">Runs with the new player's id before loading, e.g. to seed the stand-in.</param>
     /// <param name="onboarding">Whether the new player sees the tutorial; without it the onboarding is done and home is plain.</param>
     /// <param name="dailyOffer">Whether home's chain may open the day's progressive offer; without it the day counts as offered.</param>
-    public SignedInGame(StandInServerFixture fixture, Action<HeadlessHost, string>? prepare = null, bool onboarding = false, bool dailyOffer = false)
+    /// <param name="dailyBonus">Whether today's daily bonus waits; without it today's is claimed, so the shop opens plain.</param>
+    public SignedInGame(StandInServerFixture fixture, Action<HeadlessHost, string>? prepare = null, bool onboarding = false, bool dailyOffer = false, bool dailyBonus = false)
     {
         var backend = Start(fixture);
         var account = ServiceProvider.PlatformUserAccountServiceAdapter();
@@ -37,6 +38,11 @@ public sealed class SignedInGame : IDisposable
         if (!dailyOffer)
         {
             ServiceProvider.MarkDailyOfferShown();
+        }
+
+        if (!dailyBonus)
+        {
+            Host.Run(DailyBonusDemo.SeedStreakAsync(fixture.Server, account.GetUserId().Value));
         }
 
         prepare?.Invoke(Host, account.GetUserId().Value);

@@ -61,6 +61,8 @@ public sealed class ShopGame : IDisposable
         ServiceProvider.MarkOnboardingFinished();
         ServiceProvider.MarkDailyOfferShown();
         SetCoins(coins);
+        // Today's daily bonus is claimed: the shop opens without its popup.
+        Host.Run(DailyBonusDemo.SeedStreakAsync(server, UserId));
         recording = EventsProvider.EventObservable().Subscribe(Events.Add);
         Host.Scenes.Load(PreLoadingScene.Name);
         Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);

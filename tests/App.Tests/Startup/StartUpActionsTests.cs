@@ -17,7 +17,7 @@ public sealed class StartUpActionsTests
         var rows = ViewProviderRows.All;
         Assert.Equal(39, rows.Count);
         Assert.Equal(("LoginView", "HandWalkTutorialWelcomeView"), (rows[0].View, rows[^1].View));
-        Assert.Equal(["LoginView", "ShopView", "WinMatchPopupView", "SpinnerLoadingView", "HomeTabBar", "FirstMatchTutorialViewHome", "TimeOutPopupView", "NoMoreLivesPopupView", "OpponentSelectionView", "CartridgeView", "BotChallengePopupView", "PreRaterView", "FriendChallengePopupView", "RewardView", "MiniShopView", "SpecialOfferView", "DivevoRarurWrapperView", "CollectiblesInventoryWrapperView", "EngineProgressiveIapWrapperView", "ZUNTreasureHuntView", "ZunTreasureHuntLastDayPopupView", "GameModeButtonsView", "TugOfWarWrapperView", "TugOfWarChallengeResultViewWrapper", "ZunMemoChallengeView", "HandWalkTutorialWelcomeView"], rows.Where(r => r.Register is not null).Select(r => r.View));
+        Assert.Equal(["LoginView", "ShopView", "WinMatchPopupView", "SpinnerLoadingView", "HomeTabBar", "FirstMatchTutorialViewHome", "TimeOutPopupView", "NoMoreLivesPopupView", "OpponentSelectionView", "CartridgeView", "BotChallengePopupView", "PreRaterView", "FriendChallengePopupView", "RewardView", "MiniShopView", "SpecialOfferView", "DivevoRarurWrapperView", "CollectiblesInventoryWrapperView", "CollectiblesRewardPopupView", "EngineProgressiveIapWrapperView", "DailyBonusWrapperView", "ZUNTreasureHuntView", "ZunTreasureHuntLastDayPopupView", "GameModeButtonsView", "TugOfWarWrapperView", "TugOfWarChallengeResultViewWrapper", "ZunMemoChallengeView", "HandWalkTutorialWelcomeView"], rows.Where(r => r.Register is not null).Select(r => r.View));
 
         var missing = new List<string>();
         var registered = 0;

@@ -1,7 +1,6 @@
 using System.Reactive.Linq;
 using Halvora.DailyBonus.Domain.Models;
 using Halvora.DailyBonus.Infrastructure.Repositories;
-using Halvora.DailyBonus.Widgets.Rewards;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Platform.DailyBonus.Infrastructure;

@@ -22,7 +22,7 @@ public static class DailyBonusProvider
 {
     public const string MissingIconsMessage = "DailyBonusRewardIconRepository has not been initialized. Maybe you should create a ScriptableRewardIconRepository.";
 
-    private const string Prefix = "Halvora.DailyBonus.DailyBonusProvider.";
+    internal const string Prefix = "Halvora.DailyBonus.DailyBonusProvider.";
 
     public static DailyBonusEvents DailyBonusEvents() => Provider.GetOrInstanciate(static () => new DailyBonusEvents(), Prefix + "Events");
 

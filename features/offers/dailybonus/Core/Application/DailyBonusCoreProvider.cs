@@ -1,4 +1,5 @@
 using Halvora.Core.Utils.Providers;
+using Halvora.Platform.DailyBonus.Actions;
 using Halvora.Platform.DailyBonus.Domain;
 using Halvora.Platform.DailyBonus.Infrastructure;
 using Halvora.Web.Client;
@@ -13,7 +14,7 @@ namespace Halvora.Platform.DailyBonus;
 /// </summary>
 public static class DailyBonusCoreProvider
 {
-    private const string Prefix = "Halvora.Platform.DailyBonus.DailyBonusCoreProvider.";
+    internal const string Prefix = "Halvora.Platform.DailyBonus.DailyBonusCoreProvider.";
 
     public static FetchDailyBonus FetchDailyBonus(string apiUrl, string gameId, IWebClient webClient) =>
         Provider.GetOrInstanciate(() => new FetchDailyBonus(ProvideFetchDailyBonusService(apiUrl, gameId, webClient), DailyBonusCoreTriggerer()), Prefix + "Fetch");

@@ -40,7 +40,7 @@ public sealed record ClaimedData(ClaimedReward claimedReward, DailyBonusStreak s
 
 /// <summary>
 /// The login streak as the server keeps it. Times are the device's local date-time; the queries
-/// read the device clock, not the injected one, as the server's relative times were mapped on it.
+/// read the device clock, not the cache's clock service, as the server's relative times were mapped on it.
 /// </summary>
 public sealed record DailyBonusStreak(
     IReadOnlyList<DailyBonusDay> days,
@@ -58,5 +58,5 @@ public sealed record DailyBonusStreak(
 
     public bool IsExpired() => nextRewardExpiresAt is { } at && IsFollowingDay(at);
 
-    public static bool IsFollowingDay(DateTime dateTime) => DateTime.Now > dateTime;
+    public static bool IsFollowingDay(DateTime dateTime) => DeviceClock.Now > dateTime;
 }

@@ -10,11 +10,11 @@ public sealed class DummyDailyBonusStreakRepository : DailyBonusRepository
     private static readonly (string Item, int Amount)[] ClaimRewards = [("coin", 50), ("gem", 88), ("coin", 50), ("gem", 33), ("coin", 44), ("gem", 66), ("gem", 23)];
 
     public IObservable<DailyBonusStreak> Get(string userId, string configurationTag) => Observable.Return(new DailyBonusStreak(
-        Week(GetRewards, CollectStatus.CollectAvailable), 7, false, false, DateTime.Now, DateTime.Now.AddDays(1)));
+        Week(GetRewards, CollectStatus.CollectAvailable), 7, false, false, DeviceClock.Now, DeviceClock.Now.AddDays(1)));
 
     public IObservable<ClaimedData> Claim(string userId, string configurationTag) => Observable.Return(new ClaimedData(
         new ClaimedReward(2, "gem", [new Reward("gem", 88)]),
-        new DailyBonusStreak(Week(ClaimRewards, CollectStatus.Collected), 7, false, false, DateTime.Now.AddDays(1), DateTime.Now.AddDays(2))));
+        new DailyBonusStreak(Week(ClaimRewards, CollectStatus.Collected), 7, false, false, DeviceClock.Now.AddDays(1), DeviceClock.Now.AddDays(2))));
 
     private static List<DailyBonusDay> Week((string Item, int Amount)[] rewards, CollectStatus secondDay) =>
     [

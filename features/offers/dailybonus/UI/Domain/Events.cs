@@ -12,7 +12,7 @@ public sealed record ClaimEvent(string claimSource, CurrentRewardModel currentRe
 public sealed record FetchEvent(int daysOnStreak, bool resetStreak, DateTime? nextRewardIsAvailableAt)
 {
     /// <summary>A new streak always has its first reward open.</summary>
-    public bool IsNextRewardAvailable() => daysOnStreak == 0 || (nextRewardIsAvailableAt is { } at && DateTime.Now >= at);
+    public bool IsNextRewardAvailable() => daysOnStreak == 0 || (nextRewardIsAvailableAt is { } at && DeviceClock.Now >= at);
 }
 
 /// <summary>Any failure of the package, with the core's reason when it had one.</summary>

@@ -72,3 +72,12 @@ public sealed record DailyBonusStreakModel(IReadOnlyList<DailyRewardModel> rewar
 public sealed record RewardIcon(string id, Sprite icon, bool hideAmountLabel);
 
 public sealed record RewardObject(string id, Node icon, bool hideAmountLabel);
+
+/// <summary>
+/// Sits on an icon the repository made: how to make another of it, for the tile's claim
+/// animation (display objects have no copy of their own).
+/// </summary>
+public sealed class DisplayObjectTemplate : Component
+{
+    public Func<Node>? Build { get; set; }
+}

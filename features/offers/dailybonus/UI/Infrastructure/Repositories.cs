@@ -49,18 +49,25 @@ public class ScriptableRewardIconRepository(IReadOnlyList<RewardIcon> icons) : D
         var wanted = id.ToLower(CultureInfo.InvariantCulture);
         if (icons.FirstOrDefault(icon => icon.id.ToLower(CultureInfo.InvariantCulture) == wanted) is { } found)
         {
-            var node = new Node(found.id);
-            var image = node.AddImage(Halvora.Engine.Rendering.Color.White);
-            image.Texture = found.icon.Texture;
-            image.SourceRect = found.icon.Rect;
-            image.PreserveAspect = true;
-            image.RaycastTarget = false;
+            var node = Picture(found);
+            node.AddComponent(new DisplayObjectTemplate { Build = () => Picture(found) });
             return Observable.Return<RewardObject?>(new RewardObject(found.id, node, found.hideAmountLabel));
         }
 
         EngineLog.Warning("Reward with ID: " + id + " was not found in repo: ScriptableRewardIconRepository");
         return GetRewardObject(id);
     });
+
+    private static Node Picture(RewardIcon icon)
+    {
+        var node = new Node(icon.id);
+        var image = node.AddImage(Halvora.Engine.Rendering.Color.White);
+        image.Texture = icon.icon.Texture;
+        image.SourceRect = icon.icon.Rect;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return node;
+    }
 
     /// <summary>The icon of an id the list lacks; none here.</summary>
     public virtual IObservable<RewardObject?> GetRewardObject(string id) => Observable.Return<RewardObject?>(null);

@@ -134,14 +134,22 @@ public static class DailyBonusTemplates
         var band = Shape(root, "Band", new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(wide ? 480 : 280, 74), Palette.SurfaceDark.WithAlpha(0.7f), ImageShape.RoundedRectangle, 40);
         if (wide)
         {
-            band.Node.Rect.Place(new Vector2(0, 0), new Vector2(280, 52), new Vector2(480, 74), new Vector2(0.5f, 0.5f));
+            // The week's grand prize stands in a burst of light.
+            root.Child("Rays", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(330, 330), new Vector2(0.5f, 0.5f)))
+                .AddComponent<CustomGraphic>().OnDraw = static (r, b, g) =>
+                {
+                    for (var i = 0; i < 12; i++)
+                    {
+                        r.FillSector(b.Center, b.Width / 2, i * 30f, i * 30f + 15f, g.DrawColor(Palette.Warning.WithAlpha(0.28f)));
+                    }
+                };
         }
 
         var available = DayLabel(band.Node, "AvailableLabel", Palette.Warning);
         var unavailable = DayLabel(band.Node, "UnavailableLabel", Palette.TextSecondary);
 
         var iconArea = wide
-            ? root.Child("Icon", r => r.Place(new Vector2(0, 0.5f), new Vector2(280, 30), new Vector2(190, 190), new Vector2(0.5f, 0.5f)))
+            ? root.Child("Icon", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(230, 230), new Vector2(0.5f, 0.5f)))
             : root.Child("Icon", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(170, 170), new Vector2(0.5f, 0.5f)));
         var rewardIcon = iconArea.AddImage(Palette.SurfaceLight.WithAlpha(0.6f), ImageShape.Circle);
         rewardIcon.RaycastTarget = false;
@@ -153,7 +161,7 @@ public static class DailyBonusTemplates
         amount.ShadowOffset = new Vector2(0, 5);
         if (wide)
         {
-            amount.Node.Rect.Place(new Vector2(1, 0.5f), new Vector2(-260, 0), new Vector2(420, 130), new Vector2(0.5f, 0.5f));
+            amount.Node.Rect.Place(new Vector2(1, 0.5f), new Vector2(-170, 30), new Vector2(300, 130), new Vector2(0.5f, 0.5f));
         }
         else
         {
@@ -167,7 +175,7 @@ public static class DailyBonusTemplates
 
         var veil = root.Child("CollectedVeil", r => r.Fill()).AddImage(Palette.SurfaceDark.WithAlpha(0.55f), ImageShape.RoundedRectangle, 48);
         veil.RaycastTarget = false;
-        var check = root.Child("Check", r => r.Place(new Vector2(wide ? 0 : 0.5f, 0.5f), new Vector2(wide ? 280 : 0, 6), new Vector2(150, 150), new Vector2(0.5f, 0.5f)));
+        var check = root.Child("Check", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, wide ? 30 : 6), new Vector2(150, 150), new Vector2(0.5f, 0.5f)));
         check.AddComponent<CustomGraphic>().OnDraw = static (r, b, g) =>
         {
             r.FillCircle(b.Center, b.Width / 2, g.DrawColor(Palette.SurfaceDark));

@@ -51,6 +51,8 @@ public sealed class UnityDailyBonusPopupWidget : Component, DailyBonusPopupWidge
     public IObservable<Unit> Load() => Observable.Defer(() =>
     {
         presenter ??= DailyBonusProvider.ProvideUnityDailyBonusPopupPresenter();
+        // A display claims its own reward: one kept from an earlier display would be credited again by a tap.
+        DailyBonusProvider.CurrentRewardService().Clear();
         claimPopupButton?.Load();
         if (dailyBonusWidget is null)
         {

@@ -21,15 +21,6 @@ public interface DailyRewardItem
     int Day();
 }
 
-/// <summary>
-/// A shown icon: the object the icon repository made, and a way to make another of it for the
-/// tile's claim animation (display objects have no copy of their own).
-/// </summary>
-public sealed class DisplayObjectTemplate : Component
-{
-    public Func<Node>? Build { get; set; }
-}
-
 /// <summary>The day's icon, under the tile's picture and under the animation's flying copy.</summary>
 public sealed class RewardItem : Component
 {

@@ -26,7 +26,7 @@ public static class DtoMapping
 
     /// <summary>Relative seconds become a local time at the moment of mapping; the missing marker is no time.</summary>
     public static DateTime? SecondsToDate(long seconds) =>
-        seconds == DailyBonusStreakDTO.None ? null : DateTime.Now.AddSeconds(seconds);
+        seconds == DailyBonusStreakDTO.None ? null : DeviceClock.Now.AddSeconds(seconds);
 
     internal static T Required<T>(T? value, string member) where T : class =>
         value ?? throw new FormatException("The daily bonus reply has no \"" + member + "\".");

@@ -1,8 +1,9 @@
 using System.Reactive.Linq;
+using Halvora.Platform.DailyBonus;
 using Halvora.Platform.DailyBonus.Domain;
 using Package.Halvora.Platform.DailyBonus.Domain.Events;
 
-namespace Halvora.Platform.DailyBonus;
+namespace Halvora.Platform.DailyBonus.Actions;
 
 public sealed class FetchDailyBonus(FetchDailyBonusService service, DailyBonusCoreTriggerer triggerer)
 {

@@ -1,0 +1,55 @@
+using Halvora.Core.Events.Infrastructure.Analytics;
+using Halvora.Core.Navigators;
+using Halvora.Home.Popups;
+using Halvora.Home.Screens;
+using Halvora.Modules.Inventory;
+using Halvora.Server.Faults;
+
+namespace Halvora.App.Tests.DailyBonus;
+
+/// <summary>The daily bonus as a new player meets it in the shop, against the stand-in, headless.</summary>
+public sealed class DailyBonusShopTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
+{
+    [Fact]
+    public void The_shop_opens_the_popup_claims_day_one_and_a_tap_collects_it_then_nothing_is_asked_until_midnight()
+    {
+        using var game = new DailyBonusGame(fixture);
+        game.Host.RunUntil(() => game.ShopBadge, 10);
+        var coins = game.Coins();
+        var (gets, posts) = (game.Requests("GET"), game.Requests("POST"));
+
+        game.OpenShop();
+        game.WaitForPopup();
+        game.Host.RunUntil(() => Halvora.DailyBonus.DailyBonusProvider.CurrentRewardRepository().Get() is not null, 10);
+        Assert.Equal(posts + 1, game.Requests("POST"));
+        Assert.Equal(gets + 1, game.Requests("GET"));
+        Assert.Equal(["available", "unavailable", "unavailable", "unavailable", "unavailable", "unavailable", "unavailable"],
+            Enumerable.Range(1, 7).Select(day => game.Tile(day).animator!.CurrentStateName!.ToLowerInvariant()));
+        Assert.Contains("Today", game.Host.AllTexts());
+        Assert.Single(game.Analytics("nav_daily_bonus_show"));
+
+        var updates = fixture.Server.RequestLog.Entries.Count(e => e.Path.EndsWith("/resources/updates/v2", StringComparison.Ordinal));
+        game.Host.Click("DailyBonusClaimButton");
+        game.Host.StepFrames(3);
+        Assert.Equal("Collect", game.Tile(1).animator!.CurrentStateName);
+        game.Host.RunUntil(() => !game.PopupShown, 10);
+
+        Assert.Equal(coins + 100, game.Coins());
+        Assert.Equal(updates, fixture.Server.RequestLog.Entries.Count(e => e.Path.EndsWith("/resources/updates/v2", StringComparison.Ordinal)));
+        var collected = Assert.Single(game.Analytics("gpy_daily_bonus_collected"));
+        Assert.Equal([("config", (object)"DEFAULT"), ("day", 1), ("referral", "home")], collected.Parameters!.Select(p => (p.Key, p.Value)));
+        game.Host.RunUntil(() => !game.ShopBadge, 5);
+
+        game.OpenShop();
+        game.Host.StepFrames(30);
+        Assert.False(game.PopupShown);
+        Assert.Equal(gets + 1, game.Requests("GET"));
+
+        // Past midnight the cached streak has expired: the popup's fetch asks once and day 2 is open.
+        fixture.Server.Clock.Set(new DateTimeOffset(2025, 6, 3, 0, 5, 0, TimeSpan.Zero));
+        Halvora.App.Services.ServiceProvider.ShopDailyBonus().Show();
+        game.WaitForPopup();
+        Assert.Equal(gets + 2, game.Requests("GET"));
+        Assert.Equal(["collected", "available"], new[] { 1, 2 }.Select(day => game.Tile(day).animator!.CurrentStateName!.ToLowerInvariant()));
+    }
+}

@@ -1,0 +1,4 @@
+using Xunit;
+
+// The engine host and the service registry are process-wide.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
