@@ -68,14 +68,14 @@ public sealed class CollectiblesRewardPopupView : EngineView, ICollectiblesRewar
         {
             _goToCollectiblesBtn.Clicked += RaiseGo;
         }
-
-        if (GetComponent<BackBehaviour>() is null)
-        {
-            Node.AddComponent<BackBehaviour>().CloseWhenBackButton(RaiseClose);
-        }
     }
 
-    protected override void DidLoad() => CollectiblesRewardPopupProvider.ProvidePresenterFor(this);
+    protected override void DidLoad()
+    {
+        CollectiblesRewardPopupProvider.ProvidePresenterFor(this);
+        // Back closes this popup only, not what lies under it.
+        (GetComponent<BackBehaviour>() ?? Node.AddComponent<BackBehaviour>()).CloseWhenBackButton(RaiseClose, Node);
+    }
 
     public IObservable<bool> OnCollectibleRewardResponse(string itemID, string itemType)
     {

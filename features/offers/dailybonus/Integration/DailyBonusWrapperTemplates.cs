@@ -2,7 +2,6 @@ using Halvora.DailyBonus.Widgets.Templates;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Home.Screens;
-using Halvora.Presentation.Popups;
 using Integration.Collectibles;
 
 namespace Integration.DailyBonus;
@@ -34,8 +33,6 @@ public static class DailyBonusWrapperTemplates
         // The navigator dims the screen behind; this only keeps taps off it.
         root.AddImage(Halvora.Engine.Rendering.Color.Clear).RaycastTarget = true;
         var popup = DailyBonusTemplates.Popup(root, Icons);
-        var view = root.AddComponent(new DailyBonusWrapperView { _popupWidget = popup });
-        // A popup whose claim failed can still be left.
-        root.AddComponent<BackBehaviour>().CloseWhenBackButton(view.Exit);
+        root.AddComponent(new DailyBonusWrapperView { _popupWidget = popup });
     }
 }

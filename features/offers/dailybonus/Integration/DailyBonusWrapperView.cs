@@ -6,6 +6,7 @@ using Halvora.Engine.Logging;
 using Halvora.Home.Popups;
 using Halvora.Home.Screens;
 using Halvora.Platforms.Rewards;
+using Halvora.Presentation.Popups;
 using Halvora.ViewNavigator;
 using Integration.Collectibles;
 
@@ -50,6 +51,8 @@ public sealed class DailyBonusWrapperView : EngineView, IDailyBonusWrapperView, 
     protected override void DidLoad()
     {
         Presenter ??= DailyBonusIntegration.Present(this);
+        // A popup whose claim failed can still be left; the latest back entry is the only one to answer.
+        (GetComponent<BackBehaviour>() ?? Node.AddComponent<BackBehaviour>()).CloseWhenBackButton(Exit, Node);
         Loaded();
     }
 
