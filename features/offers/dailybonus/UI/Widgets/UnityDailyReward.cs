@@ -73,6 +73,7 @@ public sealed class UnityDailyReward : Component, DailyRewardItem
     public const string ExitTrigger = "exit";
 
     private static readonly int CollectHash = Animator.StringToHash(CollectTrigger);
+    private static readonly string[] Looks = ["available", "collected", "unavailable"];
 
     private DailyRewardPresenter? presenter;
     private int day = -1;
@@ -143,6 +144,12 @@ public sealed class UnityDailyReward : Component, DailyRewardItem
     {
         if (IsActiveAndEnabled)
         {
+            // A reload before the animator's next step replaces the look it asked for, as a cached one is replaced.
+            foreach (var look in Looks)
+            {
+                animator?.ResetTrigger(look);
+            }
+
             animator?.SetTrigger(trigger);
         }
         else
