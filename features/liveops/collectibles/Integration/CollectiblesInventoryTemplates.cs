@@ -220,10 +220,10 @@ public static class CollectiblesInventoryTemplates
         TileIconArt.Polygon(r, c, [new(-0.5f, -0.9f), new(0.5f, -0.9f), new(0.2f, -0.35f), new(-0.2f, -0.35f)], s, g.DrawColor(Color.FromHex("#b6f0ff")));
     }
 
-    /// <summary>The preview of the type, with its placeholder, container and gem badge.</summary>
     /// <summary>A preview of the type filling <paramref name="parent"/>, as reward screens show a collectible won.</summary>
     public static CollectiblePreviewWidget Preview(Node parent, string type) => AddPreview(parent, type, new Edges(0), header: false);
 
+    /// <summary>The preview of the type, with its placeholder, container and gem badge.</summary>
     public static CollectiblePreviewWidget AddPreview(Node parent, string type, Edges margins, bool header)
     {
         var area = parent.Child("Preview", r => r.Fill(margins));
