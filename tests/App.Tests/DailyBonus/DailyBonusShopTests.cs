@@ -15,6 +15,9 @@ public sealed class DailyBonusShopTests(StandInServerFixture fixture) : IClassFi
     {
         using var game = new DailyBonusGame(fixture);
         game.Host.RunUntil(() => game.ShopBadge, 10);
+        // Home alone does not open it: the shop does, when the player goes there.
+        game.Host.Advance(2);
+        Assert.False(game.PopupShown);
         var coins = game.Coins();
         var (gets, posts) = (game.Requests("GET"), game.Requests("POST"));
 
