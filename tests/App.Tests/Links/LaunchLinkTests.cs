@@ -157,6 +157,8 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
         host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask());
         ServiceProvider.MarkOnboardingFinished();
         ServiceProvider.MarkDailyOfferShown();
+        // Today's daily bonus is claimed: a shop link opens the shop without its popup.
+        host.Run(DailyBonusDemo.SeedStreakAsync(fixture.Server, account.GetUserId().Value));
         prepare?.Invoke(host, account.GetUserId().Value);
 
         subscription = EventsProvider.EventObservable().Subscribe(events.Add);
