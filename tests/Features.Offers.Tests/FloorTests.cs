@@ -25,7 +25,7 @@ public sealed class FloorTests
     [Fact]
     public void No_folder_reaches_a_higher_floor()
     {
-        var breaches = FolderFloors.Breaches("features/offers", Floors);
+        var breaches = FolderFloors.Breaches("features/offers", Floors, "progressive");
         Assert.True(breaches.Count == 0, string.Join('\n', breaches));
     }
 }

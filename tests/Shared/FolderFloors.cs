@@ -13,12 +13,14 @@ public static partial class FolderFloors
     /// <summary>
     /// The breaches in <paramref name="project"/> (a folder of the repository, such as "engine"),
     /// given each top folder's floor; a deeper entry ("Matches/Services") overrides its parent.
+    /// Folders in <paramref name="others"/> hold projects of their own and are not read.
     /// </summary>
-    public static IReadOnlyList<string> Breaches(string project, IReadOnlyDictionary<string, int> floors)
+    public static IReadOnlyList<string> Breaches(string project, IReadOnlyDictionary<string, int> floors, params string[] others)
     {
         var root = Path.Combine(RepositoryRoot(), project);
         var sources = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
             .Where(p => !IsBuildOutput(Path.GetRelativePath(root, p)))
+            .Where(p => !others.Any(o => Path.GetRelativePath(root, p).StartsWith(o + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
             .Select(p => Source.Read(root, p, floors))
             .ToList();
 
