@@ -38,8 +38,9 @@ public sealed class MissionsGameTests(HistoryMissionsServerFixture fixture) : IC
 
         tutorials.SetCurrentState<OnboardingTutorial>(TutorialState.Finished);
         Publish();
-        host.RunUntil(() => Reports().Count == before + 1, 20);
-        host.RunUntil(() => HistoryMission(host).CurrentProgress == 1, 20);
+        // Wall-clock limits: the whole suite runs beside this test and can hold the stand-in up.
+        host.RunUntil(() => Reports().Count == before + 1, 60);
+        host.RunUntil(() => HistoryMission(host).CurrentProgress == 1, 60);
 
         var body = JsonNode.Parse(Reports()[^1].Body!)!;
         Assert.Equal("question_answered", (string)body["eventId"]!);
@@ -49,9 +50,9 @@ public sealed class MissionsGameTests(HistoryMissionsServerFixture fixture) : IC
 
         fixture.Server.Faults.Add(new FaultRule { Path = "/games/*/users/*" + Updates, Method = "PUT", Statuses = [500, 500, 500, 500] });
         Publish();
-        host.RunUntil(() => Reports().Count(r => r.Status == 500) == 4, 30);
+        host.RunUntil(() => Reports().Count(r => r.Status == 500) == 4, 60);
         Publish();
-        host.RunUntil(() => HistoryMission(host).CurrentProgress == 2, 30);
+        host.RunUntil(() => HistoryMission(host).CurrentProgress == 2, 60);
     }
 
     [Fact]
