@@ -70,11 +70,20 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
         var play = game.Host.FindByName("PlayButton")!;
         var (parent, index) = (play.Parent, play.SiblingIndex);
 
-        // Taps anywhere but the play button move the mascot on, a stage a tap. In a long run of the
-        // suite a tap now and then does not reach the overlay; a few more are allowed, never past the last stage.
-        for (var taps = 0; overlay.CurrentStage < 2 && taps < 6; taps++)
+        // Taps anywhere but the play button move the mascot on, a stage a tap; a tap that comes while
+        // the mascot still moves is let go, so each tap waits for its stage, and a few more are allowed.
+        for (var taps = 0; overlay.CurrentStage < 2 && taps < 10; taps++)
         {
+            var stage = overlay.CurrentStage;
             game.Host.Tap(new System.Numerics.Vector2(270, 250));
+            try
+            {
+                game.Host.RunUntil(() => overlay.CurrentStage > stage, 1);
+            }
+            catch (TimeoutException)
+            {
+            }
+
             game.Host.Advance(0.3);
         }
 

@@ -36,6 +36,7 @@ public sealed class MissionBannersGameTests(HistoryMissionsServerFixture fixture
         var banner = host.AllNodes().Select(n => n.GetComponent<MissionFeedbackWidget>()).First(w => w is not null && w.Node.ActiveInHierarchy)!;
         // The bar fills from the progress home last saw to the progress now.
         Assert.Equal($"{mission.CurrentProgress + 1}/{mission.RequiredEvents}", banner.Count!.Text);
+        host.RunUntil(() => !host.AllNodes().Any(n => n.ActiveInHierarchy && n.GetComponent<MissionFeedbackWidget>() is not null), 10);
         ServiceProvider.SwitchMissionsFeedback(false);
         ServiceProvider.SwitchMissionsFeedback(true);
         host.Advance(4);
