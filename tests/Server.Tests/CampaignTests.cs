@@ -13,7 +13,7 @@ public class CampaignTests(StandInServerFixture fixture) : IClassFixture<StandIn
     public async Task New_players_get_a_test_of_their_own_and_every_player_keeps_one_variant()
     {
         var campaigns = new List<(string New, string Existing)>();
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < 32; i++)
         {
             var player = await Api.CreateGuestAsync(Http);
             var asNew = await Postulate(player, "new");
@@ -23,7 +23,8 @@ public class CampaignTests(StandInServerFixture fixture) : IClassFixture<StandIn
 
         Assert.All(campaigns, c => Assert.Matches("^first_steps-(a|relaxed)$", c.New));
         Assert.All(campaigns, c => Assert.Matches("^result_screen-(a|b)$", c.Existing));
-        // Eight ids are spread over both variants, not all put in one.
+        // Ids are hashed, so 32 of them all landing in one variant is a one-in-two-billion chance:
+        // seeing it means the spread is broken.
         Assert.Equal(2, campaigns.Select(c => c.Existing).Distinct().Count());
     }
 
