@@ -23,8 +23,7 @@ public static class DemoScenes
     {
         if (!Halvora.Translation.Service.TranslatorProvider.IsInitialized)
         {
-            var language = Halvora.Plugins.Device.DeviceInformation.Language;
-            Halvora.Translation.Service.TranslatorProvider.InitTranslator(Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default);
+            Halvora.Translation.Service.TranslatorProvider.InitTranslator(DemoStandIn.DeviceLanguage());
         }
 
         return Halvora.Translation.Service.TranslatorProvider.GetTranslator();

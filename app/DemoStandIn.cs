@@ -69,6 +69,13 @@ internal static class DemoStandIn
         }
     }
 
+    /// <summary>The device's language where the game has it, as a new install would pick.</summary>
+    public static string DeviceLanguage()
+    {
+        var language = Halvora.Plugins.Device.DeviceInformation.Language;
+        return Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default;
+    }
+
     /// <summary>A new guest account, as a new install makes.</summary>
     public static Task<(string UserId, string Token)> NewGuestAsync(StandInServer server) => Task.Run(async () =>
     {

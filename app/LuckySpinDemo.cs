@@ -31,8 +31,7 @@ public static class LuckySpinDemo
 
     private static void Build(bool paid)
     {
-        var language = Halvora.Plugins.Device.DeviceInformation.Language;
-        language = Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default;
+        var language = DemoStandIn.DeviceLanguage();
         DemoStandIn.SignInAndLoad("Lucky spin", "spinner", async (host, server, userId) =>
         {
             await Task.Run(() => SeedCoinsAsync(server, userId));

@@ -1,8 +1,6 @@
 using System.Reactive.Linq;
-using System.Reactive.Threading.Tasks;
 using System.Runtime.CompilerServices;
 using Halvora.App.Services;
-using Halvora.App.Startup;
 using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
@@ -10,9 +8,6 @@ using Halvora.Presentation.Screens.Missions;
 using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Presentation.Screens.Missions.Infrastructure;
 using Halvora.Presentation.Screens.Missions.Views;
-using Halvora.Server.Hosting;
-using Halvora.Tutorials.Domain;
-using Halvora.TurnBased.PreLoading;
 using Package.Halvora.DependencyManager;
 
 namespace Halvora.App;
@@ -40,39 +35,12 @@ public static class MissionsDemo
         DemoScenes.Register(BannersName, _ => Build(BannersName));
     }
 
-    private static void Build(string demo)
-    {
-        var host = EngineHost.Current!;
-        var backend = EmbeddedBackend.Start(null);
-        host.Quitting += backend.Stop;
-        Program.RegisterGame(host, backend);
-        _ = SignInAsync(host, backend, demo);
-    }
-
-    private static async Task SignInAsync(EngineHost host, EmbeddedBackend backend, string demo)
-    {
-        try
+    private static void Build(string demo) =>
+        DemoStandIn.SignInAndLoad("Missions", "missions", null, host =>
         {
-            await Task.Run(backend.EnsureReady);
-            var account = ServiceProvider.PlatformUserAccountServiceAdapter();
-            await account.InitUser().ToTask();
-            var language = Halvora.Plugins.Device.DeviceInformation.Language;
-            language = Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default;
-            await ActionsProvider.ProvideUserService().LoginWithEmailCredentials("missions-" + Guid.NewGuid().ToString("N")[..10] + "@example.com", "correct horse", language).ToTask();
-            ServiceProvider.MarkDailyOfferShown();
-            host.Scenes.Load(PreLoadingScene.Name);
-            CollectiblesDemo.OnHome(host, _ =>
-            {
-                // Past the onboarding, so that play reaches the missions.
-                ServiceProvider.TutorialService().SetCurrentState<OnboardingTutorial>(TutorialState.Finished);
-                PlayAndOpen(host, demo);
-            });
-        }
-        catch (Exception ex)
-        {
-            EngineLog.Error("Missions demo: " + ex.Message);
-        }
-    }
+            CollectiblesDemo.OnHome(host, _ => PlayAndOpen(host, demo));
+            return Task.CompletedTask;
+        }, DemoStandIn.DeviceLanguage());
 
     private static void PlayAndOpen(EngineHost host, string demo)
     {

@@ -1,13 +1,8 @@
 using System.Reactive.Linq;
-using System.Reactive.Threading.Tasks;
 using System.Runtime.CompilerServices;
 using Halvora.App.Services;
-using Halvora.App.Startup;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
-using Halvora.Server.Hosting;
-using Halvora.Tutorials.Domain;
-using Halvora.TurnBased.PreLoading;
 using Integration.TreasureHunt.Scripts;
 using Modules.TreasureHunt.Scripts;
 using Modules.TreasureHunt.Scripts.Providers;
@@ -40,38 +35,19 @@ public static class TreasureHuntDemo
         DemoScenes.Register(LastDayName, _ => Build(LastDayName));
     }
 
-    private static void Build(string demo)
-    {
-        var host = EngineHost.Current!;
-        var backend = EmbeddedBackend.Start(null);
-        host.Quitting += backend.Stop;
-        Program.RegisterGame(host, backend);
-        _ = SignInAsync(host, backend, demo);
-    }
-
-    private static async Task SignInAsync(EngineHost host, EmbeddedBackend backend, string demo)
-    {
-        try
-        {
-            await Task.Run(backend.EnsureReady);
-            backend.Server?.Clock.Set(demo == LastDayName ? LastDay : Running);
-            var account = ServiceProvider.PlatformUserAccountServiceAdapter();
-            await account.InitUser().ToTask();
-            var language = Halvora.Plugins.Device.DeviceInformation.Language;
-            language = Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default;
-            await ActionsProvider.ProvideUserService().LoginWithEmailCredentials("hunter-" + Guid.NewGuid().ToString("N")[..10] + "@example.com", "correct horse", language).ToTask();
-            host.Scenes.Load(PreLoadingScene.Name);
-            CollectiblesDemo.OnHome(host, _ =>
+    private static void Build(string demo) =>
+        DemoStandIn.SignInAndLoad("Treasure hunt", "hunter",
+            (_, server, _) =>
             {
-                ServiceProvider.TutorialService().SetCurrentState<OnboardingTutorial>(TutorialState.Finished);
-                Open(host, demo);
-            });
-        }
-        catch (Exception ex)
-        {
-            EngineLog.Error("Treasure hunt demo: " + ex.Message);
-        }
-    }
+                server.Clock.Set(demo == LastDayName ? LastDay : Running);
+                return Task.CompletedTask;
+            },
+            host =>
+            {
+                CollectiblesDemo.OnHome(host, _ => Open(host, demo));
+                return Task.CompletedTask;
+            },
+            DemoStandIn.DeviceLanguage());
 
     private static void Open(EngineHost host, string demo)
     {
