@@ -3,6 +3,7 @@ using Halvora.Platform.ClockUtil.Infrastructure;
 using Halvora.Platform.PickAPrize;
 using Halvora.Platform.ScheduledEvents;
 using Halvora.Utilities.Messaging;
+using Modules.PickAPrize.Scripts.Core;
 using Modules.PickAPrize.Scripts.Settings;
 using Modules.PickAPrizeWithEvents.Core;
 using Modules.PickAPrizeWithEvents.Infrastructure;
@@ -64,4 +65,17 @@ public static class PickAPrizeWithEventsProvider
 
     public static PickAPrizeRetrieveAvailabilityAdapter RetrieveAvailabilityAdapter() =>
         Provider.GetOrInstanciate(static () => new PickAPrizeRetrieveAvailabilityAdapter(DependencyManager.Resolve<PickAPrizeService>()));
+
+    /// <summary>The access button's presenter; the navigation is the process's one, so the first caller's tables hold.</summary>
+    public static Presentation.PickAPrizeWithEventsButtonPresenter PresenterFor(Presentation.IPickAPrizeEventsButtonView view,
+        PickAPrizeRewardSpriteConfiguration current, PickAPrizeWithEventsDefaultRewardSpriteConfiguration defaults, IPickAPrizeEventBus classicBus) =>
+        new(view, classicBus, Navigation(current, defaults));
+
+    public static Presentation.RulesPopupViewPresenter PresenterFor(Presentation.IRulesPopupView view) =>
+        new(view, DependencyManager.Resolve<IPickAPrizeEventBus>());
+
+    public static Presentation.PickAPrizeEventsLobbyViewPresenter PresenterFor(Presentation.IPickAPrizeEventsLobbyView view) =>
+        new(view, DependencyManager.Resolve<IPickAPrizeGateway>(), PickAPrizeEventsGateway(), EventBus(),
+            DependencyManager.Resolve<IPickAPrizeEventsNotification>(), DependencyManager.Resolve<IPickAPrizeCanAfford>(),
+            DependencyManager.Resolve<Halvora.Modules.Inventory.IInventoryService>());
 }

@@ -11,7 +11,7 @@ namespace Modules.PickAPrize.Scripts.EngineDelivery;
 
 public static partial class PickAPrizeTemplates
 {
-    private static readonly Color Muted = Color.FromHex("#6d6499");
+    internal static readonly Color Muted = Color.FromHex("#6d6499");
 
     private static void BuildLobby(Node region)
     {
@@ -19,19 +19,7 @@ public static partial class PickAPrizeTemplates
         var lobby = new EnginePickAPrizeLobbyWidget();
         Text(Centered(content, "Subtitle", new Vector2(0, 14), new Vector2(480, 84)), "TID_pap_lobby_subtitle", 24, Palette.TextSecondary, bold: false, wrap: true);
 
-        var featured = Centered(content, "featuredRewards", new Vector2(0, 104), new Vector2(500, 270));
-        var board = featured.AddImage(Palette.SurfaceDark.WithAlpha(0.7f), ImageShape.RoundedRectangle, 28);
-        board.OutlineColor = Palette.SurfaceLight.WithAlpha(0.8f);
-        board.OutlineWidth = 3;
-        Text(featured.Child("Title", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(440, 40), new Vector2(0.5f, 0))),
-            "TID_pap_featured_title", 28, Palette.Primary);
-        var stageContent = featured.Child("stageContent", r => r.Fill(new Edges(12, 60, 12, 14)));
-        var row = stageContent.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 14;
-        row.ChildAlignment = TextAlign.MiddleCenter;
-        var featuredWidget = featured.AddComponent<EngineFeaturedRewardsWidget>();
-        featuredWidget.stageContent = stageContent;
-        lobby.featuredRewardsWidget = featuredWidget;
+        lobby.featuredRewardsWidget = FeaturedRewards(content, new Vector2(0, 104), new Vector2(500, 270));
 
         var body = Centered(content, "bodyContainer", new Vector2(0, 392), new Vector2(400, 260));
         Art(body.Child("Box", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 230), new Vector2(0.5f, 0.5f))),
@@ -62,7 +50,25 @@ public static partial class PickAPrizeTemplates
         content.AddComponent(lobby);
     }
 
-    private static EnginePickAPrizePaymentButton PaymentButton(Node parent)
+    /// <summary>The "Top prizes" board: a row of the featured rewards under its title.</summary>
+    internal static EngineFeaturedRewardsWidget FeaturedRewards(Node content, Vector2 position, Vector2 size)
+    {
+        var featured = Centered(content, "featuredRewards", position, size);
+        var board = featured.AddImage(Palette.SurfaceDark.WithAlpha(0.7f), ImageShape.RoundedRectangle, 28);
+        board.OutlineColor = Palette.SurfaceLight.WithAlpha(0.8f);
+        board.OutlineWidth = 3;
+        Text(featured.Child("Title", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(440, 40), new Vector2(0.5f, 0))),
+            "TID_pap_featured_title", 28, Palette.Primary);
+        var stageContent = featured.Child("stageContent", r => r.Fill(new Edges(12, 60, 12, 14)));
+        var row = stageContent.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 14;
+        row.ChildAlignment = TextAlign.MiddleCenter;
+        var widget = featured.AddComponent<EngineFeaturedRewardsWidget>();
+        widget.stageContent = stageContent;
+        return widget;
+    }
+
+    internal static EnginePickAPrizePaymentButton PaymentButton(Node parent)
     {
         var button = UiFactory.Button(parent, "playButtonWithPayment", string.Empty, Palette.Primary, 34);
         button.Node.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 96), new Vector2(0.5f, 0.5f));

@@ -65,7 +65,7 @@ public static partial class PickAPrizeTemplates
         return label;
     }
 
-    private static Label Plain(Node node, string text, float size, Color color, bool bold = true)
+    internal static Label Plain(Node node, string text, float size, Color color, bool bold = true)
     {
         var label = node.AddLabel(text, size, color);
         label.Bold = bold;
@@ -75,7 +75,7 @@ public static partial class PickAPrizeTemplates
         return label;
     }
 
-    private static Button TextButton(Node parent, string name, string key, Color color, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 30)
+    internal static Button TextButton(Node parent, string name, string key, Color color, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 30)
     {
         var button = UiFactory.Button(parent, name, key, color, fontSize);
         button.Node.Rect.Place(anchor, position, size, new Vector2(0.5f, 0.5f));
@@ -83,7 +83,7 @@ public static partial class PickAPrizeTemplates
         return button;
     }
 
-    private static CustomGraphic Art(Node node, Action<IUiRenderer, RectF, CustomGraphic> draw)
+    internal static CustomGraphic Art(Node node, Action<IUiRenderer, RectF, CustomGraphic> draw)
     {
         var art = node.AddComponent<CustomGraphic>();
         art.OnDraw = draw;
@@ -91,7 +91,7 @@ public static partial class PickAPrizeTemplates
         return art;
     }
 
-    private static Node Centered(Node parent, string name, Vector2 position, Vector2 size) =>
+    internal static Node Centered(Node parent, string name, Vector2 position, Vector2 size) =>
         parent.Child(name, r => r.Place(new Vector2(0.5f, 0f), position, size, new Vector2(0.5f, 0f)));
 
     private static void BuildScreen(Node root)
@@ -131,7 +131,7 @@ public static partial class PickAPrizeTemplates
         root.AddComponent(screen);
     }
 
-    private static Button RoundButton(Node parent, string name, Vector2 anchor, Vector2 position, Action<IUiRenderer, RectF, CustomGraphic> draw)
+    internal static Button RoundButton(Node parent, string name, Vector2 anchor, Vector2 position, Action<IUiRenderer, RectF, CustomGraphic> draw)
     {
         var node = parent.Child(name, r => r.Place(anchor, position, new Vector2(76, 76), new Vector2(0.5f, 0.5f)));
         var disc = node.AddImage(Palette.SurfaceLight, ImageShape.Circle);
@@ -143,7 +143,7 @@ public static partial class PickAPrizeTemplates
         return node.AddComponent<Button>();
     }
 
-    private static void DrawBack(IUiRenderer r, RectF rect, CustomGraphic g)
+    internal static void DrawBack(IUiRenderer r, RectF rect, CustomGraphic g)
     {
         var c = rect.Center;
         var s = rect.Width / 2;
@@ -156,13 +156,13 @@ public static partial class PickAPrizeTemplates
         }
     }
 
-    private static void DrawHelp(IUiRenderer r, RectF rect, CustomGraphic g)
+    internal static void DrawHelp(IUiRenderer r, RectF rect, CustomGraphic g)
     {
         var size = rect.Height * 1.05f;
         r.DrawText("?", new Vector2(rect.Center.X - size * 0.28f, rect.Center.Y - size * 0.6f), size, true, g.DrawColor(Color.White));
     }
 
-    private static void DrawRays(IUiRenderer r, RectF rect, CustomGraphic g)
+    internal static void DrawRays(IUiRenderer r, RectF rect, CustomGraphic g)
     {
         var c = new Vector2(rect.Center.X, rect.Y + rect.Height * 0.42f);
         for (var i = 0; i < 12; i++)
@@ -223,7 +223,7 @@ public static partial class PickAPrizeTemplates
         });
     }
 
-    private static Node Panel(Node region, float height, string titleKey, Color titleColor)
+    internal static Node Panel(Node region, float height, string titleKey, Color titleColor)
     {
         var panel = region.Find("AnimationRoot/Panel")!;
         panel.Rect.SizeDelta = new Vector2(480, height);
