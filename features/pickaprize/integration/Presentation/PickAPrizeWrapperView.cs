@@ -39,8 +39,10 @@ public class PickAPrizeWrapperView : EngineView, IPickAPrizeWrapperView
         Node.SubscribeToNativeBack(Exit);
     }
 
+    // Hidden again, so the next visit's screen opens only once this view has appeared.
     protected override void DidUnload()
     {
+        pickAPrizeScreen?.SetActive(false);
         OnUnload();
         base.DidUnload();
     }
