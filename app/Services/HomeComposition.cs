@@ -129,6 +129,7 @@ public static class HomeComposition
             Pawn = ServiceProvider.HomePawn,
             LuckySpinButton = ServiceProvider.AddLuckySpinButton,
             MissionsButton = ServiceProvider.AddMissionsButton,
+            PickAPrizeButton = ServiceProvider.AddPickAPrizeButton,
             MissionsFeedback = ServiceProvider.SwitchMissionsFeedback,
             WordGameCard = ServiceProvider.AddWordGameCard,
             WordGameModeButton = ServiceProvider.AddWordGameModeButton,

@@ -16,11 +16,9 @@ namespace Halvora.App.Services;
 public static class NotBuilt
 {
     public const string Leagues = "ranking league widgets, leaderboards and season notifications";
-    public const string PickAPrizeNotifications = "pick-a-prize notifications";
     public const string ViewProviders = "view providers of the main screens";
     public const string MissionsFeedback = "topic missions feedback";
     public const string WordGame = "word game";
-    public const string PickAPrize = "pick-a-prize events";
     public const string TugOfWar = "tug-of-war entry button and highlight";
     public const string MemoChallenge = "memo challenge";
 
@@ -28,8 +26,8 @@ public static class NotBuilt
     public static IReadOnlyList<string> All { get; } =
     [
         Leagues,
-        PickAPrizeNotifications, ViewProviders,
-        MissionsFeedback, WordGame, PickAPrize,
+        ViewProviders,
+        MissionsFeedback, WordGame,
         TugOfWar, MemoChallenge,
     ];
 
@@ -57,27 +55,4 @@ public static class NotBuilt
         Report(entry);
         return Observable.Return(Unit.Default);
     });
-
-    public static Collaborators Instance => Provider.GetOrInstanciate(static () => new Collaborators());
-
-    /// <summary>The not-built collaborators as one object; each port answers under its own entry.</summary>
-    public sealed class Collaborators :
-        Presentation.Screens.Missions.Infrastructure.IPickAPrizeFeature,
-        Presentation.Screens.Missions.Infrastructure.IPickAPrizeEventsNavigation
-    {
-        internal Collaborators()
-        {
-        }
-
-        // Pick-a-prize answers switched off, so its go button leaves the missions screen open.
-        bool Presentation.Screens.Missions.Infrastructure.IPickAPrizeFeature.IsEnabled()
-        {
-            Report(PickAPrize);
-            return false;
-        }
-
-        IObservable<Unit> Presentation.Screens.Missions.Infrastructure.IPickAPrizeEventsNavigation.Navigate() => One(PickAPrize);
-
-        public void SubscribePickAPrizeNotifications() => Report(PickAPrizeNotifications);
-    }
 }

@@ -30,7 +30,7 @@ public static partial class ServiceProvider
             ActionsProvider.PurchaseGateway,
             static () => new WordGameNavigation(),
             Feature,
-            static () => new UnavailableFeatureNavigation("pick-a-prize")));
+            static () => new PickAPrizeEntryNavigation()));
 
     /// <summary>The five game handlers in order: continue match, pending match, shop purchase, word game, pick-a-prize.</summary>
     public static IDeeplinkService DeeplinkService() =>
@@ -69,16 +69,6 @@ public static partial class ServiceProvider
             FriendsService = FriendsService,
             UserAccountService = PlatformUserAccountServiceAdapter,
         });
-
-    /// <summary>A feature a link may name that is not part of the game yet: it says so and opens nothing.</summary>
-    private sealed class UnavailableFeatureNavigation(string feature) : IPickAPrizeEventsNavigation
-    {
-        public IObservable<Unit> Navigate() => Observable.Defer(() =>
-        {
-            EngineLog.Warning("Deeplink: the " + feature + " is not available");
-            return Observable.Empty<Unit>();
-        });
-    }
 }
 
 // The use cases the deep-link handlers run.

@@ -32,9 +32,9 @@ public static partial class ServiceProvider
             UserAccountService = PlatformUserAccountServiceAdapter(),
             Translator = TranslatorProvider.GetTranslator(),
             NavigateToDivevoRarur = new WordGameNavigation(),
-            PickAPrizeFeature = NotBuilt.Instance,
-            PickAPrizeNavigationRequests = Observable.Never<Unit>(),
-            PickAPrizeEventsNavigation = static () => NotBuilt.Instance,
+            PickAPrizeFeature = new PickAPrizeMissionsFeature(),
+            PickAPrizeNavigationRequests = global::Integration.PickAPrizeWithEvents.Scripts.ZUNPickAPrizeEventsModule.OnNavigationRequested.Select(static _ => Unit.Default),
+            PickAPrizeEventsNavigation = static () => new PickAPrizeEntryNavigation(),
             RankingLeagues = new RankingLeagueJobs(),
         });
 
@@ -97,8 +97,8 @@ public static partial class ServiceProvider
 public static partial class ActionsProvider
 {
     /// <summary>
-    /// Start-up step 19: the one progress listener with its matchers in order. The word game's and
-    /// pick-a-prize's events have no matcher until those features exist.
+    /// Start-up step 19: the one progress listener with its matchers in order. The word game's
+    /// events have no matcher until that feature exists.
     /// </summary>
     public static IInitializable InitializeMissionsEventsListener() =>
         Provider.GetOrInstanciate(static () =>
@@ -108,8 +108,8 @@ public static partial class ActionsProvider
                 DependencyManager.Resolve<IUpdateMissionProgressService>(),
                 DependencyManager.Resolve<IFeature>(),
                 DependencyManager.Resolve<ITutorialService>().ObserveStatus<OnboardingTutorial>());
-            NotBuilt.Report(NotBuilt.PickAPrize);
             NotBuilt.Report(NotBuilt.WordGame);
+            listener.AddEventMatcher<Halvora.Presentation.Screens.PickAPrize.Core.PickAPrizeStageReachedEvent>(new Halvora.Presentation.Screens.PickAPrize.Core.PickAPrizeStageReachedEventMatcher());
             listener.AddEventMatcher<BoardEvents.CharacterAddedEvent>(new ClassicCharacterUnlockedEventMatcher());
             listener.AddEventMatcher<BoardEvents.TurnFinishedEvent>(new ClassicTurnFinishedEventMatcher());
             listener.AddEventMatcher<BoardEvents.QuestionAnsweredEvent>(new ClassicQuestionAnsweredEventMatcher());

@@ -52,7 +52,7 @@ public sealed class UserPurchasesSyncJob(IUserPurchasesService userPurchases) : 
 }
 
 /// <summary>The sync's module entry points: the conversion value on the one hub, the mini-shop listener, collectibles, dice and the daily bonus theirs, the others not built yet.</summary>
-public sealed class SyncModules(NotBuilt.Collaborators notBuilt) : Sync.ISyncModules
+public sealed class SyncModules : Sync.ISyncModules
 {
     public void AddConversionValuePlugin(string countryCode, bool isFirstLaunch, string? ecpmPropertyKey)
     {
@@ -78,5 +78,5 @@ public sealed class SyncModules(NotBuilt.Collaborators notBuilt) : Sync.ISyncMod
 
     public void InitializeDice() => ServiceProvider.InitializeDice();
 
-    public void SubscribePickAPrizeNotifications() => notBuilt.SubscribePickAPrizeNotifications();
+    public void SubscribePickAPrizeNotifications() => ServiceProvider.SubscribePickAPrizeNotifications();
 }

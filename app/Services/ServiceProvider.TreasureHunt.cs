@@ -123,7 +123,7 @@ public static class TreasureHuntHomeComposition
         new CollectiblesRewardsPopupService(
             new CollectiblesNavigation(),
             ServiceProvider.NotifyEventAdapter(),
-            [ZunTreasureHuntModule.TreasureHuntCollectibleUnlock()]);
+            [global::Integration.PickAPrizeWithEvents.Scripts.ZUNPickAPrizeEventsModule.PickAPrizeCollectibleUnlock(), ZunTreasureHuntModule.TreasureHuntCollectibleUnlock()]);
 
     private sealed class CollectiblesNavigation : ICollectiblesNavigation
     {

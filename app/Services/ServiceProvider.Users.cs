@@ -44,7 +44,6 @@ public static partial class ServiceProvider
     public static SyncService Sync() =>
         Provider.GetOrInstanciate(static () =>
         {
-            var notBuilt = NotBuilt.Instance;
             var missions = new MissionsSyncJobs();
             var home = new HomeSyncJobs(
                 MatchService(), MatchNotificationsService(), DivevoRarurNotificationService(), FriendsService(), ActionsProvider.StartBotMatch(), StoreBiUserProperties(),
@@ -75,7 +74,7 @@ public static partial class ServiceProvider
                 adsService: AdsService(),
                 ftueMissionsService: new FtueMissionsSyncJob(),
                 challengeInviteRepository: new PendingChallengeInvitation(InviteChallengeRepository()),
-                new SyncEnvironment(MainThread(), ThreadPoolScheduler.Instance, PlayerPrefs(), RegionService(), new SyncModules(notBuilt)));
+                new SyncEnvironment(MainThread(), ThreadPoolScheduler.Instance, PlayerPrefs(), RegionService(), new SyncModules()));
         });
 
     public static ILanguageProvider RadereDoriveruLanguageProvider() =>

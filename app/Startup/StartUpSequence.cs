@@ -61,7 +61,7 @@ public static class StartUpSequence
         [new(22, "ZunTreasureHuntModule", ServiceProvider.InitializeTreasureHunt)],
         [new(23, "DivevoRarurModule", ServiceProvider.InitializeWordGame)],
         [new(24, "CollectiblesModuleIntegration", ServiceProvider.InitializeCollectibles)],
-        [NotBuiltStep(25, "ZUNPickAPrizeEventsModule", NotBuilt.PickAPrize)],
+        [new(25, "ZUNPickAPrizeEventsModule", ServiceProvider.InitializePickAPrize)],
         [new(26, "ProgressiveIapIntegrationModule", global::Integration.ProgressiveIap.ProgressiveIapIntegrationModule.Initialize)],
         [new(27, "HandWalkTutorialModule", ServiceProvider.InitializeHandWalkTutorial)],
         [new(28, "GlobalChallengeModule", InitializeGlobalChallenge)],

@@ -74,6 +74,9 @@ public sealed class HomeDependencies
     /// <summary>Adds the missions' entry button to the home screen's body; without it home has none.</summary>
     public Action<Halvora.Engine.Core.Node>? MissionsButton { get; init; }
 
+    /// <summary>Adds pick-a-prize's entry button to the home screen's body; without it home has none.</summary>
+    public Action<Halvora.Engine.Core.Node>? PickAPrizeButton { get; init; }
+
     /// <summary>Switches the missions' progress banners on once the home's popups have run, and off when the home goes.</summary>
     public Action<bool>? MissionsFeedback { get; init; }
 

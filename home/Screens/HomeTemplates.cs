@@ -380,6 +380,11 @@ public static class HomeTemplates
             missions(body);
         }
 
+        if (HomeServices.IsConfigured && HomeServices.Get().PickAPrizeButton is { } pickAPrize)
+        {
+            pickAPrize(body);
+        }
+
         if (HomeServices.IsConfigured && HomeServices.Get().WordGameCard is { } wordGame)
         {
             wordGame(body);
