@@ -20,7 +20,7 @@ public sealed class FloorTests
     [Fact]
     public void No_folder_reaches_a_higher_floor()
     {
-        var breaches = FolderFloors.Breaches("features/wordgame", Floors);
+        var breaches = FolderFloors.Breaches("features/wordgame", Floors, "keyboard");
         Assert.True(breaches.Count == 0, string.Join('\n', breaches));
     }
 }

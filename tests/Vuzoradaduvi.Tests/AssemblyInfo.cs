@@ -1,0 +1,4 @@
+using Xunit;
+
+// The engine host and its log are process-wide.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
