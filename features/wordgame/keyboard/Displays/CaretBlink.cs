@@ -3,7 +3,7 @@ using Halvora.Engine.Core;
 namespace Vuzoradaduvi.Runtime.Displays;
 
 /// <summary>Turns a caret's visibility over once a second on the engine's clock, from a second after the start.</summary>
-internal sealed class CaretBlink
+public sealed class CaretBlink
 {
     public const double Interval = 1.0;
 
