@@ -35,6 +35,16 @@ public interface IUiRenderer
     void PushClip(RectF rect);
 
     void PopClip();
+
+    /// <summary>
+    /// How far what is drawn next is blended toward white, 0 to 1, alpha kept (a graphic's
+    /// <c>WhiteFlash</c>). Renderers that cannot flash ignore it.
+    /// </summary>
+    float WhiteFlash
+    {
+        get => 0f;
+        set { }
+    }
 }
 
 /// <summary>Font metrics; the headless host approximates them.</summary>

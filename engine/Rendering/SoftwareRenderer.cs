@@ -23,6 +23,14 @@ public sealed partial class SoftwareRenderer : IUiRenderer
         clip = new RectF(0, 0, width, height);
     }
 
+    private float whiteFlash;
+
+    public float WhiteFlash
+    {
+        get => whiteFlash;
+        set => whiteFlash = Math.Clamp(value, 0f, 1f);
+    }
+
     public int Width { get; }
 
     public int Height { get; }
@@ -201,8 +209,13 @@ public sealed partial class SoftwareRenderer : IUiRenderer
         }
     }
 
-    private static void Blend(ref Color dst, Color src, float coverage)
+    private void Blend(ref Color dst, Color src, float coverage)
     {
+        if (whiteFlash > 0f)
+        {
+            src = Color.Lerp(src, Color.White with { A = src.A }, whiteFlash);
+        }
+
         var a = src.A / 255f * coverage;
         if (a <= 0)
         {

@@ -16,6 +16,15 @@ public abstract class Graphic : Component
     /// <summary>Multiplied onto <see cref="Color"/>; selectables put their state tints here.</summary>
     public Color Tint { get; set; } = Color.White;
 
+    private float whiteFlash;
+
+    /// <summary>0 draws as it is, 1 all white (alpha kept): a hit or pick-up flash, textures included.</summary>
+    public float WhiteFlash
+    {
+        get => whiteFlash;
+        set => whiteFlash = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+    }
+
     /// <summary>Whether the pointer can hit this graphic (and so the handlers on its node and above).</summary>
     public bool RaycastTarget { get; set; } = true;
 

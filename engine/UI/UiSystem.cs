@@ -247,6 +247,12 @@ public sealed class UiSystem
                     continue;
                 }
 
+                var flash = g.WhiteFlash;
+                if (flash > 0f)
+                {
+                    renderer.WhiteFlash = flash;
+                }
+
                 if (rotated)
                 {
                     renderer.PushTransform(item.Transform);
@@ -256,6 +262,11 @@ public sealed class UiSystem
                 else
                 {
                     g.Draw(renderer, item.Rect);
+                }
+
+                if (flash > 0f)
+                {
+                    renderer.WhiteFlash = 0f;
                 }
             }
         }

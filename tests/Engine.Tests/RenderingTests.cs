@@ -144,6 +144,30 @@ public class RenderingTests
         Assert.Equal(new Color(200, 200, 0), At(420, 260));
     }
 
+    [Fact]
+    public void A_white_flash_blends_a_graphic_toward_white_textures_included_and_leaves_the_next_as_it_is()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        root.AddImage(Color.Black);
+        var full = root.Child("Full", r => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), Vector2.Zero)).AddImage(new Color(200, 40, 40));
+        full.WhiteFlash = 1f;
+        var half = root.Child("Half", r => r.Place(Vector2.Zero, new Vector2(200, 0), new Vector2(100, 100), Vector2.Zero)).AddImage(Color.White);
+        half.Texture = UiTexture.Generate(4, 4, (_, _) => new Color(0, 0, 200));
+        half.WhiteFlash = 0.5f;
+        root.Child("Plain", r => r.Place(Vector2.Zero, new Vector2(400, 0), new Vector2(100, 100), Vector2.Zero)).AddImage(new Color(200, 40, 40));
+        t.Host.StepFrames(1);
+
+        var r = new SoftwareRenderer(540, 960);
+        t.Host.UI.Draw(r);
+        Color At(int x, int y) => r.Pixels[y * 540 + x];
+
+        Assert.Equal(Color.White, At(50, 50));
+        Assert.Equal(new Color(127, 127, 227), At(250, 50), new ColorTolerance(1));
+        Assert.Equal(new Color(200, 40, 40), At(450, 50));
+        Assert.Equal(0f, r.WhiteFlash);
+    }
+
     private sealed class ColorTolerance(int tolerance) : IEqualityComparer<Color>
     {
         public bool Equals(Color a, Color b) => Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance && a.A == b.A;
