@@ -50,18 +50,15 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
     public const string QuitCancelName = "QuitCancelButton";
     public const string ContinueButtonName = "ContinueButton";
     public const int Rows = BoardPresenter.MAX_ROW;
-    public const float FeedbackStepSeconds = 0.5f;
 
-    private readonly Image[,] _slots = new Image[Rows, BoardPresenter.MaxCodeLength];
-    private readonly Label[,] _glyphs = new Label[Rows, BoardPresenter.MaxCodeLength];
-    private readonly CategoryIcon[,] _icons = new CategoryIcon[Rows, BoardPresenter.MaxCodeLength];
-    private readonly Image[] _rowGlow = new Image[Rows];
+    private readonly CompositeDisposable _bindings = [];
     private BoardPresenter? _presenter;
     private TriviaPresenter? _trivia;
     private int _codeLength;
     private Level? _level;
 
-    public Node? rows { get; set; }
+    /// <summary>The five rows, index 0 first.</summary>
+    public RowView[] rows { get; set; } = [];
 
     public Label? title { get; set; }
 
@@ -77,7 +74,7 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
 
     public Button? quitButton { get; set; }
 
-    public List<Button> categoryButtons { get; } = [];
+    public List<CategoryButtonView> categoryButtons { get; } = [];
 
     public TriviaPanel? trivia { get; set; }
 
@@ -97,9 +94,16 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
 
     public int CodeLength => _codeLength;
 
-    /// <summary>What each slot of a row shows now: its category, "?" or nothing.</summary>
-    public string SlotText(int row, int slot) =>
-        _glyphs[row, slot]?.Text is { Length: > 0 } text ? text : _icons[row, slot]?.category?.ToString() ?? string.Empty;
+    /// <summary>What each slot of a row shows now: its gem's category, "?" for an unknown one, or nothing.</summary>
+    public string SlotText(int row, int slot)
+    {
+        if (!HasSlot(row, slot) || rows[row].categorySlots[slot].Gem is not { } gem)
+        {
+            return string.Empty;
+        }
+
+        return gem.animator?.CurrentStateName == BoardPieces.UnknownState ? "?" : gem.category.ToString();
+    }
 
     public void Show(Level level, int streakCount)
     {
@@ -137,49 +141,15 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
     public void ShowBoard(Category[] code)
     {
         _codeLength = code.Length;
-        if (rows is null)
+        foreach (var row in rows)
         {
-            return;
-        }
-
-        rows.DestroyChildren();
-        var size = MathF.Min(120, 880f / code.Length - 14);
-        for (var r = 0; r < Rows; r++)
-        {
-            var row = rows.Child("Row" + r, t => t.StretchBetween(new Vector2(0, r / (float)Rows), new Vector2(1, (r + 1) / (float)Rows), new Edges(0, 6, 0, 6)));
-            _rowGlow[r] = row.AddImage(Palette.SurfaceDark.WithAlpha(0.6f), ImageShape.RoundedRectangle, 34);
-            _rowGlow[r].RaycastTarget = false;
-            for (var s = 0; s < code.Length; s++)
-            {
-                var x = (s - (code.Length - 1) / 2f) * (size + 14);
-                var slot = row.Child("Slot" + s, t => t.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(size, size), new Vector2(0.5f, 0.5f)));
-                var image = slot.AddImage(Palette.Surface, ImageShape.RoundedRectangle, size * 0.28f);
-                image.RaycastTarget = false;
-                image.OutlineColor = Palette.SurfaceLight;
-                image.OutlineWidth = 4;
-                _icons[r, s] = CategoryLooks.Icon(slot, null, Palette.Surface);
-                var glyph = VividTemplates.Text(slot, "Glyph", size * 0.55f, Palette.TextPrimary, bold: true);
-                glyph.Node.Rect.Fill();
-                _slots[r, s] = image;
-                _glyphs[r, s] = glyph;
-            }
+            row.Init(code.Length);
+            row.SetAllBlank();
         }
     }
 
     public IObservable<Unit> ShowCategoryResult(int row, AnswerResult[] answers, CodeResult result) =>
-        Observable.Defer(() =>
-        {
-            var correct = result.GetCorrectPositions();
-            var other = result.GetOtherPositions();
-            // Slot by slot, half a second apart: proven, elsewhere, absent, or not known.
-            return Observable.Range(0, Math.Min(answers.Length, _codeLength))
-                .Select(s => Wait(FeedbackStepSeconds).Do(_ => Mark(row, s, !answers[s].IsCorrectAnswer ? SlotLook.Unknown
-                    : correct[s] != CodeResult.INVALID_POSITION ? SlotLook.Correct
-                    : other[s] != CodeResult.INVALID_POSITION ? SlotLook.Contain : SlotLook.Incorrect)))
-                .Concat()
-                .LastOrDefaultAsync()
-                .Select(static _ => Unit.Default);
-        });
+        HasRow(row) ? rows[row].ShowCodeResult(answers, result) : Observable.Return(Unit.Default);
 
     public IObservable<Unit> ShowEndGamePopup(Category[] code) => Popup("temple_trial_lost_title", content =>
     {
@@ -219,18 +189,10 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
 
     public void RevealCategory(Category category, int row, int position)
     {
-        // A hint never covers a gem the player has already put there.
-        if (!HasSlot(row, position) || _slots[row, position].Color != Palette.Surface)
+        if (HasSlot(row, position))
         {
-            return;
+            rows[row].RevealCategory(position, category);
         }
-
-        var slot = _slots[row, position];
-        slot.OutlineColor = CategoryLooks.ColorOf(category);
-        slot.OutlineWidth = 8;
-        _icons[row, position].category = category;
-        _icons[row, position].background = Palette.Surface;
-        _icons[row, position].Color = CategoryLooks.ColorOf(category).WithAlpha(0.8f);
     }
 
     public void SetRevealButton(RevealPowerUpState state)
@@ -272,53 +234,44 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
 
     public void UpdateViewRowSelected(int row)
     {
-        for (var r = 0; r < Rows; r++)
+        if (HasRow(row))
         {
-            if (_rowGlow[r] is { } glow)
-            {
-                glow.Color = r == row ? VividTemplates.Moss.WithAlpha(0.35f) : Palette.SurfaceDark.WithAlpha(0.6f);
-                glow.OutlineColor = r == row ? VividTemplates.Sandstone : Color.Clear;
-                glow.OutlineWidth = r == row ? 5 : 0;
-            }
+            rows[row].SetRowSelected();
         }
     }
 
     public void ResetRowsAfterSecondChance(Category[] lastRow)
     {
-        for (var s = 0; s < lastRow.Length; s++)
+        if (rows.Length == 0)
         {
-            SetSlot(0, s, lastRow[s]);
+            return;
+        }
+
+        rows[0].ShowResultAfterSecondChance(lastRow);
+        for (var r = 1; r < rows.Length; r++)
+        {
+            rows[r].Clear();
+            if (r >= 2)
+            {
+                rows[r].Unselected();
+            }
         }
     }
 
     public void SetSlot(int row, int slot, Category category)
     {
-        if (!HasSlot(row, slot))
+        if (HasSlot(row, slot))
         {
-            return;
+            rows[row].SetSlotAt(slot, category);
         }
-
-        _slots[row, slot].Color = CategoryLooks.ColorOf(category);
-        _slots[row, slot].OutlineColor = Color.White.WithAlpha(0.8f);
-        _slots[row, slot].OutlineWidth = 4;
-        _glyphs[row, slot].Text = string.Empty;
-        _icons[row, slot].category = category;
-        _icons[row, slot].background = CategoryLooks.ColorOf(category);
-        _icons[row, slot].Color = Palette.TextPrimary;
     }
 
     public void UndoSelection(int row, int slot)
     {
-        if (!HasSlot(row, slot))
+        if (HasSlot(row, slot))
         {
-            return;
+            rows[row].ClearSlotAt(slot);
         }
-
-        _slots[row, slot].Color = Palette.Surface;
-        _slots[row, slot].OutlineColor = Palette.SurfaceLight;
-        _slots[row, slot].OutlineWidth = 4;
-        _glyphs[row, slot].Text = string.Empty;
-        _icons[row, slot].category = null;
     }
 
     public void ShowQuestionScreenWith(Category[] inputCode, Category[] categoriesToAsk, int levelIndex, Action<AnswerResult[]> onAnswered)
@@ -346,30 +299,18 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
     }
 
     public IObservable<Unit> ShowWinFeedback(int row) =>
-        Observable.Range(0, _codeLength).Select(s => Wait(0.12f).Do(_ => Mark(row, s, SlotLook.Correct))).Concat().LastOrDefaultAsync().Select(static _ => Unit.Default);
+        HasRow(row) ? rows[row].MarkAsWin() : Observable.Return(Unit.Default);
 
     public void UpdateCategoryButtons(bool enabled)
     {
         foreach (var button in categoryButtons)
         {
-            button.Interactable = enabled;
+            button.UpdateButton(enabled);
         }
     }
 
     public IObservable<Unit> TransitionToTriviaWith(int row, int[] positions) =>
-        Wait(0.35f).Do(_ =>
-        {
-            foreach (var p in positions.Where(p => HasSlot(row, p)))
-            {
-                _slots[row, p].Node.Rect.LocalScale = new Vector2(0.85f);
-            }
-        }).Do(_ =>
-        {
-            foreach (var p in positions.Where(p => HasSlot(row, p)))
-            {
-                _slots[row, p].Node.Rect.LocalScale = Vector2.One;
-            }
-        });
+        HasRow(row) ? rows[row].MarkAsAway(positions) : Observable.Return(Unit.Default);
 
     // --- Wiring -----------------------------------------------------------------------------------
 
@@ -390,10 +331,9 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
             revealButton.Clicked += () => _presenter?.TryReveal();
         }
 
-        for (var i = 0; i < categoryButtons.Count; i++)
+        foreach (var button in categoryButtons)
         {
-            var category = (Category)i;
-            categoryButtons[i].Clicked += () => _presenter?.OnCategorySelected(category);
+            _bindings.Add(button.OnButtonClick().Subscribe(category => _presenter?.OnCategorySelected(category)));
         }
 
         if (quitButton is not null)
@@ -420,6 +360,7 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
 
     protected override void OnDestroy()
     {
+        _bindings.Dispose();
         _presenter?.Dispose();
         _trivia?.Dispose();
     }
@@ -482,44 +423,9 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
 
     private IObservable<Unit> ClosePopup() => Wait(0.2f).Do(_ => Hide(resultPopup));
 
-    private enum SlotLook
-    {
-        Correct,
-        Contain,
-        Incorrect,
-        Unknown,
-    }
+    private bool HasRow(int row) => row >= 0 && row < rows.Length;
 
-    private void Mark(int row, int slot, SlotLook look)
-    {
-        if (!HasSlot(row, slot))
-        {
-            return;
-        }
-
-        var image = _slots[row, slot];
-        image.OutlineWidth = 9;
-        image.OutlineColor = look switch
-        {
-            SlotLook.Correct => Palette.Success,
-            SlotLook.Contain => Palette.Warning,
-            SlotLook.Incorrect => Palette.Danger,
-            _ => Palette.TextMuted,
-        };
-        if (look == SlotLook.Incorrect)
-        {
-            image.Color = image.Color.Shade(-0.45f);
-        }
-
-        if (look == SlotLook.Unknown)
-        {
-            image.Color = Palette.SurfaceLight;
-            _icons[row, slot].category = null;
-            _glyphs[row, slot].Text = "?";
-        }
-    }
-
-    private bool HasSlot(int row, int slot) => row is >= 0 and < Rows && slot >= 0 && slot < _codeLength && _slots[row, slot] is not null;
+    private bool HasSlot(int row, int slot) => HasRow(row) && slot >= 0 && slot < _codeLength && slot < rows[row].categorySlots.Length;
 
     private IObservable<Unit> Wait(float seconds) => Wait(Host, seconds);
 

@@ -28,6 +28,7 @@ public static class VividTemplates
 
     public static void Register()
     {
+        BoardPieces.Register();
         Once(VividInitializer.TemplatePath, BuildRoot);
         Once(string.Format(CultureInfo.InvariantCulture, Infrastructure.UnityViewProvider.ScreensPath, LobbyId), BuildLobby);
         Once(string.Format(CultureInfo.InvariantCulture, Infrastructure.UnityViewProvider.ScreensPath, GameplayId), BuildGameplay);
@@ -214,7 +215,13 @@ public static class VividTemplates
         screen.title = title;
 
         var rows = root.Child("Rows", r => r.StretchBetween(new Vector2(0, 0.09f), new Vector2(1, 0.52f), new Edges(70, 0, 70, 0)));
-        screen.rows = rows;
+        var settings = SettingsByCategory.All();
+        screen.rows = [.. Enumerable.Range(0, GameplayScreen.Rows).Select(i =>
+        {
+            var row = BoardPieces.Row(rows, "Row" + i.ToString(CultureInfo.InvariantCulture), settings);
+            row.Node.Rect.StretchBetween(new Vector2(0, i / (float)GameplayScreen.Rows), new Vector2(1, (i + 1) / (float)GameplayScreen.Rows), new Edges(0, 6, 0, 6));
+            return row;
+        })];
 
         var notice = Text(root, "Notice", 44f, Palette.Warning, bold: true);
         notice.Node.Rect.Place(new Vector2(0.5f, 0.54f), Vector2.Zero, new Vector2(940, 70), new Vector2(0.5f, 0.5f));
@@ -248,7 +255,10 @@ public static class VividTemplates
             Screens.CategoryLooks.Icon(gem, category, Screens.CategoryLooks.ColorOf(category), 0.2f);
             var name = Localized(node, "Name", Screens.CategoryLooks.NameKey(category), 36f, Palette.TextPrimary);
             name.Node.Rect.StretchBetween(new Vector2(0, 0.78f), new Vector2(1, 1));
-            screen.categoryButtons.Add(node.AddComponent<Button>());
+            var view = node.AddComponent<CategoryButtonView>();
+            view.category = category;
+            view.categoryButton = node.AddComponent<Button>();
+            screen.categoryButtons.Add(view);
         }
 
         screen.trivia = BuildTrivia(root);

@@ -30,7 +30,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         var board = host.FindByName("GameplayView")?.GetComponent<GameplayScreen>() ?? FindBoard(host);
         Assert.Equal(3, board.CodeLength);
         Assert.Equal(5, Enumerable.Range(0, 5).Count(r => host.FindByName("Row" + r) is not null));
-        Assert.Equal(3, host.FindByName("Row4")!.Children.Count(c => c.Name.StartsWith("Slot", StringComparison.Ordinal)));
+        Assert.Equal(3, host.FindByName("Row4")!.Children.Count(c => c.Name.StartsWith("Slot", StringComparison.Ordinal) && c.ActiveSelf));
 
         // A row that is not the code: every slot becomes a question.
         var code = Context.GetCodeService().GetCode();
