@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Reactive.Linq;
+using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
@@ -111,9 +113,8 @@ public static class VividTemplates
         title.Node.Rect.Place(new Vector2(0.5f, 0.255f), Vector2.Zero, new Vector2(960, 120), new Vector2(0.5f, 0.5f));
         screen.title = title;
 
-        var streak = Text(root, "Streak", 52f, Palette.Primary, bold: true);
-        streak.Node.Rect.Place(new Vector2(0.5f, 0.315f), Vector2.Zero, new Vector2(900, 70), new Vector2(0.5f, 0.5f));
-        screen.streak = streak;
+        (screen.streakAnimator, screen.streakCounter) = LobbyPieces.StreakBadge(root, new Vector2(0.5f, 0.315f));
+        screen.mascot = LobbyPieces.Mascot(root, new Vector2(0.885f, 0.2f), new Vector2(200, 300));
 
         var list = root.Child("Levels", r => r.StretchBetween(new Vector2(0, 0.35f), new Vector2(1, 0.8f), new Edges(70, 0, 70, 0)));
         var column = list.AddComponent<VerticalLayoutGroup>();
@@ -494,6 +495,9 @@ public static class VividTemplates
             _ => "temple_trial_state_locked",
         }, []);
         chipText.Node.Rect.Fill(new Edges(16, 0, 16, 0));
+        var view = row.AddComponent<LevelView>();
+        view.animator = LobbyPieces.CardAnimator(row, body);
+        view.Init(level, state);
         return row;
     }
 
@@ -545,6 +549,11 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
     public const string ResetContinueName = "ResetContinueButton";
     public const string TutorialButtonName = "TutorialButton";
 
+    public const int GestureMinSeconds = 10;
+    public const int GestureMaxSeconds = 24;
+
+    private readonly System.Reactive.Disposables.SerialDisposable _gestures = new();
+    private readonly System.Reactive.Disposables.SerialDisposable _entrance = new();
     private LobbyPresenter? _presenter;
     private TimeSpan _remaining;
     private double _timerStarted;
@@ -552,7 +561,12 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
 
     public Label? title { get; set; }
 
-    public Label? streak { get; set; }
+    public Label? streakCounter { get; set; }
+
+    public Animator? streakAnimator { get; set; }
+
+    /// <summary>The temple's keeper: "In" as the lobby opens, "Moustache" now and then.</summary>
+    public Animator? mascot { get; set; }
 
     public Node? levels { get; set; }
 
@@ -603,20 +617,43 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
         }
 
         _presenter.Load();
+        _gestures.Disposable = Gestures();
 
-        // The tutorial opens by itself on the player's first visit only.
+        // The tutorial opens by itself on the player's first visit only; the keeper walks in after it.
         var seen = Context.GetTutorialCache();
-        if (!seen.Contains())
+        if (!seen.Contains() && Context.GetNavigator() is { } navigator)
         {
             seen.Save();
-            Context.GetNavigator()?.NavigateToTutorial().Subscribe();
+            _entrance.Disposable = navigator.NavigateToTutorial().Subscribe(_ => { }, _ => Enter(), Enter);
         }
+        else
+        {
+            Enter();
+        }
+    }
+
+    /// <summary>A twirl of the keeper's moustache after a whole number of seconds from 10 to 24, drawn anew each time.</summary>
+    private IDisposable Gestures() =>
+        Observable.Defer(() => Observable.Timer(TimeSpan.FromSeconds(Context.GetRandomService().GetRandomNumber(GestureMinSeconds, GestureMaxSeconds)), Host.MainThread))
+            .Repeat()
+            .Subscribe(_ =>
+            {
+                mascot?.ResetTrigger(LobbyPieces.MascotMoustache);
+                mascot?.SetTrigger(LobbyPieces.MascotMoustache);
+            });
+
+    private void Enter()
+    {
+        mascot?.ResetTrigger(LobbyPieces.MascotIn);
+        mascot?.SetTrigger(LobbyPieces.MascotIn);
     }
 
     /// <summary>Closing also ends the countdown, so the reset cannot roll the challenge over under a running level.</summary>
     public void Close()
     {
         _timing = false;
+        _gestures.Disposable = null;
+        _entrance.Disposable = null;
         _presenter?.Dispose();
         _presenter = null;
         Node.SetActive(false);
@@ -642,9 +679,10 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
 
     public void SetStreak(int streakCount)
     {
-        if (streak is not null)
+        streakAnimator?.SetBool(LobbyPieces.StreakActive, streakCount > 0);
+        if (streakCounter is not null)
         {
-            streak.Text = Translate("temple_trial_streak", streakCount);
+            streakCounter.Text = "x" + streakCount.ToString(CultureInfo.CurrentCulture);
         }
     }
 
@@ -727,7 +765,12 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
         }
     }
 
-    protected override void OnDestroy() => _presenter?.Dispose();
+    protected override void OnDestroy()
+    {
+        _gestures.Dispose();
+        _entrance.Dispose();
+        _presenter?.Dispose();
+    }
 
     private void Leave() => _presenter?.Quit();
 

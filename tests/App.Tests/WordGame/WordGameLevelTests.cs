@@ -134,6 +134,66 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         Assert.Equal(loads + 1, events.Count(e => e is Vivid.Domain.Events.VividLobbyOpenedEvent));
     }
 
+    [Fact]
+    public void The_keeper_walks_in_after_the_first_visits_tutorial_and_twirls_after_the_drawn_wait_while_badge_and_cards_follow_the_lobby()
+    {
+        using var game = new SignedInGame(fixture);
+        var host = game.Host;
+        // Every draw answers 17 (the gesture's wait); the code it deals does not matter here.
+        Halvora.Core.Utils.Providers.Provider.Set<Halvora.Board.Rules.Domain.Randomness.IRandomService>(new FixedRandom(17));
+        DivevoRarurActionProvider.NavigateToDivevoRarur().Execute("home");
+        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 10);
+        var shownAt = host.Clock.Time;
+        var lobby = host.FindByName(LobbyScreen.PlayButtonName)!.Parent!.GetComponent<LobbyScreen>()!;
+        var keeper = lobby.mascot!;
+        var twirls = new List<double>();
+        keeper.StateEntered += s =>
+        {
+            if (s == LobbyPieces.MoustacheState)
+            {
+                twirls.Add(host.Clock.Time - shownAt);
+            }
+        };
+
+        Assert.True(host.IsShown(TutorialScreen.ExitButtonName));
+        host.StepFrames(10);
+        Assert.Equal(LobbyPieces.OffstageState, keeper.CurrentStateName);
+        host.Click(TutorialScreen.ExitButtonName);
+        host.RunUntil(() => keeper.CurrentStateName == LobbyPieces.IdleState, 10);
+
+        host.RunUntil(() => twirls.Count == 1, 60);
+        Assert.InRange(twirls[0], 16.8, 17.2);
+        host.RunUntil(() => twirls.Count == 2, 60);
+        Assert.InRange(twirls[1], 33.8, 34.4);
+
+        Assert.Equal("x0", lobby.streakCounter!.Text);
+        Assert.False(lobby.streakAnimator!.GetBool(LobbyPieces.StreakActive));
+        lobby.SetStreak(3);
+        host.StepFrames(5);
+        Assert.Equal("x3", lobby.streakCounter.Text);
+        Assert.Equal("Active", lobby.streakAnimator.CurrentStateName);
+
+        int CardState(int index) => host.FindByName("Level" + index)!.GetComponent<LevelView>()!.animator!.GetInteger(LobbyPieces.CardState);
+        Assert.Equal([(int)Vivid.Domain.LevelState.Unlocked, (int)Vivid.Domain.LevelState.Locked], [CardState(0), CardState(1)]);
+        var second = host.FindByName("Level1")!.GetComponent<LevelView>()!.Level!;
+        lobby.SetLevel(second, Vivid.Domain.LevelState.Completed);
+        host.StepFrames(3);
+        Assert.Equal((int)Vivid.Domain.LevelState.Completed, CardState(1));
+        Assert.Equal(nameof(Vivid.Domain.LevelState.Completed), host.FindByName("Level1")!.GetComponent<LevelView>()!.animator!.CurrentStateName);
+
+        // Leaving the lobby ends the gestures.
+        lobby.Close();
+        host.Advance(40);
+        Assert.Equal(2, twirls.Count);
+    }
+
+    private sealed class FixedRandom(int value) : Halvora.Board.Rules.Domain.Randomness.IRandomService
+    {
+        public int GetRandomNumber(int minInclusive, int maxInclusive) => Math.Clamp(value, minInclusive, maxInclusive);
+
+        public int GetRandomNumber() => 0;
+    }
+
     // Opens the game on its lobby, past the tutorial of the first visit.
     private static void Open(HeadlessHost host)
     {
