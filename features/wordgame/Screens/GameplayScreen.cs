@@ -49,6 +49,7 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
     public const string QuitConfirmName = "QuitConfirmButton";
     public const string QuitCancelName = "QuitCancelButton";
     public const string ContinueButtonName = "ContinueButton";
+    public const string TutorialButtonName = "BoardTutorialButton";
     public const int Rows = BoardPresenter.MAX_ROW;
 
     private readonly CompositeDisposable _bindings = [];
@@ -73,6 +74,14 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
     public Label? revealLabel { get; set; }
 
     public Button? quitButton { get; set; }
+
+    public Button? tutorialButton { get; set; }
+
+    /// <summary>Built and hidden; no flow of the game opens it.</summary>
+    public TutorialInGameView? tutorialInGame { get; set; }
+
+    /// <summary>Shown only behind a won level's popup: the sun's rays and the temple at dusk.</summary>
+    public Node[] winDecoration { get; set; } = [];
 
     public List<CategoryButtonView> categoryButtons { get; } = [];
 
@@ -113,7 +122,7 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
         _trivia?.Dispose();
         if (title is not null)
         {
-            title.Text = Translate("temple_trial_level", level.Index + 1);
+            title.Text = Header(level, streakCount);
         }
 
         Hide(quitPopup);
@@ -126,6 +135,11 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
         trivia?.Prepare(level.Index);
         _presenter.StartGame();
     }
+
+    /// <summary>The level's number, or the streak's once there is one.</summary>
+    public static string Header(Level level, int streakCount) => streakCount < 1
+        ? Translate("level_number", level.Index + 1)
+        : Translate("streak_number_temple_gameplay", streakCount);
 
     public void Close()
     {
@@ -151,7 +165,7 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
     public IObservable<Unit> ShowCategoryResult(int row, AnswerResult[] answers, CodeResult result) =>
         HasRow(row) ? rows[row].ShowCodeResult(answers, result) : Observable.Return(Unit.Default);
 
-    public IObservable<Unit> ShowEndGamePopup(Category[] code) => Popup("temple_trial_lost_title", content =>
+    public IObservable<Unit> ShowEndGamePopup(Category[] code) => Popup("temple_trial_lost_title", win: false, content =>
     {
         for (var i = 0; i < code.Length; i++)
         {
@@ -215,7 +229,7 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
 
     public void SetRevealPrice(int price) => _revealPrice = price;
 
-    public IObservable<Unit> ShowWinPupUp(IReadOnlyList<Resource> rewards) => Popup("temple_trial_win_title", content =>
+    public IObservable<Unit> ShowWinPupUp(IReadOnlyList<Resource> rewards) => Popup("temple_trial_win_title", win: true, content =>
     {
         for (var i = 0; i < rewards.Count; i++)
         {
@@ -341,6 +355,11 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
             quitButton.Clicked += OpenQuit;
         }
 
+        if (tutorialButton is not null)
+        {
+            tutorialButton.Clicked += () => Context.GetNavigator()?.NavigateToTutorial().Subscribe();
+        }
+
         if (quitPopup?.FindDeep(QuitConfirmName)?.GetComponent<Button>() is { } confirm)
         {
             confirm.Clicked += ConfirmQuit;
@@ -402,11 +421,16 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
         }
     }
 
-    private IObservable<Unit> Popup(string titleKey, Action<Node> fill) => Observable.Defer(() =>
+    private IObservable<Unit> Popup(string titleKey, bool win, Action<Node> fill) => Observable.Defer(() =>
     {
         if (resultPopup is null || resultContent is null || continueButton is null)
         {
             return Observable.Return(Unit.Default);
+        }
+
+        foreach (var part in winDecoration)
+        {
+            part.SetActive(win);
         }
 
         resultContent.DestroyChildren();
@@ -463,6 +487,9 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
     public Label? coins { get; set; }
 
     public Label? feedback { get; set; }
+
+    /// <summary>Built and hidden; no flow of the game shows it.</summary>
+    public TextFeedbackView? textFeedback { get; set; }
 
     public Image? picture { get; set; }
 
@@ -580,9 +607,16 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
 
     public void EnableBombPowerUpButton(bool enabled) => SetInteractable(bombButton, enabled);
 
-    public IObservable<Unit> ShowCorrect() => Verdict("answer_correct_001", Palette.Success);
+    public const int CorrectTexts = 9;
+    public const int IncorrectTexts = 4;
 
-    public IObservable<Unit> ShowIncorrect() => Verdict("answer_incorrect_001", Palette.Danger);
+    public IObservable<Unit> ShowCorrect() => Observable.Defer(() => Verdict(VerdictKey("answer_correct_00{0}", CorrectTexts, Context.GetRandomService()), Palette.Success));
+
+    public IObservable<Unit> ShowIncorrect() => Observable.Defer(() => Verdict(VerdictKey("answer_incorrect_00{0}", IncorrectTexts, Context.GetRandomService()), Palette.Danger));
+
+    /// <summary>One of the verdict texts, 1 to <paramref name="count"/> drawn uniformly.</summary>
+    public static string VerdictKey(string format, int count, Halvora.Board.Rules.Domain.Randomness.IRandomService random) =>
+        string.Format(CultureInfo.InvariantCulture, format, random.GetRandomNumber(1, count));
 
     public void SetTimer(TimeSpan duration)
     {

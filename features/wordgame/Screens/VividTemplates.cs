@@ -278,23 +278,56 @@ public static class VividTemplates
         screen.quitPopup = quitCard.Parent;
 
         var resultCard = Card(root, "ResultPopup", new Vector2(940, 820));
-        // Rays of the setting sun behind the result.
-        for (var i = 0; i < 8; i++)
-        {
-            var ray = Block(resultCard, "Ray" + i, new Vector2(0.5f, 0.42f), new Vector2(40, 760), Primary(0.12f), 20);
-            ray.Node.Rect.LocalRotation = i * 22.5f;
-        }
+        // A win: the sun's rays turn behind the card, and the temple stands in the dusk above the title.
+        var sun = resultCard.Parent!.Child("Sun", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(1500, 1500), new Vector2(0.5f, 0.5f)));
+        sun.SetSiblingIndex(0);
+        var rays = sun.AddComponent<RisingSun>();
+        rays.raysCount = 14;
+        rays.useGradient = true;
+        rays.effectGradient = new ColorGradient(Palette.Primary.WithAlpha(0f), Palette.Warning.WithAlpha(0.45f));
+        sun.AddComponent<Spin>().degreesPerSecond = 9f;
+        var dusk = resultCard.Child("Dusk", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(924, 300), new Vector2(0.5f, 0)));
+        var sky = dusk.AddImage(Palette.Secondary.WithAlpha(0.55f), ImageShape.RoundedRectangle, 54);
+        sky.Gradient = GradientDirection.Vertical;
+        sky.GradientColor = Palette.Primary.WithAlpha(0.0f);
+        sky.RaycastTarget = false;
+        Gate(dusk, new Vector2(0.5f, 0.4f), new Vector2(300, 180));
+        screen.winDecoration = [sun, dusk];
 
         var resultTitle = Text(resultCard, "Title", 80f, Sandstone, bold: true);
         resultTitle.ShadowColor = Stone;
         resultTitle.ShadowOffset = new Vector2(0, 5);
-        resultTitle.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(840, 120), new Vector2(0.5f, 0.5f));
+        resultTitle.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(840, 110), new Vector2(0.5f, 0.5f));
         screen.resultTitle = resultTitle;
-        screen.resultContent = resultCard.Child("Content", r => r.Place(new Vector2(0.5f, 0.48f), Vector2.Zero, new Vector2(880, 260), new Vector2(0.5f, 0.5f)));
+        screen.resultContent = resultCard.Child("Content", r => r.Place(new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(880, 230), new Vector2(0.5f, 0.5f)));
         var (proceed, proceedText) = BigButton(resultCard, GameplayScreen.ContinueButtonName, new Vector2(0.5f, 0.84f), new Vector2(520, 140), Palette.Success);
         proceedText.Text = Screens.GameplayScreen.Translate("temple_trial_continue");
         screen.continueButton = proceed;
         screen.resultPopup = resultCard.Parent;
+
+        // The board's own way to the rules, beside the level's title.
+        var help = HelpButton(root);
+        help.Node.Name = GameplayScreen.TutorialButtonName;
+        help.Node.Rect.Place(new Vector2(1, 0), new Vector2(-100, 100), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
+        screen.tutorialButton = help;
+        screen.tutorialInGame = BuildTutorialInGame(root);
+    }
+
+    /// <summary>The in-game rules popup, built and hidden: no flow of the game opens it.</summary>
+    private static TutorialInGameView BuildTutorialInGame(Node root)
+    {
+        var card = Card(root, "TutorialInGame", new Vector2(900, 720));
+        var popup = card.Parent!;
+        var view = popup.AddComponent<TutorialInGameView>();
+        view.animator = PopupLooks.Animate(popup, card);
+        Gate(card, new Vector2(0.5f, 0.24f), new Vector2(300, 190));
+        var text = Localized(card, "Text", "temple_trial_tutorial_1", 42f, Palette.TextPrimary, bold: false);
+        text.Wrap = true;
+        text.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 440), new Vector2(800, 200), new Vector2(0.5f, 0.5f));
+        var (close, closeText) = BigButton(card, "TutorialInGameClose", new Vector2(0.5f, 0.86f), new Vector2(460, 130), Palette.Success);
+        closeText.Text = Screens.GameplayScreen.Translate("temple_trial_continue");
+        view.closeButton = close;
+        return view;
     }
 
     private static Color Primary(float alpha) => Palette.Primary.WithAlpha(alpha);
@@ -389,6 +422,15 @@ public static class VividTemplates
         verdict.Node.Rect.Place(new Vector2(0.5f, 0.795f), Vector2.Zero, new Vector2(960, 90), new Vector2(0.5f, 0.5f));
         verdict.Node.SetActive(false);
         trivia.feedback = verdict;
+
+        // A banner for a question's result, built and hidden: no flow of the game shows it.
+        var banner = panel.Child("TextFeedback", r => r.Place(new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(960, 110), new Vector2(0.5f, 0.5f)));
+        banner.AddImage(Palette.SurfaceDark.WithAlpha(0.85f), ImageShape.RoundedRectangle, 55).RaycastTarget = false;
+        var feedbackView = banner.AddComponent<TextFeedbackView>();
+        feedbackView.feedbackText = Text(banner, "FeedbackText", 60f, Palette.Success, bold: true);
+        feedbackView.feedbackText.Node.Rect.Fill(new Edges(30, 0, 30, 0));
+        banner.SetActive(false);
+        trivia.textFeedback = feedbackView;
 
         trivia.bombButton = PowerUp(panel, TriviaPanel.BombButtonName, new Vector2(0.3f, 0.88f), Palette.Secondary, null);
         trivia.rightAnswerButton = PowerUp(panel, TriviaPanel.RightAnswerButtonName, new Vector2(0.7f, 0.88f), Palette.Success, "✔");

@@ -1,0 +1,109 @@
+using Halvora.Board.Rules.Domain.Randomness;
+using Halvora.Engine.Core;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
+using Halvora.Vivid.Domain;
+using Halvora.Vivid.Screens;
+
+namespace Halvora.Features.WordGame.Tests;
+
+/// <summary>The word game's small views that no flow opens, and the texts the board and questions pick.</summary>
+public sealed class SmallViewTests : HostFixture
+{
+    private sealed class Edge(bool highest) : IRandomService
+    {
+        public int GetRandomNumber(int minInclusive, int maxInclusive) => highest ? maxInclusive : minInclusive;
+
+        public int GetRandomNumber() => 0;
+    }
+
+    [Theory]
+    [InlineData(false, "answer_correct_00{0}", 9, "answer_correct_001")]
+    [InlineData(true, "answer_correct_00{0}", 9, "answer_correct_009")]
+    [InlineData(false, "answer_incorrect_00{0}", 4, "answer_incorrect_001")]
+    [InlineData(true, "answer_incorrect_00{0}", 4, "answer_incorrect_004")]
+    public void Verdict_texts_are_drawn_from_one_to_their_count(bool highest, string format, int count, string expected) =>
+        Assert.Equal(expected, TriviaPanel.VerdictKey(format, count, new Edge(highest)));
+
+    [Theory]
+    [InlineData(0, "level_number")]
+    [InlineData(1, "streak_number_temple_gameplay")]
+    public void The_board_header_names_the_level_until_there_is_a_streak(int streak, string key) =>
+        Assert.Equal(key, GameplayScreen.Header(new Level(2, 4, []), streak));
+
+    [Fact]
+    public void The_in_game_tutorial_yields_at_its_first_close_press_and_hides_once_its_hidden_state_plays()
+    {
+        var popup = Root("Popup");
+        var card = popup.Child("Card");
+        var view = popup.AddComponent<TutorialInGameView>();
+        view.animator = PopupLooks.Animate(popup, card);
+        view.closeButton = card.AddComponent<Button>();
+        popup.SetActive(false);
+        var pressed = 0;
+
+        view.Show().Subscribe(_ => pressed++);
+        Host.StepFrames(20);
+        Assert.True(popup.ActiveSelf);
+        Assert.Equal(PopupLooks.ShownState, view.animator.CurrentStateName);
+        view.closeButton.Click();
+        view.closeButton.Click();
+        Assert.Equal(1, pressed);
+
+        var closed = false;
+        view.Close().Subscribe(_ => { }, () => closed = true);
+        Host.StepFrames(2);
+        Assert.True(popup.ActiveSelf);
+        Host.RunUntil(() => closed, 60);
+        Assert.False(popup.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_text_feedback_says_right_wrong_or_out_of_time_in_its_colours()
+    {
+        var node = Root("Banner");
+        var view = node.AddComponent<TextFeedbackView>();
+        view.feedbackText = UiFactory.Label(node, "Text", string.Empty);
+        node.SetActive(false);
+
+        foreach (var (set, key, colour) in new (Action, string, Color)[]
+                 {
+                     (view.SetForCorrectAnswer, TextFeedbackView.CorrectKey, view.correctAnswerColor),
+                     (view.SetForIncorrectAnswer, TextFeedbackView.IncorrectKey, view.incorrectAnswerColor),
+                     (view.SetForTimeOut, TextFeedbackView.TimeOutKey, view.timeOutColor),
+                 })
+        {
+            set();
+            Assert.True(node.ActiveSelf);
+            Assert.Equal(key, view.feedbackText.Text);
+            Assert.Equal(colour, view.feedbackText.Color);
+        }
+
+        view.Disable();
+        Assert.False(node.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_answer_button_reports_its_index_and_colours_its_feedback()
+    {
+        var node = Root("Answer");
+        var view = node.AddComponent<AnswerButtonView>();
+        view.background = node.AddImage(Palette.SurfaceLight);
+        view.button = node.AddComponent<Button>();
+        view.text = UiFactory.Label(node, "Text", string.Empty);
+        var reported = new List<int>();
+        view.Setup(2, "Paris", reported.Add);
+        Host.StepFrames(1);
+
+        view.button.Click();
+        view.ShowFeedback(true);
+        Assert.Equal(Palette.Success, view.background.Color);
+        view.ShowFeedback(false);
+        Assert.Equal(Palette.Danger, view.background.Color);
+        view.SetCanBeClicked(false);
+        view.button.Click();
+
+        Assert.Equal([2], reported);
+        Assert.Equal("Paris", view.text.Text);
+    }
+}
