@@ -281,10 +281,10 @@ public static class VividTemplates
         // A win: the sun's rays turn behind the card, and the temple stands in the dusk above the title.
         var sun = resultCard.Parent!.Child("Sun", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(1500, 1500), new Vector2(0.5f, 0.5f)));
         sun.SetSiblingIndex(0);
-        var rays = sun.AddComponent<RisingSun>();
-        rays.raysCount = 14;
-        rays.useGradient = true;
-        rays.effectGradient = new ColorGradient(Palette.Primary.WithAlpha(0f), Palette.Warning.WithAlpha(0.45f));
+        var rays = sun.AddComponent<Effects.RisingSun>();
+        rays.RaysCount = 14;
+        rays.UseGradient = true;
+        rays.EffectGradient = new Effects.ColorGradient((0, Palette.Primary.WithAlpha(0f)), (1, Palette.Warning.WithAlpha(0.45f)));
         sun.AddComponent<Spin>().degreesPerSecond = 9f;
         var dusk = resultCard.Child("Dusk", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(924, 300), new Vector2(0.5f, 0)));
         var sky = dusk.AddImage(Palette.Secondary.WithAlpha(0.55f), ImageShape.RoundedRectangle, 54);
