@@ -61,12 +61,12 @@ public class ContentTests
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void Every_language_has_twelve_invented_profiles_and_four_bots_at_least(string language)
+    public void Every_language_has_twelve_invented_profiles_and_eight_bots(string language)
     {
         var bots = System.Text.Json.Nodes.JsonNode.Parse(Store.ReadText("bots/bots.json"))!["bots"]!.AsArray();
 
         Assert.True(Content.Profiles[language].Count >= 12);
         Assert.All(Content.Profiles[language], p => Assert.False(string.IsNullOrWhiteSpace(p.Name) || string.IsNullOrWhiteSpace(p.LastName)));
-        Assert.True(bots.Count(b => (string)b!["lang"]! == language) >= 4);
+        Assert.True(bots.Count(b => (string)b!["lang"]! == language) >= 8);
     }
 }
