@@ -25,6 +25,7 @@ public class FloorTests
         ["Presentation/Popups"] = 4,
         ["Presentation/Utils"] = 0,
         ["Presentation/Views"] = 0,
+        ["Presentation/Screen"] = 7,
         ["Presentation/Presenters"] = 5,
         ["Presentation/Context"] = 6,
         ["integration"] = 6,

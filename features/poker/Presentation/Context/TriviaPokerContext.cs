@@ -63,6 +63,9 @@ public sealed class TriviaPokerContext : Component
 
     public TriviaPokerViews? Views { get; set; }
 
+    /// <summary>Which default moves the dealer makes; all of them when none is given.</summary>
+    public DealerConfiguration? dealerConfiguration { get; set; }
+
     /// <summary>The content service's web client; the platform services' when none is given.</summary>
     public IWebClient? WebClient { get; set; }
 
@@ -142,7 +145,7 @@ public sealed class TriviaPokerContext : Component
             : new SimpleGameDelayer();
         var core = Core = new CoreGameLocal(rooms, userCoinsService!, gameRepository, topicRepository, metricsService!, factory, notifyEvent, toggle, GameDelayer,
             subcategoriesFetched, subcategoryChosen, errorBus, subcategoryQuestionsFetched, subcategoryRepository, questionsService, userService!, tableChanged);
-        _ = new Dealer(core, factory, gameRepository, rooms, random, new DefaultDelay(), new DealerConfigurations());
+        _ = new Dealer(core, factory, gameRepository, rooms, random, new DefaultDelay(), dealerConfiguration ?? new DealerConfigurations());
 
         LobbyPresenter = new LobbyPresenter(views.LobbyView, core, navigationService!, metricsService!, soundService!, rooms, toggle);
         _ = new CardSelectionPresenter(views.CardSelectionView, core, toggle);

@@ -57,9 +57,20 @@ public interface ISoundEffects
 /// The component through which the table's animations play their sounds, as clip events. It finds
 /// the table's sound effects in the service registry, where the table's entry puts them.
 /// </summary>
-public sealed class AnimationSoundsUtility : Component
+public sealed class AnimationSoundsUtility : Component, Halvora.Engine.Animation.IAnimationEventReceiver
 {
+    /// <summary>A clip event named with this prefix plays the sound table's key that follows it.</summary>
+    public const string EventPrefix = "PlaySound:";
+
     private ISoundEffects? soundService;
+
+    public void OnAnimationEvent(string name)
+    {
+        if (name.StartsWith(EventPrefix, StringComparison.Ordinal))
+        {
+            PlaySound(name[EventPrefix.Length..]);
+        }
+    }
 
     public void PlaySound(string key) => (soundService ??= Provider.Get<ISoundEffects>())?.PlaySoundFXByKey(key);
 

@@ -45,7 +45,12 @@ public sealed class TriviaPokerGameServices
     /// <summary>The backend the roster's relative picture addresses are under.</summary>
     public required Func<string> BackendUrl { get; init; }
 
+    /// <summary>The game's settings, where the home card's switch is read; without them the card stays hidden.</summary>
+    public Func<Halvora.Settings.Remote.IGameSettingsService>? GameSettings { get; init; }
+
     public static void Configure(TriviaPokerGameServices services) => Provider.Set(services);
+
+    public static bool IsConfigured => Provider.Get<TriviaPokerGameServices>() is not null;
 
     public static TriviaPokerGameServices Configured() =>
         Provider.Get<TriviaPokerGameServices>() ?? throw new InvalidOperationException("The table's game services were never configured.");
