@@ -48,11 +48,11 @@ public static class LuckySpinDemo
     }
 
     /// <summary>Gives the player coins for paid spins through the stand-in's test route.</summary>
-    public static async Task SeedCoinsAsync(StandInServer server, string userId)
+    public static async Task SeedCoinsAsync(StandInServer server, string userId, int amount = Coins)
     {
         using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
         using var coins = await http.PostAsJsonAsync(ServerRoutes.Admin + "/resources/" + Uri.EscapeDataString(userId),
-            new { resources = new[] { new { name = "coins", amount = Coins } } });
+            new { resources = new[] { new { name = "coins", amount } } });
         coins.EnsureSuccessStatusCode();
     }
 

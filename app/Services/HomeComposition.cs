@@ -133,6 +133,8 @@ public static class HomeComposition
             MissionsFeedback = ServiceProvider.SwitchMissionsFeedback,
             WordGameCard = ServiceProvider.AddWordGameCard,
             WordGameModeButton = ServiceProvider.AddWordGameModeButton,
+            PokerCard = ServiceProvider.AddTriviaPokerCard,
+            PokerModeButton = ServiceProvider.AddTriviaPokerModeButton,
             TreasureHuntCard = ServiceProvider.AddTreasureHuntCard,
             MainArenaBadge = ServiceProvider.AddTreasureHuntBadge,
             ProgressiveOfferButton = ServiceProvider.AddProgressiveOfferButton,

@@ -86,6 +86,12 @@ public sealed class HomeDependencies
     /// <summary>Adds the word game's button to the game-modes screen; without it the screen offers the arenas only.</summary>
     public Action<Halvora.Engine.Core.Node>? WordGameModeButton { get; init; }
 
+    /// <summary>Adds the poker table's button to the game-modes column; without it the screen has none.</summary>
+    public Action<Halvora.Engine.Core.Node>? PokerModeButton { get; init; }
+
+    /// <summary>Adds the poker table's card to the home screen's body; without it home has none.</summary>
+    public Action<Halvora.Engine.Core.Node>? PokerCard { get; init; }
+
     /// <summary>Adds the treasure hunt's card to the home screen's body; without it home has none.</summary>
     public Action<Halvora.Engine.Core.Node>? TreasureHuntCard { get; init; }
 

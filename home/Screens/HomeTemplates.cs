@@ -395,6 +395,11 @@ public static class HomeTemplates
             treasureHunt(body);
         }
 
+        if (HomeServices.IsConfigured && HomeServices.Get().PokerCard is { } pokerCard)
+        {
+            pokerCard(body);
+        }
+
         if (HomeServices.IsConfigured && HomeServices.Get().ProgressiveOfferButton is { } progressiveOffer)
         {
             progressiveOffer(body);
@@ -565,9 +570,26 @@ public static class HomeTemplates
 
         // The word game's button, where the game has one, goes under the arenas, which move up for it.
         var wordGame = HomeServices.IsConfigured ? HomeServices.Get().WordGameModeButton : null;
-        ArenaCard(root, "MainArenaButton", Arena.Main, "game_modes_main", "game_modes_main_hint", Palette.Geography, wordGame is null ? 0.42f : 0.35f);
-        ArenaCard(root, "ForestArenaButton", Arena.Forest, "game_modes_forest", "game_modes_forest_hint", Palette.Science, wordGame is null ? 0.7f : 0.62f);
-        wordGame?.Invoke(root);
+        var poker = HomeServices.IsConfigured ? HomeServices.Get().PokerModeButton : null;
+        if (poker is not null)
+        {
+            // With the poker table the modes stand in a column: the table's button places itself in it.
+            var column = root.Child("GameModesColumn", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 1), new Edges(60, 360, 60, 40)));
+            var layout = column.AddComponent<VerticalLayoutGroup>();
+            layout.Spacing = 30;
+            layout.ChildAlignment = TextAlign.UpperCenter;
+            layout.ControlCrossSize = true;
+            ArenaCard(column, "MainArenaButton", Arena.Main, "game_modes_main", "game_modes_main_hint", Palette.Geography, 0, 400);
+            ArenaCard(column, "ForestArenaButton", Arena.Forest, "game_modes_forest", "game_modes_forest_hint", Palette.Science, 0, 400);
+            wordGame?.Invoke(column);
+            poker(column);
+        }
+        else
+        {
+            ArenaCard(root, "MainArenaButton", Arena.Main, "game_modes_main", "game_modes_main_hint", Palette.Geography, wordGame is null ? 0.42f : 0.35f);
+            ArenaCard(root, "ForestArenaButton", Arena.Forest, "game_modes_forest", "game_modes_forest_hint", Palette.Science, wordGame is null ? 0.7f : 0.62f);
+            wordGame?.Invoke(root);
+        }
 
         var animator = root.AddComponent<Animator>();
         animator.AddState("Idle", 1f, loop: true);
@@ -577,9 +599,16 @@ public static class HomeTemplates
         view.animator = animator;
     }
 
-    private static void ArenaCard(Node root, string name, Arena arena, string titleKey, string hintKey, Color color, float y)
+    /// <summary>An arena's card at <paramref name="y"/>, or, with a <paramref name="height"/>, the next card of a column.</summary>
+    private static void ArenaCard(Node root, string name, Arena arena, string titleKey, string hintKey, Color color, float y, float height = 0)
     {
-        var node = root.Child(name, r => r.Place(new Vector2(0.5f, y), Vector2.Zero, new Vector2(960, 480), new Vector2(0.5f, 0.5f)));
+        var node = height > 0 ? root.Child(name) : root.Child(name, r => r.Place(new Vector2(0.5f, y), Vector2.Zero, new Vector2(960, 480), new Vector2(0.5f, 0.5f)));
+        if (height > 0)
+        {
+            node.Rect.SetSize(960, height);
+            node.AddComponent<LayoutElement>().PreferredHeight = height;
+        }
+
         var shadow = node.Child("Shadow", r => r.Fill(new Edges(0, 18, 0, -18)));
         shadow.AddImage(color.Shade(-0.55f), ImageShape.RoundedRectangle, 70).RaycastTarget = false;
         var bg = node.Child("Body", r => r.Fill()).AddImage(color, ImageShape.RoundedRectangle, 70);

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Halvora.Core.Events.Providers;
+using Halvora.Engine.Core;
+using Halvora.Shop.MiniShop;
+using Halvora.TurnBased.Contexts;
+using Integration.TriviaPoker.Entry;
+using Package.Halvora.DependencyManager;
+
+namespace Halvora.App.Services;
+
+// The trivia poker table over the game's services: its screen, the home card and the game-modes button.
+public static partial class ServiceProvider
+{
+    /// <summary>Hands the table the game's services once; the screen builds its adapters from them each time it is made.</summary>
+    public static void ConfigureTriviaPoker()
+    {
+        if (TriviaPokerGameServices.IsConfigured)
+        {
+            return;
+        }
+
+        TriviaPokerGameServices.Configure(new TriviaPokerGameServices
+        {
+            Inventory = InventoryService,
+            MiniShop = static () => DependencyManager.Resolve<IMiniShopNavigator>(),
+            Profiles = ProfileService,
+            UserAccount = PlatformUserAccountServiceAdapter,
+            Language = static () => RadereDoriveruLanguageProvider().GetLanguage(),
+            EventTagger = GetEventTagger,
+            Ads = AdsService,
+            Audio = static () => EngineGlobalObjectsProvider.GetAudioContext() ?? throw new InvalidOperationException("The application scene has no audio context"),
+            AppEvents = EventsProvider.EventObservable,
+            Feature = Feature,
+            Bots = BotsService,
+            // The roster's pictures are under the server's root, beside the platform's routes.
+            BackendUrl = PlatformApiUrl,
+            GameSettings = GameSettingsService,
+        });
+    }
+
+    /// <summary>Home's poker card, on the right under the progressive offer's button.</summary>
+    public static void AddTriviaPokerCard(Node body)
+    {
+        ConfigureTriviaPoker();
+        TriviaPokerEntryTemplates.HomeCard(body, static r => r.Place(new Vector2(1, 0.12f), new Vector2(-120, 760), new Vector2(200, 230), new Vector2(0.5f, 0.5f)));
+    }
+
+    /// <summary>The game-modes screen's poker button, which places itself second while the table is on.</summary>
+    public static void AddTriviaPokerModeButton(Node column)
+    {
+        ConfigureTriviaPoker();
+        TriviaPokerEntryTemplates.ModeButton(column);
+    }
+}

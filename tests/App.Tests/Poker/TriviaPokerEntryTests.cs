@@ -1,0 +1,100 @@
+using Halvora.App.Tests.Home;
+using Halvora.Core.Navigators;
+using Halvora.Engine.Core;
+using Halvora.Engine.UI;
+using Halvora.Home.Screens;
+using Halvora.Plugins.Analytics;
+using Halvora.TurnBased.Contexts;
+using Integration.TriviaPoker.Entry;
+using Modules.TriviaPoker.Share.Scripts.Model.Domain;
+using Modules.TriviaPoker.Share.Scripts.Presentation.Screen;
+
+namespace Halvora.App.Tests.Poker;
+
+/// <summary>The poker table's ways in from a signed-in home on the stand-in, and a hand played there, headless.</summary>
+public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
+{
+    [Fact]
+    public void The_game_modes_button_stands_second_and_opens_the_table_with_its_music_and_tag()
+    {
+        using var game = new SignedInGame(fixture);
+        game.Host.Click("PlayButton");
+        game.Host.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>() && game.Host.IsShown(TriviaPokerEntryTemplates.ModeButtonName), 10);
+        game.Host.Advance(GameModeButtonsView.FadeSeconds + 0.1);
+        var button = game.Host.FindByName(TriviaPokerEntryTemplates.ModeButtonName)!;
+        Assert.Equal(1, button.SiblingIndex);
+        Assert.True(button.Children[0].ActiveSelf);
+
+        game.Host.Click(TriviaPokerEntryTemplates.ModeButtonName);
+        game.Host.RunUntil(() => NavigationService.IsActive<TriviaPokerView>() && game.Host.IsShown(PokerScreen.LobbyName), 10);
+
+        Assert.EndsWith("trivia_poker_music_loop", EngineGlobalObjectsProvider.GetAudioContext()?.LastAudioClipPlayed?.Name ?? "", StringComparison.Ordinal);
+        Assert.Contains(Tags(), l => l.Contains("nav_poker_lobby", StringComparison.Ordinal) && l.Contains("game_mode", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void From_the_home_card_a_new_player_sits_at_the_standard_table_plays_a_hand_against_bots_and_leaves()
+    {
+        using var game = new SignedInGame(fixture, (host, userId) => host.Run(LuckySpinDemo.SeedCoinsAsync(fixture.Server, userId, 1500)));
+        var host = game.Host;
+        Assert.True(host.IsShown(TriviaPokerEntryTemplates.CardName));
+        host.Click(TriviaPokerEntryTemplates.CardName);
+        host.RunUntil(() => NavigationService.IsActive<TriviaPokerView>() && host.IsShown(PokerScreen.TutorialName), 10);
+        Assert.Contains(Tags(), l => l.Contains("nav_poker_lobby", StringComparison.Ordinal) && l.Contains("\"home\"", StringComparison.Ordinal));
+
+        // The first visit opens the tutorial; skip closes it, then the Standard room starts a hand.
+        host.Advance(0.5);
+        host.Click("SkipButton");
+        host.RunUntil(() => !host.IsShown(PokerScreen.TutorialName), 10);
+        var view = NavigationService.GetView<TriviaPokerView>()!;
+        var context = view.Context!;
+        var start = view.Node.FindDeep("StandardRoom")!.FindDeep("StartButton")!;
+        Tap(host, start);
+
+        var bet = (BetPhaseView)context.Views!.BetPhaseView;
+        host.RunUntil(() => bet.BetButton!.Node.ActiveInHierarchy, 60);
+        Tap(host, bet.BetButton!.Node);
+        var question = (QuestionView)context.Views.QuestionView;
+        for (var number = 1; number <= 3; number++)
+        {
+            host.RunUntil(() => question.Node.ActiveInHierarchy && question.questionNumberText!.Text == $"{number}/3" && question.answerButtons[0].Node.ActiveInHierarchy, 60);
+            host.Advance(0.2);
+            Tap(host, question.answerButtons[number % 4].Node);
+        }
+
+        var phases = new List<GamePhase>();
+        context.Core!.OnPhaseUpdated.Subscribe(phases.Add);
+        var raise = (RaisePhaseView)context.Views.RaisePhaseView;
+        host.RunUntil(() => raise.CheckButton!.Node.ActiveSelf || raise.CallButton!.Node.ActiveSelf || phases.Count > 0, 60);
+        if (raise.CheckButton!.Node.ActiveSelf)
+        {
+            Tap(host, raise.CheckButton.Node);
+        }
+        else if (raise.CallButton!.Node.ActiveSelf)
+        {
+            Tap(host, raise.CallButton.Node);
+        }
+
+        host.RunUntil(() => phases.Contains(GamePhase.PayJackpot), 90);
+        host.RunUntil(() => phases.Contains(GamePhase.TopicSelection), 60);
+
+        // Back at the next hand asks first; leaving shows the lobby with the bots' seats cleared.
+        host.Back();
+        host.RunUntil(() => host.IsShown("tp_back_confirmation_title") || host.AllTexts().Contains(Translate("tp_back_confirmation_title")), 10);
+        host.Click(Translate("leave"));
+        host.RunUntil(() => host.IsShown(PokerScreen.LobbyName), 10);
+        var table = (TableView)context.Views.TableView;
+        Assert.All(table.avatars.Skip(1), a => Assert.Equal("", a.name!.Text));
+        Assert.Contains(Tags(), l => l.Contains("gpy_poker_finish", StringComparison.Ordinal) && l.Contains("resign", StringComparison.Ordinal));
+    }
+
+    private static void Tap(Halvora.Engine.Headless.HeadlessHost host, Node node)
+    {
+        host.StepFrames(1);
+        Assert.True(node.GetComponent<Button>()!.Click(), node.Name + " did not take the tap");
+    }
+
+    private static string Translate(string key) => Halvora.Translation.Service.TranslatorProvider.GetTranslator().Translate(key);
+
+    private static string[] Tags() => File.Exists(AmplitudeSdk.Instance.Journal.Path) ? File.ReadAllLines(AmplitudeSdk.Instance.Journal.Path) : [];
+}
