@@ -17,7 +17,8 @@ namespace Halvora.App;
 /// the first slot's mission is played to its goal and the second's once, then home's button opens
 /// the screen. --demo missions-topics opens it on the topic tab; --demo missions-popup shows the
 /// themed-missions popup over home, whose continue opens the topic tab; --demo missions-banners stays
-/// on home, where the banners show the progress as a return to home would.
+/// on home, where the banners show the progress as a return to home would, and then a topic banner
+/// as a correct answer in a match would.
 /// </summary>
 public static class MissionsDemo
 {
@@ -60,6 +61,26 @@ public static class MissionsDemo
             .Subscribe(_ => Open(demo), error => EngineLog.Error("Missions demo: " + error.Message));
     }
 
+    private static void AnswerTopicQuestion()
+    {
+        var listener = ServiceProvider.GetCollectibleTopicQuestionAnswerEventListener();
+        listener.StartListening();
+        ServiceProvider.GetTopicMissionsService().GetAll().Take(1).ObserveOn(EngineHost.Current!.MainThread).Subscribe(
+            missions =>
+            {
+                if (missions.FirstOrDefault() is not { } mission)
+                {
+                    EngineLog.Warning("Missions demo: the player has no topic mission");
+                    return;
+                }
+
+                var topic = new Halvora.Board.Rules.Domain.Didave.TopicDefinition("demo_" + mission.TopicFamily, mission.TopicFamily, mission.TopicFamily, "en");
+                Halvora.Core.Events.Providers.EventsProvider.NotifyEvent().Execute(new Halvora.Board.Rules.Domain.Events.QuestionAnsweredEvent(
+                    true, false, false, new Halvora.Board.Rules.Domain.Didave.QuestionQuery(topic), Halvora.Board.Rules.Domain.Matches.ArenaType.Main));
+            },
+            error => EngineLog.Error("Missions demo: " + error.Message));
+    }
+
     private static void Open(string demo)
     {
         ServiceProvider.ConfigureMissionsViews();
@@ -76,6 +97,8 @@ public static class MissionsDemo
                     ServiceProvider.SwitchMissionsFeedback(false);
                     ServiceProvider.SwitchMissionsFeedback(true);
                 });
+                // Then a correct answer of the first topic mission's family, as a board match would publish it.
+                Observable.Timer(TimeSpan.FromSeconds(8), EngineHost.Current!.MainThread).Subscribe(_ => AnswerTopicQuestion());
                 break;
             case PopupName:
                 navigation.ShowThemedMissionsPopup().Where(go => go).Subscribe(_ => navigation.NavigateToThemedMissions());

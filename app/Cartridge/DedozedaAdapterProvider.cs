@@ -37,6 +37,7 @@ public static class DedozedaAdapterProvider
             new AnalyticsEventsDecorator(ServiceProvider.CartridgeMatchService(),
                 [ServiceProvider.TreasureHuntTurnProperties(), new NotBuiltPropertiesAppender(NotBuilt.MemoChallenge)]),
             ServiceProvider.AdsService(),
-            ServiceProvider.BoardWidgets()));
+            ServiceProvider.BoardWidgets(),
+            new ServiceProvider.TopicAnswersListening()));
     }
 }

@@ -17,7 +17,6 @@ public static class NotBuilt
 {
     public const string Leagues = "ranking league widgets, leaderboards and season notifications";
     public const string ViewProviders = "view providers of the main screens";
-    public const string MissionsFeedback = "topic missions feedback";
     public const string WordGame = "word game";
     public const string TugOfWar = "tug-of-war entry button and highlight";
     public const string MemoChallenge = "memo challenge";
@@ -27,7 +26,7 @@ public static class NotBuilt
     [
         Leagues,
         ViewProviders,
-        MissionsFeedback, WordGame,
+        WordGame,
         TugOfWar, MemoChallenge,
     ];
 

@@ -9,6 +9,7 @@ using Halvora.Presentation.Screens.Missions.Core.GameEvents;
 using Halvora.Presentation.Screens.Missions.Feedback;
 using Halvora.Presentation.Screens.Missions.Infrastructure;
 using Halvora.Presentation.Screens.Missions.Views;
+using Halvora.Presentation.Screens.Missions.Views.Topics;
 using Halvora.Settings.Features;
 using Halvora.Translation.Service;
 using Halvora.TurnBased.Domain;
@@ -52,6 +53,35 @@ public static partial class ServiceProvider
             .Select(static e => e is Halvora.Vivid.Domain.Events.VividLobbyOpenedEvent);
         DependencyManager.Register(new InGameNotificationMissionsListener(PlayerPrefs(), feedback, Feature(),
             DependencyManager.Resolve<IGetMissionSlotsService>(), events, wordGameLobby));
+    }
+
+    /// <summary>Start-up step 18, with the in-game banners: the topic missions' banner gate.</summary>
+    public static void RegisterTopicMissionsFeedback() =>
+        DependencyManager.Register(new TopicMissionsFeedback(DependencyManager.Resolve<Halvora.Core.InGameNotifications.FeatureFeedbackModule>()));
+
+    public static TopicMissionsFeedback GetCollectibleTopicsFeedback() => DependencyManager.Resolve<TopicMissionsFeedback>();
+
+    /// <summary>The one topic answers listener of the process, which the board arms at every match.</summary>
+    public static TopicQuestionAnswerEventListener GetCollectibleTopicQuestionAnswerEventListener() =>
+        Provider.GetOrInstanciate(static () => new TopicQuestionAnswerEventListener(
+            GetCollectibleTopicsFeedback(),
+            Feature(),
+            EventsProvider.EventObservable(),
+            GetTopicMissionsService(),
+            NotifyEventAdapter(),
+            GetEventTagger(),
+            new ZunUserPropertyKeys(),
+            Observable.Defer(static () => TutorialService().ObserveStatus<OnboardingTutorial>()),
+            PlayerPrefs(),
+            PlatformUserAccountServiceAdapter(),
+            global::Integration.Collectibles.CollectiblesModuleIntegration.MetricsService()));
+
+    /// <summary>The board's side of the topic answers listener.</summary>
+    internal sealed class TopicAnswersListening : Halvora.Board.Integration.Cartridge.IMatchAnswersListener
+    {
+        public void StartListening() => GetCollectibleTopicQuestionAnswerEventListener().StartListening();
+
+        public void StopListening() => GetCollectibleTopicQuestionAnswerEventListener().StopListening();
     }
 
     /// <summary>Home's switch of the classic missions' banners.</summary>

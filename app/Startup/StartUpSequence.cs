@@ -53,7 +53,7 @@ public static class StartUpSequence
         [new(17, "AssetLoaderModule", AssetLoaderModule.Initialize), new(17, "CollectibleTopicsModule", ServiceProvider.InitializeCollectibleTopics)],
         [
             new(18, "InGameNotificationsModule", () => InGameNotificationsModule.Initialize(ServiceProvider.RegisterMissionsFeedback)),
-            NotBuiltStep(18, "TopicMissionsFeedback", NotBuilt.MissionsFeedback),
+            new(18, "TopicMissionsFeedback", ServiceProvider.RegisterTopicMissionsFeedback),
         ],
         [new(19, "missions events listener", () => ActionsProvider.InitializeMissionsEventsListener().Initialize())],
         [new(20, "ZUNScheduledEventsModule", () => ZUNScheduledEventsModule.Initialize(ServiceProvider.PlatformServices()))],

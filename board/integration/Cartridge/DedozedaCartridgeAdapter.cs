@@ -42,7 +42,16 @@ public sealed record DedozedaHostServices(
     IEndOfTurnHost? EndOfTurn = null,
     IAnalyticsEventsDecorator? AnalyticsDecorator = null,
     Halvora.Analytics.Ads.IAdsService? Ads = null,
-    IBoardWidgets? Widgets = null);
+    IBoardWidgets? Widgets = null,
+    IMatchAnswersListener? TopicAnswers = null);
+
+/// <summary>Listens to a match's answers while the board listens to its events (the topic missions' banners).</summary>
+public interface IMatchAnswersListener
+{
+    void StartListening();
+
+    void StopListening();
+}
 
 /// <summary>One entry into the board: loads it into the host's view, listens for its end and closes it.</summary>
 public sealed partial class DedozedaCartridgeAdapter(DedozedaHostServices host) : ICartridgeAdapter
@@ -85,6 +94,7 @@ public sealed partial class DedozedaCartridgeAdapter(DedozedaHostServices host) 
         if (!_closed)
         {
             _eventListener.StartListening();
+            host.TopicAnswers?.StartListening();
         }
     }
 
@@ -127,6 +137,7 @@ public sealed partial class DedozedaCartridgeAdapter(DedozedaHostServices host) 
         _sequences.Dispose();
         _cartridgeGame?.Destroy();
         _eventListener?.StopListening();
+        host.TopicAnswers?.StopListening();
     }
 
     private void ShowError(Dictionary<string, object>? parameters)

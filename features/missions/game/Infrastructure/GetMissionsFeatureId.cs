@@ -21,11 +21,15 @@ public sealed class MissionsTranslate : IMissionsTranslate
 
     public string GetTranslatedTitle(MissionDto mission) => TranslateTitle(TranslatorProvider.GetTranslator(), mission);
 
-    public static string TranslateTitle(Translator translator, MissionDto mission)
+    public static string TranslateTitle(Translator translator, MissionDto mission) =>
+        TranslateTitle(translator, mission.Title, mission.RequiredEvents, mission.TitleParams);
+
+    /// <summary>The title's key, plural past one event, with the count and the translated parameters in place.</summary>
+    public static string TranslateTitle(Translator translator, string title, int requiredEvents, IReadOnlyList<string> titleParams)
     {
-        var placeholders = new List<object?> { translator.Translate(mission.RequiredEvents.ToString(System.Globalization.CultureInfo.InvariantCulture)) };
-        placeholders.AddRange(mission.TitleParams.Select(translator.Translate));
-        var key = mission.RequiredEvents > 1 ? mission.Title + PluralSuffix : mission.Title;
+        var placeholders = new List<object?> { translator.Translate(requiredEvents.ToString(System.Globalization.CultureInfo.InvariantCulture)) };
+        placeholders.AddRange(titleParams.Select(translator.Translate));
+        var key = requiredEvents > 1 ? title + PluralSuffix : title;
         return translator.TranslateByPosition(key, [.. placeholders]);
     }
 }

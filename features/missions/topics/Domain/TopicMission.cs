@@ -13,6 +13,9 @@ public sealed class TopicMission(string id, string title, string name, string to
 
     public string Name { get; } = name;
 
+    /// <summary>The title's parameters as keys, translated where the title is shown.</summary>
+    public IReadOnlyList<string> TitleParams { get; init; } = [];
+
     public string TopicFamily { get; } = topicFamily;
 
     public int EventCount { get; set; } = eventCount;

@@ -68,7 +68,10 @@ public sealed class PlatformMissionsGateway(MissionsService missionsService, IEr
             return null;
         }
 
-        return new TopicMission(mission.Id, mission.Title, mission.Name, family, mission.CurrentProgress, mission.RequiredEvents, mission.Rewards.Keys.First());
+        return new TopicMission(mission.Id, mission.Title, mission.Name, family, mission.CurrentProgress, mission.RequiredEvents, mission.Rewards.Keys.First())
+        {
+            TitleParams = mission.TitleParams,
+        };
     }
 
     /// <summary>"topic_family", else "topic" without its language suffix of three characters.</summary>
