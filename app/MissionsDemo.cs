@@ -18,7 +18,7 @@ namespace Halvora.App;
 /// the screen. --demo missions-topics opens it on the topic tab; --demo missions-popup shows the
 /// themed-missions popup over home, whose continue opens the topic tab; --demo missions-banners stays
 /// on home, where the banners show the progress as a return to home would, and then a topic banner
-/// as a correct answer in a match would.
+/// as a correct answer in a match would; --demo missions-legacy shows the older list views over home.
 /// </summary>
 public static class MissionsDemo
 {
@@ -26,6 +26,7 @@ public static class MissionsDemo
     public const string TopicsName = "missions-topics";
     public const string PopupName = "missions-popup";
     public const string BannersName = "missions-banners";
+    public const string LegacyName = "missions-legacy";
 
     [ModuleInitializer]
     internal static void Register()
@@ -34,6 +35,7 @@ public static class MissionsDemo
         DemoScenes.Register(TopicsName, _ => Build(TopicsName));
         DemoScenes.Register(PopupName, _ => Build(PopupName));
         DemoScenes.Register(BannersName, _ => Build(BannersName));
+        DemoScenes.Register(LegacyName, _ => Build(LegacyName));
     }
 
     private static void Build(string demo) =>
@@ -57,9 +59,22 @@ public static class MissionsDemo
                         mission.RequiredEventParameters.ToDictionary(p => p.Key, object? (p) => p.Value))));
                 return reports.Concat().LastOrDefaultAsync();
             })
+            .SelectMany(_ => PlayTopics(progress))
             .ObserveOn(host.MainThread)
             .Subscribe(_ => Open(demo), error => EngineLog.Error("Missions demo: " + error.Message));
     }
+
+    /// <summary>The first topic mission one answer short of its goal, the second done and ready to claim.</summary>
+    private static IObservable<System.Reactive.Unit> PlayTopics(IUpdateMissionProgressService progress) =>
+        ServiceProvider.LoadCollectibleTopicMissionSlots().Execute()
+            .SelectMany(_ => ServiceProvider.GetTopicMissionsService().GetAll().Take(1))
+            .SelectMany(topics => topics.Take(2)
+                .SelectMany((mission, i) => Enumerable.Repeat(mission, i == 0 ? mission.EventGoal - 1 : mission.EventGoal))
+                .Select(mission => Observable.Defer(() => progress.Execute("question_answered",
+                    new Dictionary<string, object?> { ["topic_family"] = mission.TopicFamily, ["is_correct"] = "true" })))
+                .Concat()
+                .LastOrDefaultAsync())
+            .SelectMany(_ => ServiceProvider.LoadCollectibleTopicMissionSlots().Execute());
 
     private static void AnswerTopicQuestion()
     {
@@ -99,6 +114,9 @@ public static class MissionsDemo
                 });
                 // Then a correct answer of the first topic mission's family, as a board match would publish it.
                 Observable.Timer(TimeSpan.FromSeconds(8), EngineHost.Current!.MainThread).Subscribe(_ => AnswerTopicQuestion());
+                break;
+            case LegacyName:
+                MissionsLegacyDemo.Show(ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value);
                 break;
             case PopupName:
                 navigation.ShowThemedMissionsPopup().Where(go => go).Subscribe(_ => navigation.NavigateToThemedMissions());

@@ -29,6 +29,7 @@ public static partial class ServiceProvider
             ErrorPopup = ErrorPopupProvider,
             CurrentLeagueIndex = CurrentLeagueIndex,
             RewardPopup = Halvora.Presentation.Screens.Missions.Views.Topics.CollectiblesRewardPopupProvider.Open,
+            LeaveMissions = Halvora.Presentation.Screens.Missions.Views.MissionsViewProvider.LeaveScreen,
         });
         var board = new BoardCollectiblesAdapter();
         DependencyManager.Register<BoardCollectibles, BoardCollectiblesAdapter>(board);

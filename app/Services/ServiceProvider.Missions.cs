@@ -98,7 +98,7 @@ public static partial class ServiceProvider
         MissionsTemplates.HomeButton(body, static r => r.Place(new System.Numerics.Vector2(1, 0.12f), new System.Numerics.Vector2(-120, 250), new System.Numerics.Vector2(200, 210), new System.Numerics.Vector2(0.5f, 0.5f)));
     }
 
-    /// <summary>Hands the missions views the game's services; the rest their presenters take from the container.</summary>
+    /// <summary>Hands the missions views the game's services (the rest their presenters take from the container) and registers the screen and both popups, once.</summary>
     public static void ConfigureMissionsViews()
     {
         if (!MissionsViewProvider.IsConfigured)

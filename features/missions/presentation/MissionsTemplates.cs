@@ -164,20 +164,12 @@ public static class MissionsTemplates
         };
         screenNode.AddComponent(screen);
 
-        var topics = new TopicMissionsWidget { CardTemplate = TopicCardTemplate.Build };
-        var topicList = topicPage.Child("Topics", r => r.Fill(new Edges(ListMargin, 10, ListMargin, 0)));
-        var topicColumn = topicList.AddComponent<VerticalLayoutGroup>();
-        topicColumn.Spacing = 30;
-        topicColumn.ChildAlignment = TextAlign.UpperCenter;
-        topicColumn.ControlCrossSize = true;
-        var empty = Text(topicPage, "Empty", TopicsEmptyKey, 48f, Palette.TextSecondary);
-        empty.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(1200, 80), new Vector2(0.5f, 0.5f));
-        topics._container = topicList;
-        topics._empty = empty.Node;
-        topicPage.AddComponent(topics);
+        var topics = TopicTemplates.Page(topicPage);
 
         view._missionsScreen = screen;
         view._missionsTabsView = TabBar(root, classicPage, topicPage);
+        // Last, so that it covers the tab bar too.
+        topics.tutorial = TopicTemplates.Tutorial(root);
     }
 
     private static MissionTabsView TabBar(Node root, Node classicPage, Node topicPage)

@@ -65,6 +65,15 @@ public static class MissionsViewProvider
         }
     }
 
+    /// <summary>Leaves the missions screen when it is on screen, as a go to the collectibles does.</summary>
+    public static void LeaveScreen()
+    {
+        if (NavigationService.IsActive<MissionsScreenWrapperView>())
+        {
+            NavigationService.GetView<MissionsScreenWrapperView>()?.ExitFeature();
+        }
+    }
+
     public static MissionsWrapperViewPresenter Presenter(IMissionsScreenWrapperView view) =>
         DependencyManager.CreateWith<MissionsWrapperViewPresenter>(view, Dependencies.NotifyEvent());
 

@@ -27,10 +27,10 @@ public sealed class StartUpSequenceTests : IDisposable
     }
 
     // The steps that only report their module as not built are safe to run here; the others are traced only.
-    private static readonly HashSet<int> BuiltSteps = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 31, 32, 33];
+    private static readonly HashSet<int> BuiltSteps = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 31, 32, 33];
 
     // Built modules that share their step's frame with modules not built yet.
-    private static readonly HashSet<string> BuiltModules = ["AssetLoaderModule", "InGameNotificationsModule", "UiConsoleInitializer"];
+    private static readonly HashSet<string> BuiltModules = ["AssetLoaderModule", "UiConsoleInitializer"];
 
     [Fact]
     public void Step_n_runs_n_frames_after_start_with_step_17_in_one_frame_and_a_line_per_module_not_built()

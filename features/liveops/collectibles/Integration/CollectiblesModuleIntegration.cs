@@ -35,6 +35,9 @@ public sealed class CollectiblesGameServices
     /// <summary>The collectible reward popup of the missions, shown on the main navigator; none without a navigator.</summary>
     public Func<ICollectibleRewardPopup?>? RewardPopup { get; init; }
 
+    /// <summary>Leaves the missions screen once the inventory opened from it; the missions stand above the collectibles.</summary>
+    public Action? LeaveMissions { get; init; }
+
     /// <summary>The current league of a user, for the league frame; absent until the leagues land.</summary>
     public Func<string, IObservable<int?>>? CurrentLeagueIndex { get; init; }
 }
@@ -51,6 +54,9 @@ public static class CollectiblesModuleIntegration
     internal static CollectiblesGameServices Services =>
         Provider.Get<CollectiblesGameServices>(ServicesKey)
         ?? throw new InvalidOperationException("Collectibles are not initialised; start-up step 24 does it.");
+
+    /// <summary>The missions screen's way out, when the game handed one in.</summary>
+    internal static Action? LeaveMissions => Provider.Get<CollectiblesGameServices>(ServicesKey)?.LeaveMissions;
 
     /// <summary>Start-up step 24: after the asset loader (17), the scheduled events (20) and the global dependencies (14).</summary>
     public static void Initialize(CollectiblesGameServices services)

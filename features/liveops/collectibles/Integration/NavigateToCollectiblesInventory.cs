@@ -9,7 +9,7 @@ namespace Integration.Collectibles;
 /// <summary>Opens the inventory tab of the home tab bar, with an item to select and a referral.</summary>
 public sealed class NavigateToCollectiblesInventory
 {
-    public const string MissionsNotBuilt = "The missions screen is not built: the inventory opens from home";
+    public const string MissionsNotBuilt = "No way out of the missions screen was handed in: the inventory opens under it";
 
     public void Execute(CollectibleItem? collectibleItem, string referral, bool alreadyInHome)
     {
@@ -34,10 +34,18 @@ public sealed class NavigateToCollectiblesInventory
         }
     }
 
+    /// <summary>Opens the inventory under the missions screen, then leaves the missions screen to show it.</summary>
     public void ExecuteFromMissions(CollectibleItem? collectibleItem, string referral)
     {
-        EngineLog.Warning(MissionsNotBuilt);
         Execute(collectibleItem, referral, alreadyInHome: false);
+        if (CollectiblesModuleIntegration.LeaveMissions is { } leave)
+        {
+            leave();
+        }
+        else
+        {
+            EngineLog.Warning(MissionsNotBuilt);
+        }
     }
 }
 

@@ -4,12 +4,14 @@ using System.Reactive.Linq;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Home.Screens;
 using Halvora.Translation.Service;
 using Halvora.Presentation.Screens.Missions.Infrastructure;
 using Integration.Collectibles;
 using Integration.TopicMissions.Domain;
+using Palette = Halvora.Engine.UI.Palette;
 using Modules.Collectibles.Scripts.Core;
 
 namespace Halvora.Presentation.Screens.Missions.Views.Topics;
@@ -92,7 +94,7 @@ public sealed class EngineCollectibleTopicSlotWidget : Component, ICollectibleTo
 
         if (_badge is not null)
         {
-            _badge.Color = TopicMissionCard.FamilyColor(mission.TopicFamily);
+            _badge.Color = FamilyColor(mission.TopicFamily);
         }
 
         LoadPreview(mission);
@@ -152,6 +154,11 @@ public sealed class EngineCollectibleTopicSlotWidget : Component, ICollectibleTo
         }
     }
 
+    /// <summary>One colour per topic family, the same on every device.</summary>
+    public static Color FamilyColor(string family) => Palette.Categories[(int)((uint)StableHash(family) % (uint)Palette.Categories.Count)];
+
+    private static int StableHash(string text) => text.Aggregate(17, (h, c) => unchecked(h * 31 + c));
+
     public void SetProgress(float count, int goal)
     {
         if (_progressText is not null)
@@ -180,13 +187,20 @@ public sealed class EngineCollectibleTopicSlotWidget : Component, ICollectibleTo
 
     public void SetInteractable(bool value)
     {
-        if (_claimButton is not null)
+        if (_claimButton is not null && IsAlive)
         {
             _claimButton.Interactable = value;
         }
     }
 
-    public void Hide() => Node.SetActive(false);
+    public void Hide()
+    {
+        // A claim may end after the tab let its cards go.
+        if (IsAlive)
+        {
+            Node.SetActive(false);
+        }
+    }
 
     public void DestroyView()
     {

@@ -69,7 +69,7 @@ public sealed class TopicQuestionAnswerEventListener
         _scheduler = scheduler ?? (IScheduler?)IEngineHost.Current?.MainThread ?? ImmediateScheduler.Instance;
     }
 
-    /// <summary>The local copy; read by tests and the demo.</summary>
+    /// <summary>The local copy as it stands.</summary>
     public IReadOnlyList<TopicMission> Cached => _cached;
 
     public bool AlreadyListening() => _disposables is not null;
