@@ -222,16 +222,7 @@ public static class CollectiblesRewardPopupProvider
             r.FillCircle(b.Center, b.Width * 0.32f, g.DrawColor(Palette.SurfaceLight.WithAlpha(0.8f)));
         };
         var resolverNode = stage.Child("Preview", r => r.Fill(new Edges(110)));
-        var resolver = new CollectiblePreviewResolverView
-        {
-            widgets =
-            [
-                new(CollectiblesInventoryTemplates.Preview(resolverNode.Child("Pawn", r => r.Fill()), CollectibleTypes.Pawn), CollectibleTypes.Pawn),
-                new(CollectiblesInventoryTemplates.Preview(resolverNode.Child("Frame", r => r.Fill()), CollectibleTypes.Frame), CollectibleTypes.Frame),
-                new(CollectiblesInventoryTemplates.Preview(resolverNode.Child("Dice", r => r.Fill()), CollectibleTypes.Dice), CollectibleTypes.Dice),
-            ],
-        };
-        resolverNode.AddComponent(resolver);
+        var resolver = TopicTemplates.PreviewResolver(resolverNode);
 
         var name = Text(panel, "Name", string.Empty, 60f, Palette.Primary, localized: false);
         name.ShadowColor = Palette.SurfaceDark;

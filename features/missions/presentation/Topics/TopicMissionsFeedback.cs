@@ -211,16 +211,7 @@ public sealed class EngineCollectibleTopicMissionFeedbackWidget : Component, ICo
         badge.OutlineWidth = 3;
         badge.RaycastTarget = false;
         var previewNode = stage.Child("CollectiblePreview", r => r.Fill(new Edges(8)));
-        var preview = new CollectiblePreviewResolverView
-        {
-            widgets =
-            [
-                new(CollectiblesInventoryTemplates.Preview(previewNode.Child("Pawn", r => r.Fill()), CollectibleTypes.Pawn), CollectibleTypes.Pawn),
-                new(CollectiblesInventoryTemplates.Preview(previewNode.Child("Frame", r => r.Fill()), CollectibleTypes.Frame), CollectibleTypes.Frame),
-                new(CollectiblesInventoryTemplates.Preview(previewNode.Child("Dice", r => r.Fill()), CollectibleTypes.Dice), CollectibleTypes.Dice),
-            ],
-        };
-        previewNode.AddComponent(preview);
+        var preview = TopicTemplates.PreviewResolver(previewNode);
 
         var title = root.Child("Title", r => r.Place(Vector2.Zero, new Vector2(118, 8), new Vector2(360, 32), Vector2.Zero))
             .AddLabel("", 21, Palette.TextPrimary, TextAlign.MiddleLeft);

@@ -71,16 +71,7 @@ public static class TopicTemplates
         badge.OutlineColor = Color.White.WithAlpha(0.8f);
         badge.OutlineWidth = 6;
         var previewNode = badge.Node.Child("CollectiblePreview", r => r.Fill(new Edges(18)));
-        var preview = new CollectiblePreviewResolverView
-        {
-            widgets =
-            [
-                new(CollectiblesInventoryTemplates.Preview(previewNode.Child("Pawn", r => r.Fill()), CollectibleTypes.Pawn), CollectibleTypes.Pawn),
-                new(CollectiblesInventoryTemplates.Preview(previewNode.Child("Frame", r => r.Fill()), CollectibleTypes.Frame), CollectibleTypes.Frame),
-                new(CollectiblesInventoryTemplates.Preview(previewNode.Child("Dice", r => r.Fill()), CollectibleTypes.Dice), CollectibleTypes.Dice),
-            ],
-        };
-        previewNode.AddComponent(preview);
+        var preview = TopicTemplates.PreviewResolver(previewNode);
 
         var title = Text(node, "Title", string.Empty, 44f, Palette.TextPrimary, localized: false, align: TextAlign.MiddleLeft);
         title.Node.Rect.Place(Vector2.Zero, new Vector2(250, 28), new Vector2(560, 64), Vector2.Zero);
@@ -127,6 +118,18 @@ public static class TopicTemplates
         parent.AddChild(node);
         return widget;
     }
+
+    /// <summary>A preview of each collectible type filling <paramref name="parent"/>; the one of the item loaded shows.</summary>
+    public static CollectiblePreviewResolverView PreviewResolver(Node parent) =>
+        parent.AddComponent(new CollectiblePreviewResolverView
+        {
+            widgets =
+            [
+                new(CollectiblesInventoryTemplates.Preview(parent.Child("Pawn", r => r.Fill()), CollectibleTypes.Pawn), CollectibleTypes.Pawn),
+                new(CollectiblesInventoryTemplates.Preview(parent.Child("Frame", r => r.Fill()), CollectibleTypes.Frame), CollectibleTypes.Frame),
+                new(CollectiblesInventoryTemplates.Preview(parent.Child("Dice", r => r.Fill()), CollectibleTypes.Dice), CollectibleTypes.Dice),
+            ],
+        });
 
     /// <summary>The tutorial the topic tab opens once per player: answer the topic, fill the bar, win the collectible.</summary>
     public static TutorialView Tutorial(Node parent)
