@@ -61,7 +61,7 @@ public static class PokerScreen
     public static TriviaPokerViews Build(Node root, RoomsConfiguration rooms, SubcategoriesConfiguration subcategories)
     {
         root.Rect.Fill();
-        var sounds = root.AddComponent<AnimationSoundsUtility>();
+        root.AddComponent<AnimationSoundsUtility>();
         var backdrop = root.AddImage(Palette.BackgroundTop);
         backdrop.Gradient = GradientDirection.Vertical;
         backdrop.GradientColor = Palette.BackgroundBottom;
@@ -77,7 +77,6 @@ public static class PokerScreen
         var results = BuildResults(table);
         var popups = BuildPopups(table);
         var lobby = BuildLobby(root, rooms);
-        _ = sounds;
         return new TriviaPokerViews(raise, bet, question, tableView, lobby, results, cards, jackpotView, popups);
     }
 
@@ -649,17 +648,18 @@ public static class PokerScreen
 
     private static ResultPhaseView BuildResults(Node table)
     {
-        var node = table.Child("ResultsView", r => r.Place(new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(620, 760), new Vector2(0.5f, 0.5f)));
-        var card = Box(node, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 760), Palette.Surface.WithAlpha(0.96f), ImageShape.RoundedRectangle, 44);
+        // Narrow enough to leave the side seats' score marks in sight while they are revealed.
+        var node = table.Child("ResultsView", r => r.Place(new Vector2(0.5f, 0.44f), Vector2.Zero, new Vector2(560, 860), new Vector2(0.5f, 0.5f)));
+        var card = Box(node, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 860), Palette.Surface.WithAlpha(0.96f), ImageShape.RoundedRectangle, 44);
         Gradient(card, Palette.SurfaceDark.WithAlpha(0.96f), Gold, 5);
         var title = Text(node, "Title", "tp_results_title", 46f, Gold);
         title.Bold = true;
-        title.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(540, 64), new Vector2(0.5f, 0.5f));
+        title.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(500, 64), new Vector2(0.5f, 0.5f));
         var view = node.AddComponent<ResultPhaseView>();
         var rows = new List<(Node Row, Image Back)>();
         for (var i = 0; i < 4; i++)
         {
-            var row = node.Child("Row" + i, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 175 + i * 152), new Vector2(570, 140), new Vector2(0.5f, 0.5f)));
+            var row = node.Child("Row" + i, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 170 + i * 150), new Vector2(520, 138), new Vector2(0.5f, 0.5f)));
             var back = row.AddImage(Palette.SurfaceDark.WithAlpha(0.7f), ImageShape.RoundedRectangle, 26);
             back.RaycastTarget = false;
             var picture = row.Child("Picture", r => r.Place(new Vector2(0, 0.5f), new Vector2(66, 0), new Vector2(110, 110), new Vector2(0.5f, 0.5f)));
@@ -678,7 +678,7 @@ public static class PokerScreen
             row.SetActive(false);
         }
 
-        var wrong = node.Child("WrongAnswer", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(600, 120), new Vector2(0.5f, 0.5f)));
+        var wrong = node.Child("WrongAnswer", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0, -86), new Vector2(520, 120), new Vector2(0.5f, 0.5f)));
         var wrongFace = wrong.AddImage(Palette.Danger, ImageShape.RoundedRectangle, 36);
         Gradient(wrongFace, Palette.Danger.Shade(-0.3f), Color.White, 5);
         var wrongCaption = Text(wrong, "Caption", "tp_results_your_answer", 28f, Color.White.WithAlpha(0.85f));
