@@ -78,9 +78,15 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
         host.RunUntil(() => phases.Contains(GamePhase.PayJackpot), 90);
         host.RunUntil(() => phases.Contains(GamePhase.TopicSelection), 60);
 
-        // Back at the next hand asks first; leaving shows the lobby with the bots' seats cleared.
+        // Back at the next hand asks first: continue plays on, leave shows the lobby with the bots' seats cleared.
         host.Back();
-        host.RunUntil(() => host.IsShown("tp_back_confirmation_title") || host.AllTexts().Contains(Translate("tp_back_confirmation_title")), 10);
+        host.RunUntil(() => host.AllTexts().Contains(Translate("tp_back_confirmation_title")), 10);
+        host.Click(Translate("continue_"));
+        host.RunUntil(() => !host.AllTexts().Contains(Translate("tp_back_confirmation_title")), 10);
+        Assert.False(host.IsShown(PokerScreen.LobbyName));
+        host.Advance(1);
+        host.Back();
+        host.RunUntil(() => host.AllTexts().Contains(Translate("tp_back_confirmation_title")), 10);
         host.Click(Translate("leave"));
         host.RunUntil(() => host.IsShown(PokerScreen.LobbyName), 10);
         var table = (TableView)context.Views.TableView;
