@@ -726,8 +726,9 @@ public static class PokerScreen
     {
         var view = table.AddComponent<PopupViews>();
 
-        var tooltip = table.Child("SpectatorTooltip", r => r.Place(new Vector2(0.5f, 0.745f), new Vector2(0, -190), new Vector2(520, 80), new Vector2(0.5f, 0.5f)));
-        var tipFace = tooltip.AddImage(Palette.SurfaceDark.WithAlpha(0.92f), ImageShape.RoundedRectangle, 40);
+        // Under the user's seat, clear of the jackpot; the bet controls it would cover are gone once the user folded.
+        var tooltip = table.Child("SpectatorTooltip", r => r.Place(new Vector2(0.5f, 0.836f), Vector2.Zero, new Vector2(560, 72), new Vector2(0.5f, 0.5f)));
+        var tipFace = tooltip.AddImage(Palette.SurfaceDark.WithAlpha(0.92f), ImageShape.RoundedRectangle, 36);
         tipFace.OutlineColor = Palette.Accent;
         tipFace.OutlineWidth = 4;
         tipFace.RaycastTarget = false;
