@@ -138,6 +138,7 @@ public static class HomeComposition
             TreasureHuntCard = ServiceProvider.AddTreasureHuntCard,
             MainArenaBadge = ServiceProvider.AddTreasureHuntBadge,
             ProgressiveOfferButton = ServiceProvider.AddProgressiveOfferButton,
+            HudLeagueBadge = ServiceProvider.AddHudLeagueBadge,
             AppStoreId = ZunSettings.GetStringOrDefault("AppStoreId", null) ?? string.Empty,
             DynamicLink = "https://" + AssetSettings.GetString("DynamicLink"),
         });

@@ -59,6 +59,7 @@ public static partial class ServiceProvider
                 ResourceUpdater = ResourceUpdater,
                 Time = LocalTimeProvider,
                 WordGameNotifications = DivevoRarurNotificationService,
+                SeasonNotifications = SeasonNotificationProviders,
             });
             return new object();
         }, "Halvora.App.Services.ServiceProvider.localNotificationsConfigured");

@@ -1,11 +1,16 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.App.Sync;
+using Halvora.Core.LeaderBoards.Notifications;
+using Halvora.Core.LocalNotifications.Providers;
+using Halvora.Core.Utils.Providers;
 using Halvora.Core.LeaderBoards.LeaderBoardsView.Domain;
 using Halvora.Integration.RankingLeague;
 using Halvora.Platform.RankingLeagues;
 using Halvora.Platform.RankingLeagues.Domain;
+using Halvora.RankingLeagues.Widgets.Hud;
 using Halvora.Settings;
+using Halvora.Translation;
 using Halvora.Web;
 
 namespace Halvora.App.Services;
@@ -28,6 +33,27 @@ public static partial class ServiceProvider
     public static IRankingLeagueService GetRankingLeagueService() =>
         new RankingLeagueService(ZunSettings.GetStringOrDefault("BackendUrl", null) ?? string.Empty, WebClientProvider.WebClient());
 
+    /// <summary>The reminder date of unclaimed season rewards: the notifications write it, the leaderboards clear it.</summary>
+    public static ISeasonUnclaimedRewardNotificationRepository SeasonUnclaimedRewardRepository() =>
+        Provider.GetOrInstanciate<ISeasonUnclaimedRewardNotificationRepository>(static () => new PlayerPrefsSeasonUnclaimedRewardRepository(PlatformUserAccountServiceAdapter(), PlayerPrefs()));
+
+    /// <summary>The season's notifications, in the order the local notifications ask them.</summary>
+    private static IReadOnlyList<ILocalNotificationProvider> SeasonNotificationProviders(Func<Translator> translator) =>
+    [
+        new SeasonEndNotificationProvider(translator, ActionsProvider.GetSeasonRemainingTime()),
+        new SeasonWillEndNotificationProvider(translator, ActionsProvider.GetSeasonRemainingTime(), Feature()),
+        new SeasonUnclaimedRewardNotificationProvider(translator, ActionsProvider.GetSeasonRemainingTime(), SeasonUnclaimedRewardRepository(), LocalTimeProvider(), Feature()),
+    ];
+
+    /// <summary>The HUD's league badge over the cached league; it takes the logo's place once the player has a league.</summary>
+    public static void AddHudLeagueBadge(Engine.Core.Node slot, Engine.Core.Node logo)
+    {
+        var badge = RankingTextView.Build(slot);
+        badge.replaces = logo;
+        badge.presenterFactory = static view => new RankingTextPresenter(
+            view, static id => RankingLeagues().GetCurrentUserLeague(id), PlatformUserAccountServiceAdapter(), Core.Events.Providers.EventsProvider.EventObservable());
+    }
+
     /// <summary>
     /// The visual index of a user's league (its look's number from 0) from the cache the sync and
     /// the screens fill; null without a league. Frames are drawn by the dozen, so none of them fetches.
@@ -49,4 +75,10 @@ internal sealed class RankingLeagueJobs : IFetchCurrentUserLeague, IFetchCurrent
 
     public IObservable<Unit> FetchCurrentUserLeague(string userId) =>
         ServiceProvider.RankingLeagues().FetchCurrentUserLeague(userId).Select(static _ => Unit.Default);
+}
+
+public static partial class ActionsProvider
+{
+    /// <summary>The cached season's remaining time, for the season notifications; nothing is requested.</summary>
+    public static IGetSeasonRemainingTime GetSeasonRemainingTime() => new GetSeasonRemainingTime(ServiceProvider.RankingLeagues);
 }

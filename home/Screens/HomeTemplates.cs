@@ -168,6 +168,11 @@ public static class HomeTemplates
         var logo = ShellTemplates.Title(hud, 100f);
         logo.Node.Rect.Place(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(340, 140), new Vector2(1, 0.5f));
         logo.AutoShrink = true;
+        var leagueSlot = hud.Child("LeagueSlot", r => r.Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(360, 150), new Vector2(1, 0.5f)));
+        if (HomeServices.IsConfigured && HomeServices.Get().HudLeagueBadge is { } badge)
+        {
+            badge(leagueSlot, logo.Node);
+        }
         return hud;
     }
 

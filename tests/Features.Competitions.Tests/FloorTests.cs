@@ -2,7 +2,7 @@ using Halvora.Tests.Shared;
 
 namespace Halvora.Features.Competitions.Tests;
 
-/// <summary>The leagues stand on their floors: records and ports, the client and caches, the use cases, the facade.</summary>
+/// <summary>The leagues stand on their floors: records and ports, the client and caches, the use cases, the facade, then what the screens show of it.</summary>
 public sealed class FloorTests
 {
     public static readonly IReadOnlyDictionary<string, int> Floors = new Dictionary<string, int>
@@ -12,10 +12,13 @@ public sealed class FloorTests
         ["leagues/Events"] = 1,
         ["leagues/Actions"] = 2,
         ["leagues"] = 3,
+        ["leagues/Widgets"] = 4,
+        ["leagues/Notifications"] = 4,
+        ["leagues/Hud"] = 5,
 
         // Projects of their own, floored by their own tests.
-        ["globalchallenge"] = 4,
-        ["tugofwar"] = 5,
+        ["globalchallenge"] = 7,
+        ["tugofwar"] = 8,
     };
 
     [Fact]

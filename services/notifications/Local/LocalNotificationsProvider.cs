@@ -53,11 +53,14 @@ public sealed class LocalNotificationsDependencies
     /// <summary>The word game's stored notification list; none keeps it in memory.</summary>
     public Func<IDivevoRarurNotificationService>? WordGameNotifications { get; init; }
 
+    /// <summary>The ranking season's three providers (end, nearly over, unclaimed reward); none without the leagues.</summary>
+    public Func<Func<Translator>, IReadOnlyList<ILocalNotificationProvider>>? SeasonNotifications { get; init; }
+
     /// <summary>The current translator, read at each use so that a change of language reaches the next pass.</summary>
     public Func<Translator> Translator { get; init; } = TranslatorProvider.GetTranslator;
 }
 
-/// <summary>The local notification service, its fifteen providers in the order they are asked, and the notification deep link.</summary>
+/// <summary>The local notification service, its providers in the order they are asked, and the notification deep link.</summary>
 public static class LocalNotificationsProvider
 {
     private const string DependenciesKey = "Halvora.Core.LocalNotifications.LocalNotificationsDependencies";
@@ -104,7 +107,6 @@ public static class LocalNotificationsProvider
         var translator = d.Translator;
         var time = d.Time();
         var feature = d.Feature();
-        var season = new NoSeasonRemainingTime();
         return
         [
             new BotChallengeNotiProvider(translator, d.Prefs(), d.Bots(), d.UserAccount(), d.TranslatorService(), feature, time),
@@ -118,9 +120,7 @@ public static class LocalNotificationsProvider
             new DivevoRarurNotificationProvider(translator, WordGameNotifications(), new GetInitDailyChallengeDate(d.Prefs(), time), feature, time),
             new UserFullLivesNotificationProvider(translator, d.Inventory(), d.ResourceUpdater(), time),
             new FirstRestoredLiveNotificationProvider(d.Inventory(), d.ResourceUpdater(), translator, time),
-            new SeasonEndNotificationProvider(translator, season),
-            new SeasonWillEndNotificationProvider(translator, season, feature),
-            new SeasonUnclaimedRewardNotificationProvider(translator, season, new PlayerPrefsSeasonUnclaimedRewardNotificationRepository(d.Prefs(), d.UserAccount()), time, feature),
+            .. d.SeasonNotifications?.Invoke(translator) ?? [],
             new PickAPrizeNotificationProvider(translator, feature, PickAPrizeNotifications(), time),
         ];
     }
