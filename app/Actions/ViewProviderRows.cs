@@ -38,7 +38,11 @@ public static class ViewProviderRows
         Row("FriendChallengePopupView", HomePopupsComposition.FriendChallengePopup),
         Missing("LobbyView"),
         Row("RewardView", RewardPopupComposition.View),
-        Missing("LeaderBoardsView"),
+        new("LeaderBoardsView", static () =>
+        {
+            ServiceProvider.ConfigureLeaderBoards();
+            NavigationService.AddViewProvider(Halvora.Core.LeaderBoards.LeaderBoardsView.Providers.LeaderBoardsViewProvider.View, false);
+        }),
         Row("MiniShopView", MiniShopPresenterViewProvider.View),
         Row("PickAPrizeWrapperView", Halvora.Presentation.Screens.PickAPrize.Provider.PickAPrizeProvider.View),
         Row("PickAPrizeEventsLobbyWrapperView", global::Integration.PickAPrizeWithEvents.Scripts.ZUNPickAPrizeEventsModule.LobbyWrapperView),

@@ -28,6 +28,7 @@ public static class HomeComposition
         Configure();
         // The shop's templates first: the shop tab and its button are the shop's, not placeholders.
         Halvora.Shop.Presentation.ShopTemplates.Register();
+        ServiceProvider.ConfigureLeaderBoards();
         return TabBarViewProvider.View();
     }
 

@@ -8,7 +8,10 @@ using Halvora.Core.LeaderBoards.LeaderBoardsView.Domain;
 using Halvora.Integration.RankingLeague;
 using Halvora.Platform.RankingLeagues;
 using Halvora.Platform.RankingLeagues.Domain;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Providers;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Views;
 using Halvora.RankingLeagues.Widgets.Hud;
+using Halvora.RankingLeagues.Widgets.Sources;
 using Halvora.Settings;
 using Halvora.Translation;
 using Halvora.Web;
@@ -45,11 +48,52 @@ public static partial class ServiceProvider
         new SeasonUnclaimedRewardNotificationProvider(translator, ActionsProvider.GetSeasonRemainingTime(), SeasonUnclaimedRewardRepository(), LocalTimeProvider(), Feature()),
     ];
 
-    /// <summary>The HUD's league badge over the cached league; it takes the logo's place once the player has a league.</summary>
-    public static void AddHudLeagueBadge(Engine.Core.Node slot, Engine.Core.Node logo)
+    /// <summary>The leaderboards tab over the application's services, with the rows' pictures and the reward icons.</summary>
+    public static void ConfigureLeaderBoards()
+    {
+        if (LeaderBoardsViewProvider.IsConfigured)
+        {
+            return;
+        }
+
+        LeaderBoardsViewProvider.Configure(new LeaderBoardsDependencies
+        {
+            UserAccount = PlatformUserAccountServiceAdapter,
+            Prefs = PlayerPrefs,
+            RankingLeagueService = GetRankingLeagueService,
+            NotifyEvent = NotifyEventAdapter,
+            EventTagger = GetEventTagger,
+            SeasonUnclaimedReward = SeasonUnclaimedRewardRepository,
+            ErrorPopup = ErrorPopupProvider,
+            RewardsCollectedCount = RewardsCollectedCountRepository,
+            Leagues = RankingLeagues,
+            Feature = Feature,
+            Events = Core.Events.Providers.EventsProvider.EventObservable,
+            Translator = Halvora.Translation.Service.TranslatorProvider.GetTranslator,
+        });
+        LeaderBoardsTemplates.ProfilePictures ??= LeaguePictures();
+        LeaderBoardsTemplates.ResourceIcons ??= LeagueResourceIcons();
+        LeaderBoardsTemplates.Register();
+    }
+
+    /// <summary>The pictures of the league's players, one per user id for the process.</summary>
+    public static DefaultScriptableProfilePictureService LeaguePictures() =>
+        Provider.GetOrInstanciate(static () => new DefaultScriptableProfilePictureService(LeagueContent.FallbackAvatars(), name: "LeaguePictures"));
+
+    /// <summary>The wallet's icons under the reward ids the leagues send.</summary>
+    public static InMemoryScriptableResourcesIconsRepository LeagueResourceIcons() =>
+        Provider.GetOrInstanciate(static () => new InMemoryScriptableResourcesIconsRepository(
+            [.. Enum.GetValues<Halvora.Modules.Inventory.ResourceType>().Select(static type => new ResourceIcon
+            {
+                Id = Halvora.Modules.Inventory.ResourceTypeExtensions.GetBackendId(type),
+                ResourceContainer = new IconTemplate(type.ToString(), () => Halvora.Modules.Inventory.Presentation.ResourceIcons.Repository.GetSpriteFor(type).Texture),
+            })],
+            "LeagueResourceIcons"));
+
+    /// <summary>The HUD's league badge over the cached league.</summary>
+    public static void AddHudLeagueBadge(Engine.Core.Node slot)
     {
         var badge = RankingTextView.Build(slot);
-        badge.replaces = logo;
         badge.presenterFactory = static view => new RankingTextPresenter(
             view, static id => RankingLeagues().GetCurrentUserLeague(id), PlatformUserAccountServiceAdapter(), Core.Events.Providers.EventsProvider.EventObservable());
     }

@@ -101,8 +101,8 @@ public sealed class HomeDependencies
     /// <summary>Adds the progressive offer's button to the home screen's body; without it home has none.</summary>
     public Action<Halvora.Engine.Core.Node>? ProgressiveOfferButton { get; init; }
 
-    /// <summary>Fills the HUD's league slot; the second node is the logo, which the badge replaces once a league shows.</summary>
-    public Action<Halvora.Engine.Core.Node, Halvora.Engine.Core.Node>? HudLeagueBadge { get; init; }
+    /// <summary>Fills the HUD's league slot, between the avatar and the invite button; without it the slot stays empty.</summary>
+    public Action<Halvora.Engine.Core.Node>? HudLeagueBadge { get; init; }
 
     /// <summary>The chain's challenge member, also offered when a friend's invitation link arrives.</summary>
     public Func<IAutomaticHomePopup>? ChallengePopup { get; init; }

@@ -146,7 +146,7 @@ public static class HomeTemplates
         strip.RaycastTarget = false;
         var hudView = hud.AddComponent<MainHudView>();
 
-        var avatarNode = hud.Child("Avatar", r => r.Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(460, 150), new Vector2(0, 0.5f)));
+        var avatarNode = hud.Child("Avatar", r => r.Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(370, 150), new Vector2(0, 0.5f)));
         var (avatar, button) = AvatarChip(avatarNode, 150f, 52f);
         // The player's own chip wears the frame the player equipped.
         avatar.showUserEquippedFrame = true;
@@ -168,10 +168,10 @@ public static class HomeTemplates
         var logo = ShellTemplates.Title(hud, 100f);
         logo.Node.Rect.Place(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(340, 140), new Vector2(1, 0.5f));
         logo.AutoShrink = true;
-        var leagueSlot = hud.Child("LeagueSlot", r => r.Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(360, 150), new Vector2(1, 0.5f)));
+        var leagueSlot = hud.Child("LeagueSlot", r => r.Place(new Vector2(0, 0.5f), new Vector2(410, 0), new Vector2(210, 190), new Vector2(0, 0.5f)));
         if (HomeServices.IsConfigured && HomeServices.Get().HudLeagueBadge is { } badge)
         {
-            badge(leagueSlot, logo.Node);
+            badge(leagueSlot);
         }
         return hud;
     }

@@ -15,10 +15,12 @@ public sealed class FloorTests
         ["leagues/Widgets"] = 4,
         ["leagues/Notifications"] = 4,
         ["leagues/Hud"] = 5,
+        ["leaderboards/Widgets"] = 6,
+        ["leaderboards/View"] = 7,
 
         // Projects of their own, floored by their own tests.
-        ["globalchallenge"] = 7,
-        ["tugofwar"] = 8,
+        ["globalchallenge"] = 8,
+        ["tugofwar"] = 9,
     };
 
     [Fact]

@@ -18,15 +18,13 @@ public sealed class HudBadgeTests : HostFixture, IClassFixture<LeaguesServerFixt
     }
 
     [Fact]
-    public void After_a_join_the_badge_shows_the_emblem_and_the_players_position_in_place_of_the_logo()
+    public void After_a_join_the_badge_shows_the_emblem_and_the_players_position()
     {
         Halvora.Translation.Service.TranslatorProvider.InitTranslator("de");
         var player = new LeaguesPlayer(Host, fixture);
         var facade = player.Services().RankingLeagues();
         var events = new Subject<Event>();
-        var logo = Root("Logo");
         var badge = RankingTextView.Build(Root("Slot"));
-        badge.replaces = logo;
         badge.presenterFactory = view => new RankingTextPresenter(view, facade.GetCurrentUserLeague, new FakeAccount(player.Id), events);
         Host.StepFrames(2);
 
@@ -44,6 +42,5 @@ public sealed class HudBadgeTests : HostFixture, IClassFixture<LeaguesServerFixt
         Assert.Equal("Platz " + joined.GetPosition(player.Id).ToString(System.Globalization.CultureInfo.InvariantCulture), badge.rankingPosition.Text);
         Assert.Equal("Lehrling I", badge.rankingText!.Text);
         Assert.Equal("LeagueIcon1", Assert.Single(badge.leagueIconContainer!.Children).Name);
-        Assert.False(logo.ActiveSelf);
     }
 }

@@ -1,3 +1,5 @@
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Adapters.Interfaces;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Adapters.Implementations;
 using Halvora.Analytics.User;
 using Halvora.Core.Data;
 using Halvora.Core.Profiles.Domain;

@@ -1,3 +1,4 @@
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Adapters.Interfaces;
 using System.Text.Json;
 using Halvora.Engine.Logging;
 using Halvora.Settings.Features;

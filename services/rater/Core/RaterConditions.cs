@@ -1,3 +1,4 @@
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Adapters.Interfaces;
 namespace Halvora.Rater;
 
 /// <summary>One occasion to ask for a review.</summary>

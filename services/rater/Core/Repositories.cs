@@ -99,24 +99,3 @@ public sealed class AppliedConditionsRepository(IPlayerPrefs playerPrefs) : IApp
         playerPrefs.Set(Key, string.Join(";", days.Select(d => d.ToString(CultureInfo.InvariantCulture))));
     }
 }
-
-/// <summary>Ranking rewards collected since the last ranking occasion; the leaderboards add to it.</summary>
-public interface IRewardsCollectedCountRepository
-{
-    int Get();
-
-    void Increment();
-
-    void Clear();
-}
-
-public sealed class PlayerPrefsRewardsCollectedCountRepository(IPlayerPrefs playerPrefs) : IRewardsCollectedCountRepository
-{
-    public const string Key = "ranking_rewards_collected_count";
-
-    public int Get() => playerPrefs.GetInt(Key, 0);
-
-    public void Increment() => playerPrefs.Set(Key, Get() + 1);
-
-    public void Clear() => playerPrefs.Delete(Key);
-}

@@ -88,9 +88,6 @@ public sealed class RankingTextView : Component, IRankingTextView
     /// <summary>Everything shown; hidden until a league is found.</summary>
     public Node? body { get; set; }
 
-    /// <summary>Hidden once a league shows: the badge takes its place.</summary>
-    public Node? replaces { get; set; }
-
     /// <summary>Builds the presenter; the application sets it when it places the badge.</summary>
     public Func<IRankingTextView, RankingTextPresenter>? presenterFactory { get; set; }
 
@@ -107,8 +104,6 @@ public sealed class RankingTextView : Component, IRankingTextView
         var hasPosition = league.Position != 0;
         rankingDivider?.SetActive(hasPosition);
         rankingPosition?.Node.SetActive(hasPosition);
-        // Without a place the name takes the badge's whole height.
-        rankingText?.Node.Rect.Fill(hasPosition ? new Edges(132, 16, 20, 66) : new Edges(132, 16, 20, 16));
         if (hasPosition && rankingPosition is { } position)
         {
             position.Text = TranslatorProvider.GetTranslator().TranslateByPosition("leagues_position", league.Position.ToString(CultureInfo.InvariantCulture));
@@ -135,37 +130,38 @@ public sealed class RankingTextView : Component, IRankingTextView
             }
 
             body?.SetActive(true);
-            replaces?.SetActive(false);
         });
     }
 
-    /// <summary>The badge in the HUD's look, filling <paramref name="slot"/>; it shows once the player has a league.</summary>
+    /// <summary>The badge in the HUD's look, filling <paramref name="slot"/>: the emblem with the place on a pill at its foot, the name under it.</summary>
     public static RankingTextView Build(Node slot)
     {
         var root = slot.Child("LeagueBadge", r => r.Fill());
         var node = root.Child("Body", r => r.Fill());
-        var back = node.AddImage(Palette.SurfaceDark.WithAlpha(0.85f), ImageShape.RoundedRectangle, 60);
-        back.OutlineColor = Palette.SurfaceLight;
-        back.OutlineWidth = 4;
-        back.RaycastTarget = false;
-        var icon = node.Child("LeagueIcon", r => r.Place(new Vector2(0, 0.5f), new Vector2(-6, 0), new Vector2(132, 132), new Vector2(0, 0.5f)));
-        var name = UiFactory.Label(node, "LeagueName", string.Empty, 40f, Palette.Primary, TextAlign.MiddleLeft);
-        name.Bold = true;
-        name.AutoShrink = true;
-        name.MinFontSize = 20f;
-        name.Wrap = false;
-        name.RaycastTarget = false;
-        name.Node.Rect.Fill(new Edges(132, 16, 20, 66));
-        var divider = node.Child("Divider", r => r.StretchBetween(new Vector2(0, 0.5f), new Vector2(1, 0.5f)));
-        divider.Rect.OffsetMin = new Vector2(136, -2);
-        divider.Rect.OffsetMax = new Vector2(-24, 2);
-        divider.AddImage(Palette.SurfaceLight, ImageShape.Rectangle).RaycastTarget = false;
-        var position = UiFactory.Label(node, "LeaguePosition", string.Empty, 36f, Palette.TextPrimary, TextAlign.MiddleLeft);
+        var icon = node.Child("LeagueIcon", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(130, 130), new Vector2(0.5f, 0)));
+        var divider = node.Child("Divider", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 98), new Vector2(150, 46), new Vector2(0.5f, 0)));
+        var pill = divider.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 23);
+        pill.OutlineColor = Palette.Primary;
+        pill.OutlineWidth = 3;
+        pill.RaycastTarget = false;
+        var position = UiFactory.Label(divider, "LeaguePosition", string.Empty, 30f, Palette.TextPrimary);
+        position.Bold = true;
         position.AutoShrink = true;
-        position.MinFontSize = 18f;
+        position.MinFontSize = 16f;
         position.Wrap = false;
         position.RaycastTarget = false;
-        position.Node.Rect.Fill(new Edges(132, 70, 20, 14));
+        position.Node.Rect.Fill(new Edges(10, 0));
+        var name = UiFactory.Label(node, "LeagueName", string.Empty, 32f, Palette.Primary);
+        name.Bold = true;
+        name.AutoShrink = true;
+        name.MinFontSize = 18f;
+        name.Wrap = false;
+        name.RaycastTarget = false;
+        name.ShadowColor = Palette.BackgroundBottom.WithAlpha(0.8f);
+        name.ShadowOffset = new Vector2(0, 3);
+        name.Node.Rect.StretchBetween(new Vector2(0, 1), new Vector2(1, 1));
+        name.Node.Rect.Pivot = new Vector2(0.5f, 1);
+        name.Node.Rect.SizeDelta = new Vector2(0, 44);
         var view = root.AddComponent<RankingTextView>();
         view.body = node;
         view.rankingText = name;

@@ -195,6 +195,52 @@ public static class LeagueContent
 
     private static Color IconOver(Color under, Color top, float distance) => Halvora.Modules.Inventory.Presentation.IconShapes.Over(under, top, distance, IconSize);
 
+    public static readonly IconTemplate CoinIcon = Icon("Coin", p =>
+    {
+        var c = IconOver(Color.Clear, Outline, Circle(p, Vector2.Zero, 0.92f));
+        c = IconOver(c, Gradient(Palette.Warning, Palette.PrimaryDark, p.Y), Circle(p, Vector2.Zero, 0.84f));
+        c = IconOver(c, Palette.PrimaryDark, Ring(Circle(p, Vector2.Zero, 0.58f), 0.06f));
+        return IconOver(c, Palette.PrimaryDark, Polygon(p, StarPoints(0.34f, 0.15f, Vector2.Zero)));
+    });
+
+    public static readonly IconTemplate ArrowUp = Icon("ArrowUp", p => Arrow(p, Palette.Success, up: true));
+
+    public static readonly IconTemplate ArrowDown = Icon("ArrowDown", p => Arrow(p, Palette.Danger, up: false));
+
+    /// <summary>The season chests by band, best first (platinum, gold, silver, wood), then the one of no band.</summary>
+    public static readonly IReadOnlyList<IconTemplate> Chests =
+    [
+        Chest("ChestXL", Color.FromHex("#e6edff"), Color.FromHex("#8c7fe0"), Palette.Entertainment),
+        Chest("ChestL", Palette.Primary, Color.FromHex("#b86200"), Color.FromHex("#fff2a8")),
+        Chest("ChestM", Color.FromHex("#9fb6d4"), Color.FromHex("#4d6286"), Color.FromHex("#f1f5fb")),
+        Chest("ChestS", Color.FromHex("#c0712f"), Color.FromHex("#6e3a16"), Color.FromHex("#a9a4cf")),
+        Chest("ChestNone", Palette.SurfaceLight, Palette.SurfaceDark, Palette.TextMuted),
+    ];
+
+    private static Color Arrow(Vector2 p, Color color, bool up)
+    {
+        var q = up ? p : new Vector2(p.X, -p.Y);
+        Vector2[] arrow = [new(0, -0.9f), new(0.8f, 0.05f), new(0.3f, 0.05f), new(0.3f, 0.85f), new(-0.3f, 0.85f), new(-0.3f, 0.05f), new(-0.8f, 0.05f)];
+        return IconOver(IconOver(Color.Clear, Outline, Polygon(q, arrow) - 0.08f), color, Polygon(q, arrow));
+    }
+
+    private static IconTemplate Chest(string name, Color main, Color dark, Color metal) => new(name, () => UiTexture.Generate(EmblemSize, EmblemSize, (x, y) =>
+    {
+        var p = new Vector2((x + 0.5f) / EmblemSize * 2 - 1, (y + 0.5f) / EmblemSize * 2 - 1);
+        var c = Color.Clear;
+        c = Over(c, Outline, Box(p, new Vector2(0, 0.28f), new Vector2(0.86f, 0.5f), 0.14f) - 0.05f);
+        c = Over(c, Gradient(main, dark, p.Y), Box(p, new Vector2(0, 0.28f), new Vector2(0.86f, 0.5f), 0.14f));
+        c = Over(c, Outline, Box(p, new Vector2(0, -0.32f), new Vector2(0.9f, 0.3f), 0.22f) - 0.05f);
+        c = Over(c, Gradient(main.Shade(0.2f), main, p.Y * 2 + 0.6f), Box(p, new Vector2(0, -0.32f), new Vector2(0.9f, 0.3f), 0.22f));
+        c = Over(c, metal, Box(p, new Vector2(0, 0.1f), new Vector2(0.9f, 0.05f), 0.02f));
+        c = Over(c, metal, Box(p, new Vector2(-0.58f, 0.05f), new Vector2(0.07f, 0.72f), 0.03f));
+        c = Over(c, metal, Box(p, new Vector2(0.58f, 0.05f), new Vector2(0.07f, 0.72f), 0.03f));
+        c = Over(c, Outline, Box(p, new Vector2(0, 0.12f), new Vector2(0.16f, 0.2f), 0.06f) - 0.04f);
+        c = Over(c, metal, Box(p, new Vector2(0, 0.12f), new Vector2(0.16f, 0.2f), 0.06f));
+        c = Over(c, dark, Circle(p, new Vector2(0, 0.14f), 0.06f));
+        return Over(c, Color.White.WithAlpha(0.35f), Box(p, new Vector2(-0.4f, -0.45f), new Vector2(0.3f, 0.05f), 0.05f));
+    }));
+
     /// <summary>Six fallback avatars: the first six of the game's drawn faces.</summary>
     public static IReadOnlyList<UiTexture> FallbackAvatars() => [.. Halvora.Avatars.FallbackAvatars.All().Take(6)];
 }
