@@ -140,6 +140,7 @@ public static class HomeComposition
             MainArenaBadge = ServiceProvider.AddTreasureHuntBadge,
             ProgressiveOfferButton = ServiceProvider.AddProgressiveOfferButton,
             HudLeagueBadge = ServiceProvider.AddHudLeagueBadge,
+            LeaguePreview = ServiceProvider.AddLeaguePreview,
             AppStoreId = ZunSettings.GetStringOrDefault("AppStoreId", null) ?? string.Empty,
             DynamicLink = "https://" + AssetSettings.GetString("DynamicLink"),
         });

@@ -15,7 +15,7 @@ namespace Halvora.App.Services;
 /// </summary>
 public static class NotBuilt
 {
-    public const string Leagues = "leaderboards and their league widgets";
+    public const string Leagues = "the collect-rewards popup and the cards' scroll snap";
     public const string ViewProviders = "view providers of the main screens";
     public const string WordGame = "word game";
     public const string TugOfWar = "tug-of-war entry button and highlight";

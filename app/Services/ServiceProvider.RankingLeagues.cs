@@ -90,6 +90,18 @@ public static partial class ServiceProvider
             })],
             "LeagueResourceIcons"));
 
+    /// <summary>Home's league card below the play button; a tap opens the leaderboards.</summary>
+    public static void AddLeaguePreview(Engine.Core.Node slot)
+    {
+        Core.UserLeaguePreview.Infrastructure.Providers.UserLeaguePreviewActionProvider.Factory ??= static () => new Core.UserLeaguePreview.Actions.GetRankingData(
+            static id => RankingLeagues().GetCurrentUserLeague(id), static id => RankingLeagues().FetchCurrentUserLeague(id), PlatformUserAccountServiceAdapter(), MainThread());
+        var preview = Core.UserLeaguePreview.UserLeaguePreviewWidget.Build(slot, LeaderBoardsTemplates.CompactRow);
+        if (preview.button is { } button)
+        {
+            button.Clicked += static () => GetRankingNavigator().NavigateToTab();
+        }
+    }
+
     /// <summary>The HUD's league badge over the cached league.</summary>
     public static void AddHudLeagueBadge(Engine.Core.Node slot)
     {

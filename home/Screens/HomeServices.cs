@@ -101,6 +101,9 @@ public sealed class HomeDependencies
     /// <summary>Adds the progressive offer's button to the home screen's body; without it home has none.</summary>
     public Action<Halvora.Engine.Core.Node>? ProgressiveOfferButton { get; init; }
 
+    /// <summary>Fills the league preview's slot below the play button, beside the match cards; without it the cards take the whole width.</summary>
+    public Action<Halvora.Engine.Core.Node>? LeaguePreview { get; init; }
+
     /// <summary>Fills the HUD's league slot, between the avatar and the invite button; without it the slot stays empty.</summary>
     public Action<Halvora.Engine.Core.Node>? HudLeagueBadge { get; init; }
 

@@ -22,6 +22,7 @@ public static class HomeTemplates
 {
     public const float HudHeight = 210f;
     public const float TabBarHeight = 230f;
+    public const float LeaguePreviewWidth = 380f;
 
     /// <summary>Tab order: home stays at index 2 whichever of the last two is switched off.</summary>
     public static readonly (string View, string Title, string Icon)[] Tabs =
@@ -348,7 +349,16 @@ public static class HomeTemplates
         var heading = Text(body, "YourTurn", "home_your_turn", 52f, Palette.TextSecondary);
         heading.Node.Rect.Place(new Vector2(0.5f, 0.655f), Vector2.Zero, new Vector2(900, 70), new Vector2(0.5f, 0.5f));
 
-        var strip = body.Child("Carousel", r => r.StretchBetween(new Vector2(0, 0.69f), new Vector2(1, 0.97f), new Edges(30, 0, 30, 0)));
+        var preview = HomeServices.IsConfigured ? HomeServices.Get().LeaguePreview : null;
+        var strip = body.Child("Carousel", r => r.StretchBetween(new Vector2(0, 0.69f), new Vector2(1, 0.97f), new Edges(preview is null ? 30 : LeaguePreviewWidth + 50, 0, 30, 0)));
+        if (preview is not null)
+        {
+            var slot = body.Child("LeaguePreviewSlot", r => r.StretchBetween(new Vector2(0, 0.69f), new Vector2(0, 0.97f)));
+            slot.Rect.Pivot = new Vector2(0, 0.5f);
+            slot.Rect.SizeDelta = new Vector2(LeaguePreviewWidth, 0);
+            slot.Rect.AnchoredPosition = new Vector2(30, 0);
+            preview(slot);
+        }
         var scroll = strip.AddComponent<ScrollView>();
         var cards = strip.Child("Cards", r => r.StretchBetween(new Vector2(0, 0), new Vector2(0, 1)));
         cards.Rect.Pivot = new Vector2(0, 0.5f);

@@ -17,6 +17,7 @@ public sealed class FloorTests
         ["leagues/Hud"] = 5,
         ["leaderboards/Widgets"] = 6,
         ["leaderboards/View"] = 7,
+        ["leaderboards/Preview"] = 7,
 
         // Projects of their own, floored by their own tests.
         ["globalchallenge"] = 8,

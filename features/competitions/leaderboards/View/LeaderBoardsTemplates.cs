@@ -26,6 +26,10 @@ public static class LeaderBoardsTemplates
     public const string CollectButtonName = "LeaderBoardsCollect";
     public const float RowHeight = 150f;
     public const float SeparatorHeight = 96f;
+    public const float CompactRowHeight = 62f;
+
+    /// <summary>The home shell hides its HUD on this tab, so the tab starts near the top.</summary>
+    public const float TopMargin = 60f;
 
     private static readonly Color Ascend = Palette.Success;
     private static readonly Color Descend = Palette.Danger;
@@ -52,7 +56,7 @@ public static class LeaderBoardsTemplates
     private static void Build(Node root)
     {
         root.Rect.Fill();
-        var body = root.Child("Body", r => r.Fill(new Edges(0, HomeTemplates.HudHeight, 0, 0)));
+        var body = root.Child("Body", r => r.Fill(new Edges(0, TopMargin, 0, 0)));
 
         // Header: emblem, league name, countdown, details and help.
         var header = body.Child("Header", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 0), new Edges(30, 0, 30, 0)));
@@ -84,20 +88,7 @@ public static class LeaderBoardsTemplates
         var help = RoundButton(header, HelpButtonName, new Vector2(-30, 240), Palette.Accent, "?");
 
         // The ranking list.
-        var viewport = body.Child("Ranking", r => r.Fill(new Edges(30, 380, 30, HomeTemplates.TabBarHeight + 20)));
-        viewport.AddComponent<RectMask>();
-        viewport.AddImage(Color.Clear);
-        var scroll = viewport.AddComponent<ScrollView>();
-        scroll.Vertical = true;
-        scroll.Horizontal = false;
-        var content = viewport.Child("Content", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 0)));
-        content.Rect.Pivot = new Vector2(0.5f, 0);
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 14;
-        column.ControlCrossSize = true;
-        column.FitContent = true;
-        column.Padding = new Edges(0, 6, 0, 6);
-        scroll.Content = content;
+        var (viewport, scroll, content) = List(body, "Ranking", new Edges(30, 380, 30, HomeTemplates.TabBarHeight + 20), 14);
         var ranking = viewport.AddComponent<PlatformCurrentLeagueRankingWidget>();
         ranking._txtLeagueTitle = title;
         ranking._trLeagueIconParent = emblem;
@@ -156,7 +147,9 @@ public static class LeaderBoardsTemplates
         picture.RaycastTarget = false;
         var name = Text(node, "Name", "", 46f, Palette.TextPrimary, TextAlign.MiddleLeft, localized: false);
         name.Node.Rect.Fill(new Edges(280, 20, 340, 20));
-        var score = Text(node, "Score", "", 48f, Palette.Warning, TextAlign.MiddleRight, localized: false);
+        var score = Text(node, "Score", "", 48f, Palette.TextPrimary, TextAlign.MiddleRight, localized: false);
+        score.ShadowColor = Palette.BackgroundBottom.WithAlpha(0.7f);
+        score.ShadowOffset = new Vector2(0, 4);
         score.Node.Rect.Fill(new Edges(0, 20, 150, 20));
         score.Node.Rect.OffsetMin = new Vector2(0, 20);
         score.Node.Rect.AnchorMin = new Vector2(1, 0);
@@ -168,6 +161,55 @@ public static class LeaderBoardsTemplates
         item._txtScore = score;
         item._imgUserAvatar = picture;
         item._trTierIconParent = tier;
+        item._imgUserAscending = ascending;
+        item._imgUserDescending = descending;
+        item._imgRemainsBackground = remains;
+        item._imgUserBackground = user;
+        item.scriptableProfilePictureService = ProfilePictures;
+        return item;
+    }
+
+    /// <summary>A narrow row for home's league card: place, picture, name and score.</summary>
+    public static CurrentLeagueUserItem CompactRow(Node parent)
+    {
+        var node = parent.Child("Row");
+        node.AddComponent<LayoutElement>().PreferredHeight = CompactRowHeight;
+        Image Background(string name, Color top, Color outline)
+        {
+            var image = node.Child(name, r => r.Fill()).AddImage(top, ImageShape.RoundedRectangle, 24);
+            image.OutlineColor = outline;
+            image.OutlineWidth = 3;
+            image.RaycastTarget = false;
+            return image;
+        }
+
+        var ascending = Background("Ascending", Ascend.Shade(-0.45f), Ascend);
+        var descending = Background("Descending", Descend.Shade(-0.5f), Descend);
+        var remains = Background("Remains", Palette.SurfaceDark, Palette.SurfaceLight);
+        var user = Background("User", Palette.PrimaryDark, Palette.Warning);
+        var position = Text(node, "Position", "", 30f, Palette.TextPrimary, TextAlign.MiddleCenter, localized: false);
+        position.Node.Rect.StretchBetween(new Vector2(0, 0), new Vector2(0, 1));
+        position.Node.Rect.Pivot = new Vector2(0, 0.5f);
+        position.Node.Rect.SizeDelta = new Vector2(56, 0);
+        position.Node.Rect.AnchoredPosition = new Vector2(6, 0);
+        var picture = node.Child("Avatar", r => r.StretchBetween(new Vector2(0, 0), new Vector2(0, 1), new Edges(0, 6, 0, 6))).AddImage(Palette.SurfaceLight, ImageShape.Circle);
+        picture.Node.Rect.Pivot = new Vector2(0, 0.5f);
+        picture.Node.Rect.SizeDelta = new Vector2(50, -12);
+        picture.Node.Rect.AnchoredPosition = new Vector2(64, 0);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        var name = Text(node, "Name", "", 28f, Palette.TextPrimary, TextAlign.MiddleLeft, localized: false);
+        name.Node.Rect.Fill(new Edges(122, 4, 110, 4));
+        var score = Text(node, "Score", "", 28f, Palette.Warning, TextAlign.MiddleRight, localized: false);
+        score.Node.Rect.StretchBetween(new Vector2(1, 0), new Vector2(1, 1));
+        score.Node.Rect.Pivot = new Vector2(1, 0.5f);
+        score.Node.Rect.SizeDelta = new Vector2(100, 0);
+        score.Node.Rect.AnchoredPosition = new Vector2(-12, 0);
+        var item = node.AddComponent<CurrentLeagueUserItem>();
+        item._txtPosition = position;
+        item._txtUserName = name;
+        item._txtScore = score;
+        item._imgUserAvatar = picture;
         item._imgUserAscending = ascending;
         item._imgUserDescending = descending;
         item._imgRemainsBackground = remains;
@@ -200,6 +242,26 @@ public static class LeaderBoardsTemplates
         separator._txtPromotion = text;
         separator.translationKey = key;
         return separator;
+    }
+
+    /// <summary>A vertical list that scrolls inside its area and takes drags anywhere in it.</summary>
+    private static (Node Viewport, ScrollView Scroll, Node Content) List(Node parent, string name, Edges area, float spacing)
+    {
+        var viewport = parent.Child(name, r => r.Fill(area));
+        viewport.AddComponent<RectMask>();
+        viewport.AddImage(Color.Clear);
+        var scroll = viewport.AddComponent<ScrollView>();
+        scroll.Vertical = true;
+        scroll.Horizontal = false;
+        var content = viewport.Child("Content", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 0)));
+        content.Rect.Pivot = new Vector2(0.5f, 0);
+        var column = content.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.ControlCrossSize = true;
+        column.FitContent = true;
+        column.Padding = new Edges(0, 6, 0, 6);
+        scroll.Content = content;
+        return (viewport, scroll, content);
     }
 
     private static Button RoundButton(Node parent, string name, Vector2 position, Color color, string icon)
@@ -249,7 +311,7 @@ public static class LeaderBoardsTemplates
     private static PlatformLeaguesDetailsWidget DetailsPanel(Node root, out Button close)
     {
         var panel = Overlay(root, "LeagueDetails");
-        var card = panel.Child("Card", r => r.Fill(new Edges(30, HomeTemplates.HudHeight + 20, 30, HomeTemplates.TabBarHeight + 20)));
+        var card = panel.Child("Card", r => r.Fill(new Edges(30, TopMargin + 20, 30, HomeTemplates.TabBarHeight + 20)));
         CardLook(card);
         var title = Text(card, "Title", "leagues_details_title", 66f, Palette.Primary, TextAlign.MiddleCenter);
         title.Node.Rect.StretchBetween(new Vector2(0, 0), new Vector2(1, 0), new Edges(140, 0, 140, 0));
@@ -257,19 +319,7 @@ public static class LeaderBoardsTemplates
         title.Node.Rect.SizeDelta = new Vector2(-280, 110);
         title.Node.Rect.AnchoredPosition = new Vector2(0, 40);
         close = CloseButton(card, CloseDetailsName);
-        var viewport = card.Child("Leagues", r => r.Fill(new Edges(24, 170, 24, 24)));
-        viewport.AddComponent<RectMask>();
-        viewport.AddImage(Color.Clear);
-        var scroll = viewport.AddComponent<ScrollView>();
-        scroll.Vertical = true;
-        scroll.Horizontal = false;
-        var content = viewport.Child("Content", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 0)));
-        content.Rect.Pivot = new Vector2(0.5f, 0);
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 20;
-        column.ControlCrossSize = true;
-        column.FitContent = true;
-        scroll.Content = content;
+        var (_, scroll, content) = List(card, "Leagues", new Edges(24, 170, 24, 24), 20);
         var widget = panel.AddComponent<PlatformLeaguesDetailsWidget>();
         widget._contentTransform = content;
         widget._scrollRect = scroll;
@@ -420,7 +470,7 @@ public static class LeaderBoardsTemplates
         var leagueRow = card.Child("League", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 830), new Vector2(880, 180), new Vector2(0.5f, 0.5f)));
         var leagueBg = leagueRow.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 44);
         leagueBg.RaycastTarget = false;
-        var leagueIcon = leagueRow.Child("Icon", r => r.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(160, 160), new Vector2(0, 0.5f))).AddImage(Color.White);
+        var leagueIcon = leagueRow.Child("Icon", r => r.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(160, 160), new Vector2(0, 0.5f))).AddImage(Color.Clear);
         leagueIcon.PreserveAspect = true;
         leagueIcon.RaycastTarget = false;
         var leagueTitle = Text(leagueRow, "Title", "", 60f, Palette.Primary, TextAlign.MiddleLeft, localized: false);

@@ -290,11 +290,6 @@ public sealed class ZunCollectRewardsWidget : Component, ICollectRewardsWidget
 /// <summary>The claim panel: the chest of the player's band, the tier's amount, the league they go to and why.</summary>
 public sealed class LeaderBoardsCollectRewardsView : Component
 {
-    private static readonly string[] LeagueNames =
-    [
-        "APPRENTICE_I", "APPRENTICE_II", "APPRENTICE_III", "SCHOLAR_I", "SCHOLAR_II", "SCHOLAR_III", "MASTER_I", "MASTER_II", "SAGE", "CHALLENGER",
-    ];
-
     public Node? AscendLeagueText { get; set; }
 
     public Node? DescendLeagueText { get; set; }
@@ -335,37 +330,42 @@ public sealed class LeaderBoardsCollectRewardsView : Component
         }
 
         var status = userLeague.GetPromotionStatus(userId);
-        var name = status switch
+        var next = status switch
         {
-            PromotionStatus.ASCENDS => userLeague.AscendPromotion.Select(p => p.Name),
-            PromotionStatus.DESCENDS => userLeague.DescendPromotion.Select(p => p.Name),
-            _ => userLeague.League.Select(l => l.Name),
+            PromotionStatus.ASCENDS => userLeague.AscendPromotion.Select(p => p.PrefabId),
+            PromotionStatus.DESCENDS => userLeague.DescendPromotion.Select(p => p.PrefabId),
+            _ => userLeague.League.Select(l => l.PrefabId),
         };
         AscendLeagueText?.SetActive(status == PromotionStatus.ASCENDS);
         DescendLeagueText?.SetActive(status == PromotionStatus.DESCENDS);
         RemainLeagueText?.SetActive(status == PromotionStatus.REMAINS);
-        if (name.TryGetValue(out var leagueName))
+        if (next.TryGetValue(out var prefabId))
         {
-            ShowLeague(leagueName);
+            ShowLeague(prefabId);
         }
     }
 
-    private void ShowLeague(string leagueName)
+    /// <summary>
+    /// By the league's look number rather than its name: the names are display texts of the
+    /// backend's content, the look number is what every league screen matches on.
+    /// </summary>
+    private void ShowLeague(int prefabId)
     {
-        var index = Array.IndexOf(LeagueNames, leagueName.ToUpperInvariant());
-        if (index < 0)
+        var index = prefabId - 1;
+        if (index < 0 || index >= TiersIcons.Count)
         {
             return;
         }
 
         if (LeagueTitle is { } title)
         {
-            title.Text = TranslatorProvider.GetTranslator().Translate(LeagueContent.NameKey(index + 1));
+            title.Text = TranslatorProvider.GetTranslator().Translate(LeagueContent.NameKey(prefabId));
         }
 
-        if (LeagueIcon is { } icon && index < TiersIcons.Count)
+        if (LeagueIcon is { } icon)
         {
             icon.Texture = TiersIcons[index].Texture;
+            icon.Color = Engine.Rendering.Color.White;
         }
     }
 }
