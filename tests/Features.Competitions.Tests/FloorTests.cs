@@ -18,10 +18,11 @@ public sealed class FloorTests
         ["leaderboards/Widgets"] = 6,
         ["leaderboards/View"] = 7,
         ["leaderboards/Preview"] = 7,
+        ["leaderboards/CollectRewards"] = 8,
 
         // Projects of their own, floored by their own tests.
-        ["globalchallenge"] = 8,
-        ["tugofwar"] = 9,
+        ["globalchallenge"] = 9,
+        ["tugofwar"] = 10,
     };
 
     [Fact]

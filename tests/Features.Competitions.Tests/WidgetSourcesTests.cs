@@ -29,7 +29,8 @@ public sealed class WidgetSourcesTests : HostFixture, IClassFixture<LeaguesServe
         var repository = LeagueContent.LeagueRepository;
         var challenger = Single(repository.GetLeagueDataBy(10)).Value;
         Assert.Equal("TID_LEAGUE_NAME_10", challenger.TranslationId);
-        Assert.Equal(["tier_1", "tier_2", "tier_3"], challenger.Tiers.Select(t => t.Id));
+        Assert.Equal(["tier_1", "tier_2", "tier_3", "default"], challenger.Tiers.Select(t => t.Id));
+        Assert.Null(challenger.Tiers[3].TierIconContainer);
         Assert.Equal(LeagueContent.EmblemSize, challenger.LeagueIconContainer!.Texture.Width);
 
         using var log = new LogCapture();

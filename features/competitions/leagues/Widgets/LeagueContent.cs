@@ -51,6 +51,8 @@ public static class LeagueContent
         new TierData { Id = "tier_1", TierIconContainer = Icon("Tier1", p => Medal(p, Palette.Primary, 1)), TranslationId = "leagues_tier_1" },
         new TierData { Id = "tier_2", TierIconContainer = Icon("Tier2", p => Medal(p, Color.FromHex("#d7dcef"), 2)), TranslationId = "leagues_tier_2" },
         new TierData { Id = "tier_3", TierIconContainer = Icon("Tier3", p => Medal(p, Color.FromHex("#d8894a"), 3)), TranslationId = "leagues_tier_3" },
+        // The places below the medals: a label and no medal.
+        new TierData { Id = "default", TranslationId = "leagues_tier_default" },
     ];
 
     private static List<ScoreEvent> ScoreEvents() =>
