@@ -19,12 +19,14 @@ public static class LeaderBoardsDemo
 {
     public const string Name = "leaderboards";
     public const string ClaimName = "leaderboards-claim";
+    public const string CollectName = "leaderboards-collect";
 
     [ModuleInitializer]
     internal static void Register()
     {
         DemoScenes.Register(Name, static scene => HomeDemo.Build(scene, null, OpenTab));
         DemoScenes.Register(ClaimName, static scene => HomeDemo.Build(scene, JoinedLastSeasonAsync, null));
+        DemoScenes.Register(CollectName, static scene => HomeDemo.Build(scene, JoinedLastSeasonAsync, OpenCollectPopup));
     }
 
     /// <summary>Joins a week earlier on the stand-in's clock, then lets the clock run on past that season's end.</summary>
@@ -40,6 +42,34 @@ public static class LeaderBoardsDemo
         {
             server.Clock.Reset();
         }
+    }
+
+    /// <summary>The league package's collect popup, which no screen of the game places, over home.</summary>
+    private static Task OpenCollectPopup(EngineHost host)
+    {
+        void Check()
+        {
+            if (!NavigationService.IsActive<HomeTabBar>() || NavigationService.GetView<HomeTabBar>() is not { IsTransitioning: false })
+            {
+                return;
+            }
+
+            host.Updating -= Check;
+            ServiceProvider.ConfigureLeaderBoards();
+            var canvas = Presentation.Utils.CanvasUtilities.GetOrInstantiateCanvas("collect-demo", "CollectRewardsDemoCanvas", 60);
+            var popup = Package.Halvora.RankingLeagues.Widgets.CollectRewardsWidget.Scripts.CollectRewardsPopupWidget.Build(canvas.Node, ServiceProvider.LeagueResourceIcons());
+            popup.Facade = ServiceProvider.RankingLeagues;
+            popup.OnClose().Subscribe(_ =>
+            {
+                popup.Unload();
+                popup.Node.Destroy();
+            });
+            popup.Load(ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value);
+            popup.Present();
+        }
+
+        host.Updating += Check;
+        return Task.CompletedTask;
     }
 
     private static Task OpenTab(EngineHost host)
