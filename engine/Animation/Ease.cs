@@ -19,6 +19,7 @@ public enum Ease
     OutBounce,
     InQuint,
     OutQuint,
+    InElastic,
 }
 
 public static class Easing
@@ -49,6 +50,7 @@ public static class Easing
                 : (MathF.Pow(2 * t - 2, 2) * ((c2 + 1) * (t * 2 - 2) + c2) + 2) / 2,
             Ease.OutElastic => t is 0 or 1 ? t : MathF.Pow(2, -10 * t) * MathF.Sin((t * 10 - 0.75f) * (2 * MathF.PI / 3)) + 1,
             Ease.OutBounce => Bounce(t),
+            Ease.InElastic => t is 0 or 1 ? t : -MathF.Pow(2, 10 * t - 10) * MathF.Sin((t * 10 - 10.75f) * (2 * MathF.PI / 3)),
             Ease.InQuint => t * t * t * t * t,
             Ease.OutQuint => 1 - MathF.Pow(1 - t, 5),
             _ => t,

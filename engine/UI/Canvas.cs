@@ -3,14 +3,34 @@ using Halvora.Engine.Core;
 namespace Halvora.Engine.UI;
 
 /// <summary>
-/// Starts a draw layer. Layers draw in ascending <see cref="SortingOrder"/> (ties in tree order),
-/// and the pointer hits higher layers first. A nested canvas shares its parent's order unless
-/// <see cref="OverrideSorting"/> is set. Nodes outside any canvas draw in a layer of order 0.
+/// Starts a draw layer. Layers draw by named sorting layer first (<see cref="SortingLayers"/>, in
+/// their order), then in ascending <see cref="SortingOrder"/> (ties in tree order), and the pointer
+/// hits higher layers first. A nested canvas shares its parent's layer unless
+/// <see cref="OverrideSorting"/> is set. Nodes outside any canvas draw in "Default" at order 0.
 /// </summary>
 public sealed class Canvas : Component
 {
     private int sortingOrder;
     private bool overrideSorting;
+    private string sortingLayerName = SortingLayers.Default;
+
+    /// <summary>One of <see cref="SortingLayers.Names"/>; an unknown name is refused, so a typo cannot hide a canvas.</summary>
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            if (SortingLayers.IndexOf(value) < 0)
+            {
+                throw new ArgumentException($"No sorting layer is named \"{value}\"", nameof(value));
+            }
+
+            sortingLayerName = value;
+            TreeChanges.Bump();
+        }
+    }
+
+    internal int SortingLayerIndex => SortingLayers.IndexOf(sortingLayerName);
 
     // Layers are built with the tree, so a change here counts as a change of the tree.
     public int SortingOrder
@@ -31,6 +51,28 @@ public sealed class Canvas : Component
             overrideSorting = value;
             TreeChanges.Bump();
         }
+    }
+}
+
+/// <summary>The named sorting layers, drawn in this order: everything in "Overlay" above everything in "Default".</summary>
+public static class SortingLayers
+{
+    public const string Default = "Default";
+    public const string Overlay = "Overlay";
+
+    public static IReadOnlyList<string> Names { get; } = [Default, Overlay];
+
+    public static int IndexOf(string name)
+    {
+        for (var i = 0; i < Names.Count; i++)
+        {
+            if (string.Equals(Names[i], name, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }
 

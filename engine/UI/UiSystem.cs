@@ -157,8 +157,7 @@ public sealed class UiSystem
         {
             var layer = layers[i];
             var at = sorted.Count;
-            while (at > 0 && (sorted[at - 1].Order > layer.Order
-                              || (sorted[at - 1].Order == layer.Order && sorted[at - 1].Seq > layer.Seq)))
+            while (at > 0 && Above(sorted[at - 1], layer))
             {
                 at--;
             }
@@ -166,6 +165,9 @@ public sealed class UiSystem
             sorted.Insert(at, layer);
         }
     }
+
+    private static bool Above(Layer a, Layer b) =>
+        a.Rank != b.Rank ? a.Rank > b.Rank : a.Order != b.Order ? a.Order > b.Order : a.Seq > b.Seq;
 
     private LayoutState RootState(Layer layer) =>
         new(Vector2.Zero, ScreenSize, Vector2.One, 1f, true, true, new RectF(0, 0, ScreenSize.X, ScreenSize.Y), false, layer, false, Rigid2D.Identity);
@@ -434,7 +436,7 @@ public sealed class UiSystem
                 case Canvas canvas:
                     if (rebuilding && (!inCanvas || canvas.OverrideSorting))
                     {
-                        layer = NextLayer(canvas.SortingOrder);
+                        layer = NextLayer(canvas.SortingOrder, canvas.SortingLayerIndex);
                     }
 
                     inCanvas = true;
@@ -530,7 +532,7 @@ public sealed class UiSystem
         node.ChildLayoutDirty = flagged;
     }
 
-    private Layer NextLayer(int order)
+    private Layer NextLayer(int order, int rank = 0)
     {
         if (layerCount == layers.Count)
         {
@@ -539,6 +541,7 @@ public sealed class UiSystem
 
         var layer = layers[layerCount++];
         layer.Order = order;
+        layer.Rank = rank;
         layer.Seq = layerSeq++;
         layer.Items.Clear();
         return layer;
@@ -546,6 +549,7 @@ public sealed class UiSystem
 
     internal sealed class Layer
     {
+        public int Rank;
         public int Order;
         public int Seq;
         public readonly List<DrawItem> Items = [];

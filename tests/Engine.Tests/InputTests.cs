@@ -42,6 +42,40 @@ public class InputTests
     }
 
     [Fact]
+    public void A_canvas_in_the_overlay_layer_draws_and_takes_taps_above_any_order_of_the_default_layer()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        var lifted = root.Child("Lifted", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200)));
+        var canvas = lifted.AddComponent<Canvas>();
+        var button = lifted.AddComponent<Button>();
+        lifted.AddImage(Color.White);
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        var cover = t.Scene.CreateRoot("Cover");
+        cover.Rect.Fill();
+        cover.AddComponent<Canvas>().SortingOrder = 500;
+        cover.AddImage(Color.Clear);
+        t.Host.StepFrames(1);
+        var center = lifted.Rect.WorldRect.Center;
+
+        t.Host.Tap(center);
+        Assert.Equal(0, clicks);
+
+        canvas.SortingLayerName = SortingLayers.Overlay;
+        canvas.OverrideSorting = true;
+        t.Host.StepFrames(1);
+        t.Host.Tap(center);
+        Assert.Equal(1, clicks);
+
+        canvas.SortingLayerName = SortingLayers.Default;
+        t.Host.StepFrames(1);
+        t.Host.Tap(center);
+        Assert.Equal(1, clicks);
+        Assert.Throws<ArgumentException>(() => canvas.SortingLayerName = "Popups");
+    }
+
+    [Fact]
     public void Taps_whose_press_and_release_arrive_within_one_frame_click_once_each_in_order()
     {
         using var t = new TestScene();
