@@ -77,6 +77,12 @@ public static class TugOfWarModule
     public static ProgressPresenter Present(IProgressWidget widget) =>
         Presenters<ProgressPresenter>().GetValue(widget, w => new ProgressPresenter((IProgressWidget)w, ProgressService()));
 
+    public static PointsDisplayPresenter Present(IPointsDisplayWidgetInternal widget) =>
+        Presenters<PointsDisplayPresenter>().GetValue(widget, static w => new PointsDisplayPresenter((IPointsDisplayWidgetInternal)w, Service(), NotifyEvent()));
+
+    public static EntryButtonPresenter Present(IEntryButton widget) =>
+        Presenters<EntryButtonPresenter>().GetValue(widget, static w => new EntryButtonPresenter((IEntryButton)w, Service(), Configuration()));
+
     private static ConditionalWeakTable<object, TPresenter> Presenters<TPresenter>() where TPresenter : class =>
         Provider.GetOrInstanciate(static () => new ConditionalWeakTable<object, TPresenter>(), Prefix + "Presenters." + typeof(TPresenter).Name);
 

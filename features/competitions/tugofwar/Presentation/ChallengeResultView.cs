@@ -31,7 +31,7 @@ public sealed class ChallengeResultView : Component, IChallengeResultView
     public Label[] textsWin = [];
     public Node[] headersLose = [];
     public Label[] textsLose = [];
-    public VersusBar? versusBar;
+    public VersusBarWidget? versusBar;
 
     public event Action? Closed = static () => { };
 
@@ -98,38 +98,5 @@ public sealed class ChallengeResultView : Component, IChallengeResultView
         claimButton!.Clicked -= Close;
         closeButton!.Clicked -= Close;
         Closed?.Invoke();
-    }
-}
-
-/// <summary>The two teams' totals as one bar: each side's fill is its share, half and half at 0 to 0.</summary>
-public sealed class VersusBar : Component
-{
-    public Image? fillA;
-    public Image? fillB;
-    public Label? pointsA;
-    public Label? pointsB;
-    public float width = 760;
-
-    public static (float A, float B) Shares(long a, long b) => a + b <= 0 ? (0.5f, 0.5f) : (a / (float)(a + b), b / (float)(a + b));
-
-    public void Show(Challenge challenge)
-    {
-        if (challenge.Teams.Count < 2)
-        {
-            return;
-        }
-
-        var (a, b) = Shares(challenge.Teams[0].Points, challenge.Teams[1].Points);
-        fillA?.Node.Rect.SetSize(width * a, fillA.Node.Rect.SizeDelta.Y);
-        fillB?.Node.Rect.SetSize(width * b, fillB.Node.Rect.SizeDelta.Y);
-        if (pointsA is not null)
-        {
-            pointsA.Text = global::Modules.Shared.Scripts.Utils.KiloFormatter.Format(challenge.Teams[0].Points, 1);
-        }
-
-        if (pointsB is not null)
-        {
-            pointsB.Text = global::Modules.Shared.Scripts.Utils.KiloFormatter.Format(challenge.Teams[1].Points, 1);
-        }
     }
 }

@@ -311,7 +311,8 @@ public static class TugOfWarResultTemplates
             return text;
         })];
 
-        var bar = VersusBarWidget(card, new Vector2(0, 800));
+        var bar = VersusBarTemplates.Build(card, new Vector2(780, 92));
+        bar.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 800), new Vector2(780, 92), new Vector2(0.5f, 0.5f));
         var claim = PopupTemplates.PopupButton(card, ClaimButtonName, "", Palette.Success);
         claim.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(480, 150), new Vector2(0.5f, 1));
         var claimLabel = claim.Node.GetComponentInChildren<Label>()!;
@@ -332,38 +333,6 @@ public static class TugOfWarResultTemplates
         view.versusBar = bar;
         root.SetActive(false);
         return view;
-    }
-
-    /// <summary>The two sides' shares of the rope's pull, with their short totals.</summary>
-    public static VersusBar VersusBarWidget(Node parent, Vector2 position)
-    {
-        const float width = 760;
-        var node = parent.Child("VersusBar", r => r.Place(new Vector2(0.5f, 0), position, new Vector2(width, 90), new Vector2(0.5f, 0.5f)));
-        var track = node.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 30);
-        track.RaycastTarget = false;
-        var a = node.Child("FillA", r => r.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width / 2, 60), new Vector2(0, 0.5f)));
-        var fillA = a.AddImage(Palette.Primary, ImageShape.RoundedRectangle, 30);
-        fillA.RaycastTarget = false;
-        var b = node.Child("FillB", r => r.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(width / 2, 60), new Vector2(1, 0.5f)));
-        var fillB = b.AddImage(Palette.Accent, ImageShape.RoundedRectangle, 30);
-        fillB.RaycastTarget = false;
-        var pointsA = UiFactory.Label(node, "PointsA", "", 36f, Palette.TextOnPrimary);
-        pointsA.Bold = true;
-        pointsA.Alignment = TextAlign.MiddleLeft;
-        pointsA.RaycastTarget = false;
-        pointsA.Node.Rect.Fill(new Edges(30, 0, 30, 0));
-        var pointsB = UiFactory.Label(node, "PointsB", "", 36f, Palette.SurfaceDark);
-        pointsB.Bold = true;
-        pointsB.Alignment = TextAlign.MiddleRight;
-        pointsB.RaycastTarget = false;
-        pointsB.Node.Rect.Fill(new Edges(30, 0, 30, 0));
-        var bar = node.AddComponent<VersusBar>();
-        bar.fillA = fillA;
-        bar.fillB = fillB;
-        bar.pointsA = pointsA;
-        bar.pointsB = pointsB;
-        bar.width = width;
-        return bar;
     }
 
     private static Label Text(Node parent, string name, string key, float size, Color color)
