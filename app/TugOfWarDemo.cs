@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using System.Runtime.CompilerServices;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Hosting;
@@ -15,12 +16,76 @@ public static class TugOfWarDemo
 {
     public const string Name = "tugofwar";
     public const string ResultName = "tugofwar-result";
+    public const string HomeName = "tugofwar-home";
+    public const string TeamName = "tugofwar-team";
 
     [ModuleInitializer]
     internal static void Register()
     {
         DemoScenes.Register(Name, _ => Build());
         DemoScenes.Register(ResultName, _ => BuildResult());
+        DemoScenes.Register(HomeName, _ => BuildHome(joined: false));
+        DemoScenes.Register(TeamName, _ => BuildHome(joined: true));
+    }
+
+    /// <summary>
+    /// --demo tugofwar-home: home with the entry button highlighted over the dimmed screen, as the
+    /// home chain raises it. --demo tugofwar-team: a player who joined the second team and won a
+    /// match, back on home: the invite card in the HUD and the gain on the bar.
+    /// </summary>
+    private static void BuildHome(bool joined)
+    {
+        var language = Halvora.Plugins.Device.DeviceInformation.Language;
+        language = Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default;
+        DemoStandIn.SignInAndLoad("Tug of war home", joined ? "teammate" : "newcomer", null, host =>
+        {
+            CollectiblesDemo.OnHome(host, tabBar =>
+            {
+                if (!joined)
+                {
+                    // Once the entry button has started and shows, as when the home chain raises it.
+                    void Raise()
+                    {
+                        if (host.Scenes.Loaded.SelectMany(static s => s.Roots).Select(static r => r.FindDeep(global::Integration.TugOfWar.Scripts.Views.TugOfWarHomeTemplates.EntryButtonPressName))
+                                .FirstOrDefault(static n => n is { ActiveInHierarchy: true }) is null)
+                        {
+                            return;
+                        }
+
+                        host.Updating -= Raise;
+                        Services.ServiceProvider.NotifyEventAdapter().Execute(new ShowTugOfWarHighlightEvent());
+                    }
+
+                    host.Updating += Raise;
+                    return;
+                }
+
+                var service = global::Modules.TugOfWar.TugOfWarModule.Service();
+                service.GetActiveChallenge().Take(1)
+                    .SelectMany(active => active.TryGetValue(out var challenge)
+                        ? service.Register(challenge.ID, challenge.Teams[1].ID)
+                        : Observable.Throw<global::Modules.TugOfWar.Core.Challenge>(new InvalidOperationException("no active challenge")))
+                    .Subscribe(_ =>
+                    {
+                        global::Modules.TugOfWar.TugOfWarModule.ProgressService().InformPointsAction("match_win");
+                        // The player's road: the lobby, and back to home, where the points go out as after a match.
+                        Open(host);
+                        void Leave()
+                        {
+                            if (NavigationService.GetView<TugOfWarWrapperView>() is not { } screen || !screen.innerView!.lobbyView!.Node.ActiveInHierarchy)
+                            {
+                                return;
+                            }
+
+                            host.Updating -= Leave;
+                            screen.Exit();
+                        }
+
+                        host.Updating += Leave;
+                    }, error => EngineLog.Error("Tug of war demo: " + error.Message));
+            });
+            return Task.CompletedTask;
+        }, language);
     }
 
     /// <summary>--demo tugofwar-result: a won contest's popup over home; nothing is claimed or sent.</summary>

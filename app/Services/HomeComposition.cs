@@ -141,6 +141,7 @@ public static class HomeComposition
             ProgressiveOfferButton = ServiceProvider.AddProgressiveOfferButton,
             HudLeagueBadge = ServiceProvider.AddHudLeagueBadge,
             LeaguePreview = ServiceProvider.AddLeaguePreview,
+            TugOfWar = ServiceProvider.TugOfWarHome,
             AppStoreId = ZunSettings.GetStringOrDefault("AppStoreId", null) ?? string.Empty,
             DynamicLink = "https://" + AssetSettings.GetString("DynamicLink"),
         });

@@ -18,7 +18,6 @@ public static class NotBuilt
     public const string Leagues = "the collect-rewards popup and the cards' scroll snap";
     public const string ViewProviders = "view providers of the main screens";
     public const string WordGame = "word game";
-    public const string TugOfWar = "tug-of-war entry button and highlight";
     public const string MemoChallenge = "memo challenge";
 
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
@@ -27,7 +26,7 @@ public static class NotBuilt
         Leagues,
         ViewProviders,
         WordGame,
-        TugOfWar, MemoChallenge,
+        MemoChallenge,
     ];
 
     private const string ReportedKey = "Halvora.App.Services.NotBuilt.Reported";

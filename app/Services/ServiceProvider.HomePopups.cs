@@ -21,7 +21,7 @@ public static partial class ServiceProvider
         return
         [
             HomeTutorial(),
-            new NotBuiltHomePopup("tug-of-war highlight"),
+            new LazyHomePopup(TugOfWarHighlightService),
             new NotificationDeepLinkPopupService(ExecuteNotificationDeepLink),
             TreasureHuntHomeComposition.CollectiblesPopupService(),
             RankingLeaguesPopUpService(),
@@ -43,6 +43,27 @@ public static partial class ServiceProvider
                 typeof(global::Integration.TreasureHunt.Scripts.EngineDelivery.ZunTreasureHuntLastDayPopupView),
                 typeof(global::Integration.TugOfWar.Scripts.TugOfWarChallengeResultViewWrapper),
                 typeof(global::Integration.ProgressiveIap.EngineDelivery.EngineProgressiveIapWrapperView)]));
+
+    /// <summary>The second member of the home chain: the entry button raised above home, once per user and challenge.</summary>
+    public static global::Integration.TugOfWar.Scripts.TugOfWarHighlightService TugOfWarHighlightService() =>
+        Provider.GetOrInstanciate(static () => new global::Integration.TugOfWar.Scripts.TugOfWarHighlightService(
+            NotifyEventAdapter(),
+            ComesFromTugOfWarSocialInvite,
+            new global::Modules.TugOfWar.Scripts.Core.Infrastructure.PlayerPrefsRepository(),
+            TugOfWarService(),
+            PlatformUserAccountServiceAdapter(),
+            static () => GetHomeNavigationService().IsAnyPopupActive(),
+            global::Modules.TugOfWar.TugOfWarModule.Configuration()));
+
+    /// <summary>Whether the player came in through a contest's invite link; asked at each call.</summary>
+    public static bool ComesFromTugOfWarSocialInvite() =>
+        global::Integration.TugOfWar.Scripts.TugOfWarIntegration.InviteChallengeRepository().Get().HasValue;
+
+    public static global::Modules.TugOfWar.Scripts.Core.Domain.ITugOfWarService TugOfWarService() => global::Modules.TugOfWar.TugOfWarModule.Service();
+
+    /// <summary>Home's entry button and invite card, once start-up initialised the contest.</summary>
+    public static Halvora.Home.Screens.ITugOfWarHomePort? TugOfWarHome() =>
+        global::Integration.TugOfWar.Scripts.TugOfWarIntegration.IsInitialized ? global::Integration.TugOfWar.Scripts.TugOfWarIntegration.Home() : null;
 
     /// <summary>The eleventh member of the home chain: the results of the finished challenges the player joined.</summary>
     public static global::Integration.TugOfWar.Scripts.TugOfWarFinishedPopupsService TugOfWarFinishedPopupsService() =>

@@ -107,6 +107,9 @@ public sealed class HomeDependencies
     /// <summary>Fills the HUD's league slot, between the avatar and the invite button; without it the slot stays empty.</summary>
     public Action<Halvora.Engine.Core.Node>? HudLeagueBadge { get; init; }
 
+    /// <summary>The tug of war's entry button and invite card; without it home has neither.</summary>
+    public Func<ITugOfWarHomePort?>? TugOfWar { get; init; }
+
     /// <summary>The chain's challenge member, also offered when a friend's invitation link arrives.</summary>
     public Func<IAutomaticHomePopup>? ChallengePopup { get; init; }
 
@@ -163,4 +166,16 @@ public static class MissingHomeFeatures
     public const string MissionsFeedback = "missions feedback";
 
     public static void Report(string feature) => EngineLog.Warning(feature + " is not built");
+}
+
+/// <summary>What home shows of the tug of war: its entry button, and its invite card in the HUD's invite place.</summary>
+public interface ITugOfWarHomePort
+{
+    void AddEntryButton(Halvora.Engine.Core.Node body);
+
+    /// <summary>Builds the invite card under <paramref name="parent"/>, filling it, and gives its node.</summary>
+    Halvora.Engine.Core.Node AddInviteCard(Halvora.Engine.Core.Node parent);
+
+    /// <summary>Whether the invite place shows the card instead of the friend invite: one answer, never an error.</summary>
+    IObservable<bool> ShowsInviteCard();
 }

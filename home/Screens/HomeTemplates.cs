@@ -154,7 +154,8 @@ public static class HomeTemplates
         hudView.avatarWidget = avatar;
         hudView._settingsButton = button;
 
-        var invite = hud.Child("InviteFriend", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(130, 130), new Vector2(0.5f, 0.5f)));
+        var invites = hud.Child("Invites", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(130, 130), new Vector2(0.5f, 0.5f)));
+        var invite = invites.Child("InviteFriend", r => r.Fill());
         var inviteImage = invite.AddImage(Palette.Success, ImageShape.Circle);
         inviteImage.OutlineColor = Color.White;
         inviteImage.OutlineWidth = 6;
@@ -165,6 +166,13 @@ public static class HomeTemplates
         var inviteWidget = invite.AddComponent<InviteFriendWidget>();
         inviteWidget.btnInviteFriend = invite.AddComponent<Button>();
         inviteWidget.referral = "home";
+        if (HomeServices.IsConfigured && HomeServices.Get().TugOfWar?.Invoke() is { } port)
+        {
+            var carousel = invites.AddComponent<CarouselInvitesBehaviour>();
+            carousel._inviteFriendWidget = invite;
+            carousel._inviteChallengeButtonWidget = port.AddInviteCard(invites);
+            carousel.port = port;
+        }
 
         var logo = ShellTemplates.Title(hud, 100f);
         logo.Node.Rect.Place(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(340, 140), new Vector2(1, 0.5f));
@@ -418,6 +426,11 @@ public static class HomeTemplates
         if (HomeServices.IsConfigured && HomeServices.Get().ProgressiveOfferButton is { } progressiveOffer)
         {
             progressiveOffer(body);
+        }
+
+        if (HomeServices.IsConfigured && HomeServices.Get().TugOfWar?.Invoke() is { } tugOfWar)
+        {
+            tugOfWar.AddEntryButton(body);
         }
     }
 

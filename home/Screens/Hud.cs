@@ -106,6 +106,42 @@ public sealed class TabBarButtonMatchesList : TabBarButton
     }
 }
 
+/// <summary>
+/// The HUD's invite place: the tug of war's invite card while the player is on a team in the
+/// active challenge, the friend invite otherwise; decided each time the place is enabled.
+/// </summary>
+public sealed class CarouselInvitesBehaviour : Component
+{
+    private IDisposable? pending;
+
+    public Node? _inviteFriendWidget;
+    public Node? _inviteChallengeButtonWidget;
+    public ITugOfWarHomePort? port;
+
+    protected override void OnEnable()
+    {
+        pending?.Dispose();
+        if (port is null)
+        {
+            Show(challenge: false);
+            return;
+        }
+
+        // Neither shows until the answer, so the friend invite does not flash before the card.
+        _inviteChallengeButtonWidget?.SetActive(false);
+        _inviteFriendWidget?.SetActive(false);
+        pending = port.ShowsInviteCard().Take(1).DefaultIfEmpty(false).Subscribe(shows => Show(shows), _ => Show(challenge: false));
+    }
+
+    protected override void OnDisable() => pending?.Dispose();
+
+    private void Show(bool challenge)
+    {
+        _inviteChallengeButtonWidget?.SetActive(challenge);
+        _inviteFriendWidget?.SetActive(!challenge);
+    }
+}
+
 /// <summary>The HUD's invite button: a spinner while the share sheet opens, then a thank-you popup.</summary>
 public sealed class InviteFriendWidget : InviteFriendButtonWidget
 {

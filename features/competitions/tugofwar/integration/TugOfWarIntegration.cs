@@ -67,6 +67,8 @@ public static class TugOfWarIntegration
         Provider.Set(points, Prefix + "PointsListener");
     }
 
+    public static bool IsInitialized => Provider.Get<TugOfWarDependencies>(Prefix + nameof(TugOfWarDependencies)) is not null;
+
     public static RemoteConfigTugOfWarConfiguration Configuration() =>
         Provider.GetOrInstanciate(static () => new RemoteConfigTugOfWarConfiguration(Dependencies().GameSettings()), Prefix + nameof(Configuration));
 
@@ -90,6 +92,12 @@ public static class TugOfWarIntegration
     }
 
     public static TugOfWarChallengeResultPresenter Present(TugOfWarChallengeResultViewWrapper view) => new(view, Dependencies().NotifyEventAdapter());
+
+    /// <summary>One presenter per entry button; it lets go when the button is destroyed.</summary>
+    public static TugOfWarEntryButtonPresenter Present(TugOfWarEntryButtonWrapper wrapper) =>
+        new(wrapper, Dependencies().Events(), TugOfWarModule.ProgressService());
+
+    public static Views.TugOfWarHome Home() => Provider.GetOrInstanciate(static () => new Views.TugOfWarHome(TugOfWarModule.Service(), TugOfWarModule.Configuration()), Prefix + nameof(Home));
 
     public static IErrorPopupProvider ErrorPopups() => Dependencies().ErrorPopups();
 

@@ -1,0 +1,116 @@
+using System.Reactive.Linq;
+using Halvora.Core.Events.Domain;
+using Halvora.Core.Navigators;
+using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
+using Halvora.Engine.UI;
+using Halvora.Orvel.TugOfWar.Presentation;
+using Modules.TugOfWar.Scripts.Core.Domain;
+
+namespace Integration.TugOfWar.Scripts;
+
+public interface ITugOfWarEntryButtonWrapper
+{
+    event Action? Enabled;
+
+    /// <summary>Raised once when the wrapper's object is destroyed: its presenter lets go of it.</summary>
+    event Action? Destroyed;
+
+    void ShowHighlight();
+}
+
+/// <summary>
+/// The entry button on home: a tap opens the active challenge screen. Highlighted, its canvas is
+/// drawn in the "Overlay" layer above the rest of home, with the dimming overlay under it.
+/// </summary>
+public sealed class TugOfWarEntryButtonWrapper : Component, ITugOfWarEntryButtonWrapper
+{
+    public EntryButton? innerView;
+    public Node? selectionOverlay;
+    public Canvas? widgetCanvas;
+
+    /// <summary>How the wrapper gets its presenter; the game's is the integration's, a test hands its own.</summary>
+    public Func<TugOfWarEntryButtonWrapper, TugOfWarEntryButtonPresenter> present = TugOfWarIntegration.Present;
+
+    private Action? enabled;
+
+    // Explicit: the component's own Enabled is its switch.
+    event Action? ITugOfWarEntryButtonWrapper.Enabled
+    {
+        add => enabled += value;
+        remove => enabled -= value;
+    }
+
+    public event Action? Destroyed;
+
+    public bool IsHighlighted => selectionOverlay?.ActiveSelf == true;
+
+    // Starting follows the first enabling, so the points the player came home with are sent from the next return on.
+    protected override void Start()
+    {
+        present(this);
+        if (innerView is not null)
+        {
+            innerView.ButtonPressed += NavigateToView;
+        }
+    }
+
+    protected override void OnEnable() => enabled?.Invoke();
+
+    protected override void OnDestroy() => Destroyed?.Invoke();
+
+    public void NavigateToView()
+    {
+        selectionOverlay?.SetActive(false);
+        if (widgetCanvas is not null)
+        {
+            widgetCanvas.SortingLayerName = SortingLayers.Default;
+            widgetCanvas.OverrideSorting = false;
+        }
+
+        if (MainNavigator.Find() is not { } navigator)
+        {
+            EngineLog.Error("Tug of war: no navigator to open the active challenge screen on");
+            return;
+        }
+
+        NavigationService.GetOrCreateInstance<TugOfWarWrapperView>().Navigate(navigator, NavigationType.PUSH);
+    }
+
+    public void ShowHighlight()
+    {
+        selectionOverlay?.SetActive(true);
+        if (widgetCanvas is not null)
+        {
+            widgetCanvas.SortingLayerName = SortingLayers.Overlay;
+            widgetCanvas.SortingOrder = 2;
+            widgetCanvas.OverrideSorting = true;
+        }
+    }
+}
+
+/// <summary>Wires the entry button to the highlight event and sends the points gathered since the last return home.</summary>
+public sealed class TugOfWarEntryButtonPresenter
+{
+    private readonly ITugOfWarEntryButtonWrapper wrapper;
+    private readonly IProgressService progressService;
+    private readonly IDisposable highlights;
+
+    public TugOfWarEntryButtonPresenter(ITugOfWarEntryButtonWrapper wrapper, IObservable<Event> events, IProgressService progressService)
+    {
+        this.wrapper = wrapper;
+        this.progressService = progressService;
+        highlights = events.OfType<ShowTugOfWarHighlightEvent>().Subscribe(_ => wrapper.ShowHighlight());
+        wrapper.Enabled += OnEnabled;
+        wrapper.Destroyed += OnDestroyed;
+    }
+
+    private void OnEnabled() => progressService.SendAccumulatedPoints();
+
+    private void OnDestroyed()
+    {
+        highlights.Dispose();
+        wrapper.Enabled -= OnEnabled;
+        wrapper.Destroyed -= OnDestroyed;
+    }
+}
