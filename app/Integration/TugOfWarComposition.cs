@@ -9,7 +9,13 @@ namespace Halvora.App.Competitions;
 /// <summary>Start-up step 29: the tug of war over the application's services.</summary>
 public static class TugOfWarComposition
 {
-    public static void Initialize() => TugOfWarIntegration.Initialize(new TugOfWarDependencies
+    public static void Initialize()
+    {
+        TugOfWarIntegration.Initialize(Dependencies());
+        Halvora.Board.Screen.Versus.TugOfWarVersus.Use(new BoardVersus());
+    }
+
+    private static TugOfWarDependencies Dependencies() => new()
     {
         GameSettings = Services.ServiceProvider.GameSettingsService,
         Rewards = Cartridge.EndOfTurnHost.Rewards,
@@ -23,5 +29,19 @@ public static class TugOfWarComposition
         NotifyEvent = EventsProvider.NotifyEvent,
         NotifyEventAdapter = Services.ServiceProvider.NotifyEventAdapter,
         ErrorPopups = Services.ServiceProvider.ErrorPopupProvider,
-    });
+    };
+
+    /// <summary>The board's tug-of-war frame: opened for a player on a team, dressed with the two teams.</summary>
+    private sealed class BoardVersus : Halvora.Board.Screen.Versus.ITugOfWarVersusPort
+    {
+        public bool IsFeatureEnabled => global::Modules.TugOfWar.TugOfWarModule.Configuration().IsFeatureEnabled;
+
+        public IObservable<bool> IsRegisteredInActiveChallenge() =>
+            System.Reactive.Linq.Observable.Select(
+                System.Reactive.Linq.Observable.Take(global::Modules.TugOfWar.TugOfWarModule.Service().GetActiveChallenge(), 1),
+                static active => active.TryGetValue(out var challenge) && challenge.IsRegistered);
+
+        public void Decorate(Halvora.Engine.Core.Node frame, Halvora.Engine.Core.Node playerPlate, Halvora.Engine.Core.Node opponentPlate) =>
+            global::Integration.TugOfWar.Scripts.Views.VersusTugOfWar.Dress(frame, playerPlate, opponentPlate);
+    }
 }

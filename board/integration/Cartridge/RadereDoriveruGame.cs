@@ -147,6 +147,7 @@ public sealed class RadereDoriveruGame : Component
             var views = DesignViewport.Create(root);
             var gameplay = GameplayView.Create(views);
             var versus = VersusFrameView.Create(views, key => key);
+            var tugOfWarVersus = VersusFrameView.Create(views, key => key, "TugOfWarVersusFrame");
             game._tileProvider = gameplay.Tiles;
             game._gameplay = gameplay;
             BoardGlobalObjectsProvider.SetFlagsContainer(gameplay.FlagsContainer!);
@@ -156,6 +157,7 @@ public sealed class RadereDoriveruGame : Component
             BoardGlobalObjectsProvider.SetOpponentView(gameplay.OpponentPawn!);
             var navigator = root.CreateChild("BoardNavigator").AddComponent<Navigator>();
             navigator.VersusFrame = versus;
+            navigator.TugOfWarVersusFrame = tugOfWarVersus;
             navigator.GameplayView = gameplay;
             navigator.MainResult = Halvora.Board.Screen.Result.ResultMainView.Create(views, Translate);
             navigator.ForestResult = Halvora.Board.Screen.Result.ResultForestView.Create(views, Translate);

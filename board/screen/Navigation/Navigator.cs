@@ -15,7 +15,7 @@ namespace Halvora.Board.Screen.Navigation;
 /// <summary>
 /// The board's own navigator: versus frame, then the board, which loads behind the frame and
 /// starts once the frame has played out. It keeps one previous view and destroys it when the next
-/// has taken over. The tug-of-war frame, the result screens and the rules come with their features.
+/// has taken over. A player on a tug-of-war team gets the contest's frame.
 /// </summary>
 public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator
 {
@@ -23,8 +23,16 @@ public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator
     private Node? previous;
     private TutorialView? rules;
     private HandWalk.HandWalkTutorialIntroView? intro;
+    private IDisposable? pendingFrame;
+    private bool tugOfWarDressed;
 
     public VersusFrameView? VersusFrame { get; set; }
+
+    /// <summary>The frame of a match played for a tug-of-war team; dressed by the contest when it first opens.</summary>
+    public VersusFrameView? TugOfWarVersusFrame { get; set; }
+
+    /// <summary>The contest's port; without one the registered one, and without that the plain frame always.</summary>
+    public ITugOfWarVersusPort? TugOfWar { get; set; }
 
     public GameplayView? GameplayView { get; set; }
 
@@ -36,12 +44,47 @@ public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator
 
     public void SetContext(IContext value) => context = value;
 
+    protected override void OnDestroy() => pendingFrame?.Dispose();
+
+    /// <summary>
+    /// The frame opens once the tug of war answered whether the player is on a team (at once when
+    /// the contest is off or not in the game); an unreadable answer opens the plain frame.
+    /// </summary>
     public void NavigateToVersus(IMatchStatus? matchStatus)
+    {
+        var port = TugOfWar ?? TugOfWarVersus.Port;
+        if (port is null || TugOfWarVersusFrame is null || !port.IsFeatureEnabled)
+        {
+            OpenVersus(VersusFrame, matchStatus);
+            return;
+        }
+
+        pendingFrame?.Dispose();
+        pendingFrame = port.IsRegisteredInActiveChallenge().Take(1).DefaultIfEmpty(false).Subscribe(
+            registered => OpenVersus(registered ? Dressed(port, TugOfWarVersusFrame) : VersusFrame, matchStatus),
+            error =>
+            {
+                EngineLog.Warning("The tug of war's state is unknown, the plain versus frame opens: " + error.Message);
+                OpenVersus(VersusFrame, matchStatus);
+            });
+    }
+
+    private VersusFrameView Dressed(ITugOfWarVersusPort port, VersusFrameView frame)
+    {
+        if (!tugOfWarDressed && frame.Player is not null && frame.Opponent is not null)
+        {
+            tugOfWarDressed = true;
+            port.Decorate(frame.Node, frame.Player.Node, frame.Opponent.Node);
+        }
+
+        return frame;
+    }
+
+    private void OpenVersus(VersusFrameView? chosen, IMatchStatus? matchStatus)
     {
         try
         {
-            // Tug of war is off until its contest exists here: every match opens the plain frame.
-            var frame = VersusFrame ?? throw new InvalidOperationException("The board has no versus frame");
+            var frame = chosen ?? throw new InvalidOperationException("The board has no versus frame");
             var board = context ?? throw new InvalidOperationException("The board navigator has no context");
             frame.Translate = key => board.GetTranslator()?.Translate(key) ?? key;
             frame.WithMatchStatus(matchStatus).Node.SetActive(true);

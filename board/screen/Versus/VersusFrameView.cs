@@ -135,9 +135,9 @@ public sealed class VersusFrameView : Component, IVersusFrameView
     }
 
     /// <summary>Builds the frame under <paramref name="parent"/>, inactive until the navigator opens it.</summary>
-    public static VersusFrameView Create(Node parent, Func<string, string> translate)
+    public static VersusFrameView Create(Node parent, Func<string, string> translate, string name = "VersusFrame")
     {
-        var node = parent.Child("VersusFrame", r => r.Fill());
+        var node = parent.Child(name, r => r.Fill());
         var background = node.AddImage(Palette.BackgroundTop);
         background.Gradient = GradientDirection.Vertical;
         background.GradientColor = Palette.BackgroundBottom;

@@ -169,6 +169,44 @@ public sealed class BoardScreenTests(StandInServerFixture stand) : HostFixture, 
         Assert.Equal(before, view.VerticalNormalizedPosition);
     }
 
+    [Theory]
+    [InlineData(true, true, false, "TugOfWarVersusFrame")]
+    [InlineData(true, false, false, "VersusFrame")]
+    [InlineData(false, true, false, "VersusFrame")]
+    [InlineData(true, true, true, "VersusFrame")]
+    public void A_player_on_a_tug_of_war_team_meets_the_opponent_on_the_contests_frame_and_everyone_else_on_the_plain_one(bool enabled, bool registered, bool fails, string expected)
+    {
+        var contest = new Contest(enabled, registered, fails);
+        TugOfWarVersus.Use(contest);
+        var ann = Guest();
+        using var board = Enter(ann, null, OpponentType.bot, (ann.Id, Me));
+
+        Host.RunUntil(() => Host.FindByName(expected)?.ActiveInHierarchy == true, 60);
+        var other = expected == "VersusFrame" ? "TugOfWarVersusFrame" : "VersusFrame";
+        Assert.NotEqual(true, Host.FindByName(other)?.ActiveInHierarchy);
+        Assert.Equal(enabled ? 1 : 0, contest.Asked);
+        Assert.Equal(expected == "VersusFrame" ? 0 : 1, contest.Dressed);
+        Host.RunUntil(() => board.View.Node.ActiveInHierarchy && Host.FindByName(expected)?.ActiveInHierarchy != true, 60);
+        Assert.DoesNotContain(board.Events, e => e.EventId == VersusFramePresenter.CartErrorEvent);
+    }
+
+    private sealed class Contest(bool enabled, bool registered, bool fails) : ITugOfWarVersusPort
+    {
+        public int Asked { get; private set; }
+
+        public int Dressed { get; private set; }
+
+        public bool IsFeatureEnabled => enabled;
+
+        public IObservable<bool> IsRegisteredInActiveChallenge()
+        {
+            Asked++;
+            return fails ? Observable.Throw<bool>(new InvalidOperationException("offline")) : Observable.Return(registered);
+        }
+
+        public void Decorate(Node frame, Node playerPlate, Node opponentPlate) => Dressed++;
+    }
+
     private StandInServerFixture.Guest Guest() => Host.Run(stand.NewGuestAsync());
 
     private StandInBoard Enter(StandInServerFixture.Guest guest, IMatchStatus? status, OpponentType type, params (string Id, string Name)[] names) =>
