@@ -1,6 +1,5 @@
 using System.Reactive.Linq;
 using Halvora.Core.Events.Infrastructure.Analytics;
-using Halvora.Utils.Functional;
 using Modules.TugOfWar.Configuration;
 using Modules.TugOfWar.Core;
 using Modules.TugOfWar.Scripts.Core.Domain;
@@ -17,7 +16,7 @@ public sealed class ProgressTests : HostFixture
     private readonly RecordedEvents events = new();
     private readonly ProgressRepository repository;
     private readonly ProgressService progress;
-    private readonly ActiveChallenge active = new();
+    private readonly ActiveContest active = new() { Active = new Challenge(ChallengeId, [new Team("sun", 0), new Team("moon", 0)], [], DateTime.Now.AddDays(1), new Team("sun", 0)) };
 
     public ProgressTests()
     {
@@ -76,7 +75,7 @@ public sealed class ProgressTests : HostFixture
     [Fact]
     public void Without_an_active_challenge_points_are_not_counted_and_tasks_answer_false()
     {
-        active.Current = Maybe<Challenge>.Nothing;
+        active.Active = null;
         var task = new Task(Observable.Return(true));
         task.Init(progress, active, events.Publisher);
 
@@ -139,31 +138,5 @@ public sealed class ProgressTests : HostFixture
             Runs++;
             return answer;
         }
-    }
-
-    /// <summary>Only the active challenge matters to the steps; the rest is never reached.</summary>
-    private sealed class ActiveChallenge : ITugOfWarService
-    {
-        public Maybe<Challenge> Current { get; set; } = new Challenge(ChallengeId, [new Team("sun", 0), new Team("moon", 0)], [], DateTime.Now.AddDays(1), new Team("sun", 0));
-
-        public event Action<long>? PointsIncreased
-        {
-            add { }
-            remove { }
-        }
-
-        public IObservable<Maybe<Challenge>> GetActiveChallenge() => Observable.Return(Current);
-
-        public IObservable<List<Challenge>> GetChallenges() => throw new NotSupportedException();
-
-        public IObservable<Challenge> Register(string challengeId, string userTeam) => throw new NotSupportedException();
-
-        public void Increase(string challengeId, int pointsQty) => throw new NotSupportedException();
-
-        public IObservable<Challenge> SendPoints(string challengeId, int pointsQty) => throw new NotSupportedException();
-
-        public IObservable<ChallengeResult> EndChallenge(string challengeId) => throw new NotSupportedException();
-
-        public void DeclineChallenge(string challengeID) => throw new NotSupportedException();
     }
 }
