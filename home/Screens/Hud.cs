@@ -121,16 +121,13 @@ public sealed class CarouselInvitesBehaviour : Component
     protected override void OnEnable()
     {
         pending?.Dispose();
-        if (port is null)
-        {
-            Show(challenge: false);
-            return;
-        }
 
-        // Neither shows until the answer, so the friend invite does not flash before the card.
-        _inviteChallengeButtonWidget?.SetActive(false);
-        _inviteFriendWidget?.SetActive(false);
-        pending = port.ShowsInviteCard().Take(1).DefaultIfEmpty(false).Subscribe(shows => Show(shows), _ => Show(challenge: false));
+        // The friend invite stands until the answer: most players are on no team, and the place is never empty.
+        Show(challenge: false);
+        if (port is not null)
+        {
+            pending = port.ShowsInviteCard().Take(1).DefaultIfEmpty(false).Subscribe(shows => Show(shows), _ => Show(challenge: false));
+        }
     }
 
     protected override void OnDisable() => pending?.Dispose();

@@ -61,9 +61,16 @@ public sealed class EntryButtonScreenTests : HostFixture, IClassFixture<StandInS
 
         Assert.True(wrapper.IsHighlighted);
         Assert.Equal((SortingLayers.Overlay, 2, true), (Canvas.SortingLayerName, Canvas.SortingOrder, Canvas.OverrideSorting));
+        // A tap on the dimmed screen reaches nothing under it and puts the button back.
         Host.Click(Host.FindByName("Elsewhere")!);
+        Host.StepFrames(2);
         Assert.Equal(0, ElsewhereClicks);
+        Assert.False(wrapper.IsHighlighted);
+        Assert.Equal((SortingLayers.Default, false), (Canvas.SortingLayerName, Canvas.OverrideSorting));
 
+        appEvents.OnNext(new ShowTugOfWarHighlightEvent());
+        Host.StepFrames(2);
+        Assert.True(wrapper.IsHighlighted);
         Host.Click(Host.FindByName(TugOfWarHomeTemplates.EntryButtonPressName)!);
         Host.StepFrames(2);
 

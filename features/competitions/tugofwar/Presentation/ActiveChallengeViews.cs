@@ -60,7 +60,7 @@ public sealed class ActiveChallengeView : Component, IActiveChallengeViewInterna
         {
             selectionView.TeamButtonPressed += OnTeamButtonPressed;
             selectionView.TeamRegistered += OnTeamRegistered;
-            selectionView.ChallengeDeclined += OnChallengeDeclined;
+            selectionView.ChallengeLeft += OnChallengeDeclined;
             selectionView.SetupFailed += OnFailed;
         }
 
@@ -161,6 +161,9 @@ public sealed class TeamSelectionView : Component, ITeamSelectionViewInternal
 
     public event Action<Challenge>? ChallengeDeclined;
 
+    /// <summary>Raised after <see cref="ChallengeDeclined"/>, so whoever closes the screen does it once the refusal is stored.</summary>
+    public event Action<Challenge>? ChallengeLeft;
+
     public event Action? Destroyed;
 
     /// <summary>The teams' presentation could not be loaded, or the registration failed.</summary>
@@ -176,6 +179,7 @@ public sealed class TeamSelectionView : Component, ITeamSelectionViewInternal
                 if (shown is { } challenge)
                 {
                     ChallengeDeclined?.Invoke(challenge);
+                    ChallengeLeft?.Invoke(challenge);
                 }
             };
         }

@@ -14,7 +14,9 @@ public sealed class TugOfWarSupplier(IUserAccountService accounts, IApplicationS
 
     public string AppVersion() => appVersion();
 
-    public string DynamicLinkHost() => settings.DynamicLink;
+    // The setting names the link domain alone ("halvora.page.link"); invitations are built on an absolute address.
+    public string DynamicLinkHost() =>
+        settings.DynamicLink.Contains("://", StringComparison.Ordinal) ? settings.DynamicLink : "https://" + settings.DynamicLink;
 
     public string AppStoreId() => settings.AppStoreId;
 }

@@ -53,6 +53,11 @@ public sealed class TugOfWarEntryButtonWrapper : Component, ITugOfWarEntryButton
         {
             innerView.ButtonPressed += NavigateToView;
         }
+
+        if (selectionOverlay?.GetComponent<Button>() is { } dismiss)
+        {
+            dismiss.Clicked += HideHighlight;
+        }
     }
 
     protected override void OnEnable() => enabled?.Invoke();
@@ -61,13 +66,7 @@ public sealed class TugOfWarEntryButtonWrapper : Component, ITugOfWarEntryButton
 
     public void NavigateToView()
     {
-        selectionOverlay?.SetActive(false);
-        if (widgetCanvas is not null)
-        {
-            widgetCanvas.SortingLayerName = SortingLayers.Default;
-            widgetCanvas.OverrideSorting = false;
-        }
-
+        HideHighlight();
         if (MainNavigator.Find() is not { } navigator)
         {
             EngineLog.Error("Tug of war: no navigator to open the active challenge screen on");
@@ -75,6 +74,20 @@ public sealed class TugOfWarEntryButtonWrapper : Component, ITugOfWarEntryButton
         }
 
         NavigationService.GetOrCreateInstance<TugOfWarWrapperView>().Navigate(navigator, NavigationType.PUSH);
+    }
+
+    /// <summary>
+    /// Puts the button back among the rest of home. A tap on the dimmed screen does it too, so a
+    /// popup that opens meanwhile (the back key's quit question) is never left under the overlay.
+    /// </summary>
+    public void HideHighlight()
+    {
+        selectionOverlay?.SetActive(false);
+        if (widgetCanvas is not null)
+        {
+            widgetCanvas.SortingLayerName = SortingLayers.Default;
+            widgetCanvas.OverrideSorting = false;
+        }
     }
 
     public void ShowHighlight()

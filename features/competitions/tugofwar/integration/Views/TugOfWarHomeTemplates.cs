@@ -32,6 +32,7 @@ public static class TugOfWarHomeTemplates
         overlayCanvas.SortingOrder = 1;
         overlayCanvas.OverrideSorting = true;
         overlay.AddImage(Palette.Overlay);
+        overlay.AddComponent<Button>();
         var hint = overlay.Child("Hint", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, EntryButtonSize.Y / 2 + 120), new Vector2(820, 130), new Vector2(0.5f, 0.5f)));
         var bubble = hint.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 40);
         bubble.OutlineColor = Palette.Primary;

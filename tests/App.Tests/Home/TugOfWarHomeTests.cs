@@ -1,0 +1,76 @@
+using System.Reactive.Linq;
+using System.Reactive.Threading.Tasks;
+using Halvora.App.Services;
+using Halvora.Core.Navigators;
+using Halvora.Home.Screens;
+using Halvora.Plugins.Share;
+using Halvora.Presentation.Popups;
+using Integration.TugOfWar.Scripts;
+using Integration.TugOfWar.Scripts.Views;
+using Modules.TugOfWar;
+
+namespace Halvora.App.Tests.Home;
+
+/// <summary>The tug of war from home, after a real sign-in against the stand-in, which runs a contest whatever the day.</summary>
+public sealed class TugOfWarHomeTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
+{
+    [Fact]
+    public void The_entry_button_opens_the_contest_and_a_player_who_stays_out_finds_it_gone_back_home()
+    {
+        using var game = new SignedInGame(fixture);
+        game.Host.RunUntil(() => game.Host.FindByName(TugOfWarHomeTemplates.EntryButtonPressName)?.ActiveInHierarchy == true, 60);
+        var bar = game.Host.FindByName(TugOfWarHomeTemplates.EntryButtonName)!.GetComponentInChildren<Halvora.Orvel.TugOfWar.Presentation.VersusBarWidget>()!;
+        var declined = bar.Challenge!.ID;
+
+        game.Host.Click(TugOfWarHomeTemplates.EntryButtonPressName);
+        game.Host.RunUntil(() => NavigationService.IsActive<TugOfWarWrapperView>() && game.Host.IsShown(Halvora.Orvel.TugOfWar.Presentation.TugOfWarTemplates.StayOutButtonName), 60);
+        game.Host.Advance(0.5);
+        game.Host.Click(Halvora.Orvel.TugOfWar.Presentation.TugOfWarTemplates.StayOutButtonName);
+        game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<TugOfWarWrapperView>(), 60);
+        game.Host.Advance(1);
+
+        // On a day when two contests overlap the other one takes the button; the declined one never comes back.
+        Assert.True(!game.Host.FindByName(TugOfWarHomeTemplates.EntryButtonPressName)!.ActiveInHierarchy || bar.Challenge!.ID != declined);
+    }
+
+    [Fact]
+    public void The_highlight_lifts_the_entry_button_once_and_a_player_on_a_team_gets_the_invite_card_in_place_of_the_friend_invite()
+    {
+        ShareSheet.Reset();
+        using var game = new SignedInGame(fixture);
+        game.Host.RunUntil(() => game.Host.FindByName(TugOfWarHomeTemplates.EntryButtonPressName)?.ActiveInHierarchy == true, 60);
+        var wrapper = game.Host.FindByName(TugOfWarHomeTemplates.EntryButtonName)!.GetComponent<TugOfWarEntryButtonWrapper>()!;
+
+        // Each pass of the chain asks again (home's own pass counted already); within three more the button is raised, and never again.
+        var answers = Enumerable.Range(0, 4).Select(_ => game.Host.Run(ServiceProvider.TugOfWarHighlightService().Show().ToTask(), 60)).ToList();
+        Assert.True(answers.Count(a => a == AutomaticPopupResult.NavigatedToOtherFlow) <= 1, string.Join(", ", answers));
+        Assert.Equal(AutomaticPopupResult.NotAvailable, answers[^1]);
+        Assert.True(wrapper.IsHighlighted);
+        var service = TugOfWarModule.Service();
+        var challenge = game.Host.Run(service.GetActiveChallenge().Take(1).ToTask(), 60).Value;
+        var userId = ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value;
+        Assert.Equal(1, game.Host.Prefs.GetInt(TugOfWarHighlightService.KeyFor(userId, challenge.ID), 0));
+
+        // A tap on the dimmed home puts the button back.
+        game.Host.Tap(new System.Numerics.Vector2(game.Host.ScreenSize.X / 2, game.Host.ScreenSize.Y * 0.8f));
+        game.Host.StepFrames(2);
+        Assert.False(wrapper.IsHighlighted);
+
+        game.Host.Run(service.Register(challenge.ID, challenge.Teams[0].ID).ToTask(), 60);
+        var invites = game.Host.FindByName("Invites")!;
+        invites.SetActive(false);
+        invites.SetActive(true);
+        game.Host.RunUntil(() => game.Host.FindByName(TugOfWarHomeTemplates.InviteCardName)?.ActiveInHierarchy == true, 60);
+        Assert.False(game.Host.FindByName("InviteFriend")!.ActiveSelf);
+
+        var card = game.Host.FindByName(TugOfWarHomeTemplates.InviteCardName)!.GetComponent<InviteChallengeButtonWidget>()!;
+        var answered = new List<bool>();
+        card.Answered += answered.Add;
+        game.Host.Click(TugOfWarHomeTemplates.InviteCardName);
+        game.Host.RunUntil(() => answered.Count > 0, 60);
+
+        Assert.True(answered[0]);
+        Assert.NotNull(ShareSheet.LastRequest);
+        Assert.False(NavigationService.IsActive<SpinnerLoadingView>());
+    }
+}
