@@ -69,13 +69,18 @@ public static class MemoChallengeDemo
     private static IObservable<object> MemoChallengeModule() =>
         global::Modules.MemoChallenge.Scripts.MemoChallengeModule.Service().GetOrCreateChallenge().Select(found => (object)found);
 
-    private static async Task SeedAsync(StandInServer server, string userId)
+    /// <summary>The stand-in's challenge rests every seventh day (from a Monday); on that day a demo runs a day earlier.</summary>
+    public static void RestOutsideTheChallenge(StandInServer server)
     {
-        // The stand-in's challenge rests every seventh day (from a Monday); on that day the demo runs a day earlier.
         if ((server.Clock.UtcNow - new DateTimeOffset(2024, 1, 1, 0, 0, 0, TimeSpan.Zero)).Days % 7 == 6)
         {
             server.Clock.Advance(TimeSpan.FromDays(-1));
         }
+    }
+
+    private static async Task SeedAsync(StandInServer server, string userId)
+    {
+        RestOutsideTheChallenge(server);
 
         using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
         using var coins = await http.PostAsJsonAsync(ServerRoutes.Admin + "/resources/" + Uri.EscapeDataString(userId),

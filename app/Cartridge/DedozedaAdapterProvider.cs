@@ -35,9 +35,10 @@ public static class DedozedaAdapterProvider
             ServiceProvider.AppRaterService(),
             new EndOfTurnHost(),
             new AnalyticsEventsDecorator(ServiceProvider.CartridgeMatchService(),
-                [ServiceProvider.TreasureHuntTurnProperties(), new NotBuiltPropertiesAppender(NotBuilt.MemoChallenge)]),
+                [ServiceProvider.TreasureHuntTurnProperties(), ServiceProvider.MemoChallengeTurnProperties()]),
             ServiceProvider.AdsService(),
             ServiceProvider.BoardWidgets(),
-            new ServiceProvider.TopicAnswersListening()));
+            new ServiceProvider.TopicAnswersListening(),
+            ServiceProvider.PreloadMemoChallengeSkin()));
     }
 }

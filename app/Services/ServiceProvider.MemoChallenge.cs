@@ -9,7 +9,8 @@ namespace Halvora.App.Services;
 public static partial class ServiceProvider
 {
     /// <summary>Start-up step 32, after the scheduled events (20) and user progressions (31): wired, nothing fetched.</summary>
-    public static void InitializeMemoChallenge() =>
+    public static void InitializeMemoChallenge()
+    {
         ZunMemoChallengeModule.Initialize(new ZunMemoChallengeGameServices
         {
             GameSettings = GameSettingsService,
@@ -20,7 +21,23 @@ public static partial class ServiceProvider
             EventTagger = static () => GetEventTagger(),
             UserPropertyKeys = static () => Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders.AnalyticsEventsProvider.UserPropertyKeys(),
             ErrorPopup = ErrorPopupProvider,
+            Tutorials = static () => Package.Halvora.DependencyManager.DependencyManager.Resolve<Halvora.Tutorials.Domain.ITutorialService>(),
+            Ads = AdsService,
         }, new ZunAddressableMemoSkinProvider());
+        // Each board's composition root meets the challenge through this port.
+        Package.Halvora.DependencyManager.DependencyManager.Register<Halvora.Board.Rules.Domain.Ports.IMemoChallengeArena>(
+            global::Integration.MemoChallenge.Scripts.Arena.MemoChallengeArenaModule.BoardPort);
+    }
+
+    /// <summary>The "turn_finished" property of the memo challenge; nothing before the module is wired.</summary>
+    public static Halvora.Board.Integration.Cartridge.IAnalyticsEventPropertiesAppender MemoChallengeTurnProperties() =>
+        ZunMemoChallengeProvider.IsInitialized
+            ? global::Integration.MemoChallenge.Scripts.Arena.MemoChallengeArenaModule.AnalyticsEventsPropertiesAppender()
+            : new Halvora.App.Cartridge.NotBuiltPropertiesAppender(NotBuilt.MemoChallenge);
+
+    /// <summary>The challenge's skin, loaded while a board plays; nothing before the module is wired.</summary>
+    public static Func<IObservable<System.Reactive.Unit>>? PreloadMemoChallengeSkin() =>
+        ZunMemoChallengeProvider.IsInitialized ? static () => ZunMemoChallengeModule.Service().PreloadSkin() : null;
 
     private static IRewardsService MemoChallengeRewards()
     {

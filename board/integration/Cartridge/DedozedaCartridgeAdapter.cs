@@ -43,7 +43,8 @@ public sealed record DedozedaHostServices(
     IAnalyticsEventsDecorator? AnalyticsDecorator = null,
     Halvora.Analytics.Ads.IAdsService? Ads = null,
     IBoardWidgets? Widgets = null,
-    IMatchAnswersListener? TopicAnswers = null);
+    IMatchAnswersListener? TopicAnswers = null,
+    Func<IObservable<System.Reactive.Unit>>? PreloadMemoChallengeSkin = null);
 
 /// <summary>Listens to a match's answers while the board listens to its events (the topic missions' banners).</summary>
 public interface IMatchAnswersListener
@@ -71,6 +72,7 @@ public sealed partial class DedozedaCartridgeAdapter(DedozedaHostServices host) 
         Referral = referral ?? "unknown";
         _cartridgeGame = RadereDoriveruGame.Load(view.GetTransform());
         _cartridgeGame.AttachWidgets(host.Widgets);
+        PreloadMemoChallengeSkin();
         var opponentType = GetOpponentType(matchStatus, host.PlayerPrefs);
         _eventListener = new CartridgeEventListener<RadereDoriveruEvent>(EventsProvider.EventObservable());
         _eventListener.RegisterHandlers(Handlers());
@@ -119,6 +121,17 @@ public sealed partial class DedozedaCartridgeAdapter(DedozedaHostServices host) 
         { OpponentId: { } opponentId } => OpponentTypes.Read(playerPrefs, opponentId),
         _ => OpponentType.random,
     };
+
+    /// <summary>Loads the memo challenge's skin while the board plays; a failed load only goes to the log.</summary>
+    private void PreloadMemoChallengeSkin()
+    {
+        if (host.PreloadMemoChallengeSkin is { } preload)
+        {
+            _sequences.Add(preload().Subscribe(
+                static _ => { },
+                static error => EngineLog.Warning("The memo challenge's skin was not preloaded: " + error.Message)));
+        }
+    }
 
     public void OnClose()
     {

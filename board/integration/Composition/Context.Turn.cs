@@ -88,7 +88,7 @@ public sealed partial class Context
             new CanResignMatch(handWalk),
             dice,
             ShowArenaRules(),
-            new GetMatchBoardDefinition(MatchService(), new NoMemoTiles(), chests, new NoVideoTiles(), feature));
+            new GetMatchBoardDefinition(MatchService(), MemoChallengeArena()?.Service() ?? new NoMemoTiles(), chests, new NoVideoTiles(), feature));
     }
 
     /// <summary>A move of the user's pawn that stops on blockers, keeps what is left over and collects the coins passed.</summary>

@@ -70,6 +70,7 @@ public sealed partial class Context : IContext
         var made = new Context();
         Halvora.Core.Utils.Providers.Provider.Set(made, InstanceKey);
         BoardContext.Install(made);
+        made.MemoChallengeArena()?.Initialize();
         return made;
     }
 
@@ -255,7 +256,14 @@ public sealed partial class Context : IContext
 
     public void AppendTranslationKeys() => AppendTranslationKeysAction().Execute();
 
-    public void Dispose() => Provider.Flush();
+    public void Dispose()
+    {
+        MemoChallengeArena()?.Dispose();
+        Provider.Flush();
+    }
+
+    /// <summary>The game's memo challenge, when it registered one.</summary>
+    public IMemoChallengeArena? MemoChallengeArena() => Resolved<IMemoChallengeArena>();
 
     /// <summary>A host value the service cannot do without: a clear error instead of a null deep inside it.</summary>
     private static T Required<T>(T? value, string what) where T : class =>

@@ -178,7 +178,7 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
 
     public void InitializeChest(int spawnIndex, ChestAppearanceType appearanceType) => ReplaceBaseTileWithChest(spawnIndex, context?.GetArena() ?? ArenaType.Main, appearanceType);
 
-    public void SpawnTileMemo(int index) => EngineLog.Info("memo tile not available: " + index);
+    public void SpawnTileMemo(int index) => ReplaceBaseTileWithMemo(index, context?.GetArena() ?? ArenaType.Main);
 
     public void SpawnTileVideo(int index) => EngineLog.Info("video tile not available: " + index);
 

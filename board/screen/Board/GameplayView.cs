@@ -244,22 +244,56 @@ public sealed partial class GameplayView : Component
     {
         var tiles = Tiles!;
         var old = (TileBaseView)tiles.GetTile(index);
-        var node = ViewTemplates.Create(ArenaScenery.Decorations.GetSpecialTileByType<ChestTileView>(arena), old.Node.Parent!);
+        var chest = ReplaceBaseTile<ChestTileView>(index, ArenaScenery.Decorations.GetSpecialTileByType<ChestTileView>(arena));
+        var count = tiles.GetAll().Count;
+        var x = old.GetBoardPivotPosition().X;
+        var goesRight = index + 1 < count && tiles.GetTile(index + 1).GetBoardPivotPosition().X > x;
+        var cameFromBelow = index > 0 && tiles.GetTile(index - 1).GetBoardPivotPosition().X == x;
+        chest.Set(!(goesRight && !cameFromBelow));
+        chest.SetAppearance(appearance);
+        return chest;
+    }
+
+    /// <summary>
+    /// A memo tile in place of the question tile at <paramref name="index"/>. An index naming no
+    /// question tile (off the board, the start, the finish, a special tile) or an arena whose memo
+    /// tile is not drawn leaves the board as it is: a stray setting must not break the match.
+    /// </summary>
+    public IMemoTile? ReplaceBaseTileWithMemo(int index, ArenaType arena)
+    {
+        var tiles = Tiles!;
+        if (index < 0 || index >= tiles.GetAll().Count || tiles.GetTile(index) is not (CategoryQuestionTileView or TopicQuestionTileView))
+        {
+            EngineLog.Warning("No memo tile at " + index + ": it is not a question tile of the board");
+            return null;
+        }
+
+        var template = ArenaScenery.Decorations.GetSpecialTileByType<IMemoTile>(arena);
+        if (!ViewTemplates.IsRegistered(template))
+        {
+            EngineLog.Warning("No memo tile at " + index + ": the " + arena + " arena's memo tile is not registered");
+            return null;
+        }
+
+        return ReplaceBaseTile<IMemoTile>(index, template);
+    }
+
+    /// <summary>Builds <paramref name="template"/> where the base tile stood, in its place in the tile list, and destroys the old one.</summary>
+    private T ReplaceBaseTile<T>(int index, string template) where T : class, Halvora.Board.Rules.Domain.Tiles.ITile
+    {
+        var tiles = Tiles!;
+        var old = (TileBaseView)tiles.GetTile(index);
+        var node = ViewTemplates.Create(template, old.Node.Parent!);
         node.Name = old.Node.Name;
         node.Rect.AnchorMin = old.Node.Rect.AnchorMin;
         node.Rect.AnchorMax = old.Node.Rect.AnchorMax;
         node.Rect.AnchoredPosition = old.Node.Rect.AnchoredPosition;
         node.SetSiblingIndex(old.Node.SiblingIndex);
-        var chest = node.GetComponent<ChestTileView>()!;
-        var count = tiles.GetAll().Count;
-        var x = old.GetBoardPivotPosition().X;
-        var goesRight = index + 1 < count && tiles.GetTile(index + 1).GetBoardPivotPosition().X > x;
-        var cameFromBelow = index > 0 && tiles.GetTile(index - 1).GetBoardPivotPosition().X == x;
-        tiles.Set(chest, index);
-        chest.Set(!(goesRight && !cameFromBelow));
-        chest.SetAppearance(appearance);
+        var tile = node.GetComponents<T>().FirstOrDefault()
+            ?? throw new InvalidOperationException("The template " + template + " has no " + typeof(T).Name + " on its root");
+        tiles.Set(tile, index);
         old.Node.Destroy();
-        return chest;
+        return tile;
     }
 
     private void AddFinishRays()

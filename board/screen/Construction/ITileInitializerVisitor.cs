@@ -4,7 +4,7 @@ namespace Halvora.Board.Screen.Construction;
 
 /// <summary>
 /// One operation per tile view kind: the board's wiring pass gives each tile its collaborators.
-/// The kinds whose views come later (memo, video question, doors, holes, crown) join with them.
+/// The kinds whose views come later (video question, doors, crown) join with them.
 /// </summary>
 public interface ITileInitializerVisitor
 {
@@ -31,4 +31,6 @@ public interface ITileInitializerVisitor
     void DoEnterHole(EnterHoleTileView tile);
 
     void DoUnlockCharacter(UnlockCharacterTileView tile);
+
+    void DoMemo(IMemoTile tile);
 }

@@ -143,4 +143,6 @@ public sealed class TileInitializer(IContext context) : ITileInitializerVisitor
     public void DoEnterHole(EnterHoleTileView tile) => tile.Initialize(SpecialTiles, context.MatchService().GetLocal());
 
     public void DoUnlockCharacter(UnlockCharacterTileView tile) => tile.Initialize(SpecialTiles);
+
+    public void DoMemo(IMemoTile tile) => tile.Initialize(LinearMovement, context.ExtraSteps(), context.AdsService(), context.GameplayTracker());
 }

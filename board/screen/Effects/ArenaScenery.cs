@@ -21,12 +21,16 @@ public static class ArenaScenery
     public const string ForestQuestionBackground = "Board/QuestionBackground/Forest";
     public const string ChestTile = "Board/ChestTile";
 
+    /// <summary>The memo tiles' templates: the memo challenge registers them when it is wired.</summary>
+    public const string MainMemoTile = "Board/MemoTile/Main";
+    public const string ForestMemoTile = "Board/MemoTile/Forest";
+
     public static BoardViewDecorationCollection Decorations { get; } = new(
         [
-            new BoardViewDecorationData(ArenaType.Main, MainBackground, MainForeground, MainQuestionBackground, [new(typeof(ChestTileView), ChestTile)]),
-            new BoardViewDecorationData(ArenaType.Forest, ForestBackground, ForestForeground, ForestQuestionBackground, [new(typeof(ChestTileView), ChestTile)]),
+            new BoardViewDecorationData(ArenaType.Main, MainBackground, MainForeground, MainQuestionBackground, [new(typeof(ChestTileView), ChestTile), new(typeof(IMemoTile), MainMemoTile)]),
+            new BoardViewDecorationData(ArenaType.Forest, ForestBackground, ForestForeground, ForestQuestionBackground, [new(typeof(ChestTileView), ChestTile), new(typeof(IMemoTile), ForestMemoTile)]),
         ],
-        new BoardViewDecorationData(ArenaType.Main, MainBackground, MainForeground, MainQuestionBackground, [new(typeof(ChestTileView), ChestTile)]));
+        new BoardViewDecorationData(ArenaType.Main, MainBackground, MainForeground, MainQuestionBackground, [new(typeof(ChestTileView), ChestTile), new(typeof(IMemoTile), MainMemoTile)]));
 
     public static void Register()
     {

@@ -44,6 +44,12 @@ public sealed class ZunMemoChallengeGameServices
 
     /// <summary>Where a win that could not be accounted is reported; none logs it.</summary>
     public Func<IErrorPopupProvider>? ErrorPopup { get; init; }
+
+    /// <summary>The onboarding's state; boards get memo tiles only once it is finished.</summary>
+    public Func<Halvora.Tutorials.Domain.ITutorialService>? Tutorials { get; init; }
+
+    /// <summary>The rewarded videos of the no-attempts popup.</summary>
+    public Func<Halvora.Analytics.Ads.IAdsService>? Ads { get; init; }
 }
 
 /// <summary>The game side's entry: initialised once at start-up; the board and the screens reach the challenge through it.</summary>
@@ -70,6 +76,7 @@ public static class ZunMemoChallengeModule
 
         ZunMemoCoinAccreditAttemptsWidget.Register();
         ZunMemoChallengeTemplates.Register(ZunMemoCoinAccreditAttemptsWidget.Template);
+        Arena.MemoTileView.Register();
     }
 
     /// <summary>The challenge screen, built from its template under the views' canvas.</summary>
@@ -92,6 +99,11 @@ public interface IZunMemoChallengeService
 {
     /// <summary>One value once the challenge's skin is loaded; at once with the arena feature off.</summary>
     IObservable<Unit> PreloadSkin();
+
+    /// <summary>A new visit of a memo tile may watch its full count of videos again.</summary>
+    void ResetVideoRewardsAttempts();
+
+    bool IsVideoRewardsAttemptsEnabled();
 }
 
 public sealed class ZunMemoChallengeService : IZunMemoChallengeService
@@ -100,6 +112,10 @@ public sealed class ZunMemoChallengeService : IZunMemoChallengeService
         !ZunMemoChallengeProvider.FeatureToggleService().IsEnabled()
             ? Observable.Return(Unit.Default)
             : MemoChallengeModule.Service().GetSkin().LastOrDefaultAsync().Select(_ => Unit.Default));
+
+    public void ResetVideoRewardsAttempts() => ZunMemoChallengeProvider.VrAttemptsService().ResetAttempts();
+
+    public bool IsVideoRewardsAttemptsEnabled() => ZunMemoChallengeProvider.FeatureToggleService().IsVideoRewardsAttemptsEnabled();
 }
 
 public interface IMemoChallengeNavigator
@@ -157,10 +173,25 @@ public static class ZunMemoChallengeProvider
 
     public static IZunMemoChallengeService Service() => Provider.GetOrInstanciate<IZunMemoChallengeService>(static () => new ZunMemoChallengeService());
 
+    public static IMemoChallengeVrAttemptsRepository VrAttemptsRepository() =>
+        Provider.GetOrInstanciate<IMemoChallengeVrAttemptsRepository>(static () => new InMemoryMemoChallengeVrAttemptsRepository());
+
+    public static IMemoChallengeVrAttemptsService VrAttemptsService() =>
+        Provider.GetOrInstanciate<IMemoChallengeVrAttemptsService>(static () => new MemoChallengeVrAttemptsService(FeatureToggleService(), VrAttemptsRepository()));
+
+    /// <summary>The onboarding's state, which decides whether a board gets memo tiles.</summary>
+    public static Halvora.Tutorials.Domain.ITutorialService TutorialService() =>
+        Services().Tutorials?.Invoke() ?? throw new InvalidOperationException("The memo challenge was wired without the tutorial service.");
+
+    /// <summary>The game's adverts for the rewarded-video continue; none answers "not available".</summary>
+    public static Halvora.Analytics.Ads.IAdsService? AdsService() => Services().Ads?.Invoke();
+
     public static ZunMemoChallengeUserPropertiesTagger UserPropertiesTagger() =>
         Provider.GetOrInstanciate(static () => new ZunMemoChallengeUserPropertiesTagger(UserProgressionsModule.EventBus(), Services().EventTagger(), Services().UserPropertyKeys()));
 
     public static IInventoryService InventoryService() => Services().Inventory();
+
+    public static IGameSettingsService GameSettings() => Services().GameSettings();
 
     public static INotifyEvent NotifyEvent() => Services().NotifyEvent();
 
