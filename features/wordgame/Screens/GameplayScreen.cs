@@ -5,6 +5,7 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Board.Questions.Images;
+using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
@@ -471,6 +472,7 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
     public const string RightAnswerButtonName = "RightAnswerButton";
 
     private readonly Subject<string> _completed = new();
+    private readonly CompositeDisposable _discards = [];
     private QuestionPresenter? _question;
     private bool _first = true;
     private Category[] _header = [];
@@ -499,6 +501,17 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
 
     public Button? rightAnswerButton { get; set; }
 
+    /// <summary>The card's machine ("in", "refresh"); its clip events call <see cref="RefreshQuestion"/> and <see cref="OnQuestionViewIn"/>.</summary>
+    public Animator? animator { get; set; }
+
+    public Animator? timerAnimator { get; set; }
+
+    /// <summary>One per option, in option order: the bools "correct", "incorrect" and "bomb".</summary>
+    public List<Animator> optionAnimators { get; } = [];
+
+    /// <summary>How far apart the bomb's discarded options dim.</summary>
+    public int bombFeedbackTimeOffsetInMilliseconds { get; set; } = 150;
+
     public QuestionPresenter? Presenter => _question;
 
     public void Prepare(int levelIndex)
@@ -517,7 +530,11 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
             return Observable.Return(Unit.Default);
         }
 
-        Context.GetAudioService().PlaySfx(Services.AudioClipProvider.ClipNames.SHOWQUESTIONNEW_SFX);
+        if (animator is null)
+        {
+            OnQuestionViewIn();
+        }
+
         var shown = _first ? _question.Show(trivia, levelID) : _question.Refresh(trivia);
         _first = false;
         return shown.Take(1).Do(_ => _question.OnRefreshed());
@@ -559,11 +576,7 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
             var shown = i < texts.Length;
             options[i].Node.SetActive(shown);
             options[i].Interactable = shown;
-            if (Face(options[i]) is { } face)
-            {
-                face.Color = Palette.SurfaceLight;
-                face.GradientColor = Palette.SurfaceLight.Shade(-0.2f);
-            }
+            ResetOption(i);
 
             if (shown && options[i].Node.FindDeep("Label")?.GetComponent<Label>() is { } label)
             {
@@ -580,20 +593,42 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
     public IObservable<Unit> ShowAnswerFeedback(bool correct, int optionIndex)
     {
         SetOptionsInteractable(false);
-        if (optionIndex >= 0 && optionIndex < options.Count && Face(options[optionIndex]) is { } face)
-        {
-            face.Color = correct ? Palette.Success : Palette.Danger;
-            face.GradientColor = face.Color.Shade(-0.2f);
-        }
-
+        OptionAnimator(optionIndex)?.SetBool(correct ? QuestionLooks.OptionCorrect : QuestionLooks.OptionIncorrect, true);
         return Wait(0.6f);
     }
 
     public void CompleteFlow(string optionText) => _completed.OnNext(optionText);
 
-    public IObservable<Unit> ShowIntro() => Wait(0.3f);
+    public IObservable<Unit> ShowIntro() => Observable.Defer(() =>
+    {
+        for (var i = 0; i < options.Count; i++)
+        {
+            ResetOption(i);
+        }
 
-    public IObservable<Unit> ShowRefreshIntro() => Wait(0.15f).Do(_ => _question?.UpdateQuestion()).SelectMany(_ => Wait(0.15f));
+        return Play(QuestionLooks.In, QuestionLooks.InPath, Wait(0.3f));
+    });
+
+    public IObservable<Unit> ShowRefreshIntro() => Observable.Defer(() =>
+        Play(QuestionLooks.Refresh, QuestionLooks.RefreshPath, Wait(0.15f).Do(_ => RefreshQuestion()).SelectMany(_ => Wait(0.15f))));
+
+    /// <summary>Called by the refresh's clip event at its middle, while the card is edge-on.</summary>
+    public void RefreshQuestion() => _question?.UpdateQuestion();
+
+    /// <summary>Called by the intro's and the refresh's clip events as they start.</summary>
+    public void OnQuestionViewIn() => Context.GetAudioService().PlaySfx(Services.AudioClipProvider.ClipNames.SHOWQUESTIONNEW_SFX);
+
+    private IObservable<Unit> Play(string trigger, string state, IObservable<Unit> without)
+    {
+        if (animator is null)
+        {
+            return without;
+        }
+
+        animator.SetTrigger(trigger);
+        return EngineDelivery.Utilities.AnimatorExtensions.WaitUntilAnimationEndsObservable(animator, Animator.StringToHash(state))
+            .DefaultIfEmpty(Unit.Default).Take(1);
+    }
 
     public void ShowQuestionText(TriviaClue clue)
     {
@@ -625,14 +660,7 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
         ShowTime();
     }
 
-    public void ShowCorrectAnswer(int optionIndex)
-    {
-        if (optionIndex >= 0 && optionIndex < options.Count && Face(options[optionIndex]) is { } face)
-        {
-            face.Color = Palette.Success;
-            face.GradientColor = face.Color.Shade(-0.2f);
-        }
-    }
+    public void ShowCorrectAnswer(int optionIndex) => OptionAnimator(optionIndex)?.SetBool(QuestionLooks.OptionCorrect, true);
 
     public void SetImage(Sprite image)
     {
@@ -672,7 +700,11 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
 
     public void SetLowTimerAnimation(bool low)
     {
-        if (timer is not null)
+        if (timerAnimator is not null)
+        {
+            timerAnimator.SetBool(QuestionLooks.LowOnTime, low);
+        }
+        else if (timer is not null)
         {
             timer.Color = low ? Palette.Danger : Palette.TextPrimary;
         }
@@ -680,13 +712,21 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
 
     public void DiscardOptions(int[] optionIndexes)
     {
-        foreach (var i in optionIndexes.Where(i => i >= 0 && i < options.Count))
+        // Out of play at once; each dims one stagger after the one before.
+        var valid = optionIndexes.Where(i => i >= 0 && i < options.Count).ToArray();
+        for (var k = 0; k < valid.Length; k++)
         {
-            options[i].Interactable = false;
-            if (Face(options[i]) is { } face)
+            var option = valid[k];
+            options[option].Interactable = false;
+            var delay = bombFeedbackTimeOffsetInMilliseconds * k;
+            if (delay <= 0)
             {
-                face.Color = Palette.SurfaceDark;
-                face.GradientColor = Palette.SurfaceDark;
+                OptionAnimator(option)?.SetBool(QuestionLooks.OptionBomb, true);
+            }
+            else
+            {
+                _discards.Add(Observable.Timer(TimeSpan.FromMilliseconds(delay), Host.MainThread)
+                    .Subscribe(_ => OptionAnimator(option)?.SetBool(QuestionLooks.OptionBomb, true)));
             }
         }
     }
@@ -737,7 +777,11 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
         }
     }
 
-    protected override void OnDestroy() => _question?.Dispose();
+    protected override void OnDestroy()
+    {
+        _discards.Dispose();
+        _question?.Dispose();
+    }
 
     private void ShowTime()
     {
@@ -782,7 +826,17 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
         }
     }
 
-    private static Image? Face(Button option) => option.Node.Find("Body")?.GetComponent<Image>();
+    private Animator? OptionAnimator(int index) => index >= 0 && index < optionAnimators.Count ? optionAnimators[index] : null;
+
+    private void ResetOption(int index)
+    {
+        if (OptionAnimator(index) is { } option)
+        {
+            option.SetBool(QuestionLooks.OptionBomb, false);
+            option.SetBool(QuestionLooks.OptionCorrect, false);
+            option.SetBool(QuestionLooks.OptionIncorrect, false);
+        }
+    }
 
     private void UpdateLabel(ResourceType type, string text)
     {

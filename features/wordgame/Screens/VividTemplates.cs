@@ -262,6 +262,12 @@ public static class VividTemplates
             screen.categoryButtons.Add(view);
         }
 
+        // The board's own way to the rules, beside the level's title, under the question screen.
+        var help = HelpButton(root);
+        help.Node.Name = GameplayScreen.TutorialButtonName;
+        help.Node.Rect.Place(new Vector2(1, 0), new Vector2(-100, 100), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
+        screen.tutorialButton = help;
+
         screen.trivia = BuildTrivia(root);
         screen.secondChance = BuildSecondChance(root);
 
@@ -305,11 +311,6 @@ public static class VividTemplates
         screen.continueButton = proceed;
         screen.resultPopup = resultCard.Parent;
 
-        // The board's own way to the rules, beside the level's title.
-        var help = HelpButton(root);
-        help.Node.Name = GameplayScreen.TutorialButtonName;
-        help.Node.Rect.Place(new Vector2(1, 0), new Vector2(-100, 100), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
-        screen.tutorialButton = help;
         screen.tutorialInGame = BuildTutorialInGame(root);
     }
 
@@ -395,6 +396,7 @@ public static class VividTemplates
         var seconds = Text(clock, "Seconds", 62f, Palette.TextPrimary, bold: true);
         seconds.Node.Rect.Fill();
         trivia.timer = seconds;
+        trivia.timerAnimator = QuestionLooks.Clock(clock, seconds, clockFace);
 
         var card = panel.Child("QuestionCard", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(960, 420), new Vector2(0.5f, 0.5f)));
         var cardFace = card.AddImage(Color.FromHex("#fff6e3"), ImageShape.RoundedRectangle, 50);
@@ -404,6 +406,7 @@ public static class VividTemplates
         picture.PreserveAspect = true;
         picture.Node.SetActive(false);
         trivia.picture = picture;
+        trivia.animator = QuestionLooks.Card(panel, card);
         var question = Text(card, "Question", 54f, Stone, bold: true);
         question.Wrap = true;
         question.Node.Rect.Fill(new Edges(50, 30, 50, 30));
@@ -414,6 +417,7 @@ public static class VividTemplates
             var (option, label) = BigButton(panel, TriviaPanel.OptionName + i, new Vector2(0.5f, 0.44f + 0.095f * i), new Vector2(900, 150), Palette.SurfaceLight, 48f);
             label.Wrap = true;
             trivia.options.Add(option);
+            trivia.optionAnimators.Add(QuestionLooks.Option(option.Node, option.Node.Find("Body")!.GetComponent<Image>()!));
         }
 
         var verdict = Text(panel, "Verdict", 64f, Palette.Success, bold: true);

@@ -38,6 +38,8 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         foreach (var category in wrong)
             host.Click("Category" + category);
         Assert.Equal(wrong.Select(c => c.ToString()), Enumerable.Range(0, 3).Select(s => board.SlotText(0, s)));
+        var cards = new List<string>();
+        board.trivia!.animator!.StateEntered += cards.Add;
         host.Click(GameplayScreen.SendButtonName);
         host.RunUntil(() => host.IsShown(TriviaPanel.OptionName + "0"), 10);
         Assert.Equal(3, host.FindByName("Header")!.Children.Count);
@@ -53,6 +55,8 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         }
 
         host.RunUntil(() => board.Presenter!.CurrentRow == 1 && !host.IsShown("TriviaScreen"), 15);
+        // The row's first question comes in, the next two turn the card over.
+        Assert.Equal([QuestionLooks.InState, QuestionLooks.RefreshState, QuestionLooks.RefreshState], cards.Where(c => c.StartsWith("RadereDoriveruLemma", StringComparison.Ordinal)));
         host.Advance(2);
         Assert.Equal(3, events.OfType<AnalyticEvent>().Count(e => e.EventId == "answer_sent"));
 
@@ -86,6 +90,14 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         Open(host);
         host.Click(LobbyScreen.PlayButtonName);
         host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 10);
+
+        // The board's rules button opens the tutorial over it, counted once.
+        var shown = events.Count(e => e is AnalyticEvent { EventId: "show_tutorial" });
+        host.Click(GameplayScreen.TutorialButtonName);
+        Assert.True(host.IsShown(TutorialScreen.ExitButtonName));
+        host.Click(TutorialScreen.ExitButtonName);
+        Assert.False(host.IsShown(TutorialScreen.ExitButtonName));
+        Assert.Equal(shown + 1, events.Count(e => e is AnalyticEvent { EventId: "show_tutorial" }));
 
         host.Click(GameplayScreen.QuitButtonName);
         Assert.True(host.IsShown(GameplayScreen.QuitConfirmName));
@@ -132,6 +144,42 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         host.Click(LobbyScreen.ResetContinueName);
         Assert.False(host.IsShown(LobbyScreen.ResetContinueName));
         Assert.Equal(loads + 1, events.Count(e => e is Vivid.Domain.Events.VividLobbyOpenedEvent));
+    }
+
+    [Fact]
+    public void The_bomb_takes_two_options_out_of_play_at_once_and_dims_them_one_stagger_apart()
+    {
+        using var game = new SignedInGame(fixture, (_, userId) => SeedLives(userId));
+        var host = game.Host;
+        Open(host);
+        host.Click(LobbyScreen.PlayButtonName);
+        host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 10);
+        var board = FindBoard(host);
+        foreach (var category in Context.GetCodeService().GetCode().Select(c => (Vivid.Domain.Category)(((int)c + 1) % 6)))
+            host.Click("Category" + category);
+        host.Click(GameplayScreen.SendButtonName);
+        // As a player would: once the intro has ended and the power-ups woke.
+        host.RunUntil(() => board.trivia!.bombButton!.Interactable && board.trivia.animator!.CurrentStateName == "Shown", 10);
+        var trivia = board.trivia!;
+        var dimmed = new List<(int Option, double At)>();
+        foreach (var i in new[] { 1, 3 })
+        {
+            trivia.optionAnimators[i].StateEntered += s =>
+            {
+                if (s == "Bomb")
+                {
+                    dimmed.Add((i, host.Clock.Time));
+                }
+            };
+        }
+
+        trivia.DiscardOptions([1, 3]);
+        Assert.False(trivia.options[1].Interactable);
+        Assert.False(trivia.options[3].Interactable);
+        host.RunUntil(() => dimmed.Count == 2, 10);
+        Assert.Equal([1, 3], dimmed.Select(d => d.Option));
+        Assert.InRange(dimmed[1].At - dimmed[0].At, 0.15 - host.FrameSeconds, 0.15 + host.FrameSeconds * 2);
+        Assert.True(trivia.options[0].Interactable);
     }
 
     [Fact]
