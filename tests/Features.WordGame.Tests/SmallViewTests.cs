@@ -42,10 +42,12 @@ public sealed class SmallViewTests : HostFixture
         popup.SetActive(false);
         var pressed = 0;
 
+        var states = new List<string>();
+        view.animator.StateEntered += states.Add;
         view.Show().Subscribe(_ => pressed++);
-        Host.StepFrames(20);
+        Host.StepFrames(30);
         Assert.True(popup.ActiveSelf);
-        Assert.Equal(PopupLooks.ShownState, view.animator.CurrentStateName);
+        Assert.Equal([PopupLooks.ShownState, PopupLooks.OpenState], states.SkipWhile(s => s != PopupLooks.ShownState));
         view.closeButton.Click();
         view.closeButton.Click();
         Assert.Equal(1, pressed);

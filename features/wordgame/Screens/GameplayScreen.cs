@@ -168,12 +168,14 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
 
     public IObservable<Unit> ShowEndGamePopup(Category[] code) => Popup("temple_trial_lost_title", win: false, content =>
     {
+        // The hidden code, one gem per position, in a row of the board's own.
+        var row = BoardPieces.Row(content, "CodeRow", SettingsByCategory.All());
+        row.Node.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BoardPieces.SlotPitch * code.Length + 40, 150), new Vector2(0.5f, 0.5f));
+        row.Init(code.Length);
+        row.SetAllBlank();
         for (var i = 0; i < code.Length; i++)
         {
-            var x = (i - (code.Length - 1) / 2f) * 120;
-            var gem = content.Child("CodeGem" + i, t => t.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(104, 104), new Vector2(0.5f, 0.5f)));
-            gem.AddImage(CategoryLooks.ColorOf(code[i]), ImageShape.RoundedRectangle, 28).OutlineColor = Color.White.WithAlpha(0.8f);
-            CategoryLooks.Icon(gem, code[i], CategoryLooks.ColorOf(code[i]));
+            row.SetSlotAt(i, code[i]);
         }
     });
 
@@ -405,7 +407,7 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
     {
         if (quitPopup is not null)
         {
-            quitPopup.SetActive(true);
+            PopupLooks.Open(quitPopup);
             if (quitPopup.FindDeep("Message")?.GetComponent<Label>() is { } message)
             {
                 message.Text = Translate("temple_trial_quit_message");
@@ -441,7 +443,7 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
             resultTitle.Text = Translate(titleKey);
         }
 
-        resultPopup.SetActive(true);
+        PopupLooks.Open(resultPopup);
         var button = continueButton;
         return Observable.FromEvent(h => button.Clicked += h, h => button.Clicked -= h).Take(1);
     });
@@ -906,7 +908,7 @@ public sealed class SecondChancePopup : Component, ISecondChanceView
 
     public void ShowResult(SecondChanceResult result) => _result.OnNext(result);
 
-    public void OpenPopUp() => Node.SetActive(true);
+    public void OpenPopUp() => PopupLooks.Open(Node);
 
     public void Lock(bool locked)
     {

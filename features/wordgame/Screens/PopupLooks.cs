@@ -15,6 +15,7 @@ public static class PopupLooks
     public const string Hide = "hide";
     public const string HiddenState = "Hidden";
     public const string ShownState = "Shown";
+    public const string OpenState = "Open";
     public const string HidingState = "Hiding";
     public const string HiddenPath = "Base Layer.Hidden";
 
@@ -23,10 +24,17 @@ public static class PopupLooks
     {
         var group = root.GetComponent<CanvasGroup>() ?? root.AddComponent<CanvasGroup>();
         var animator = root.AddComponent<Animator>();
+        // At rest the popup shows as it is, so a popup opened without "show" is never left see-through.
+        animator.AddState(OpenState, 0.05f, sample: _ =>
+        {
+            group.Alpha = 1;
+            card.Rect.LocalScale = Vector2.One;
+        });
         animator.AddState(HiddenState, 0.05f, sample: _ => group.Alpha = 0);
         animator.AddState(ShownState, 0.25f, sample: t =>
         {
-            group.Alpha = Math.Min(1, t * 2);
+            // Opaque from the first frame: the popup takes taps while it pops.
+            group.Alpha = 1;
             var s = t < 0.7f ? 0.8f + 0.28f * (t / 0.7f) : 1.08f - 0.08f * ((t - 0.7f) / 0.3f);
             card.Rect.LocalScale = new Vector2(s);
         });
@@ -37,7 +45,20 @@ public static class PopupLooks
         });
         animator.AddTransition(Animator.AnyState, ShownState, Show);
         animator.AddTransition(Animator.AnyState, HidingState, Hide);
+        animator.AddTransition(ShownState, OpenState, exitTime: 1f);
         animator.AddTransition(HidingState, HiddenState, exitTime: 1f);
         return animator;
+    }
+
+    /// <summary>Shows a popup's root and plays its opening, when it has the state machine.</summary>
+    public static void Open(Node? root)
+    {
+        if (root is null)
+        {
+            return;
+        }
+
+        root.SetActive(true);
+        root.GetComponent<Animator>()?.SetTrigger(Show);
     }
 }

@@ -186,6 +186,7 @@ public static class VividTemplates
         face.GradientColor = Palette.SurfaceDark;
         face.OutlineColor = Sandstone;
         face.OutlineWidth = 8;
+        PopupLooks.Animate(dim, card);
         dim.SetActive(false);
         return card;
     }
@@ -320,7 +321,7 @@ public static class VividTemplates
         var card = Card(root, "TutorialInGame", new Vector2(900, 720));
         var popup = card.Parent!;
         var view = popup.AddComponent<TutorialInGameView>();
-        view.animator = PopupLooks.Animate(popup, card);
+        view.animator = popup.GetComponent<Animator>();
         Gate(card, new Vector2(0.5f, 0.24f), new Vector2(300, 190));
         var text = Localized(card, "Text", "temple_trial_tutorial_1", 42f, Palette.TextPrimary, bold: false);
         text.Wrap = true;
@@ -807,7 +808,7 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
                 return;
             }
 
-            resetPopup.SetActive(true);
+            PopupLooks.Open(resetPopup);
         }
     }
 
