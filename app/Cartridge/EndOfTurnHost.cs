@@ -72,9 +72,3 @@ public sealed class EndOfTurnHost : IEndOfTurnHost
         return RewardsProvider.RewardsService();
     }
 }
-
-/// <summary>A feature above the board whose turn-finished properties are not built yet: it says so once and adds nothing.</summary>
-public sealed class NotBuiltPropertiesAppender(string entry) : IAnalyticsEventPropertiesAppender
-{
-    public void Append(Dictionary<string, object> parameters) => NotBuilt.Report(entry);
-}

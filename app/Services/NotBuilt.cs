@@ -18,7 +18,6 @@ public static class NotBuilt
     public const string Leagues = "the collect-rewards popup and the cards' scroll snap";
     public const string ViewProviders = "view providers of the main screens";
     public const string WordGame = "word game";
-    public const string MemoChallenge = "memo challenge";
 
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
@@ -26,7 +25,6 @@ public static class NotBuilt
         Leagues,
         ViewProviders,
         WordGame,
-        MemoChallenge,
     ];
 
     private const string ReportedKey = "Halvora.App.Services.NotBuilt.Reported";

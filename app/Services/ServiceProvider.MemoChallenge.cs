@@ -33,7 +33,14 @@ public static partial class ServiceProvider
     public static Halvora.Board.Integration.Cartridge.IAnalyticsEventPropertiesAppender MemoChallengeTurnProperties() =>
         ZunMemoChallengeProvider.IsInitialized
             ? global::Integration.MemoChallenge.Scripts.Arena.MemoChallengeArenaModule.AnalyticsEventsPropertiesAppender()
-            : new Halvora.App.Cartridge.NotBuiltPropertiesAppender(NotBuilt.MemoChallenge);
+            : new NothingToAppend();
+
+    private sealed class NothingToAppend : Halvora.Board.Integration.Cartridge.IAnalyticsEventPropertiesAppender
+    {
+        public void Append(Dictionary<string, object> parameters)
+        {
+        }
+    }
 
     /// <summary>The challenge's skin, loaded while a board plays; nothing before the module is wired.</summary>
     public static Func<IObservable<System.Reactive.Unit>>? PreloadMemoChallengeSkin() =>

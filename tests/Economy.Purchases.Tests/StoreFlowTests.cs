@@ -32,7 +32,7 @@ public sealed class StoreFlowTests(StandInServerFixture server) : IClassFixture<
         var iap = session.Read(session.Service.GetIapProducts().Execute());
         var trades = session.Read(session.Service.GetExchangeProducts().Execute());
         Assert.Equal(
-            ["coins_pack_small", "coins_pack_medium", "coins_pack_large", "lives_pack", "power_ups_pack", "StarterPackID", "NoAds", "no_ads_unlimited_pack", "promo", "progressive_stage_1", "progressive_stage_3"],
+            ["coins_pack_small", "coins_pack_medium", "coins_pack_large", "lives_pack", "power_ups_pack", "StarterPackID", "NoAds", "no_ads_unlimited_pack", "promo", "progressive_stage_1", "progressive_stage_3", "memo_offer_chest", "memo_offer_vault"],
             iap.Select(p => p.Id));
         Assert.Equal(["lives_pack", "pawn_astronaut", "pawn_pirate", "frame_gold", "frame_wave"], trades.Select(p => p.Id));
         Assert.NotEqual(iap.Single(p => p.Id == "lives_pack").BarCode, trades.Single(p => p.Id == "lives_pack").BarCode);

@@ -140,7 +140,7 @@ public sealed class SkinProviderTests : HostFixture
         }
     }
 
-    private static IReadOnlyList<string> ZunMemoChallengeConfigurationCards() => Integration.MemoChallenge.Scripts.Infrastructure.ZunMemoConfigurationFactory.CardValues;
+    private static IReadOnlyList<string> ZunMemoChallengeConfigurationCards() => global::Integration.MemoChallenge.Scripts.Infrastructure.ZunMemoConfigurationFactory.CardValues;
 
     private sealed class FakeChallenges : IMemoChallengeService
     {

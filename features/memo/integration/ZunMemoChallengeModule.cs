@@ -74,15 +74,16 @@ public static class ZunMemoChallengeModule
             MemoChallengeProvider.WinErrorHandler = error => errors().OpenGenericInAppErrorPopUp(error, ErrorPlacement);
         }
 
-        ZunMemoCoinAccreditAttemptsWidget.Register();
-        ZunMemoChallengeTemplates.Register(ZunMemoCoinAccreditAttemptsWidget.Template);
+        ZunMemoAccreditAttemptsTemplate.Register();
+        ZunMemoChallengeTemplates.Register(ZunMemoAccreditAttemptsTemplate.Template);
         Arena.MemoTileView.Register();
     }
 
     /// <summary>The challenge screen, built from its template under the views' canvas.</summary>
     public static ZunMemoChallengeView LobbyView()
     {
-        ZunMemoChallengeTemplates.Register(ZunMemoCoinAccreditAttemptsWidget.Template);
+        ZunMemoAccreditAttemptsTemplate.Register();
+        ZunMemoChallengeTemplates.Register(ZunMemoAccreditAttemptsTemplate.Template);
         return Halvora.Engine.UI.ViewTemplates.Create<ZunMemoChallengeView>(ZunMemoChallengeView.TemplateName, ViewNavigatorUtilities.GetOrInstantiateCanvas().Node);
     }
 
@@ -111,7 +112,8 @@ public sealed class ZunMemoChallengeService : IZunMemoChallengeService
     public IObservable<Unit> PreloadSkin() => Observable.Defer(() =>
         !ZunMemoChallengeProvider.FeatureToggleService().IsEnabled()
             ? Observable.Return(Unit.Default)
-            : MemoChallengeModule.Service().GetSkin().LastOrDefaultAsync().Select(_ => Unit.Default));
+            : MemoChallengeModule.Service().GetSkin().LastOrDefaultAsync().Select(_ => Unit.Default)
+                .Zip(ZunMemoChallengeProvider.SpecialOfferPreloader().Preload().LastOrDefaultAsync(), static (_, _) => Unit.Default));
 
     public void ResetVideoRewardsAttempts() => ZunMemoChallengeProvider.VrAttemptsService().ResetAttempts();
 
@@ -140,6 +142,36 @@ public sealed class ZunMemoChallengeNavigator : IMemoChallengeNavigator
         view.Navigate(navigator, NavigationType.PUSH, null, destroyOnUnload: true, useParentNavigator: false, useOverlay: true);
         return System.Reactive.Disposables.Disposable.Empty;
     });
+}
+
+/// <summary>No advert is ever available: the video continue stays hidden.</summary>
+internal sealed class NoAds : Halvora.Analytics.Ads.IAdsService
+{
+    public static readonly NoAds Instance = new();
+
+    public bool IsAvailable(string spaceName) => false;
+
+    public IObservable<bool> Show(string spaceName, string placement, string context) => Observable.Return(false);
+
+    public void HideBanner()
+    {
+    }
+
+    public void Initialize()
+    {
+    }
+}
+
+/// <summary>No shop: every lookup and purchase fails, so milestones show without their offers.</summary>
+internal sealed class NoShop : Halvora.Shop.Actions.IShopService
+{
+    public static readonly NoShop Instance = new();
+
+    public IObservable<Halvora.Shop.Domain.PurchaseResult> Purchase(string productId, string source, string referral) =>
+        Observable.Throw<Halvora.Shop.Domain.PurchaseResult>(new InvalidOperationException("The shop is not wired"));
+
+    public IObservable<Halvora.Shop.Domain.ShopProduct> GetLocalizedPrice(string productId) =>
+        Observable.Throw<Halvora.Shop.Domain.ShopProduct>(new InvalidOperationException("The shop is not wired"));
 }
 
 /// <summary>Builds the game side; shared objects are kept in the registry under the type they are asked for.</summary>
@@ -178,6 +210,48 @@ public static class ZunMemoChallengeProvider
 
     public static IMemoChallengeVrAttemptsService VrAttemptsService() =>
         Provider.GetOrInstanciate<IMemoChallengeVrAttemptsService>(static () => new MemoChallengeVrAttemptsService(FeatureToggleService(), VrAttemptsRepository()));
+
+    public static ZunGetVideoRewardMemoAttemptsAvailable GetVideoRewardMemoAttemptsAvailable() =>
+        new(AdsOrNone(), VrAttemptsService(), FeatureToggleService());
+
+    public static ZunVideoRewardMemoAttempts VideoRewardMemoAttempts() =>
+        new(AdsOrNone(), MetricsService(), StreakRepository(), VrAttemptsService(), FeatureToggleService());
+
+    public static ZunMemoVideoRewardAccreditAttemptsWidgetPresenter Presenter(IZunMemoVideoRewardAccreditAttemptsWidget widget) =>
+        new(widget, VideoRewardMemoAttempts(), GetVideoRewardMemoAttemptsAvailable());
+
+    public static void Presenter(IAccreditAttemptsAmountDisplayWidget widget) =>
+        _ = new ZunAccreditAttemptsAmountDisplayWidgetPresenter(widget, MemoContinueConfiguration(), Halvora.Translation.Service.TranslatorProvider.GetTranslator());
+
+    public static Offers.IMemoChallengeSpecialOfferRepository SpecialOfferRepository() =>
+        Provider.GetOrInstanciate<Offers.IMemoChallengeSpecialOfferRepository>(static () =>
+            new Offers.ZunMemoChallengeSpecialOfferRepository(MemoChallengeModule.Service(), new Offers.ZunMemoChallengeSpecialOfferFactory()));
+
+    public static Offers.ISpecialOfferPreloader SpecialOfferPreloader() =>
+        Provider.GetOrInstanciate<Offers.ISpecialOfferPreloader>(static () => new Offers.SpecialOfferPreloader(FeatureToggleService(), SpecialOfferRepository()));
+
+    /// <summary>The game's shop, registered at start-up; without it no offer is shown and none is bought.</summary>
+    public static Halvora.Shop.Actions.IShopService ShopService()
+    {
+        try
+        {
+            return Package.Halvora.DependencyManager.DependencyManager.Resolve<Halvora.Shop.Actions.IShopService>();
+        }
+        catch (Package.Halvora.DependencyManager.ContractAssertionException)
+        {
+            return NoShop.Instance;
+        }
+    }
+
+    public static Offers.GetCurrentStepSpecialOffer GetCurrentStepSpecialOffer() =>
+        new(FeatureToggleService(), MemoChallengeModule.Service(), SpecialOfferRepository(), ShopService());
+
+    public static Offers.PurchaseSpecialOffer PurchaseSpecialOffer() => new(ShopService());
+
+    public static IDisposable Presenter(Offers.IZunMemoChallengeMilestoneSpecialOfferPopup popup) =>
+        new Offers.ZunMemoChallengeMilestoneSpecialOfferPresenter(popup, GetCurrentStepSpecialOffer(), PurchaseSpecialOffer());
+
+    private static Halvora.Analytics.Ads.IAdsService AdsOrNone() => AdsService() ?? NoAds.Instance;
 
     /// <summary>The onboarding's state, which decides whether a board gets memo tiles.</summary>
     public static Halvora.Tutorials.Domain.ITutorialService TutorialService() =>

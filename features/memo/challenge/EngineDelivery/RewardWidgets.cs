@@ -240,7 +240,7 @@ public sealed class RewardSprite
     public string Sprite = "";
 }
 
-internal static class RewardItems
+public static class RewardItems
 {
     /// <summary>A new item under the content, as large as the content.</summary>
     public static void Place(EngineRewardsConfigurationProvider? configuration, Node? content, MemoChallengeReward reward)

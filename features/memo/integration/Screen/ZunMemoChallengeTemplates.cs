@@ -68,6 +68,7 @@ public static class ZunMemoChallengeTemplates
         MemoTemplates.Once(NormalStep, root => BuildStep(root, milestone: false));
         MemoTemplates.Once(MilestoneStep, root => BuildStep(root, milestone: true));
         MemoTemplates.Once(MilestonePopup, BuildMilestonePopup);
+        Offers.ZunMemoSpecialOfferTemplates.Register();
         MemoTemplates.Once(NormalReward, BuildNormalReward);
         MemoTemplates.Once(RewardItem, BuildRewardItem);
         MemoTemplates.Once(NoAttemptsPopup, root => MemoTemplates.BuildNoRemainingAttempts(root, noAttemptsAccreditTemplate));
@@ -135,7 +136,7 @@ public static class ZunMemoChallengeTemplates
         var rewards = root.Child("Rewards", r => r.Fill());
         rewards.AddComponent<AboveScreen>();
         var memo = root.AddComponent<EngineMemoChallengeView>();
-        memo.milestoneRewardTemplate = MilestonePopup;
+        memo.milestoneRewardTemplate = Offers.ZunMemoSpecialOfferTemplates.MilestonePopup;
         memo.normalRewardTemplate = NormalReward;
         memo._rewardsContainer = rewards;
         view._memo = memo;

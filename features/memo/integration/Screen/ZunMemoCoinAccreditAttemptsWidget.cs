@@ -83,7 +83,7 @@ public sealed class ZunMemoCoinAccreditAttemptsWidget : AccreditAttemptsWidget
 
     private static void Build(Node root)
     {
-        var node = root.Child("CoinButton", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 78), new Vector2(0.5f, 0.5f)));
+        var node = root.Child("CoinButton", r => r.Fill());
         node.AddImage(Palette.PrimaryDark.Shade(-0.3f), ImageShape.RoundedRectangle, 30);
         var face = node.Child("Face", r => r.Fill(new Edges(0, 0, 0, 6))).AddImage(Palette.Primary, ImageShape.RoundedRectangle, 30);
         face.Gradient = GradientDirection.Vertical;
