@@ -78,6 +78,21 @@ public sealed class StoreFlowTests(StandInServerFixture server) : IClassFixture<
     }
 
     [Fact]
+    public async Task A_memo_offer_lists_no_items_for_the_shop_and_its_purchase_credits_its_grants()
+    {
+        var guest = await server.NewGuestAsync();
+        var coins = await Coins(guest);
+        using var session = new Session(server.Server, guest, pendingFile, "US");
+        session.Initialize();
+        var offer = session.Read(session.Service.GetIapProducts().Execute()).Single(p => p.Id == "memo_offer_chest");
+        Assert.Empty(offer.Items);
+        Assert.Equal("$2.99", offer.PriceLocalized);
+
+        session.Pay(session.Buy("memo_offer_chest"));
+        Assert.Equal(coins + 2500, await Coins(guest));
+    }
+
+    [Fact]
     public async Task A_second_purchase_during_the_first_validation_is_refused_and_the_first_gets_its_own_result()
     {
         var guest = await server.NewGuestAsync();

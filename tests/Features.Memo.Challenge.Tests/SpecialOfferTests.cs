@@ -12,13 +12,14 @@ using Modules.MemoChallenge.Scripts.Core.Domain;
 using Modules.MemoChallenge.Scripts.Core.Domain.Rewards;
 using Modules.MemoChallenge.Scripts.EngineDelivery;
 using Modules.MemoChallenge.Scripts.Presentation;
+using Modules.MemoChallenge.Scripts.Infrastructure;
 
 namespace Halvora.Features.Memo.Challenge.Tests;
 
 /// <summary>The milestone offers: the event's list, the step's offer with its price, buying it, and the popup's display over fakes.</summary>
 public sealed class SpecialOfferTests
 {
-    private const string TwoOffers = "[{\"step\":3,\"offer\":\"memo_offer_chest\"},{\"step\":5,\"offer\":\"memo_offer_vault\"}]";
+    internal const string TwoOffers = "[{\"step\":3,\"offer\":\"memo_offer_chest\"},{\"step\":5,\"offer\":\"memo_offer_vault\"}]";
 
     private readonly Settings settings = new() { Values = { [ZunMemoChallengeFeature.SpecialOfferKey] = "true" } };
     private readonly Challenges challenges = new();
@@ -153,7 +154,7 @@ public sealed class SpecialOfferTests
         Assert.Equal(["clear rewards", "clear offer", "show", "memo_offer_chest $memo_offer_chest"], popup.Log);
     }
 
-    private static MemoChallengeEvent Challenge(string? offers, int completed)
+    internal static MemoChallengeEvent Challenge(string? offers, int completed)
     {
         var steps = Enumerable.Range(1, 6).Select(i => new MemoChallengeStep(MemoChallengeStepType.NORMAL, "r" + i,
             i <= completed ? MemoChallengeStepStatus.COMPLETED : i == completed + 1 ? MemoChallengeStepStatus.IN_PROGRESS : MemoChallengeStepStatus.NOT_REACHED, "s")).ToList();
@@ -252,7 +253,7 @@ public sealed class SpecialOfferTests
         public void DisablePurchaseButton() => Purchasable = false;
     }
 
-    private sealed class Shop : IShopService
+    internal sealed class Shop : IShopService
     {
         public bool Fails { get; set; }
 
@@ -275,7 +276,7 @@ public sealed class SpecialOfferTests
         }
     }
 
-    private sealed class Challenges : IMemoChallengeService
+    internal sealed class Challenges : IMemoChallengeService
     {
         public MemoChallengeEvent? Running { get; set; }
 
@@ -287,7 +288,7 @@ public sealed class SpecialOfferTests
         public IObservable<MemoChallengeSkin> GetSkin() => Observable.Empty<MemoChallengeSkin>();
     }
 
-    private sealed class Settings : IGameSettingsService
+    internal sealed class Settings : IGameSettingsService
     {
         public Dictionary<string, string> Values { get; } = [];
 
@@ -298,5 +299,51 @@ public sealed class SpecialOfferTests
         public int GetInt(string gameSetting, int defaultValue) => defaultValue;
 
         public bool GetBool(string gameSetting, bool defaultValue) => Values.TryGetValue(gameSetting, out var value) ? value == "true" : defaultValue;
+    }
+}
+
+/// <summary>The game's milestone popup as drawn, on the headless host, with its presenter over fakes.</summary>
+public sealed class SpecialOfferPopupViewTests : HostFixture
+{
+    private static readonly MemoChallengeReward[] Rewards = [new("coins", 150), new("medals", 3)];
+
+    [Fact]
+    public void The_chest_waits_for_its_show_then_the_offer_comes_with_its_price_a_failed_purchase_turns_the_button_off_and_no_thanks_closes()
+    {
+        Halvora.Core.Utils.Providers.Provider.Set<IMemoChallengeSkinProvider>(new MemoChallengeSkinProvider { _skin = global::Integration.MemoChallenge.Scripts.Skins.ZunMemoSkins.Fallback() });
+        global::Integration.MemoChallenge.Scripts.Screen.ZunMemoChallengeTemplates.Register(global::Integration.MemoChallenge.Scripts.Screen.ZunMemoCoinAccreditAttemptsWidget.Template);
+        var settings = new SpecialOfferTests.Settings { Values = { [ZunMemoChallengeFeature.SpecialOfferKey] = "true" } };
+        var challenges = new SpecialOfferTests.Challenges { Running = SpecialOfferTests.Challenge(SpecialOfferTests.TwoOffers, 3) };
+        var shop = new SpecialOfferTests.Shop { Fails = true };
+        var popup = Halvora.Engine.UI.ViewTemplates.Create<ZunEngineMemoChallengeMilestoneSpecialOfferPopup>(ZunMemoSpecialOfferTemplates.MilestonePopup, Root());
+        using var presenter = new ZunMemoChallengeMilestoneSpecialOfferPresenter(popup,
+            new GetCurrentStepSpecialOffer(new ZunMemoChallengeFeature(settings), challenges,
+                new ZunMemoChallengeSpecialOfferRepository(challenges, new ZunMemoChallengeSpecialOfferFactory()), shop),
+            new PurchaseSpecialOffer(shop));
+        Host.StepFrames(1);
+        var closed = 0;
+        using var display = popup.DisplayRewards("chest_bronze", Rewards).Subscribe(_ => closed++);
+        Host.StepFrames(2);
+        popup._chestButton!.Click();
+        Host.Advance(global::Integration.MemoChallenge.Scripts.Screen.ZunMemoChallengeTemplates.ShowSeconds + 0.1);
+        Assert.Empty(popup.rewardsContent!.Children);
+
+        popup._chestButton.Click();
+        Host.Advance(global::Integration.MemoChallenge.Scripts.Screen.ZunMemoChallengeTemplates.ClaimSeconds + 0.2);
+        Assert.Equal(2, popup.rewardsContent.Children.Count);
+        Assert.True(popup._specialOfferContainer!.ActiveInHierarchy);
+        Assert.Equal(ZunMemoSpecialOfferTemplates.ChestOffer, Assert.Single(popup._specialOfferContainer.Children).Name);
+        Assert.Equal("$memo_offer_chest", popup._purchaseButtonText!.Text);
+        Assert.False(popup._acceptButton!.Node.ActiveInHierarchy);
+
+        popup._purchaseButton!.Click();
+        Host.StepFrames(2);
+        Assert.False(popup._purchaseButton.Interactable);
+        Assert.Equal(0, closed);
+
+        popup._rejectButton!.Click();
+        Host.Advance(ZunMemoSpecialOfferTemplates.HideSeconds + 0.2);
+        Assert.Equal(1, closed);
+        Assert.False(popup.Node.FindDeep("Content")!.ActiveSelf);
     }
 }

@@ -93,7 +93,8 @@ public sealed class PurchasesArea : IEndpointArea
                         "INSERT INTO store_purchases (purchase_token, user_id, product_id, store_product_id, price, iso_currency_code, created) " +
                         "VALUES ($token, $userId, $productId, $storeProductId, $price, $currency, $now)",
                         new { token, userId, productId = (string)found.Product["id"]!, storeProductId, price, currency, now = ctx.Clock.UnixMilliseconds });
-                    Credit(db, wallet, collectibles, userId, ProductCatalog.Items(found.Product["items"]), [], ctx.Clock.UnixMilliseconds);
+                    // A product kept out of the shop's lists (no "items") may still credit its "grants".
+                    Credit(db, wallet, collectibles, userId, ProductCatalog.Items(found.Product["grants"] ?? found.Product["items"]), [], ctx.Clock.UnixMilliseconds);
                     return Results.Ok();
                 });
             })

@@ -26,7 +26,7 @@ public sealed class ZunMemoCoinAccreditAttemptsWidget : AccreditAttemptsWidget
 {
     public const string Template = "ZunMemoCoinAccreditAttempts";
     public const string MiniShopReferral = "dedozeda_memo_challenge";
-    public const string Source = "memo";
+    public const string Source = "coin_attempts";
 
     private readonly Subject<Unit> _accepted = new();
     private IDisposable? _taps;
@@ -67,7 +67,7 @@ public sealed class ZunMemoCoinAccreditAttemptsWidget : AccreditAttemptsWidget
         var cost = ZunMemoChallengeProvider.FeatureToggleService().CoinAttemptsCost();
         var wallet = ZunMemoChallengeProvider.InventoryService();
         var notify = ZunMemoChallengeProvider.NotifyEvent();
-        if (!wallet.TryOperation(ResourceOperation.Decrement(ResourceType.coins, cost, Source, Source)))
+        if (!wallet.TryOperation(ResourceOperation.Decrement(ResourceType.coins, cost, Source, MiniShopReferral)))
         {
             notify.Execute(new ShowMiniShopEvent(MiniShopReferral));
             return;
