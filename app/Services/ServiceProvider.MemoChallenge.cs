@@ -21,7 +21,7 @@ public static partial class ServiceProvider
             EventTagger = static () => GetEventTagger(),
             UserPropertyKeys = static () => Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders.AnalyticsEventsProvider.UserPropertyKeys(),
             ErrorPopup = ErrorPopupProvider,
-            Tutorials = static () => Package.Halvora.DependencyManager.DependencyManager.Resolve<Halvora.Tutorials.Domain.ITutorialService>(),
+            Tutorials = TutorialService,
             Ads = AdsService,
         }, new ZunAddressableMemoSkinProvider());
         // Each board's composition root meets the challenge through this port.

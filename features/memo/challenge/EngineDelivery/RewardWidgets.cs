@@ -107,6 +107,9 @@ public class EngineMemoChallengeMilestoneRewardsPopup : MemoChallengeMilestoneRe
     {
         presenter?.Dispose();
         _subscription?.Dispose();
+        // Chains still waiting for an animation end with the popup.
+        _onShowPopupAnimationFinished.OnCompleted();
+        _onClaimAnimationFinished.OnCompleted();
         _closedPopup.OnCompleted();
     }
 

@@ -1,7 +1,6 @@
 using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
-using System.Reactive.Subjects;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
@@ -38,37 +37,28 @@ public interface IZunMemoChallengeMilestoneSpecialOfferPopup
 }
 
 /// <summary>
-/// The game's milestone popup: the chest and its items as the challenge's popup shows them and,
-/// when the step just completed comes with an offer, the offer with its price to buy or turn down.
-/// The animations call <see cref="NotifyShowPopupFinished"/> and <see cref="ZunNotifyClaimAnimationFinished"/>.
+/// The game's milestone popup: the chest and its items as the challenge's popup shows them (its
+/// claim button is the chest) and, when the step just completed comes with an offer, the offer with
+/// its price to buy or turn down. The animations call <see cref="EngineMemoChallengeMilestoneRewardsPopup.NotifyShowPopupFinished"/>
+/// and <see cref="ZunNotifyClaimAnimationFinished"/>; it has no presenter of the challenge's own.
 /// </summary>
-public sealed class ZunEngineMemoChallengeMilestoneSpecialOfferPopup : MemoChallengeMilestoneRewardsPopup, IMemoChallengeRewardsPopup, IZunMemoChallengeMilestoneSpecialOfferPopup
+public sealed class ZunEngineMemoChallengeMilestoneSpecialOfferPopup : EngineMemoChallengeMilestoneRewardsPopup, IZunMemoChallengeMilestoneSpecialOfferPopup
 {
     public const string ShowPopupTrigger = "ShowReward";
     public const string ClaimRewardsTrigger = "ClaimRewards";
     public const string HideRewardsTrigger = "HideRewards";
     public const string HasSpecialOfferFlag = "HasSpecialOffer";
 
-    public static readonly int ShowPopup = Animator.StringToHash(ShowPopupTrigger);
-    public static readonly int ClaimRewards = Animator.StringToHash(ClaimRewardsTrigger);
     public static readonly int HideRewardsId = Animator.StringToHash(HideRewardsTrigger);
     public static readonly int HasSpecialOffer = Animator.StringToHash(HasSpecialOfferFlag);
 
-    private readonly Subject<Unit> _closedPopup = new();
-    private AsyncSubject<Unit>? _onShowPopupAnimationFinished;
-    private AsyncSubject<Unit>? _onClaimAnimationFinished;
-    private IDisposable _subscription = Disposable.Empty;
     private IDisposable? _presenter;
 
-    public Node? chestContainer { get; set; }
-
-    public Node? rewardsContent { get; set; }
-
-    public EngineRewardsConfigurationProvider? rewardsConfiguration { get; set; }
-
-    public Animator? animator { get; set; }
-
-    public Button? _chestButton { get; set; }
+    public Button? _chestButton
+    {
+        get => _button;
+        set => _button = value;
+    }
 
     public Button? _acceptButton { get; set; }
 
@@ -80,37 +70,7 @@ public sealed class ZunEngineMemoChallengeMilestoneSpecialOfferPopup : MemoChall
 
     public Node? _specialOfferContainer { get; set; }
 
-    public event Action<IReadOnlyList<MemoChallengeReward>> OnShow = static _ => { };
-
-    public override IObservable<Unit> DisplayRewards(string chestSkinId, IReadOnlyList<MemoChallengeReward> rewards) =>
-        _closedPopup.Take(1).Publish(closed =>
-        {
-            LoadChest(chestSkinId);
-            _onShowPopupAnimationFinished = new AsyncSubject<Unit>();
-            _onClaimAnimationFinished = new AsyncSubject<Unit>();
-            OnShow(rewards);
-            return closed;
-        });
-
-    public IObservable<Unit> OnClaimButtonClicked() => Taps(_chestButton);
-
-    public void CreateRewardItem(MemoChallengeReward reward) => RewardItems.Place(rewardsConfiguration, rewardsContent, reward);
-
-    public void ClearRewards() => RewardItems.Clear(rewardsContent);
-
-    public void NotifyShowRewardsFinished() => _closedPopup.OnNext(Unit.Default);
-
-    public IObservable<Unit> OnPopupShow() => Observable.Defer(() =>
-    {
-        animator?.SetTrigger(ShowPopup);
-        return _onShowPopupAnimationFinished ?? Observable.Return(Unit.Default);
-    });
-
-    public IObservable<Unit> OnClaimedRewards() => Observable.Defer(() =>
-    {
-        animator?.SetTrigger(ClaimRewards);
-        return _onClaimAnimationFinished ?? Observable.Return(Unit.Default);
-    });
+    public bool HasOffer => animator?.GetBool(HasSpecialOffer) == true;
 
     public void ShowSpecialOfferPopup() => animator?.SetBool(HasSpecialOffer, true);
 
@@ -121,8 +81,6 @@ public sealed class ZunEngineMemoChallengeMilestoneSpecialOfferPopup : MemoChall
     public IObservable<Unit> OnSpecialOfferPurchased() => Taps(_purchaseButton);
 
     public IObservable<Unit> OnSpecialOfferRejected() => Taps(_rejectButton);
-
-    public bool HasOffer => animator?.GetBool(HasSpecialOffer) == true;
 
     public void ClearSpecialOffer()
     {
@@ -151,19 +109,8 @@ public sealed class ZunEngineMemoChallengeMilestoneSpecialOfferPopup : MemoChall
 
     public void DisablePurchaseButton() => SetPurchasable(false);
 
-    /// <summary>Called by the show animation when it ends.</summary>
-    public void NotifyShowPopupFinished()
-    {
-        _onShowPopupAnimationFinished?.OnNext(Unit.Default);
-        _onShowPopupAnimationFinished?.OnCompleted();
-    }
-
     /// <summary>Called by the claim animation when it ends.</summary>
-    public void ZunNotifyClaimAnimationFinished()
-    {
-        _onClaimAnimationFinished?.OnNext(Unit.Default);
-        _onClaimAnimationFinished?.OnCompleted();
-    }
+    public void ZunNotifyClaimAnimationFinished() => NotifyClaimAnimationFinished();
 
     protected override void Awake()
     {
@@ -177,10 +124,7 @@ public sealed class ZunEngineMemoChallengeMilestoneSpecialOfferPopup : MemoChall
     protected override void OnDestroy()
     {
         _presenter?.Dispose();
-        _subscription.Dispose();
-        _onShowPopupAnimationFinished?.OnCompleted();
-        _onClaimAnimationFinished?.OnCompleted();
-        _closedPopup.OnCompleted();
+        base.OnDestroy();
     }
 
     private void SetPurchasable(bool on)
@@ -192,21 +136,6 @@ public sealed class ZunEngineMemoChallengeMilestoneSpecialOfferPopup : MemoChall
     }
 
     private static IObservable<Unit> Taps(Button? button) => button?.OnClickAsObservable() ?? Observable.Never<Unit>();
-
-    private void LoadChest(string chestSkinId)
-    {
-        _subscription.Dispose();
-        if (chestContainer is null || MemoChallengeProvider.SkinProvider() is not { } skins)
-        {
-            return;
-        }
-
-        _subscription = skins.GetSkin().Subscribe(skin =>
-        {
-            RewardItems.Clear(chestContainer);
-            ViewTemplates.Create(skin.GetSkinForMilestoneStep(chestSkinId), chestContainer);
-        });
-    }
 }
 
 /// <summary>

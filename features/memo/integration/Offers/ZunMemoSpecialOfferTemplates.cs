@@ -97,7 +97,7 @@ public static class ZunMemoSpecialOfferTemplates
             group.Alpha = MathF.Min(1, t * 2);
             card.Rect.LocalScale = new Vector2(0.6f + 0.4f * Easing.Evaluate(Ease.OutBack, t));
             chestNode.Rect.LocalScale = Vector2.One;
-        }).AddEvent(1f, nameof(ZunEngineMemoChallengeMilestoneSpecialOfferPopup.NotifyShowPopupFinished));
+        }).AddEvent(1f, nameof(EngineMemoChallengeMilestoneRewardsPopup.NotifyShowPopupFinished));
         animator.AddState(ZunMemoChallengeTemplates.WaitingState, 1.2f, loop: true, sample: t => chestNode.Rect.LocalRotation = MathF.Sin(t * MathF.Tau) * 4f);
         animator.AddState(ZunMemoChallengeTemplates.ClaimState, ZunMemoChallengeTemplates.ClaimSeconds * 0.7f, sample: t =>
         {

@@ -216,7 +216,7 @@ public static class ZunMemoAccreditAttemptsTemplate
 
     private static void Build(Node root)
     {
-        var pill = root.Child("AttemptsAmount", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(300, 34), new Vector2(0.5f, 0)));
+        var pill = root.Child("AttemptsAmount", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(380, 34), new Vector2(0.5f, 0)));
         pill.AddImage(Palette.Primary.WithAlpha(0.2f), ImageShape.RoundedRectangle, 17).RaycastTarget = false;
         var text = pill.Child("Text", r => r.Fill()).AddLabel(string.Empty, 22, Palette.TextPrimary);
         text.Bold = true;
