@@ -18,12 +18,13 @@ public static class MissionsLegacyDemo
     public const string ClaimKey = "missions_claim";
     public const string DiscardKey = "missions_discard";
     public const string TitleKey = "missions_title";
+    public const string CollectKey = "missions_collect";
 
     public static void Show(string userId)
     {
         var root = CanvasUtilities.GetOrInstantiatePopupCanvas().Node.Child("LegacyMissions", r => r.Fill());
         root.AddImage(Palette.Overlay).RaycastTarget = true;
-        var panel = root.Child("Panel", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1300, 1700), new Vector2(0.5f, 0.5f)));
+        var panel = root.Child("Panel", r => r.Fill(new Edges(30, 160, 30, 160)));
         var face = panel.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 64);
         face.Gradient = GradientDirection.Vertical;
         face.GradientColor = Palette.SurfaceDark;
@@ -32,7 +33,7 @@ public static class MissionsLegacyDemo
         var title = Localized(panel, "Title", TitleKey, 72f, Palette.Primary);
         title.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(900, 110), new Vector2(0.5f, 0.5f));
 
-        var buttonNode = panel.Child("StatusButton", r => r.Place(new Vector2(1, 0), new Vector2(-130, 110), new Vector2(150, 150), new Vector2(0.5f, 0.5f)));
+        var buttonNode = panel.Child("StatusButton", r => r.Place(new Vector2(1, 0), new Vector2(-110, 110), new Vector2(120, 120), new Vector2(0.5f, 0.5f)));
         var idle = buttonNode.Child("Idle", r => r.Fill()).AddImage(Palette.Secondary, ImageShape.Circle);
         var claim = buttonNode.Child("Claim", r => r.Fill()).AddImage(Palette.Success, ImageShape.Circle);
         var badge = buttonNode.Child("Badge", r => r.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(64, 64), new Vector2(0.5f, 0.5f)));
@@ -48,7 +49,7 @@ public static class MissionsLegacyDemo
             _txtBadgeText = badgeText,
         });
 
-        var rows = panel.Child("Rows", r => r.Fill(new Edges(60, 220, 60, 60)));
+        var rows = panel.Child("Rows", r => r.Fill(new Edges(30, 220, 30, 40)));
         var column = rows.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 30;
         column.ControlCrossSize = true;
@@ -78,8 +79,6 @@ public static class MissionsLegacyDemo
 
         var normal = node.Child("NormalStatus", r => r.Fill());
         var description = normal.Child("Description", r => r.Place(Vector2.Zero, new Vector2(40, 30), new Vector2(760, 70), Vector2.Zero)).AddLabel("", 44, Palette.TextPrimary, TextAlign.MiddleLeft);
-        description.AutoShrink = true;
-        description.MinFontSize = 24;
         description.Bold = true;
         var slider = UiFactory.Slider(normal, "Progress");
         slider.Node.Rect.Place(Vector2.Zero, new Vector2(40, 140), new Vector2(600, 50), Vector2.Zero);
@@ -92,6 +91,7 @@ public static class MissionsLegacyDemo
 
         var complete = node.Child("CompleteStatus", r => r.Fill());
         var done = complete.Child("Done", r => r.Place(Vector2.Zero, new Vector2(40, 30), new Vector2(700, 80), Vector2.Zero)).AddImage(Palette.Success.WithAlpha(0.25f), ImageShape.RoundedRectangle, 30);
+        Localized(done.Node, "Collect", CollectKey, 44f, Palette.Success).Node.Rect.Fill(new Edges(20, 0, 20, 0));
         var completeRewards = Rewards(complete.Child("CompleteRewards", r => r.Place(Vector2.Zero, new Vector2(40, 140), new Vector2(300, 130), Vector2.Zero)));
         var claimButton = UiFactory.Button(complete, "Claim", Translate(ClaimKey), Palette.Success, 44f);
         claimButton.Node.Rect.Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(320, 120), new Vector2(1, 0.5f));

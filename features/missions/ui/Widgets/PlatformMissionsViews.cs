@@ -310,8 +310,10 @@ public sealed class PlatformMission : Component, IMissionWidget
         var quantity = mission.Definition.GetTaskQuantity();
         if (_description is not null)
         {
+            // Get-or-create replies come rewritten with the text key as the title and no description.
+            var key = string.IsNullOrEmpty(mission.Definition.Description) ? mission.Definition.Title : mission.Definition.Description;
             _description.Text = (translator ?? (TranslatorProvider.IsInitialized ? TranslatorProvider.GetTranslator() : null))
-                ?.TranslateByPosition(mission.Definition.Description, quantity) ?? mission.Definition.Description;
+                ?.TranslateByPosition(key, quantity) ?? key;
         }
 
         _normalStatusRewards?.SetRewards(mission.GetRewards());
