@@ -201,7 +201,30 @@ public sealed class CartridgeAdapterTests : HostFixture
         Assert.Empty(updates);
     }
 
-    private DedozedaCartridgeAdapter Adapter() => new(new DedozedaHostServices(
+    [Fact]
+    public void The_topic_answers_listener_is_armed_with_the_board_s_events_and_stopped_when_the_board_closes()
+    {
+        var answers = new RecordingAnswers();
+        var adapter = Adapter(answers);
+
+        adapter.Play(new HostView(Root()), null, "home", () => closed++, Arena.Main);
+        Assert.Equal(["start"], answers.Calls);
+
+        adapter.OnClose();
+        adapter.OnClose();
+        Assert.Equal(["start", "stop"], answers.Calls);
+    }
+
+    private sealed class RecordingAnswers : IMatchAnswersListener
+    {
+        public List<string> Calls { get; } = [];
+
+        public void StartListening() => Calls.Add("start");
+
+        public void StopListening() => Calls.Add("stop");
+    }
+
+    private DedozedaCartridgeAdapter Adapter(IMatchAnswersListener? answers = null) => new(new DedozedaHostServices(
         "u1",
         "http://127.0.0.1:1",
         "http://127.0.0.1:2",
@@ -218,7 +241,8 @@ public sealed class CartridgeAdapterTests : HostFixture
         shop,
         new PlayerPrefsRepository(new KeyValueStore(Path.Combine(Path.GetTempPath(), "adapter-" + Guid.NewGuid().ToString("N") + ".json"))),
         popups,
-        () => restarts++));
+        () => restarts++,
+        TopicAnswers: answers));
 
     private sealed class Offline : Halvora.Engine.Net.IHttpFacility
     {
