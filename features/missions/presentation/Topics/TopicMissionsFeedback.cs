@@ -117,9 +117,6 @@ public sealed class EngineCollectibleTopicMissionFeedbackWidget : Component, ICo
 
     public Animator? _animator { get; set; }
 
-    /// <summary>The glow the completed state pulses.</summary>
-    public Image? _glow { get; set; }
-
     public string _completedParam { get; set; } = "completed";
 
     public string _completedState { get; set; } = CompletedState;
@@ -261,6 +258,6 @@ public sealed class EngineCollectibleTopicMissionFeedbackWidget : Component, ICo
             _badge = badge,
         };
         root.AddComponent(inner);
-        root.AddComponent(new EngineCollectibleTopicMissionFeedbackWidget { _inner = inner, _animator = animator, _glow = glow });
+        root.AddComponent(new EngineCollectibleTopicMissionFeedbackWidget { _inner = inner, _animator = animator });
     }
 }
