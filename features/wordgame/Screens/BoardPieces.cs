@@ -110,18 +110,37 @@ public static class BoardPieces
     }
 
     /// <summary>A row of <see cref="RowView.MaxSlots"/> slots over a backing that lights with the row.</summary>
-    public static RowView Row(Node parent, string name, List<SettingsByCategory> settings)
+    public static RowView Row(Node parent, string name, List<SettingsByCategory> settings) => Build<RowView, CategorySlotView>(parent, name, settings);
+
+    /// <summary>The trivia screen's header row: its slots show their gems whole, as icons.</summary>
+    public static BlueRowView BlueRow(Node parent, string name, List<SettingsByCategory> settings)
     {
-        var node = parent.Child(name);
-        var row = node.AddComponent<RowView>();
-        row.glow = node.AddImage(Palette.SurfaceDark.WithAlpha(0.6f), ImageShape.RoundedRectangle, 34);
-        row.glow.RaycastTarget = false;
-        row.slotPitch = SlotPitch;
-        row.categorySlots = [.. Enumerable.Range(0, RowView.MaxSlots).Select(i => Slot(node, i, settings))];
+        var row = Build<BlueRowView, BlueCategorySlotView>(parent, name, settings);
+        row.glow!.Color = Color.Clear;
+        row.glow = null;
+        foreach (var slot in row.categorySlots)
+        {
+            slot.placeholder!.GetComponent<CanvasGroup>()!.Alpha = 1f;
+        }
+
         return row;
     }
 
-    private static CategorySlotView Slot(Node row, int index, List<SettingsByCategory> settings)
+    private static TRow Build<TRow, TSlot>(Node parent, string name, List<SettingsByCategory> settings)
+        where TRow : RowView, new()
+        where TSlot : CategorySlotView, new()
+    {
+        var node = parent.Child(name);
+        var row = node.AddComponent<TRow>();
+        row.glow = node.AddImage(Palette.SurfaceDark.WithAlpha(0.6f), ImageShape.RoundedRectangle, 34);
+        row.glow.RaycastTarget = false;
+        row.slotPitch = SlotPitch;
+        row.categorySlots = [.. Enumerable.Range(0, RowView.MaxSlots).Select(i => Slot<TSlot>(node, i, settings))];
+        return row;
+    }
+
+    private static CategorySlotView Slot<TSlot>(Node row, int index, List<SettingsByCategory> settings)
+        where TSlot : CategorySlotView, new()
     {
         var node = row.Child("Slot" + index.ToString(CultureInfo.InvariantCulture),
             r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SlotSize, SlotSize), new Vector2(0.5f, 0.5f)));
@@ -135,7 +154,7 @@ public static class BoardPieces
         var gem = node.Child("Gem", r => r.Fill());
         gem.SetActive(false);
 
-        var view = node.AddComponent<CategorySlotView>();
+        var view = node.AddComponent<TSlot>();
         view.settingsByCategory = settings;
         view.slot = gem;
         view.placeholder = hint;

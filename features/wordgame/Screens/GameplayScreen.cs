@@ -475,14 +475,26 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
 
     private readonly Subject<string> _completed = new();
     private readonly CompositeDisposable _discards = [];
+    private readonly SerialDisposable _next = new();
     private QuestionPresenter? _question;
     private bool _first = true;
-    private Category[] _header = [];
-    private int _selected;
     private double _timerEnd;
     private bool _timing;
 
     public Node? header { get; set; }
+
+    /// <summary>The header's row of the categories still to ask.</summary>
+    public BlueRowView? categorySlotRow { get; set; }
+
+    /// <summary>The header's machine: "TravelLeft" as the next category leaves it.</summary>
+    public Animator? rowAnimator { get; set; }
+
+    /// <summary>Where the current category's big gem sits, and its machine ("Jump", "Out").</summary>
+    public Node? mainGemSlot { get; set; }
+
+    public Animator? mainGemAnimator { get; set; }
+
+    public List<SettingsByCategory> settingsByCategory { get; set; } = SettingsByCategory.All();
 
     public Label? questionText { get; set; }
 
@@ -550,21 +562,39 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
     public void ShowHeaderWith(Category[] categories)
     {
         _first = true;
-        _header = categories;
-        _selected = 0;
-        DrawHeader();
+        categorySlotRow?.InitWith(categories);
     }
 
+    /// <summary>The category's big gem jumps in, and the header lets its first gem go.</summary>
     public void SelectMainCategory(Category category)
     {
-        _selected = 0;
-        DrawHeader();
+        mainGemSlot?.DestroyChildren();
+        if (mainGemSlot is not null && SettingsByCategory.For(settingsByCategory, category) is { } settings && ViewTemplates.IsRegistered(settings.gemTemplate))
+        {
+            var gem = ViewTemplates.Create(settings.gemTemplate, mainGemSlot);
+            gem.Rect.Fill();
+            gem.GetComponent<CategoryGemView>()?.SetTriviaScreenParticlesSize();
+        }
+
+        rowAnimator?.SetTrigger(TriviaLooks.TravelLeft);
+        mainGemAnimator?.SetTrigger(TriviaLooks.Jump);
+        categorySlotRow?.HideFirstSlot();
     }
 
+    /// <summary>The big gem leaves first; the next one comes once it is gone.</summary>
     public void SelectNextCategory(Category category)
     {
-        _selected = Math.Min(_selected + 1, _header.Length - 1);
-        DrawHeader();
+        if (mainGemAnimator is null)
+        {
+            SelectMainCategory(category);
+            return;
+        }
+
+        mainGemAnimator.SetTrigger(TriviaLooks.Out);
+        _next.Disposable = EngineDelivery.Utilities.AnimatorExtensions
+            .WaitUntilAnimationEndsObservable(mainGemAnimator, Animator.StringToHash(TriviaLooks.OutPath))
+            .DefaultIfEmpty(Unit.Default).Take(1)
+            .Subscribe(_ => SelectMainCategory(category));
     }
 
     // --- IQuestionView ----------------------------------------------------------------------------
@@ -782,6 +812,7 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
     protected override void OnDestroy()
     {
         _discards.Dispose();
+        _next.Dispose();
         _question?.Dispose();
     }
 
@@ -806,26 +837,6 @@ public sealed class TriviaPanel : Component, ITriviaView, IQuestionView
         }
 
         return Wait(0.8f);
-    }
-
-    private void DrawHeader()
-    {
-        if (header is null)
-        {
-            return;
-        }
-
-        header.DestroyChildren();
-        for (var i = 0; i < _header.Length; i++)
-        {
-            var x = (i - (_header.Length - 1) / 2f) * 110;
-            var big = i == _selected;
-            var gem = header.Child("HeaderGem" + i, t => t.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(big ? 100 : 76, big ? 100 : 76), new Vector2(0.5f, 0.5f)));
-            var image = gem.AddImage(CategoryLooks.ColorOf(_header[i]).WithAlpha(i < _selected ? 0.45f : 1f), ImageShape.RoundedRectangle, 24);
-            image.OutlineColor = big ? Color.White : Color.White.WithAlpha(0.4f);
-            image.OutlineWidth = big ? 6 : 3;
-            CategoryLooks.Icon(gem, _header[i], CategoryLooks.ColorOf(_header[i]));
-        }
     }
 
     private Animator? OptionAnimator(int index) => index >= 0 && index < optionAnimators.Count ? optionAnimators[index] : null;

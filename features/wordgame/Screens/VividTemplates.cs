@@ -384,6 +384,13 @@ public static class VividTemplates
         var header = panel.Child("Header", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(1000, 140), new Vector2(0.5f, 0.5f)));
         header.AddImage(Palette.Geography.Shade(-0.35f), ImageShape.RoundedRectangle, 50).OutlineColor = Palette.Accent;
         trivia.header = header;
+        var headerRow = BoardPieces.BlueRow(header, "HeaderRow", trivia.settingsByCategory);
+        headerRow.Node.Rect.Fill();
+        trivia.categorySlotRow = headerRow;
+        trivia.rowAnimator = TriviaLooks.Header(headerRow.Node);
+        var mainGem = panel.Child("MainGemSlot", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 272), new Vector2(124, 124), new Vector2(0.5f, 0.5f)));
+        trivia.mainGemSlot = mainGem;
+        trivia.mainGemAnimator = TriviaLooks.MainGem(mainGem);
 
         var coins = Text(panel, "Coins", 44f, Palette.Primary, bold: true);
         coins.Alignment = TextAlign.MiddleRight;

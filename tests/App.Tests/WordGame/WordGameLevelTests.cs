@@ -42,7 +42,11 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         board.trivia!.animator!.StateEntered += cards.Add;
         host.Click(GameplayScreen.SendButtonName);
         host.RunUntil(() => host.IsShown(TriviaPanel.OptionName + "0"), 10);
-        Assert.Equal(3, host.FindByName("Header")!.Children.Count);
+        // The header lists the asked categories; the first has jumped out as the big gem.
+        var header = board.trivia.categorySlotRow!;
+        Assert.Equal(wrong, header.categorySlots.Take(3).Select(s => s.HintGem!.category));
+        Assert.Equal(2, header.categorySlots.Count(s => s.Node.ActiveSelf));
+        Assert.Equal(wrong[0], board.trivia.mainGemSlot!.Children.Single().GetComponent<CategoryGemView>()!.category);
         var seconds = host.FindByName("Seconds")!.GetComponent<Halvora.Engine.UI.Label>()!;
         host.RunUntil(() => seconds.Text.Length > 0, 5);
         Assert.Equal("20", seconds.Text);
