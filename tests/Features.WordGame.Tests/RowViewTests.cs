@@ -136,4 +136,26 @@ public sealed class RowViewTests : HostFixture
         Assert.All(row.categorySlots, s => Assert.Null(s.Gem));
         Assert.False(row.categorySlots[1].placeholder!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_trivia_header_lists_the_asked_categories_and_lets_the_first_shown_go()
+    {
+        var header = BoardPieces.BlueRow(Root("Header"), "HeaderRow", SettingsByCategory.All());
+        header.InitWith([Category.History, Category.Art]);
+        Host.StepFrames(2);
+
+        Assert.Equal([Category.History, Category.Art], header.categorySlots.Take(2).Select(s => s.HintGem!.category));
+        Assert.Equal(2, header.categorySlots.Count(s => s.Node.ActiveSelf));
+        Assert.All(header.categorySlots.Take(2), s => Assert.True(s.animator!.GetBool(CategorySlotView.Selected)));
+        header.HideFirstSlot();
+        Assert.Equal([false, true], header.categorySlots.Take(2).Select(s => s.Node.ActiveSelf));
+        header.HideFirstSlot();
+        header.HideFirstSlot();
+        Assert.All(header.categorySlots, s => Assert.False(s.Node.ActiveSelf));
+
+        // A new series starts from a full header again.
+        header.InitWith([Category.Sport]);
+        Assert.Equal(Category.Sport, header.categorySlots[0].HintGem!.category);
+        Assert.True(header.categorySlots[0].Node.ActiveSelf);
+    }
 }
