@@ -332,8 +332,6 @@ public static class VividTemplates
         return view;
     }
 
-    private static Color Primary(float alpha) => Palette.Primary.WithAlpha(alpha);
-
     internal static Button HelpButton(Node root)
     {
         var help = root.Child(LobbyScreen.TutorialButtonName, r => r.Place(new Vector2(0, 0), new Vector2(100, 100), new Vector2(120, 120), new Vector2(0.5f, 0.5f)));
