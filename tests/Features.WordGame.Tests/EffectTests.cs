@@ -36,4 +36,38 @@ public sealed class EffectTests : HostFixture
 
         void Capture(LogLevel level, string message) => lines.Add(message);
     }
+
+    [Fact]
+    public void The_button_sound_plays_on_each_press_while_enabled_only()
+    {
+        var node = Root("Back");
+        node.AddImage(Palette.Surface);
+        var button = node.AddComponent<Button>();
+        var played = new List<string>();
+        var sound = new PlayButtonSoundOnClick { audio = () => new RecordingAudio(played) };
+        node.AddComponent(sound);
+        Host.StepFrames(1);
+
+        button.Click();
+        button.Click();
+        sound.Enabled = false;
+        button.Click();
+        sound.Enabled = true;
+        button.Click();
+
+        Assert.Equal(["SFX_UI_Back", "SFX_UI_Back", "SFX_UI_Back"], played);
+    }
+
+    private sealed class RecordingAudio(List<string> played) : Halvora.Vivid.Services.IAudioService
+    {
+        public void PlayMusic(string clipName) { }
+
+        public void StopMusic() { }
+
+        public bool MusicIsPlaying() => false;
+
+        public void PlaySfx(string clipName, float volume = 1, float pitch = 1) => played.Add(clipName);
+
+        public void PlaySfx(Halvora.Engine.Audio.AudioClip? clip, float volume = 1, float pitch = 1) { }
+    }
 }

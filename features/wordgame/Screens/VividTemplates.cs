@@ -135,6 +135,7 @@ public static class VividTemplates
         var (leave, leaveText) = BigButton(root, LobbyScreen.LeaveButtonName, new Vector2(0.28f, 0.935f), new Vector2(420, 150), Palette.Secondary);
         screen.leaveLabel = leaveText;
         screen.leaveButton = leave;
+        leave.Node.AddComponent<PlayButtonSoundOnClick>();
         var (play, playText) = BigButton(root, LobbyScreen.PlayButtonName, new Vector2(0.72f, 0.935f), new Vector2(420, 150), Palette.Success);
         screen.playLabel = playText;
         screen.playButton = play;
@@ -209,6 +210,7 @@ public static class VividTemplates
         quitFace.OutlineWidth = 6;
         Text(quit, "X", 60f, Palette.TextPrimary, bold: true).Text = "✕";
         screen.quitButton = quit.AddComponent<Button>();
+        quit.AddComponent<PlayButtonSoundOnClick>();
 
         var title = Text(root, "Title", 72f, Sandstone, bold: true);
         title.ShadowColor = Stone;
