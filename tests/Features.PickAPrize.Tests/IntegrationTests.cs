@@ -45,6 +45,40 @@ public sealed class IntegrationTests : HostFixture
         Assert.Equal(("pick_a_prize_exit", "win", "4", "1"), (exit.EventId, exit.Parameters!["result"], exit.Parameters["reached_stage"], exit.Parameters["retry_quantity"]));
     }
 
+    [Theory]
+    [InlineData("doubleDicePowerUp", "DoubleValue=7 coins=120")]
+    [InlineData("shieldPowerUp", "TrapShield=3 coins=120")]
+    [InlineData("lives", "coins=120 coins=120")]
+    public void On_a_board_a_collection_tells_its_counters_the_power_up_stock_then_the_coins(string name, string told)
+    {
+        var cartridge = new Cartridge();
+        var appEvents = new System.Reactive.Subjects.Subject<AppEvent>();
+        _ = new BusDedozedaPresenter(bus, view, tagger, miniShop, wallet, popups, new PlayerPrefsPickAPrizeEventsRepository(Host.Prefs), cartridge, appEvents);
+        view.Load();
+
+        bus.Publish(new CollectedRewards([new ModuleResource(name, 2)], 10, 0, 4, "NORMAL"));
+        Assert.Equal(told, string.Join(" ", tagger.Events.Select(Told).Where(t => t.Length > 0)));
+
+        tagger.Events.Clear();
+        appEvents.OnNext(new MiniShopClosedEvent(null, "pick_a_prize_classic"));
+        bus.Publish(new UnlockStage(new PaymentResult(false), new ModuleResource("coins", 25)));
+        Assert.DoesNotContain(tagger.Events, e => Told(e).Length > 0);
+        appEvents.OnNext(new MiniShopClosedEvent(new ShopResources([new("bombPowerUp", 3)]), "pick_a_prize_classic"));
+        Assert.Equal("Bomb=1 coins=120", string.Join(" ", tagger.Events.Select(Told).Where(t => t.Length > 0)));
+
+        view.Unload();
+        tagger.Events.Clear();
+        appEvents.OnNext(new MiniShopClosedEvent(new ShopResources([new("bombPowerUp", 3)]), "pick_a_prize_classic"));
+        Assert.Empty(tagger.Events);
+    }
+
+    private static string Told(AppEvent e) => e switch
+    {
+        Board.Rules.Domain.Events.PowerUpStockChangeEvent stock => stock.PowerUpId + "=" + stock.Stock,
+        Board.Rules.Domain.Events.CoinsChangeEvent coins => "coins=" + coins.Coins,
+        _ => string.Empty,
+    };
+
     [Fact]
     public void A_give_up_tags_the_retry_exit_first_and_a_paid_unlock_or_attempt_leaves_the_wallet_once()
     {
@@ -132,6 +166,34 @@ public sealed class IntegrationTests : HostFixture
         public override IObservable<T> ReceiveEvent<T>() => bus.Receive<T>();
 
         public override IObservable<T> ReceiveException<T>() => bus.Receive<T>();
+    }
+
+    private sealed class BusDedozedaPresenter(MessageBrokerPickAPrizeEventBus bus, IPickAPrizeWrapperView view, INotifyEvent notifyEvent, IMiniShopNavigator miniShop,
+        IInventoryService inventory, IErrorPopupProvider popups, IPickAPrizeEventsRepository events, Board.Rules.Domain.Inventory.ICartridgeInventoryService cartridge,
+        IObservable<AppEvent> appEvents)
+        : PickAPrizeWrapperDedozedaPresenter(view, notifyEvent, miniShop, inventory, popups, events, cartridge, appEvents)
+    {
+        public override IObservable<T> ReceiveEvent<T>() => bus.Receive<T>();
+
+        public override IObservable<T> ReceiveException<T>() => bus.Receive<T>();
+    }
+
+    private sealed class Cartridge : Board.Rules.Domain.Inventory.ICartridgeInventoryService
+    {
+        public int GetCurrentAmount(Board.Rules.Domain.Inventory.CartridgeResourceType type) => type switch
+        {
+            Board.Rules.Domain.Inventory.CartridgeResourceType.coins => 120,
+            Board.Rules.Domain.Inventory.CartridgeResourceType.doubleDicePowerUp => 7,
+            Board.Rules.Domain.Inventory.CartridgeResourceType.shieldPowerUp => 3,
+            _ => 1,
+        };
+
+        public void Add(Board.Rules.Domain.Inventory.CartridgeResourceType cartridgeResourceType, int amount) => throw new NotSupportedException();
+
+        public void Subtract(Board.Rules.Domain.Inventory.CartridgeResourceType cartridgeResourceType, int amount, Board.Rules.Domain.Inventory.SpentSource spentSource) =>
+            throw new NotSupportedException();
+
+        public bool CanAfford(Board.Rules.Domain.Inventory.CartridgeResourceType cartridgeResourceType, int amount) => throw new NotSupportedException();
     }
 
     private sealed class WrapperView : IPickAPrizeWrapperView

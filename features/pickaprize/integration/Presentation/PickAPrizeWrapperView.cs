@@ -47,3 +47,9 @@ public class PickAPrizeWrapperView : EngineView, IPickAPrizeWrapperView
         base.DidUnload();
     }
 }
+
+/// <summary>The wrapper as a board opens it; only its presenter differs.</summary>
+public sealed class PickAPrizeWrapperDedozedaView : PickAPrizeWrapperView
+{
+    public const string DedozedaTemplateName = "PickAPrizeDedozedaView";
+}
