@@ -57,7 +57,7 @@ public static class ViewProviderRows
         Row("CollectiblesRewardPopupView", Halvora.Presentation.Screens.Missions.Views.Topics.CollectiblesRewardPopupProvider.View),
         new("EngineProgressiveIapWrapperView", global::Integration.ProgressiveIap.EngineDelivery.ProgressiveIapWrapperTemplates.AddViewProvider),
         Row("DailyBonusWrapperView", global::Integration.DailyBonus.DailyBonusIntegration.View),
-        Missing("PickAPrizeWrapperDedozedaView"),
+        Row("PickAPrizeWrapperDedozedaView", Halvora.Presentation.Screens.PickAPrize.Provider.PickAPrizeProvider.DedozedaView),
         Row("ZUNTreasureHuntView", global::Integration.TreasureHunt.Scripts.ZunTreasureHuntModule.LobbyView),
         Missing("NewCurrencyPopupView"),
         Row("ZunTreasureHuntLastDayPopupView", global::Integration.TreasureHunt.Scripts.ZunTreasureHuntProvider.View),

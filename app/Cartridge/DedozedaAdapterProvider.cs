@@ -16,6 +16,7 @@ public static class DedozedaAdapterProvider
     {
         var audioContext = EngineGlobalObjectsProvider.GetAudioContext()
             ?? throw new InvalidOperationException("The audio context is not set; the application scene stores it at start-up.");
+        BoardPickAPrize.RegisterOn(Halvora.Board.Integration.Composition.Context.GetInstance());
         return new DedozedaCartridgeAdapter(new DedozedaHostServices(
             ActionsProvider.GetUserProfile().GetUserId().Value,
             ZunSettings.GetStringOrDefault("BackendUrl", null) ?? string.Empty,

@@ -10,6 +10,7 @@ using Halvora.Engine.UI;
 using Halvora.Presentation.Screens.PickAPrize;
 using Halvora.Presentation.Screens.PickAPrize.Core;
 using Halvora.Presentation.Screens.PickAPrize.Infrastructure;
+using Halvora.Presentation.Screens.PickAPrize.Presentation;
 using Halvora.Presentation.Screens.PickAPrize.Provider;
 using Halvora.Shop.MiniShop;
 using Integration.PickAPrizeWithEvents.Scripts;
@@ -42,6 +43,9 @@ public static partial class ServiceProvider
             MiniShop = static () => DependencyManager.Resolve<IMiniShopNavigator>(),
             Inventory = InventoryService,
             ErrorPopup = ErrorPopupProvider,
+            CartridgeInventory = static () => Halvora.Board.Integration.Composition.Context.GetInstance().InventoryService()
+                ?? throw new InvalidOperationException("The board's pick-a-prize opened without a board"),
+            AppEvents = Halvora.Core.Events.Providers.EventsProvider.EventObservable,
         });
         ZUNPickAPrizeEventsModule.Initialize(PickAPrizeEventsConfiguration.Load(), new PickAPrizeEventsGameServices
         {
@@ -97,8 +101,9 @@ public static partial class ServiceProvider
         if (!IsPickAPrizeStarted())
             return;
         PickAPrizeTemplates.Register();
-        var slot = body.Child(PickAPrizeHomeButtonName, static r => r.Place(new Vector2(1, 0.12f), new Vector2(-120, 770), new Vector2(200, 220), new Vector2(0.5f, 0.5f)));
-        ViewTemplates.Create(PickAPrizeTemplates.Button, slot).Rect.Fill();
+        var slot = body.Child(PickAPrizeHomeButtonName, static r => r.Place(new Vector2(1, 0.12f), new Vector2(-120, 770), new Vector2(220, 250), new Vector2(0.5f, 0.5f)));
+        // Drawn for the module's phone-sized screens: scaled up to the home's larger canvas.
+        ViewTemplates.Create(PickAPrizeTemplates.Button, slot).AddComponent(new ReferenceSizeFitter { ReferenceSize = new Vector2(150, 170) });
         slot.AddComponent<EnginePickAPrizeEventsButtonView>();
     }
 
@@ -117,4 +122,55 @@ public sealed class PickAPrizeEntryNavigation : Deeplink.Handlers.IPickAPrizeEve
 public sealed class PickAPrizeMissionsFeature : Presentation.Screens.Missions.Infrastructure.IPickAPrizeFeature
 {
     public bool IsEnabled() => ServiceProvider.Feature().IsPickAPrizeEnabled();
+}
+
+/// <summary>What a board needs of pick-a-prize, over the started modules; registered on the board's context for each match.</summary>
+public static class BoardPickAPrize
+{
+    public static void RegisterOn(Halvora.Board.Integration.Composition.Context context)
+    {
+        if (!ServiceProvider.IsPickAPrizeStarted())
+            return;
+        var classic = ZUNPickAPrizeModule.PickAPrizeEventBus();
+        var events = PickAPrizeEventsModule.PickAPrizeEventsEventBus();
+        context.Register<Board.Screen.Popups.IPickAPrizeEventsNavigation>(new Entry());
+        context.Register<Board.Screen.Popups.IPickAPrizeExitEvents>(new ExitEvents(classic, events));
+        context.Register<Board.Rules.Domain.Events.IPickAPrizeBoardEvents>(new BoardEvents(classic));
+        context.Register<Board.Rules.Domain.Ports.IPickAPrizeGateway>(new Gateway(DependencyManager.Resolve<global::Modules.PickAPrize.Scripts.Core.IPickAPrizeGateway>()));
+    }
+
+    /// <summary>The chest's entry: the events variant decides which screen opens.</summary>
+    public sealed class Entry : Board.Screen.Popups.IPickAPrizeEventsNavigation
+    {
+        public IObservable<Unit> Navigate() => ServiceProvider.NavigateToPickAPrize();
+    }
+
+    /// <summary>Back to the board after an exit, a collection or leaving the event lobby.</summary>
+    public sealed class ExitEvents(global::Modules.PickAPrize.Scripts.Core.IPickAPrizeEventBus classic, global::Modules.PickAPrizeWithEvents.Core.IPickAPrizeEventsEventBus events)
+        : Board.Screen.Popups.IPickAPrizeExitEvents
+    {
+        public IObservable<Unit> Exits() =>
+            classic.Receive<global::Modules.PickAPrize.Scripts.Core.Exit>().Select(static _ => Unit.Default)
+                .Merge(classic.Receive<global::Modules.PickAPrize.Scripts.Core.CollectedRewards>().Select(static _ => Unit.Default))
+                .Merge(events.Receive<global::Modules.PickAPrizeWithEvents.Core.PickAPrizeEventExitLobby>().Select(static _ => Unit.Default));
+    }
+
+    public sealed class BoardEvents(global::Modules.PickAPrize.Scripts.Core.IPickAPrizeEventBus classic) : Board.Rules.Domain.Events.IPickAPrizeBoardEvents
+    {
+        public IObservable<Unit> CollectedRewards() => classic.Receive<global::Modules.PickAPrize.Scripts.Core.CollectedRewards>().Select(static _ => Unit.Default);
+
+        public IObservable<Unit> ExitOnRetry() => classic.Receive<global::Modules.PickAPrize.Scripts.Core.ExitOnRetry>().Select(static _ => Unit.Default);
+    }
+
+    /// <summary>The module's gateway in the board's words: the running game (named by its stage, the module keeps no id), and whether an attempt waits.</summary>
+    public sealed class Gateway(global::Modules.PickAPrize.Scripts.Core.IPickAPrizeGateway gateway) : Board.Rules.Domain.Ports.IPickAPrizeGateway
+    {
+        public IObservable<Halvora.Utils.Functional.Maybe<string>> RetrieveGame() =>
+            gateway.RetrieveGame().Select(static game => game is null
+                ? Halvora.Utils.Functional.Maybe.Nothing<string>()
+                : Halvora.Utils.Functional.Maybe.Of(game.CurrentStage.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+        public IObservable<Board.Rules.Domain.Ports.PickAPrizeAvailability> RetrieveAvailability() =>
+            gateway.RetrieveAvailability().Select(static availability => new Board.Rules.Domain.Ports.PickAPrizeAvailability(availability.CanPlay()));
+    }
 }
