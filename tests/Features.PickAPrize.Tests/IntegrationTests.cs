@@ -45,6 +45,16 @@ public sealed class IntegrationTests : HostFixture
         Assert.Equal(("pick_a_prize_exit", "win", "4", "1"), (exit.EventId, exit.Parameters!["result"], exit.Parameters["reached_stage"], exit.Parameters["retry_quantity"]));
     }
 
+    [Fact]
+    public void A_stage_reached_reaches_the_missions_as_a_completed_stage_with_its_number()
+    {
+        var matched = new PickAPrizeStageReachedEventMatcher().MatchEvent(new PickAPrizeStageReachedEvent(2));
+        Assert.True(matched.TryGetValue(out var mission));
+        Assert.Equal("pap_stage_completed", mission.Id);
+        Assert.Equal(2, mission.Parameters["stage_number"]);
+        Assert.False(new PickAPrizeStageReachedEventMatcher().MatchEvent(new Board.Rules.Domain.Events.CoinsChangeEvent(3)).HasValue);
+    }
+
     [Theory]
     [InlineData("doubleDicePowerUp", "DoubleValue=7 coins=120")]
     [InlineData("shieldPowerUp", "TrapShield=3 coins=120")]

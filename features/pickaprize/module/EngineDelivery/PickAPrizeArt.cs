@@ -67,6 +67,8 @@ public static class PickAPrizeArt
         var parts = address.Split('/');
         if (parts is ["pickaprize", "rewards", "none"])
             return Icon(Cross);
+        if (parts is ["pickaprize", "rewards", "collectible", ..])
+            return Icon(CollectibleBadge);
         if (parts is ["pickaprize", "stages", var type, ..])
             return Icon(p => StageDisc(p, type));
         if (parts is ["pickaprize", "rewards" or "payment", var kind, ..] && Kinds.TryGetValue(kind, out var resource))
@@ -92,6 +94,17 @@ public static class PickAPrizeArt
         c = Over(c, Ink, cross - 0.07f);
         c = Over(c, Gradient(Color.FromHex("#ff6b78"), Color.FromHex("#c81d2e"), p.Y), cross);
         return Over(c, Color.White.WithAlpha(0.35f), Bar(p + new Vector2(0.1f, 0.1f), MathF.PI / 4) + 0.1f);
+    }
+
+    // An event's collectible among the board's prizes: a pink medal with a gold star.
+    private static Color CollectibleBadge(Vector2 p)
+    {
+        var c = Color.Clear;
+        c = Over(c, Ink, Circle(p, Vector2.Zero, 0.96f));
+        c = Over(c, Color.FromHex("#fff1b8"), Circle(p, Vector2.Zero, 0.9f));
+        c = Over(c, Gradient(Color.FromHex("#ff8cc0"), Color.FromHex("#b81f63"), p.Y), Circle(p, Vector2.Zero, 0.8f));
+        c = Over(c, Gradient(Palette.Warning, Palette.PrimaryDark, p.Y), Polygon(p, StarPoints(0.62f, 0.3f, new Vector2(0, 0.04f))));
+        return Over(c, Color.White.WithAlpha(0.3f), Circle(p, new Vector2(-0.32f, -0.4f), 0.16f));
     }
 
     private static Color StageDisc(Vector2 p, string type)
