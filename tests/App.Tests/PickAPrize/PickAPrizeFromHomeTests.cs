@@ -75,6 +75,22 @@ public sealed class ClassicPickAPrizeFromHomeTests(ClassicPickAPrizeServer fixtu
 /// <summary>Pick-a-prize from the real home while the stand-in's seeded event runs.</summary>
 public sealed class EventsPickAPrizeFromHomeTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
 {
+    /// <summary>Drags across the carousel by <paramref name="dx"/> screen pixels over <paramref name="seconds"/>, and answers the page it settles on.</summary>
+    private static int Swipe(PickAPrizeGame game, float dx, double seconds)
+    {
+        var input = game.Host.UI().Input;
+        game.Host.UI().UpdateLayout();
+        var from = game.Carousel.Node.Find("Viewport")!.Rect.WorldRect.Center;
+        input.PointerDown(from);
+        game.Host.StepFrames(1);
+        input.PointerMove(from + new System.Numerics.Vector2(dx / 2, 0));
+        game.Host.Advance(seconds);
+        input.PointerMove(from + new System.Numerics.Vector2(dx, 0));
+        input.PointerUp(from + new System.Numerics.Vector2(dx, 0));
+        game.Host.Advance(1);
+        return game.Carousel.GetCurrentIndex();
+    }
+
     [Fact]
     public void The_button_opens_the_event_lobby_whose_play_replaces_it_with_the_game_and_back_lands_home()
     {
@@ -87,6 +103,20 @@ public sealed class EventsPickAPrizeFromHomeTests(StandInServerFixture fixture) 
         Assert.Equal(2, titles.Count);
         Assert.DoesNotContain(titles, t => t.StartsWith("TID_", StringComparison.OrdinalIgnoreCase) || t.Length == 0);
         Assert.Matches("^(\\d\\d:\\d\\d:\\d\\d|\\d+ \\S+)$", game.Host.TextOf("time"));
+
+        // The carousel turns on a quick swipe only: 8 px or a slow drag leaves it where it is.
+        Assert.Equal(0, Swipe(game, -8, 0.1));
+        Assert.Equal(0, Swipe(game, -40, 1.3));
+        Assert.Equal(1, Swipe(game, -40, 0.3));
+        Assert.Equal(0, Swipe(game, 40, 0.3));
+
+        // Leaving and coming back shows the same pages, not twice as many.
+        game.Host.Back();
+        game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<PickAPrizeEventsLobbyWrapperView>(), 60);
+        game.PressHomeButton();
+        game.Host.RunUntil(() => NavigationService.IsActive<PickAPrizeEventsLobbyWrapperView>() && game.Carousel.Pages.Count == 2, 60);
+        game.Host.Advance(2);
+        Assert.Equal(2, game.Carousel.Pages.Count);
 
         game.Tap("playButton");
         game.Host.RunUntil(() => NavigationService.IsActive<PickAPrizeWrapperView>() && !NavigationService.IsActive<PickAPrizeEventsLobbyWrapperView>(), 60);

@@ -144,7 +144,6 @@ public sealed class PickAPrizeWithEventsLobbyWrapperViewPresenter
     private readonly IPickAPrizeEventsLobbyWrapperView view;
     private readonly IPickAPrizeEventsGateway gateway;
     private readonly ICollectibleService collectibleService;
-    private readonly Disposer _longDisposer = Disposer.Create();
     private readonly Disposer _temporalDisposer = Disposer.Create();
 
     public PickAPrizeWithEventsLobbyWrapperViewPresenter(IPickAPrizeEventsLobbyWrapperView view, IPickAPrizeEventsGateway pickAPrizeEventsGateway,
@@ -177,15 +176,12 @@ public sealed class PickAPrizeWithEventsLobbyWrapperViewPresenter
                     view.AddCollectibleReward(item.Id, item.Type);
             }, error => EngineLog.Warning("Pick a prize: the event's rewards are not shown: " + error.Message)));
 
-    private void ViewDisable()
-    {
-        _temporalDisposer.Dispose();
-        Dispose();
-    }
+    private void ViewDisable() => Dispose();
 
+    // Pending requests go; the enabling's subscription stays, so showing the view again subscribes anew.
     private void Dispose()
     {
-        _longDisposer.Dispose();
+        _temporalDisposer.Dispose();
         view.OnUnload -= Dispose;
         view.OnViewDisable -= ViewDisable;
         view.OnExitLobby -= view.Exit;
