@@ -51,6 +51,29 @@ public sealed class ClassicPickAPrizeFromHomeTests(ClassicPickAPrizeServer fixtu
     }
 
     [Fact]
+    public void A_collectible_won_in_the_game_shows_its_unlock_popup_back_home_and_is_counted_as_won_in_pick_a_prize()
+    {
+        using var game = new PickAPrizeGame(fixture, new JsonObject
+        {
+            ["stage"] = 3, ["isWinner"] = true,
+            ["accumulated"] = new JsonArray(new JsonObject { ["type"] = "pawn_wizard", ["amount"] = 1 }),
+            ["obtainable"] = new JsonObject { ["type"] = "coins", ["amount"] = 30 },
+        });
+        game.PressHomeButton();
+        game.Host.RunUntil(() => NavigationService.IsActive<PickAPrizeWrapperView>(), 60);
+        game.Tap("PopUps/helpPopUp/AnimationRoot/Panel/continueButton");
+        game.PickFirstBox();
+        game.Tap("Regions/gameView/AnimationRoot/CollectButtons/collectButton");
+        game.Tap("PopUps/resignPopUp/AnimationRoot/Panel/collectButton");
+        game.Tap("PopUps/rewardsPopUp/AnimationRoot/Panel/confirmButton");
+
+        game.Host.RunUntil(() => NavigationService.IsActive<Halvora.Presentation.Screens.Missions.Views.Topics.CollectiblesRewardPopupView>(), 60);
+        var won = Assert.Single(game.Analytics("collectible_won"));
+        Assert.Equal("pick_a_prize", won.Parameters!["referral"]);
+        Assert.False(NavigationService.IsActive<PickAPrizeWrapperView>());
+    }
+
+    [Fact]
     public void An_entry_link_while_the_screen_is_open_leaves_one_screen_and_later_entries_still_work()
     {
         using var game = new PickAPrizeGame(fixture, null);
