@@ -121,6 +121,72 @@ public sealed class AttemptsWidgetTests
         Assert.Equal(expected + " attempts", display.Text);
     }
 
+    [Theory]
+    [InlineData(49, 50, false, 49)]
+    [InlineData(50, 50, true, 0)]
+    [InlineData(0, 0, true, 0)]
+    public void A_coin_continue_charges_only_with_enough_coins_and_otherwise_opens_the_mini_shop(int balance, int cost, bool bought, int left)
+    {
+        settings.Values[ZunMemoChallengeFeature.CoinCostKey] = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var wallet = new FakeWallet();
+        wallet.TryLocalOperation(Halvora.Modules.Inventory.ResourceOperation.Increment(Halvora.Modules.Inventory.ResourceType.coins, balance, "test", "test"));
+        var notify = new RecordingNotify();
+
+        var result = new ZunPurchaseMemoAttempts(wallet, new ZunMemoChallengeFeature(settings), notify, metrics, streaks).Execute();
+
+        Assert.Equal(bought, result);
+        Assert.Equal(left, wallet[Halvora.Modules.Inventory.ResourceType.coins]);
+        var sent = Assert.Single(wallet.Sent);
+        Assert.Equal(("coin_attempts", "dedozeda_memo_challenge"), (sent.Source, sent.Referral));
+        if (bought)
+        {
+            Assert.Equal([(RetryType.coins, 1, 1, cost)], metrics.Sent);
+            Assert.Equal(left, Assert.IsType<Halvora.Board.Rules.Domain.Events.CoinsChangeEvent>(Assert.Single(notify.Events)).Coins);
+        }
+        else
+        {
+            Assert.Empty(metrics.Sent);
+            Assert.Equal("dedozeda_memo_challenge", Assert.IsType<Halvora.Board.Rules.Domain.Events.ShowMiniShopEvent>(Assert.Single(notify.Events)).Referral);
+        }
+    }
+
+    [Fact]
+    public void The_coin_button_keeps_the_price_read_when_made_and_a_coin_then_a_video_continue_count_retries_1_and_2()
+    {
+        var wallet = new FakeWallet();
+        wallet.TryLocalOperation(Halvora.Modules.Inventory.ResourceOperation.Increment(Halvora.Modules.Inventory.ResourceType.coins, 60, "test", "test"));
+        var feature = new ZunMemoChallengeFeature(settings);
+        var coins = new CoinWidget();
+        using var coinPresenter = new ZunMemoCoinAccreditAttemptsWidgetPresenter(coins,
+            new ZunPurchaseMemoAttempts(wallet, feature, new RecordingNotify(), metrics, streaks), new ZunRetrievePurchaseMemoAttemptsCost(feature));
+        settings.Values[ZunMemoChallengeFeature.CoinCostKey] = "10";
+        Assert.Equal(50, coins.Cost);
+
+        coins.Taps.OnNext(Unit.Default);
+        using var video = Presenter();
+        widget.Enable();
+        widget.Tap();
+        coins.Taps.OnNext(Unit.Default);
+
+        Assert.Equal((2, 1), (coins.Accepted, widget.Accepted));
+        Assert.Equal([(RetryType.coins, 1, 1, 10), (RetryType.vr, 2, 1, 0), (RetryType.coins, 3, 1, 10)], metrics.Sent);
+    }
+
+    private sealed class CoinWidget : IZunMemoCoinAccreditAttemptsWidget
+    {
+        public Subject<Unit> Taps { get; } = new();
+
+        public int Cost { get; private set; }
+
+        public int Accepted { get; private set; }
+
+        public IObservable<Unit> OnButtonClicked() => Taps;
+
+        public void SetCost(int cost) => Cost = cost;
+
+        public void NotifyAccepted() => Accepted++;
+    }
+
     private sealed class Widget : IZunMemoVideoRewardAccreditAttemptsWidget
     {
         private readonly Subject<Unit> enabled = new();

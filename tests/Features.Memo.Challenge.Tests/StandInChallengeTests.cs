@@ -90,6 +90,18 @@ public sealed class StandInChallengeTests : HostFixture, IClassFixture<StandInSe
     }
 
     [Fact]
+    public void A_board_that_goes_forgets_the_challenge_so_the_next_board_builds_it_anew()
+    {
+        var first = Challenge().Value;
+        Assert.Same(first, Challenge().Value);
+
+        global::Integration.MemoChallenge.Scripts.Arena.MemoChallengeArenaModule.Dispose();
+        Host.StepFrames(2);
+
+        Assert.NotSame(first, Challenge().Value);
+    }
+
+    [Fact]
     public void On_the_weeks_day_off_there_is_no_challenge_and_a_later_ask_finds_it()
     {
         fixture.Server.Clock.Set(Running.AddHours(13));

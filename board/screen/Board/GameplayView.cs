@@ -243,12 +243,11 @@ public sealed partial class GameplayView : Component
     public ChestTileView ReplaceBaseTileWithChest(int index, ArenaType arena, ChestAppearanceType appearance)
     {
         var tiles = Tiles!;
-        var old = (TileBaseView)tiles.GetTile(index);
-        var chest = ReplaceBaseTile<ChestTileView>(index, ArenaScenery.Decorations.GetSpecialTileByType<ChestTileView>(arena));
         var count = tiles.GetAll().Count;
-        var x = old.GetBoardPivotPosition().X;
+        var x = tiles.GetTile(index).GetBoardPivotPosition().X;
         var goesRight = index + 1 < count && tiles.GetTile(index + 1).GetBoardPivotPosition().X > x;
         var cameFromBelow = index > 0 && tiles.GetTile(index - 1).GetBoardPivotPosition().X == x;
+        var chest = ReplaceBaseTile<ChestTileView>(index, ArenaScenery.Decorations.GetSpecialTileByType<ChestTileView>(arena));
         chest.Set(!(goesRight && !cameFromBelow));
         chest.SetAppearance(appearance);
         return chest;

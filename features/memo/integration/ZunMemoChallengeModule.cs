@@ -211,6 +211,14 @@ public static class ZunMemoChallengeProvider
     public static IMemoChallengeVrAttemptsService VrAttemptsService() =>
         Provider.GetOrInstanciate<IMemoChallengeVrAttemptsService>(static () => new MemoChallengeVrAttemptsService(FeatureToggleService(), VrAttemptsRepository()));
 
+    public static ZunRetrievePurchaseMemoAttemptsCost RetrievePurchaseMemoAttemptsCost() => new(FeatureToggleService());
+
+    public static ZunPurchaseMemoAttempts PurchaseMemoAttempts() =>
+        new(InventoryService(), FeatureToggleService(), NotifyEvent(), MetricsService(), StreakRepository());
+
+    public static ZunMemoCoinAccreditAttemptsWidgetPresenter Presenter(IZunMemoCoinAccreditAttemptsWidget widget) =>
+        new(widget, PurchaseMemoAttempts(), RetrievePurchaseMemoAttemptsCost());
+
     public static ZunGetVideoRewardMemoAttemptsAvailable GetVideoRewardMemoAttemptsAvailable() =>
         new(AdsOrNone(), VrAttemptsService(), FeatureToggleService());
 

@@ -3,33 +3,32 @@ using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Screen.Hud;
-using Halvora.Core.Events.Actions;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Modules.Inventory;
 using Halvora.Utilities.Rx;
 using Integration.MemoChallenge.Scripts.Infrastructure;
-using Modules.MemoChallenge.Scripts.Core.Domain.Metrics;
 using Package.Halvora.Platform.Memo.EngineDelivery;
 
 namespace Integration.MemoChallenge.Scripts.Screen;
 
-/// <summary>
-/// More attempts for coins, in the no-attempts popup: the price on the button; a tap with enough
-/// coins charges them (sent to the backend), counts a retry and accepts; without enough it opens
-/// the mini shop and accepts nothing.
-/// </summary>
-public sealed class ZunMemoCoinAccreditAttemptsWidget : AccreditAttemptsWidget
+public interface IZunMemoCoinAccreditAttemptsWidget
+{
+    IObservable<Unit> OnButtonClicked();
+
+    void SetCost(int cost);
+
+    void NotifyAccepted();
+}
+
+/// <summary>More attempts for coins, in the no-attempts popup: the price on the button, read once.</summary>
+public sealed class ZunMemoCoinAccreditAttemptsWidget : AccreditAttemptsWidget, IZunMemoCoinAccreditAttemptsWidget
 {
     public const string Template = "ZunMemoCoinAccreditAttempts";
-    public const string MiniShopReferral = "dedozeda_memo_challenge";
-    public const string Source = "coin_attempts";
 
     private readonly Subject<Unit> _accepted = new();
-    private IDisposable? _taps;
+    private IDisposable? _presenter;
 
     public Button? _button { get; set; }
 
@@ -37,48 +36,32 @@ public sealed class ZunMemoCoinAccreditAttemptsWidget : AccreditAttemptsWidget
 
     public override IObservable<Unit> OnAccept() => _accepted.AsObservable();
 
+    public IObservable<Unit> OnButtonClicked() => _button?.OnClickAsObservable() ?? Observable.Never<Unit>();
+
+    public void SetCost(int cost)
+    {
+        if (_cost is not null)
+        {
+            _cost.Text = cost.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void NotifyAccepted() => _accepted.OnNext(Unit.Default);
+
     public static void Register() => MemoTemplates.Once(Template, Build);
 
     protected override void Start()
     {
-        if (_cost is not null && ZunMemoChallengeProvider.IsInitialized)
+        if (ZunMemoChallengeProvider.IsInitialized)
         {
-            _cost.Text = ZunMemoChallengeProvider.FeatureToggleService().CoinAttemptsCost().ToString(CultureInfo.InvariantCulture);
+            _presenter = ZunMemoChallengeProvider.Presenter((IZunMemoCoinAccreditAttemptsWidget)this);
         }
-
-        _taps = Taps().Subscribe(_ => Purchase());
     }
 
     protected override void OnDestroy()
     {
-        _taps?.Dispose();
+        _presenter?.Dispose();
         _accepted.OnCompleted();
-    }
-
-    private IObservable<Unit> Taps() => _button?.OnClickAsObservable() ?? Observable.Never<Unit>();
-
-    private void Purchase()
-    {
-        if (!ZunMemoChallengeProvider.IsInitialized)
-        {
-            return;
-        }
-
-        var cost = ZunMemoChallengeProvider.FeatureToggleService().CoinAttemptsCost();
-        var wallet = ZunMemoChallengeProvider.InventoryService();
-        var notify = ZunMemoChallengeProvider.NotifyEvent();
-        if (!wallet.TryOperation(ResourceOperation.Decrement(ResourceType.coins, cost, Source, MiniShopReferral)))
-        {
-            notify.Execute(new ShowMiniShopEvent(MiniShopReferral));
-            return;
-        }
-
-        var streaks = ZunMemoChallengeProvider.StreakRepository();
-        var streak = streaks.Get().IncreaseConsecutiveRetries();
-        streaks.Save(streak);
-        ZunMemoChallengeProvider.MetricsService().SendMemoRetryMetric(RetryType.coins, streak.ConsecutiveRetries, streak.ConsecutiveGames, cost);
-        notify.Execute(new CoinsChangeEvent(wallet.GetResource(ResourceType.coins).Amount));
-        _accepted.OnNext(Unit.Default);
     }
 
     private static void Build(Node root)
@@ -100,4 +83,24 @@ public sealed class ZunMemoCoinAccreditAttemptsWidget : AccreditAttemptsWidget
         widget._button = button;
         widget._cost = cost;
     }
+}
+
+/// <summary>Sets the price once; every tap buys a continue, accepted only when the coins were charged.</summary>
+public sealed class ZunMemoCoinAccreditAttemptsWidgetPresenter : IDisposable
+{
+    private readonly IDisposable _subscription;
+
+    public ZunMemoCoinAccreditAttemptsWidgetPresenter(IZunMemoCoinAccreditAttemptsWidget widget, ZunPurchaseMemoAttempts purchaseMemoAttempts, ZunRetrievePurchaseMemoAttemptsCost retrievePurchaseMemoAttemptsCost)
+    {
+        widget.SetCost(retrievePurchaseMemoAttemptsCost.Execute());
+        _subscription = widget.OnButtonClicked().Subscribe(_ =>
+        {
+            if (purchaseMemoAttempts.Execute())
+            {
+                widget.NotifyAccepted();
+            }
+        });
+    }
+
+    public void Dispose() => _subscription.Dispose();
 }
