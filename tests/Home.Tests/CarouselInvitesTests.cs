@@ -1,0 +1,80 @@
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using Halvora.Engine.Core;
+using Halvora.Home.Screens;
+using Halvora.Tests.Shared;
+
+namespace Halvora.Home.Tests;
+
+/// <summary>The HUD's invite place: the friend invite, or the tug of war's card once the contest says the player is on a team.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class CarouselInvitesTests : HostFixture
+{
+    private readonly Port port = new();
+    private readonly Node place;
+    private readonly Node friend;
+    private readonly Node card;
+
+    public CarouselInvitesTests()
+    {
+        place = Root("Invites");
+        place.SetActive(false);
+        friend = place.CreateChild("InviteFriend");
+        card = place.CreateChild("Card");
+        var carousel = place.AddComponent<CarouselInvitesBehaviour>();
+        carousel._inviteFriendWidget = friend;
+        carousel._inviteChallengeButtonWidget = card;
+        carousel.port = port;
+    }
+
+    private (bool Friend, bool Card) Shown => (friend.ActiveSelf, card.ActiveSelf);
+
+    [Fact]
+    public void The_friend_invite_stands_until_the_contest_answers_and_each_enabling_asks_again()
+    {
+        place.SetActive(true);
+        Assert.Equal((true, false), Shown);
+
+        port.Answer.OnNext(true);
+        Assert.Equal((false, true), Shown);
+
+        place.SetActive(false);
+        place.SetActive(true);
+        Assert.Equal((true, false), Shown);
+        port.Answer.OnNext(false);
+        Assert.Equal((true, false), Shown);
+        Assert.Equal(2, port.Asked);
+    }
+
+    [Fact]
+    public void A_failed_answer_keeps_the_friend_invite_and_a_late_answer_after_leaving_is_ignored()
+    {
+        place.SetActive(true);
+        port.Answer.OnError(new InvalidOperationException("offline"));
+        Assert.Equal((true, false), Shown);
+
+        port.Answer = new Subject<bool>();
+        place.SetActive(false);
+        place.SetActive(true);
+        place.SetActive(false);
+        port.Answer.OnNext(true);
+        Assert.False(card.ActiveSelf);
+    }
+
+    private sealed class Port : ITugOfWarHomePort
+    {
+        public Subject<bool> Answer { get; set; } = new();
+
+        public int Asked { get; private set; }
+
+        public void AddEntryButton(Node body) => throw new NotSupportedException();
+
+        public Node AddInviteCard(Node parent) => throw new NotSupportedException();
+
+        public IObservable<bool> ShowsInviteCard()
+        {
+            Asked++;
+            return Answer.AsObservable();
+        }
+    }
+}
