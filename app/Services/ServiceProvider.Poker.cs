@@ -38,11 +38,15 @@ public static partial class ServiceProvider
         });
     }
 
-    /// <summary>Home's poker card, on the right under the progressive offer's button.</summary>
+    /// <summary>
+    /// Home's poker card, upright beside the play button on the left. The right side is full down
+    /// to the match cards, so it shares the treasure hunt's place: the hunt's card, built after it,
+    /// covers it while a hunt runs.
+    /// </summary>
     public static void AddTriviaPokerCard(Node body)
     {
         ConfigureTriviaPoker();
-        TriviaPokerEntryTemplates.HomeCard(body, static r => r.Place(new Vector2(1, 0.12f), new Vector2(-120, 760), new Vector2(200, 230), new Vector2(0.5f, 0.5f)));
+        TriviaPokerEntryTemplates.HomeCard(body, static r => r.Place(new Vector2(0, 0.12f), new Vector2(24, 628), new Vector2(220, 240), Vector2.Zero));
     }
 
     /// <summary>The game-modes screen's poker button, which places itself second while the table is on.</summary>

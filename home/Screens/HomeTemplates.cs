@@ -413,14 +413,14 @@ public static class HomeTemplates
             wordGame(body);
         }
 
-        if (HomeServices.IsConfigured && HomeServices.Get().TreasureHuntCard is { } treasureHunt)
-        {
-            treasureHunt(body);
-        }
-
         if (HomeServices.IsConfigured && HomeServices.Get().PokerCard is { } pokerCard)
         {
             pokerCard(body);
+        }
+
+        if (HomeServices.IsConfigured && HomeServices.Get().TreasureHuntCard is { } treasureHunt)
+        {
+            treasureHunt(body);
         }
 
         if (HomeServices.IsConfigured && HomeServices.Get().ProgressiveOfferButton is { } progressiveOffer)

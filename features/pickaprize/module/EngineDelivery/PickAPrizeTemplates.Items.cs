@@ -50,9 +50,13 @@ public static partial class PickAPrizeTemplates
             .AddImage(Palette.Secondary, ImageShape.RoundedRectangle, 22);
         band.RaycastTarget = false;
         item.stageLabel = Plain(band.Node.Child("stageLabel", r => r.Fill(new Edges(8, 4))), string.Empty, 24, Palette.TextPrimary);
-        item.resourceIcon = root.Child("resourceIcon", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(84, 84), new Vector2(0.5f, 0))).AddImage(Color.White);
+        // The row may squeeze the tile below its 190: the picture and the amount share what is left
+        // under the band, so the amount never runs over the picture.
+        var body = root.Child("Body", r => r.StretchBetween(Vector2.Zero, Vector2.One, new Edges(0, 48, 0, 4)));
+        item.resourceIcon = body.Child("resourceIcon", r => r.StretchBetween(new Vector2(0.5f, 0), new Vector2(0.5f, 0.68f), new Edges(-38, 0, -38, 0))).AddImage(Color.White);
+        item.resourceIcon.PreserveAspect = true;
         item.resourceIcon.RaycastTarget = false;
-        item.resourceQuantity = Plain(root.Child("resourceQuantity", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(130, 44), new Vector2(0.5f, 1))), "x0", 32, Palette.TextOnPrimary);
+        item.resourceQuantity = Plain(body.Child("resourceQuantity", r => r.StretchBetween(new Vector2(0, 0.68f), Vector2.One, new Edges(8, 0, 8, 0))), "x0", 30, Palette.TextOnPrimary);
     }
 
     /// <summary>A slot of the accumulated rewards: dim while empty; a first prize pops it in, a further one bumps its total.</summary>
