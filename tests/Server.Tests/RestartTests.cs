@@ -87,7 +87,7 @@ public sealed class RestartTests : IDisposable
         private Standalone(Process process, string baseUrl)
         {
             this.process = process;
-            Http = new HttpClient { BaseAddress = new Uri(baseUrl), Timeout = TimeSpan.FromSeconds(10) };
+            Http = new HttpClient { BaseAddress = new Uri(baseUrl), Timeout = TimeSpan.FromSeconds(60) };
         }
 
         public HttpClient Http { get; }

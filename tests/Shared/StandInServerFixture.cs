@@ -26,7 +26,9 @@ public class StandInServerFixture : IAsyncLifetime, IAsyncDisposable
     public virtual async Task InitializeAsync()
     {
         Server = await StandInServer.StartTemporaryAsync(Seed, ExtraAreas, ContentDirectory);
-        Http = new HttpClient { BaseAddress = new Uri(Server.BaseUrl), Timeout = TimeSpan.FromSeconds(10) };
+        // A guard against a hung server, not a speed check: the whole suite beside it can hold a
+        // request up for several seconds.
+        Http = new HttpClient { BaseAddress = new Uri(Server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
     }
 
     public virtual async Task DisposeAsync()
