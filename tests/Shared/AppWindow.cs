@@ -54,10 +54,12 @@ public static class AppWindow
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        // A hang guard, under the test run's own hang limit: the first-turn script alone waits
+        // nearly two minutes of wall clock, and a loaded machine stretches its clicks.
+        if (!p.WaitForExit(TimeSpan.FromMinutes(4)))
         {
             p.Kill(entireProcessTree: true);
-            return new AppRun(-1, "timed out", DateTime.UtcNow);
+            return new AppRun(-1, "timed out after 4 minutes", DateTime.UtcNow);
         }
 
         var exited = DateTime.UtcNow;
