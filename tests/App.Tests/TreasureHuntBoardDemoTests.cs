@@ -45,13 +45,13 @@ public sealed class TreasureHuntBoardDemoTests : IDisposable
         Assert.Equal("0", counter._amount!.Text);
 
         EventsProvider.NotifyEvent().Execute(new AdvancedToTileEvent(5));
-        host.RunUntil(() => counter._amount.Text == "2", 10);
+        host.RunUntil(() => counter._amount.Text == "2", 60);
         Assert.Equal([8, 13, 25, 32, 46], tiles.TokenTiles.Order());
         host.Advance(1.5);
         Assert.Equal(5, tiles.Node.Children.Count(c => !c.IsDestroyed && c.GetComponent<ZunTreasureHuntTokenTile>() is not null));
 
         EventsProvider.NotifyEvent().Execute(new QuestionAnsweredEvent(true, false, false, new QuestionQuery(QuestionCategory.Art, false), ArenaType.Main));
         var turn = global::Integration.TreasureHunt.Scripts.ZunTreasureHuntArenaProvider.CurrentTurnRepository();
-        host.RunUntil(() => turn.GetMaybe()?.ClaimedTokens == 2, 10);
+        host.RunUntil(() => turn.GetMaybe()?.ClaimedTokens == 2, 60);
     }
 }

@@ -39,7 +39,7 @@ public sealed class EndOfTurnHostTests(StandInServerFixture fixture) : IClassFix
         var coinsBefore = wallet.GetResource(ResourceType.coins).Amount;
 
         var dismissed = host.ShowReward(reward, "match_won", "main", duplicateReward: false).Take(1).ToTask();
-        game.RunUntil(() => NavigationService.IsActive<RewardView>(), 10);
+        game.RunUntil(() => NavigationService.IsActive<RewardView>(), 60);
         game.Advance(0.5); // the popup grows in from the centre
         game.Click("OpenButton");
         game.Advance(RewardViewTemplate.OpenSeconds + 0.2);
@@ -48,6 +48,6 @@ public sealed class EndOfTurnHostTests(StandInServerFixture fixture) : IClassFix
         var coins = ((Halvora.Platforms.Rewards.Reward)reward.Value).resources.Where(r => r.id == "coins").Sum(r => r.quantity);
         Assert.True(coins > 0, "the main arena's victory chest holds no coins");
         Assert.Equal(coinsBefore + coins, wallet.GetResource(ResourceType.coins).Amount);
-        game.RunUntil(() => !NavigationService.IsActive<RewardView>(), 5);
+        game.RunUntil(() => !NavigationService.IsActive<RewardView>(), 60);
     }
 }

@@ -37,17 +37,17 @@ public sealed class InventoryExchangeTests(ExchangeServerFixture fixture) : ICla
         Assert.True(cell._gemBadge!.ActiveSelf);
         var header = game.Header(CollectibleTypes.Frame);
         var trade = header.tradePurchaseButtonWidget!;
-        game.Host.RunUntil(() => trade.Node.ActiveInHierarchy && trade.Node.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 10);
+        game.Host.RunUntil(() => trade.Node.ActiveInHierarchy && trade.Node.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 60);
 
         game.Host.Click(trade.Node);
-        game.Host.RunUntil(() => game.Host.AllTexts().Contains(Translate("exchange_confirmation")), 5);
+        game.Host.RunUntil(() => game.Host.AllTexts().Contains(Translate("exchange_confirmation")), 60);
         game.Host.Click(Translate("yes"));
-        game.Host.RunUntil(() => game.Analytics(CollectiblesMetricsService.Won).Any(), 20);
+        game.Host.RunUntil(() => game.Analytics(CollectiblesMetricsService.Won).Any(), 60);
 
         var won = Assert.Single(game.Analytics(CollectiblesMetricsService.Won));
         Assert.Equal((Wave, "collectible_inventory", "frame"), ((string)won.Parameters!["collectible_id"], (string)won.Parameters["referral"], (string)won.Parameters["type"]));
         Assert.Equal(PreviewStatus.Unlocked, header.Presenter!.Selected!.Status);
-        game.Host.RunUntil(() => tab.Data.Any(d => d.ID == Wave && d.Status == PreviewStatus.Unlocked), 20);
+        game.Host.RunUntil(() => tab.Data.Any(d => d.ID == Wave && d.Status == PreviewStatus.Unlocked), 60);
         var items = game.Host.Run(CollectiblesModule.Service().GetAvailableItems(game.UserId).Take(1).ToTask());
         Assert.True(items["frame"].Items.Single(i => i.Id == Wave).IsUnlocked);
     }

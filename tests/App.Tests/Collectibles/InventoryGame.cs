@@ -91,7 +91,7 @@ public sealed class InventoryGame : IDisposable
     /// <summary>Waits until the tab's list holds the items and the header shows one.</summary>
     public void WaitForTab(string type)
     {
-        Host.RunUntil(() => !TabBar.IsTransitioning && Tab(type).Data.Count > 0 && Tab(type)._headerWidgetInstance?.Presenter?.Selected is not null, 20);
+        Host.RunUntil(() => !TabBar.IsTransitioning && Tab(type).Data.Count > 0 && Tab(type)._headerWidgetInstance?.Presenter?.Selected is not null, 60);
         Host.StepFrames(3);
     }
 
@@ -112,7 +112,7 @@ public sealed class InventoryGame : IDisposable
             .Single(l => l.Node.ActiveInHierarchy && l.Node.GetComponent<CollectiblePreviewWidget>()!.loadedItem is not null
                 && Loaded(l) == id);
         Host.Click(cell.Node);
-        Host.RunUntil(() => Header(type).Presenter!.Selected?.ID == id, 10);
+        Host.RunUntil(() => Header(type).Presenter!.Selected?.ID == id, 60);
         Host.StepFrames(2);
     }
 

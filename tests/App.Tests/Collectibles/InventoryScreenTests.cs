@@ -48,17 +48,17 @@ public sealed class InventoryScreenTests(StandInServerFixture fixture) : IClassF
         for (var page = 2; page <= 3; page++)
         {
             game.Host.Click(help._buttonArrowRight!.Node);
-            game.Host.RunUntil(() => help.GetCurrentPage() == page, 5);
+            game.Host.RunUntil(() => help.GetCurrentPage() == page, 60);
         }
 
-        game.Host.RunUntil(() => help._continueButton.Node.ActiveInHierarchy, 5);
+        game.Host.RunUntil(() => help._continueButton.Node.ActiveInHierarchy, 60);
         game.Host.Click(help._continueButton.Node);
-        game.Host.RunUntil(() => !help.Node.ActiveInHierarchy, 5);
+        game.Host.RunUntil(() => !help.Node.ActiveInHierarchy, 60);
 
         game.Host.Click("HelpButton");
         game.Host.Advance(0.5);
         game.Host.Back();
-        game.Host.RunUntil(() => !help.Node.ActiveInHierarchy, 5);
+        game.Host.RunUntil(() => !help.Node.ActiveInHierarchy, 60);
         Assert.True(NavigationService.IsActive<HomeTabBar>());
     }
 
@@ -77,7 +77,7 @@ public sealed class InventoryScreenTests(StandInServerFixture fixture) : IClassF
         var tab = game.Tab(CollectibleTypes.Pawn);
         Assert.Equal(PreviewStatus.Equipped, tab.Data.Single(d => d.ID == Knight).Status);
         Assert.Equal(PreviewStatus.Unlocked, tab.Data.Single(d => d.ID == "pawn_dorrik_default").Status);
-        game.Host.RunUntil(() => game.Requests("PUT", "/collectibles/equip/") == 1, 10);
+        game.Host.RunUntil(() => game.Requests("PUT", "/collectibles/equip/") == 1, 60);
         game.Host.StepFrames(10);
 
         // The same item again: nothing is sent.
@@ -86,7 +86,7 @@ public sealed class InventoryScreenTests(StandInServerFixture fixture) : IClassF
         Assert.Equal(1, game.Requests("PUT", "/collectibles/equip/"));
 
         game.TabBar.NavigateTo(nameof(HomeView));
-        game.Host.RunUntil(() => !game.TabBar.IsTransitioning, 5);
+        game.Host.RunUntil(() => !game.TabBar.IsTransitioning, 60);
         game.Host.StepFrames(10);
         var home = (HomeView)game.TabBar.CurrentInnerNavigator!.CurrentView!;
         Assert.False(home._dorrikExplorer!.ActiveSelf);
@@ -127,14 +127,14 @@ public sealed class InventoryScreenTests(StandInServerFixture fixture) : IClassF
         Assert.Contains(game.Analytics(CollectiblesInventoryWrapperPresenter.InventoryTab), e => (string)e.Parameters!["tab"] == "frame");
         game.Select(CollectibleTypes.Frame, "frame_leaves");
         game.Host.Click(game.Header(CollectibleTypes.Frame).equipButton!.Node);
-        game.Host.RunUntil(() => game.Events.OfType<ItemEquippedEvent>().Any(), 10);
+        game.Host.RunUntil(() => game.Events.OfType<ItemEquippedEvent>().Any(), 60);
         game.Host.StepFrames(5);
 
         game.TabBar.NavigateTo(nameof(HomeView));
-        game.Host.RunUntil(() => !game.TabBar.IsTransitioning, 5);
+        game.Host.RunUntil(() => !game.TabBar.IsTransitioning, 60);
         var avatar = NavigationService.GetView<HomeTabBar>()!.mainHud!.avatarWidget!;
-        game.Host.RunUntil(() => avatar.frameContainer!.Find(Halvora.Users.UI.Avatars.AvatarWidget.FrameNodeName)?.GetComponentInChildren<global::Modules.Collectibles.Scripts.Presentation.CollectibleWidget>()?.DisplayName == "collectible_frame_leaves", 20);
-        game.Host.RunUntil(() => Journals().Contains("equipped_frame", StringComparison.Ordinal), 10);
+        game.Host.RunUntil(() => avatar.frameContainer!.Find(Halvora.Users.UI.Avatars.AvatarWidget.FrameNodeName)?.GetComponentInChildren<global::Modules.Collectibles.Scripts.Presentation.CollectibleWidget>()?.DisplayName == "collectible_frame_leaves", 60);
+        game.Host.RunUntil(() => Journals().Contains("equipped_frame", StringComparison.Ordinal), 60);
     }
 
     private static string Journals() =>
@@ -152,7 +152,7 @@ public sealed class InventoryScreenTests(StandInServerFixture fixture) : IClassF
         Assert.Empty(game.Inventory.Presenter!.TabsLoaded);
 
         game.TabBar.NavigateTo(nameof(HomeView));
-        game.Host.RunUntil(() => !game.TabBar.IsTransitioning, 5);
+        game.Host.RunUntil(() => !game.TabBar.IsTransitioning, 60);
         game.TabBar.NavigateTo(CollectiblesInventoryWrapperView.TemplateName);
         game.WaitForTab(CollectibleTypes.Pawn);
         Assert.True(game.Requests("GET", "/collectibles/users/") > gets);

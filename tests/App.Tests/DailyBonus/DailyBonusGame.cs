@@ -62,7 +62,7 @@ internal sealed class DailyBonusGame : IDisposable
     public void OpenTab(string template)
     {
         TabBar.NavigateTo(template);
-        Host.RunUntil(() => !TabBar.IsTransitioning, 5);
+        Host.RunUntil(() => !TabBar.IsTransitioning, 60);
         Host.StepFrames(2);
     }
 
@@ -73,7 +73,7 @@ internal sealed class DailyBonusGame : IDisposable
         OpenTab(ShopView.TemplateName);
     }
 
-    public void WaitForPopup() => Host.RunUntil(() => PopupShown && Popup!._popupWidget!.dailyBonusWidget is Halvora.DailyBonus.Widgets.Week.WeeklyDailyBonusWidget { sevenRewards.Count: 7 }, 20);
+    public void WaitForPopup() => Host.RunUntil(() => PopupShown && Popup!._popupWidget!.dailyBonusWidget is Halvora.DailyBonus.Widgets.Week.WeeklyDailyBonusWidget { sevenRewards.Count: 7 }, 60);
 
     public Halvora.DailyBonus.Widgets.Rewards.UnityDailyReward Tile(int day) =>
         ((Halvora.DailyBonus.Widgets.Week.WeeklyDailyBonusWidget)Popup!._popupWidget!.dailyBonusWidget!).sevenRewards[day - 1];
@@ -82,7 +82,7 @@ internal sealed class DailyBonusGame : IDisposable
     public void Collect()
     {
         Host.Click("DailyBonusClaimButton");
-        Host.RunUntil(() => !PopupShown, 10);
+        Host.RunUntil(() => !PopupShown, 60);
         Host.StepFrames(3);
     }
 

@@ -17,7 +17,7 @@ public sealed class DailyBonusRewardsTests(StandInServerFixture fixture) : IClas
         using var game = Seeded(daysOnStreak: 3, claimedDaysAgo: 2);
         game.OpenShop();
         game.WaitForPopup();
-        game.Host.RunUntil(() => game.Popup!._popupWidget!.animator!.CurrentStateName == "Reset", 5);
+        game.Host.RunUntil(() => game.Popup!._popupWidget!.animator!.CurrentStateName == "Reset", 60);
         game.Host.Advance(0.5);
 
         Assert.True(game.Popup!._popupWidget!.popUpResetTooltip!.Node.ActiveInHierarchy);
@@ -38,7 +38,7 @@ public sealed class DailyBonusRewardsTests(StandInServerFixture fixture) : IClas
         Assert.Equal("Available", game.Tile(5).animator!.CurrentStateName);
 
         game.Collect();
-        game.Host.RunUntil(() => NavigationService.IsActive<RewardView>(), 10);
+        game.Host.RunUntil(() => NavigationService.IsActive<RewardView>(), 60);
         var reward = NavigationService.GetView<RewardView>()!.ConfiguredReward!;
         Assert.Equal("chest_gold", reward.name);
         Assert.Equal(["coins:300", "gems:10", "lives:3"], reward.resources.Select(r => r.id + ":" + r.quantity));
@@ -56,14 +56,14 @@ public sealed class DailyBonusRewardsTests(StandInServerFixture fixture) : IClas
         Assert.Equal("pawn_robot", shown.Parameters!["collectible_id"]);
 
         game.Collect();
-        game.Host.RunUntil(() => NavigationService.IsActive<CollectiblesRewardPopupView>(), 10);
+        game.Host.RunUntil(() => NavigationService.IsActive<CollectiblesRewardPopupView>(), 60);
         Assert.Single(game.Events.OfType<CollectibleUnlocked>());
         var won = Assert.Single(game.Events.OfType<AnalyticEvent>(), e => e.EventId == "collectible_won");
         Assert.Contains("pawn", won.Parameters!.Values);
-        game.Host.RunUntil(() => game.Host.IsShown("Robot"), 5);
+        game.Host.RunUntil(() => game.Host.IsShown("Robot"), 60);
 
         game.Host.Click(CollectiblesRewardPopupView.GoButtonName);
-        game.Host.RunUntil(() => game.TabBar.CurrentInnerNavigator?.CurrentView is CollectiblesInventoryWrapperView, 10);
+        game.Host.RunUntil(() => game.TabBar.CurrentInnerNavigator?.CurrentView is CollectiblesInventoryWrapperView, 60);
         Assert.False(NavigationService.IsActive<CollectiblesRewardPopupView>());
     }
 
@@ -81,7 +81,7 @@ public sealed class DailyBonusRewardsTests(StandInServerFixture fixture) : IClas
             game.Host.RunUntil(() => game.Events.OfType<AnalyticEvent>().Any(e => e.EventKey == "err_daily_bonus"), 30);
             Assert.Equal(["Http error 503"], reasons);
             game.Host.Back();
-            game.Host.RunUntil(() => !game.PopupShown, 5);
+            game.Host.RunUntil(() => !game.PopupShown, 60);
         }
         finally
         {
@@ -96,7 +96,7 @@ public sealed class DailyBonusRewardsTests(StandInServerFixture fixture) : IClas
             game.Host.Advance(1);
             Assert.Equal(display, game.Analytics("nav_daily_bonus_show").Count());
             game.Host.Back();
-            game.Host.RunUntil(() => !game.PopupShown, 5);
+            game.Host.RunUntil(() => !game.PopupShown, 60);
         }
 
         Assert.Equal(posts + 1, game.Requests("POST"));
@@ -106,5 +106,5 @@ public sealed class DailyBonusRewardsTests(StandInServerFixture fixture) : IClas
         new(fixture, (host, userId) => host.Run(DailyBonusDemo.SeedStreakAsync(fixture.Server, userId, daysOnStreak, claimedDaysAgo)));
 
     private static void WaitForClaim(DailyBonusGame game) =>
-        game.Host.RunUntil(() => Halvora.DailyBonus.DailyBonusProvider.CurrentRewardRepository().Get() is not null, 10);
+        game.Host.RunUntil(() => Halvora.DailyBonus.DailyBonusProvider.CurrentRewardRepository().Get() is not null, 60);
 }

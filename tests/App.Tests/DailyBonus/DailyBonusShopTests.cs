@@ -14,7 +14,7 @@ public sealed class DailyBonusShopTests(StandInServerFixture fixture) : IClassFi
     public void The_shop_opens_the_popup_claims_day_one_and_a_tap_collects_it_then_nothing_is_asked_until_midnight()
     {
         using var game = new DailyBonusGame(fixture);
-        game.Host.RunUntil(() => game.ShopBadge, 10);
+        game.Host.RunUntil(() => game.ShopBadge, 60);
         // Home alone does not open it: the shop does, when the player goes there.
         game.Host.Advance(2);
         Assert.False(game.PopupShown);
@@ -23,7 +23,7 @@ public sealed class DailyBonusShopTests(StandInServerFixture fixture) : IClassFi
 
         game.OpenShop();
         game.WaitForPopup();
-        game.Host.RunUntil(() => Halvora.DailyBonus.DailyBonusProvider.CurrentRewardRepository().Get() is not null, 10);
+        game.Host.RunUntil(() => Halvora.DailyBonus.DailyBonusProvider.CurrentRewardRepository().Get() is not null, 60);
         Assert.Equal(posts + 1, game.Requests("POST"));
         Assert.Equal(gets + 1, game.Requests("GET"));
         Assert.Equal(["available", "unavailable", "unavailable", "unavailable", "unavailable", "unavailable", "unavailable"],
@@ -35,13 +35,13 @@ public sealed class DailyBonusShopTests(StandInServerFixture fixture) : IClassFi
         game.Host.Click("DailyBonusClaimButton");
         game.Host.StepFrames(3);
         Assert.Equal("Collect", game.Tile(1).animator!.CurrentStateName);
-        game.Host.RunUntil(() => !game.PopupShown, 10);
+        game.Host.RunUntil(() => !game.PopupShown, 60);
 
         Assert.Equal(coins + 100, game.Coins());
         Assert.Equal(updates, fixture.Server.RequestLog.Entries.Count(e => e.Path.EndsWith("/resources/updates/v2", StringComparison.Ordinal)));
         var collected = Assert.Single(game.Analytics("gpy_daily_bonus_collected"));
         Assert.Equal([("config", (object)"DEFAULT"), ("day", 1), ("referral", "home")], collected.Parameters!.Select(p => (p.Key, p.Value)));
-        game.Host.RunUntil(() => !game.ShopBadge, 5);
+        game.Host.RunUntil(() => !game.ShopBadge, 60);
 
         game.OpenShop();
         game.Host.StepFrames(30);

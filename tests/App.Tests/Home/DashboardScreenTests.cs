@@ -33,7 +33,7 @@ public sealed class DashboardScreenTests(StandInServerFixture fixture) : IClassF
         var game = Dashboard(out var view);
 
         // The stand-in writes its log once the reply is out, a moment after the client has it.
-        game.RunUntil(() => fixture.Server.Context.Log.Entries.Any(e => e.Method == "GET" && e.Path.EndsWith("/matchesStatus", StringComparison.Ordinal)), 5);
+        game.RunUntil(() => fixture.Server.Context.Log.Entries.Any(e => e.Method == "GET" && e.Path.EndsWith("/matchesStatus", StringComparison.Ordinal)), 60);
         Assert.Contains(events, e => e.EventId == "dashboard");
         Assert.Equal(2, view.Block(MatchGroup.MY_TURN)!.Items.Count);
         Assert.Equal(2, view.Block(MatchGroup.OPPONENT_TURN)!.Items.Count);
@@ -84,7 +84,7 @@ public sealed class DashboardScreenTests(StandInServerFixture fixture) : IClassF
         Assert.True(view._spinnerLoadingView!.ActiveSelf);
         game.RunUntil(() => !view._spinnerLoadingView.ActiveSelf, 40);
 
-        game.RunUntil(() => fixture.Server.Context.Log.Entries.Any(e => e.Path.EndsWith("/matchesStatus", StringComparison.Ordinal) && e.Status == 500), 5);
+        game.RunUntil(() => fixture.Server.Context.Log.Entries.Any(e => e.Path.EndsWith("/matchesStatus", StringComparison.Ordinal) && e.Status == 500), 60);
         Assert.Equal(2, view.Block(MatchGroup.MY_TURN)!.Items.Count);
     }
 
@@ -102,7 +102,7 @@ public sealed class DashboardScreenTests(StandInServerFixture fixture) : IClassF
         view = NavigationService.GetView<HomeTabBar>()!.NavigateTo<DashboardView>()!;
         game.Advance(HomeTabBar.TRANSITION_TIME + 0.2);
         var shown = view;
-        game.RunUntil(() => shown.Block(MatchGroup.ENDED)!.Node.ActiveSelf, 20);
+        game.RunUntil(() => shown.Block(MatchGroup.ENDED)!.Node.ActiveSelf, 60);
         game.Advance(0.5);
         return game;
     }

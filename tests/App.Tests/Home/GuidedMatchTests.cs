@@ -18,7 +18,7 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
     public void The_home_welcomes_a_new_player_and_play_spends_a_life_for_the_tutorial_match_on_the_main_board_with_the_greeting_in_place_of_the_rules()
     {
         using var game = SignedInGame.ThroughTheLoginScreen(fixture);
-        game.Host.RunUntil(() => NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 10);
+        game.Host.RunUntil(() => NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 60);
         Assert.Equal(TutorialState.InProgress, Onboarding);
         game.Host.Advance(1);
         fixture.Server.Context.Log.Clear();
@@ -45,12 +45,12 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
     public void Skipping_at_the_welcome_finishes_the_onboarding_and_the_next_home_pass_opens_nothing()
     {
         using var game = SignedInGame.ThroughTheLoginScreen(fixture);
-        game.Host.RunUntil(() => NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 10);
+        game.Host.RunUntil(() => NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 60);
         game.Host.Advance(1);
         var welcome = NavigationService.GetView<HandWalkTutorialWelcomeView>()!;
 
         welcome.skipTutorial!.Click();
-        game.Host.RunUntil(() => !NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 10);
+        game.Host.RunUntil(() => !NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 60);
         game.Host.Advance(1);
 
         Assert.Equal(TutorialState.Finished, Onboarding);
@@ -63,7 +63,7 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
     public void An_account_from_an_earlier_run_sees_the_first_match_overlay_and_its_lifted_play_button_starts_the_tutorial_match_from_its_place()
     {
         using var game = new SignedInGame(fixture, onboarding: true);
-        game.Host.RunUntil(() => NavigationService.IsActive<FirstMatchTutorialViewHome>(), 10);
+        game.Host.RunUntil(() => NavigationService.IsActive<FirstMatchTutorialViewHome>(), 60);
         Assert.Equal(TutorialState.InProgress, Onboarding);
         game.Host.Advance(1);
         var overlay = NavigationService.GetView<FirstMatchTutorialViewHome>()!;

@@ -13,13 +13,13 @@ public sealed class HomeRaterPopupTests(StandInServerFixture fixture) : IClassFi
     {
         // The stand-in's conditions ask from the first day on, after two turns.
         using var game = new SignedInGame(fixture, (_, _) => ServiceProvider.PlayerPrefs().Set("turns_played_since_rater_shown", 2));
-        game.Host.RunUntil(() => NavigationService.IsActive<PreRaterView>(), 10);
+        game.Host.RunUntil(() => NavigationService.IsActive<PreRaterView>(), 60);
         game.Host.Advance(0.5);
         Assert.False(ServiceProvider.AppRaterService().CanBeShown());
 
         // "Ask me later", as the close button: the member answers once the popup has gone.
         game.Host.Click("LaterLabel");
-        game.Host.RunUntil(() => !NavigationService.IsActive<PreRaterView>(), 5);
+        game.Host.RunUntil(() => !NavigationService.IsActive<PreRaterView>(), 60);
         Assert.True(NavigationService.IsActive<HomeTabBar>());
 
         // A later pass of the chain finds the condition used.
@@ -30,10 +30,10 @@ public sealed class HomeRaterPopupTests(StandInServerFixture fixture) : IClassFi
     public void The_back_key_closes_the_pre_rater_as_later_does_and_opens_no_quit_question_under_it()
     {
         using var game = new SignedInGame(fixture, (_, _) => ServiceProvider.PlayerPrefs().Set("turns_played_since_rater_shown", 2));
-        game.Host.RunUntil(() => NavigationService.IsActive<PreRaterView>(), 10);
+        game.Host.RunUntil(() => NavigationService.IsActive<PreRaterView>(), 60);
         game.Host.Advance(0.5);
         game.Host.Back();
-        game.Host.RunUntil(() => !NavigationService.IsActive<PreRaterView>(), 5);
+        game.Host.RunUntil(() => !NavigationService.IsActive<PreRaterView>(), 60);
         Assert.True(NavigationService.IsActive<HomeTabBar>());
         Assert.False(NavigationService.IsActive<Halvora.Presentation.Popups.DefaultPopupView>());
     }

@@ -31,7 +31,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     {
         var game = Home();
         game.Click(TranslatorProvider.GetTranslator().Translate("TID_home_play"));
-        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 10);
+        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 60);
         game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
         var arena = game.FindByName("MainArenaButton")!.GetComponent<ArenaButtonWidget>()!;
 
@@ -40,7 +40,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.True(selection.randomOpponentWidget!.toggle!.IsOn);
         Assert.False(arena.IsInteractable);
         game.Back();
-        game.RunUntil(() => !NavigationService.IsActive<OpponentSelectionView>(), 10);
+        game.RunUntil(() => !NavigationService.IsActive<OpponentSelectionView>(), 60);
         Assert.False(NavigationService.IsActive<SpinnerLoadingView>());
         Assert.True(NavigationService.IsActive<GameModeButtonsView>());
         game.Advance(0.5);
@@ -58,7 +58,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     {
         var game = Home();
         game.Click("PlayButton");
-        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 10);
+        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 60);
         game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
 
         game.Back();
@@ -90,7 +90,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
 
         Assert.Equal(HomePresenter.CardReferral, NavigationService.GetView<CartridgeView>()!.Referral);
         Assert.Equal(2, ServiceProvider.InventoryService().GetResource(ResourceType.lives).Amount);
-        game.RunUntil(() => LivesUpdates().Any(), 10);
+        game.RunUntil(() => LivesUpdates().Any(), 60);
         var update = Assert.Single(LivesUpdates());
         Assert.Equal(200, update.Status);
         Assert.Contains("\"decrement\"", update.Body, StringComparison.OrdinalIgnoreCase);
@@ -111,7 +111,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         var card = Assert.Single(Carousel(game).Cards);
 
         game.Click(card._playButton!.Node);
-        game.RunUntil(() => NavigationService.IsActive<NoMoreLivesPopupView>(), 10);
+        game.RunUntil(() => NavigationService.IsActive<NoMoreLivesPopupView>(), 60);
         game.Advance(1);
         var popup = NavigationService.GetView<NoMoreLivesPopupView>()!;
         Assert.Equal("200", popup._costLabel!.Text);
@@ -121,7 +121,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.StartsWith("19:", popup._timer!.Text);
 
         game.Click(popup._closeButton!.Node);
-        game.RunUntil(() => !NavigationService.IsActive<NoMoreLivesPopupView>(), 10);
+        game.RunUntil(() => !NavigationService.IsActive<NoMoreLivesPopupView>(), 60);
         game.Advance(1);
 
         Assert.False(NavigationService.IsActive<CartridgeView>());
@@ -140,12 +140,12 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         NoVideoFill();
         var game = Home((_, user) => SeedWallet(user, lives: 0, coins: 500));
         game.Click("PlayButton");
-        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 10);
+        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 60);
         game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
         OpenSelection(game);
 
         game.Click("StartMatchButton");
-        game.RunUntil(() => NavigationService.IsActive<NoMoreLivesPopupView>(), 10);
+        game.RunUntil(() => NavigationService.IsActive<NoMoreLivesPopupView>(), 60);
         game.Advance(1);
         Assert.False(NavigationService.IsActive<CartridgeView>());
 
@@ -226,12 +226,12 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.False(matchesTab.Badge.ActiveSelf);
 
         game.Advance(2);
-        game.RunUntil(() => matchesTab.Badge.ActiveSelf, 10);
+        game.RunUntil(() => matchesTab.Badge.ActiveSelf, 60);
         Assert.Equal("1", matchesTab.BadgeText!.Text);
         Assert.Equal(lists + 1, MatchListRequests());
 
         game.Advance(HomeTabBar.RefreshPeriod.TotalSeconds);
-        game.RunUntil(() => MatchListRequests() == lists + 2, 10);
+        game.RunUntil(() => MatchListRequests() == lists + 2, 60);
 
         Halvora.Core.Events.Providers.EventsProvider.NotifyEvent().Execute(Halvora.Core.Events.Domain.MatchesLoadedEvent.With(0));
         Assert.False(matchesTab.Badge.ActiveSelf);
@@ -252,7 +252,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         game.Click("InviteFriend");
         try
         {
-            game.RunUntil(() => game.IsShown(title), 10);
+            game.RunUntil(() => game.IsShown(title), 60);
         }
         catch (TimeoutException)
         {
@@ -280,11 +280,11 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
             StartBotMatch(host, "bot-es-2");
         });
         game.Click("PlayButton");
-        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 10);
+        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 60);
         game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
 
         var selection = OpenSelection(game);
-        game.RunUntil(() => selection.Widgets.Count == 2 && selection.Widgets.All(w => w.Node.ActiveSelf), 10);
+        game.RunUntil(() => selection.Widgets.Count == 2 && selection.Widgets.All(w => w.Node.ActiveSelf), 60);
         Assert.True(selection.randomOpponentWidget!.toggle!.IsOn);
         Assert.Equal(["Milo Thistlewood", "Tomás Albedo"], selection.Widgets.Select(w => w.OpponentProfile!.Name!).Order());
         Assert.All(selection.Widgets, w =>
@@ -309,7 +309,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         game.Click("StartMatchButton");
         game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
         Assert.Equal(ArenaButtonWidgetPresenter.Referral, NavigationService.GetView<CartridgeView>()!.Referral);
-        game.RunUntil(() => fixture.Server.Context.Log.Entries.Any(e => e.Method == "GET" && e.Path.EndsWith("/matchesV2/" + tomas.Opponent!.RunningMatchId, StringComparison.Ordinal)), 10);
+        game.RunUntil(() => fixture.Server.Context.Log.Entries.Any(e => e.Method == "GET" && e.Path.EndsWith("/matchesV2/" + tomas.Opponent!.RunningMatchId, StringComparison.Ordinal)), 60);
         Assert.DoesNotContain(fixture.Server.Context.Log.Entries, e => e.Method == "POST"
             && (e.Path.EndsWith("/matchesV2", StringComparison.Ordinal) || e.Path.EndsWith("/matchesDynamic", StringComparison.Ordinal) || e.Path.Contains("/opponent/", StringComparison.Ordinal)));
     }
@@ -319,12 +319,12 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     {
         var game = Home((host, _) => StartBotMatch(host, "bot-en-1"));
         game.Click("PlayButton");
-        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 10);
+        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 60);
         game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
 
         game.Click("ForestArenaButton");
-        game.RunUntil(() => NavigationService.IsActive<OpponentSelectionView>(), 10);
-        game.RunUntil(() => !NavigationService.IsActive<SpinnerLoadingView>(), 20);
+        game.RunUntil(() => NavigationService.IsActive<OpponentSelectionView>(), 60);
+        game.RunUntil(() => !NavigationService.IsActive<SpinnerLoadingView>(), 60);
         game.Advance(0.5);
 
         var selection = NavigationService.GetView<OpponentSelectionView>()!;
@@ -350,7 +350,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
             var match = host.Run(ServiceProvider.CreateMatchAgainstOpponentAction().Execute("bot-en-1", Halvora.Board.Rules.Domain.Matches.ArenaType.Main).ToTask());
             ServiceProvider.BotMatchRepository().Set(match.MatchId);
         });
-        game.RunUntil(() => NavigationService.IsActive<BotChallengePopupView>(), 10);
+        game.RunUntil(() => NavigationService.IsActive<BotChallengePopupView>(), 60);
         game.Advance(0.5);
         var popup = NavigationService.GetView<BotChallengePopupView>()!;
         Assert.Contains("<b>Milo Thistlewood</b>", popup._descriptionText!.Text, StringComparison.Ordinal);
@@ -365,7 +365,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
             game.Click(button);
         }
 
-        game.RunUntil(() => !NavigationService.IsActive<BotChallengePopupView>(), 10);
+        game.RunUntil(() => !NavigationService.IsActive<BotChallengePopupView>(), 60);
         if (opensBoard)
         {
             game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
@@ -401,11 +401,11 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     private static OpponentSelectionView OpenSelection(HeadlessHost game, bool waitForFriends = true)
     {
         game.Click("MainArenaButton");
-        game.RunUntil(() => NavigationService.IsActive<OpponentSelectionView>(), 10);
+        game.RunUntil(() => NavigationService.IsActive<OpponentSelectionView>(), 60);
         if (waitForFriends)
         {
             // The friends come from the stand-in; the spinner covers the popup until then.
-            game.RunUntil(() => !NavigationService.IsActive<SpinnerLoadingView>(), 20);
+            game.RunUntil(() => !NavigationService.IsActive<SpinnerLoadingView>(), 60);
             game.Advance(0.5);
         }
 

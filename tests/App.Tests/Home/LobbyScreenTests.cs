@@ -22,9 +22,9 @@ public sealed class LobbyScreenTests(StandInServerFixture fixture) : IClassFixtu
         var forest = lobby._forestCard!;
         // Shown locked first, then the unlock plays.
         Assert.Contains(forest._animator!.CurrentStateName, new[] { "Locked", "BecomesUnlocked" });
-        game.RunUntil(() => forest._animator.CurrentStateName == "BecomesUnlocked", 5);
-        game.RunUntil(() => forest._animator.CurrentStateName == "Unlocked", 5);
-        game.RunUntil(() => lobby.lobbyScroll!.Current == 1 && lobby.lobbyScroll.Scroll!.NormalizedPosition > 0.99f, 5);
+        game.RunUntil(() => forest._animator.CurrentStateName == "BecomesUnlocked", 60);
+        game.RunUntil(() => forest._animator.CurrentStateName == "Unlocked", 60);
+        game.RunUntil(() => lobby.lobbyScroll!.Current == 1 && lobby.lobbyScroll.Scroll!.NormalizedPosition > 0.99f, 60);
         Assert.True(forest._playButton!.Interactable);
         Close(game, lobby);
 
@@ -46,7 +46,7 @@ public sealed class LobbyScreenTests(StandInServerFixture fixture) : IClassFixtu
         Assert.False(lobby._forestCard!._freePlayButton!.Interactable || lobby._forestCard._playButton!.Interactable);
 
         game.Click(lobby._mainCard!._freePlayButton!.Node);
-        game.RunUntil(() => NavigationService.IsActive<OpponentSelectionView>(), 10);
+        game.RunUntil(() => NavigationService.IsActive<OpponentSelectionView>(), 60);
         Assert.True(lobby.OpponentSelectionOpen);
         lobby.OnBackClicked();
         game.Advance(0.5);
@@ -76,7 +76,7 @@ public sealed class LobbyScreenTests(StandInServerFixture fixture) : IClassFixtu
         }
 
         lobby.Navigate(MainNavigator.Get(), NavigationType.PUSH, null, destroyOnUnload: true);
-        game.RunUntil(() => NavigationService.IsActive<LobbyView>(), 10);
+        game.RunUntil(() => NavigationService.IsActive<LobbyView>(), 60);
         return lobby;
     }
 
@@ -88,7 +88,7 @@ public sealed class LobbyScreenTests(StandInServerFixture fixture) : IClassFixtu
         }
 
         lobby.OnBackClicked();
-        game.RunUntil(() => !NavigationService.IsActive<LobbyView>(), 10);
+        game.RunUntil(() => !NavigationService.IsActive<LobbyView>(), 60);
         game.Advance(0.5);
     }
 

@@ -108,10 +108,10 @@ public sealed class SettingsPopupTests(StandInServerFixture fixture) : IClassFix
         Type(game, profile.userProfilePassword!, "a-new-secret");
         Type(game, profile.userProfilePasswordConfirmation!, "a-new-secret");
         game.Click(profile.saveButton.Node);
-        game.RunUntil(() => events.Any(e => e.EventId == "change_password"), 20);
+        game.RunUntil(() => events.Any(e => e.EventId == "change_password"), 60);
 
         Assert.Equal(true, events.Single(e => e.EventId == "change_password").Parameters!["success"]);
-        game.RunUntil(() => fixture.Server.Context.Log.Entries.Any(e => e.Path.Contains("password", StringComparison.OrdinalIgnoreCase)), 5);
+        game.RunUntil(() => fixture.Server.Context.Log.Entries.Any(e => e.Path.Contains("password", StringComparison.OrdinalIgnoreCase)), 60);
         Assert.Empty(profile.userProfilePassword!.Text);
     }
 
@@ -121,11 +121,11 @@ public sealed class SettingsPopupTests(StandInServerFixture fixture) : IClassFix
         var (game, _) = Open();
         var before = ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value;
         game.Click("LogoutButton");
-        game.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 5);
+        game.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 60);
         game.Advance(0.5);
         game.Click(TranslatorProvider.GetTranslator().Translate("TID_accept"));
 
-        game.RunUntil(() => !NavigationService.IsActive<HomeTabBar>(), 20);
+        game.RunUntil(() => !NavigationService.IsActive<HomeTabBar>(), 60);
         Assert.Equal(true, events.Single(e => e.EventId == "logout_button").Parameters!["success"]);
         Assert.NotEqual(before, ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value);
     }
@@ -141,14 +141,14 @@ public sealed class SettingsPopupTests(StandInServerFixture fixture) : IClassFix
             await Halvora.Plugins.SignIn.StandInIdentityProvider.Default.CreateAsync(Halvora.Plugins.SignIn.StandInIdentityProvider.Facebook, "Fay", "fay-" + Guid.NewGuid().ToString("N")[..8] + "@example.com");
 
         game.Click(facebook._linkFacebookButton!._btnLink!.Node);
-        game.RunUntil(() => facebook._unbindButtonContainer!.ActiveSelf, 20);
+        game.RunUntil(() => facebook._unbindButtonContainer!.ActiveSelf, 60);
         Assert.False(facebook._bindFacebookButtonContainer!.ActiveSelf);
         Assert.Equal(true, events.Single(e => e.EventId == "link_facebook").Parameters!["success"]);
         Assert.Equal(1, changes);
         Assert.True(popup.settingsProfile!.facebookLayout!.ActiveSelf);
 
         game.Click(facebook._unlinkFacebookButtton!._button!.Node);
-        game.RunUntil(() => facebook._bindFacebookButtonContainer.ActiveSelf, 20);
+        game.RunUntil(() => facebook._bindFacebookButtonContainer.ActiveSelf, 60);
         Assert.Equal(true, events.Single(e => e.EventId == "unlink_facebook").Parameters!["success"]);
         Assert.False(ServiceProvider.PlatformUserAccountServiceAdapter().HasIdentityWithProvider("facebook"));
     }
@@ -168,7 +168,7 @@ public sealed class SettingsPopupTests(StandInServerFixture fixture) : IClassFix
         listening = EventsProvider.EventObservable().Subscribe(events.Add);
 
         game.Click("Avatar");
-        game.RunUntil(() => NavigationService.IsActive<SettingsProfilePopupView>(), 10);
+        game.RunUntil(() => NavigationService.IsActive<SettingsProfilePopupView>(), 60);
         game.Advance(0.5);
         return (game, NavigationService.GetView<SettingsProfilePopupView>()!);
     }

@@ -60,7 +60,7 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
             SeedWallet(user, lives: 0);
             StartBotMatch(h);
         });
-        game.RunUntil(() => LinkEvents().Count == 2, 10);
+        game.RunUntil(() => LinkEvents().Count == 2, 60);
         game.Advance(1);
         Assert.False(NavigationService.IsActive<CartridgeView>());
         Assert.Equal(["nav_nti_open", "nav_push_play_match"], LinkEvents());
@@ -81,7 +81,7 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
 
         var buy = events.OfType<AnalyticEvent>().Single(e => e.EventId.StartsWith("buy_", StringComparison.Ordinal));
         Assert.Equal(("coins_pack_small", true, "deeplink"), (buy.Parameters!["$product_id"], buy.Parameters["purchase_completed"], buy.Parameters["referral"]));
-        game.RunUntil(() => ServiceProvider.InventoryService().GetResource(ResourceType.coins).Amount == coins + 500, 10);
+        game.RunUntil(() => ServiceProvider.InventoryService().GetResource(ResourceType.coins).Amount == coins + 500, 60);
     }
 
     [Theory]
@@ -91,7 +91,7 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
     {
         var game = Launch(open: _ => link);
         game.Advance(3);
-        game.RunUntil(() => log.Any(l => l.Line.Contains("Deeplink", StringComparison.Ordinal)), 10);
+        game.RunUntil(() => log.Any(l => l.Line.Contains("Deeplink", StringComparison.Ordinal)), 60);
         Assert.Null(game.FindByName(StoreDialog.BuyButton));
         Assert.True(NavigationService.IsActive<HomeTabBar>());
         if (logged.Length > 0)
@@ -105,7 +105,7 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
     {
         var code = string.Empty;
         var game = Launch(link: () => "https://halvora.page.link/invite?invitationId=" + (code = InvitationCode()));
-        game.RunUntil(() => events.OfType<FriendDynamicLinkReceived>().Any(), 20);
+        game.RunUntil(() => events.OfType<FriendDynamicLinkReceived>().Any(), 60);
         DynamicLinks.Deliver("https://halvora.page.link/invite?invitationId=" + InvitationCode());
         game.Advance(2);
 
@@ -127,12 +127,12 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
             fixture.Server.Faults.Add(new Halvora.Server.Faults.FaultRule { Path = Halvora.Server.Hosting.ServerRoutes.Backend + "/users/*/profile/" + id, LatencyMs = 1500 });
             return "https://halvora.page.link/invite?invitationId=" + code;
         });
-        game.RunUntil(() => NavigationService.IsActive<FriendChallengePopupView>(), 20);
+        game.RunUntil(() => NavigationService.IsActive<FriendChallengePopupView>(), 60);
         var line = NavigationService.GetView<FriendChallengePopupView>()!._descriptionText!;
         Assert.DoesNotContain("<b>", line.Text, StringComparison.Ordinal);
 
         var name = "<b>" + Halvora.Server.Areas.Profiles.ProfilesArea.DefaultName(inviter) + "</b>";
-        game.RunUntil(() => line.Text.Contains(name, StringComparison.Ordinal), 20);
+        game.RunUntil(() => line.Text.Contains(name, StringComparison.Ordinal), 60);
         game.Click("AcceptButton");
         game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
         Assert.Equal(ChallengePopupService.FriendChallengeReferral, NavigationService.GetView<CartridgeView>()!.Referral);

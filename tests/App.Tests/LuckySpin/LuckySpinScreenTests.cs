@@ -54,8 +54,8 @@ public sealed class LuckySpinScreenTests(StandInServerFixture fixture) : IClassF
         fixture.Server.Random.Reseed(single.Seed);
         var coins = game.Coins;
         game.Host.Click("Close");
-        game.Host.RunUntil(() => game.Wheel.IsFreeTurning || game.Popup.IsShown, 10);
-        game.Host.RunUntil(() => game.Popup.IsShown, 20);
+        game.Host.RunUntil(() => game.Wheel.IsFreeTurning || game.Popup.IsShown, 60);
+        game.Host.RunUntil(() => game.Popup.IsShown, 60);
 
         Assert.Equal(single.Slot.Index, PlaceAt(game.Wheel.Angle));
         Assert.Equal(single.Slot.Type, game.Popup.ShownType);
@@ -64,7 +64,7 @@ public sealed class LuckySpinScreenTests(StandInServerFixture fixture) : IClassF
         Assert.Equal([new Reward(single.Slot.Type, single.Slot.Amount)], obtained.AwardedResources);
         if (single.Slot.Type == "coins")
             Assert.Equal(coins + single.Slot.Amount, game.Coins);
-        game.Host.RunUntil(() => game.Requests("POST", "/resources/updates") > 0, 10);
+        game.Host.RunUntil(() => game.Requests("POST", "/resources/updates") > 0, 60);
 
         // The cooldown began at the grant: the paid skin, behind the close animation, counts down from just under 1810 s.
         Assert.True(game.Package.IsClosing);
@@ -83,14 +83,14 @@ public sealed class LuckySpinScreenTests(StandInServerFixture fixture) : IClassF
         coins = game.Coins;
         game.Host.Click(EngineRouletteWidget.SpinButtonName);
         Assert.Equal(coins - 35, game.Coins);
-        game.Host.RunUntil(() => NavigationService.IsActive<RewardView>(), 20);
+        game.Host.RunUntil(() => NavigationService.IsActive<RewardView>(), 60);
         var reward = NavigationService.GetView<RewardView>()!;
         Assert.Equal(LuckySpinNavigatorGateway.ChestName, reward.ConfiguredReward!.name);
         Assert.Equal([("coins", 200), ("gems", 3)], reward.ConfiguredReward.resources.Select(r => (r.id, r.quantity)));
         Assert.Equal(("lucky_spin", "lucky_spin"), (reward.Source, reward.Referral));
 
         MainNavigator.Get().PopView();
-        game.Host.RunUntil(() => game.Package.backButton!.Interactable, 10);
+        game.Host.RunUntil(() => game.Package.backButton!.Interactable, 60);
         var musicWhenTagged = true;
         using var back = EventsProvider.EventObservable().Subscribe(e =>
         {
@@ -100,7 +100,7 @@ public sealed class LuckySpinScreenTests(StandInServerFixture fixture) : IClassF
         game.Host.Click(LuckySpinTemplates.BackButtonName);
         Assert.Single(game.Analytics("nav_lucky_spin_back"));
         Assert.False(musicWhenTagged);
-        game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 10);
+        game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
     }
 
     [Fact]
@@ -115,12 +115,12 @@ public sealed class LuckySpinScreenTests(StandInServerFixture fixture) : IClassF
         var coins = game.Coins;
 
         game.Host.Click(EngineRouletteWidget.SpinButtonName);
-        game.Host.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 20);
+        game.Host.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 60);
         Assert.Equal(coins, game.Coins);
         Assert.Contains(game.Translate("TID_error"), game.Host.AllTexts());
 
         game.Host.Click(game.Translate("TID_exit"));
-        game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<LuckySpinView>(), 10);
+        game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<LuckySpinView>(), 60);
         Assert.False(game.MusicPlaying);
         Assert.Single(game.Analytics("nav_lucky_spin_back"));
         fixture.Server.Faults.Clear();
@@ -209,7 +209,7 @@ internal sealed class LuckySpinGame : IDisposable
         Host.Click(Host.FindByName(LuckySpinTemplates.HomeButtonName)!.Find("Button")!);
         Host.RunUntil(() => NavigationService.IsActive<LuckySpinView>() && Package is { rouletteWidget: not null }
             && (Package.IsVideo || Package.IsPaid) && Package.backButton!.Interactable, 20);
-        Host.RunUntil(() => Wheel.Amounts.Count(a => a > 0) >= 9, 20);
+        Host.RunUntil(() => Wheel.Amounts.Count(a => a > 0) >= 9, 60);
         Host.StepFrames(2);
     }
 

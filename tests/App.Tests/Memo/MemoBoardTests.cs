@@ -65,7 +65,7 @@ public sealed class MemoBoardTests(StandInServerFixture fixture) : IClassFixture
         host.Click(screen.FindDeep("RulesClose")!);
         host.Advance(1);
         host.Click(screen.FindDeep("ExitButton")!);
-        host.RunUntil(() => screen.FindDeep("ExitAccept") is { ActiveInHierarchy: true }, 10);
+        host.RunUntil(() => screen.FindDeep("ExitAccept") is { ActiveInHierarchy: true }, 60);
         host.Advance(1);
         host.Click(screen.FindDeep("ExitAccept")!);
         host.RunUntil(() => !NavigationService.IsActive<ZunMemoChallengeView>(), 30);

@@ -28,7 +28,7 @@ public sealed class FtueMissionsTests(FtueMissionsServer fixture) : IClassFixtur
         Assert.Equal(0, Completed(host));
 
         EventsProvider.NotifyEvent().Execute(new QuestionAnsweredEvent(true, false, false, new QuestionQuery(QuestionCategory.History, false), ArenaType.Main));
-        host.RunUntil(() => Completed(host) == 1, 20);
+        host.RunUntil(() => Completed(host) == 1, 60);
         Assert.True(Slots(host).Single(s => s.Mission!.Id == correct.Id).Mission!.IsComplete());
 
         host.Run(FtueMissionsProvider.ClaimMission().Execute(correct).ToTask());

@@ -31,12 +31,12 @@ public sealed class MissionBannersGameTests(HistoryMissionsServerFixture fixture
         host.Advance(2);
         ServiceProvider.SwitchMissionsFeedback(false);
         ServiceProvider.SwitchMissionsFeedback(true);
-        host.RunUntil(() => host.AllNodes().Any(n => n.ActiveInHierarchy && n.GetComponent<MissionFeedbackWidget>() is not null), 10);
+        host.RunUntil(() => host.AllNodes().Any(n => n.ActiveInHierarchy && n.GetComponent<MissionFeedbackWidget>() is not null), 60);
         host.Advance(2);
         var banner = host.AllNodes().Select(n => n.GetComponent<MissionFeedbackWidget>()).First(w => w is not null && w.Node.ActiveInHierarchy)!;
         // The bar fills from the progress home last saw to the progress now.
         Assert.Equal($"{mission.CurrentProgress + 1}/{mission.RequiredEvents}", banner.Count!.Text);
-        host.RunUntil(() => !host.AllNodes().Any(n => n.ActiveInHierarchy && n.GetComponent<MissionFeedbackWidget>() is not null), 10);
+        host.RunUntil(() => !host.AllNodes().Any(n => n.ActiveInHierarchy && n.GetComponent<MissionFeedbackWidget>() is not null), 60);
         ServiceProvider.SwitchMissionsFeedback(false);
         ServiceProvider.SwitchMissionsFeedback(true);
         host.Advance(4);

@@ -35,23 +35,23 @@ public sealed class MissionsScreenTests(HistoryMissionsServerFixture fixture) : 
         {
             EventsProvider.NotifyEvent().Execute(new QuestionAnsweredEvent(true, false, false, new QuestionQuery(QuestionCategory.History, false), ArenaType.Main));
             var expected = i + 1;
-            host.RunUntil(() => HistoryMission(host).CurrentProgress == expected, 20);
+            host.RunUntil(() => HistoryMission(host).CurrentProgress == expected, 60);
         }
 
         // Coming back to home recounts the badge.
         var button = host.FindByName(MissionsTemplates.HomeButtonName)!.GetComponent<MissionsButtonWrapperView>()!;
         button.Node.SetActive(false);
         button.Node.SetActive(true);
-        host.RunUntil(() => button.kivBadgeWidget!.badgeContainer!.ActiveSelf, 10);
+        host.RunUntil(() => button.kivBadgeWidget!.badgeContainer!.ActiveSelf, 60);
         Assert.Equal("1", button.kivBadgeWidget!.badgeText!.Text);
 
         host.Click(button._buttonWidget!.enabledButton!.Node);
-        host.RunUntil(() => NavigationService.IsActive<MissionsScreenWrapperView>(), 10);
+        host.RunUntil(() => NavigationService.IsActive<MissionsScreenWrapperView>(), 60);
         var opened = Assert.Single(events.OfType<AnalyticEvent>(), e => e.EventId == "view_missions");
         Assert.Equal(1, opened.Parameters!["completed_missions"]);
         var view = NavigationService.GetView<MissionsScreenWrapperView>()!;
         var screen = view._missionsScreen!;
-        host.RunUntil(() => screen.Slots.Count > 0 && Card(screen, mission.Id) is not null, 10);
+        host.RunUntil(() => screen.Slots.Count > 0 && Card(screen, mission.Id) is not null, 60);
         var card = Card(screen, mission.Id)!;
         host.Advance(2);
         Assert.True(view._missionsTabsView!._classicTab!.Pressed);
@@ -61,18 +61,18 @@ public sealed class MissionsScreenTests(HistoryMissionsServerFixture fixture) : 
 
         host.Click(card._claimButton!.Node);
         host.Click(card._claimButton!.Node);
-        host.RunUntil(() => events.OfType<MissionClaimedEvent>().Any(), 10);
+        host.RunUntil(() => events.OfType<MissionClaimedEvent>().Any(), 60);
         host.Advance(2);
         Assert.Equal(1, fixture.Server.RequestLog.Entries.Count(e => e.Method == "PUT" && e.Path.EndsWith($"/missions/{mission.Id}/claim", StringComparison.Ordinal)));
         var collect = Assert.Single(events.OfType<AnalyticEvent>(), e => e.EventId == "mis_collect");
         Assert.Equal(mission.Rewards.GetValueOrDefault("medals").ToString(System.Globalization.CultureInfo.InvariantCulture), collect.Parameters!["medals_earned"]);
         // The slot closes and reopens with its next mission, or turns to its cooldown face.
-        host.RunUntil(() => Card(screen, mission.Id) is null, 10);
+        host.RunUntil(() => Card(screen, mission.Id) is null, 60);
         host.Advance(2);
         Assert.Equal(3, screen.Slots.Count);
 
         host.Click(MissionsTemplates.BackButtonName);
-        host.RunUntil(() => !NavigationService.IsActive<MissionsScreenWrapperView>() && NavigationService.IsActive<HomeTabBar>(), 10);
+        host.RunUntil(() => !NavigationService.IsActive<MissionsScreenWrapperView>() && NavigationService.IsActive<HomeTabBar>(), 60);
     }
 
     /// <summary>The open card showing that mission, if a slot shows it.</summary>

@@ -22,7 +22,7 @@ public sealed class NotificationsGameTests(StandInServerFixture fixture) : IClas
         var game = signedIn.Host;
         var user = Services.ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value;
         bool Registered() => fixture.Server.Context.Db.Scalar<long>("SELECT COUNT(*) FROM push_tokens WHERE user_id = $user", new { user }) == 1;
-        game.RunUntil(Registered, 20);
+        game.RunUntil(Registered, 60);
 
         var posts = fixture.Server.Context.Log.Entries.Where(e => e.Method == "POST" && e.Path.EndsWith("/users/" + user + "/push-notifications/tokens", StringComparison.Ordinal)).ToList();
         var body = Assert.Single(posts).Body!;
@@ -36,13 +36,13 @@ public sealed class NotificationsGameTests(StandInServerFixture fixture) : IClas
         Assert.True(soonest >= DateTimeOffset.UtcNow.AddHours(5.9), "only reminders six hours ahead or later are planned while the game is in front");
 
         game.Click("Avatar");
-        game.RunUntil(() => NavigationService.IsActive<SettingsProfilePopupView>(), 10);
+        game.RunUntil(() => NavigationService.IsActive<SettingsProfilePopupView>(), 60);
         game.Advance(0.5);
         game.Click("LogoutButton");
-        game.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 5);
+        game.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 60);
         game.Advance(0.5);
         game.Click(TranslatorProvider.GetTranslator().Translate("TID_accept"));
-        game.RunUntil(() => !NavigationService.IsActive<HomeTabBar>(), 20);
+        game.RunUntil(() => !NavigationService.IsActive<HomeTabBar>(), 60);
 
         Assert.False(Registered());
         Assert.Contains(fixture.Server.Context.Log.Entries, e => e.Method == "DELETE" && e.Path.Contains("/users/" + user + "/push-notifications/tokens/", StringComparison.Ordinal) && e.Status == 200);

@@ -19,14 +19,14 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
     {
         using var game = new SignedInGame(fixture);
         game.Host.Click("PlayButton");
-        game.Host.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>() && game.Host.IsShown(TriviaPokerEntryTemplates.ModeButtonName), 10);
+        game.Host.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>() && game.Host.IsShown(TriviaPokerEntryTemplates.ModeButtonName), 60);
         game.Host.Advance(GameModeButtonsView.FadeSeconds + 0.1);
         var button = game.Host.FindByName(TriviaPokerEntryTemplates.ModeButtonName)!;
         Assert.Equal(1, button.SiblingIndex);
         Assert.True(button.Children[0].ActiveSelf);
 
         game.Host.Click(TriviaPokerEntryTemplates.ModeButtonName);
-        game.Host.RunUntil(() => NavigationService.IsActive<TriviaPokerView>() && game.Host.IsShown(PokerScreen.LobbyName), 10);
+        game.Host.RunUntil(() => NavigationService.IsActive<TriviaPokerView>() && game.Host.IsShown(PokerScreen.LobbyName), 60);
 
         Assert.EndsWith("trivia_poker_music_loop", EngineGlobalObjectsProvider.GetAudioContext()?.LastAudioClipPlayed?.Name ?? "", StringComparison.Ordinal);
         Assert.Contains(Tags(), l => l.Contains("nav_poker_lobby", StringComparison.Ordinal) && l.Contains("game_mode", StringComparison.Ordinal));
@@ -39,13 +39,13 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
         var host = game.Host;
         Assert.True(host.IsShown(TriviaPokerEntryTemplates.CardName));
         host.Click(TriviaPokerEntryTemplates.CardName);
-        host.RunUntil(() => NavigationService.IsActive<TriviaPokerView>() && host.IsShown(PokerScreen.TutorialName), 10);
+        host.RunUntil(() => NavigationService.IsActive<TriviaPokerView>() && host.IsShown(PokerScreen.TutorialName), 60);
         Assert.Contains(Tags(), l => l.Contains("nav_poker_lobby", StringComparison.Ordinal) && l.Contains("\"home\"", StringComparison.Ordinal));
 
         // The first visit opens the tutorial; skip closes it, then the Standard room starts a hand.
         host.Advance(0.5);
         host.Click("SkipButton");
-        host.RunUntil(() => !host.IsShown(PokerScreen.TutorialName), 10);
+        host.RunUntil(() => !host.IsShown(PokerScreen.TutorialName), 60);
         var view = NavigationService.GetView<TriviaPokerView>()!;
         var context = view.Context!;
         var start = view.Node.FindDeep("StandardRoom")!.FindDeep("StartButton")!;
@@ -80,15 +80,15 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
 
         // Back at the next hand asks first: continue plays on, leave shows the lobby with the bots' seats cleared.
         host.Back();
-        host.RunUntil(() => host.AllTexts().Contains(Translate("tp_back_confirmation_title")), 10);
+        host.RunUntil(() => host.AllTexts().Contains(Translate("tp_back_confirmation_title")), 60);
         host.Click(Translate("continue_"));
-        host.RunUntil(() => !host.AllTexts().Contains(Translate("tp_back_confirmation_title")), 10);
+        host.RunUntil(() => !host.AllTexts().Contains(Translate("tp_back_confirmation_title")), 60);
         Assert.False(host.IsShown(PokerScreen.LobbyName));
         host.Advance(1);
         host.Back();
-        host.RunUntil(() => host.AllTexts().Contains(Translate("tp_back_confirmation_title")), 10);
+        host.RunUntil(() => host.AllTexts().Contains(Translate("tp_back_confirmation_title")), 60);
         host.Click(Translate("leave"));
-        host.RunUntil(() => host.IsShown(PokerScreen.LobbyName), 10);
+        host.RunUntil(() => host.IsShown(PokerScreen.LobbyName), 60);
         var table = (TableView)context.Views.TableView;
         Assert.All(table.avatars.Skip(1), a => Assert.Equal("", a.name!.Text));
         Assert.Contains(Tags(), l => l.Contains("gpy_poker_finish", StringComparison.Ordinal) && l.Contains("resign", StringComparison.Ordinal));

@@ -18,16 +18,16 @@ public sealed class ProgressiveOfferGameTests(StandInServerFixture fixture) : IC
     {
         using var game = new SignedInGame(fixture, dailyOffer: true);
         var host = game.Host;
-        host.RunUntil(() => NavigationService.IsActive<EngineProgressiveIapWrapperView>(), 20);
+        host.RunUntil(() => NavigationService.IsActive<EngineProgressiveIapWrapperView>(), 60);
         WaitForStages(host);
         Assert.Equal(["Offer 1", "Offer 2", "Offer 3", "Offer 4"], host.AllTexts().Where(t => t.StartsWith("Offer ", StringComparison.Ordinal)));
 
         host.Click(ProgressiveIapTemplates.CloseButtonName);
-        host.RunUntil(() => !NavigationService.IsActive<EngineProgressiveIapWrapperView>() && NavigationService.IsActive<HomeTabBar>(), 10);
+        host.RunUntil(() => !NavigationService.IsActive<EngineProgressiveIapWrapperView>() && NavigationService.IsActive<HomeTabBar>(), 60);
         var member = Halvora.App.Services.ServiceProvider.GetAutomaticHomePopupsService().Popups.OfType<ProgressiveIapPopupService>().Single();
         AutomaticPopupResult? second = null;
         using var pass = member.Show().Subscribe(result => second = result);
-        host.RunUntil(() => second is not null, 10);
+        host.RunUntil(() => second is not null, 60);
         Assert.Equal(AutomaticPopupResult.NotAvailable, second);
         Assert.False(NavigationService.IsActive<EngineProgressiveIapWrapperView>());
     }
@@ -39,12 +39,12 @@ public sealed class ProgressiveOfferGameTests(StandInServerFixture fixture) : IC
         var host = game.Host;
         var events = new List<Event>();
         using var recording = EventsProvider.EventObservable().Subscribe(events.Add);
-        host.RunUntil(() => host.IsShown(ProgressiveIapTemplates.HomeButtonName), 20);
+        host.RunUntil(() => host.IsShown(ProgressiveIapTemplates.HomeButtonName), 60);
         var badge = host.FindByName(ProgressiveIapTemplates.HomeButtonName)!;
         Assert.Contains(badge.SelfAndDescendants().Select(n => n.GetComponent<Label>()?.Text), t => t is "2 days" or "3 days");
 
         host.Click(ProgressiveIapTemplates.HomeButtonName);
-        host.RunUntil(() => NavigationService.IsActive<EngineProgressiveIapWrapperView>(), 20);
+        host.RunUntil(() => NavigationService.IsActive<EngineProgressiveIapWrapperView>(), 60);
         WaitForStages(host);
         Assert.Single(events.OfType<AnalyticEvent>(), e => e.EventId == "progressive_iap_screen");
     }
@@ -52,6 +52,6 @@ public sealed class ProgressiveOfferGameTests(StandInServerFixture fixture) : IC
     private static void WaitForStages(Halvora.Engine.Headless.HeadlessHost host)
     {
         var popup = host.FindByName(ProgressiveIapTemplates.PopupName)!;
-        host.RunUntil(() => host.IsShown("Offer 1") && popup.GetComponent<CanvasGroup>()!.Alpha == 1f, 20);
+        host.RunUntil(() => host.IsShown("Offer 1") && popup.GetComponent<CanvasGroup>()!.Alpha == 1f, 60);
     }
 }

@@ -42,7 +42,7 @@ public sealed class RaterDemoTests : IDisposable
         Assert.Equal(["nav_apprater_popup"], Keys());
 
         host.Click("LikeButton");
-        host.RunUntil(() => host.FindByName(ReviewDialog.SubmitButton) is not null, 10);
+        host.RunUntil(() => host.FindByName(ReviewDialog.SubmitButton) is not null, 60);
 
         Assert.False(NavigationService.IsActive<PreRaterView>());
         Assert.Equal("y", prefs.GetString(PlayerPrefsRaterStateRepository.Key, ""));

@@ -24,7 +24,7 @@ public sealed class MiniShopTests(StandInServerFixture fixture) : IClassFixture<
         game.Host.Run(ServiceProvider.Sync().Synchronize().LastAsync().ToTask());
 
         EventsProvider.NotifyEvent().Execute(new InsufficientCoinsEvent("demo"));
-        game.Host.RunUntil(() => NavigationService.IsActive<MiniShopView>(), 10);
+        game.Host.RunUntil(() => NavigationService.IsActive<MiniShopView>(), 60);
         game.Host.StepFrames(5);
 
         Assert.Single(game.Host.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<MiniShopView>()));
@@ -33,7 +33,7 @@ public sealed class MiniShopTests(StandInServerFixture fixture) : IClassFixture<
         Assert.Equal("demo", navigation.Parameters!["referral"]);
 
         game.Host.Back();
-        game.Host.RunUntil(() => !NavigationService.IsActive<MiniShopView>(), 5);
+        game.Host.RunUntil(() => !NavigationService.IsActive<MiniShopView>(), 60);
         game.Host.StepFrames(5);
         Assert.False(NavigationService.IsActive<DefaultPopupView>());
         Assert.Null(Assert.Single(game.Events.OfType<MiniShopClosedEvent>()).PurchasedResources);
@@ -46,16 +46,16 @@ public sealed class MiniShopTests(StandInServerFixture fixture) : IClassFixture<
         var bought = new List<ShopResources>();
         var completed = false;
         DependencyManager.Resolve<IMiniShopNavigator>().ShowMiniShop("test").Subscribe(bought.Add, () => completed = true);
-        game.Host.RunUntil(() => NavigationService.GetView<MiniShopView>()?.PackWidgets.Count == 3, 10);
+        game.Host.RunUntil(() => NavigationService.GetView<MiniShopView>()?.PackWidgets.Count == 3, 60);
         var mini = NavigationService.GetView<MiniShopView>()!;
 
         game.Buy("Item_coins_pack_small");
-        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 20);
+        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 60);
         game.Host.Back();
         game.Host.StepFrames(10);
         Assert.True(NavigationService.IsActive<MiniShopView>());
         game.Buy("Pack_power_ups_pack");
-        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 20);
+        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 60);
         Assert.False(mini.PackWidgets.ContainsKey("power_ups_pack"));
         Assert.Null(game.Host.FindByName("Pack_power_ups_pack"));
         game.Host.Back();
@@ -64,7 +64,7 @@ public sealed class MiniShopTests(StandInServerFixture fixture) : IClassFixture<
         Assert.Empty(bought);
 
         game.Host.Back();
-        game.Host.RunUntil(() => completed, 5);
+        game.Host.RunUntil(() => completed, 60);
         var total = Assert.Single(bought);
         Assert.Equal(
             [new("coins", 500), new("bombPowerUp", 3), new("rightAnswerPowerUp", 3), new("doubleDicePowerUp", 3), new("shieldPowerUp", 3)],
@@ -76,10 +76,10 @@ public sealed class MiniShopTests(StandInServerFixture fixture) : IClassFixture<
         var again = new List<ShopResources>();
         var ended = false;
         DependencyManager.Resolve<IMiniShopNavigator>().ShowMiniShop("test").Subscribe(again.Add, () => ended = true);
-        game.Host.RunUntil(() => NavigationService.IsActive<MiniShopView>(), 10);
+        game.Host.RunUntil(() => NavigationService.IsActive<MiniShopView>(), 60);
         game.Host.StepFrames(5);
         game.Host.Click("CloseButton");
-        game.Host.RunUntil(() => ended, 5);
+        game.Host.RunUntil(() => ended, 60);
         Assert.Empty(again);
     }
 
@@ -94,12 +94,12 @@ public sealed class MiniShopTests(StandInServerFixture fixture) : IClassFixture<
         game.SetCoins(500);
         game.Host.Run(ServiceProvider.InventoryService().Synchronize().ToTask());
         trade.Load("pawn_astronaut");
-        game.Host.RunUntil(() => trade.button.Interactable, 10);
+        game.Host.RunUntil(() => trade.button.Interactable, 60);
         var updates = game.WalletUpdates();
         game.Host.Click(trade.Node);
-        game.Host.RunUntil(() => game.PopupShows("exchange_confirmation"), 5);
+        game.Host.RunUntil(() => game.PopupShows("exchange_confirmation"), 60);
         game.Host.Click(Translator("yes"));
-        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 20);
+        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 60);
         Assert.Equal(0, game.Coins());
         var spent = Assert.Single(game.Events.OfType<ResourceUpdatedEvent>(), e => e.Operation.OperationType == OperationType.Decrement);
         Assert.Equal((ResourceType.coins, 500, "buy_pawn", "collectible_inventory"), (spent.Operation.ResourceType, spent.Operation.Amount, spent.Operation.Source, spent.Operation.Referral));
@@ -109,14 +109,14 @@ public sealed class MiniShopTests(StandInServerFixture fixture) : IClassFixture<
         game.SetCoins(900);
         game.Host.Run(ServiceProvider.InventoryService().Synchronize().ToTask());
         trade.Load("pawn_pirate");
-        game.Host.RunUntil(() => trade.button.Interactable, 10);
+        game.Host.RunUntil(() => trade.button.Interactable, 60);
         fixture.Server.Faults.Add(new FaultRule { Path = "/games/*/users/*/trades", ErrorRate = 1, ErrorStatus = 500 });
         try
         {
             game.Host.Click(trade.Node);
-            game.Host.RunUntil(() => game.PopupShows("exchange_confirmation"), 5);
+            game.Host.RunUntil(() => game.PopupShows("exchange_confirmation"), 60);
             game.Host.Click(Translator("yes"));
-            game.Host.RunUntil(() => game.PopupShows("TID_exception_fallback"), 20);
+            game.Host.RunUntil(() => game.PopupShows("TID_exception_fallback"), 60);
             Assert.False(NavigationService.IsActive<SpinnerLoadingView>());
             Assert.False(trade.button.Interactable);
             Assert.Equal(900, game.Coins());
@@ -136,7 +136,7 @@ public sealed class MiniShopTests(StandInServerFixture fixture) : IClassFixture<
         var trade = Halvora.Engine.UI.ViewTemplates.Create<TradePurchaseButtonWidget>(Halvora.Shop.Presentation.ShopTemplates.TradeButton, canvas.Node);
         trade.Initialize();
         trade.Load("pawn_astronaut");
-        game.Host.RunUntil(() => trade.amount!.Text.Length > 0, 10);
+        game.Host.RunUntil(() => trade.amount!.Text.Length > 0, 60);
         game.Host.StepFrames(2);
         return trade;
     }

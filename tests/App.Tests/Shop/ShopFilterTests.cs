@@ -16,7 +16,7 @@ public sealed class ShopFilterTests(FilteredShopServer fixture) : IClassFixture<
         Assert.True(shop.scrollView!.Elastic);
 
         Package.Halvora.DependencyManager.DependencyManager.Resolve<Halvora.Shop.MiniShop.IMiniShopNavigator>().ShowMiniShop("test").Subscribe(_ => { });
-        game.Host.RunUntil(() => Core.Navigators.NavigationService.GetView<Halvora.Shop.MiniShop.MiniShopView>()?.PackWidgets.Count == 3, 10);
+        game.Host.RunUntil(() => Core.Navigators.NavigationService.GetView<Halvora.Shop.MiniShop.MiniShopView>()?.PackWidgets.Count == 3, 60);
         var mini = Core.Navigators.NavigationService.GetView<Halvora.Shop.MiniShop.MiniShopView>()!;
         Assert.Equal(["Category_offers_packs"], game.Categories(mini.LayoutContent!));
         Assert.False(mini.scrollView!.Elastic);

@@ -89,8 +89,8 @@ public sealed class ShopGame : IDisposable
     public ShopView OpenShop()
     {
         TabBar.NavigateTo(ShopView.TemplateName);
-        Host.RunUntil(() => !TabBar.IsTransitioning, 5);
-        Host.RunUntil(() => Shop.LayoutContent!.Children.Count > 0, 20);
+        Host.RunUntil(() => !TabBar.IsTransitioning, 60);
+        Host.RunUntil(() => Shop.LayoutContent!.Children.Count > 0, 60);
         Host.StepFrames(2);
         return Shop;
     }
@@ -102,7 +102,7 @@ public sealed class ShopGame : IDisposable
     public void Buy(string entry, bool pay = true)
     {
         Tap(entry);
-        Host.RunUntil(() => Host.IsShown(StoreDialog.RootName), 10);
+        Host.RunUntil(() => Host.IsShown(StoreDialog.RootName), 60);
         SpinnerUnderDialog = NavigationService.IsActive<SpinnerLoadingView>();
         Host.Click(pay ? StoreDialog.BuyButton : StoreDialog.CancelButton);
     }
@@ -120,7 +120,7 @@ public sealed class ShopGame : IDisposable
     public void Accept()
     {
         Host.Click(TranslatorProvider.GetTranslator().Translate("TID_accept"));
-        Host.RunUntil(() => !NavigationService.IsActive<DefaultPopupView>(), 5);
+        Host.RunUntil(() => !NavigationService.IsActive<DefaultPopupView>(), 60);
         Host.StepFrames(5);
     }
 

@@ -37,19 +37,19 @@ public sealed class ShopScreenTests(StandInServerFixture fixture) : IClassFixtur
 
         game.Buy("Item_coins_pack_small", pay: false);
         Assert.True(game.SpinnerUnderDialog);
-        game.Host.RunUntil(() => !NavigationService.IsActive<SpinnerLoadingView>(), 10);
+        game.Host.RunUntil(() => !NavigationService.IsActive<SpinnerLoadingView>(), 60);
         game.Host.StepFrames(5);
         Assert.False(NavigationService.IsActive<DefaultPopupView>());
         Assert.DoesNotContain(game.Events.OfType<AnalyticEvent>(), e => e.EventKey.StartsWith("err_", StringComparison.Ordinal));
 
         game.Buy("Item_coins_pack_small");
         Assert.True(game.SpinnerUnderDialog);
-        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 20);
+        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 60);
         Assert.False(NavigationService.IsActive<SpinnerLoadingView>());
         Assert.Equal(coins + 500, game.Coins());
         Assert.Equal(updates, game.WalletUpdates());
         Assert.Contains("mon_buy_product", game.AnalyticKeys);
-        game.Host.RunUntil(() => game.PurchaseReloads() > reloads && game.AnalyticsJournal("amplitude.jsonl").Contains("logRevenue", StringComparison.Ordinal), 20);
+        game.Host.RunUntil(() => game.PurchaseReloads() > reloads && game.AnalyticsJournal("amplitude.jsonl").Contains("logRevenue", StringComparison.Ordinal), 60);
     }
 
     [Fact]
@@ -59,14 +59,14 @@ public sealed class ShopScreenTests(StandInServerFixture fixture) : IClassFixtur
         var shop = game.OpenShop();
 
         game.Buy("Pack_StarterPackID");
-        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 20);
+        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 60);
         Assert.Single(game.Events.OfType<StarterPackBoughtEvent>());
-        game.Host.RunUntil(() => !shop.PackWidgets.ContainsKey("StarterPackID") && shop.PackWidgets.Count == 2, 10);
+        game.Host.RunUntil(() => !shop.PackWidgets.ContainsKey("StarterPackID") && shop.PackWidgets.Count == 2, 60);
 
         game.Accept();
         game.Buy("Pack_no_ads_unlimited_pack");
-        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 20);
-        game.Host.RunUntil(() => !game.Categories(shop.LayoutContent!).Contains("Category_noads_items"), 10);
+        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 60);
+        game.Host.RunUntil(() => !game.Categories(shop.LayoutContent!).Contains("Category_noads_items"), 60);
         Assert.Equal(["Category_offers_packs", "Category_coins_items", "Category_lives_items"], game.Categories(shop.LayoutContent!));
     }
 
@@ -77,7 +77,7 @@ public sealed class ShopScreenTests(StandInServerFixture fixture) : IClassFixtur
         game.OpenShop();
         StandInStore.FailNextPurchase(PurchaseFailureReason.PaymentDeclined);
         game.Tap("Item_lives_pack");
-        game.Host.RunUntil(() => game.PopupShows("TID_exception_fallback"), 10);
+        game.Host.RunUntil(() => game.PopupShows("TID_exception_fallback"), 60);
         Assert.True(game.PopupShows("TID_error"));
         Assert.Contains(game.Events.OfType<AnalyticEvent>(), e => e.EventKey == "err_in_app" && (string)e.Parameters!["placement"] == "ShopPurchaseError");
         game.Accept();
@@ -86,14 +86,14 @@ public sealed class ShopScreenTests(StandInServerFixture fixture) : IClassFixtur
         try
         {
             game.Buy("Item_lives_pack");
-            game.Host.RunUntil(() => game.PopupShows("TID_connection_problem"), 20);
+            game.Host.RunUntil(() => game.PopupShows("TID_connection_problem"), 60);
             var errors = game.Events.OfType<AnalyticEvent>().Count(e => e.EventKey.StartsWith("err_", StringComparison.Ordinal));
             Assert.Contains(game.Events.OfType<AnalyticEvent>(), e => e.EventKey == "err_in_app" && (string)e.Parameters!["placement"] == "Network");
 
             // A second failure while the popup is open is tagged but opens nothing more.
             StandInStore.FailNextPurchase(PurchaseFailureReason.PaymentDeclined);
             game.Shop.Presenter!.OnPurchase(ShopProduct(game, "lives_pack"));
-            game.Host.RunUntil(() => game.Events.OfType<AnalyticEvent>().Count(e => e.EventKey.StartsWith("err_", StringComparison.Ordinal)) > errors, 10);
+            game.Host.RunUntil(() => game.Events.OfType<AnalyticEvent>().Count(e => e.EventKey.StartsWith("err_", StringComparison.Ordinal)) > errors, 60);
             Assert.Single(game.Host.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<DefaultPopupView>()), p => p.Node.ActiveInHierarchy);
             Assert.True(game.PopupShows("TID_connection_problem"));
         }

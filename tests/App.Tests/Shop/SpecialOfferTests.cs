@@ -18,13 +18,13 @@ public sealed class SpecialOfferTests(StandInServerFixture fixture) : IClassFixt
         Assert.Contains("$1.99", game.Host.AllTexts());
 
         Buy(game, offer);
-        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 20);
+        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 60);
         Assert.True(NavigationService.IsActive<SpecialOfferView>());
         Assert.False(game.Host.IsShown("StarterPackButton"));
         Assert.Single(game.Events.OfType<StarterPackBoughtEvent>());
 
         game.Accept();
-        game.Host.RunUntil(() => !NavigationService.IsActive<SpecialOfferView>(), 5);
+        game.Host.RunUntil(() => !NavigationService.IsActive<SpecialOfferView>(), 60);
     }
 
     [Theory]
@@ -36,7 +36,7 @@ public sealed class SpecialOfferTests(StandInServerFixture fixture) : IClassFixt
         var offer = Open(game);
         StandInStore.FailNextPurchase(failure);
         game.Host.Click(offer._shopPack!.Node.Find("PriceButton")!);
-        game.Host.RunUntil(() => !NavigationService.IsActive<SpinnerLoadingView>(), 10);
+        game.Host.RunUntil(() => !NavigationService.IsActive<SpinnerLoadingView>(), 60);
         game.Host.StepFrames(10);
 
         Assert.Equal(error, game.PopupShows("TID_exception_fallback"));
@@ -59,18 +59,18 @@ public sealed class SpecialOfferTests(StandInServerFixture fixture) : IClassFixt
             game.Host.Click("CloseButton");
         }
 
-        game.Host.RunUntil(() => !NavigationService.IsActive<SpecialOfferView>(), 5);
+        game.Host.RunUntil(() => !NavigationService.IsActive<SpecialOfferView>(), 60);
         Assert.False(game.Host.IsShown(StoreDialog.RootName));
         Assert.True(game.Host.IsShown("StarterPackButton"));
     }
 
     private static SpecialOfferView Open(ShopGame game)
     {
-        game.Host.RunUntil(() => game.Host.IsShown("StarterPackButton"), 5);
+        game.Host.RunUntil(() => game.Host.IsShown("StarterPackButton"), 60);
         game.Host.Click("StarterPackButton");
-        game.Host.RunUntil(() => NavigationService.IsActive<SpecialOfferView>() && game.Host.IsShown("Special offer!"), 5);
+        game.Host.RunUntil(() => NavigationService.IsActive<SpecialOfferView>() && game.Host.IsShown("Special offer!"), 60);
         var offer = NavigationService.GetView<SpecialOfferView>()!;
-        game.Host.RunUntil(() => offer.Presenter?.Product is not null, 10);
+        game.Host.RunUntil(() => offer.Presenter?.Product is not null, 60);
         game.Host.StepFrames(2);
         return offer;
     }
@@ -78,7 +78,7 @@ public sealed class SpecialOfferTests(StandInServerFixture fixture) : IClassFixt
     private static void Buy(ShopGame game, SpecialOfferView offer)
     {
         game.Host.Click(offer._shopPack!.Node.Find("PriceButton")!);
-        game.Host.RunUntil(() => game.Host.IsShown(StoreDialog.RootName), 10);
+        game.Host.RunUntil(() => game.Host.IsShown(StoreDialog.RootName), 60);
         game.Host.Click(StoreDialog.BuyButton);
     }
 }

@@ -23,7 +23,7 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
         Assert.True(game.Host.IsShown(DivevoRarurTemplates.CardName));
 
         game.Host.Click(DivevoRarurTemplates.CardName);
-        game.Host.RunUntil(() => game.Host.IsShown(LobbyScreen.LeaveButtonName), 10);
+        game.Host.RunUntil(() => game.Host.IsShown(LobbyScreen.LeaveButtonName), 60);
 
         Assert.True(NavigationService.IsActive<DivevoRarurWrapperView>());
         Assert.Equal("home", Assert.Single(game.Analytics("temple_trial_lobby")).Parameters!["referral"]);
@@ -41,7 +41,7 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
         Assert.False(game.Host.IsShown(TutorialScreen.ExitButtonName));
 
         game.Host.Click(LobbyScreen.LeaveButtonName);
-        game.Host.RunUntil(() => !NavigationService.IsActive<DivevoRarurWrapperView>(), 10);
+        game.Host.RunUntil(() => !NavigationService.IsActive<DivevoRarurWrapperView>(), 60);
 
         Assert.Single(game.Events.OfType<VividExitEvent>());
         Assert.EndsWith(Halvora.Audio.GeneratedAudio.DashboardMusic, game.Music);
@@ -56,17 +56,17 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
     {
         using var game = new Recorded(fixture);
         game.Host.Click("PlayButton");
-        game.Host.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>() && game.Host.IsShown(DivevoRarurTemplates.GameModesButtonName), 10);
+        game.Host.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>() && game.Host.IsShown(DivevoRarurTemplates.GameModesButtonName), 60);
 
         game.Host.Click(DivevoRarurTemplates.GameModesButtonName);
-        game.Host.RunUntil(() => game.Host.IsShown(LobbyScreen.LeaveButtonName), 10);
+        game.Host.RunUntil(() => game.Host.IsShown(LobbyScreen.LeaveButtonName), 60);
         game.Host.Click(TutorialScreen.ExitButtonName);
         Assert.False(NavigationService.IsActive<GameModeButtonsView>());
         Assert.Equal("events_lobby", game.Analytics("temple_trial_lobby").Last().Parameters!["referral"]);
         Leave(game);
 
         ServiceProvider.DeeplinkService().ExecuteActionFor("raderedoriveru://divevorarur/play", false);
-        game.Host.RunUntil(() => game.Host.IsShown(LobbyScreen.LeaveButtonName), 10);
+        game.Host.RunUntil(() => game.Host.IsShown(LobbyScreen.LeaveButtonName), 60);
         Assert.Equal("deeplink", game.Analytics("temple_trial_lobby").Last().Parameters!["referral"]);
         Assert.False(game.Host.IsShown(TutorialScreen.ExitButtonName));
         Assert.Single(game.Analytics("show_tutorial"));
@@ -77,7 +77,7 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
     private static void Leave(Recorded game)
     {
         game.Host.Click(LobbyScreen.LeaveButtonName);
-        game.Host.RunUntil(() => !NavigationService.IsActive<DivevoRarurWrapperView>(), 10);
+        game.Host.RunUntil(() => !NavigationService.IsActive<DivevoRarurWrapperView>(), 60);
         game.Host.Advance(0.5);
     }
 

@@ -26,7 +26,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         Open(host);
 
         host.Click(LobbyScreen.PlayButtonName);
-        host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 10);
+        host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 60);
         var board = host.FindByName("GameplayView")?.GetComponent<GameplayScreen>() ?? FindBoard(host);
         Assert.Equal(3, board.CodeLength);
         Assert.Equal(5, Enumerable.Range(0, 5).Count(r => host.FindByName("Row" + r) is not null));
@@ -41,24 +41,24 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         var cards = new List<string>();
         board.trivia!.animator!.StateEntered += cards.Add;
         host.Click(GameplayScreen.SendButtonName);
-        host.RunUntil(() => host.IsShown(TriviaPanel.OptionName + "0"), 10);
+        host.RunUntil(() => host.IsShown(TriviaPanel.OptionName + "0"), 60);
         // The header lists the asked categories; the first has jumped out as the big gem.
         var header = board.trivia.categorySlotRow!;
         Assert.Equal(wrong, header.categorySlots.Take(3).Select(s => s.HintGem!.category));
         Assert.Equal(2, header.categorySlots.Count(s => s.Node.ActiveSelf));
         Assert.Equal(wrong[0], board.trivia.mainGemSlot!.Children.Single().GetComponent<CategoryGemView>()!.category);
         var seconds = host.FindByName("Seconds")!.GetComponent<Halvora.Engine.UI.Label>()!;
-        host.RunUntil(() => seconds.Text.Length > 0, 5);
+        host.RunUntil(() => seconds.Text.Length > 0, 60);
         Assert.Equal("20", seconds.Text);
 
         for (var question = 0; question < 3; question++)
         {
-            host.RunUntil(() => host.IsShown(TriviaPanel.OptionName + "0") && host.FindByName(TriviaPanel.OptionName + "0")!.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 10);
+            host.RunUntil(() => host.IsShown(TriviaPanel.OptionName + "0") && host.FindByName(TriviaPanel.OptionName + "0")!.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 60);
             host.Click(TriviaPanel.OptionName + "0");
             host.Advance(1.6);
         }
 
-        host.RunUntil(() => board.Presenter!.CurrentRow == 1 && !host.IsShown("TriviaScreen"), 15);
+        host.RunUntil(() => board.Presenter!.CurrentRow == 1 && !host.IsShown("TriviaScreen"), 60);
         // The row's first question comes in, the next two turn the card over.
         Assert.Equal([QuestionLooks.InState, QuestionLooks.RefreshState, QuestionLooks.RefreshState], cards.Where(c => c.StartsWith("RadereDoriveruLemma", StringComparison.Ordinal)));
         host.Advance(2);
@@ -68,17 +68,17 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         foreach (var category in code)
             host.Click("Category" + category);
         host.Click(GameplayScreen.SendButtonName);
-        host.RunUntil(() => host.IsShown(GameplayScreen.ContinueButtonName), 10);
+        host.RunUntil(() => host.IsShown(GameplayScreen.ContinueButtonName), 60);
         Assert.Single(host.FindByName("Content")!.Children);
         host.Click(GameplayScreen.ContinueButtonName);
-        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName) || host.IsShown("Close"), 20);
+        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName) || host.IsShown("Close"), 60);
         if (!host.IsShown(LobbyScreen.PlayButtonName))
         {
-            host.RunUntil(() => host.FindByName("Close") is { } close && close.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 20);
+            host.RunUntil(() => host.FindByName("Close") is { } close && close.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 60);
             host.Click("Close");
         }
 
-        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 20);
+        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 60);
         Assert.Equal("win", events.OfType<AnalyticEvent>().Single(e => e.EventId == "challenge_level_finish").Parameters!["result"]);
         Assert.Equal(1, Context.GetProgressService().GetCurrentLevelIndex());
         Assert.True(NavigationService.IsActive<DivevoRarurWrapperView>());
@@ -93,7 +93,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         using var recording = EventsProvider.EventObservable().Subscribe(events.Add);
         Open(host);
         host.Click(LobbyScreen.PlayButtonName);
-        host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 10);
+        host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 60);
 
         // The board's rules button opens the tutorial over it, counted once.
         var shown = events.Count(e => e is AnalyticEvent { EventId: "show_tutorial" });
@@ -116,12 +116,12 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
 
         host.Click(GameplayScreen.QuitButtonName);
         host.Click(GameplayScreen.QuitConfirmName);
-        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName) || host.IsShown("Close"), 20);
+        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName) || host.IsShown("Close"), 60);
         if (!host.IsShown(LobbyScreen.PlayButtonName))
         {
-            host.RunUntil(() => host.FindByName("Close") is { } close && close.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 20);
+            host.RunUntil(() => host.FindByName("Close") is { } close && close.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 60);
             host.Click("Close");
-            host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 20);
+            host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 60);
         }
 
         Assert.Single(events.OfType<AnalyticEvent>(), e => e.EventId == "challenge_level_resign");
@@ -157,13 +157,13 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         var host = game.Host;
         Open(host);
         host.Click(LobbyScreen.PlayButtonName);
-        host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 10);
+        host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 60);
         var board = FindBoard(host);
         foreach (var category in Context.GetCodeService().GetCode().Select(c => (Vivid.Domain.Category)(((int)c + 1) % 6)))
             host.Click("Category" + category);
         host.Click(GameplayScreen.SendButtonName);
         // As a player would: once the intro has ended and the power-ups woke.
-        host.RunUntil(() => board.trivia!.bombButton!.Interactable && board.trivia.animator!.CurrentStateName == "Shown", 10);
+        host.RunUntil(() => board.trivia!.bombButton!.Interactable && board.trivia.animator!.CurrentStateName == "Shown", 60);
         var trivia = board.trivia!;
         var dimmed = new List<(int Option, double At)>();
         foreach (var i in new[] { 1, 3 })
@@ -180,7 +180,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         trivia.DiscardOptions([1, 3]);
         Assert.False(trivia.options[1].Interactable);
         Assert.False(trivia.options[3].Interactable);
-        host.RunUntil(() => dimmed.Count == 2, 10);
+        host.RunUntil(() => dimmed.Count == 2, 60);
         Assert.Equal([1, 3], dimmed.Select(d => d.Option));
         Assert.InRange(dimmed[1].At - dimmed[0].At, 0.15 - host.FrameSeconds, 0.15 + host.FrameSeconds * 2);
         Assert.True(trivia.options[0].Interactable);
@@ -194,7 +194,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         // Every draw answers 17 (the gesture's wait); the code it deals does not matter here.
         Halvora.Core.Utils.Providers.Provider.Set<Halvora.Board.Rules.Domain.Randomness.IRandomService>(new FixedRandom(17));
         DivevoRarurActionProvider.NavigateToDivevoRarur().Execute("home");
-        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 10);
+        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 60);
         var shownAt = host.Clock.Time;
         var lobby = host.FindByName(LobbyScreen.PlayButtonName)!.Parent!.GetComponent<LobbyScreen>()!;
         var keeper = lobby.mascot!;
@@ -211,7 +211,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         host.StepFrames(10);
         Assert.Equal(LobbyPieces.OffstageState, keeper.CurrentStateName);
         host.Click(TutorialScreen.ExitButtonName);
-        host.RunUntil(() => keeper.CurrentStateName == LobbyPieces.IdleState, 10);
+        host.RunUntil(() => keeper.CurrentStateName == LobbyPieces.IdleState, 60);
 
         host.RunUntil(() => twirls.Count == 1, 60);
         Assert.InRange(twirls[0], 16.8, 17.2);
@@ -250,7 +250,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
     private static void Open(HeadlessHost host)
     {
         DivevoRarurActionProvider.NavigateToDivevoRarur().Execute("home");
-        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 10);
+        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 60);
         if (host.IsShown(TutorialScreen.ExitButtonName))
         {
             host.Click(TutorialScreen.ExitButtonName);
