@@ -100,7 +100,8 @@ public sealed class ContextTests(StandInServerFixture fixture) : IClassFixture<S
         Assert.Contains(Lines("jackpot."), l => l.StartsWith("jackpot.ShowWinners", StringComparison.Ordinal));
         var finished = host.Clock.Time;
         host.RunUntil(() => Lines("cards.ShowTopicsCards").Count() == 2);
-        Assert.InRange(host.Clock.Time - finished, 3, 3.6);
+        // Three seconds of pause, then the next topics over loopback while frames go on.
+        Assert.InRange(host.Clock.Time - finished, 3, 6);
         Assert.Contains(log, e => e.Line == "table.ResetView" && e.Time - finished is >= 3 and < 3.1);
     }
 

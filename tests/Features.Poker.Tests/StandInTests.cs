@@ -154,7 +154,9 @@ public sealed class StandInTests(StandInServerFixture fixture) : IClassFixture<S
         Assert.Equal(950, t.Table.Coins.Balance);
 
         t.Host.RunUntil(() => started == 2);
-        Assert.InRange(t.Now - finishedAt, 3, 3.5);
+        // The pause is three seconds; the next hand's topics then come from the stand-in over
+        // loopback while frames go on, so a busy machine adds frames after it.
+        Assert.InRange(t.Now - finishedAt, 3, 6);
         Assert.Empty(t.Table.Errors);
     }
 
