@@ -15,7 +15,7 @@ namespace Halvora.App.Services;
 /// </summary>
 public static class NotBuilt
 {
-    public const string Leagues = "the collect-rewards popup and the cards' scroll snap";
+    public const string Leagues = "the leaderboards' scroll snap of card carousels";
     public const string ViewProviders = "view providers of the main screens";
     public const string WordGame = "word game";
 

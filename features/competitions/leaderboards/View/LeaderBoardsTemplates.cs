@@ -461,13 +461,13 @@ public static class LeaderBoardsTemplates
         var chest = card.Child("Chest", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 400), new Vector2(380, 380), new Vector2(0.5f, 0.5f))).AddImage(Color.White);
         chest.PreserveAspect = true;
         chest.RaycastTarget = false;
-        var amountRow = card.Child("Amount", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 640), new Vector2(420, 100), new Vector2(0.5f, 0.5f)));
+        var amountRow = card.Child("Amount", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 610), new Vector2(420, 100), new Vector2(0.5f, 0.5f)));
         var coin = amountRow.Child("Coin", r => r.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(90, 90), new Vector2(0, 0.5f))).AddImage(Color.White);
         coin.Texture = LeagueContent.CoinIcon.Texture;
         coin.RaycastTarget = false;
         var amount = Text(amountRow, "Value", "0", 76f, Palette.Warning, TextAlign.MiddleLeft, localized: false);
         amount.Node.Rect.Fill(new Edges(110, 0, 0, 0));
-        var leagueRow = card.Child("League", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 830), new Vector2(880, 180), new Vector2(0.5f, 0.5f)));
+        var leagueRow = card.Child("League", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 900), new Vector2(880, 180), new Vector2(0.5f, 0.5f)));
         var leagueBg = leagueRow.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 44);
         leagueBg.RaycastTarget = false;
         var leagueIcon = leagueRow.Child("Icon", r => r.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(160, 160), new Vector2(0, 0.5f))).AddImage(Color.Clear);
@@ -479,7 +479,7 @@ public static class LeaderBoardsTemplates
         {
             var text = Text(card, name, key, 44f, color, TextAlign.MiddleCenter);
             text.Wrap = true;
-            text.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 1010), new Vector2(880, 150), new Vector2(0.5f, 0.5f));
+            text.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 735), new Vector2(880, 120), new Vector2(0.5f, 0.5f));
             text.Node.SetActive(false);
             return text.Node;
         }
