@@ -166,4 +166,15 @@ public sealed class LeaderBoardsWidgetsTests : HostFixture
         details.MarkUserLeagueIfJoined(new UserLeague(1, Status.IN_PROGRESS, 0, [], Maybe.Of(leagues[3]), Maybe<LeaguePromotion>.Nothing, Maybe<LeaguePromotion>.Nothing));
         Assert.Equal(["L4"], details.Items.Where(i => i.IsCurrentLeague).Select(i => i.IsUserLeague("L4") ? "L4" : "?"));
     }
+
+    [Fact]
+    public void The_back_key_closes_the_details_before_anything_under_them()
+    {
+        var view = Tab();
+        view.ShowDetails();
+        Host.StepFrames(2);
+        Host.Back();
+        Host.StepFrames(2);
+        Assert.False(view.LeagueDetails!.Node.ActiveSelf);
+    }
 }

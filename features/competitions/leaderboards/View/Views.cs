@@ -114,7 +114,17 @@ public class LeaderBoardsView : EngineView, ILeaderBoardsView
 
     public virtual void HideDetails() => LeagueDetails?.Node.SetActive(false);
 
-    public virtual void ShowDetails() => LeagueDetails?.Node.SetActive(true);
+    /// <summary>Shows the details; while they show, the back key closes them before anything under them.</summary>
+    public virtual void ShowDetails()
+    {
+        if (LeagueDetails?.Node is not { } details)
+        {
+            return;
+        }
+
+        details.SetActive(true);
+        (details.GetComponent<BackBehaviour>() ?? details.AddComponent<BackBehaviour>()).CloseWhenBackButton(HideDetails, details);
+    }
 
     public virtual void ShowRankingHelp() => Help?.SetActive(true);
 
