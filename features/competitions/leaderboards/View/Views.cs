@@ -318,8 +318,6 @@ public sealed class LeaderBoardsCollectRewardsView : Component
 
     public List<Engine.Rendering.UiTexture> _imagesByPosition { get; set; } = [];
 
-    public string ChestShown { get; private set; } = string.Empty;
-
     public void Populate(UserLeague userLeague, string userId)
     {
         var position = userLeague.GetPosition(userId);
@@ -329,7 +327,6 @@ public sealed class LeaderBoardsCollectRewardsView : Component
             chest.Texture = _imagesByPosition[band >= 0 && band < _imagesByPosition.Count ? band : _imagesByPosition.Count - 1];
         }
 
-        ChestShown = ZunCollectRewardsWidget.ChestName(position, LeaderBoardsViewProvider.Dependencies.Feature().SeasonRewardByPosition(), ["CHEST_XL", "CHEST_L", "CHEST_M", "CHEST_S"]);
         var entry = userLeague.UserPositions.FirstOrDefault(p => p.UserId == userId);
         var amount = userLeague.League.TryGetValue(out var league) && entry is not null
             ? league.Tiers.FirstOrDefault(t => t.Id == entry.TierId)?.Rewards.FirstOrDefault()?.Amount ?? 0

@@ -337,11 +337,8 @@ public sealed class PromotionSeparator : Component
     /// <summary>The key of the text, with the league's name as its one positional value.</summary>
     public string translationKey { get; set; } = string.Empty;
 
-    public string LeagueName { get; private set; } = string.Empty;
-
     public void SetLeagueName(string leagueName)
     {
-        LeagueName = leagueName;
         if (_txtPromotion is { } text)
         {
             text.Text = Halvora.Translation.Service.TranslatorProvider.IsInitialized
