@@ -197,7 +197,7 @@ namespace Halvora.Core.UserLeaguePreview
             bg.GradientColor = Palette.SurfaceDark;
             bg.OutlineColor = Palette.Primary;
             bg.OutlineWidth = 6;
-            var title = UiFactory.Label(node, "Title", "home_league_preview", 40f, Palette.Primary);
+            var title = UiFactory.Label(node, "LeaguePreviewTitle", "home_league_preview", 40f, Palette.Primary);
             title.Bold = true;
             title.AutoShrink = true;
             title.MinFontSize = 20f;
@@ -208,7 +208,7 @@ namespace Halvora.Core.UserLeaguePreview
             title.Node.Rect.Pivot = new Vector2(0.5f, 0);
             title.Node.Rect.SizeDelta = new Vector2(-40, 60);
             title.Node.Rect.AnchoredPosition = new Vector2(0, 14);
-            var rows = node.Child("Rows", r => r.Fill(new Edges(12, 78, 12, 84)));
+            var rows = node.Child("LeaguePreviewRows", r => r.Fill(new Edges(12, 78, 12, 84)));
             var column = rows.AddComponent<VerticalLayoutGroup>();
             column.Spacing = 5;
             column.ControlCrossSize = true;
@@ -218,15 +218,15 @@ namespace Halvora.Core.UserLeaguePreview
                 items.Add(row(rows));
             }
 
-            var spin = node.Child("Spinner", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 140)));
+            var spin = node.Child("LeaguePreviewSpinner", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 140)));
             PopupTemplates.Wheel(spin, 50f, 26f);
-            var pill = node.Child("Countdown", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1), new Edges(40, 0, 40, 0)));
+            var pill = node.Child("LeaguePreviewCountdown", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1), new Edges(40, 0, 40, 0)));
             pill.Rect.Pivot = new Vector2(0.5f, 1);
             pill.Rect.SizeDelta = new Vector2(-80, 60);
             pill.Rect.AnchoredPosition = new Vector2(0, -12);
             var pillBg = pill.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 30);
             pillBg.RaycastTarget = false;
-            var time = UiFactory.Label(pill, "Time", "", 34f, Palette.TextPrimary);
+            var time = UiFactory.Label(pill, "LeaguePreviewTime", "", 34f, Palette.TextPrimary);
             time.Bold = true;
             time.AutoShrink = true;
             time.RaycastTarget = false;

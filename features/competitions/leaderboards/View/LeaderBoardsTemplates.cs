@@ -140,7 +140,7 @@ public static class LeaderBoardsTemplates
         position.ShadowColor = Palette.BackgroundBottom.WithAlpha(0.7f);
         position.ShadowOffset = new Vector2(0, 4);
         position.Node.Rect.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
-        var ring = node.Child("Avatar", r => r.Place(new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(116, 116), new Vector2(0, 0.5f)));
+        var ring = node.Child("PlayerPicture", r => r.Place(new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(116, 116), new Vector2(0, 0.5f)));
         var ringImage = ring.AddImage(Palette.TextPrimary, ImageShape.Circle);
         ringImage.RaycastTarget = false;
         var picture = ring.Child("Picture", r => r.Fill(new Edges(8))).AddImage(Palette.SurfaceLight, ImageShape.Circle);
@@ -192,7 +192,7 @@ public static class LeaderBoardsTemplates
         position.Node.Rect.Pivot = new Vector2(0, 0.5f);
         position.Node.Rect.SizeDelta = new Vector2(56, 0);
         position.Node.Rect.AnchoredPosition = new Vector2(6, 0);
-        var picture = node.Child("Avatar", r => r.StretchBetween(new Vector2(0, 0), new Vector2(0, 1), new Edges(0, 6, 0, 6))).AddImage(Palette.SurfaceLight, ImageShape.Circle);
+        var picture = node.Child("PlayerPicture", r => r.StretchBetween(new Vector2(0, 0), new Vector2(0, 1), new Edges(0, 6, 0, 6))).AddImage(Palette.SurfaceLight, ImageShape.Circle);
         picture.Node.Rect.Pivot = new Vector2(0, 0.5f);
         picture.Node.Rect.SizeDelta = new Vector2(50, -12);
         picture.Node.Rect.AnchoredPosition = new Vector2(64, 0);

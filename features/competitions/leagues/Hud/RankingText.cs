@@ -137,7 +137,7 @@ public sealed class RankingTextView : Component, IRankingTextView
     public static RankingTextView Build(Node slot)
     {
         var root = slot.Child("LeagueBadge", r => r.Fill());
-        var node = root.Child("Body", r => r.Fill());
+        var node = root.Child("LeagueBadgeBody", r => r.Fill());
         var icon = node.Child("LeagueIcon", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(130, 130), new Vector2(0.5f, 0)));
         var divider = node.Child("Divider", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 98), new Vector2(150, 46), new Vector2(0.5f, 0)));
         var pill = divider.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 23);
