@@ -46,7 +46,8 @@ public sealed class InventoryExchangeTests(ExchangeServerFixture fixture) : ICla
 
         var won = Assert.Single(game.Analytics(CollectiblesMetricsService.Won));
         Assert.Equal((Wave, "collectible_inventory", "frame"), ((string)won.Parameters!["collectible_id"], (string)won.Parameters["referral"], (string)won.Parameters["type"]));
-        Assert.Equal(PreviewStatus.Unlocked, header.Presenter!.Selected!.Status);
+        // The header hears of the unlock through the inventory's refresh, which may land a few frames after the metric.
+        game.Host.RunUntil(() => header.Presenter!.Selected!.Status == PreviewStatus.Unlocked, 60);
         game.Host.RunUntil(() => tab.Data.Any(d => d.ID == Wave && d.Status == PreviewStatus.Unlocked), 60);
         var items = game.Host.Run(CollectiblesModule.Service().GetAvailableItems(game.UserId).Take(1).ToTask());
         Assert.True(items["frame"].Items.Single(i => i.Id == Wave).IsUnlocked);
