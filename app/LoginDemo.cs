@@ -13,7 +13,6 @@ using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.Platform;
 using Halvora.Platform.Users;
-using Halvora.Plugins.Device;
 using Halvora.Plugins.SignIn;
 using Halvora.Server.Hosting;
 using Halvora.Translation.Service;
@@ -37,7 +36,7 @@ public static class LoginDemo
     public static void Build(Scene scene)
     {
         if (!TranslatorProvider.IsInitialized)
-            TranslatorProvider.InitTranslator(Language.IsSupported(DeviceInformation.Language) ? DeviceInformation.Language : Language.Default);
+            TranslatorProvider.InitTranslator(DemoStandIn.DeviceLanguage());
         var backdrop = UiFactory.Screen(scene, "LoginDemoBackdrop", -10);
         _ = StartAsync(backdrop);
     }

@@ -19,8 +19,7 @@ public static class PickAPrizeEventsDemo
 
     private static void Build()
     {
-        var language = Halvora.Plugins.Device.DeviceInformation.Language;
-        language = Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default;
+        var language = DemoStandIn.DeviceLanguage();
         DemoStandIn.SignInAndLoad("Pick a prize", "picker", static (_, _, _) => Task.CompletedTask, static host =>
         {
             // The button connects its click when it starts, a frame after home shows.

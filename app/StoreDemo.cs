@@ -10,7 +10,6 @@ using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.Platform.Purchases;
 using Halvora.Platform.Purchases.Domain;
-using Halvora.Plugins.Device;
 using Halvora.Plugins.Store;
 using Halvora.Server.Hosting;
 using Halvora.Translation.Service;
@@ -33,7 +32,7 @@ public static class StoreDemo
     public static void Build(Scene scene)
     {
         if (!TranslatorProvider.IsInitialized)
-            TranslatorProvider.InitTranslator(Language.IsSupported(DeviceInformation.Language) ? DeviceInformation.Language : Language.Default);
+            TranslatorProvider.InitTranslator(DemoStandIn.DeviceLanguage());
         var root = UiFactory.Screen(scene, "StoreScreen");
         var title = UiFactory.Label(root, "Title", Translate("TID_store_demo_title"), 40f, Palette.Primary);
         title.Bold = true;

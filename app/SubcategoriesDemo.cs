@@ -7,7 +7,6 @@ using Halvora.Core.Data;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Plugins.Device;
 using Halvora.Settings.Features;
 using Halvora.Settings.Remote;
 using Halvora.Translation;
@@ -39,7 +38,7 @@ public static class SubcategoriesDemo
     public static void Build(Scene scene)
     {
         if (!TranslatorProvider.IsInitialized)
-            TranslatorProvider.InitTranslator(Language.IsSupported(DeviceInformation.Language) ? DeviceInformation.Language : Language.Default);
+            TranslatorProvider.InitTranslator(DemoStandIn.DeviceLanguage());
         var translator = TranslatorProvider.GetTranslator();
         var root = UiFactory.Screen(scene, "SubcategoriesScreen");
         var banner = new TopicTileFeedbackView(root);

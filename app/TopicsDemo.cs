@@ -11,7 +11,6 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
-using Halvora.Plugins.Device;
 using Halvora.Translation;
 using Halvora.Translation.Service;
 
@@ -31,7 +30,7 @@ public static class TopicsDemo
     public static void Build(Scene scene)
     {
         if (!TranslatorProvider.IsInitialized)
-            TranslatorProvider.InitTranslator(Language.IsSupported(DeviceInformation.Language) ? DeviceInformation.Language : Language.Default);
+            TranslatorProvider.InitTranslator(DemoStandIn.DeviceLanguage());
         var translator = TranslatorProvider.GetTranslator();
         var language = TranslatorProvider.GetCurrentLanguage();
         var root = UiFactory.Screen(scene, "TopicsScreen");

@@ -31,8 +31,7 @@ public static class TriviaPokerDemo
 
     private static void Build(bool table)
     {
-        var language = Halvora.Plugins.Device.DeviceInformation.Language;
-        language = Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default;
+        var language = DemoStandIn.DeviceLanguage();
         DemoStandIn.SignInAndLoad("Trivia poker", "poker", async (host, server, userId) =>
         {
             await LuckySpinDemo.SeedCoinsAsync(server, userId, Coins);

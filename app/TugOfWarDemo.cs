@@ -35,8 +35,7 @@ public static class TugOfWarDemo
     /// </summary>
     private static void BuildHome(bool joined)
     {
-        var language = Halvora.Plugins.Device.DeviceInformation.Language;
-        language = Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default;
+        var language = DemoStandIn.DeviceLanguage();
         DemoStandIn.SignInAndLoad("Tug of war home", joined ? "teammate" : "newcomer", null, host =>
         {
             CollectiblesDemo.OnHome(host, tabBar =>
@@ -91,8 +90,7 @@ public static class TugOfWarDemo
     /// <summary>--demo tugofwar-result: a won contest's popup over home; nothing is claimed or sent.</summary>
     private static void BuildResult()
     {
-        var language = Halvora.Plugins.Device.DeviceInformation.Language;
-        language = Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default;
+        var language = DemoStandIn.DeviceLanguage();
         DemoStandIn.SignInAndLoad("Tug of war result", "winner", null, static host =>
         {
             CollectiblesDemo.OnHome(host, static _ =>
@@ -108,8 +106,7 @@ public static class TugOfWarDemo
 
     private static void Build()
     {
-        var language = Halvora.Plugins.Device.DeviceInformation.Language;
-        language = Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default;
+        var language = DemoStandIn.DeviceLanguage();
         DemoStandIn.SignInAndLoad("Tug of war", "puller", null, static host =>
         {
             CollectiblesDemo.OnHome(host, _ => Open(host));

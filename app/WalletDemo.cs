@@ -16,7 +16,6 @@ using Halvora.Engine.UI;
 using Halvora.Integration.Inventory;
 using Halvora.Modules.Inventory;
 using Halvora.Modules.Inventory.Presentation;
-using Halvora.Plugins.Device;
 using Halvora.Server.Hosting;
 using Halvora.Translation.Service;
 using Halvora.App.Startup;
@@ -44,7 +43,7 @@ public static class WalletDemo
     public static void Build(Scene scene)
     {
         if (!TranslatorProvider.IsInitialized)
-            TranslatorProvider.InitTranslator(Language.IsSupported(DeviceInformation.Language) ? DeviceInformation.Language : Language.Default);
+            TranslatorProvider.InitTranslator(DemoStandIn.DeviceLanguage());
         var root = UiFactory.Screen(scene, "WalletScreen");
         var title = UiFactory.Label(root, "Title", Translate("TID_wallet_demo_title"), 40f, Palette.Primary);
         title.Bold = true;

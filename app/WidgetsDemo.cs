@@ -68,12 +68,7 @@ public static class WidgetsDemo
 
     private static void PagedCarousel(Node body, WidgetsDemoDriver driver)
     {
-        var viewport = body.Child("Viewport", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 1), new Edges(0, 0, 0, 24)));
-        viewport.AddImage(Color.Clear);
-        viewport.AddComponent<RectMask>();
-        var content = viewport.Child("Content");
-        var row = content.AddComponent<HorizontalLayoutGroup>();
-        row.FitContent = true;
+        var (content, drag, scroll, dots) = Carousel.PagedParts(body, 24);
         for (var i = 0; i < 3; i++)
         {
             var page = content.Child("Page" + (i + 1));
@@ -87,16 +82,6 @@ public static class WidgetsDemo
             UiFactory.Label(card, "Text", "Page " + (i + 1), 24f).Bold = true;
         }
 
-        var drag = new DragHorizontal();
-        viewport.AddComponent(drag);
-        var scroll = viewport.AddComponent(new ScrollView { Content = content, Horizontal = true, Vertical = false, Inertia = false });
-        var dots = body.Child("Dots", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1)));
-        dots.Rect.SizeDelta = new Vector2(0, 24);
-        dots.Rect.AnchoredPosition = new Vector2(0, -12);
-        var dotRow = dots.AddComponent<HorizontalLayoutGroup>();
-        dotRow.Spacing = 14;
-        dotRow.ChildAlignment = TextAlign.MiddleCenter;
-        dotRow.ControlCrossSize = false;
         driver.Carousel = body.AddComponent(new Carousel
         {
             _contentContainer = content,

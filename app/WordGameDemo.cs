@@ -18,8 +18,7 @@ public static class WordGameDemo
 
     private static void Build()
     {
-        var language = Halvora.Plugins.Device.DeviceInformation.Language;
-        language = Halvora.Translation.Service.Language.IsSupported(language) ? language : Halvora.Translation.Service.Language.Default;
+        var language = DemoStandIn.DeviceLanguage();
         DemoStandIn.SignInAndLoad("Temple trial", "temple", async (_, server, userId) => await Task.Run(() => SeedAsync(server, userId)), static host =>
         {
             CollectiblesDemo.OnHome(host, _ => System.Reactive.Linq.Observable.Timer(TimeSpan.FromSeconds(0.5), host.MainThreadIgnoreTimeScale)
