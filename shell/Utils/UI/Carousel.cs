@@ -16,6 +16,32 @@ public sealed class Carousel : Component
 {
     public const float MoveSeconds = 0.25f;
 
+    /// <summary>
+    /// The parts a paged carousel stands on, under <paramref name="slot"/>: a masked viewport that
+    /// leaves <paramref name="dotsHeight"/> at the bottom, its row of pages (Content) dragged and
+    /// scrolled sideways, and the centred row for the page dots. The caller adds the pages and the
+    /// <see cref="Carousel"/> with its colours.
+    /// </summary>
+    public static (Node Content, DragHorizontal Drag, ScrollView Scroll, Node Dots) PagedParts(Node slot, float dotsHeight)
+    {
+        var viewport = slot.Child("Viewport", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 1), new Edges(0, 0, 0, dotsHeight)));
+        viewport.AddImage(Color.Clear);
+        viewport.AddComponent<RectMask>();
+        var content = viewport.Child("Content");
+        content.AddComponent<HorizontalLayoutGroup>().FitContent = true;
+        var drag = new DragHorizontal();
+        viewport.AddComponent(drag);
+        var scroll = viewport.AddComponent(new ScrollView { Content = content, Horizontal = true, Vertical = false, Inertia = false });
+        var dots = slot.Child("Dots", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1)));
+        dots.Rect.SizeDelta = new Vector2(0, 24);
+        dots.Rect.AnchoredPosition = new Vector2(0, -12);
+        var dotRow = dots.AddComponent<HorizontalLayoutGroup>();
+        dotRow.Spacing = 14;
+        dotRow.ChildAlignment = TextAlign.MiddleCenter;
+        dotRow.ControlCrossSize = false;
+        return (content, drag, scroll, dots);
+    }
+
     private readonly List<Node> _pages = [];
     private readonly List<Button> _buttons = [];
     private int _prevIndex;

@@ -125,24 +125,10 @@ public static class ZUNPickAPrizeEventsModule
         lobby.Node.AddComponent<Halvora.Presentation.Screens.PickAPrize.Presentation.ReferenceSizeFitter>();
         var slot = lobby.Node.FindDeep(PickAPrizeEventsTemplates.CarouselSlot)!;
 
-        var viewport = slot.Child("Viewport", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 1), new Edges(0, 0, 0, 30)));
-        viewport.AddImage(Color.Clear);
-        viewport.AddComponent<RectMask>();
-        var content = viewport.Child("Content", r => r.StretchBetween(new Vector2(0, 0), new Vector2(0, 1)));
+        var (content, drag, scroll, dots) = Carousel.PagedParts(slot, 30);
+        content.Rect.StretchBetween(new Vector2(0, 0), new Vector2(0, 1));
         content.Rect.Pivot = new Vector2(0, 0.5f);
-        var row = content.AddComponent<HorizontalLayoutGroup>();
-        row.FitContent = true;
-        row.ControlCrossSize = true;
-        var drag = new DragHorizontal();
-        viewport.AddComponent(drag);
-        var scroll = viewport.AddComponent(new ScrollView { Content = content, Horizontal = true, Vertical = false, Inertia = false });
-        var dots = slot.Child("Dots", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1)));
-        dots.Rect.SizeDelta = new Vector2(0, 24);
-        dots.Rect.AnchoredPosition = new Vector2(0, -12);
-        var dotRow = dots.AddComponent<HorizontalLayoutGroup>();
-        dotRow.Spacing = 14;
-        dotRow.ChildAlignment = TextAlign.MiddleCenter;
-        dotRow.ControlCrossSize = false;
+        content.GetComponent<HorizontalLayoutGroup>()!.ControlCrossSize = true;
         var carousel = slot.AddComponent(new Carousel
         {
             fillsDynamically = true,
