@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.App.Services;
 using Halvora.App.Startup;
@@ -24,7 +25,12 @@ public sealed class SignedInGame : IDisposable
     /// <param name="onboarding">Whether the new player sees the tutorial; without it the onboarding is done and home is plain.</param>
     /// <param name="dailyOffer">Whether home's chain may open the day's progressive offer; without it the day counts as offered.</param>
     /// <param name="dailyBonus">Whether today's daily bonus waits; without it today's is claimed, so the shop opens plain.</param>
-    public SignedInGame(StandInServerFixture fixture, Action<HeadlessHost, string>? prepare = null, bool onboarding = false, bool dailyOffer = false, bool dailyBonus = false)
+    /// <param name="tugHighlight">
+    /// Whether home's chain may lift the tug of war's button over a dimmed home; without it the running
+    /// contest counts as shown, so a later pass of the chain reaches its other members.
+    /// </param>
+    public SignedInGame(StandInServerFixture fixture, Action<HeadlessHost, string>? prepare = null, bool onboarding = false, bool dailyOffer = false, bool dailyBonus = false,
+        bool tugHighlight = false)
     {
         var backend = Start(fixture);
         var account = ServiceProvider.PlatformUserAccountServiceAdapter();
@@ -48,6 +54,16 @@ public sealed class SignedInGame : IDisposable
         prepare?.Invoke(Host, account.GetUserId().Value);
         Host.Scenes.Load(PreLoadingScene.Name);
         Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        if (!tugHighlight)
+        {
+            // The highlight waits a pass or two of the chain, so this is before it can show.
+            var contest = Host.Run(ServiceProvider.TugOfWarService().GetActiveChallenge().Take(1).ToTask(), 60);
+            if (contest.TryGetValue(out var challenge))
+            {
+                Host.Prefs.SetInt(global::Integration.TugOfWar.Scripts.TugOfWarHighlightService.KeyFor(account.GetUserId().Value, challenge.ID), 1);
+            }
+        }
+
         Host.Advance(1);
     }
 

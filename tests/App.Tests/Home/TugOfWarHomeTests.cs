@@ -37,7 +37,7 @@ public sealed class TugOfWarHomeTests(StandInServerFixture fixture) : IClassFixt
     public void The_highlight_lifts_the_entry_button_once_and_a_player_on_a_team_gets_the_invite_card_in_place_of_the_friend_invite()
     {
         ShareSheet.Reset();
-        using var game = new SignedInGame(fixture);
+        using var game = new SignedInGame(fixture, tugHighlight: true);
         game.Host.RunUntil(() => game.Host.FindByName(TugOfWarHomeTemplates.EntryButtonPressName)?.ActiveInHierarchy == true, 60);
         var wrapper = game.Host.FindByName(TugOfWarHomeTemplates.EntryButtonName)!.GetComponent<TugOfWarEntryButtonWrapper>()!;
 
