@@ -4,6 +4,7 @@ using System.Reactive.Threading.Tasks;
 using System.Text.Json.Nodes;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Platform.Purchases;
+using Halvora.Platform.Purchases.Infrastructure;
 using Halvora.Plugins.Store;
 using Halvora.Server.Hosting;
 using Halvora.Shop.Actions;
@@ -43,6 +44,7 @@ public sealed class PurchaseFlowTests(StandInServerFixture server) : IClassFixtu
         Assert.Equal(["mon_buy_product", "starter_pack_bought"], session.Events.Events.Select(e => e is AnalyticEvent a ? a.EventKey : e.EventId));
         session.Host.RunUntil(() => Reloads(guest).Any());
 
+        session.WaitForStore();
         session.Pay(session.Shop.Purchase("StarterPackID", "shop", "shop").ToTask());
         session.Host.RunUntil(() => Reloads(guest).Count() == 2);
         // The backend's history names a bought starter pack "starter_pack", the id the home's offer looks for;
@@ -86,7 +88,9 @@ public sealed class PurchaseFlowTests(StandInServerFixture server) : IClassFixtu
         using (var session = new Session(server.Server, guest, pendingFile))
         {
             session.Pay(session.Shop.Purchase("promo", "shop", "shop").ToTask());
+            session.WaitForStore();
             session.Pay(session.Shop.Purchase("lives_pack", "shop", "shop").ToTask());
+            session.WaitForStore();
             session.Pay(session.Shop.Purchase("promo", "shop", "shop").ToTask());
             session.Host.Run(session.Purchases.LoadPurchases().ToTask());
             Assert.Equal(["promo", "lives_pack"], session.Purchases.GetUserPurchases().Select(p => p.productId));
@@ -109,7 +113,7 @@ public sealed class PurchaseFlowTests(StandInServerFixture server) : IClassFixtu
             var web = new ReactiveWebClient(null, Host.Http);
             web.SetRequestProxy(new ClientHeaders(guest.AccessToken));
             StandInStore.Configure(new StoreSettings { BaseUrl = server.BaseUrl, Country = () => "US", PendingFile = pendingFile });
-            var platform = new PurchaseService(server.PlatformUrl, "ZUN", web);
+            platform = new PurchaseService(server.PlatformUrl, "ZUN", web);
             Host.Run(platform.InitializePurchases(guest.Id).ToTask());
             var account = Fakes.Account(guest.Id);
             Purchases = new UserPurchasesService(new BackendUserPurchasesApi(account, web, server.BackendUrl));
@@ -120,7 +124,16 @@ public sealed class PurchaseFlowTests(StandInServerFixture server) : IClassFixtu
             Shop = new ShopService(getProduct, account, purchase);
         }
 
+        private readonly PurchaseService platform;
+
         public RecordingNotifyEvent Events { get; } = new();
+
+        /// <summary>
+        /// Waits until the store takes another purchase: it may still be checking a delivery of the
+        /// last one for a few frames after the caller heard, and a buy asked meanwhile is refused as in progress.
+        /// </summary>
+        public void WaitForStore() => Host.RunUntil(() =>
+            ((PlatformInAPPurchaseService)platform.GetIapPurchaseService()).State == PlatformInAPPurchaseService.PurchaseState.Idle, 60);
 
         public RecordingDeposit Deposit { get; } = new();
 
