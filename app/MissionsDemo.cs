@@ -18,7 +18,8 @@ namespace Halvora.App;
 /// the screen. --demo missions-topics opens it on the topic tab; --demo missions-popup shows the
 /// themed-missions popup over home, whose continue opens the topic tab; --demo missions-banners stays
 /// on home, where the banners show the progress as a return to home would, and then a topic banner
-/// as a correct answer in a match would; --demo missions-legacy shows the older list views over home.
+/// as a correct answer in a match would; --demo missions-legacy shows the older list views over home;
+/// --demo missions-ready has a correct answer finish a beginner mission, so home announces the missions.
 /// </summary>
 public static class MissionsDemo
 {
@@ -27,6 +28,7 @@ public static class MissionsDemo
     public const string PopupName = "missions-popup";
     public const string BannersName = "missions-banners";
     public const string LegacyName = "missions-legacy";
+    public const string ReadyName = "missions-ready";
 
     [ModuleInitializer]
     internal static void Register()
@@ -36,6 +38,7 @@ public static class MissionsDemo
         DemoScenes.Register(PopupName, _ => Build(PopupName));
         DemoScenes.Register(BannersName, _ => Build(BannersName));
         DemoScenes.Register(LegacyName, _ => Build(LegacyName));
+        DemoScenes.Register(ReadyName, _ => Build(ReadyName));
     }
 
     private static void Build(string demo) =>
@@ -96,6 +99,22 @@ public static class MissionsDemo
             error => EngineLog.Error("Missions demo: " + error.Message));
     }
 
+    /// <summary>A correct answer finishes the beginner mission that asks for one; then home's chain member announces the missions.</summary>
+    private static void AnnounceAfterABeginnerMission() =>
+        Observable.Defer(() => DependencyManager.Resolve<IUpdateMissionProgressService>().Execute("question_answered", new Dictionary<string, object?> { ["is_correct"] = "true" }))
+            .SelectMany(_ => global::Integration.FtueMissions.FtueMissionsModule.Service().IsAnyMissionCompleted().Take(1))
+            .ObserveOn(EngineHost.Current!.MainThread)
+            .SelectMany(completed =>
+            {
+                if (!completed)
+                {
+                    EngineLog.Warning("Missions demo: no beginner mission is done");
+                }
+
+                return ServiceProvider.MissionsReadyPopupService().Show();
+            })
+            .Subscribe(_ => { }, error => EngineLog.Error("Missions demo: " + error.Message));
+
     private static void Open(string demo)
     {
         ServiceProvider.ConfigureMissionsViews();
@@ -117,6 +136,9 @@ public static class MissionsDemo
                 break;
             case LegacyName:
                 MissionsLegacyDemo.Show(ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value);
+                break;
+            case ReadyName:
+                AnnounceAfterABeginnerMission();
                 break;
             case PopupName:
                 navigation.ShowThemedMissionsPopup().Where(go => go).Subscribe(_ => navigation.NavigateToThemedMissions());

@@ -38,6 +38,14 @@ public static partial class ServiceProvider
             FtueMissionsModule.IsInitialized ? FtueMissionsModule.Service().GetCompletedMissionsCount() : Observable.Return(0);
     }
 
+    /// <summary>Whether the missions-ready popup waits for a beginner mission; asked at each pass, as off when their module did not start.</summary>
+    private sealed class FtueMissionsReadiness : Halvora.Home.Screens.IFtueMissionsService
+    {
+        public bool IsFeatureEnabled() => FtueMissionsModule.IsInitialized && FtueMissionsModule.Service().IsFeatureEnabled();
+
+        public IObservable<bool> IsAnyMissionCompleted() => FtueMissionsModule.Service().IsAnyMissionCompleted();
+    }
+
     /// <summary>
     /// The beginner missions as the missions platform serves them under their own feature id, and
     /// their go buttons through the game missions' navigation rules.

@@ -27,7 +27,7 @@ public static partial class ServiceProvider
             RankingLeaguesPopUpService(),
             GetChallengePopupService(),
             GetAppRaterPopupService(),
-            new NotBuiltHomePopup("missions ready"),
+            MissionsReadyPopupService(),
             new ThemedMissionsPopupService(Feature(), GetHomeNavigationService(), PlatformUserAccountServiceAdapter(), PlayerPrefs()),
             new ProgressiveIapPopupService(Feature(), new RegisteredProgressiveIapService(), GetHomeNavigationService(), PlatformUserAccountServiceAdapter()),
             new LazyHomePopup(TugOfWarFinishedPopupsService),
@@ -72,6 +72,11 @@ public static partial class ServiceProvider
             static () => GetHomeNavigationService().IsAnyPopupActive(),
             static (challenge, result) => ((GameHomeNavigationService)GetHomeNavigationService()).ShowTugOfWarResultPopup(challenge, result),
             global::Modules.TugOfWar.TugOfWarModule.Configuration()));
+
+    /// <summary>The eighth member of the home chain: the missions announced once per user, after a beginner mission is done while those are on.</summary>
+    public static MissionsReadyPopupService MissionsReadyPopupService() =>
+        Provider.GetOrInstanciate(static () => new MissionsReadyPopupService(
+            Feature(), GetHomeNavigationService(), PlatformUserAccountServiceAdapter(), PlayerPrefs(), new FtueMissionsReadiness(), NotifyEventAdapter()));
 
     public static AppRaterPopupService GetAppRaterPopupService() =>
         Provider.GetOrInstanciate(static () => new AppRaterPopupService(AppRaterService(), GetHomeNavigationService()));

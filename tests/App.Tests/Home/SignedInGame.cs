@@ -29,8 +29,12 @@ public sealed class SignedInGame : IDisposable
     /// Whether home's chain may lift the tug of war's button over a dimmed home; without it the running
     /// contest counts as shown, so a later pass of the chain reaches its other members.
     /// </param>
+    /// <param name="missionsReady">
+    /// Whether home's chain may announce the missions once a beginner mission is done; without it the
+    /// announcement counts as shown, so a correct answer does not lay a popup over a later home.
+    /// </param>
     public SignedInGame(StandInServerFixture fixture, Action<HeadlessHost, string>? prepare = null, bool onboarding = false, bool dailyOffer = false, bool dailyBonus = false,
-        bool tugHighlight = false)
+        bool tugHighlight = false, bool missionsReady = false)
     {
         var backend = Start(fixture);
         var account = ServiceProvider.PlatformUserAccountServiceAdapter();
@@ -44,6 +48,11 @@ public sealed class SignedInGame : IDisposable
         if (!dailyOffer)
         {
             ServiceProvider.MarkDailyOfferShown();
+        }
+
+        if (!missionsReady)
+        {
+            Host.Prefs.SetInt(MissionsReadyPopupService.PopupShownKey + account.GetUserId().Value, 1);
         }
 
         if (!dailyBonus)

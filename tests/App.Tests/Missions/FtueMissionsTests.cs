@@ -9,11 +9,8 @@ using Integration.FtueMissions;
 
 namespace Halvora.App.Tests.Missions;
 
-public sealed class FtueMissionsServer() : PatchedContentServer(
-    (Parameters, "\"ftue_missions_enabled\": false", "\"ftue_missions_enabled\": true"));
-
 /// <summary>The beginner missions on the stand-in's own feature, switched on by its parameters.</summary>
-public sealed class FtueMissionsTests(FtueMissionsServer fixture) : IClassFixture<FtueMissionsServer>
+public sealed class FtueMissionsTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
 {
     [Fact]
     public void The_sync_loads_the_beginner_missions_a_correct_answer_completes_one_that_counts_and_its_claim_reaches_the_stand_in_once()

@@ -29,8 +29,10 @@ public sealed class MissionsGameTests(HistoryMissionsServerFixture fixture) : IC
         tutorials.SetCurrentState<OnboardingTutorial>(TutorialState.InProgress);
         var before = Reports().Count;
         var user = ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value;
-        var topicLoads = fixture.Server.RequestLog.Entries.Where(e => e.Method == "POST" && e.Path.EndsWith($"/users/{user}/missions/batch", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["topic", "topic"], JsonNode.Parse(Assert.Single(topicLoads).Body!)!["tags"]!.AsArray().Select(t => (string)t!));
+        // The beginner missions are loaded in a batch of their own.
+        var batchLoads = fixture.Server.RequestLog.Entries.Where(e => e.Method == "POST" && e.Path.EndsWith($"/users/{user}/missions/batch", StringComparison.Ordinal))
+            .Select(e => string.Join(",", JsonNode.Parse(e.Body!)!["tags"]!.AsArray().Select(t => (string)t!)));
+        Assert.Equal(["ftue,ftue,ftue", "topic,topic"], batchLoads.Order());
 
         Publish();
         host.StepFrames(30);

@@ -38,12 +38,16 @@ public sealed class MissionsScreenTests(HistoryMissionsServerFixture fixture) : 
             host.RunUntil(() => HistoryMission(host).CurrentProgress == expected, 60);
         }
 
-        // Coming back to home recounts the badge.
+        // The stand-in's beginner mission for a correct answer is done by the same answers.
+        host.RunUntil(() => host.Run(System.Reactive.Threading.Tasks.TaskObservableExtensions.ToTask(
+            System.Reactive.Linq.Observable.FirstAsync(global::Integration.FtueMissions.FtueMissionsModule.Service().GetCompletedMissionsCount()))) == 1, 60);
+
+        // Coming back to home recounts the badge: the classic mission and the beginner one.
         var button = host.FindByName(MissionsTemplates.HomeButtonName)!.GetComponent<MissionsButtonWrapperView>()!;
         button.Node.SetActive(false);
         button.Node.SetActive(true);
         host.RunUntil(() => button.kivBadgeWidget!.badgeContainer!.ActiveSelf, 60);
-        Assert.Equal("1", button.kivBadgeWidget!.badgeText!.Text);
+        Assert.Equal("2", button.kivBadgeWidget!.badgeText!.Text);
 
         host.Click(button._buttonWidget!.enabledButton!.Node);
         host.RunUntil(() => NavigationService.IsActive<MissionsScreenWrapperView>(), 60);
