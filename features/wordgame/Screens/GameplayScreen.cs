@@ -54,6 +54,8 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
     public const int Rows = BoardPresenter.MAX_ROW;
 
     private readonly CompositeDisposable _bindings = [];
+    private readonly SerialDisposable _resignation = new();
+    private Action? _resultBack;
     private BoardPresenter? _presenter;
     private TriviaPresenter? _trivia;
     private int _codeLength;
@@ -90,7 +92,7 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
 
     public SecondChancePopup? secondChance { get; set; }
 
-    public Node? quitPopup { get; set; }
+    public ConfirmationPopup? quitConfirmation { get; set; }
 
     public Node? resultPopup { get; set; }
 
@@ -126,7 +128,8 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
             title.Text = Header(level, streakCount);
         }
 
-        Hide(quitPopup);
+        _resignation.Disposable = null;
+        Hide(quitConfirmation?.Node);
         Hide(resultPopup);
         secondChance?.Node.SetActive(false);
         trivia?.Node.SetActive(false);
@@ -144,6 +147,7 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
 
     public void Close()
     {
+        _resignation.Disposable = null;
         _presenter?.Dispose();
         _presenter = null;
         _trivia?.Dispose();
@@ -202,7 +206,8 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
     public IObservable<SecondChanceResult> ShowSecondChance(int levelIndex) =>
         secondChance?.Open(levelIndex) ?? Observable.Return(SecondChanceResult.Close);
 
-    public void HideSecondChance() => secondChance?.Node.SetActive(false);
+    /// <summary>Started and not awaited: the level goes on while the popup closes.</summary>
+    public void HideSecondChance() => secondChance?.Hide().Subscribe();
 
     public void RevealCategory(Category category, int row, int position)
     {
@@ -363,15 +368,6 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
             tutorialButton.Clicked += () => Context.GetNavigator()?.NavigateToTutorial().Subscribe();
         }
 
-        if (quitPopup?.FindDeep(QuitConfirmName)?.GetComponent<Button>() is { } confirm)
-        {
-            confirm.Clicked += ConfirmQuit;
-        }
-
-        if (quitPopup?.FindDeep(QuitCancelName)?.GetComponent<Button>() is { } cancel)
-        {
-            cancel.Clicked += () => Hide(quitPopup);
-        }
     }
 
     protected override void OnEnable()
@@ -382,6 +378,7 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
 
     protected override void OnDestroy()
     {
+        _resignation.Dispose();
         _bindings.Dispose();
         _presenter?.Dispose();
         _trivia?.Dispose();
@@ -391,37 +388,39 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
     {
         if (secondChance is { Node.ActiveSelf: true } popup)
         {
-            popup.Presenter?.OnClose();
+            popup.OnBack();
         }
-        else if (quitPopup is { ActiveSelf: true })
+        else if (quitConfirmation is { Node.ActiveSelf: true } quit)
         {
-            Hide(quitPopup);
+            quit.Report(false);
         }
-        else if (resultPopup is not { ActiveSelf: true } && trivia is not { Node.ActiveSelf: true })
+        else if (resultPopup is { ActiveSelf: true })
+        {
+            _resultBack?.Invoke();
+        }
+        else if (trivia is not { Node.ActiveSelf: true })
         {
             OpenQuit();
         }
     }
 
+    /// <summary>Asks first; a confirmed resignation shows the interstitial once the popup has closed, then quits.</summary>
     private void OpenQuit()
     {
-        if (quitPopup is not null)
+        if (quitConfirmation is not { } popup || popup.Node.ActiveSelf || _presenter is not { } presenter)
         {
-            PopupLooks.Open(quitPopup);
-            if (quitPopup.FindDeep("Message")?.GetComponent<Label>() is { } message)
-            {
-                message.Text = Translate("temple_trial_quit_message");
-            }
+            return;
         }
-    }
 
-    private void ConfirmQuit()
-    {
-        Hide(quitPopup);
-        if (_presenter is { } presenter)
+        if (popup.Node.FindDeep("Message")?.GetComponent<Label>() is { } message)
         {
-            presenter.ShowInterstitial().Subscribe(_ => presenter.Quit());
+            message.Text = Translate("temple_trial_quit_message");
         }
+
+        _resignation.Disposable = popup.Show()
+            .Where(static confirmed => confirmed)
+            .SelectMany(_ => presenter.ShowInterstitial())
+            .Subscribe(_ => presenter.Quit());
     }
 
     private IObservable<Unit> Popup(string titleKey, bool win, Action<Node> fill) => Observable.Defer(() =>
@@ -444,11 +443,22 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
         }
 
         PopupLooks.Open(resultPopup);
+        if (!win)
+        {
+            PopupLooks.Sfx(Services.AudioClipProvider.ClipNames.POP_SWOOSH_VS_PLAYERS_SFX);
+        }
+
         var button = continueButton;
-        return Observable.FromEvent(h => button.Clicked += h, h => button.Clicked -= h).Take(1);
+        var pressed = Observable.FromEvent(h => button.Clicked += h, h => button.Clicked -= h);
+        // Back leaves a lost level as its continue does; a won level waits for its button.
+        var back = win ? Observable.Never<Unit>() : Observable.FromEvent(h => _resultBack += h, h => _resultBack -= h);
+        return pressed.Merge(back)
+            .Take(1)
+            .Do(_ => PopupLooks.Sfx(Services.AudioClipProvider.ClipNames.BUTTON_GENERIC_SFX));
     });
 
-    private IObservable<Unit> ClosePopup() => Wait(0.2f).Do(_ => Hide(resultPopup));
+    /// <summary>Plays "hide"; one value once the popup is hidden.</summary>
+    private IObservable<Unit> ClosePopup() => PopupLooks.Close(resultPopup);
 
     private bool HasRow(int row) => row >= 0 && row < rows.Length;
 
@@ -885,6 +895,7 @@ public sealed class SecondChancePopup : Component, ISecondChanceView
     public const string CoinsButtonName = "SecondChanceCoins";
     public const string VideoButtonName = "SecondChanceVideo";
     public const string CloseButtonName = "SecondChanceClose";
+    public const string Placement = "vivid_board";
 
     private Subject<SecondChanceResult> _result = new();
 
@@ -896,14 +907,35 @@ public sealed class SecondChancePopup : Component, ISecondChanceView
 
     public SecondChancePresenter? Presenter { get; private set; }
 
+    /// <summary>The first result the player gives; the popup stays open until <see cref="Hide"/>.</summary>
     public IObservable<SecondChanceResult> Open(int levelIndex)
     {
         _result = new Subject<SecondChanceResult>();
+        PopupLooks.Sfx(Services.AudioClipProvider.ClipNames.POP_SWOOSH_VS_PLAYERS_SFX);
         Presenter?.Dispose();
         Presenter = new SecondChancePresenter(this, Context.GetAds(), Context.GetInventoryService(), Context.GetEventNotifier(), Context.GetProgressService(), Context.GetConfiguration());
         var result = _result.Take(1);
-        Presenter.Start("finish_level");
+        Presenter.Start(Placement);
         return result;
+    }
+
+    /// <summary>Plays "hide"; once the popup is hidden its presenter goes.</summary>
+    public IObservable<Unit> Hide() => PopupLooks.Close(Node).Do(_ =>
+    {
+        Presenter?.Dispose();
+        Presenter = null;
+    });
+
+    /// <summary>The device's back gives up, as the close button does, unless the popup is already closing.</summary>
+    public void OnBack()
+    {
+        if (Node.GetComponent<PopupMotion>() is { IsClosing: true })
+        {
+            return;
+        }
+
+        PopupLooks.Sfx(Services.AudioClipProvider.ClipNames.BUTTON_GENERIC_SFX);
+        Presenter?.OnClose();
     }
 
     public void SetVideoRewardButton(bool visible) => videoButton?.Node.SetActive(visible);
@@ -934,21 +966,22 @@ public sealed class SecondChancePopup : Component, ISecondChanceView
 
     protected override void Awake()
     {
-        if (coinsButton is not null)
-        {
-            coinsButton.Clicked += () => Presenter?.OnBuyWithCoinsClicked();
-        }
-
-        if (videoButton is not null)
-        {
-            videoButton.Clicked += () => Presenter?.OnVideoRewardClicked();
-        }
-
-        if (closeButton is not null)
-        {
-            closeButton.Clicked += () => Presenter?.OnClose();
-        }
+        Bind(coinsButton, () => Presenter?.OnBuyWithCoinsClicked());
+        Bind(videoButton, () => Presenter?.OnVideoRewardClicked());
+        Bind(closeButton, () => Presenter?.OnClose());
     }
 
     protected override void OnDestroy() => Presenter?.Dispose();
+
+    private static void Bind(Button? button, Action press)
+    {
+        if (button is not null)
+        {
+            button.Clicked += () =>
+            {
+                PopupLooks.Sfx(Services.AudioClipProvider.ClipNames.BUTTON_GENERIC_SFX);
+                press();
+            };
+        }
+    }
 }

@@ -1,4 +1,8 @@
 using System.Numerics;
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using Halvora.EngineDelivery.Utilities;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
@@ -47,6 +51,9 @@ public static class PopupLooks
         animator.AddTransition(Animator.AnyState, HidingState, Hide);
         animator.AddTransition(ShownState, OpenState, exitTime: 1f);
         animator.AddTransition(HidingState, HiddenState, exitTime: 1f);
+        var motion = root.GetComponent<PopupMotion>() ?? root.AddComponent<PopupMotion>();
+        motion.animator = animator;
+        motion.group = group;
         return animator;
     }
 
@@ -58,7 +65,141 @@ public static class PopupLooks
             return;
         }
 
+        if (root.GetComponent<PopupMotion>() is { } motion)
+        {
+            motion.Open();
+            return;
+        }
+
         root.SetActive(true);
         root.GetComponent<Animator>()?.SetTrigger(Show);
+    }
+
+    /// <summary>A popup's sound, through the word game's audio once the host has handed it one.</summary>
+    public static void Sfx(string clip)
+    {
+        if (Context.GetHostAudio() is not null)
+        {
+            Context.GetAudioService().PlaySfx(clip);
+        }
+    }
+
+    /// <summary>Plays a popup's closing; one value once it is hidden (see <see cref="PopupMotion.Close"/>).</summary>
+    public static IObservable<Unit> Close(Node? root) => Observable.Defer(() =>
+    {
+        if (root?.GetComponent<PopupMotion>() is { } motion)
+        {
+            return motion.Close();
+        }
+
+        root?.SetActive(false);
+        return Observable.Return(Unit.Default);
+    });
+}
+
+/// <summary>
+/// A popup's opening and closing on its state machine. A close plays "hide" and hides the popup once
+/// "Base Layer.Hidden" is playing, so whoever waits on it goes on only after the close was seen.
+/// A close asked for while one plays joins it instead of playing "hide" again; a popup destroyed,
+/// hidden from outside or opened again mid-close ends that close without a value, as its flow has
+/// been taken over.
+/// </summary>
+public sealed class PopupMotion : Component
+{
+    private static readonly int HiddenHash = Animator.StringToHash(PopupLooks.HiddenPath);
+
+    private AsyncSubject<Unit>? _closing;
+    private IDisposable? _wait;
+
+    public Animator? animator { get; set; }
+
+    /// <summary>Its taps are refused while it closes.</summary>
+    public CanvasGroup? group { get; set; }
+
+    public bool IsClosing => _closing is not null;
+
+    public void Open()
+    {
+        Abandon();
+        Node.SetActive(true);
+        if (group is not null)
+        {
+            group.Interactable = true;
+        }
+
+        animator?.ResetTrigger(PopupLooks.Hide);
+        animator?.SetTrigger(PopupLooks.Show);
+    }
+
+    /// <summary>Closes when subscribed; one value once the popup is hidden, or at once when it is not shown.</summary>
+    public IObservable<Unit> Close() => Observable.Defer(Begin);
+
+    // Hidden from outside mid-close (its screen left): it must not come back half closed.
+    protected override void OnDisable()
+    {
+        if (IsClosing && IsAlive)
+        {
+            Node.SetActive(false);
+        }
+
+        Abandon();
+    }
+
+    protected override void OnDestroy() => Abandon();
+
+    private IObservable<Unit> Begin()
+    {
+        if (_closing is { } pending)
+        {
+            return pending;
+        }
+
+        if (!IsAlive)
+        {
+            return Observable.Empty<Unit>();
+        }
+
+        if (animator is not { IsActiveAndEnabled: true } machine || !Node.ActiveInHierarchy)
+        {
+            // Nothing plays out of sight: the popup is just hidden.
+            Node.SetActive(false);
+            return Observable.Return(Unit.Default);
+        }
+
+        var closing = new AsyncSubject<Unit>();
+        _closing = closing;
+        if (group is not null)
+        {
+            group.Interactable = false;
+        }
+
+        machine.ResetTrigger(PopupLooks.Show);
+        machine.SetTrigger(PopupLooks.Hide);
+        _wait = machine.WaitUntilAnimationIsPlayedObservable(HiddenHash).Take(1).Subscribe(_ => Finish(closing), Abandon);
+        return closing;
+    }
+
+    private void Finish(AsyncSubject<Unit> closing)
+    {
+        if (_closing != closing)
+        {
+            return;
+        }
+
+        _closing = null;
+        _wait?.Dispose();
+        _wait = null;
+        Node.SetActive(false);
+        closing.OnNext(Unit.Default);
+        closing.OnCompleted();
+    }
+
+    private void Abandon()
+    {
+        var closing = _closing;
+        _closing = null;
+        _wait?.Dispose();
+        _wait = null;
+        closing?.OnCompleted();
     }
 }

@@ -1,6 +1,5 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.EngineDelivery.Utilities;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
@@ -17,27 +16,14 @@ public sealed class TutorialInGameView : Component, ITutorialInGameView
     /// <summary>Shows the popup; one value at the first press of its close button.</summary>
     public IObservable<Unit> Show() => Observable.Defer(() =>
     {
-        Node.SetActive(true);
-        animator?.SetTrigger(PopupLooks.Show);
+        PopupLooks.Open(Node);
         return closeButton is not { } button
             ? Observable.Never<Unit>()
             : Observable.FromEvent(h => button.Clicked += h, h => button.Clicked -= h).Take(1);
     });
 
-    /// <summary>Plays "hide"; completes, the popup hidden, once the hidden state plays.</summary>
-    public IObservable<Unit> Close() => Observable.Defer(() =>
-    {
-        if (animator is null)
-        {
-            Node.SetActive(false);
-            return Observable.Empty<Unit>();
-        }
-
-        animator.SetTrigger(PopupLooks.Hide);
-        return animator.WaitUntilAnimationIsPlayedObservable(Animator.StringToHash(PopupLooks.HiddenPath))
-            .Take(1)
-            .Do(_ => Node.SetActive(false));
-    });
+    /// <summary>Plays "hide"; one value, the popup hidden, once the hidden state plays.</summary>
+    public IObservable<Unit> Close() => PopupLooks.Close(Node);
 
     void ITutorialInGameView.Close() => Close().Subscribe();
 }

@@ -151,8 +151,9 @@ public static class VividTemplates
         message.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 520), new Vector2(780, 110), new Vector2(0.5f, 0.5f));
         var (proceed, proceedText) = BigButton(reset, LobbyScreen.ResetContinueName, new Vector2(0.5f, 0.88f), new Vector2(480, 130), Palette.Success);
         proceedText.Text = Screens.GameplayScreen.Translate("temple_trial_continue");
-        screen.resetPopup = reset.Parent;
-        screen.resetContinue = proceed;
+        var resetNotice = reset.Parent!.AddComponent<TimeResetPopUp>();
+        resetNotice.continueButton = proceed;
+        screen.resetPopup = resetNotice;
     }
 
     internal static (Button Button, Label Label) BigButton(Node parent, string name, Vector2 anchor, Vector2 size, Color color, float fontSize = 56f)
@@ -281,10 +282,12 @@ public static class VividTemplates
         message.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(780, 180), new Vector2(0.5f, 0.5f));
         var (confirm, confirmText) = BigButton(quitCard, GameplayScreen.QuitConfirmName, new Vector2(0.27f, 0.82f), new Vector2(360, 130), Palette.Secondary, 46f);
         confirmText.Text = Screens.GameplayScreen.Translate("temple_trial_quit_confirm");
-        _ = confirm;
-        var (_, cancelText) = BigButton(quitCard, GameplayScreen.QuitCancelName, new Vector2(0.73f, 0.82f), new Vector2(360, 130), Palette.SurfaceLight, 46f);
+        var (cancel, cancelText) = BigButton(quitCard, GameplayScreen.QuitCancelName, new Vector2(0.73f, 0.82f), new Vector2(360, 130), Palette.SurfaceLight, 46f);
         cancelText.Text = Screens.GameplayScreen.Translate("temple_trial_cancel");
-        screen.quitPopup = quitCard.Parent;
+        var confirmation = quitCard.Parent!.AddComponent<ConfirmationPopup>();
+        confirmation.confirmButton = confirm;
+        confirmation.cancelButton = cancel;
+        screen.quitConfirmation = confirmation;
 
         var resultCard = Card(root, "ResultPopup", new Vector2(940, 820));
         // A win: the sun's rays turn behind the card, and the temple stands in the dusk above the title.
@@ -350,6 +353,7 @@ public static class VividTemplates
         var tutorial = root.AddComponent<TutorialScreen>();
         root.AddImage(Palette.Overlay);
         var card = root.Child("Card", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1200), new Vector2(0.5f, 0.5f)));
+        PopupLooks.Animate(root, card);
         var face = card.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 60);
         face.Gradient = GradientDirection.Vertical;
         face.GradientColor = Palette.SurfaceDark;
@@ -608,6 +612,7 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
 
     private readonly System.Reactive.Disposables.SerialDisposable _gestures = new();
     private readonly System.Reactive.Disposables.SerialDisposable _entrance = new();
+    private readonly System.Reactive.Disposables.SerialDisposable _reset = new();
     private LobbyPresenter? _presenter;
     private TimeSpan _remaining;
     private double _timerStarted;
@@ -636,11 +641,9 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
 
     public Button? playButton { get; set; }
 
-    public Node? resetPopup { get; set; }
+    public TimeResetPopUp? resetPopup { get; set; }
 
     public Button? tutorialButton { get; set; }
-
-    public Button? resetContinue { get; set; }
 
     public LobbyPresenter? Presenter => _presenter;
 
@@ -706,6 +709,7 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
     public void Close()
     {
         _timing = false;
+        _reset.Disposable = null;
         _gestures.Disposable = null;
         _entrance.Disposable = null;
         _presenter?.Dispose();
@@ -780,15 +784,6 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
         {
             tutorialButton.Clicked += () => Context.GetNavigator()?.NavigateToTutorial().Subscribe();
         }
-
-        if (resetContinue is not null)
-        {
-            resetContinue.Clicked += () =>
-            {
-                resetPopup?.SetActive(false);
-                _presenter?.Load();
-            };
-        }
     }
 
     protected override void OnEnable()
@@ -815,12 +810,17 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
                 return;
             }
 
-            PopupLooks.Open(resetPopup);
+            // Read again only once the notice has closed, so the new lobby is what the player sees next.
+            var notice = resetPopup;
+            _reset.Disposable = notice.Show()
+                .SelectMany(_ => notice.Close())
+                .Subscribe(_ => _presenter?.Load());
         }
     }
 
     protected override void OnDestroy()
     {
+        _reset.Dispose();
         _gestures.Dispose();
         _entrance.Dispose();
         _presenter?.Dispose();
@@ -869,19 +869,28 @@ public sealed class TutorialScreen : Component, INavegableUserInterface
         var left = new System.Reactive.Subjects.Subject<System.Reactive.Unit>();
         _left = left;
         _page = 0;
-        Node.SetActive(true);
+        PopupLooks.Open(Node);
         ShowPage();
         Context.GetEventNotifier().Execute(Domain.Events.VividEventProvider.ShowTutorial());
         return left;
     }
 
+    /// <summary>Plays the close; whoever waits on the showing goes on once it has played, or was cut short.</summary>
     public void Close()
     {
-        Node.SetActive(false);
         var left = _left;
         _left = null;
-        left?.OnNext(System.Reactive.Unit.Default);
-        left?.OnCompleted();
+        if (left is null)
+        {
+            // Closing already, or closed.
+            return;
+        }
+
+        PopupLooks.Close(Node).Subscribe(_ => { }, () =>
+        {
+            left.OnNext(System.Reactive.Unit.Default);
+            left.OnCompleted();
+        });
     }
 
     protected override void Awake()
@@ -905,6 +914,11 @@ public sealed class TutorialScreen : Component, INavegableUserInterface
 
     private void Next()
     {
+        if (_left is null)
+        {
+            return;
+        }
+
         Context.GetEventNotifier().Execute(Domain.Events.VividEventProvider.SkipTutorial(_page + 1));
         if (_page >= Pages - 1)
         {

@@ -38,7 +38,7 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
         game.Host.Click(TutorialScreen.NextButtonName);
         Assert.Equal("1", game.Analytics("skip_tutorial").Single().Parameters!["page"].ToString());
         game.Host.Click(TutorialScreen.ExitButtonName);
-        Assert.False(game.Host.IsShown(TutorialScreen.ExitButtonName));
+        Closing.UntilGone(game.Host, TutorialScreen.ExitButtonName);
 
         game.Host.Click(LobbyScreen.LeaveButtonName);
         game.Host.RunUntil(() => !NavigationService.IsActive<DivevoRarurWrapperView>(), 60);
@@ -61,6 +61,7 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
         game.Host.Click(DivevoRarurTemplates.GameModesButtonName);
         game.Host.RunUntil(() => game.Host.IsShown(LobbyScreen.LeaveButtonName), 60);
         game.Host.Click(TutorialScreen.ExitButtonName);
+        Closing.UntilGone(game.Host, TutorialScreen.ExitButtonName);
         Assert.False(NavigationService.IsActive<GameModeButtonsView>());
         Assert.Equal("events_lobby", game.Analytics("temple_trial_lobby").Last().Parameters!["referral"]);
         Leave(game);

@@ -70,8 +70,10 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         host.Click(GameplayScreen.SendButtonName);
         host.RunUntil(() => host.IsShown(GameplayScreen.ContinueButtonName), 60);
         Assert.Single(host.FindByName("Content")!.Children);
+        var closing = Closing.Watch(board.resultPopup!, () => host.FindByName(LobbyScreen.PlayButtonName) is { ActiveInHierarchy: true });
         host.Click(GameplayScreen.ContinueButtonName);
         host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName) || host.IsShown("Close"), 60);
+        closing.AssertPlayedBeforeTheFlowWentOn();
         if (!host.IsShown(LobbyScreen.PlayButtonName))
         {
             host.RunUntil(() => host.FindByName("Close") is { } close && close.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 60);
@@ -99,24 +101,39 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         var shown = events.Count(e => e is AnalyticEvent { EventId: "show_tutorial" });
         host.Click(GameplayScreen.TutorialButtonName);
         Assert.True(host.IsShown(TutorialScreen.ExitButtonName));
+        var tutorial = host.FindByName(TutorialScreen.ExitButtonName)!.Parent!.Parent!;
+        var tutorialClosing = Closing.Watch(tutorial, () => false);
         host.Click(TutorialScreen.ExitButtonName);
-        Assert.False(host.IsShown(TutorialScreen.ExitButtonName));
+        Closing.UntilGone(host, TutorialScreen.ExitButtonName);
+        tutorialClosing.AssertPlayedBeforeTheFlowWentOn();
         Assert.Equal(shown + 1, events.Count(e => e is AnalyticEvent { EventId: "show_tutorial" }));
 
+        var board = FindBoard(host);
+        var quit = board.quitConfirmation!;
+        var resigned = () => events.OfType<AnalyticEvent>().Any(e => e.EventId == "challenge_level_resign");
         host.Click(GameplayScreen.QuitButtonName);
         Assert.True(host.IsShown(GameplayScreen.QuitConfirmName));
+        var cancelling = Closing.Watch(quit.Node, resigned);
         host.Click(GameplayScreen.QuitCancelName);
-        Assert.False(host.IsShown(GameplayScreen.QuitConfirmName));
+        Closing.UntilGone(host, GameplayScreen.QuitConfirmName);
+        cancelling.AssertPlayedBeforeTheFlowWentOn();
         host.Click(GameplayScreen.QuitButtonName);
+        host.RunUntil(() => quit.Node.GetComponent<Halvora.Engine.Animation.Animator>()!.CurrentStateName == PopupLooks.OpenState, 60);
         host.Back();
+        // A second back while it closes does not open the confirmation again.
         host.StepFrames(2);
+        host.Back();
+        Closing.UntilGone(host, GameplayScreen.QuitConfirmName);
+        host.StepFrames(5);
         Assert.False(host.IsShown(GameplayScreen.QuitConfirmName));
         Assert.True(host.IsShown(GameplayScreen.SendButtonName));
-        Assert.DoesNotContain(events.OfType<AnalyticEvent>(), e => e.EventId == "challenge_level_resign");
+        Assert.False(resigned());
 
         host.Click(GameplayScreen.QuitButtonName);
+        var confirming = Closing.Watch(quit.Node, resigned);
         host.Click(GameplayScreen.QuitConfirmName);
         host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName) || host.IsShown("Close"), 60);
+        confirming.AssertPlayedBeforeTheFlowWentOn();
         if (!host.IsShown(LobbyScreen.PlayButtonName))
         {
             host.RunUntil(() => host.FindByName("Close") is { } close && close.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 60);
@@ -126,6 +143,38 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
 
         Assert.Single(events.OfType<AnalyticEvent>(), e => e.EventId == "challenge_level_resign");
         Assert.DoesNotContain(events.OfType<AnalyticEvent>(), e => e.EventId == "challenge_level_finish");
+    }
+
+    [Fact]
+    public void Back_on_the_second_chance_gives_up_with_close_and_its_hide_plays_before_the_popup_is_gone()
+    {
+        var events = new List<Event>();
+        using var game = new SignedInGame(fixture, (_, userId) => SeedLives(userId));
+        var host = game.Host;
+        using var recording = EventsProvider.EventObservable().Subscribe(events.Add);
+        Open(host);
+        host.Click(LobbyScreen.PlayButtonName);
+        host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 60);
+        var board = FindBoard(host);
+        var popup = board.secondChance!;
+        var results = new List<Vivid.Domain.SecondChanceResult>();
+
+        using var offer = board.ShowSecondChance(0).Subscribe(results.Add);
+        host.RunUntil(() => popup.Node.GetComponent<Halvora.Engine.Animation.Animator>()!.CurrentStateName == PopupLooks.OpenState, 60);
+        Assert.Equal("vivid_board", events.OfType<AnalyticEvent>().Last(e => e.EventId == "another_chance").Parameters!["placement"]);
+        host.Back();
+        host.StepFrames(1);
+        Assert.Equal([Vivid.Domain.SecondChanceResult.Close], results);
+
+        var closing = Closing.Watch(popup.Node, () => popup.Presenter is null);
+        board.HideSecondChance();
+        host.StepFrames(2);
+        host.Back();
+        Closing.UntilGone(host, SecondChancePopup.CloseButtonName);
+        closing.AssertPlayedBeforeTheFlowWentOn();
+        Assert.Null(popup.Presenter);
+        Assert.Single(results);
+        Assert.True(host.IsShown(GameplayScreen.SendButtonName));
     }
 
     [Fact]
@@ -145,7 +194,10 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         host.Advance(1.5);
         Assert.True(host.IsShown(LobbyScreen.ResetContinueName));
 
+        var closing = Closing.Watch(lobby.resetPopup!.Node, () => events.Count(e => e is Vivid.Domain.Events.VividLobbyOpenedEvent) > loads);
         host.Click(LobbyScreen.ResetContinueName);
+        host.RunUntil(() => events.Count(e => e is Vivid.Domain.Events.VividLobbyOpenedEvent) > loads, 60);
+        closing.AssertPlayedBeforeTheFlowWentOn();
         Assert.False(host.IsShown(LobbyScreen.ResetContinueName));
         Assert.Equal(loads + 1, events.Count(e => e is Vivid.Domain.Events.VividLobbyOpenedEvent));
     }
@@ -254,6 +306,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         if (host.IsShown(TutorialScreen.ExitButtonName))
         {
             host.Click(TutorialScreen.ExitButtonName);
+            Closing.UntilGone(host, TutorialScreen.ExitButtonName);
         }
     }
 
