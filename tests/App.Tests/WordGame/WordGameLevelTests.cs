@@ -23,11 +23,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         using var game = new SignedInGame(fixture, (_, userId) => SeedLives(userId));
         var host = game.Host;
         using var recording = EventsProvider.EventObservable().Subscribe(events.Add);
-        Open(host);
-
-        host.Click(LobbyScreen.PlayButtonName);
-        host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 60);
-        var board = host.FindByName("GameplayView")?.GetComponent<GameplayScreen>() ?? FindBoard(host);
+        var board = Play(host);
         Assert.Equal(3, board.CodeLength);
         Assert.Equal(5, Enumerable.Range(0, 5).Count(r => host.FindByName("Row" + r) is not null));
         Assert.Equal(3, host.FindByName("Row4")!.Children.Count(c => c.Name.StartsWith("Slot", StringComparison.Ordinal) && c.ActiveSelf));
@@ -93,9 +89,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         using var game = new SignedInGame(fixture, (_, userId) => SeedLives(userId));
         var host = game.Host;
         using var recording = EventsProvider.EventObservable().Subscribe(events.Add);
-        Open(host);
-        host.Click(LobbyScreen.PlayButtonName);
-        host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 60);
+        var board = Play(host);
 
         // The board's rules button opens the tutorial over it, counted once.
         var shown = events.Count(e => e is AnalyticEvent { EventId: "show_tutorial" });
@@ -108,7 +102,6 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         tutorialClosing.AssertPlayedBeforeTheFlowWentOn();
         Assert.Equal(shown + 1, events.Count(e => e is AnalyticEvent { EventId: "show_tutorial" }));
 
-        var board = FindBoard(host);
         var quit = board.quitConfirmation!;
         var resigned = () => events.OfType<AnalyticEvent>().Any(e => e.EventId == "challenge_level_resign");
         host.Click(GameplayScreen.QuitButtonName);
@@ -152,10 +145,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         using var game = new SignedInGame(fixture, (_, userId) => SeedLives(userId));
         var host = game.Host;
         using var recording = EventsProvider.EventObservable().Subscribe(events.Add);
-        Open(host);
-        host.Click(LobbyScreen.PlayButtonName);
-        host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 60);
-        var board = FindBoard(host);
+        var board = Play(host);
         var popup = board.secondChance!;
         var results = new List<Vivid.Domain.SecondChanceResult>();
 
@@ -207,10 +197,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
     {
         using var game = new SignedInGame(fixture, (_, userId) => SeedLives(userId));
         var host = game.Host;
-        Open(host);
-        host.Click(LobbyScreen.PlayButtonName);
-        host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 60);
-        var board = FindBoard(host);
+        var board = Play(host);
         foreach (var category in Context.GetCodeService().GetCode().Select(c => (Vivid.Domain.Category)(((int)c + 1) % 6)))
             host.Click("Category" + category);
         host.Click(GameplayScreen.SendButtonName);
@@ -308,6 +295,15 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
             host.Click(TutorialScreen.ExitButtonName);
             Closing.UntilGone(host, TutorialScreen.ExitButtonName);
         }
+    }
+
+    // From the lobby to a new level's board.
+    private static GameplayScreen Play(HeadlessHost host)
+    {
+        Open(host);
+        host.Click(LobbyScreen.PlayButtonName);
+        host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 60);
+        return FindBoard(host);
     }
 
     private void SeedLives(string userId)
