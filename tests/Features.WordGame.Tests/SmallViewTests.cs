@@ -108,4 +108,31 @@ public sealed class SmallViewTests : HostFixture
         Assert.Equal([2], reported);
         Assert.Equal("Paris", view.text.Text);
     }
+
+    [Fact]
+    public void The_board_reveal_label_shows_the_price_set_after_its_state_and_each_incomplete_row_notice_stays_two_seconds()
+    {
+        var node = Root("Board");
+        node.SetActive(false);
+        var board = node.AddComponent<GameplayScreen>();
+        board.revealButton = node.Child("Reveal").AddComponent<Button>();
+        board.revealLabel = UiFactory.Label(node, "RevealLabel", string.Empty);
+        board.notice = UiFactory.Label(node, "Notice", string.Empty);
+        node.SetActive(true);
+
+        // A level's start sets the button's state before the price.
+        board.SetRevealButton(Vivid.Presentation.RevealPowerUpState.EnabledForCurrency);
+        board.SetRevealPrice(20);
+        Assert.EndsWith(" 20", board.revealLabel.Text, StringComparison.Ordinal);
+        board.SetRevealButton(Vivid.Presentation.RevealPowerUpState.EnabledForVR);
+        Assert.StartsWith("▶", board.revealLabel.Text, StringComparison.Ordinal);
+
+        board.ShowInvalidWordFeedback();
+        Host.Advance(1);
+        board.ShowInvalidWordFeedback();
+        Host.Advance(1.5);
+        Assert.True(board.notice.Node.ActiveSelf);
+        Host.Advance(0.6);
+        Assert.False(board.notice.Node.ActiveSelf);
+    }
 }

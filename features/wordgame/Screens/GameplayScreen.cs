@@ -52,10 +52,14 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
     public const string ContinueButtonName = "ContinueButton";
     public const string TutorialButtonName = "BoardTutorialButton";
     public const int Rows = BoardPresenter.MAX_ROW;
+    public const float InvalidNoticeSeconds = 2f;
 
     private readonly CompositeDisposable _bindings = [];
     private readonly SerialDisposable _resignation = new();
+    private readonly SerialDisposable _noticeHide = new();
     private Action? _resultBack;
+    private int _revealPrice;
+    private RevealPowerUpState _revealState;
     private BoardPresenter? _presenter;
     private TriviaPresenter? _trivia;
     private int _codeLength;
@@ -192,7 +196,8 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
 
         notice.Text = Translate("temple_trial_incomplete_row");
         notice.Node.SetActive(true);
-        Wait(1.5f).Subscribe(_ => notice.Node.SetActive(false));
+        // Each notice stays its full two seconds, even when the last one was still up.
+        _noticeHide.Disposable = Wait(InvalidNoticeSeconds).Subscribe(_ => notice.Node.SetActive(false));
     }
 
     public void NavigateToLobby()
@@ -219,23 +224,31 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
 
     public void SetRevealButton(RevealPowerUpState state)
     {
-        if (revealButton is null)
+        _revealState = state;
+        if (revealButton is not null)
         {
-            return;
+            revealButton.Interactable = state != RevealPowerUpState.Disabled;
         }
 
-        revealButton.Interactable = state != RevealPowerUpState.Disabled;
+        ShowRevealLabel();
+    }
+
+    /// <summary>The price may come after the button's state (a level's start sets the state first): the label follows both.</summary>
+    public void SetRevealPrice(int price)
+    {
+        _revealPrice = price;
+        ShowRevealLabel();
+    }
+
+    private void ShowRevealLabel()
+    {
         if (revealLabel is not null)
         {
-            revealLabel.Text = state == RevealPowerUpState.EnabledForVR
+            revealLabel.Text = _revealState == RevealPowerUpState.EnabledForVR
                 ? "▶ " + Translate("temple_trial_reveal")
                 : Translate("temple_trial_reveal") + " " + _revealPrice.ToString(CultureInfo.CurrentCulture);
         }
     }
-
-    private int _revealPrice;
-
-    public void SetRevealPrice(int price) => _revealPrice = price;
 
     public IObservable<Unit> ShowWinPupUp(IReadOnlyList<Resource> rewards) => Popup("temple_trial_win_title", win: true, content =>
     {
@@ -379,6 +392,7 @@ public sealed class GameplayScreen : Component, IBoardView, INavegableUserInterf
     protected override void OnDestroy()
     {
         _resignation.Dispose();
+        _noticeHide.Dispose();
         _bindings.Dispose();
         _presenter?.Dispose();
         _trivia?.Dispose();
