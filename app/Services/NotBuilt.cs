@@ -17,14 +17,12 @@ public static class NotBuilt
 {
     public const string Leagues = "the leaderboards' scroll snap of card carousels";
     public const string ViewProviders = "view providers of the main screens";
-    public const string WordGame = "word game";
 
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         Leagues,
         ViewProviders,
-        WordGame,
     ];
 
     private const string ReportedKey = "Halvora.App.Services.NotBuilt.Reported";

@@ -126,10 +126,7 @@ public static partial class ServiceProvider
 
 public static partial class ActionsProvider
 {
-    /// <summary>
-    /// Start-up step 19: the one progress listener with its matchers in order. The word game's
-    /// events have no matcher until that feature exists.
-    /// </summary>
+    /// <summary>Start-up step 19: the one progress listener with its matchers in order.</summary>
     public static IInitializable InitializeMissionsEventsListener() =>
         Provider.GetOrInstanciate(static () =>
         {
@@ -138,11 +135,12 @@ public static partial class ActionsProvider
                 DependencyManager.Resolve<IUpdateMissionProgressService>(),
                 DependencyManager.Resolve<IFeature>(),
                 DependencyManager.Resolve<ITutorialService>().ObserveStatus<OnboardingTutorial>());
-            NotBuilt.Report(NotBuilt.WordGame);
             listener.AddEventMatcher<Halvora.Presentation.Screens.PickAPrize.Core.PickAPrizeStageReachedEvent>(new Halvora.Presentation.Screens.PickAPrize.Core.PickAPrizeStageReachedEventMatcher());
+            listener.AddEventMatcher<Halvora.Vivid.Domain.Events.VividFinishedGameEvent>(new DivevoRarurFinishedGameEventMatcher());
             listener.AddEventMatcher<BoardEvents.CharacterAddedEvent>(new ClassicCharacterUnlockedEventMatcher());
             listener.AddEventMatcher<BoardEvents.TurnFinishedEvent>(new ClassicTurnFinishedEventMatcher());
             listener.AddEventMatcher<BoardEvents.QuestionAnsweredEvent>(new ClassicQuestionAnsweredEventMatcher());
+            listener.AddEventMatcher<Halvora.Vivid.Domain.Events.VividQuestionAnsweredEvent>(new DivevoRarurQuestionAnsweredEventMatcher());
             listener.AddEventMatcher<LuckySpin.LuckySpinRewardsObtainedEvent>(new LuckySpinRewardsObtainedEventMatcher());
             return listener;
         });

@@ -11,6 +11,8 @@ using Halvora.Core.Events.Infrastructure;
 using Halvora.Presentation.Screens.Missions.Core.GameEvents;
 using Halvora.Presentation.Screens.Missions.Infrastructure;
 using Halvora.Tutorials.Domain;
+using Halvora.Vivid.Domain;
+using Halvora.Vivid.Domain.Events;
 using Halvora.Web.Client;
 using Integration.LuckySpin.Scripts.Domain;
 
@@ -34,6 +36,8 @@ public sealed class ProgressReportingTests
         listener.AddEventMatcher<TurnFinishedEvent>(new ClassicTurnFinishedEventMatcher());
         listener.AddEventMatcher<QuestionAnsweredEvent>(new ClassicQuestionAnsweredEventMatcher());
         listener.AddEventMatcher<LuckySpinRewardsObtainedEvent>(new LuckySpinRewardsObtainedEventMatcher());
+        listener.AddEventMatcher<VividFinishedGameEvent>(new DivevoRarurFinishedGameEventMatcher());
+        listener.AddEventMatcher<VividQuestionAnsweredEvent>(new DivevoRarurQuestionAnsweredEventMatcher());
         listener.Initialize();
     }
 
@@ -56,6 +60,14 @@ public sealed class ProgressReportingTests
         },
         {
             "lucky spin", new LuckySpinRewardsObtainedEvent([new Reward("coins", 10)]), "lucky_spin_played", ""
+        },
+        {
+            "word game level", new VividFinishedGameEvent(2, true, 3, 5, 7), "temple_trial_game_finished",
+            "level=2 result=win tries=3 correct_answers=5 total_questions=7"
+        },
+        {
+            "word game answer", new VividQuestionAnsweredEvent(true, false, true, Category.Geography), "question_answered",
+            "game_mode=temple_trial sub_mode=none is_correct=true used_right_answer=false used_bomb=true category=geography"
         },
     };
 
