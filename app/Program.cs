@@ -68,6 +68,8 @@ public static class Program
         }
 
         EngineLog.ConsoleLevel = options.IsDevelopment ? LogLevel.Debug : LogLevel.Info;
+        // Development runs say where the time of a frame well past its 16.7 ms went.
+        FrameProfile.ThresholdMs = options.IsDevelopment ? 25 : 0;
 
         // A launch link comes from outside: one the game would refuse stops here, with the reason.
         if (options.Open is { } open && Deeplink.DeeplinkLinkPolicy.Refusal(open, ServiceProvider.DeeplinkScheme()) is { } refusal)
@@ -111,8 +113,11 @@ public static class Program
             return 2;
         }
 
-        // Demos need no backend; the game starts its embedded one now, while the splash plays.
+        // Demos need no backend; the game starts its embedded one now, while the splash plays, and
+        // compiles its own code on a background thread meanwhile, so that the frames that first run
+        // it (the translator's, the hand-over's, the start-up steps') find it compiled.
         var backend = demo is null ? EmbeddedBackend.Start(options.Backend) : null;
+        var warmUp = demo is null ? CodeWarmUp.Start(GameAssemblies) : null;
         try
         {
             using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile) });
@@ -127,7 +132,7 @@ public static class Program
             }
             else
             {
-                RegisterGame(host, backend!);
+                RegisterGame(host, backend!, warmUp);
                 ListenForLinks(options.Link, options.Open);
                 // Notifications that fell due while the game was closed come at the top of the window.
                 Plugins.Notifications.NotificationCards.Attach(host);
@@ -169,8 +174,15 @@ public static class Program
         Plugins.Deeplink.Deeplink.OpenedWith(open);
     }
 
-    /// <summary>The game's two scenes over the backend; nothing reaches the backend before it is ready.</summary>
-    public static void RegisterGame(EngineHost host, EmbeddedBackend backend)
+    /// <summary>The game's assemblies less the embedded server's, which compiles on its own threads.</summary>
+    private static IEnumerable<System.Reflection.Assembly> GameAssemblies() =>
+        CodeWarmUp.Closure(typeof(Program).Assembly, "Halvora.").Where(a => a != typeof(Server.Hosting.StandInServer).Assembly);
+
+    /// <summary>
+    /// The game's two scenes over the backend; nothing reaches the backend before it is ready. The
+    /// launch's preparation waits for <paramref name="warmUp"/>, when given, for a while.
+    /// </summary>
+    public static void RegisterGame(EngineHost host, EmbeddedBackend backend, Task? warmUp = null)
     {
         WebClientProvider.Configure(new WebClientDependencies
         {
@@ -190,6 +202,6 @@ public static class Program
         host.Scenes.AsyncLoadFrames = 1;
         host.Scenes.Register(PreLoadingScene.Name, PreLoadingScene.Builder(InitializeTranslator));
         host.Scenes.Register(ApplicationScene.Name, ApplicationScene.Builder(InitializeTranslator));
-        LaunchPreparation.Attach(host, backend, InitializeTranslator);
+        LaunchPreparation.Attach(host, backend, InitializeTranslator, warmUp);
     }
 }

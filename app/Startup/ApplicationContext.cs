@@ -72,6 +72,7 @@ public sealed class ApplicationContext : Component
 
         foreach (var entry in Steps[next])
         {
+            var started = FrameProfile.Start();
             try
             {
                 entry.Run();
@@ -81,6 +82,11 @@ public sealed class ApplicationContext : Component
                 Failed = true;
                 EngineLog.Write(LogLevel.Error, $"Start-up step {entry.Step} ({entry.Name}) failed; the start-up stops here: {ex}");
                 return;
+            }
+
+            if (started != 0)
+            {
+                FrameProfile.Detail($"start-up step {entry.Step} ({entry.Name})", started);
             }
         }
 

@@ -2,6 +2,7 @@ using Halvora.Core.Events.Providers;
 using Halvora.Core.Navigators;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Screens.Loading.Presentation;
 using Halvora.TurnBased.Domain;
@@ -10,10 +11,10 @@ namespace Halvora.App.Startup;
 
 /// <summary>
 /// Work of the launch that no single frame should carry: while the splash plays, once the
-/// embedded backend is up, the backend is applied and the translator initialised (with its
-/// settings save), one piece per frame, so that the splash's end finds them done. A backend
-/// that could not start is then shown on the loading screen as an error popup whose retry
-/// starts it again.
+/// embedded backend is up (and the code it runs compiled ahead), the backend is applied and the
+/// translator initialised (with its settings save), one piece per frame, so that the splash's end
+/// finds them done. A backend that could not start is then shown on the loading screen as an
+/// error popup whose retry starts it again.
 /// </summary>
 internal sealed class LaunchPreparation
 {
@@ -22,18 +23,23 @@ internal sealed class LaunchPreparation
     public const string RetryButton = "Retry";
     private const int FirstFrame = 6;
 
+    // The splash lasts 4.5 s; past this the preparation goes on without waiting for the warm-up.
+    private const double LatestStart = 3;
+
     private readonly EngineHost host;
     private readonly EmbeddedBackend backend;
     private readonly Func<IInitializable> initializeTranslator;
+    private readonly Task? warmUp;
     private IInitializable? translator;
     private Task? retrying;
     private Stage stage;
 
-    private LaunchPreparation(EngineHost host, EmbeddedBackend backend, Func<IInitializable> initializeTranslator)
+    private LaunchPreparation(EngineHost host, EmbeddedBackend backend, Func<IInitializable> initializeTranslator, Task? warmUp)
     {
         this.host = host;
         this.backend = backend;
         this.initializeTranslator = initializeTranslator;
+        this.warmUp = warmUp;
         host.Updating += OnFrame;
     }
 
@@ -45,17 +51,33 @@ internal sealed class LaunchPreparation
         WatchBackend,
     }
 
-    public static void Attach(EngineHost host, EmbeddedBackend backend, Func<IInitializable> initializeTranslator) =>
-        _ = new LaunchPreparation(host, backend, initializeTranslator);
+    /// <summary>
+    /// Starts the preparation; with <paramref name="warmUp"/> (the game's code compiling in the
+    /// background) it begins once that is over, or late enough in the splash to finish before its end.
+    /// </summary>
+    public static void Attach(EngineHost host, EmbeddedBackend backend, Func<IInitializable> initializeTranslator, Task? warmUp = null) =>
+        _ = new LaunchPreparation(host, backend, initializeTranslator, warmUp);
 
     private void OnFrame()
     {
         // The first frames show the splash and bring the window's fonts in, an atlas a frame.
-        if (host.Clock.FrameCount < FirstFrame)
+        if (host.Clock.FrameCount < FirstFrame
+            || (stage == Stage.WaitForBackend && warmUp is { IsCompleted: false } && host.Clock.UnscaledTime < LatestStart))
         {
             return;
         }
 
+        var started = FrameProfile.Start();
+        var current = stage;
+        Prepare();
+        if (started != 0)
+        {
+            FrameProfile.Detail("launch preparation: " + current, started);
+        }
+    }
+
+    private void Prepare()
+    {
         switch (stage)
         {
             case Stage.WaitForBackend when backend.IsSettled:

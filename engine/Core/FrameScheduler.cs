@@ -81,6 +81,7 @@ public sealed class FrameScheduler : IScheduler
                 continue;
             }
 
+            var started = FrameProfile.Start();
             try
             {
                 item.Run(this);
@@ -89,6 +90,11 @@ public sealed class FrameScheduler : IScheduler
             {
                 EngineLog.Exception(ex, "Scheduled action failed");
                 UnhandledException?.Invoke(ex);
+            }
+
+            if (started != 0)
+            {
+                FrameProfile.Detail("scheduled " + item.Describe(), started);
             }
         }
     }
@@ -124,6 +130,9 @@ public sealed class FrameScheduler : IScheduler
             }
         }
 
+        /// <summary>What the item runs, for the development frame profile.</summary>
+        public abstract string Describe();
+
         public void Dispose()
         {
             cancelled = true;
@@ -136,5 +145,7 @@ public sealed class FrameScheduler : IScheduler
     private sealed class WorkItem<TState>(TState state, Func<IScheduler, TState, IDisposable> action) : WorkItem
     {
         protected override IDisposable Invoke(IScheduler scheduler) => action(scheduler, state);
+
+        public override string Describe() => FrameProfile.NameOf(state as Delegate ?? action) + (state is null or Delegate ? "" : " of " + state.GetType().Name);
     }
 }

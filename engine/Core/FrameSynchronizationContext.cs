@@ -82,6 +82,7 @@ public sealed class FrameSynchronizationContext : SynchronizationContext
         var count = posted.Count;
         for (var i = 0; i < count && posted.TryDequeue(out var work); i++)
         {
+            var started = FrameProfile.Start();
             try
             {
                 work.Callback(work.State);
@@ -90,6 +91,11 @@ public sealed class FrameSynchronizationContext : SynchronizationContext
             {
                 EngineLog.Exception(ex, "Posted continuation failed");
                 UnhandledException?.Invoke(ex);
+            }
+
+            if (started != 0)
+            {
+                FrameProfile.Detail("posted " + FrameProfile.NameOf(work.State as Delegate ?? work.Callback), started);
             }
         }
     }

@@ -1,3 +1,5 @@
+using Halvora.Engine.Logging;
+
 namespace Halvora.Engine.Core;
 
 /// <summary>
@@ -469,6 +471,7 @@ public sealed class Node
 
     internal static void SafeCall(Component c, Action<Component> hook)
     {
+        var started = FrameProfile.Start();
         try
         {
             hook(c);
@@ -476,6 +479,11 @@ public sealed class Node
         catch (Exception ex)
         {
             IEngineHost.ReportComponentException(c, ex);
+        }
+
+        if (started != 0)
+        {
+            FrameProfile.Detail("hook of " + c.GetType().Name, started);
         }
     }
 

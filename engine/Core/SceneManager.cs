@@ -1,3 +1,5 @@
+using Halvora.Engine.Logging;
+
 namespace Halvora.Engine.Core;
 
 /// <summary>Progress of an additive scene load; finishes over a few frames, as real loads do.</summary>
@@ -93,7 +95,13 @@ public sealed class SceneManager
         var scene = new Scene(name, host) { IsLoaded = true };
         loaded.Add(scene);
         TreeChanges.Bump();
+        var started = FrameProfile.Start();
         builder(scene);
+        if (started != 0)
+        {
+            FrameProfile.Detail("build of scene " + name, started);
+        }
+
         SceneLoaded?.Invoke(scene);
         return scene;
     }

@@ -125,15 +125,21 @@ public abstract class EngineHost : IEngineHost, IDisposable
     public void Step(float deltaSeconds)
     {
         SynchronizationContext.SetSynchronizationContext(SyncContext);
+        FrameProfile.BeginFrame();
         Clock.Advance(deltaSeconds);
         BeginFrame();
         UI.Input.Dispatch(Clock.UnscaledTime);
+        FrameProfile.Phase("input");
         SyncContext.Pump();
         MainThreadIgnoreTimeScale.Pump();
         MainThread.Pump();
+        FrameProfile.Phase("posted");
         Scenes.Tick();
+        FrameProfile.Phase("scenes");
         Invoke(Updating);
+        FrameProfile.Phase("listeners");
         Tweens.Tick();
+        FrameProfile.Phase("tweens");
 
         ListActiveComponents();
         frameBuffer.AddRange(hookedComponents);
@@ -150,6 +156,7 @@ public abstract class EngineHost : IEngineHost, IDisposable
                 c.Started = true;
                 if ((c.Hooks & ComponentHooks.Start) != 0)
                 {
+                    var started = FrameProfile.Start();
                     try
                     {
                         c.Start();
@@ -157,6 +164,11 @@ public abstract class EngineHost : IEngineHost, IDisposable
                     catch (Exception ex)
                     {
                         IEngineHost.ReportComponentException(c, ex);
+                    }
+
+                    if (started != 0)
+                    {
+                        FrameProfile.Detail("Start " + c.GetType().Name, started);
                     }
 
                     if (!c.IsActiveAndEnabled)
@@ -168,6 +180,7 @@ public abstract class EngineHost : IEngineHost, IDisposable
 
             if ((c.Hooks & ComponentHooks.Update) != 0)
             {
+                var started = FrameProfile.Start();
                 try
                 {
                     c.Update();
@@ -175,6 +188,11 @@ public abstract class EngineHost : IEngineHost, IDisposable
                 catch (Exception ex)
                 {
                     IEngineHost.ReportComponentException(c, ex);
+                }
+
+                if (started != 0)
+                {
+                    FrameProfile.Detail("Update " + c.GetType().Name, started);
                 }
             }
         }
@@ -196,11 +214,15 @@ public abstract class EngineHost : IEngineHost, IDisposable
         }
 
         frameBuffer.Clear();
+        FrameProfile.Phase("components");
         Invoke(LateUpdating);
         Audio.Update();
+        FrameProfile.Phase("late");
         UI.UpdateLayout();
+        FrameProfile.Phase("layout");
         EndFrame();
         SaveScreenshots();
+        FrameProfile.EndFrame(Clock.FrameCount);
     }
 
     /// <summary>Saves a PNG of this frame once it is drawn; the file is written at the end of the frame.</summary>
@@ -409,6 +431,7 @@ public abstract class EngineHost : IEngineHost, IDisposable
 
         foreach (var handler in list)
         {
+            var started = FrameProfile.Start();
             try
             {
                 ((Action)handler)();
@@ -417,6 +440,11 @@ public abstract class EngineHost : IEngineHost, IDisposable
             {
                 EngineLog.Exception(ex, "Frame listener failed");
                 Report(ex);
+            }
+
+            if (started != 0)
+            {
+                FrameProfile.Detail(FrameProfile.NameOf(handler), started);
             }
         }
     }

@@ -1,14 +1,19 @@
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Halvora.Engine.Window;
 
 /// <summary>
 /// Checks, before the native window library is asked, that a display is there to open a window
-/// on: that library crashes the process when DISPLAY names an X server that does not answer.
+/// on: that library crashes the process when DISPLAY names an X server that does not answer. The
+/// check is a real connection, kept (with the GL driver it loads) until <see cref="Release"/>.
 /// </summary>
 public static class DisplayProbe
 {
+    private const string X11 = "libX11.so.6";
+    private static readonly string[] GlLibraries = ["libGLX.so.0", "libGL.so.1"];
     private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(2);
+    private static nint kept;
 
     /// <summary>Why no window can open here, or null when the display answers (or cannot be checked).</summary>
     public static string? Problem()
@@ -30,7 +35,7 @@ public static class DisplayProbe
         return Answers(display) ? null : $"the X display '{display}' does not answer (is its X server running?).";
     }
 
-    /// <summary>True when a connection to the X server that <paramref name="display"/> names can be opened.</summary>
+    /// <summary>True when a connection to the X server that <paramref name="display"/> names opens; it stays open until <see cref="Release"/>.</summary>
     public static bool Answers(string display)
     {
         if (Parse(display) is not { } target)
@@ -39,29 +44,95 @@ public static class DisplayProbe
             return true;
         }
 
+        if (target.Host is not null && !TcpAnswers(target.Host, target.Number))
+        {
+            return false;
+        }
+
+        return OpenConnection(display);
+    }
+
+    /// <summary>
+    /// Closes the display connection that <see cref="Problem"/> kept open; called once the window
+    /// exists, whose own connection keeps the graphics driver loaded.
+    /// </summary>
+    public static unsafe void Release()
+    {
+        if (kept == 0)
+        {
+            return;
+        }
+
+        if (NativeLibrary.TryLoad(X11, out var xlib) && NativeLibrary.TryGetExport(xlib, "XCloseDisplay", out var close))
+        {
+            ((delegate* unmanaged<nint, int>)close)(kept);
+        }
+
+        kept = 0;
+    }
+
+    /// <summary>
+    /// Opens a connection as the window library will (a display that does not answer gives none, and
+    /// no crash) and, while it is open, has the GL library load its driver for that display: the
+    /// window's own start then finds the driver loaded, which saves it more than the probe costs.
+    /// </summary>
+    private static unsafe bool OpenConnection(string display)
+    {
+        Release();
+        if (!NativeLibrary.TryLoad(X11, out var xlib)
+            || !NativeLibrary.TryGetExport(xlib, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(xlib, "XDefaultScreen", out var defaultScreen))
+        {
+            // No X library: the window library cannot start either, and says so itself.
+            return true;
+        }
+
+        var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
+        nint connection;
+        fixed (byte* n = name)
+        {
+            connection = ((delegate* unmanaged<byte*, nint>)open)(n);
+        }
+
+        if (connection == 0)
+        {
+            return false;
+        }
+
+        kept = connection;
+        if (LoadGl() is { } glx
+            && NativeLibrary.TryGetExport(glx, "glXQueryExtension", out var hasGlx)
+            && NativeLibrary.TryGetExport(glx, "glXQueryExtensionsString", out var extensions))
+        {
+            int error, eventBase;
+            if (((delegate* unmanaged<nint, int*, int*, int>)hasGlx)(connection, &error, &eventBase) != 0)
+            {
+                _ = ((delegate* unmanaged<nint, int, byte*>)extensions)(connection, ((delegate* unmanaged<nint, int>)defaultScreen)(connection));
+            }
+        }
+
+        return true;
+    }
+
+    private static nint? LoadGl()
+    {
+        foreach (var name in GlLibraries)
+        {
+            if (NativeLibrary.TryLoad(name, out var handle))
+            {
+                return handle;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool TcpAnswers(string host, int number)
+    {
         try
         {
-            if (target.Host is null)
-            {
-                // The abstract socket first (what X servers on Linux listen on), then the file.
-                foreach (var endpoint in new[] { new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + target.Number), new UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + target.Number) })
-                {
-                    try
-                    {
-                        using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                        s.Connect(endpoint);
-                        return true;
-                    }
-                    catch (SocketException)
-                    {
-                    }
-                }
-
-                return false;
-            }
-
             using var tcp = new TcpClient();
-            return tcp.ConnectAsync(target.Host, 6000 + target.Number).Wait(ConnectTimeout) && tcp.Connected;
+            return tcp.ConnectAsync(host, 6000 + number).Wait(ConnectTimeout) && tcp.Connected;
         }
         catch (Exception ex) when (ex is SocketException or AggregateException or ArgumentException)
         {

@@ -113,7 +113,15 @@ public sealed class RaylibHost : EngineHost
             throw new WindowUnavailableException("The window could not be opened: " + problem);
         }
 
-        Raylib.InitWindow(width, height, title);
+        try
+        {
+            Raylib.InitWindow(width, height, title);
+        }
+        finally
+        {
+            DisplayProbe.Release();
+        }
+
         if (!Raylib.IsWindowReady())
         {
             // Going on would crash the process at the first call on the missing window.
@@ -185,6 +193,7 @@ public sealed class RaylibHost : EngineHost
         UI.Draw(renderer);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        FrameProfile.Phase("draw");
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RColor(LetterboxColor.R, LetterboxColor.G, LetterboxColor.B, (byte)255));
@@ -193,8 +202,10 @@ public sealed class RaylibHost : EngineHost
         var dst = new Rectangle(offset.X, offset.Y, Options.Width * scale, Options.Height * scale);
         Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0, new RColor(255, 255, 255, 255));
         Raylib.EndDrawing();
+        FrameProfile.Phase("present");
         Presented?.Invoke();
         AfterFirstFrame();
+        FrameProfile.Phase("after-frame");
     }
 
     // What the first frame does not need waits for the frames after it, a piece per frame.

@@ -207,13 +207,36 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
         Assert.Equal(2, bar.CurrentTab);
     }
 
+    [Fact]
+    public void The_translator_waits_for_the_code_warm_up_while_the_splash_has_time_for_it_and_is_ready_before_the_splash_ends()
+    {
+        var pending = new TaskCompletionSource<int>();
+        var game = Launch(warmUp: pending.Task);
+        game.Advance(1);
+        Assert.False(TranslatorProvider.IsInitialized);
+
+        // A warm-up that does not end in time holds nothing up past the splash's first three seconds.
+        game.Advance(2.2);
+        Assert.True(TranslatorProvider.IsInitialized);
+        Assert.Null(game.Scenes.Get(ApplicationScene.Name));
+    }
+
+    [Fact]
+    public void A_finished_code_warm_up_lets_the_translator_start_at_once()
+    {
+        var game = Launch(warmUp: Task.FromResult(0));
+        game.Advance(0.5);
+
+        Assert.True(TranslatorProvider.IsInitialized);
+    }
+
     private static bool PreLoadingHandedOver(HeadlessHost game) =>
         game.Scenes.Loaded.SelectMany(s => s.Roots).Select(r => r.GetComponentInChildren<PreLoadingView>(includeInactive: true)).FirstOrDefault(v => v is not null) is not { HandedOver: false };
 
     private static ShellLoadingView? FindLoadingOrNull(HeadlessHost game) =>
         game.Scenes.Loaded.SelectMany(s => s.Roots).Select(r => r.GetComponentInChildren<ShellLoadingView>(includeInactive: true)).FirstOrDefault(v => v is not null);
 
-    private HeadlessHost Launch(bool signIn = false, bool refuseSession = false)
+    private HeadlessHost Launch(bool signIn = false, bool refuseSession = false, Task? warmUp = null)
     {
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         Core.Utils.Providers.ProcessState.Reset();
@@ -221,7 +244,7 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
         fixture.Server.RequestLog.Clear();
         host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
         var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
-        Program.RegisterGame(host, backend);
+        Program.RegisterGame(host, backend, warmUp);
         if (signIn)
         {
             backend.EnsureReady();

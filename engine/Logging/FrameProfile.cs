@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Text;
+
+namespace Halvora.Engine.Logging;
+
+/// <summary>
+/// Development aid: where the time of a slow frame went. Off unless a threshold is set (the app
+/// sets one for development runs); then every frame longer than it writes one debug line with the
+/// frame's phases and the pieces of work inside them that took a millisecond or more (component
+/// hooks, frame listeners, scene builds, start-up steps). Main thread only.
+/// </summary>
+public static class FrameProfile
+{
+    private const double DetailMs = 1;
+    private static readonly List<(string What, double Ms)> Phases = [];
+    private static readonly List<(string What, double Ms)> Details = [];
+    private static long frameStart;
+    private static long phaseStart;
+    private static TimeSpan jitStart;
+
+    /// <summary>Frames longer than this many milliseconds are written; 0 (the default) turns the profile off.</summary>
+    public static double ThresholdMs { get; set; }
+
+    public static bool Enabled => ThresholdMs > 0;
+
+    public static void BeginFrame()
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+
+        Phases.Clear();
+        Details.Clear();
+        frameStart = phaseStart = Stopwatch.GetTimestamp();
+        jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+    }
+
+    /// <summary>Closes the phase that ran since the last one (or since the frame began).</summary>
+    public static void Phase(string name)
+    {
+        if (!Enabled || frameStart == 0)
+        {
+            return;
+        }
+
+        var now = Stopwatch.GetTimestamp();
+        Phases.Add((name, Stopwatch.GetElapsedTime(phaseStart, now).TotalMilliseconds));
+        phaseStart = now;
+    }
+
+    /// <summary>A time stamp to hand to <see cref="Detail"/>; 0 when the profile is off.</summary>
+    public static long Start() => Enabled ? Stopwatch.GetTimestamp() : 0;
+
+    /// <summary>Records a piece of work that began at <paramref name="started"/>, if it took a millisecond or more.</summary>
+    public static void Detail(string what, long started)
+    {
+        if (started == 0 || !Enabled)
+        {
+            return;
+        }
+
+        var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (ms >= DetailMs)
+        {
+            Details.Add((what, ms));
+        }
+    }
+
+    /// <summary>
+    /// What a delegate runs, readably: an async method's continuation is named by its method (the
+    /// state machine's type), anything else by its declaring type and method.
+    /// </summary>
+    public static string NameOf(Delegate work)
+    {
+        var target = work.Target?.GetType();
+        if (target is { IsGenericType: true } && target.GetGenericArguments() is [.., var machine]
+            && typeof(IAsyncStateMachine).IsAssignableFrom(machine))
+        {
+            return machine.DeclaringType?.Name + "." + machine.Name;
+        }
+
+        return work.Method.DeclaringType?.Name + "." + work.Method.Name;
+    }
+
+    /// <summary>Writes the frame when it was slow.</summary>
+    public static void EndFrame(long frame)
+    {
+        if (!Enabled || frameStart == 0)
+        {
+            return;
+        }
+
+        var total = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        frameStart = 0;
+        if (total >= ThresholdMs)
+        {
+            var jit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalMilliseconds;
+            EngineLog.Debug(Describe(frame, total, jit, Phases, Details));
+        }
+    }
+
+    internal static string Describe(long frame, double total, double jit, IReadOnlyList<(string What, double Ms)> phases, IReadOnlyList<(string What, double Ms)> details)
+    {
+        var line = new StringBuilder();
+        line.Append(CultureInfo.InvariantCulture, $"Slow frame {frame}: {total:0.0} ms ({jit:0.0} compiling code):");
+        foreach (var (what, ms) in phases.Where(p => p.Ms >= 0.5))
+        {
+            line.Append(CultureInfo.InvariantCulture, $" {what} {ms:0.0}");
+        }
+
+        if (details.Count > 0)
+        {
+            line.Append(" | ");
+            line.AppendJoin("; ", details.Select(d => string.Create(CultureInfo.InvariantCulture, $"{d.What} {d.Ms:0.0}")));
+        }
+
+        return line.ToString();
+    }
+}

@@ -1,0 +1,85 @@
+using System.Reactive.Concurrency;
+using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
+
+namespace Halvora.Engine.Tests;
+
+public class FrameProfileTests
+{
+    // Each piece of work sleeps well past the profile's one-millisecond floor for details.
+    private const int WorkMs = 5;
+
+    private sealed class SlowUpdate : Component
+    {
+        protected override void Update() => Thread.Sleep(WorkMs);
+    }
+
+    private static async Task SlowContinuation(IEngineHost host)
+    {
+        await host.NextFrame();
+        Thread.Sleep(WorkMs);
+    }
+
+    private static List<string> SlowFrameLines(double thresholdMs, Action<TestScene> arrange)
+    {
+        var lines = new List<string>();
+        void Record(LogLevel level, string line)
+        {
+            if (level == LogLevel.Debug && line.StartsWith("Slow frame", StringComparison.Ordinal))
+            {
+                lines.Add(line);
+            }
+        }
+
+        using var t = new TestScene();
+        EngineLog.Reported += Record;
+        FrameProfile.ThresholdMs = thresholdMs;
+        try
+        {
+            arrange(t);
+            t.Host.StepFrames(3);
+        }
+        finally
+        {
+            FrameProfile.ThresholdMs = 0;
+            EngineLog.Reported -= Record;
+        }
+
+        return lines;
+    }
+
+    [Fact]
+    public void A_slow_frame_names_its_phases_and_the_work_that_took_the_time()
+    {
+        var lines = SlowFrameLines(1e-6, t =>
+        {
+            t.Root().AddComponent<SlowUpdate>();
+            t.Host.Updating += SlowListener;
+            t.Host.MainThread.Schedule(() => Thread.Sleep(WorkMs));
+            _ = SlowContinuation(t.Host);
+        });
+
+        Assert.Equal(3, lines.Count);
+        var all = string.Join('\n', lines);
+        Assert.Contains("Update SlowUpdate", lines[0]);
+        Assert.Contains("FrameProfileTests.SlowListener", lines[0]);
+        Assert.Contains("scheduled", all);
+        Assert.Contains("posted FrameProfileTests.<SlowContinuation>", all);
+        foreach (var phase in new[] { "listeners", "components" })
+        {
+            Assert.Contains($" {phase} ", lines[0]);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(60_000)]
+    public void Frames_are_not_written_when_the_profile_is_off_or_they_are_quick_enough(double thresholdMs)
+    {
+        var lines = SlowFrameLines(thresholdMs, t => t.Root().AddComponent<SlowUpdate>());
+
+        Assert.Empty(lines);
+    }
+
+    private static void SlowListener() => Thread.Sleep(WorkMs);
+}
