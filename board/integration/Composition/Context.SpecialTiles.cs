@@ -1,6 +1,8 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Analytics.Ads;
+using Halvora.Board.Rules.Chests;
+using Halvora.Board.Rules.Domain.Chests;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Rules.Domain.Ports;
@@ -44,6 +46,15 @@ public sealed partial class Context
     /// <summary>The registered game when a host or test gives one; until the pick-a-prize game exists, an entry that fails.</summary>
     public IPickAPrizeEventsNavigation PickAPrizeNavigation() => Registered<IPickAPrizeEventsNavigation>() ?? NoPickAPrize.Instance;
 
+    /// <summary>
+    /// Whether this match's board may show the pick-a-prize token: the host's gateway when it gives
+    /// one, asked by the versus frame before the board is laid out; without one, never.
+    /// </summary>
+    public IPickAPrizeServiceGateway GetPickAPrizeServiceGateway() =>
+        Provider.GetOrInstanciate<IPickAPrizeServiceGateway>(() => Registered<IPickAPrizeGateway>() is { } gateway
+            ? new PickAPrizeServiceAdapter(gateway)
+            : NoPickAPrize.Instance);
+
     public IPickAPrizeExitEvents PickAPrizeExitEvents() => Registered<IPickAPrizeExitEvents>() ?? NoPickAPrize.Instance;
 
     public IPickAPrizeDedozedaListenerEventsService PickAPrizeListenerEvents() =>
@@ -52,7 +63,8 @@ public sealed partial class Context
             : new NoPickAPrize());
 
     /// <summary>The pick-a-prize game is not part of the game yet: entering it fails, so the board goes on as after an exit.</summary>
-    private sealed class NoPickAPrize : IPickAPrizeEventsNavigation, IPickAPrizeExitEvents, IPickAPrizeBoardEvents, IPickAPrizeDedozedaListenerEventsService
+    private sealed class NoPickAPrize : IPickAPrizeEventsNavigation, IPickAPrizeExitEvents, IPickAPrizeBoardEvents, IPickAPrizeDedozedaListenerEventsService,
+        IPickAPrizeServiceGateway
     {
         public static readonly NoPickAPrize Instance = new();
 
@@ -67,5 +79,9 @@ public sealed partial class Context
         public void ListenEvents()
         {
         }
+
+        public IObservable<Unit> Initialize() => Observable.Return(Unit.Default);
+
+        public bool CanPlay() => false;
     }
 }

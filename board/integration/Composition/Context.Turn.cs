@@ -55,7 +55,9 @@ public sealed partial class Context
         ICenterCameraOnPlayer center = scroll is not null && EngineHost.Current is { } host
             ? new TimedCenterCameraOnPlayer(scroll, config, host.Tweens)
             : new CenterCameraOnPlayerNone();
-        var chests = new ChestTileSpawnPositionComposite([], new AlwaysInvalidChestTileSpawnPositionStrategy());
+        var chests = new ChestTileSpawnPositionComposite(
+            [new PaPOnMainArenaFixedChestPositionStrategy(feature, MatchService(), GetPickAPrizeServiceGateway(), [ArenaType.Main])],
+            new AlwaysInvalidChestTileSpawnPositionStrategy());
         return new GameplayPresenter(
             view,
             MatchService(),

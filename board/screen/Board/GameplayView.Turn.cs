@@ -176,7 +176,20 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
     public IObservable<Unit> DisableWaypointEffect() =>
         Node.GetComponentInChildren<WaypointEffect>() is { } waypoint ? waypoint.Deactivate() : Observable.Return(Unit.Default);
 
-    public void InitializeChest(int spawnIndex, ChestAppearanceType appearanceType) => ReplaceBaseTileWithChest(spawnIndex, context?.GetArena() ?? ArenaType.Main, appearanceType);
+    /// <summary>
+    /// A fixed position from the settings may name a door, a crown or a tile past the finish: a
+    /// chest there would break the board, so it goes only where a question tile stands.
+    /// </summary>
+    public void InitializeChest(int spawnIndex, ChestAppearanceType appearanceType)
+    {
+        if (!IsQuestionTile(spawnIndex))
+        {
+            EngineLog.Warning("No " + appearanceType + " chest at " + spawnIndex + ": it is not a question tile of the board");
+            return;
+        }
+
+        ReplaceBaseTileWithChest(spawnIndex, context?.GetArena() ?? ArenaType.Main, appearanceType);
+    }
 
     public void SpawnTileMemo(int index) => ReplaceBaseTileWithMemo(index, context?.GetArena() ?? ArenaType.Main);
 

@@ -260,8 +260,7 @@ public sealed partial class GameplayView : Component
     /// </summary>
     public IMemoTile? ReplaceBaseTileWithMemo(int index, ArenaType arena)
     {
-        var tiles = Tiles!;
-        if (index < 0 || index >= tiles.GetAll().Count || tiles.GetTile(index) is not (CategoryQuestionTileView or TopicQuestionTileView))
+        if (!IsQuestionTile(index))
         {
             EngineLog.Warning("No memo tile at " + index + ": it is not a question tile of the board");
             return null;
@@ -276,6 +275,10 @@ public sealed partial class GameplayView : Component
 
         return ReplaceBaseTile<IMemoTile>(index, template);
     }
+
+    /// <summary>Whether <paramref name="index"/> names a question tile of the board, the only kind a chest or memo tile may take the place of.</summary>
+    public bool IsQuestionTile(int index) =>
+        Tiles is { } tiles && index >= 0 && index < tiles.GetAll().Count && tiles.GetTile(index) is CategoryQuestionTileView or TopicQuestionTileView;
 
     /// <summary>Builds <paramref name="template"/> where the base tile stood, in its place in the tile list, and destroys the old one.</summary>
     private T ReplaceBaseTile<T>(int index, string template) where T : class, Halvora.Board.Rules.Domain.Tiles.ITile

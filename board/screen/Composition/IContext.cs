@@ -191,6 +191,9 @@ public interface IContext
 
     Halvora.Board.Screen.Popups.IPickAPrizeExitEvents PickAPrizeExitEvents();
 
+    /// <summary>Whether the player may play pick-a-prize, asked once per board before it is laid out.</summary>
+    Halvora.Board.Rules.Domain.Chests.IPickAPrizeServiceGateway GetPickAPrizeServiceGateway();
+
     Halvora.Board.Rules.Domain.Events.IPickAPrizeDedozedaListenerEventsService PickAPrizeListenerEvents();
 
     /// <summary>What the door, hole and crown tiles are wired with, built once the board's views are registered.</summary>

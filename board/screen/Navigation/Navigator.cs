@@ -89,7 +89,7 @@ public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator
             frame.Translate = key => board.GetTranslator()?.Translate(key) ?? key;
             frame.WithMatchStatus(matchStatus).Node.SetActive(true);
             frame.OnLoad(board.MatchService(), board.GetUserId() ?? string.Empty, board.UserProvider()!, board.GetNotifyEvent()!,
-                board.UserFTUEService(), board.GameplayTracker(), NoPickAPrize.Instance, board.TutorialService().IsTutorial);
+                board.UserFTUEService(), board.GameplayTracker(), board.GetPickAPrizeServiceGateway(), board.TutorialService().IsTutorial);
             frame.OnStart();
             Replace(frame.Node);
         }
@@ -228,15 +228,5 @@ public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator
         }
 
         previous = next;
-    }
-
-    /// <summary>Pick-a-prize answers no event until it comes to the board.</summary>
-    private sealed class NoPickAPrize : IPickAPrizeServiceGateway
-    {
-        public static readonly NoPickAPrize Instance = new();
-
-        public IObservable<Unit> Initialize() => Observable.Return(Unit.Default);
-
-        public bool CanPlay() => false;
     }
 }

@@ -34,13 +34,13 @@ public sealed class StandInBoard : IDisposable
     private readonly IDisposable events;
 
     public StandInBoard(HeadlessHost host, Node root, StandInServerFixture stand, StandInServerFixture.Guest guest, ArenaType arena,
-        IMatchStatus? status, OpponentType opponentType, IReadOnlyDictionary<string, string> names)
+        IMatchStatus? status, OpponentType opponentType, IReadOnlyDictionary<string, string> names, Halvora.Settings.Features.IFeature? feature = null)
     {
         Host = host;
         Config = new FakeRemoteGameConfig();
         DependencyManager.Register<IUserPropertiesRepository, NoProperties>(new NoProperties());
-        // What the game's start-up leaves in the registry: feature flags (all off) and a wallet that pays.
-        Install(DefaultsStub.Create<Halvora.Settings.Features.IFeature>());
+        // What the game's start-up leaves in the registry: feature flags (all off unless given) and a wallet that pays.
+        Install(feature ?? DefaultsStub.Create<Halvora.Settings.Features.IFeature>());
         Install(DefaultsStub.Create<Halvora.Modules.Inventory.IInventoryService>(("TryOperation", true),
             ("GetAllResources", (IReadOnlyList<Halvora.Modules.Inventory.Resource>)[]),
             ("GetResource", new Halvora.Modules.Inventory.Resource(Halvora.Modules.Inventory.ResourceType.coins, 0))));

@@ -1,3 +1,4 @@
+using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Rules.Chests;
 using Halvora.Board.Rules.Coins;
@@ -99,6 +100,13 @@ public class ChestAndCoinTests
         }
     }
 
+    private sealed class FailingPickAPrize : IPickAPrizeGateway
+    {
+        public IObservable<Maybe<string>> RetrieveGame() => Observable.Throw<Maybe<string>>(new InvalidOperationException("offline"));
+
+        public IObservable<PickAPrizeAvailability> RetrieveAvailability() => Observable.Throw<PickAPrizeAvailability>(new InvalidOperationException("offline"));
+    }
+
     private static Feature TokenFlags(bool mainArena = true) =>
         new(new FakeGameSettings(new() { ["pick_a_prize_main_arena_enabled"] = mainArena, ["pick_a_prize_main_arena_chest_position"] = 30 }), null!, null!);
 
@@ -149,6 +157,15 @@ public class ChestAndCoinTests
         var closed = new PickAPrizeServiceAdapter(new FakePickAPrize(Maybe.Nothing<string>(), canPlay: false));
         closed.Initialize().Wait();
         Assert.False(closed.CanPlay());
+    }
+
+    [Fact]
+    public void A_failed_pick_a_prize_request_still_lets_the_board_start_without_the_token()
+    {
+        var adapter = new PickAPrizeServiceAdapter(new FailingPickAPrize());
+
+        Assert.Equal([Unit.Default], adapter.Initialize().ToList().Wait());
+        Assert.False(adapter.CanPlay());
     }
 
     [Fact]

@@ -1,0 +1,168 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using System.Reactive.Threading.Tasks;
+using Halvora.Board.Integration.Composition;
+using Halvora.Board.Integration.Tests.Support;
+using Halvora.Board.Rules.Domain.Chests;
+using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Board.Rules.Domain.Randomness;
+using Halvora.Board.Rules.Domain.Turns;
+using Halvora.Board.Screen.Popups;
+using Halvora.Board.Screen.Tiles;
+using Halvora.Cartridge.Core.Domain.Matches;
+using Halvora.Engine.Net;
+using Halvora.Settings.Features;
+using Halvora.Utils.Functional;
+
+namespace Halvora.Board.Integration.Tests.Turn;
+
+/// <summary>The pick-a-prize token at tile 30 of main-arena boards, laid out and landed on as the game plays it.</summary>
+public sealed class StandInPickAPrizeTokenTests(StandInServerFixture stand) : HostFixture, IClassFixture<StandInServerFixture>
+{
+    private const int Token = 30;
+
+    public static TheoryData<ArenaType, bool, bool, bool> Layouts() => new()
+    {
+        // arena, "pick_a_prize_main_arena_enabled", an attempt waits, token at 30
+        { ArenaType.Main, true, true, true },
+        { ArenaType.Main, false, true, false },
+        { ArenaType.Forest, true, true, false },
+        { ArenaType.Forest, false, true, false },
+        { ArenaType.Main, true, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void A_new_match_shows_the_token_at_30_only_on_main_arena_boards_with_the_switch_on_while_an_attempt_waits(
+        ArenaType arena, bool switchOn, bool canPlay, bool token)
+    {
+        var guest = Host.Run(stand.NewGuestAsync());
+        // The board is laid out behind the versus frame, before it goes.
+        using var round = new Round(this, stand, guest, arena, null, switchOn, canPlay, untilRoll: false);
+
+        var chests = round.Board.View.Tiles!.GetAll().OfType<ChestTileView>().ToList();
+        if (token)
+        {
+            var chest = Assert.Single(chests);
+            Assert.Same(chest, round.Board.View.Tiles.GetTile(Token));
+            Assert.Equal(ChestAppearanceType.TOKEN, chest.Appearance);
+        }
+        else
+        {
+            Assert.Empty(chests);
+        }
+    }
+
+    [Fact]
+    public void Landing_on_the_token_saves_the_turn_enters_pick_a_prize_and_an_exit_brings_the_board_back_to_roll_with_the_token_claimed()
+    {
+        using var round = Enter(Token - 5);
+        var view = round.Board.View;
+        var chest = Assert.IsType<ChestTileView>(view.Tiles!.GetTile(Token));
+        stand.Server.RequestLog.Clear();
+
+        view.Roll!.ClickRollDice();
+        var popup = view.PickAPrizePopup!;
+        Host.RunUntil(() => popup.Node.ActiveInHierarchy, 60);
+        Assert.Equal(Token, round.Board.Match.Me.CurrentPosition);
+        Host.StepFrames(2);
+        Host.Click(popup._playPickAPrize!.Node);
+        Host.RunUntil(() => stand.Server.RequestLog.Entries.Any(e => e.Path.EndsWith("/update", StringComparison.Ordinal)), 60);
+
+        Assert.Equal(1, round.Navigation.Entered);
+        Assert.False(popup.Node.ActiveInHierarchy);
+        Assert.Single(round.Board.Events, e => e.EventId == "pick_a_prize_dedozeda_popup");
+        Assert.False(view.Roll.CanSwipe());
+
+        round.Exits.OnNext(Unit.Default);
+        Host.RunUntil(() => view.Roll.CanSwipe() && chest._papAnimator!.CurrentStateName is ChestTileView.TokenClaimedState or "Gone", 60);
+        Assert.Equal(Token, round.Board.Match.Me.CurrentPosition);
+    }
+
+    /// <summary>A bot match on the first ruins board with the pawn at <paramref name="position"/>, entered on the player's turn, dice showing 5 in all.</summary>
+    private Round Enter(int position)
+    {
+        var guest = Host.Run(stand.NewGuestAsync());
+        using var http = new HttpClientFacility();
+        var web = new Halvora.Web.Client.ReactiveWebClient(null, http);
+        web.SetRequestProxy(new ClientHeaders(guest.AccessToken));
+        var client = StandInBoard.Matches(web, stand, guest.Id, ArenaType.Main, new Halvora.Board.Rules.Config.FakeRemoteGameConfig());
+        MatchBase? match = null;
+        // Nothing between 25 and 30 of this board stops a walk.
+        for (var seed = 1; seed < 400 && match?.BoardId != "main-ruins-01"; seed++)
+        {
+            stand.Server.Random.Reseed(seed);
+            match = Host.Run(client.StartMatch(OpponentType.bot).FirstAsync().ToTask());
+        }
+
+        Assert.Equal("main-ruins-01", match!.BoardId);
+        match.MovePlayerTo(position);
+        Host.Run(client.PlayTurn(match, new UserTurnProgress(), []).FirstAsync().ToTask());
+        stand.Server.Clock.Advance(TimeSpan.FromSeconds(30));
+        var status = Host.Run(client.GetMatches().Where(s => s.MatchId == match.Id).FirstAsync().ToTask());
+        return new Round(this, stand, guest, ArenaType.Main, status, switchOn: true, canPlay: true, untilRoll: true);
+    }
+
+    /// <summary>A board with pick-a-prize as the game gives it: its gateway, its entry and its exits.</summary>
+    private sealed class Round : IDisposable
+    {
+        public Round(StandInPickAPrizeTokenTests test, StandInServerFixture stand, StandInServerFixture.Guest guest, ArenaType arena, IMatchStatus? status, bool switchOn, bool canPlay,
+            bool untilRoll)
+        {
+            var context = Context.GetInstance();
+            context.SetRandomService(new Always(5));
+            context.Register<IPickAPrizeGateway>(new Availability(canPlay));
+            context.Register<IPickAPrizeEventsNavigation>(Navigation);
+            context.Register<IPickAPrizeExitEvents>(new ExitEvents(Exits));
+            var feature = DefaultsStub.Create<IFeature>(
+                ("IsPickAPrizeMainArenaEnabled", switchOn), ("GetPickAPrizeMainArenaChestPosition", Token));
+            Board = new StandInBoard(test.Host, test.Root(), stand, guest, arena, status, OpponentType.bot,
+                new Dictionary<string, string> { [guest.Id] = "Ann" }, feature);
+            test.Host.RunUntil(() => Board.Frame.Node.IsDestroyed, 30);
+            if (untilRoll)
+            {
+                test.Host.RunUntil(() => Board.View.Roll!.CanSwipe(), 30);
+            }
+        }
+
+        public StandInBoard Board { get; }
+
+        public RecordingNavigation Navigation { get; } = new();
+
+        public Subject<Unit> Exits { get; } = new();
+
+        public void Dispose() => Board.Dispose();
+    }
+
+    private sealed class Availability(bool canPlay) : IPickAPrizeGateway
+    {
+        public IObservable<Maybe<string>> RetrieveGame() => Observable.Return(Maybe.Nothing<string>());
+
+        public IObservable<PickAPrizeAvailability> RetrieveAvailability() => Observable.Return(new PickAPrizeAvailability(canPlay));
+    }
+
+    private sealed class RecordingNavigation : IPickAPrizeEventsNavigation
+    {
+        public int Entered { get; private set; }
+
+        public IObservable<Unit> Navigate() => Observable.Defer(() =>
+        {
+            Entered++;
+            return Observable.Return(Unit.Default);
+        });
+    }
+
+    private sealed class ExitEvents(IObservable<Unit> exits) : IPickAPrizeExitEvents
+    {
+        public IObservable<Unit> Exits() => exits;
+    }
+
+    private sealed class Always(int value) : IRandomService
+    {
+        public int GetRandomNumber(int minInclusive, int maxInclusive) => Math.Clamp(value, minInclusive, maxInclusive);
+
+        public int GetRandomNumber() => 0;
+    }
+}
