@@ -23,30 +23,31 @@ public sealed class StandInPickAPrizeTokenTests(StandInServerFixture stand) : Ho
 {
     private const int Token = 30;
 
-    public static TheoryData<ArenaType, bool, bool, bool> Layouts() => new()
+    public static TheoryData<ArenaType, bool, bool, int, bool> Layouts() => new()
     {
-        // arena, "pick_a_prize_main_arena_enabled", an attempt waits, token at 30
-        { ArenaType.Main, true, true, true },
-        { ArenaType.Main, false, true, false },
-        { ArenaType.Forest, true, true, false },
-        { ArenaType.Forest, false, true, false },
-        { ArenaType.Main, true, false, false },
+        // arena, "pick_a_prize_main_arena_enabled", an attempt waits, its position, a token there
+        { ArenaType.Main, true, true, Token, true },
+        { ArenaType.Main, false, true, Token, false },
+        { ArenaType.Forest, true, true, Token, false },
+        { ArenaType.Forest, false, true, Token, false },
+        { ArenaType.Main, true, false, Token, false },
+        // A position past the finish leaves the board as it is.
+        { ArenaType.Main, true, true, 500, false },
     };
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void A_new_match_shows_the_token_at_30_only_on_main_arena_boards_with_the_switch_on_while_an_attempt_waits(
-        ArenaType arena, bool switchOn, bool canPlay, bool token)
+    public void A_new_match_shows_the_token_only_on_a_question_tile_of_main_arena_boards_with_the_switch_on_while_an_attempt_waits(
+        ArenaType arena, bool switchOn, bool canPlay, int position, bool token)
     {
         var guest = Host.Run(stand.NewGuestAsync());
-        // The board is laid out behind the versus frame, before it goes.
-        using var round = new Round(this, stand, guest, arena, null, switchOn, canPlay, untilRoll: false);
+        using var round = new Round(this, stand, guest, arena, null, switchOn, canPlay, position, untilRoll: false);
 
         var chests = round.Board.View.Tiles!.GetAll().OfType<ChestTileView>().ToList();
         if (token)
         {
             var chest = Assert.Single(chests);
-            Assert.Same(chest, round.Board.View.Tiles.GetTile(Token));
+            Assert.Same(chest, round.Board.View.Tiles.GetTile(position));
             Assert.Equal(ChestAppearanceType.TOKEN, chest.Appearance);
         }
         else
@@ -102,14 +103,14 @@ public sealed class StandInPickAPrizeTokenTests(StandInServerFixture stand) : Ho
         Host.Run(client.PlayTurn(match, new UserTurnProgress(), []).FirstAsync().ToTask());
         stand.Server.Clock.Advance(TimeSpan.FromSeconds(30));
         var status = Host.Run(client.GetMatches().Where(s => s.MatchId == match.Id).FirstAsync().ToTask());
-        return new Round(this, stand, guest, ArenaType.Main, status, switchOn: true, canPlay: true, untilRoll: true);
+        return new Round(this, stand, guest, ArenaType.Main, status, switchOn: true, canPlay: true, Token, untilRoll: true);
     }
 
     /// <summary>A board with pick-a-prize as the game gives it: its gateway, its entry and its exits.</summary>
     private sealed class Round : IDisposable
     {
         public Round(StandInPickAPrizeTokenTests test, StandInServerFixture stand, StandInServerFixture.Guest guest, ArenaType arena, IMatchStatus? status, bool switchOn, bool canPlay,
-            bool untilRoll)
+            int position, bool untilRoll)
         {
             var context = Context.GetInstance();
             context.SetRandomService(new Always(5));
@@ -117,10 +118,12 @@ public sealed class StandInPickAPrizeTokenTests(StandInServerFixture stand) : Ho
             context.Register<IPickAPrizeEventsNavigation>(Navigation);
             context.Register<IPickAPrizeExitEvents>(new ExitEvents(Exits));
             var feature = DefaultsStub.Create<IFeature>(
-                ("IsPickAPrizeMainArenaEnabled", switchOn), ("GetPickAPrizeMainArenaChestPosition", Token));
+                ("IsPickAPrizeMainArenaEnabled", switchOn), ("GetPickAPrizeMainArenaChestPosition", position));
             Board = new StandInBoard(test.Host, test.Root(), stand, guest, arena, status, OpponentType.bot,
                 new Dictionary<string, string> { [guest.Id] = "Ann" }, feature);
-            test.Host.RunUntil(() => Board.Frame.Node.IsDestroyed, 30);
+            var loaded = false;
+            Board.View.OnLoaded += _ => loaded = true;
+            test.Host.RunUntil(() => loaded && Board.Frame.Node.IsDestroyed, 30);
             if (untilRoll)
             {
                 test.Host.RunUntil(() => Board.View.Roll!.CanSwipe(), 30);
