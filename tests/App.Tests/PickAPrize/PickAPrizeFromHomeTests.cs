@@ -160,7 +160,8 @@ internal sealed class PickAPrizeGame : IDisposable
     private IDisposable? recording;
     private string userId = string.Empty;
 
-    public PickAPrizeGame(StandInServerFixture fixture, JsonObject? arranged)
+    /// <param name="prepare">Runs with the new player's id before loading, after the game is arranged.</param>
+    public PickAPrizeGame(StandInServerFixture fixture, JsonObject? arranged, Action<HeadlessHost, string>? prepare = null)
     {
         this.fixture = fixture;
         game = new SignedInGame(fixture, (host, user) =>
@@ -168,6 +169,7 @@ internal sealed class PickAPrizeGame : IDisposable
             userId = user;
             if (arranged is not null)
                 host.Run(Admin(user, new JsonObject { ["game"] = arranged }));
+            prepare?.Invoke(host, user);
             recording = EventsProvider.EventObservable().Subscribe(e =>
             {
                 lock (events)
@@ -184,6 +186,12 @@ internal sealed class PickAPrizeGame : IDisposable
     {
         lock (events)
             return [.. events.OfType<AnalyticEvent>().Where(e => e.EventId == id)];
+    }
+
+    public IReadOnlyList<T> Recorded<T>()
+    {
+        lock (events)
+            return [.. events.OfType<T>()];
     }
 
     public bool IsShown(string name) => Host.FindByName(name) is { ActiveInHierarchy: true };

@@ -63,7 +63,7 @@ public sealed class PickAPrizeEventsLobbyView : Component, IPickAPrizeEventsLobb
         if (_playButton is not null)
             _playButton.Clicked += HandlePlay;
         if (_backButton is not null)
-            _backButton.Clicked += () => OnExitLobby();
+            _backButton.Clicked += ExitLobby;
         if (_playButtonWithPayment is not null)
             _playButtonWithPayment.OnClick += () => OnPayAttempt();
         (presenterFactory ?? PickAPrizeWithEventsProvider.PresenterFor)(this);
@@ -78,6 +78,9 @@ public sealed class PickAPrizeEventsLobbyView : Component, IPickAPrizeEventsLobb
     protected override void OnDestroy() => OnUnload();
 
     public void DidAppear() => _pickAPrizeWithEventsLobby?.SetActive(true);
+
+    /// <summary>Leaves the lobby as its back button does, telling whoever opened it.</summary>
+    public void ExitLobby() => OnExitLobby();
 
     public void SetTimeLeft(TimeSpan span)
     {

@@ -101,7 +101,8 @@ public sealed class PickAPrizeEventsLobbyWrapperView : EngineView, IPickAPrizeEv
         base.DidAppear();
         pickAPrizeEventsLobbyView?.Node.SetActive(true);
         pickAPrizeEventsLobbyView?.DidAppear();
-        Node.SubscribeToNativeBack(Exit);
+        // The device's back leaves as the lobby's back button does: a board waiting below hears of it and goes on.
+        Node.SubscribeToNativeBack(pickAPrizeEventsLobbyView is { } lobby ? lobby.ExitLobby : Exit);
         OnViewAppear();
     }
 

@@ -2,6 +2,8 @@ using Halvora.Core.Navigators.Transitions;
 using Halvora.Engine.Core;
 using Halvora.Utils.Extensions;
 using Halvora.ViewNavigator;
+using Modules.PickAPrize.Scripts.Core;
+using Package.Halvora.DependencyManager;
 
 namespace Halvora.Presentation.Screens.PickAPrize.Presentation;
 
@@ -36,7 +38,25 @@ public class PickAPrizeWrapperView : EngineView, IPickAPrizeWrapperView
     {
         base.DidAppear();
         pickAPrizeScreen?.SetActive(true);
-        Node.SubscribeToNativeBack(Exit);
+        Node.SubscribeToNativeBack(ExitFromDeviceBack);
+    }
+
+    // The device's back leaves as the screen's back button does, through the module's exit, which
+    // the presenter turns into leaving and a board waiting below hears to go on.
+    private void ExitFromDeviceBack()
+    {
+        IPickAPrizeEventBus bus;
+        try
+        {
+            bus = ZUNPickAPrizeModule.PickAPrizeEventBus();
+        }
+        catch (ContractAssertionException)
+        {
+            Exit();
+            return;
+        }
+
+        bus.Publish(new global::Modules.PickAPrize.Scripts.Core.Exit());
     }
 
     // Hidden again, so the next visit's screen opens only once this view has appeared.

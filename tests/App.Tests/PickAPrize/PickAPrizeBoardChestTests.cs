@@ -1,0 +1,171 @@
+using System.Reactive.Threading.Tasks;
+using System.Text.Json.Nodes;
+using Halvora.App.Services;
+using Halvora.Board.Integration.Composition;
+using Halvora.Board.Rules.Domain.Chests;
+using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Rules.Domain.Randomness;
+using Halvora.Board.Screen.Board;
+using Halvora.Board.Screen.Tiles;
+using Halvora.Core.Navigators;
+using Halvora.Presentation.Screens.Cartridge.Presentation;
+using Halvora.Presentation.Screens.PickAPrize.Presentation;
+using Halvora.Server.Areas.Matches;
+using Integration.PickAPrizeWithEvents.Scripts;
+
+namespace Halvora.App.Tests.PickAPrize;
+
+/// <summary>The token chest of a main-arena board on the embedded stand-in, whose pick-a-prize switch for the main arena is on.</summary>
+public sealed class ClassicPickAPrizeBoardChestTests(ClassicPickAPrizeServer fixture) : IClassFixture<ClassicPickAPrizeServer>
+{
+    [Fact]
+    public void Landing_on_the_token_saves_the_turn_opens_the_classic_screen_over_the_board_and_leaving_it_brings_the_board_back()
+    {
+        using var chest = new BoardChest(fixture, null);
+        var update = chest.Land();
+
+        chest.Game.Host.RunUntil(() => NavigationService.IsActive<PickAPrizeWrapperView>() && update(), 60);
+        Assert.Single(chest.Game.Analytics("pick_a_prize_dedozeda_popup"));
+        Assert.Contains(MainNavigator.Get().Views, v => v is CartridgeView);
+        chest.Game.Tap("PopUps/helpPopUp/AnimationRoot/Panel/continueButton");
+
+        chest.Game.Host.Back();
+        chest.BackOnTheBoard();
+    }
+
+    [Fact]
+    public void Collecting_the_prizes_brings_the_board_back_with_the_coins_and_power_ups_of_the_synchronised_wallet()
+    {
+        using var chest = new BoardChest(fixture, new JsonObject
+        {
+            ["stage"] = 3, ["isWinner"] = true,
+            ["accumulated"] = new JsonArray(new JsonObject { ["type"] = "coins", ["amount"] = 50 }),
+            ["obtainable"] = new JsonObject { ["type"] = "coins", ["amount"] = 30 },
+        });
+        chest.Land();
+        chest.Game.Host.RunUntil(() => NavigationService.IsActive<PickAPrizeWrapperView>(), 60);
+        chest.Game.Tap("PopUps/helpPopUp/AnimationRoot/Panel/continueButton");
+
+        chest.Game.PickFirstBox();
+        chest.Game.Tap("Regions/gameView/AnimationRoot/CollectButtons/collectButton");
+        chest.Game.Tap("PopUps/resignPopUp/AnimationRoot/Panel/collectButton");
+        chest.Game.Host.RunUntil(() => chest.Game.Recorded<CoinsChangeEvent>().Count > 0, 60);
+        Assert.Equal(chest.Game.ServerCoins(), chest.Game.Recorded<CoinsChangeEvent>().Last().Coins);
+        Assert.NotEmpty(chest.Game.Recorded<PowerUpStockChangeEvent>());
+
+        chest.Game.Tap("PopUps/rewardsPopUp/AnimationRoot/Panel/confirmButton");
+        chest.BackOnTheBoard();
+    }
+}
+
+/// <summary>The same token while the stand-in's seeded event runs: the event's lobby opens instead.</summary>
+public sealed class EventsPickAPrizeBoardChestTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
+{
+    [Fact]
+    public void Landing_on_the_token_opens_the_event_lobby_and_leaving_it_with_the_device_back_brings_the_board_back()
+    {
+        using var chest = new BoardChest(fixture, null);
+        chest.Land();
+
+        chest.Game.Host.RunUntil(() => NavigationService.IsActive<PickAPrizeEventsLobbyWrapperView>() && chest.Game.Carousel.Pages.Count == 2, 60);
+        chest.Game.Host.Back();
+        chest.BackOnTheBoard();
+    }
+}
+
+/// <summary>
+/// A signed-in player's bot match on the first ruins board, the pawn five tiles before the token
+/// and the dice showing five in all, opened as the match link opens it; every board event recorded.
+/// </summary>
+internal sealed class BoardChest : IDisposable
+{
+    private const string RuinsBoard = "main-ruins-01";
+    private const int Token = 30;
+
+    private readonly StandInServerFixture fixture;
+    private string matchId = string.Empty;
+
+    public BoardChest(StandInServerFixture fixture, JsonObject? arranged)
+    {
+        this.fixture = fixture;
+        Game = new PickAPrizeGame(fixture, arranged, (host, user) => matchId = StartOnTheRuins(host, user));
+    }
+
+    public PickAPrizeGame Game { get; }
+
+    public GameplayView View { get; private set; } = null!;
+
+    /// <summary>Opens the match, rolls onto the token and presses its play; answers whether the turn's checkpoint reached the stand-in.</summary>
+    public Func<bool> Land()
+    {
+        var host = Game.Host;
+        ServiceProvider.DeeplinkService().ExecuteActionFor("raderedoriveru://matches/play?matchId=" + matchId, false);
+        Context.GetInstance().SetRandomService(new Always(5));
+        host.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        host.RunUntil(() =>
+        {
+            var roots = host.Scenes.Loaded.SelectMany(s => s.Roots).ToList();
+            View = roots.SelectMany(r => r.GetComponentsInChildren<GameplayView>()).FirstOrDefault()!;
+            // The arena's rules open by themselves on this device's first board.
+            if (roots.SelectMany(r => r.GetComponentsInChildren<Halvora.Utils.UI.TutorialView>()).FirstOrDefault() is { _skipButton: { } skip }
+                && skip.Node.ActiveInHierarchy && skip.Interactable)
+            {
+                skip.Click();
+            }
+
+            return View?.Roll?.CanSwipe() == true;
+        }, 60);
+
+        var chest = Assert.IsType<ChestTileView>(View.Tiles!.GetTile(Token));
+        Assert.Equal(ChestAppearanceType.TOKEN, chest.Appearance);
+        View.Roll!.ClickRollDice();
+        var popup = View.PickAPrizePopup!;
+        host.RunUntil(() => popup.Node.ActiveInHierarchy, 60);
+        Assert.Equal(Token, Context.GetInstance().MatchService().GetLocal().CurrentPosition);
+        fixture.Server.RequestLog.Clear();
+        host.StepFrames(2);
+        host.Click(popup._playPickAPrize!.Node);
+        return () => fixture.Server.RequestLog.Entries.Any(e => e.Method == "POST" && e.Path.EndsWith("/matches/" + matchId + "/update", StringComparison.Ordinal));
+    }
+
+    /// <summary>The pick-a-prize screens have gone and the pawn, still on the token, may roll again.</summary>
+    public void BackOnTheBoard()
+    {
+        try
+        {
+            Game.Host.RunUntil(() => !NavigationService.IsActive<PickAPrizeWrapperView>() && !NavigationService.IsActive<PickAPrizeEventsLobbyWrapperView>()
+                && NavigationService.IsActive<CartridgeView>() && View.Roll!.CanSwipe(), 60);
+        }
+        catch (TimeoutException)
+        {
+            throw new TimeoutException($"wrapper {NavigationService.IsActive<PickAPrizeWrapperView>()} lobby {NavigationService.IsActive<PickAPrizeEventsLobbyWrapperView>()} board {NavigationService.IsActive<CartridgeView>()} roll {View.Roll!.CanSwipe()} views {string.Join(",", MainNavigator.Get().Views.Select(v => v.GetType().Name))}");
+        }
+        Assert.Equal(Token, Context.GetInstance().MatchService().GetLocal().CurrentPosition);
+    }
+
+    // Bot matches are drawn on the stand-in's boards until one is on the ruins board, where nothing before the token stops a walk.
+    private string StartOnTheRuins(Halvora.Engine.Headless.HeadlessHost host, string user)
+    {
+        for (var seed = 1; seed < 400; seed++)
+        {
+            fixture.Server.Random.Reseed(seed);
+            var match = host.Run(ServiceProvider.CreateMatchAgainstOpponentAction().Execute("bot-en-1", Halvora.Board.Rules.Domain.Matches.ArenaType.Main).ToTask());
+            if (MatchStore.Find(fixture.Server.Context.Db, match.MatchId)!.BoardId == RuinsBoard)
+            {
+                DashboardDemo.ShapeMatch(fixture.Server, match.MatchId, user, new DashboardDemo.Shape("bot-en-1", MyTurn: true, Finished: false, Won: false, Mine: Token - 5, Theirs: 0));
+                return match.MatchId;
+            }
+        }
+
+        throw new InvalidOperationException("No bot match on " + RuinsBoard);
+    }
+
+    public void Dispose() => Game.Dispose();
+
+    private sealed class Always(int value) : IRandomService
+    {
+        public int GetRandomNumber(int minInclusive, int maxInclusive) => Math.Clamp(value, minInclusive, maxInclusive);
+
+        public int GetRandomNumber() => 0;
+    }
+}
