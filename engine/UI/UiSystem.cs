@@ -298,8 +298,7 @@ public sealed class UiSystem
         for (var i = chain.Count - 1; i >= 0; i--)
         {
             var rt = chain[i].Rect;
-            (rect, var size, scale) = Place(rt, origin, parentSize, scale);
-            origin = rect.Position;
+            (rect, var size, scale, origin) = Place(rt, origin, parentSize, scale);
             parentSize = size;
         }
 
@@ -342,13 +341,19 @@ public sealed class UiSystem
         }
     }
 
-    private static (RectF World, Vector2 Size, Vector2 Scale) Place(RectTransform rt, Vector2 origin, Vector2 parentSize, Vector2 parentScale)
+    /// <summary>
+    /// The node's world rect (always of positive size) and the corner its children are laid out
+    /// from: where its local top-left lands, which is the right edge when the node is flipped, so
+    /// that flipped children stay mirrored inside it.
+    /// </summary>
+    private static (RectF World, Vector2 Size, Vector2 Scale, Vector2 ChildOrigin) Place(RectTransform rt, Vector2 origin, Vector2 parentSize, Vector2 parentScale)
     {
         var (pos, size) = rt.LayoutIn(parentSize);
         var pivotLocal = pos + size * rt.Pivot;
         var worldPivot = origin + pivotLocal * parentScale;
         var scale = parentScale * rt.LocalScale;
         var topLeft = worldPivot - size * rt.Pivot * scale;
+        var childOrigin = topLeft;
         var w = size.X * scale.X;
         var h = size.Y * scale.Y;
         if (w < 0)
@@ -363,7 +368,7 @@ public sealed class UiSystem
             h = -h;
         }
 
-        return (new RectF(topLeft.X, topLeft.Y, w, h), size, scale);
+        return (new RectF(topLeft.X, topLeft.Y, w, h), size, scale, childOrigin);
     }
 
     /// <summary>
@@ -391,7 +396,7 @@ public sealed class UiSystem
 
         node.LayoutDirty = false;
         var rt = node.Rect;
-        var (world, size, scale) = Place(rt, parent.Origin, parent.Size, parent.Scale);
+        var (world, size, scale, childOrigin) = Place(rt, parent.Origin, parent.Size, parent.Scale);
         var alpha = parent.Alpha;
         var interact = parent.Interactable;
         var blocks = parent.Blocks;
@@ -510,7 +515,7 @@ public sealed class UiSystem
             }
         }
 
-        var state = new LayoutState(world.Position, size, scale, alpha, interact, blocks, clip, clipped, layer, inCanvas, transform);
+        var state = new LayoutState(childOrigin, size, scale, alpha, interact, blocks, clip, clipped, layer, inCanvas, transform);
         var changed = rebuilding || !state.Equals(data.Out);
         data.Out = state;
         VisitChildren(node, in state, changed);

@@ -54,6 +54,26 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_flipped_parent_mirrors_its_children_inside_its_own_rect()
+    {
+        using var t = new TestScene();
+        var parent = t.Scene.CreateRoot("P");
+        parent.Rect.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(60, 80), new Vector2(0.5f, 1));
+        parent.Rect.LocalScale = new Vector2(-1, 1);
+        var fill = parent.Child("Fill", r => r.Fill());
+        var left = parent.Child("Left", r => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(10, 10), Vector2.Zero));
+        var grandchild = fill.Child("Inner", r => r.Fill());
+        t.Host.StepFrames(1);
+
+        // Flipped about its bottom-centre pivot, the parent keeps its place; what stood at its left edge now stands at its right.
+        AssertRect(new RectF(70, 20, 60, 80), parent.Rect.WorldRect);
+        AssertRect(new RectF(70, 20, 60, 80), fill.Rect.WorldRect);
+        AssertRect(new RectF(70, 20, 60, 80), grandchild.Rect.WorldRect);
+        AssertRect(new RectF(120, 20, 10, 10), left.Rect.WorldRect);
+        AssertRect(left.Rect.WorldRect, t.Host.UI.ComputeWorldRect(left));
+    }
+
+    [Fact]
     public void Layout_groups_stack_children_with_padding_spacing_and_fit()
     {
         using var t = new TestScene();
