@@ -1,16 +1,13 @@
-using System.Reactive.Threading.Tasks;
 using System.Text.Json.Nodes;
 using Halvora.App.Services;
 using Halvora.Board.Integration.Composition;
 using Halvora.Board.Rules.Domain.Chests;
 using Halvora.Board.Rules.Domain.Events;
-using Halvora.Board.Rules.Domain.Randomness;
 using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Tiles;
 using Halvora.Core.Navigators;
 using Halvora.Presentation.Screens.Cartridge.Presentation;
 using Halvora.Presentation.Screens.PickAPrize.Presentation;
-using Halvora.Server.Areas.Matches;
 using Integration.PickAPrizeWithEvents.Scripts;
 
 namespace Halvora.App.Tests.PickAPrize;
@@ -74,13 +71,11 @@ public sealed class EventsPickAPrizeBoardChestTests(StandInServerFixture fixture
 }
 
 /// <summary>
-/// A signed-in player's bot match on the first ruins board, the pawn five tiles before the token
-/// and the dice showing five in all, opened as the match link opens it; every board event recorded.
+/// The pick-a-prize board demo's match, three tiles before the token with the dice showing three, opened as the match link opens it.
 /// </summary>
 internal sealed class BoardChest : IDisposable
 {
-    private const string RuinsBoard = "main-ruins-01";
-    private const int Token = 30;
+    private const int Token = PickAPrizeBoardDemo.TokenTile;
 
     private readonly StandInServerFixture fixture;
     private string matchId = string.Empty;
@@ -88,7 +83,7 @@ internal sealed class BoardChest : IDisposable
     public BoardChest(StandInServerFixture fixture, JsonObject? arranged)
     {
         this.fixture = fixture;
-        Game = new PickAPrizeGame(fixture, arranged, (host, user) => matchId = StartOnTheRuins(host, user));
+        Game = new PickAPrizeGame(fixture, arranged, (host, user) => matchId = host.Run(PickAPrizeBoardDemo.StartBeforeTheTokenAsync(fixture.Server, user)));
     }
 
     public PickAPrizeGame Game { get; }
@@ -100,7 +95,7 @@ internal sealed class BoardChest : IDisposable
     {
         var host = Game.Host;
         ServiceProvider.DeeplinkService().ExecuteActionFor("raderedoriveru://matches/play?matchId=" + matchId, false);
-        Context.GetInstance().SetRandomService(new Always(5));
+        Context.GetInstance().SetRandomService(new PickAPrizeBoardDemo.Fixed(PickAPrizeBoardDemo.StepsBefore));
         host.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
         host.RunUntil(() =>
         {
@@ -140,32 +135,9 @@ internal sealed class BoardChest : IDisposable
         {
             throw new TimeoutException($"wrapper {NavigationService.IsActive<PickAPrizeWrapperView>()} lobby {NavigationService.IsActive<PickAPrizeEventsLobbyWrapperView>()} board {NavigationService.IsActive<CartridgeView>()} roll {View.Roll!.CanSwipe()} views {string.Join(",", MainNavigator.Get().Views.Select(v => v.GetType().Name))}");
         }
+
         Assert.Equal(Token, Context.GetInstance().MatchService().GetLocal().CurrentPosition);
     }
 
-    // Bot matches are drawn on the stand-in's boards until one is on the ruins board, where nothing before the token stops a walk.
-    private string StartOnTheRuins(Halvora.Engine.Headless.HeadlessHost host, string user)
-    {
-        for (var seed = 1; seed < 400; seed++)
-        {
-            fixture.Server.Random.Reseed(seed);
-            var match = host.Run(ServiceProvider.CreateMatchAgainstOpponentAction().Execute("bot-en-1", Halvora.Board.Rules.Domain.Matches.ArenaType.Main).ToTask());
-            if (MatchStore.Find(fixture.Server.Context.Db, match.MatchId)!.BoardId == RuinsBoard)
-            {
-                DashboardDemo.ShapeMatch(fixture.Server, match.MatchId, user, new DashboardDemo.Shape("bot-en-1", MyTurn: true, Finished: false, Won: false, Mine: Token - 5, Theirs: 0));
-                return match.MatchId;
-            }
-        }
-
-        throw new InvalidOperationException("No bot match on " + RuinsBoard);
-    }
-
     public void Dispose() => Game.Dispose();
-
-    private sealed class Always(int value) : IRandomService
-    {
-        public int GetRandomNumber(int minInclusive, int maxInclusive) => Math.Clamp(value, minInclusive, maxInclusive);
-
-        public int GetRandomNumber() => 0;
-    }
 }
