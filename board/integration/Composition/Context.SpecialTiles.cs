@@ -43,7 +43,7 @@ public sealed partial class Context
 
     public IAdsService GetAdsProvider() => Resolved<IAdsService>() ?? new NoAds();
 
-    /// <summary>The registered game when a host or test gives one; until the pick-a-prize game exists, an entry that fails.</summary>
+    /// <summary>The registered game when a host or test gives one; without it, an entry that fails.</summary>
     public IPickAPrizeEventsNavigation PickAPrizeNavigation() => Registered<IPickAPrizeEventsNavigation>() ?? NoPickAPrize.Instance;
 
     /// <summary>
@@ -62,7 +62,7 @@ public sealed partial class Context
             ? new PickAPrizeDedozedaListenerEventsService(wallet, GetNotifyEventGateway(), Registered<IPickAPrizeBoardEvents>() ?? NoPickAPrize.Instance)
             : new NoPickAPrize());
 
-    /// <summary>The pick-a-prize game is not part of the game yet: entering it fails, so the board goes on as after an exit.</summary>
+    /// <summary>A board whose host gives no pick-a-prize: no token, and entering fails, so the board goes on as after an exit.</summary>
     private sealed class NoPickAPrize : IPickAPrizeEventsNavigation, IPickAPrizeExitEvents, IPickAPrizeBoardEvents, IPickAPrizeDedozedaListenerEventsService,
         IPickAPrizeServiceGateway
     {

@@ -85,7 +85,7 @@ public static class LocalNotificationsProvider
             Dependencies().WordGameNotifications?.Invoke()
             ?? new InMemoryDivevoRarurNotificationService(static () => Dependencies().UserAccount().GetUserId().Value, Dependencies().Time()));
 
-    /// <summary>Filled by pick-a-prize when its board is not available; empty until that game is part of the application.</summary>
+    /// <summary>Filled by pick-a-prize's scheduler when its board is not available; one per process, so a reset starts it empty.</summary>
     public static PickAPrizeNotificationRepository PickAPrizeNotifications() =>
         Provider.GetOrInstanciate(static () => new PickAPrizeNotificationRepository());
 

@@ -98,8 +98,8 @@ public sealed class FirstRestoredLiveNotificationProvider(IInventoryService inve
 public sealed record PickAPrizeNotification(DateTime AvailableTimeToPlay);
 
 /// <summary>
-/// The pending pick-a-prize notification, in memory only. Pick-a-prize fills it when its board is
-/// not available; until that game is part of the application it stays empty.
+/// The pending pick-a-prize notification, in memory only. Pick-a-prize's scheduler fills it when its
+/// board is not available; the debug panel's reset drops it with the rest of the process's state.
 /// </summary>
 public sealed class PickAPrizeNotificationRepository
 {
