@@ -48,7 +48,7 @@ public class PickAPrizeWrapperView : EngineView, IPickAPrizeWrapperView
         IPickAPrizeEventBus bus;
         try
         {
-            bus = ZUNPickAPrizeModule.PickAPrizeEventBus();
+            bus = DependencyManager.Resolve<IPickAPrizeEventBus>();
         }
         catch (ContractAssertionException)
         {
