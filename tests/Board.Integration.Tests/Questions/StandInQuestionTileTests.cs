@@ -3,7 +3,6 @@ using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Matches;
-using Halvora.Board.Rules.Domain.Randomness;
 using Halvora.Board.Screen.Hud;
 using Halvora.Board.Screen.Tiles;
 using Halvora.Cartridge.Core.Domain.Matches;
@@ -17,7 +16,7 @@ public sealed class StandInQuestionTileTests(StandInServerFixture stand) : HostF
     public void A_right_answer_on_a_free_category_tile_marks_it_and_reaches_the_stand_in()
     {
         var guest = Host.Run(stand.NewGuestAsync());
-        Context.GetInstance().SetRandomService(new Always(5));
+        Context.GetInstance().SetRandomService(new AlwaysRandom(5));
         using var board = new StandInBoard(Host, Root(), stand, guest, ArenaType.Main, null, OpponentType.bot,
             new Dictionary<string, string> { [guest.Id] = "Ann" });
         var questions = board.View.Questions!;
@@ -50,12 +49,5 @@ public sealed class StandInQuestionTileTests(StandInServerFixture stand) : HostF
         var answer = stand.Server.RequestLog.Entries.Last(e => e.Path.EndsWith("/questions/answerQV", StringComparison.Ordinal));
         Assert.Equal("POST", answer.Method);
         Assert.Contains(guest.Id, answer.Path, StringComparison.Ordinal);
-    }
-
-    private sealed class Always(int value) : IRandomService
-    {
-        public int GetRandomNumber(int minInclusive, int maxInclusive) => Math.Clamp(value, minInclusive, maxInclusive);
-
-        public int GetRandomNumber() => 0;
     }
 }

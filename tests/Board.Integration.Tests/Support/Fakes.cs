@@ -41,3 +41,11 @@ public sealed class LogCapture : IDisposable
 
     private void Sink(LogLevel level, string message) => Lines.Add(message);
 }
+
+/// <summary>Every draw gives the same value, within its range: dice that always show one total.</summary>
+public sealed class AlwaysRandom(int value) : Halvora.Board.Rules.Domain.Randomness.IRandomService
+{
+    public int GetRandomNumber(int minInclusive, int maxInclusive) => Math.Clamp(value, minInclusive, maxInclusive);
+
+    public int GetRandomNumber() => 0;
+}

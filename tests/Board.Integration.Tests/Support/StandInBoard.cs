@@ -89,6 +89,31 @@ public sealed class StandInBoard : IDisposable
             new MatchRoutesCreator(arena, stand.Server.BackendUrl, config).GetRoutes(),
             arena);
 
+    /// <summary>
+    /// A bot match of <paramref name="guest"/> on the stand-in's <paramref name="boardId"/> (matches are
+    /// drawn until one is on it), shaped by <paramref name="shape"/> and played as a turn so that the
+    /// bot's is done and it is the guest's turn again; its status as the match list gives it.
+    /// </summary>
+    public static IMatchStatus MatchOn(HeadlessHost host, StandInServerFixture stand, StandInServerFixture.Guest guest, string boardId, Action<MatchBase> shape)
+    {
+        using var http = new HttpClientFacility();
+        var web = new ReactiveWebClient(null, http);
+        web.SetRequestProxy(new ClientHeaders(guest.AccessToken));
+        var client = Matches(web, stand, guest.Id, ArenaType.Main, new FakeRemoteGameConfig());
+        MatchBase? match = null;
+        for (var seed = 1; seed < 400 && match?.BoardId != boardId; seed++)
+        {
+            stand.Server.Random.Reseed(seed);
+            match = host.Run(client.StartMatch(OpponentType.bot).FirstAsync().ToTask());
+        }
+
+        Assert.Equal(boardId, match!.BoardId);
+        shape(match);
+        host.Run(client.PlayTurn(match, new UserTurnProgress(), []).FirstAsync().ToTask());
+        stand.Server.Clock.Advance(TimeSpan.FromSeconds(30));
+        return host.Run(client.GetMatches().Where(s => s.MatchId == match.Id).FirstAsync().ToTask());
+    }
+
     public IWebClient Client(string token)
     {
         var web = new ReactiveWebClient(null, http);

@@ -1,18 +1,14 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using System.Reactive.Threading.Tasks;
 using Halvora.Board.Integration.Composition;
 using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Rules.Domain.Chests;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Ports;
-using Halvora.Board.Rules.Domain.Randomness;
-using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Board.Screen.Popups;
 using Halvora.Board.Screen.Tiles;
 using Halvora.Cartridge.Core.Domain.Matches;
-using Halvora.Engine.Net;
 using Halvora.Settings.Features;
 using Halvora.Utils.Functional;
 
@@ -86,23 +82,8 @@ public sealed class StandInPickAPrizeTokenTests(StandInServerFixture stand) : Ho
     private Round Enter(int position)
     {
         var guest = Host.Run(stand.NewGuestAsync());
-        using var http = new HttpClientFacility();
-        var web = new Halvora.Web.Client.ReactiveWebClient(null, http);
-        web.SetRequestProxy(new ClientHeaders(guest.AccessToken));
-        var client = StandInBoard.Matches(web, stand, guest.Id, ArenaType.Main, new Halvora.Board.Rules.Config.FakeRemoteGameConfig());
-        MatchBase? match = null;
         // Nothing between 25 and 30 of this board stops a walk.
-        for (var seed = 1; seed < 400 && match?.BoardId != "main-ruins-01"; seed++)
-        {
-            stand.Server.Random.Reseed(seed);
-            match = Host.Run(client.StartMatch(OpponentType.bot).FirstAsync().ToTask());
-        }
-
-        Assert.Equal("main-ruins-01", match!.BoardId);
-        match.MovePlayerTo(position);
-        Host.Run(client.PlayTurn(match, new UserTurnProgress(), []).FirstAsync().ToTask());
-        stand.Server.Clock.Advance(TimeSpan.FromSeconds(30));
-        var status = Host.Run(client.GetMatches().Where(s => s.MatchId == match.Id).FirstAsync().ToTask());
+        var status = StandInBoard.MatchOn(Host, stand, guest, "main-ruins-01", match => match.MovePlayerTo(position));
         return new Round(this, stand, guest, ArenaType.Main, status, switchOn: true, canPlay: true, Token, untilRoll: true);
     }
 
@@ -113,7 +94,7 @@ public sealed class StandInPickAPrizeTokenTests(StandInServerFixture stand) : Ho
             int position, bool untilRoll)
         {
             var context = Context.GetInstance();
-            context.SetRandomService(new Always(5));
+            context.SetRandomService(new AlwaysRandom(5));
             context.Register<IPickAPrizeGateway>(new Availability(canPlay));
             context.Register<IPickAPrizeEventsNavigation>(Navigation);
             context.Register<IPickAPrizeExitEvents>(new ExitEvents(Exits));
@@ -160,12 +141,5 @@ public sealed class StandInPickAPrizeTokenTests(StandInServerFixture stand) : Ho
     private sealed class ExitEvents(IObservable<Unit> exits) : IPickAPrizeExitEvents
     {
         public IObservable<Unit> Exits() => exits;
-    }
-
-    private sealed class Always(int value) : IRandomService
-    {
-        public int GetRandomNumber(int minInclusive, int maxInclusive) => Math.Clamp(value, minInclusive, maxInclusive);
-
-        public int GetRandomNumber() => 0;
     }
 }

@@ -4,7 +4,6 @@ using Halvora.Board.Integration.Composition;
 using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Matches;
-using Halvora.Board.Rules.Domain.Randomness;
 using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Popups;
 using Halvora.Cartridge.Core.Domain.Matches;
@@ -158,7 +157,7 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
             this.stand = stand;
             guest = test.Host.Run(stand.NewGuestAsync());
             ReseedForARuinsBoard();
-            Context.GetInstance().SetRandomService(new Always(5));
+            Context.GetInstance().SetRandomService(new AlwaysRandom(5));
             Board = new StandInBoard(test.Host, test.Root(), stand, guest, ArenaType.Main, null, OpponentType.bot,
                 new Dictionary<string, string> { [guest.Id] = "Ann" });
             audio = (RecordingHostAudio)Context.GetInstance().GetHostAudio()!;
@@ -227,12 +226,5 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
         public void Dispose() => Board.Dispose();
 
         private int Count(string sound) => audio.Calls.Count(c => c.Contains(sound, StringComparison.Ordinal));
-    }
-
-    private sealed class Always(int value) : IRandomService
-    {
-        public int GetRandomNumber(int minInclusive, int maxInclusive) => Math.Clamp(value, minInclusive, maxInclusive);
-
-        public int GetRandomNumber() => 0;
     }
 }

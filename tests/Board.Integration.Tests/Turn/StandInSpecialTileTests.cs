@@ -1,16 +1,11 @@
-using System.Reactive.Linq;
-using System.Reactive.Threading.Tasks;
 using Halvora.Board.Integration.Composition;
 using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Matches;
-using Halvora.Board.Rules.Domain.Randomness;
-using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Popups;
 using Halvora.Board.Screen.Tiles;
 using Halvora.Cartridge.Core.Domain.Matches;
-using Halvora.Engine.Net;
 
 namespace Halvora.Board.Integration.Tests.Turn;
 
@@ -110,30 +105,17 @@ public sealed class StandInSpecialTileTests(StandInServerFixture stand) : HostFi
     private Round Enter(int position, bool unlockAll = false)
     {
         var guest = Host.Run(stand.NewGuestAsync());
-        using var http = new HttpClientFacility();
-        var web = new Halvora.Web.Client.ReactiveWebClient(null, http);
-        web.SetRequestProxy(new ClientHeaders(guest.AccessToken));
-        var client = StandInBoard.Matches(web, stand, guest.Id, ArenaType.Main, new Halvora.Board.Rules.Config.FakeRemoteGameConfig());
-        MatchBase? match = null;
-        for (var seed = 1; seed < 400 && match?.BoardId != GateBoard; seed++)
+        var status = StandInBoard.MatchOn(Host, stand, guest, GateBoard, match =>
         {
-            stand.Server.Random.Reseed(seed);
-            match = Host.Run(client.StartMatch(OpponentType.bot).FirstAsync().ToTask());
-        }
-
-        Assert.Equal(GateBoard, match!.BoardId);
-        match.MovePlayerTo(position);
-        if (unlockAll)
-        {
-            foreach (var category in Enum.GetValues<QuestionCategory>())
+            match.MovePlayerTo(position);
+            if (unlockAll)
             {
-                ((MainMatch)match).UnlockCharacter(category);
+                foreach (var category in Enum.GetValues<QuestionCategory>())
+                {
+                    ((MainMatch)match).UnlockCharacter(category);
+                }
             }
-        }
-
-        Host.Run(client.PlayTurn(match, new UserTurnProgress(), []).FirstAsync().ToTask());
-        stand.Server.Clock.Advance(TimeSpan.FromSeconds(30));
-        var status = Host.Run(client.GetMatches().Where(s => s.MatchId == match.Id).FirstAsync().ToTask());
+        });
         return new Round(this, stand, guest, status);
     }
 
@@ -141,7 +123,7 @@ public sealed class StandInSpecialTileTests(StandInServerFixture stand) : HostFi
     {
         public Round(StandInSpecialTileTests test, StandInServerFixture stand, StandInServerFixture.Guest guest, IMatchStatus status)
         {
-            Context.GetInstance().SetRandomService(new Always(5));
+            Context.GetInstance().SetRandomService(new AlwaysRandom(5));
             Board = new StandInBoard(test.Host, test.Root(), stand, guest, ArenaType.Main, status, OpponentType.bot,
                 new Dictionary<string, string> { [guest.Id] = "Ann" });
             Audio = (RecordingHostAudio)Context.GetInstance().GetHostAudio()!;
@@ -154,12 +136,5 @@ public sealed class StandInSpecialTileTests(StandInServerFixture stand) : HostFi
         public RecordingHostAudio Audio { get; }
 
         public void Dispose() => Board.Dispose();
-    }
-
-    private sealed class Always(int value) : IRandomService
-    {
-        public int GetRandomNumber(int minInclusive, int maxInclusive) => Math.Clamp(value, minInclusive, maxInclusive);
-
-        public int GetRandomNumber() => 0;
     }
 }
