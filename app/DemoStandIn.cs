@@ -52,6 +52,7 @@ internal static class DemoStandIn
             // A demo shows its own screen, not the new player's guided first match.
             ServiceProvider.MarkOnboardingFinished();
             ServiceProvider.MarkDailyOfferShown();
+            ServiceProvider.MarkMissionsAnnounced();
             if (prepare is not null)
             {
                 await prepare(host, backend.Server!, account.GetUserId().Value);

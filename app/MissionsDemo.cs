@@ -111,6 +111,8 @@ public static class MissionsDemo
                     EngineLog.Warning("Missions demo: no beginner mission is done");
                 }
 
+                // Every demo's sign-in counts the popup as shown; this one is about it.
+                ServiceProvider.PlayerPrefs().Set(Halvora.Home.Screens.MissionsReadyPopupService.PopupShownKey + ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value, 0);
                 return ServiceProvider.MissionsReadyPopupService().Show();
             })
             .Subscribe(_ => { }, error => EngineLog.Error("Missions demo: " + error.Message));

@@ -78,6 +78,10 @@ public static partial class ServiceProvider
         Provider.GetOrInstanciate(static () => new MissionsReadyPopupService(
             Feature(), GetHomeNavigationService(), PlatformUserAccountServiceAdapter(), PlayerPrefs(), new FtueMissionsReadiness(), NotifyEventAdapter()));
 
+    /// <summary>Counts the missions-ready popup as shown to the signed-in player, so a demo's screen stays uncovered.</summary>
+    public static void MarkMissionsAnnounced() =>
+        PlayerPrefs().Set(Halvora.Home.Screens.MissionsReadyPopupService.PopupShownKey + PlatformUserAccountServiceAdapter().GetUserId().Value, 1);
+
     public static AppRaterPopupService GetAppRaterPopupService() =>
         Provider.GetOrInstanciate(static () => new AppRaterPopupService(AppRaterService(), GetHomeNavigationService()));
 

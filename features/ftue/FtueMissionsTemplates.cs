@@ -14,6 +14,12 @@ public static class FtueMissionsTemplates
     public const string GoKey = "ftue_missions_go";
     public const string ClaimKey = "ftue_missions_claim";
     private const float SlotHeight = 112;
+    private const float HeaderHeight = 70;
+    private const float SlotSpacing = 12;
+    private const float BottomMargin = 16;
+
+    /// <summary>The panel's height holding <paramref name="slots"/> slots, for a screen that lays it out above others.</summary>
+    public static float Height(int slots) => HeaderHeight + slots * SlotHeight + Math.Max(0, slots - 1) * SlotSpacing + BottomMargin;
 
     /// <summary>The widget filling <paramref name="parent"/>; <paramref name="translate"/> gives the texts.</summary>
     public static FtueMissionsWidget Create(Node parent, Func<string, string> translate, Func<IFtueMissionsWidget, FtueMissionsWidgetPresenter?>? presenter = null)
@@ -31,9 +37,9 @@ public static class FtueMissionsTemplates
         title.Bold = true;
         title.AutoShrink = true;
         title.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(440, 44), new Vector2(0.5f, 0));
-        var content = root.Child("Slots", r => r.Fill(new Edges(16, 70, 16, 16)));
+        var content = root.Child("Slots", r => r.Fill(new Edges(16, HeaderHeight, 16, BottomMargin)));
         var column = content.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 12;
+        column.Spacing = SlotSpacing;
         column.ControlCrossSize = true;
         var widget = new FtueMissionsWidget
         {

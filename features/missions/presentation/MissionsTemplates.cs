@@ -4,6 +4,8 @@ using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Screens.Missions.Views.Topics;
 using Halvora.Translation.Components;
+using Halvora.Translation.Service;
+using Integration.FtueMissions;
 using Modules.Missions.Scripts.Widgets;
 using Palette = Halvora.Engine.UI.Palette;
 
@@ -163,6 +165,7 @@ public static class MissionsTemplates
             _helpButton = help,
         };
         screenNode.AddComponent(screen);
+        BeginnerMissions(classicPage, screenNode);
 
         var topics = TopicTemplates.Page(topicPage);
 
@@ -170,6 +173,47 @@ public static class MissionsTemplates
         view._missionsTabsView = TabBar(root, classicPage, topicPage);
         // Last, so that it covers the tab bar too.
         topics.tutorial = TopicTemplates.Tutorial(root);
+    }
+
+    // The beginner missions are drawn at a phone's design size; this screen's units are about twice as small.
+    private const float BeginnerScale = 1.5f;
+    private const float BeginnerGap = 24f;
+
+    /// <summary>The beginner missions above the classic ones while any is left to show; the classic list moves down under them.</summary>
+    private static void BeginnerMissions(Node classicPage, Node classicScreen)
+    {
+        var width = CardWidth / BeginnerScale;
+        var section = classicPage.Child("BeginnerMissions", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(width, 0), new Vector2(0.5f, 0)));
+        section.Rect.LocalScale = new Vector2(BeginnerScale);
+        var group = section.AddComponent<CanvasGroup>();
+        var widget = FtueMissionsTemplates.Create(section, static key => TranslatorProvider.IsInitialized ? TranslatorProvider.GetTranslator().Translate(key) : key);
+        widget.Node.SetActive(true);
+        classicPage.AddComponent(new BeginnerMissionsLayout { Section = section, Group = group, Widget = widget, ClassicScreen = classicScreen, Width = width });
+    }
+
+    /// <summary>Sizes the beginner section to its shown slots each frame, so a claimed slot that closes gives its room back.</summary>
+    private sealed class BeginnerMissionsLayout : Component
+    {
+        public required Node Section { get; init; }
+
+        public required CanvasGroup Group { get; init; }
+
+        public required FtueMissionsWidget Widget { get; init; }
+
+        public required Node ClassicScreen { get; init; }
+
+        public required float Width { get; init; }
+
+        protected override void LateUpdate()
+        {
+            var shown = Widget.Slots.Count(static s => s.Node.ActiveSelf);
+            var height = shown == 0 ? 0 : FtueMissionsTemplates.Height(shown);
+            Section.Rect.SetSize(Width, height);
+            // Empty, the section stays awake so that the next showing of the tab loads it again.
+            Group.Alpha = shown == 0 ? 0 : 1;
+            Group.BlocksRaycasts = shown > 0;
+            ClassicScreen.Rect.Fill(new Edges(0, shown == 0 ? 0 : 10 + height * BeginnerScale + BeginnerGap, 0, 0));
+        }
     }
 
     private static MissionTabsView TabBar(Node root, Node classicPage, Node topicPage)
