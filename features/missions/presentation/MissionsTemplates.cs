@@ -175,7 +175,7 @@ public static class MissionsTemplates
         topics.tutorial = TopicTemplates.Tutorial(root);
     }
 
-    // The beginner missions are drawn at a phone's design size; this screen's units are about twice as small.
+    // The beginner missions are drawn in a phone's design units; this screen's are smaller, so their section is scaled up.
     private const float BeginnerScale = 1.5f;
     private const float BeginnerGap = 24f;
 
