@@ -7,6 +7,7 @@ using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Core.Events.Providers;
 using Halvora.Core.Navigators;
 using Halvora.Presentation.Screens.Missions.Views;
+using Halvora.Presentation.Screens.Missions.Views.Topics;
 using Integration.FtueMissions;
 
 namespace Halvora.App.Tests.Missions;
@@ -23,14 +24,17 @@ public sealed class FtueMissionsTests(StandInServerFixture fixture) : IClassFixt
         Assert.Equal(["first_character", "first_correct", "first_turn"], slots.Select(s => s.Mission!.Name).Order());
         var correct = slots.Single(s => s.Mission!.Name == "first_correct").Mission!;
         Assert.Equal((0, 1, FtueMissionStatus.Active), (correct.CurrentProgress, correct.RequiredEvents, correct.Status));
-        Assert.Equal([new KeyValuePair<string, int>("coins", 50)], correct.Rewards);
+        Assert.Equal([new KeyValuePair<string, int>("frame_leaves", 1)], correct.Rewards);
         Assert.Equal(0, Completed(host));
 
         EventsProvider.NotifyEvent().Execute(new QuestionAnsweredEvent(true, false, false, new QuestionQuery(QuestionCategory.History, false), ArenaType.Main));
         host.RunUntil(() => Completed(host) == 1, 60);
         Assert.True(Slots(host).Single(s => s.Mission!.Id == correct.Id).Mission!.IsComplete());
 
-        host.Run(FtueMissionsProvider.ClaimMission().Execute(correct).ToTask());
+        // The claim ends once its collectible's popup is answered.
+        var claimed = FtueMissionsProvider.ClaimMission().Execute(correct).ToTask();
+        CloseRewardPopup(host);
+        host.Run(claimed, 60);
         Assert.Equal(1, fixture.Server.RequestLog.Entries.Count(e => e.Method == "PUT" && e.Path.EndsWith($"/missions/{correct.Id}/claim", StringComparison.Ordinal)));
         Assert.Equal(0, Completed(host));
     }
@@ -60,11 +64,20 @@ public sealed class FtueMissionsTests(StandInServerFixture fixture) : IClassFixt
         Assert.True(classic.Slots[^1].Node.Rect.WorldRect.Bottom <= host.ScreenSize.Y, "the last classic card runs off the screen");
 
         host.Click(done.claimButton!.Node);
+        CloseRewardPopup(host);
         host.RunUntil(() => beginner.Slots.Count(s => s.Node.ActiveSelf) == 2, 60);
         host.Advance(1);
         Assert.True(classic.Slots[0].Node.Rect.WorldRect.Top < firstCard.Top, "the classic cards did not move up into the claimed slot's room");
         var user = Halvora.App.Services.ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value;
         Assert.Single(fixture.Server.RequestLog.Entries, e => e.Method == "PUT" && e.Path.Contains($"/users/{user}/missions/", StringComparison.Ordinal) && e.Path.EndsWith("/claim", StringComparison.Ordinal));
+    }
+
+    private static void CloseRewardPopup(Engine.Headless.HeadlessHost host)
+    {
+        host.RunUntil(() => NavigationService.IsActive<CollectiblesRewardPopupView>(), 60);
+        host.Advance(0.5);
+        host.Click(CollectiblesRewardPopupView.BackButtonName);
+        host.RunUntil(() => !NavigationService.IsActive<CollectiblesRewardPopupView>(), 60);
     }
 
     private static IReadOnlyList<FtueMissionSlot> Slots(Engine.Headless.HeadlessHost host) =>
