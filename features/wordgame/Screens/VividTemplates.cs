@@ -347,35 +347,30 @@ public static class VividTemplates
         return help.AddComponent<Button>();
     }
 
+    /// <summary>The shared paged tutorial popup with the game's three pages, each a picture over its text.</summary>
     private static void BuildTutorial(Node root)
     {
         root.Rect.Fill();
         var tutorial = root.AddComponent<TutorialScreen>();
-        root.AddImage(Palette.Overlay);
-        var card = root.Child("Card", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1200), new Vector2(0.5f, 0.5f)));
-        PopupLooks.Animate(root, card);
-        var face = card.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 60);
-        face.Gradient = GradientDirection.Vertical;
-        face.GradientColor = Palette.SurfaceDark;
-        face.OutlineColor = Sandstone;
-        face.OutlineWidth = 8;
-        Localized(card, "Title", "temple_trial_name", 72f, Sandstone).Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(820, 100), new Vector2(0.5f, 0.5f));
-        var picture = card.Child("Picture", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(820, 420), new Vector2(0.5f, 0.5f)));
-        tutorial.picture = picture;
-        var text = Text(card, "Text", 46f, Palette.TextPrimary);
-        text.Wrap = true;
-        text.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 770), new Vector2(820, 230), new Vector2(0.5f, 0.5f));
-        tutorial.text = text;
-        var (next, nextText) = BigButton(card, TutorialScreen.NextButtonName, new Vector2(0.5f, 0.91f), new Vector2(480, 130), Palette.Success);
-        tutorial.nextButton = next;
-        tutorial.nextLabel = nextText;
-        var close = card.Child(TutorialScreen.ExitButtonName, r => r.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(110, 110), new Vector2(0.5f, 0.5f)));
-        var closeFace = close.AddImage(Palette.Secondary, ImageShape.Circle);
-        closeFace.OutlineColor = Color.White;
-        closeFace.OutlineWidth = 6;
-        Text(close, "X", 56f, Palette.TextPrimary, bold: true).Text = "✕";
-        tutorial.exitButton = close.AddComponent<Button>();
-        root.SetActive(false);
+        // Laid out on twice a phone's units, as the game's screens are.
+        var view = Halvora.Utils.UI.TutorialView.Create(root, unit: 2f);
+        view._exitButton!.Node.Name = TutorialScreen.ExitButtonName;
+        view._buttonArrowRight!.Node.Name = TutorialScreen.NextButtonName;
+        for (var i = 0; i < TutorialScreen.Pages; i++)
+        {
+            var page = i;
+            view.AddPage("Page" + i.ToString(CultureInfo.InvariantCulture), node =>
+            {
+                Localized(node, "Title", "temple_trial_name", 66f, Sandstone).Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(820, 100), new Vector2(0.5f, 0.5f));
+                var picture = node.Child("Picture", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(820, 360), new Vector2(0.5f, 0.5f)));
+                TutorialScreen.DrawPage(picture, page);
+                var text = Localized(node, "Text", "temple_trial_tutorial_" + (page + 1).ToString(CultureInfo.InvariantCulture), 44f, Palette.TextPrimary, bold: false);
+                text.Wrap = true;
+                text.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 760), new Vector2(820, 220), new Vector2(0.5f, 0.5f));
+            });
+        }
+
+        tutorial.view = view;
     }
 
     private static TriviaPanel BuildTrivia(Node root)
@@ -841,136 +836,65 @@ public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
     private static string Translate(string key, params object?[] values) => GameplayScreen.Translate(key, values);
 }
 
-/// <summary>The game's rules in three pages, over the current screen; each opening is counted once.</summary>
+/// <summary>
+/// The game's rules in three pages on the shared tutorial popup, over the current screen. Each
+/// opening is counted once, and leaving from a page counts that page.
+/// </summary>
 public sealed class TutorialScreen : Component, INavegableUserInterface
 {
     public const string NextButtonName = "TutorialNextButton";
     public const string ExitButtonName = "TutorialExitButton";
     public const int Pages = 3;
 
-    private System.Reactive.Subjects.Subject<System.Reactive.Unit>? _left;
-    private int _page;
+    public Halvora.Utils.UI.TutorialView? view { get; set; }
 
-    public Node? picture { get; set; }
+    /// <summary>The 1-based page shown.</summary>
+    public int Page => view?.GetCurrentPage() ?? 1;
 
-    public Label? text { get; set; }
-
-    public Button? nextButton { get; set; }
-
-    public Label? nextLabel { get; set; }
-
-    public Button? exitButton { get; set; }
-
-    public int Page => _page;
-
-    public IObservable<System.Reactive.Unit> Open()
+    /// <summary>Opens the tutorial with its exit button when subscribed; one value once the player has left it and its close has played.</summary>
+    public IObservable<System.Reactive.Unit> Open() => Observable.Defer(() =>
     {
-        _left?.OnCompleted();
-        var left = new System.Reactive.Subjects.Subject<System.Reactive.Unit>();
-        _left = left;
-        _page = 0;
-        PopupLooks.Open(Node);
-        ShowPage();
-        Context.GetEventNotifier().Execute(Domain.Events.VividEventProvider.ShowTutorial());
-        return left;
-    }
+        if (view is not { } tutorial)
+        {
+            return Observable.Return(System.Reactive.Unit.Default);
+        }
 
-    /// <summary>Plays the close; whoever waits on the showing goes on once it has played, or was cut short.</summary>
-    public void Close()
+        void Shown() => Context.GetEventNotifier().Execute(Domain.Events.VividEventProvider.ShowTutorial());
+        void Continued(int page) => Context.GetEventNotifier().Execute(Domain.Events.VividEventProvider.SkipTutorial(page));
+        tutorial.Shown += Shown;
+        tutorial.ContinueClicked += Continued;
+        return tutorial.ShowAsync(hideExit: false)
+            .Take(1)
+            .Finally(() =>
+            {
+                tutorial.Shown -= Shown;
+                tutorial.ContinueClicked -= Continued;
+            })
+            .SelectMany(_ => tutorial.CloseAsync().DefaultIfEmpty(System.Reactive.Unit.Default).Take(1));
+    });
+
+    public void Close() => view?.Close();
+
+    /// <summary>Page 1: a row of gems; page 2: a question's gem among unknown ones; page 3: the feedback's three looks.</summary>
+    internal static void DrawPage(Node picture, int page)
     {
-        var left = _left;
-        _left = null;
-        if (left is null)
-        {
-            // Closing already, or closed.
-            return;
-        }
-
-        PopupLooks.Close(Node).Subscribe(_ => { }, () =>
-        {
-            left.OnNext(System.Reactive.Unit.Default);
-            left.OnCompleted();
-        });
-    }
-
-    protected override void Awake()
-    {
-        if (nextButton is not null)
-        {
-            nextButton.Clicked += Next;
-        }
-
-        if (exitButton is not null)
-        {
-            exitButton.Clicked += Close;
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        var back = GetComponent<BackBehaviour>() ?? Node.AddComponent<BackBehaviour>();
-        back.CloseWhenBackButton(Close, Node);
-    }
-
-    private void Next()
-    {
-        if (_left is null)
-        {
-            return;
-        }
-
-        Context.GetEventNotifier().Execute(Domain.Events.VividEventProvider.SkipTutorial(_page + 1));
-        if (_page >= Pages - 1)
-        {
-            Close();
-            return;
-        }
-
-        _page++;
-        ShowPage();
-    }
-
-    private void ShowPage()
-    {
-        if (text is not null)
-        {
-            text.Text = GameplayScreen.Translate("temple_trial_tutorial_" + (_page + 1).ToString(CultureInfo.InvariantCulture));
-        }
-
-        if (nextLabel is not null)
-        {
-            nextLabel.Text = GameplayScreen.Translate(_page >= Pages - 1 ? "temple_trial_continue" : "temple_trial_next");
-        }
-
-        if (picture is null)
-        {
-            return;
-        }
-
-        picture.DestroyChildren();
-        // Page 1: a row of gems; page 2: a question card; page 3: the feedback's three looks.
         Category[] row = [Category.Art, Category.Science, Category.Sport, Category.History];
         for (var i = 0; i < row.Length; i++)
         {
             var gem = picture.Child("Gem" + i, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1.5f) * 170, 0), new Vector2(150, 150), new Vector2(0.5f, 0.5f)));
-            var face = gem.AddImage(_page == 1 && i != 1 ? Palette.SurfaceLight : CategoryLooks.ColorOf(row[i]), ImageShape.RoundedRectangle, 40);
-            face.OutlineWidth = _page == 2 ? 10 : 4;
-            face.OutlineColor = _page == 2 ? (i == 0 ? Palette.Success : i == 1 ? Palette.Warning : i == 2 ? Palette.Danger : Palette.TextMuted) : Color.White.WithAlpha(0.8f);
-            if (_page == 1 && i != 1)
+            var face = gem.AddImage(page == 1 && i != 1 ? Palette.SurfaceLight : CategoryLooks.ColorOf(row[i]), ImageShape.RoundedRectangle, 40);
+            face.OutlineWidth = page == 2 ? 10 : 4;
+            face.OutlineColor = page == 2 ? (i == 0 ? Palette.Success : i == 1 ? Palette.Warning : i == 2 ? Palette.Danger : Palette.TextMuted) : Color.White.WithAlpha(0.8f);
+            if (page == 1 && i != 1)
             {
-                Text(gem, "Mark", 80f, Palette.TextPrimary).Text = "?";
+                var mark = VividTemplates.Text(gem, "Mark", 80f, Palette.TextPrimary, bold: true);
+                mark.Node.Rect.Fill();
+                mark.Text = "?";
             }
             else
             {
                 CategoryLooks.Icon(gem, row[i], CategoryLooks.ColorOf(row[i]));
             }
         }
-    }
-
-    private static Label Text(Node parent, string name, float size, Color color)
-    {
-        var label = VividTemplates.Text(parent, name, size, color, bold: true);
-        label.Node.Rect.Fill();
-        return label;
     }
 }

@@ -32,7 +32,16 @@ internal sealed class Closing
         Assert.False(_popup.ActiveSelf);
     }
 
-    /// <summary>Steps until the named part is no longer up, its popup's close played out; taps below it land only then.</summary>
-    public static void UntilGone(HeadlessHost host, string name) =>
-        host.RunUntil(() => host.FindByName(name) is not { ActiveInHierarchy: true }, 60);
+    /// <summary>Steps until the popup holding the named part (its nearest machine) is hidden, its close played out; taps below it land only then.</summary>
+    public static void UntilGone(HeadlessHost host, string name)
+    {
+        var popup = host.FindByName(name);
+        while (popup is not null && popup.GetComponent<Animator>() is null)
+        {
+            popup = popup.Parent;
+        }
+
+        Assert.NotNull(popup);
+        host.RunUntil(() => !popup.ActiveInHierarchy, 60);
+    }
 }

@@ -33,12 +33,16 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
         Assert.Contains(game.Translate("temple_trial_level").Replace("@%1", "5", StringComparison.Ordinal), game.Host.AllTexts());
 
         // The first visit opens the tutorial by itself, counted once.
-        Assert.True(game.Host.IsShown(TutorialScreen.ExitButtonName));
+        game.Host.RunUntil(() => game.Host.IsShown(TutorialScreen.ExitButtonName), 60);
         Assert.Single(game.Analytics("show_tutorial"));
+        // Paging on counts nothing; leaving counts the page left from.
+        var tutorial = game.Host.FindByName(TutorialScreen.ExitButtonName)!.GetComponentInParent<TutorialScreen>()!;
         game.Host.Click(TutorialScreen.NextButtonName);
-        Assert.Equal("1", game.Analytics("skip_tutorial").Single().Parameters!["page"].ToString());
+        game.Host.RunUntil(() => tutorial.Page == 2, 60);
+        Assert.Empty(game.Analytics("skip_tutorial"));
         game.Host.Click(TutorialScreen.ExitButtonName);
         Closing.UntilGone(game.Host, TutorialScreen.ExitButtonName);
+        Assert.Equal("2", game.Analytics("skip_tutorial").Single().Parameters!["page"].ToString());
 
         game.Host.Click(LobbyScreen.LeaveButtonName);
         game.Host.RunUntil(() => !NavigationService.IsActive<DivevoRarurWrapperView>(), 60);
@@ -59,7 +63,7 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
         game.Host.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>() && game.Host.IsShown(DivevoRarurTemplates.GameModesButtonName), 60);
 
         game.Host.Click(DivevoRarurTemplates.GameModesButtonName);
-        game.Host.RunUntil(() => game.Host.IsShown(LobbyScreen.LeaveButtonName), 60);
+        game.Host.RunUntil(() => game.Host.IsShown(LobbyScreen.LeaveButtonName) && game.Host.IsShown(TutorialScreen.ExitButtonName), 60);
         game.Host.Click(TutorialScreen.ExitButtonName);
         Closing.UntilGone(game.Host, TutorialScreen.ExitButtonName);
         Assert.False(NavigationService.IsActive<GameModeButtonsView>());

@@ -94,12 +94,17 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         // The board's rules button opens the tutorial over it, counted once.
         var shown = events.Count(e => e is AnalyticEvent { EventId: "show_tutorial" });
         host.Click(GameplayScreen.TutorialButtonName);
-        Assert.True(host.IsShown(TutorialScreen.ExitButtonName));
-        var tutorial = host.FindByName(TutorialScreen.ExitButtonName)!.Parent!.Parent!;
-        var tutorialClosing = Closing.Watch(tutorial, () => false);
-        host.Click(TutorialScreen.ExitButtonName);
+        host.RunUntil(() => host.IsShown(TutorialScreen.ExitButtonName), 60);
+        // Back leaves it too; the popup's own close and the board's are one close, played once.
+        var tutorial = host.FindByName(TutorialScreen.ExitButtonName)!.GetComponentInParent<Halvora.Utils.UI.TutorialView>()!;
+        var outs = 0;
+        tutorial._animator!.StateEntered += state => outs += state == "Out" ? 1 : 0;
+        host.Back();
+        host.StepFrames(2);
+        Assert.True(tutorial.Node.ActiveSelf);
         Closing.UntilGone(host, TutorialScreen.ExitButtonName);
-        tutorialClosing.AssertPlayedBeforeTheFlowWentOn();
+        Assert.Equal(1, outs);
+        Assert.False(tutorial.Node.ActiveSelf);
         Assert.Equal(shown + 1, events.Count(e => e is AnalyticEvent { EventId: "show_tutorial" }));
 
         var quit = board.quitConfirmation!;
@@ -246,7 +251,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
             }
         };
 
-        Assert.True(host.IsShown(TutorialScreen.ExitButtonName));
+        host.RunUntil(() => host.IsShown(TutorialScreen.ExitButtonName), 60);
         host.StepFrames(10);
         Assert.Equal(LobbyPieces.OffstageState, keeper.CurrentStateName);
         host.Click(TutorialScreen.ExitButtonName);
@@ -290,8 +295,10 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
     {
         DivevoRarurActionProvider.NavigateToDivevoRarur().Execute("home");
         host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 60);
-        if (host.IsShown(TutorialScreen.ExitButtonName))
+        if (host.FindByName(TutorialScreen.ExitButtonName) is { ActiveInHierarchy: true })
         {
+            // Tapped once it has popped in, as a player would.
+            host.RunUntil(() => host.IsShown(TutorialScreen.ExitButtonName), 60);
             host.Click(TutorialScreen.ExitButtonName);
             Closing.UntilGone(host, TutorialScreen.ExitButtonName);
         }
