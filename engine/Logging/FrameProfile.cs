@@ -19,6 +19,7 @@ public static class FrameProfile
     private static long frameStart;
     private static long phaseStart;
     private static TimeSpan jitStart;
+    private static TimeSpan gcStart;
 
     /// <summary>Frames longer than this many milliseconds are written; 0 (the default) turns the profile off.</summary>
     public static double ThresholdMs { get; set; }
@@ -36,6 +37,7 @@ public static class FrameProfile
         Details.Clear();
         frameStart = phaseStart = Stopwatch.GetTimestamp();
         jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        gcStart = GC.GetTotalPauseDuration();
     }
 
     /// <summary>Closes the phase that ran since the last one (or since the frame began).</summary>
@@ -98,14 +100,15 @@ public static class FrameProfile
         if (total >= ThresholdMs)
         {
             var jit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalMilliseconds;
-            EngineLog.Debug(Describe(frame, total, jit, Phases, Details));
+            var gc = (GC.GetTotalPauseDuration() - gcStart).TotalMilliseconds;
+            EngineLog.Debug(Describe(frame, total, jit, gc, Phases, Details));
         }
     }
 
-    internal static string Describe(long frame, double total, double jit, IReadOnlyList<(string What, double Ms)> phases, IReadOnlyList<(string What, double Ms)> details)
+    internal static string Describe(long frame, double total, double jit, double gc, IReadOnlyList<(string What, double Ms)> phases, IReadOnlyList<(string What, double Ms)> details)
     {
         var line = new StringBuilder();
-        line.Append(CultureInfo.InvariantCulture, $"Slow frame {frame}: {total:0.0} ms ({jit:0.0} compiling code):");
+        line.Append(CultureInfo.InvariantCulture, $"Slow frame {frame}: {total:0.0} ms ({jit:0.0} compiling code, {gc:0.0} paused by the collector):");
         foreach (var (what, ms) in phases.Where(p => p.Ms >= 0.5))
         {
             line.Append(CultureInfo.InvariantCulture, $" {what} {ms:0.0}");

@@ -263,6 +263,7 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 
                 if (!uploaded)
                 {
+                    var started = FrameProfile.Start();
                     uploaded = true;
                     var (data, image) = rasterizing.Result;
                     font = data;
@@ -271,6 +272,11 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
                         font.Texture = Raylib.LoadTextureFromImage(image);
                         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                         Raylib.UnloadImage(image);
+                    }
+
+                    if (started != 0)
+                    {
+                        FrameProfile.Detail($"upload of the {Size} px font atlas ({image.Width}x{image.Height})", started);
                     }
                 }
 
