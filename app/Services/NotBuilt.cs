@@ -15,13 +15,11 @@ namespace Halvora.App.Services;
 /// </summary>
 public static class NotBuilt
 {
-    public const string Leagues = "the leaderboards' scroll snap of card carousels";
     public const string ViewProviders = "view providers of the main screens";
 
     /// <summary>Every entry; the README's list of what the game does not do yet names each.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        Leagues,
         ViewProviders,
     ];
 

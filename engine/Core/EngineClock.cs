@@ -17,6 +17,9 @@ public sealed class EngineClock
 
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>Scaled seconds of a frame, averaged over the last frames so that one slow frame does not jolt an animation.</summary>
+    public float SmoothDeltaTime { get; private set; }
+
     /// <summary>Multiplier on scaled time; 0 pauses gameplay time while unscaled time goes on.</summary>
     public float TimeScale { get; set; } = 1f;
 
@@ -28,6 +31,9 @@ public sealed class EngineClock
 
     /// <summary>Wall-clock time of the device (UTC). The headless host moves it with virtual time.</summary>
     public DateTime UtcNow => startUtc.AddSeconds(UnscaledTime);
+
+    // Each frame moves the average a fifth of the way to its own time.
+    private const float SmoothingWeight = 0.2f;
 
     private DateTime startUtc = DateTime.UtcNow;
 
@@ -45,5 +51,6 @@ public sealed class EngineClock
         UnscaledTime += unscaledDelta;
         DeltaTime = unscaledDelta * TimeScale;
         Time += DeltaTime;
+        SmoothDeltaTime = FrameCount == 1 ? DeltaTime : SmoothDeltaTime + ((DeltaTime - SmoothDeltaTime) * SmoothingWeight);
     }
 }

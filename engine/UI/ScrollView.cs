@@ -113,6 +113,9 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
 
     public event Action<Vector2>? Scrolled;
 
+    /// <summary>Raised when the player starts to drag the content, before it moves.</summary>
+    public event Action? DragStarted;
+
     /// <summary>Raised when a drag of the content ends, before any inertia or spring back.</summary>
     public event Action? DragEnded;
 
@@ -131,6 +134,7 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayou
 
         dragging = true;
         velocity = Vector2.Zero;
+        DragStarted?.Invoke();
     }
 
     public void OnDrag(PointerEvent e)

@@ -7,6 +7,7 @@ using Halvora.Board.Integration.Arenas;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Data;
 using Halvora.Core.Events.Actions;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Views;
 using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Transitions;
 using Halvora.Core.Profiles.Domain;
@@ -197,7 +198,7 @@ public sealed class LobbyView : EngineView, ILobbyView
 
     public LobbyArenasHelpView? _helpPopUp { get; set; }
 
-    public ScrollSnap? lobbyScroll { get; set; }
+    public ScrollSnapBehaviour? lobbyScroll { get; set; }
 
     public ArenaCardView? _mainCard { get; set; }
 
@@ -254,7 +255,7 @@ public sealed class LobbyView : EngineView, ILobbyView
         Bind(_closeHelpButton, () => _helpPopUp?.Hide());
         if (lobbyScroll is { } scroll)
         {
-            RegisterLifeCycleSubscriptions(Observable.FromEvent<int>(h => scroll.Snapped += h, h => scroll.Snapped -= h).Subscribe(OnSnapped));
+            RegisterLifeCycleSubscriptions(Observable.FromEvent<int?>(h => scroll.OnSnappedOnElement += h, h => scroll.OnSnappedOnElement -= h).Subscribe(OnSnapped));
         }
     }
 
@@ -304,8 +305,8 @@ public sealed class LobbyView : EngineView, ILobbyView
         {
             if (arenasStates.Forest == ArenaState.BecomesUnlocked)
             {
-                scroll.SetPosition(0);
-                scroll.SnapTo(1);
+                scroll.ResetPosition();
+                scroll.SnapToPosition(1);
             }
             else
             {
@@ -390,7 +391,7 @@ public sealed class LobbyView : EngineView, ILobbyView
         return result;
     });
 
-    private void OnSnapped(int element)
+    private void OnSnapped(int? element)
     {
         switch (element)
         {
@@ -572,79 +573,6 @@ public sealed class LobbyArenasHelpView : Component
             tutorialImage.SetActive(false);
             finalizedTutorialSprite.SetActive(true);
         }
-    }
-}
-
-/// <summary>A horizontal scroll of pages as wide as its viewport that settles on one page; <see cref="Snapped"/> names the page.</summary>
-public sealed class ScrollSnap : Component
-{
-    private int? target;
-    private int? placed;
-
-    public ScrollView? Scroll { get; set; }
-
-    public int Pages { get; set; } = 2;
-
-    public event Action<int>? Snapped;
-
-    public int Current { get; private set; }
-
-    /// <summary>Puts the scroll on a page at once (once the viewport is known).</summary>
-    public void SetPosition(int page)
-    {
-        target = null;
-        placed = Math.Clamp(page, 0, Pages - 1);
-        Current = placed.Value;
-    }
-
-    public void SnapTo(int page) => target = Math.Clamp(page, 0, Pages - 1);
-
-    protected override void Start()
-    {
-        if (Scroll is { } scroll)
-        {
-            scroll.DragEnded += () => SnapTo((int)MathF.Round(scroll.NormalizedPosition * (Pages - 1)));
-        }
-    }
-
-    protected override void Update()
-    {
-        if (Scroll is not { } scroll || scroll.Content is not { } content || scroll.ViewportSize.X <= 0)
-        {
-            return;
-        }
-
-        var width = scroll.ViewportSize.X * Pages;
-        if (MathF.Abs(content.Rect.SizeDelta.X - width) > 0.5f)
-        {
-            content.Rect.SizeDelta = content.Rect.SizeDelta with { X = width };
-            return;
-        }
-
-        if (placed is { } at)
-        {
-            placed = null;
-            scroll.NormalizedPosition = Pages <= 1 ? 0 : (float)at / (Pages - 1);
-        }
-
-        if (target is not { } page || scroll.IsDragging)
-        {
-            return;
-        }
-
-        var goal = Pages <= 1 ? 0 : (float)page / (Pages - 1);
-        var now = scroll.NormalizedPosition;
-        var next = now + (goal - now) * (1 - MathF.Exp(-8f * Host.Clock.UnscaledDeltaTime));
-        if (MathF.Abs(goal - next) < 0.002f)
-        {
-            target = null;
-            Current = page;
-            scroll.NormalizedPosition = goal;
-            Snapped?.Invoke(page);
-            return;
-        }
-
-        scroll.NormalizedPosition = next;
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Views;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
@@ -61,13 +62,11 @@ internal static class LobbyTemplates
         var scroll = viewport.AddComponent<ScrollView>();
         scroll.Horizontal = true;
         scroll.Vertical = false;
-        // The snap makes the content two viewports wide; each card sits in the middle of its half.
+        // The content is two viewports wide; each card sits in the middle of its half.
         var content = viewport.Child("Content");
         scroll.Content = content;
-        var snap = viewport.AddComponent<ScrollSnap>();
-        snap.Scroll = scroll;
-        snap.Pages = 2;
-        view.lobbyScroll = snap;
+        viewport.AddComponent(new ViewportPages { Scroll = scroll, Pages = 2 });
+        view.lobbyScroll = viewport.AddComponent(new ScrollSnapBehaviour { scrollRect = scroll, snapAcceptanceMargin = 0.2f });
         view._mainCard = Card(content, "MainCard", 0.25f, "game_modes_main", Color.FromHex("#f2b35e"), Color.FromHex("#9a5b24"), forest: false);
         view._forestCard = Card(content, "ForestCard", 0.75f, "game_modes_forest", Color.FromHex("#4fd68a"), Color.FromHex("#176b3c"), forest: true);
 
@@ -295,6 +294,28 @@ internal static class LobbyTemplates
         else
         {
             HomeTemplates.Shape(node, "Star", new Vector2(0.72f, 0.7f), Vector2.Zero, new Vector2(90, 90), Palette.Warning);
+        }
+    }
+}
+
+/// <summary>Keeps a horizontal scroll's content as many viewports wide as it has pages.</summary>
+internal sealed class ViewportPages : Component
+{
+    public ScrollView? Scroll { get; init; }
+
+    public int Pages { get; init; } = 1;
+
+    protected override void Update()
+    {
+        if (Scroll is not { Content: { } content } scroll || scroll.ViewportSize.X <= 0)
+        {
+            return;
+        }
+
+        var width = scroll.ViewportSize.X * Pages;
+        if (MathF.Abs(content.Rect.SizeDelta.X - width) > 0.5f)
+        {
+            content.Rect.SizeDelta = content.Rect.SizeDelta with { X = width };
         }
     }
 }

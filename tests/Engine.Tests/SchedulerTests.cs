@@ -21,6 +21,20 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void The_smoothed_frame_time_follows_a_slow_frame_only_part_of_the_way()
+    {
+        using var t = new TestScene();
+        t.Host.StepFrames(3);
+        Assert.Equal(t.Host.FrameSeconds, t.Host.Clock.SmoothDeltaTime, 5);
+
+        t.Host.Step(0.5f);
+        Assert.InRange(t.Host.Clock.SmoothDeltaTime, t.Host.FrameSeconds * 2, 0.25f);
+
+        t.Host.StepFrames(60);
+        Assert.Equal(t.Host.FrameSeconds, t.Host.Clock.SmoothDeltaTime, 3);
+    }
+
+    [Fact]
     public void Scaled_time_stops_at_time_scale_zero_while_unscaled_goes_on()
     {
         using var t = new TestScene();

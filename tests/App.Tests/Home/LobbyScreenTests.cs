@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reactive.Threading.Tasks;
 using Halvora.App.Services;
 using Halvora.Board.Integration.Arenas;
@@ -24,15 +25,21 @@ public sealed class LobbyScreenTests(StandInServerFixture fixture) : IClassFixtu
         Assert.Contains(forest._animator!.CurrentStateName, new[] { "Locked", "BecomesUnlocked" });
         game.RunUntil(() => forest._animator.CurrentStateName == "BecomesUnlocked", 60);
         game.RunUntil(() => forest._animator.CurrentStateName == "Unlocked", 60);
-        game.RunUntil(() => lobby.lobbyScroll!.Current == 1 && lobby.lobbyScroll.Scroll!.NormalizedPosition > 0.99f, 60);
+        game.RunUntil(() => lobby.lobbyScroll!.scrollRect!.NormalizedPosition > 0.99f, 60);
         Assert.True(forest._playButton!.Interactable);
         Close(game, lobby);
 
         var again = OpenLobby(game);
         game.Advance(0.5);
-        Assert.Equal(1, again.lobbyScroll!.Current);
+        Assert.Equal(1f, again.lobbyScroll!.scrollRect!.NormalizedPosition);
         Assert.Equal("Unlocked", again._forestCard!._animator!.CurrentStateName);
         Assert.False(again._helpPopUp!.IsShown);
+
+        // A drag of a third of the screen back towards the main card settles on it and selects it.
+        var area = again.lobbyScroll.Node.Rect.WorldRect;
+        game.Drag(area.Center, area.Center + new Vector2(area.Width / 3, 0), steps: 12);
+        game.RunUntil(() => again._mainCard!._animator!.CurrentStateName == "Selected", 60);
+        Assert.Equal(0f, again.lobbyScroll.scrollRect.NormalizedPosition);
     }
 
     [Fact]
