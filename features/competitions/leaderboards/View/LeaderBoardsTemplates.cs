@@ -297,7 +297,7 @@ public static class LeaderBoardsTemplates
         return node;
     }
 
-    private static Button CloseButton(Node card, string name)
+    internal static Button CloseButton(Node card, string name)
     {
         var node = card.Child(name, r => r.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(110, 110), new Vector2(1, 0)));
         var bg = node.AddImage(Palette.Secondary, ImageShape.Circle);
