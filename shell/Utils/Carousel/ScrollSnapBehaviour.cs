@@ -163,14 +163,7 @@ public sealed class ScrollSnapBehaviour : Component
         _isSnapping = false;
     }
 
-    protected override void OnDestroy()
-    {
-        if (bound is { } scroll)
-        {
-            scroll.DragStarted -= OnStartDrag;
-            scroll.DragEnded -= OnEndDrag;
-        }
-    }
+    protected override void OnDestroy() => Unbind();
 
     private void Bind()
     {
@@ -179,12 +172,21 @@ public sealed class ScrollSnapBehaviour : Component
             return;
         }
 
-        OnDestroy();
+        Unbind();
         bound = scrollRect;
         if (bound is { } scroll)
         {
             scroll.DragStarted += OnStartDrag;
             scroll.DragEnded += OnEndDrag;
+        }
+    }
+
+    private void Unbind()
+    {
+        if (bound is { } scroll)
+        {
+            scroll.DragStarted -= OnStartDrag;
+            scroll.DragEnded -= OnEndDrag;
         }
     }
 
