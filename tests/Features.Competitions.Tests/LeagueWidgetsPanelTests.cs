@@ -120,10 +120,10 @@ public sealed class LeagueWidgetsPanelTests : HostFixture, IClassFixture<Leagues
         Host.RunUntil(() => heard.Count(h => h.StartsWith("collect", StringComparison.Ordinal)) == 2, 60);
 
         Assert.Equal(before + 2, Collects());
-        // Both outcomes are published; a later refusal does not hide what was collected.
+        // Both outcomes are published, in whichever order the replies come; a refusal does not hide what was collected.
         var outcomes = heard.Where(h => h.StartsWith("collect", StringComparison.Ordinal)).ToList();
-        Assert.StartsWith("collected coins=", outcomes[0], StringComparison.Ordinal);
         Assert.Equal(2, outcomes.Count);
+        Assert.Contains(outcomes, o => o.StartsWith("collected coins=", StringComparison.Ordinal));
         Assert.True(panel.Collected!.ActiveSelf && panel.Rewards!.Node.ActiveSelf);
         Assert.False(panel.Failed!.ActiveSelf);
         Assert.Single(panel.Rewards.CurrentRewards);

@@ -378,13 +378,7 @@ namespace Package.Halvora.RankingLeagues.Widgets.CollectRewardsWidget.Scripts
             var remains = Status("Remains", "leagues_claim_remain", Palette.TextSecondary);
             var descend = Status("Descend", "leagues_claim_descend", Palette.Secondary);
             var middle = card.Child("Rewards", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 800), new Vector2(840, 150), new Vector2(0.5f, 0.5f)));
-            var middleBg = middle.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 40);
-            middleBg.RaycastTarget = false;
-            var rows = middle.Child("Items", r => r.Fill(new Edges(30, 10)));
-            var layout = rows.AddComponent<HorizontalLayoutGroup>();
-            layout.Spacing = 40;
-            layout.ChildAlignment = TextAlign.MiddleCenter;
-            layout.ControlCrossSize = true;
+            var rows = global::Halvora.Core.LeaderBoards.LeaderBoardsView.Views.LeaderBoardsTemplates.RewardsStrip(middle, Palette.SurfaceDark, 40, new Edges(30, 10), 40);
             var show = middle.AddComponent(new SimpleShowRewardsComponent
             {
                 _rewardsContainer = rows,

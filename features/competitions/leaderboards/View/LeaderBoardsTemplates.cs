@@ -358,13 +358,7 @@ public static class LeaderBoardsTemplates
         rewards.Rect.Pivot = new Vector2(0.5f, 1);
         rewards.Rect.SizeDelta = new Vector2(-40, 110);
         rewards.Rect.AnchoredPosition = new Vector2(0, -14);
-        var rewardsBg = rewards.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 30);
-        rewardsBg.RaycastTarget = false;
-        var rewardRow = rewards.Child("Items", r => r.Fill(new Edges(20, 6)));
-        var rewardLayout = rewardRow.AddComponent<HorizontalLayoutGroup>();
-        rewardLayout.Spacing = 30;
-        rewardLayout.ChildAlignment = TextAlign.MiddleCenter;
-        rewardLayout.ControlCrossSize = true;
+        var rewardRow = RewardsStrip(rewards, Palette.Surface, 30, new Edges(20, 6), 30);
         var markers = new List<Node>();
         for (var i = 0; i < 3; i++)
         {
@@ -406,6 +400,18 @@ public static class LeaderBoardsTemplates
         tier._txtPosition = label;
         tier._trTierIconParent = icon;
         return tier;
+    }
+
+    /// <summary>A rounded strip on <paramref name="box"/> whose returned row centres the rewards placed in it.</summary>
+    public static Node RewardsStrip(Node box, Color background, float radius, Edges padding, float spacing)
+    {
+        box.AddImage(background, ImageShape.RoundedRectangle, radius).RaycastTarget = false;
+        var row = box.Child("Items", r => r.Fill(padding));
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = spacing;
+        layout.ChildAlignment = TextAlign.MiddleCenter;
+        layout.ControlCrossSize = true;
+        return row;
     }
 
     public static ResourceItem RewardItem(Node parent)

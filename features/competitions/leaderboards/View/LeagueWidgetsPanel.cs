@@ -84,13 +84,7 @@ public sealed class LeagueWidgetsPanel : Component
         var events = list.AddComponent(new PlatformScoreEventsWidget { _itemsParent = list, scoreEventItemTemplate = EventRow });
 
         var rewardsBox = card.Child("Rewards", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 680), new Vector2(840, 150), new Vector2(0.5f, 0.5f)));
-        var rewardsBg = rewardsBox.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 40);
-        rewardsBg.RaycastTarget = false;
-        var row = rewardsBox.Child("Items", r => r.Fill(new Edges(30, 10)));
-        var rowLayout = row.AddComponent<HorizontalLayoutGroup>();
-        rowLayout.Spacing = 40;
-        rowLayout.ChildAlignment = TextAlign.MiddleCenter;
-        rowLayout.ControlCrossSize = true;
+        var row = LeaderBoardsTemplates.RewardsStrip(rewardsBox, Palette.SurfaceDark, 40, new Edges(30, 10), 40);
         var rewards = rewardsBox.AddComponent(new RewardsLayout { _rewardsContainer = row, resourceItemTemplate = LeaderBoardsTemplates.RewardItem, scriptableResourcesIconsRepository = icons });
         rewardsBox.SetActive(false);
 
