@@ -170,6 +170,23 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         Assert.Null(popup.Presenter);
         Assert.Single(results);
         Assert.True(host.IsShown(GameplayScreen.SendButtonName));
+
+        // The lost level's popup shows the code, one gem per position; back continues as its button does.
+        var code = Context.GetCodeService().GetCode();
+        var continued = 0;
+        using var lost = board.ShowEndGamePopup(code).Subscribe(_ => continued++);
+        host.RunUntil(() => host.IsShown(GameplayScreen.ContinueButtonName), 60);
+        var shownCode = host.FindByName("CodeRow")!.GetComponent<RowView>()!.categorySlots.Take(code.Length).Select(s => s.Gem!.category);
+        Assert.Equal(code, shownCode);
+        host.Back();
+        host.Back();
+        host.StepFrames(1);
+        Assert.Equal(1, continued);
+        var closingLost = Closing.Watch(board.resultPopup!, () => false);
+        var closed = 0;
+        using var close = board.CloseEndGamePopup().Subscribe(_ => closed++);
+        host.RunUntil(() => closed == 1, 60);
+        closingLost.AssertPlayedBeforeTheFlowWentOn();
     }
 
     [Fact]
