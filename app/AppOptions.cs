@@ -51,7 +51,7 @@ public class AppOptions
           --screenshot FILE  save the last frame as a PNG before quitting (or when the
                              window is closed, without --frames or --script)
           --script FILE      run a session script: click <text|name>, type <text>, back,
-                             wait <N>f | wait <S>s, screenshot <file>
+                             wait <N>f | wait <S>s | wait for <text|name>, screenshot <file>
           --demo NAME        show a demo scene (see --help for the names)
           --backend URL      play against the backend at URL (for example a server started
                              with `dotnet run --project server`) instead of the embedded one;

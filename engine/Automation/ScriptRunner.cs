@@ -15,6 +15,7 @@ public sealed class ScriptRunner
     private int index;
     private long waitUntilFrame = -1;
     private double waitUntilTime = -1;
+    private double waitForDeadline = -1;
 
     public ScriptRunner(EngineHost host, IReadOnlyList<ScriptStep> steps)
     {
@@ -66,6 +67,29 @@ public sealed class ScriptRunner
             }
 
             var step = steps[index];
+            if (step.Kind == ScriptStepKind.WaitFor)
+            {
+                if (waitForDeadline < 0)
+                {
+                    waitForDeadline = host.Clock.UnscaledTime + step.Seconds;
+                }
+
+                if (!driver.IsShown(step.Argument))
+                {
+                    if (host.Clock.UnscaledTime + 1e-9 < waitForDeadline)
+                    {
+                        return;
+                    }
+
+                    Failures.Add($"'{step.Argument}' was not shown within {step.Seconds:0.#} s");
+                    EngineLog.Error($"script: '{step.Argument}' was not shown within {step.Seconds:0.#} s");
+                }
+
+                waitForDeadline = -1;
+                index++;
+                continue;
+            }
+
             switch (step.Kind)
             {
                 case ScriptStepKind.WaitFrames:

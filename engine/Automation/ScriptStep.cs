@@ -10,6 +10,7 @@ public enum ScriptStepKind
     Back,
     WaitFrames,
     WaitSeconds,
+    WaitFor,
     Screenshot,
 }
 
@@ -17,10 +18,14 @@ public enum ScriptStepKind
 /// One step of a session script. The vocabulary, one step per line ('#' starts a comment):
 /// <c>click &lt;text or name&gt;</c>, <c>click? &lt;text or name&gt;</c> (only when shown, for a
 /// road that may branch), <c>type &lt;text&gt;</c>, <c>back</c>, <c>wait &lt;N&gt;f</c>,
-/// <c>wait &lt;S&gt;s</c>, <c>screenshot &lt;file&gt;</c>.
+/// <c>wait &lt;S&gt;s</c>, <c>wait for &lt;text or name&gt;</c> (until shown, at most
+/// <see cref="WaitForLimitSeconds"/>), <c>screenshot &lt;file&gt;</c>.
 /// </summary>
 public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int Frames = 0, double Seconds = 0)
 {
+    /// <summary>How long a <c>wait for</c> step waits before it counts as failed; a loaded machine may take long to show a screen.</summary>
+    public const double WaitForLimitSeconds = 60;
+
     public static IReadOnlyList<ScriptStep> ParseScript(string script)
     {
         var steps = new List<ScriptStep>();
@@ -77,6 +82,19 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
                     ? new ScriptStep(ScriptStepKind.Screenshot, arg)
                     : throw new FormatException($"screenshot needs a .png file name, got '{arg}'");
             case "wait":
+                if (arg.StartsWith("for", StringComparison.OrdinalIgnoreCase) && (arg.Length == 3 || arg[3] == ' '))
+                {
+                    var target = arg[3..].Trim();
+                    if (target.Length >= 2 && target[0] == '"' && target[^1] == '"')
+                    {
+                        target = target[1..^1];
+                    }
+
+                    return target.Length > 0
+                        ? new ScriptStep(ScriptStepKind.WaitFor, target, Seconds: WaitForLimitSeconds)
+                        : throw new FormatException("wait for needs a text or a name");
+                }
+
                 if (arg.EndsWith('f') && int.TryParse(arg[..^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) && frames >= 0)
                 {
                     return new ScriptStep(ScriptStepKind.WaitFrames, Frames: frames);
@@ -87,7 +105,7 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
                     return new ScriptStep(ScriptStepKind.WaitSeconds, Seconds: seconds);
                 }
 
-                throw new FormatException($"'wait' needs <N>f or <S>s, got '{arg}'");
+                throw new FormatException($"'wait' needs <N>f, <S>s or for <text or name>, got '{arg}'");
             default:
                 throw new FormatException($"unknown step '{line}'");
         }

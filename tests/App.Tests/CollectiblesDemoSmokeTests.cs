@@ -15,7 +15,8 @@ public sealed class CollectiblesDemoSmokeTests
             var pawns = Path.Combine(folder, "pawns.png");
             var dice = Path.Combine(folder, "dice.png");
             var script = Path.Combine(folder, "steps.txt");
-            File.WriteAllLines(script, ["wait 12s", $"screenshot {pawns}", "click Dice", "wait 3s", $"screenshot {dice}"]);
+            // Signing in and loading the inventory takes long on a loaded machine: its tabs come with it.
+            File.WriteAllLines(script, ["wait for Dice", "wait 4s", $"screenshot {pawns}", "click Dice", "wait 3s", $"screenshot {dice}"]);
             var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "collectibles", "--script", script);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
 

@@ -15,7 +15,8 @@ public sealed class ShopDemoSmokeTests
             var shop = Path.Combine(folder, "shop.png");
             var mini = Path.Combine(folder, "mini.png");
             var script = Path.Combine(folder, "steps.txt");
-            File.WriteAllLines(script, ["wait 12s", $"screenshot {shop}", $"click {ShopDemo.InsufficientButton}", "wait 2s", $"screenshot {mini}"]);
+            // Signing in and loading home takes long on a loaded machine: the demo bar comes with the shop.
+            File.WriteAllLines(script, [$"wait for {ShopDemo.InsufficientButton}", "wait 4s", $"screenshot {shop}", $"click {ShopDemo.InsufficientButton}", "wait 2s", $"screenshot {mini}"]);
             var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "shop", "--script", script);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
 

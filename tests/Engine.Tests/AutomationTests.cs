@@ -14,6 +14,8 @@ public class AutomationTests
     [InlineData("wait 12f", ScriptStepKind.WaitFrames, "", 12, 0)]
     [InlineData("wait 1.5s", ScriptStepKind.WaitSeconds, "", 0, 1.5)]
     [InlineData("screenshot out/shot.png", ScriptStepKind.Screenshot, "out/shot.png", 0, 0)]
+    [InlineData("wait for Shop", ScriptStepKind.WaitFor, "Shop", 0, ScriptStep.WaitForLimitSeconds)]
+    [InlineData("wait for \"Sign in\"", ScriptStepKind.WaitFor, "Sign in", 0, ScriptStep.WaitForLimitSeconds)]
     public void Steps_parse_from_the_session_vocabulary(string line, ScriptStepKind kind, string arg, int frames, double seconds)
     {
         var step = ScriptStep.Parse(line);
@@ -26,6 +28,8 @@ public class AutomationTests
     [InlineData("wait -1f")]
     [InlineData("click")]
     [InlineData("click?")]
+    [InlineData("wait for")]
+    [InlineData("wait forever")]
     public void Unknown_or_malformed_steps_are_rejected_with_their_line(string line)
     {
         var ex = Assert.Throws<FormatException>(() => ScriptStep.ParseScript("# comment\n\n" + line));
@@ -62,5 +66,29 @@ public class AutomationTests
         {
             File.Delete(shot);
         }
+    }
+
+    [Fact]
+    public void Waiting_for_a_target_holds_the_script_until_it_shows_and_fails_once_past_the_limit()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        var button = UiFactory.Button(root, "Later", "Ready");
+        button.Node.SetActive(false);
+        var frames = 0;
+        var clickedAt = -1;
+        button.Clicked += () => clickedAt = frames;
+        t.Host.LateUpdating += () =>
+        {
+            if (++frames == 30)
+            {
+                button.Node.SetActive(true);
+            }
+        };
+
+        var failures = t.Host.RunScript("wait for Ready\nclick Ready\nwait for Never");
+
+        Assert.InRange(clickedAt, 30, 40);
+        Assert.Contains("'Never' was not shown within 60 s", Assert.Single(failures));
     }
 }
