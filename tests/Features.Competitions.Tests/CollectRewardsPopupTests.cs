@@ -57,11 +57,7 @@ public sealed class CollectRewardsPopupTests : HostFixture, IClassFixture<League
     public void A_collected_season_shows_the_league_tier_promotion_and_the_rewards_with_icons_then_both_buttons_close()
     {
         var player = new LeaguesPlayer(Host, fixture);
-        var facade = player.Services().RankingLeagues();
-        fixture.Server.Clock.Set(new DateTimeOffset(2024, 3, 6, 12, 0, 0, TimeSpan.Zero));
-        player.Run(facade.JoinLeague(player.Id));
-        fixture.Server.Clock.Set(new DateTimeOffset(2024, 3, 11, 1, 0, 0, TimeSpan.Zero));
-        player.SignInAgain();
+        var facade = player.JoinAndOutliveSeason();
         player.Run(facade.FetchCurrentUserLeague(player.Id));
         var (popup, heard) = Popup(player, facade, Finished(player.Id, 2));
 

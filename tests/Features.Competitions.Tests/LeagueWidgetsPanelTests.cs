@@ -103,11 +103,7 @@ public sealed class LeagueWidgetsPanelTests : HostFixture, IClassFixture<Leagues
     public void Each_press_sends_its_own_collect_the_rewards_show_and_after_unloading_a_press_sends_nothing()
     {
         var player = new LeaguesPlayer(Host, fixture);
-        var facade = player.Services().RankingLeagues();
-        fixture.Server.Clock.Set(new DateTimeOffset(2024, 3, 6, 12, 0, 0, TimeSpan.Zero));
-        player.Run(facade.JoinLeague(player.Id));
-        fixture.Server.Clock.Set(new DateTimeOffset(2024, 3, 11, 1, 0, 0, TimeSpan.Zero));
-        player.SignInAgain();
+        var facade = player.JoinAndOutliveSeason();
         var panel = Panel(() => Table(), facade);
         panel.Show(player.Id, TranslatorProvider.GetTranslator());
         Host.StepFrames(2);

@@ -3,6 +3,7 @@ using System.Reactive.Threading.Tasks;
 using System.Text.Json.Nodes;
 using Halvora.Engine.Headless;
 using Halvora.Platform;
+using Halvora.Platform.RankingLeagues;
 using Halvora.Platform.RankingLeagues.Infrastructure;
 using Halvora.Server.Hosting;
 using Halvora.Tests.Shared;
@@ -57,6 +58,17 @@ internal sealed class LeaguesPlayer
     public void SignInAgain() => token = fixture.Server.Context.Tokens.Issue(Id).AccessToken;
 
     public PlatformServices Services() => PlatformServices.With(ApiUrl, "ZUN", WebClient);
+
+    /// <summary>Joins the league on the season's Wednesday, then signs in again the Monday after it ended; the player's facade.</summary>
+    public RankingLeaguesService JoinAndOutliveSeason()
+    {
+        var facade = Services().RankingLeagues();
+        fixture.Server.Clock.Set(new DateTimeOffset(2024, 3, 6, 12, 0, 0, TimeSpan.Zero));
+        Run(facade.JoinLeague(Id));
+        fixture.Server.Clock.Set(new DateTimeOffset(2024, 3, 11, 1, 0, 0, TimeSpan.Zero));
+        SignInAgain();
+        return facade;
+    }
 
     public T Run<T>(IObservable<T> stream) => host.Run(stream.ToTask(), timeoutSeconds: 60);
 
