@@ -6,7 +6,7 @@ using Halvora.Core.Time;
 using Halvora.Engine.Logging;
 using Halvora.Translation;
 
-namespace Halvora.Services.Notifications.Tests;
+namespace Halvora.Tests.Shared;
 
 /// <summary>A device clock the test moves.</summary>
 internal sealed class FakeTime(DateTime now) : ITimeProvider
@@ -18,6 +18,7 @@ internal sealed class FakeTime(DateTime now) : ITimeProvider
     public DateTime Today() => Current.Date;
 }
 
+/// <summary>The signed-in account, whose id the test sets; an empty id is no user.</summary>
 internal sealed class FakeAccount(string id = "u1") : IUserAccountService
 {
     public string Id { get; set; } = id;
@@ -55,13 +56,22 @@ internal sealed class KeyTranslator : Translator
     }
 }
 
+/// <summary>The engine log's lines while it lives; lines may come from any thread.</summary>
 internal sealed class LogCapture : IDisposable
 {
     public LogCapture() => EngineLog.AddSink(Sink);
 
     public List<string> Lines { get; } = [];
 
-    public List<string> Starting(string prefix) => [.. Lines.Where(l => l.StartsWith(prefix, StringComparison.Ordinal))];
+    public List<string> Starting(string prefix)
+    {
+        lock (Lines)
+        {
+            return [.. Lines.Where(l => l.StartsWith(prefix, StringComparison.Ordinal))];
+        }
+    }
+
+    public int Count(string prefix) => Starting(prefix).Count;
 
     public void Dispose() => EngineLog.RemoveSink(Sink);
 
