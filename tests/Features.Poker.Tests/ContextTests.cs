@@ -82,7 +82,7 @@ public sealed class ContextTests(StandInServerFixture fixture) : IClassFixture<S
         var betAt = host.Clock.Time;
         Assert.Contains("jackpot.SendCoinsToJackpotForWith(0, 50)", Lines("jackpot."));
         host.Advance(1.1);
-        Assert.InRange(log.First(e => e.Line.StartsWith("table.UpdateJackpot", StringComparison.Ordinal)).Time - betAt, 1, 1.05);
+        Assert.InRange(Log().First(e => e.Line.StartsWith("table.UpdateJackpot", StringComparison.Ordinal)).Time - betAt, 1, 1.05);
 
         for (var question = 1; question <= 3; question++)
         {
@@ -92,9 +92,9 @@ public sealed class ContextTests(StandInServerFixture fixture) : IClassFixture<S
         }
 
         host.RunUntil(() => Saw("result.ShowResults"));
-        var results = log.First(e => e.Line.StartsWith("result.ShowResults", StringComparison.Ordinal)).Time;
+        var results = Log().First(e => e.Line.StartsWith("result.ShowResults", StringComparison.Ordinal)).Time;
         Assert.Equal("result.ShowResults([3])", Lines("result.ShowResults").Single());
-        Assert.InRange(results - log.Last(e => e.Line == "table.ShowResults([5])").Time, 3, 3.05);
+        Assert.InRange(results - Log().Last(e => e.Line == "table.ShowResults([5])").Time, 3, 3.05);
 
         RecordingView.Stream<Unit>(views.ResultView, "OnAllResultsShowed").OnNext(Unit.Default);
         Assert.Contains(Lines("jackpot."), l => l.StartsWith("jackpot.ShowWinners", StringComparison.Ordinal));
@@ -102,7 +102,7 @@ public sealed class ContextTests(StandInServerFixture fixture) : IClassFixture<S
         host.RunUntil(() => Lines("cards.ShowTopicsCards").Count() == 2);
         // Three seconds of pause, then the next topics over loopback while frames go on.
         Assert.InRange(host.Clock.Time - finished, 3, 6);
-        Assert.Contains(log, e => e.Line == "table.ResetView" && e.Time - finished is >= 3 and < 3.1);
+        Assert.Contains(Log(), e => e.Line == "table.ResetView" && e.Time - finished is >= 3 and < 3.1);
     }
 
     private TriviaPokerContext NewContext()
@@ -119,7 +119,16 @@ public sealed class ContextTests(StandInServerFixture fixture) : IClassFixture<S
     private T View<T>(string name)
         where T : class => RecordingView.Create<T>(name, log, () => host.Clock.Time);
 
-    private IEnumerable<string> Lines(string prefix) => log.Select(e => e.Line).Where(l => l.StartsWith(prefix, StringComparison.Ordinal));
+    private IEnumerable<string> Lines(string prefix) => Log().Select(e => e.Line).Where(l => l.StartsWith(prefix, StringComparison.Ordinal));
+
+    /// <summary>What the views heard so far, copied under the views' lock so that a check never races a late answer.</summary>
+    private List<(double Time, string Line)> Log()
+    {
+        lock (log)
+        {
+            return [.. log];
+        }
+    }
 
     private bool Saw(string prefix) => Lines(prefix).Any();
 

@@ -46,7 +46,11 @@ public class RecordingView : DispatchProxy
         }
 
         var text = args is { Length: > 0 } ? $"{Name}.{method.Name}({string.Join(", ", args.Select(Describe))})" : $"{Name}.{method.Name}";
-        Log.Add((Clock(), text));
+        lock (Log)
+        {
+            Log.Add((Clock(), text));
+        }
+
         if (method.ReturnType == typeof(void))
         {
             return null;

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 using Halvora.Engine.Rendering;
@@ -30,7 +31,11 @@ public static class RequestRemoteSprite
         return Observable.FromAsync(async token =>
         {
             var http = EngineHost.Current?.Http ?? throw new InvalidOperationException("Pictures are downloaded through the engine's HTTP facility.");
-            var response = await http.SendAsync(new HttpRequestData("GET", address.AbsoluteUri, [], null, Timeout), token);
+
+            // The cache and the views that take the picture live on the frame loop, whichever thread subscribed.
+            var frame = FrameLoop.Capture();
+            var response = await http.SendAsync(new HttpRequestData("GET", address.AbsoluteUri, [], null, Timeout), token).ConfigureAwait(false);
+            await frame;
             if (response.StatusCode is < 200 or >= 300)
             {
                 throw new HttpTransportException($"The picture {address} answered {response.StatusCode}.");
