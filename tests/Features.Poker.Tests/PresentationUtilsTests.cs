@@ -107,6 +107,22 @@ public class PresentationUtilsTests
         Assert.False(RequestRemoteSprite.ExistsAlready("http://pictures.test/b.png"));
     }
 
+    [Fact]
+    public void A_picture_asked_for_off_the_frame_loop_still_arrives_on_it()
+    {
+        Provider.Flush();
+        using var host = new HeadlessHost(new EngineOptions { Http = new CountingHttp { AnswerLater = true } });
+        var heardOn = -1;
+
+        // Subscribed from a thread with no frame context; the answer comes back on a pool thread.
+        var asker = new Thread(() => RequestRemoteSprite.Invoke("http://pictures.test/late.png").Subscribe(_ => heardOn = Environment.CurrentManagedThreadId));
+        asker.Start();
+        asker.Join();
+        host.RunUntil(() => heardOn != -1, 60);
+
+        Assert.Equal(host.MainThreadId, heardOn);
+    }
+
     private static (Animator Animator, int State) Animated(HeadlessHost host)
     {
         host.Scenes.Register("Test", _ => { });
@@ -124,12 +140,16 @@ public class PresentationUtilsTests
 
         public List<KeyValuePair<string, string>> Headers { get; } = [];
 
+        /// <summary>Answers from a pool thread a moment later, as a real download does.</summary>
+        public bool AnswerLater { get; init; }
+
         public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
         {
             Requests++;
             Headers.AddRange(request.Headers);
             var png = PngEncoder.Encode(2, 2, new Color[4]);
-            return Task.FromResult(new HttpResponseData(Status, [], png));
+            var answer = new HttpResponseData(Status, [], png);
+            return AnswerLater ? Task.Run(async () => { await Task.Delay(20); return answer; }) : Task.FromResult(answer);
         }
     }
 }

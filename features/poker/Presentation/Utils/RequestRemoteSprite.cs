@@ -28,23 +28,25 @@ public static class RequestRemoteSprite
             return Observable.Throw<UiTexture>(new ArgumentException($"Not a picture address: '{url}'.", nameof(url)));
         }
 
-        return Observable.FromAsync(async token =>
+        // The cache and the views that take the picture live on the frame loop, whichever thread subscribed.
+        return Observable.Defer(() =>
         {
-            var http = EngineHost.Current?.Http ?? throw new InvalidOperationException("Pictures are downloaded through the engine's HTTP facility.");
-
-            // The cache and the views that take the picture live on the frame loop, whichever thread subscribed.
-            var frame = FrameLoop.Capture();
-            var response = await http.SendAsync(new HttpRequestData("GET", address.AbsoluteUri, [], null, Timeout), token).ConfigureAwait(false);
-            await frame;
-            if (response.StatusCode is < 200 or >= 300)
+            var host = EngineHost.Current ?? throw new InvalidOperationException("Pictures are downloaded through the engine's HTTP facility.");
+            return Observable.FromAsync(async token =>
             {
-                throw new HttpTransportException($"The picture {address} answered {response.StatusCode}.");
-            }
+                var frame = FrameLoop.Capture();
+                var response = await host.Http.SendAsync(new HttpRequestData("GET", address.AbsoluteUri, [], null, Timeout), token).ConfigureAwait(false);
+                await frame;
+                if (response.StatusCode is < 200 or >= 300)
+                {
+                    throw new HttpTransportException($"The picture {address} answered {response.StatusCode}.");
+                }
 
-            var image = Sprite(UiTexture.Decode(response.Body, Path.GetExtension(address.AbsolutePath) is { Length: > 0 } ext ? ext : ".png")
-                ?? throw new InvalidDataException($"The picture {address} is not an image."));
-            SaveInCache(url!, image);
-            return Cache()[url!];
+                var image = Sprite(UiTexture.Decode(response.Body, Path.GetExtension(address.AbsolutePath) is { Length: > 0 } ext ? ext : ".png")
+                    ?? throw new InvalidDataException($"The picture {address} is not an image."));
+                SaveInCache(url!, image);
+                return Cache()[url!];
+            }).ObserveOn(host.SyncContext);
         });
     }
 
