@@ -201,8 +201,10 @@ public class HttpWebRequest : IHttpWebRequest
 
     public IObservable<HttpWebResponse> Send() => Send(string.Empty);
 
+    // The answer is handed on where the request finished, on the frame loop: without a scheduler the
+    // task's continuation would hop to the thread pool and reach the callers' views from there.
     public IObservable<HttpWebResponse> Send(string json) =>
-        Observable.Defer(() => SendAsync(json).ToObservable());
+        Observable.Defer(() => SendAsync(json).ToObservable(ImmediateScheduler.Instance));
 
     public IObservable<HttpWebResponse> SendJson(string json) => Send(json);
 
