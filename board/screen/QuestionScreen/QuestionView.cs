@@ -185,10 +185,12 @@ public sealed partial class QuestionView : Component, IQuestionView
         });
     });
 
+    /// <summary>Every way a question comes on screen passes here, so each starts from plain cards.</summary>
     public void ShowOptions(string[] options)
     {
         for (var i = 0; i < _options.Length; i++)
         {
+            _options[i].ResetAnimationState();
             var shown = i < options.Length;
             _options[i].Node.SetActive(shown);
             _options[i].SetText(shown ? options[i] : string.Empty);
