@@ -247,6 +247,40 @@ public sealed class QuestionScreenTests : HostFixture
         Assert.DoesNotContain("time_out", screen.Notify.Ids);
     }
 
+    [Fact]
+    public void The_countdown_starts_when_the_question_can_be_read_and_stands_still_while_another_screen_covers_it()
+    {
+        var root = Root();
+        var screen = new QuestionScreenHarness(Host, root);
+        var ready = 0;
+        screen.View.OnQuestionReady += _ => ready++;
+
+        // Asked while a screen pushed over the board has taken the board out of view.
+        root.SetActive(false);
+        var shown = false;
+        screen.View.Show(QuestionScreenHarness.Question(), new QuestionQuery(QuestionCategory.Geography, false), true, false).Subscribe(_ => shown = true);
+        Host.Advance(12);
+        Assert.False(shown);
+        Assert.Equal(0, ready);
+
+        root.SetActive(true);
+        Host.RunUntil(() => shown);
+        Assert.Equal(1, ready);
+        Assert.Equal("20", screen.TimerText);
+        screen.View.OnAnswer().Subscribe(_ => { });
+        Host.Advance(3.2);
+        var before = screen.TimerText;
+
+        root.SetActive(false);
+        Host.Advance(40);
+        root.SetActive(true);
+        Host.StepFrames(2);
+        Assert.Equal(before, screen.TimerText);
+        Assert.DoesNotContain("time_out", screen.Notify.Ids);
+        Host.Advance(1.1);
+        Assert.NotEqual(before, screen.TimerText);
+    }
+
     /// <summary>Every option reads as a plain white card that answers a tap, nothing left of an earlier question.</summary>
     private void AssertNeutral(QuestionScreenHarness screen, string when)
     {
