@@ -19,7 +19,13 @@ internal static class DemoStandIn
     public static async Task<StandInServer> StartAsync(EngineHost host)
     {
         var server = await Task.Run(() => StandInServer.StartTemporaryAsync(seed: 1));
-        host.Quitting += () => server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+        host.Quitting += () =>
+        {
+            if (!server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5)))
+            {
+                EngineLog.Notice("The demo's stand-in did not stop within 5 s; its database may not be closed.", failure: true);
+            }
+        };
         return server;
     }
 
