@@ -49,7 +49,8 @@ internal sealed class SessionControl
         host.LateUpdating += OnFrame;
     }
 
-    public bool Failed => runner is { Failed: true } || unsaved.Count > 0;
+    /// <summary>A failed script step, a screenshot not written, or a demo that ended on its failure popup.</summary>
+    public bool Failed => runner is { Failed: true } || unsaved.Count > 0 || DemoWaitScreen.Failing;
 
     /// <summary>After the loop: the window's last frame when the run ended by closing it.</summary>
     public void Finish()
