@@ -87,7 +87,7 @@ public static class HomeComposition
         NavigationService.AddViewProvider(LobbyViewProvider.View, false);
         SettingsComposition.Configure();
         StarterPackComposition.Configure();
-        UnityAvatarProvider.Configure(ServiceProvider.ProfileChain);
+        UnityAvatarProvider.Configure(ServiceProvider.ProfileService);
         UnityAvatarProvider.ConfigureFrames(ServiceProvider.AvatarFrames);
         AvatarServices.Configure(static () => Provider.GetOrInstanciate<IAvatarService>(static () =>
             new DefaultAvatarService(ServiceProvider.UserImageService(), FallbackAvatars.All())));
