@@ -41,6 +41,11 @@ internal sealed class SessionControl
         }
 
         host.ScreenshotSaved += path => unsaved.Remove(path);
+        if (host is RaylibHost window)
+        {
+            FrameLog.AttachIfAsked(window, () => runner?.StepIndex ?? -1);
+        }
+
         host.LateUpdating += OnFrame;
     }
 

@@ -26,6 +26,9 @@ public sealed class ScriptRunner
 
     public bool IsFinished => index >= steps.Count;
 
+    /// <summary>The step running or waiting now (the count of steps once finished).</summary>
+    public int StepIndex => index;
+
     /// <summary>Messages of steps that failed (a click on something not shown).</summary>
     public List<string> Failures { get; } = [];
 
