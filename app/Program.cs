@@ -67,7 +67,9 @@ public static class Program
             }
         }
 
-        EngineLog.ConsoleLevel = options.IsDevelopment ? LogLevel.Debug : LogLevel.Info;
+        // Production's console holds what a player or an operator must know: warnings, failures and
+        // the few notices; the running commentary is the development log's.
+        EngineLog.ConsoleLevel = options.IsDevelopment ? LogLevel.Debug : LogLevel.Warning;
         // Development runs say where the time of a frame well past its 16.7 ms went.
         FrameProfile.ThresholdMs = options.IsDevelopment ? 25 : 0;
 

@@ -1,3 +1,4 @@
+using Halvora.TurnBased.Events.Domain;
 using Halvora.Deeplink;
 using Halvora.Deeplink.Domain;
 using Halvora.Rater.Domain;

@@ -1,3 +1,4 @@
+using Halvora.TurnBased.Events.Domain;
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Core.Domain;
@@ -65,7 +66,7 @@ public static partial class ServiceProvider
             DynamicLink = AssetSettings.GetString("DynamicLink"),
             Received = Plugins.DynamicLinks.DynamicLinks.Received,
             NotifyEvent = NotifyEventAdapter,
-            SessionStarted = static () => EventsProvider.EventObservable().OfType<Loading.AccountEvent>().Select(static _ => Unit.Default),
+            SessionStarted = static () => EventsProvider.EventObservable().OfType<Halvora.TurnBased.Events.Domain.AccountEvent>().Select(static _ => Unit.Default),
             InviteChallengeRepository = InviteChallengeRepository,
             FriendsService = FriendsService,
             UserAccountService = PlatformUserAccountServiceAdapter,

@@ -1,3 +1,4 @@
+using Halvora.TurnBased.Events.Domain;
 using Halvora.Analytics.Campaigns;
 using Halvora.Analytics.Regions;
 using Halvora.App.Actions;

@@ -256,8 +256,6 @@ public sealed class RaylibHost : EngineHost
         {
             throw new IOException($"raylib could not write '{path}'");
         }
-
-        EngineLog.Info($"Screenshot saved: {path}");
     }
 
     public override void Dispose()

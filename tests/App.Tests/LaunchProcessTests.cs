@@ -86,6 +86,24 @@ public sealed class LaunchProcessTests : IDisposable
     }
 
     [XvfbFact]
+    public void A_click_that_finds_nothing_after_start_up_stops_a_production_run_saying_its_line_and_what_is_shown()
+    {
+        var later = Path.Combine(folder, "later.png");
+
+        var run = AppWindow.Launch(Data, new Dictionary<string, string?>(), "--script", Script($"# the login screen of a fresh install|wait for EmailLoginButton|click Nowhere to be seen|screenshot {later}"));
+
+        Assert.True(run.Exit == 1, $"exit {run.Exit}:\n{run.Output}");
+        var lines = Lines(run.Output);
+        var stop = Array.FindIndex(lines, l => l.StartsWith("script stopped at line 3 'click Nowhere to be seen': nothing shown as 'Nowhere to be seen'", StringComparison.Ordinal));
+        Assert.True(stop >= 0, run.Output);
+        Assert.StartsWith("texts shown: ", lines[stop + 1], StringComparison.Ordinal);
+        Assert.StartsWith("names shown: ", lines[stop + 2], StringComparison.Ordinal);
+        Assert.Contains("EmailLoginButton", lines[stop + 2], StringComparison.Ordinal);
+        Assert.False(File.Exists(later), "the script went on after the step that failed");
+        Assert.DoesNotContain("   at ", run.Output, StringComparison.Ordinal);
+    }
+
+    [XvfbFact]
     public void A_corrupt_database_is_moved_aside_and_the_game_reaches_the_loading_screen_on_a_fresh_one()
     {
         var server = Path.Combine(Data, "server");

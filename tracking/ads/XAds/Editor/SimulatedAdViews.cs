@@ -159,6 +159,7 @@ public sealed class EditorFullScreenView : Component
     private Label? countdown;
     private double remaining;
     private bool hiding;
+    private IDisposable? backHold;
 
     public event Action? MainClicked;
 
@@ -195,6 +196,23 @@ public sealed class EditorFullScreenView : Component
             skipButton.Interactable = false;
         Host.MainThreadIgnoreTimeScale.Schedule(DestroyDelay, () => Node.Destroy());
     }
+
+    // The device's back belongs to the advert while it shows: it closes it once its close is
+    // offered, as the close button does, and does nothing before; the game underneath never sees it.
+    protected override void OnEnable() => backHold ??= Halvora.Presentation.Popups.BackKey.Hold(OnBack);
+
+    protected override void OnDisable() => ReleaseBack();
+
+    protected override void OnDestroy() => ReleaseBack();
+
+    private void ReleaseBack()
+    {
+        backHold?.Dispose();
+        backHold = null;
+    }
+
+    /// <summary>A hidden or fading close button ignores the click, so back does nothing then.</summary>
+    private void OnBack() => closeButton?.Click();
 
     protected override void Update()
     {
