@@ -46,10 +46,16 @@ internal sealed class SessionControl
         wanted.UnionWith(unsaved);
         host.ScreenshotSaved += OnSaved;
         host.ScreenshotFailed += OnFailed;
+        if (host is RaylibHost window)
+        {
+            FrameLog.AttachIfAsked(window, () => runner?.StepIndex ?? -1);
+        }
+
         host.LateUpdating += OnFrame;
     }
 
-    public bool Failed => runner is { Failed: true } || unsaved.Count > 0;
+    /// <summary>A failed script step, a screenshot not written, or a demo that ended on its failure popup.</summary>
+    public bool Failed => runner is { Failed: true } || unsaved.Count > 0 || DemoWaitScreen.Failing;
 
     /// <summary>After the loop: the window's last frame when the run ended by closing it.</summary>
     public void Finish()

@@ -2,7 +2,7 @@ using Halvora.Tests.Shared;
 
 namespace Halvora.App.Tests;
 
-/// <summary>The users package's demo scenes in the real window against the embedded stand-in of a fresh data folder.</summary>
+/// <summary>The users package's demo scenes in the real window against the embedded stand-in of a fresh data folder; their log lines are the development console's.</summary>
 public sealed class UsersDemosSmokeTests
 {
     [XvfbFact]
@@ -14,7 +14,7 @@ public sealed class UsersDemosSmokeTests
         {
             var shot = Path.Combine(folder, "friends.png");
             // The friend's picture comes once the list is fetched.
-            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "friends", "--script", Script(folder, "wait for Picture", "wait 1s", "screenshot " + shot));
+            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--environment", "development", "--demo", "friends", "--script", Script(folder, "wait for Picture", "wait 1s", "screenshot " + shot));
 
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
             Assert.Contains("Friends Amount 1", output, StringComparison.Ordinal);
@@ -37,7 +37,7 @@ public sealed class UsersDemosSmokeTests
         {
             var shot = Path.Combine(folder, "users.png");
             // The guest is made against the embedded stand-in; the demo says when it has looked for a shared account.
-            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "users", "--script", Script(folder, "wait for No SharedAccount found", "wait 1s", "screenshot " + shot));
+            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--environment", "development", "--demo", "users", "--script", Script(folder, "wait for No SharedAccount found", "wait 1s", "screenshot " + shot));
 
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
             Assert.Contains("No SharedAccount found", output, StringComparison.Ordinal);

@@ -49,7 +49,7 @@ public sealed class ConsentDemoTests : IDisposable
 
         host.Click("btnAgree");
         host.StepFrames(2);
-        Assert.True(host.IsShown(translator.Translate(IDFAEditorNativePopupTemplate.TitleKey)));
+        Assert.True(host.IsShown(translator.Translate(IdfaSimulatedPopupTemplate.TitleKey)));
         host.Click("btnAllow");
         host.StepFrames(2);
 
