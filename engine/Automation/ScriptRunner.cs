@@ -98,7 +98,7 @@ public sealed class ScriptRunner
                     waitForDeadline = host.Clock.UnscaledTime + step.Seconds;
                 }
 
-                if (!driver.IsShown(step.Argument))
+                if (!driver.IsVisible(step.Argument))
                 {
                     if (host.Clock.UnscaledTime + 1e-9 < waitForDeadline)
                     {
