@@ -436,7 +436,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         PlatformServices.Destroy();
         // The friends facade outlives the platform services it was made with: a test's own sign-in needs a new one.
         Halvora.Platform.Friends.PlatformServicesExtensions.ResetFriends();
-        host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
+        host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = new KeyValueStore() });
         var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
         Program.RegisterGame(host, backend);
         backend.EnsureReady();
