@@ -1,3 +1,4 @@
+using Halvora.TurnBased.Events.Domain;
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Core.Domain;
@@ -13,6 +14,7 @@ using Halvora.Engine.Logging;
 using Halvora.Settings;
 using Halvora.Shop.Actions;
 using Package.Halvora.DependencyManager;
+using Halvora.Engine.Core;
 
 namespace Halvora.App.Services;
 
@@ -42,7 +44,7 @@ public static partial class ServiceProvider
     /// </summary>
     public static IDeepLinkListenerFactory DeepLinkListenerCreator() =>
         Provider.GetOrInstanciate<IDeepLinkListenerFactory>(static () => new PlatformDeepLinkListenerFactory(
-            Observable.Interval(TimeSpan.FromMilliseconds(100), MainThread())
+            Observable.Interval(TimeSpan.FromMilliseconds(100), FrameSchedulers.Main)
                 .Where(static _ => NavigationService.IsActive<Home.Screens.HomeTabBar>())
                 .Select(static _ => Unit.Default)));
 
@@ -64,7 +66,7 @@ public static partial class ServiceProvider
             DynamicLink = AssetSettings.GetString("DynamicLink"),
             Received = Plugins.DynamicLinks.DynamicLinks.Received,
             NotifyEvent = NotifyEventAdapter,
-            SessionStarted = static () => EventsProvider.EventObservable().OfType<Loading.AccountEvent>().Select(static _ => Unit.Default),
+            SessionStarted = static () => EventsProvider.EventObservable().OfType<Halvora.TurnBased.Events.Domain.AccountEvent>().Select(static _ => Unit.Default),
             InviteChallengeRepository = InviteChallengeRepository,
             FriendsService = FriendsService,
             UserAccountService = PlatformUserAccountServiceAdapter,

@@ -115,7 +115,7 @@ public class AdapterTests
     [Fact]
     public void Every_sound_of_the_table_plays_its_own_generated_clip()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(PatientHttp.Options());
         host.Scenes.Register("Application", _ => { });
         var audio = host.Scenes.Load("Application").CreateRoot("AudioContext").AddComponent<AudioContext>();
         host.StepFrames(1);

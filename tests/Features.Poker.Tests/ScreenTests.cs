@@ -28,7 +28,7 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
     public void Dispose() => made?.Dispose();
 
     /// <summary>Made on the test's own thread: the host's thread is where finished downloads resume.</summary>
-    private HeadlessHost host => made ??= new HeadlessHost();
+    private HeadlessHost host => made ??= new HeadlessHost(PatientHttp.Options());
 
     private TriviaPokerViews Views => context.Views!;
 

@@ -20,7 +20,7 @@ public sealed class StandInTests(StandInServerFixture fixture) : IClassFixture<S
     public void Dispose() => made?.Dispose();
 
     /// <summary>Made on the test's own thread: the host's thread is where finished downloads resume.</summary>
-    private HeadlessHost host => made ??= new HeadlessHost();
+    private HeadlessHost host => made ??= new HeadlessHost(PatientHttp.Options());
 
     [Fact]
     public void Without_the_language_filter_only_whitelisted_topics_come_with_it_all_of_the_language()

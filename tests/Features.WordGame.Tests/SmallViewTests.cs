@@ -23,13 +23,50 @@ public sealed class SmallViewTests : HostFixture
     [InlineData(false, "answer_incorrect_00{0}", 4, "answer_incorrect_001")]
     [InlineData(true, "answer_incorrect_00{0}", 4, "answer_incorrect_004")]
     public void Verdict_texts_are_drawn_from_one_to_their_count(bool highest, string format, int count, string expected) =>
-        Assert.Equal(expected, TriviaPanel.VerdictKey(format, count, new Edge(highest)));
+        Assert.Equal(expected, QuestionView.VerdictKey(format, count, new Edge(highest)));
 
     [Theory]
     [InlineData(0, "level_number")]
     [InlineData(1, "streak_number_temple_gameplay")]
     public void The_board_header_names_the_level_until_there_is_a_streak(int streak, string key) =>
-        Assert.Equal(key, GameplayScreen.Header(new Level(2, 4, []), streak));
+        Assert.Equal(key, BoardView.Header(new Level(2, 4, []), streak));
+
+    [Fact]
+    public void The_question_clock_opens_on_its_whole_seconds_and_empties_when_the_time_is_up()
+    {
+        var node = Root("Clock");
+        var timer = node.AddComponent<SecondsTimerWidget>();
+        timer.label = UiFactory.Label(node, "Seconds", string.Empty);
+
+        timer.Load(TimeSpan.FromSeconds(20));
+        Assert.Equal("20", timer.label.Text);
+        Host.Advance(0.5);
+        Assert.Equal("20", timer.label.Text);
+        Host.Advance(10);
+        Assert.Equal("10", timer.label.Text);
+        Host.Advance(10);
+        Assert.Equal(string.Empty, timer.label.Text);
+    }
+
+    [Theory]
+    [InlineData(2, false, "x2")]
+    [InlineData(0, true, "30")]
+    public void A_power_up_button_shows_its_stock_or_once_none_is_left_its_price(int stock, bool buying, string shown)
+    {
+        var node = Root("PowerUp");
+        var view = node.AddComponent<PowerUpButtonView>();
+        view.coinsLabel = node.Child("Cost");
+        view.costLabel = UiFactory.Label(view.coinsLabel, "Price", string.Empty);
+        view.stockLabel = UiFactory.Label(node, "Stock", string.Empty);
+
+        // The last one used: the update alone brings the price back.
+        view.SetUp(30, 1);
+        view.OnUpdate(stock);
+
+        Assert.Equal(buying, view.coinsLabel.ActiveSelf);
+        Assert.Equal(!buying, view.stockLabel.Node.ActiveSelf);
+        Assert.Equal(shown, buying ? view.costLabel.Text : view.stockLabel.Text);
+    }
 
     [Fact]
     public void The_in_game_tutorial_yields_at_its_first_close_press_and_hides_once_its_hidden_state_plays()
@@ -114,7 +151,7 @@ public sealed class SmallViewTests : HostFixture
     {
         var node = Root("Board");
         node.SetActive(false);
-        var board = node.AddComponent<GameplayScreen>();
+        var board = node.AddComponent<BoardView>();
         board.revealButton = node.Child("Reveal").AddComponent<Button>();
         board.revealLabel = UiFactory.Label(node, "RevealLabel", string.Empty);
         board.notice = UiFactory.Label(node, "Notice", string.Empty);

@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Board.Integration.Arenas;
+using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Integration.Matches;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Events.Domain;

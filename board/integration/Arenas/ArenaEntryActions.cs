@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using Halvora.Board.Integration.Cartridge;
+using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Data;

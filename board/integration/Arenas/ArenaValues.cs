@@ -60,24 +60,3 @@ public sealed class OpponentSelectionResult
 
     public Opponent? Opponent { get; }
 }
-
-/// <summary>Published when a match is entered (<see cref="IsNewGame"/>) or resumed.</summary>
-public sealed class MatchStartedEvent(Arena arena, string referral, bool isNewGame, DateTime dateTime) : Event, IEquatable<MatchStartedEvent>
-{
-    public Arena Arena { get; } = arena;
-
-    public string Referral { get; } = referral;
-
-    public bool IsNewGame { get; } = isNewGame;
-
-    public DateTime DateTime { get; } = dateTime;
-
-    public bool Equals(MatchStartedEvent? other) =>
-        other is not null && Arena == other.Arena && string.Equals(Referral, other.Referral, StringComparison.Ordinal)
-        && IsNewGame == other.IsNewGame && DateTime == other.DateTime;
-
-    public override bool Equals(object? obj) => Equals(obj as MatchStartedEvent);
-
-    public override int GetHashCode() =>
-        ((((int)Arena * 397) ^ (Referral?.GetHashCode(StringComparison.Ordinal) ?? 0)) * 397 ^ IsNewGame.GetHashCode()) * 397 ^ DateTime.GetHashCode();
-}

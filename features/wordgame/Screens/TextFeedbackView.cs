@@ -29,7 +29,7 @@ public sealed class TextFeedbackView : Component
         Node.SetActive(true);
         if (feedbackText is not null)
         {
-            feedbackText.Text = GameplayScreen.Translate(key);
+            feedbackText.Text = BoardView.Translate(key);
             feedbackText.Color = color;
         }
     }

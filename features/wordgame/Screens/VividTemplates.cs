@@ -104,7 +104,7 @@ public static class VividTemplates
         var backdrop = root.AddImage(Palette.BackgroundTop);
         backdrop.Gradient = GradientDirection.Vertical;
         backdrop.GradientColor = Palette.BackgroundBottom;
-        var screen = root.AddComponent<LobbyScreen>();
+        var screen = root.AddComponent<LobbyView>();
 
         Gate(root, new Vector2(0.5f, 0.13f), new Vector2(560, 330));
         var title = Text(root, "Title", 92f, Sandstone, bold: true);
@@ -132,11 +132,11 @@ public static class VividTemplates
         timer.Node.Rect.Place(new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(900, 70), new Vector2(0.5f, 0.5f));
         screen.countdown = timer;
 
-        var (leave, leaveText) = BigButton(root, LobbyScreen.LeaveButtonName, new Vector2(0.28f, 0.935f), new Vector2(420, 150), Palette.Secondary);
+        var (leave, leaveText) = BigButton(root, LobbyView.LeaveButtonName, new Vector2(0.28f, 0.935f), new Vector2(420, 150), Palette.Secondary);
         screen.leaveLabel = leaveText;
         screen.leaveButton = leave;
         leave.Node.AddComponent<PlayButtonSoundOnClick>();
-        var (play, playText) = BigButton(root, LobbyScreen.PlayButtonName, new Vector2(0.72f, 0.935f), new Vector2(420, 150), Palette.Success);
+        var (play, playText) = BigButton(root, LobbyView.PlayButtonName, new Vector2(0.72f, 0.935f), new Vector2(420, 150), Palette.Success);
         screen.playLabel = playText;
         screen.playButton = play;
 
@@ -149,8 +149,8 @@ public static class VividTemplates
         var message = Localized(reset, "Message", "temple_trial_reset_message", 42f, Palette.TextPrimary, bold: false);
         message.Wrap = true;
         message.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 520), new Vector2(780, 110), new Vector2(0.5f, 0.5f));
-        var (proceed, proceedText) = BigButton(reset, LobbyScreen.ResetContinueName, new Vector2(0.5f, 0.88f), new Vector2(480, 130), Palette.Success);
-        proceedText.Text = Screens.GameplayScreen.Translate("temple_trial_continue");
+        var (proceed, proceedText) = BigButton(reset, LobbyView.ResetContinueName, new Vector2(0.5f, 0.88f), new Vector2(480, 130), Palette.Success);
+        proceedText.Text = Screens.BoardView.Translate("temple_trial_continue");
         var resetNotice = reset.Parent!.AddComponent<TimeResetPopUp>();
         resetNotice.continueButton = proceed;
         screen.resetPopup = resetNotice;
@@ -174,7 +174,7 @@ public static class VividTemplates
     private static Label Localized(Node parent, string name, string key, float size, Color color, bool bold = true)
     {
         var label = Text(parent, name, size, color, bold);
-        label.Text = Screens.GameplayScreen.Translate(key);
+        label.Text = Screens.BoardView.Translate(key);
         return label;
     }
 
@@ -199,13 +199,13 @@ public static class VividTemplates
         var backdrop = root.AddImage(Palette.BackgroundTop);
         backdrop.Gradient = GradientDirection.Vertical;
         backdrop.GradientColor = Palette.BackgroundBottom;
-        var screen = root.AddComponent<GameplayScreen>();
+        var screen = root.AddComponent<BoardView>();
 
         // The temple's two pillars frame the board.
         Block(root, "PillarLeft", new Vector2(0.02f, 0.31f), new Vector2(40, 860), SandstoneDark.WithAlpha(0.5f), 12);
         Block(root, "PillarRight", new Vector2(0.98f, 0.31f), new Vector2(40, 860), SandstoneDark.WithAlpha(0.5f), 12);
 
-        var quit = root.Child(GameplayScreen.QuitButtonName, r => r.Place(new Vector2(0, 0), new Vector2(100, 100), new Vector2(120, 120), new Vector2(0.5f, 0.5f)));
+        var quit = root.Child(BoardView.QuitButtonName, r => r.Place(new Vector2(0, 0), new Vector2(100, 100), new Vector2(120, 120), new Vector2(0.5f, 0.5f)));
         var quitFace = quit.AddImage(Palette.Surface, ImageShape.Circle);
         quitFace.OutlineColor = Sandstone;
         quitFace.OutlineWidth = 6;
@@ -221,10 +221,10 @@ public static class VividTemplates
 
         var rows = root.Child("Rows", r => r.StretchBetween(new Vector2(0, 0.09f), new Vector2(1, 0.52f), new Edges(70, 0, 70, 0)));
         var settings = SettingsByCategory.All();
-        screen.rows = [.. Enumerable.Range(0, GameplayScreen.Rows).Select(i =>
+        screen.rows = [.. Enumerable.Range(0, BoardView.Rows).Select(i =>
         {
             var row = BoardPieces.Row(rows, "Row" + i.ToString(CultureInfo.InvariantCulture), settings);
-            row.Node.Rect.StretchBetween(new Vector2(0, i / (float)GameplayScreen.Rows), new Vector2(1, (i + 1) / (float)GameplayScreen.Rows), new Edges(0, 6, 0, 6));
+            row.Node.Rect.StretchBetween(new Vector2(0, i / (float)BoardView.Rows), new Vector2(1, (i + 1) / (float)BoardView.Rows), new Edges(0, 6, 0, 6));
             return row;
         })];
 
@@ -233,14 +233,14 @@ public static class VividTemplates
         notice.Node.SetActive(false);
         screen.notice = notice;
 
-        var (undo, undoText) = BigButton(root, GameplayScreen.UndoButtonName, new Vector2(0.2f, 0.59f), new Vector2(300, 120), Palette.SurfaceLight, 46f);
-        undoText.Text = Screens.GameplayScreen.Translate("temple_trial_undo");
+        var (undo, undoText) = BigButton(root, BoardView.UndoButtonName, new Vector2(0.2f, 0.59f), new Vector2(300, 120), Palette.SurfaceLight, 46f);
+        undoText.Text = Screens.BoardView.Translate("temple_trial_undo");
         screen.undoButton = undo;
-        var (reveal, revealText) = BigButton(root, GameplayScreen.RevealButtonName, new Vector2(0.5f, 0.59f), new Vector2(300, 120), Palette.Accent.Shade(-0.3f), 40f);
+        var (reveal, revealText) = BigButton(root, BoardView.RevealButtonName, new Vector2(0.5f, 0.59f), new Vector2(300, 120), Palette.Accent.Shade(-0.3f), 40f);
         screen.revealButton = reveal;
         screen.revealLabel = revealText;
-        var (send, sendText) = BigButton(root, GameplayScreen.SendButtonName, new Vector2(0.8f, 0.59f), new Vector2(300, 120), Palette.Success, 46f);
-        sendText.Text = Screens.GameplayScreen.Translate("temple_trial_send");
+        var (send, sendText) = BigButton(root, BoardView.SendButtonName, new Vector2(0.8f, 0.59f), new Vector2(300, 120), Palette.Success, 46f);
+        sendText.Text = Screens.BoardView.Translate("temple_trial_send");
         screen.sendButton = send;
 
         // The six category buttons: two rows of three round gems with their names.
@@ -268,11 +268,11 @@ public static class VividTemplates
 
         // The board's own way to the rules, beside the level's title, under the question screen.
         var help = HelpButton(root);
-        help.Node.Name = GameplayScreen.TutorialButtonName;
+        help.Node.Name = BoardView.TutorialButtonName;
         help.Node.Rect.Place(new Vector2(1, 0), new Vector2(-100, 100), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
         screen.tutorialButton = help;
 
-        screen.trivia = BuildTrivia(root);
+        screen.triviaView = BuildTrivia(root);
         screen.secondChance = BuildSecondChance(root);
 
         var quitCard = Card(root, "QuitPopup", new Vector2(900, 620));
@@ -280,10 +280,10 @@ public static class VividTemplates
         var message = Text(quitCard, "Message", 44f, Palette.TextPrimary);
         message.Wrap = true;
         message.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(780, 180), new Vector2(0.5f, 0.5f));
-        var (confirm, confirmText) = BigButton(quitCard, GameplayScreen.QuitConfirmName, new Vector2(0.27f, 0.82f), new Vector2(360, 130), Palette.Secondary, 46f);
-        confirmText.Text = Screens.GameplayScreen.Translate("temple_trial_quit_confirm");
-        var (cancel, cancelText) = BigButton(quitCard, GameplayScreen.QuitCancelName, new Vector2(0.73f, 0.82f), new Vector2(360, 130), Palette.SurfaceLight, 46f);
-        cancelText.Text = Screens.GameplayScreen.Translate("temple_trial_cancel");
+        var (confirm, confirmText) = BigButton(quitCard, BoardView.QuitConfirmName, new Vector2(0.27f, 0.82f), new Vector2(360, 130), Palette.Secondary, 46f);
+        confirmText.Text = Screens.BoardView.Translate("temple_trial_quit_confirm");
+        var (cancel, cancelText) = BigButton(quitCard, BoardView.QuitCancelName, new Vector2(0.73f, 0.82f), new Vector2(360, 130), Palette.SurfaceLight, 46f);
+        cancelText.Text = Screens.BoardView.Translate("temple_trial_cancel");
         var confirmation = quitCard.Parent!.AddComponent<ConfirmationPopup>();
         confirmation.confirmButton = confirm;
         confirmation.cancelButton = cancel;
@@ -304,18 +304,19 @@ public static class VividTemplates
         sky.GradientColor = Palette.Primary.WithAlpha(0.0f);
         sky.RaycastTarget = false;
         Gate(dusk, new Vector2(0.5f, 0.4f), new Vector2(300, 180));
-        screen.winDecoration = [sun, dusk];
+        var endGame = resultCard.Parent!.AddComponent<EndGamePopUpView>();
+        endGame.winDecoration = [sun, dusk];
 
         var resultTitle = Text(resultCard, "Title", 80f, Sandstone, bold: true);
         resultTitle.ShadowColor = Stone;
         resultTitle.ShadowOffset = new Vector2(0, 5);
         resultTitle.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(840, 110), new Vector2(0.5f, 0.5f));
-        screen.resultTitle = resultTitle;
-        screen.resultContent = resultCard.Child("Content", r => r.Place(new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(880, 230), new Vector2(0.5f, 0.5f)));
-        var (proceed, proceedText) = BigButton(resultCard, GameplayScreen.ContinueButtonName, new Vector2(0.5f, 0.84f), new Vector2(520, 140), Palette.Success);
-        proceedText.Text = Screens.GameplayScreen.Translate("temple_trial_continue");
-        screen.continueButton = proceed;
-        screen.resultPopup = resultCard.Parent;
+        endGame.title = resultTitle;
+        endGame.content = resultCard.Child("Content", r => r.Place(new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(880, 230), new Vector2(0.5f, 0.5f)));
+        var (proceed, proceedText) = BigButton(resultCard, BoardView.ContinueButtonName, new Vector2(0.5f, 0.84f), new Vector2(520, 140), Palette.Success);
+        proceedText.Text = Screens.BoardView.Translate("temple_trial_continue");
+        endGame.continueButton = proceed;
+        screen.endGamePopUp = endGame;
 
         screen.tutorialInGame = BuildTutorialInGame(root);
     }
@@ -332,14 +333,14 @@ public static class VividTemplates
         text.Wrap = true;
         text.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 440), new Vector2(800, 200), new Vector2(0.5f, 0.5f));
         var (close, closeText) = BigButton(card, "TutorialInGameClose", new Vector2(0.5f, 0.86f), new Vector2(460, 130), Palette.Success);
-        closeText.Text = Screens.GameplayScreen.Translate("temple_trial_continue");
+        closeText.Text = Screens.BoardView.Translate("temple_trial_continue");
         view.closeButton = close;
         return view;
     }
 
     internal static Button HelpButton(Node root)
     {
-        var help = root.Child(LobbyScreen.TutorialButtonName, r => r.Place(new Vector2(0, 0), new Vector2(100, 100), new Vector2(120, 120), new Vector2(0.5f, 0.5f)));
+        var help = root.Child(LobbyView.TutorialButtonName, r => r.Place(new Vector2(0, 0), new Vector2(100, 100), new Vector2(120, 120), new Vector2(0.5f, 0.5f)));
         var face = help.AddImage(Palette.Surface, ImageShape.Circle);
         face.OutlineColor = Sandstone;
         face.OutlineWidth = 6;
@@ -373,13 +374,15 @@ public static class VividTemplates
         tutorial.view = view;
     }
 
-    private static TriviaPanel BuildTrivia(Node root)
+    private static TriviaView BuildTrivia(Node root)
     {
         var panel = root.Child("TriviaScreen", r => r.Fill());
         var dim = panel.AddImage(Palette.BackgroundBottom.WithAlpha(0.96f));
         dim.Gradient = GradientDirection.Vertical;
         dim.GradientColor = Palette.BackgroundTop.WithAlpha(0.98f);
-        var trivia = panel.AddComponent<TriviaPanel>();
+        var trivia = panel.AddComponent<TriviaView>();
+        var question = panel.AddComponent<QuestionView>();
+        trivia.questionView = question;
         var header = panel.Child("Header", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(1000, 140), new Vector2(0.5f, 0.5f)));
         header.AddImage(Palette.Geography.Shade(-0.35f), ImageShape.RoundedRectangle, 50).OutlineColor = Palette.Accent;
         trivia.header = header;
@@ -394,7 +397,7 @@ public static class VividTemplates
         var coins = Text(panel, "Coins", 44f, Palette.Primary, bold: true);
         coins.Alignment = TextAlign.MiddleRight;
         coins.Node.Rect.Place(new Vector2(1, 0), new Vector2(-60, 250), new Vector2(300, 60), new Vector2(1, 0.5f));
-        trivia.coins = coins;
+        question.coins = coins;
 
         var clock = panel.Child("Timer", r => r.Place(new Vector2(0, 0), new Vector2(120, 260), new Vector2(130, 130), new Vector2(0.5f, 0.5f)));
         var clockFace = clock.AddImage(Palette.Surface, ImageShape.Circle);
@@ -402,8 +405,10 @@ public static class VividTemplates
         clockFace.OutlineWidth = 8;
         var seconds = Text(clock, "Seconds", 62f, Palette.TextPrimary, bold: true);
         seconds.Node.Rect.Fill();
-        trivia.timer = seconds;
-        trivia.timerAnimator = QuestionLooks.Clock(clock, seconds, clockFace);
+        var timer = clock.AddComponent<SecondsTimerWidget>();
+        timer.label = seconds;
+        question.timer = timer;
+        question.timerAnimator = QuestionLooks.Clock(clock, seconds, clockFace);
 
         var card = panel.Child("QuestionCard", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(960, 420), new Vector2(0.5f, 0.5f)));
         var cardFace = card.AddImage(Color.FromHex("#fff6e3"), ImageShape.RoundedRectangle, 50);
@@ -412,19 +417,19 @@ public static class VividTemplates
         var picture = card.Child("Picture", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 125), new Vector2(300, 200), new Vector2(0.5f, 0.5f))).AddImage(Color.White, ImageShape.RoundedRectangle, 24);
         picture.PreserveAspect = true;
         picture.Node.SetActive(false);
-        trivia.picture = picture;
-        trivia.animator = QuestionLooks.Card(panel, card);
-        var question = Text(card, "Question", 54f, Stone, bold: true);
-        question.Wrap = true;
-        question.Node.Rect.Fill(new Edges(50, 30, 50, 30));
-        trivia.questionText = question;
+        question.picture = picture;
+        question.animator = QuestionLooks.Card(panel, card);
+        var clue = Text(card, "Question", 54f, Stone, bold: true);
+        clue.Wrap = true;
+        clue.Node.Rect.Fill(new Edges(50, 30, 50, 30));
+        question.questionText = clue;
 
         for (var i = 0; i < 4; i++)
         {
-            var (option, label) = BigButton(panel, TriviaPanel.OptionName + i, new Vector2(0.5f, 0.44f + 0.095f * i), new Vector2(900, 150), Palette.SurfaceLight, 48f);
+            var (option, label) = BigButton(panel, QuestionView.OptionName + i, new Vector2(0.5f, 0.44f + 0.095f * i), new Vector2(900, 150), Palette.SurfaceLight, 48f);
             label.Wrap = true;
-            trivia.options.Add(option);
-            trivia.optionAnimators.Add(QuestionLooks.Option(option.Node, option.Node.Find("Body")!.GetComponent<Image>()!));
+            question.options.Add(option);
+            question.optionAnimators.Add(QuestionLooks.Option(option.Node, option.Node.Find("Body")!.GetComponent<Image>()!));
         }
 
         var verdict = Text(panel, "Verdict", 64f, Palette.Success, bold: true);
@@ -432,7 +437,7 @@ public static class VividTemplates
         verdict.ShadowOffset = new Vector2(0, 6);
         verdict.Node.Rect.Place(new Vector2(0.5f, 0.795f), Vector2.Zero, new Vector2(960, 90), new Vector2(0.5f, 0.5f));
         verdict.Node.SetActive(false);
-        trivia.feedback = verdict;
+        question.feedback = verdict;
 
         // A banner for a question's result, built and hidden: no flow of the game shows it.
         var banner = panel.Child("TextFeedback", r => r.Place(new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(960, 110), new Vector2(0.5f, 0.5f)));
@@ -441,15 +446,15 @@ public static class VividTemplates
         feedbackView.feedbackText = Text(banner, "FeedbackText", 60f, Palette.Success, bold: true);
         feedbackView.feedbackText.Node.Rect.Fill(new Edges(30, 0, 30, 0));
         banner.SetActive(false);
-        trivia.textFeedback = feedbackView;
+        question.textFeedback = feedbackView;
 
-        trivia.bombButton = PowerUp(panel, TriviaPanel.BombButtonName, new Vector2(0.3f, 0.88f), Palette.Secondary, null);
-        trivia.rightAnswerButton = PowerUp(panel, TriviaPanel.RightAnswerButtonName, new Vector2(0.7f, 0.88f), Palette.Success, "✔");
+        (question.bombButton, question.bombPowerUpView) = PowerUp(panel, QuestionView.BombButtonName, new Vector2(0.3f, 0.88f), Palette.Secondary, null);
+        (question.rightAnswerButton, question.magicAnswerPowerUpView) = PowerUp(panel, QuestionView.RightAnswerButtonName, new Vector2(0.7f, 0.88f), Palette.Success, "✔");
         panel.SetActive(false);
         return trivia;
     }
 
-    private static Button PowerUp(Node parent, string name, Vector2 anchor, Color color, string? glyph)
+    private static (Button Button, PowerUpButtonView Labels) PowerUp(Node parent, string name, Vector2 anchor, Color color, string? glyph)
     {
         var node = parent.Child(name, r => r.Place(anchor, Vector2.Zero, new Vector2(280, 210), new Vector2(0.5f, 0.5f)));
         node.AddImage(Color.Clear, ImageShape.RoundedRectangle, 30);
@@ -470,26 +475,35 @@ public static class VividTemplates
             Block(disc, "Spark", new Vector2(0.68f, 0.2f), new Vector2(20, 20), Palette.Warning, 10);
         }
 
-        var price = Text(node, "Price", 40f, Palette.Primary, bold: true);
-        price.Node.Rect.StretchBetween(new Vector2(0, 0.78f), new Vector2(1, 1));
-        return node.AddComponent<Button>();
+        // The price in coins' gold while none is held, the stock in white once some is.
+        var cost = node.Child("Cost", r => r.StretchBetween(new Vector2(0, 0.78f), new Vector2(1, 1)));
+        var price = Text(cost, "Price", 40f, Palette.Primary, bold: true);
+        price.Node.Rect.Fill();
+        var stock = Text(node, "Stock", 40f, Palette.TextPrimary, bold: true);
+        stock.Node.Rect.StretchBetween(new Vector2(0, 0.78f), new Vector2(1, 1));
+        stock.Node.SetActive(false);
+        var labels = node.AddComponent<PowerUpButtonView>();
+        labels.coinsLabel = cost;
+        labels.costLabel = price;
+        labels.stockLabel = stock;
+        return (node.AddComponent<Button>(), labels);
     }
 
-    private static SecondChancePopup BuildSecondChance(Node root)
+    private static SecondChanceView BuildSecondChance(Node root)
     {
-        var card = Card(root, "SecondChancePopup", new Vector2(920, 900));
-        var popup = card.Parent!.AddComponent<SecondChancePopup>();
+        var card = Card(root, "SecondChanceView", new Vector2(920, 900));
+        var popup = card.Parent!.AddComponent<SecondChanceView>();
         Gate(card, new Vector2(0.5f, 0.2f), new Vector2(300, 190));
         Localized(card, "Title", "temple_trial_second_chance_title", 70f, Sandstone).Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(820, 100), new Vector2(0.5f, 0.5f));
         var message = Localized(card, "Message", "temple_trial_second_chance_message", 42f, Palette.TextPrimary, bold: false);
         message.Wrap = true;
         message.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 500), new Vector2(780, 140), new Vector2(0.5f, 0.5f));
-        var (coins, _) = BigButton(card, SecondChancePopup.CoinsButtonName, new Vector2(0.28f, 0.8f), new Vector2(360, 140), Palette.Primary, 50f);
+        var (coins, _) = BigButton(card, SecondChanceView.CoinsButtonName, new Vector2(0.28f, 0.8f), new Vector2(360, 140), Palette.Primary, 50f);
         popup.coinsButton = coins;
-        var (video, videoText) = BigButton(card, SecondChancePopup.VideoButtonName, new Vector2(0.72f, 0.8f), new Vector2(360, 140), Palette.Accent.Shade(-0.3f), 50f);
-        videoText.Text = "▶ " + Screens.GameplayScreen.Translate("temple_trial_second_chance_video");
+        var (video, videoText) = BigButton(card, SecondChanceView.VideoButtonName, new Vector2(0.72f, 0.8f), new Vector2(360, 140), Palette.Accent.Shade(-0.3f), 50f);
+        videoText.Text = "▶ " + Screens.BoardView.Translate("temple_trial_second_chance_video");
         popup.videoButton = video;
-        var close = card.Child(SecondChancePopup.CloseButtonName, r => r.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(110, 110), new Vector2(0.5f, 0.5f)));
+        var close = card.Child(SecondChanceView.CloseButtonName, r => r.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(110, 110), new Vector2(0.5f, 0.5f)));
         var closeFace = close.AddImage(Palette.Secondary, ImageShape.Circle);
         closeFace.OutlineColor = Color.White;
         closeFace.OutlineWidth = 6;
@@ -562,339 +576,4 @@ public static class VividTemplates
         ResourceType.rightAnswers => Palette.Success,
         _ => Palette.TextSecondary,
     };
-}
-
-/// <summary>The game's screen navigator: the lobby, and from it the board of a level.</summary>
-public sealed class VividNavigator : Component, IVividNavigator
-{
-    protected override void OnEnable() => Context.SetNavigator(this);
-
-    public void GoToLobby()
-    {
-        var lobby = Context.GetUnityViewProvider().GetView<LobbyScreen>(VividTemplates.LobbyId, Node);
-        lobby.Node.Rect.Fill();
-        lobby.Show();
-    }
-
-    public IObservable<System.Reactive.Unit> NavigateToTutorial()
-    {
-        var tutorial = Context.GetUnityViewProvider().GetView<TutorialScreen>(VividTemplates.TutorialId, Node);
-        tutorial.Node.Rect.Fill();
-        tutorial.Node.SetAsLastSibling();
-        return tutorial.Open();
-    }
-
-    public void GoToBoard(Level level, int streakCount)
-    {
-        var views = Context.GetUnityViewProvider();
-        views.GetView<LobbyScreen>(VividTemplates.LobbyId, Node).Close();
-        var board = views.GetView<GameplayScreen>(VividTemplates.GameplayId, Node);
-        board.Node.Rect.Fill();
-        board.Show(level, streakCount);
-    }
-}
-
-/// <summary>The lobby: a line per level with its state, the streak, the countdown and the way out.</summary>
-public sealed class LobbyScreen : Component, ILobbyView, INavegableUserInterface
-{
-    public const string LeaveButtonName = "LeaveButton";
-    public const string PlayButtonName = "LobbyPlayButton";
-    public const string ResetContinueName = "ResetContinueButton";
-    public const string TutorialButtonName = "TutorialButton";
-
-    public const int GestureMinSeconds = 10;
-    public const int GestureMaxSeconds = 24;
-
-    private readonly System.Reactive.Disposables.SerialDisposable _gestures = new();
-    private readonly System.Reactive.Disposables.SerialDisposable _entrance = new();
-    private readonly System.Reactive.Disposables.SerialDisposable _reset = new();
-    private LobbyPresenter? _presenter;
-    private TimeSpan _remaining;
-    private double _timerStarted;
-    private bool _timing;
-
-    public Label? title { get; set; }
-
-    public Label? streakCounter { get; set; }
-
-    public Animator? streakAnimator { get; set; }
-
-    /// <summary>The temple's keeper: "In" as the lobby opens, "Moustache" now and then.</summary>
-    public Animator? mascot { get; set; }
-
-    public Node? levels { get; set; }
-
-    public Label? notice { get; set; }
-
-    public Label? countdown { get; set; }
-
-    public Label? leaveLabel { get; set; }
-
-    public Button? leaveButton { get; set; }
-
-    public Label? playLabel { get; set; }
-
-    public Button? playButton { get; set; }
-
-    public TimeResetPopUp? resetPopup { get; set; }
-
-    public Button? tutorialButton { get; set; }
-
-    public LobbyPresenter? Presenter => _presenter;
-
-    public void Show()
-    {
-        Node.SetActive(true);
-        _presenter?.Dispose();
-        _presenter = new LobbyPresenter(
-            Context.GetConfiguration(),
-            this,
-            Context.GetEventNotifier(),
-            Context.GetProgressService(),
-            Context.GetAudioService(),
-            Context.GetConsumeLive());
-        if (title is not null)
-        {
-            title.Text = Translate("temple_trial_name");
-        }
-
-        if (leaveLabel is not null)
-        {
-            leaveLabel.Text = Translate("temple_trial_leave");
-        }
-
-        if (playLabel is not null)
-        {
-            playLabel.Text = Translate("temple_trial_play");
-        }
-
-        _presenter.Load();
-        _gestures.Disposable = Gestures();
-
-        // The tutorial opens by itself on the player's first visit only; the keeper walks in after it.
-        var seen = Context.GetTutorialCache();
-        if (!seen.Contains() && Context.GetNavigator() is { } navigator)
-        {
-            seen.Save();
-            _entrance.Disposable = navigator.NavigateToTutorial().Subscribe(_ => { }, _ => Enter(), Enter);
-        }
-        else
-        {
-            Enter();
-        }
-    }
-
-    /// <summary>A twirl of the keeper's moustache after a whole number of seconds from 10 to 24, drawn anew each time.</summary>
-    private IDisposable Gestures() =>
-        Observable.Defer(() => Observable.Timer(TimeSpan.FromSeconds(Context.GetRandomService().GetRandomNumber(GestureMinSeconds, GestureMaxSeconds)), Host.MainThread))
-            .Repeat()
-            .Subscribe(_ =>
-            {
-                mascot?.ResetTrigger(LobbyPieces.MascotMoustache);
-                mascot?.SetTrigger(LobbyPieces.MascotMoustache);
-            });
-
-    private void Enter()
-    {
-        mascot?.ResetTrigger(LobbyPieces.MascotIn);
-        mascot?.SetTrigger(LobbyPieces.MascotIn);
-    }
-
-    /// <summary>Closing also ends the countdown, so the reset cannot roll the challenge over under a running level.</summary>
-    public void Close()
-    {
-        _timing = false;
-        _reset.Disposable = null;
-        _gestures.Disposable = null;
-        _entrance.Disposable = null;
-        _presenter?.Dispose();
-        _presenter = null;
-        Node.SetActive(false);
-    }
-
-    public void SetLevel(Level level, LevelState state)
-    {
-        if (levels is null)
-        {
-            return;
-        }
-
-        // A card shown again keeps its place in the list.
-        var shown = levels.Find("Level" + level.Index);
-        var place = shown?.SiblingIndex ?? -1;
-        shown?.Destroy();
-        var row = VividTemplates.LevelRow(levels, level, state, Translate);
-        if (place >= 0)
-        {
-            row.SetSiblingIndex(place);
-        }
-    }
-
-    public void SetStreak(int streakCount)
-    {
-        streakAnimator?.SetBool(LobbyPieces.StreakActive, streakCount > 0);
-        if (streakCounter is not null)
-        {
-            streakCounter.Text = "x" + streakCount.ToString(CultureInfo.CurrentCulture);
-        }
-    }
-
-    public void PlayLevel(Level level, int streakCount) => Context.GetNavigator()?.GoToBoard(level, streakCount);
-
-    public void StartTimer(TimeSpan remaining)
-    {
-        _remaining = remaining;
-        _timerStarted = Host.Clock.UnscaledTime;
-        _timing = true;
-        ShowRemaining();
-    }
-
-    public void SetPlayAvailable(bool available)
-    {
-        if (playButton is not null)
-        {
-            playButton.Interactable = available;
-        }
-
-        if (notice is not null)
-        {
-            notice.Text = Translate("temple_trial_no_level");
-            notice.Node.SetActive(!available);
-        }
-    }
-
-    protected override void Awake()
-    {
-        if (leaveButton is not null)
-        {
-            leaveButton.Clicked += Leave;
-        }
-
-        if (playButton is not null)
-        {
-            playButton.Clicked += () => _presenter?.OnPlayClicked();
-        }
-
-        if (tutorialButton is not null)
-        {
-            tutorialButton.Clicked += () => Context.GetNavigator()?.NavigateToTutorial().Subscribe();
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        var back = GetComponent<BackBehaviour>() ?? Node.AddComponent<BackBehaviour>();
-        back.CloseWhenBackButton(Leave, Node);
-    }
-
-    protected override void Update()
-    {
-        if (!_timing)
-        {
-            return;
-        }
-
-        ShowRemaining();
-        if (Left() <= TimeSpan.Zero)
-        {
-            // A new challenge: the notice tells the player, and continuing reads everything again.
-            _timing = false;
-            if (resetPopup is null)
-            {
-                _presenter?.Load();
-                return;
-            }
-
-            // Read again only once the notice has closed, so the new lobby is what the player sees next.
-            var notice = resetPopup;
-            _reset.Disposable = notice.Show()
-                .SelectMany(_ => notice.Close())
-                .Subscribe(_ => _presenter?.Load());
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        _reset.Dispose();
-        _gestures.Dispose();
-        _entrance.Dispose();
-        _presenter?.Dispose();
-    }
-
-    private void Leave() => _presenter?.Quit();
-
-    private TimeSpan Left() => _remaining - TimeSpan.FromSeconds(Host.Clock.UnscaledTime - _timerStarted);
-
-    private void ShowRemaining()
-    {
-        if (countdown is not null)
-        {
-            countdown.Text = Translate("temple_trial_reset_in", RemainingTime.Format(Left()));
-        }
-    }
-
-    private static string Translate(string key, params object?[] values) => GameplayScreen.Translate(key, values);
-}
-
-/// <summary>
-/// The game's rules in three pages on the shared tutorial popup, over the current screen. Each
-/// opening is counted once, and leaving from a page counts that page.
-/// </summary>
-public sealed class TutorialScreen : Component, INavegableUserInterface
-{
-    public const string NextButtonName = "TutorialNextButton";
-    public const string ExitButtonName = "TutorialExitButton";
-    public const int Pages = 3;
-
-    public Halvora.Utils.UI.TutorialView? view { get; set; }
-
-    /// <summary>The 1-based page shown.</summary>
-    public int Page => view?.GetCurrentPage() ?? 1;
-
-    /// <summary>Opens the tutorial with its exit button when subscribed; one value once the player has left it and its close has played.</summary>
-    public IObservable<System.Reactive.Unit> Open() => Observable.Defer(() =>
-    {
-        if (view is not { } tutorial)
-        {
-            return Observable.Return(System.Reactive.Unit.Default);
-        }
-
-        void Shown() => Context.GetEventNotifier().Execute(Domain.Events.VividEventProvider.ShowTutorial());
-        void Continued(int page) => Context.GetEventNotifier().Execute(Domain.Events.VividEventProvider.SkipTutorial(page));
-        tutorial.Shown += Shown;
-        tutorial.ContinueClicked += Continued;
-        return tutorial.ShowAsync(hideExit: false)
-            .Take(1)
-            .Finally(() =>
-            {
-                tutorial.Shown -= Shown;
-                tutorial.ContinueClicked -= Continued;
-            })
-            .SelectMany(_ => tutorial.CloseAsync().DefaultIfEmpty(System.Reactive.Unit.Default).Take(1));
-    });
-
-    public void Close() => view?.Close();
-
-    /// <summary>Page 1: a row of gems; page 2: a question's gem among unknown ones; page 3: the feedback's three looks.</summary>
-    internal static void DrawPage(Node picture, int page)
-    {
-        Category[] row = [Category.Art, Category.Science, Category.Sport, Category.History];
-        for (var i = 0; i < row.Length; i++)
-        {
-            var gem = picture.Child("Gem" + i, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1.5f) * 170, 0), new Vector2(150, 150), new Vector2(0.5f, 0.5f)));
-            var face = gem.AddImage(page == 1 && i != 1 ? Palette.SurfaceLight : CategoryLooks.ColorOf(row[i]), ImageShape.RoundedRectangle, 40);
-            face.OutlineWidth = page == 2 ? 10 : 4;
-            face.OutlineColor = page == 2 ? (i == 0 ? Palette.Success : i == 1 ? Palette.Warning : i == 2 ? Palette.Danger : Palette.TextMuted) : Color.White.WithAlpha(0.8f);
-            if (page == 1 && i != 1)
-            {
-                var mark = VividTemplates.Text(gem, "Mark", 80f, Palette.TextPrimary, bold: true);
-                mark.Node.Rect.Fill();
-                mark.Text = "?";
-            }
-            else
-            {
-                CategoryLooks.Icon(gem, row[i], CategoryLooks.ColorOf(row[i]));
-            }
-        }
-    }
 }

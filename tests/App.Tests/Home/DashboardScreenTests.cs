@@ -59,8 +59,8 @@ public sealed class DashboardScreenTests(StandInServerFixture fixture) : IClassF
     public void A_rematch_enters_the_arena_against_the_finished_match_opponent()
     {
         var game = Dashboard(out var view);
-        var started = new List<Halvora.Board.Integration.Arenas.MatchStartedEvent>();
-        using var _ = EventsProvider.EventObservable().OfType<Halvora.Board.Integration.Arenas.MatchStartedEvent>().Subscribe(started.Add);
+        var started = new List<Halvora.Board.Rules.Domain.Events.MatchStartedEvent>();
+        using var _ = EventsProvider.EventObservable().OfType<Halvora.Board.Rules.Domain.Events.MatchStartedEvent>().Subscribe(started.Add);
 
         // The finished block is the last one: scrolled into view, under the tab bar's edge no more.
         view._refreshableScroll!.NormalizedPosition = 1;

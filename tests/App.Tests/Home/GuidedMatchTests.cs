@@ -22,8 +22,8 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
         Assert.Equal(TutorialState.InProgress, Onboarding);
         game.Host.Advance(1);
         fixture.Server.Context.Log.Clear();
-        var started = new List<Halvora.Board.Integration.Arenas.MatchStartedEvent>();
-        using var _ = Halvora.Core.Events.Providers.EventsProvider.EventObservable().OfType<Halvora.Board.Integration.Arenas.MatchStartedEvent>().Subscribe(started.Add);
+        var started = new List<Halvora.Board.Rules.Domain.Events.MatchStartedEvent>();
+        using var _ = Halvora.Core.Events.Providers.EventsProvider.EventObservable().OfType<Halvora.Board.Rules.Domain.Events.MatchStartedEvent>().Subscribe(started.Add);
 
         game.Host.Click("HandWalkPlayButton");
         game.Host.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);

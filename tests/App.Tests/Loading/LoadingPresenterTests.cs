@@ -1,3 +1,4 @@
+using Halvora.TurnBased.Events.Domain;
 using Halvora.TurnBased.Events.Actions;
 using System.Reactive;
 using System.Reactive.Concurrency;
@@ -81,7 +82,7 @@ public sealed class LoadingPresenterTests
 
         Assert.Equal(["bar", "bar", "bar", "home"], view.Calls);
         var account = Assert.Single(fakes.Events.OfType<AccountEvent>());
-        Assert.Equal("u-1", account.UserId);
+        Assert.Equal("u-1", account.AccountId);
         Assert.Equal((1, 1, 1), (fakes.FacebookInits, fakes.Tags, fakes.DeepLinkListeners));
     }
 

@@ -10,6 +10,7 @@ using Halvora.Home.Screens;
 using Halvora.TurnBased.Contexts;
 using Halvora.Vivid.Domain.Events;
 using Halvora.Vivid.Screens;
+using LobbyView = Halvora.Vivid.Screens.LobbyView;
 
 namespace Halvora.App.Tests.WordGame;
 
@@ -23,7 +24,7 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
         Assert.True(game.Host.IsShown(DivevoRarurTemplates.CardName));
 
         game.Host.Click(DivevoRarurTemplates.CardName);
-        game.Host.RunUntil(() => game.Host.IsShown(LobbyScreen.LeaveButtonName), 60);
+        game.Host.RunUntil(() => game.Host.IsShown(LobbyView.LeaveButtonName), 60);
 
         Assert.True(NavigationService.IsActive<DivevoRarurWrapperView>());
         Assert.Equal("home", Assert.Single(game.Analytics("temple_trial_lobby")).Parameters!["referral"]);
@@ -44,12 +45,12 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
         Closing.UntilGone(game.Host, TutorialScreen.ExitButtonName);
         Assert.Equal("2", game.Analytics("skip_tutorial").Single().Parameters!["page"].ToString());
 
-        game.Host.Click(LobbyScreen.LeaveButtonName);
+        game.Host.Click(LobbyView.LeaveButtonName);
         game.Host.RunUntil(() => !NavigationService.IsActive<DivevoRarurWrapperView>(), 60);
 
         Assert.Single(game.Events.OfType<VividExitEvent>());
         Assert.EndsWith(Halvora.Audio.GeneratedAudio.DashboardMusic, game.Music);
-        Assert.Null(game.Host.FindByName(LobbyScreen.LeaveButtonName));
+        Assert.Null(game.Host.FindByName(LobbyView.LeaveButtonName));
         Assert.True(NavigationService.IsActive<HomeTabBar>());
         var stored = game.Host.Prefs.GetString(game.UserId + "-daily_challenge");
         Assert.Contains("challenge_reset", stored, StringComparison.Ordinal);
@@ -63,7 +64,7 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
         game.Host.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>() && game.Host.IsShown(DivevoRarurTemplates.GameModesButtonName), 60);
 
         game.Host.Click(DivevoRarurTemplates.GameModesButtonName);
-        game.Host.RunUntil(() => game.Host.IsShown(LobbyScreen.LeaveButtonName) && game.Host.IsShown(TutorialScreen.ExitButtonName), 60);
+        game.Host.RunUntil(() => game.Host.IsShown(LobbyView.LeaveButtonName) && game.Host.IsShown(TutorialScreen.ExitButtonName), 60);
         game.Host.Click(TutorialScreen.ExitButtonName);
         Closing.UntilGone(game.Host, TutorialScreen.ExitButtonName);
         Assert.False(NavigationService.IsActive<GameModeButtonsView>());
@@ -71,7 +72,7 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
         Leave(game);
 
         ServiceProvider.DeeplinkService().ExecuteActionFor("raderedoriveru://divevorarur/play", false);
-        game.Host.RunUntil(() => game.Host.IsShown(LobbyScreen.LeaveButtonName), 60);
+        game.Host.RunUntil(() => game.Host.IsShown(LobbyView.LeaveButtonName), 60);
         Assert.Equal("deeplink", game.Analytics("temple_trial_lobby").Last().Parameters!["referral"]);
         Assert.False(game.Host.IsShown(TutorialScreen.ExitButtonName));
         Assert.Single(game.Analytics("show_tutorial"));
@@ -81,7 +82,7 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
 
     private static void Leave(Recorded game)
     {
-        game.Host.Click(LobbyScreen.LeaveButtonName);
+        game.Host.Click(LobbyView.LeaveButtonName);
         game.Host.RunUntil(() => !NavigationService.IsActive<DivevoRarurWrapperView>(), 60);
         game.Host.Advance(0.5);
     }

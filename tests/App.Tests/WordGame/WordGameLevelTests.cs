@@ -35,22 +35,22 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
             host.Click("Category" + category);
         Assert.Equal(wrong.Select(c => c.ToString()), Enumerable.Range(0, 3).Select(s => board.SlotText(0, s)));
         var cards = new List<string>();
-        board.trivia!.animator!.StateEntered += cards.Add;
-        host.Click(GameplayScreen.SendButtonName);
-        host.RunUntil(() => host.IsShown(TriviaPanel.OptionName + "0"), 60);
+        board.triviaView!.questionView!.animator!.StateEntered += cards.Add;
+        host.Click(BoardView.SendButtonName);
+        host.RunUntil(() => host.IsShown(QuestionView.OptionName + "0"), 60);
         // The header lists the asked categories; the first has jumped out as the big gem.
-        var header = board.trivia.categorySlotRow!;
+        var header = board.triviaView.categorySlotRow!;
         Assert.Equal(wrong, header.categorySlots.Take(3).Select(s => s.HintGem!.category));
         Assert.Equal(2, header.categorySlots.Count(s => s.Node.ActiveSelf));
-        Assert.Equal(wrong[0], board.trivia.mainGemSlot!.Children.Single().GetComponent<CategoryGemView>()!.category);
+        Assert.Equal(wrong[0], board.triviaView.mainGemSlot!.Children.Single().GetComponent<CategoryGemView>()!.category);
         var seconds = host.FindByName("Seconds")!.GetComponent<Halvora.Engine.UI.Label>()!;
         host.RunUntil(() => seconds.Text.Length > 0, 60);
         Assert.Equal("20", seconds.Text);
 
         for (var question = 0; question < 3; question++)
         {
-            host.RunUntil(() => host.IsShown(TriviaPanel.OptionName + "0") && host.FindByName(TriviaPanel.OptionName + "0")!.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 60);
-            host.Click(TriviaPanel.OptionName + "0");
+            host.RunUntil(() => host.IsShown(QuestionView.OptionName + "0") && host.FindByName(QuestionView.OptionName + "0")!.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 60);
+            host.Click(QuestionView.OptionName + "0");
             host.Advance(1.6);
         }
 
@@ -63,20 +63,20 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         // The code itself wins at once.
         foreach (var category in code)
             host.Click("Category" + category);
-        host.Click(GameplayScreen.SendButtonName);
-        host.RunUntil(() => host.IsShown(GameplayScreen.ContinueButtonName), 60);
+        host.Click(BoardView.SendButtonName);
+        host.RunUntil(() => host.IsShown(BoardView.ContinueButtonName), 60);
         Assert.Single(host.FindByName("Content")!.Children);
-        var closing = Closing.Watch(board.resultPopup!, () => host.FindByName(LobbyScreen.PlayButtonName) is { ActiveInHierarchy: true });
-        host.Click(GameplayScreen.ContinueButtonName);
-        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName) || host.IsShown("Close"), 60);
+        var closing = Closing.Watch(board.endGamePopUp!.Node, () => host.FindByName(LobbyView.PlayButtonName) is { ActiveInHierarchy: true });
+        host.Click(BoardView.ContinueButtonName);
+        host.RunUntil(() => host.IsShown(LobbyView.PlayButtonName) || host.IsShown("Close"), 60);
         closing.AssertPlayedBeforeTheFlowWentOn();
-        if (!host.IsShown(LobbyScreen.PlayButtonName))
+        if (!host.IsShown(LobbyView.PlayButtonName))
         {
             host.RunUntil(() => host.FindByName("Close") is { } close && close.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 60);
             host.Click("Close");
         }
 
-        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 60);
+        host.RunUntil(() => host.IsShown(LobbyView.PlayButtonName), 60);
         Assert.Equal("win", events.OfType<AnalyticEvent>().Single(e => e.EventId == "challenge_level_finish").Parameters!["result"]);
         Assert.Equal(1, Context.GetProgressService().GetCurrentLevelIndex());
         Assert.True(NavigationService.IsActive<DivevoRarurWrapperView>());
@@ -93,7 +93,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
 
         // The board's rules button opens the tutorial over it, counted once.
         var shown = events.Count(e => e is AnalyticEvent { EventId: "show_tutorial" });
-        host.Click(GameplayScreen.TutorialButtonName);
+        host.Click(BoardView.TutorialButtonName);
         host.RunUntil(() => host.IsShown(TutorialScreen.ExitButtonName), 60);
         // Back leaves it too; the popup's own close and the board's are one close, played once.
         var tutorial = host.FindByName(TutorialScreen.ExitButtonName)!.GetComponentInParent<Halvora.Utils.UI.TutorialView>()!;
@@ -109,34 +109,34 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
 
         var quit = board.quitConfirmation!;
         var resigned = () => events.OfType<AnalyticEvent>().Any(e => e.EventId == "challenge_level_resign");
-        host.Click(GameplayScreen.QuitButtonName);
-        Assert.True(host.IsShown(GameplayScreen.QuitConfirmName));
+        host.Click(BoardView.QuitButtonName);
+        Assert.True(host.IsShown(BoardView.QuitConfirmName));
         var cancelling = Closing.Watch(quit.Node, resigned);
-        host.Click(GameplayScreen.QuitCancelName);
-        Closing.UntilGone(host, GameplayScreen.QuitConfirmName);
+        host.Click(BoardView.QuitCancelName);
+        Closing.UntilGone(host, BoardView.QuitConfirmName);
         cancelling.AssertPlayedBeforeTheFlowWentOn();
-        host.Click(GameplayScreen.QuitButtonName);
+        host.Click(BoardView.QuitButtonName);
         host.RunUntil(() => quit.Node.GetComponent<Halvora.Engine.Animation.Animator>()!.CurrentStateName == PopupLooks.OpenState, 60);
         host.Back();
         // A second back while it closes does not open the confirmation again.
         host.StepFrames(2);
         host.Back();
-        Closing.UntilGone(host, GameplayScreen.QuitConfirmName);
+        Closing.UntilGone(host, BoardView.QuitConfirmName);
         host.StepFrames(5);
-        Assert.False(host.IsShown(GameplayScreen.QuitConfirmName));
-        Assert.True(host.IsShown(GameplayScreen.SendButtonName));
+        Assert.False(host.IsShown(BoardView.QuitConfirmName));
+        Assert.True(host.IsShown(BoardView.SendButtonName));
         Assert.False(resigned());
 
-        host.Click(GameplayScreen.QuitButtonName);
+        host.Click(BoardView.QuitButtonName);
         var confirming = Closing.Watch(quit.Node, resigned);
-        host.Click(GameplayScreen.QuitConfirmName);
-        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName) || host.IsShown("Close"), 60);
+        host.Click(BoardView.QuitConfirmName);
+        host.RunUntil(() => host.IsShown(LobbyView.PlayButtonName) || host.IsShown("Close"), 60);
         confirming.AssertPlayedBeforeTheFlowWentOn();
-        if (!host.IsShown(LobbyScreen.PlayButtonName))
+        if (!host.IsShown(LobbyView.PlayButtonName))
         {
             host.RunUntil(() => host.FindByName("Close") is { } close && close.GetComponent<Halvora.Engine.UI.Button>()!.Interactable, 60);
             host.Click("Close");
-            host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 60);
+            host.RunUntil(() => host.IsShown(LobbyView.PlayButtonName), 60);
         }
 
         Assert.Single(events.OfType<AnalyticEvent>(), e => e.EventId == "challenge_level_resign");
@@ -165,24 +165,24 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         board.HideSecondChance();
         host.StepFrames(2);
         host.Back();
-        Closing.UntilGone(host, SecondChancePopup.CloseButtonName);
+        Closing.UntilGone(host, SecondChanceView.CloseButtonName);
         closing.AssertPlayedBeforeTheFlowWentOn();
         Assert.Null(popup.Presenter);
         Assert.Single(results);
-        Assert.True(host.IsShown(GameplayScreen.SendButtonName));
+        Assert.True(host.IsShown(BoardView.SendButtonName));
 
         // The lost level's popup shows the code, one gem per position; back continues as its button does.
         var code = Context.GetCodeService().GetCode();
         var continued = 0;
         using var lost = board.ShowEndGamePopup(code).Subscribe(_ => continued++);
-        host.RunUntil(() => host.IsShown(GameplayScreen.ContinueButtonName), 60);
+        host.RunUntil(() => host.IsShown(BoardView.ContinueButtonName), 60);
         var shownCode = host.FindByName("CodeRow")!.GetComponent<RowView>()!.categorySlots.Take(code.Length).Select(s => s.Gem!.category);
         Assert.Equal(code, shownCode);
         host.Back();
         host.Back();
         host.StepFrames(1);
         Assert.Equal(1, continued);
-        var closingLost = Closing.Watch(board.resultPopup!, () => false);
+        var closingLost = Closing.Watch(board.endGamePopUp!.Node, () => false);
         var closed = 0;
         using var close = board.CloseEndGamePopup().Subscribe(_ => closed++);
         host.RunUntil(() => closed == 1, 60);
@@ -197,20 +197,20 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         var host = game.Host;
         using var recording = EventsProvider.EventObservable().Subscribe(events.Add);
         Open(host);
-        var lobby = host.FindByName(LobbyScreen.PlayButtonName)!.Parent!.GetComponent<LobbyScreen>()!;
+        var lobby = host.FindByName(LobbyView.PlayButtonName)!.Parent!.GetComponent<LobbyView>()!;
         var loads = events.Count(e => e is Vivid.Domain.Events.VividLobbyOpenedEvent);
 
         lobby.StartTimer(TimeSpan.FromSeconds(2));
         host.Advance(1);
-        Assert.False(host.IsShown(LobbyScreen.ResetContinueName));
+        Assert.False(host.IsShown(LobbyView.ResetContinueName));
         host.Advance(1.5);
-        Assert.True(host.IsShown(LobbyScreen.ResetContinueName));
+        Assert.True(host.IsShown(LobbyView.ResetContinueName));
 
         var closing = Closing.Watch(lobby.resetPopup!.Node, () => events.Count(e => e is Vivid.Domain.Events.VividLobbyOpenedEvent) > loads);
-        host.Click(LobbyScreen.ResetContinueName);
+        host.Click(LobbyView.ResetContinueName);
         host.RunUntil(() => events.Count(e => e is Vivid.Domain.Events.VividLobbyOpenedEvent) > loads, 60);
         closing.AssertPlayedBeforeTheFlowWentOn();
-        Assert.False(host.IsShown(LobbyScreen.ResetContinueName));
+        Assert.False(host.IsShown(LobbyView.ResetContinueName));
         Assert.Equal(loads + 1, events.Count(e => e is Vivid.Domain.Events.VividLobbyOpenedEvent));
     }
 
@@ -222,10 +222,10 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         var board = Play(host);
         foreach (var category in Context.GetCodeService().GetCode().Select(c => (Vivid.Domain.Category)(((int)c + 1) % 6)))
             host.Click("Category" + category);
-        host.Click(GameplayScreen.SendButtonName);
+        host.Click(BoardView.SendButtonName);
         // As a player would: once the intro has ended and the power-ups woke.
-        host.RunUntil(() => board.trivia!.bombButton!.Interactable && board.trivia.animator!.CurrentStateName == "Shown", 60);
-        var trivia = board.trivia!;
+        host.RunUntil(() => board.triviaView!.questionView!.bombButton!.Interactable && board.triviaView.questionView.animator!.CurrentStateName == "Shown", 60);
+        var trivia = board.triviaView!.questionView!;
         var dimmed = new List<(int Option, double At)>();
         foreach (var i in new[] { 1, 3 })
         {
@@ -255,9 +255,9 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         // Every draw answers 17 (the gesture's wait); the code it deals does not matter here.
         Halvora.Core.Utils.Providers.Provider.Set<Halvora.Board.Rules.Domain.Randomness.IRandomService>(new FixedRandom(17));
         DivevoRarurActionProvider.NavigateToDivevoRarur().Execute("home");
-        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 60);
+        host.RunUntil(() => host.IsShown(LobbyView.PlayButtonName), 60);
         var shownAt = host.Clock.Time;
-        var lobby = host.FindByName(LobbyScreen.PlayButtonName)!.Parent!.GetComponent<LobbyScreen>()!;
+        var lobby = host.FindByName(LobbyView.PlayButtonName)!.Parent!.GetComponent<LobbyView>()!;
         var keeper = lobby.mascot!;
         var twirls = new List<double>();
         keeper.StateEntered += s =>
@@ -311,7 +311,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
     private static void Open(HeadlessHost host)
     {
         DivevoRarurActionProvider.NavigateToDivevoRarur().Execute("home");
-        host.RunUntil(() => host.IsShown(LobbyScreen.PlayButtonName), 60);
+        host.RunUntil(() => host.IsShown(LobbyView.PlayButtonName), 60);
         if (host.FindByName(TutorialScreen.ExitButtonName) is { ActiveInHierarchy: true })
         {
             // Tapped once it has popped in, as a player would.
@@ -322,11 +322,11 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
     }
 
     // From the lobby to a new level's board.
-    private static GameplayScreen Play(HeadlessHost host)
+    private static BoardView Play(HeadlessHost host)
     {
         Open(host);
-        host.Click(LobbyScreen.PlayButtonName);
-        host.RunUntil(() => host.IsShown(GameplayScreen.SendButtonName), 60);
+        host.Click(LobbyView.PlayButtonName);
+        host.RunUntil(() => host.IsShown(BoardView.SendButtonName), 60);
         return FindBoard(host);
     }
 
@@ -339,6 +339,6 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         reply.EnsureSuccessStatusCode();
     }
 
-    private static GameplayScreen FindBoard(HeadlessHost host) =>
-        host.FindByName(GameplayScreen.SendButtonName)!.Parent!.GetComponent<GameplayScreen>()!;
+    private static BoardView FindBoard(HeadlessHost host) =>
+        host.FindByName(BoardView.SendButtonName)!.Parent!.GetComponent<BoardView>()!;
 }

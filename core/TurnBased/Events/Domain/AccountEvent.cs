@@ -2,10 +2,13 @@ using Halvora.Core.Events.Domain;
 
 namespace Halvora.TurnBased.Events.Domain;
 
-/// <summary>The signed-in account is known: analytics and crash reporting take its id.</summary>
+/// <summary>The signed-in account is known: analytics, crash reporting and the links' session take its id.</summary>
 public sealed class AccountEvent : Event
 {
-    private AccountEvent(string accountId) => AccountId = accountId;
+    public const string Id = "account";
+
+    private AccountEvent(string accountId)
+        : base(Id, new Dictionary<string, object> { ["user_id"] = accountId }) => AccountId = accountId;
 
     public string AccountId { get; }
 

@@ -1,3 +1,4 @@
+using Halvora.TurnBased.Events.Domain;
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Core.Events.Actions;
