@@ -56,8 +56,10 @@ public sealed class ScriptRunner
 
     /// <summary>
     /// A tap lands where its target is at that frame: one on a card still sliding in lands beside
-    /// it, as a finger would. A click therefore waits until its target stands where it stood the
-    /// frame before (at most <see cref="SettleLimitSeconds"/>, then it taps where the target is).
+    /// it, one during a transition, which takes no taps, or under a step still fading out, is lost,
+    /// as a finger's would be. A click therefore waits until its target stands where it stood the
+    /// frame before, takes taps and is what a tap there reaches (at most
+    /// <see cref="SettleLimitSeconds"/>, then it taps where the target is).
     /// </summary>
     private bool StandsStill(Node target)
     {
@@ -68,7 +70,7 @@ public sealed class ScriptRunner
             settleDeadline = host.Clock.UnscaledTime + SettleLimitSeconds;
         }
 
-        var still = settleTarget == target && settleRect is { } last && Near(last, rect);
+        var still = settleTarget == target && settleRect is { } last && Near(last, rect) && target.Rect.InteractableInHierarchy && driver.TapReaches(target);
         if (still || host.Clock.UnscaledTime >= settleDeadline)
         {
             settleTarget = null;
