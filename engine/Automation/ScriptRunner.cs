@@ -25,9 +25,13 @@ public sealed class ScriptRunner
     private Node? settleTarget;
     private RectF? settleRect;
     private double settleDeadline = -1;
+    private double settleStarted;
 
-    /// <summary>The longest a click waits for its target to stop moving.</summary>
-    public const double SettleLimitSeconds = 5;
+    /// <summary>The longest a click waits for its target to stop moving and take taps.</summary>
+    public const double SettleLimitSeconds = 30;
+
+    /// <summary>How long a target that takes taps but keeps moving is waited for.</summary>
+    public const double MovingTargetSeconds = 1;
 
     public ScriptRunner(EngineHost host, IReadOnlyList<ScriptStep> steps)
     {
@@ -65,13 +69,19 @@ public sealed class ScriptRunner
     {
         host.UI.UpdateLayout();
         var rect = target.Rect.WorldRect;
-        if (settleDeadline < 0)
+        var now = host.Clock.UnscaledTime;
+        if (settleDeadline < 0 || settleTarget != target)
         {
-            settleDeadline = host.Clock.UnscaledTime + SettleLimitSeconds;
+            settleDeadline = now + SettleLimitSeconds;
+            settleStarted = now;
         }
 
-        var still = settleTarget == target && settleRect is { } last && Near(last, rect) && target.Rect.InteractableInHierarchy && driver.TapReaches(target);
-        if (still || host.Clock.UnscaledTime >= settleDeadline)
+        var reachable = target.Rect.InteractableInHierarchy && driver.TapReaches(target);
+        var still = settleTarget == target && settleRect is { } last && Near(last, rect);
+        // A target that bobs in an idle animation never stands still; once it takes taps for a
+        // moment, it is tapped where it is.
+        var ready = reachable && (still || now - settleStarted >= MovingTargetSeconds);
+        if (ready || now >= settleDeadline)
         {
             settleTarget = null;
             settleRect = null;
