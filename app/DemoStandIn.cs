@@ -20,15 +20,19 @@ internal static class DemoStandIn
     public static async Task<StandInServer> StartAsync(EngineHost host)
     {
         var server = await Task.Run(() => StandInServer.StartTemporaryAsync(seed: 1));
-        host.Quitting += () =>
-        {
-            if (!server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5)))
-            {
-                EngineLog.Notice("The demo's stand-in did not stop within 5 s; its database may not be closed.", failure: true);
-            }
-        };
+        StopOnQuit(host, server);
         return server;
     }
+
+    /// <summary>Stops <paramref name="server"/> when the window closes, saying so when it does not stop in time.</summary>
+    public static void StopOnQuit(EngineHost host, StandInServer server) => host.Quitting += () =>
+    {
+        // Off the frame loop: the stop's continuations must not wait for the frame this handler holds.
+        if (!Task.Run(() => server.DisposeAsync().AsTask()).Wait(TimeSpan.FromSeconds(5)))
+        {
+            EngineLog.Notice("The demo's stand-in did not stop within 5 s; its database may not be closed.", failure: true);
+        }
+    };
 
     /// <summary>
     /// The whole game on the embedded stand-in with a new e-mail player signed in, the login screen
