@@ -63,6 +63,10 @@ internal static class DemoStandIn
             await ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", language).ToTask();
             // A demo shows its own screen, not the new player's guided first match.
             ServiceProvider.MarkOnboardingFinished();
+            // Nor its lessons: a demo's board is a plain main-arena match.
+            Halvora.Core.Utils.Providers.Provider.GetOrInstanciate<Halvora.Board.Screen.HandWalk.IHandWalkTutorialStateRepository>(
+                    static () => new Halvora.Board.Screen.HandWalk.PlayerPrefHandWalkTutorialStateRepository())
+                .Save(account.GetUserId(), Halvora.Board.Screen.HandWalk.HandWalkTutorialState.Finished());
             ServiceProvider.MarkDailyOfferShown();
             ServiceProvider.MarkMissionsAnnounced();
             if (prepare is not null)
