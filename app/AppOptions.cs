@@ -50,8 +50,11 @@ public class AppOptions
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG before quitting (or when the
                              window is closed, without --frames or --script)
-          --script FILE      run a session script: click <text|name>, type <text>, back,
-                             wait <N>f | wait <S>s | wait for <text|name>, screenshot <file>
+          --script FILE      run a session script, one step a line: click <text|name>,
+                             click? <text|name>, type <text>, back, wait <N>f | wait <S>s |
+                             wait for <text|name>, drag <text|name> <dx> <dy>,
+                             wheel <text|name> <notches>, screenshot <file>; the first step
+                             that fails stops the run (exit code 1) and says what was shown
           --demo NAME        show a demo scene (see --help for the names)
           --backend URL      play against the backend at URL (for example a server started
                              with `dotnet run --project server`) instead of the embedded one;

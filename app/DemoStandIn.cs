@@ -3,6 +3,7 @@ using System.Reactive.Threading.Tasks;
 using System.Text.Json.Nodes;
 using Halvora.App.Services;
 using Halvora.App.Startup;
+using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Server.Hosting;
@@ -19,7 +20,13 @@ internal static class DemoStandIn
     public static async Task<StandInServer> StartAsync(EngineHost host)
     {
         var server = await Task.Run(() => StandInServer.StartTemporaryAsync(seed: 1));
-        host.Quitting += () => server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+        host.Quitting += () =>
+        {
+            if (!server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5)))
+            {
+                EngineLog.Notice("The demo's stand-in did not stop within 5 s; its database may not be closed.", failure: true);
+            }
+        };
         return server;
     }
 
@@ -36,6 +43,7 @@ internal static class DemoStandIn
         var backend = EmbeddedBackend.Start(null);
         host.Quitting += backend.Stop;
         Program.RegisterGame(host, backend);
+        DemoWaitScreen.Show();
         _ = SignInAsync(host, backend, demo, emailPrefix, prepare, loading, language);
     }
 
@@ -66,7 +74,8 @@ internal static class DemoStandIn
         }
         catch (Exception ex)
         {
-            EngineLog.Error(demo + " demo: " + ex.Message);
+            await FrameLoop.Switch();
+            DemoWaitScreen.Fail(demo, ex, () => _ = SignInAsync(host, backend, demo, emailPrefix, prepare, loading, language));
         }
     }
 

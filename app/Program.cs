@@ -67,7 +67,9 @@ public static class Program
             }
         }
 
-        EngineLog.ConsoleLevel = options.IsDevelopment ? LogLevel.Debug : LogLevel.Info;
+        // Production's console holds what a player or an operator must know: warnings, failures and
+        // the few notices; the running commentary is the development log's.
+        EngineLog.ConsoleLevel = options.IsDevelopment ? LogLevel.Debug : LogLevel.Warning;
         // Development runs say where the time of a frame well past its 16.7 ms went.
         FrameProfile.ThresholdMs = options.IsDevelopment ? 25 : 0;
 
@@ -118,9 +120,13 @@ public static class Program
         // it (the translator's, the hand-over's, the start-up steps') find it compiled.
         var backend = demo is null ? EmbeddedBackend.Start(options.Backend) : null;
         var warmUp = demo is null ? CodeWarmUp.Start(GameAssemblies) : null;
+        if (demo is null)
+        {
+            ArtWarmUp.Start();
+        }
         try
         {
-            using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile) });
+            using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile), Http = StartupTimings.Http() });
             StartupTimings.AttachIfAsked(host);
             backend?.WarmUp(host.Http);
             host.Open();

@@ -6,15 +6,18 @@ namespace Halvora.App;
 
 /// <summary>
 /// Ends a run after --frames or at the end of --script, capturing the last frame if asked (or,
-/// with neither, the last frame before the window closed). A screenshot that could not be
-/// written fails the run.
+/// with neither, the last frame before the window closed). A script step that failed or a
+/// screenshot that could not be written fails the run. What it reports goes straight to the
+/// console: the engine log is off in production, and a run must say why it failed there too.
 /// </summary>
 internal sealed class SessionControl
 {
     private readonly EngineHost host;
     private readonly AppOptions options;
     private readonly ScriptRunner? runner;
+    private readonly HashSet<string> wanted = [];
     private readonly HashSet<string> unsaved = [];
+    private readonly HashSet<string> reported = [];
     private readonly bool frameStats = Environment.GetEnvironmentVariable("HALVORA_FRAME_STATS") == "1";
     private long allocatedAtStats;
     private bool lastFrameCaptured;
@@ -40,11 +43,19 @@ internal sealed class SessionControl
             unsaved.Add(shot);
         }
 
-        host.ScreenshotSaved += path => unsaved.Remove(path);
+        wanted.UnionWith(unsaved);
+        host.ScreenshotSaved += OnSaved;
+        host.ScreenshotFailed += OnFailed;
+        if (host is RaylibHost window)
+        {
+            FrameLog.AttachIfAsked(window, () => runner?.StepIndex ?? -1);
+        }
+
         host.LateUpdating += OnFrame;
     }
 
-    public bool Failed => runner is { Failures.Count: > 0 } || unsaved.Count > 0;
+    /// <summary>A failed script step, a screenshot not written, or a demo that ended on its failure popup.</summary>
+    public bool Failed => runner is { Failed: true } || unsaved.Count > 0 || DemoWaitScreen.Failing;
 
     /// <summary>After the loop: the window's last frame when the run ended by closing it.</summary>
     public void Finish()
@@ -54,12 +65,36 @@ internal sealed class SessionControl
             try
             {
                 window.SaveLastFrame(shot);
-                unsaved.Remove(shot);
+                OnSaved(shot);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                Console.Error.WriteLine($"Screenshot '{shot}' could not be written: {ex.Message}");
+                OnFailed(shot, ex.Message);
             }
+        }
+
+        // A stopped script has said why; its later screenshots were never due.
+        if (runner is not { Failed: true })
+        {
+            foreach (var path in unsaved.Where(p => !reported.Contains(p)))
+            {
+                Console.Error.WriteLine($"Screenshot '{path}' was not written: the run ended before its step.");
+            }
+        }
+    }
+
+    private void OnFailed(string path, string why)
+    {
+        reported.Add(path);
+        Console.Error.WriteLine($"Screenshot '{path}' could not be written: {why}");
+    }
+
+    private void OnSaved(string path)
+    {
+        unsaved.Remove(path);
+        if (wanted.Contains(path))
+        {
+            Console.WriteLine($"Screenshot saved: {path}");
         }
     }
 
@@ -72,7 +107,7 @@ internal sealed class SessionControl
 
         runner?.Tick();
         var framesDone = options.Frames > 0 && host.Clock.FrameCount >= options.Frames;
-        var scriptDone = runner is { IsFinished: true } && options.Frames == 0;
+        var scriptDone = runner is { IsFinished: true } && (options.Frames == 0 || runner.Failed);
         if (!framesDone && !scriptDone)
         {
             return;

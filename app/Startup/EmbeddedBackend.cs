@@ -24,6 +24,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     public static readonly BackendAddress UnavailableAddress = BackendAddress.Parse("http://127.0.0.1:9");
     private readonly Func<Task<StandInServer>>? start;
     private Task<StandInServer>? starting;
+    private readonly object gate = new();
     private bool applied;
 
     private EmbeddedBackend(BackendAddress? externalAddress, Func<Task<StandInServer>>? start)
@@ -122,17 +123,24 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     /// </summary>
     public void EnsureReady()
     {
-        if (applied)
+        // A demo's sign-in and the launch's translator may both ask at once: the second waits for
+        // the address instead of going on with the settings' production hosts.
+        lock (gate)
         {
-            return;
+            if (applied)
+            {
+                return;
+            }
+
+            var address = ExternalAddress ?? WaitForServer();
+            AssetSettings.UseBackend(address);
+
+            // The Facebook and Apple sign-in dialogs ask the same server for their identities.
+            StandInIdentityProvider.Configure(address.Game.GetLeftPart(UriPartial.Path).TrimEnd('/'));
+            // Short invitation links are the server's, so that every window against it opens them.
+            Halvora.Plugins.DynamicLinks.DynamicLinks.UseService(address.Game.GetLeftPart(UriPartial.Path).TrimEnd('/'));
+            applied = true;
         }
-
-        applied = true;
-        var address = ExternalAddress ?? WaitForServer();
-        AssetSettings.UseBackend(address);
-
-        // The Facebook and Apple sign-in dialogs ask the same server for their identities.
-        StandInIdentityProvider.Configure(address.Game.GetLeftPart(UriPartial.Path).TrimEnd('/'));
     }
 
     private BackendAddress WaitForServer()
@@ -146,7 +154,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
 
             var server = starting.Result;
             Failure = null;
-            EngineLog.Info("Embedded backend at " + server.BaseUrl);
+            EngineLog.Notice("Embedded backend at " + server.BaseUrl);
             return new BackendAddress(new Uri(server.PlatformUrl), new Uri(server.BaseUrl));
         }
         catch (AggregateException ex)
@@ -163,8 +171,12 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             return Task.CompletedTask;
         }
 
-        starting = Task.Run(start);
-        applied = false;
+        lock (gate)
+        {
+            starting = Task.Run(start);
+            applied = false;
+        }
+
         return starting.ContinueWith(_ => { }, TaskScheduler.Default);
     }
 
@@ -185,7 +197,8 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         {
             if (!stopping.Wait(StopTimeout))
             {
-                EngineLog.Warning("The embedded backend did not stop in time.");
+                // Told even where the log is off: the database may not have been closed.
+                EngineLog.Notice($"The embedded backend did not stop within {StopTimeout.TotalSeconds:0} s; its database may not be closed.", failure: true);
             }
         }
         catch (AggregateException ex)

@@ -14,6 +14,12 @@ public sealed record BackendAddress
     /// <summary>The setting whose host is the game backend's.</summary>
     public const string GameSetting = "BackendUrl";
 
+    /// <summary>
+    /// The ad services' hosts: the platform's too, so that no request of this run leaves for a
+    /// host the game does not run against.
+    /// </summary>
+    public static readonly IReadOnlyList<string> PlatformHostSettings = ["AdsProductionHost", "AdsStagingHost", "AdsProxyHost", "AdsAutomationHost"];
+
     public BackendAddress(Uri platform, Uri game)
     {
         Platform = Checked(platform);
@@ -45,6 +51,10 @@ public sealed record BackendAddress
         ArgumentNullException.ThrowIfNull(settings);
         Rebase(settings, PlatformSetting, Platform);
         Rebase(settings, GameSetting, Game);
+        foreach (var id in PlatformHostSettings)
+        {
+            Rebase(settings, id, Platform);
+        }
     }
 
     /// <summary>The URL's path and query on the target's scheme, host and port (and below the target's own path).</summary>

@@ -45,7 +45,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
         if (!backend.IsAvailable)
         {
-            EngineLog.Warning("No audio device; sounds are silent.");
+            EngineLog.Info("No audio device; sounds are silent.");
         }
 
         return backend;

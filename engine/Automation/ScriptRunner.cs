@@ -1,11 +1,14 @@
+using System.Numerics;
 using Halvora.Engine.Hosting;
-using Halvora.Engine.Logging;
 
 namespace Halvora.Engine.Automation;
 
 /// <summary>
-/// Runs session steps against a host, one step per frame at most (waits span frames): the same
-/// runner serves the window and the headless host.
+/// Runs session steps against a host, one step per frame at most (waits and drags span frames):
+/// the same runner serves the window and the headless host. The first step that fails (a click on
+/// what is not shown, a <c>wait for</c> past its limit) stops the script and is written to
+/// <see cref="Errors"/> with its line and what the screen shows. It writes there itself, not
+/// through the engine log, which production runs turn off.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -16,6 +19,8 @@ public sealed class ScriptRunner
     private long waitUntilFrame = -1;
     private double waitUntilTime = -1;
     private double waitForDeadline = -1;
+    private int dragFrame = -1;
+    private Vector2 dragFrom;
 
     public ScriptRunner(EngineHost host, IReadOnlyList<ScriptStep> steps)
     {
@@ -24,9 +29,22 @@ public sealed class ScriptRunner
         driver = new UiDriver(host);
     }
 
+    /// <summary>Where a failed step is described.</summary>
+    public TextWriter Errors { get; init; } = Console.Error;
+
+    /// <summary>Where notes of steps that went on without acting (a <c>click?</c> on what is not shown) go.</summary>
+    public TextWriter Output { get; init; } = Console.Out;
+
+    /// <summary>True once every step ran or one failed.</summary>
     public bool IsFinished => index >= steps.Count;
 
-    /// <summary>Messages of steps that failed (a click on something not shown).</summary>
+    /// <summary>The step running or waiting now (the count of steps once finished).</summary>
+    public int StepIndex => index;
+
+    /// <summary>True when a step failed and the script stopped there.</summary>
+    public bool Failed => Failures.Count > 0;
+
+    /// <summary>The message of the step that stopped the script, if one did.</summary>
     public List<string> Failures { get; } = [];
 
     /// <summary>Subscribes to the host's frames; detaches itself when done.</summary>
@@ -67,6 +85,12 @@ public sealed class ScriptRunner
             }
 
             var step = steps[index];
+            if (dragFrame >= 0)
+            {
+                ContinueDrag(step);
+                return;
+            }
+
             if (step.Kind == ScriptStepKind.WaitFor)
             {
                 if (waitForDeadline < 0)
@@ -81,8 +105,9 @@ public sealed class ScriptRunner
                         return;
                     }
 
-                    Failures.Add($"'{step.Argument}' was not shown within {step.Seconds:0.#} s");
-                    EngineLog.Error($"script: '{step.Argument}' was not shown within {step.Seconds:0.#} s");
+                    waitForDeadline = -1;
+                    Fail(step, $"'{step.Argument}' was not shown within {step.Seconds:0.#} s");
+                    return;
                 }
 
                 waitForDeadline = -1;
@@ -99,21 +124,18 @@ public sealed class ScriptRunner
                     waitUntilTime = host.Clock.UnscaledTime + step.Seconds;
                     continue;
                 case ScriptStepKind.Click:
-                    try
+                    if (driver.Find(step.Argument) is null)
                     {
-                        driver.Click(step.Argument);
-                    }
-                    catch (InvalidOperationException ex)
-                    {
-                        Failures.Add(ex.Message);
-                        EngineLog.Error($"script: click '{step.Argument}' failed: {ex.Message}");
+                        Fail(step, $"nothing shown as '{step.Argument}'");
+                        return;
                     }
 
+                    driver.Click(step.Argument);
                     break;
                 case ScriptStepKind.ClickIfShown:
                     if (!driver.IsShown(step.Argument))
                     {
-                        EngineLog.Info($"script: '{step.Argument}' is not shown; going on");
+                        Output.WriteLine($"script: line {step.Line}: '{step.Argument}' is not shown; going on");
                     }
                     else
                     {
@@ -121,6 +143,27 @@ public sealed class ScriptRunner
                     }
 
                     break;
+                case ScriptStepKind.Drag:
+                case ScriptStepKind.Wheel:
+                    if (driver.Find(step.Argument) is not { } target)
+                    {
+                        Fail(step, $"nothing shown as '{step.Argument}'");
+                        return;
+                    }
+
+                    host.UI.UpdateLayout();
+                    var centre = target.Rect.WorldRect.Center;
+                    if (step.Kind == ScriptStepKind.Wheel)
+                    {
+                        driver.Wheel(centre, step.Delta.Y);
+                        break;
+                    }
+
+                    // Pressed this frame, moved over the next ones, lifted after the last move.
+                    dragFrom = centre;
+                    dragFrame = 0;
+                    host.UI.Input.PointerDown(centre);
+                    return;
                 case ScriptStepKind.Type:
                     driver.Type(step.Argument);
                     break;
@@ -136,6 +179,38 @@ public sealed class ScriptRunner
             index++;
             return;
         }
+    }
+
+    /// <summary>What the screen shows, for a message that has to say why a step found nothing.</summary>
+    public string DescribeScreen()
+    {
+        var texts = driver.AllTexts().Distinct().Select(t => "\"" + t.Replace("\n", " ", StringComparison.Ordinal) + "\"");
+        return $"  texts shown: {string.Join(" | ", texts)}\n  names shown: {string.Join(", ", driver.ShownTargetNames())}";
+    }
+
+    private void ContinueDrag(ScriptStep step)
+    {
+        dragFrame++;
+        var to = dragFrom + step.Delta;
+        if (dragFrame <= ScriptStep.DragFrames)
+        {
+            host.UI.Input.PointerMove(Vector2.Lerp(dragFrom, to, dragFrame / (float)ScriptStep.DragFrames));
+            return;
+        }
+
+        host.UI.Input.PointerUp(to);
+        dragFrame = -1;
+        index++;
+    }
+
+    private void Fail(ScriptStep step, string why)
+    {
+        var where = step.Line > 0 ? $"line {step.Line} '{step.Source}'" : $"'{step.Kind} {step.Argument}'";
+        var message = $"script stopped at {where}: {why}\n{DescribeScreen()}";
+        Failures.Add(message);
+        Errors.WriteLine(message);
+        Errors.Flush();
+        index = steps.Count;
     }
 
     private void OnFrame()

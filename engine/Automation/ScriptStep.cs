@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Halvora.Engine.Automation;
 
@@ -12,6 +13,8 @@ public enum ScriptStepKind
     WaitSeconds,
     WaitFor,
     Screenshot,
+    Drag,
+    Wheel,
 }
 
 /// <summary>
@@ -19,12 +22,27 @@ public enum ScriptStepKind
 /// <c>click &lt;text or name&gt;</c>, <c>click? &lt;text or name&gt;</c> (only when shown, for a
 /// road that may branch), <c>type &lt;text&gt;</c>, <c>back</c>, <c>wait &lt;N&gt;f</c>,
 /// <c>wait &lt;S&gt;s</c>, <c>wait for &lt;text or name&gt;</c> (until shown, at most
-/// <see cref="WaitForLimitSeconds"/>), <c>screenshot &lt;file&gt;</c>.
+/// <see cref="WaitForLimitSeconds"/>), <c>drag &lt;text or name&gt; &lt;dx&gt; &lt;dy&gt;</c> (a finger
+/// pressed on its centre, moved by that many pixels over <see cref="DragFrames"/> frames and
+/// lifted), <c>wheel &lt;text or name&gt; &lt;notches&gt;</c> (the mouse wheel over it; positive
+/// scrolls up), <c>screenshot &lt;file&gt;</c>.
 /// </summary>
 public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int Frames = 0, double Seconds = 0)
 {
     /// <summary>How long a <c>wait for</c> step waits before it counts as failed; a loaded machine may take long to show a screen.</summary>
     public const double WaitForLimitSeconds = 60;
+
+    /// <summary>Frames a drag's finger takes to move, so that the drag has a speed as a player's has.</summary>
+    public const int DragFrames = 10;
+
+    /// <summary>Pixels a drag moves, or wheel notches (in Y) a wheel step turns.</summary>
+    public Vector2 Delta { get; init; }
+
+    /// <summary>The script line the step was read from (0 for a step parsed on its own).</summary>
+    public int Line { get; init; }
+
+    /// <summary>The step as written in the script, for the message of a step that failed.</summary>
+    public string Source { get; init; } = "";
 
     public static IReadOnlyList<ScriptStep> ParseScript(string script)
     {
@@ -41,7 +59,7 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
 
             try
             {
-                steps.Add(Parse(line));
+                steps.Add(Parse(line) with { Line = lineNo, Source = line });
             }
             catch (FormatException ex)
             {
@@ -58,11 +76,12 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
         var space = line.IndexOf(' ');
         var verb = (space < 0 ? line : line[..space]).ToLowerInvariant();
         var arg = space < 0 ? "" : line[(space + 1)..].Trim();
-        if (arg.Length >= 2 && arg[0] == '"' && arg[^1] == '"')
+        if (verb is "drag" or "wheel")
         {
-            arg = arg[1..^1];
+            return ParsePointer(verb, arg);
         }
 
+        arg = Unquote(arg);
         switch (verb)
         {
             case "click":
@@ -84,12 +103,7 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
             case "wait":
                 if (arg.StartsWith("for", StringComparison.OrdinalIgnoreCase) && (arg.Length == 3 || arg[3] == ' '))
                 {
-                    var target = arg[3..].Trim();
-                    if (target.Length >= 2 && target[0] == '"' && target[^1] == '"')
-                    {
-                        target = target[1..^1];
-                    }
-
+                    var target = Unquote(arg[3..].Trim());
                     return target.Length > 0
                         ? new ScriptStep(ScriptStepKind.WaitFor, target, Seconds: WaitForLimitSeconds)
                         : throw new FormatException("wait for needs a text or a name");
@@ -110,4 +124,39 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
                 throw new FormatException($"unknown step '{line}'");
         }
     }
+
+    // The numbers come last, so a target may have spaces of its own: "drag Daily missions 0 -300".
+    private static ScriptStep ParsePointer(string verb, string arg)
+    {
+        var usage = verb == "drag" ? "drag needs <text or name> <dx> <dy>" : "wheel needs <text or name> <notches>";
+        var words = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var numbers = verb == "drag" ? 2 : 1;
+        if (words.Length <= numbers)
+        {
+            throw new FormatException($"{usage}, got '{arg}'");
+        }
+
+        var values = new float[numbers];
+        for (var i = 0; i < numbers; i++)
+        {
+            var word = words[words.Length - numbers + i];
+            if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || !float.IsFinite(values[i]))
+            {
+                throw new FormatException($"{usage}, got '{word}' for a number");
+            }
+        }
+
+        var target = Unquote(string.Join(' ', words[..^numbers]));
+        if (target.Length == 0)
+        {
+            throw new FormatException($"{usage}, got '{arg}'");
+        }
+
+        return verb == "drag"
+            ? new ScriptStep(ScriptStepKind.Drag, target) { Delta = new Vector2(values[0], values[1]) }
+            : new ScriptStep(ScriptStepKind.Wheel, target) { Delta = new Vector2(0, values[0]) };
+    }
+
+    private static string Unquote(string text) =>
+        text.Length >= 2 && text[0] == '"' && text[^1] == '"' ? text[1..^1] : text;
 }

@@ -94,6 +94,36 @@ public sealed class UiDriver
         return texts;
     }
 
+    /// <summary>
+    /// Names of the shown nodes a player can press, drag or scroll, in draw order: what a script
+    /// may name besides the texts.
+    /// </summary>
+    public IReadOnlyList<string> ShownTargetNames()
+    {
+        host.UI.UpdateLayout();
+        var screen = new RectF(0, 0, host.UI.ScreenSize.X, host.UI.ScreenSize.Y);
+        var names = new List<string>();
+        foreach (var node in host.AllNodes())
+        {
+            if (!node.ActiveInHierarchy || node.Name.Length == 0 || node.Rect.EffectiveAlpha <= 0.01f
+                || !node.Rect.WorldRect.Overlaps(screen) || names.Contains(node.Name))
+            {
+                continue;
+            }
+
+            foreach (var c in node.Components)
+            {
+                if (c.Enabled && c is IPointerClickHandler or IDragHandler or IScrollHandler)
+                {
+                    names.Add(node.Name);
+                    break;
+                }
+            }
+        }
+
+        return names;
+    }
+
     /// <summary>Queues a tap at the centre of the node found by text or name.</summary>
     public Node Click(string textOrName)
     {
@@ -136,6 +166,9 @@ public sealed class UiDriver
 
         input.PointerUp(to);
     }
+
+    /// <summary>Queues wheel notches (positive scrolls up, as a mouse wheel turned away) over a point.</summary>
+    public void Wheel(Vector2 point, float notches) => host.UI.Input.Scroll(point, new Vector2(0, notches));
 
     public void Type(string text) => host.UI.Input.TypeText(text);
 

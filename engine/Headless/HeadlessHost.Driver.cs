@@ -83,10 +83,13 @@ public partial class HeadlessHost
 
     public IReadOnlyList<string> AllTexts() => Driver.AllTexts();
 
-    /// <summary>Runs a session script to its end; returns the failures of its steps.</summary>
-    public IReadOnlyList<string> RunScript(string script, int maxFrames = 100_000)
+    /// <summary>
+    /// Runs a session script to its end or its first failed step; returns that step's failure
+    /// (its line and what was shown), if any. The runner's notes go to <paramref name="output"/>.
+    /// </summary>
+    public IReadOnlyList<string> RunScript(string script, int maxFrames = 100_000, TextWriter? output = null)
     {
-        var runner = new ScriptRunner(this, ScriptStep.ParseScript(script));
+        var runner = new ScriptRunner(this, ScriptStep.ParseScript(script)) { Errors = output ?? TextWriter.Null, Output = output ?? TextWriter.Null };
         for (var i = 0; i < maxFrames && !runner.IsFinished; i++)
         {
             runner.Tick();

@@ -235,6 +235,12 @@ public abstract class EngineHost : IEngineHost, IDisposable
     /// <summary>Raised with the path of every screenshot written.</summary>
     public event Action<string>? ScreenshotSaved;
 
+    /// <summary>
+    /// Raised with the path and the reason of every screenshot that could not be written; with a
+    /// listener, reporting it is the listener's (the engine log says it otherwise).
+    /// </summary>
+    public event Action<string, string>? ScreenshotFailed;
+
     /// <summary>Writes the current frame to a PNG. The base draws the tree on the CPU.</summary>
     protected virtual void CaptureScreenshot(string path)
     {
@@ -263,7 +269,14 @@ public abstract class EngineHost : IEngineHost, IDisposable
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                EngineLog.Error($"Screenshot '{path}' could not be written: {ex.Message}");
+                if (ScreenshotFailed is { } failed)
+                {
+                    failed(path, ex.Message);
+                }
+                else
+                {
+                    EngineLog.Error($"Screenshot '{path}' could not be written: {ex.Message}");
+                }
             }
         }
     }

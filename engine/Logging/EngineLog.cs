@@ -52,6 +52,34 @@ public static class EngineLog
     public static void Exception(Exception exception, string context = "") =>
         Write(LogLevel.Error, context.Length == 0 ? exception.ToString() : context + ": " + exception);
 
+    /// <summary>
+    /// A line a player or an operator must see whatever the console level and even with the log
+    /// off (where the backend runs, a stop that timed out); other sinks take it as
+    /// <see cref="LogLevel.Info"/>, or as <see cref="LogLevel.Warning"/> when it tells a failure.
+    /// </summary>
+    public static void Notice(string message, bool failure = false)
+    {
+        var level = failure ? LogLevel.Warning : LogLevel.Info;
+        Reported?.Invoke(level, message);
+        Action<LogLevel, string>[] current;
+        lock (Gate)
+        {
+            current = sinks;
+        }
+
+        foreach (var sink in current)
+        {
+            if (sink == (Action<LogLevel, string>)ConsoleSink)
+            {
+                (failure ? Console.Error : Console.Out).WriteLine(message);
+            }
+            else if (Enabled)
+            {
+                sink(level, message);
+            }
+        }
+    }
+
     public static void Write(LogLevel level, string message)
     {
         Reported?.Invoke(level, message);

@@ -55,6 +55,12 @@ internal static class StandaloneCommand
             return 2;
         }
 
+        if (UnwritableFolder(data) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
         StandInServer started;
         try
         {
@@ -68,9 +74,9 @@ internal static class StandaloneCommand
                 HandleConsoleSignals = true,
             });
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
-            // A taken port or an unwritable data folder: the maintainer's to fix, not a crash.
+            // A taken port, or a data folder that went bad after the check: the maintainer's to fix, not a crash.
             Console.Error.WriteLine("The server could not start: " + e.Message);
             return 1;
         }
@@ -79,5 +85,25 @@ internal static class StandaloneCommand
         Console.WriteLine($"Listening on {server.BaseUrl} (UrlPrefix {server.UrlPrefix}, BackendUrl {server.BackendUrl}), data in {server.DataDirectory}, seed {server.Random.Seed}");
         await server.WaitForShutdownAsync();
         return 0;
+    }
+
+    /// <summary>
+    /// One line naming the data folder when it cannot be created or written, checked before the
+    /// database opens, so that a read-only folder stops the start instead of crashing it.
+    /// </summary>
+    internal static string? UnwritableFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, ".write-check-" + Environment.ProcessId);
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The data folder '{folder}' cannot be written: {e.Message.TrimEnd('.')}. Pass --data with another folder.";
+        }
     }
 }

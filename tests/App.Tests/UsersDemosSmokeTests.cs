@@ -2,7 +2,7 @@ using Halvora.Tests.Shared;
 
 namespace Halvora.App.Tests;
 
-/// <summary>The users package's demo scenes in the real window against the embedded stand-in of a fresh data folder.</summary>
+/// <summary>The users package's demo scenes in the real window against the embedded stand-in of a fresh data folder; their log lines are the development console's.</summary>
 public sealed class UsersDemosSmokeTests
 {
     [XvfbFact]
@@ -13,7 +13,7 @@ public sealed class UsersDemosSmokeTests
         try
         {
             var shot = Path.Combine(folder, "friends.png");
-            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "friends", "--frames", "300", "--screenshot", shot);
+            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--environment", "development", "--demo", "friends", "--frames", "300", "--screenshot", shot);
 
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
             Assert.Contains("Friends Amount 1", output, StringComparison.Ordinal);
@@ -36,7 +36,7 @@ public sealed class UsersDemosSmokeTests
         {
             var shot = Path.Combine(folder, "users.png");
             // The guest is made against the embedded stand-in: a loaded machine needs more frames for it.
-            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "users", "--frames", "600", "--screenshot", shot);
+            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--environment", "development", "--demo", "users", "--frames", "600", "--screenshot", shot);
 
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
             Assert.Contains("No SharedAccount found", output, StringComparison.Ordinal);

@@ -136,4 +136,55 @@ public sealed class QuestionBankTests : IClassFixture<QuestionsServer>
         http.DefaultRequestHeaders.Authorization = new("Bearer", fixture.AccessToken);
         Assert.Equal(System.Net.HttpStatusCode.Forbidden, (await http.GetAsync(path.Replace(fixture.UserId, "someone-else"))).StatusCode);
     }
+
+    [Fact]
+    public async Task A_player_is_not_asked_a_question_again_within_the_hour_and_answered_pictures_run_out_rather_than_repeat()
+    {
+        var (userId, token) = await fixture.NewGuestAsync();
+        using var http = new HttpClient { BaseAddress = new Uri(fixture.Server.BaseUrl) };
+        http.DefaultRequestHeaders.Authorization = new("Bearer", token);
+        var path = $"/raderedoriveru/games/ZUN/users/{userId}";
+        async Task<List<string>> Fetch(string type, int quantity)
+        {
+            var reply = JsonNode.Parse(await http.GetStringAsync($"{path}/questionsQV?category=History&quantity={quantity}&language=en&country=es&type={type}"))!;
+            return [.. reply["questions"]!.AsArray().Select(static q => (string)q!["id"]!)];
+        }
+
+        async Task Answer(string id)
+        {
+            var body = new JsonObject { ["data"] = new JsonObject { ["questionId"] = id, ["correct"] = true, ["country"] = "es", ["language"] = "en", ["topic"] = null, ["video"] = false } };
+            using var content = new StringContent(body.ToJsonString(), System.Text.Encoding.UTF8, "application/json");
+            (await http.PostAsync($"{path}/questions/answerQV", content)).EnsureSuccessStatusCode();
+        }
+
+        // As the board asks: three questions stacked ahead of every roll, one of them asked.
+        var plain = bank.Of("History").Count(static q => q.Picture is null);
+        var asked = new List<string>();
+        for (var round = 0; round < plain; round++)
+        {
+            var stacked = await Fetch("normal", 3);
+            asked.Add(stacked[0]);
+            await Answer(stacked[0]);
+        }
+
+        Assert.Equal(plain, asked.Distinct().Count());
+        // With every one answered, the one answered longest ago comes first.
+        Assert.Equal(asked[0], (await Fetch("normal", 1)).Single());
+
+        var pictures = new List<string>();
+        for (var round = 0; round < 20; round++)
+        {
+            var stacked = await Fetch("image", 2);
+            if (stacked.Count == 0)
+            {
+                break;
+            }
+
+            pictures.Add(stacked[0]);
+            await Answer(stacked[0]);
+        }
+
+        Assert.Equal(bank.Of("History").Count(static q => q.Picture is not null), pictures.Count);
+        Assert.Equal(pictures.Count, pictures.Distinct().Count());
+    }
 }

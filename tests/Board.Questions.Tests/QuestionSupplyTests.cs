@@ -78,6 +78,20 @@ public sealed class QuestionSupplyTests
     }
 
     [Fact]
+    public void A_question_already_asked_is_not_stacked_again_when_a_later_load_brings_it_back()
+    {
+        normal.Add(QuestionCategory.Science, Sample.Normal("n1"));
+        gateway.Normal = _ => new[] { Sample.Normal("n1"), Sample.Normal("n2") }.ToObservable();
+        var supply = Supply();
+
+        Assert.Equal("n1", supply.GetQuestionFor(QuestionCategory.Science).Wait().Id);
+        supply.LoadQuestionFor(QuestionCategory.Science);
+
+        Assert.Equal(["n2"], normal.GetQuestionIds(QuestionCategory.Science));
+        Assert.Equal("n2", supply.GetNormalQuestionFor(QuestionCategory.Science).Wait().Id);
+    }
+
+    [Fact]
     public void A_picture_failing_twice_stacks_what_loaded_before_it_once_and_reports_both_failures()
     {
         gateway.Image = _ => new[] { Sample.Image("i1"), Sample.Image("i2"), Sample.Image("i3") }.ToObservable();

@@ -23,6 +23,25 @@ public class AutomationTests
     }
 
     [Theory]
+    [InlineData("drag List 0 -300", ScriptStepKind.Drag, "List", 0, -300)]
+    [InlineData("drag Daily missions 120.5 0", ScriptStepKind.Drag, "Daily missions", 120.5, 0)]
+    [InlineData("drag \"Top 10\" -40 25", ScriptStepKind.Drag, "Top 10", -40, 25)]
+    [InlineData("wheel List -3", ScriptStepKind.Wheel, "List", 0, -3)]
+    [InlineData("wheel \"Shop offers\" 1.5", ScriptStepKind.Wheel, "Shop offers", 0, 1.5)]
+    public void Pointer_steps_take_their_numbers_from_the_end_of_the_line(string line, ScriptStepKind kind, string target, float x, float y)
+    {
+        var step = ScriptStep.Parse(line);
+        Assert.Equal(new ScriptStep(kind, target) { Delta = new System.Numerics.Vector2(x, y) }, step);
+    }
+
+    [Fact]
+    public void A_parsed_script_keeps_each_step_s_line_as_written()
+    {
+        var steps = ScriptStep.ParseScript("# start\n\nclick   Play \n  wait for Home");
+        Assert.Equal([(3, "click   Play"), (4, "wait for Home")], steps.Select(s => (s.Line, s.Source)));
+    }
+
+    [Theory]
     [InlineData("jump")]
     [InlineData("wait 5")]
     [InlineData("wait -1f")]
@@ -30,6 +49,13 @@ public class AutomationTests
     [InlineData("click?")]
     [InlineData("wait for")]
     [InlineData("wait forever")]
+    [InlineData("drag List 0")]
+    [InlineData("drag 10 20")]
+    [InlineData("drag List up 20")]
+    [InlineData("drag List 0 NaN")]
+    [InlineData("wheel List")]
+    [InlineData("wheel 3")]
+    [InlineData("wheel List lots")]
     public void Unknown_or_malformed_steps_are_rejected_with_their_line(string line)
     {
         var ex = Assert.Throws<FormatException>(() => ScriptStep.ParseScript("# comment\n\n" + line));
@@ -58,7 +84,7 @@ public class AutomationTests
             // The optional click on what is not shown is no failure; the one on what is shown taps it.
             Assert.Equal("Hi Ana 2", label.Text);
             Assert.Equal(1, backs);
-            Assert.Contains("Missing", Assert.Single(failures));
+            Assert.Contains("line 10 'click Missing': nothing shown as 'Missing'", Assert.Single(failures));
             var png = File.ReadAllBytes(shot);
             Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
         }
@@ -89,6 +115,85 @@ public class AutomationTests
         var failures = t.Host.RunScript("wait for Ready\nclick Ready\nwait for Never");
 
         Assert.InRange(clickedAt, 30, 40);
-        Assert.Contains("'Never' was not shown within 60 s", Assert.Single(failures));
+        Assert.Contains("line 3 'wait for Never': 'Never' was not shown within 60 s", Assert.Single(failures));
+    }
+
+    [Fact]
+    public void A_failed_step_stops_the_script_and_says_what_was_shown()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        UiFactory.Label(root, "Title", "Daily bonus");
+        var button = UiFactory.Button(root, "Collect", "Take it");
+        button.Node.Rect.AnchoredPosition = new System.Numerics.Vector2(0, 200);
+        var hidden = UiFactory.Button(root, "Secret", "Hidden");
+        hidden.Node.SetActive(false);
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        var errors = new StringWriter();
+
+        var failures = t.Host.RunScript("click Take it\nclick Play\nclick Take it", output: errors);
+
+        Assert.Equal(1, clicks);
+        var failure = Assert.Single(failures);
+        Assert.Equal(failure + "\n", errors.ToString().ReplaceLineEndings("\n"));
+        Assert.StartsWith("script stopped at line 2 'click Play': nothing shown as 'Play'", failure);
+        Assert.Contains("\"Daily bonus\" | \"Take it\"", failure);
+        Assert.Contains("names shown: Collect", failure);
+        Assert.DoesNotContain("Secret", failure);
+    }
+
+    /// <summary>A list in a scroll view whose first row is a button, as the lobbies and the shop have.</summary>
+    private static (ScrollView Scroll, Func<int> RowClicks) ScrollingList(TestScene t)
+    {
+        var root = t.Root();
+        var viewport = root.Child("List", r => r.Place(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(20, 100), new System.Numerics.Vector2(400, 500)));
+        viewport.AddComponent<RectMask>();
+        viewport.AddImage(Halvora.Engine.Rendering.Color.White);
+        var scroll = viewport.AddComponent<ScrollView>();
+        var content = viewport.Child("Content", r => r.SetSize(400, 2000));
+        scroll.Content = content;
+        var row = UiFactory.Button(content, "Row", "First row");
+        row.Node.Rect.Place(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(400, 200));
+        var clicks = 0;
+        row.Clicked += () => clicks++;
+        t.Host.StepFrames(2);
+        return (scroll, () => clicks);
+    }
+
+    [Fact]
+    public void A_drag_scrolls_the_list_it_starts_on_and_does_not_press_the_row_under_the_finger()
+    {
+        using var t = new TestScene();
+        var (scroll, rowClicks) = ScrollingList(t);
+
+        var failures = t.Host.RunScript("drag First row 0 -300\nwait 1f");
+
+        Assert.Empty(failures);
+        Assert.InRange(scroll.Offset.Y, 250, scroll.MaxOffset.Y);
+        Assert.False(scroll.IsDragging);
+        Assert.Equal(0, rowClicks());
+
+        // The same row takes a tap, so the drag's missing click is the drag's doing.
+        scroll.Offset = System.Numerics.Vector2.Zero;
+        t.Host.RunScript("wait 1f\nclick First row\nwait 1f");
+        Assert.Equal(1, rowClicks());
+    }
+
+    [Theory]
+    [InlineData("wheel List -2", 0, 120)]
+    [InlineData("wheel First row -2", 0, 120)]
+    [InlineData("wheel List 2", 300, 180)]
+    public void The_wheel_over_a_target_scrolls_the_list_under_it(string step, float from, float expected)
+    {
+        using var t = new TestScene();
+        var (scroll, rowClicks) = ScrollingList(t);
+        scroll.Offset = new System.Numerics.Vector2(0, from);
+
+        var failures = t.Host.RunScript(step + "\nwait 1f");
+
+        Assert.Empty(failures);
+        Assert.Equal(expected, scroll.Offset.Y, 0.01f);
+        Assert.Equal(0, rowClicks());
     }
 }

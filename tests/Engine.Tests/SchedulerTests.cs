@@ -1,3 +1,4 @@
+using Halvora.Engine.Core;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 
@@ -5,6 +6,45 @@ namespace Halvora.Engine.Tests;
 
 public class SchedulerTests
 {
+    [Fact]
+    public void The_frame_schedulers_are_the_running_hosts_and_throw_without_one()
+    {
+        using (var t = new TestScene())
+        {
+            Assert.Same(t.Host.MainThread, FrameSchedulers.Main);
+            Assert.Same(t.Host.MainThreadIgnoreTimeScale, FrameSchedulers.MainIgnoreTimeScale);
+            Assert.False(FrameSchedulers.OffMainThread);
+
+            int? ranOn = null;
+            FrameSchedulers.Main.Schedule(() => ranOn = Environment.CurrentManagedThreadId);
+            Assert.Null(ranOn);
+            t.Host.StepFrames(1);
+            Assert.Equal(t.Host.MainThreadId, ranOn);
+
+            var offThread = false;
+            var other = new Thread(() => offThread = FrameSchedulers.OffMainThread);
+            other.Start();
+            other.Join();
+            Assert.True(offThread);
+        }
+
+        Assert.Throws<InvalidOperationException>(() => FrameSchedulers.Main);
+        Assert.Throws<InvalidOperationException>(() => FrameSchedulers.MainIgnoreTimeScale);
+        Assert.False(FrameSchedulers.OffMainThread);
+
+        FrameSchedulers.WithoutHost = ImmediateScheduler.Instance;
+        try
+        {
+            Assert.Same(ImmediateScheduler.Instance, FrameSchedulers.Main);
+            using var t = new TestScene();
+            Assert.Same(t.Host.MainThread, FrameSchedulers.Main);
+        }
+        finally
+        {
+            FrameSchedulers.WithoutHost = null;
+        }
+    }
+
     [Fact]
     public void Rx_timers_on_the_main_thread_follow_virtual_time()
     {

@@ -9,7 +9,7 @@ using Halvora.Web.Client;
 namespace Halvora.Features.Liveops.Events.Tests;
 
 /// <summary>The client against the embedded stand-in, on the headless host, with the device clock in the test's hand.</summary>
-public sealed class ScheduledEventsClientTests : HostFixture, IClassFixture<StandInServerFixture>
+public sealed class ScheduledEventsClientTests : HostFixture, IClassFixture<RestingEventsServerFixture>
 {
     private static readonly DateTime Start = new(2024, 1, 6, 12, 0, 0, DateTimeKind.Utc);
     private readonly StandInServerFixture fixture;
@@ -17,7 +17,7 @@ public sealed class ScheduledEventsClientTests : HostFixture, IClassFixture<Stan
     private readonly StandInServerFixture.Guest guest;
     private readonly ScheduledEventsServicesV2 services;
 
-    public ScheduledEventsClientTests(StandInServerFixture fixture)
+    public ScheduledEventsClientTests(RestingEventsServerFixture fixture)
     {
         this.fixture = fixture;
         fixture.Server.Clock.Set(Start);

@@ -26,9 +26,9 @@ using static Modules.MemoChallenge.Scripts.Core.Domain.MemoChallengeStepStatus;
 namespace Halvora.Features.Memo.Challenge.Tests;
 
 /// <summary>The module as the game initialises it, against the embedded stand-in, on the headless host's device clock.</summary>
-public sealed class StandInChallengeTests : HostFixture, IClassFixture<StandInServerFixture>
+public sealed class StandInChallengeTests : HostFixture, IClassFixture<RestingEventsServerFixture>
 {
-    /// <summary>Saturday noon, half a day before the weekly occurrence (Monday to Saturday) ends; sign-ins last a day.</summary>
+    /// <summary>Saturday noon, half a day before the weekly occurrence (Monday to Saturday, in the resting schedule) ends; sign-ins last a day.</summary>
     private static readonly DateTimeOffset Running = new(2026, 1, 3, 12, 0, 0, TimeSpan.Zero);
 
     private readonly StandInServerFixture fixture;
@@ -37,7 +37,7 @@ public sealed class StandInChallengeTests : HostFixture, IClassFixture<StandInSe
     private readonly List<string> log = [];
     private readonly List<object?> stages = [];
 
-    public StandInChallengeTests(StandInServerFixture fixture)
+    public StandInChallengeTests(RestingEventsServerFixture fixture)
     {
         this.fixture = fixture;
         fixture.Server.Clock.Set(Running);

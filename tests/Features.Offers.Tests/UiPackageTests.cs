@@ -129,6 +129,39 @@ public sealed class UiPackageTests : HostFixture
         Assert.Equal([new FetchEvent(1, true, null), true], seen);
     }
 
+    [Fact]
+    public void Only_an_icon_that_nobody_draws_is_warned_about()
+    {
+        var warnings = new List<string>();
+        void Seen(Halvora.Engine.Logging.LogLevel level, string message)
+        {
+            if (level == Halvora.Engine.Logging.LogLevel.Warning && message.Contains("pawn_robot", StringComparison.Ordinal))
+                lock (warnings)
+                    warnings.Add(message);
+        }
+
+        Halvora.Engine.Logging.EngineLog.Reported += Seen;
+        try
+        {
+            var drawn = Host.Run(new DrawsPawns().Get("pawn_robot").ToTask(), timeoutSeconds: 5);
+            var missing = Host.Run(new ScriptableRewardIconRepository([]).Get("pawn_robot").ToTask(), timeoutSeconds: 5);
+
+            Assert.Equal("pawn_robot", drawn?.id);
+            Assert.Null(missing);
+            Assert.Equal(["Reward with ID: pawn_robot was not found in repo: ScriptableRewardIconRepository"], warnings);
+        }
+        finally
+        {
+            Halvora.Engine.Logging.EngineLog.Reported -= Seen;
+        }
+    }
+
+    private sealed class DrawsPawns() : ScriptableRewardIconRepository([])
+    {
+        public override IObservable<RewardObject?> GetRewardObject(string id) =>
+            Observable.Return<RewardObject?>(id.StartsWith("pawn_", StringComparison.Ordinal) ? new RewardObject(id, new Node(id), true) : null);
+    }
+
     private DailyRewardModel Convert(DailyBonusDay day)
     {
         var icons = new ScriptableRewardIconRepository([new RewardIcon("chest_gold", Picture, true), new RewardIcon("coins", Picture, false)]);

@@ -15,7 +15,7 @@ using Package.Halvora.DependencyManager;
 namespace Halvora.Features.TreasureHunt.Tests;
 
 /// <summary>The package against the stand-in, wired through its module as the game wires it.</summary>
-public sealed class GatewayStandInTests : HostFixture, IClassFixture<StandInServerFixture>
+public sealed class GatewayStandInTests : HostFixture, IClassFixture<RestingEventsServerFixture>
 {
     /// <summary>Day two of the first occurrence of the content's hunt.</summary>
     public static readonly DateTimeOffset Running = new(2026, 1, 6, 12, 0, 0, TimeSpan.Zero);
@@ -26,7 +26,7 @@ public sealed class GatewayStandInTests : HostFixture, IClassFixture<StandInServ
     private readonly StandInServerFixture fixture;
     private StandInServerFixture.Guest guest = null!;
 
-    public GatewayStandInTests(StandInServerFixture fixture)
+    public GatewayStandInTests(RestingEventsServerFixture fixture)
     {
         this.fixture = fixture;
         fixture.Server.Faults.Clear();

@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 namespace Halvora.Features.TreasureHunt.Tests;
 
 /// <summary>The stand-in's treasure hunt and attempts, called as the platform's routes by their players and by others.</summary>
-public sealed class HuntStandInTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
+public sealed class HuntStandInTests(RestingEventsServerFixture fixture) : IClassFixture<RestingEventsServerFixture>
 {
     private static readonly DateTimeOffset Running = GatewayStandInTests.Running;
     private static readonly DateTimeOffset End = new(2026, 1, 11, 0, 0, 0, TimeSpan.Zero);

@@ -1,5 +1,7 @@
 using System.Net;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using Microsoft.AspNetCore.Routing;
 
 namespace Halvora.Server.Tests;
 
@@ -67,6 +69,47 @@ public class BadInputTests(StandInServerFixture fixture) : IClassFixture<StandIn
         }
 
         Assert.True(failures.Count == 0, kind + ":\n" + string.Join("\n", failures));
+    }
+
+    [Fact]
+    public async Task EveryRouteThatTakesABodyAnswersTheBadBodiesWithoutAFailure()
+    {
+        var guest = await Api.CreateGuestAsync(Http);
+        using var started = await Api.AsUserAsync(Http, guest, HttpMethod.Post, "/matchesV2", """{"data":{"opponentType":"bot"}}""");
+        var matchId = (string)(await Api.JsonBody(started))["id"]!;
+        var routes = fixture.Server.Routes
+            .SelectMany(e => (e.Metadata.GetMetadata<HttpMethodMetadata>()?.HttpMethods ?? [])
+                .Where(m => m is "POST" or "PUT" or "PATCH")
+                .Select(m => (Method: m, Route: e.RoutePattern.RawText ?? "")))
+            .Distinct()
+            .ToList();
+        Assert.Contains(routes, r => r.Route.EndsWith("/resources/updates/v2", StringComparison.Ordinal));
+
+        var failures = new List<string>();
+        // The 10 MB body is refused before any route sees it; the test above covers it.
+        foreach (var (kind, body) in Bodies.Select(row => ((string)row[0], (string)row[1])).Where(b => b.Item2.Length < 1 << 20))
+        {
+            foreach (var (method, route) in routes)
+            {
+                var path = Regex.Replace(route, @"\{([A-Za-z]+)[^}]*\}", m => m.Groups[1].Value switch
+                {
+                    "gameId" => "ZUN",
+                    "userId" or "user" => guest.AccountId,
+                    "matchId" => matchId,
+                    _ => "x",
+                });
+                using var request = new HttpRequestMessage(new HttpMethod(method), path);
+                request.Content = Api.Json(request, body);
+                request.Headers.Authorization = new("Bearer", guest.AccessToken);
+                foreach (var header in Auth.ClientHeaderChecks.ApplicationHeaders)
+                    request.Headers.TryAddWithoutValidation(header, "x");
+                using var response = await Http.SendAsync(request);
+                if ((int)response.StatusCode is >= 500 and < 600)
+                    failures.Add($"{kind}: {method} {route}: {(int)response.StatusCode}");
+            }
+        }
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
     [Theory]

@@ -53,3 +53,51 @@ public class StandInServerFixture : IAsyncLifetime, IAsyncDisposable
 
     public sealed record Guest(string Id, string AccessToken);
 }
+
+/// <summary>
+/// The shipped content with the weekly live events resting between occurrences, as a schedule may
+/// have them: the memo challenge and the treasure hunt run Monday to Saturday, the collectors'
+/// fortnight thirteen days of fourteen. Tests of what a client does once an event ends use it; the
+/// shipped content keeps every event running.
+/// </summary>
+public sealed class RestingEventsServerFixture : StandInServerFixture
+{
+    private readonly string content = Path.Combine(Path.GetTempPath(), "halvora-resting-events-" + Guid.NewGuid().ToString("N"));
+
+    protected override string? ContentDirectory => content;
+
+    public override Task InitializeAsync()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        Shorten(Path.Combine(content, "events", "40-memo-challenge.json"), node => node, 6 * 86_400);
+        Shorten(Path.Combine(content, "events", "10-collectibles-all.json"), node => node, 13 * 86_400);
+        Shorten(Path.Combine(content, "treasurehunt", "treasure-hunt.json"), node => node["events"]![0]!, 6 * 86_400);
+        return base.InitializeAsync();
+    }
+
+    private static void Shorten(string path, Func<JsonNode, JsonNode> entry, long seconds)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(path))!;
+        entry(root)["duration_seconds"] = seconds;
+        File.WriteAllText(path, root.ToJsonString());
+    }
+
+    public override async Task DisposeAsync()
+    {
+        await base.DisposeAsync();
+        try
+        {
+            Directory.Delete(content, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -88,12 +88,41 @@ public sealed class AdsServiceTests : AdsHarness
         Assert.Equal([true], result);
     }
 
+    [Theory]
+    [InlineData("interstitial", 5.1)]
+    [InlineData("video", 15.1)]
+    public void Back_during_a_full_screen_advert_belongs_to_the_advert_and_closes_it_only_once_its_close_is_offered(string space, double seconds)
+    {
+        InitializeAndLoad();
+        // The screen underneath answers back in both ways the game's screens do: its own object's action and the back stack.
+        var underneath = new List<string>();
+        var screen = Root("Screen");
+        var back = screen.AddComponent<Halvora.Presentation.Popups.BackBehaviour>();
+        back.CloseWhenBackButton(() => underneath.Add("own"));
+        back.CloseWhenBackButton(() => underneath.Add("stack"), screen);
+        Host.StepFrames(2);
+        var result = Subscribe(Service.Show(space, "match_end", "classic"));
+        Host.Advance(0.5);
+
+        Host.Back();
+        Assert.Empty(result);
+        Assert.True(Host.IsShown("Countdown"));
+        Host.Advance(seconds - 0.5);
+        Host.Back();
+        Assert.Equal([true], result);
+        Assert.Empty(underneath);
+
+        Host.Advance(1);
+        Host.Back();
+        Assert.Equal(["own", "stack"], underneath.Order());
+    }
+
     [Fact]
     public void A_full_screen_advert_taken_away_by_a_scene_unload_ends_the_show_and_resumes_the_music()
     {
         InitializeAndLoad();
         var result = Subscribe(Service.Show("interstitial", "match_end", "classic"));
-        Host.Scenes.Unload(EditorAdViews.SceneName);
+        Host.Scenes.Unload(SimulatedAdViews.SceneName);
         Assert.Equal([false], result);
         Assert.Equal(["pause", "unpause"], Audio.Calls);
     }
@@ -106,7 +135,7 @@ public sealed class AdsServiceTests : AdsHarness
         Assert.Empty(Audio.Calls);
         Assert.Equal(0, Prefs.GetInt("InterstitialShown_1001", 0));
         Subscribe(show);
-        Host.Scenes.Unload(EditorAdViews.SceneName);
+        Host.Scenes.Unload(SimulatedAdViews.SceneName);
         Subscribe(show);
         Assert.Equal(2, Prefs.GetInt("InterstitialShown_1001", 0));
     }

@@ -24,6 +24,9 @@ public sealed class QuestionService : IQuestionService
     private readonly ITriviaTypeFlipper _typeFlipper;
     private readonly QuestionErrorReporter _errorReporter;
 
+    /// <summary>Questions already handed to a tile; a later load that brings one back does not stack it again.</summary>
+    private readonly HashSet<string> _handedOut = new(StringComparer.Ordinal);
+
     public QuestionService(
         IQuestionRepository questionRepository,
         IQuestionRepository triviaWithImageQVRepository,
@@ -48,11 +51,11 @@ public sealed class QuestionService : IQuestionService
         IObservable<Question> result;
         if (_questionRepository.HasQuestionFor(category) || _triviaWithImageQVRepository.HasQuestionFor(category))
         {
-            result = Observable.Return(TakeStacked(category));
+            result = Observable.Return(HandOut(TakeStacked(category)));
         }
         else
         {
-            result = Observable.Defer(() => _questionGateway.GetNormalTrivias(Request(category, 1)));
+            result = Observable.Defer(() => _questionGateway.GetNormalTrivias(Request(category, 1))).Do(q => HandOut(q));
         }
 
         _typeFlipper.Flip();
@@ -81,8 +84,18 @@ public sealed class QuestionService : IQuestionService
     {
         var stacked = _questionRepository.GetQuestion(category);
         return stacked.HasValue
-            ? Observable.Return(stacked.Value)
-            : Observable.Defer(() => _questionGateway.GetNormalTrivias(Request(category, 1)));
+            ? Observable.Return(HandOut(stacked.Value))
+            : Observable.Defer(() => _questionGateway.GetNormalTrivias(Request(category, 1))).Do(q => HandOut(q));
+    }
+
+    private Question HandOut(Question question)
+    {
+        if (!question.IsInvalid && question.Id is { } id)
+        {
+            _handedOut.Add(id);
+        }
+
+        return question;
     }
 
     /// <summary>The wanted type when stacked, otherwise the other one (which shifts the alternation).</summary>
@@ -132,10 +145,13 @@ public sealed class QuestionService : IQuestionService
             .Take(1)
             .Select(_ => question);
 
-    /// <summary>The invalid question is never stacked, and neither is one already on the stack (a repeated load).</summary>
-    private static void Stack(IQuestionRepository repository, QuestionCategory category, Question question)
+    /// <summary>
+    /// The invalid question is never stacked, and neither is one already on the stack (a repeated
+    /// load) or one a tile has already asked in this match.
+    /// </summary>
+    private void Stack(IQuestionRepository repository, QuestionCategory category, Question question)
     {
-        if (question.IsInvalid || repository.GetQuestionIds(category).Contains(question.Id))
+        if (question.IsInvalid || repository.GetQuestionIds(category).Contains(question.Id) || (question.Id is { } id && _handedOut.Contains(id)))
         {
             return;
         }

@@ -11,6 +11,9 @@ namespace Halvora.Board.Screen.QuestionScreen;
 /// </summary>
 public interface IQuestionView : Halvora.Board.Questions.Flow.IQuestionView
 {
+    /// <summary>Another screen covers the question, so nobody can read it; its time stands still.</summary>
+    bool IsCovered => false;
+
     event Action OnRewardAnimationCompleted;
 
     event Action<QuestionReadyEvent> OnQuestionReady;

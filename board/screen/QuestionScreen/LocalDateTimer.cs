@@ -7,6 +7,7 @@ namespace Halvora.Board.Screen.QuestionScreen;
 /// <summary>
 /// A countdown on the device's wall clock, ticking once per frame. Time spent in the background
 /// counts: the first frame after the return adds the whole gap, so a question can time out at once.
+/// Time while it is held (its screen covered by another) does not count.
 /// </summary>
 public sealed class LocalDateTimer
 {
@@ -24,7 +25,8 @@ public sealed class LocalDateTimer
     /// Emits the timer at every tick, the first in the frame of subscription with the whole duration
     /// left, and completes in the first frame that finds the duration reached. Disposing stops it.
     /// </summary>
-    public static IObservable<LocalDateTimer> Start(TimeSpan duration) => Observable.Create<LocalDateTimer>(observer =>
+    /// <param name="held">Asked every frame; while it says so, the time does not run and nothing is emitted.</param>
+    public static IObservable<LocalDateTimer> Start(TimeSpan duration, Func<bool>? held = null) => Observable.Create<LocalDateTimer>(observer =>
     {
         var timer = new LocalDateTimer { duration = duration };
         var last = Now();
@@ -47,6 +49,12 @@ public sealed class LocalDateTimer
             }
 
             var now = Now();
+            if (held?.Invoke() == true)
+            {
+                last = now;
+                return;
+            }
+
             timer.elapsed += now - last;
             last = now;
             observer.OnNext(timer);
@@ -66,7 +74,7 @@ public sealed class LocalDateTimer
         });
     });
 
-    public static IObservable<LocalDateTimer> Start(int seconds) => Start(TimeSpan.FromSeconds(seconds));
+    public static IObservable<LocalDateTimer> Start(int seconds, Func<bool>? held = null) => Start(TimeSpan.FromSeconds(seconds), held);
 
     private static DateTime Now() => EngineHost.Current?.Clock.UtcNow ?? DateTime.UtcNow;
 }

@@ -12,6 +12,7 @@ public sealed class QuestionOptionView : Component
     public const string Correct = "correct";
     public const string Incorrect = "incorrect";
     public const string Bomb = "bomb";
+    public const string IdleState = "OptionIdle";
 
     private static readonly Color Card = Color.White;
     private static readonly Color CorrectColor = Color.FromHex("#3ed37c");
@@ -63,11 +64,17 @@ public sealed class QuestionOptionView : Component
 
     public void Discard() => _animator?.SetBool(Bomb, true);
 
+    /// <summary>Back to the plain white card at once, whether or not the animator ticks before the card shows.</summary>
     public void ResetAnimationState()
     {
         _animator?.SetBool(Bomb, false);
         _animator?.SetBool(Correct, false);
         _animator?.SetBool(Incorrect, false);
+        if (_animator?.GetState(IdleState) is not null)
+        {
+            _animator.Play(IdleState);
+        }
+
         if (_backgroundImage is not null)
         {
             _backgroundImage.Color = Card;
@@ -116,14 +123,14 @@ public sealed class QuestionOptionView : Component
         view._backgroundImage = background;
 
         var animator = node.AddComponent<Animator>();
-        animator.AddState("OptionIdle", 1f, loop: true, sample: _ => Pose(face, background, label, Card, Ink, 1, 1));
+        animator.AddState(IdleState, 1f, loop: true, sample: _ => Pose(face, background, label, Card, Ink, 1, 1));
         animator.AddState("OptionCorrect", 0.35f, sample: t => Pose(face, background, label, Color.Lerp(Card, CorrectColor, Math.Min(1, t * 2)), Color.White, 1 + 0.06f * MathF.Sin(t * MathF.PI), 1));
         animator.AddState("OptionIncorrect", 0.35f, sample: t => Pose(face, background, label, Color.Lerp(Card, IncorrectColor, Math.Min(1, t * 2)), Color.White, 1 - 0.03f * MathF.Sin(t * MathF.PI * 3), 1));
         animator.AddState("OptionBomb", 0.4f, sample: t => Pose(face, background, label, Color.Lerp(Card, Palette.SurfaceLight, t), Ink, 1 - 0.08f * t, 1 - 0.7f * t));
         animator.AddTransition(Animator.AnyState, "OptionBomb", condition: a => a.GetBool(Bomb) && a.CurrentStateName != "OptionBomb");
         animator.AddTransition(Animator.AnyState, "OptionCorrect", condition: a => a.GetBool(Correct) && !a.GetBool(Bomb) && a.CurrentStateName != "OptionCorrect");
         animator.AddTransition(Animator.AnyState, "OptionIncorrect", condition: a => a.GetBool(Incorrect) && !a.GetBool(Correct) && !a.GetBool(Bomb) && a.CurrentStateName != "OptionIncorrect");
-        animator.AddTransition(Animator.AnyState, "OptionIdle", condition: a => !a.GetBool(Bomb) && !a.GetBool(Correct) && !a.GetBool(Incorrect) && a.CurrentStateName != "OptionIdle");
+        animator.AddTransition(Animator.AnyState, "OptionIdle", condition: a => !a.GetBool(Bomb) && !a.GetBool(Correct) && !a.GetBool(Incorrect) && a.CurrentStateName != IdleState);
         view._animator = animator;
         return view;
     }

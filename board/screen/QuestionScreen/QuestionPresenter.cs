@@ -316,12 +316,13 @@ public sealed class QuestionPresenter : IDisposable
         // A time-out can come before the answer stream listens (a long background gap): it is kept for it.
         _onTimeoutSubject = new AsyncSubject<Unit>();
         var seconds = QuestionTime();
-        _timerDisposable.Disposable = LocalDateTimer.Start(seconds).Subscribe(timer =>
+        // The question's time runs only while it can be read: not while another screen covers it.
+        _timerDisposable.Disposable = LocalDateTimer.Start(seconds, () => _view.IsCovered).Subscribe(timer =>
         {
             _timeRemain = Math.Max(1, (int)timer.Remaining.TotalSeconds);
             _view.SetTimer(_timeRemain);
         }, TimeOut);
-        _lowTimerDisposable.Disposable = LocalDateTimer.Start(seconds - REMAIN_SECONDS_TO_LOWER_TIMER)
+        _lowTimerDisposable.Disposable = LocalDateTimer.Start(seconds - REMAIN_SECONDS_TO_LOWER_TIMER, () => _view.IsCovered)
             .Subscribe(_ => { }, () => _view.SetLowTimerAnimation(true));
         _view.NotifyQuestionReady(new QuestionReadyEvent(CorrectIndex(), seconds));
     }

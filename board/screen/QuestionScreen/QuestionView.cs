@@ -106,6 +106,9 @@ public sealed partial class QuestionView : Component, IQuestionView
 
     public QuestionPresenter? Presenter => _presenter;
 
+    /// <summary>A screen pushed over the board takes the board (and this screen) out of the hierarchy.</summary>
+    public bool IsCovered => Node.ActiveSelf && !Node.ActiveInHierarchy;
+
     public bool HasAskedForMiniShop => _hasAskedForMiniShop;
 
     public event Action OnRewardAnimationCompleted = static () => { };
@@ -185,10 +188,12 @@ public sealed partial class QuestionView : Component, IQuestionView
         });
     });
 
+    /// <summary>Every way a question comes on screen passes here, so each starts from plain cards.</summary>
     public void ShowOptions(string[] options)
     {
         for (var i = 0; i < _options.Length; i++)
         {
+            _options[i].ResetAnimationState();
             var shown = i < options.Length;
             _options[i].Node.SetActive(shown);
             _options[i].SetText(shown ? options[i] : string.Empty);
@@ -218,10 +223,17 @@ public sealed partial class QuestionView : Component, IQuestionView
         _onAnswerSelectedSubject.OnCompleted();
     }
 
+    /// <summary>
+    /// The intro plays once the screen can be seen: shown while the board is covered, it waits
+    /// for the board to come back, so the countdown that follows the intro starts readable.
+    /// </summary>
     public IObservable<Unit> ShowIntro(QuestionQuery query, bool refresh, bool isChallenge) => Observable.Defer(() =>
     {
         Node.SetActive(true);
-        return Observable.Defer(() =>
+        var readable = Node.ActiveInHierarchy || EngineHost.Current is null
+            ? Observable.Return(Unit.Default)
+            : FrameStream.EveryFrame().Where(_ => Node.ActiveInHierarchy).Take(1);
+        return readable.SelectMany(_ => Observable.Defer(() =>
         {
             _hud?.ShowHeader(query, isChallenge, refresh);
             _hud?.SetLowTimerAnimation(false);
@@ -230,7 +242,7 @@ public sealed partial class QuestionView : Component, IQuestionView
             _questionRateView?.Panel?.SetActive(false);
             _animator?.SetTrigger(refresh ? RefreshTrigger : InTrigger);
             return Wait(refresh ? RefreshState : InState);
-        });
+        }));
     });
 
     public void ShowQuestionText(TriviaClue? clue)
@@ -294,7 +306,7 @@ public sealed partial class QuestionView : Component, IQuestionView
 
     public void DiscardOptions(IReadOnlyList<int> indexes)
     {
-        var scheduler = EngineHost.Current?.MainThread;
+        var scheduler = FrameSchedulers.Main;
         for (var k = 0; k < indexes.Count; k++)
         {
             var index = indexes[k];

@@ -25,6 +25,12 @@ public sealed class CollectiblesStore(ServerContext ctx, CollectibleCatalog cata
         return true;
     }
 
+    /// <summary>Whether the user owns <paramref name="itemId"/> (a default always); false for an id the catalogue does not know.</summary>
+    public static bool Owns(Database db, CollectibleCatalog catalog, string userId, string itemId) =>
+        catalog.Find(itemId) is { } item
+        && (catalog.IsDefault(item)
+            || db.Scalar<string>("SELECT item_id FROM collectible_unlocks WHERE user_id = $userId AND item_id = $itemId", new { userId, itemId = item.Id }) is not null);
+
     /// <summary>Every item of the catalogue by type, each with its unlock moment (0 when locked).</summary>
     public Dictionary<string, List<(CollectibleCatalog.Item Item, long UnlockedMs)>> Items(string userId) => ctx.Db.Read(db =>
     {

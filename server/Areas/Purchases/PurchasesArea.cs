@@ -126,6 +126,10 @@ public sealed class PurchasesArea : IEndpointArea
 
                 return ctx.Db.Transaction(db =>
                 {
+                    // A collectible is unlocked once: paying for it again would take the coins for nothing.
+                    var goods = ProductCatalog.Items(trade.Product["items"]).ToList();
+                    if (goods.FirstOrDefault(g => CollectiblesStore.Owns(db, collectibles, userId, g.Id)) is { Id: { } owned })
+                        return ApiResults.Error(StatusCodes.Status409Conflict, owned + " is already owned");
                     var cost = ProductCatalog.Items(trade.Method["items"]).ToList();
                     var balances = wallet.Balances(userId).OfType<JsonObject>()
                         .ToDictionary(b => (string)b["name"]!, b => (long)b["amount"]!, StringComparer.OrdinalIgnoreCase);
@@ -134,7 +138,7 @@ public sealed class PurchasesArea : IEndpointArea
                     db.Execute(
                         "INSERT INTO trades (user_id, product_id, payment_method_id, created) VALUES ($userId, $productId, $paymentMethodId, $now)",
                         new { userId, productId, paymentMethodId, now = ctx.Clock.UnixMilliseconds });
-                    Credit(db, wallet, collectibles, userId, ProductCatalog.Items(trade.Product["items"]), cost, ctx.Clock.UnixMilliseconds);
+                    Credit(db, wallet, collectibles, userId, goods, cost, ctx.Clock.UnixMilliseconds);
                     return Results.Ok();
                 });
             })

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 namespace Halvora.Server.Areas.Questions;
 
 /// <summary>
@@ -8,6 +9,9 @@ public sealed class QuestionsArea : IEndpointArea
 {
     public const string PicturesRoute = "/pictures/questions";
     public const int MaxQuantity = 20;
+
+    /// <summary>A question the player answered within this long comes back only when no other is left to ask.</summary>
+    public static readonly TimeSpan RepeatWindow = TimeSpan.FromHours(1);
 
     private static readonly string[] Types = ["normal", "image", "video"];
 
@@ -26,6 +30,7 @@ public sealed class QuestionsArea : IEndpointArea
                 answered_at INTEGER NOT NULL
             );
             """),
+        new("2-question-answers-by-user", "CREATE INDEX question_answers_user ON question_answers (user_id, answered_at);"),
     ];
 
     public void Map(IEndpointRouteBuilder routes, ServerContext ctx)
@@ -33,6 +38,8 @@ public sealed class QuestionsArea : IEndpointArea
         var bank = new Lazy<QuestionBank>(() => QuestionBank.Load(ctx.Content));
         var videos = new Lazy<Videos.VideoBank>(() => Videos.VideoBank.Load(ctx.Content));
         var user = routes.MapGroup(ServerRoutes.BackendUser).RequireAccessToken();
+        // When each player was last sent each question; a stand-in's memory, so a restart forgets it.
+        var served = new ConcurrentDictionary<string, Dictionary<string, long>>(StringComparer.Ordinal);
 
         user.MapGet("/questionsQV", (HttpRequest request, string? category, string? quantity, string? language, string? country, string? type) =>
         {
@@ -48,12 +55,19 @@ public sealed class QuestionsArea : IEndpointArea
                 return ApiResults.Json(new QuestionListReplyDTO(VideoQuestions(videos.Value, category, amount, lang, request, ctx.Random)));
             var wantsImage = type == "image";
             var (written, textLanguage) = QuestionBank.WrittenIn([.. bank.Value.Of(category).Where(q => (q.Picture is not null) == wantsImage)], lang);
-            var candidates = written.ToList();
-            ctx.Random.Shuffle(candidates);
+            var userId = request.HttpContext.UserId();
+            var answered = AnsweredSince(ctx.Db, userId, ctx.Clock.UnixMilliseconds - (long)RepeatWindow.TotalMilliseconds);
+            var sent = served.GetOrAdd(userId, static _ => new Dictionary<string, long>(StringComparer.Ordinal));
+            List<BankQuestionDTO> chosen;
+            lock (sent)
+            {
+                chosen = Freshest(written, answered, sent, wantsImage, Math.Min(amount, MaxQuantity), ctx.Random);
+                foreach (var question in chosen)
+                    sent[question.Id] = ctx.Clock.UnixMilliseconds;
+            }
+
             var pictureBase = $"{request.Scheme}://{request.Host}{PicturesRoute}/";
-            var questions = candidates.Take(Math.Min(amount, MaxQuantity))
-                .Select(q => ToDTO(q, textLanguage, pictureBase, ctx.Random))
-                .ToList();
+            var questions = chosen.Select(q => ToDTO(q, textLanguage, pictureBase, ctx.Random)).ToList();
             return ApiResults.Json(new QuestionListReplyDTO(questions));
         });
 
@@ -92,6 +106,32 @@ public sealed class QuestionsArea : IEndpointArea
             return png is null ? ApiResults.Error(StatusCodes.Status404NotFound, "No such picture") : Results.Bytes(png, "image/png");
         });
     }
+
+    /// <summary>
+    /// The questions to send: first those the player has not answered within the window, the ones
+    /// sent longest ago first (ties at random), then answered ones, the oldest answer first. The
+    /// client falls back to plain questions when image ones run short, so an answered picture is
+    /// never sent again within the window.
+    /// </summary>
+    public static List<BankQuestionDTO> Freshest(
+        IEnumerable<BankQuestionDTO> written, IReadOnlyDictionary<string, long> answered, IReadOnlyDictionary<string, long> sent,
+        bool wantsImage, int amount, SeededRandom random)
+    {
+        var candidates = written.Where(q => !(wantsImage && answered.ContainsKey(q.Id))).ToList();
+        random.Shuffle(candidates);
+        return [.. candidates
+            .OrderBy(q => answered.ContainsKey(q.Id))
+            .ThenBy(q => answered.GetValueOrDefault(q.Id))
+            .ThenBy(q => sent.GetValueOrDefault(q.Id))
+            .Take(amount)];
+    }
+
+    private static Dictionary<string, long> AnsweredSince(Database db, string userId, long since) =>
+        db.Query(
+                "SELECT question_id, MAX(answered_at) FROM question_answers WHERE user_id = $userId AND answered_at >= $since GROUP BY question_id",
+                static r => (Id: r.GetString(0), At: r.GetInt64(1)),
+                new { userId, since })
+            .ToDictionary(static a => a.Id, static a => a.At, StringComparer.Ordinal);
 
     private static QuestionReplyDTO ToDTO(BankQuestionDTO question, string language, string pictureBase, SeededRandom random)
     {

@@ -37,6 +37,8 @@ public sealed record LeaguesContent(
         var content = ctx.Content.ReadJson<LeaguesContent>(File);
         if (content.SeasonDays <= 0 || content.Leagues.Count == 0 || content.SimulatedNames.Count == 0 || content.DivisionSize <= 0)
             throw new InvalidDataException(File + ": seasons, leagues, names and the division size must not be empty");
+        if (content.SimulatedNames.Distinct(StringComparer.Ordinal).Count() < content.DivisionSize)
+            throw new InvalidDataException(File + ": a division's simulated players need a name each, so the roster must hold at least the division size");
         foreach (var league in content.Leagues)
         {
             foreach (var band in content.TierBands)

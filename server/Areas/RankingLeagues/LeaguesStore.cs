@@ -189,25 +189,37 @@ public sealed class LeaguesStore(ServerContext ctx, LeaguesContent content, Wall
             return (m.Id, Name: name ?? "", Picture: picture, Score: (int)Math.Min(int.MaxValue, m.Score));
         }).ToList();
         var elapsedHours = Math.Clamp(at - span.Start, 0, span.End - span.Start) / 3_600_000.0;
+        var names = SimulatedNames(divisionId);
         for (var slot = 0; rows.Count < content.DivisionSize; slot++)
         {
-            var (name, rate) = Simulated(divisionId, slot);
-            rows.Add((SimulatedPrefix + divisionId + "-" + slot, name, null, (int)(rate * elapsedHours)));
+            var rate = SimulatedRate(divisionId, slot);
+            rows.Add((SimulatedPrefix + divisionId + "-" + slot, names[slot % names.Count], null, (int)(rate * elapsedHours)));
         }
 
         return [.. rows.OrderByDescending(r => r.Score).ThenBy(r => r.Id, StringComparer.Ordinal)
             .Select((r, i) => new Standing(r.Id, r.Name, r.Picture, r.Score, i + 1, content.TierAt(i + 1)))];
     }
 
-    /// <summary>A simulated player's name and points per hour, fixed by the server's seed, the division and the slot.</summary>
-    private (string Name, double Rate) Simulated(long divisionId, int slot)
+    /// <summary>A simulated player's points per hour, fixed by the server's seed, the division and the slot.</summary>
+    private double SimulatedRate(long divisionId, int slot)
     {
-        var hash = Mix((ulong)ctx.Random.Seed * 0x9E3779B97F4A7C15UL ^ (ulong)divisionId * 0xBF58476D1CE4E5B9UL ^ (ulong)slot);
+        var hash = Hash(divisionId, (ulong)slot);
         var range = content.SimulatedPointsPerHour;
-        var rate = range.Min + (hash % 10_000) / 10_000.0 * (range.Max - range.Min);
-        var name = content.SimulatedNames[(int)((hash >> 20) % (ulong)content.SimulatedNames.Count)];
-        return (name, rate);
+        return range.Min + (hash % 10_000) / 10_000.0 * (range.Max - range.Min);
     }
+
+    /// <summary>
+    /// The roster in a seeded order of the division's own, so its simulated players take each name
+    /// once: a ranking that listed one name twice read as one player shown in two places.
+    /// </summary>
+    private IReadOnlyList<string> SimulatedNames(long divisionId) =>
+        [.. content.SimulatedNames.Distinct(StringComparer.Ordinal)
+            .Select((name, index) => (name, key: Hash(divisionId, 0x5A17_0000UL ^ (ulong)index)))
+            .OrderBy(n => n.key)
+            .Select(n => n.name)];
+
+    private ulong Hash(long divisionId, ulong salt) =>
+        Mix((ulong)ctx.Random.Seed * 0x9E3779B97F4A7C15UL ^ (ulong)divisionId * 0xBF58476D1CE4E5B9UL ^ salt);
 
     private static ulong Mix(ulong x)
     {

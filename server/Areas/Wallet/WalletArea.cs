@@ -71,17 +71,7 @@ public sealed class WalletArea : IEndpointArea
 
     private static async Task<List<ResourceUpdate>> ReadUpdates(HttpRequest request)
     {
-        using var reader = new StreamReader(request.Body);
-        JsonNode? node;
-        try
-        {
-            node = JsonNode.Parse(await reader.ReadToEndAsync(request.HttpContext.RequestAborted));
-        }
-        catch (JsonException)
-        {
-            throw new ApiException(StatusCodes.Status400BadRequest, "The body is not valid JSON.");
-        }
-
+        var node = await RequestBody.ReadNodeAsync(request);
         if (node is not JsonArray items)
             throw new ApiException(StatusCodes.Status400BadRequest, "The body must be a list of updates.");
         return items.Select(item => item is JsonObject update

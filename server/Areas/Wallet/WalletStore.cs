@@ -29,7 +29,7 @@ public sealed class WalletStore(ServerContext ctx)
         })]);
     });
 
-    /// <summary>All updates or none: an unknown name, a bad action or amount, or an overdraft answers 400.</summary>
+    /// <summary>All updates or none: an unknown name, a bad action or amount, an overdraft or a balance past its maximum answers 400.</summary>
     public void Apply(string userId, IReadOnlyList<ResourceUpdate> updates) => ctx.Db.Transaction(db =>
     {
         var now = ctx.Clock.UnixMilliseconds;
@@ -42,6 +42,9 @@ public sealed class WalletStore(ServerContext ctx)
             var (amount, next) = rows[rule.Id];
             var changed = update.Action switch
             {
+                // Compared before adding, so that no amount wraps past the largest number.
+                "INCREMENT" when update.Amount > rule.MaximumAmount - amount =>
+                    throw new ApiException(StatusCodes.Status400BadRequest, $"{rule.Id} cannot pass {rule.MaximumAmount}: {amount} held."),
                 "INCREMENT" => amount + update.Amount,
                 "DECREMENT" when amount < update.Amount =>
                     throw new ApiException(StatusCodes.Status400BadRequest, $"Not enough {rule.Id}: {amount} left."),
@@ -128,7 +131,9 @@ public sealed class WalletStore(ServerContext ctx)
     private static void Add(Database db, string userId, Dictionary<string, (long Amount, long? Next)> rows, ResourceRule resource, long quantity, long now)
     {
         var (amount, next) = rows[resource.Id];
-        rows[resource.Id] = (amount + quantity, NextUpdate(resource, amount + quantity, next, now));
+        // An earned grant fills the balance up to its maximum rather than failing the claim that earned it.
+        var changed = quantity > resource.MaximumAmount - amount ? Math.Max(amount, resource.MaximumAmount) : amount + quantity;
+        rows[resource.Id] = (changed, NextUpdate(resource, changed, next, now));
         Store(db, userId, resource.Id, rows[resource.Id]);
     }
 

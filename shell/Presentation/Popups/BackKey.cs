@@ -3,9 +3,26 @@ using Halvora.Engine.Hosting;
 
 namespace Halvora.Presentation.Popups;
 
-/// <summary>Whether the device back key (Escape on the desktop) went down in the current frame.</summary>
+/// <summary>
+/// Whether the device back key (Escape on the desktop) went down in the current frame. A screen
+/// that owns the key outright (an advert over the game) holds it: while held, presses go to the
+/// latest holder only and the screens underneath never see them.
+/// </summary>
 public static class BackKey
 {
+    /// <summary>Gives every press to <paramref name="onBack"/> until the result is disposed.</summary>
+    public static IDisposable Hold(Action onBack)
+    {
+        ArgumentNullException.ThrowIfNull(onBack);
+        Track();
+        var holder = new Holder(onBack, Current.Holders);
+        Current.Holders.Add(holder);
+        return holder;
+    }
+
+    /// <summary>Whether a screen holds the key now.</summary>
+    public static bool IsHeld => Current.Holders.Count > 0;
+
     public static bool WentDownThisFrame
     {
         get
@@ -28,10 +45,18 @@ public static class BackKey
             state.PressedFrame = -1;
             host.UI.Input.BackPressed += () =>
             {
-                if (ReferenceEquals(state.TrackedHost, host))
+                if (!ReferenceEquals(state.TrackedHost, host))
                 {
-                    state.PressedFrame = host.Clock.FrameCount;
+                    return;
                 }
+
+                if (state.Holders.Count > 0)
+                {
+                    state.Holders[^1].OnBack();
+                    return;
+                }
+
+                state.PressedFrame = host.Clock.FrameCount;
             };
         }
 
@@ -43,5 +68,14 @@ public static class BackKey
         public EngineHost? TrackedHost { get; set; }
 
         public long PressedFrame { get; set; } = -1;
+
+        public List<Holder> Holders { get; } = [];
+    }
+
+    private sealed class Holder(Action onBack, List<Holder> holders) : IDisposable
+    {
+        public Action OnBack { get; } = onBack;
+
+        public void Dispose() => holders.Remove(this);
     }
 }

@@ -105,6 +105,8 @@ public sealed class SettingsAssetTests : IDisposable
         Assert.Equal("http://127.0.0.1:5123/raderedoriveru", AssetSettings.GetString("BackendUrl"));
         Assert.Equal("http://127.0.0.1:5123", ZunSettings.PlatformApiUrl());
         Assert.Equal("halvora", AssetSettings.GetString("GameID"));
+        // The ad services are the platform's too: none of their hosts stays on production.
+        Assert.All(BackendAddress.PlatformHostSettings, id => Assert.StartsWith("http://127.0.0.1:5123/", AssetSettings.GetString(id), StringComparison.Ordinal));
         Assert.Equal("https://proxy.example:8443/base/games/", BackendAddress.Rebase("https://platform.example/games/", new Uri("https://proxy.example:8443/base/")));
     }
 

@@ -192,4 +192,108 @@ public sealed class QuestionScreenTests : HostFixture
         screen.Show(QuestionScreenHarness.Question(image: "http://pictures/fine.png"));
         Assert.True(screen.View._ImageLabelContainer!.ActiveSelf);
     }
+
+    [Fact]
+    public void Every_question_of_a_turn_opens_with_its_options_neutral_after_a_right_answer_and_after_the_bomb()
+    {
+        var screen = Screen();
+        screen.Wallet.Set(ResourceType.bombs, 1);
+        void Hide()
+        {
+            var hidden = false;
+            screen.View.Hide().Subscribe(_ => { }, () => hidden = true);
+            Host.RunUntil(() => hidden);
+        }
+
+        screen.Show(QuestionScreenHarness.Question("q1"), isLastTrivia: false);
+        AssertNeutral(screen, "the first question");
+        screen.Tap(3);
+        screen.UntilAnswered();
+        Hide();
+
+        // The next tile's question: a new flow after the screen was hidden.
+        screen.Show(QuestionScreenHarness.Question("q2"), isLastTrivia: false);
+        AssertNeutral(screen, "the question after a right answer");
+        screen.View._hud!._bombPowerUpButton!.Click();
+        Host.Advance(1);
+        Assert.Equal(2, screen.View._options.Count(static o => o._animator!.GetBool(QuestionOptionView.Bomb)));
+        screen.Tap(3);
+        screen.UntilAnswered();
+
+        // A further question of the same flow comes in through the refresh.
+        screen.Show(QuestionScreenHarness.Question("q3"), isLastTrivia: false);
+        AssertNeutral(screen, "the refreshed question after the bomb");
+        screen.Tap(0);
+        screen.UntilAnswered();
+        Hide();
+
+        screen.Show(QuestionScreenHarness.Question("q4"));
+        AssertNeutral(screen, "the question after a wrong answer");
+    }
+
+    [Fact]
+    public void The_countdown_stops_where_the_answer_found_it()
+    {
+        var screen = Screen();
+        screen.Show(QuestionScreenHarness.Question(), isLastTrivia: true);
+        Host.Advance(3);
+        screen.Tap(3);
+        var atAnswer = screen.TimerText;
+        // The feedback, then the rating panel over the answers, while the question's time would run out.
+        Host.Advance(25);
+
+        Assert.Equal(atAnswer, screen.TimerText);
+        Assert.False(screen.View._hud!._headerView!.timerAnimator!.GetBool(Halvora.Board.Screen.Hud.QuestionHeaderView.LowOnTime));
+        Assert.DoesNotContain("time_out", screen.Notify.Ids);
+    }
+
+    [Fact]
+    public void The_countdown_starts_when_the_question_can_be_read_and_stands_still_while_another_screen_covers_it()
+    {
+        var root = Root();
+        var screen = new QuestionScreenHarness(Host, root);
+        var ready = 0;
+        screen.View.OnQuestionReady += _ => ready++;
+
+        // Asked while a screen pushed over the board has taken the board out of view.
+        root.SetActive(false);
+        var shown = false;
+        screen.View.Show(QuestionScreenHarness.Question(), new QuestionQuery(QuestionCategory.Geography, false), true, false).Subscribe(_ => shown = true);
+        Host.Advance(12);
+        Assert.False(shown);
+        Assert.Equal(0, ready);
+
+        root.SetActive(true);
+        Host.RunUntil(() => shown);
+        Assert.Equal(1, ready);
+        Assert.Equal("20", screen.TimerText);
+        screen.View.OnAnswer().Subscribe(_ => { });
+        Host.Advance(3.2);
+        var before = screen.TimerText;
+
+        root.SetActive(false);
+        Host.Advance(40);
+        root.SetActive(true);
+        Host.StepFrames(2);
+        Assert.Equal(before, screen.TimerText);
+        Assert.DoesNotContain("time_out", screen.Notify.Ids);
+        Host.Advance(1.1);
+        Assert.NotEqual(before, screen.TimerText);
+    }
+
+    /// <summary>Every option reads as a plain white card that answers a tap, nothing left of an earlier question.</summary>
+    private void AssertNeutral(QuestionScreenHarness screen, string when)
+    {
+        Host.StepFrames(2);
+        foreach (var option in screen.View._options)
+        {
+            var animator = option._animator!;
+            var look = $"{option.Node.Name} on {when}: state {animator.CurrentStateName}, colour {option._backgroundImage!.Color}, ink alpha {option._label!.Color.A}";
+            Assert.False(animator.GetBool(QuestionOptionView.Correct) || animator.GetBool(QuestionOptionView.Incorrect) || animator.GetBool(QuestionOptionView.Bomb), look);
+            Assert.True(animator.CurrentStateName == "OptionIdle", look);
+            Assert.True(option._backgroundImage.Color == Halvora.Engine.Rendering.Color.White, look);
+            Assert.True(option._label.Color.A == 255, look);
+            Assert.True(option._button!.Interactable, look);
+        }
+    }
 }

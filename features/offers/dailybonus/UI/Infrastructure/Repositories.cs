@@ -54,8 +54,14 @@ public class ScriptableRewardIconRepository(IReadOnlyList<RewardIcon> icons) : D
             return Observable.Return<RewardObject?>(new RewardObject(found.id, node, found.hideAmountLabel));
         }
 
-        EngineLog.Warning("Reward with ID: " + id + " was not found in repo: ScriptableRewardIconRepository");
-        return GetRewardObject(id);
+        // A subclass may still draw the id (a collectible's picture): only an id nobody draws is missing.
+        return GetRewardObject(id).Do(fallback =>
+        {
+            if (fallback is null)
+            {
+                EngineLog.Warning("Reward with ID: " + id + " was not found in repo: ScriptableRewardIconRepository");
+            }
+        });
     });
 
     private static Node Picture(RewardIcon icon)
