@@ -299,7 +299,7 @@ public sealed class DivevoRarurEventWidgetPresenter
     }
 }
 
-/// <summary>A countdown widget with the game's button; not placed on any screen.</summary>
+/// <summary>The events lobby's countdown to the day's new challenge; a tap on it opens the game when it has a button.</summary>
 public sealed class DivevoRarurEventWidget : Component, IDivevoRarurEventWidget
 {
     public Label? remainingTime { get; set; }
