@@ -24,6 +24,8 @@ public sealed class NamedTypesTests
         { "ILogoutButtonWidget", "Halvora.Users.UI.Widgets" },
         { "ITopicQuestionRepository", "Halvora.Board.Questions.Services" },
         { "IZUNPickAPrizeModule", "Halvora.Presentation.Screens.PickAPrize" },
+        { "IGameModeButtonWidget", "Halvora.Core.Navigators" },
+        { "TimerView", "Halvora.Board.Screen.QuestionScreen" },
     };
 
     [Theory]
