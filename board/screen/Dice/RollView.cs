@@ -8,7 +8,7 @@ using Halvora.Engine.UI;
 namespace Halvora.Board.Screen.Dice;
 
 /// <summary>The roll widget: a tap on the dice or a quick swipe to the left asks for one roll.</summary>
-public sealed class RollView : Component
+public sealed class RollView : Component, IRollView
 {
     public const int DICE_DEFAULT_MULTIPLIER = 1;
     public const int DICE_DOUBLE_MULTIPLIER = 2;
