@@ -9,6 +9,7 @@ using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Presentation.Screens.Missions.Infrastructure;
 using Halvora.Presentation.Screens.Missions.Views;
 using Package.Halvora.DependencyManager;
+using Halvora.Engine.Core;
 
 namespace Halvora.App;
 
@@ -83,7 +84,7 @@ public static class MissionsDemo
     {
         var listener = ServiceProvider.GetCollectibleTopicQuestionAnswerEventListener();
         listener.StartListening();
-        ServiceProvider.GetTopicMissionsService().GetAll().Take(1).ObserveOn(EngineHost.Current!.MainThread).Subscribe(
+        ServiceProvider.GetTopicMissionsService().GetAll().Take(1).ObserveOn(FrameSchedulers.Main).Subscribe(
             missions =>
             {
                 if (missions.FirstOrDefault() is not { } mission)
@@ -103,7 +104,7 @@ public static class MissionsDemo
     private static void AnnounceAfterABeginnerMission() =>
         Observable.Defer(() => DependencyManager.Resolve<IUpdateMissionProgressService>().Execute("question_answered", new Dictionary<string, object?> { ["is_correct"] = "true" }))
             .SelectMany(_ => global::Integration.FtueMissions.FtueMissionsModule.Service().IsAnyMissionCompleted().Take(1))
-            .ObserveOn(EngineHost.Current!.MainThread)
+            .ObserveOn(FrameSchedulers.Main)
             .SelectMany(completed =>
             {
                 if (!completed)
@@ -128,13 +129,13 @@ public static class MissionsDemo
                 break;
             case BannersName:
                 // As a return to home would, once the missions' caches hold the reported progress.
-                Observable.Timer(TimeSpan.FromSeconds(2), EngineHost.Current!.MainThread).Subscribe(_ =>
+                Observable.Timer(TimeSpan.FromSeconds(2), FrameSchedulers.Main).Subscribe(_ =>
                 {
                     ServiceProvider.SwitchMissionsFeedback(false);
                     ServiceProvider.SwitchMissionsFeedback(true);
                 });
                 // Then a correct answer of the first topic mission's family, as a board match would publish it.
-                Observable.Timer(TimeSpan.FromSeconds(8), EngineHost.Current!.MainThread).Subscribe(_ => AnswerTopicQuestion());
+                Observable.Timer(TimeSpan.FromSeconds(8), FrameSchedulers.Main).Subscribe(_ => AnswerTopicQuestion());
                 break;
             case LegacyName:
                 MissionsLegacyDemo.Show(ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value);

@@ -50,7 +50,7 @@ public static class RewardPopupDemo
             Inventory = () => wallet,
             Ads = static () => new PayingVideo(),
             Feature = static () => new Feature(new DefaultSettings(), null!, null!),
-            Icons = RewardPopupComposition.Icons,
+            Icons = ServiceProvider.RewardPopupIcons,
         });
         NavigationService.AddViewProvider(PopupRewardProvider.View, false);
         var navigator = Navigator.WithRootView(new Node("RewardDemoHome").AddComponent<DemoHomeView>())
@@ -74,7 +74,7 @@ public static class RewardPopupDemo
         if (open)
         {
             // Tapped for the player, a moment after the popup has come in.
-            Observable.Timer(TimeSpan.FromSeconds(0.4), EngineHost.Current!.MainThreadIgnoreTimeScale).Subscribe(_ => view.Presenter?.OpenChest());
+            Observable.Timer(TimeSpan.FromSeconds(0.4), FrameSchedulers.MainIgnoreTimeScale).Subscribe(_ => view.Presenter?.OpenChest());
         }
     }
 

@@ -115,7 +115,7 @@ public static class SpecialTilesDemo
             crown._animator!.Play("Closed");
             open = crown.ShowEnterCharacter()
                 .SelectMany(_ => crown.ShowHiddenCharacter(crown.Category))
-                .SelectMany(_ => Observable.Timer(TimeSpan.FromSeconds(0.8), Halvora.Engine.Hosting.EngineHost.Current!.MainThread))
+                .SelectMany(_ => Observable.Timer(TimeSpan.FromSeconds(0.8), FrameSchedulers.Main))
                 .SelectMany(_ => crown.ShowClaimCharacter())
                 .Subscribe();
         });

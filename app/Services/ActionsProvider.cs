@@ -23,6 +23,7 @@ using Halvora.TurnBased.Domain;
 using Halvora.TurnBased.Events.Actions;
 using Halvora.TurnBased.Events.Infrastructure;
 using Modules.UserAcquisition.Scripts;
+using Halvora.Engine.Core;
 
 namespace Halvora.App.Services;
 
@@ -56,7 +57,7 @@ public static partial class ActionsProvider
     /// <summary>Tags the app-wide analytic events on the main thread; its once-only store is loaded afresh.</summary>
     public static IInitializable InitializeAnalyticsListener() =>
         Provider.GetOrInstanciate(static () => new AnalyticsEventListener(
-            EventsProvider.EventObservable(), ServiceProvider.GetEventTagger(), new AnalyticKeysRepository(), ServiceProvider.MainThread()));
+            EventsProvider.EventObservable(), ServiceProvider.GetEventTagger(), new AnalyticKeysRepository(), FrameSchedulers.Main));
 
     /// <summary>The signed-in player's user properties, tagged after the sync.</summary>
     public static ITagAction TagUserProperties() => TagActionsProvider.UserProperties();

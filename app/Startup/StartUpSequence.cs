@@ -66,7 +66,7 @@ public static class StartUpSequence
         [new(26, "ProgressiveIapIntegrationModule", global::Integration.ProgressiveIap.ProgressiveIapIntegrationModule.Initialize)],
         [new(27, "HandWalkTutorialModule", ServiceProvider.InitializeHandWalkTutorial)],
         [new(28, "GlobalChallengeModule", InitializeGlobalChallenge)],
-        [new(29, "TugOfWarIntegration", Competitions.TugOfWarComposition.Initialize)],
+        [new(29, "TugOfWarIntegration", ServiceProvider.InitializeTugOfWar)],
         [new(30, "FtueMissionsModule", ServiceProvider.InitializeFtueMissions)],
         [new(31, "ZunUserProgressionModule", ZunUserProgressionModule.Initialize)],
         [new(32, "ZunMemoChallengeModule", ServiceProvider.InitializeMemoChallenge)],

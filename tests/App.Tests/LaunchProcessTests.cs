@@ -62,7 +62,7 @@ public sealed class LaunchProcessTests : IDisposable
         { "click without a target", ["--script", "{script:click}"], "line 1: click needs a text or a name", true },
     };
 
-    [Theory]
+    [AppLaunchTheory]
     [MemberData(nameof(StopsBeforeTheWindow))]
     public void A_bad_start_stops_with_one_line_and_no_stack_trace(string what, string[] args, string expected, bool alone)
     {
@@ -81,7 +81,7 @@ public sealed class LaunchProcessTests : IDisposable
         Assert.DoesNotContain("   at ", run.Output, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [AppLaunchFact]
     public void A_data_folder_that_cannot_be_written_stops_with_one_line_naming_it()
     {
         Directory.CreateDirectory(Data);

@@ -14,6 +14,7 @@ using Halvora.Platform.Purchases.Domain.Services;
 using Halvora.Platform.Purchases.Infrastructure.Payload;
 using Halvora.Plugins.Store;
 using StoreProduct = Halvora.Plugins.Store.Product;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Purchases.Infrastructure;
 
@@ -65,8 +66,6 @@ public sealed class PlatformInAPPurchaseService : IIAPPurchaseService, IPriceLoc
 
     private static bool IsStoreInitialized => Handles.Controller is not null && Handles.Extensions is not null;
 
-    private static IScheduler MainThread => (IScheduler?)EngineHost.Current?.MainThread ?? ImmediateScheduler.Instance;
-
     public IObservable<Unit> OnPurchaseInitialized() => Observable.Defer(() => initializerSubject.AsObservable());
 
     public IObservable<Unit> RegisterProducts(string userId, List<InAppProductRegistration> consumableProductIds)
@@ -86,7 +85,7 @@ public sealed class PlatformInAPPurchaseService : IIAPPurchaseService, IPriceLoc
                 builder.AddProduct(registration.GetProductId(), Plugins.Store.ProductType.Consumable);
             initializeStore(this, builder);
             return Observable.Return(Unit.Default);
-        }).SubscribeOn(MainThread);
+        }).SubscribeOn(FrameSchedulers.Main);
     }
 
     public IObservable<Unit> Purchase(string userId, PurchaseOrder purchaseOrder) => Observable.Defer(() =>
@@ -222,7 +221,7 @@ public sealed class PlatformInAPPurchaseService : IIAPPurchaseService, IPriceLoc
 
         var validatedOrder = order;
         shopService.Purchase(userId, payload)
-            .ObserveOn(MainThread)
+            .ObserveOn(FrameSchedulers.Main)
             .Subscribe(
                 _ =>
                 {

@@ -276,7 +276,7 @@ public sealed class DivevoRarurEventWidgetPresenter
         _widget = widget;
         _timer = timer;
         _navigate = navigate;
-        _scheduler = scheduler ?? (EngineHost.Current is { } host ? host.MainThread : DefaultScheduler.Instance);
+        _scheduler = scheduler ?? FrameSchedulers.Main;
         _widget.OnAppeared += OnAppeared;
         _widget.OnUnloaded += OnUnloaded;
         _widget.OnDivevoRarurButtonTapped += OnTapped;

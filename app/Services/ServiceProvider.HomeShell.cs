@@ -21,11 +21,11 @@ namespace Halvora.App.Services;
 /// The home shell over the application's services: the board entry with its life payment, and the
 /// services the tab bar, the home tab, the game modes, the opponent selection and the avatars use.
 /// </summary>
-public static class HomeComposition
+public static partial class ServiceProvider
 {
     public static HomeTabBar TabBar()
     {
-        Configure();
+        ConfigureHome();
         // The shop's templates first: the shop tab and its button are the shop's, not placeholders.
         Halvora.Shop.Presentation.ShopTemplates.Register();
         ServiceProvider.ConfigureLeaderBoards();
@@ -34,19 +34,19 @@ public static class HomeComposition
 
     public static NoMoreLivesPopupView NoMoreLivesPopup()
     {
-        Configure();
+        ConfigureHome();
         return NoMoreLivesPopupProvider.View();
     }
 
     public static OpponentSelectionView OpponentSelection()
     {
-        Configure();
+        ConfigureHome();
         return OpponentSelectionViewProvider.View();
     }
 
     public static GameModeButtonsView GameModes()
     {
-        Configure();
+        ConfigureHome();
         return GameModesLobbyViewProvider.View();
     }
 
@@ -54,7 +54,7 @@ public static class HomeComposition
 
     public static WinMatchPopupView WinMatchPopup()
     {
-        Configure();
+        ConfigureHome();
         return LegacyPopupsProvider.Win(static () => ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value);
     }
 
@@ -74,7 +74,7 @@ public static class HomeComposition
     public static IPlayDedozedaMatchBySelectingOpponent PlayDedozedaMatchBySelectingOpponent() =>
         new PlayDedozedaMatchBySelectingOpponent(ContinueDedozedaMatch(), ServiceProvider.PlayerPrefs(), EnterToArena());
 
-    public static void Configure()
+    public static void ConfigureHome()
     {
         if (HomeServices.IsConfigured)
         {
@@ -85,9 +85,9 @@ public static class HomeComposition
         NavigationService.AddViewProvider(OpponentSelectionViewProvider.View, false);
         NavigationService.AddViewProvider(GameModesLobbyViewProvider.View, false);
         NavigationService.AddViewProvider(LobbyViewProvider.View, false);
-        SettingsComposition.Configure();
-        StarterPackComposition.Configure();
-        UnityAvatarProvider.Configure(ServiceProvider.ProfileChain);
+        ConfigureSettings();
+        ConfigureStarterPack();
+        UnityAvatarProvider.Configure(ServiceProvider.ProfileService);
         UnityAvatarProvider.ConfigureFrames(ServiceProvider.AvatarFrames);
         AvatarServices.Configure(static () => Provider.GetOrInstanciate<IAvatarService>(static () =>
             new DefaultAvatarService(ServiceProvider.UserImageService(), FallbackAvatars.All())));
@@ -120,7 +120,7 @@ public static class HomeComposition
             NotifyEvent = ServiceProvider.NotifyEventAdapter,
             Events = EventsProvider.EventObservable,
             ErrorPopup = ServiceProvider.ErrorPopupProvider,
-            ShareInvitation = static () => new PlatformShareInvitationService(PlatformServices.Instance.Friends()),
+            ShareInvitation = static () => new PlatformShareInvitationService(Halvora.Platform.PlatformServices.Instance.Friends()),
             Tutorials = ServiceProvider.TutorialService,
             AutomaticPopups = ServiceProvider.GetAutomaticHomePopupsService,
             Navigation = ServiceProvider.GetHomeNavigationService,

@@ -6,11 +6,11 @@ using Halvora.Shop.Purchases;
 namespace Halvora.App.Services;
 
 /// <summary>The home's starter-pack badge over the shop: the player's purchases and the special offer it opens.</summary>
-public static class StarterPackComposition
+public static partial class ServiceProvider
 {
-    public static void Configure() => StarterPackButtonProvider.Configure(new StarterPackDependencies
+    public static void ConfigureStarterPack() => StarterPackButtonProvider.Configure(new StarterPackDependencies
     {
-        Purchases = static () => new PurchasedProducts(ServiceProvider.UserPurchasesService()),
+        Purchases = static () => new StarterPackPurchasedProducts(ServiceProvider.UserPurchasesService()),
         Prefs = ServiceProvider.PlayerPrefs,
         UserAccount = ServiceProvider.PlatformUserAccountServiceAdapter,
         Time = ServiceProvider.LocalTimeProvider,
@@ -19,7 +19,7 @@ public static class StarterPackComposition
         OpenSpecialOffer = SpecialOfferViewProvider.Open,
     });
 
-    private sealed class PurchasedProducts(IUserPurchasesService purchases) : IUserPurchasedProducts
+    private sealed class StarterPackPurchasedProducts(IUserPurchasesService purchases) : IUserPurchasedProducts
     {
         public IReadOnlyList<string> GetPurchasedProductIds() => [.. purchases.GetUserPurchases().Select(p => p.productId)];
     }

@@ -4,35 +4,35 @@ using Integration.ScheduledEvents;
 using Integration.TugOfWar.Scripts;
 using Modules.GlobalChallenge.Scripts;
 
-namespace Halvora.App.Competitions;
+namespace Halvora.App.Services;
 
 /// <summary>Start-up step 29: the tug of war over the application's services.</summary>
-public static class TugOfWarComposition
+public static partial class ServiceProvider
 {
-    public static void Initialize()
+    public static void InitializeTugOfWar()
     {
-        TugOfWarIntegration.Initialize(Dependencies());
-        Halvora.Board.Screen.Versus.TugOfWarVersus.Use(new BoardVersus());
+        TugOfWarIntegration.Initialize(TugOfWarWiring());
+        Halvora.Board.Screen.Versus.TugOfWarVersus.Use(new TugOfWarBoardVersus());
     }
 
-    private static TugOfWarDependencies Dependencies() => new()
+    private static TugOfWarDependencies TugOfWarWiring() => new()
     {
-        GameSettings = Services.ServiceProvider.GameSettingsService,
+        GameSettings = GameSettingsService,
         Rewards = Cartridge.EndOfTurnHost.Rewards,
-        UserAccounts = Services.ServiceProvider.PlatformUserAccountServiceAdapter,
-        ApplicationSettings = Services.ServiceProvider.ApplicationSettings,
+        UserAccounts = PlatformUserAccountServiceAdapter,
+        ApplicationSettings = ApplicationSettings,
         AppVersion = static () => new ApplicationInformationAdapter().GetApplicationVersion().Value,
-        GlobalChallenge = static () => Services.ServiceProvider.PlatformServices().GlobalChallenge(),
+        GlobalChallenge = static () => PlatformServices().GlobalChallenge(),
         ScheduledEvents = ZUNScheduledEventsModule.ScheduledEventsService,
-        EventTagger = Services.ServiceProvider.GetEventTagger,
+        EventTagger = GetEventTagger,
         Events = EventsProvider.EventObservable,
         NotifyEvent = EventsProvider.NotifyEvent,
-        NotifyEventAdapter = Services.ServiceProvider.NotifyEventAdapter,
-        ErrorPopups = Services.ServiceProvider.ErrorPopupProvider,
+        NotifyEventAdapter = NotifyEventAdapter,
+        ErrorPopups = ErrorPopupProvider,
     };
 
     /// <summary>The board's tug-of-war frame: opened for a player on a team, dressed with the two teams.</summary>
-    private sealed class BoardVersus : Halvora.Board.Screen.Versus.ITugOfWarVersusPort
+    private sealed class TugOfWarBoardVersus : Halvora.Board.Screen.Versus.ITugOfWarVersusPort
     {
         public bool IsFeatureEnabled => global::Modules.TugOfWar.TugOfWarModule.Configuration().IsFeatureEnabled;
 

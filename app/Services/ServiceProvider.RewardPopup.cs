@@ -6,11 +6,11 @@ using Halvora.Shop.Presentation;
 namespace Halvora.App.Services;
 
 /// <summary>The shared reward popup over the application's services, with the shop's piles as item pictures.</summary>
-public static class RewardPopupComposition
+public static partial class ServiceProvider
 {
-    private const string IconsId = "RewardPopupComposition.Icons";
+    private const string RewardPopupIconsId = "ServiceProvider.RewardPopupIcons";
 
-    public static RewardView View()
+    public static RewardView RewardPopupView()
     {
         PopupRewardProvider.Configure(new PopupRewardDependencies
         {
@@ -18,7 +18,7 @@ public static class RewardPopupComposition
             Inventory = ServiceProvider.InventoryService,
             Ads = ServiceProvider.AdsService,
             Feature = ServiceProvider.Feature,
-            Icons = Icons,
+            Icons = RewardPopupIcons,
         });
         return PopupRewardProvider.View();
     }
@@ -27,7 +27,7 @@ public static class RewardPopupComposition
     /// A pile that grows with the amount: currencies count in hundreds and thousands, the other
     /// resources one by one. Each picture is drawn the first time an item shows it.
     /// </summary>
-    public static RewardItemIconConfiguration Icons() => Provider.GetOrInstanciate(static () =>
+    public static RewardItemIconConfiguration RewardPopupIcons() => Provider.GetOrInstanciate(static () =>
     {
         var icons = Enum.GetValues<ResourceType>().Select(type =>
         {
@@ -37,5 +37,5 @@ public static class RewardPopupComposition
             return new RewardItemIcon(id, () => ShopArt.Pile(id, 4), quantities);
         }).ToList();
         return new RewardItemIconConfiguration(ShopArt.Pile("unknown", 1), icons);
-    }, IconsId);
+    }, RewardPopupIconsId);
 }

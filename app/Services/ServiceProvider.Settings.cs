@@ -6,9 +6,9 @@ using Halvora.Users.UI.Settings;
 namespace Halvora.App.Services;
 
 /// <summary>The settings and profile popup over the application's services.</summary>
-public static class SettingsComposition
+public static partial class ServiceProvider
 {
-    public static void Configure()
+    public static void ConfigureSettings()
     {
         if (SettingsServices.IsConfigured)
         {

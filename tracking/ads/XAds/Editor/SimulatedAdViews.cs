@@ -13,7 +13,7 @@ namespace Halvora.XAds.Scripts.Editor;
 /// marked as adverts. They live in a scene of their own above the game, so a change of the game's
 /// screens leaves them in place.
 /// </summary>
-public sealed class EditorAdViews
+public sealed class SimulatedAdViews
 {
     public const string BannerTemplate = "Prefabs/Banner";
     public const string InterstitialTemplate = "Prefabs/Interstitial";
@@ -88,7 +88,7 @@ public sealed class EditorEmbeddedScreenView : Component
 
     internal static void Build(Node root)
     {
-        root.AddComponent<Canvas>().SortingOrder = EditorAdViews.BannerSortingOrder;
+        root.AddComponent<Canvas>().SortingOrder = SimulatedAdViews.BannerSortingOrder;
         var view = root.AddComponent<EditorEmbeddedScreenView>();
         var strip = root.AddImage(Palette.SurfaceDark);
         strip.Gradient = GradientDirection.Vertical;
@@ -102,13 +102,13 @@ public sealed class EditorEmbeddedScreenView : Component
         AdTag(root, new Vector2(12, 10));
         Dice(root.Child("Dice", r => r.Place(new Vector2(0, 0.5f), new Vector2(28, 6), new Vector2(68, 68), new Vector2(0, 0.5f))));
 
-        var headline = UiFactory.Label(root, "Headline", EditorAdViews.T("TID_ads_house_banner"), 24, Palette.TextPrimary, TextAlign.MiddleLeft);
+        var headline = UiFactory.Label(root, "Headline", SimulatedAdViews.T("TID_ads_house_banner"), 24, Palette.TextPrimary, TextAlign.MiddleLeft);
         headline.Node.Rect.Fill(new Edges(112, 14, 170, 10));
         headline.Bold = true;
         headline.AutoShrink = true;
         headline.MinFontSize = 14;
 
-        var play = UiFactory.Button(root, "Play", EditorAdViews.T("TID_ads_house_play"), Palette.Success, 24);
+        var play = UiFactory.Button(root, "Play", SimulatedAdViews.T("TID_ads_house_play"), Palette.Success, 24);
         play.Node.Rect.Place(new Vector2(1, 0.5f), new Vector2(-16, 4), new Vector2(140, 60), new Vector2(1, 0.5f));
         play.Clicked += () => view.Clicked?.Invoke();
     }
@@ -118,7 +118,7 @@ public sealed class EditorEmbeddedScreenView : Component
     {
         var tag = parent.Child("AdTag", r => r.Place(Vector2.Zero, at, new Vector2(84, 24), Vector2.Zero));
         tag.AddImage(Palette.Warning, ImageShape.RoundedRectangle, 11).RaycastTarget = false;
-        var text = UiFactory.Label(tag, "Text", EditorAdViews.T("TID_ads_tag"), 14, Palette.TextOnPrimary);
+        var text = UiFactory.Label(tag, "Text", SimulatedAdViews.T("TID_ads_tag"), 14, Palette.TextOnPrimary);
         text.Node.Rect.Fill(new Edges(6, 0));
         text.Bold = true;
         text.AutoShrink = true;
@@ -237,7 +237,7 @@ public sealed class EditorFullScreenView : Component
 
     internal static void Build(Node root, bool rewarded)
     {
-        root.AddComponent<Canvas>().SortingOrder = EditorAdViews.FullScreenSortingOrder;
+        root.AddComponent<Canvas>().SortingOrder = SimulatedAdViews.FullScreenSortingOrder;
         var group = root.AddComponent<CanvasGroup>();
         var view = root.AddComponent<EditorFullScreenView>();
         var backdrop = root.AddImage(rewarded ? Palette.SurfaceDark : Palette.BackgroundTop);
@@ -266,18 +266,18 @@ public sealed class EditorFullScreenView : Component
             EditorEmbeddedScreenView.Dice(emblem.Child("Dice", r => r.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(110, 110), new Vector2(0.5f))));
         }
 
-        var title = UiFactory.Label(card, "Title", EditorAdViews.T(rewarded ? "TID_ads_house_video_title" : "TID_ads_house_interstitial_title"), 34, Palette.TextPrimary);
+        var title = UiFactory.Label(card, "Title", SimulatedAdViews.T(rewarded ? "TID_ads_house_video_title" : "TID_ads_house_interstitial_title"), 34, Palette.TextPrimary);
         title.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 284), new Vector2(400, 96), new Vector2(0.5f, 0));
         title.Bold = true;
         title.AutoShrink = true;
         title.MinFontSize = 20;
 
-        var body = UiFactory.Label(card, "Body", EditorAdViews.T(rewarded ? "TID_ads_house_video_body" : "TID_ads_house_interstitial_body"), 24, Palette.TextSecondary);
+        var body = UiFactory.Label(card, "Body", SimulatedAdViews.T(rewarded ? "TID_ads_house_video_body" : "TID_ads_house_interstitial_body"), 24, Palette.TextSecondary);
         body.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 386), new Vector2(400, 96), new Vector2(0.5f, 0));
         body.AutoShrink = true;
         body.MinFontSize = 14;
 
-        view.button = UiFactory.Button(card, "Main", EditorAdViews.T("TID_ads_house_play_now"), Palette.Success, 30);
+        view.button = UiFactory.Button(card, "Main", SimulatedAdViews.T("TID_ads_house_play_now"), Palette.Success, 30);
         view.button.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(320, 84), new Vector2(0.5f, 1));
         view.button.Clicked += () => view.MainClicked?.Invoke();
 
@@ -291,7 +291,7 @@ public sealed class EditorFullScreenView : Component
         view.countdown.Node.Rect.Fill();
         view.countdown.Bold = true;
 
-        view.closeButton = UiFactory.Button(root, "Close", EditorAdViews.T("TID_ads_close"), Palette.SurfaceLight, 26);
+        view.closeButton = UiFactory.Button(root, "Close", SimulatedAdViews.T("TID_ads_close"), Palette.SurfaceLight, 26);
         view.closeButton.Node.Rect.Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(170, 64), new Vector2(1, 0));
         view.closeButton.Clicked += () =>
         {
@@ -301,7 +301,7 @@ public sealed class EditorFullScreenView : Component
 
         if (rewarded)
         {
-            view.skipButton = UiFactory.Button(root, "Skip", EditorAdViews.T("TID_ads_skip"), Palette.SurfaceLight, 26);
+            view.skipButton = UiFactory.Button(root, "Skip", SimulatedAdViews.T("TID_ads_skip"), Palette.SurfaceLight, 26);
             view.skipButton.Node.Rect.Place(new Vector2(0, 0), new Vector2(24, 24), new Vector2(170, 64), new Vector2(0, 0));
             view.skipButton.Clicked += () =>
             {
