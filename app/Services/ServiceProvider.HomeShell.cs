@@ -87,7 +87,7 @@ public static partial class ServiceProvider
         NavigationService.AddViewProvider(LobbyViewProvider.View, false);
         ConfigureSettings();
         ConfigureStarterPack();
-        UnityAvatarProvider.Configure(ServiceProvider.ProfileChain);
+        UnityAvatarProvider.Configure(ServiceProvider.ProfileService);
         UnityAvatarProvider.ConfigureFrames(ServiceProvider.AvatarFrames);
         AvatarServices.Configure(static () => Provider.GetOrInstanciate<IAvatarService>(static () =>
             new DefaultAvatarService(ServiceProvider.UserImageService(), FallbackAvatars.All())));

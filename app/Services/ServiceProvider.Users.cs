@@ -39,9 +39,6 @@ public static partial class ServiceProvider
     public static ILoggedUserInfoRepository LoggedUserInfoRepository() =>
         Provider.GetOrInstanciate<ILoggedUserInfoRepository>(static () => new LoggedUserInfoRepository());
 
-    /// <summary>The one profile chain of the application, shared by every profile operation under one key.</summary>
-    public static IProfileService ProfileService() => ProfileChain();
-
     public static SyncService Sync() =>
         Provider.GetOrInstanciate(static () =>
         {

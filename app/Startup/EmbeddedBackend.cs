@@ -137,6 +137,8 @@ public sealed class EmbeddedBackend : IAsyncDisposable
 
             // The Facebook and Apple sign-in dialogs ask the same server for their identities.
             StandInIdentityProvider.Configure(address.Game.GetLeftPart(UriPartial.Path).TrimEnd('/'));
+            // Short invitation links are the server's, so that every window against it opens them.
+            Halvora.Plugins.DynamicLinks.DynamicLinks.UseService(address.Game.GetLeftPart(UriPartial.Path).TrimEnd('/'));
             applied = true;
         }
     }

@@ -38,6 +38,9 @@ public sealed class ScriptRunner
     /// <summary>True once every step ran or one failed.</summary>
     public bool IsFinished => index >= steps.Count;
 
+    /// <summary>The step running or waiting now (the count of steps once finished).</summary>
+    public int StepIndex => index;
+
     /// <summary>True when a step failed and the script stopped there.</summary>
     public bool Failed => Failures.Count > 0;
 

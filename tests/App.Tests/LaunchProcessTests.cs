@@ -35,6 +35,25 @@ public sealed class LaunchProcessTests : IDisposable
         Assert.Empty(Directory.EnumerateFiles(Data, "*-wal", SearchOption.AllDirectories));
     }
 
+    [XvfbFact]
+    public void The_frame_log_holds_a_line_per_frame_shown_with_its_costs_and_the_script_step()
+    {
+        var log = Path.Combine(folder, "frames.tsv");
+        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_FRAME_LOG"] = log }, "--script", Script("wait 20f|wait 20f"));
+
+        Assert.True(run.Exit == 0, run.Output);
+        var rows = File.ReadAllLines(log).Skip(1).Select(l => l.Split('\t')).ToArray();
+        // The script's last step quits on the frame after its wait, so the two waits span about 40 frames.
+        Assert.InRange(rows.Length, 40, 44);
+        Assert.Equal(Enumerable.Range(1, rows.Length).Select(i => i.ToString(CultureInfo.InvariantCulture)), rows.Select(r => r[0]));
+        var costs = rows.Skip(1).Select(r => (Interval: double.Parse(r[1], CultureInfo.InvariantCulture), Own: double.Parse(r[2], CultureInfo.InvariantCulture),
+            Renderer: double.Parse(r[3], CultureInfo.InvariantCulture), Shapes: int.Parse(r[5], CultureInfo.InvariantCulture))).ToArray();
+        // A frame's own and renderer's parts lie inside the time from the frame before, and the splash draws.
+        Assert.All(costs, c => Assert.True(c.Own > 0 && c.Renderer > 0 && c.Own + c.Renderer <= c.Interval + 0.5, $"{c}"));
+        Assert.Contains(costs, c => c.Shapes > 0);
+        Assert.Equal(["0", "1", "2"], rows.Select(r => r[7]).Distinct().Order());
+    }
+
     // Bad command lines add the usage after their line.
     public static TheoryData<string, string[], string, bool> StopsBeforeTheWindow => new()
     {
@@ -43,7 +62,7 @@ public sealed class LaunchProcessTests : IDisposable
         { "click without a target", ["--script", "{script:click}"], "line 1: click needs a text or a name", true },
     };
 
-    [Theory]
+    [AppLaunchTheory]
     [MemberData(nameof(StopsBeforeTheWindow))]
     public void A_bad_start_stops_with_one_line_and_no_stack_trace(string what, string[] args, string expected, bool alone)
     {
@@ -62,7 +81,7 @@ public sealed class LaunchProcessTests : IDisposable
         Assert.DoesNotContain("   at ", run.Output, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [AppLaunchFact]
     public void A_data_folder_that_cannot_be_written_stops_with_one_line_naming_it()
     {
         Directory.CreateDirectory(Data);

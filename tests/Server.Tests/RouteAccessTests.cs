@@ -35,6 +35,9 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
         // The stand-in store's own service: the store account is not the game's.
         "GET /store/v1/products",
         "POST /store/v1/purchases",
+        // The link service takes no player's token, as the one it stands in for.
+        "POST /dynamic-links/v1/short-links",
+        "GET /dynamic-links/v1/short-links/{key}",
     ];
 
     // Routes that need a token but concern no particular user: any signed-in caller may use them.

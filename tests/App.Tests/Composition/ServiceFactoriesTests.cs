@@ -73,6 +73,22 @@ public sealed class ServiceFactoriesTests : IDisposable
     }
 
     [Fact]
+    public void The_profile_chain_shares_one_entry_that_holds_the_outermost_level_asked_for_first()
+    {
+        var decorated = ServiceProvider.ProfileService();
+        Assert.IsType<Halvora.Core.Profiles.CheatFrameProfileService>(decorated);
+        Assert.Same(decorated, ServiceProvider.CachedProfileService());
+        Assert.Same(decorated, ServiceProvider.BackendProfiles());
+        Assert.Same(decorated, Provider.Get<Halvora.Core.Profiles.Domain.IProfileService>());
+
+        // The poker's request coming first leaves the cache in the entry, without the decorator.
+        Provider.Flush();
+        var cache = ServiceProvider.CachedProfileService();
+        Assert.IsType<Halvora.Core.Profiles.CachedProfileService>(cache);
+        Assert.Same(cache, ServiceProvider.ProfileService());
+    }
+
+    [Fact]
     public void The_local_notifications_read_the_word_games_stored_list()
     {
         ServiceProvider.LocalNotificationService();

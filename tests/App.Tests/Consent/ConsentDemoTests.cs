@@ -23,7 +23,7 @@ public sealed class ConsentDemoTests : IDisposable
     public ConsentDemoTests()
     {
         ProcessState.Reset();
-        host = new HeadlessHost(new EngineOptions { Prefs = prefs });
+        host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = prefs });
         subscription = EventsProvider.EventObservable().Subscribe(events.Add);
         host.Scenes.Register(ConsentDemo.Name, ConsentDemo.Build);
         host.Scenes.Load(ConsentDemo.Name);

@@ -116,6 +116,27 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
     }
 
     [Fact]
+    public void A_short_invitation_link_shared_by_another_window_opens_the_invitation()
+    {
+        var code = string.Empty;
+        var game = Launch(link: () => ShortLinkOfAnotherWindow("https://halvora.page.link/invite?invitationId=" + (code = InvitationCode())));
+        game.RunUntil(() => events.OfType<FriendDynamicLinkReceived>().Any(), 60);
+
+        var received = Assert.Single(events.OfType<AnalyticEvent>(), e => e.EventId == "friend_request_received");
+        Assert.Equal(code, received.Parameters!["inviteId"]);
+    }
+
+    // What another window's share makes: its long link shortened by the server, never seen by this process.
+    private string ShortLinkOfAnotherWindow(string deepLink)
+    {
+        var longLink = DynamicLinks.BuildLongLink(new DynamicLinkParameters(new Uri(deepLink), "halvora.page.link", "com.halvora.trivia", "com.halvora.trivia", null));
+        using var reply = fixture.Http.PostAsync(DynamicLinks.ServiceRoute, JsonContent.Create(new { longLink = longLink.AbsoluteUri })).GetAwaiter().GetResult();
+        var shortLink = (string)JsonNode.Parse(reply.EnsureSuccessStatusCode().Content.ReadAsStringAsync().GetAwaiter().GetResult())!["shortLink"]!;
+        Assert.DoesNotContain("?", shortLink, StringComparison.Ordinal);
+        return shortLink;
+    }
+
+    [Fact]
     public void An_invitation_from_another_account_offers_the_friend_popup_naming_the_inviter_once_the_profile_has_come()
     {
         var inviter = string.Empty;
@@ -146,7 +167,7 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
         // The friends client is kept outside the registry, with the previous player's token.
         Halvora.Platform.Friends.PlatformServicesExtensions.ResetFriends();
         DynamicLinks.Reset();
-        host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
+        host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = new KeyValueStore() });
         var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
         Program.RegisterGame(host, backend);
         backend.EnsureReady();
