@@ -57,7 +57,7 @@ public static class AdsDemo
             var server = await DemoStandIn.StartAsync(host);
             var (userId, token) = await DemoStandIn.NewGuestAsync(server);
             var web = DemoStandIn.WebClient(host, token);
-            var tagger = new WalletDemo.LoggedEventTagger();
+            var tagger = new RecordingEventTagger(Halvora.Engine.Logging.EngineLog.Debug);
             InventoryIntegration.Configure(new InventoryDependencies
             {
                 GetUserId = () => userId,

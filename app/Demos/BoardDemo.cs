@@ -91,7 +91,7 @@ public static class BoardDemo
             {
                 GetUserId = () => userId,
                 IsNewUser = static () => false,
-                EventTagger = static () => new WalletDemo.LoggedEventTagger(),
+                EventTagger = static () => new RecordingEventTagger(Halvora.Engine.Logging.EngineLog.Debug),
                 ApiUrl = () => server.PlatformUrl,
                 WebClient = () => web,
             });

@@ -65,7 +65,7 @@ public static class WalletDemo
             {
                 GetUserId = () => userId,
                 IsNewUser = static () => false,
-                EventTagger = static () => new LoggedEventTagger(),
+                EventTagger = static () => new RecordingEventTagger(EngineLog.Debug),
                 ApiUrl = () => server.PlatformUrl,
                 WebClient = () => web,
             });
@@ -140,55 +140,5 @@ public static class WalletDemo
     private sealed class GuestToken(string token) : IGetAccessToken
     {
         public string Execute() => token;
-    }
-
-    /// <summary>The demos have no analytics services: what they report goes to the log.</summary>
-    internal sealed class LoggedEventTagger : IEventTagger
-    {
-        public void SetUserProperty(string key, object? value) => EngineLog.Debug($"analytics: {key} = {value}");
-
-        public void TagEvent(EventCategory eventCategory, string eventName, Properties properties) =>
-            TagEvent(eventCategory.Prefix + "_" + eventName, properties);
-
-        public void TagEvent(string eventKey, Properties properties) =>
-            EngineLog.Debug($"analytics: {eventKey} {string.Join(", ", properties.Select(p => p.Key + "=" + p.Value))}");
-
-        public string UserId { get; private set; } = string.Empty;
-
-        public void SetUserId(string userId) => UserId = userId;
-
-        public void SetUserProperties(Properties properties)
-        {
-            foreach (var (key, value) in properties)
-            {
-                SetUserProperty(key, value);
-            }
-        }
-
-        public void CleanUserProperties()
-        {
-        }
-
-        public void CleanUserProperty(string key)
-        {
-        }
-
-        public IUserPropertyKeys GetUserPropertyKeys() => UserPropertyKeys.New();
-
-        public bool HasRevenueTagger(IRevenueEvent tagger) => false;
-
-        public void AddTagEventPlugin(ITagEventPlugin tagEventPlugin)
-        {
-        }
-
-        public bool HasTagger(ITagEvent tagger) => false;
-
-        public void TagEvent(string eventKey) => TagEvent(eventKey, Properties.Empty);
-
-        public void TagEvent(EventCategory eventCategory, string eventName) => TagEvent(eventCategory, eventName, Properties.Empty);
-
-        public void TagRevenueEvent(RevenueProperties revenueProperties)
-        {
-        }
     }
 }

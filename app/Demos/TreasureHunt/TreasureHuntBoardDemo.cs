@@ -70,7 +70,7 @@ public static class TreasureHuntBoardDemo
             GameSettings = () => settings,
             Ads = () => ads,
             NotifyEvent = Services.ServiceProvider.NotifyEventAdapter,
-            EventTagger = static () => new WalletDemo.LoggedEventTagger(),
+            EventTagger = static () => new RecordingEventTagger(Halvora.Engine.Logging.EngineLog.Debug),
             UserPropertyKeys = static () => new Halvora.TurnBased.Domain.ZunUserPropertyKeys(),
             ErrorPopup = Services.ServiceProvider.ErrorPopupProvider,
             Inventory = () => wallet,
