@@ -28,10 +28,10 @@ public sealed class ScriptRunner
     private double settleStarted;
 
     /// <summary>The longest a click waits for its target to stop moving and take taps.</summary>
-    public const double SettleLimitSeconds = 30;
+    public const double SettleLimitSeconds = 3;
 
     /// <summary>How long a target that takes taps but keeps moving is waited for.</summary>
-    public const double MovingTargetSeconds = 1;
+    public const double MovingTargetSeconds = 0.5;
 
     public ScriptRunner(EngineHost host, IReadOnlyList<ScriptStep> steps)
     {
