@@ -120,9 +120,13 @@ public static class Program
         // it (the translator's, the hand-over's, the start-up steps') find it compiled.
         var backend = demo is null ? EmbeddedBackend.Start(options.Backend) : null;
         var warmUp = demo is null ? CodeWarmUp.Start(GameAssemblies) : null;
+        if (demo is null)
+        {
+            ArtWarmUp.Start();
+        }
         try
         {
-            using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile) });
+            using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile), Http = StartupTimings.Http() });
             StartupTimings.AttachIfAsked(host);
             backend?.WarmUp(host.Http);
             host.Open();

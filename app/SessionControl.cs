@@ -46,6 +46,11 @@ internal sealed class SessionControl
         wanted.UnionWith(unsaved);
         host.ScreenshotSaved += OnSaved;
         host.ScreenshotFailed += OnFailed;
+        if (host is RaylibHost window)
+        {
+            FrameLog.AttachIfAsked(window, () => runner?.StepIndex ?? -1);
+        }
+
         host.LateUpdating += OnFrame;
     }
 

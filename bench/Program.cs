@@ -2,7 +2,7 @@ using Halvora.Engine.Logging;
 
 namespace Halvora.Bench;
 
-/// <summary>Runs one benchmark by name: <c>frame</c> (the default) or <c>startup</c>.</summary>
+/// <summary>Runs one benchmark by name: <c>frame</c> (the default), <c>startup</c> or <c>screens</c>.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -15,10 +15,14 @@ public static class Program
                 return FrameBench.Run();
             case "startup":
                 return StartupBenchmark.Run(args[1..]);
+            case "screens":
+                return Screens.ScreensBenchmark.Run();
+            case Screens.ScreensBenchmark.BareWindowName:
+                return Screens.ScreensBenchmark.BareWindow(args[1..]);
             case StartupBenchmark.BareWindowName:
                 return StartupBenchmark.BareWindow();
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{name}'; known: frame, startup.");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'; known: frame, startup, screens.");
                 return 2;
         }
     }

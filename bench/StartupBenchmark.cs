@@ -9,7 +9,10 @@ namespace Halvora.Bench;
 /// Start-up of the real app in a window under a private Xvfb: launch to the first splash frame
 /// (beside a bare raylib window opened the same way in the same run), launch to the loading
 /// screen, the longest frame between them and how long the process lives after its last frame.
-/// Each launch starts on a fresh data folder, as a first run does.
+/// Each launch starts on a fresh data folder, as a first run does. Then a player signs in on a
+/// launch of its own, and the game is launched again on that data folder: launch to home's tab bar
+/// against the start-up's floor, which is the splash, every frame after it at 60 a second except
+/// those with a request in flight, and the time the requests were in flight.
 /// </summary>
 public static class StartupBenchmark
 {
@@ -49,6 +52,18 @@ public static class StartupBenchmark
             Print($"run {i + 1}", results[^1]);
         }
 
+        var relaunches = new List<Relaunch>();
+        for (var i = 0; i < runs; i++)
+        {
+            if (SignedInRelaunch(app, display.Name) is not { } relaunch)
+            {
+                return 1;
+            }
+
+            relaunches.Add(relaunch);
+            Console.WriteLine(relaunch.Describe($"signed-in relaunch {i + 1}"));
+        }
+
         Print("median", new Launch(
             Median(results, l => l.FirstFrame), Median(results, l => l.Loading), Median(results, l => l.LongestFrame),
             Median(results, l => l.Exit), Median(results, l => l.BareWindow), results[^1].Slowest)
@@ -57,7 +72,73 @@ public static class StartupBenchmark
             FirstFrameRatio = Median(results, l => l.FirstFrame / l.BareWindow),
             BackgroundOnly = Median(results, l => l.BackgroundOnly),
         });
+        var ratios = relaunches.Select(r => r.Home / r.Floor).Order().ToArray();
+        Console.WriteLine(FormattableString.Invariant(
+            $"median signed-in relaunch: home {relaunches.Select(r => r.LaunchToHome).Order().ElementAt(relaunches.Count / 2):0} ms after launch, {ratios[ratios.Length / 2]:0.00}x the floor from the first frame"));
         return 0;
+    }
+
+    private const string SignIn = """
+        wait for EmailLoginButton
+        click EmailLoginButton
+        wait for EmailField
+        wait 1s
+        click EmailField
+        type relaunch@example.com
+        click LoginWithoutPassword
+        wait for PasswordField
+        wait 2s
+        click PasswordField
+        type correct horse
+        click LoginWithPassword
+        wait for TabBar
+        wait 1s
+        """;
+
+    // A signed-in player's launch to home: the first launch signs in and reaches home, the second is measured.
+    private static Relaunch? SignedInRelaunch(string app, string display)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "halvora-startup-bench-" + Guid.NewGuid().ToString("N"));
+        var script = data + ".txt";
+        try
+        {
+            File.WriteAllText(script, SignIn);
+            var (_, signIn, _) = Start(DotnetHost, [app, "--script", script], display, data);
+            if (!Directory.Exists(data) || signIn.Contains("was not shown", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine("the player could not sign in:\n" + signIn);
+                return null;
+            }
+
+            File.WriteAllText(script, "wait for TabBar\nwait 10f\n");
+            var (start, output, _) = Start(DotnetHost, [app, "--script", script], display, data);
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("startup-stats ", StringComparison.Ordinal));
+            if (line is null || Field(line, "first-frame") is not { } first || Field(line, "home-shown") is not { } home || home <= 0)
+            {
+                Console.Error.WriteLine("the relaunch printed no time for home:\n" + output);
+                return null;
+            }
+
+            var frames = Field(line, "frames-to-home") ?? 0;
+            var requestFrames = Field(line, "request-frames") ?? 0;
+            var busy = Field(line, "requests-busy") ?? 0;
+            var floor = SplashMs + (frames - requestFrames) * 1000 / 60 + busy;
+            return new Relaunch(home - start, home - first, floor, busy, frames, Field(line, "longest-frame") ?? 0);
+        }
+        finally
+        {
+            File.Delete(script);
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    private sealed record Relaunch(double LaunchToHome, double Home, double Floor, double RequestsBusy, double Frames, double LongestToLoading)
+    {
+        public string Describe(string what) => FormattableString.Invariant(
+            $"{what}: home {LaunchToHome:0} ms after launch, {Home:0} ms after the first frame against a floor of {Floor:0} ms ({Home / Floor:0.00}x; the splash, {Frames:0} frames after it, {RequestsBusy:0} ms of requests in flight), longest frame to the loading screen {LongestToLoading:0.0} ms");
     }
 
     /// <summary>The child process of the comparison: a bare window, one cleared frame, its time printed.</summary>
@@ -80,7 +161,7 @@ public static class StartupBenchmark
     // Both launches go through the dotnet host with a dll, the same way for the bare window and the
     // app; under `dotnet run` this process is the bench's own apphost, which would take the dll for a
     // benchmark name.
-    private static string DotnetHost =>
+    internal static string DotnetHost =>
         Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
 
     private static double? BareWindowLaunch(string display)
@@ -175,7 +256,7 @@ public static class StartupBenchmark
     private static double Unix(DateTime utc) => (utc - DateTime.UnixEpoch).TotalMilliseconds;
 
     /// <summary>The app's build in the same artifacts tree: bin/App/&lt;configuration&gt;/ beside bin/Bench/.</summary>
-    private static string? FindApp()
+    internal static string? FindApp()
     {
         var configDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var path = Path.Combine(configDir.Parent!.Parent!.FullName, "App", configDir.Name, "Halvora.App.dll");
@@ -192,60 +273,5 @@ public static class StartupBenchmark
 
         /// <summary>How long the launch frame's background stood before the splash's own first frame.</summary>
         public double BackgroundOnly { get; init; }
-    }
-
-    /// <summary>A private X server that picks a free display itself and reports it once it accepts clients.</summary>
-    private sealed class Xvfb : IDisposable
-    {
-        private readonly Process server;
-
-        private Xvfb(Process server, string name)
-        {
-            this.server = server;
-            Name = name;
-        }
-
-        public string Name { get; }
-
-        public static Xvfb? Start()
-        {
-            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1024x1024x24", "-nolisten", "tcp" })
-            {
-                psi.ArgumentList.Add(a);
-            }
-
-            Process server;
-            try
-            {
-                server = Process.Start(psi)!;
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                return null;
-            }
-
-            _ = server.StandardError.ReadToEndAsync();
-            var line = server.StandardOutput.ReadLineAsync();
-            if (line.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(line.Result, out var number))
-            {
-                return new Xvfb(server, ":" + number);
-            }
-
-            server.Kill();
-            server.Dispose();
-            return null;
-        }
-
-        public void Dispose()
-        {
-            if (!server.HasExited)
-            {
-                server.Kill();
-            }
-
-            server.WaitForExit();
-            server.Dispose();
-        }
     }
 }

@@ -27,7 +27,7 @@ public sealed class EndOfTurnHost : IEndOfTurnHost
     public void AddMatchNotification(string tid, DateTime time, string opponentName, string matchId) =>
         ServiceProvider.MatchNotificationsService().AddMatchNotification(tid, time, opponentName, matchId);
 
-    public void RegisterMatch(Arena arena) => HomeComposition.Streak().RegisterMatch(arena);
+    public void RegisterMatch(Arena arena) => ServiceProvider.Streak().RegisterMatch(arena);
 
     public IObservable<Unit> ReloadArenas() => ServiceProvider.Arenas().Execute(force: true).Select(_ => Unit.Default);
 

@@ -14,6 +14,7 @@ using Halvora.Integration.Idfa;
 using Halvora.Engine.Logging;
 using Halvora.Presentation.Popups;
 using Halvora.Settings.Remote;
+using Halvora.Engine.Core;
 
 namespace Halvora.App.Loading;
 
@@ -44,7 +45,7 @@ public sealed class LoadingPresenter(
     public const string ErrorMessage = "TID_exception_fallback";
     public const string RetryButton = "Retry";
 
-    private readonly IScheduler _scheduler = scheduler ?? ServiceProvider.MainThread();
+    private readonly IScheduler _scheduler = scheduler ?? FrameSchedulers.Main;
 
     public void Start()
     {

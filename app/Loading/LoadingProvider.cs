@@ -1,6 +1,7 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.App.Services;
+using Halvora.Engine.Core;
 
 namespace Halvora.App.Loading;
 
@@ -12,7 +13,7 @@ public static class LoadingProvider
         // The sync's services are many and only its phase needs them: they are made two frames
         // after the one that shows the loading screen (the presenter starts on the one between),
         // long before that phase starts.
-        var frames = ServiceProvider.MainThread();
+        var frames = FrameSchedulers.Main;
         frames.Schedule(() => frames.Schedule(() => _ = ServiceProvider.Sync()));
         return new(
             view,

@@ -23,6 +23,7 @@ using Halvora.TurnBased.Domain;
 using Halvora.TurnBased.Events.Actions;
 using Halvora.TurnBased.Events.Infrastructure;
 using Modules.UserAcquisition.Scripts;
+using Halvora.Engine.Core;
 
 namespace Halvora.App.Services;
 
@@ -56,7 +57,7 @@ public static partial class ActionsProvider
     /// <summary>Tags the app-wide analytic events on the main thread; its once-only store is loaded afresh.</summary>
     public static IInitializable InitializeAnalyticsListener() =>
         Provider.GetOrInstanciate(static () => new AnalyticsEventListener(
-            EventsProvider.EventObservable(), ServiceProvider.GetEventTagger(), new AnalyticKeysRepository(), ServiceProvider.MainThread()));
+            EventsProvider.EventObservable(), ServiceProvider.GetEventTagger(), new AnalyticKeysRepository(), FrameSchedulers.Main));
 
     /// <summary>The signed-in player's user properties, tagged after the sync.</summary>
     public static ITagAction TagUserProperties() => TagActionsProvider.UserProperties();
@@ -147,12 +148,7 @@ public static partial class ActionsProvider
 
     public static InitializeFacebook InitializeFacebook() => new(new FacebookSdkAdapter());
 
-    public static LoadViewsProviders LoadViewsProviders() =>
-        new(ViewProviderRows.All, static missing =>
-        {
-            EngineLog.Info("Views not built yet: " + missing);
-            NotBuilt.Report(NotBuilt.ViewProviders);
-        });
+    public static LoadViewsProviders LoadViewsProviders() => new(ViewProviderRows.All);
 
     private static InvalidOperationException NotCreated(string what) =>
         new("The " + what + " is created by the application scene before it is initialised");

@@ -10,6 +10,7 @@ using Package.Halvora.DependencyManager;
 using BoardCollectibles = Halvora.Board.Rules.Domain.Ports.ICollectibleService;
 using BoardWidget = Halvora.Board.Screen.Board.ICollectibleWidget;
 using BoardWidgetProvider = Halvora.Board.Screen.Board.ICollectibleWidgetProvider;
+using Halvora.Engine.Core;
 
 namespace Halvora.App.Services;
 
@@ -46,7 +47,7 @@ public static partial class ServiceProvider
         Provider.Set<Halvora.Board.Rules.Domain.Dices.IDiceService>(dice);
         DependencyManager.Register<Halvora.Board.Rules.Domain.Dices.IDiceService, Halvora.Board.Rules.Dices.DiceService>(dice);
         Provider.GetOrInstanciate(static () => new DicesIntegration(
-            EventsProvider.EventObservable(), GetDiceManager(), GameSettingsService(), InventoryService(), MainThread())).Initialize();
+            EventsProvider.EventObservable(), GetDiceManager(), GameSettingsService(), InventoryService(), FrameSchedulers.Main)).Initialize();
     }
 
     /// <summary>Home's equipped pawn and its way into the inventory; null until the collectibles start.</summary>

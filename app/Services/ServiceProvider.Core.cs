@@ -18,6 +18,7 @@ using Halvora.Settings.Support;
 using Halvora.Presentation.Popups;
 using Halvora.Web;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.App.Services;
 
@@ -83,9 +84,6 @@ public static partial class ServiceProvider
             PlatformUserAccountServiceAdapter(),
             RadereDoriveruLanguageProvider().GetLanguage,
             ZunSettings.GetStringOrDefault(Halvora.Settings.Support.OpenSupport.HelpDeskSetting, null) ?? string.Empty));
-
-    /// <summary>The running host's frame scheduler; without a host (tests, tools) work stays where it is.</summary>
-    internal static IScheduler MainThread() => EngineHost.Current is { } host ? host.MainThread : ImmediateScheduler.Instance;
 
     /// <summary>True on pause, false on resume, of the host running when subscribed.</summary>
     private static IObservable<bool> AppPauses() => Observable.Defer(() => EngineHost.Current is { } host

@@ -52,7 +52,7 @@ public static class DebugTools
                         : []))
                 : Observable.Throw<IReadOnlyList<string>>(new InvalidOperationException("the collectibles are not started")));
 
-        public void SetFrameOverride(string? frameId) => ServiceProvider.ProfileChain().SetFrameOverride(frameId);
+        public void SetFrameOverride(string? frameId) => (ServiceProvider.ProfileService() as Halvora.Core.Profiles.CheatFrameProfileService)?.SetFrameOverride(frameId);
     }
 
     /// <summary>The cheat bar's presses, for the cheats of whichever board is open.</summary>

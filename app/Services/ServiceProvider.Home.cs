@@ -80,9 +80,20 @@ public static partial class ServiceProvider
     /// <summary>Pictures by address, through the questions' image service once it is registered.</summary>
     public static IUserImageService UserImageService() => Provider.GetOrInstanciate<IUserImageService>(static () => new ContainerImageService());
 
-    public static CheatFrameProfileService ProfileChain() =>
-        Provider.GetOrInstanciate(static () => new CheatFrameProfileService(new CachedProfileService(
-            new BackendProfileService(PlatformUserAccountServiceAdapter(), WebClientProvider.WebClient(), ProfilePictureService()))));
+    // The three levels of the profile chain share the registry entry of IProfileService: each level
+    // built replaces the inner one there, so the entry holds the outermost level asked for first.
+    // Start-up asks ProfileService() first (the collectibles), so every later caller gets the decorator.
+
+    /// <summary>The debug-frame decorator over the cache over the backend client.</summary>
+    public static IProfileService ProfileService() =>
+        Provider.GetOrInstanciate<IProfileService>(static () => new CheatFrameProfileService(CachedProfileService()));
+
+    /// <summary>The cache over the backend client, or whatever outer level the shared entry holds already.</summary>
+    public static IProfileService CachedProfileService() =>
+        Provider.GetOrInstanciate<IProfileService>(static () => new Halvora.Core.Profiles.CachedProfileService(BackendProfiles()));
+
+    public static IProfileService BackendProfiles() =>
+        Provider.GetOrInstanciate<IProfileService>(static () => new BackendProfileService(PlatformUserAccountServiceAdapter(), WebClientProvider.WebClient(), ProfilePictureService()));
 
     public static StoreBIUserProperties StoreBiUserProperties() =>
         Provider.GetOrInstanciate(static () => new StoreBIUserProperties(

@@ -17,13 +17,13 @@ public static partial class ServiceProvider
     private static IAutomaticHomePopup[] HomePopups()
     {
         // The gem introduction is no screen of the start-up list: its view comes with the chain that opens it.
-        NavigationService.AddViewProvider(HomePopupsComposition.NewCurrencyPopup, false);
+        NavigationService.AddViewProvider(NewCurrencyPopup, false);
         return
         [
             HomeTutorial(),
             new LazyHomePopup(TugOfWarHighlightService),
             new NotificationDeepLinkPopupService(ExecuteNotificationDeepLink),
-            TreasureHuntHomeComposition.CollectiblesPopupService(),
+            TreasureHuntCollectiblesPopup(),
             RankingLeaguesPopUpService(),
             GetChallengePopupService(),
             GetAppRaterPopupService(),
@@ -32,7 +32,7 @@ public static partial class ServiceProvider
             new ProgressiveIapPopupService(Feature(), new RegisteredProgressiveIapService(), GetHomeNavigationService(), PlatformUserAccountServiceAdapter()),
             new LazyHomePopup(TugOfWarFinishedPopupsService),
             new NewCurrencyPopupService(Feature(), GetHomeNavigationService(), PlatformUserAccountServiceAdapter(), PlayerPrefs(), InventoryService()),
-            TreasureHuntHomeComposition.PopupService(),
+            TreasureHuntHomePopup(),
         ];
     }
 
@@ -93,9 +93,9 @@ public static partial class ServiceProvider
                 FriendChallengeRepository(),
                 GetMatches(),
                 PlatformUserAccountServiceAdapter(),
-                HomeComposition.ContinueDedozedaMatch(),
+                ServiceProvider.ContinueDedozedaMatch(),
                 FriendsService(),
-                HomeComposition.EnterToArena())));
+                ServiceProvider.EnterToArena())));
 }
 
 /// <summary>The offer's daily question as its start-up step registered it, looked up when the chain asks.</summary>
@@ -106,11 +106,11 @@ internal sealed class RegisteredProgressiveIapService : IProgressiveIapService
 }
 
 /// <summary>The challenge popups over the application's services.</summary>
-public static class HomePopupsComposition
+public static partial class ServiceProvider
 {
     public static BotChallengePopupView BotChallengePopup()
     {
-        Configure();
+        ConfigureChallengePopups();
         return BotChallengePopUpViewProvider.View();
     }
 
@@ -118,11 +118,11 @@ public static class HomePopupsComposition
 
     public static FriendChallengePopupView FriendChallengePopup()
     {
-        Configure();
+        ConfigureChallengePopups();
         return FriendChallengePopupProvider.View();
     }
 
-    private static void Configure() => ChallengePopups.Configure(new ChallengePopupDependencies
+    private static void ConfigureChallengePopups() => ChallengePopups.Configure(new ChallengePopupDependencies
     {
         Bots = ServiceProvider.BotsService,
         BotMatchRepository = ServiceProvider.BotMatchRepository,

@@ -14,6 +14,7 @@ using Halvora.Engine.Logging;
 using Halvora.Settings;
 using Halvora.Shop.Actions;
 using Package.Halvora.DependencyManager;
+using Halvora.Engine.Core;
 
 namespace Halvora.App.Services;
 
@@ -43,7 +44,7 @@ public static partial class ServiceProvider
     /// </summary>
     public static IDeepLinkListenerFactory DeepLinkListenerCreator() =>
         Provider.GetOrInstanciate<IDeepLinkListenerFactory>(static () => new PlatformDeepLinkListenerFactory(
-            Observable.Interval(TimeSpan.FromMilliseconds(100), MainThread())
+            Observable.Interval(TimeSpan.FromMilliseconds(100), FrameSchedulers.Main)
                 .Where(static _ => NavigationService.IsActive<Home.Screens.HomeTabBar>())
                 .Select(static _ => Unit.Default)));
 

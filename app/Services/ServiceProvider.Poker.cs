@@ -23,7 +23,7 @@ public static partial class ServiceProvider
         {
             Inventory = InventoryService,
             MiniShop = static () => DependencyManager.Resolve<IMiniShopNavigator>(),
-            Profiles = ProfileService,
+            Profiles = CachedProfileService,
             UserAccount = PlatformUserAccountServiceAdapter,
             Language = static () => RadereDoriveruLanguageProvider().GetLanguage(),
             EventTagger = GetEventTagger,

@@ -15,6 +15,7 @@ using Halvora.RankingLeagues.Widgets.Sources;
 using Halvora.Settings;
 using Halvora.Translation;
 using Halvora.Web;
+using Halvora.Engine.Core;
 
 namespace Halvora.App.Services;
 
@@ -94,7 +95,7 @@ public static partial class ServiceProvider
     public static void AddLeaguePreview(Engine.Core.Node slot)
     {
         Core.UserLeaguePreview.Infrastructure.Providers.UserLeaguePreviewActionProvider.Factory ??= static () => new Core.UserLeaguePreview.Actions.GetRankingData(
-            static id => RankingLeagues().GetCurrentUserLeague(id), static id => RankingLeagues().FetchCurrentUserLeague(id), PlatformUserAccountServiceAdapter(), MainThread());
+            static id => RankingLeagues().GetCurrentUserLeague(id), static id => RankingLeagues().FetchCurrentUserLeague(id), PlatformUserAccountServiceAdapter(), FrameSchedulers.Main);
         var preview = Core.UserLeaguePreview.UserLeaguePreviewWidget.Build(slot, LeaderBoardsTemplates.CompactRow);
         if (preview.button is { } button)
         {

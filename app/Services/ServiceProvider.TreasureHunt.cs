@@ -48,7 +48,7 @@ public static partial class ServiceProvider
     {
         var selection = NavigationService.GetOrCreateInstance<OpponentSelectionView>().WithArena(Halvora.Home.Arenas.Arena.Main);
         selection.OnOpponentSelected().Take(1)
-            .SelectMany(chosen => HomeComposition.PlayDedozedaMatchBySelectingOpponent().Execute(chosen, Halvora.Home.Arenas.Arena.Main))
+            .SelectMany(chosen => ServiceProvider.PlayDedozedaMatchBySelectingOpponent().Execute(chosen, Halvora.Home.Arenas.Arena.Main))
             .Subscribe(
                 result =>
                 {
@@ -105,46 +105,46 @@ public static partial class ServiceProvider
 }
 
 /// <summary>The hunt as the home's popup chain reads it.</summary>
-public static class TreasureHuntHomeComposition
+public static partial class ServiceProvider
 {
     /// <summary>The chain's treasure-hunt member: the last-day popup, or the rewards room when a box can be opened.</summary>
-    public static IAutomaticHomePopup PopupService() =>
+    public static IAutomaticHomePopup TreasureHuntHomePopup() =>
         new TreasureHuntPopupService(
             ServiceProvider.Feature(),
             ServiceProvider.GetHomeNavigationService(),
-            new NavigateToRewards(),
-            new Hunt(),
-            HomeComposition.TurnsPlayed(),
+            new TreasureHuntNavigateToRewards(),
+            new TreasureHuntHomeService(),
+            ServiceProvider.TurnsPlayed(),
             ZunTreasureHuntProvider.AutomaticNavigationRepository(),
             new Halvora.Platform.ClockUtil.Infrastructure.SystemClock());
 
     /// <summary>The home's collectible popup for the hunt's claimed collectibles.</summary>
-    public static IAutomaticHomePopup CollectiblesPopupService() =>
+    public static IAutomaticHomePopup TreasureHuntCollectiblesPopup() =>
         new CollectiblesRewardsPopupService(
-            new CollectiblesNavigation(),
+            new TreasureHuntCollectiblesNavigation(),
             ServiceProvider.NotifyEventAdapter(),
             [global::Integration.PickAPrizeWithEvents.Scripts.ZUNPickAPrizeEventsModule.PickAPrizeCollectibleUnlock(), ZunTreasureHuntModule.TreasureHuntCollectibleUnlock()]);
 
-    private sealed class CollectiblesNavigation : ICollectiblesNavigation
+    private sealed class TreasureHuntCollectiblesNavigation : ICollectiblesNavigation
     {
         public IObservable<bool> OpenCollectiblePopup(CollectibleItem item, string itemReferral) =>
             global::Integration.Collectibles.CollectiblesModuleIntegration.CollectibleRewardNavigation().OpenCollectiblePopup(item, itemReferral);
     }
 
-    private sealed class NavigateToRewards : ITreasureHuntNavigateToRewards
+    private sealed class TreasureHuntNavigateToRewards : ITreasureHuntNavigateToRewards
     {
         public void Execute() => ZunTreasureHuntProvider.GotoRewards().Execute();
     }
 
-    private sealed class Hunt : Halvora.Home.Screens.ITreasureHuntService
+    private sealed class TreasureHuntHomeService : Halvora.Home.Screens.ITreasureHuntService
     {
         public IObservable<ITreasureHuntEvent> GetEventAvailable() =>
             global::Modules.TreasureHunt.Scripts.TreasureHuntModule.Service().GetEventAvailable().Take(1)
                 .Where(found => found.HasValue)
-                .Select(found => (ITreasureHuntEvent)new Event(found.Value));
+                .Select(found => (ITreasureHuntEvent)new TreasureHuntHomeEvent(found.Value));
     }
 
-    private sealed class Event(global::Modules.TreasureHunt.Scripts.Core.Domain.TreasureHuntEvent hunt) : ITreasureHuntEvent
+    private sealed class TreasureHuntHomeEvent(global::Modules.TreasureHunt.Scripts.Core.Domain.TreasureHuntEvent hunt) : ITreasureHuntEvent
     {
         public bool IsLastDay(DateTime now) => hunt.IsLastDay(now);
 

@@ -64,7 +64,7 @@ public static partial class ServiceProvider
     /// <summary>The first member of the home's popup chain: the guided match's welcome or the first-match overlay.</summary>
     public static IAutomaticHomePopup HomeTutorial()
     {
-        HomeComposition.Configure();
+        ServiceProvider.ConfigureHome();
         return new HomeTutorial(
             HandWalkTutorialModule.IsInitialized ? HandWalkTutorialModule.Service() : new NotInTutorial(),
             TutorialService(),

@@ -20,6 +20,7 @@ using Halvora.Settings;
 using Halvora.TurnBased.Events.Domain;
 using Halvora.Web;
 using Package.Halvora.DependencyManager;
+using Halvora.Engine.Core;
 
 namespace Halvora.App.Services;
 
@@ -37,9 +38,6 @@ public static partial class ServiceProvider
 
     public static ILoggedUserInfoRepository LoggedUserInfoRepository() =>
         Provider.GetOrInstanciate<ILoggedUserInfoRepository>(static () => new LoggedUserInfoRepository());
-
-    /// <summary>The one profile chain of the application, shared by every profile operation under one key.</summary>
-    public static IProfileService ProfileService() => ProfileChain();
 
     public static SyncService Sync() =>
         Provider.GetOrInstanciate(static () =>
@@ -74,7 +72,7 @@ public static partial class ServiceProvider
                 adsService: AdsService(),
                 ftueMissionsService: new FtueMissionsSyncJob(),
                 challengeInviteRepository: new PendingChallengeInvitation(InviteChallengeRepository()),
-                new SyncEnvironment(MainThread(), ThreadPoolScheduler.Instance, PlayerPrefs(), RegionService(), new SyncModules()));
+                new SyncEnvironment(FrameSchedulers.Main, ThreadPoolScheduler.Instance, PlayerPrefs(), RegionService(), new SyncModules()));
         });
 
     public static ILanguageProvider RadereDoriveruLanguageProvider() =>

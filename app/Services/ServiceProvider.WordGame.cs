@@ -35,7 +35,7 @@ public static partial class ServiceProvider
             Feature = Feature,
             WebClient = WebClient,
             Translator = TranslatorProvider.GetTranslator,
-            ConsumeLive = HomeComposition.ConsumeLive,
+            ConsumeLive = ServiceProvider.ConsumeLive,
             BackendUrl = static () => ZunSettings.GetStringOrDefault("BackendUrl", null) ?? string.Empty,
             Events = EventsProvider.EventObservable,
             NotifyEvent = EventsProvider.NotifyEvent,

@@ -1,4 +1,5 @@
 using Halvora.App.Services.Shop;
+using Halvora.Engine.Core;
 
 namespace Halvora.App.Services;
 
@@ -7,5 +8,5 @@ public static class ShopActionsProvider
 {
     /// <summary>One per sync graph, over the process's one purchases service.</summary>
     public static InitializeShop InitializeShop() =>
-        new(static userId => ServiceProvider.PurchaseService().InitializePurchases(userId), ServiceProvider.MainThread());
+        new(static userId => ServiceProvider.PurchaseService().InitializePurchases(userId), FrameSchedulers.Main);
 }

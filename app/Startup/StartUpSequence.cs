@@ -66,7 +66,7 @@ public static class StartUpSequence
         [new(26, "ProgressiveIapIntegrationModule", global::Integration.ProgressiveIap.ProgressiveIapIntegrationModule.Initialize)],
         [new(27, "HandWalkTutorialModule", ServiceProvider.InitializeHandWalkTutorial)],
         [new(28, "GlobalChallengeModule", InitializeGlobalChallenge)],
-        [new(29, "TugOfWarIntegration", Competitions.TugOfWarComposition.Initialize)],
+        [new(29, "TugOfWarIntegration", ServiceProvider.InitializeTugOfWar)],
         [new(30, "FtueMissionsModule", ServiceProvider.InitializeFtueMissions)],
         [new(31, "ZunUserProgressionModule", ZunUserProgressionModule.Initialize)],
         [new(32, "ZunMemoChallengeModule", ServiceProvider.InitializeMemoChallenge)],
@@ -117,9 +117,6 @@ public static class StartUpSequence
             DebugTools.Initialize(scene);
         }
     }
-
-    private static StartUpEntry NotBuiltStep(int step, string module, string entry) =>
-        new(step, module, () => NotBuilt.ReportStep(step, module, entry));
 
     private static T Required<T>(T? component, string what) where T : class =>
         component ?? throw new InvalidOperationException("The application scene has no " + what);

@@ -1,3 +1,5 @@
+using System.Reactive.Concurrency;
+
 namespace Halvora.Engine.Core;
 
 /// <summary>
@@ -5,15 +7,22 @@ namespace Halvora.Engine.Core;
 /// them runs on the frame loop's thread during a frame. With no host running there is no such
 /// thread, so asking throws: falling back to the thread pool or to the caller's thread would hand
 /// replies to views and caches from wherever the work finished. Code meant to run without a host
-/// (a test, a tool) takes a scheduler of its own.
+/// (a test, a tool) takes a scheduler of its own, or, for a whole test process that runs engine-side
+/// code with no host at all, names one in <see cref="WithoutHost"/>.
 /// </summary>
 public static class FrameSchedulers
 {
     /// <summary>The frame loop on scaled engine time (stops at time scale zero).</summary>
-    public static FrameScheduler Main => IEngineHost.Current?.MainThread ?? throw NoHost();
+    public static IScheduler Main => IEngineHost.Current?.MainThread ?? WithoutHost ?? throw NoHost();
 
     /// <summary>The frame loop on unscaled engine time (runs on while the game is slowed or paused).</summary>
-    public static FrameScheduler MainIgnoreTimeScale => IEngineHost.Current?.MainThreadIgnoreTimeScale ?? throw NoHost();
+    public static IScheduler MainIgnoreTimeScale => IEngineHost.Current?.MainThreadIgnoreTimeScale ?? WithoutHost ?? throw NoHost();
+
+    /// <summary>
+    /// Where frame-loop work runs while no host does; unset (the game's case), asking throws. Only a
+    /// test process sets it, once, for code it runs without a host; a running host always wins.
+    /// </summary>
+    public static IScheduler? WithoutHost { get; set; }
 
     /// <summary>True when a host runs and the caller is on some other thread, so work must hop to its loop.</summary>
     public static bool OffMainThread => IEngineHost.Current is { IsMainThread: false };

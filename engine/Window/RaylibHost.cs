@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Input;
@@ -32,6 +33,8 @@ public sealed class RaylibHost : EngineHost
     private readonly List<(bool Pressed, Vector2 Position)> buttonEvents = [];
     private bool pointerDown;
     private Vector2 lastPointer = new(-1, -1);
+    private long frameStarted;
+    private long drawn;
 
     public RaylibHost(EngineOptions? options = null, string title = "Halvora")
         : base(options ?? new EngineOptions())
@@ -65,7 +68,8 @@ public sealed class RaylibHost : EngineHost
         Raylib.SetWindowMinSize(Options.Width / 4, Options.Height / 4);
         ButtonEvents.TryCapture();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFrameRate);
+        // The loop keeps the frame rate itself (see Run), so that the wait is not counted as drawing.
+        Raylib.SetTargetFPS(0);
         UI.Input.Clipboard = new RaylibClipboard();
         windowOpen = true;
         target = Raylib.LoadRenderTexture(Options.Width, Options.Height);
@@ -139,22 +143,52 @@ public sealed class RaylibHost : EngineHost
     {
         Open();
         var frames = 0;
+        var dt = 1f / Math.Max(1, TargetFrameRate);
         while (!QuitRequested && !Raylib.WindowShouldClose())
         {
-            var dt = Raylib.GetFrameTime();
-            Step(frames == 0 ? 1f / Math.Max(1, TargetFrameRate) : Math.Min(dt, 0.25f));
+            var started = Stopwatch.GetTimestamp();
+            Step(Math.Min(dt, 0.25f));
             frames++;
             if (maxFrames > 0 && frames >= maxFrames)
             {
                 break;
             }
+
+            WaitForNextFrame(started);
+            dt = (float)Stopwatch.GetElapsedTime(started).TotalSeconds;
         }
 
         Quit();
     }
 
+    /// <summary>What the last frame cost, known once it reached the window (when <see cref="Presented"/> is raised).</summary>
+    public FrameCost LastFrameCost { get; private set; }
+
+    // Sleeps most of what is left of the frame's share of a second and spins the last stretch, which
+    // a sleep would overshoot.
+    private void WaitForNextFrame(long started)
+    {
+        if (TargetFrameRate <= 0)
+        {
+            return;
+        }
+
+        var due = started + (long)(Stopwatch.Frequency / (double)TargetFrameRate);
+        var left = (due - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
+        if (left > 2)
+        {
+            Thread.Sleep(TimeSpan.FromMilliseconds(left - 1.5));
+        }
+
+        while (Stopwatch.GetTimestamp() < due)
+        {
+            Thread.SpinWait(64);
+        }
+    }
+
     protected override void BeginFrame()
     {
+        frameStarted = Stopwatch.GetTimestamp();
         if (!windowOpen)
         {
             return;
@@ -190,7 +224,9 @@ public sealed class RaylibHost : EngineHost
         // its screenshots) show exactly what the window shows.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        renderer.ResetCounts();
         UI.Draw(renderer);
+        drawn = Stopwatch.GetTimestamp();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         FrameProfile.Phase("draw");
@@ -203,6 +239,12 @@ public sealed class RaylibHost : EngineHost
         Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0, new RColor(255, 255, 255, 255));
         Raylib.EndDrawing();
         FrameProfile.Phase("present");
+        var presented = Stopwatch.GetTimestamp();
+        LastFrameCost = new FrameCost(
+            Stopwatch.GetElapsedTime(frameStarted, drawn).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds,
+            renderer.Shapes,
+            renderer.Texts);
         Presented?.Invoke();
         AfterFirstFrame();
         FrameProfile.Phase("after-frame");
@@ -387,3 +429,10 @@ public sealed class RaylibHost : EngineHost
         }
     }
 }
+
+/// <summary>
+/// One frame's cost: our own CPU (input, updates, layout and the drawing calls, up to the last
+/// one) against the renderer's (flushing the batches, the scaled copy and the swap), with how many
+/// shapes and texts it drew.
+/// </summary>
+public readonly record struct FrameCost(double OwnMs, double RendererMs, int Shapes, int Texts);

@@ -21,6 +21,14 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     private RectF clip;
     private bool clipping;
 
+    /// <summary>Shapes (rects, rounded shapes, circles, sectors, textures) drawn since the counts were last reset.</summary>
+    public int Shapes { get; private set; }
+
+    /// <summary>Texts drawn since the counts were last reset.</summary>
+    public int Texts { get; private set; }
+
+    public void ResetCounts() => Shapes = Texts = 0;
+
     public RaylibRenderer(RaylibFonts fonts)
     {
         this.fonts = fonts;
@@ -30,6 +38,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
 
     public void FillRect(RectF r, UColor color)
     {
+        Shapes++;
         if (color.A == 0)
         {
             return;
@@ -40,6 +49,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
 
     public void FillGradient(RectF r, UColor from, UColor to, bool vertical, float cornerRadius = 0)
     {
+        Shapes++;
         if (from.A == 0 && to.A == 0)
         {
             return;
@@ -65,6 +75,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
 
     public void FillRoundedRect(RectF r, float radius, UColor color)
     {
+        Shapes++;
         if (color.A == 0 || r.Width <= 0 || r.Height <= 0)
         {
             return;
@@ -81,6 +92,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
 
     public void StrokeRoundedRect(RectF r, float radius, float thickness, UColor color)
     {
+        Shapes++;
         if (color.A == 0 || thickness <= 0)
         {
             return;
@@ -97,6 +109,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
 
     public void FillCircle(Vector2 center, float radius, UColor color)
     {
+        Shapes++;
         if (color.A == 0 || radius <= 0)
         {
             return;
@@ -107,6 +120,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
 
     public void FillSector(Vector2 center, float radius, float startDegrees, float endDegrees, UColor color)
     {
+        Shapes++;
         if (color.A == 0 || radius <= 0 || endDegrees <= startDegrees)
         {
             return;
@@ -117,6 +131,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
 
     public void DrawTexture(UiTexture texture, RectF source, RectF destination, UColor tint)
     {
+        Shapes++;
         if (Upload(texture) is not { } tex)
         {
             return;
@@ -132,6 +147,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, bool bold, UColor color)
     {
+        Texts++;
         if (color.A == 0)
         {
             return;

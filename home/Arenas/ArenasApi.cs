@@ -7,6 +7,7 @@ using Halvora.Engine.Logging;
 using Halvora.Modules.Inventory;
 using Halvora.Settings.Features;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Home.Arenas;
 
@@ -28,7 +29,7 @@ public sealed class ArenasApi(IUserAccountService userAccountService, IWebClient
             .SelectMany(id => webClient.Get(BackendRoutes.Url(backendUrl, Route, id.Value)).Send())
             .ObserveOn(Threads.Worker)
             .Select(response => Build(Parse(response.Body), feature))
-            .ObserveOn(Threads.Main);
+            .ObserveOn(FrameSchedulers.MainIgnoreTimeScale);
 
     /// <exception cref="JsonException">The body is not the reply, or an arena lacks its resource lists.</exception>
     public static ArenasResponseDto Parse(string body)

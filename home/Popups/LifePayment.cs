@@ -157,7 +157,7 @@ public sealed class NoMoreLivesPopupPresenter : IDisposable
         _resourceUpdater = resourceUpdater;
         this.notifyEvent = notifyEvent;
         _clock = clock ?? (() => DateTime.UtcNow);
-        _scheduler = scheduler ?? System.Reactive.Concurrency.DefaultScheduler.Instance;
+        _scheduler = scheduler ?? Halvora.Engine.Core.FrameSchedulers.Main;
         _view.OnBuyLifeClicked += BuyLife;
         _view.OnCloseClicked += Cancel;
     }

@@ -24,6 +24,9 @@ public static class HomeTemplates
     public const float TabBarHeight = 230f;
     public const float LeaguePreviewWidth = 380f;
 
+    /// <summary>Room kept under a screen's last item for the advert strip over the bottom of the window (112 pixels of a window 680 high or more).</summary>
+    public const float AdvertStripAllowance = 340f;
+
     /// <summary>Tab order: home stays at index 2 whichever of the last two is switched off.</summary>
     public static readonly (string View, string Title, string Icon)[] Tabs =
     [
@@ -337,13 +340,6 @@ public static class HomeTemplates
         // A soft stage the mascot stands on.
         Shape(body, "Glow", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900, 900), Palette.SurfaceLight.WithAlpha(0.18f));
         Shape(body, "Stage", new Vector2(0.5f, 0.48f), Vector2.Zero, new Vector2(640, 110), Palette.SurfaceDark.WithAlpha(0.75f));
-        for (var i = 0; i < 6; i++)
-        {
-            // The upper arc only, from left to right: below, a tile would sit between the mascot and the play button.
-            var angle = MathF.PI + MathF.PI * i / 5;
-            Shape(body, "Orbit" + i, new Vector2(0.5f, 0.27f), new Vector2(MathF.Cos(angle) * 420, MathF.Sin(angle) * 330), new Vector2(70, 70),
-                Palette.Categories[i].WithAlpha(0.8f), ImageShape.RoundedRectangle, 18);
-        }
 
         var mascot = body.Child("DorrikExplorer", r => r.Place(new Vector2(0.5f, 0.29f), Vector2.Zero, new Vector2(520, 600), new Vector2(0.5f, 0.5f)));
         BuildMascot(mascot);
@@ -489,10 +485,27 @@ public static class HomeTemplates
         return card;
     }
 
+    // The arm's angles about its shoulder, clockwise from straight up: hanging down at the side, and raised to wave.
+    private const float ArmRest = 160f;
+    private const float ArmWave = 35f;
+
     /// <summary>Dorrik, the explorer mascot: a round golden body, a hat, big eyes and a waving arm.</summary>
     internal static void BuildMascot(Node root)
     {
         Shape(root, "Shadow", new Vector2(0.5f, 0.95f), Vector2.Zero, new Vector2(360, 60), Palette.BackgroundBottom.WithAlpha(0.6f));
+
+        // The arm turns about its shoulder, which sits behind the body's right side, so it stays joined whatever its angle.
+        var arm = root.Child("Arm", r => r.Place(new Vector2(0.8f, 0.62f), Vector2.Zero, new Vector2(74, 200), new Vector2(0.5f, 0.88f)));
+        var armImage = arm.AddImage(Palette.Primary, ImageShape.RoundedRectangle, 37);
+        armImage.Gradient = GradientDirection.Vertical;
+        armImage.GradientColor = Palette.PrimaryDark;
+        armImage.OutlineColor = Palette.PrimaryDark.Shade(-0.3f);
+        armImage.OutlineWidth = 8;
+        armImage.RaycastTarget = false;
+        var hand = Shape(arm, "Hand", new Vector2(0.5f, 0.06f), Vector2.Zero, new Vector2(92, 92), Palette.Primary);
+        hand.OutlineColor = Palette.PrimaryDark.Shade(-0.3f);
+        hand.OutlineWidth = 8;
+        arm.Rect.LocalRotation = ArmRest;
         var body = root.Child("Body", r => r.Place(new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(380, 400), new Vector2(0.5f, 0.5f)));
         var bodyImage = body.AddImage(Palette.Primary, ImageShape.Circle);
         bodyImage.Gradient = GradientDirection.Vertical;
@@ -500,12 +513,6 @@ public static class HomeTemplates
         bodyImage.OutlineColor = Palette.PrimaryDark.Shade(-0.3f);
         bodyImage.OutlineWidth = 10;
         Shape(body, "Belly", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(220, 160), Palette.Warning.WithAlpha(0.85f));
-        var arm = body.Child("Arm", r => r.Place(new Vector2(0.93f, 0.5f), Vector2.Zero, new Vector2(70, 190), new Vector2(0.5f, 0.9f)));
-        var armImage = arm.AddImage(Palette.Primary, ImageShape.RoundedRectangle, 35);
-        armImage.OutlineColor = Palette.PrimaryDark.Shade(-0.3f);
-        armImage.OutlineWidth = 8;
-        armImage.RaycastTarget = false;
-        arm.Rect.LocalRotation = 30;
         var face = body.Child("Face", r => r.Fill());
         var eyes = new List<Node>();
         var lids = new List<Node>();
@@ -545,18 +552,20 @@ public static class HomeTemplates
         {
             Awake(false);
             body.Rect.LocalScale = new Vector2(1f + 0.02f * MathF.Sin(t * MathF.Tau), 1f - 0.02f * MathF.Sin(t * MathF.Tau));
-            arm.Rect.LocalRotation = 30;
+            arm.Rect.LocalRotation = ArmRest;
         });
         animator.AddState("DorrikHelloTap", 1.1f, sample: t =>
         {
             Awake(false);
-            arm.Rect.LocalRotation = -40 + 35 * MathF.Sin(t * MathF.Tau * 2.5f);
+            // Raised beside the hat, waving to and fro; it eases up from the rest and back down.
+            var raise = MathF.Sin(MathF.Min(1f, t * 5f) * MathF.PI / 2) * MathF.Sin(MathF.Min(1f, (1f - t) * 5f) * MathF.PI / 2);
+            arm.Rect.LocalRotation = ArmRest + (ArmWave + 22 * MathF.Sin(t * MathF.Tau * 2.5f) - ArmRest) * raise;
             body.Rect.LocalScale = new Vector2(1f + 0.05f * MathF.Sin(t * MathF.PI));
         });
         animator.AddState("DorrikAsleep", 4f, sample: t =>
         {
             Awake(true);
-            arm.Rect.LocalRotation = 30;
+            arm.Rect.LocalRotation = ArmRest;
             z.Node.Rect.AnchoredPosition = new Vector2(0, -30 * t);
         });
         animator.DefaultState = "Idle";
@@ -602,11 +611,21 @@ public static class HomeTemplates
         if (poker is not null)
         {
             // With the poker table the modes stand in a column: the table's button places itself in it.
-            var column = root.Child("GameModesColumn", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 1), new Edges(60, 360, 60, 40)));
+            // The column scrolls when the window is too short for it: its end clears the advert
+            // strip, which lies over the bottom of the screen, so the last mode can always be tapped.
+            var viewport = root.Child("GameModesScroll", r => r.Fill(new Edges(0, 330, 0, 0)));
+            viewport.AddImage(Color.Clear, ImageShape.Rectangle);
+            viewport.AddComponent<RectMask>();
+            var scroll = viewport.AddComponent<ScrollView>();
+            var column = viewport.Child("GameModesColumn");
             var layout = column.AddComponent<VerticalLayoutGroup>();
+            layout.Padding = new Edges(60, 30, 60, AdvertStripAllowance);
             layout.Spacing = 30;
             layout.ChildAlignment = TextAlign.UpperCenter;
             layout.ControlCrossSize = true;
+            layout.FitContent = true;
+            scroll.Content = column;
+            scroll.Elastic = false;
             ArenaCard(column, "MainArenaButton", Arena.Main, "game_modes_main", "game_modes_main_hint", Palette.Geography, 0, 400);
             ArenaCard(column, "ForestArenaButton", Arena.Forest, "game_modes_forest", "game_modes_forest_hint", Palette.Science, 0, 400);
             wordGame?.Invoke(column);

@@ -482,24 +482,50 @@ public sealed class CardMatchView : Component
 /// <summary>A card that starts a new match.</summary>
 public sealed class NewMatchCardView : Component
 {
-    public Button? button { get; set; }
+    private Button? _button;
+    private bool listening;
 
-    public Action? Clicked { get; set; }
-
-    protected override void OnEnable()
+    /// <summary>
+    /// The card's tap target. A card made at run time under the shown home wakes as it is attached,
+    /// before its button is handed in, so handing it in listens at once.
+    /// </summary>
+    public Button? button
     {
-        if (button is not null)
+        get => _button;
+        set
         {
-            button.Clicked += OnClicked;
+            Unlisten();
+            _button = value;
+            if (IsActiveAndEnabled)
+            {
+                Listen();
+            }
         }
     }
 
-    protected override void OnDisable()
+    public Action? Clicked { get; set; }
+
+    protected override void OnEnable() => Listen();
+
+    protected override void OnDisable() => Unlisten();
+
+    private void Listen()
     {
-        if (button is not null)
+        if (!listening && _button is not null)
         {
-            button.Clicked -= OnClicked;
+            _button.Clicked += OnClicked;
+            listening = true;
         }
+    }
+
+    private void Unlisten()
+    {
+        if (listening && _button is not null)
+        {
+            _button.Clicked -= OnClicked;
+        }
+
+        listening = false;
     }
 
     private void OnClicked() => Clicked?.Invoke();

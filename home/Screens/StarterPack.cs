@@ -335,7 +335,7 @@ public static class StarterPackButtonProvider
     public static StarterPackButtonPresenter Presenter(IStarterPackButtonView view)
     {
         var d = Get();
-        return new StarterPackButtonPresenter(view, HasAvailableStarterPack(), Repository(), d.Time(), d.Feature(), d.Events(), Arenas.Threads.Main);
+        return new StarterPackButtonPresenter(view, HasAvailableStarterPack(), Repository(), d.Time(), d.Feature(), d.Events(), FrameSchedulers.MainIgnoreTimeScale);
     }
 
     public static void OpenSpecialOffer(Navigator? navigator, string productId) => Get().OpenSpecialOffer(navigator, productId);

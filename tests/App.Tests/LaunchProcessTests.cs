@@ -24,15 +24,22 @@ public sealed class LaunchProcessTests : IDisposable
     }
 
     [XvfbFact]
-    public void The_game_ends_promptly_after_its_last_frame_and_closes_the_embedded_database()
+    public void The_frame_log_holds_a_line_per_frame_shown_with_its_costs_and_the_script_step()
     {
-        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_STARTUP_STATS"] = "1" }, "--frames", "60");
+        var log = Path.Combine(folder, "frames.tsv");
+        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_FRAME_LOG"] = log }, "--script", Script("wait 20f|wait 20f"));
 
         Assert.True(run.Exit == 0, run.Output);
-        var lastFrame = DateTime.UnixEpoch.AddMilliseconds(Field(run.Output, "last-frame"));
-        Assert.True(run.ExitedUtc - lastFrame < TimeSpan.FromSeconds(2), $"the process lived {(run.ExitedUtc - lastFrame).TotalSeconds:0.0} s after its last frame");
-        Assert.True(File.Exists(Path.Combine(Data, "server", "standin.db")), "no embedded database was made");
-        Assert.Empty(Directory.EnumerateFiles(Data, "*-wal", SearchOption.AllDirectories));
+        var rows = File.ReadAllLines(log).Skip(1).Select(l => l.Split('\t')).ToArray();
+        // The script's last step quits on the frame after its wait, so the two waits span about 40 frames.
+        Assert.InRange(rows.Length, 40, 44);
+        Assert.Equal(Enumerable.Range(1, rows.Length).Select(i => i.ToString(CultureInfo.InvariantCulture)), rows.Select(r => r[0]));
+        var costs = rows.Skip(1).Select(r => (Interval: double.Parse(r[1], CultureInfo.InvariantCulture), Own: double.Parse(r[2], CultureInfo.InvariantCulture),
+            Renderer: double.Parse(r[3], CultureInfo.InvariantCulture), Shapes: int.Parse(r[5], CultureInfo.InvariantCulture))).ToArray();
+        // A frame's own and renderer's parts lie inside the time from the frame before, and the splash draws.
+        Assert.All(costs, c => Assert.True(c.Own > 0 && c.Renderer > 0 && c.Own + c.Renderer <= c.Interval + 0.5, $"{c}"));
+        Assert.Contains(costs, c => c.Shapes > 0);
+        Assert.Equal(["0", "1", "2"], rows.Select(r => r[7]).Distinct().Order());
     }
 
     // Bad command lines add the usage after their line.
@@ -43,7 +50,7 @@ public sealed class LaunchProcessTests : IDisposable
         { "click without a target", ["--script", "{script:click}"], "line 1: click needs a text or a name", true },
     };
 
-    [Theory]
+    [AppLaunchTheory]
     [MemberData(nameof(StopsBeforeTheWindow))]
     public void A_bad_start_stops_with_one_line_and_no_stack_trace(string what, string[] args, string expected, bool alone)
     {
@@ -62,7 +69,7 @@ public sealed class LaunchProcessTests : IDisposable
         Assert.DoesNotContain("   at ", run.Output, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [AppLaunchFact]
     public void A_data_folder_that_cannot_be_written_stops_with_one_line_naming_it()
     {
         Directory.CreateDirectory(Data);
@@ -110,7 +117,7 @@ public sealed class LaunchProcessTests : IDisposable
         Directory.CreateDirectory(server);
         File.WriteAllText(Path.Combine(server, "standin.db"), "this is not a database, only a few bytes of text that no reader takes for one");
 
-        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_STARTUP_STATS"] = "1" }, "--frames", "400");
+        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_STARTUP_STATS"] = "1" }, "--script", Script("wait for LoadingBar"));
 
         Assert.True(run.Exit == 0, run.Output);
         Assert.Single(Lines(run.Output), l => l.Contains("was moved to", StringComparison.Ordinal));
@@ -148,12 +155,44 @@ public sealed class LaunchProcessTests : IDisposable
         }
     }
 
-    private static string[] Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    internal static string[] Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    private static double Field(string output, string name)
+    internal static double Field(string output, string name)
     {
         var line = Lines(output).Single(l => l.StartsWith("startup-stats ", StringComparison.Ordinal));
         var at = line.IndexOf(name + "=", StringComparison.Ordinal) + name.Length + 1;
         return double.Parse(new string(line[at..].TakeWhile(c => char.IsDigit(c) || c == '.').ToArray()), CultureInfo.InvariantCulture);
     }
 }
+
+/// <summary>
+/// How long the executable takes to end after its last frame: timed, so it runs after the other
+/// window tests of the project, not beside them, where their apps would stretch it.
+/// </summary>
+[Collection(Name)]
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class LaunchExitTests : IDisposable
+{
+    public const string Name = "Launch exit, alone";
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "halvora-exit-" + Guid.NewGuid().ToString("N"));
+
+    private string Data => Path.Combine(folder, "data");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [XvfbFact]
+    public void The_game_ends_promptly_after_its_last_frame_and_closes_the_embedded_database()
+    {
+        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_STARTUP_STATS"] = "1" }, "--frames", "60");
+
+        Assert.True(run.Exit == 0, run.Output);
+        var lastFrame = DateTime.UnixEpoch.AddMilliseconds(LaunchProcessTests.Field(run.Output, "last-frame"));
+        Assert.True(run.ExitedUtc - lastFrame < TimeSpan.FromSeconds(1), $"the process lived {(run.ExitedUtc - lastFrame).TotalSeconds:0.0} s after its last frame");
+        Assert.True(File.Exists(Path.Combine(Data, "server", "standin.db")), "no embedded database was made");
+        Assert.Empty(Directory.EnumerateFiles(Data, "*-wal", SearchOption.AllDirectories));
+    }
+}
+
+[CollectionDefinition(LaunchExitTests.Name, DisableParallelization = true)]
+public sealed class LaunchExitCollection;

@@ -17,7 +17,7 @@ public sealed class TreasureHuntBoardDemoTests : IDisposable
     public TreasureHuntBoardDemoTests()
     {
         ProcessState.Reset();
-        host = new HeadlessHost();
+        host = new HeadlessHost(PatientHttp.Options());
         host.Scenes.Register(TreasureHuntBoardDemo.Name, TreasureHuntBoardDemo.Build);
         host.Scenes.Load(TreasureHuntBoardDemo.Name);
     }

@@ -12,7 +12,7 @@ namespace Halvora.Board.Questions.Tests;
 
 public sealed class ImageServiceTests : IDisposable
 {
-    private static readonly byte[] Png256x128 = PngWriter.Encode(256, 128, new byte[256 * 128 * 3]);
+    private static readonly byte[] Png256x128 = Halvora.Engine.Rendering.PngEncoder.Encode(256, 128, new Halvora.Engine.Rendering.Color[256 * 128]);
 
     private readonly HeadlessHost host = new();
     private readonly HashSet<string> failing = [];

@@ -31,6 +31,18 @@ public class SchedulerTests
         Assert.Throws<InvalidOperationException>(() => FrameSchedulers.Main);
         Assert.Throws<InvalidOperationException>(() => FrameSchedulers.MainIgnoreTimeScale);
         Assert.False(FrameSchedulers.OffMainThread);
+
+        FrameSchedulers.WithoutHost = ImmediateScheduler.Instance;
+        try
+        {
+            Assert.Same(ImmediateScheduler.Instance, FrameSchedulers.Main);
+            using var t = new TestScene();
+            Assert.Same(t.Host.MainThread, FrameSchedulers.Main);
+        }
+        finally
+        {
+            FrameSchedulers.WithoutHost = null;
+        }
     }
 
     [Fact]

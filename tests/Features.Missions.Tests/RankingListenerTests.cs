@@ -22,7 +22,7 @@ public sealed class RankingListenerTests : IDisposable
     {
         EngineLog.AddSink(Sink);
         var account = Stub.Of<IUserAccountService>(("GetUserIdAsync", () => Observable.Return(new UserId("u7"))));
-        _ = new KIVMissionRankingEventListener(events, account, new Leagues(this));
+        _ = new KIVMissionRankingEventListener(events, account, new Leagues(this), System.Reactive.Concurrency.ImmediateScheduler.Instance);
     }
 
     public void Dispose() => EngineLog.RemoveSink(Sink);

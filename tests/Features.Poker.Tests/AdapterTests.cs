@@ -74,18 +74,32 @@ public class AdapterTests
     }
 
     [Fact]
-    public void Opponents_are_four_independent_picks_of_the_roster_with_downloadable_pictures()
+    public void Opponents_are_four_different_bots_of_the_roster_with_downloadable_pictures()
     {
-        var roster = new Roster();
+        // The roster's draws repeat bots, as a random pick does.
+        var roster = new Roster(1, 2, 1, 2, 3, 1, 4, 5);
+        var service = new TriviaPokerFakePlayersService(roster, () => "http://127.0.0.1:5080");
+
+        var profiles = service.GetRandomProfiles(new Language("fr")).Wait().ToList();
+
+        Assert.Equal(["bot-fr-1", "bot-fr-2", "bot-fr-3", "bot-fr-4"], profiles.Select(p => p.Id));
+        Assert.All(roster.Asked, l => Assert.Equal("fr", l));
+        Assert.Equal("http://127.0.0.1:5080/pictures/avatars/bot-fr-1.png", profiles[0].PictureUrl);
+        Assert.Equal("https://cdn.test/b.png", profiles[1].PictureUrl);
+        Assert.All(profiles, p => Assert.Equal((0, null), (p.Seat, p.Sprite)));
+    }
+
+    [Fact]
+    public void A_roster_too_small_for_the_language_still_seats_four_opponents()
+    {
+        var roster = new Roster(1, 2);
         var service = new TriviaPokerFakePlayersService(roster, () => "http://127.0.0.1:5080");
 
         var profiles = service.GetRandomProfiles(new Language("fr")).Wait().ToList();
 
         Assert.Equal(4, profiles.Count);
-        Assert.Equal(["fr", "fr", "fr", "fr"], roster.Asked);
-        Assert.Equal("http://127.0.0.1:5080/pictures/avatars/bot-fr-1.png", profiles[0].PictureUrl);
-        Assert.Equal("https://cdn.test/b.png", profiles[1].PictureUrl);
-        Assert.All(profiles, p => Assert.Equal((0, null), (p.Seat, p.Sprite)));
+        Assert.Equal(["bot-fr-1", "bot-fr-2"], profiles.Select(p => p.Id).Distinct().Order(StringComparer.Ordinal));
+        Assert.InRange(roster.Asked.Count, 4, 4 * TriviaPokerFakePlayersService.DrawsPerSeat + 1);
     }
 
     [Fact]
@@ -101,7 +115,7 @@ public class AdapterTests
     [Fact]
     public void Every_sound_of_the_table_plays_its_own_generated_clip()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(PatientHttp.Options());
         host.Scenes.Register("Application", _ => { });
         var audio = host.Scenes.Load("Application").CreateRoot("AudioContext").AddComponent<AudioContext>();
         host.StepFrames(1);
@@ -187,7 +201,8 @@ public class AdapterTests
         public void TagRevenueEvent(RevenueProperties revenueProperties) => throw new NotSupportedException();
     }
 
-    private sealed class Roster : IBotsService
+    /// <summary>Answers the bots of the given numbers in turn, round and round.</summary>
+    private sealed class Roster(params int[] draws) : IBotsService
     {
         private int picks;
 
@@ -196,9 +211,14 @@ public class AdapterTests
         public Bot GetRandomBot(string language)
         {
             Asked.Add(language);
-            return ++picks % 2 == 1
-                ? new Bot { Id = "bot-fr-1", Name = "Margaux", Lang = language, PictureUrl = "pictures/avatars/bot-fr-1.png" }
-                : new Bot { Id = "bot-fr-2", Name = "Basile", Lang = language, PictureUrl = "https://cdn.test/b.png" };
+            var n = draws[picks++ % draws.Length];
+            return new Bot
+            {
+                Id = "bot-fr-" + n,
+                Name = "Bot " + n,
+                Lang = language,
+                PictureUrl = n == 2 ? "https://cdn.test/b.png" : $"pictures/avatars/bot-fr-{n}.png",
+            };
         }
 
         public Bot GetBot(string id) => throw new NotSupportedException();

@@ -15,6 +15,17 @@ public class ContentTests
 
     public static readonly TheoryData<string> Languages = new(["en", "es", "pt", "it", "fr", "de", "ru", "tr", "nl", "ca"]);
 
+    [Theory]
+    [InlineData(",\"imageResolutions\":{\"MD\":\"https://img.test/q.png\"}", "https://img.test/q.png")]
+    [InlineData("", "")]
+    [InlineData(",\"imageResolutions\":{}", null)]
+    public void A_questions_picture_address_is_its_medium_resolution_empty_without_resolutions_and_none_without_that_one(string resolutions, string? address)
+    {
+        var dto = ContentJson.Parse<global::Modules.TriviaPoker.Share.Scripts.Infrastructure.Dtos.QuestionDTO>(
+            "{\"id\":7,\"text\":\"Q\",\"answers\":[\"a\",\"b\"],\"correctAnswer\":1,\"type\":\"IMAGE\"" + resolutions + "}");
+        Assert.Equal(address, dto.ToDomain().GetImageUrl());
+    }
+
     [Fact]
     public void Every_whitelisted_topic_is_served_in_its_language_with_five_valid_questions_or_more()
     {

@@ -22,7 +22,7 @@ public sealed class ContextTests(StandInServerFixture fixture) : IClassFixture<S
     public void Dispose() => made?.Dispose();
 
     /// <summary>Made on the test's own thread: the host's thread is where finished downloads resume.</summary>
-    private HeadlessHost host => made ??= new HeadlessHost();
+    private HeadlessHost host => made ??= new HeadlessHost(PatientHttp.Options());
 
     public static TheoryData<int, string> MissingAdapters => new()
     {

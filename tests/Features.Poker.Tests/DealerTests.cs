@@ -38,7 +38,7 @@ public class DealerTests
     [InlineData("idle", true)]
     [InlineData("change table", false)]
     [InlineData("leave", false)]
-    public void An_idle_user_bets_after_the_bet_time_unless_the_table_changed_or_was_left(string before, bool bets)
+    public void An_idle_user_sits_the_hand_out_after_the_bet_time_and_pays_nothing_unless_the_table_changed_or_was_left(string before, bool sitsOut)
     {
         using var t = new TimedTable(new Random(1), dealer: QuietBots);
         t.Table.Core.StartGame();
@@ -54,14 +54,15 @@ public class DealerTests
         }
 
         t.Host.Advance(4.9);
-        Assert.False(t.Saw("bet 0"));
+        Assert.False(t.Saw("fold 0"));
         t.Host.Advance(3);
 
-        Assert.Equal(bets, t.Saw("bet 0"));
-        Assert.Equal(bets ? 950 : 1000, t.Table.Coins.Balance);
-        if (bets)
+        Assert.False(t.Saw("bet 0"));
+        Assert.Equal(sitsOut, t.Saw("fold 0"));
+        Assert.Equal(1000, t.Table.Coins.Balance);
+        if (sitsOut)
         {
-            Assert.InRange(t.TimeOf("bet 0") - t.TimeOf("turn 0"), 10, 10.05);
+            Assert.InRange(t.TimeOf("fold 0") - t.TimeOf("turn 0"), 10, 10.05);
         }
     }
 

@@ -116,7 +116,7 @@ public class SharedModelTests
     [InlineData("https://pictures.test/q.png", true)]
     [InlineData(null, true)]
     public void A_result_line_has_a_picture_unless_its_address_is_empty(string? url, bool image) =>
-        Assert.Equal(image, new QuestionAnswer("q", url!, "a", "b", false).HasImage());
+        Assert.Equal(image, new QuestionAnswer("q", url, "a", "b", false).HasImage());
 
     [Fact]
     public void A_table_wallet_may_go_below_zero()

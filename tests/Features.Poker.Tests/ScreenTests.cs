@@ -28,7 +28,7 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
     public void Dispose() => made?.Dispose();
 
     /// <summary>Made on the test's own thread: the host's thread is where finished downloads resume.</summary>
-    private HeadlessHost host => made ??= new HeadlessHost();
+    private HeadlessHost host => made ??= new HeadlessHost(PatientHttp.Options());
 
     private TriviaPokerViews Views => context.Views!;
 
@@ -51,7 +51,7 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
         Assert.Equal(fillers, cards.topicCards.Where((_, i) => i != chosen).Select(c => c.title!.Text));
 
         var bet = (BetPhaseView)Views.BetPhaseView;
-        host.RunUntil(() => bet.BetButton!.Node.ActiveInHierarchy, 60);
+        host.RunUntil(() => bet.BetButton!.Node.ActiveInHierarchy && bet.BetButton.IsInteractable, 60);
         Assert.Equal("50", bet.BetCoinsValue!.Text);
         Tap(bet.BetButton!.Node);
         var jackpot = ((TableView)Views.TableView).jackpot!;
@@ -72,7 +72,7 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
         }
 
         var raise = (RaisePhaseView)Views.RaisePhaseView;
-        host.RunUntil(() => raise.CheckButton!.Node.ActiveSelf || raise.CallButton!.Node.ActiveSelf, 60);
+        host.RunUntil(() => (raise.CheckButton!.Node.ActiveSelf && raise.CheckButton.IsInteractable) || (raise.CallButton!.Node.ActiveSelf && raise.CallButton.IsInteractable), 60);
         if (raise.CheckButton!.Node.ActiveSelf)
         {
             Assert.Equal(("tp_raise", "50"), (Caption(raise.RaiseButton!), raise.RaiseCoinsValue!.Text));

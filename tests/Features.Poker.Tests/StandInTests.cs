@@ -20,7 +20,7 @@ public sealed class StandInTests(StandInServerFixture fixture) : IClassFixture<S
     public void Dispose() => made?.Dispose();
 
     /// <summary>Made on the test's own thread: the host's thread is where finished downloads resume.</summary>
-    private HeadlessHost host => made ??= new HeadlessHost();
+    private HeadlessHost host => made ??= new HeadlessHost(PatientHttp.Options());
 
     [Fact]
     public void Without_the_language_filter_only_whitelisted_topics_come_with_it_all_of_the_language()
@@ -121,7 +121,7 @@ public sealed class StandInTests(StandInServerFixture fixture) : IClassFixture<S
     }
 
     [Fact]
-    public void A_whole_hand_with_the_user_idle_is_played_out_and_the_next_starts_three_seconds_after_it()
+    public void A_whole_hand_with_the_user_idle_is_played_out_without_the_user_and_the_next_starts_three_seconds_after_it()
     {
         var (client, guest) = Clients();
         using var t = new TimedTable(new Random(11), content: client, delayer: new SimpleGameDelayer());
@@ -143,15 +143,15 @@ public sealed class StandInTests(StandInServerFixture fixture) : IClassFixture<S
         t.Table.Core.StartBetPhase();
         t.Host.Advance(100);
         Assert.True(game.IsPhase(GamePhase.Results), string.Join("\n", t.Timeline.Select(e => $"{e.Time:0.00} {e.Line}")) + string.Join(",", t.Table.Errors));
-        Assert.InRange(t.TimeOf("bet 0") - t.TimeOf("turn 0"), 10, 10.05);
-        Assert.Equal([AnswerResult.NoAnswer, AnswerResult.NoAnswer, AnswerResult.NoAnswer], game.GetResults()[0].GetAnswers().Select(a => a.GetResult()));
-        Assert.True(t.Saw("check 0") && t.Saw("raise 1") && t.Saw("fold 0"));
+        // Sitting the hand out once the bet time is over, the idle user pays nothing and watches.
+        Assert.InRange(t.TimeOf("fold 0") - t.TimeOf("turn 0"), 10, 10.05);
+        Assert.False(t.Saw("bet 0") || t.Saw("check 0"));
 
         var winners = t.Table.Core.GetWinners();
         t.Table.Core.StartPayJackpot();
         Assert.NotEmpty(winners);
         Assert.True(game.IsPhase(GamePhase.PayJackpot));
-        Assert.Equal(950, t.Table.Coins.Balance);
+        Assert.Equal(1000, t.Table.Coins.Balance);
 
         t.Host.RunUntil(() => started == 2);
         // The pause is three seconds; the next hand's topics then come from the stand-in over

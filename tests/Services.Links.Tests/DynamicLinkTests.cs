@@ -70,19 +70,25 @@ public sealed class DynamicLinkTests
         Assert.Equal([("u-2", "abc")], friends.Accepted);
     }
 
-    [Fact]
-    public void A_challenge_link_stores_the_invitation_and_reports_it()
+    [Theory]
+    [InlineData("userId=1&challengeId=2", "1", "2")]
+    [InlineData("userId=u%2F1&challengeId=c%20one", "u%2F1", "c%20one")]
+    public void A_challenge_link_stores_the_invitation_as_written_and_reports_it(string query, string userId, string challengeId)
     {
         Listeners();
-        received.OnNext(new Uri("https://" + Domain + "/challenge?userId=1&challengeId=2"));
-        Assert.Equal(new ChallengeInvite("2", "1"), invites.Get());
+        received.OnNext(new Uri("https://" + Domain + "/challenge?" + query));
+        Assert.Equal(new ChallengeInvite(challengeId, userId), invites.Get());
         Assert.Equal(["cnv_friend_request_accepted"], Names());
+        Assert.Equal(userId, events.Events[0].Parameters!["userId"]);
         Assert.Empty(friends.Accepted);
     }
 
     [Theory]
     [InlineData("/challenge?userId=1")]
     [InlineData("/challenge?userId=1&challengeId=%2F..%2F")]
+    [InlineData("/challenge?userId=1&challengeId=..")]
+    [InlineData("/challenge?userId=u/1&challengeId=2")]
+    [InlineData("/challenge?userId=u%0A1&challengeId=2")]
     [InlineData("/invite?invitationId=a%26b")]
     public void A_link_without_its_ids_or_with_odd_ones_changes_nothing(string pathAndQuery)
     {

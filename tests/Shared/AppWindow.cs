@@ -1,11 +1,49 @@
 using System.Diagnostics;
+using Xunit.Sdk;
 
 namespace Halvora.Tests.Shared;
 
-/// <summary>A fact that is skipped where no X server can be started for the window.</summary>
-public sealed class XvfbFactAttribute : FactAttribute
+/// <summary>
+/// What the attributes of the tests that launch the real executable share: the trait
+/// <c>Category=Window</c>, so that <c>dotnet test --filter "Category!=Window"</c> leaves them out,
+/// and, in a project that asks for it, a test collection per class that runs beside the others.
+/// </summary>
+public interface ILaunchesApp
 {
-    public XvfbFactAttribute()
+    public const string TraitName = "Category";
+    public const string TraitValue = "Window";
+}
+
+/// <summary>A fact that launches the executable but needs no window (a start that stops before it opens one).</summary>
+/// <remarks>
+/// xunit's own trait discoverer reads the trait's name and value from the attribute's constructor
+/// arguments, where a bare <c>[AppLaunchFact]</c> puts the defaults.
+/// </remarks>
+[TraitDiscoverer("Xunit.Sdk.TraitDiscoverer", "xunit.core")]
+public class AppLaunchFactAttribute(string traitName = ILaunchesApp.TraitName, string traitValue = ILaunchesApp.TraitValue)
+    : FactAttribute, ITraitAttribute, ILaunchesApp
+{
+    public string TraitName { get; } = traitName;
+
+    public string TraitValue { get; } = traitValue;
+}
+
+/// <summary>The theory of <see cref="AppLaunchFactAttribute"/>.</summary>
+[TraitDiscoverer("Xunit.Sdk.TraitDiscoverer", "xunit.core")]
+public sealed class AppLaunchTheoryAttribute(string traitName = ILaunchesApp.TraitName, string traitValue = ILaunchesApp.TraitValue)
+    : TheoryAttribute, ITraitAttribute, ILaunchesApp
+{
+    public string TraitName { get; } = traitName;
+
+    public string TraitValue { get; } = traitValue;
+}
+
+/// <summary>A fact that runs the app in a window: skipped where no X server can be started for it.</summary>
+[TraitDiscoverer("Xunit.Sdk.TraitDiscoverer", "xunit.core")]
+public sealed class XvfbFactAttribute : AppLaunchFactAttribute
+{
+    public XvfbFactAttribute(string traitName = ILaunchesApp.TraitName, string traitValue = ILaunchesApp.TraitValue)
+        : base(traitName, traitValue)
     {
         if (AppWindow.FindOnPath("Xvfb") is null)
         {

@@ -2,6 +2,7 @@ using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
+using Halvora.Engine.Net;
 
 namespace Halvora.Tests.Shared;
 
@@ -17,7 +18,7 @@ public class HostFixture : IDisposable
     public HostFixture(EngineOptions? options = null, string sceneName = "Test")
     {
         ProcessState.Reset();
-        Host = new HeadlessHost(options);
+        Host = new HeadlessHost(options is { Http: not null } ? options : (options ?? new EngineOptions()) with { Http = new PatientHttp() });
         Host.Scenes.Register(sceneName, _ => { });
         Scene = Host.Scenes.Load(sceneName);
     }
@@ -40,4 +41,27 @@ public class HostFixture : IDisposable
         ProcessState.Reset();
         GC.SuppressFinalize(this);
     }
+}
+
+/// <summary>
+/// The engine's HTTP for tests against a stand-in on loopback: a request at the web client's
+/// default time-out (10 s) or longer waits <see cref="TimeoutOnLoopback"/>, which a loaded machine
+/// does not reach, so a test fails on the answer it checks and not on the machine's speed. A
+/// shorter time-out, which a test of time-outs sets itself, stays.
+/// </summary>
+public sealed class PatientHttp : IHttpFacility, IDisposable
+{
+    public static readonly TimeSpan TimeoutOnLoopback = TimeSpan.FromMinutes(2);
+
+    private static readonly TimeSpan ClientDefault = TimeSpan.FromSeconds(10);
+
+    private readonly HttpClientFacility inner = new();
+
+    /// <summary>Options of a host of its own that a test makes beside the fixture's.</summary>
+    public static EngineOptions Options() => new() { Http = new PatientHttp() };
+
+    public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default) =>
+        inner.SendAsync(request.Timeout >= ClientDefault ? request with { Timeout = TimeoutOnLoopback } : request, cancellationToken);
+
+    public void Dispose() => inner.Dispose();
 }

@@ -22,7 +22,7 @@ public class AdsHarness : HostFixture
         Flags.Values["conversion_value_feature"] = true;
         Prefs = new PlayerPrefsRepository(new KeyValueStore());
         Layer = new RecordingLayer(
-            new XAdsService(() => new EditorAdSpaceProvider(Network, Host.MainThreadIgnoreTimeScale, new EditorAdViews())),
+            new XAdsService(() => new EditorAdSpaceProvider(Network, Host.MainThreadIgnoreTimeScale, new SimulatedAdViews())),
             () => Host.Clock.UnscaledTime);
         var feature = Flags.Feature();
         Blocker = new AdsBlockerService(AdsBlockerService.GameBlockList, Wallet, Wallet, feature, Tagger);

@@ -122,7 +122,7 @@ public sealed class AdsServiceTests : AdsHarness
     {
         InitializeAndLoad();
         var result = Subscribe(Service.Show("interstitial", "match_end", "classic"));
-        Host.Scenes.Unload(EditorAdViews.SceneName);
+        Host.Scenes.Unload(SimulatedAdViews.SceneName);
         Assert.Equal([false], result);
         Assert.Equal(["pause", "unpause"], Audio.Calls);
     }
@@ -135,7 +135,7 @@ public sealed class AdsServiceTests : AdsHarness
         Assert.Empty(Audio.Calls);
         Assert.Equal(0, Prefs.GetInt("InterstitialShown_1001", 0));
         Subscribe(show);
-        Host.Scenes.Unload(EditorAdViews.SceneName);
+        Host.Scenes.Unload(SimulatedAdViews.SceneName);
         Subscribe(show);
         Assert.Equal(2, Prefs.GetInt("InterstitialShown_1001", 0));
     }

@@ -40,7 +40,7 @@ public sealed class NoAdsTimerTests : HostFixture
     }
 
     [Fact]
-    public void A_countdown_runs_and_hides_the_widget_when_it_passes_zero()
+    public void A_countdown_shows_its_last_second_down_to_zero_and_hides_the_widget_once_past_it()
     {
         var (widget, text) = Build(TimeSpan.FromSeconds(3));
         Assert.True(widget.content!.ActiveSelf);
@@ -49,7 +49,10 @@ public sealed class NoAdsTimerTests : HostFixture
         Host.Advance(2.05);
         Assert.Equal("00:00:01", text.Text);
         Assert.True(widget.content.ActiveSelf);
-        Host.Advance(1.5);
+        Host.Advance(1);
+        Assert.Equal("00:00:00", text.Text);
+        Assert.True(widget.content.ActiveSelf);
+        Host.Advance(1);
         Assert.False(widget.content.ActiveSelf);
     }
 

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Text.Json;
+using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Storage;
@@ -51,6 +52,6 @@ public sealed class StoredConfigurationsRepository(IKeyValueStore? store = null)
             return Observable.Return(Unit.Default);
         });
         return Observable.Defer(() =>
-            EngineHost.Current is { } host && !host.IsMainThread ? write.SubscribeOn(host.MainThread) : write);
+            FrameSchedulers.OffMainThread ? write.SubscribeOn(FrameSchedulers.Main) : write);
     }
 }

@@ -1,6 +1,7 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 
 namespace Halvora.Timer.Presentation;
 
@@ -19,13 +20,10 @@ public sealed class ReactiveTimerScript : TimerScript
         var totalSeconds = (int)Math.Min(int.MaxValue, Math.Abs((from - to).TotalSeconds));
         var countingUp = from < to;
 
-        this.scheduler = scheduler ?? MainThreadScheduler();
+        this.scheduler = scheduler ?? FrameSchedulers.Main;
         return Observable.Timer(TimeSpan.Zero, OneSecond, this.scheduler)
             .TakeWhile(tick => tick != totalSeconds)
             .Select(tick => countingUp ? tick : totalSeconds - tick)
             .Select(seconds => TimeSpan.FromSeconds(seconds));
     }
-
-    private static IScheduler MainThreadScheduler() =>
-        EngineHost.Current?.MainThread ?? throw new InvalidOperationException("Counting on the main thread needs a running engine host.");
 }

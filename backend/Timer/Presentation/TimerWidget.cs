@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Utilities.Rx;
@@ -8,7 +9,7 @@ namespace Halvora.Timer.Presentation;
 /// Shows a running count of whole seconds in a label and raises <see cref="TimeIsUp"/> when it
 /// ends. Runs at most one count at a time, always on the main thread.
 /// </summary>
-public class TimerWidget : Component
+public class TimerWidget : Component, ITimerWidget
 {
     public const string DaysTranslationId = "TID_Timer";
 
@@ -26,6 +27,9 @@ public class TimerWidget : Component
 
     /// <summary>Raised when a count completes, before the zero text is shown; never raised by <see cref="Stop"/>.</summary>
     public event Action TimeIsUp = static () => { };
+
+    /// <summary>Raised once a <see cref="Load"/>ed countdown has passed zero; never by <see cref="Stop"/> or a disable.</summary>
+    public event Action TimerFinished = static () => { };
 
     public string TimeFormat
     {
@@ -47,6 +51,34 @@ public class TimerWidget : Component
                 TimeIsUp.Invoke();
                 Show(FormatTime(TimeSpan.Zero));
             }));
+    }
+
+    /// <summary>
+    /// Counts down from <paramref name="timeSpan"/> in <paramref name="format"/> (days from one whole
+    /// day on): the time left at once, then every second, "00:00:00" included, and
+    /// <see cref="TimerFinished"/> at the first second past zero. The time left is read off the
+    /// frame clock, so a paused or slow frame loop catches up rather than drifts.
+    /// </summary>
+    public void Load(TimeSpan timeSpan, string format)
+    {
+        TimeFormat = format;
+        DaysBeforeFormat = true;
+        Show(FormatTime(timeSpan));
+        destroyDisposer.Dispose();
+        var start = Host.Clock.UnscaledTime;
+        destroyDisposer.Add(Observable.Interval(TimeSpan.FromSeconds(1), Host.MainThread).Subscribe(_ =>
+        {
+            // A tick lands on its second give or take a frame: whole seconds keep the last one at zero.
+            var remaining = timeSpan - TimeSpan.FromSeconds(Math.Round(Host.Clock.UnscaledTime - start));
+            if (remaining >= TimeSpan.Zero)
+            {
+                Show(FormatTime(remaining));
+                return;
+            }
+
+            destroyDisposer.Dispose();
+            TimerFinished.Invoke();
+        }));
     }
 
     /// <summary>Ends the running count; the label keeps its last text.</summary>

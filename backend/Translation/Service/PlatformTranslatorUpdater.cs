@@ -5,6 +5,7 @@ using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Utils.Json;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Translation.Service;
 
@@ -41,7 +42,7 @@ public sealed class PlatformTranslatorUpdater : ITranslatorUpdater
         return MapErrors(webClient.Get(apiUrl + CurrentLocalizationsRoute).ReplacePathParam("gameId", gameId).Send().ObserveOn(scheduler))
             .Select(response => FileAddress(response, language))
             .SelectMany(address => MapErrors(webClient.Get(address).Send().ObserveOn(scheduler)))
-            .ObserveOn(MainThread())
+            .ObserveOn(FrameSchedulers.Main)
             .Select(response =>
             {
                 // A reply that arrives after the player picked another language belongs to a
@@ -81,9 +82,6 @@ public sealed class PlatformTranslatorUpdater : ITranslatorUpdater
             "LOC_101" => new LocalizationVersionNotFoundException(),
             _ => new Exception(error.Body),
         };
-
-    private static IScheduler MainThread() =>
-        EngineHost.Current?.MainThread ?? throw new InvalidOperationException("Merging translations needs a running engine host.");
 }
 
 /// <summary>The platform has no current localization version for the game ("LOC_101").</summary>

@@ -66,7 +66,7 @@ public sealed partial class Context
             tiles,
             new ConsumePowerUp(config, MatchService(), GetNotifyEventGateway(), inventory, GameplayTracker(), new OutOfCoinsEvents(), handWalk),
             config,
-            new SpawnCoinInTile(new NoPrefabs(), tiles),
+            new SpawnCoinInTile(new BoardTileTemplates(), tiles),
             CoinsProvider(),
             UserTurnProgress(),
             ShowTutorialAction(),
@@ -169,7 +169,7 @@ public sealed partial class Context
             new("out_of_coins", new Dictionary<string, object> { ["referral"] = referral, ["source"] = source });
     }
 
-    private sealed class NoPrefabs : IPrefabProvider
+    private sealed class BoardTileTemplates : IPrefabProvider
     {
         public Halvora.Board.Rules.Domain.Coins.ICoinTileView CreateCoinView()
         {

@@ -7,6 +7,7 @@ using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Board.Questions.Infrastructure;
 
@@ -88,7 +89,7 @@ public sealed class QuestionApi : IQuestionGateway
                 .Catch<Unit, Exception>(static _ => Observable.Return(Unit.Default));
         })
         .Catch<Unit, Exception>(static _ => Observable.Return(Unit.Default))
-        .ObserveOn(MainThreadScheduler());
+        .ObserveOn(FrameSchedulers.Main);
 
     public IObservable<Unit> AnswerVideoQuestion(string questionId, bool correct) => AnswerQuestion(questionId, correct, null, true);
 
@@ -115,7 +116,7 @@ public sealed class QuestionApi : IQuestionGateway
             EngineLog.Error("Questions request failed: " + error.Message);
             return Observable.Return(new Fetched(null, error));
         })
-        .ObserveOn(MainThreadScheduler())
+        .ObserveOn(FrameSchedulers.Main)
         .SelectMany(fetched => fetched.Questions ?? Failed(fetched.Error!));
 
     /// <summary>Runs on the main thread, like every other publisher of board events.</summary>
@@ -168,7 +169,4 @@ public sealed class QuestionApi : IQuestionGateway
     private string Url(string route) => _host + string.Format(CultureInfo.InvariantCulture, route, Uri.EscapeDataString(_userId));
 
     private sealed record Fetched(IReadOnlyList<Question>? Questions, Exception? Error);
-
-    private static IScheduler MainThreadScheduler() =>
-        EngineHost.Current is { } host ? host.MainThread : ImmediateScheduler.Instance;
 }

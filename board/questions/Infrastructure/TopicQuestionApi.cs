@@ -8,6 +8,7 @@ using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Board.Questions.Infrastructure;
 
@@ -71,7 +72,7 @@ public sealed class TopicQuestionApi : ITopicQuestionGateway
 
             return Observable.Return(Question.Invalid());
         })
-        .ObserveOn(MainThread());
+        .ObserveOn(FrameSchedulers.Main);
 
     public void AnswerQuestion(string topicId, string questionId) =>
         Observable.Defer(() => _webClient.Post(Url(AnswerRoute, topicId))
@@ -79,7 +80,7 @@ public sealed class TopicQuestionApi : ITopicQuestionGateway
             .ObserveOn(ParseScheduler)
             .Select(static _ => System.Reactive.Unit.Default)
             .Catch<System.Reactive.Unit, Exception>(static _ => Observable.Return(System.Reactive.Unit.Default))
-            .ObserveOn(MainThread())
+            .ObserveOn(FrameSchedulers.Main)
             .Subscribe();
 
     /// <summary>Questions are delivered as they are mapped, so a later fault can follow sound ones.</summary>
@@ -109,8 +110,6 @@ public sealed class TopicQuestionApi : ITopicQuestionGateway
 
     private string Url(string route, string topicId) =>
         _urlPrefix + string.Format(CultureInfo.InvariantCulture, route, Uri.EscapeDataString(_getUserId()), Uri.EscapeDataString(topicId));
-
-    private static IScheduler MainThread() => EngineHost.Current is { } host ? host.MainThread : ImmediateScheduler.Instance;
 }
 
 public sealed class TopicListDTO

@@ -4,6 +4,7 @@ using Halvora.Board.Questions.Topics.Domain;
 using Halvora.Board.Questions.Topics.Infrastructure;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Core.Events.Domain;
+using Halvora.Engine.Core;
 
 namespace Halvora.Board.Questions.Topics;
 
@@ -23,7 +24,7 @@ public sealed class TopicsService : ITopicsService, IDisposable
     {
         _topicsConfig = topicsConfig;
         _topicPoolFactory = topicPoolFactory;
-        _scheduler = scheduler ?? TopicsRoutes.MainThread();
+        _scheduler = scheduler ?? FrameSchedulers.Main;
         _languageChanges = eventStream.OfType<LanguageChangedEvent>().ObserveOn(_scheduler).Subscribe(_ => InvalidateCacheAndReset());
     }
 

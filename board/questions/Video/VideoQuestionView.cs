@@ -42,7 +42,7 @@ public sealed class VideoQuestionView : IVideoQuestionView, IDisposable
 
     public VideoQuestionView(Node parent, Func<string, string> translate, IScheduler? scheduler = null)
     {
-        _scheduler = scheduler ?? TopicsRoutes.MainThread();
+        _scheduler = scheduler ?? FrameSchedulers.Main;
         _content = parent.Child("VideoQuestionView", r => r.Fill());
         _fade = _content.AddComponent<CanvasGroup>();
         _background = _content.AddImage(Palette.BackgroundTop);

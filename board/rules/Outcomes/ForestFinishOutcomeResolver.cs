@@ -13,6 +13,7 @@ using Halvora.Core.Events.Actions;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Utilities.Rx;
+using Halvora.Engine.Core;
 
 namespace Halvora.Board.Rules.Outcomes;
 
@@ -132,7 +133,7 @@ public sealed class ForestFinishOutcomeResolver : IFinishOutcomeResolver
             }
 
             await _centerCameraOnPlayer.Execute().Done(cancellation);
-            await Observable.Timer(PauseAfterRestart, MainThread()).Select(static _ => Unit.Default).Done(cancellation);
+            await Observable.Timer(PauseAfterRestart, FrameSchedulers.Main).Select(static _ => Unit.Default).Done(cancellation);
             await OutcomeSteps.PostAndEndTurn(_matchService, _userTurnProgress, cancellation);
         }
         catch (Exception error) when (error is not OperationCanceledException)
@@ -143,7 +144,4 @@ public sealed class ForestFinishOutcomeResolver : IFinishOutcomeResolver
     }
 
     // The pause is counted on the frame clock, so it stops with the game and follows the test clock.
-    private static IScheduler MainThread() =>
-        EngineHost.Current?.MainThread
-        ?? throw new InvalidOperationException("The pause after a lost forest challenge runs on the engine's main thread, and no engine host is running.");
 }

@@ -139,7 +139,7 @@ public sealed class PlayerSkinPresenter
         this.widgetProvider = widgetProvider;
         this.feature = feature;
         this.isUser = isUser;
-        this.scheduler = scheduler ?? (IScheduler?)Halvora.Engine.Hosting.EngineHost.Current?.MainThread ?? ImmediateScheduler.Instance;
+        this.scheduler = scheduler ?? FrameSchedulers.Main;
         view.OnViewStart += PresentView;
     }
 

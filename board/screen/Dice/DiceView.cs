@@ -214,7 +214,7 @@ public sealed class DiceView : Component
         SetHinting(false);
         var first = First!.PlayAnimation(dice1, swipeType);
         var second = HasDoubleDice
-            ? Observable.Timer(TimeSpan.FromMilliseconds(SecondAnimationOffsetTimeInMilliseconds), EngineHost.Current!.MainThread)
+            ? Observable.Timer(TimeSpan.FromMilliseconds(SecondAnimationOffsetTimeInMilliseconds), FrameSchedulers.Main)
                 .SelectMany(_ => Second!.PlayAnimation(dice2, swipeType))
             : Observable.Return(Unit.Default);
         return Observable.Defer(() =>

@@ -93,7 +93,7 @@ public sealed class FeedbackMushroomTravel(ITemplateProvider templateProvider, N
                 .Do(p => ScreenPlacement.SetWorldCenter(mushroom, new Vector2(p.X, p.Y)))
                 .Finally(mushroom.Destroy);
             var fade = RxTween.Make(0, 1, config.Duration, config.FadeCurve).Do(a => group.Alpha = a);
-            steps.Add(Observable.Timer(TimeSpan.FromSeconds(config.SpawnMushroomDelay), EngineHost.Current!.MainThread)
+            steps.Add(Observable.Timer(TimeSpan.FromSeconds(config.SpawnMushroomDelay), FrameSchedulers.Main)
                 .SelectMany(_ => move.Select(_ => Unit.Default).Merge(fade.Select(_ => Unit.Default)).LastAsync())
                 .Select(_ => count));
         }

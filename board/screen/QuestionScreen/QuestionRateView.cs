@@ -147,7 +147,7 @@ public sealed class QuestionRateView : Component, IQuestionRateView
     public void NotifyRateFinish() => _onRateFinish.OnNext(Unit.Default);
 
     public IObservable<Unit> InitializeReportTimer() =>
-        Observable.Timer(ReportSeconds, EngineHost.Current!.MainThread).Select(static _ => Unit.Default);
+        Observable.Timer(ReportSeconds, FrameSchedulers.Main).Select(static _ => Unit.Default);
 
     private void SetTimerText(int seconds)
     {

@@ -306,7 +306,7 @@ public sealed partial class QuestionView : Component, IQuestionView
 
     public void DiscardOptions(IReadOnlyList<int> indexes)
     {
-        var scheduler = EngineHost.Current?.MainThread;
+        var scheduler = FrameSchedulers.Main;
         for (var k = 0; k < indexes.Count; k++)
         {
             var index = indexes[k];

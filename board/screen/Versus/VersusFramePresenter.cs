@@ -42,7 +42,7 @@ public sealed class VersusFramePresenter(
     {
         view.SetWaitingOpponentText();
         gameplayTracker.SetTutorial(isTutorial());
-        var scheduler = (System.Reactive.Concurrency.IScheduler?)EngineHost.Current?.MainThread ?? System.Reactive.Concurrency.Scheduler.Default;
+        var scheduler = FrameSchedulers.Main;
         var sequence = Observable.Defer(() =>
             {
                 view.SetHasMatch(false);

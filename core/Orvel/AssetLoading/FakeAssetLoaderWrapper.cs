@@ -13,23 +13,25 @@ namespace Halvora.Orvel.AssetLoading;
 public class FakeAssetLoaderWrapper : IAssetLoaderWrapper
 {
     private readonly IAssetStore? assets;
+    private readonly IScheduler? scheduler;
 
     /// <param name="assets">The asset store to use; the running engine's when omitted.</param>
-    public FakeAssetLoaderWrapper(IAssetStore? assets = null)
+    /// <param name="scheduler">Where loads answer; the frame loop when omitted.</param>
+    public FakeAssetLoaderWrapper(IAssetStore? assets = null, IScheduler? scheduler = null)
     {
         this.assets = assets;
+        this.scheduler = scheduler;
     }
 
     private IAssetStore Assets => assets ?? EngineHost.Current?.Assets
         ?? throw new InvalidOperationException("No engine host is running and no asset store was given.");
 
-    /// <remarks>Answers on the next frame when an engine host runs, as a resource load would.</remarks>
+    /// <remarks>Answers on the next frame (or on the given scheduler), as a resource load would.</remarks>
     public IObservable<T?> LoadAssetAsync<T>(string id) where T : class
     {
         ArgumentNullException.ThrowIfNull(id);
         var store = Assets;
-        IScheduler scheduler = EngineHost.Current?.MainThread as IScheduler ?? ImmediateScheduler.Instance;
-        return Observable.Start(() => store.Load<T>(id + "/" + id), scheduler);
+        return Observable.Start(() => store.Load<T>(id + "/" + id), scheduler ?? FrameSchedulers.Main);
     }
 
     public void UnloadAsset(Node gameObject)

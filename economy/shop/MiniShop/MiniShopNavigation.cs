@@ -9,6 +9,7 @@ using Halvora.Shop.Filters;
 using Halvora.Shop.Presentation;
 using Halvora.Settings.Features;
 using Package.Halvora.DependencyManager;
+using Halvora.Engine.Core;
 
 namespace Halvora.Shop.MiniShop;
 
@@ -63,7 +64,7 @@ public sealed class MiniShopEventListener(IObservable<Event> events, IMiniShopNa
         }
 
         subscription = events.OfType<InsufficientCoinsEvent>()
-            .ObserveOn(MainThread())
+            .ObserveOn(FrameSchedulers.Main)
             .Subscribe(e =>
             {
                 // A visit already open goes on: a second request would take over its view half-way.
@@ -82,7 +83,4 @@ public sealed class MiniShopEventListener(IObservable<Event> events, IMiniShopNa
                 }
             });
     }
-
-    private static System.Reactive.Concurrency.IScheduler MainThread() =>
-        (System.Reactive.Concurrency.IScheduler?)Engine.Hosting.EngineHost.Current?.MainThread ?? System.Reactive.Concurrency.ImmediateScheduler.Instance;
 }

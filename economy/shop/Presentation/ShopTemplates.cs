@@ -158,6 +158,9 @@ public static class ShopTemplates
     private static (ScrollView Scroll, Node Content) List(Node parent, Edges margins, Edges padding)
     {
         var viewport = parent.Child("Scroll", r => r.Fill(margins));
+        // The cards' faces let the pointer through, so the viewport itself must take it: a drag or
+        // a wheel anywhere on the list, not only on a button, reaches the scroll view.
+        viewport.AddImage(Color.Clear, ImageShape.Rectangle);
         viewport.AddComponent<RectMask>();
         var scroll = viewport.AddComponent<ScrollView>();
         var content = viewport.Child("Content");

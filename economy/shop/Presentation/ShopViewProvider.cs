@@ -40,7 +40,7 @@ public static class ShopViewProvider
             new ShopProductFilter(feature),
             feature,
             DependencyManager.Resolve<IDailyBonusService>(),
-            IEngineHost.Current!.MainThread);
+            FrameSchedulers.Main);
     }
 
     public static IObservable<Event> Events() => EventsProvider.EventObservable();

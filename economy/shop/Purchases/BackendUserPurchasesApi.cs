@@ -5,6 +5,7 @@ using Halvora.Core.Profiles;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Hosting;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Shop.Purchases;
 
@@ -15,8 +16,6 @@ public sealed class BackendUserPurchasesApi(IUserAccountService userAccountServi
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true };
 
-    private static IScheduler Main => (IScheduler?)EngineHost.Current?.MainThreadIgnoreTimeScale ?? ImmediateScheduler.Instance;
-
     private static IScheduler Worker => EngineHost.Current is null ? ImmediateScheduler.Instance : TaskPoolScheduler.Default;
 
     public IObservable<UserPurchases> GetUserPurchases() =>
@@ -24,7 +23,7 @@ public sealed class BackendUserPurchasesApi(IUserAccountService userAccountServi
             .SelectMany(id => webClient.Get(BackendRoutes.Url(backendUrl, Route, id.Value)).Send())
             .ObserveOn(Worker)
             .Select(response => Parse(response.Body))
-            .ObserveOn(Main);
+            .ObserveOn(FrameSchedulers.MainIgnoreTimeScale);
 
     /// <exception cref="JsonException">The body is not the reply.</exception>
     public static UserPurchases Parse(string body)

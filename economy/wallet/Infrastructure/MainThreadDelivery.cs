@@ -6,7 +6,7 @@ namespace Halvora.Modules.Inventory.Infrastructure;
 
 public static class MainThreadDelivery
 {
-    /// <summary>Hands values to the frame loop when an engine host runs; inline otherwise.</summary>
+    /// <summary>Hands values to the frame loop (unscaled time); needs a running host.</summary>
     public static IObservable<T> ObserveOnMainThread<T>(this IObservable<T> source) =>
-        EngineHost.Current is { } host ? source.ObserveOn(host.MainThreadIgnoreTimeScale) : source;
+        source.ObserveOn(FrameSchedulers.MainIgnoreTimeScale);
 }

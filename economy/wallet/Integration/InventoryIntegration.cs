@@ -80,8 +80,7 @@ public static class InventoryIntegration
     public static Clock Clock() => Provider.GetOrInstanciate<Clock>(() => new SchedulerClock(Scheduler()));
 
     private static IScheduler Scheduler() =>
-        Dependencies().Scheduler ?? EngineHost.Current?.MainThreadIgnoreTimeScale
-        ?? throw new InvalidOperationException("The wallet's timers need a running engine host.");
+        Dependencies().Scheduler ?? FrameSchedulers.MainIgnoreTimeScale;
 
     private static InventoryDependencies Dependencies() =>
         Provider.Get<InventoryDependencies>() ?? throw new InvalidOperationException("The wallet is not configured: call InventoryIntegration.Configure at start-up.");

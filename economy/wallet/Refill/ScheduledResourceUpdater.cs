@@ -31,8 +31,7 @@ public sealed class ScheduledResourceUpdater : IScheduledResourceUpdater
     public ScheduledResourceUpdater(IObservable<Event> events, IInventoryService inventory, IScheduler? scheduler = null, Clock? clock = null)
     {
         this.inventory = inventory;
-        this.scheduler = scheduler ?? EngineHost.Current?.MainThreadIgnoreTimeScale
-            ?? throw new InvalidOperationException("The refill timers need a scheduler or a running engine host.");
+        this.scheduler = scheduler ?? FrameSchedulers.MainIgnoreTimeScale;
         this.clock = clock ?? new SchedulerClock(this.scheduler);
         events.OfType<InventorySynchronizedEvent>().Subscribe(synchronized =>
         {

@@ -4,6 +4,7 @@ using GlobalChallenge.Scripts;
 using GlobalChallenge.Scripts.Core.Domain;
 using Halvora.Engine.Hosting;
 using Modules.GlobalChallenge.Scripts.Infrastructure;
+using Halvora.Engine.Core;
 
 namespace Modules.GlobalChallenge.Scripts;
 
@@ -53,5 +54,5 @@ public sealed class GlobalChallengeService : IGlobalChallengeService
         Observable.Defer(() => source).ObserveOn(Scheduler());
 
     private IScheduler Scheduler() =>
-        scheduler ?? EngineHost.Current?.MainThread ?? throw new InvalidOperationException("The global challenge delivers on the main thread of a running engine host.");
+        scheduler ?? FrameSchedulers.Main;
 }

@@ -130,7 +130,7 @@ public sealed class MissionsButtonWrapperViewPresenter
                 view.NavigateToMissions();
             }, static _ => { });
 
-    private IScheduler Frames() => scheduler ?? (IEngineHost.Current is { } host ? host.MainThread : ImmediateScheduler.Instance);
+    private IScheduler Frames() => scheduler ?? FrameSchedulers.Main;
 
     private void Dispose()
     {

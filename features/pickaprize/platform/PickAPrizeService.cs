@@ -6,6 +6,7 @@ using Halvora.Platform.PickAPrize.Domain;
 using Halvora.Platform.PickAPrize.Domain.DTO;
 using Halvora.Platform.PickAPrize.Infrastructure.Repositories;
 using Halvora.Platform.PickAPrize.Infrastructure.Services;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.PickAPrize;
 
@@ -77,8 +78,6 @@ public class PickAPrizeService(PlatformServices platformServices)
     public virtual IObservable<FeaturedRewards> RetrieveFeaturedRewards(string configVersion) =>
         (retrieveFeaturedRewards ??= new(FeaturedRewardsService)).Execute(configVersion);
 
-    private static IScheduler MainThread => (IScheduler?)EngineHost.Current?.MainThreadIgnoreTimeScale ?? ImmediateScheduler.Instance;
-
     private IRepository Repository => repository ??= new InMemoryRepository();
 
     private GameCollaborator GameCollaborator => gameCollaborator ??= new(GetGameService, Repository);
@@ -86,17 +85,17 @@ public class PickAPrizeService(PlatformServices platformServices)
     private AvailabilityCollaborator Availability => availabilityCollaborator ??= new(AttemptsService, Repository);
 
     private PlatformGetGameService GetGameService =>
-        getGameService ??= new(PlatformServices.ApiUrl, PlatformServices.GameId, PlatformServices.WebClient, MainThread);
+        getGameService ??= new(PlatformServices.ApiUrl, PlatformServices.GameId, PlatformServices.WebClient, FrameSchedulers.MainIgnoreTimeScale);
 
     private PlatformCreateGameService CreateGameService =>
-        createGameService ??= new(PlatformServices.ApiUrl, PlatformServices.GameId, PlatformServices.WebClient, MainThread);
+        createGameService ??= new(PlatformServices.ApiUrl, PlatformServices.GameId, PlatformServices.WebClient, FrameSchedulers.MainIgnoreTimeScale);
 
     private PlatformStepService StepService =>
-        stepService ??= new(PlatformServices.ApiUrl, PlatformServices.GameId, PlatformServices.WebClient, MainThread);
+        stepService ??= new(PlatformServices.ApiUrl, PlatformServices.GameId, PlatformServices.WebClient, FrameSchedulers.MainIgnoreTimeScale);
 
     private PlatformAttemptsService AttemptsService =>
-        attemptsService ??= new(PlatformServices.ApiUrl, PlatformServices.GameId, PlatformServices.WebClient, MainThread);
+        attemptsService ??= new(PlatformServices.ApiUrl, PlatformServices.GameId, PlatformServices.WebClient, FrameSchedulers.MainIgnoreTimeScale);
 
     private PlatformFeaturedRewardsService FeaturedRewardsService =>
-        featuredRewardsService ??= new(PlatformServices.ApiUrl, PlatformServices.GameId, PlatformServices.WebClient, MainThread);
+        featuredRewardsService ??= new(PlatformServices.ApiUrl, PlatformServices.GameId, PlatformServices.WebClient, FrameSchedulers.MainIgnoreTimeScale);
 }

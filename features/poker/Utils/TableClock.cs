@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 
 namespace Modules.TriviaPoker.Share.Scripts.Utils;
 
@@ -10,9 +11,6 @@ public static class TableClock
 {
     /// <summary>Cold: each subscription counts from its own moment, and the clock is looked up then.</summary>
     public static IObservable<Unit> After(double seconds, IScheduler? scheduler = null) =>
-        Observable.Defer(() => Observable.Timer(TimeSpan.FromSeconds(seconds), scheduler ?? MainThread()))
+        Observable.Defer(() => Observable.Timer(TimeSpan.FromSeconds(seconds), scheduler ?? FrameSchedulers.Main))
             .Select(_ => Unit.Default);
-
-    private static IScheduler MainThread() =>
-        EngineHost.Current?.MainThread ?? throw new InvalidOperationException("The table's timers need the engine's main thread.");
 }

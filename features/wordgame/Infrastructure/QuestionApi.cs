@@ -10,6 +10,7 @@ using Halvora.Vivid.Configuration;
 using Halvora.Vivid.Domain;
 using Halvora.Vivid.Domain.Trivia;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Vivid.Infrastructure;
 
@@ -71,7 +72,7 @@ public sealed class QuestionApi : IQuestionGateway
             return Observable.Return(Unit.Default);
         })
         .LastOrDefaultAsync()
-        .ObserveOn(MainThreadScheduler());
+        .ObserveOn(FrameSchedulers.Main);
 
     /// <summary>The request as a JSON body, for backends that take it so; the game sends the query form.</summary>
     public static string RequestBody(CategoryRequestDTO request, TriviaType type, string language, string country, IReadOnlyList<string> ignoreQuestionsByIds)
@@ -112,7 +113,7 @@ public sealed class QuestionApi : IQuestionGateway
             EngineLog.Error($"Word-game questions of [{detail.Name}] ({type.ToWireName()}) failed: {error.Message}");
             return Observable.Return<IReadOnlyList<Didave>>([Didave.Invalid()]);
         })
-        .ObserveOn(MainThreadScheduler())
+        .ObserveOn(FrameSchedulers.Main)
         .SelectMany(static trivias => trivias);
 
     private static QuestionListDTO Read(string body) =>
@@ -152,9 +153,6 @@ public sealed class QuestionApi : IQuestionGateway
     }
 
     private string Url(string route) => _host + string.Format(CultureInfo.InvariantCulture, route, Uri.EscapeDataString(_userId));
-
-    private static IScheduler MainThreadScheduler() =>
-        EngineHost.Current is { } host ? host.MainThread : ImmediateScheduler.Instance;
 }
 
 public sealed class QuestionListDTO

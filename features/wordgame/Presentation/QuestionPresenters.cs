@@ -19,6 +19,7 @@ using Halvora.Vivid.Domain.Trivia;
 using Halvora.Vivid.Services;
 using Halvora.Vivid.Utils;
 using static Halvora.Vivid.Services.AudioClipProvider.ClipNames;
+using Halvora.Engine.Core;
 
 namespace Halvora.Vivid.Presentation;
 
@@ -126,7 +127,7 @@ public sealed class QuestionPresenter : IDisposable
         _audio = audio;
         _miniShopAsked = miniShopAsked;
         _inventory = inventory;
-        _scheduler = scheduler ?? (EngineHost.Current is { } host ? host.MainThread : DefaultScheduler.Instance);
+        _scheduler = scheduler ?? FrameSchedulers.Main;
         _random = random ?? new Random();
     }
 

@@ -8,6 +8,7 @@ using Halvora.Vivid.Configuration;
 using Halvora.Vivid.Domain;
 using Halvora.Vivid.Domain.Trivia;
 using Halvora.Vivid.Infrastructure;
+using Halvora.Engine.Core;
 
 namespace Halvora.Vivid.Services;
 
@@ -55,7 +56,7 @@ public class TriviaService : IQuestionService
         _questionGateway = questionGateway;
         _imageService = imageService;
         Configuration = configuration;
-        _scheduler = scheduler ?? (EngineHost.Current is { } host ? host.MainThread : DefaultScheduler.Instance);
+        _scheduler = scheduler ?? FrameSchedulers.Main;
         foreach (var detail in _initialPopulation)
         {
             PopulateTrivias(detail);

@@ -25,7 +25,7 @@ public sealed class TimeOutPopupView : EngineView
 
     public StrikesContainerView? _strikesContainer { get; set; }
 
-    public IScheduler Scheduler { get; set; } = LegacySounds.Scheduler;
+    public IScheduler Scheduler { get; set; } = FrameSchedulers.MainIgnoreTimeScale;
 
     public TimeOutPopupView WithCloseCallback(Action onClose)
     {

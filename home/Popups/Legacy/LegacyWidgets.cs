@@ -18,8 +18,6 @@ public static class LegacySounds
             audio.PlayFxSound(GeneratedAudio.Load(host.Audio, host.Assets, GeneratedAudio.EffectsFolder + name));
         }
     }
-
-    public static IScheduler Scheduler => (IScheduler?)EngineHost.Current?.MainThreadIgnoreTimeScale ?? DefaultScheduler.Instance;
 }
 
 /// <summary>One strike stamp, shown through the states of its animator.</summary>
@@ -38,7 +36,7 @@ public sealed class StrikeView : Component
 
     public Action<string> PlayEffect { get; set; } = LegacySounds.Play;
 
-    public IScheduler Scheduler { get; set; } = LegacySounds.Scheduler;
+    public IScheduler Scheduler { get; set; } = FrameSchedulers.MainIgnoreTimeScale;
 
     public void PlayOn() => animator?.Play(On);
 

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using Halvora.Server.Areas.Profiles;
 using Halvora.Server.Areas.Questions;
+using System.IO.Compression;
+using Halvora.Engine.Rendering;
 
 namespace Halvora.Server.Areas.Poker;
 
@@ -41,7 +43,7 @@ public static class PokerIcons
             }
         }
 
-        return PngWriter.Encode(Size, Size, rgb);
+        return PngFormat.Encode(Size, Size, rgb, 3, CompressionLevel.Optimal);
     }
 
     /// <summary>u and v from 0 to 1: outside the rounded tile the table's felt, inside a lit tile and a cream suit.</summary>

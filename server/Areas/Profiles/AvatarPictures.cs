@@ -1,5 +1,7 @@
 using System.Text;
 using Halvora.Server.Areas.Questions;
+using System.IO.Compression;
+using Halvora.Engine.Rendering;
 
 namespace Halvora.Server.Areas.Profiles;
 
@@ -50,7 +52,7 @@ public static class AvatarPictures
             }
         }
 
-        return PngWriter.Encode(Size, Size, rgb);
+        return PngFormat.Encode(Size, Size, rgb, 3, CompressionLevel.Optimal);
     }
 
     private static (byte, byte, byte) Pixel(double x, double y, (byte R, byte G, byte B) background, (byte R, byte G, byte B) skin)

@@ -1,3 +1,5 @@
+using System.IO.Compression;
+using Halvora.Engine.Rendering;
 namespace Halvora.Server.Areas.Questions;
 
 /// <summary>
@@ -250,7 +252,7 @@ public static class QuestionPictures
             }
         }
 
-        public byte[] ToPng() => PngWriter.Encode(_width, _height, _pixels);
+        public byte[] ToPng() => PngFormat.Encode(_width, _height, _pixels, 3, CompressionLevel.Optimal);
 
         private static bool Inside((double X, double Y)[] points, double x, double y)
         {

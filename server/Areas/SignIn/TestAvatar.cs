@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 using Halvora.Server.Areas.Questions;
+using System.IO.Compression;
+using Halvora.Engine.Rendering;
 
 namespace Halvora.Server.Areas.SignIn;
 
@@ -52,7 +54,7 @@ public static class TestAvatar
             }
         }
 
-        return PngWriter.Encode(Size, Size, pixels);
+        return PngFormat.Encode(Size, Size, pixels, 3, CompressionLevel.Optimal);
     }
 
     private static float Distance(float x, float y) => MathF.Sqrt(x * x + y * y);

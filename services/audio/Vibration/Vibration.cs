@@ -127,7 +127,7 @@ public sealed class AndroidVibrator(IAndroidVibratorBridge bridge, IScheduler? s
     {
         EngineLog.Info("Android Vibration: " + name);
         Execute(first);
-        var clock = scheduler ?? IEngineHost.Current?.MainThread ?? (IScheduler)Scheduler.Default;
+        var clock = scheduler ?? FrameSchedulers.Main;
         var at = TimeSpan.Zero;
         foreach (var (delay, milliseconds) in later)
         {

@@ -52,4 +52,39 @@ public static class DeeplinkLinkPolicy
     /// </summary>
     public static bool IsSafeId(string? id) =>
         !string.IsNullOrEmpty(id) && id.Length <= 128 && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.');
+
+    /// <summary>
+    /// A value taken from a link and kept as the link wrote it, escapes and all (a dynamic link's
+    /// "userId=u%2F1"): unreserved characters and well-formed "%XX" escapes, up to 384 characters.
+    /// Nothing raw can end a path segment or start another part of a request, and a value whose
+    /// unescaped form steps out of its segment ("%2F..%2F") or holds control characters is refused.
+    /// </summary>
+    public static bool IsSafeEscapedValue(string? value)
+    {
+        if (string.IsNullOrEmpty(value) || value.Length > 384)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < value.Length; i++)
+        {
+            var c = value[i];
+            if (c == '%')
+            {
+                if (i + 2 >= value.Length || !char.IsAsciiHexDigit(value[i + 1]) || !char.IsAsciiHexDigit(value[i + 2]))
+                {
+                    return false;
+                }
+
+                i += 2;
+            }
+            else if (!char.IsAsciiLetterOrDigit(c) && c is not ('_' or '-' or '.' or '~'))
+            {
+                return false;
+            }
+        }
+
+        var unescaped = Uri.UnescapeDataString(value);
+        return !unescaped.Any(char.IsControl) && !unescaped.Split('/', '\\').Contains("..", StringComparer.Ordinal);
+    }
 }

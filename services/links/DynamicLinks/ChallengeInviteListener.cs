@@ -26,8 +26,8 @@ public sealed class ChallengeInviteListener : DynamicLinkListener<ChallengeInvit
             return;
         }
 
-        // Both ids come from a shared link and later name backend resources.
-        if (!DeeplinkLinkPolicy.IsSafeId(challengeId) || !DeeplinkLinkPolicy.IsSafeId(userId))
+        // Both ids come from a shared link and are kept escaped, as the link wrote them.
+        if (!DeeplinkLinkPolicy.IsSafeEscapedValue(challengeId) || !DeeplinkLinkPolicy.IsSafeEscapedValue(userId))
         {
             EngineLog.Warning("Refused a challenge invitation with unexpected characters");
             return;

@@ -5,6 +5,7 @@ using Halvora.Engine.Logging;
 using Halvora.Notifications.Domain;
 using Halvora.Plugins.Notifications;
 using Halvora.Utils.Functional;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Notifications;
 
@@ -18,7 +19,7 @@ public sealed class FirebasePushNotificationsRegistrationHandler(PushMessaging? 
     public IObservable<string> Register() =>
         Observable.FromAsync(() => (messaging ?? PushMessaging.Instance).GetTokenAsync())
             .Do(token => Volatile.Write(ref _registrationId, token))
-            .ObserveOn(Threads.MainThread);
+            .ObserveOn(FrameSchedulers.MainIgnoreTimeScale);
 }
 
 /// <summary>Holds the last push message that reached the application until it is consumed.</summary>

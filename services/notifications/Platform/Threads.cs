@@ -1,12 +1,11 @@
 using System.Reactive.Concurrency;
 using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Notifications;
 
-/// <summary>The main thread of the running engine; without one, the caller's thread.</summary>
+/// <summary>A worker off the frame loop; without a running engine, the caller's thread.</summary>
 internal static class Threads
 {
-    public static IScheduler MainThread => (IScheduler?)EngineHost.Current?.MainThreadIgnoreTimeScale ?? ImmediateScheduler.Instance;
-
     public static IScheduler Pool => EngineHost.Current is null ? ImmediateScheduler.Instance : TaskPoolScheduler.Default;
 }

@@ -4,6 +4,7 @@ using System.Reactive.Linq;
 using System.Text.Json.Nodes;
 using Halvora.Core.Data;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Notifications;
 
@@ -72,7 +73,7 @@ public sealed class NotificationsTokenStorage(IPlayerPrefs prefs, IScheduler? ma
     public const string PushNotificationToken = "PushNotificationToken";
     public const string PushNotificationTokenUser = "PushNotificationTokenUser";
 
-    private IScheduler MainThread => mainThread ?? Threads.MainThread;
+    private IScheduler MainThread => mainThread ?? FrameSchedulers.MainIgnoreTimeScale;
 
     public IObservable<Unit> Store(string token, string userId) => Observable.Start(() =>
     {

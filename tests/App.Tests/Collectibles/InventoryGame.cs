@@ -35,7 +35,7 @@ public sealed class InventoryGame : IDisposable
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         Core.Utils.Providers.ProcessState.Reset();
         PlatformServices.Destroy();
-        Host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
+        Host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = new KeyValueStore() });
         var backend = EmbeddedBackend.Start(BackendAddress.Parse(server.BaseUrl));
         Program.RegisterGame(Host, backend);
         backend.EnsureReady();

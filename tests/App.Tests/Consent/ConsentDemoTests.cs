@@ -23,7 +23,7 @@ public sealed class ConsentDemoTests : IDisposable
     public ConsentDemoTests()
     {
         ProcessState.Reset();
-        host = new HeadlessHost(new EngineOptions { Prefs = prefs });
+        host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = prefs });
         subscription = EventsProvider.EventObservable().Subscribe(events.Add);
         host.Scenes.Register(ConsentDemo.Name, ConsentDemo.Build);
         host.Scenes.Load(ConsentDemo.Name);
@@ -49,7 +49,7 @@ public sealed class ConsentDemoTests : IDisposable
 
         host.Click("btnAgree");
         host.StepFrames(2);
-        Assert.True(host.IsShown(translator.Translate(IDFAEditorNativePopupTemplate.TitleKey)));
+        Assert.True(host.IsShown(translator.Translate(IdfaSimulatedPopupTemplate.TitleKey)));
         host.Click("btnAllow");
         host.StepFrames(2);
 

@@ -212,6 +212,42 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     }
 
     [Fact]
+    public void A_new_match_card_opens_the_game_modes_as_play_does_and_back_returns_home()
+    {
+        var game = Home();
+        game.Click(Carousel(game).NewMatchCards[^1].Node);
+        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 60);
+        game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
+        game.Back();
+        game.RunUntil(() => !NavigationService.IsActive<GameModeButtonsView>(), 60);
+        game.Advance(0.5);
+        Assert.True(NavigationService.IsActive<HomeTabBar>());
+    }
+
+    [Fact]
+    public void On_a_short_window_the_game_modes_scroll_until_the_last_mode_sits_above_the_advert_strip()
+    {
+        var game = Home();
+        game.ScreenSize = new System.Numerics.Vector2(540, 700);
+        game.Click("PlayButton");
+        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 60);
+        game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
+        var scroll = game.FindByName("GameModesScroll")!;
+        var column = game.FindByName("GameModesColumn")!;
+        var last = column.Children.Where(c => c.ActiveSelf).Last();
+        const float strip = 112f;
+        Assert.True(last.Rect.WorldRect.Bottom > game.ScreenSize.Y - strip, "the last mode starts clear of the strip already");
+
+        for (var i = 0; i < 20 && last.Rect.WorldRect.Bottom > game.ScreenSize.Y - strip; i++)
+        {
+            game.Scroll(scroll.Rect.WorldRect.Center, -3);
+            game.UI.UpdateLayout();
+        }
+
+        Assert.True(last.Rect.WorldRect.Bottom <= game.ScreenSize.Y - strip, "the last mode stays under the strip: " + last.Rect.WorldRect);
+    }
+
+    [Fact]
     public void The_match_list_reloads_every_30_seconds_and_the_matches_badge_counts_the_matches_in_my_turn()
     {
         var game = Home();
@@ -423,7 +459,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         PlatformServices.Destroy();
         // The friends facade outlives the platform services it was made with: a test's own sign-in needs a new one.
         Halvora.Platform.Friends.PlatformServicesExtensions.ResetFriends();
-        host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
+        host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = new KeyValueStore() });
         var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
         Program.RegisterGame(host, backend);
         backend.EnsureReady();

@@ -167,7 +167,7 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
         // The friends client is kept outside the registry, with the previous player's token.
         Halvora.Platform.Friends.PlatformServicesExtensions.ResetFriends();
         DynamicLinks.Reset();
-        host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
+        host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = new KeyValueStore() });
         var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
         Program.RegisterGame(host, backend);
         backend.EnsureReady();

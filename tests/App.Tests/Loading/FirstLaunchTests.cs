@@ -242,7 +242,7 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
         Core.Utils.Providers.ProcessState.Reset();
         PlatformServices.Destroy();
         fixture.Server.RequestLog.Clear();
-        host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
+        host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = new KeyValueStore() });
         var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
         Program.RegisterGame(host, backend, warmUp);
         if (signIn)

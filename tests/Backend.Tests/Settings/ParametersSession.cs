@@ -22,7 +22,7 @@ internal sealed class ParametersSession : IDisposable
 
     public ParametersSession(string platformUrl, Func<string> token, IKeyValueStore? store = null, string? segment = null, string userId = "")
     {
-        Host = new HeadlessHost(new EngineOptions { Prefs = store ?? new KeyValueStore(), StartUtc = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc) });
+        Host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = store ?? new KeyValueStore(), StartUtc = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc) });
         var client = new ReactiveWebClient();
         client.SetRequestProxy(new WebClientRequestProxy(new StaticToken(token), new StaticRegion("es"), () => segment ?? "", "1.0.0"));
         client.SetResponseProxy(new WebClientResponseProxy());

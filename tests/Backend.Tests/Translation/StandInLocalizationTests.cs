@@ -33,7 +33,7 @@ public sealed class StandInLocalizationTests : IAsyncLifetime
     [Fact]
     public void SetLanguage_fetches_the_current_french_file_and_merges_it_over_the_built_in_texts()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(PatientHttp.Options());
         var events = new Subject<Event>();
         var order = new List<string>();
         events.Subscribe(e => order.Add("event " + ((LanguageChangedEvent)e).Language));
@@ -67,7 +67,7 @@ public sealed class StandInLocalizationTests : IAsyncLifetime
     [Fact]
     public void A_game_without_localizations_ends_the_update_with_its_error()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(PatientHttp.Options());
         TranslatorProvider.InitTranslator("en");
         var updater = new PlatformTranslatorUpdater(ReactiveWebClient.Create(), "another-game", server.PlatformUrl);
 

@@ -225,6 +225,7 @@ public class MatchClientTests
             arena)
         {
             ParseScheduler = ImmediateScheduler.Instance,
+            ReplyScheduler = ImmediateScheduler.Instance,
         };
         return (client, http);
     }

@@ -83,6 +83,7 @@ public class MatchServiceTests
             new ForestMatchRoutes("http://backend.test", config), ArenaType.Forest)
         {
             ParseScheduler = ImmediateScheduler.Instance,
+            ReplyScheduler = ImmediateScheduler.Instance,
         };
         var service = ServiceOver(client);
         MatchClientTests.Run(service.GetMatch("f1"));

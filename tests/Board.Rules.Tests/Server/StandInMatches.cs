@@ -47,7 +47,11 @@ public sealed class StandInMatches : StandInServerFixture
                 new TurnProgressCreatorFactory(() => "ES").GetTurnProgressCreator(arena),
                 new MatchCreatorFactory().GetMatchCreator(arena),
                 new MatchRoutesCreator(arena, owner.Server.BackendUrl, owner.Config).GetRoutes(),
-                arena);
+                arena)
+            {
+                // No host runs here: the replies are read where they arrive.
+                ReplyScheduler = System.Reactive.Concurrency.ImmediateScheduler.Instance,
+            };
         }
     }
 

@@ -212,7 +212,7 @@ public class ChestAndCoinTests
         Assert.Equal([13, 16], events.Events.OfType<CoinsChangeEvent>().Select(e => e.Coins));
     }
 
-    private sealed class FakePrefabs : IPrefabProvider
+    private sealed class FakeTileTemplates : IPrefabProvider
     {
         public List<FakeFlag> Flags { get; } = [];
 
@@ -244,7 +244,7 @@ public class ChestAndCoinTests
     {
         var board = TestBoard.Plain(10);
         board[4].Height = 7;
-        var prefabs = new FakePrefabs();
+        var prefabs = new FakeTileTemplates();
 
         var coin = (FakeCoin)new SpawnCoinInTile(prefabs, board.Provider).Execute(4);
         Assert.Equal(7, coin.Position!.Value.Y);

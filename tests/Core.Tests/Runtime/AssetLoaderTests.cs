@@ -62,7 +62,7 @@ public sealed class AssetLoaderTests : IDisposable
         var skin = new Skin();
         assets.Register("dice_red/dice_red", () => skin);
         assets.Register("dice_green", () => new Skin());
-        var loader = new FakeAssetLoaderWrapper(assets);
+        var loader = new FakeAssetLoaderWrapper(assets, System.Reactive.Concurrency.ImmediateScheduler.Instance);
 
         Assert.Same(skin, loader.LoadAssetAsync<Skin>("dice_red").Wait());
         Assert.Null(loader.LoadAssetAsync<string>("dice_red").Wait());

@@ -102,8 +102,7 @@ public static class AdsIntegration
     public static IObservable<Event> Events() => EventsProvider.EventObservable();
 
     private static IScheduler Scheduler() =>
-        Dependencies().Scheduler ?? IEngineHost.Current?.MainThreadIgnoreTimeScale
-        ?? throw new InvalidOperationException("The ads need a running engine host.");
+        Dependencies().Scheduler ?? FrameSchedulers.MainIgnoreTimeScale;
 
     private static AdsDependencies Dependencies() =>
         Provider.Get<AdsDependencies>() ?? throw new InvalidOperationException("The ads are not configured: call AdsIntegration.Configure at start-up.");

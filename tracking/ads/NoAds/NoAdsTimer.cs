@@ -44,12 +44,7 @@ public sealed class NoAdsTimerWidget : Component, INoAdsTimerWidget
         if (timer is not null)
         {
             timer.Node.SetActive(true);
-            timer.TimeFormat = TimeFormat;
-            timer.DaysBeforeFormat = true;
-            timer.CountTo(timeSpan, countdown: true);
-            // The count's first value comes a tick later; the time left shows at once.
-            if (timer.timeText is { } label)
-                label.Text = timer.FormatTime(timeSpan);
+            timer.Load(timeSpan, TimeFormat);
         }
 
         content?.SetActive(true);
@@ -68,8 +63,8 @@ public sealed class NoAdsTimerWidget : Component, INoAdsTimerWidget
         content?.SetActive(false);
         if (timer is not null)
         {
-            timer.TimeIsUp -= Hide;
-            timer.TimeIsUp += Hide;
+            timer.TimerFinished -= Hide;
+            timer.TimerFinished += Hide;
         }
 
         _presenter ??= PresenterProvider(this);

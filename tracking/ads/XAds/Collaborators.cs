@@ -174,7 +174,7 @@ public sealed class SafeThreadUserIdSupplier : AdUserIdSupplier
     public SafeThreadUserIdSupplier(AdUserIdSupplier inner, IScheduler? mainThread = null)
     {
         this.inner = inner;
-        this.mainThread = mainThread ?? MainThreadOf();
+        this.mainThread = mainThread ?? FrameSchedulers.Main;
         cached = inner.Execute();
     }
 
@@ -183,9 +183,6 @@ public sealed class SafeThreadUserIdSupplier : AdUserIdSupplier
         mainThread.Schedule(() => cached = inner.Execute());
         return cached;
     }
-
-    internal static IScheduler MainThreadOf() =>
-        IEngineHost.Current?.MainThread ?? throw new InvalidOperationException("The ads user id needs a running engine host.");
 }
 
 /// <summary>
@@ -203,7 +200,7 @@ public sealed class NormalizerUserIdSupplier : AdUserIdSupplier
     {
         this.idSupplier = idSupplier;
         this.device = device;
-        this.mainThread = mainThread ?? SafeThreadUserIdSupplier.MainThreadOf();
+        this.mainThread = mainThread ?? FrameSchedulers.Main;
         cached = idSupplier.Execute();
     }
 

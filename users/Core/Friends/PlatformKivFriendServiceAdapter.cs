@@ -7,6 +7,7 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Logging;
 using Halvora.Platform.Friends;
+using Halvora.Engine.Core;
 
 namespace Halvora.Core.Friends;
 
@@ -36,7 +37,7 @@ public sealed class PlatformKivFriendServiceAdapter(
             .SelectMany(id => id.IsEmpty()
                 ? Observable.Throw<List<Friend>>(new InvalidOperationException("nobody is signed in"))
                 : friendsService.SynchronizeFriends(id.Value, GetFriendsProviderList()))
-            .ObserveOn(Platform.Users.Schedulers.MainThread)
+            .ObserveOn(FrameSchedulers.MainIgnoreTimeScale)
             .Select(friends =>
             {
                 var kivFriends = friends.Select(f => new KivFriend(f)).ToList();
@@ -98,7 +99,7 @@ public sealed class PlatformKivFriendServiceAdapter(
 
     public IObservable<Unit> AcceptFriend(UserId userId, string inviteCode) =>
         friendsService.AcceptFriend(userId.Value, inviteCode)
-            .ObserveOn(Platform.Users.Schedulers.MainThread)
+            .ObserveOn(FrameSchedulers.MainIgnoreTimeScale)
             .SelectMany(friend => userAccountService.GetUserIdFrom(new KivFriend(friend)))
             .Select(friendId =>
             {

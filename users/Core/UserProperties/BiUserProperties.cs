@@ -8,6 +8,7 @@ using Halvora.Engine.Logging;
 using Halvora.Settings;
 using Halvora.TurnBased.Events.Domain;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Core.UserProperties;
 
@@ -40,7 +41,7 @@ public sealed class BackendUserPropertiesApi(IUserAccountService userAccountServ
                 EngineLog.Warning("BI user properties not fetched: " + error.Message);
                 return Observable.Return<IReadOnlyList<KeyValuePair<string, string?>>>([]);
             })
-            .ObserveOn(Platform.Users.Schedulers.MainThread);
+            .ObserveOn(FrameSchedulers.MainIgnoreTimeScale);
 
     /// <summary>Member order is kept: the tags text follows it.</summary>
     public static IReadOnlyList<KeyValuePair<string, string?>> Parse(string body)

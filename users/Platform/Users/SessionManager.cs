@@ -5,6 +5,7 @@ using System.Reactive.Subjects;
 using Halvora.Core.Utils.Providers;
 using Halvora.Platform.Users.Storage;
 using Halvora.Utils.Functional;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Users;
 
@@ -88,7 +89,7 @@ public sealed class SessionManager
 
     public IObservable<SharedSessionEvent> OnCreateSharedUser => _onCreateSharedUser;
 
-    private IScheduler MainThread => _mainThreadScheduler ?? Schedulers.MainThread;
+    private IScheduler MainThread => _mainThreadScheduler ?? FrameSchedulers.MainIgnoreTimeScale;
 
     private User RequiredUser => User ?? throw new UserNotFoundException();
 

@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Halvora.Platform.Users.Actions;
 using Halvora.Platform.Users.Infrastructure;
 using Halvora.Platform.Users.Unification;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Users;
 
@@ -56,7 +57,7 @@ public sealed class UsersService
         new Actions.CheckUserExists(new PlatformCheckUserExistsService(ApiUrl, GameId, platformServices.WebClient)).Execute(userId);
 
     public IObservable<User> SetExistingToBeLoggedUser(string userId) =>
-        new Actions.SetExistingToBeLoggedUser(new PlatformCheckUserExistsService(ApiUrl, GameId, platformServices.WebClient), sessionManager, Schedulers.MainThread)
+        new Actions.SetExistingToBeLoggedUser(new PlatformCheckUserExistsService(ApiUrl, GameId, platformServices.WebClient), sessionManager, FrameSchedulers.MainIgnoreTimeScale)
             .Execute(userId);
 
     public IObservable<User> LoginWithEmailCredentials(string email, string password, string? language) =>

@@ -4,6 +4,7 @@ using Halvora.Platform;
 using Halvora.Platform.Friends;
 using Halvora.Engine.Hosting;
 using Halvora.Platform.Users.Actions;
+using Halvora.Engine.Core;
 
 namespace Halvora.Users.UI.Friends;
 
@@ -74,7 +75,7 @@ public sealed class PlatformGetFriendService(FriendsService friends) : IGetFrien
     {
         var providers = configurations.Select(ToProvider).ToArray();
         return friends.GetFriends(userId, providers)
-            .ObserveOn(MainThreadScheduling.Get())
+            .ObserveOn(FrameSchedulers.MainIgnoreTimeScale)
             .Catch<List<Friend>, Exception>(error => Observable.Throw<List<Friend>>(error switch
             {
                 CannotListFriendsException e => new UnableToListFriendsException(e.ErrorCode, e.RawMessage),
@@ -105,14 +106,8 @@ public sealed class PlatformShareInvitationService(FriendsService friends) : ISh
 
     public IObservable<Unit> ShareInvitation(string userId, string inviteMessage, string appStoreId, string dynamicLinkDomain) =>
         Observable.Defer(() => friends.CreateFriendInvitation(userId, inviteMessage, appStoreId, dynamicLinkDomain + LinkTemplate))
-            .ObserveOn(MainThreadScheduling.Get())
+            .ObserveOn(FrameSchedulers.MainIgnoreTimeScale)
             .Catch<Unit, Exception>(error => Observable.Throw<Unit>(new CannotPrepareInvitationException(error.Message)));
-}
-
-internal static class MainThreadScheduling
-{
-    public static System.Reactive.Concurrency.IScheduler Get() =>
-        (System.Reactive.Concurrency.IScheduler?)EngineHost.Current?.MainThreadIgnoreTimeScale ?? System.Reactive.Concurrency.ImmediateScheduler.Instance;
 }
 
 /// <summary>A new service per request, over the process-wide friends facade.</summary>

@@ -10,6 +10,7 @@ using Halvora.Platform;
 using Halvora.Platform.Users;
 using Halvora.Platform.Users.Actions;
 using Halvora.Platform.Users.Unification;
+using Halvora.Engine.Core;
 
 namespace Halvora.Users.UI.Services;
 
@@ -24,7 +25,7 @@ public abstract class PlatformWidgetService
     protected UsersService Users { get; }
 
     protected static IObservable<T> OnMainThread<T>(IObservable<T> source) =>
-        source.ObserveOn((IScheduler?)EngineHost.Current?.MainThreadIgnoreTimeScale ?? ImmediateScheduler.Instance);
+        source.ObserveOn(FrameSchedulers.MainIgnoreTimeScale);
 }
 
 public sealed class PlatformLoginService : PlatformWidgetService, ILoginService

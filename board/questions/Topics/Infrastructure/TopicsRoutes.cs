@@ -6,6 +6,7 @@ using Halvora.Board.Questions.Topics.Domain;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Engine.Hosting;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Board.Questions.Topics.Infrastructure;
 
@@ -38,8 +39,6 @@ public static class TopicsRoutes
 
     public static IReadOnlyList<TopicDefinition> Map(List<TopicDefinitionResponse>? topics) =>
         (topics ?? throw new JsonException("The reply has no \"topics\" member")).Select(Map).ToList();
-
-    public static IScheduler MainThread() => EngineHost.Current is { } host ? host.MainThread : ImmediateScheduler.Instance;
 }
 
 public sealed class TopicDefinitionResponse

@@ -3,6 +3,7 @@ using Halvora.Board.Questions.Topics.Domain;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Logging;
+using Halvora.Engine.Core;
 
 namespace Halvora.Board.Questions.Topics.Strategies;
 
@@ -100,7 +101,7 @@ public sealed class TopicsByChoiceStrategy : ITopicPoolStrategy, IDisposable
         if (_ranking.Count == 0 && ranking.Count > 0)
         {
             EngineLog.Info("SetRanking First time " + string.Join(", ", ranking));
-            _requests.Add(_gateway.Get().ObserveOn(Infrastructure.TopicsRoutes.MainThread()).Subscribe(SetTopics, LogFailure));
+            _requests.Add(_gateway.Get().ObserveOn(FrameSchedulers.Main).Subscribe(SetTopics, LogFailure));
         }
         else
         {

@@ -6,6 +6,7 @@ using Halvora.Core.Data;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Settings.Features;
+using Halvora.Engine.Core;
 
 namespace Halvora.Board.Questions.Topics.Subcategories;
 
@@ -103,6 +104,6 @@ public sealed class TopicSubcategoryPresenter : SubcategorySelection
 
     private void SaveResult() =>
         _saveSelectedTopicsSubcategories.Execute(GetSelectedSubcategories())
-            .ObserveOn(Infrastructure.TopicsRoutes.MainThread())
+            .ObserveOn(FrameSchedulers.Main)
             .Subscribe(_ => _topicsService.InvalidateCacheAndReset(), static _ => { });
 }

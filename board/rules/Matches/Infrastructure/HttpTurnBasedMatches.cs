@@ -12,6 +12,7 @@ using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.TurnBased.Events.Domain;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Board.Rules.Matches.Infrastructure;
 
@@ -63,6 +64,9 @@ public sealed class HttpTurnBasedMatches : ITurnBasedMatches
     /// <summary>Where replies are parsed; a worker thread unless a test says otherwise.</summary>
     public IScheduler ParseScheduler { get; set; } = TaskPoolScheduler.Default;
 
+    /// <summary>Where replies are handed back; the frame loop unless a test says otherwise.</summary>
+    public IScheduler? ReplyScheduler { get; set; }
+
     public IObservable<MatchBase> StartMatch(OpponentType opponentType) =>
         Logged(ReadMatch(() => _webClient.Post(_routes.GetStartMatchUrl(_getUserId())), () => MatchSettingsBody(opponentType)));
 
@@ -106,14 +110,11 @@ public sealed class HttpTurnBasedMatches : ITurnBasedMatches
         return sent
             .ObserveOn(ParseScheduler)
             .Select(response => parse(response.Body))
-            .ObserveOn(MainThreadScheduler());
+            .ObserveOn(ReplyScheduler ?? FrameSchedulers.Main);
     }
 
     private static IObservable<T> Logged<T>(IObservable<T> source) =>
         source.Do(static _ => { }, static error => EngineLog.Error("Match request failed: " + error.Message));
-
-    private static IScheduler MainThreadScheduler() =>
-        EngineHost.Current is { } host ? host.MainThread : ImmediateScheduler.Instance;
 
     private IEnumerable<MatchStatus> ReadStatuses(string body)
     {

@@ -7,6 +7,7 @@ using Halvora.Platform.RankingLeagues.Domain.Error;
 using Halvora.Utils.Functional;
 using Halvora.Utils.Json;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.RankingLeagues.Infrastructure;
 
@@ -66,7 +67,7 @@ public sealed class PlatformRankingLeaguesService : IRankingLeaguesServices
             .ObserveOn(Return());
 
     private IScheduler Return() =>
-        returnScheduler ?? EngineHost.Current?.MainThread ?? throw new InvalidOperationException("The ranking leagues deliver on the main thread of a running engine host.");
+        returnScheduler ?? FrameSchedulers.Main;
 
     private static IObservable<HttpWebResponse> MapErrors(IObservable<HttpWebResponse> replies) =>
         replies.ThrowOn(HttpStatusCode.Any400, MapError).ThrowOn(HttpStatusCode.Any500, MapError);

@@ -14,6 +14,7 @@ using Modules.TugOfWar.Configuration;
 using Modules.TugOfWar.Core;
 using Modules.TugOfWar.Scripts.Core.Services;
 using Challenge = Modules.TugOfWar.Core.Challenge;
+using Halvora.Engine.Core;
 
 namespace Modules.TugOfWar.Scripts.Core.Infrastructure;
 
@@ -100,5 +101,5 @@ public sealed class InviteChallenge : IInviteChallenge
     private static byte[]? Png(UiTexture image) =>
         image.Encoded ?? (image.Pixels is { } pixels ? PngEncoder.Encode(image.Width, image.Height, pixels) : null);
 
-    private IScheduler MainThread() => mainThread ?? (IScheduler?)EngineHost.Current?.MainThread ?? ImmediateScheduler.Instance;
+    private IScheduler MainThread() => mainThread ?? FrameSchedulers.Main;
 }

@@ -189,7 +189,7 @@ public class ProgressStepWidget : Component
 
         button.Interactable = false;
         running?.Dispose();
-        var main = (System.Reactive.Concurrency.IScheduler?)EngineHost.Current?.MainThread ?? System.Reactive.Concurrency.ImmediateScheduler.Instance;
+        var main = FrameSchedulers.Main;
         running = action.Execute(step.Configuration.Parameters, Referral).ObserveOn(main).Subscribe(done =>
         {
             if (!done)

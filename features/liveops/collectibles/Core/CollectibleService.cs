@@ -5,6 +5,7 @@ using Halvora.Engine.Hosting;
 using Halvora.Home.Screens;
 using Halvora.Integration.Purchases;
 using Halvora.Utilities.Cache;
+using Halvora.Engine.Core;
 
 namespace Modules.Collectibles.Scripts.Core;
 
@@ -31,7 +32,7 @@ public sealed class CollectibleService : ICollectibleService
         this.gateway = gateway;
         this.userIdSupplier = userIdSupplier;
         this.productsService = productsService;
-        mainThread = scheduler ?? (IScheduler?)EngineHost.Current?.MainThread ?? ImmediateScheduler.Instance;
+        mainThread = scheduler ?? FrameSchedulers.Main;
         // For the life of the process: an unlock elsewhere or a logout makes every cached answer stale.
         collectiblesUpdated.Subscribe(_ => InvalidateCachesImmediate());
     }

@@ -6,6 +6,7 @@ using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Home.Screens;
 using Modules.Collectibles.Scripts.Core;
+using Halvora.Engine.Core;
 
 namespace Integration.Collectibles;
 
@@ -19,7 +20,7 @@ public sealed class CollectiblesEventListener
     public CollectiblesEventListener(ICollectiblesEventsModule eventsModule, IEventTagger eventTagger, IProfileService profileService,
         IUserAccountService userAccountService, IScheduler? scheduler = null)
     {
-        var main = scheduler ?? (IScheduler?)EngineHost.Current?.MainThread ?? ImmediateScheduler.Instance;
+        var main = scheduler ?? FrameSchedulers.Main;
         eventsModule.OnItemEquipped().ObserveOn(main).Subscribe(equipped =>
         {
             if (equipped.Item.Type == CollectibleTypes.Frame)

@@ -2,6 +2,7 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Engine.Hosting;
 using Halvora.Orvel.AssetLoading;
+using Halvora.Engine.Core;
 
 namespace Modules.Collectibles.Scripts.Presentation;
 
@@ -21,7 +22,7 @@ public sealed class CollectibleWidgetFetchException(string address, Exception in
 
 public class CollectibleWidgetProvider(IAssetLoaderWrapper assetLoader, IScheduler? scheduler = null) : ICollectibleWidgetProvider
 {
-    private IScheduler Scheduler => scheduler ?? (IScheduler?)EngineHost.Current?.MainThread ?? ImmediateScheduler.Instance;
+    private IScheduler Scheduler => scheduler ?? FrameSchedulers.Main;
 
     public IObservable<ICollectibleWidget> InstantiateWidget(string ID, string? fallbackID) =>
         InstantiateWidget<CollectibleWidgetTemplate>(ID, static template => template, fallbackID);

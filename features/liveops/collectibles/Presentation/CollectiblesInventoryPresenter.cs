@@ -6,6 +6,7 @@ using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Presentation.Popups;
 using Modules.Collectibles.Scripts.Core;
+using Halvora.Engine.Core;
 
 namespace Modules.Collectibles.Scripts.Presentation;
 
@@ -38,7 +39,7 @@ public sealed class CollectiblesInventoryPresenter
         this.events = events;
         this.sendEvent = sendEvent;
         this.errorPopup = errorPopup;
-        this.scheduler = scheduler ?? (IScheduler?)EngineHost.Current?.MainThread ?? ImmediateScheduler.Instance;
+        this.scheduler = scheduler ?? FrameSchedulers.Main;
         userID = userIdSupplier.GetUserId() ?? string.Empty;
         widget.Loaded += OnLoaded;
         widget.Unloaded += OnUnloaded;

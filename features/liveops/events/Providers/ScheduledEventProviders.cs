@@ -3,6 +3,7 @@ using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Hosting;
 using Halvora.Platform.ClockUtil;
 using Halvora.Platform.ClockUtil.Infrastructure;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.ScheduledEvents;
 
@@ -32,7 +33,7 @@ public static class ScheduledEventServicesProvider
     /// <summary>The one services object: the V2 cache over the gateway, on the device clock.</summary>
     public static IScheduledEventsServices Services() =>
         Provider.GetOrInstanciate<IScheduledEventsServices>(
-            static () => new ScheduledEventsServicesV2(ScheduledEventGatewaysProvider.Gateway(), new SystemClock(), ScheduledEventSchedulers.MainThread),
+            static () => new ScheduledEventsServicesV2(ScheduledEventGatewaysProvider.Gateway(), new SystemClock(), FrameSchedulers.MainIgnoreTimeScale),
             typeof(ScheduledEventsServicesV2).FullName);
 }
 
@@ -44,7 +45,7 @@ public static class ScheduledEventGatewaysProvider
         {
             var platform = PlatformServicesProvider.Get();
             return new HttpScheduledEventsGateway(platform.ApiUrl, platform.GameId, platform.WebClient,
-                ScheduledEventSchedulers.MainThread, ScheduledEventSchedulers.Worker, new SystemClock());
+                FrameSchedulers.MainIgnoreTimeScale, ScheduledEventSchedulers.Worker, new SystemClock());
         }, typeof(HttpScheduledEventsGateway).FullName);
 }
 
@@ -58,8 +59,6 @@ public static class ScheduledEventRepositoryProvider
 /// <summary>The engine's main thread and the worker pool; without a running host, the caller's thread for both.</summary>
 internal static class ScheduledEventSchedulers
 {
-    public static IScheduler MainThread => (IScheduler?)EngineHost.Current?.MainThreadIgnoreTimeScale ?? ImmediateScheduler.Instance;
-
     public static IScheduler Worker => EngineHost.Current is null ? ImmediateScheduler.Instance : TaskPoolScheduler.Default;
 }
 

@@ -6,6 +6,7 @@ using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Modules.MemoChallenge.Scripts;
 using Modules.MemoChallenge.Scripts.EngineDelivery;
+using Halvora.Engine.Core;
 
 namespace Integration.MemoChallenge.Scripts.Skins;
 
@@ -44,7 +45,7 @@ public sealed class ZunAddressableMemoSkinProvider : MemoChallengeSkinProvider
 
         var cached = new AsyncSubject<MemoChallengeSkin>();
         _skinCached = cached;
-        Load(skinId).ObserveOn(MainThread()).Subscribe(skin =>
+        Load(skinId).ObserveOn(FrameSchedulers.MainIgnoreTimeScale).Subscribe(skin =>
         {
             cached.OnNext(skin);
             cached.OnCompleted();
@@ -68,6 +69,4 @@ public sealed class ZunAddressableMemoSkinProvider : MemoChallengeSkinProvider
                 return Observable.Return(GetFallbackSkin());
             });
     }
-
-    private static IScheduler MainThread() => (IScheduler?)EngineHost.Current?.MainThreadIgnoreTimeScale ?? ImmediateScheduler.Instance;
 }

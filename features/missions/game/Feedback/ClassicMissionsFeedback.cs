@@ -68,7 +68,7 @@ public sealed class InGameNotificationMissionsListener
         _inGameNotifications = inGameNotifications;
         _feature = feature;
         _getMissionSlotsService = getMissionSlotsService;
-        _scheduler = scheduler ?? (IScheduler?)IEngineHost.Current?.MainThread ?? ImmediateScheduler.Instance;
+        _scheduler = scheduler ?? FrameSchedulers.Main;
 
         // A failed read shows nothing for that activation; the listener goes on with the next one.
         _inGameNotifications.ObserveActivity()

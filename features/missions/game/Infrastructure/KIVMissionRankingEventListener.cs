@@ -1,3 +1,4 @@
+using System.Reactive.Concurrency;
 using System.Globalization;
 using System.Reactive;
 using System.Reactive.Linq;
@@ -6,6 +7,7 @@ using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Logging;
 using Halvora.Platform.Missions.Infrastructure;
+using Halvora.Engine.Core;
 
 namespace Halvora.Presentation.Screens.Missions.Infrastructure;
 
@@ -27,11 +29,14 @@ public sealed class KIVMissionRankingEventListener
 
     private readonly IUserAccountService userAccountService;
     private readonly IRankingLeagueFetcher leagues;
+    private readonly IScheduler? scheduler;
 
-    public KIVMissionRankingEventListener(IObservable<Event> eventsObservable, IUserAccountService userAccountService, IRankingLeagueFetcher leagues)
+    /// <param name="scheduler">Where a refetch starts; the frame loop when omitted.</param>
+    public KIVMissionRankingEventListener(IObservable<Event> eventsObservable, IUserAccountService userAccountService, IRankingLeagueFetcher leagues, IScheduler? scheduler = null)
     {
         this.userAccountService = userAccountService;
         this.leagues = leagues;
+        this.scheduler = scheduler;
         eventsObservable.Subscribe(Listen);
     }
 
@@ -58,7 +63,7 @@ public sealed class KIVMissionRankingEventListener
 
     public void FetchRankingLeague() =>
         Observable.Defer(() => userAccountService.GetUserIdAsync())
-            .SubscribeOn(MissionSchedulers.MainThread)
+            .SubscribeOn(scheduler ?? FrameSchedulers.MainIgnoreTimeScale)
             .SelectMany(userId => FetchLeagueForUser(userId.Value))
             .Subscribe(_ => { }, error => EngineLog.Warning("Missions: the league refetch after earned medals failed: " + error.Message));
 

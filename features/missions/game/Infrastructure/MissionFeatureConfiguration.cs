@@ -12,6 +12,7 @@ using Halvora.Settings;
 using Halvora.Translation.Service;
 using Halvora.Utils.Functional;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Presentation.Screens.Missions.Infrastructure;
 
@@ -44,7 +45,7 @@ public sealed class MissionFeatureConfigurationGateway
         : this(baseUrl)
     {
         this.webClient = webClient;
-        this.scheduler = scheduler ?? MissionSchedulers.MainThread;
+        this.scheduler = scheduler ?? FrameSchedulers.MainIgnoreTimeScale;
     }
 
     public MissionFeatureConfigurationGateway()
@@ -55,7 +56,7 @@ public sealed class MissionFeatureConfigurationGateway
     private MissionFeatureConfigurationGateway(string? baseUrl)
     {
         BaseUrl = baseUrl ?? ZunSettings.GetStringOrDefault("BackendUrl", null) ?? string.Empty;
-        scheduler = MissionSchedulers.MainThread;
+        scheduler = FrameSchedulers.MainIgnoreTimeScale;
     }
 
     public string BaseUrl { get; }

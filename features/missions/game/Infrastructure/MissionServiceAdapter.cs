@@ -4,6 +4,7 @@ using Halvora.Platform.Missions;
 using Halvora.Platform.Missions.Domain;
 using Halvora.Platform.Missions.Infrastructure;
 using Halvora.Presentation.Screens.Missions.Core;
+using Halvora.Engine.Core;
 
 namespace Halvora.Presentation.Screens.Missions.Infrastructure;
 
@@ -20,5 +21,5 @@ public sealed class MissionServiceAdapter(MissionsService missionsService) : IMi
         missionsService.UpdateMissionProgress(eventId, parameters);
 
     public IObservable<Unit> ClaimRewards(string missionId) =>
-        missionsService.ClaimMissionRewards(missionId).ObserveOn(MissionSchedulers.MainThread).Select(_ => Unit.Default);
+        missionsService.ClaimMissionRewards(missionId).ObserveOn(FrameSchedulers.MainIgnoreTimeScale).Select(_ => Unit.Default);
 }

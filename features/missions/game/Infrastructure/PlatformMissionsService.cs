@@ -5,13 +5,14 @@ using System.Reactive.Linq;
 using Halvora.Platform.Missions.Infrastructure;
 using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Presentation.Screens.Missions.Core.Domain;
+using Halvora.Engine.Core;
 
 namespace Halvora.Presentation.Screens.Missions.Infrastructure;
 
 /// <summary>The platform's slots as the game's model; loads, reads and reports answer on the main thread.</summary>
 public sealed class PlatformMissionsService(IMissionServiceGateway gateway, IScheduler? scheduler = null) : IMissionsService
 {
-    private readonly IScheduler scheduler = scheduler ?? MissionSchedulers.MainThread;
+    private readonly IScheduler scheduler = scheduler ?? FrameSchedulers.MainIgnoreTimeScale;
 
     public IObservable<Unit> LoadMissionSlots(string featureId) => gateway.LoadMissionSlots(featureId).ObserveOn(scheduler);
 

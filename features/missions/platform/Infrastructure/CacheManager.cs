@@ -4,6 +4,7 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Infrastructure;
 using Halvora.Platform.Missions.Domain;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Missions.Infrastructure;
 
@@ -14,7 +15,7 @@ namespace Halvora.Platform.Missions.Infrastructure;
 /// </summary>
 public class CacheManager(IMissionsComposingService composingService, IScheduler? mainThread = null) : ICacheManager
 {
-    private readonly IScheduler mainThread = mainThread ?? MissionSchedulers.MainThread;
+    private readonly IScheduler mainThread = mainThread ?? FrameSchedulers.MainIgnoreTimeScale;
     private readonly Dictionary<string, ConsistentCache<IReadOnlyList<Slot>>> caches = [];
 
     /// <exception cref="KeyNotFoundException">The feature's slots were never loaded.</exception>

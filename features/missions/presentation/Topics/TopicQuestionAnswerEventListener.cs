@@ -66,7 +66,7 @@ public sealed class TopicQuestionAnswerEventListener
         _playerPrefs = playerPrefs;
         _accountService = accountService;
         _collectiblesMetrics = collectiblesMetricsService;
-        _scheduler = scheduler ?? (IScheduler?)IEngineHost.Current?.MainThread ?? ImmediateScheduler.Instance;
+        _scheduler = scheduler ?? FrameSchedulers.Main;
     }
 
     /// <summary>The local copy as it stands.</summary>

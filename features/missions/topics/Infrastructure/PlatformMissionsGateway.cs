@@ -8,6 +8,7 @@ using Halvora.Presentation.Popups;
 using Halvora.Settings.Features;
 using Integration.TopicMissions.Domain;
 using Modules.Missions.Scripts.Core;
+using Halvora.Engine.Core;
 
 namespace Integration.TopicMissions.Infrastructure;
 
@@ -20,7 +21,7 @@ public sealed class PlatformMissionsGateway(MissionsService missionsService, IEr
 {
     public const string ErrorPlacement = "topic_missions";
 
-    private readonly IScheduler scheduler = scheduler ?? MissionSchedulers.MainThread;
+    private readonly IScheduler scheduler = scheduler ?? FrameSchedulers.MainIgnoreTimeScale;
 
     public IObservable<IReadOnlyList<TopicMission>> GetAll() => Observable.Defer(() =>
     {

@@ -16,8 +16,6 @@ namespace Modules.Missions.Scripts.Widgets;
 public static class PresenterFactory
 {
     public static T CreateWith<T>(object view) => DependencyManager.CreateWith<T>(view);
-
-    internal static IScheduler MainThread() => IEngineHost.Current is { } host ? host.MainThread : ImmediateScheduler.Instance;
 }
 
 public interface IMissionSlotWidget
@@ -195,7 +193,7 @@ public sealed class MissionSlotWidgetPresenter : IDisposable
     // A failed read is published by the use case; the slot keeps the claimed mission.
     private void Refetch() =>
         subscriptions.Add(getSlot.Execute(slot!.Id)
-            .ObserveOn(scheduler ?? PresenterFactory.MainThread())
+            .ObserveOn(scheduler ?? FrameSchedulers.Main)
             .Subscribe(view.Load, static _ => { }));
 
     public void Dispose()

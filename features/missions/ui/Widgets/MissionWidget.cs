@@ -271,7 +271,7 @@ public sealed class MissionWidgetPresenter : IDisposable
         }
     }
 
-    private IScheduler Frames() => scheduler ?? PresenterFactory.MainThread();
+    private IScheduler Frames() => scheduler ?? FrameSchedulers.Main;
 
     public void Dispose()
     {

@@ -135,7 +135,7 @@ public sealed class MissionsScreenWidgetPresenter
     private void LoadSlots() =>
         // A failure is published by the use case and relayed as OnError; the slots stay as they were.
         loading.Disposable = getSlots.Execute()
-            .ObserveOn(scheduler ?? PresenterFactory.MainThread())
+            .ObserveOn(scheduler ?? FrameSchedulers.Main)
             .Subscribe(slots =>
             {
                 view.ClearMissionSlots();
@@ -242,7 +242,7 @@ public sealed class MissionsButtonWidgetPresenter
     // A failed read keeps the badge as it was.
     private void Present() =>
         counting.Disposable = getSlots.Execute()
-            .ObserveOn(PresenterFactory.MainThread())
+            .ObserveOn(FrameSchedulers.Main)
             .Subscribe(slots =>
             {
                 var count = slots.Count(s => s.Mission.HasValue && s.Mission.Value.Status == StatusDto.COMPLETED);

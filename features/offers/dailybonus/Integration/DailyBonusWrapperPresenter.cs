@@ -11,6 +11,7 @@ using Halvora.Modules.Inventory;
 using Halvora.Platform.DailyBonus;
 using Halvora.Platform.DailyBonus.Infrastructure;
 using Halvora.Platforms.Rewards;
+using Halvora.Engine.Core;
 
 namespace Integration.DailyBonus;
 
@@ -44,7 +45,7 @@ public sealed class DailyBonusWrapperPresenter
         this.collectiblesMetrics = collectiblesMetrics;
         this.inventoryService = inventoryService;
         this.notifyEvent = notifyEvent;
-        _scheduler = scheduler ?? DailyBonusSchedulers.MainThread;
+        _scheduler = scheduler ?? FrameSchedulers.MainIgnoreTimeScale;
         view.Loaded += OnLoaded;
         view.Unloaded += OnUnloaded;
     }

@@ -29,7 +29,7 @@ public sealed class DynamicRewardIconRepository(IReadOnlyList<RewardIcon> icons,
             node.AddComponent(new DisplayObjectTemplate { Build = () => Preview(id, configuration) });
             return Observable.Return<RewardObject?>(new RewardObject(id, node, true));
         })
-        .SubscribeOn(DailyBonusSchedulers.MainThread)
+        .SubscribeOn(FrameSchedulers.MainIgnoreTimeScale)
         .Catch<RewardObject?, Exception>(error =>
         {
             EngineLog.Error("Daily bonus: " + error.Message);

@@ -36,7 +36,7 @@ public static class DailyBonusProvider
     public static IObservable<bool> CheckNeedToClaim() => DailyBonusService().CheckNeedToClaim();
 
     public static DailyBonusModelAdapterService DailyBonusModelAdapterService() =>
-        Provider.GetOrInstanciate<DailyBonusModelAdapterService>(static () => new DailyBonusModelAdapter(DayTitleRepository(), DailyBonusSchedulers.MainThread), Prefix + "ModelAdapter");
+        Provider.GetOrInstanciate<DailyBonusModelAdapterService>(static () => new DailyBonusModelAdapter(DayTitleRepository(), FrameSchedulers.MainIgnoreTimeScale), Prefix + "ModelAdapter");
 
     public static DailyBonusDayTitleRepository DayTitleRepository() =>
         Provider.GetOrInstanciate<DailyBonusDayTitleRepository>(static () => new InMemoryDayTitleRepository(), Prefix + "DayTitles");
@@ -54,7 +54,7 @@ public static class DailyBonusProvider
             EngineLog.Error(MissingIconsMessage);
         }
 
-        return new DailyBonusWidgetPresenter(view, DailyBonusService(), DailyBonusSchedulers.MainThread, icons ?? new ScriptableRewardIconRepository([]), DailyBonusEvents());
+        return new DailyBonusWidgetPresenter(view, DailyBonusService(), FrameSchedulers.MainIgnoreTimeScale, icons ?? new ScriptableRewardIconRepository([]), DailyBonusEvents());
     }
 
     public static ClaimButtonPresenter ProvideClaimButtonPresenter(ClaimButtonView button) =>

@@ -116,7 +116,7 @@ public sealed class PickAPrizeEventsLobbyView : Component, IPickAPrizeEventsLobb
         if (_playButtonWithPayment is null)
             return;
         _playButtonWithPayment.Node.SetActive(true);
-        _playButtonWithPayment.Setup(price.Name, price.Quantity);
+        _playButtonWithPayment.Setup(price.Name ?? string.Empty, price.Quantity);
     }
 
     public void EnterGameFail(Exception failure)

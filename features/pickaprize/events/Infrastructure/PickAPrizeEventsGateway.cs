@@ -6,6 +6,7 @@ using Halvora.Platform.PickAPrize;
 using Halvora.Platform.ScheduledEvents;
 using Modules.PickAPrizeWithEvents.Core;
 using DTO = Halvora.Platform.PickAPrize.Domain.DTO;
+using Halvora.Engine.Core;
 
 namespace Modules.PickAPrizeWithEvents.Infrastructure;
 
@@ -52,7 +53,7 @@ public class PickAPrizeRetrieveGameAdapter(PickAPrizeService service)
 /// <summary>The classic availability, delivered on the main thread unless another scheduler is given.</summary>
 public class PickAPrizeRetrieveAvailabilityAdapter(PickAPrizeService service, IScheduler? scheduler = null)
 {
-    private readonly IScheduler scheduler = scheduler ?? (IScheduler?)EngineHost.Current?.MainThreadIgnoreTimeScale ?? ImmediateScheduler.Instance;
+    private readonly IScheduler scheduler = scheduler ?? FrameSchedulers.MainIgnoreTimeScale;
 
     public virtual IObservable<DTO.Availability> Execute(string userId) => service.RetrieveGameAvailability(userId).ObserveOn(scheduler);
 }

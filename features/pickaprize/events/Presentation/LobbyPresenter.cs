@@ -7,6 +7,7 @@ using Halvora.Utilities.Rx;
 using Modules.PickAPrize.Scripts.Core;
 using Modules.PickAPrizeWithEvents.Core;
 using Resource = Modules.PickAPrize.Scripts.Core.Resource;
+using Halvora.Engine.Core;
 
 namespace Modules.PickAPrizeWithEvents.Presentation;
 
@@ -75,7 +76,7 @@ public sealed class PickAPrizeEventsLobbyViewPresenter
         this.notification = notification;
         this.canAfford = canAfford;
         this.inventory = inventory;
-        this.scheduler = scheduler ?? (IScheduler?)EngineHost.Current?.MainThread ?? DefaultScheduler.Instance;
+        this.scheduler = scheduler ?? FrameSchedulers.Main;
         view.OnPlayButtonClicked += PlayGame;
         view.OnUnload += Dispose;
         view.OnLoad += Load;

@@ -22,7 +22,7 @@ public sealed class ProcessedResource
     public string Name { get; }
 
     public static ProcessedResource FromResource(ModuleResource resource) =>
-        new(ResourceTypeExtensions.ParseBackendId(resource.Name), resource.Quantity, resource.Name);
+        new(ResourceTypeExtensions.ParseBackendId(resource.Name), resource.Quantity, resource.Name ?? string.Empty);
 
     public bool IsCollectible() => !Type.HasValue;
 }

@@ -6,6 +6,7 @@ using Halvora.Core.Time;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Modules.PickAPrize.Scripts.Core;
+using Halvora.Engine.Core;
 
 namespace Halvora.Presentation.Screens.PickAPrize.Infrastructure;
 
@@ -36,5 +37,5 @@ public class PickAPrizeNotificationScheduler(IPickAPrizeEventBus eventBus, IPick
             });
 
     public virtual IObservable<Unit> WaitUntilRemainingTime(Availability availability) =>
-        Observable.Timer(availability.RemainingTimeToPlay(), (IScheduler?)EngineHost.Current?.MainThread ?? DefaultScheduler.Instance).Select(_ => Unit.Default);
+        Observable.Timer(availability.RemainingTimeToPlay(), FrameSchedulers.Main).Select(_ => Unit.Default);
 }

@@ -38,7 +38,7 @@ public class PickAPrizeWrapperDedozedaPresenter(IPickAPrizeWrapperView view, INo
         Add(ReceiveEvent<CollectedRewards>(), collected =>
         {
             foreach (var resource in collected.Resources)
-                UpdateStock(resource.Name);
+                UpdateStock(resource.Name ?? string.Empty);
             UpdateCoins();
         });
         Add(ReceiveEvent<UnlockStage>().Where(u => u.GetPaymentResult().IsSuccessful), _ => UpdateCoins());

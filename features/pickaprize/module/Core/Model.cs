@@ -3,7 +3,7 @@ using Halvora.Platform.ClockUtil;
 namespace Modules.PickAPrize.Scripts.Core;
 
 /// <summary>A reward or a currency amount as the backend names it.</summary>
-public sealed record Resource(string Name, int Quantity)
+public sealed record Resource(string? Name, int Quantity)
 {
     public static Resource Empty() => new(string.Empty, 0);
 

@@ -96,11 +96,11 @@ public sealed class EnginePickAPrizeBoardWidget : EngineLifeCycleView, IPickAPri
     private IObservable<Unit> Reveal(int slotIndex, Stage stage, Action onWinningCardShown, List<PickAPrizeCardContainer> remaining, IObservable<Unit> crossReveal)
     {
         var reward = stage.GetObtainableReward();
-        var winning = CardAt(slotIndex).FlipWithReward(true, reward.Name, reward.Quantity)
+        var winning = CardAt(slotIndex).FlipWithReward(true, reward.Name ?? string.Empty, reward.Quantity)
             .Do(_ => onWinningCardShown())
             .SelectMany(_ => Observable.Timer(TimeSpan.FromSeconds(1), Host.MainThread).Select(_ => Unit.Default));
         var lost = stage.UnobtainableRewards().Take(remaining.Count)
-            .Select((r, i) => remaining[i].FlipWithReward(false, r.Name, r.Quantity))
+            .Select((r, i) => remaining[i].FlipWithReward(false, r.Name ?? string.Empty, r.Quantity))
             .Append(crossReveal)
             .Merge();
         return winning.SelectMany(_ => lost.LastAsync());

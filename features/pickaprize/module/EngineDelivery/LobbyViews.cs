@@ -67,7 +67,7 @@ public sealed class EnginePickAPrizeLobbyWidget : EngineLifeCycleView, IPickAPri
         if (playButtonWithPayment is null)
             return;
         playButtonWithPayment.Node.SetActive(true);
-        playButtonWithPayment.Setup(price.Name, price.Quantity);
+        playButtonWithPayment.Setup(price.Name ?? string.Empty, price.Quantity);
     }
 
     public void SetFeaturedRewards(FeaturedRewards featuredRewards)
@@ -167,7 +167,7 @@ public sealed class EngineStageRewardItem : Component
 
     public void Set(FeaturedReward featuredReward)
     {
-        PickAPrizeArt.Show(resourceIcon, rewardConfiguration.GetAccumulatedRewardSprite(featuredReward.Resource.Name));
+        PickAPrizeArt.Show(resourceIcon, rewardConfiguration.GetAccumulatedRewardSprite(featuredReward.Resource.Name ?? string.Empty));
         if (resourceQuantity is not null)
             resourceQuantity.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", featuredReward.Resource.Quantity);
         if (stageLabel is not null)

@@ -94,7 +94,7 @@ public sealed class EngineResourceItemWidget : Component, IResourceItemWidget
     {
         Node.SetActive(true);
         rewardImage?.Node.SetActive(true);
-        PickAPrizeArt.Show(rewardImage, config.GetBoardSprite(resource.Name));
+        PickAPrizeArt.Show(rewardImage, config.GetBoardSprite(resource.Name ?? string.Empty));
         if (amount is not null)
             amount.Text = "x" + resource.Quantity.ToString(CultureInfo.InvariantCulture);
     }
@@ -144,7 +144,7 @@ public sealed class EnginePickAPrizeBadLuckPopUp : EngineLifeCycleView, IPickAPr
     {
         if (resourceQuantityText is not null)
             resourceQuantityText.Text = cost.Quantity.ToString(CultureInfo.InvariantCulture);
-        PickAPrizeArt.Show(resourceImage, configuration.GetAccumulatedRewardSprite(cost.Name));
+        PickAPrizeArt.Show(resourceImage, configuration.GetAccumulatedRewardSprite(cost.Name ?? string.Empty));
     }
 
     public void SetAccumulatedRewards(IReadOnlyList<Resource> rewards) => EngineResourceItemWidget.Fill(rewardItemWidgetContainer, itemTemplate, rewards);

@@ -7,6 +7,7 @@ using Halvora.Platform.ClockUtil.Infrastructure;
 using Halvora.Platform.PickAPrize.Infrastructure.Services.Exceptions;
 using Modules.PickAPrize.Scripts.Core;
 using Modules.PickAPrize.Scripts.Settings;
+using Halvora.Engine.Core;
 
 namespace Modules.PickAPrize.Scripts.Infrastructure;
 
@@ -29,7 +30,7 @@ public sealed class PickAPrizePlatformAdapter(
     public const string DefaultConfigVersion = "v1";
 
     private readonly Clock clock = clock ?? new SystemClock();
-    private readonly IScheduler scheduler = scheduler ?? (IScheduler?)EngineHost.Current?.MainThreadIgnoreTimeScale ?? ImmediateScheduler.Instance;
+    private readonly IScheduler scheduler = scheduler ?? FrameSchedulers.MainIgnoreTimeScale;
 
     // Only decides whether a failed read is reported: a first look at a player with no game shows no error.
     private bool gameStarted;

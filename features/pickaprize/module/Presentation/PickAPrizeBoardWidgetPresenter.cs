@@ -4,6 +4,7 @@ using System.Reactive.Linq;
 using Halvora.Engine.Hosting;
 using Halvora.Utilities.Rx;
 using Modules.PickAPrize.Scripts.Core;
+using Halvora.Engine.Core;
 
 namespace Modules.PickAPrize.Scripts.Presentation;
 
@@ -32,7 +33,7 @@ public sealed class PickAPrizeBoardWidgetPresenter : LifeCyclePresenter
         this.eventBus = eventBus;
         this.boardStateRepository = boardStateRepository;
         this.retriesRepository = retriesRepository;
-        this.scheduler = scheduler ?? (IScheduler?)EngineHost.Current?.MainThread ?? DefaultScheduler.Instance;
+        this.scheduler = scheduler ?? FrameSchedulers.Main;
     }
 
     public override void Present(Disposer disposer)

@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Halvora.Engine.Hosting;
 using Halvora.Utilities.Rx;
 using Modules.PickAPrize.Scripts.Core;
+using Halvora.Engine.Core;
 
 namespace Modules.PickAPrize.Scripts.Presentation;
 
@@ -27,7 +28,7 @@ public sealed class PickAPrizeButtonPresenter
         this.service = service;
         this.eventBus = eventBus;
         this.feature = feature;
-        this.scheduler = scheduler ?? (IScheduler?)EngineHost.Current?.MainThread ?? DefaultScheduler.Instance;
+        this.scheduler = scheduler ?? FrameSchedulers.Main;
         widget.OnEnabled += OnEnabled;
         widget.OnDisabled += subscriptions.Dispose;
         widget.OnDestroyed += subscriptions.Dispose;

@@ -5,6 +5,7 @@ using System.Reactive.Linq;
 using Halvora.Engine.Hosting;
 using Halvora.Utilities.Rx;
 using Modules.PickAPrize.Scripts.Core;
+using Halvora.Engine.Core;
 
 namespace Modules.PickAPrize.Scripts.Presentation;
 
@@ -28,7 +29,7 @@ public sealed class PickAPrizeLobbyWidgetPresenter : LifeCyclePresenter
         this.eventBus = eventBus;
         this.gateway = gateway;
         this.canAfford = canAfford;
-        this.scheduler = scheduler ?? (IScheduler?)EngineHost.Current?.MainThread ?? DefaultScheduler.Instance;
+        this.scheduler = scheduler ?? FrameSchedulers.Main;
     }
 
     public override void Present(Disposer disposer)

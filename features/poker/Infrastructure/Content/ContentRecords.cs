@@ -105,6 +105,7 @@ public static class ContentJson
         dto.CorrectAnswer,
         dto.Difficulty,
         dto.Type ?? "",
-        dto.ImageResolutions?.MD ?? "",
+        // No resolutions: an empty address; resolutions without the table's: no address at all.
+        dto.ImageResolutions is null ? "" : dto.ImageResolutions.MD,
         topicId);
 }

@@ -12,7 +12,9 @@ namespace Modules.TriviaPoker.Share.Scripts.Model.Dealing;
 
 /// <summary>
 /// Keeps the table moving when the user does not act: the user's default move when the time runs
-/// out (a bet, a check, a fold facing a raise, no answer), and a fresh set of bots every round.
+/// out (sitting the hand out, a check, a fold facing a raise, no answer), and a fresh set of bots
+/// every round. The user's coins go in only on the user's own tap: a bet that ran out of time folds
+/// the seat for that hand instead of paying for it, so a player who looks away loses no coins.
 /// Lives through its subscriptions to the table.
 /// </summary>
 public sealed class Dealer
@@ -114,7 +116,7 @@ public sealed class Dealer
             .TakeUntil(core.OnPlayerFolded.Where(IsUser))
             .TakeUntil(core.OnGameFinished)
             .TakeUntil(core.OnChangeTable)
-            .Subscribe(_ => Act("automatic bet", () => core.Bet(UserSeat))));
+            .Subscribe(_ => Act("sit-out", () => commonActionFactory.CreateFoldAction().Invoke(Seat.FromInt(UserSeat)))));
     }
 
     private void WatchIdleCheck(IGame game) =>

@@ -71,7 +71,7 @@ public class PlayerAnswer
 
     public string GetCorrectAnswerText() => question.GetAnswers()[question.GetCorrectAnswer()];
 
-    public string GetImageUrl() => question.GetImageUrl();
+    public string? GetImageUrl() => question.GetImageUrl();
 
     public override bool Equals(object? obj) =>
         obj is PlayerAnswer other && other.GetType() == GetType() && other.question.GetId() == question.GetId() && other.option == option;
@@ -126,7 +126,7 @@ public sealed record QuestionForSeat(int Seat, Question Question)
 }
 
 /// <summary>One answered question as the result screen shows it.</summary>
-public sealed class QuestionAnswer(string question, string imageUrl, string answer, string playerAnswer, bool isCorrect)
+public sealed class QuestionAnswer(string question, string? imageUrl, string answer, string playerAnswer, bool isCorrect)
 {
     public string Question { get; } = question;
 
@@ -136,7 +136,7 @@ public sealed class QuestionAnswer(string question, string imageUrl, string answ
 
     public bool IsCorrect { get; } = isCorrect;
 
-    public string ImageUrl { get; } = imageUrl;
+    public string? ImageUrl { get; } = imageUrl;
 
     /// <summary>Anything but the empty text counts as a picture, an absent address too.</summary>
     public bool HasImage() => !string.Equals(ImageUrl, "", StringComparison.Ordinal);

@@ -14,11 +14,11 @@ public class Question
     private readonly int correctAnswer;
     private readonly double difficulty;
     private readonly string type;
-    private readonly string imageUrl;
+    private readonly string? imageUrl;
     private readonly string topicId;
 
     /// <param name="topicId">Empty for a question fetched for a whole topic; the topic's id when fetched for a subcategory.</param>
-    public Question(int id, string text, string category, IReadOnlyList<string> answers, int correctAnswer, double difficulty, string type, string imageUrl, string topicId = "")
+    public Question(int id, string text, string category, IReadOnlyList<string> answers, int correctAnswer, double difficulty, string type, string? imageUrl, string topicId = "")
     {
         this.id = id;
         this.text = text;
@@ -45,7 +45,8 @@ public class Question
 
     public string GetQuestionType() => type;
 
-    public string GetImageUrl() => imageUrl;
+    /// <summary>Empty when the content gave no resolutions, none when it gave resolutions without the one the table shows.</summary>
+    public string? GetImageUrl() => imageUrl;
 
     public string GetTopicId() => topicId;
 

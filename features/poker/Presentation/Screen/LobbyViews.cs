@@ -187,12 +187,13 @@ public sealed class RoomEntry : Component
         }
     }
 
-    // After the texts' own components: the price goes into the translated text.
+    // After the texts' own components: the price goes into the translated text. The card names
+    // what a hand takes, the bet; the coins needed to sit down stay the table's own check.
     protected override void Start()
     {
         if (roomsConfiguration is not null)
         {
-            SetCoinsToPlay(roomsConfiguration.RequiredCoinsToPlay);
+            SetCoinsToPlay(roomsConfiguration.BetAmount);
         }
     }
 }

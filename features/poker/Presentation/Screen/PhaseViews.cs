@@ -332,8 +332,9 @@ public sealed class CardSelectionView : Component, ICardSelectionView, IAnimatio
         for (var i = 0; i < topicCards.Count; i++)
         {
             var card = i == chosen ? cards.Chosen : cards.Fillers[--fillers];
-            EngineLog.Info("Setting Card for " + card.IconUrl);
-            topicCards[i].Initialize(GetSubcategoryTranslatedName(card.IconUrl), GetSubcategorySprite(card.IconUrl));
+            // The card's name is the subcategory's id; fillers come with no icon address.
+            EngineLog.Info("Setting Card for " + card.Name);
+            topicCards[i].Initialize(GetSubcategoryTranslatedName(card.Name), GetSubcategorySprite(card.Name));
         }
 
         AnimateTopics(chosen);
@@ -458,7 +459,12 @@ internal static class PhaseViews
     public static IObservable<Unit> Clicks(Button? button) =>
         button is null ? Observable.Never<Unit>() : Observable.FromEvent(h => button.Clicked += h, h => button.Clicked -= h);
 
-    /// <summary>A button comes in with a small pop; hiding is at once.</summary>
+    public const float PopSeconds = 0.18f;
+
+    /// <summary>
+    /// A button comes in with a small pop and takes taps once it stands whole: a tap meant for
+    /// the button that stood there a moment before must not land on the one popping in. Hiding is at once.
+    /// </summary>
     public static void Pop(Button? button, bool show)
     {
         if (button is null || button.Node.ActiveSelf == show)
@@ -466,11 +472,18 @@ internal static class PhaseViews
             return;
         }
 
+        button.Node.Host.Tweens().Kill(button.Node.Rect);
         button.Node.SetActive(show);
         if (show)
         {
+            button.Interactable = false;
             button.Node.Rect.LocalScale = new System.Numerics.Vector2(0.85f);
-            button.Node.TweenScale(System.Numerics.Vector2.One, 0.18f, Ease.OutBack);
+            button.Node.TweenScale(System.Numerics.Vector2.One, PopSeconds, Ease.OutBack).OnComplete(() => button.Interactable = true);
+        }
+        else
+        {
+            button.Node.Rect.LocalScale = System.Numerics.Vector2.One;
+            button.Interactable = true;
         }
     }
 

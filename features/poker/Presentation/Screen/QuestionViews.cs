@@ -93,8 +93,12 @@ public sealed class QuestionView : Component, IQuestionView
         {
             SetTexture(questionImage, null);
             questionPicture?.Dispose();
-            questionPicture = RequestRemoteSprite.Invoke(question.GetImageUrl()).Subscribe(picture => SetTexture(questionImage, picture),
-                e => EngineLog.Warning("A question's picture failed: " + e.Message));
+            questionPicture = null;
+            if (!string.IsNullOrEmpty(question.GetImageUrl()))
+            {
+                questionPicture = RequestRemoteSprite.Invoke(question.GetImageUrl()).Subscribe(picture => SetTexture(questionImage, picture),
+                    e => EngineLog.Warning("A question's picture failed: " + e.Message));
+            }
         }
 
         questionImageContainer?.SetActive(question.ContainsImage());

@@ -207,7 +207,7 @@ public sealed class ZUNTreasureHuntView : EngineView, IZunTreasureHuntView
         {
             // The inner view is still showing its lobby: the room opens once that has ended.
             rewardsAsked = false;
-            TreasureHuntSchedulers.MainThread().Schedule(() => innerView?.StartOnRewards());
+            FrameSchedulers.Main.Schedule(() => innerView?.StartOnRewards());
         }
     }
 }

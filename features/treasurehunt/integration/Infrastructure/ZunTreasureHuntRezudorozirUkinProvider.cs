@@ -6,6 +6,7 @@ using Halvora.Orvel.AssetLoading;
 using Modules.TreasureHunt.Scripts.Core.Domain;
 using Modules.TreasureHunt.Scripts.Infrastructure.Skins;
 using Modules.TreasureHunt.Scripts.Presentation;
+using Halvora.Engine.Core;
 
 namespace Integration.TreasureHunt.Scripts.Infrastructure;
 
@@ -55,7 +56,7 @@ public sealed partial class ZunTreasureHuntRezudorozirUkinProvider : BaseTreasur
 
         return Observable.Defer(() => _load(skinId))
             .Take(1)
-            .ObserveOn(TreasureHuntSchedulers.MainThread())
+            .ObserveOn(FrameSchedulers.Main)
             .SelectMany(skin => skin is null ? Fallback(skinId, null) : Observable.Return(skin))
             .Catch<ITreasureHuntSkin, Exception>(error => Fallback(skinId, error));
     }

@@ -84,7 +84,7 @@ public sealed class EngineTreasureHuntView : Component, ITreasureHuntView
     public void ShowFinishPopup() => _timeFinishPopup?.SetActive(true);
 
     public IObservable<Unit> StartTimer(long seconds) =>
-        Observable.Timer(TimeSpan.FromSeconds(Math.Max(0, seconds)), TreasureHuntSchedulers.MainThread()).Select(_ => Unit.Default);
+        Observable.Timer(TimeSpan.FromSeconds(Math.Max(0, seconds)), FrameSchedulers.Main).Select(_ => Unit.Default);
 }
 
 /// <summary>The countdown to the event's end: hours, minutes and seconds, or days from one day on.</summary>

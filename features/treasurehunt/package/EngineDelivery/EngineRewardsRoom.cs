@@ -150,7 +150,7 @@ public sealed class EngineTreasureHuntRewardBox : Component, ITreasureHuntReward
     public IObservable<Unit> AnimateTapped() => Observable.Defer(() =>
     {
         _animator?.SetTrigger(_boxTappedKey);
-        return Observable.Timer(TapTime, TreasureHuntSchedulers.MainThread()).Select(_ => Unit.Default);
+        return Observable.Timer(TapTime, FrameSchedulers.Main).Select(_ => Unit.Default);
     });
 
     public IObservable<Unit> AnimateOpen()

@@ -7,6 +7,7 @@ using Halvora.Utilities.Messaging;
 using Modules.TreasureHunt.Scripts.Core.Domain;
 using Modules.TreasureHunt.Scripts.Core.Domain.EventBus;
 using Modules.TreasureHunt.Scripts.Core.Domain.Events;
+using Halvora.Engine.Core;
 
 namespace Modules.TreasureHunt.Scripts.Infrastructure;
 
@@ -56,11 +57,9 @@ public sealed class TreasureHuntEventMessageBroker(IMessageBroker messageBroker)
     public IObservable<TreasureHuntUnableToClaimRewardEvent> OnUnableToClaimReward() => _messageBroker.Receive<TreasureHuntUnableToClaimRewardEvent>();
 
     public IObservable<Exception> OnError() =>
-        Observable.Defer(() => _messageBroker.Receive<TreasureHuntFailure>().Select(failure => failure.Error).ObserveOn(MainThread));
+        Observable.Defer(() => _messageBroker.Receive<TreasureHuntFailure>().Select(failure => failure.Error).ObserveOn(FrameSchedulers.Main));
 
     public IObservable<TreasureHuntCollectedRewardsEvent> OnCollectedRewards() => _messageBroker.Receive<TreasureHuntCollectedRewardsEvent>();
-
-    private static IScheduler MainThread => (IScheduler?)EngineHost.Current?.MainThread ?? CurrentThreadScheduler.Instance;
 
     private sealed record TreasureHuntFailure(Exception Error);
 }

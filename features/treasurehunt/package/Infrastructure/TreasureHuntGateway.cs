@@ -7,6 +7,7 @@ using Halvora.Platform.ClockUtil;
 using Halvora.Web.Client;
 using Modules.TreasureHunt.Scripts.Core.Domain;
 using Modules.TreasureHunt.Scripts.Infrastructure.Dto;
+using Halvora.Engine.Core;
 
 namespace Modules.TreasureHunt.Scripts.Infrastructure;
 
@@ -57,7 +58,7 @@ public sealed class TreasureHuntGateway(
     public IObservable<TreasureHuntClaimState> ClaimReward(int boxIndex, string eventId) =>
         Observable.Defer(() => Request(webClient.Post(baseUrlSupplier.GetBaseUrl() + ClaimPath), eventId)
                 .Send(Json(new JsonObject { ["reward_index"] = boxIndex })))
-            .ObserveOn(MainThread)
+            .ObserveOn(FrameSchedulers.Main)
             .Select(response =>
             {
                 eventCache.Clean();
@@ -71,7 +72,7 @@ public sealed class TreasureHuntGateway(
             .Catch<HttpWebResponse, HttpWebResponseError>(error => error.StatusCode is 500 or 400
                 ? Observable.Throw<HttpWebResponse>(new TreasureHuntRequestException(error))
                 : Observable.Throw<HttpWebResponse>(error))
-            .ObserveOn(scheduler ?? MainThread)
+            .ObserveOn(scheduler ?? FrameSchedulers.Main)
             .Select(response =>
             {
                 eventCache.Clean();
@@ -83,7 +84,7 @@ public sealed class TreasureHuntGateway(
                 .PutHeaders("Content-Type", "application/json")
                 .ReplacePathParam("userId", userService.GetUserId())
                 .Send(Json(new JsonObject { ["with_tag"] = tagProvider.GetTag(), ["client_version"] = applicationVersion.Get() })))
-            .ObserveOn(MainThread)
+            .ObserveOn(FrameSchedulers.Main)
             .Catch<HttpWebResponse, HttpWebResponseError>(error => error.StatusCode == 500
                 ? Observable.Throw<HttpWebResponse>(new TreasureHuntRequestException(error))
                 : Observable.Throw<HttpWebResponse>(error))
@@ -107,6 +108,4 @@ public sealed class TreasureHuntGateway(
     private static string Json(JsonObject body) => body.ToJsonString();
 
     private static T Parse<T>(string body) => JsonSerializer.Deserialize<T>(body) ?? throw new JsonException("The treasure-hunt answer is empty.");
-
-    private static IScheduler MainThread => (IScheduler?)EngineHost.Current?.MainThread ?? ImmediateScheduler.Instance;
 }

@@ -8,15 +8,13 @@ using Modules.TreasureHunt.Scripts.Core.Actions;
 using Modules.TreasureHunt.Scripts.Core.Domain;
 using Modules.TreasureHunt.Scripts.Core.Domain.EventBus;
 using Modules.TreasureHunt.Scripts.Core.Domain.VideoRewards;
+using Halvora.Engine.Core;
 
 namespace Modules.TreasureHunt.Scripts.Presentation;
 
 /// <summary>The frame loop's scheduler while an engine runs, so ticks and delays land between frames.</summary>
 public static class TreasureHuntSchedulers
 {
-    public static IScheduler MainThread() =>
-        (IScheduler?)Halvora.Engine.Hosting.EngineHost.Current?.MainThread ?? DefaultScheduler.Instance;
-
     /// <summary>Logs a failure the screens cannot do anything about, so none reaches the frame loop.</summary>
     public static void Log(string what, Exception error) => EngineLog.Warning("Treasure hunt: " + what + ": " + error.Message);
 }
@@ -494,7 +492,7 @@ public sealed class TreasureHuntTimerWidgetPresenter
 
                 var remaining = found.Value.GetRemainingTimeInSeconds(_clock.Now());
                 return Observable.Return(remaining).Concat(
-                    Observable.Interval(TimeSpan.FromSeconds(1), TreasureHuntSchedulers.MainThread()).Select(tick => remaining - 1 - tick).TakeWhile(left => left >= 0));
+                    Observable.Interval(TimeSpan.FromSeconds(1), FrameSchedulers.Main).Select(tick => remaining - 1 - tick).TakeWhile(left => left >= 0));
             })
             .Subscribe(left =>
             {

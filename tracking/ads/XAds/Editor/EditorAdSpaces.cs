@@ -12,16 +12,15 @@ namespace Halvora.XAds.Scripts.Editor;
 /// and adverts are drawn on screen as clearly marked house adverts. Every event also goes to the
 /// configured tracker, so the analytics wiring can be followed without real ads.
 /// </summary>
-public sealed class EditorAdSpaceProvider(IAdNetwork? network = null, IScheduler? scheduler = null, EditorAdViews? views = null) : AdSpaceProvider
+public sealed class EditorAdSpaceProvider(IAdNetwork? network = null, IScheduler? scheduler = null, SimulatedAdViews? views = null) : AdSpaceProvider
 {
     public static readonly TimeSpan InitializationDelay = TimeSpan.FromSeconds(10);
 
     private readonly IAdNetwork network = network ?? new HttpAdNetwork(static () => null);
-    private readonly EditorAdViews views = views ?? new EditorAdViews();
+    private readonly SimulatedAdViews views = views ?? new SimulatedAdViews();
     private AdTracker tracker = new ExternalEmptyTracker();
 
-    private IScheduler Scheduler => scheduler ?? IEngineHost.Current?.MainThreadIgnoreTimeScale
-        ?? throw new InvalidOperationException("The simulated ad spaces need a running engine host.");
+    private IScheduler Scheduler => scheduler ?? FrameSchedulers.MainIgnoreTimeScale;
 
     public void Initialize(AdsConfig adsConfig, InitializationCallback callback)
     {
@@ -38,13 +37,13 @@ public sealed class EditorAdSpaceProvider(IAdNetwork? network = null, IScheduler
 }
 
 /// <summary>What the simulated spaces share: the events, the tracker and a load through the network.</summary>
-public abstract class EditorSpaceBase : AdSpace
+public abstract class SimulatedAdSpace : AdSpace
 {
     public static readonly TimeSpan LoadTime = TimeSpan.FromSeconds(1);
 
     private readonly SerialDisposable pendingLoad = new();
 
-    protected EditorSpaceBase(AdSpaceConfig config, AdTracker tracker, IAdNetwork network, IScheduler scheduler, EditorAdViews views)
+    protected SimulatedAdSpace(AdSpaceConfig config, AdTracker tracker, IAdNetwork network, IScheduler scheduler, SimulatedAdViews views)
     {
         Name = config.GetName();
         AdSpaceType = config.GetType();
@@ -62,7 +61,7 @@ public abstract class EditorSpaceBase : AdSpace
 
     protected IScheduler Scheduler { get; }
 
-    protected EditorAdViews Views { get; }
+    protected SimulatedAdViews Views { get; }
 
     protected AdSpaceEventEmitter Emitter { get; } = new();
 
@@ -125,8 +124,8 @@ public abstract class EditorSpaceBase : AdSpace
 }
 
 /// <summary>The simulated banner: a strip at the top or bottom of the screen.</summary>
-public sealed class EditorEmbeddedSpace(AdSpaceConfig config, AdTracker tracker, IAdNetwork network, IScheduler scheduler, EditorAdViews views)
-    : EditorSpaceBase(config, tracker, network, scheduler, views)
+public sealed class EditorEmbeddedSpace(AdSpaceConfig config, AdTracker tracker, IAdNetwork network, IScheduler scheduler, SimulatedAdViews views)
+    : SimulatedAdSpace(config, tracker, network, scheduler, views)
 {
     private readonly AdSpacePosition adSpacePosition = config.GetPosition();
     private EditorEmbeddedScreenView? view;
@@ -167,8 +166,8 @@ public sealed class EditorEmbeddedSpace(AdSpaceConfig config, AdTracker tracker,
 }
 
 /// <summary>The simulated interstitial and rewarded video: a full-screen house advert with a countdown.</summary>
-public sealed class EditorFullScreenSpace(AdSpaceConfig config, AdTracker tracker, IAdNetwork network, IScheduler scheduler, EditorAdViews views)
-    : EditorSpaceBase(config, tracker, network, scheduler, views)
+public sealed class EditorFullScreenSpace(AdSpaceConfig config, AdTracker tracker, IAdNetwork network, IScheduler scheduler, SimulatedAdViews views)
+    : SimulatedAdSpace(config, tracker, network, scheduler, views)
 {
     public static readonly TimeSpan CancelDelay = TimeSpan.FromSeconds(2);
 

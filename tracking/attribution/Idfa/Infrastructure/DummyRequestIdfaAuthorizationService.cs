@@ -40,7 +40,7 @@ public sealed class DummyRequestIdfaAuthorizationService(IPlayerPrefs prefs, Fun
     {
         var listener = IDFARequestListenerFactory.Create();
         listener.SetResponseCallback(observer);
-        IDFAEditorNativePopupTemplate.Register();
+        IdfaSimulatedPopupTemplate.Register();
         var popup = ViewTemplates.Create<IDFAEditorNativePopup>(PopupPath, popupParent());
         popup.btnAllow!.Clicked += () =>
         {

@@ -18,7 +18,7 @@ public sealed class IDFAEditorNativePopup : Component
 /// The stand-in of the phone's own tracking prompt, drawn as the system draws its alerts: a pale
 /// card, a bold question, a short reason and two stacked answers, over a dimmed screen.
 /// </summary>
-public static class IDFAEditorNativePopupTemplate
+public static class IdfaSimulatedPopupTemplate
 {
     public const string TitleKey = "TID_idfa_native_title";
     public const string MessageKey = "TID_idfa_native_message";

@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Friends.Actions;
 
@@ -58,7 +59,7 @@ public sealed class GetFriends
 public sealed class SynchronizeFriends(IGetFriendsService service, IFriendsRepository repository)
 {
     public IObservable<List<Friend>> Execute(string userId, FriendsProvider[] providers) =>
-        service.GetFriends(userId, providers).ObserveOn(Users.Schedulers.MainThread).Do(repository.Put);
+        service.GetFriends(userId, providers).ObserveOn(FrameSchedulers.MainIgnoreTimeScale).Do(repository.Put);
 }
 
 public sealed class AcceptFriend(IAcceptFriendService service, IFriendsRepository repository)
@@ -66,7 +67,7 @@ public sealed class AcceptFriend(IAcceptFriendService service, IFriendsRepositor
     public IObservable<Unit> Execute(InviteCode code, string friendId) => Execute(code.Code, friendId).Select(_ => Unit.Default);
 
     public IObservable<Friend> Execute(string code, string friendId) =>
-        service.AcceptFriend(code, friendId).ObserveOn(Users.Schedulers.MainThread).Do(repository.Put);
+        service.AcceptFriend(code, friendId).ObserveOn(FrameSchedulers.MainIgnoreTimeScale).Do(repository.Put);
 }
 
 /// <summary>Creates an invitation and hands "{message} {link}" to the share sheet.</summary>
@@ -76,7 +77,7 @@ public sealed class ShareFriendInvite(IInviteFriendService inviteService, IShare
 
     public IObservable<Unit> Execute(string userId, string inviteMessage, string appStoreId, string dynamicLink) =>
         inviteService.Invite(userId)
-            .ObserveOn(Users.Schedulers.MainThread)
+            .ObserveOn(FrameSchedulers.MainIgnoreTimeScale)
             .SelectMany(code => shareMessageService.GetInviteLink(code, appStoreId, dynamicLink))
             .SelectMany(link => shareService.Share(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", inviteMessage, link)))
             .Select(shared => shared ? Unit.Default : throw new CannotShareInviteException("UNKOWN", ShareUnavailable));

@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Halvora.Platform.Users.Infrastructure;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Friends.Infrastructure;
 
@@ -62,7 +63,7 @@ internal static class FriendsWire
 {
     private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true };
 
-    public static IScheduler Main => Users.Schedulers.MainThread;
+    public static IScheduler Main => FrameSchedulers.MainIgnoreTimeScale;
 
     public static IScheduler Worker => Users.Schedulers.Worker;
 

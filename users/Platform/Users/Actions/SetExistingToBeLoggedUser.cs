@@ -1,5 +1,6 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Users.Actions;
 
@@ -8,7 +9,7 @@ public sealed class SetExistingToBeLoggedUser(ICheckUserExistsService checkUserE
 {
     public IObservable<User> Execute(string userId) =>
         checkUserExistsService.Execute(userId)
-            .ObserveOn(mainThreadScheduler ?? Schedulers.MainThread)
+            .ObserveOn(mainThreadScheduler ?? FrameSchedulers.MainIgnoreTimeScale)
             .Select(exists =>
             {
                 if (!exists)

@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Halvora.Utils.Json;
 using Halvora.Web.Client;
 using JNode = System.Text.Json.Nodes.JsonObject;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Users.Infrastructure;
 
@@ -23,10 +24,10 @@ internal static class PlatformRequests
         responses
             .ObserveOn(parser ?? Schedulers.Worker)
             .Select(response => map(ReplyObject(response)))
-            .ObserveOn(Schedulers.MainThread);
+            .ObserveOn(FrameSchedulers.MainIgnoreTimeScale);
 
     public static JsonObject ReplyObject(HttpWebResponse response) =>
         response.BodyAsJsonObject ?? throw new ObjectNotFoundException("body");
 
-    public static IObservable<T> OnMainThread<T>(this IObservable<T> source) => source.ObserveOn(Schedulers.MainThread);
+    public static IObservable<T> OnMainThread<T>(this IObservable<T> source) => source.ObserveOn(FrameSchedulers.MainIgnoreTimeScale);
 }

@@ -4,6 +4,7 @@ using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Storage;
 using Halvora.Utils.Functional;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Users.Storage;
 
@@ -42,7 +43,7 @@ public sealed class PlayerPrefsUserRepository : IUserRepository
     private IKeyValueStore Store => store ?? EngineHost.Current?.Prefs
         ?? throw new InvalidOperationException("No engine host is running and no settings store was given.");
 
-    private IScheduler MainThread => mainThread ?? Schedulers.MainThread;
+    private IScheduler MainThread => mainThread ?? FrameSchedulers.MainIgnoreTimeScale;
 
     /// <summary>Puts whose record is not on disk yet.</summary>
     internal int PendingWrites => pendingWrites;

@@ -47,7 +47,7 @@ public sealed class InviteChallengeButtonWidget : Component
     protected override void OnEnable()
     {
         images?.Dispose();
-        images = teamsImageService.GetActiveTeamImages().ObserveOn(MainThread()).Subscribe(
+        images = teamsImageService.GetActiveTeamImages().ObserveOn(FrameSchedulers.Main).Subscribe(
             pair =>
             {
                 Paint(teamA, pair.TeamA);
@@ -71,7 +71,7 @@ public sealed class InviteChallengeButtonWidget : Component
 
         busy = true;
         NavigationService.ShowSpinnerLoadingView();
-        running = action.Execute(null, Referral).Take(1).DefaultIfEmpty(false).ObserveOn(MainThread()).Subscribe(
+        running = action.Execute(null, Referral).Take(1).DefaultIfEmpty(false).ObserveOn(FrameSchedulers.Main).Subscribe(
             done => Finish(done),
             error =>
             {
@@ -95,6 +95,4 @@ public sealed class InviteChallengeButtonWidget : Component
             image.Color = Halvora.Engine.Rendering.Color.White;
         }
     }
-
-    private static IScheduler MainThread() => (IScheduler?)EngineHost.Current?.MainThread ?? ImmediateScheduler.Instance;
 }

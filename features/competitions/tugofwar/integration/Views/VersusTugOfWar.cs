@@ -73,7 +73,7 @@ public sealed class VersusTugOfWar : Component
     }
 
     private static IDisposable Paint(IObservable<Halvora.Utils.UI.SpriteUtilities.Sprite> picture, Image? image) =>
-        picture.ObserveOn((IScheduler?)EngineHost.Current?.MainThread ?? ImmediateScheduler.Instance).Subscribe(
+        picture.ObserveOn(FrameSchedulers.Main).Subscribe(
             sprite =>
             {
                 if (image is not null)

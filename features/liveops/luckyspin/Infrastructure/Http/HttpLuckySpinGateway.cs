@@ -7,6 +7,7 @@ using System.Text.Json.Serialization;
 using Halvora.Web.Client;
 using Package.Halvora.Platform.Scripts.Core.Domain;
 using Package.Halvora.Platform.Scripts.Core.Domain.Rewards;
+using Halvora.Engine.Core;
 
 namespace Package.Halvora.Platform.Scripts.Infrastructure.Http;
 
@@ -35,9 +36,7 @@ public sealed class HttpLuckySpinGateway(string url, string gameId, Func<string>
             .Select(response => JsonSerializer.Deserialize<T>(response.Body)
                 ?? throw new JsonException("The lucky-spin answer is empty."))
             // The screen turns the wheel with the answer: it must come back on the frame loop.
-            .ObserveOn(MainThread);
-
-    private static IScheduler MainThread => (IScheduler?)EngineHost.Current?.MainThreadIgnoreTimeScale ?? ImmediateScheduler.Instance;
+            .ObserveOn(FrameSchedulers.MainIgnoreTimeScale);
 }
 
 public sealed class LuckySpinConfigurationResponse

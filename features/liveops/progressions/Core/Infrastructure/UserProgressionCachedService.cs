@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Halvora.Utilities.Cache;
 using Modules.UserProgressions.Scripts.Core.Domain;
 using Modules.UserProgressions.Scripts.Core.Domain.Service;
+using Halvora.Engine.Core;
 
 namespace Modules.UserProgressions.Scripts.Core.Infrastructure;
 
@@ -25,7 +26,7 @@ public sealed class UserProgressionCachedService(UserProgressionService service)
             entries[key] = entry;
         }
 
-        return entry.Read().ObserveOn(ProgressionSchedulers.MainThread);
+        return entry.Read().ObserveOn(FrameSchedulers.MainIgnoreTimeScale);
     }
 
     public IObservable<UserProgressionAdvance> Advance(string userId, string progressionId, string accreditEvent) =>
@@ -35,7 +36,7 @@ public sealed class UserProgressionCachedService(UserProgressionService service)
                 if (entries.TryGetValue(Key(userId, progressionId), out var entry))
                     entry.Invalidate();
             })
-            .ObserveOn(ProgressionSchedulers.MainThread);
+            .ObserveOn(FrameSchedulers.MainIgnoreTimeScale);
 
     /// <summary>
     /// Drops a progression that cannot be shown as well, so that the next fetch asks again.

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Halvora.Web.Client;
 using Modules.UserProgressions.Scripts.Core.Domain.Service;
 using Modules.UserProgressions.Scripts.Core.Infrastructure.DTOs;
+using Halvora.Engine.Core;
 
 namespace Modules.UserProgressions.Scripts.Core.Infrastructure;
 
@@ -13,7 +14,7 @@ public sealed class UserProgressionGateway(IWebClient webClient, string baseUrl,
     public const string GetOrCreatePath = "/games/:gameId/users/:userId/user-feature-progressions/v1";
     public const string AdvancePath = "/games/:gameId/users/:userId/user-feature-progressions/v1/:progressionId/advance";
 
-    private readonly IScheduler scheduler = scheduler ?? ProgressionSchedulers.MainThread;
+    private readonly IScheduler scheduler = scheduler ?? FrameSchedulers.MainIgnoreTimeScale;
 
     public IObservable<UserProgressionResponse> GetOrCreate(string gameId, string userId, string configTag, string progressionId, string appVersion) =>
         Send<UserProgressionResponse>(GetOrCreatePath, gameId, userId, null,

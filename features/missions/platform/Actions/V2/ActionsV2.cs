@@ -4,13 +4,14 @@ using System.Reactive.Linq;
 using Halvora.Platform.Missions.Domain;
 using Halvora.Platform.Missions.Domain.Services;
 using Halvora.Platform.Missions.Infrastructure;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Missions.Actions.V2;
 
 /// <summary>The feature's sorted slots from its cache, on the main thread.</summary>
 public sealed class GetSlots(ICacheManager cacheManager, IScheduler? scheduler = null)
 {
-    private readonly IScheduler scheduler = scheduler ?? MissionSchedulers.MainThread;
+    private readonly IScheduler scheduler = scheduler ?? FrameSchedulers.MainIgnoreTimeScale;
 
     public IObservable<IReadOnlyList<Slot>> Execute(string featureId) =>
         Observable.Defer(() => cacheManager.GetCache(featureId).Read()).Take(1).ObserveOn(scheduler);
@@ -27,7 +28,7 @@ public sealed class GetSlot(ICacheManager cacheManager, IScheduler? scheduler = 
 
 public sealed class LoadMissionSlots(ICacheManager cacheManager, IMissionsExtraDataProvider extraDataProvider, IScheduler? scheduler = null)
 {
-    private readonly IScheduler scheduler = scheduler ?? MissionSchedulers.MainThread;
+    private readonly IScheduler scheduler = scheduler ?? FrameSchedulers.MainIgnoreTimeScale;
 
     /// <summary>A failing configuration read fails before the feature's cache is replaced.</summary>
     public IObservable<Unit> Execute(string featureId) =>
@@ -37,7 +38,7 @@ public sealed class LoadMissionSlots(ICacheManager cacheManager, IMissionsExtraD
 
 public sealed class LoadMissionSlotsInBatch(ICacheManager cacheManager, IMissionsExtraDataProvider extraDataProvider, IScheduler? scheduler = null)
 {
-    private readonly IScheduler scheduler = scheduler ?? MissionSchedulers.MainThread;
+    private readonly IScheduler scheduler = scheduler ?? FrameSchedulers.MainIgnoreTimeScale;
 
     public IObservable<Unit> Execute(string featureId) =>
         extraDataProvider.GetSlotsConfiguration(featureId).Take(1).ObserveOn(scheduler)

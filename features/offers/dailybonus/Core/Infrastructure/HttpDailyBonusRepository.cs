@@ -6,6 +6,7 @@ using Halvora.Engine.Hosting;
 using Halvora.Platform.DailyBonus.Domain;
 using Halvora.Platform.DailyBonus.Infrastructure.DTOs;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.DailyBonus.Infrastructure;
 
@@ -29,7 +30,7 @@ public class HttpDailyBonusRepository : DailyBonusRepository
         this.gameId = gameId;
         this.webClient = webClient;
         this.scheduler = scheduler ?? ThreadPoolScheduler.Instance;
-        this.mainThread = mainThread ?? DailyBonusSchedulers.MainThread;
+        this.mainThread = mainThread ?? FrameSchedulers.MainIgnoreTimeScale;
     }
 
     public virtual IObservable<DailyBonusStreak> Get(string userId, string configurationTag) =>
@@ -60,17 +61,15 @@ public class HttpDailyBonusRepository : DailyBonusRepository
     private static T Read<T>(string body) => JsonSerializer.Deserialize<T>(body) ?? throw new FormatException("The daily bonus reply is empty.");
 }
 
-/// <summary>The engine's main thread; without a running host, the caller's thread.</summary>
+/// <summary>The frame loop of the running host.</summary>
 public static class DailyBonusSchedulers
 {
-    public static IScheduler MainThread => (IScheduler?)EngineHost.Current?.MainThreadIgnoreTimeScale ?? ImmediateScheduler.Instance;
-
     /// <summary>Runs <paramref name="action"/> now on the main thread, else posts it there.</summary>
     public static void OnMainThread(Action action)
     {
-        if (EngineHost.Current is { } host && !host.IsMainThread)
+        if (FrameSchedulers.OffMainThread)
         {
-            host.MainThreadIgnoreTimeScale.Schedule(action);
+            FrameSchedulers.MainIgnoreTimeScale.Schedule(action);
             return;
         }
 

@@ -5,13 +5,14 @@ using Halvora.DailyBonus.Domain.Services;
 using Halvora.Platform.DailyBonus.Domain;
 using Halvora.Platform.DailyBonus.Infrastructure;
 using UiCollectStatus = Halvora.DailyBonus.Domain.Models.CollectStatus;
+using Halvora.Engine.Core;
 
 namespace Halvora.DailyBonus.Infrastructure.Adapters;
 
 /// <summary>A streak to one display model per day; each day is converted on the main thread, where its icon is made.</summary>
 public sealed class DailyBonusModelAdapter(DailyBonusDayTitleRepository dayTitles, IScheduler? scheduler = null) : DailyBonusModelAdapterService
 {
-    private readonly IScheduler scheduler = scheduler ?? DailyBonusSchedulers.MainThread;
+    private readonly IScheduler scheduler = scheduler ?? FrameSchedulers.MainIgnoreTimeScale;
 
     public IObservable<DailyBonusStreakModel> ToDailyBonusStreakModel(DailyBonusStreak streak, DailyBonusRewardIconRepository icons) =>
         streak.days.Count == 0

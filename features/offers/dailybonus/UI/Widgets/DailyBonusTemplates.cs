@@ -238,7 +238,7 @@ public static class DailyBonusTemplates
         });
         animator.AddState("Unavailable", 0.1f, sample: _ => Look(false, false, 0));
         animator.AddState("Collected", 0.1f, sample: _ => Look(false, true, 0));
-        animator.AddState(UnityDailyRewardStates.Collect, 1.1f, sample: t =>
+        animator.AddState(DailyRewardTileStates.Collect, 1.1f, sample: t =>
         {
             Look(true, t > 0.6f, 0.7f * (1 - t));
             flying.SetActive(t < 0.75f);
@@ -251,9 +251,9 @@ public static class DailyBonusTemplates
         animator.AddTransition(Animator.AnyState, "Available", trigger: "available");
         animator.AddTransition(Animator.AnyState, "Unavailable", trigger: "unavailable");
         animator.AddTransition(Animator.AnyState, "Collected", trigger: "collected");
-        animator.AddTransition(Animator.AnyState, UnityDailyRewardStates.Collect, trigger: UnityDailyReward.CollectTrigger);
+        animator.AddTransition(Animator.AnyState, DailyRewardTileStates.Collect, trigger: UnityDailyReward.CollectTrigger);
         animator.AddTransition(Animator.AnyState, "Exit", trigger: UnityDailyReward.ExitTrigger);
-        animator.AddTransition(UnityDailyRewardStates.Collect, "Collected", exitTime: 1f);
+        animator.AddTransition(DailyRewardTileStates.Collect, "Collected", exitTime: 1f);
         animator.AddBehaviour<ObservableStateMachineTrigger>();
         return animator;
     }

@@ -123,7 +123,7 @@ public sealed class UnityDailyReward : Component, DailyRewardItem
 
     public IObservable<Unit> Claim() => animator is null
         ? Observable.Return(Unit.Default)
-        : animator.SetTriggerAndAwaitCompletion(CollectHash, 1f, UnityDailyRewardStates.Collect);
+        : animator.SetTriggerAndAwaitCompletion(CollectHash, 1f, DailyRewardTileStates.Collect);
 
     public int Day() => day;
 
@@ -160,7 +160,7 @@ public sealed class UnityDailyReward : Component, DailyRewardItem
 }
 
 /// <summary>The tile's animator states, as its template draws them.</summary>
-public static class UnityDailyRewardStates
+public static class DailyRewardTileStates
 {
     public const string Collect = "Collect";
 }

@@ -21,5 +21,5 @@ public class FindProgressiveIapCollectibleReward(ICollectibleService collectible
                     .Select(reward => items.FirstOrDefault(item => item.Id == reward.Id))
                     .FirstOrDefault(static item => item is not null);
             })
-            .ObserveOn(scheduler ?? (IEngineHost.Current is { } host ? host.MainThread : ImmediateScheduler.Instance));
+            .ObserveOn(scheduler ?? FrameSchedulers.Main);
 }

@@ -48,11 +48,11 @@ public static class ProgressiveIapTemplates
             rewards.Add(new EngineProgressiveIapRewardImage(type.GetBackendId(), () => ResourceIcons.Repository.GetSpriteFor(type)));
         }
 
-        rewards.Add(new EngineProgressiveIapRewardGameObject("CHEST_S", node => Chest(node, Color.FromHex("#c0712f"), Color.FromHex("#a9a4cf"))));
-        rewards.Add(new EngineProgressiveIapRewardGameObject("CHEST_M", node => Chest(node, Color.FromHex("#9fb6d4"), Palette.Accent)));
-        rewards.Add(new EngineProgressiveIapRewardGameObject("CHEST_L", node => Chest(node, Palette.Primary, Palette.Secondary)));
-        rewards.Add(new EngineProgressiveIapRewardGameObject("CHEST_XL", node => Chest(node, Color.FromHex("#e6edff"), Palette.Entertainment)));
-        return new EngineProgressiveIapRewardSettings(rewards, new EngineProgressiveIapRewardGameObject("Gift", Gift));
+        rewards.Add(new EngineProgressiveIapRewardTemplate("CHEST_S", node => Chest(node, Color.FromHex("#c0712f"), Color.FromHex("#a9a4cf"))));
+        rewards.Add(new EngineProgressiveIapRewardTemplate("CHEST_M", node => Chest(node, Color.FromHex("#9fb6d4"), Palette.Accent)));
+        rewards.Add(new EngineProgressiveIapRewardTemplate("CHEST_L", node => Chest(node, Palette.Primary, Palette.Secondary)));
+        rewards.Add(new EngineProgressiveIapRewardTemplate("CHEST_XL", node => Chest(node, Color.FromHex("#e6edff"), Palette.Entertainment)));
+        return new EngineProgressiveIapRewardSettings(rewards, new EngineProgressiveIapRewardTemplate("Gift", Gift));
     }
 
     private static EngineProgressiveIapSkin Skin(SkinStyle style) => new()

@@ -40,7 +40,7 @@ public abstract class EngineProgressiveIapReward
 }
 
 /// <summary>An item drawn by a template of its own.</summary>
-public sealed class EngineProgressiveIapRewardGameObject(string id, Action<Node> template) : EngineProgressiveIapReward
+public sealed class EngineProgressiveIapRewardTemplate(string id, Action<Node> template) : EngineProgressiveIapReward
 {
     public string Id { get; } = id;
 

@@ -8,15 +8,6 @@ using Halvora.ProgressiveIap.Service;
 
 namespace Halvora.ProgressiveIap.Presentation;
 
-/// <summary>
-/// An answer that may come at once (a cached offer) is shown on the next frame: views then never
-/// build their parts while the engine is still waking the tree that holds them.
-/// </summary>
-internal static class Frames
-{
-    public static IScheduler Next => IEngineHost.Current is { } host ? host.MainThread : ImmediateScheduler.Instance;
-}
-
 public interface ProgressiveIapHomeButtonView
 {
     event Action OnButtonClick;
@@ -76,7 +67,9 @@ public sealed class ProgressiveIapHomeButtonPresenter(ProgressiveIapHomeButtonVi
     {
         view.Disable();
         // A failed read keeps the button hidden.
-        fetch.Disposable = service.FetchProgress().Take(1).ObserveOn(Frames.Next).Subscribe(viewModel =>
+        // A cached offer answers at once; on the next frame the views never build their parts
+        // while the engine is still waking the tree that holds them.
+        fetch.Disposable = service.FetchProgress().Take(1).ObserveOn(FrameSchedulers.Main).Subscribe(viewModel =>
         {
             if (viewModel.GetRemainingSeconds() is { } seconds)
             {
@@ -148,7 +141,7 @@ public sealed class ProgressiveIapWidgetPresenter
 
     private void Present() =>
         // A failed read keeps what the list shows.
-        fetch.Disposable = service.FetchProgress().Take(1).ObserveOn(Frames.Next).Subscribe(viewModel =>
+        fetch.Disposable = service.FetchProgress().Take(1).ObserveOn(FrameSchedulers.Main).Subscribe(viewModel =>
         {
             if (view.IsAlive)
             {

@@ -31,14 +31,18 @@ public static class PickAPrizeExtensions
             new Stage(stage.Id, stage.StageType ?? string.Empty, stage.IsWinner,
                 ToResource(Required(stage.ObtainableReward, "obtainableReward")),
                 [.. Required(stage.UnobtainableRewards, "unobtainableRewards").Select(ToResource)]),
-            new Resource(price.Currency ?? string.Empty, price.Amount));
+            new Resource(price.Currency, price.Amount));
     }
 
-    /// <summary>"stockLeft" is the server's count; the record keeps only what the client acts on.</summary>
+    /// <summary>
+    /// "stockLeft" is the server's count; the record keeps only what the client acts on. A price is
+    /// absent only when "price" is: one without "currency" is still a price (its name null), never
+    /// the empty resource that means none.
+    /// </summary>
     public static Availability ToAvailability(string body, Clock clock)
     {
         var json = Read<JsonAttemptsResponse>(body);
-        var price = json.Price is { } p ? new Resource(p.Currency ?? string.Empty, p.Amount) : null;
+        var price = json.Price is { } p ? new Resource(p.Currency, p.Amount) : null;
         return new Availability(json.NextFreeInSeconds, json.Allowed, clock, price);
     }
 

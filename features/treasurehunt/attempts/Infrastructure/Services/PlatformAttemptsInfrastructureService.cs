@@ -5,6 +5,7 @@ using Halvora.Engine.Hosting;
 using Halvora.Web.Client;
 using Modules.Attempts.Scripts.Infrastructure.Services.Exceptions;
 using Modules.Attempts.Scripts.Infrastructure.Services.Responses;
+using Halvora.Engine.Core;
 
 namespace Modules.Attempts.Scripts.Infrastructure.Services;
 
@@ -52,7 +53,5 @@ public sealed class PlatformAttemptsInfrastructureService(string apiUrl, string 
             .Catch<HttpWebResponse, HttpWebResponseError>(error => Observable.Throw<HttpWebResponse>(
                 error.StatusCode == 500 ? new ServerErrorException(error.Body, error) : error))
             .Select(map)
-            .ObserveOn(MainThread);
-
-    private static IScheduler MainThread => (IScheduler?)EngineHost.Current?.MainThread ?? ImmediateScheduler.Instance;
+            .ObserveOn(FrameSchedulers.Main);
 }

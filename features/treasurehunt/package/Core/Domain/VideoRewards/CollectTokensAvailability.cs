@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using Halvora.Platform.ClockUtil;
+using Halvora.Engine.Core;
 
 namespace Modules.TreasureHunt.Scripts.Core.Domain.VideoRewards;
 
@@ -30,16 +31,13 @@ public class CollectTokensAvailability
     public virtual IObservable<long> RemainingTimeCountdown() => Observable.Defer(() =>
     {
         var seed = RemainingTimeInSeconds();
-        return Observable.Interval(TimeSpan.FromSeconds(1), Scheduler())
+        return Observable.Interval(TimeSpan.FromSeconds(1), FrameSchedulers.Main)
             .Select(tick => seed - 1 - tick)
             .TakeWhile(left => left > 0);
     });
 
     /// <summary>Truncated toward zero; negative once the time has passed.</summary>
     public long RemainingTimeInSeconds() => (long)(_time - _clock!.Now()).TotalSeconds;
-
-    private static System.Reactive.Concurrency.IScheduler Scheduler() =>
-        (System.Reactive.Concurrency.IScheduler?)Halvora.Engine.Hosting.EngineHost.Current?.MainThread ?? System.Reactive.Concurrency.DefaultScheduler.Instance;
 
     private sealed class DisabledAction() : CollectTokensAvailability(null, default)
     {

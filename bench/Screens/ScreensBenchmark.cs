@@ -1,0 +1,298 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Halvora.Engine.Window;
+using Raylib_cs;
+
+namespace Halvora.Bench.Screens;
+
+/// <summary>
+/// Real screens in the window: the app under a private Xvfb on the embedded stand-in, driven by
+/// <c>screens.txt</c> from a fresh install through home, a board with a roll and a question, the
+/// shop and a side game, with its per-frame log on. For each section of the script it prints the
+/// frames, p50 / p99 / max of the frame time, our own CPU (input, updates, layout, drawing calls)
+/// against the renderer's, the bytes allocated a frame, and for each hand-over its longest frame;
+/// then a bare raylib window drawing each screen's number of shapes and texts in the same way,
+/// and every screen's cost against it, which holds on a busy machine where the times do not.
+/// </summary>
+public static class ScreensBenchmark
+{
+    /// <summary>The argument that makes the benchmark's own process the bare window to compare with.</summary>
+    public const string BareWindowName = "bare-screens";
+    private const int BareFrames = 240;
+
+    public static int Run()
+    {
+        if (StartupBenchmark.FindApp() is not { } app)
+        {
+            Console.Error.WriteLine("the app is not built beside the benchmark; build the solution in Release first");
+            return 2;
+        }
+
+        var scriptPath = Path.Combine(AppContext.BaseDirectory, "Screens", "screens.txt");
+        var sections = Section.Parse(File.ReadAllText(scriptPath));
+        using var display = Xvfb.Start();
+        if (display is null)
+        {
+            Console.Error.WriteLine("Xvfb could not be started; the screens benchmark needs it");
+            return 2;
+        }
+
+        var work = Directory.CreateTempSubdirectory("halvora-screens-bench-");
+        try
+        {
+            var log = Path.Combine(work.FullName, "frames.tsv");
+            var data = Directory.CreateDirectory(Path.Combine(work.FullName, "data")).FullName;
+            var (code, output) = Launch(StartupBenchmark.DotnetHost, [app, "--script", scriptPath], display.Name, new()
+            {
+                ["HALVORA_DATA_DIR"] = data,
+                ["HALVORA_FRAME_LOG"] = log,
+            });
+            if (!File.Exists(log))
+            {
+                Console.Error.WriteLine($"the app wrote no frame log (exit {code}):\n{output}");
+                return 1;
+            }
+
+            if (code != 0)
+            {
+                Console.Error.WriteLine($"the session script did not run through (exit {code}); the figures cover what ran:");
+                Console.Error.WriteLine(string.Join('\n', output.Split('\n').Where(l => l.Contains("script", StringComparison.Ordinal))));
+            }
+
+            var frames = FrameRecord.Read(log);
+            var reports = sections.Select(s => new Report(s, frames.Where(f => s.Holds(f.Step)).ToArray())).Where(r => r.Frames.Length > 0).ToArray();
+            var bare = Bare(display.Name, reports.Where(r => !r.Section.IsHandOver).Select(r => (r.Section.Name, r.MedianShapes, r.MedianTexts)).ToArray());
+            Print(reports, bare);
+            return code == 0 ? 0 : 1;
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The child process of the comparison: for each (shapes, texts) pair of the arguments, frames
+    /// drawn as the window host draws them (into the phone-sized target, then scaled into the window),
+    /// each a set of rounded rectangles and ten-letter texts, at the app's frame rate; prints the
+    /// cost of each frame's work.
+    /// </summary>
+    public static int BareWindow(string[] pairs)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(RaylibHost.WindowFlags);
+        Raylib.InitWindow(540, 960, "Halvora");
+        Raylib.SetTargetFPS(0);
+        var target = Raylib.LoadRenderTexture(540, 960);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var font = Raylib.GetFontDefault();
+        foreach (var pair in pairs)
+        {
+            var parts = pair.Split(',');
+            var shapes = int.Parse(parts[0], CultureInfo.InvariantCulture);
+            var texts = int.Parse(parts[1], CultureInfo.InvariantCulture);
+            var costs = new List<string>(BareFrames);
+            for (var frame = 0; frame < BareFrames && !Raylib.WindowShouldClose(); frame++)
+            {
+                var started = Stopwatch.GetTimestamp();
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(Color.Black);
+                for (var i = 0; i < shapes; i++)
+                {
+                    var at = new Rectangle(i * 37 % 490, i * 91 % 930, 50, 30);
+                    Raylib.DrawRectangleRounded(at, 0.3f, 6, new Color((byte)(i * 13), (byte)(i * 29), (byte)(i * 53), (byte)255));
+                }
+
+                for (var i = 0; i < texts; i++)
+                {
+                    Raylib.DrawTextEx(font, "Halvora 42", new Vector2(i * 53 % 450, i * 71 % 930), 20, 1, Color.White);
+                }
+
+                var drawn = Stopwatch.GetTimestamp();
+                Raylib.EndTextureMode();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, 540, -960), new Rectangle(0, 0, 540, 960), Vector2.Zero, 0, Color.White);
+                Raylib.EndDrawing();
+                var presented = Stopwatch.GetTimestamp();
+                costs.Add(FormattableString.Invariant($"{Stopwatch.GetElapsedTime(started, drawn).TotalMilliseconds:0.###}/{Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds:0.###}"));
+                while (Stopwatch.GetElapsedTime(started).TotalMilliseconds < 1000.0 / 60)
+                {
+                    Thread.Sleep(1);
+                }
+            }
+
+            Console.WriteLine($"bare {pair} {string.Join(' ', costs)}");
+        }
+
+        Raylib.UnloadRenderTexture(target);
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static Dictionary<string, Stats> Bare(string display, (string Name, int Shapes, int Texts)[] screens)
+    {
+        var pairs = screens.Select(s => FormattableString.Invariant($"{s.Shapes},{s.Texts}")).Distinct().ToArray();
+        var (_, output) = Launch(StartupBenchmark.DotnetHost, [typeof(ScreensBenchmark).Assembly.Location, BareWindowName, .. pairs], display, []);
+        var byPair = new Dictionary<string, Stats>();
+        foreach (var line in output.Split('\n').Where(l => l.StartsWith("bare ", StringComparison.Ordinal)))
+        {
+            var fields = line.Trim().Split(' ');
+            // The first frames compile the drawing code and the shaders; a steady screen is compared.
+            var costs = fields[2..].Skip(30).Select(c => c.Split('/')).Select(c => (Own: Parse(c[0]), Renderer: Parse(c[1]))).ToArray();
+            byPair[fields[1]] = new Stats(costs.Select(c => c.Own).ToArray(), costs.Select(c => c.Renderer).ToArray());
+        }
+
+        return screens.Where(s => byPair.ContainsKey(FormattableString.Invariant($"{s.Shapes},{s.Texts}")))
+            .ToDictionary(s => s.Name, s => byPair[FormattableString.Invariant($"{s.Shapes},{s.Texts}")]);
+    }
+
+    private static double Parse(string text) => double.Parse(text, CultureInfo.InvariantCulture);
+
+    private static void Print(Report[] reports, Dictionary<string, Stats> bare)
+    {
+        Console.WriteLine(FormattableString.Invariant($"{Environment.ProcessorCount} processors, load {LoadAverage()}; times in ms, frame = time from one frame to the next (60 a second is 16.7)"));
+        Console.WriteLine();
+        Console.WriteLine($"{"screen",-24} {"frames",6} {"p50",6} {"p99",6} {"max",7} | {"own p50",7} {"p99",6} | {"rend p50",8} {"p99",6} | {"B/frame",8} {"shapes",6} {"texts",5} | {"bare work",9} {"ratio",6}");
+        foreach (var r in reports.Where(r => !r.Section.IsHandOver))
+        {
+            var ratio = bare.TryGetValue(r.Section.Name, out var b)
+                ? FormattableString.Invariant($"{b.WorkP50,9:0.00} {r.WorkP50 / b.WorkP50,5:0.0}x")
+                : $"{"-",9} {"-",6}";
+            Console.WriteLine(FormattableString.Invariant(
+                $"{r.Section.Name,-24} {r.Frames.Length,6} {r.Interval(0.5),6:0.0} {r.Interval(0.99),6:0.0} {r.Interval(1),7:0.0} | {r.Own(0.5),7:0.00} {r.Own(0.99),6:0.00} | {r.Renderer(0.5),8:0.00} {r.Renderer(0.99),6:0.00} | {r.AllocatedPerFrame,8:0} {r.MedianShapes,6} {r.MedianTexts,5} | {ratio}"));
+        }
+
+        Console.WriteLine();
+        Console.WriteLine($"{"hand-over",-24} {"frames",6} {"longest",8} {"at",5} {"own",7} {"rend",6} {"> 50 ms",7} {"B/frame",9}");
+        foreach (var r in reports.Where(r => r.Section.IsHandOver))
+        {
+            var longest = r.Frames.MaxBy(f => f.IntervalMs)!;
+            Console.WriteLine(FormattableString.Invariant(
+                $"{r.Section.Name,-24} {r.Frames.Length,6} {longest.IntervalMs,8:0.0} {longest.Frame,5} {longest.OwnMs,7:0.0} {longest.RendererMs,6:0.0} {r.Frames.Count(f => f.IntervalMs > 50),7} {r.AllocatedPerFrame,9:0}"));
+        }
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+
+    private static (int Code, string Output) Launch(string exe, string[] args, string display, Dictionary<string, string> environment)
+    {
+        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        psi.Environment.Remove("HALVORA_BACKEND");
+        foreach (var (name, value) in environment)
+        {
+            psi.Environment[name] = value;
+        }
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>A run of the script's steps, from its marker line to the next.</summary>
+    internal sealed record Section(string Name, bool IsHandOver, int FirstStep, int EndStep)
+    {
+        public bool Holds(int step) => step >= FirstStep && step < EndStep;
+
+        /// <summary>The sections of a script, by the step indices the app's runner counts (blank and comment lines are no steps).</summary>
+        public static List<Section> Parse(string script)
+        {
+            var sections = new List<Section>();
+            var steps = 0;
+            foreach (var raw in script.Split('\n'))
+            {
+                var line = raw.Trim();
+                if (line.Length == 0)
+                {
+                    continue;
+                }
+
+                if (!line.StartsWith('#'))
+                {
+                    steps++;
+                    continue;
+                }
+
+                var marker = line[1..].Trim();
+                var handOver = marker.StartsWith("hand-over:", StringComparison.Ordinal);
+                if (!handOver && !marker.StartsWith("screen:", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                if (sections.Count > 0)
+                {
+                    sections[^1] = sections[^1] with { EndStep = steps };
+                }
+
+                sections.Add(new Section(marker[(marker.IndexOf(':') + 1)..].Trim(), handOver, steps, int.MaxValue));
+            }
+
+            return sections;
+        }
+    }
+
+    /// <summary>One line of the app's frame log.</summary>
+    internal sealed record FrameRecord(int Frame, double IntervalMs, double OwnMs, double RendererMs, long Allocated, int Shapes, int Texts, int Step)
+    {
+        public static FrameRecord[] Read(string path) => File.ReadLines(path).Skip(1).Select(l => l.Split('\t')).Where(f => f.Length == 8)
+            .Select(f => new FrameRecord(int.Parse(f[0], CultureInfo.InvariantCulture), Parse(f[1]), Parse(f[2]), Parse(f[3]),
+                long.Parse(f[4], CultureInfo.InvariantCulture), int.Parse(f[5], CultureInfo.InvariantCulture), int.Parse(f[6], CultureInfo.InvariantCulture),
+                int.Parse(f[7], CultureInfo.InvariantCulture)))
+            .Where(f => f.Frame > 1)
+            .ToArray();
+    }
+
+    private sealed record Stats(double[] Own, double[] Renderer)
+    {
+        public double WorkP50 => Percentile(Own.Zip(Renderer, (o, r) => o + r).ToArray(), 0.5);
+    }
+
+    private sealed record Report(Section Section, FrameRecord[] Frames)
+    {
+        public int MedianShapes => (int)Percentile(Frames.Select(f => (double)f.Shapes).ToArray(), 0.5);
+
+        public int MedianTexts => (int)Percentile(Frames.Select(f => (double)f.Texts).ToArray(), 0.5);
+
+        public double AllocatedPerFrame => Frames.Average(f => (double)f.Allocated);
+
+        public double WorkP50 => Percentile(Frames.Select(f => f.OwnMs + f.RendererMs).ToArray(), 0.5);
+
+        public double Interval(double share) => Percentile(Frames.Select(f => f.IntervalMs).ToArray(), share);
+
+        public double Own(double share) => Percentile(Frames.Select(f => f.OwnMs).ToArray(), share);
+
+        public double Renderer(double share) => Percentile(Frames.Select(f => f.RendererMs).ToArray(), share);
+    }
+
+    internal static double Percentile(double[] values, double share)
+    {
+        if (values.Length == 0)
+        {
+            return double.NaN;
+        }
+
+        var sorted = values.Order().ToArray();
+        return sorted[Math.Clamp((int)Math.Ceiling(sorted.Length * share) - 1, 0, sorted.Length - 1)];
+    }
+}
