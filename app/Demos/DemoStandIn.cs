@@ -20,15 +20,19 @@ internal static class DemoStandIn
     public static async Task<StandInServer> StartAsync(EngineHost host)
     {
         var server = await Task.Run(() => StandInServer.StartTemporaryAsync(seed: 1));
-        host.Quitting += () =>
-        {
-            if (!server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5)))
-            {
-                EngineLog.Notice("The demo's stand-in did not stop within 5 s; its database may not be closed.", failure: true);
-            }
-        };
+        StopOnQuit(host, server);
         return server;
     }
+
+    /// <summary>Stops <paramref name="server"/> when the window closes, saying so when it does not stop in time.</summary>
+    public static void StopOnQuit(EngineHost host, StandInServer server) => host.Quitting += () =>
+    {
+        // Off the frame loop: the stop's continuations must not wait for the frame this handler holds.
+        if (!Task.Run(() => server.DisposeAsync().AsTask()).Wait(TimeSpan.FromSeconds(5)))
+        {
+            EngineLog.Notice("The demo's stand-in did not stop within 5 s; its database may not be closed.", failure: true);
+        }
+    };
 
     /// <summary>
     /// The whole game on the embedded stand-in with a new e-mail player signed in, the login screen
@@ -59,6 +63,10 @@ internal static class DemoStandIn
             await ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", language).ToTask();
             // A demo shows its own screen, not the new player's guided first match.
             ServiceProvider.MarkOnboardingFinished();
+            // Nor its lessons: a demo's board is a plain main-arena match.
+            Halvora.Core.Utils.Providers.Provider.GetOrInstanciate<Halvora.Board.Screen.HandWalk.IHandWalkTutorialStateRepository>(
+                    static () => new Halvora.Board.Screen.HandWalk.PlayerPrefHandWalkTutorialStateRepository())
+                .Save(account.GetUserId(), Halvora.Board.Screen.HandWalk.HandWalkTutorialState.Finished());
             ServiceProvider.MarkDailyOfferShown();
             ServiceProvider.MarkMissionsAnnounced();
             if (prepare is not null)

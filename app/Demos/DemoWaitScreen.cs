@@ -45,8 +45,9 @@ internal static class DemoWaitScreen
         var node = screens.Node.Child("DemoWait");
         node.Rect.Stretch();
         ShellTemplates.Backdrop(node);
-        var title = ShellTemplates.Title(node, 72);
-        title.Node.Rect.Stretch();
+        // The screens canvas is laid out for a 1080-wide phone.
+        var title = ShellTemplates.Title(node, 150);
+        title.Node.Rect.Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(960, 240), new System.Numerics.Vector2(0.5f, 0.5f));
         var navigator = Navigator.WithRootView(node.AddComponent<WaitView>())
             .DefaultNavigationTransition(new TransitionAppear())
             .DefaultOverlayTransition((ITransition)new TransitionAppear())

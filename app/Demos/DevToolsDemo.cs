@@ -43,8 +43,13 @@ public static class DevToolsDemo
         var root = UiFactory.Screen(scene, "DevToolsScreen");
         if (CurrentEnvironment.Value != Settings.Environment.DEVELOPMENT)
         {
-            // Players never see developer aids, so neither does this demo outside development.
-            UiFactory.Label(root, "DevelopmentOnly", "--environment development", 28, Palette.TextSecondary).Node.Rect.Fill();
+            // Players never see developer aids, so neither does this demo outside development: it
+            // says how to see them, on the game's backdrop.
+            Halvora.Presentation.Screens.ShellTemplates.Backdrop(root);
+            var title = Halvora.Presentation.Screens.ShellTemplates.Title(root, 64);
+            title.Node.Rect.Place(new System.Numerics.Vector2(0.5f, 0.4f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(480, 100), new System.Numerics.Vector2(0.5f, 0.5f));
+            var hint = UiFactory.Label(root, "DevelopmentOnly", "The developer tools exist only in development.\nStart the game with --environment development.", 26, Palette.TextSecondary);
+            hint.Node.Rect.Place(new System.Numerics.Vector2(0.5f, 0.55f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(480, 160), new System.Numerics.Vector2(0.5f, 0.5f));
             return;
         }
 

@@ -45,7 +45,7 @@ public static class LoginDemo
         try
         {
             var server = await Task.Run(() => StandInServer.StartTemporaryAsync(seed: 1));
-            host.Quitting += () => server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+            DemoStandIn.StopOnQuit(host, server);
             StandInIdentityProvider.Configure(server.BaseUrl);
             TranslatorProvider.GetTranslator().AddKeys(Map.Of(
                 Entry.Create("privacy_link", server.BaseUrl + "/legal/privacy"),

@@ -28,6 +28,17 @@ public static class NotificationsDemo
 
         var folder = Directory.CreateTempSubdirectory("halvora-notifications-demo-").FullName;
         var host = scene.Host;
+        // The planned reminders are the demo's alone: nothing of them outlives the window.
+        host.Quitting += () =>
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+            }
+        };
         var manager = LocalNotificationManager.Configure(Path.Combine(folder, LocalNotificationManager.FileName), () => new DateTimeOffset(host.Clock.UtcNow));
         var due = new DateTimeOffset(host.Clock.UtcNow.AddSeconds(1)).ToUnixTimeMilliseconds();
         manager.scheduleLocalNotification(due, translator.Translate("TID_noti_your_turn_title"), translator.TranslateByPosition("TID_noti_your_turn_msg", "Ann"), null, null, null, null, "{\"deeplink\":\"raderedoriveru://matches/play?matchId=demo\"}", 1);

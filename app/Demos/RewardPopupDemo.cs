@@ -71,8 +71,14 @@ public static class RewardPopupDemo
         view.Navigate(MainNavigator.Get(), NavigationType.OVERLAY, new TransitionFromCenter(0.2f), useOverlay: true);
         if (open)
         {
-            // Tapped for the player, a moment after the popup has come in.
-            Observable.Timer(TimeSpan.FromSeconds(0.4), FrameSchedulers.MainIgnoreTimeScale).Subscribe(_ => view.Presenter?.OpenChest());
+            // Tapped for the player, a moment after the popup has come in: its presenter is made once it
+            // has appeared, which a busy machine puts off past any fixed moment.
+            Observable.Interval(TimeSpan.FromSeconds(0.1), FrameSchedulers.MainIgnoreTimeScale)
+                .Select(_ => view.Presenter)
+                .Where(presenter => presenter is not null)
+                .Take(1)
+                .Delay(TimeSpan.FromSeconds(0.4), FrameSchedulers.MainIgnoreTimeScale)
+                .Subscribe(presenter => presenter!.OpenChest());
         }
     }
 

@@ -26,7 +26,7 @@ public static class VideoQuestionDemo
         // A demo scene is built synchronously; the temporary stand-in starts in well under a second.
         var server = Task.Run(() => StandInServer.StartTemporaryAsync()).GetAwaiter().GetResult();
         var root = UiFactory.Screen(scene, "VideoQuestionScreen");
-        root.Destroyed += _ => server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+        root.Destroyed += _ => Task.Run(() => server.DisposeAsync().AsTask()).Wait(TimeSpan.FromSeconds(5));
         var view = new VideoQuestionView(root, translator.Translate);
         view.Initialize(ArenaType.Main);
         var question = new Question("demo", string.Empty, new TriviaClue(string.Empty), new TriviaMetaData(TranslatorProvider.GetCurrentLanguage(), []), "video", null, 30, server.BaseUrl + VideoBank.ClipsRoute + "/" + Clip + ".json");

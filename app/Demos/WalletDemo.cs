@@ -57,7 +57,7 @@ public static class WalletDemo
         try
         {
             var server = await Task.Run(() => StandInServer.StartTemporaryAsync(seed: 1));
-            host.Quitting += () => server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+            DemoStandIn.StopOnQuit(host, server);
             var (userId, token) = await Task.Run(() => NewGuestAsync(server));
             var web = new ReactiveWebClient(null, host.Http);
             web.SetRequestProxy(new WebClientRequestProxy(new GuestToken(token), new RegistryRegionService(), static () => "", "1.0.0"));

@@ -18,6 +18,8 @@ public static class MemoBoardDemo
         DemoStandIn.SignInAndLoad("Memo board", "memo-board", static (_, server, _) =>
         {
             MemoChallengeDemo.RestOutsideTheChallenge(server);
+            // The row promises the plain match: the arena's rules were read before.
+            Services.ServiceProvider.MarkMainArenaRulesSeen();
             return Task.CompletedTask;
         }, host =>
         {

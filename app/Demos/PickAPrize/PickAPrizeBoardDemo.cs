@@ -25,6 +25,8 @@ public static class PickAPrizeBoardDemo
         DemoStandIn.SignInAndLoad("Pick-a-prize board", "pickaprize-board", async (_, server, userId) =>
         {
             matchId = await StartBeforeTheTokenAsync(server, userId);
+            // The row promises the plain match: the arena's rules were read before.
+            ServiceProvider.MarkMainArenaRulesSeen();
         }, host =>
         {
             CollectiblesDemo.OnHome(host, _ =>
