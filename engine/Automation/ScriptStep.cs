@@ -21,7 +21,7 @@ public enum ScriptStepKind
 /// One step of a session script. The vocabulary, one step per line ('#' starts a comment):
 /// <c>click &lt;text or name&gt;</c>, <c>click? &lt;text or name&gt;</c> (only when shown, for a
 /// road that may branch), <c>type &lt;text&gt;</c>, <c>back</c>, <c>wait &lt;N&gt;f</c>,
-/// <c>wait &lt;S&gt;s</c>, <c>wait for &lt;text or name&gt;</c> (until shown, at most
+/// <c>wait &lt;S&gt;s</c>, <c>wait for &lt;text or name&gt;</c> (until a player can see it, at most
 /// <see cref="WaitForLimitSeconds"/>), <c>drag &lt;text or name&gt; &lt;dx&gt; &lt;dy&gt;</c> (a finger
 /// pressed on its centre, moved by that many pixels over <see cref="DragFrames"/> frames and
 /// lifted), <c>wheel &lt;text or name&gt; &lt;notches&gt;</c> (the mouse wheel over it; positive

@@ -57,6 +57,29 @@ public sealed class UiDriver
         return r.EffectiveAlpha > 0.01f && (r.WorldRect.Width <= 0 || r.WorldRect.Overlaps(screen) || r.WorldRect.Height <= 0);
     }
 
+    /// <summary>
+    /// Shown (<see cref="IsShown"/>) and not scaled down to nothing by itself or a parent, as a view
+    /// that pops in from a point is before its entrance: what a player can see.
+    /// </summary>
+    public bool IsVisible(string nameOrText)
+    {
+        if (!IsShown(nameOrText))
+        {
+            return false;
+        }
+
+        for (var node = Find(nameOrText); node is not null; node = node.Parent)
+        {
+            var scale = node.Rect.LocalScale;
+            if (MathF.Abs(scale.X) < 0.01f || MathF.Abs(scale.Y) < 0.01f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Text shown by the named node: its input field's value, or its (first) label's text.</summary>
     public string? TextOf(string name)
     {
@@ -122,6 +145,14 @@ public sealed class UiDriver
         }
 
         return names;
+    }
+
+    /// <summary>True when a tap at the node's centre reaches it rather than something over it.</summary>
+    public bool TapReaches(Node node)
+    {
+        host.UI.UpdateLayout();
+        var hit = host.UI.HitTest(node.Rect.WorldRect.Center);
+        return hit is not null && (hit == node || hit.IsAncestorOf(node) || node.IsAncestorOf(hit));
     }
 
     /// <summary>Queues a tap at the centre of the node found by text or name.</summary>

@@ -15,8 +15,8 @@ public sealed class AdsDemoSmokeTests
             var banner = Path.Combine(folder, "banner.png");
             var video = Path.Combine(folder, "video.png");
             var script = Path.Combine(folder, "steps.txt");
-            // The adverts load over the stand-in first; a loaded machine can hold them back several seconds.
-            File.WriteAllText(script, $"wait 8s\nclick ShowBanner\nwait 1s\nscreenshot {banner}\nclick RewardedVideo\nwait 1s\nscreenshot {video}\n");
+            // The adverts load over the stand-in first.
+            File.WriteAllText(script, $"wait for Adverts ready\nclick ShowBanner\nwait 1s\nscreenshot {banner}\nclick RewardedVideo\nwait 1s\nscreenshot {video}\n");
             var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "ads", "--script", script);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
 

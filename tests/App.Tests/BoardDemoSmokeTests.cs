@@ -12,16 +12,17 @@ public sealed class BoardDemoSmokeTests
         Directory.CreateDirectory(folder);
         try
         {
-            foreach (var (arena, ground) in new (string, Func<Color, bool>)[]
+            // Each arena's sweep ends in its banner: the turn's, or the arena's goal.
+            foreach (var (arena, banner, ground) in new (string, string, Func<Color, bool>)[]
                      {
-                         ("Main", c => c.R > 200 && c.G > 160 && c.B is > 90 and < 200 && c.R > c.B + 40),
-                         ("Forest", c => c.G > c.R + 30 && c.G > c.B + 15),
+                         ("Main", "Your turn!", c => c.R > 200 && c.G > 160 && c.B is > 90 and < 200 && c.R > c.B + 40),
+                         ("Forest", "Collect 5 mushrooms!", c => c.G > c.R + 30 && c.G > c.B + 15),
                      })
             {
                 var shot = Path.Combine(folder, arena + ".png");
                 var script = Path.Combine(folder, arena + ".txt");
-                // Loading, the versus frame and the camera's four-second sweep (with room for a loaded machine), then the board at its start.
-                File.WriteAllLines(script, ["wait 30f", "click " + arena, "wait 16s", "screenshot " + shot]);
+                // Loading, the versus frame and the camera's four-second sweep, then the board at its start.
+                File.WriteAllLines(script, ["wait for " + arena, "click " + arena, "wait for " + banner, "screenshot " + shot]);
                 var (exit, output) = AppWindow.Run(Path.Combine(folder, "data-" + arena), "--demo", "board", "--script", script);
                 Assert.True(exit == 0 && File.Exists(shot), $"{arena}: app exited with {exit}:\n{output}");
 

@@ -15,8 +15,8 @@ public sealed class CollectiblesDemoSmokeTests
             var pawns = Path.Combine(folder, "pawns.png");
             var dice = Path.Combine(folder, "dice.png");
             var script = Path.Combine(folder, "steps.txt");
-            // Signing in and loading the inventory takes long on a loaded machine: its tabs come with it.
-            File.WriteAllLines(script, ["wait for Dice", "wait 4s", $"screenshot {pawns}", "click Dice", "wait 3s", $"screenshot {dice}"]);
+            // Signed in, the inventory opens on the equipped pawn; its dice tab on the equipped classic die.
+            File.WriteAllLines(script, ["wait for Equipped", "wait 1s", $"screenshot {pawns}", "click Dice", "wait for Classic dice", "wait 1s", $"screenshot {dice}"]);
             var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "collectibles", "--script", script);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
 

@@ -24,18 +24,6 @@ public sealed class LaunchProcessTests : IDisposable
     }
 
     [XvfbFact]
-    public void The_game_ends_promptly_after_its_last_frame_and_closes_the_embedded_database()
-    {
-        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_STARTUP_STATS"] = "1" }, "--frames", "60");
-
-        Assert.True(run.Exit == 0, run.Output);
-        var lastFrame = DateTime.UnixEpoch.AddMilliseconds(Field(run.Output, "last-frame"));
-        Assert.True(run.ExitedUtc - lastFrame < TimeSpan.FromSeconds(2), $"the process lived {(run.ExitedUtc - lastFrame).TotalSeconds:0.0} s after its last frame");
-        Assert.True(File.Exists(Path.Combine(Data, "server", "standin.db")), "no embedded database was made");
-        Assert.Empty(Directory.EnumerateFiles(Data, "*-wal", SearchOption.AllDirectories));
-    }
-
-    [XvfbFact]
     public void The_frame_log_holds_a_line_per_frame_shown_with_its_costs_and_the_script_step()
     {
         var log = Path.Combine(folder, "frames.tsv");
@@ -129,7 +117,7 @@ public sealed class LaunchProcessTests : IDisposable
         Directory.CreateDirectory(server);
         File.WriteAllText(Path.Combine(server, "standin.db"), "this is not a database, only a few bytes of text that no reader takes for one");
 
-        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_STARTUP_STATS"] = "1" }, "--frames", "400");
+        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_STARTUP_STATS"] = "1" }, "--script", Script("wait for LoadingBar"));
 
         Assert.True(run.Exit == 0, run.Output);
         Assert.Single(Lines(run.Output), l => l.Contains("was moved to", StringComparison.Ordinal));
@@ -167,12 +155,44 @@ public sealed class LaunchProcessTests : IDisposable
         }
     }
 
-    private static string[] Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    internal static string[] Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    private static double Field(string output, string name)
+    internal static double Field(string output, string name)
     {
         var line = Lines(output).Single(l => l.StartsWith("startup-stats ", StringComparison.Ordinal));
         var at = line.IndexOf(name + "=", StringComparison.Ordinal) + name.Length + 1;
         return double.Parse(new string(line[at..].TakeWhile(c => char.IsDigit(c) || c == '.').ToArray()), CultureInfo.InvariantCulture);
     }
 }
+
+/// <summary>
+/// How long the executable takes to end after its last frame: timed, so it runs after the other
+/// window tests of the project, not beside them, where their apps would stretch it.
+/// </summary>
+[Collection(Name)]
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class LaunchExitTests : IDisposable
+{
+    public const string Name = "Launch exit, alone";
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "halvora-exit-" + Guid.NewGuid().ToString("N"));
+
+    private string Data => Path.Combine(folder, "data");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [XvfbFact]
+    public void The_game_ends_promptly_after_its_last_frame_and_closes_the_embedded_database()
+    {
+        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_STARTUP_STATS"] = "1" }, "--frames", "60");
+
+        Assert.True(run.Exit == 0, run.Output);
+        var lastFrame = DateTime.UnixEpoch.AddMilliseconds(LaunchProcessTests.Field(run.Output, "last-frame"));
+        Assert.True(run.ExitedUtc - lastFrame < TimeSpan.FromSeconds(1), $"the process lived {(run.ExitedUtc - lastFrame).TotalSeconds:0.0} s after its last frame");
+        Assert.True(File.Exists(Path.Combine(Data, "server", "standin.db")), "no embedded database was made");
+        Assert.Empty(Directory.EnumerateFiles(Data, "*-wal", SearchOption.AllDirectories));
+    }
+}
+
+[CollectionDefinition(LaunchExitTests.Name, DisableParallelization = true)]
+public sealed class LaunchExitCollection;

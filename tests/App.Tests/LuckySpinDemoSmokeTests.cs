@@ -14,7 +14,7 @@ public sealed class LuckySpinDemoSmokeTests
         {
             var shot = Path.Combine(folder, "paid.png");
             var script = Path.Combine(folder, "steps.txt");
-            File.WriteAllLines(script, ["wait 22s", $"screenshot {shot}"]);
+            File.WriteAllLines(script, ["wait for LuckySpinButton", "wait 1s", $"screenshot {shot}"]);
             var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "luckyspin-paid", "--script", script);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
 

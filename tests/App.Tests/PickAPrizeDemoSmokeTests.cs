@@ -17,8 +17,9 @@ public sealed class PickAPrizeDemoSmokeTests
             var script = Path.Combine(folder, "steps.txt");
             File.WriteAllLines(script,
             [
-                "wait 8s", "click pickAPrizeButton", "wait 1.5s", "click continueButton", "wait 1.5s", $"screenshot {lobby}",
-                "click playButton", "wait 3s", $"screenshot {board}",
+                // Home's entry says the free play once the event is loaded; the lobby opens on its help.
+                "wait for Free!", "click pickAPrizeButton", "wait for continueButton", "wait 1s", "click continueButton", "wait 1s", $"screenshot {lobby}",
+                "click playButton", "wait for PickAPrizeCard_NORMAL", "wait 1s", $"screenshot {board}",
             ]);
             var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "pickaprize", "--script", script);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");

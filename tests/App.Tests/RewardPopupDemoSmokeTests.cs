@@ -13,7 +13,11 @@ public sealed class RewardPopupDemoSmokeTests
         try
         {
             var shot = Path.Combine(folder, "reward.png");
-            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "home-popups-reward-open", "--frames", "150", "--screenshot", shot);
+            var script = Path.Combine(folder, "steps.txt");
+            // Every state of the popup is in place for its first frames, until its animator picks one; the
+            // chest opens onto the items and the double offer, and the plain continue comes last.
+            File.WriteAllLines(script, ["wait 1s", "wait for No, thanks", "wait 1s", "screenshot " + shot]);
+            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "home-popups-reward-open", "--script", script);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
 
             var image = Raylib.LoadImage(shot);

@@ -15,8 +15,8 @@ public sealed class ShopDemoSmokeTests
             var shop = Path.Combine(folder, "shop.png");
             var mini = Path.Combine(folder, "mini.png");
             var script = Path.Combine(folder, "steps.txt");
-            // Signing in and loading home takes long on a loaded machine: the demo bar comes with the shop.
-            File.WriteAllLines(script, [$"wait for {ShopDemo.InsufficientButton}", "wait 4s", $"screenshot {shop}", $"click {ShopDemo.InsufficientButton}", "wait 2s", $"screenshot {mini}"]);
+            // Signing in and loading home come first: the demo bar comes with the shop, the mini-shop's heading with it.
+            File.WriteAllLines(script, [$"wait for {ShopDemo.InsufficientButton}", "wait 1s", $"screenshot {shop}", $"click {ShopDemo.InsufficientButton}", "wait for Need more?", "wait 1s", $"screenshot {mini}"]);
             var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "shop", "--script", script);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
 

@@ -106,7 +106,7 @@ public sealed class StartUpSmokeTests
             backend.Server.Faults.Add(new FaultRule { Path = "/games/*/accounts", Method = "POST", LatencyMs = 8000 });
             var loading = Path.Combine(folder, "loading.png");
             var script = Path.Combine(folder, "loading.txt");
-            File.WriteAllLines(script, ["wait 9s", $"screenshot {loading}"]);
+            File.WriteAllLines(script, ["wait for LoadingBar", "wait 1s", $"screenshot {loading}"]);
 
             var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--script", script, "--backend", backend.Server.BaseUrl);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");

@@ -14,8 +14,8 @@ public sealed class TreasureHuntBoardDemoSmokeTests
         {
             var shot = Path.Combine(folder, "hunt.png");
             var script = Path.Combine(folder, "hunt.txt");
-            // The versus frame and the camera's four-second sweep, with room for a loaded machine.
-            File.WriteAllLines(script, ["wait 16s", "screenshot " + shot]);
+            // The versus frame and the camera's four-second sweep, which ends in the turn's banner.
+            File.WriteAllLines(script, ["wait for Your turn!", "screenshot " + shot]);
             var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "treasurehunt-board", "--script", script);
             Assert.True(exit == 0 && File.Exists(shot), $"app exited with {exit}:\n{output}");
 

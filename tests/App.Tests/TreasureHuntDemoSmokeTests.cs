@@ -10,15 +10,15 @@ public sealed class TreasureHuntDemoSmokeTests
     private static bool Wood(Color c) => c.R is > 130 and < 185 && c.G is > 75 and < 120 && c.B is > 25 and < 65;
 
     [XvfbFact]
-    public void The_lobby_demo_opens_on_the_rules_over_the_map() => DrawsParchmentAndWood("treasurehunt");
+    public void The_lobby_demo_opens_on_the_rules_over_the_map() => DrawsParchmentAndWood("treasurehunt", "TreasureHuntRulesClose");
 
     [XvfbFact]
-    public void The_rewards_demo_draws_the_wooden_chests_of_the_island_skin() => DrawsParchmentAndWood("treasurehunt-rewards");
+    public void The_rewards_demo_draws_the_wooden_chests_of_the_island_skin() => DrawsParchmentAndWood("treasurehunt-rewards", "TreasureHuntGoToLobby");
 
     [XvfbFact]
-    public void The_last_day_demo_shows_its_popup_over_home() => DrawsParchmentAndWood("treasurehunt-lastday");
+    public void The_last_day_demo_shows_its_popup_over_home() => DrawsParchmentAndWood("treasurehunt-lastday", "TreasureHuntLastDayGo");
 
-    private static void DrawsParchmentAndWood(string demo)
+    private static void DrawsParchmentAndWood(string demo, string shown)
     {
         var folder = Path.Combine(Path.GetTempPath(), "halvora-hunt-screens-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -26,8 +26,8 @@ public sealed class TreasureHuntDemoSmokeTests
         {
             var shot = Path.Combine(folder, "hunt.png");
             var script = Path.Combine(folder, "hunt.txt");
-            // Sign-in, the sync and home, then the screen, with room for a loaded machine.
-            File.WriteAllLines(script, ["wait 22s", "screenshot " + shot]);
+            // Sign-in, the sync and home, then the screen; a second for it to settle.
+            File.WriteAllLines(script, ["wait for " + shown, "wait 1s", "screenshot " + shot]);
             var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", demo, "--script", script);
             Assert.True(exit == 0 && File.Exists(shot), $"app exited with {exit}:\n{output}");
 

@@ -13,7 +13,8 @@ public sealed class UsersDemosSmokeTests
         try
         {
             var shot = Path.Combine(folder, "friends.png");
-            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--environment", "development", "--demo", "friends", "--frames", "300", "--screenshot", shot);
+            // The friend's picture comes once the list is fetched.
+            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--environment", "development", "--demo", "friends", "--script", Script(folder, "wait for Picture", "wait 1s", "screenshot " + shot));
 
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
             Assert.Contains("Friends Amount 1", output, StringComparison.Ordinal);
@@ -35,8 +36,8 @@ public sealed class UsersDemosSmokeTests
         try
         {
             var shot = Path.Combine(folder, "users.png");
-            // The guest is made against the embedded stand-in: a loaded machine needs more frames for it.
-            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--environment", "development", "--demo", "users", "--frames", "600", "--screenshot", shot);
+            // The guest is made against the embedded stand-in; the demo says when it has looked for a shared account.
+            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--environment", "development", "--demo", "users", "--script", Script(folder, "wait for No SharedAccount found", "wait 1s", "screenshot " + shot));
 
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
             Assert.Contains("No SharedAccount found", output, StringComparison.Ordinal);
@@ -47,5 +48,12 @@ public sealed class UsersDemosSmokeTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static string Script(string folder, params string[] steps)
+    {
+        var path = Path.Combine(folder, "steps.txt");
+        File.WriteAllLines(path, steps);
+        return path;
     }
 }

@@ -13,7 +13,9 @@ public sealed class WalletDemoSmokeTests
         try
         {
             var shot = Path.Combine(folder, "wallet.png");
-            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "wallet", "--frames", "240", "--screenshot", shot);
+            var script = Path.Combine(folder, "steps.txt");
+            File.WriteAllLines(script, ["wait for SpendLife", "wait 1s", "screenshot " + shot]);
+            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "wallet", "--script", script);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
 
             var image = Raylib.LoadImage(shot);

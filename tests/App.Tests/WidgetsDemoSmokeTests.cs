@@ -13,7 +13,9 @@ public sealed class WidgetsDemoSmokeTests
         try
         {
             var shot = Path.Combine(folder, "widgets.png");
-            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "widgets", "--frames", "90", "--screenshot", shot);
+            var script = Path.Combine(folder, "steps.txt");
+            File.WriteAllLines(script, ["wait for Sun rays", "wait 1s", "screenshot " + shot]);
+            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "widgets", "--script", script);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
 
             var image = Raylib.LoadImage(shot);

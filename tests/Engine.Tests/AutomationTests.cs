@@ -12,7 +12,7 @@ public class AutomationTests
     [InlineData("type hello world", ScriptStepKind.Type, "hello world", 0, 0)]
     [InlineData("back", ScriptStepKind.Back, "", 0, 0)]
     [InlineData("wait 12f", ScriptStepKind.WaitFrames, "", 12, 0)]
-    [InlineData("wait 1.5s", ScriptStepKind.WaitSeconds, "", 0, 1.5)]
+    [InlineData("wait 0.75s", ScriptStepKind.WaitSeconds, "", 0, 0.75)]
     [InlineData("screenshot out/shot.png", ScriptStepKind.Screenshot, "out/shot.png", 0, 0)]
     [InlineData("wait for Shop", ScriptStepKind.WaitFor, "Shop", 0, ScriptStep.WaitForLimitSeconds)]
     [InlineData("wait for \"Sign in\"", ScriptStepKind.WaitFor, "Sign in", 0, ScriptStep.WaitForLimitSeconds)]
@@ -94,13 +94,35 @@ public class AutomationTests
         }
     }
 
-    [Fact]
-    public void Waiting_for_a_target_holds_the_script_until_it_shows_and_fails_once_past_the_limit()
+    [Theory]
+    [InlineData("inactive")]
+    [InlineData("scaled to nothing")]
+    [InlineData("inside a parent scaled to nothing")]
+    public void Waiting_for_a_target_holds_the_script_until_it_shows_and_fails_once_past_the_limit(string hidden)
     {
         using var t = new TestScene();
         var root = t.Root();
-        var button = UiFactory.Button(root, "Later", "Ready");
-        button.Node.SetActive(false);
+        var popup = root.Child("Popup", r => r.Fill());
+        var button = UiFactory.Button(popup, "Later", "Ready");
+        Action show = hidden switch
+        {
+            "inactive" => () => button.Node.SetActive(true),
+            "scaled to nothing" => () => button.Node.Rect.LocalScale = System.Numerics.Vector2.One,
+            _ => () => popup.Rect.LocalScale = System.Numerics.Vector2.One,
+        };
+        switch (hidden)
+        {
+            case "inactive":
+                button.Node.SetActive(false);
+                break;
+            case "scaled to nothing":
+                button.Node.Rect.LocalScale = System.Numerics.Vector2.Zero;
+                break;
+            default:
+                popup.Rect.LocalScale = new System.Numerics.Vector2(0.001f, 0.001f);
+                break;
+        }
+
         var frames = 0;
         var clickedAt = -1;
         button.Clicked += () => clickedAt = frames;
@@ -108,7 +130,7 @@ public class AutomationTests
         {
             if (++frames == 30)
             {
-                button.Node.SetActive(true);
+                show();
             }
         };
 
@@ -116,6 +138,29 @@ public class AutomationTests
 
         Assert.InRange(clickedAt, 30, 40);
         Assert.Contains("line 3 'wait for Never': 'Never' was not shown within 60 s", Assert.Single(failures));
+    }
+
+    [Fact]
+    public void A_click_waits_for_its_target_to_stop_sliding_in_and_taps_it_where_it_stands()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        var button = UiFactory.Button(root, "Card", "Sign in");
+        button.Node.Rect.SetSize(200, 80);
+        var frames = 0;
+        var clickedAt = -1;
+        button.Clicked += () => clickedAt = frames;
+        // Slides up from below the screen for 20 frames, as a card comes in; a tap during the slide lands beside it.
+        t.Host.LateUpdating += () =>
+        {
+            frames++;
+            button.Node.Rect.AnchoredPosition = new System.Numerics.Vector2(0, Math.Max(0, 20 - frames) * 40);
+        };
+
+        var failures = t.Host.RunScript("click Sign in");
+
+        Assert.Empty(failures);
+        Assert.InRange(clickedAt, 20, 24);
     }
 
     [Fact]

@@ -25,13 +25,16 @@ public sealed class MemoCardsDemoSmokeTests
             var other = Enumerable.Range(0, 12).First(p => p != a && p != b && p != up && deal[p] != deal[up]);
             var board = Path.Combine(folder, "board.png");
             var popup = Path.Combine(folder, "popup.png");
-            var steps = new List<string> { "wait 1.2s", "click RulesClose", $"click Card_{a}", "wait 0.5s", $"click Card_{b}", "wait 1.2s", $"click Card_{up}", "wait 0.5s", "screenshot " + board, $"click Card_{other}", "wait 1.4s" };
+            // The settles follow the cards' animations on the game's clock: a turn 0.28 s, a match 0.6 s, a miss
+            // 0.5 s and both cards turned back; the deal's 0.95 s ends in the rules.
+            string[] missed = ["wait 0.8s", "wait 0.5s"];
+            List<string> steps = ["wait for RulesClose", "wait 1s", "click RulesClose", $"click Card_{a}", "wait 0.5s", $"click Card_{b}", "wait 1s", $"click Card_{up}", "wait 0.5s", "screenshot " + board, $"click Card_{other}", .. missed];
             for (var attempt = 0; attempt < 8; attempt++)
             {
-                steps.AddRange([$"click Card_{up}", "wait 0.4s", $"click Card_{other}", "wait 1.4s"]);
+                steps.AddRange([$"click Card_{up}", "wait 0.4s", $"click Card_{other}", .. missed]);
             }
 
-            steps.AddRange(["wait 0.5s", "screenshot " + popup]);
+            steps.AddRange(["wait for NoAttemptsCancel", "wait 1s", "screenshot " + popup]);
             var script = Path.Combine(folder, "steps.txt");
             File.WriteAllLines(script, steps);
             var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--demo", "memo-cards", "--script", script);
