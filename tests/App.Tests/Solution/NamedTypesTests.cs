@@ -26,6 +26,8 @@ public sealed class NamedTypesTests
         { "IZUNPickAPrizeModule", "Halvora.Presentation.Screens.PickAPrize" },
         { "IGameModeButtonWidget", "Halvora.Core.Navigators" },
         { "TimerView", "Halvora.Board.Screen.QuestionScreen" },
+        { "RouletteSlotWidget", "Package.Halvora.Platform.Scripts.EngineDelivery" },
+        { "RouletteSpinWidget", "Package.Halvora.Platform.Scripts.EngineDelivery" },
     };
 
     [Theory]
