@@ -179,7 +179,7 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
 
     public void SpawnTileMemo(int index) => ReplaceBaseTileWithMemo(index, context?.GetArena() ?? ArenaType.Main);
 
-    public void SpawnTileVideo(int index) => EngineLog.Info("video tile not available: " + index);
+    public void SpawnTileVideo(int index) => ReplaceBaseTileWithVideoQuestion(index, context?.GetArena() ?? ArenaType.Main);
 
     public void InitializeUserIndicator(string userId) => UserIndicator?.SetUserId(userId);
 

@@ -222,6 +222,8 @@ public sealed partial class GameplayView : Component
 
     public IMemoTile? ReplaceBaseTileWithMemo(int index, ArenaType arena) => Board!.ReplaceBaseTileWithMemo(Tiles!, index, arena);
 
+    public VideoQuestionTileView? ReplaceBaseTileWithVideoQuestion(int index, ArenaType arena) => Board!.ReplaceBaseTileWithVideoQuestion(Tiles!, index, arena);
+
     /// <summary>Whether <paramref name="index"/> names a question tile of the board, the only kind a chest or memo tile may take the place of.</summary>
     public bool IsQuestionTile(int index) => Tiles is { } tiles && TriviaBoardView.IsQuestionTile(tiles, index);
 

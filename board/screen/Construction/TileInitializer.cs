@@ -144,5 +144,7 @@ public sealed class TileInitializer(IContext context) : ITileInitializerVisitor
 
     public void DoUnlockCharacter(UnlockCharacterTileView tile) => tile.Initialize(SpecialTiles);
 
+    public void DoVideoQuestion(VideoQuestionTileView tile) => tile.Initialize(LinearMovement, QuestionTiles);
+
     public void DoMemo(IMemoTile tile) => tile.Initialize(LinearMovement, context.ExtraSteps(), context.AdsService(), context.GameplayTracker());
 }

@@ -26,6 +26,7 @@ public sealed class NamedTypesTests
         { "IZUNPickAPrizeModule", "Halvora.Presentation.Screens.PickAPrize" },
         { "IGameModeButtonWidget", "Halvora.Core.Navigators" },
         { "TimerView", "Halvora.Board.Screen.QuestionScreen" },
+        { "VideoQuestionTileView", "Halvora.Board.Screen.Tiles" },
         { "RouletteSlotWidget", "Package.Halvora.Platform.Scripts.EngineDelivery" },
         { "RouletteSpinWidget", "Package.Halvora.Platform.Scripts.EngineDelivery" },
     };
