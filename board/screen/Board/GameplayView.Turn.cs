@@ -214,7 +214,7 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
         }
     }
 
-    private static Vector2? Place(OffscreenIndicatorView indicator, PawnView pawn, Engine.Core.RectF window)
+    private static Vector2? Place(OffscreenIndicatorView indicator, PlayerView pawn, Engine.Core.RectF window)
     {
         if (pawn.Node.IsPartiallyInsideFrom(window))
         {

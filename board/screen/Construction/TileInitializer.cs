@@ -124,7 +124,7 @@ public sealed class TileInitializer(IContext context) : ITileInitializerVisitor
     public void DoTopicQuestion(TopicQuestionTileView tile) => tile.Initialize(LinearMovement, QuestionTiles);
 
     public void DoFinish(FinishTileView tile) =>
-        tile.Initialize(context.Registered<Halvora.Board.Screen.Board.PawnView>(), context.FinishOutcomeResolver(tile.FinishTileFeedback()));
+        tile.Initialize(context.Registered<Halvora.Board.Screen.Board.PlayerView>(), context.FinishOutcomeResolver(tile.FinishTileFeedback()));
 
     public void DoDecoration(DecorationTileView tile)
     {

@@ -27,6 +27,7 @@ public sealed class NamedTypesTests
         { "IGameModeButtonWidget", "Halvora.Core.Navigators" },
         { "TimerView", "Halvora.Board.Screen.QuestionScreen" },
         { "VideoQuestionTileView", "Halvora.Board.Screen.Tiles" },
+        { "PlayerView", "Halvora.Board.Screen.Board" },
         { "RouletteSlotWidget", "Package.Halvora.Platform.Scripts.EngineDelivery" },
         { "RouletteSpinWidget", "Package.Halvora.Platform.Scripts.EngineDelivery" },
     };
