@@ -28,6 +28,7 @@ public sealed class NamedTypesTests
         { "TimerView", "Halvora.Board.Screen.QuestionScreen" },
         { "VideoQuestionTileView", "Halvora.Board.Screen.Tiles" },
         { "PlayerView", "Halvora.Board.Screen.Board" },
+        { "DiceUIToWorld", "Halvora.Board.Screen.Dice" },
         { "RouletteSlotWidget", "Package.Halvora.Platform.Scripts.EngineDelivery" },
         { "RouletteSpinWidget", "Package.Halvora.Platform.Scripts.EngineDelivery" },
     };
