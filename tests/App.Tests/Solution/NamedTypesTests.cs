@@ -29,6 +29,9 @@ public sealed class NamedTypesTests
         { "VideoQuestionTileView", "Halvora.Board.Screen.Tiles" },
         { "PlayerView", "Halvora.Board.Screen.Board" },
         { "DiceUIToWorld", "Halvora.Board.Screen.Dice" },
+        { "OldRankingFrameView", "Halvora.RankingLeagues.Widgets.Hud" },
+        { "IOldRankingFrameView", "Halvora.RankingLeagues.Widgets.Hud" },
+        { "RankingFramePresenter", "Halvora.RankingLeagues.Widgets.Hud" },
         { "RouletteSlotWidget", "Package.Halvora.Platform.Scripts.EngineDelivery" },
         { "RouletteSpinWidget", "Package.Halvora.Platform.Scripts.EngineDelivery" },
     };
