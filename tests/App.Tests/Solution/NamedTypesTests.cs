@@ -32,6 +32,8 @@ public sealed class NamedTypesTests
         { "OldRankingFrameView", "Halvora.RankingLeagues.Widgets.Hud" },
         { "IOldRankingFrameView", "Halvora.RankingLeagues.Widgets.Hud" },
         { "RankingFramePresenter", "Halvora.RankingLeagues.Widgets.Hud" },
+        { "LocalizedLogoView", "Halvora.Home.Screens" },
+        { "ParticlesPlayer", "Halvora.Home.Screens" },
         { "RouletteSlotWidget", "Package.Halvora.Platform.Scripts.EngineDelivery" },
         { "RouletteSpinWidget", "Package.Halvora.Platform.Scripts.EngineDelivery" },
     };
