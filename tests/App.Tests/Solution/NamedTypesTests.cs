@@ -34,6 +34,7 @@ public sealed class NamedTypesTests
         { "RankingFramePresenter", "Halvora.RankingLeagues.Widgets.Hud" },
         { "LocalizedLogoView", "Halvora.Home.Screens" },
         { "ParticlesPlayer", "Halvora.Home.Screens" },
+        { "EventRewardsSwapper", "Integration.PickAPrizeWithEvents.Scripts" },
         { "RouletteSlotWidget", "Package.Halvora.Platform.Scripts.EngineDelivery" },
         { "RouletteSpinWidget", "Package.Halvora.Platform.Scripts.EngineDelivery" },
     };
