@@ -151,9 +151,11 @@ public sealed class HomePresenter(
             error => EngineLog.Error("The challenge popup failed: " + error.Message)));
     }
 
+    // On the frame scheduler itself: a task's continuation would go on on the thread pool, and the
+    // chain after it builds views.
     private static IObservable<Unit> NextFrame() =>
         IEngineHost.Current is { } host
-            ? Observable.FromAsync(host.NextFrame)
+            ? Observable.Timer(TimeSpan.Zero, host.MainThreadIgnoreTimeScale).Select(_ => Unit.Default)
             : Observable.Return(Unit.Default);
 
     public void OnCardPlayButtonTapped() => StartNewMatch();
