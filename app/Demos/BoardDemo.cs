@@ -134,7 +134,7 @@ public static class BoardDemo
                 OpponentType.bot,
                 new DemoLanguage(),
                 TranslatorProvider.GetTranslator(),
-                new Coins(),
+                new DemoCoins(250),
                 new NoMiniShop(),
                 arena,
                 Close);
@@ -146,7 +146,6 @@ public static class BoardDemo
             status.Text = Translate("TID_connection_problem");
         }
     }
-
 
     private static string Translate(string key) => TranslatorProvider.GetTranslator().Translate(key);
 
@@ -188,18 +187,6 @@ public static class BoardDemo
         public string GetFallbackLanguage() => "en";
     }
 
-    private sealed class Coins : ICartridgeInventoryService
-    {
-        private int coins = 250;
-
-        public int GetCurrentAmount(CartridgeResourceType cartridgeResourceType) => coins;
-
-        public void Add(CartridgeResourceType cartridgeResourceType, int amount) => coins += amount;
-
-        public void Subtract(CartridgeResourceType cartridgeResourceType, int amount, SpentSource spentSource) => coins -= amount;
-
-        public bool CanAfford(CartridgeResourceType cartridgeResourceType, int amount) => coins >= amount;
-    }
 }
 
 /// <summary>The board demo runs without the shop: a mini shop asked for buys nothing.</summary>

@@ -52,7 +52,7 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
         Tap(host, start);
 
         var bet = (BetPhaseView)context.Views!.BetPhaseView;
-        host.RunUntil(() => bet.BetButton!.Node.ActiveInHierarchy, 60);
+        host.RunUntil(() => bet.BetButton!.Node.ActiveInHierarchy && bet.BetButton.IsInteractable, 60);
         Tap(host, bet.BetButton!.Node);
         var question = (QuestionView)context.Views.QuestionView;
         for (var number = 1; number <= 3; number++)
@@ -65,7 +65,7 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
         var phases = new List<GamePhase>();
         context.Core!.OnPhaseUpdated.Subscribe(phases.Add);
         var raise = (RaisePhaseView)context.Views.RaisePhaseView;
-        host.RunUntil(() => raise.CheckButton!.Node.ActiveSelf || raise.CallButton!.Node.ActiveSelf || phases.Count > 0, 60);
+        host.RunUntil(() => (raise.CheckButton!.Node.ActiveSelf && raise.CheckButton.IsInteractable) || (raise.CallButton!.Node.ActiveSelf && raise.CallButton.IsInteractable) || phases.Count > 0, 60);
         if (raise.CheckButton!.Node.ActiveSelf)
         {
             Tap(host, raise.CheckButton.Node);
