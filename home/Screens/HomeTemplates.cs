@@ -409,14 +409,17 @@ public static class HomeTemplates
             wordGame(body);
         }
 
+        // Trivia poker's and the treasure hunt's cards share the place beside the play button, by turns.
+        var sideGames = body.Child("SideGameCards", r => r.Place(new Vector2(0, 0.12f), new Vector2(24, 628), new Vector2(220, 240), Vector2.Zero));
+        var sideGameSlot = sideGames.AddComponent<AlternatingCardSlot>();
         if (HomeServices.IsConfigured && HomeServices.Get().PokerCard is { } pokerCard)
         {
-            pokerCard(body);
+            pokerCard(sideGameSlot.Holder("PokerCardSlot"));
         }
 
         if (HomeServices.IsConfigured && HomeServices.Get().TreasureHuntCard is { } treasureHunt)
         {
-            treasureHunt(body);
+            treasureHunt(sideGameSlot.Holder("TreasureHuntCardSlot"));
         }
 
         if (HomeServices.IsConfigured && HomeServices.Get().ProgressiveOfferButton is { } progressiveOffer)
