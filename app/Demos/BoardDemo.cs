@@ -165,19 +165,6 @@ public static class BoardDemo
             targetMethod!.ReturnType.IsValueType && targetMethod.ReturnType != typeof(void) ? Activator.CreateInstance(targetMethod.ReturnType) : null;
     }
 
-    private sealed class NoProperties : IUserPropertiesRepository
-    {
-        public void Put(string key, object value)
-        {
-        }
-
-        public Maybe<T> Get<T>(string key) => Maybe<T>.Nothing;
-
-        public void Clear()
-        {
-        }
-    }
-
     private sealed class DemoLanguage : ILanguageProvider
     {
         public string GetLanguage() => TranslatorProvider.GetCurrentLanguage();
@@ -186,13 +173,4 @@ public static class BoardDemo
 
         public string GetFallbackLanguage() => "en";
     }
-
-}
-
-/// <summary>The board demo runs without the shop: a mini shop asked for buys nothing.</summary>
-internal sealed class NoMiniShop : Halvora.Board.Screen.Shop.IShowMiniShop
-{
-    public IObservable<IReadOnlyDictionary<Halvora.Board.Rules.Domain.Inventory.CartridgeResourceType, int>> Execute(string referral) =>
-        System.Reactive.Linq.Observable.Return<IReadOnlyDictionary<Halvora.Board.Rules.Domain.Inventory.CartridgeResourceType, int>>(
-            new Dictionary<Halvora.Board.Rules.Domain.Inventory.CartridgeResourceType, int>());
 }

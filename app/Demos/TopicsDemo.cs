@@ -68,21 +68,6 @@ public static class TopicsDemo
         public void InvalidateCacheAndReset() => pool.Reset();
     }
 
-    private sealed class NoVideos : IAdsService
-    {
-        public bool IsAvailable(string spaceName) => false;
-
-        public IObservable<bool> Show(string spaceName, string placement, string context) => Observable.Return(false);
-
-        public void HideBanner()
-        {
-        }
-
-        public void Initialize()
-        {
-        }
-    }
-
     private sealed class LoggedNotify : INotifyEvent
     {
         public void Execute(Event @event) => Halvora.Engine.Logging.EngineLog.Info("Topics demo event " + (@event.EventId ?? @event.GetType().Name));

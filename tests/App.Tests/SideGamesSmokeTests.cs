@@ -1,3 +1,4 @@
+using static Halvora.App.Tests.Screenshots;
 using Halvora.Tests.Shared;
 using Raylib_cs;
 
@@ -56,16 +57,5 @@ public sealed class SideGamesSmokeTests
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Halvora.slnx")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir?.FullName ?? throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
     }
 }

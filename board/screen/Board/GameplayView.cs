@@ -68,9 +68,9 @@ public sealed partial class GameplayView : Component
 
     public Node? CenterArea { get; set; }
 
-    public PawnView? UserPawn { get; set; }
+    public PlayerView? UserPawn { get; set; }
 
-    public PawnView? OpponentPawn { get; set; }
+    public PlayerView? OpponentPawn { get; set; }
 
     public SceneTileProvider? Tiles { get; set; }
 
@@ -221,6 +221,8 @@ public sealed partial class GameplayView : Component
         Board!.ReplaceBaseTileWithChest(Tiles!, index, arena, appearance);
 
     public IMemoTile? ReplaceBaseTileWithMemo(int index, ArenaType arena) => Board!.ReplaceBaseTileWithMemo(Tiles!, index, arena);
+
+    public VideoQuestionTileView? ReplaceBaseTileWithVideoQuestion(int index, ArenaType arena) => Board!.ReplaceBaseTileWithVideoQuestion(Tiles!, index, arena);
 
     /// <summary>Whether <paramref name="index"/> names a question tile of the board, the only kind a chest or memo tile may take the place of.</summary>
     public bool IsQuestionTile(int index) => Tiles is { } tiles && TriviaBoardView.IsQuestionTile(tiles, index);
@@ -401,8 +403,8 @@ public sealed partial class GameplayView : Component
         view.Content = content;
         board.ChunksContainer = chunks;
         board.PlayersContainer = players;
-        view.UserPawn = PawnView.Create(players, "UserPawn", PawnColors.User);
-        view.OpponentPawn = PawnView.Create(players, "OpponentPawn", PawnColors.Opponent, isUser: false);
+        view.UserPawn = PlayerView.Create(players, "UserPawn", PawnColors.User);
+        view.OpponentPawn = PlayerView.Create(players, "OpponentPawn", PawnColors.Opponent, isUser: false);
         // Either pawn can be lifted above the focus overlay, by its node's name.
         view.UserPawn.Node.AddComponent<QuendleView>().Id = view.UserPawn.Node.Name;
         view.OpponentPawn.Node.AddComponent<QuendleView>().Id = view.OpponentPawn.Node.Name;

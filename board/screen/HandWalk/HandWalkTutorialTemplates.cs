@@ -135,12 +135,14 @@ public static class HandWalkTutorialTemplates
 
     private static void Skip(Node board, Func<string, string> translate)
     {
-        var node = board.Child(SkipButtonName, r => r.Place(new Vector2(1, 0), new Vector2(-20, 116), new Vector2(160, 50), new Vector2(1, 0)));
+        // Top left, under the board's bar: the board's coins sit in the middle and the question header's
+        // coins at the right, and the skip stays above the question card's reward pill.
+        var node = board.Child(SkipButtonName, r => r.Place(Vector2.Zero, new Vector2(20, 130), new Vector2(160, 44), Vector2.Zero));
         var button = UiFactory.Button(node, "Button", SkipKey, Palette.SurfaceLight, 22);
         button.Node.Rect.Fill();
         button.Node.GetComponentInChildren<Label>()!.Node.AddComponent(new TranslatedOnShow { Key = SkipKey, Translate = translate });
         var image = button.Node.GetComponent<Image>()!;
-        image.CornerRadius = 25;
+        image.CornerRadius = 22;
         image.OutlineColor = Palette.TextPrimary.WithAlpha(0.8f);
         image.OutlineWidth = 3;
         node.AddComponent(new HandWalkTutorialSkipWidget { button = button });

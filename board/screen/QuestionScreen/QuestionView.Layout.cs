@@ -69,10 +69,11 @@ public sealed partial class QuestionView
             return medal;
         };
 
-        // Under the header's left end, clear of the answers and of the board's cheat bar along the bottom.
-        var cheat = content.Child("CheatWinButton", r => r.Place(Vector2.Zero, new Vector2(20, 108), new Vector2(90, 50), Vector2.Zero));
-        cheat.AddImage(Palette.Danger.WithAlpha(0.8f), ImageShape.RoundedRectangle, 14);
-        cheat.Child("Text", r => r.Fill()).AddLabel("WIN", 22, Color.White).RaycastTarget = false;
+        // Between the category and the coins at the right, clear of the guided match's skip at the left,
+        // of the answers and of the board's cheat bar along the bottom.
+        var cheat = content.Child("CheatWinButton", r => r.Place(new Vector2(1, 0), new Vector2(-22, 104), new Vector2(110, 30), new Vector2(1, 0)));
+        cheat.AddImage(Palette.Danger.WithAlpha(0.8f), ImageShape.RoundedRectangle, 12);
+        cheat.Child("Text", r => r.Fill()).AddLabel("WIN", 20, Color.White).RaycastTarget = false;
         view._buttonCheatWin = cheat.AddComponent<Button>();
         cheat.SetActive(false);
 
