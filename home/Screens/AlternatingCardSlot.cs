@@ -57,7 +57,29 @@ public sealed class AlternatingCardSlot : Component
     }
 
     // A card's widget stays on and hides its face while its game is off; an empty holder counts as off.
-    private bool CardOn(int index) => holders[index].Children.Any(widget => widget.ActiveSelf && widget.Children.Any(face => face.ActiveSelf));
+    // Asked every frame: plain loops, so a steady home allocates nothing here.
+    private bool CardOn(int index)
+    {
+        var widgets = holders[index].Children;
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            if (!widgets[i].ActiveSelf)
+            {
+                continue;
+            }
+
+            var faces = widgets[i].Children;
+            for (var j = 0; j < faces.Count; j++)
+            {
+                if (faces[j].ActiveSelf)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 
     private int Next(int from)
     {
