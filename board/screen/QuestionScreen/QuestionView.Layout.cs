@@ -12,6 +12,9 @@ public sealed partial class QuestionView
     public const int OptionCount = 4;
     private const float CardTop = 200;
     private const float CardHeight = 316;
+
+    /// <summary>Where the question card ends and the answers begin, in the view's units from its top.</summary>
+    internal const float CardBottom = CardTop + CardHeight;
     private const float OptionsTop = 540;
     private const float OptionHeight = 64;
     private const float OptionGap = 10;
