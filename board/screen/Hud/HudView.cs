@@ -221,8 +221,9 @@ public sealed class HudView : Component, IBoardHudView
         hud._coinsLabel.AutoShrink = true;
         hud._coinsLabel.RaycastTarget = false;
 
-        var (dice, diceLabel) = PowerUpButtonView.Create(bottom, "DoubleDiceButton", new Vector2(-70, -160), 76, HudArt.DoubleDice, Palette.Accent.Shade(-0.2f), BottomRight);
-        var (shield, shieldLabel) = PowerUpButtonView.Create(bottom, "ShieldButton", new Vector2(-70, -60), 76, HudArt.Shield, Palette.Primary.Shade(-0.1f), BottomRight);
+        // Close to the edge: the pawn rests just above the dice, and the board's outermost tiles pass beside these.
+        var (dice, diceLabel) = PowerUpButtonView.Create(bottom, "DoubleDiceButton", new Vector2(-42, -160), 76, HudArt.DoubleDice, Palette.Accent.Shade(-0.2f), BottomRight);
+        var (shield, shieldLabel) = PowerUpButtonView.Create(bottom, "ShieldButton", new Vector2(-42, -60), 76, HudArt.Shield, Palette.Primary.Shade(-0.1f), BottomRight);
         hud.DoubleDiceButton = dice;
         hud.ShieldButton = shield;
         hud._doublePowerUpView = diceLabel;

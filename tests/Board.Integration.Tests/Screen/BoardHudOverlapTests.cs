@@ -21,7 +21,7 @@ public sealed class BoardHudOverlapTests(StandInServerFixture stand) : HostFixtu
     [InlineData(720, 960)]
     [InlineData(540, 1170)]
     [InlineData(1080, 1920)]
-    public void Wherever_the_pawn_rests_the_tiles_a_roll_reaches_are_clear_of_the_hud_and_the_pawn_of_the_dice(int width, int height)
+    public void Wherever_the_pawn_rests_the_tiles_a_roll_reaches_are_clear_of_the_hud_and_the_pawn_of_the_dice_and_power_ups(int width, int height)
     {
         Host.UI().ScreenSize = new Vector2(width, height);
         var ann = Host.Run(stand.NewGuestAsync());
@@ -34,7 +34,7 @@ public sealed class BoardHudOverlapTests(StandInServerFixture stand) : HostFixtu
         var view = board.View;
         var hud = view.Node.FindDeep("HudView")!;
         var covers = new[] { ("bar", hud.FindDeep("Bar")!), ("coins", hud.FindDeep("Coins")!), ("exit", view.ExitButton!.Node), ("rules", view.RulesButton!.Node) };
-        var dice = view.Roll!.Node.FindDeep("Die")!;
+        var bottom = new[] { ("dice", view.Roll!.Node.FindDeep("Die")!), ("double dice", hud.FindDeep("DoubleDiceButton")!), ("shield", hud.FindDeep("ShieldButton")!) };
         var pawn = view.UserPawn!;
         var area = view.CenterArea!.Rect.WorldRect;
         var last = view.Tiles!.GetAll().Count - 1 - Reach;
@@ -60,10 +60,8 @@ public sealed class BoardHudOverlapTests(StandInServerFixture stand) : HostFixtu
             faults.AddRange(Enumerable.Range(at + 1, Reach)
                 .Select(i => (i, Rect: ((Component)view.Tiles.GetTile(i)).Node.Rect.WorldRect))
                 .SelectMany(tile => covers.Where(c => c.Item2.Rect.WorldRect.Overlaps(tile.Rect)).Select(c => $"from {at}: tile {tile.i} {tile.Rect} under the {c.Item1} {c.Item2.Rect.WorldRect}")));
-            if (pawn.Node.Rect.WorldRect.Overlaps(dice.Rect.WorldRect))
-            {
-                faults.Add($"at {at}: the pawn {pawn.Node.Rect.WorldRect} under the dice {dice.Rect.WorldRect}");
-            }
+            faults.AddRange(bottom.Where(b => b.Item2.Rect.WorldRect.Overlaps(pawn.Node.Rect.WorldRect))
+                .Select(b => $"at {at}: the pawn {pawn.Node.Rect.WorldRect} under the {b.Item1} {b.Item2.Rect.WorldRect}"));
         }
 
         Assert.True(seen > last / 2, $"the camera rested the pawn high in its area from only {seen} of {last} tiles");
