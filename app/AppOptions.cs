@@ -55,7 +55,7 @@ public class AppOptions
                              wait for <text|name>, drag <text|name> <dx> <dy>,
                              wheel <text|name> <notches>, screenshot <file>; the first step
                              that fails stops the run (exit code 1) and says what was shown
-          --demo NAME        show a demo scene (see --help for the names)
+          --demo NAME        show a demo scene (the names are listed below)
           --backend URL      play against the backend at URL (for example a server started
                              with `dotnet run --project server`) instead of the embedded one;
                              HALVORA_BACKEND does the same

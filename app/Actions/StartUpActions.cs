@@ -8,14 +8,14 @@ using Halvora.Utils.Functional;
 
 namespace Halvora.App.Actions;
 
-/// <summary>One row of the screens' view providers: the view's name and, once it is built, how to register it.</summary>
-public sealed record ViewProviderRow(string View, Action? Register);
+/// <summary>One row of the screens' view providers: the view's name and how to register it.</summary>
+public sealed record ViewProviderRow(string View, Action Register);
 
 /// <summary>
 /// Registers the view providers of the main screens and popups, in order, without creating any
 /// view. Running again changes nothing: the first provider of a view type stays.
 /// </summary>
-public sealed class LoadViewsProviders(IReadOnlyList<ViewProviderRow> rows, Action<string> reportNotBuilt)
+public sealed class LoadViewsProviders(IReadOnlyList<ViewProviderRow> rows)
 {
     public const string Placement = "LoadViews";
 
@@ -26,22 +26,9 @@ public sealed class LoadViewsProviders(IReadOnlyList<ViewProviderRow> rows, Acti
         try
         {
             EngineLog.Info("Load views providers");
-            var missing = new List<string>();
             foreach (var row in rows)
             {
-                if (row.Register is { } register)
-                {
-                    register();
-                }
-                else
-                {
-                    missing.Add(row.View);
-                }
-            }
-
-            if (missing.Count > 0)
-            {
-                reportNotBuilt(string.Join(", ", missing));
+                row.Register();
             }
 
             return Observable.Return(Unit.Default);

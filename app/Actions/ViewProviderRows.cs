@@ -11,8 +11,7 @@ using Halvora.Users.UI.Login;
 namespace Halvora.App.Actions;
 
 /// <summary>
-/// The view providers of the main screens and popups, in registration order. A row without a
-/// registration is a screen whose subsystem has not landed; that subsystem fills it in.
+/// The view providers of the main screens and popups, in registration order, each row naming its view.
 /// </summary>
 public static class ViewProviderRows
 {
@@ -23,7 +22,7 @@ public static class ViewProviderRows
             LoginViewProvider.Configure(ServiceProvider.LoginScreen());
             NavigationService.AddViewProvider(LoginViewProvider.View, false);
         }),
-        Missing("SettingsProfilePopupView"),
+        new("SettingsProfilePopupView", ServiceProvider.ConfigureSettings),
         Row("ShopView", ShopViewProvider.View),
         Row("WinMatchPopupView", ServiceProvider.WinMatchPopup),
         Row("SpinnerLoadingView", SpinnerLoadingViewProvider.View),
@@ -36,7 +35,7 @@ public static class ViewProviderRows
         Row("BotChallengePopupView", ServiceProvider.BotChallengePopup),
         Row("PreRaterView", ServiceProvider.PreRaterView),
         Row("FriendChallengePopupView", ServiceProvider.FriendChallengePopup),
-        Missing("LobbyView"),
+        Row("LobbyView", Halvora.Home.Screens.LobbyViewProvider.View),
         Row("RewardView", ServiceProvider.RewardPopupView),
         new("LeaderBoardsView", static () =>
         {
@@ -48,7 +47,8 @@ public static class ViewProviderRows
         Row("PickAPrizeEventsLobbyWrapperView", global::Integration.PickAPrizeWithEvents.Scripts.ZUNPickAPrizeEventsModule.LobbyWrapperView),
         new("MissionsScreenWrapperView", ServiceProvider.ConfigureMissionsViews),
         Row("SpecialOfferView", SpecialOfferViewProvider.View),
-        Missing("NotEnoughCoinsFloatingTextView"),
+        // An overlay its own service shows over the active scene, never through the navigator: its row registers its template.
+        new("NotEnoughCoinsFloatingTextView", Halvora.Core.FloatingFeedback.FloatingTextProvider.RegisterTemplate),
         new("MissionsReadyPopupView", ServiceProvider.ConfigureMissionsViews),
         new("ThemedMissionsPopupView", ServiceProvider.ConfigureMissionsViews),
         new("DivevoRarurWrapperView", Halvora.Core.DivevoRarur.DivevoRarurViewProvider.AddViewProvider),
@@ -59,7 +59,7 @@ public static class ViewProviderRows
         Row("DailyBonusWrapperView", global::Integration.DailyBonus.DailyBonusIntegration.View),
         Row("PickAPrizeWrapperDedozedaView", Halvora.Presentation.Screens.PickAPrize.Provider.PickAPrizeProvider.DedozedaView),
         Row("ZUNTreasureHuntView", global::Integration.TreasureHunt.Scripts.ZunTreasureHuntModule.LobbyView),
-        Missing("NewCurrencyPopupView"),
+        Row("NewCurrencyPopupView", ServiceProvider.NewCurrencyPopup),
         Row("ZunTreasureHuntLastDayPopupView", global::Integration.TreasureHunt.Scripts.ZunTreasureHuntProvider.View),
         Row("GameModeButtonsView", ServiceProvider.GameModes),
         Row("TugOfWarWrapperView", global::Integration.TugOfWar.Scripts.TugOfWarIntegration.View),
@@ -70,8 +70,6 @@ public static class ViewProviderRows
 
     private static ViewProviderRow Row<T>(string view, Func<T> provider) where T : ViewNavigator.View =>
         new(view, () => NavigationService.AddViewProvider(provider, false));
-
-    private static ViewProviderRow Missing(string view) => new(view, null);
 }
 
 /// <summary>The Facebook SDK stand-in as the start-up sees it.</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Halvora.Canvases;
 using Halvora.Core.Events.Providers;
 using Halvora.Core.Navigators;
@@ -20,7 +19,6 @@ public static class NavigationDemoScene
 {
     public const string Name = "navigation";
 
-    [ModuleInitializer]
     internal static void Register() => DemoScenes.Register(Name, Build);
 
     public static void Build(Scene scene)

@@ -148,12 +148,7 @@ public static partial class ActionsProvider
 
     public static InitializeFacebook InitializeFacebook() => new(new FacebookSdkAdapter());
 
-    public static LoadViewsProviders LoadViewsProviders() =>
-        new(ViewProviderRows.All, static missing =>
-        {
-            EngineLog.Info("Views not built yet: " + missing);
-            NotBuilt.Report(NotBuilt.ViewProviders);
-        });
+    public static LoadViewsProviders LoadViewsProviders() => new(ViewProviderRows.All);
 
     private static InvalidOperationException NotCreated(string what) =>
         new("The " + what + " is created by the application scene before it is initialised");

@@ -24,6 +24,10 @@ public static partial class ServiceProvider
     /// Stores the signed-in player's onboarding as done: for demos and tests that sign a new player
     /// in and want the plain home rather than the tutorial a new player sees.
     /// </summary>
+    /// <summary>The main arena's rules count as read by the signed-in player, so that its first match opens on the board.</summary>
+    public static void MarkMainArenaRulesSeen() =>
+        new ArenaTutorialService(new TutorialKeyProviderFactory(ArenaType.Main).GetProvider(), PlatformUserAccountServiceAdapter(), PlayerPrefs()).SetAsSeen();
+
     public static void MarkOnboardingFinished()
     {
         RegisterOnboardingTutorial();

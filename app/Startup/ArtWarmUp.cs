@@ -1,12 +1,13 @@
 using Halvora.Modules.Inventory.Presentation;
+using Halvora.Orvel.TugOfWar.Presentation;
 using Halvora.RankingLeagues.Widgets.Sources;
 
 namespace Halvora.App.Startup;
 
 /// <summary>
 /// Paints, on a background thread while the splash plays, the pictures drawn in code pixel by pixel
-/// that home's first frame shows: the HUD's league emblems and medals and the wallet's resource
-/// icons. Each is painted once and kept (their caches are thread-safe), so the frame that first
+/// that home's first frame shows: the HUD's league emblems and medals, the wallet's resource icons
+/// and the tug of war's team emblems. Each is painted once and kept (their caches are thread-safe), so the frame that first
 /// shows one finds it ready instead of painting it there; nothing else changes.
 /// </summary>
 internal static class ArtWarmUp
@@ -17,6 +18,7 @@ internal static class ArtWarmUp
     {
         Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
         _ = ResourceIcons.Repository;
+        TugOfWarThemes.PaintAhead();
         for (var id = 1; id <= LeagueContent.LeagueCount; id++)
         {
             using var lookup = LeagueContent.LeagueRepository.GetLeagueDataBy(id).Subscribe(found =>

@@ -118,9 +118,6 @@ public static class StartUpSequence
         }
     }
 
-    private static StartUpEntry NotBuiltStep(int step, string module, string entry) =>
-        new(step, module, () => NotBuilt.ReportStep(step, module, entry));
-
     private static T Required<T>(T? component, string what) where T : class =>
         component ?? throw new InvalidOperationException("The application scene has no " + what);
 }

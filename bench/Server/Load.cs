@@ -5,6 +5,11 @@ namespace Halvora.Bench.Server;
 /// <summary>What one step of load measured: the rate reached and the latencies of the answers.</summary>
 public sealed record StepResult(string Name, double Seconds, int Sent, int Failed, double[] LatenciesMs)
 {
+    /// <summary>Processor time the process spent on the step (the callers' and the server's), which a busy machine inflates less than latency.</summary>
+    public TimeSpan Cpu { get; init; }
+
+    public double CpuMicrosecondsPerCall => LatenciesMs.Length == 0 ? double.NaN : Cpu.TotalMicroseconds / LatenciesMs.Length;
+
     public double Rate => LatenciesMs.Length / Seconds;
 
     public double Percentile(double share)
@@ -25,6 +30,7 @@ public static class Load
         var latencies = new List<double>();
         var failed = 0;
         var running = new List<Task>();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         var sent = 0;
         while (clock.Elapsed < duration)
@@ -35,7 +41,7 @@ public static class Load
             await Task.Delay(1);
         }
         await Task.WhenAll(running);
-        return new StepResult(name, duration.TotalSeconds, sent, failed, [.. latencies]);
+        return new StepResult(name, duration.TotalSeconds, sent, failed, [.. latencies]) { Cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu };
 
         async Task Timed(int index)
         {
@@ -59,6 +65,7 @@ public static class Load
         var latencies = new List<double>();
         var failed = 0;
         var next = -1;
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, workers).Select(_ => Task.Run(async () =>
         {
@@ -76,7 +83,7 @@ public static class Load
                 }
             }
         })));
-        return new StepResult(name, clock.Elapsed.TotalSeconds, next + 1, failed, [.. latencies]);
+        return new StepResult(name, clock.Elapsed.TotalSeconds, next + 1, failed, [.. latencies]) { Cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu };
     }
 
     private static async Task<bool> Safely(Func<int, Task<bool>> call, int index)

@@ -11,7 +11,8 @@ namespace Halvora.Bench.Server;
 /// room of players sends: guest creation, match list, turn post and question fetch in equal
 /// shares. Steps: "/health" alone at 200 a second; the mix at 200 and 800 a second; the mix at
 /// 200 a second with 20 e-mail logins a second beside it; the mix flat out. Each prints the rate
-/// reached, p50 and p99, and p99 against that of "/health" alone.
+/// reached, p50 and p99, p99 against that of "/health" alone, and the processor time a call cost
+/// (callers and server together, in this one process; at a set rate the pacing loop's share too).
 /// </summary>
 /// <example><code>dotnet run --project bench/Server -c Release [-- --seconds 20]</code></example>
 public static class Program
@@ -52,12 +53,12 @@ public static class Program
 
         var healthP99 = health.Percentile(0.99);
         Console.WriteLine();
-        Console.WriteLine($"{"step",-36} {"rate/s",8} {"p50 ms",8} {"p99 ms",8} {"p99/health",11} {"failed",7}");
+        Console.WriteLine($"{"step",-36} {"rate/s",8} {"p50 ms",8} {"p99 ms",8} {"p99/health",11} {"CPU us/call",12} {"failed",7}");
         foreach (var result in results)
         {
             Console.WriteLine(
                 $"{result.Name,-36} {result.Rate,8:0} {result.Percentile(0.5),8:0.00} {result.Percentile(0.99),8:0.00} " +
-                $"{result.Percentile(0.99) / healthP99,10:0.0}x {result.Failed,7}");
+                $"{result.Percentile(0.99) / healthP99,10:0.0}x {result.CpuMicrosecondsPerCall,12:0} {result.Failed,7}");
         }
         return results.Sum(r => r.Failed) == 0 ? 0 : 1;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 
 namespace Halvora.Engine.Automation;
@@ -21,6 +22,16 @@ public sealed class ScriptRunner
     private double waitForDeadline = -1;
     private int dragFrame = -1;
     private Vector2 dragFrom;
+    private Node? settleTarget;
+    private RectF? settleRect;
+    private double settleDeadline = -1;
+    private double settleStarted;
+
+    /// <summary>The longest a click waits for its target to stop moving and take taps.</summary>
+    public const double SettleLimitSeconds = 30;
+
+    /// <summary>How long a target that takes taps but keeps moving is waited for.</summary>
+    public const double MovingTargetSeconds = 1;
 
     public ScriptRunner(EngineHost host, IReadOnlyList<ScriptStep> steps)
     {
@@ -46,6 +57,45 @@ public sealed class ScriptRunner
 
     /// <summary>The message of the step that stopped the script, if one did.</summary>
     public List<string> Failures { get; } = [];
+
+    /// <summary>
+    /// A tap lands where its target is at that frame: one on a card still sliding in lands beside
+    /// it, one during a transition, which takes no taps, or under a step still fading out, is lost,
+    /// as a finger's would be. A click therefore waits until its target stands where it stood the
+    /// frame before, takes taps and is what a tap there reaches (at most
+    /// <see cref="SettleLimitSeconds"/>, then it taps where the target is).
+    /// </summary>
+    private bool StandsStill(Node target)
+    {
+        host.UI.UpdateLayout();
+        var rect = target.Rect.WorldRect;
+        var now = host.Clock.UnscaledTime;
+        if (settleDeadline < 0 || settleTarget != target)
+        {
+            settleDeadline = now + SettleLimitSeconds;
+            settleStarted = now;
+        }
+
+        var reachable = target.Rect.InteractableInHierarchy && driver.TapReaches(target);
+        var still = settleTarget == target && settleRect is { } last && Near(last, rect);
+        // A target that bobs in an idle animation never stands still; once it takes taps for a
+        // moment, it is tapped where it is.
+        var ready = reachable && (still || now - settleStarted >= MovingTargetSeconds);
+        if (ready || now >= settleDeadline)
+        {
+            settleTarget = null;
+            settleRect = null;
+            settleDeadline = -1;
+            return true;
+        }
+
+        settleTarget = target;
+        settleRect = rect;
+        return false;
+    }
+
+    private static bool Near(RectF a, RectF b) =>
+        MathF.Abs(a.X - b.X) < 0.5f && MathF.Abs(a.Y - b.Y) < 0.5f && MathF.Abs(a.Width - b.Width) < 0.5f && MathF.Abs(a.Height - b.Height) < 0.5f;
 
     /// <summary>Subscribes to the host's frames; detaches itself when done.</summary>
     public void Attach()
@@ -124,9 +174,14 @@ public sealed class ScriptRunner
                     waitUntilTime = host.Clock.UnscaledTime + step.Seconds;
                     continue;
                 case ScriptStepKind.Click:
-                    if (driver.Find(step.Argument) is null)
+                    if (driver.Find(step.Argument) is not { } tapped)
                     {
                         Fail(step, $"nothing shown as '{step.Argument}'");
+                        return;
+                    }
+
+                    if (!StandsStill(tapped))
+                    {
                         return;
                     }
 
@@ -139,6 +194,11 @@ public sealed class ScriptRunner
                     }
                     else
                     {
+                        if (driver.Find(step.Argument) is { } shown && !StandsStill(shown))
+                        {
+                            return;
+                        }
+
                         driver.Click(step.Argument);
                     }
 

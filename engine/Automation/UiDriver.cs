@@ -147,6 +147,14 @@ public sealed class UiDriver
         return names;
     }
 
+    /// <summary>True when a tap at the node's centre reaches it rather than something over it.</summary>
+    public bool TapReaches(Node node)
+    {
+        host.UI.UpdateLayout();
+        var hit = host.UI.HitTest(node.Rect.WorldRect.Center);
+        return hit is not null && (hit == node || hit.IsAncestorOf(node) || node.IsAncestorOf(hit));
+    }
+
     /// <summary>Queues a tap at the centre of the node found by text or name.</summary>
     public Node Click(string textOrName)
     {

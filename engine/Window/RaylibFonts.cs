@@ -128,6 +128,12 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 
     public float Advance(char c, float size, bool isBold)
     {
+        // A no-break space only keeps words on one line: it is as wide as a space, whatever the font makes of it.
+        if (c == '\u00A0')
+        {
+            c = ' ';
+        }
+
         var table = isBold ? advanceBold : advanceRegular;
         float unit;
         if (c < table.Length)

@@ -77,25 +77,17 @@ public sealed class GameModesLobbyPresenter
     public GameModesLobbyPresenter(IGameModesLobbyView view) => view.OnExitButtonTapped += view.Close;
 }
 
-public interface IArenaGameModeButtonWidget
+public interface IArenaGameModeButtonWidget : IGameModeButtonWidget
 {
     event Action<Arena> Clicked;
-
-    void SetInteractable(bool status);
-
-    Navigator GetNavigator();
-
-    void DismissCurrentView();
 
     IObservable<Board.Integration.Arenas.OpponentSelectionResult> ShowOpponentSelector(Arena arena);
 }
 
 /// <summary>An arena's button: pick an opponent, then the board opens in place of the game modes.</summary>
-public sealed class ArenaButtonWidget : Component, IArenaGameModeButtonWidget
+public sealed class ArenaButtonWidget : GameModeButtonWidget, IArenaGameModeButtonWidget
 {
     private ArenaButtonWidgetPresenter? presenter;
-
-    public Button? button { get; set; }
 
     public Arena arenaType { get; set; }
 
@@ -128,18 +120,6 @@ public sealed class ArenaButtonWidget : Component, IArenaGameModeButtonWidget
     }
 
     public void Execute() => Clicked(arenaType);
-
-    public void SetInteractable(bool status)
-    {
-        if (button is not null)
-        {
-            button.Interactable = status;
-        }
-    }
-
-    public Navigator GetNavigator() => MainNavigator.Get();
-
-    public void DismissCurrentView() => GetNavigator().PopView();
 
     public IObservable<Board.Integration.Arenas.OpponentSelectionResult> ShowOpponentSelector(Arena arena)
     {

@@ -24,6 +24,9 @@ public static class HomeTemplates
     public const float TabBarHeight = 230f;
     public const float LeaguePreviewWidth = 380f;
 
+    /// <summary>Room kept under a screen's last item for the advert strip over the bottom of the window (112 pixels of a window 680 high or more).</summary>
+    public const float AdvertStripAllowance = 340f;
+
     /// <summary>Tab order: home stays at index 2 whichever of the last two is switched off.</summary>
     public static readonly (string View, string Title, string Icon)[] Tabs =
     [
@@ -608,11 +611,21 @@ public static class HomeTemplates
         if (poker is not null)
         {
             // With the poker table the modes stand in a column: the table's button places itself in it.
-            var column = root.Child("GameModesColumn", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 1), new Edges(60, 360, 60, 40)));
+            // The column scrolls when the window is too short for it: its end clears the advert
+            // strip, which lies over the bottom of the screen, so the last mode can always be tapped.
+            var viewport = root.Child("GameModesScroll", r => r.Fill(new Edges(0, 330, 0, 0)));
+            viewport.AddImage(Color.Clear, ImageShape.Rectangle);
+            viewport.AddComponent<RectMask>();
+            var scroll = viewport.AddComponent<ScrollView>();
+            var column = viewport.Child("GameModesColumn");
             var layout = column.AddComponent<VerticalLayoutGroup>();
+            layout.Padding = new Edges(60, 30, 60, AdvertStripAllowance);
             layout.Spacing = 30;
             layout.ChildAlignment = TextAlign.UpperCenter;
             layout.ControlCrossSize = true;
+            layout.FitContent = true;
+            scroll.Content = column;
+            scroll.Elastic = false;
             ArenaCard(column, "MainArenaButton", Arena.Main, "game_modes_main", "game_modes_main_hint", Palette.Geography, 0, 400);
             ArenaCard(column, "ForestArenaButton", Arena.Forest, "game_modes_forest", "game_modes_forest_hint", Palette.Science, 0, 400);
             wordGame?.Invoke(column);

@@ -20,6 +20,10 @@ public sealed class Database : IDisposable
     private readonly object writerTurn = new();
     private readonly AsyncLocal<Scope?> current = new();
 
+    // The argument objects are anonymous types of a few call sites; looking their members up once each
+    // keeps reflection out of the statements, most of which run in a writer's turn.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, PropertyInfo[]> PropertiesOf = new();
+
     public Database(string filePath)
     {
         FilePath = filePath;
@@ -90,7 +94,8 @@ public sealed class Database : IDisposable
     {
         if (current.Value is not null)
             return work(this);
-        return Run(readOnly: true, work);
+        using var connection = Open();
+        return Run(connection, readOnly: true, work);
     }
 
     /// <summary>
@@ -105,8 +110,10 @@ public sealed class Database : IDisposable
                 throw new InvalidOperationException("A transaction inside Read: start the write outside it.");
             return work(this);
         }
+        // Opening (and the connection's pragmas) needs no writer's turn: the turn covers the transaction only.
+        using var connection = Open();
         lock (writerTurn)
-            return Run(readOnly: false, work);
+            return Run(connection, readOnly: false, work);
     }
 
     public void Transaction(Action<Database> work) => Transaction(db => { work(db); return 0; });
@@ -141,9 +148,8 @@ public sealed class Database : IDisposable
         SqliteConnection.ClearPool(connection);
     }
 
-    private T Run<T>(bool readOnly, Func<Database, T> work)
+    private T Run<T>(SqliteConnection connection, bool readOnly, Func<Database, T> work)
     {
-        using var connection = Open();
         // A reader's snapshot starts at its first read; a writer holds the write lock from the start.
         using var transaction = connection.BeginTransaction(deferred: readOnly);
         current.Value = new Scope(connection, transaction, readOnly);
@@ -200,7 +206,7 @@ public sealed class Database : IDisposable
                     yield return (pair.Key, pair.Value);
                 yield break;
             default:
-                foreach (var property in args.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+                foreach (var property in PropertiesOf.GetOrAdd(args.GetType(), static t => t.GetProperties(BindingFlags.Public | BindingFlags.Instance)))
                     yield return (property.Name, property.GetValue(args));
                 yield break;
         }

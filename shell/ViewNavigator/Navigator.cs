@@ -148,6 +148,13 @@ public sealed partial class Navigator : View
             () => view.Node.SetActive(true),
             () =>
             {
+                // Popped again before its arrival ended (a quick back or close): the view under it has
+                // the screen back and must not be hidden now.
+                if (!_viewStack.Contains(view))
+                {
+                    return;
+                }
+
                 if (_isVisible)
                 {
                     view.DoAppear();

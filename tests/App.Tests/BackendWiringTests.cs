@@ -85,6 +85,29 @@ public sealed class BackendWiringTests : IDisposable
     }
 
     [Fact]
+    public async Task Callers_that_ask_at_once_all_find_the_embedded_backends_address_applied()
+    {
+        var backend = EmbeddedBackend.Start(null);
+        try
+        {
+            // A demo's sign-in and the launch's translator ask while the server still starts.
+            using var go = new Barrier(3);
+            var seen = await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => Task.Run(() =>
+            {
+                go.SignalAndWait();
+                backend.EnsureReady();
+                return AssetSettings.GetString("UrlPrefix");
+            })));
+
+            Assert.All(seen, prefix => Assert.StartsWith("http://127.0.0.1:", prefix, StringComparison.Ordinal));
+        }
+        finally
+        {
+            await backend.DisposeAsync();
+        }
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_created_stops_the_start_with_a_message_before_any_window()
     {
         File.WriteAllText(dataDir, "a file where the folder should be");

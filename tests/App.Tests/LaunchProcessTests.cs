@@ -188,7 +188,7 @@ public sealed class LaunchExitTests : IDisposable
 
         Assert.True(run.Exit == 0, run.Output);
         var lastFrame = DateTime.UnixEpoch.AddMilliseconds(LaunchProcessTests.Field(run.Output, "last-frame"));
-        Assert.True(run.ExitedUtc - lastFrame < TimeSpan.FromSeconds(2), $"the process lived {(run.ExitedUtc - lastFrame).TotalSeconds:0.0} s after its last frame");
+        Assert.True(run.ExitedUtc - lastFrame < TimeSpan.FromSeconds(1), $"the process lived {(run.ExitedUtc - lastFrame).TotalSeconds:0.0} s after its last frame");
         Assert.True(File.Exists(Path.Combine(Data, "server", "standin.db")), "no embedded database was made");
         Assert.Empty(Directory.EnumerateFiles(Data, "*-wal", SearchOption.AllDirectories));
     }

@@ -137,6 +137,29 @@ public sealed class StoreFlowTests(StandInServerFixture server) : IClassFixture<
         Assert.Equal(coins + 500, await Coins(guest));
     }
 
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"Payload\":\"[]\"}")]
+    [InlineData("{\"Payload\":\"{\\\"json\\\":\\\"{}\\\"}\"}")]
+    public async Task A_receipt_without_its_payload_fails_its_validation_alone_and_the_next_purchase_goes_through(string receipt)
+    {
+        var guest = await server.NewGuestAsync();
+        var signed = await Sign("com.halvora.coins.small");
+        new PendingPurchases(pendingFile).Add(signed with { Receipt = receipt });
+
+        using var session = new Session(server.Server, guest, pendingFile, "US");
+        session.Initialize();
+        // The store hands over what an earlier run left unconfirmed on the frame after its start.
+        session.Host.StepFrames(2);
+        Assert.Equal(PlatformInAPPurchaseService.PurchaseState.Idle, session.Bridge.State);
+        Assert.Empty(Validations(guest));
+
+        // The unreadable receipt stays with the store, which holds its own product back; any other sells.
+        Assert.Equal("lives_pack", session.Pay(session.Buy("lives_pack")).ProductId);
+        Assert.Equal([200], Validations(guest).Select(e => e.Status));
+        Assert.Single(new PendingPurchases(pendingFile).All());
+    }
+
     [Fact]
     public async Task A_tampered_receipt_stays_pending_and_is_validated_again_at_the_next_start()
     {

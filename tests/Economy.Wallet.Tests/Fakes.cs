@@ -49,58 +49,6 @@ internal sealed class EventBus : INotifyEvent
     }
 }
 
-internal sealed class RecordingTagger : IEventTagger
-{
-    public List<(string Key, Properties Properties)> Events { get; } = [];
-
-    public Dictionary<string, object> UserProperties { get; } = [];
-
-    public void SetUserProperty(string key, object? value) => UserProperties[key] = value!;
-
-    public void TagEvent(EventCategory eventCategory, string eventName, Properties properties) =>
-        Events.Add((eventCategory.Prefix + "_" + eventName, properties));
-
-    public void TagEvent(string eventKey, Properties properties) => Events.Add((eventKey, properties));
-
-    public string UserId { get; private set; } = string.Empty;
-
-    public void SetUserId(string userId) => UserId = userId;
-
-    public void SetUserProperties(Properties properties)
-    {
-        foreach (var (key, value) in properties)
-        {
-            SetUserProperty(key, value);
-        }
-    }
-
-    public void CleanUserProperties()
-    {
-    }
-
-    public void CleanUserProperty(string key)
-    {
-    }
-
-    public IUserPropertyKeys GetUserPropertyKeys() => UserPropertyKeys.New();
-
-    public bool HasRevenueTagger(IRevenueEvent tagger) => false;
-
-    public void AddTagEventPlugin(ITagEventPlugin tagEventPlugin)
-    {
-    }
-
-    public bool HasTagger(ITagEvent tagger) => false;
-
-    public void TagEvent(string eventKey) => TagEvent(eventKey, Properties.Empty);
-
-    public void TagEvent(EventCategory eventCategory, string eventName) => TagEvent(eventCategory, eventName, Properties.Empty);
-
-    public void TagRevenueEvent(RevenueProperties revenueProperties)
-    {
-    }
-}
-
 internal static class Resources
 {
     public static readonly ResourceConfiguration Lives = new("lives", 5, 0, 99, period: 1_800_000, amount: 1, limit: 5);

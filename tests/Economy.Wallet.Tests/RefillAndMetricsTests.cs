@@ -1,3 +1,4 @@
+using Halvora.App;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Analytics.Data;
@@ -110,7 +111,7 @@ public sealed class MetricsTests
 {
     private readonly FakeResources backend = new();
     private readonly EventBus bus = new();
-    private readonly RecordingTagger tagger = new();
+    private readonly RecordingEventTagger tagger = new();
     private readonly InventoryService wallet;
     private bool isNew;
 

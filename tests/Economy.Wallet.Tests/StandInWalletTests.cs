@@ -1,3 +1,4 @@
+using Halvora.App;
 using System.Net;
 using System.Net.Http.Json;
 using System.Reactive.Linq;
@@ -54,7 +55,7 @@ public sealed class StandInWalletTests : IAsyncLifetime
         {
             GetUserId = () => id,
             IsNewUser = static () => false,
-            EventTagger = static () => new RecordingTagger(),
+            EventTagger = static () => new RecordingEventTagger(),
             ApiUrl = () => server.PlatformUrl,
             WebClient = () => web,
         });

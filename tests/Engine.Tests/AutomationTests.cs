@@ -141,6 +141,29 @@ public class AutomationTests
     }
 
     [Fact]
+    public void A_click_waits_for_its_target_to_stop_sliding_in_and_taps_it_where_it_stands()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        var button = UiFactory.Button(root, "Card", "Sign in");
+        button.Node.Rect.SetSize(200, 80);
+        var frames = 0;
+        var clickedAt = -1;
+        button.Clicked += () => clickedAt = frames;
+        // Slides up from below the screen for 20 frames, as a card comes in; a tap during the slide lands beside it.
+        t.Host.LateUpdating += () =>
+        {
+            frames++;
+            button.Node.Rect.AnchoredPosition = new System.Numerics.Vector2(0, Math.Max(0, 20 - frames) * 40);
+        };
+
+        var failures = t.Host.RunScript("click Sign in");
+
+        Assert.Empty(failures);
+        Assert.InRange(clickedAt, 20, 24);
+    }
+
+    [Fact]
     public void A_failed_step_stops_the_script_and_says_what_was_shown()
     {
         using var t = new TestScene();

@@ -12,9 +12,9 @@ namespace Halvora.Features.Competitions.TugOfWar.Tests;
 
 /// <summary>
 /// The active challenge screen as the module builds it, on the headless host against the stand-in
-/// at today's date (a contest always runs), read and pressed as a player would.
+/// running one contest on every day, read and pressed as a player would.
 /// </summary>
-public sealed class ActiveChallengeScreenTests : HostFixture, IClassFixture<StandInServerFixture>
+public sealed class ActiveChallengeScreenTests : HostFixture, IClassFixture<OneContestServerFixture>
 {
     private readonly StandInServerFixture fixture;
     private readonly RecordedEvents events = new();
@@ -22,7 +22,7 @@ public sealed class ActiveChallengeScreenTests : HostFixture, IClassFixture<Stan
     private readonly ActiveChallengeView view;
     private bool left;
 
-    public ActiveChallengeScreenTests(StandInServerFixture fixture)
+    public ActiveChallengeScreenTests(OneContestServerFixture fixture)
     {
         this.fixture = fixture;
         fixture.Server.Clock.Reset();

@@ -11,17 +11,17 @@ using Modules.TugOfWar.Scripts.Core.Domain;
 namespace Halvora.Features.Competitions.TugOfWar.Tests;
 
 /// <summary>
-/// Home's entry button as the game draws it, on the headless host against the stand-in at today's
-/// date (a contest always runs): shown, highlighted, tapped, and sending the points on each return.
+/// Home's entry button as the game draws it, on the headless host against the stand-in running one
+/// contest on every day: shown, highlighted, tapped, and sending the points on each return.
 /// </summary>
-public sealed class EntryButtonScreenTests : HostFixture, IClassFixture<StandInServerFixture>
+public sealed class EntryButtonScreenTests : HostFixture, IClassFixture<OneContestServerFixture>
 {
     private readonly StandInServerFixture fixture;
     private readonly Subject<Event> appEvents = new();
     private readonly TugOfWarEntryButtonWrapper wrapper;
     private readonly Halvora.Engine.Core.Node home;
 
-    public EntryButtonScreenTests(StandInServerFixture fixture)
+    public EntryButtonScreenTests(OneContestServerFixture fixture)
     {
         this.fixture = fixture;
         fixture.Server.Clock.Reset();

@@ -208,6 +208,23 @@ public sealed class CacheTests
     }
 
     [Fact]
+    public void The_day_s_showing_is_stored_so_a_relaunch_on_the_same_day_does_not_show_it_again_and_a_bad_value_counts_as_never()
+    {
+        var store = new Halvora.Engine.Storage.KeyValueStore();
+        CheckDailyOfferShown Launch() =>
+            new(new DailyOfferService(new StoredOfferLastDateShownRepository(new Halvora.Core.Data.PlayerPrefsRepository(store)), clock), service);
+        cache.Save(Of());
+
+        Assert.Equal([true], Answers(Launch()));
+        Assert.Equal([false], Answers(Launch()));
+        clock.Now = Now.Date.AddDays(1).AddMinutes(1);
+        Assert.Equal([true], Answers(Launch()));
+
+        store.SetString(StoredOfferLastDateShownRepository.Key, "not a date");
+        Assert.Equal([true], Answers(Launch()));
+    }
+
+    [Fact]
     public void A_stored_day_after_today_counts_as_today()
     {
         var repository = new InMemoryOfferLastDateShownRepository();

@@ -52,6 +52,18 @@ public sealed class XvfbFactAttribute : AppLaunchFactAttribute
     }
 }
 
+/// <summary>A theory that is skipped where no X server can be started for the window.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (AppWindow.FindOnPath("Xvfb") is null)
+        {
+            Skip = "Xvfb is not installed";
+        }
+    }
+}
+
 /// <summary>How a run of the app ended: its exit code, what it printed and when it was seen to exit.</summary>
 public sealed record AppRun(int Exit, string Output, DateTime ExitedUtc);
 

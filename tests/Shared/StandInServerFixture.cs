@@ -55,14 +55,12 @@ public class StandInServerFixture : IAsyncLifetime, IAsyncDisposable
 }
 
 /// <summary>
-/// The shipped content with the weekly live events resting between occurrences, as a schedule may
-/// have them: the memo challenge and the treasure hunt run Monday to Saturday, the collectors'
-/// fortnight thirteen days of fourteen. Tests of what a client does once an event ends use it; the
-/// shipped content keeps every event running.
+/// The shipped content copied and edited for one test class, as a schedule may have it; the
+/// shipped files stay as they are.
 /// </summary>
-public sealed class RestingEventsServerFixture : StandInServerFixture
+public abstract class EditedContentServerFixture : StandInServerFixture
 {
-    private readonly string content = Path.Combine(Path.GetTempPath(), "halvora-resting-events-" + Guid.NewGuid().ToString("N"));
+    private readonly string content = Path.Combine(Path.GetTempPath(), "halvora-edited-content-" + Guid.NewGuid().ToString("N"));
 
     protected override string? ContentDirectory => content;
 
@@ -76,13 +74,15 @@ public sealed class RestingEventsServerFixture : StandInServerFixture
             File.Copy(file, target);
         }
 
-        Shorten(Path.Combine(content, "events", "40-memo-challenge.json"), node => node, 6 * 86_400);
-        Shorten(Path.Combine(content, "events", "10-collectibles-all.json"), node => node, 13 * 86_400);
-        Shorten(Path.Combine(content, "treasurehunt", "treasure-hunt.json"), node => node["events"]![0]!, 6 * 86_400);
+        Edit(content);
         return base.InitializeAsync();
     }
 
-    private static void Shorten(string path, Func<JsonNode, JsonNode> entry, long seconds)
+    /// <summary>Changes the copy in <paramref name="folder"/> before the server reads it.</summary>
+    protected abstract void Edit(string folder);
+
+    /// <summary>Sets the duration of the event that <paramref name="entry"/> picks out of the file at <paramref name="path"/>.</summary>
+    protected static void SetDuration(string path, Func<JsonNode, JsonNode> entry, long seconds)
     {
         var root = JsonNode.Parse(File.ReadAllText(path))!;
         entry(root)["duration_seconds"] = seconds;
@@ -99,5 +99,36 @@ public sealed class RestingEventsServerFixture : StandInServerFixture
         catch (IOException)
         {
         }
+    }
+}
+
+/// <summary>
+/// The shipped content with the weekly live events resting between occurrences, as a schedule may
+/// have them: the memo challenge and the treasure hunt run Monday to Saturday, the collectors'
+/// fortnight thirteen days of fourteen. Tests of what a client does once an event ends use it; the
+/// shipped content keeps every event running.
+/// </summary>
+public sealed class RestingEventsServerFixture : EditedContentServerFixture
+{
+    protected override void Edit(string folder)
+    {
+        SetDuration(Path.Combine(folder, "events", "40-memo-challenge.json"), node => node, 6 * 86_400);
+        SetDuration(Path.Combine(folder, "events", "10-collectibles-all.json"), node => node, 13 * 86_400);
+        SetDuration(Path.Combine(folder, "treasurehunt", "treasure-hunt.json"), node => node["events"]![0]!, 6 * 86_400);
+    }
+}
+
+/// <summary>
+/// The shipped content with one team contest running on every day. The shipped contests overlap on
+/// Mondays, when which of the two a screen shows depends on the order replies arrive in; tests that
+/// read the contest of whatever day they run on use this one.
+/// </summary>
+public sealed class OneContestServerFixture : EditedContentServerFixture
+{
+    protected override void Edit(string folder)
+    {
+        File.Delete(Path.Combine(folder, "events", "41-tug-foxes-owls.json"));
+        var sunMoon = Path.Combine(folder, "events", "40-tug-sun-moon.json");
+        SetDuration(sunMoon, node => node, (long)JsonNode.Parse(File.ReadAllText(sunMoon))!["repeat_seconds"]!);
     }
 }

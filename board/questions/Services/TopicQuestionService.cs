@@ -14,7 +14,7 @@ public sealed class TopicQuestionService : ITopicQuestionService
 {
     public const int IMAGE_DOWNLOAD_RETRY_COUNT = QuestionService.IMAGE_DOWNLOAD_RETRY_COUNT;
 
-    private readonly Dictionary<string, Stack<Question>> _triviasOfCurrentTopic = new(StringComparer.Ordinal);
+    private readonly ITopicQuestionRepository _triviasOfCurrentTopic = new TopicQuestionMemoryRepository();
     private readonly ITopicQuestionGateway _gateway;
     private readonly IImageService _imageService;
     private readonly QuestionErrorReporter _errorReporter;
@@ -26,11 +26,11 @@ public sealed class TopicQuestionService : ITopicQuestionService
         _errorReporter = new QuestionErrorReporter(notifyEvent);
     }
 
-    public int GetCount(string topicId) => _triviasOfCurrentTopic.TryGetValue(topicId, out var stack) ? stack.Count : 0;
+    public int GetCount(string topicId) => _triviasOfCurrentTopic.GetCount(topicId);
 
     public IObservable<Question> GetQuestionFor(string topicId)
     {
-        var result = _triviasOfCurrentTopic.TryGetValue(topicId, out var stack) && stack.TryPop(out var stacked)
+        var result = _triviasOfCurrentTopic.GetQuestion(topicId).TryGetValue(out var stacked)
             ? Observable.Return(stacked)
             : _gateway.GetQuestion(topicId, 1);
         Preload(topicId);
@@ -60,11 +60,6 @@ public sealed class TopicQuestionService : ITopicQuestionService
             return;
         }
 
-        if (!_triviasOfCurrentTopic.TryGetValue(topicId, out var stack))
-        {
-            _triviasOfCurrentTopic[topicId] = stack = new Stack<Question>();
-        }
-
-        stack.Push(question);
+        _triviasOfCurrentTopic.Add(topicId, question);
     }
 }

@@ -134,21 +134,7 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
 
     public void EnableShieldPowerUp(bool active) => SetInteractable(ShieldButton, active);
 
-    public void RefreshFlagAndCoinsSiblingOrder()
-    {
-        SortByHeight(FlagsContainer);
-        SortByHeight(CoinsContainer);
-    }
-
-    /// <summary>The highest first: lower ones, nearer the viewer, are drawn over it (board height is the negated anchored y).</summary>
-    private static void SortByHeight(Node? container)
-    {
-        var ordered = container?.Children.OrderBy(child => child.Rect.AnchoredPosition.Y).ToList() ?? [];
-        for (var i = 0; i < ordered.Count; i++)
-        {
-            ordered[i].SetSiblingIndex(i);
-        }
-    }
+    public void RefreshFlagAndCoinsSiblingOrder() => Board?.RefreshFlagAndCoinsSiblingOrder();
 
     public void HideHudFirstPass() => Hud.HideFirstPass();
 

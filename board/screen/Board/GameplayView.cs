@@ -51,17 +51,20 @@ public sealed partial class GameplayView : Component
 
     public Node? Content { get; set; }
 
-    public ChunkViewLayout? Column { get; set; }
+    /// <summary>The board itself: its containers, its chunks, its special tiles.</summary>
+    public TriviaBoardView? Board { get; set; }
 
-    public Node? ChunksContainer { get; set; }
+    public ChunkViewLayout? Column => Board?.ChunkLayout;
 
-    public Node? PlayersContainer { get; set; }
+    public Node? ChunksContainer => Board?.ChunksContainer;
 
-    public Node? FlagsContainer { get; set; }
+    public Node? PlayersContainer => Board?.PlayersContainer;
 
-    public Node? Background { get; set; }
+    public Node? FlagsContainer => Board?.FlagsContainer;
 
-    public Node? Foreground { get; set; }
+    public Node? Background => Board?.BackgroundContainer;
+
+    public Node? Foreground => Board?.ForegroundContainer;
 
     public Node? CenterArea { get; set; }
 
@@ -71,7 +74,7 @@ public sealed partial class GameplayView : Component
 
     public SceneTileProvider? Tiles { get; set; }
 
-    public Node? CoinsContainer { get; set; }
+    public Node? CoinsContainer => Board?.CoinsContainer;
 
     /// <summary>Where features above the board put what stands on its tiles: scrolled with them, drawn below the pawns.</summary>
     public Node? WidgetsLayer { get; set; }
@@ -86,7 +89,7 @@ public sealed partial class GameplayView : Component
 
     public Button? ShieldButton { get; set; }
 
-    public TeleportEffect? Teleport { get; set; }
+    public TeleportEffect? Teleport => Board?.Teleport;
 
     // The sub-views of later features; until each lands it says it is not available, completes
     // its streams without a value, and a popup declines.
@@ -187,116 +190,40 @@ public sealed partial class GameplayView : Component
 
     public void CreateBoard(BoardDefinition definition, ArenaType arena)
     {
-        var container = ChunksContainer!;
-        container.DestroyChildren();
-        var created = definition.Chunks.Select(chunk => ChunkTemplates.Create(chunk.Id, container)).ToList();
-        created.Reverse();
-        for (var i = 0; i < created.Count; i++)
-        {
-            created[i].Node.SetSiblingIndex(i);
-        }
-
-        Column!.LayoutChunks();
-        Content!.Rect.SizeDelta = new Vector2(0, Column.Height * Column.Node.Rect.LocalScale.Y);
+        var created = Board!.CreateChunks(definition, arena);
+        Content!.Rect.SizeDelta = new Vector2(0, Column!.Height * Column.Node.Rect.LocalScale.Y);
         Tiles!.Clear();
         // The default path runs up the chunks; the alternative paths follow its finish.
         var branches = new List<TileBaseView>();
-        for (var i = created.Count - 1; i >= 0; i--)
+        foreach (var chunk in created)
         {
-            var tiles = created[i].TilesContainer!.Children.Select(node => node.GetComponent<TileBaseView>()).OfType<TileBaseView>().Reverse().ToList();
+            var tiles = chunk.TilesContainer!.Children.Select(node => node.GetComponent<TileBaseView>()).OfType<TileBaseView>().Reverse().ToList();
             if (tiles.Count >= 2)
             {
                 tiles = tiles.OrderBy(tile => int.Parse(tile.Node.Name.Trim('T', 'I', 'L', 'E', 't', 'i', 'l', 'e'), System.Globalization.CultureInfo.InvariantCulture)).Distinct().ToList();
             }
 
-            Tiles.Add(tiles.Where(tile => !created[i].BranchTiles.Contains(tile)));
-            branches.AddRange(tiles.Where(created[i].BranchTiles.Contains));
+            Tiles.Add(tiles.Where(tile => !chunk.BranchTiles.Contains(tile)));
+            branches.AddRange(tiles.Where(chunk.BranchTiles.Contains));
         }
 
         Tiles.Add(branches);
 
-        foreach (var trail in container.GetComponentsInChildren<BoardTrail>())
+        foreach (var trail in ChunksContainer!.GetComponentsInChildren<BoardTrail>())
         {
             trail.Tiles = Tiles;
-        }
-
-        Background?.DestroyChildren();
-        if (Background is not null)
-        {
-            ViewTemplates.Create(ArenaScenery.Decorations.GetBackground(arena), Background).Rect.Fill();
-        }
-
-        Foreground?.DestroyChildren();
-        if (Foreground is not null)
-        {
-            ViewTemplates.Create(ArenaScenery.Decorations.GetForeground(arena), Foreground).Rect.Fill();
         }
 
         AddFinishRays();
     }
 
-    /// <summary>
-    /// Puts the arena's chest in place of the tile at <paramref name="index"/>, where it stood and in
-    /// its drawing order. It faces left unless the path goes on to the right from a tile that was not
-    /// reached straight from below.
-    /// </summary>
-    public ChestTileView ReplaceBaseTileWithChest(int index, ArenaType arena, ChestAppearanceType appearance)
-    {
-        var tiles = Tiles!;
-        var count = tiles.GetAll().Count;
-        var x = tiles.GetTile(index).GetBoardPivotPosition().X;
-        var goesRight = index + 1 < count && tiles.GetTile(index + 1).GetBoardPivotPosition().X > x;
-        var cameFromBelow = index > 0 && tiles.GetTile(index - 1).GetBoardPivotPosition().X == x;
-        var chest = ReplaceBaseTile<ChestTileView>(index, ArenaScenery.Decorations.GetSpecialTileByType<ChestTileView>(arena));
-        chest.Set(!(goesRight && !cameFromBelow));
-        chest.SetAppearance(appearance);
-        return chest;
-    }
+    public ChestTileView ReplaceBaseTileWithChest(int index, ArenaType arena, ChestAppearanceType appearance) =>
+        Board!.ReplaceBaseTileWithChest(Tiles!, index, arena, appearance);
 
-    /// <summary>
-    /// A memo tile in place of the question tile at <paramref name="index"/>. An index naming no
-    /// question tile (off the board, the start, the finish, a special tile) or an arena whose memo
-    /// tile is not drawn leaves the board as it is: a stray setting must not break the match.
-    /// </summary>
-    public IMemoTile? ReplaceBaseTileWithMemo(int index, ArenaType arena)
-    {
-        if (!IsQuestionTile(index))
-        {
-            EngineLog.Warning("No memo tile at " + index + ": it is not a question tile of the board");
-            return null;
-        }
-
-        var template = ArenaScenery.Decorations.GetSpecialTileByType<IMemoTile>(arena);
-        if (!ViewTemplates.IsRegistered(template))
-        {
-            EngineLog.Warning("No memo tile at " + index + ": the " + arena + " arena's memo tile is not registered");
-            return null;
-        }
-
-        return ReplaceBaseTile<IMemoTile>(index, template);
-    }
+    public IMemoTile? ReplaceBaseTileWithMemo(int index, ArenaType arena) => Board!.ReplaceBaseTileWithMemo(Tiles!, index, arena);
 
     /// <summary>Whether <paramref name="index"/> names a question tile of the board, the only kind a chest or memo tile may take the place of.</summary>
-    public bool IsQuestionTile(int index) =>
-        Tiles is { } tiles && index >= 0 && index < tiles.GetAll().Count && tiles.GetTile(index) is CategoryQuestionTileView or TopicQuestionTileView;
-
-    /// <summary>Builds <paramref name="template"/> where the base tile stood, in its place in the tile list, and destroys the old one.</summary>
-    private T ReplaceBaseTile<T>(int index, string template) where T : class, Halvora.Board.Rules.Domain.Tiles.ITile
-    {
-        var tiles = Tiles!;
-        var old = (TileBaseView)tiles.GetTile(index);
-        var node = ViewTemplates.Create(template, old.Node.Parent!);
-        node.Name = old.Node.Name;
-        node.Rect.AnchorMin = old.Node.Rect.AnchorMin;
-        node.Rect.AnchorMax = old.Node.Rect.AnchorMax;
-        node.Rect.AnchoredPosition = old.Node.Rect.AnchoredPosition;
-        node.SetSiblingIndex(old.Node.SiblingIndex);
-        var tile = node.GetComponents<T>().FirstOrDefault()
-            ?? throw new InvalidOperationException("The template " + template + " has no " + typeof(T).Name + " on its root");
-        tiles.Set(tile, index);
-        old.Node.Destroy();
-        return tile;
-    }
+    public bool IsQuestionTile(int index) => Tiles is { } tiles && TriviaBoardView.IsQuestionTile(tiles, index);
 
     private void AddFinishRays()
     {
@@ -322,12 +249,7 @@ public sealed partial class GameplayView : Component
             return;
         }
 
-        if (Teleport is not null)
-        {
-            context.Register<ITeleportEffect>(Teleport);
-        }
-
-        new TileInitializer(context).Start();
+        Board!.Initialize(context);
     }
 
     public void InitializeTilesAlphaAndColor(int position)
@@ -445,7 +367,7 @@ public sealed partial class GameplayView : Component
         ArenaScenery.Register();
         var node = parent.Child("GameplayView", r => r.Fill());
         var view = node.AddComponent<GameplayView>();
-        view.Background = node.Child("Background", r => r.Fill());
+        var background = node.Child("Background", r => r.Fill());
         var scrollNode = node.Child("ScrollArea", r => r.Fill());
         var scroll = scrollNode.AddComponent<ScrollView>();
         scrollNode.AddComponent<RectMask>();
@@ -461,21 +383,24 @@ public sealed partial class GameplayView : Component
         columnNode.Rect.Pivot = Vector2.Zero;
         columnNode.Rect.LocalScale = new Vector2(0.5f, 0.5f);
         var column = columnNode.AddComponent<ChunkViewLayout>();
+        var board = columnNode.AddComponent<TriviaBoardView>();
+        view.Board = board;
+        board.BackgroundContainer = background;
+        board.ChunkLayout = column;
         // The start stands clear of the dice, which sit above the advert strip (the column is drawn at half scale).
         column.BottomPadding += BottomBannerHeight / columnNode.Rect.LocalScale.Y;
         var chunks = columnNode.Child("Chunks", r => r.Fill());
         column.ChunksContainer = chunks;
         var flags = columnNode.Child("Flags", r => r.Fill());
-        view.CoinsContainer = columnNode.Child("Coins", r => r.Fill());
+        board.CoinsContainer = columnNode.Child("Coins", r => r.Fill());
         view.WidgetsLayer = columnNode.Child("Widgets", r => r.Fill());
         var players = columnNode.Child("Players", r => r.Fill());
-        view.Foreground = node.Child("Foreground", r => r.Fill());
+        board.ForegroundContainer = node.Child("Foreground", r => r.Fill());
         view.CenterArea = node.Child("CenterArea", r => r.StretchBetween(new Vector2(0, 0.35f), new Vector2(1, 0.75f)));
         view.Scroll = scroll;
         view.Content = content;
-        view.Column = column;
-        view.ChunksContainer = chunks;
-        view.PlayersContainer = players;
+        board.ChunksContainer = chunks;
+        board.PlayersContainer = players;
         view.UserPawn = PawnView.Create(players, "UserPawn", PawnColors.User);
         view.OpponentPawn = PawnView.Create(players, "OpponentPawn", PawnColors.Opponent, isUser: false);
         // Either pawn can be lifted above the focus overlay, by its node's name.
@@ -484,8 +409,8 @@ public sealed partial class GameplayView : Component
         view.Tiles = node.AddComponent<SceneTileProvider>();
         view.FocusContainer = FocusOverlay.Create(columnNode);
         WaypointEffect.Create(columnNode);
-        view.Teleport = TeleportEffect.Create(columnNode);
-        view.FlagsContainer = flags;
+        board.Teleport = TeleportEffect.Create(columnNode);
+        board.FlagsContainer = flags;
         view.CreateTurnWidgets(node);
         view.ExitButton = GameplayButtons.Corner(node, ExitButtonName, new Vector2(0, 0), new Vector2(20, 20), GameplayButtons.ExitIcon);
         view.ExitButton.Clicked += view.PressBack;

@@ -8,7 +8,7 @@ using Halvora.Engine.UI;
 namespace Halvora.Board.Screen.Dice;
 
 /// <summary>The roll widget: a tap on the dice or a quick swipe to the left asks for one roll.</summary>
-public sealed class RollView : Component
+public sealed class RollView : Component, IRollView
 {
     public const int DICE_DEFAULT_MULTIPLIER = 1;
     public const int DICE_DOUBLE_MULTIPLIER = 2;
@@ -84,16 +84,22 @@ public sealed class RollView : Component
         : distance > MaxSwipeThreshold ? SwipeType.High
         : SwipeType.Middle;
 
+    /// <summary>Shown exactly while a tap rolls; nothing is drawn, so a session script can wait for it.</summary>
+    public Node? ReadyMarker { get; set; }
+
     public void EnableRoll()
     {
         if (SpinButton is not null)
         {
             SpinButton.Interactable = true;
         }
+
+        ReadyMarker?.SetActive(true);
     }
 
     public void DisableRoll()
     {
+        ReadyMarker?.SetActive(false);
         if (SpinButton is not null)
         {
             SpinButton.Interactable = false;
@@ -162,6 +168,8 @@ public sealed class RollView : Component
         dice.DiceUIContainer = node.Child("Hint", r => r.Fill());
         Feedback.FeedbackArt.Drawn(dice.DiceUIContainer, (r, b, g) => DrawHint(r, b, dice, g));
         var view = node.AddComponent<RollView>();
+        view.ReadyMarker = node.Child("RollReady", r => r.Fill());
+        view.ReadyMarker.SetActive(false);
         view.Dice = dice;
         view.SpinButton = button;
         view.DragArea = drag;

@@ -69,7 +69,8 @@ public sealed partial class QuestionView
             return medal;
         };
 
-        var cheat = content.Child("CheatWinButton", r => r.Place(new Vector2(0, 1), new Vector2(20, -20), new Vector2(90, 50), new Vector2(0, 1)));
+        // Under the header's left end, clear of the answers and of the board's cheat bar along the bottom.
+        var cheat = content.Child("CheatWinButton", r => r.Place(Vector2.Zero, new Vector2(20, 108), new Vector2(90, 50), Vector2.Zero));
         cheat.AddImage(Palette.Danger.WithAlpha(0.8f), ImageShape.RoundedRectangle, 14);
         cheat.Child("Text", r => r.Fill()).AddLabel("WIN", 22, Color.White).RaycastTarget = false;
         view._buttonCheatWin = cheat.AddComponent<Button>();

@@ -14,7 +14,7 @@ using Halvora.Engine.Logging;
 namespace Halvora.Board.Screen.Tiles;
 
 /// <summary>The last tile of the default path: the arena's finish rule and the feedback it plays.</summary>
-public sealed class FinishTileView : TileBaseView
+public sealed class FinishTileView : TileBaseView, IFinishTileView
 {
     private IFinishOutcomeResolver? outcomeResolver;
 

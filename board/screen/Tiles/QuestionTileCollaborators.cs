@@ -34,7 +34,7 @@ public sealed record QuestionTileCollaborators(
 /// <summary>Builds the question effect of a tile view over its flow.</summary>
 public static class QuestionTiles
 {
-    public static QuestionTilePresenter Presenter(ITile tile, QuestionTileCollaborators c, Halvora.Board.Questions.Flow.ITileQuestionFlow flow) =>
+    public static QuestionTilePresenter Presenter(IQuestionTile tile, QuestionTileCollaborators c, Halvora.Board.Questions.Flow.ITileQuestionFlow flow) =>
         new(tile, c.MatchService, c.CloseQuestionView, c.Ads, c.GameplayTracker, c.NotifyEvent, c.PostAnswerOutcomeResolver, flow,
             c.FeedbackOpponentTile, c.CalculateTileIndex, c.UserTurnProgress, c.Flags);
 }

@@ -22,7 +22,7 @@ namespace Halvora.Board.Screen.Tiles;
 /// tile becomes the player's and takes the flag, unless a tile further on was won this turn.
 /// </summary>
 public sealed class QuestionTilePresenter(
-    ITile tile,
+    IQuestionTile tile,
     IMatchService matchService,
     ICloseQuestionView closeQuestionView,
     IAdsService ads,

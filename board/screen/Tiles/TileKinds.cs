@@ -50,7 +50,7 @@ public sealed class CategoryQuestionTileView : TileBaseView, ICategoryQuestionTi
 }
 
 /// <summary>A question tile whose topic the player picks.</summary>
-public sealed class TopicQuestionTileView : TileBaseView
+public sealed class TopicQuestionTileView : TileBaseView, IQuestionTile
 {
     public QuestionTilePresenter? Presenter { get; private set; }
 

@@ -159,7 +159,7 @@ public sealed class PlatformInAPPurchaseService : IIAPPurchaseService, IPriceLoc
     /// <summary>The Apple form of the payload: the receipt's "Payload" text, no signature. Unused on this platform.</summary>
     public static ApplePayload BuildApplePayload(PurchaseOrder order, StoreProduct product) =>
         new(order.ProductId, product.Definition.Id, (float)product.Metadata.LocalizedPrice, product.Metadata.IsoCurrencyCode,
-            (string)JsonNode.Parse(product.Receipt!)!["Payload"]!);
+            ReceiptText(ReceiptObject(product.Receipt, "receipt"), "Payload"));
 
     private void BuyProductID(string storeProductId)
     {
@@ -212,7 +212,8 @@ public sealed class PlatformInAPPurchaseService : IIAPPurchaseService, IPriceLoc
         {
             payload = BuildPayload(order ?? throw new InvalidOperationException("Cannot process purchase " + storeId + " , not found in registry"), product);
         }
-        catch (Exception error) when (error is InvalidOperationException or System.Text.Json.JsonException or NullReferenceException)
+        // A receipt the store wrote wrong fails this validation alone; the store stays usable.
+        catch (Exception error) when (error is InvalidOperationException or System.Text.Json.JsonException or ArgumentException)
         {
             Finish();
             observer.OnError(error);
@@ -252,12 +253,23 @@ public sealed class PlatformInAPPurchaseService : IIAPPurchaseService, IPriceLoc
 
     private static GooglePlayPayload BuildPayload(PurchaseOrder order, StoreProduct product)
     {
-        var receipt = JsonNode.Parse(product.Receipt ?? throw new InvalidOperationException("The purchase has no receipt."))!.AsObject();
-        var payload = JsonNode.Parse((string)receipt["Payload"]!)!.AsObject();
+        var receipt = ReceiptObject(product.Receipt, "receipt");
+        var payload = ReceiptObject(ReceiptText(receipt, "Payload"), "receipt's payload");
         return new GooglePlayPayload(
             order.ProductId, product.Definition.Id, (float)product.Metadata.LocalizedPrice, product.Metadata.IsoCurrencyCode,
-            (string)payload["json"]!, (string)payload["signature"]!);
+            ReceiptText(payload, "json"), ReceiptText(payload, "signature"));
     }
+
+    /// <exception cref="System.Text.Json.JsonException">The text is missing or not a JSON object.</exception>
+    private static JsonObject ReceiptObject(string? text, string what) =>
+        (string.IsNullOrEmpty(text) ? null : JsonNode.Parse(text)) as JsonObject
+        ?? throw new System.Text.Json.JsonException($"The purchase's {what} is not a JSON object.");
+
+    /// <exception cref="System.Text.Json.JsonException">The object has no text under <paramref name="key"/>.</exception>
+    private static string ReceiptText(JsonObject json, string key) =>
+        json[key] is JsonValue value && value.TryGetValue<string>(out var text)
+            ? text
+            : throw new System.Text.Json.JsonException($"The purchase's receipt has no \"{key}\" text.");
 
     /// <summary>The store's controller and extensions, shared by every bridge of the process.</summary>
     private sealed class StoreHandles

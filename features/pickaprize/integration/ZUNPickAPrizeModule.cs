@@ -28,4 +28,24 @@ public static class ZUNPickAPrizeModule
     public static IObservable<Exit> OnExit() => PickAPrizeModule.ReceiveEvent<Exit>();
 
     public static IObservable<CollectedRewards> OnCollectedRewards() => PickAPrizeModule.ReceiveEvent<CollectedRewards>();
+
+    /// <summary>The module's two streams as an instance, for a caller that takes them as a collaborator.</summary>
+    public static IZUNPickAPrizeModule Module() => ModuleStreams.Instance;
+
+    private sealed class ModuleStreams : IZUNPickAPrizeModule
+    {
+        public static readonly ModuleStreams Instance = new();
+
+        IObservable<Exit> IZUNPickAPrizeModule.OnExit() => ZUNPickAPrizeModule.OnExit();
+
+        IObservable<CollectedRewards> IZUNPickAPrizeModule.OnCollectedRewards() => ZUNPickAPrizeModule.OnCollectedRewards();
+    }
+}
+
+/// <summary>What the game hears of a pick-a-prize game: the player left, and the rewards collected.</summary>
+public interface IZUNPickAPrizeModule
+{
+    IObservable<Exit> OnExit();
+
+    IObservable<CollectedRewards> OnCollectedRewards();
 }

@@ -310,6 +310,9 @@ public static class DebugWidgets
         label.Node.Rect.Fill(new Edges(82, 0, 0, 0));
         label.AutoShrink = true;
         label.Wrap = false;
+        // The label flips its switch too: a wider target, and one a session script can name.
+        label.RaycastTarget = true;
+        label.Node.AddComponent<Button>().Clicked += () => toggle.IsOn = !toggle.IsOn;
         toggle.ValueChanged += changed;
         return toggle;
     }

@@ -115,6 +115,8 @@ public sealed class DefaultOverlayTransition : SlideTransition, IOverlayTransiti
                 return Disposable.Empty;
             }
 
+            // The last overlay is gone: its dim only fades from here and must not eat the taps meant for the screen.
+            image.RaycastTarget = false;
             var fade = FrameTween.Make(MaxOverlayValue, 0f, OverlayTransitionTime)
                 .Subscribe(
                     a => image.Color = Color.Black.WithAlpha(a),

@@ -187,40 +187,9 @@ public sealed class ServiceFactoriesTests : IDisposable
         Assert.Equal(("tr", "es"), (language.GetLanguage(), language.GetFallbackLanguage()));
     }
 
-    [Fact]
-    public void Not_built_collaborators_say_so_once_and_answer_the_empty_form()
-    {
-        using (var log = new LogCapture())
-        {
-            const string entry = "a subsystem of this test";
-            Assert.Equal(System.Reactive.Unit.Default, NotBuilt.One(entry).Wait());
-            NotBuilt.One(entry).Wait();
-            Assert.Single(log.Lines, l => l.Line.Contains(entry + " is not built", StringComparison.Ordinal));
-        }
-    }
-
-    [Fact]
-    public void The_readme_names_every_collaborator_not_built_yet()
-    {
-        var readme = string.Join(' ', File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md")).Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries));
-
-        Assert.All(NotBuilt.All, entry => Assert.Contains(entry, readme, StringComparison.Ordinal));
-    }
-
     private static string Name(ITagAction action) =>
         new[] { "TagDaysSinceInstall", "TagLanguageDevice", "TagGameLanguage", "TagRegion" }
             .First(key => ReferenceEquals(Provider.Get<ITagAction>(key), action));
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Halvora.slnx")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir?.FullName ?? throw new DirectoryNotFoundException("repository root");
-    }
 
     private sealed class Translator(string language) : ITranslatorService
     {

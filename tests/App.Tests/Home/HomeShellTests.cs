@@ -225,6 +225,29 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     }
 
     [Fact]
+    public void On_a_short_window_the_game_modes_scroll_until_the_last_mode_sits_above_the_advert_strip()
+    {
+        var game = Home();
+        game.ScreenSize = new System.Numerics.Vector2(540, 700);
+        game.Click("PlayButton");
+        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 60);
+        game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
+        var scroll = game.FindByName("GameModesScroll")!;
+        var column = game.FindByName("GameModesColumn")!;
+        var last = column.Children.Where(c => c.ActiveSelf).Last();
+        const float strip = 112f;
+        Assert.True(last.Rect.WorldRect.Bottom > game.ScreenSize.Y - strip, "the last mode starts clear of the strip already");
+
+        for (var i = 0; i < 20 && last.Rect.WorldRect.Bottom > game.ScreenSize.Y - strip; i++)
+        {
+            game.Scroll(scroll.Rect.WorldRect.Center, -3);
+            game.UI.UpdateLayout();
+        }
+
+        Assert.True(last.Rect.WorldRect.Bottom <= game.ScreenSize.Y - strip, "the last mode stays under the strip: " + last.Rect.WorldRect);
+    }
+
+    [Fact]
     public void The_match_list_reloads_every_30_seconds_and_the_matches_badge_counts_the_matches_in_my_turn()
     {
         var game = Home();

@@ -11,8 +11,8 @@ using Modules.TugOfWar;
 
 namespace Halvora.App.Tests.Home;
 
-/// <summary>The tug of war from home, after a real sign-in against the stand-in, which runs a contest whatever the day.</summary>
-public sealed class TugOfWarHomeTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
+/// <summary>The tug of war from home, after a real sign-in against a stand-in that runs one contest whatever the day.</summary>
+public sealed class TugOfWarHomeTests(OneContestServerFixture fixture) : IClassFixture<OneContestServerFixture>
 {
     [Fact]
     public void The_entry_button_opens_the_contest_and_a_player_who_stays_out_finds_it_gone_back_home()

@@ -17,16 +17,13 @@ public sealed class StartUpActionsTests
         var rows = ViewProviderRows.All;
         Assert.Equal(39, rows.Count);
         Assert.Equal(("LoginView", "HandWalkTutorialWelcomeView"), (rows[0].View, rows[^1].View));
-        Assert.Equal(["LoginView", "ShopView", "WinMatchPopupView", "SpinnerLoadingView", "HomeTabBar", "FirstMatchTutorialViewHome", "TimeOutPopupView", "NoMoreLivesPopupView", "OpponentSelectionView", "CartridgeView", "BotChallengePopupView", "PreRaterView", "FriendChallengePopupView", "RewardView", "LeaderBoardsView", "MiniShopView", "PickAPrizeWrapperView", "PickAPrizeEventsLobbyWrapperView", "MissionsScreenWrapperView", "SpecialOfferView", "MissionsReadyPopupView", "ThemedMissionsPopupView", "DivevoRarurWrapperView", "CollectiblesInventoryWrapperView", "CollectiblesRewardPopupView", "EngineProgressiveIapWrapperView", "DailyBonusWrapperView", "PickAPrizeWrapperDedozedaView", "ZUNTreasureHuntView", "ZunTreasureHuntLastDayPopupView", "GameModeButtonsView", "TugOfWarWrapperView", "TugOfWarChallengeResultViewWrapper", "ZunMemoChallengeView", "HandWalkTutorialWelcomeView"], rows.Where(r => r.Register is not null).Select(r => r.View));
+        Assert.Equal(["LoginView", "SettingsProfilePopupView", "ShopView", "WinMatchPopupView", "SpinnerLoadingView", "HomeTabBar", "FirstMatchTutorialViewHome", "TimeOutPopupView", "NoMoreLivesPopupView", "OpponentSelectionView", "CartridgeView", "BotChallengePopupView", "PreRaterView", "FriendChallengePopupView", "LobbyView", "RewardView", "LeaderBoardsView", "MiniShopView", "PickAPrizeWrapperView", "PickAPrizeEventsLobbyWrapperView", "MissionsScreenWrapperView", "SpecialOfferView", "NotEnoughCoinsFloatingTextView", "MissionsReadyPopupView", "ThemedMissionsPopupView", "DivevoRarurWrapperView", "CollectiblesInventoryWrapperView", "CollectiblesRewardPopupView", "EngineProgressiveIapWrapperView", "DailyBonusWrapperView", "PickAPrizeWrapperDedozedaView", "ZUNTreasureHuntView", "NewCurrencyPopupView", "ZunTreasureHuntLastDayPopupView", "GameModeButtonsView", "TugOfWarWrapperView", "TugOfWarChallengeResultViewWrapper", "ZunMemoChallengeView", "HandWalkTutorialWelcomeView"], rows.Select(r => r.View));
 
-        var missing = new List<string>();
-        var registered = 0;
-        var action = new LoadViewsProviders([new("A", () => registered++), new("B", null)], missing.Add);
-        action.Execute().Wait();
-        Assert.Equal(1, registered);
-        Assert.Equal(["B"], missing);
+        var registered = new List<string>();
+        new LoadViewsProviders([new("A", () => registered.Add("A")), new("B", () => registered.Add("B"))]).Execute().Wait();
+        Assert.Equal(["A", "B"], registered);
 
-        var failing = new LoadViewsProviders([new("A", () => throw new InvalidOperationException("dup"))], _ => { });
+        var failing = new LoadViewsProviders([new("A", () => throw new InvalidOperationException("dup"))]);
         var error = Assert.Throws<InitializationException>(() => failing.Execute().Wait());
         Assert.Equal("LoadViews", error.Placement);
     }

@@ -63,6 +63,11 @@ public sealed class WordGameEntryTests(StandInServerFixture fixture) : IClassFix
         game.Host.Click("PlayButton");
         game.Host.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>() && game.Host.IsShown(DivevoRarurTemplates.GameModesButtonName), 60);
 
+        // The events lobby counts down to the day's new challenge on the game's button.
+        var countdown = game.Host.FindByName(DivevoRarurTemplates.EventWidgetName)!.FindDeep("RemainingTime")!.GetComponent<Halvora.Engine.UI.Label>()!;
+        game.Host.RunUntil(() => countdown.Text.Length > 0, 60);
+        Assert.Matches(@"\d{2}:\d{2}:\d{2}", countdown.Text);
+
         game.Host.Click(DivevoRarurTemplates.GameModesButtonName);
         game.Host.RunUntil(() => game.Host.IsShown(LobbyView.LeaveButtonName) && game.Host.IsShown(TutorialScreen.ExitButtonName), 60);
         game.Host.Click(TutorialScreen.ExitButtonName);

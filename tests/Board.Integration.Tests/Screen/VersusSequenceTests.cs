@@ -101,6 +101,27 @@ public sealed class VersusSequenceTests : HostFixture
     }
 
     [Theory]
+    [InlineData(Entry.New)]
+    [InlineData(Entry.Rematch)]
+    [InlineData(Entry.Continued)]
+    public void The_frame_names_a_known_opponent_however_the_match_was_entered(Entry entry)
+    {
+        var match = BoardMatches.MainArena(7, 3, ("c", 20));
+        var run = Sequence(entry, match);
+        var frame = VersusFrameView.Create(Root(), static key => key == VersusFrameView.WaitingKey ? "Waiting" : key);
+        frame.Node.SetActive(true);
+        var tracker = new GameplayTracker();
+        tracker.SetOpponentType(OpponentType.random);
+        frame.WithMatchStatus(run.Status).OnLoad(run.Matches, "me", new Users(), new NotifyEvent(System.Reactive.Observer.Create<Event>(_ => { })),
+            new FirstMatchRecorder([]), tracker, new ReadyPickAPrize(), () => false);
+        frame.OnStart();
+
+        Host.RunUntil(() => frame.Animator!.CurrentStateName == "Off", timeoutSeconds: 15);
+
+        Assert.Equal("Rival", frame.Opponent!.NameLabel!.Text);
+    }
+
+    [Theory]
     [InlineData("Ann", "Ann", "A")]
     [InlineData("", "Waiting", "?")]
     [InlineData(null, "Waiting", "?")]
@@ -126,6 +147,7 @@ public sealed class VersusSequenceTests : HostFixture
         public Run(IMatchStatus? status, StubMatchService matches)
         {
             Matches = matches;
+            Status = status;
             var tracker = new GameplayTracker();
             tracker.SetOpponentType(OpponentType.random);
             Presenter = new VersusFramePresenter(View, matches, status, "me", new Users(), new NotifyEvent(System.Reactive.Observer.Create<Event>(Events.Add)),
@@ -133,6 +155,8 @@ public sealed class VersusSequenceTests : HostFixture
         }
 
         public RecordingFrame View { get; } = new();
+
+        public IMatchStatus? Status { get; }
 
         public StubMatchService Matches { get; }
 

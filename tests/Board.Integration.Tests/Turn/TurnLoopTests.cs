@@ -262,7 +262,7 @@ internal sealed class ListTiles(List<ITile> tiles) : ITileProvider
     public void Set(ITile tile, int index) => tiles[index] = tile;
 }
 
-internal sealed class FakeTile(bool blocker) : ITile
+internal sealed class FakeTile(bool blocker) : IQuestionTile
 {
     public bool Played { get; private set; }
 

@@ -117,4 +117,28 @@ public sealed class NavigationServiceTests : NavFixture
         Assert.False(NavigationService.IsActive<SpinnerLoadingView>());
         Assert.Null(Halvora.ViewNavigator.Transitions.DefaultOverlayTransition.OverlayImage);
     }
+
+    [Fact]
+    public void The_spinner_s_fading_dim_lets_taps_through_and_a_spinner_left_under_another_view_closes_nothing()
+    {
+        var screen = NewView("Screen");
+        var nav = MainNavigator(screen);
+        nav.StartNavigation();
+        NavigationService.ShowSpinnerLoadingView();
+        Host.StepFrames(2);
+        var dim = Halvora.ViewNavigator.Transitions.DefaultOverlayTransition.OverlayImage!;
+        Assert.True(dim.RaycastTarget);
+
+        NavigationService.HideSpinnerLoadingView();
+        Assert.False(dim.RaycastTarget, "the fading dim still takes the taps meant for the screen");
+        Host.Advance(0.5);
+
+        NavigationService.ShowSpinnerLoadingView();
+        Host.StepFrames(2);
+        var above = NewView("Above");
+        nav.PushView(above);
+        NavigationService.HideSpinnerLoadingView();
+        Host.Advance(0.5);
+        Assert.Same(above, nav.CurrentView);
+    }
 }

@@ -57,6 +57,25 @@ public sealed class NavigatorTests : NavFixture
     }
 
     [Fact]
+    public void A_view_popped_before_its_arrival_ended_leaves_the_one_below_shown()
+    {
+        var root = NewView("Root");
+        var nav = MainNavigator(root);
+        nav.StartNavigation();
+        var a = NewView("A");
+        nav.PushView(a, new TransitionAlpha(0.25f));
+        Host.Advance(0.05);
+
+        nav.PopView(new TransitionAlpha(0.2f));
+        Host.Advance(0.6);
+
+        Assert.True(root.Node.ActiveInHierarchy, "the view under the popped one went dark");
+        Assert.False(a.Node.ActiveInHierarchy);
+        Assert.Equal([root], nav.Views);
+        Assert.DoesNotContain("A.Appear", Drain());
+    }
+
+    [Fact]
     public void Restart_unloads_the_lower_views_at_once_and_the_old_top_once_the_new_view_arrived()
     {
         var nav = MainNavigator(NewView("Root"));

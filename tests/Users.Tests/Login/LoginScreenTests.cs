@@ -41,6 +41,37 @@ public sealed class LoginScreenTests(StandInServerFixture fixture) : IClassFixtu
     }
 
     [Fact]
+    public void The_e_mail_error_stays_while_the_address_is_still_invalid_and_goes_once_a_valid_one_is_typed()
+    {
+        Screen.OpenEmailForm();
+        Screen.TypeInto("EmailField", "not-an-address");
+        Screen.Game.Click("LoginWithoutPassword");
+        Screen.Until(() => Screen.Game.IsShown("EmailError"));
+
+        Screen.TypeInto("EmailField", "still@wrong");
+        Assert.True(Screen.Game.IsShown("EmailError"));
+        var logins = Screen.Logins.Count;
+
+        Screen.TypeInto("EmailField", NewEmail());
+        Assert.False(Screen.Game.IsShown("EmailError"));
+        Assert.Equal(logins, Screen.Logins.Count);
+    }
+
+    [Fact]
+    public void The_password_step_speaks_to_a_new_address_too_and_the_sheet_s_sentences_keep_their_last_two_words_together()
+    {
+        Screen.OpenEmailForm();
+        Screen.TypeInto("EmailField", NewEmail());
+        Screen.Game.Click("LoginWithoutPassword");
+        Screen.Until(() => Screen.Game.IsShown("PasswordField"));
+
+        var hint = Screen.Game.TextOf("PasswordHint")!;
+        Assert.DoesNotContain("has a password", hint, StringComparison.Ordinal);
+        Assert.Contains("create your\u00A0account.", hint, StringComparison.Ordinal);
+        Assert.All(["EmailHint", "EmailError", "PasswordError"], name => Assert.Matches("\u00A0\\S+$", Screen.Game.TextOf(name)!));
+    }
+
+    [Fact]
     public void A_wrong_password_shows_its_error_and_the_right_one_records_the_player_publishes_success_and_runs_the_callback_once()
     {
         var email = NewEmail();

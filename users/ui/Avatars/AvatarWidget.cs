@@ -58,7 +58,7 @@ public interface IAvatarWidgetInternal
 /// A player's name and picture, filled from the profile service. Each load replaces the last
 /// one, so its events fire once per load even when the widget is reused.
 /// </summary>
-public sealed class AvatarWidget : Component, IAvatarWidgetInternal
+public sealed class AvatarWidget : Component, IAvatarWidget, IAvatarWidgetInternal
 {
     private AvatarPresenter? _presenter;
 

@@ -216,7 +216,7 @@ public static class LoginTemplates
 
     private static void Hint(Node parent, string name, string text, float top)
     {
-        var hint = UiFactory.Label(parent, name, text, 46f, Palette.TextSecondary);
+        var hint = UiFactory.Label(parent, name, KeepLastWordsTogether(text), 46f, Palette.TextSecondary);
         hint.Wrap = true;
         hint.AutoShrink = true;
         hint.Node.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(900, 200), new Vector2(0.5f, 0f));
@@ -241,7 +241,7 @@ public static class LoginTemplates
 
     private static Node ErrorText(Node parent, string name, string text, float top, Color? color = null)
     {
-        var label = UiFactory.Label(parent, name, text, 42f, color ?? Palette.Danger);
+        var label = UiFactory.Label(parent, name, KeepLastWordsTogether(text), 42f, color ?? Palette.Danger);
         label.Wrap = true;
         label.AutoShrink = true;
         label.Node.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(900, 110), new Vector2(0.5f, 0f));
@@ -287,6 +287,14 @@ public static class LoginTemplates
             var dot = sky.Child("Star" + i, r => r.Place(Vector2.Zero, at, new Vector2(size, size)));
             dot.AddImage(Palette.Categories[i % Palette.Categories.Count].WithAlpha(0.25f + (float)random.NextDouble() * 0.35f), ImageShape.Circle).RaycastTarget = false;
         }
+    }
+
+    /// <summary>The last two words joined by a no-break space, so a wrapped sentence never ends on a word alone.</summary>
+    internal static string KeepLastWordsTogether(string text)
+    {
+        var trimmed = text.TrimEnd();
+        var last = trimmed.LastIndexOf(' ');
+        return last <= 0 ? text : string.Concat(trimmed.AsSpan(0, last), "\u00A0", trimmed.AsSpan(last + 1));
     }
 
     private static string T(string key) => TranslatorProvider.IsInitialized ? TranslatorProvider.GetTranslator().Translate(key) : key;

@@ -198,8 +198,15 @@ public sealed class ChangePasswordFormWidgetPresenter(
     }
 }
 
+public interface ILinkWithFacebookButtonWidget
+{
+    void NotifyLinkWithFacebook(UserModel user);
+
+    void NotifyLinkError(Exception exception);
+}
+
 /// <summary>Links the signed-in account with the Facebook login made on click.</summary>
-public sealed class LinkWithFacebookButtonWidget : Widget
+public sealed class LinkWithFacebookButtonWidget : Widget, ILinkWithFacebookButtonWidget
 {
     private readonly Subject<UserModel> _onLinked = new();
     private readonly Subject<Exception> _onError = new();
@@ -214,6 +221,10 @@ public sealed class LinkWithFacebookButtonWidget : Widget
 
     public IObservable<Exception> OnError => _onError;
 
+    public void NotifyLinkWithFacebook(UserModel user) => _onLinked.OnNext(user);
+
+    public void NotifyLinkError(Exception exception) => _onError.OnNext(exception);
+
     public void Load()
     {
         BeginLoad();
@@ -225,12 +236,19 @@ public sealed class LinkWithFacebookButtonWidget : Widget
                 response.CurrentToken ?? string.Empty,
                 FacebookLoginButtonWidgetPresenter.TrackingModeOf(facebook),
                 new FacebookUserMetadata(response.Name, response.Email, response.PictureUrl)))
-            .Subscribe(_onLinked.OnNext, _onError.OnNext))));
+            .Subscribe(NotifyLinkWithFacebook, NotifyLinkError))));
     }
 }
 
+public interface IUnlinkFromFacebookButtonWidget
+{
+    void NotifyUnlinkFromFacebook(UserModel user);
+
+    void NotifyUnlinkError(Exception exception);
+}
+
 /// <summary>Removes the Facebook identity from the signed-in account.</summary>
-public sealed class UnlinkFromFacebookButtonWidget : Widget
+public sealed class UnlinkFromFacebookButtonWidget : Widget, IUnlinkFromFacebookButtonWidget
 {
     private readonly Subject<UserModel> _onUnlinked = new();
     private readonly Subject<Exception> _onError = new();
@@ -243,17 +261,28 @@ public sealed class UnlinkFromFacebookButtonWidget : Widget
 
     public IObservable<Exception> OnError => _onError;
 
+    public void NotifyUnlinkFromFacebook(UserModel user) => _onUnlinked.OnNext(user);
+
+    public void NotifyUnlinkError(Exception exception) => _onError.OnNext(exception);
+
     public void Load(string facebookId)
     {
         BeginLoad();
         var unlink = ServicesProvider.UnlinkFacebookService();
         Keep(Clicks(_button).Subscribe(_ => Keep(unlink.UnlinkFacebook(SessionManager.Default.UserId, facebookId)
-            .Subscribe(_onUnlinked.OnNext, _onError.OnNext))));
+            .Subscribe(NotifyUnlinkFromFacebook, NotifyUnlinkError))));
     }
 }
 
+public interface ILogoutButtonWidget
+{
+    void NotifyLogout(UserModel user);
+
+    void NotifyLogoutError(Exception exception);
+}
+
 /// <summary>Logs out; the user delivered is the guest that takes the signed-in user's place.</summary>
-public sealed class LogoutButtonWidget : Widget
+public sealed class LogoutButtonWidget : Widget, ILogoutButtonWidget
 {
     private readonly Subject<Unit> _onLoggingOut = new();
     private readonly Subject<UserModel> _onLogout = new();
@@ -267,6 +296,10 @@ public sealed class LogoutButtonWidget : Widget
 
     public IObservable<Exception> OnError => _onError;
 
+    public void NotifyLogout(UserModel user) => _onLogout.OnNext(user);
+
+    public void NotifyLogoutError(Exception exception) => _onError.OnNext(exception);
+
     public void Load()
     {
         BeginLoad();
@@ -274,7 +307,7 @@ public sealed class LogoutButtonWidget : Widget
         Keep(Clicks(_btnLogout).Subscribe(_ =>
         {
             _onLoggingOut.OnNext(Unit.Default);
-            Keep(logout.Logout().Subscribe(_onLogout.OnNext, _onError.OnNext));
+            Keep(logout.Logout().Subscribe(NotifyLogout, NotifyLogoutError));
         }));
     }
 }

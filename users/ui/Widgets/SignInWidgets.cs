@@ -114,7 +114,21 @@ public sealed class EmailLoginFormWidget : Widget, IEmailLoginFormWidget
         }
 
         Keep(Clicks(btnCancelPassword).Subscribe(_ => _presenter.CancelPassword()));
+        if (inpEmail is { } field)
+        {
+            // The error is about the address that was sent: once a valid one is typed it no longer applies.
+            Keep(Observable.FromEvent<string>(h => field.ValueChanged += h, h => field.ValueChanged -= h).Subscribe(text =>
+            {
+                if (goEmailError is { ActiveSelf: true } && IsValidEmail(text))
+                {
+                    SetActive(goEmailError, false);
+                }
+            }));
+        }
     }
+
+    private static bool IsValidEmail(string text) =>
+        Halvora.Users.UI.Login.EmailValidator.GetValidEmailRegex().IsMatch(EmailLoginFormWidgetPresenter.RemoveWhiteSpaces(text));
 
     /// <summary>Hides both field errors.</summary>
     public void ResetUI()

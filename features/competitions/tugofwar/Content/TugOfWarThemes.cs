@@ -27,6 +27,15 @@ public static class TugOfWarThemes
             new Dictionary<string, Utils.UI.SpriteUtilities.Sprite> { [t.TeamA] = TeamArt.Emblem(t.TeamA), [t.TeamB] = TeamArt.Emblem(t.TeamB) },
             TeamArt.SharePicture(t.TeamA, t.TeamB))), StringComparer.Ordinal);
 
+    /// <summary>Paints every theme's emblems and share picture now (any thread), so that the first screen showing one finds it painted.</summary>
+    public static void PaintAhead()
+    {
+        foreach (var picture in Pictures.Values)
+        {
+            _ = picture.Value;
+        }
+    }
+
     /// <summary>Makes the records reachable through the asset store's on-demand loading.</summary>
     public static void Register(IAssetStore assets, Func<Translator>? translator = null) =>
         assets.RegisterFamily(TugOfWarConfigurationProvider.AddressPrefix, id => Record(id, translator ?? TranslatorProvider.GetTranslator));

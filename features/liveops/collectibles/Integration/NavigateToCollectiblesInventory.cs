@@ -38,6 +38,9 @@ public sealed class NavigateToCollectiblesInventory
     public void ExecuteFromMissions(CollectibleItem? collectibleItem, string referral)
     {
         Execute(collectibleItem, referral, alreadyInHome: false);
+        // The claim's spinner still covers the missions screen: it goes first, so that leaving pops
+        // the missions screen itself and the home under it shows again.
+        NavigationService.HideSpinnerLoadingView();
         if (CollectiblesModuleIntegration.LeaveMissions is { } leave)
         {
             leave();

@@ -137,8 +137,10 @@ public sealed class RouletteSpinButton : Component
     private void DrawFace(IUiRenderer r, RectF b, CustomGraphic g)
     {
         var (top, bottom) = isFree ? (video ? (VideoTop, VideoBottom) : (FreeTop, FreeBottom)) : (Palette.Primary, Palette.PrimaryDark);
+        // While the wheel turns the button keeps the skin of the spin under way, dimmed: its texts
+        // show only while it can be pressed, so a grey face read as an empty, broken pill.
         if (!Interactable)
-            (top, bottom) = (Palette.SurfaceLight, Palette.Surface);
+            (top, bottom) = (top.Shade(-0.4f), bottom.Shade(-0.4f));
         var radius = b.Height / 2;
         r.FillRoundedRect(new RectF(b.X, b.Y + 12, b.Width, b.Height - 4), radius, g.DrawColor(bottom.Shade(-0.45f)));
         r.FillGradient(new RectF(b.X, b.Y, b.Width, b.Height - 12), top, bottom, vertical: true, radius - 6);

@@ -74,7 +74,7 @@ namespace Halvora.Platform.ProgressiveIap.Infrastructure.Providers
                 "Halvora.Platform.ProgressiveIap.Cache");
 
         public static OfferLastDateShownRepository OfferLastDateShownRepository() =>
-            Provider.GetOrInstanciate<OfferLastDateShownRepository>(static () => new InMemoryOfferLastDateShownRepository(),
+            Provider.GetOrInstanciate<OfferLastDateShownRepository>(static () => new StoredOfferLastDateShownRepository(new Halvora.Core.Data.PlayerPrefsRepository()),
                 "Halvora.Platform.ProgressiveIap.LastOffer");
     }
 

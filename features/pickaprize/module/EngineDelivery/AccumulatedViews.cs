@@ -12,6 +12,7 @@ namespace Modules.PickAPrize.Scripts.EngineDelivery;
 public sealed class EnginePickAPrizeAccumulatedRewardsWidget : EngineLifeCycleView, IPickAPrizeAccumulatedRewardsWidget
 {
     private readonly List<EnginePickAPrizeAccumulatedRewardItem> accumulatedRewardItems = [];
+    private float? placeWidth;
 
     public PickAPrizeRewardSpriteConfiguration configuration { get; set; } = PickAPrizeRewardSpriteConfiguration.Shared();
 
@@ -41,6 +42,26 @@ public sealed class EnginePickAPrizeAccumulatedRewardsWidget : EngineLifeCycleVi
 
         foreach (var reward in rewards)
             Add(reward, hasPreviousQuantity: true);
+        FitToWidth();
+    }
+
+    /// <summary>
+    /// The row holds a slot per reward kind, and an event's collectibles add kinds: wider than its
+    /// place, it is scaled down whole, so that the first and last slots stay on screen.
+    /// </summary>
+    private void FitToWidth()
+    {
+        if (accumulatedRewardsContainer is not { } row)
+            return;
+        placeWidth ??= row.Rect.SizeDelta.X;
+        var spacing = row.GetComponent<HorizontalLayoutGroup>()?.Spacing ?? 0;
+        var needed = accumulatedRewardItems.Sum(i => i.Node.GetComponent<LayoutElement>()?.PreferredWidth ?? i.Node.Rect.SizeDelta.X)
+            + spacing * Math.Max(0, accumulatedRewardItems.Count - 1);
+        var room = placeWidth.Value;
+        var scale = needed > room && room > 0 ? room / needed : 1f;
+        // Laid out at the width it needs and drawn at the place's, the slots keep their proportions.
+        row.Rect.SizeDelta = new System.Numerics.Vector2(Math.Max(room, needed), row.Rect.SizeDelta.Y);
+        row.Rect.LocalScale = new System.Numerics.Vector2(scale);
     }
 
     public void AddReward(Resource reward) => Add(reward, hasPreviousQuantity: false);

@@ -18,6 +18,9 @@ public sealed class EngineTreasureHuntCardWidget : Component, ITreasureHuntCardW
 {
     public Button? enterButton { get; set; }
 
+    /// <summary>The card's face: a tap on its picture enters as the go button does, as a card on a phone answers.</summary>
+    public Button? cardButton { get; set; }
+
     public Node? content { get; set; }
 
     public event Action OnEnabled = static () => { };
@@ -38,6 +41,11 @@ public sealed class EngineTreasureHuntCardWidget : Component, ITreasureHuntCardW
         if (enterButton is not null)
         {
             enterButton.Clicked += () => OnEnterButtonClicked();
+        }
+
+        if (cardButton is not null && cardButton != enterButton)
+        {
+            cardButton.Clicked += () => OnEnterButtonClicked();
         }
 
         TreasureHuntProvider.Present(this);

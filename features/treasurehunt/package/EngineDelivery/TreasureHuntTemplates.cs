@@ -81,6 +81,7 @@ public static class TreasureHuntTemplates
         go.Node.Rect.StretchBetween(new Vector2(0.1f, 0.7f), new Vector2(0.9f, 0.94f));
         card.content = content;
         card.enterButton = go;
+        card.cardButton = content.AddComponent<Button>();
     }
 
     private static void BuildMainView(Node root)

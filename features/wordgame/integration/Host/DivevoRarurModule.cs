@@ -299,7 +299,7 @@ public sealed class DivevoRarurEventWidgetPresenter
     }
 }
 
-/// <summary>A countdown widget with the game's button; not placed on any screen.</summary>
+/// <summary>The events lobby's countdown to the day's new challenge; a tap on it opens the game when it has a button.</summary>
 public sealed class DivevoRarurEventWidget : Component, IDivevoRarurEventWidget
 {
     public Label? remainingTime { get; set; }
@@ -340,9 +340,8 @@ public sealed class DivevoRarurEventWidget : Component, IDivevoRarurEventWidget
 /// The game-modes screen's word-game button: it closes that screen before the game opens, and does
 /// not show the countdown its presenter sends.
 /// </summary>
-public sealed class DivevoRarurButtonWidget : Component, IDivevoRarurEventWidget
+public sealed class DivevoRarurButtonWidget : GameModeButtonWidget, IDivevoRarurEventWidget
 {
-    public Button? button { get; set; }
 
     public event Action OnAppeared = static () => { };
 
@@ -353,18 +352,6 @@ public sealed class DivevoRarurButtonWidget : Component, IDivevoRarurEventWidget
     public void SetDivevoRarurRemainingTime(TimeSpan remaining)
     {
     }
-
-    public void SetInteractable(bool status)
-    {
-        if (button is not null)
-        {
-            button.Interactable = status;
-        }
-    }
-
-    public Navigator GetNavigator() => MainNavigator.Get();
-
-    public void DismissCurrentView() => GetNavigator().PopView();
 
     public void Execute()
     {

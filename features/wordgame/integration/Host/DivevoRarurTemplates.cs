@@ -71,16 +71,28 @@ public static class DivevoRarurTemplates
         VividTemplates.Gate(node, new Vector2(0.15f, 0.5f), new Vector2(230, 170));
         var title = Name(node, 76f);
         title.Color = VividTemplates.Stone;
-        title.Node.Rect.StretchBetween(new Vector2(0.3f, 0), new Vector2(1, 1), new Edges(10, 0, 40, 0));
+        title.Node.Rect.StretchBetween(new Vector2(0.3f, 0.06f), new Vector2(1, 0.64f), new Edges(10, 0, 40, 0));
+
+        // The game-modes screen is the events lobby: the day's challenge counts down under the name.
+        // The countdown has no button of its own, so a tap opens the game once, through the button.
+        var countdown = node.Child(EventWidgetName, r => r.StretchBetween(new Vector2(0.3f, 0.6f), new Vector2(1, 0.92f), new Edges(10, 0, 40, 0)));
+        var time = UiFactory.Label(countdown, "RemainingTime", string.Empty, 50f, VividTemplates.Stone);
+        time.Bold = true;
+        time.RaycastTarget = false;
+        time.Node.Rect.Fill();
+        countdown.AddComponent<DivevoRarurEventWidget>().remainingTime = time;
+
         var widget = node.AddComponent<DivevoRarurButtonWidget>();
         widget.button = node.AddComponent<Button>();
         return widget;
     }
 
-    /// <summary>The events-lobby widget: the game's name over its countdown. No screen places it yet.</summary>
+    public const string EventWidgetName = "DivevoRarurEventWidget";
+
+    /// <summary>The events-lobby widget on its own: the game's name over its countdown, the whole of it a button.</summary>
     public static DivevoRarurEventWidget EventWidget(Node parent)
     {
-        var node = parent.Child("DivevoRarurEventWidget", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 220), new Vector2(0.5f, 0.5f)));
+        var node = parent.Child(EventWidgetName, r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 220), new Vector2(0.5f, 0.5f)));
         node.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 40).OutlineColor = VividTemplates.Sandstone;
         Name(node, 56f).Node.Rect.StretchBetween(new Vector2(0, 0.1f), new Vector2(1, 0.5f));
         var time = UiFactory.Label(node, "RemainingTime", string.Empty, 52f, Palette.Primary);

@@ -27,6 +27,25 @@ public sealed class InMemoryOfferLastDateShownRepository : OfferLastDateShownRep
     public void Save(DateTime dateTime) => last = dateTime;
 }
 
+/// <summary>
+/// The last automatic showing kept in the stored settings, so that the offer of the day stays once
+/// a day across launches too. The moment is stored as UTC ticks in a string; an unreadable value
+/// counts as never shown.
+/// </summary>
+public sealed class StoredOfferLastDateShownRepository(Halvora.Core.Data.IPlayerPrefs prefs) : OfferLastDateShownRepository
+{
+    public const string Key = "general/progressive_iap_last_offer";
+
+    public DateTime? Get() =>
+        long.TryParse(prefs.GetString(Key, null), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var ticks)
+            && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
+            ? new DateTime(ticks, DateTimeKind.Utc)
+            : null;
+
+    public void Save(DateTime dateTime) =>
+        prefs.Set(Key, dateTime.ToUniversalTime().Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+}
+
 /// <summary>The offer's platform route: GET reads the offer, POST claims the next stage.</summary>
 public sealed class HttpProgressiveIapApiGateway(string apiUrl, string gameId, IWebClient webClient, Clock clock) : ProgressiveIapApiGateway
 {

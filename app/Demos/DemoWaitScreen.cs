@@ -1,0 +1,77 @@
+using Halvora.Canvases;
+using Halvora.Core.Events.Providers;
+using Halvora.Core.Navigators;
+using Halvora.Core.Navigators.Transitions;
+using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Core;
+using Halvora.Engine.UI;
+using Halvora.Presentation.Popups;
+using Halvora.Presentation.Screens;
+using Halvora.Translation.Service;
+using Halvora.ViewNavigator;
+
+namespace Halvora.App;
+
+/// <summary>
+/// What a demo shows while it signs in against its stand-in, in place of a black window: the
+/// game's backdrop with its name; when the stand-in or the sign-in fails, the game's error popup
+/// over it, whose Retry tries again. A --frames or --script run that ends on that popup has failed.
+/// </summary>
+internal static class DemoWaitScreen
+{
+    public const string ErrorTitle = "TID_error";
+    public const string ErrorMessage = "TID_connection_problem";
+    public const string RetryButton = "Retry";
+
+    /// <summary>True while a demo's failure popup waits for its Retry.</summary>
+    public static bool Failing { get; private set; }
+
+    /// <summary>The backdrop under the main navigator, unless a navigator already shows something.</summary>
+    public static void Show()
+    {
+        if (MainNavigator.Find() is not null)
+        {
+            return;
+        }
+
+        if (!TranslatorProvider.IsInitialized)
+        {
+            TranslatorProvider.InitTranslator(DemoStandIn.DeviceLanguage());
+        }
+
+        NavigationService.AddViewProvider(DefaultPopupProvider.View, false);
+        var screens = CanvasBuilder.GetCanvas().WithId("screens").WithName("ScreensCanvas").WithSortOrder(0)
+            .WithRenderMode(RenderMode.ScreenSpaceCamera, null).Create();
+        var node = screens.Node.Child("DemoWait");
+        node.Rect.Stretch();
+        ShellTemplates.Backdrop(node);
+        // The screens canvas is laid out for a 1080-wide phone.
+        var title = ShellTemplates.Title(node, 150);
+        title.Node.Rect.Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(960, 240), new System.Numerics.Vector2(0.5f, 0.5f));
+        var navigator = Navigator.WithRootView(node.AddComponent<WaitView>())
+            .DefaultNavigationTransition(new TransitionAppear())
+            .DefaultOverlayTransition((ITransition)new TransitionAppear())
+            .Canvas(screens)
+            .OverlayParentTransform(PopupsCanvas.Get().Node)
+            .Build();
+        MainNavigator.Set(navigator);
+        navigator.StartNavigation();
+    }
+
+    /// <summary>The game's error popup for a demo that could not start; <paramref name="retry"/> runs on its button.</summary>
+    public static void Fail(string demo, Exception failure, Action retry)
+    {
+        Show();
+        Failing = true;
+        // The popup logs what it is given: one line naming the demo, not the failure's stack.
+        var told = new InvalidOperationException(demo + " demo: " + failure.Message);
+        Provider.GetOrInstanciate<IErrorPopupProvider>(() => new ErrorPopupProvider(EventsProvider.NotifyEvent()))
+            .OpenErrorPopUp(told, ErrorTitle, ErrorMessage, RetryButton, () =>
+            {
+                Failing = false;
+                retry();
+            });
+    }
+
+    private sealed class WaitView : EngineView;
+}
