@@ -16,8 +16,10 @@ namespace Halvora.App.Startup;
 /// </summary>
 public sealed class EmbeddedBackend : IAsyncDisposable
 {
-    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
-    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
+    private static TimeSpan StartTimeout => TimeoutFloor.AtLeast(TimeSpan.FromSeconds(20));
+
+    private static TimeSpan StopTimeout => TimeoutFloor.AtLeast(TimeSpan.FromSeconds(5));
+
 
     // Where requests go when the embedded server is down: a closed loopback port, so they fail at
     // once as connection errors instead of asking the settings' production hosts.
@@ -180,23 +182,29 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         return starting.ContinueWith(_ => { }, TaskScheduler.Default);
     }
 
-    /// <summary>Stops the embedded server and closes its database; waits a few seconds at most.</summary>
-    public void Stop()
+    /// <summary>
+    /// Stops the embedded server and closes its database; waits a few seconds at most. Says how
+    /// long it took and whether it waited out a limit: its own, or the server's for open requests.
+    /// </summary>
+    public BackendStop Stop()
     {
         if (starting is null)
         {
-            return;
+            return new BackendStop(TimeSpan.Zero, TimedOut: false, CutOffRequests: false);
         }
 
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         var stopping = Task.Run(async () =>
         {
             var server = await starting.ConfigureAwait(false);
             await server.StopAsync().ConfigureAwait(false);
         });
+        var timedOut = false;
         try
         {
             if (!stopping.Wait(StopTimeout))
             {
+                timedOut = true;
                 // Told even where the log is off: the database may not have been closed.
                 EngineLog.Notice($"The embedded backend did not stop within {StopTimeout.TotalSeconds:0} s; its database may not be closed.", failure: true);
             }
@@ -209,11 +217,13 @@ public sealed class EmbeddedBackend : IAsyncDisposable
                 EngineLog.Warning("The embedded backend did not stop cleanly: " + ex.GetBaseException().Message);
             }
         }
+
+        return new BackendStop(watch.Elapsed, timedOut, Server?.StopCutOffRequests ?? false);
     }
 
     public ValueTask DisposeAsync()
     {
-        Stop();
+        _ = Stop();
         return ValueTask.CompletedTask;
     }
 
@@ -224,3 +234,6 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         return UnavailableAddress;
     }
 }
+
+/// <summary>How a stop of the backend went: its duration, and whether it ended on a limit instead of on its own.</summary>
+public sealed record BackendStop(TimeSpan Took, bool TimedOut, bool CutOffRequests);
