@@ -24,17 +24,20 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     // Where requests go when the embedded server is down: a closed loopback port, so they fail at
     // once as connection errors instead of asking the settings' production hosts.
     public static readonly BackendAddress UnavailableAddress = BackendAddress.Parse("http://127.0.0.1:9");
-    private readonly Func<Task<StandInServer>>? start;
+    private readonly Func<CancellationToken, Task<StandInServer>>? start;
+
+    // A quit during the server's start stops the start instead of waiting for it.
+    private readonly CancellationTokenSource quitting = new();
     private Task<StandInServer>? starting;
     private readonly object gate = new();
     private bool applied;
 
-    private EmbeddedBackend(BackendAddress? externalAddress, Func<Task<StandInServer>>? start)
+    private EmbeddedBackend(BackendAddress? externalAddress, Func<CancellationToken, Task<StandInServer>>? start)
     {
         ExternalAddress = externalAddress;
         this.start = start;
         // Started off the engine's thread: the server's start-up must not wait for frames.
-        starting = start is null ? null : Task.Run(start);
+        starting = start is null ? null : Task.Run(() => start(quitting.Token));
     }
 
     /// <summary>The backend the player named; null when the embedded one runs.</summary>
@@ -87,18 +90,18 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         }
 
         var options = new StandInServerOptions { DataDirectory = UserDataFolder.PathOf("server") };
-        return new EmbeddedBackend(null, () => StartOverCorruptDatabase(options));
+        return new EmbeddedBackend(null, token => StartOverCorruptDatabase(options, token));
     }
 
     /// <summary>
     /// Starts the server; a database file that does not open as one is moved aside (as a garbage
     /// settings file is) and the server starts once more over a fresh one.
     /// </summary>
-    public static async Task<StandInServer> StartOverCorruptDatabase(StandInServerOptions options)
+    public static async Task<StandInServer> StartOverCorruptDatabase(StandInServerOptions options, CancellationToken cancellationToken = default)
     {
         try
         {
-            return await StandInServer.StartAsync(options);
+            return await StandInServer.StartAsync(options, cancellationToken);
         }
         catch (SqliteException ex) when (ex.SqliteErrorCode is 11 or 26)
         {
@@ -115,7 +118,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             }
 
             EngineLog.Warning($"The embedded backend's database could not be opened ({ex.Message.TrimEnd('.')}); it was moved to '{aside}' and a fresh one is used.");
-            return await StandInServer.StartAsync(options);
+            return await StandInServer.StartAsync(options, cancellationToken);
         }
     }
 
@@ -159,6 +162,11 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             EngineLog.Notice("Embedded backend at " + server.BaseUrl);
             return new BackendAddress(new Uri(server.PlatformUrl), new Uri(server.BaseUrl));
         }
+        catch (AggregateException) when (quitting.IsCancellationRequested)
+        {
+            // The app quit during the start: nothing is left to report to.
+            return UnavailableAddress;
+        }
         catch (AggregateException ex)
         {
             return Fail(ex.GetBaseException());
@@ -175,7 +183,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
 
         lock (gate)
         {
-            starting = Task.Run(start);
+            starting = Task.Run(() => start(quitting.Token));
             applied = false;
         }
 
@@ -194,6 +202,11 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         }
 
         var watch = System.Diagnostics.Stopwatch.StartNew();
+        if (!starting.IsCompleted)
+        {
+            quitting.Cancel();
+        }
+
         var stopping = Task.Run(async () =>
         {
             var server = await starting.ConfigureAwait(false);

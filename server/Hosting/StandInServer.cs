@@ -124,10 +124,16 @@ public sealed class StandInServer : IAsyncDisposable
 
             var areas = DiscoverAreas().Concat(options.ExtraAreas).ToList();
             CheckNames(areas);
+            // A start given up meanwhile (the app quit during it) ends between its steps.
+            cancellationToken.ThrowIfCancellationRequested();
             db.Migrate("core", TokenService.Schema, clock.UtcNow);
             foreach (var area in areas)
+            {
+                cancellationToken.ThrowIfCancellationRequested();
                 db.Migrate(area.Name, area.Migrations, clock.UtcNow);
+            }
 
+            cancellationToken.ThrowIfCancellationRequested();
             app = Build(options, context);
             foreach (var area in areas)
                 area.Map(app, context);
