@@ -58,7 +58,8 @@ public class AppOptions
                              window is closed, without --frames or --script)
           --script FILE      run a session script, one step a line: click <text|name>,
                              click? <text|name>, type <text>, back, wait <N>f | wait <S>s |
-                             wait for <text|name>, drag <text|name> <dx> <dy>,
+                             wait for <text|name>, wait while <text|name>,
+                             drag <text|name> <dx> <dy>,
                              wheel <text|name> <notches>, screenshot <file>; the first step
                              that fails stops the run (exit code 1) and says what was shown
           --demo NAME        show a demo scene (the names are listed below)
