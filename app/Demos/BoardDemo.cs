@@ -134,7 +134,7 @@ public static class BoardDemo
                 OpponentType.bot,
                 new DemoLanguage(),
                 TranslatorProvider.GetTranslator(),
-                new Coins(),
+                new DemoCoins(250),
                 new NoMiniShop(),
                 arena,
                 Close);
@@ -146,7 +146,6 @@ public static class BoardDemo
             status.Text = Translate("TID_connection_problem");
         }
     }
-
 
     private static string Translate(string key) => TranslatorProvider.GetTranslator().Translate(key);
 
@@ -166,19 +165,6 @@ public static class BoardDemo
             targetMethod!.ReturnType.IsValueType && targetMethod.ReturnType != typeof(void) ? Activator.CreateInstance(targetMethod.ReturnType) : null;
     }
 
-    private sealed class NoProperties : IUserPropertiesRepository
-    {
-        public void Put(string key, object value)
-        {
-        }
-
-        public Maybe<T> Get<T>(string key) => Maybe<T>.Nothing;
-
-        public void Clear()
-        {
-        }
-    }
-
     private sealed class DemoLanguage : ILanguageProvider
     {
         public string GetLanguage() => TranslatorProvider.GetCurrentLanguage();
@@ -187,25 +173,4 @@ public static class BoardDemo
 
         public string GetFallbackLanguage() => "en";
     }
-
-    private sealed class Coins : ICartridgeInventoryService
-    {
-        private int coins = 250;
-
-        public int GetCurrentAmount(CartridgeResourceType cartridgeResourceType) => coins;
-
-        public void Add(CartridgeResourceType cartridgeResourceType, int amount) => coins += amount;
-
-        public void Subtract(CartridgeResourceType cartridgeResourceType, int amount, SpentSource spentSource) => coins -= amount;
-
-        public bool CanAfford(CartridgeResourceType cartridgeResourceType, int amount) => coins >= amount;
-    }
-}
-
-/// <summary>The board demo runs without the shop: a mini shop asked for buys nothing.</summary>
-internal sealed class NoMiniShop : Halvora.Board.Screen.Shop.IShowMiniShop
-{
-    public IObservable<IReadOnlyDictionary<Halvora.Board.Rules.Domain.Inventory.CartridgeResourceType, int>> Execute(string referral) =>
-        System.Reactive.Linq.Observable.Return<IReadOnlyDictionary<Halvora.Board.Rules.Domain.Inventory.CartridgeResourceType, int>>(
-            new Dictionary<Halvora.Board.Rules.Domain.Inventory.CartridgeResourceType, int>());
 }

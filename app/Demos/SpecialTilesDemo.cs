@@ -60,7 +60,7 @@ public static class SpecialTilesDemo
         var tracker = new GameplayTracker();
         tracker.SetGameMode(ArenaType.Main);
         var notify = new LoggedNotify();
-        var wallet = new Coins();
+        var wallet = new DemoCoins(250);
         var config = new FakeRemoteGameConfig();
         var question = AnotherChanceView.Create(popups);
         question.Init(ads, tracker, notify, config, new DemoImages(), "demo", wallet, Answers.Of<Halvora.Settings.Features.IFeature>(("IsEnabled", true)));
@@ -216,18 +216,5 @@ public static class SpecialTilesDemo
     private sealed class LoggedNotify : INotifyEvent
     {
         public void Execute(Event @event) => EngineLog.Info("demo event " + (@event.EventId.Length > 0 ? @event.EventId : @event.GetType().Name));
-    }
-
-    private sealed class Coins : ICartridgeInventoryService
-    {
-        private int coins = 250;
-
-        public int GetCurrentAmount(CartridgeResourceType cartridgeResourceType) => coins;
-
-        public void Add(CartridgeResourceType cartridgeResourceType, int amount) => coins += amount;
-
-        public void Subtract(CartridgeResourceType cartridgeResourceType, int amount, SpentSource spentSource) => coins -= amount;
-
-        public bool CanAfford(CartridgeResourceType cartridgeResourceType, int amount) => coins >= amount;
     }
 }

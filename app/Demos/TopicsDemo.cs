@@ -39,7 +39,7 @@ public static class TopicsDemo
         var config = new FakeRemoteGameConfig { favoriteTopicPaymentType = 1, topicRerollPaymentType = 1 };
         var tracker = new GameplayTracker();
         var notify = new LoggedNotify();
-        var inventory = new Coins();
+        var inventory = new DemoCoins(200);
         var service = new Service(pool);
         view.Presenter = new TopicSelectionPresenter(view, service, new NoVideos(), notify, new TopicsEventsProvider(static () => "demo"), config, tracker);
         _ = new TopicRewardButtonWidgetPresenter(view.RerollWidget, inventory, config, tracker, notify);
@@ -68,36 +68,8 @@ public static class TopicsDemo
         public void InvalidateCacheAndReset() => pool.Reset();
     }
 
-    private sealed class NoVideos : IAdsService
-    {
-        public bool IsAvailable(string spaceName) => false;
-
-        public IObservable<bool> Show(string spaceName, string placement, string context) => Observable.Return(false);
-
-        public void HideBanner()
-        {
-        }
-
-        public void Initialize()
-        {
-        }
-    }
-
     private sealed class LoggedNotify : INotifyEvent
     {
         public void Execute(Event @event) => Halvora.Engine.Logging.EngineLog.Info("Topics demo event " + (@event.EventId ?? @event.GetType().Name));
-    }
-
-    private sealed class Coins : ICartridgeInventoryService
-    {
-        private int coins = 200;
-
-        public int GetCurrentAmount(CartridgeResourceType cartridgeResourceType) => coins;
-
-        public void Add(CartridgeResourceType cartridgeResourceType, int amount) => coins += amount;
-
-        public void Subtract(CartridgeResourceType cartridgeResourceType, int amount, SpentSource spentSource) => coins -= amount;
-
-        public bool CanAfford(CartridgeResourceType cartridgeResourceType, int amount) => coins >= amount;
     }
 }

@@ -40,13 +40,13 @@ public static partial class ServiceProvider
 
     /// <summary>
     /// Home's poker card, upright beside the play button on the left. The right side is full down
-    /// to the match cards, so it shares the treasure hunt's place: the hunt's card, built after it,
-    /// covers it while a hunt runs.
+    /// to the match cards, so it shares the treasure hunt's place, the two cards taking turns there
+    /// while both games are on.
     /// </summary>
     public static void AddTriviaPokerCard(Node body)
     {
         ConfigureTriviaPoker();
-        TriviaPokerEntryTemplates.HomeCard(body, static r => r.Place(new Vector2(0, 0.12f), new Vector2(24, 628), new Vector2(220, 240), Vector2.Zero));
+        TriviaPokerEntryTemplates.HomeCard(body, static r => r.Fill());
     }
 
     /// <summary>The game-modes screen's poker button, which places itself second while the table is on.</summary>

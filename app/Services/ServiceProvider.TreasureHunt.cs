@@ -63,7 +63,7 @@ public static partial class ServiceProvider
 
     private const string ZunTreasureHuntErrorHandlerPlacement = global::Integration.TreasureHunt.Scripts.Core.ZunTreasureHuntErrorHandler.Placement;
 
-    /// <summary>The home's card of the hunt, upright beside the play button, under the word game's card.</summary>
+    /// <summary>The home's card of the hunt, filling the place home gives it beside the play button.</summary>
     public static void AddTreasureHuntCard(Halvora.Engine.Core.Node body)
     {
         if (!ZunTreasureHuntModule.IsInitialized)
@@ -72,7 +72,7 @@ public static partial class ServiceProvider
         }
 
         var card = ZunTreasureHuntModule.CardWidget(body);
-        card.Node.Rect.Place(new System.Numerics.Vector2(0, 0.12f), new System.Numerics.Vector2(24, 628), new System.Numerics.Vector2(220, 240), new System.Numerics.Vector2(0, 0));
+        card.Node.Rect.Fill();
     }
 
     /// <summary>The doubloon badge on the main arena's button while a hunt runs.</summary>

@@ -28,10 +28,10 @@ public sealed class ScriptRunner
     private double settleStarted;
 
     /// <summary>The longest a click waits for its target to stop moving and take taps.</summary>
-    public const double SettleLimitSeconds = 30;
+    public const double SettleLimitSeconds = 3;
 
     /// <summary>How long a target that takes taps but keeps moving is waited for.</summary>
-    public const double MovingTargetSeconds = 1;
+    public const double MovingTargetSeconds = 0.5;
 
     public ScriptRunner(EngineHost host, IReadOnlyList<ScriptStep> steps)
     {
@@ -76,7 +76,7 @@ public sealed class ScriptRunner
             settleStarted = now;
         }
 
-        var reachable = target.Rect.InteractableInHierarchy && driver.TapReaches(target);
+        var reachable = target.Rect.InteractableInHierarchy && TakesTaps(target) && driver.TapReaches(target);
         var still = settleTarget == target && settleRect is { } last && Near(last, rect);
         // A target that bobs in an idle animation never stands still; once it takes taps for a
         // moment, it is tapped where it is.
@@ -92,6 +92,20 @@ public sealed class ScriptRunner
         settleTarget = target;
         settleRect = rect;
         return false;
+    }
+
+    /// <summary>The button or other selectable that owns the target (it or its nearest ancestor with one) is interactable now.</summary>
+    private static bool TakesTaps(Node target)
+    {
+        for (var node = target; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<Halvora.Engine.UI.Selectable>() is { } selectable)
+            {
+                return selectable.IsInteractable;
+            }
+        }
+
+        return true;
     }
 
     private static bool Near(RectF a, RectF b) =>

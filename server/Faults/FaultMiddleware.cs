@@ -36,6 +36,13 @@ internal sealed class FaultMiddleware(RequestDelegate next, FaultSet faults, IHo
             return;
         }
 
+        if (rule.Drop)
+        {
+            RequestLog.NoteFault(http, "dropped");
+            http.Abort();
+            return;
+        }
+
         if (rule.TimeOut)
         {
             using var either = CancellationTokenSource.CreateLinkedTokenSource(http.RequestAborted, lifetime.ApplicationStopping);

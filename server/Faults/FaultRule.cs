@@ -4,7 +4,7 @@ namespace Halvora.Server.Faults;
 /// A misbehaviour applied to requests whose path matches <see cref="Path"/>: segments compare
 /// case-insensitively, "*" or "{name}" matches one segment and a final "**" the rest
 /// ("/games/*/accounts", "/raderedoriveru/**"). Effects combine in this order: latency, then the
-/// next scripted status, time-out, forced update, a share of errors, malformed body.
+/// next scripted status, dropped connection, time-out, forced update, a share of errors, malformed body.
 /// </summary>
 public sealed class FaultRule
 {
@@ -23,6 +23,9 @@ public sealed class FaultRule
 
     /// <summary>Holds the request without ever answering until the client gives up.</summary>
     [JsonPropertyName("timeOut")] public bool TimeOut { get; init; }
+
+    /// <summary>Closes the connection without an answer, as a server that has just died does.</summary>
+    [JsonPropertyName("drop")] public bool Drop { get; init; }
 
     /// <summary>When set, answers this status (426 is usual) with a body carrying "ZUN-Required-Version".</summary>
     [JsonPropertyName("forcedUpdateStatus")] public int? ForcedUpdateStatus { get; init; }

@@ -2,9 +2,40 @@ using Raylib_cs;
 
 namespace Halvora.App.Tests;
 
-/// <summary>Pixel counts over a window smoke test's screenshot.</summary>
+/// <summary>Pixel counts over a window smoke test's screenshot, and where its scripts are.</summary>
 internal static class Screenshots
 {
+    /// <summary>The checkout's root folder, found above the test's own binaries.</summary>
+    public static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Halvora.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>The palette's gold, as titles and primary buttons draw it.</summary>
+    public static bool Gold(Color c) => c.R > 220 && c.G is > 150 and < 210 && c.B < 90;
+
+    /// <summary>How many pixels of the area of a 540 x 960 screenshot file match.</summary>
+    public static int Count(string png, (int X0, int Y0, int X1, int Y1) area, Func<Color, bool> match)
+    {
+        Assert.True(File.Exists(png), "no screenshot at " + png);
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            return Count(image, area, match);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>How many pixels of the area, right and bottom edges excluded, match.</summary>
     public static int Count(Image image, (int X0, int Y0, int X1, int Y1) area, Func<Color, bool> match)
     {

@@ -1,3 +1,4 @@
+using static Halvora.App.Tests.Screenshots;
 using Halvora.Tests.Shared;
 using Raylib_cs;
 
@@ -43,43 +44,6 @@ public sealed class WholeMatchSmokeTests
         finally
         {
             Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Halvora.slnx")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir?.FullName ?? throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
-    }
-
-    private static bool Gold(Color c) => c.R > 220 && c.G is > 150 and < 210 && c.B < 90;
-
-    private static int Count(string png, (int X0, int Y0, int X1, int Y1) area, Func<Color, bool> match)
-    {
-        Assert.True(File.Exists(png), "no screenshot at " + png);
-        var image = Raylib.LoadImage(png);
-        try
-        {
-            Assert.Equal((540, 960), (image.Width, image.Height));
-            var count = 0;
-            for (var y = area.Y0; y < area.Y1; y++)
-            {
-                for (var x = area.X0; x < area.X1; x++)
-                {
-                    count += match(Raylib.GetImageColor(image, x, y)) ? 1 : 0;
-                }
-            }
-
-            return count;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 }

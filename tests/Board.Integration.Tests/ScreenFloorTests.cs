@@ -4,8 +4,10 @@ namespace Halvora.Board.Integration.Tests;
 
 /// <summary>
 /// The board screen's shared contracts (the view interfaces the turn loop and the tiles drive, the
-/// services the composition root hands in) sit at the bottom and reach no other folder of the
-/// screen, so any folder may use them without joining a loop. The folders above are one floor for now.
+/// services the composition root hands in) and its waits sit at the bottom and reach no other folder
+/// of the screen, so any folder may use them without joining a loop. The board, its tiles and the
+/// views around them still reach each other and share one floor; the exit, the result and the
+/// question screen stand on it, and the hand-walk tutorial, which drives the question screen, on them.
 /// </summary>
 public sealed class ScreenFloorTests
 {
@@ -18,24 +20,24 @@ public sealed class ScreenFloorTests
         ["Content"] = 1,
         ["Dice"] = 1,
         ["Effects"] = 1,
-        ["Exit"] = 1,
+        ["Exit"] = 2,
         ["Feedback"] = 1,
-        ["HandWalk"] = 1,
+        ["HandWalk"] = 3,
         ["Hud"] = 1,
         ["Navigation"] = 1,
         ["Popups"] = 1,
-        ["QuestionScreen"] = 1,
-        ["Result"] = 1,
+        ["QuestionScreen"] = 2,
+        ["Result"] = 2,
         ["Rules"] = 1,
         ["Tiles"] = 1,
         ["Turn"] = 1,
         ["Versus"] = 1,
         ["Views"] = 1,
-        ["Waits"] = 1,
+        ["Waits"] = 0,
     };
 
     [Fact]
-    public void The_contracts_reach_no_other_folder_of_the_screen()
+    public void No_folder_of_the_screen_reaches_a_higher_floor()
     {
         var breaches = FolderFloors.Breaches("board/screen", Floors);
         Assert.True(breaches.Count == 0, string.Join('\n', breaches));

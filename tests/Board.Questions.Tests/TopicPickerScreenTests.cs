@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Analytics.Ads;
+using Halvora.App;
 using Halvora.Board.Questions.Infrastructure;
 using Halvora.Board.Questions.Services;
 using Halvora.Board.Questions.Tests.Support;
@@ -221,21 +222,6 @@ public sealed class TopicPickerScreenTests : HostFixture, IClassFixture<Question
         public string GetRegion() => "es";
 
         public string GetFallbackLanguage() => "en";
-    }
-
-    private sealed class NoVideos : IAdsService
-    {
-        public bool IsAvailable(string spaceName) => false;
-
-        public IObservable<bool> Show(string spaceName, string placement, string context) => Observable.Return(false);
-
-        public void HideBanner()
-        {
-        }
-
-        public void Initialize()
-        {
-        }
     }
 
     private sealed class Coins : ICartridgeInventoryService

@@ -52,16 +52,23 @@ public sealed class XvfbFactAttribute : AppLaunchFactAttribute
     }
 }
 
-/// <summary>A theory that is skipped where no X server can be started for the window.</summary>
-public sealed class XvfbTheoryAttribute : TheoryAttribute
+/// <summary>A theory that runs the app in a window: skipped where no X server can be started for it.</summary>
+[TraitDiscoverer("Xunit.Sdk.TraitDiscoverer", "xunit.core")]
+public sealed class XvfbTheoryAttribute : TheoryAttribute, ITraitAttribute, ILaunchesApp
 {
-    public XvfbTheoryAttribute()
+    public XvfbTheoryAttribute(string traitName = ILaunchesApp.TraitName, string traitValue = ILaunchesApp.TraitValue)
     {
+        TraitName = traitName;
+        TraitValue = traitValue;
         if (AppWindow.FindOnPath("Xvfb") is null)
         {
             Skip = "Xvfb is not installed";
         }
     }
+
+    public string TraitName { get; }
+
+    public string TraitValue { get; }
 }
 
 /// <summary>How a run of the app ended: its exit code, what it printed and when it was seen to exit.</summary>

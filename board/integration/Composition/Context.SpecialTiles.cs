@@ -21,7 +21,7 @@ public sealed partial class Context
 {
     public SpecialTileCollaborators SpecialTiles(QuestionTileCollaborators questions)
     {
-        var pawn = Required(Registered<PawnView>(), "user's pawn");
+        var pawn = Required(Registered<PlayerView>(), "user's pawn");
         return new SpecialTileCollaborators(
             questions,
             Registered<ITileMovementBehaviour>(Halvora.Board.Screen.Construction.TileInitializer.LinearMovementId),

@@ -114,8 +114,8 @@ public sealed partial class Context
     public Halvora.Board.Rules.Domain.Outcomes.ITileMovementBehaviour JumpMovement() =>
         Provider.GetOrInstanciate<Halvora.Board.Screen.Board.JumpMovement>(() =>
         {
-            var user = Required(BoardGlobalObjectsProvider.GetPlayerView() as Halvora.Board.Screen.Board.PawnView, "user's pawn");
-            var opponent = Required(BoardGlobalObjectsProvider.GetOpponentView() as Halvora.Board.Screen.Board.PawnView, "opponent's pawn");
+            var user = Required(BoardGlobalObjectsProvider.GetPlayerView() as Halvora.Board.Screen.Board.PlayerView, "user's pawn");
+            var opponent = Required(BoardGlobalObjectsProvider.GetOpponentView() as Halvora.Board.Screen.Board.PlayerView, "opponent's pawn");
             return new Halvora.Board.Screen.Board.JumpMovement(MatchService(), user, Required(GetTileProvider(), "tile provider"),
                 TileAlphaUpdater(), TileColorUpdater(), new Halvora.Board.Screen.Board.OnViewPositionChange(user, opponent));
         });
@@ -123,7 +123,7 @@ public sealed partial class Context
     /// <summary>The turn's development aids, one per board.</summary>
     public ICheatService CheatService() =>
         Provider.GetOrInstanciate<ICheatService>(() => new CheatService(CalculateTileIndex(), MatchService(), Required(GetTileProvider(), "tile provider"),
-            static () => BoardGlobalObjectsProvider.GetPlayerView() as Halvora.Board.Screen.Board.PawnView));
+            static () => BoardGlobalObjectsProvider.GetPlayerView() as Halvora.Board.Screen.Board.PlayerView));
 
     /// <summary>The host's adverts; a board entered without them shows none.</summary>
     public IAdsService AdsService() => Resolved<IAdsService>() ?? new NoAds();

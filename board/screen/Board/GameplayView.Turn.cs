@@ -179,7 +179,7 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
 
     public void SpawnTileMemo(int index) => ReplaceBaseTileWithMemo(index, context?.GetArena() ?? ArenaType.Main);
 
-    public void SpawnTileVideo(int index) => EngineLog.Info("video tile not available: " + index);
+    public void SpawnTileVideo(int index) => ReplaceBaseTileWithVideoQuestion(index, context?.GetArena() ?? ArenaType.Main);
 
     public void InitializeUserIndicator(string userId) => UserIndicator?.SetUserId(userId);
 
@@ -214,7 +214,7 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
         }
     }
 
-    private static Vector2? Place(OffscreenIndicatorView indicator, PawnView pawn, Engine.Core.RectF window)
+    private static Vector2? Place(OffscreenIndicatorView indicator, PlayerView pawn, Engine.Core.RectF window)
     {
         if (pawn.Node.IsPartiallyInsideFrom(window))
         {

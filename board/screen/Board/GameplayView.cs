@@ -43,6 +43,8 @@ public sealed partial class GameplayView : Component
 
     /// <summary>The strip at the bottom that the board's advert banner covers: the dice and the power-ups stay above it.</summary>
     public const float BottomBannerHeight = 112f;
+    private const float CenterAreaLift = 149f;
+    private const float CenterAreaHeight = 88f;
 
     private IContext? context;
     private bool dragEnabled = true;
@@ -68,9 +70,9 @@ public sealed partial class GameplayView : Component
 
     public Node? CenterArea { get; set; }
 
-    public PawnView? UserPawn { get; set; }
+    public PlayerView? UserPawn { get; set; }
 
-    public PawnView? OpponentPawn { get; set; }
+    public PlayerView? OpponentPawn { get; set; }
 
     public SceneTileProvider? Tiles { get; set; }
 
@@ -221,6 +223,8 @@ public sealed partial class GameplayView : Component
         Board!.ReplaceBaseTileWithChest(Tiles!, index, arena, appearance);
 
     public IMemoTile? ReplaceBaseTileWithMemo(int index, ArenaType arena) => Board!.ReplaceBaseTileWithMemo(Tiles!, index, arena);
+
+    public VideoQuestionTileView? ReplaceBaseTileWithVideoQuestion(int index, ArenaType arena) => Board!.ReplaceBaseTileWithVideoQuestion(Tiles!, index, arena);
 
     /// <summary>Whether <paramref name="index"/> names a question tile of the board, the only kind a chest or memo tile may take the place of.</summary>
     public bool IsQuestionTile(int index) => Tiles is { } tiles && TriviaBoardView.IsQuestionTile(tiles, index);
@@ -396,13 +400,16 @@ public sealed partial class GameplayView : Component
         view.WidgetsLayer = columnNode.Child("Widgets", r => r.Fill());
         var players = columnNode.Child("Players", r => r.Fill());
         board.ForegroundContainer = node.Child("Foreground", r => r.Fill());
-        view.CenterArea = node.Child("CenterArea", r => r.StretchBetween(new Vector2(0, 0.35f), new Vector2(1, 0.75f)));
+        // Low on the screen, just above the dice: the road runs upwards, and the tiles a roll reaches
+        // stay clear of the HUD along the top wherever the camera leaves the pawn between rolls.
+        view.CenterArea = node.Child("CenterArea", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1),
+            new Edges(0, -(BottomBannerHeight + CenterAreaLift + CenterAreaHeight), 0, BottomBannerHeight + CenterAreaLift)));
         view.Scroll = scroll;
         view.Content = content;
         board.ChunksContainer = chunks;
         board.PlayersContainer = players;
-        view.UserPawn = PawnView.Create(players, "UserPawn", PawnColors.User);
-        view.OpponentPawn = PawnView.Create(players, "OpponentPawn", PawnColors.Opponent, isUser: false);
+        view.UserPawn = PlayerView.Create(players, "UserPawn", PawnColors.User);
+        view.OpponentPawn = PlayerView.Create(players, "OpponentPawn", PawnColors.Opponent, isUser: false);
         // Either pawn can be lifted above the focus overlay, by its node's name.
         view.UserPawn.Node.AddComponent<QuendleView>().Id = view.UserPawn.Node.Name;
         view.OpponentPawn.Node.AddComponent<QuendleView>().Id = view.OpponentPawn.Node.Name;

@@ -81,7 +81,7 @@ public sealed class LinearMovement : Component, ITileMovementBehaviour
         return () => { };
     });
 
-    private void UpdateCamera(GameplayView view, PawnView pawn)
+    private void UpdateCamera(GameplayView view, PlayerView pawn)
     {
         if (view.IsPawnInPlayableArea())
         {

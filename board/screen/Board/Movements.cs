@@ -32,7 +32,7 @@ public static class TileRefresh
     }
 
     /// <summary>The pawn faces the way it moved: by the sign of its step along x, when it moved at all.</summary>
-    public static void FixFacing(PawnView pawn)
+    public static void FixFacing(PlayerView pawn)
     {
         var dx = pawn.LocalPosition.X - pawn.PreviousLocalPosition.X;
         if (Math.Abs(dx) < 0.001f)
@@ -48,7 +48,7 @@ public static class TileRefresh
     }
 
     /// <summary>The lower pawn is drawn in front; at one height the user's.</summary>
-    public static void FixDrawOrder(PawnView user, PawnView opponent)
+    public static void FixDrawOrder(PlayerView user, PlayerView opponent)
     {
         var u = user.LocalPosition.Y;
         var o = opponent.LocalPosition.Y;
@@ -62,7 +62,7 @@ public static class TileRefresh
     }
 
     /// <summary>The pawn's local position at subscription and on every frame it changed.</summary>
-    public static IObservable<Vector3> Watch(PawnView pawn) => Observable.Defer(() =>
+    public static IObservable<Vector3> Watch(PlayerView pawn) => Observable.Defer(() =>
     {
         var last = pawn.LocalPosition;
         return Observable.Return(last).Concat(FrameStream.EveryFrame()
@@ -77,7 +77,7 @@ public static class TileRefresh
 }
 
 /// <summary>The pawn watch with facing first and then draw order.</summary>
-public sealed class OnViewPositionChange(PawnView user, PawnView opponent) : IOnViewPositionChange
+public sealed class OnViewPositionChange(PlayerView user, PlayerView opponent) : IOnViewPositionChange
 {
     public IObservable<Vector3> Execute() => TileRefresh.Watch(user).Do(_ =>
     {

@@ -22,13 +22,13 @@ public static class PawnArt
 
     private static readonly Color Ink = Color.FromHex("#24163f");
 
-    public static void DrawnSkin(Node node, PawnView pawn, PlayerSkinView skin, Style style) =>
+    public static void DrawnSkin(Node node, PlayerView pawn, PlayerSkinView skin, Style style) =>
         FeedbackArt.Drawn(node, (r, b, g) => Draw(r, b, pawn, skin, style, g));
 
-    public static void DrawnShield(Node node, PawnView pawn) =>
+    public static void DrawnShield(Node node, PlayerView pawn) =>
         FeedbackArt.Drawn(node, (r, b, g) => Shield(r, b, pawn.ShieldRaised, g));
 
-    private static void Draw(IUiRenderer r, RectF b, PawnView pawn, PlayerSkinView skin, Style style, Graphic g)
+    private static void Draw(IUiRenderer r, RectF b, PlayerView pawn, PlayerSkinView skin, Style style, Graphic g)
     {
         var u = b.Height / 17f;
         var foot = new Vector2(b.Center.X, b.Bottom - b.Height * 0.1f);

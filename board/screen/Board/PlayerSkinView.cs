@@ -98,7 +98,7 @@ public sealed class PlayerSkinView : Component, IPlayerSkinView
         return animator.WaitUntilAnimationEndsAsObservable(CelebrateHash);
     });
 
-    public static PlayerSkinView Create(Node node, PawnView pawn, bool isUser)
+    public static PlayerSkinView Create(Node node, PlayerView pawn, bool isUser)
     {
         var view = node.AddComponent<PlayerSkinView>();
         view.IsUser = isUser;

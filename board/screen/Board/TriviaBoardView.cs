@@ -123,6 +123,21 @@ public sealed class TriviaBoardView : Component
         return ReplaceBaseTile<IMemoTile>(tiles, index, template);
     }
 
+    /// <summary>
+    /// A video question tile in place of the question tile at <paramref name="index"/>; an index
+    /// naming no question tile leaves the board as it is, as with the memo tile.
+    /// </summary>
+    public VideoQuestionTileView? ReplaceBaseTileWithVideoQuestion(SceneTileProvider tiles, int index, ArenaType arena)
+    {
+        if (!IsQuestionTile(tiles, index))
+        {
+            EngineLog.Warning("No video question tile at " + index + ": it is not a question tile of the board");
+            return null;
+        }
+
+        return ReplaceBaseTile<VideoQuestionTileView>(tiles, index, ArenaScenery.Decorations.GetSpecialTileByType<VideoQuestionTileView>(arena));
+    }
+
     /// <summary>Whether <paramref name="index"/> names a question tile of the board, the only kind a chest or memo tile may take the place of.</summary>
     public static bool IsQuestionTile(SceneTileProvider tiles, int index) =>
         index >= 0 && index < tiles.GetAll().Count && tiles.GetTile(index) is CategoryQuestionTileView or TopicQuestionTileView;

@@ -4,7 +4,6 @@ namespace Halvora.Board.Screen.Construction;
 
 /// <summary>
 /// One operation per tile view kind: the board's wiring pass gives each tile its collaborators.
-/// The kinds whose views come later (video question, doors, crown) join with them.
 /// </summary>
 public interface ITileInitializerVisitor
 {
@@ -33,4 +32,6 @@ public interface ITileInitializerVisitor
     void DoUnlockCharacter(UnlockCharacterTileView tile);
 
     void DoMemo(IMemoTile tile);
+
+    void DoVideoQuestion(VideoQuestionTileView tile);
 }

@@ -124,7 +124,7 @@ public sealed class TileInitializer(IContext context) : ITileInitializerVisitor
     public void DoTopicQuestion(TopicQuestionTileView tile) => tile.Initialize(LinearMovement, QuestionTiles);
 
     public void DoFinish(FinishTileView tile) =>
-        tile.Initialize(context.Registered<Halvora.Board.Screen.Board.PawnView>(), context.FinishOutcomeResolver(tile.FinishTileFeedback()));
+        tile.Initialize(context.Registered<Halvora.Board.Screen.Board.PlayerView>(), context.FinishOutcomeResolver(tile.FinishTileFeedback()));
 
     public void DoDecoration(DecorationTileView tile)
     {
@@ -143,6 +143,8 @@ public sealed class TileInitializer(IContext context) : ITileInitializerVisitor
     public void DoEnterHole(EnterHoleTileView tile) => tile.Initialize(SpecialTiles, context.MatchService().GetLocal());
 
     public void DoUnlockCharacter(UnlockCharacterTileView tile) => tile.Initialize(SpecialTiles);
+
+    public void DoVideoQuestion(VideoQuestionTileView tile) => tile.Initialize(LinearMovement, QuestionTiles);
 
     public void DoMemo(IMemoTile tile) => tile.Initialize(LinearMovement, context.ExtraSteps(), context.AdsService(), context.GameplayTracker());
 }

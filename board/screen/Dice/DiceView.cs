@@ -191,6 +191,11 @@ public sealed class DiceView : Component
 
     public DiceController? Second { get; set; }
 
+    /// <summary>The anchors the two dice stand over.</summary>
+    public DiceUIToWorld? DiceUIToWorld { get; set; }
+
+    public DiceUIToWorld? DiceUIToWorldSecond { get; set; }
+
     /// <summary>The idle animators that carry "disabled" and "hint" for each die.</summary>
     public Animator? DiceAnimator { get; set; }
 

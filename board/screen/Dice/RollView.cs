@@ -129,6 +129,14 @@ public sealed class RollView : Component, IRollView
     public void Initialize(Halvora.Board.Rules.Domain.Ports.IAudioService audio) => Dice?.Initialize(audio);
 
     /// <summary>While the roll waits, a soft pulsing ring around the first die invites a tap.</summary>
+    private static Node Anchor(Node parent, string name, float x)
+    {
+        var anchor = parent.CreateChild(name);
+        anchor.Rect.SizeDelta = new Vector2(128, 128);
+        anchor.Rect.AnchoredPosition = new Vector2(x, 0);
+        return anchor;
+    }
+
     private static void DrawHint(Halvora.Engine.Rendering.IUiRenderer r, Halvora.Engine.Core.RectF b, DiceView dice, Graphic g)
     {
         if (!dice.Hinting || dice.Moving || dice.First is null)
@@ -151,7 +159,8 @@ public sealed class RollView : Component, IRollView
         node.Rect.AnchorMax = new Vector2(0.5f, 1f);
         node.Rect.Pivot = new Vector2(0.5f, 1f);
         node.Rect.SizeDelta = new Vector2(300, 170);
-        node.Rect.AnchoredPosition = new Vector2(0, -20);
+        // Sits on the advert strip: the board's camera keeps the pawn just above it.
+        node.Rect.AnchoredPosition = Vector2.Zero;
         var button = node.AddComponent<Button>();
         var drag = node.AddComponent<DragVertical>();
         var hit = node.AddComponent<Image>();
@@ -160,6 +169,10 @@ public sealed class RollView : Component, IRollView
         dice.DiceWorldContainer = node.Child("Dice", r => r.Fill());
         dice.First = DiceController.Create(dice.DiceWorldContainer, "Die");
         dice.Second = DiceController.Create(dice.DiceWorldContainer, "SecondDie");
+        // The dice stand over anchors of the widget: the second one to the right of the first.
+        var anchors = node.Child("DiceAnchors", r => r.Fill());
+        dice.DiceUIToWorld = DiceUIToWorld.Create(Anchor(anchors, "DieAnchor", -30), dice.First.Node);
+        dice.DiceUIToWorldSecond = DiceUIToWorld.Create(Anchor(anchors, "SecondDieAnchor", 80), dice.Second.Node);
         dice.First.Node.Rect.AnchoredPosition = new Vector2(-30, 0);
         dice.Second.Node.Rect.AnchoredPosition = new Vector2(80, 0);
         dice.DiceAnimator = DiceView.IdleAnimator(dice.First.Node);

@@ -20,6 +20,7 @@ public static class ArenaScenery
     public const string MainQuestionBackground = "Board/QuestionBackground/Main";
     public const string ForestQuestionBackground = "Board/QuestionBackground/Forest";
     public const string ChestTile = "Board/ChestTile";
+    public const string VideoQuestionTile = "Board/VideoQuestionTile";
 
     /// <summary>The memo tiles' templates: the memo challenge registers them when it is wired.</summary>
     public const string MainMemoTile = "Board/MemoTile/Main";
@@ -27,10 +28,10 @@ public static class ArenaScenery
 
     public static BoardViewDecorationCollection Decorations { get; } = new(
         [
-            new BoardViewDecorationData(ArenaType.Main, MainBackground, MainForeground, MainQuestionBackground, [new(typeof(ChestTileView), ChestTile), new(typeof(IMemoTile), MainMemoTile)]),
-            new BoardViewDecorationData(ArenaType.Forest, ForestBackground, ForestForeground, ForestQuestionBackground, [new(typeof(ChestTileView), ChestTile), new(typeof(IMemoTile), ForestMemoTile)]),
+            new BoardViewDecorationData(ArenaType.Main, MainBackground, MainForeground, MainQuestionBackground, [new(typeof(ChestTileView), ChestTile), new(typeof(IMemoTile), MainMemoTile), new(typeof(VideoQuestionTileView), VideoQuestionTile)]),
+            new BoardViewDecorationData(ArenaType.Forest, ForestBackground, ForestForeground, ForestQuestionBackground, [new(typeof(ChestTileView), ChestTile), new(typeof(IMemoTile), ForestMemoTile), new(typeof(VideoQuestionTileView), VideoQuestionTile)]),
         ],
-        new BoardViewDecorationData(ArenaType.Main, MainBackground, MainForeground, MainQuestionBackground, [new(typeof(ChestTileView), ChestTile), new(typeof(IMemoTile), MainMemoTile)]));
+        new BoardViewDecorationData(ArenaType.Main, MainBackground, MainForeground, MainQuestionBackground, [new(typeof(ChestTileView), ChestTile), new(typeof(IMemoTile), MainMemoTile), new(typeof(VideoQuestionTileView), VideoQuestionTile)]));
 
     public static void Register()
     {
@@ -41,6 +42,7 @@ public static class ArenaScenery
         Template(MainForeground, root => Foreground(root, forest: false));
         Template(ForestForeground, root => Foreground(root, forest: true));
         Template(ChestTile, root => ChestTileView.Dress(TileViews.Decorate<ChestTileView>(root, Color.FromHex("#ffb627"), TileIcon.Chest, numbered: true, Palette.Warning)));
+        Template(VideoQuestionTile, VideoQuestionTileView.Build);
     }
 
     private static void Template(string name, Action<Node> build)

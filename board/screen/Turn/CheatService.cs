@@ -16,7 +16,7 @@ public sealed class CheatService(
     ICalculateTileIndex calculateTileIndex,
     IMatchService matchService,
     ITileProvider tileProvider,
-    Func<PawnView?> userPawn,
+    Func<PlayerView?> userPawn,
     Func<bool>? isProduction = null) : ICheatService
 {
     private readonly Func<bool> production = isProduction ?? (static () => CurrentEnvironment.Value == Halvora.Settings.Environment.PRODUCTION);
@@ -83,7 +83,7 @@ public sealed class CheatService(
         return true;
     }
 
-    private void MovePlayer(ITile tileView, PawnView playerView)
+    private void MovePlayer(ITile tileView, PlayerView playerView)
     {
         var position = calculateTileIndex.Execute(tileView);
         matchService.GetLocal().MovePlayerTo(position);

@@ -24,6 +24,10 @@ public static class MissionsTemplates
     public const string GoButtonName = "MissionGoButton";
     public const string ClaimButtonName = "MissionClaimButton";
     public const string HomeButtonName = "MissionsHomeButton";
+    public const string ScrollName = "MissionsScroll";
+
+    /// <summary>Room kept under the last mission for the advert strip over the bottom of the window.</summary>
+    private const float AdvertStripAllowance = 340f;
     public const string ContinueButtonName = "MissionsPopupContinue";
     public const string CloseButtonName = "MissionsPopupClose";
     public const float CardWidth = 1100f;
@@ -148,11 +152,21 @@ public static class MissionsTemplates
         var topicPage = root.Child("TopicPage", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 1), new Edges(0, 420, 0, 40)));
 
         var screenNode = classicPage.Child("MissionsScreen", r => r.Fill());
-        var list = screenNode.Child("Slots", r => r.Fill(new Edges(ListMargin, 10, ListMargin, 0)));
+        // The list scrolls when the window is too short for it, and its end clears the advert strip
+        // over the bottom of the screen, so the last mission can always be read and tapped.
+        var viewport = screenNode.Child(ScrollName, r => r.Fill());
+        viewport.AddImage(Color.Clear, ImageShape.Rectangle);
+        viewport.AddComponent<RectMask>();
+        var scroll = viewport.AddComponent<ScrollView>();
+        var list = viewport.Child("Slots");
         var column = list.AddComponent<VerticalLayoutGroup>();
+        column.Padding = new Edges(ListMargin, 10, ListMargin, AdvertStripAllowance);
         column.Spacing = 36;
         column.ChildAlignment = TextAlign.UpperCenter;
         column.ControlCrossSize = true;
+        column.FitContent = true;
+        scroll.Content = list;
+        scroll.Elastic = false;
         var help = UiFactory.Button(root, HelpButtonName, "?", Palette.Accent, 64f);
         help.Node.Rect.Place(new Vector2(1, 0), new Vector2(-110, 170), new Vector2(110, 110), new Vector2(0.5f, 0.5f));
         // The help button has no listener in the game: the template keeps it hidden.

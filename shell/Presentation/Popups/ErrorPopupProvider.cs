@@ -73,8 +73,27 @@ public sealed class ErrorPopupProvider(NotifyEvent notifyEvent) : IErrorPopupPro
     public static bool IsNetworkException(Exception? exception) =>
         exception is NetworkNotReachable or NetworkException or HttpWebResponseError or HttpTransportException;
 
+    // A lost connection usually reaches a presenter wrapped by the action that failed, so the
+    // whole chain of causes is searched, not only the outermost one.
     private static Event CheckForNetworkException(Exception? exception, Event errorEvent, string key) =>
-        IsNetworkException(exception) ? Error(key, exception!.Message, NetworkPlacement) : errorEvent;
+        FindNetworkCause(exception) is { } cause ? Error(key, cause.Message, NetworkPlacement) : errorEvent;
+
+    private static Exception? FindNetworkCause(Exception? exception)
+    {
+        for (var depth = 0; exception is not null && depth < 16; depth++)
+        {
+            if (IsNetworkException(exception))
+            {
+                return exception;
+            }
+
+            exception = exception is AggregateException { InnerExceptions.Count: 1 } aggregate
+                ? aggregate.InnerExceptions[0]
+                : exception.InnerException;
+        }
+
+        return null;
+    }
 
     private static AnalyticEvent Error(string key, string message, string? placement)
     {

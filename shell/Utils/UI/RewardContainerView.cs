@@ -4,7 +4,7 @@ using Halvora.Engine.UI;
 namespace Halvora.Utils.UI;
 
 /// <summary>A carousel cell for a reward: a caption and the reward's own visual stretched over the cell.</summary>
-public class RewardContainerView : Component
+public class RewardContainerView : Component, Halvora.Utilities.Paging.IPagerPage
 {
     /// <summary>The caption label.</summary>
     public Label? Caption { get; set; }

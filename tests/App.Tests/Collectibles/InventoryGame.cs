@@ -28,10 +28,13 @@ public sealed class InventoryGame : IDisposable
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "halvora-collectibles-" + Guid.NewGuid().ToString("N"));
     private readonly IDisposable recording;
     private readonly List<Event> events = [];
+    private readonly int firstRequest;
 
     public InventoryGame(StandInServer server, params string[] owned)
     {
         Server = server;
+        // The class's tests share one server: count only what this game sends.
+        firstRequest = server.RequestLog.Entries.Count;
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         Core.Utils.Providers.ProcessState.Reset();
         PlatformServices.Destroy();
@@ -120,7 +123,7 @@ public sealed class InventoryGame : IDisposable
         loader.Node.GetComponent<CollectiblePreviewWidget>()!.loadedItem?.DisplayName.Replace(CollectibleAssets.DisplayNamePrefix, "", StringComparison.Ordinal);
 
     public int Requests(string method, string pathPart) =>
-        Server.RequestLog.Entries.Count(e => e.Method == method && e.Path.Contains(pathPart, StringComparison.Ordinal));
+        Server.RequestLog.Entries.Skip(firstRequest).Count(e => e.Method == method && e.Path.Contains(pathPart, StringComparison.Ordinal));
 
     public void Dispose()
     {

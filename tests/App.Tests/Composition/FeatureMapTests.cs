@@ -1,3 +1,4 @@
+using static Halvora.App.Tests.Screenshots;
 using System.Text.RegularExpressions;
 
 namespace Halvora.App.Tests.Composition;
@@ -66,19 +67,6 @@ public sealed partial class FeatureMapTests
         }
 
         return rows;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Halvora.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("The repository root (Halvora.slnx) is not above the test's folder.");
     }
 
     private sealed record Row(string Project, IReadOnlyList<string> Paths);

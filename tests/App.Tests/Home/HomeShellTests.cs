@@ -97,6 +97,34 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.False(NavigationService.IsActive<NoMoreLivesPopupView>());
     }
 
+    [Theory]
+    [InlineData("bot-en-1", "Milo Thistlewood")]
+    [InlineData("rnd-0a1b2c3d", null)]
+    public void Continuing_a_match_from_its_card_names_the_opponent_on_the_versus_frame(string opponent, string? name)
+    {
+        var game = Home((host, user) =>
+        {
+            SeedWallet(user, lives: 3, coins: 0);
+            StartBotMatch(host, opponent);
+        });
+        var card = Assert.Single(Carousel(game).Cards);
+
+        game.Click(card._playButton!.Node);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        Halvora.Board.Screen.Versus.VersusAvatarView? Plate() =>
+            game.FindByName("OpponentPlate")?.GetComponent<Halvora.Board.Screen.Versus.VersusAvatarView>();
+        game.RunUntil(() => Plate() is { Node.ActiveInHierarchy: true }, 60);
+        var plate = Plate()!;
+        var waiting = TranslatorProvider.GetTranslator().Translate(Halvora.Board.Screen.Versus.VersusAvatarView.WaitingKey);
+
+        // The plate waits while the match loads, then names the opponent before the frame plays out.
+        game.RunUntil(() => plate.NameLabel!.Text != waiting || !plate.Node.ActiveInHierarchy, 60);
+        Assert.True(plate.Node.ActiveInHierarchy);
+        Assert.NotEqual("?", plate.Initial!.Text);
+        Assert.Equal(name ?? plate.NameLabel!.Text, plate.NameLabel!.Text);
+        Assert.False(string.IsNullOrWhiteSpace(plate.NameLabel!.Text));
+    }
+
     [Fact]
     public void Without_lives_a_card_offers_a_life_for_200_coins_and_cancel_opens_nothing()
     {

@@ -79,6 +79,35 @@ public sealed class MissionsScreenTests(HistoryMissionsServerFixture fixture) : 
         host.RunUntil(() => !NavigationService.IsActive<MissionsScreenWrapperView>() && NavigationService.IsActive<HomeTabBar>(), 60);
     }
 
+    [Fact]
+    public void On_a_short_window_the_missions_scroll_until_the_last_one_sits_above_the_advert_strip()
+    {
+        fixture.Server.Faults.Clear();
+        using var game = new SignedInGame(fixture);
+        var host = game.Host;
+        host.ScreenSize = new System.Numerics.Vector2(540, 700);
+        var button = host.FindByName(MissionsTemplates.HomeButtonName)!.GetComponent<MissionsButtonWrapperView>()!;
+        host.Click(button._buttonWidget!.enabledButton!.Node);
+        host.RunUntil(() => NavigationService.IsActive<MissionsScreenWrapperView>(), 60);
+        var screen = NavigationService.GetView<MissionsScreenWrapperView>()!._missionsScreen!;
+        host.RunUntil(() => screen.Slots.Count > 0, 60);
+        host.Advance(2);
+        host.UI.UpdateLayout();
+        var scroll = host.FindByName(MissionsTemplates.ScrollName)!;
+        var last = screen.Slots.Last().Node;
+        const float strip = 112f;
+        Assert.True(last.Rect.WorldRect.Bottom > host.ScreenSize.Y - strip, "the last mission starts clear of the strip already");
+
+        for (var i = 0; i < 20 && last.Rect.WorldRect.Bottom > host.ScreenSize.Y - strip; i++)
+        {
+            host.Scroll(scroll.Rect.WorldRect.Center, -3);
+            host.UI.UpdateLayout();
+        }
+
+        Assert.True(last.Rect.WorldRect.Bottom <= host.ScreenSize.Y - strip, "the last mission stays under the strip: " + last.Rect.WorldRect);
+        Assert.True(last.Rect.WorldRect.Top >= scroll.Rect.WorldRect.Top, "the last mission scrolled past the list's top: " + last.Rect.WorldRect);
+    }
+
     /// <summary>The open card showing that mission, if a slot shows it.</summary>
     private static MissionWidget? Card(MissionsScreenWidget screen, string missionId) =>
         screen.Slots.Select(s => s.Node.GetComponentInChildren<MissionWidget>(includeInactive: true))

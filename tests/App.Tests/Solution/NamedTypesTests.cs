@@ -26,6 +26,17 @@ public sealed class NamedTypesTests
         { "IZUNPickAPrizeModule", "Halvora.Presentation.Screens.PickAPrize" },
         { "IGameModeButtonWidget", "Halvora.Core.Navigators" },
         { "TimerView", "Halvora.Board.Screen.QuestionScreen" },
+        { "VideoQuestionTileView", "Halvora.Board.Screen.Tiles" },
+        { "PlayerView", "Halvora.Board.Screen.Board" },
+        { "DiceUIToWorld", "Halvora.Board.Screen.Dice" },
+        { "OldRankingFrameView", "Halvora.RankingLeagues.Widgets.Hud" },
+        { "IOldRankingFrameView", "Halvora.RankingLeagues.Widgets.Hud" },
+        { "RankingFramePresenter", "Halvora.RankingLeagues.Widgets.Hud" },
+        { "LocalizedLogoView", "Halvora.Home.Screens" },
+        { "ParticlesPlayer", "Halvora.Home.Screens" },
+        { "EventRewardsSwapper", "Integration.PickAPrizeWithEvents.Scripts" },
+        { "RouletteSlotWidget", "Package.Halvora.Platform.Scripts.EngineDelivery" },
+        { "RouletteSpinWidget", "Package.Halvora.Platform.Scripts.EngineDelivery" },
     };
 
     [Theory]

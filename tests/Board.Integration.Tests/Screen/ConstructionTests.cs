@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reactive.Linq;
 using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Tiles;
@@ -135,6 +136,40 @@ public sealed class ConstructionTests : HostFixture
         Assert.Equal(new Vector2(at, -200), chest.Node.Rect.AnchoredPosition);
         Assert.Equal(facingLeft, chest.FacingLeft);
         Assert.Equal(Halvora.Board.Rules.Domain.Chests.ChestAppearanceType.TOKEN, chest.Appearance);
+    }
+
+    [Fact]
+    public void A_video_tile_takes_a_question_tiles_place_and_the_wiring_gives_it_the_video_flow_and_stray_indexes_leave_the_board()
+    {
+        var view = Halvora.Board.Screen.Board.GameplayView.Create(Root());
+        var tiles = view.Node.CreateChild("Tiles");
+        view.Tiles!.Add([TileViews.Start(tiles, "Tile0", 0, 0, false), .. Enumerable.Range(1, 2).Select(i => TileViews.CategoryQuestion(tiles, "Tile" + i, 0, 200 * i, QuestionCategory.Sport)),
+            TileViews.Finish(tiles, "Tile3", 0, 600, false)]);
+        var old = (TileBaseView)view.Tiles.GetTile(1);
+
+        foreach (var stray in new[] { 0, 1, 3, 4, -1 })
+        {
+            view.SpawnTileVideo(stray);
+        }
+
+        Host.StepFrames(1);
+        var video = Assert.IsType<VideoQuestionTileView>(view.Tiles.GetTile(1));
+        Assert.True(old.Node.IsDestroyed);
+        Assert.IsType<StartTileView>(view.Tiles.GetTile(0));
+        Assert.IsType<CategoryQuestionTileView>(view.Tiles.GetTile(2));
+        Assert.IsType<FinishTileView>(view.Tiles.GetTile(3));
+        Assert.Equal(new[] { "Tile0", "Tile1", "Tile2", "Tile3" }, tiles.Children.Select(n => n.Name));
+        Assert.Equal(new Vector2(0, -200), video.Node.Rect.AnchoredPosition);
+
+        Wire(view.Tiles, userPosition: 0);
+
+        Assert.Equal(TileType.VideoQuestion, video.GetTileType());
+        Assert.Equal(1, video.Number);
+        var flow = Assert.IsType<Halvora.Board.Questions.Video.TileVideoQuestionFlow>(video._presenter!.Flow);
+        Assert.Equal("video", flow.GetQuestionType());
+        var query = flow.GetQuestionQuery().Wait();
+        Assert.True(query.IsVideo);
+        Assert.Equal(QuestionCategory.Art, query.Category);
     }
 
     private SceneTileProvider Board(string layout)

@@ -21,9 +21,9 @@ public sealed class PawnTests : HostFixture
 {
     private readonly RecordingAudio audio = new();
 
-    private PawnView Pawn(bool isUser = true)
+    private PlayerView Pawn(bool isUser = true)
     {
-        var pawn = PawnView.Create(Root(), isUser ? "UserPawn" : "OpponentPawn", isUser ? PawnColors.User : PawnColors.Opponent, isUser);
+        var pawn = PlayerView.Create(Root(), isUser ? "UserPawn" : "OpponentPawn", isUser ? PawnColors.User : PawnColors.Opponent, isUser);
         pawn.Audio = audio;
         return pawn;
     }
@@ -42,7 +42,7 @@ public sealed class PawnTests : HostFixture
 
         Assert.True(finished);
         Assert.Equal([1, 2, 3], hops);
-        Assert.Equal(Enumerable.Repeat(PawnView.FootstepSound, 3), audio.Played);
+        Assert.Equal(Enumerable.Repeat(PlayerView.FootstepSound, 3), audio.Played);
         Assert.Equal(new Vector3(30, 60, 0), pawn.LocalPosition);
         Assert.False(pawn.SkinView!.SkinAnimator!.GetBool(PlayerSkinView.IsMoving));
     }
@@ -81,7 +81,7 @@ public sealed class PawnTests : HostFixture
     {
         var pawn = Pawn();
         var raise = pawn.ActivateTobogganShield();
-        Assert.Equal([PawnView.ShieldSound], audio.Played);
+        Assert.Equal([PlayerView.ShieldSound], audio.Played);
         var (_, raised) = Streams.Watch(raise);
         Host.Advance(0.7);
         Assert.True(raised());
@@ -99,7 +99,7 @@ public sealed class PawnTests : HostFixture
         var pawn = Pawn();
 
         var (_, completed) = Streams.Watch(pawn.ShowCelebration());
-        Assert.Equal([PawnView.CelebrationSound], audio.Played);
+        Assert.Equal([PlayerView.CelebrationSound], audio.Played);
         Host.Advance(0.5);
         Assert.False(completed());
         Assert.True(pawn.SkinView!.Celebrating > 0);

@@ -166,6 +166,26 @@ public sealed class RollGestureTests : HostFixture
         Assert.Equal((3, 5), (roll.Dice.First!.Face, roll.Dice.Second!.Face));
         Assert.All(audio.Played, sound => Assert.StartsWith("SFX_Dice_", sound, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_dice_stand_over_their_anchors_and_follow_them_when_the_layout_moves_them()
+    {
+        var (roll, _) = Widget();
+        var dice = roll.Dice!;
+        dice.SpawnDoubleDice();
+        Host.StepFrames(2);
+        var first = dice.DiceUIToWorld!;
+        var second = dice.DiceUIToWorldSecond!;
+        Assert.Equal(first._uiTransform!.Rect.WorldRect.Center, dice.First!.Node.Rect.WorldRect.Center);
+        Assert.True(second._uiTransform!.Rect.WorldRect.Center.X > first._uiTransform.Rect.WorldRect.Center.X);
+
+        first._uiTransform.Rect.AnchoredPosition += new System.Numerics.Vector2(-40, 25);
+        second._uiTransform.Rect.AnchoredPosition += new System.Numerics.Vector2(30, 0);
+        Host.StepFrames(3);
+
+        Assert.Equal(first._uiTransform.Rect.WorldRect.Center, dice.First.Node.Rect.WorldRect.Center);
+        Assert.Equal(second._uiTransform.Rect.WorldRect.Center, dice.Second!.Node.Rect.WorldRect.Center);
+    }
 }
 
 public sealed class DiceFaceTests : HostFixture

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
+using Halvora.App;
 using Halvora.Board.Integration.Cartridge;
 using Halvora.Board.Integration.Composition;
 using Halvora.Board.Rules.Config;
@@ -53,8 +54,7 @@ public sealed class StandInBoard : IDisposable
             Halvora.Core.Events.Providers.EventsProvider.NotifyEvent(),
             new Names(names), new RecordingHostAudio(), Config, status, opponentType, new FixedLanguage("en"),
             Halvora.Translation.Service.TranslatorProvider.GetTranslator(), DefaultsStub.Create<Halvora.Board.Rules.Domain.Inventory.ICartridgeInventoryService>(),
-            DefaultsStub.Create<Halvora.Board.Screen.Shop.IShowMiniShop>(("Execute", System.Reactive.Linq.Observable.Return<IReadOnlyDictionary<Halvora.Board.Rules.Domain.Inventory.CartridgeResourceType, int>>(
-                new Dictionary<Halvora.Board.Rules.Domain.Inventory.CartridgeResourceType, int>()))), arena, () => Closed = true);
+            new NoMiniShop(), arena, () => Closed = true);
         View = root.GetComponentInChildren<GameplayView>(includeInactive: true)!;
         Frame = root.GetComponentInChildren<VersusFrameView>(includeInactive: true)!;
     }
@@ -130,19 +130,6 @@ public sealed class StandInBoard : IDisposable
 
         events.Dispose();
         http.Dispose();
-    }
-
-    public sealed class NoProperties : IUserPropertiesRepository
-    {
-        public void Put(string key, object value)
-        {
-        }
-
-        public Maybe<T> Get<T>(string key) => Maybe<T>.Nothing;
-
-        public void Clear()
-        {
-        }
     }
 
     private sealed class Names(IReadOnlyDictionary<string, string> names) : IUserProvider

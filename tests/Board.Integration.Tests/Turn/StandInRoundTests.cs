@@ -29,7 +29,7 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
 
         Assert.Equal(5, footsteps.Count);
         Assert.All(footsteps.Zip(footsteps.Skip(1), (a, b) => b - a),
-            gap => Assert.InRange(gap, PawnView.HopSeconds + PawnView.HopPauseSeconds - 0.05, PawnView.HopSeconds + PawnView.HopPauseSeconds + 0.05));
+            gap => Assert.InRange(gap, PlayerView.HopSeconds + PlayerView.HopPauseSeconds - 0.05, PlayerView.HopSeconds + PlayerView.HopPauseSeconds + 0.05));
         Assert.Equal(start + 5, board.Match.Me.CurrentPosition);
         Assert.Equal("Move forward 5 squares", view.RollBannerText);
         Assert.Single(board.Events.OfType<RolledDiceEvent>());
@@ -58,6 +58,17 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
         Host.RunUntil(() => view.Roll!.CanSwipe(), 60);
         var before = view.VerticalNormalizedPosition;
         Assert.True(view.IsPawnInPlayableArea());
+
+        // Ten tiles, as double dice can roll: a walk long enough to take the pawn, which rests low, up out of the playable area.
+        Halvora.Settings.CurrentEnvironment.Value = Halvora.Settings.Environment.DEVELOPMENT;
+        try
+        {
+            Context.GetInstance().CheatService().SetDiceRoll(10);
+        }
+        finally
+        {
+            Halvora.Settings.CurrentEnvironment.Value = Halvora.Settings.Environment.PRODUCTION;
+        }
 
         view.Roll!.ClickRollDice();
         var insideUntilLeft = new List<float>();
@@ -194,13 +205,13 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
         public List<double> WalkToTheQuestion(Action? eachFrame = null)
         {
             var asked = Count(QuestionSound);
-            var heard = Count(PawnView.FootstepSound);
+            var heard = Count(PlayerView.FootstepSound);
             var footsteps = new List<double>();
             correct = -1;
             test.Host.RunUntil(() =>
             {
                 eachFrame?.Invoke();
-                if (Count(PawnView.FootstepSound) - heard > footsteps.Count)
+                if (Count(PlayerView.FootstepSound) - heard > footsteps.Count)
                 {
                     footsteps.Add(test.Host.Clock.UnscaledTime);
                 }

@@ -40,10 +40,10 @@ public static class CollectibleAssets
     {
         var widget = root.AddComponent<CollectibleWidget>();
         widget.displayName = DisplayNamePrefix + id;
-        PawnView? pose = null;
+        PlayerView? pose = null;
         CollectibleArt.Drawn(ArtNode(root), (r, b, g) =>
         {
-            pose ??= root.GetComponentInParent<PawnView>();
+            pose ??= root.GetComponentInParent<PlayerView>();
             CollectibleArt.Pawn(r, b, look, widget.IsEnable, pose, g);
         });
         return widget;

@@ -1,3 +1,4 @@
+using Halvora.Engine.Core;
 using System.Reactive.Linq;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Logging;
@@ -85,14 +86,20 @@ public sealed class CollectiblesNavigator(Func<ICollectibleRewardPopup?> rewardP
             }
         });
 
+    // The popup is a view, built and shown on the frame loop; a reward answered on a worker thread
+    // (a reward claim's reply) opens it there a moment later instead of building it off the loop.
     private IObservable<bool> Open(CollectibleItem item) => Observable.Defer(() =>
     {
-        if (rewardPopup() is not { } popup)
+        var open = Observable.Defer(() =>
         {
-            EngineLog.Warning(PopupNotBuilt);
-            return Observable.Return(false);
-        }
+            if (rewardPopup() is not { } popup)
+            {
+                EngineLog.Warning(PopupNotBuilt);
+                return Observable.Return(false);
+            }
 
-        return popup.OnCollectibleRewardResponse(item.Id, item.Type);
+            return popup.OnCollectibleRewardResponse(item.Id, item.Type);
+        });
+        return FrameSchedulers.OffMainThread ? open.SubscribeOn(FrameSchedulers.Main) : open;
     });
 }

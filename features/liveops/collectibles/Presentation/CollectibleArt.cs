@@ -101,7 +101,7 @@ public static class CollectibleArt
         return Color.Lerp(new Color(grey, grey, grey, color.A), Palette.SurfaceDark, 0.55f);
     }
 
-    public static void Pawn(IUiRenderer r, RectF b, PawnLook look, bool enabled, PawnView? pose, Graphic g)
+    public static void Pawn(IUiRenderer r, RectF b, PawnLook look, bool enabled, PlayerView? pose, Graphic g)
     {
         // The board's pawn proportions: the height decides, as for the drawn default pawns.
         var u = b.Height / 17f;

@@ -27,7 +27,7 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
     public const string SpinSound = "SpinSound";
     public const string SlotSound = "SlotSound";
     public const string TickSound = "TickSound";
-    public const float SelectSeconds = 1f;
+    public const float SelectSeconds = RouletteSlotWidget.SelectSeconds;
 
     public static readonly Color[] colors =
     [
@@ -35,22 +35,19 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
         Color.FromHex("#ff8a1f"), Color.FromHex("#f5c518"), Color.FromHex("#2fb8a8"), Color.FromHex("#5b8cff"), Color.FromHex("#ff6fc8"),
     ];
 
-    private readonly string?[] icons = new string?[RouletteGeometry.Places];
-    private readonly int[] amounts = new int[RouletteGeometry.Places];
+    private readonly RouletteSlotWidget[] _slots = CreateSlots();
     private readonly Subject<Unit> clicks = new();
     private IAudioController? _audioController;
     private int freeTurners;
     private int previousCategory;
     private float angle;
     private bool iconsOpaque = true;
-    private int selectedPlace = -1;
-    private float selectElapsed;
     private Spinable? wheel;
 
     /// <summary>The picture of an icon key; the game hands in its drawn resource icons.</summary>
     public Func<string, Sprite?> IconSource { get; set; } = static _ => null;
 
-    public RouletteSpinButton? spinWidget { get; private set; }
+    public RouletteSpinWidget? spinWidget { get; private set; }
 
     /// <summary>The wheel angle, 0 to below 360, as the turning disc reads it back.</summary>
     public float Angle => ((angle % 360f) + 360f) % 360f;
@@ -58,7 +55,10 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
     public int Ticks { get; private set; }
 
     /// <summary>The amount drawn on each place, 0 for none.</summary>
-    public IReadOnlyList<int> Amounts => amounts;
+    public IReadOnlyList<int> Amounts => [.. _slots.Select(static s => s.amount.value)];
+
+    /// <summary>The wheel's places, in place order.</summary>
+    public IReadOnlyList<RouletteSlotWidget> Slots => _slots;
 
     /// <summary>Which way the last boundary flicked the pointer.</summary>
     public bool LastTickLeft { get; private set; }
@@ -69,7 +69,7 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
     public RouletteTicker ticker { get; } = new();
 
     /// <summary>The place whose select animation is playing, or -1.</summary>
-    public int SelectedPlace => selectedPlace;
+    public int SelectedPlace => Array.FindIndex(_slots, static s => s.IsSelected);
 
     public void Build()
     {
@@ -78,7 +78,7 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
         wheel = Node.AddComponent<Spinable>();
         wheel.Bind(() => angle, SetAngle, () => Centre(Node.Rect.WorldRect));
         wheel.SetRotable(static () => false);
-        spinWidget = RouletteSpinButton.Build(Node, SpinButtonName, key => IconSource(key));
+        spinWidget = RouletteSpinWidget.Build(Node, SpinButtonName, key => IconSource(key));
         var button = spinWidget.button!;
         button.Clicked += () =>
         {
@@ -95,9 +95,9 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
 
     public void SetIconsAlpha(bool value) => iconsOpaque = value;
 
-    public void SetSlotImage(int slotIndex, string? icon) => icons[slotIndex] = icon;
+    public void SetSlotImage(int slotIndex, string? icon) => _slots[slotIndex].SetImage(icon);
 
-    public void SetSlotAmount(int slotIndex, int amount) => amounts[slotIndex] = amount;
+    public void SetSlotAmount(int slotIndex, int amount) => _slots[slotIndex].SetAmount(amount);
 
     public void ResetRotation() => SetAngle(0);
 
@@ -120,24 +120,17 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
             var from = angle;
             if (playSpinSound)
                 Play(SpinSound);
-            Tween? select = null;
+            IDisposable? select = null;
             var turn = Host.Tweens().To(0f, 1f, (float)duration.TotalSeconds, t => SetAngle(from + (landingAngle - from) * t), Ease.OutCubic);
             turn.Completed += () =>
             {
                 Play(SlotSound);
-                PlaySelectAnimation(slotIndex);
-                select = Host.Tweens().DelayedCall(SelectSeconds, () =>
-                {
-                    selectedPlace = -1;
-                    observer.OnNext(Unit.Default);
-                    observer.OnCompleted();
-                });
+                select = _slots[slotIndex].PlaySelectAnimation(Host.Tweens()).Subscribe(observer);
             };
             return () =>
             {
                 turn.Kill();
-                select?.Kill();
-                selectedPlace = -1;
+                select?.Dispose();
             };
         });
 
@@ -145,17 +138,20 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
     {
         if (freeTurners > 0)
             SetAngle(angle - FreeTurnStep);
-        if (selectedPlace >= 0)
-            selectElapsed += Host.Clock.DeltaTime;
     }
 
     protected override void OnDisable() => ticker.Stop();
 
-    /// <summary>The place's "select": it lifts out of the wheel and flashes for a second.</summary>
-    private void PlaySelectAnimation(int slotIndex)
+    private static RouletteSlotWidget[] CreateSlots()
     {
-        selectedPlace = slotIndex;
-        selectElapsed = 0;
+        var slots = new RouletteSlotWidget[RouletteGeometry.Places];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            slots[i] = new RouletteSlotWidget();
+            slots[i].SetBackgroundColor(colors[i]);
+        }
+
+        return slots;
     }
 
     private Vector2 Centre(RectF rect) => new(rect.X + rect.Width / 2, rect.Y + 20 + WheelSize(rect) / 2);
@@ -189,11 +185,13 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
         {
             // Place i sits at -(36i + 18) on the wheel: an angle of 36i + 18 brings its middle to the pointer.
             var middle = -90f - angle + 36f * i + 18f;
-            var fill = colors[i];
+            var slot = _slots[i];
+            var fill = slot.background;
             var lift = 1f;
-            if (i == selectedPlace)
+            if (slot.IsSelected)
             {
-                var t = Math.Clamp(selectElapsed / SelectSeconds, 0f, 1f);
+                // The place's "select": it lifts out of the wheel and flashes for a second.
+                var t = slot.SelectProgress;
                 fill = Color.Lerp(fill, Palette.TextPrimary, 0.5f * MathF.Abs(MathF.Sin(t * 3 * MathF.PI)));
                 lift = 1f + 0.06f * MathF.Sin(t * MathF.PI);
             }
@@ -205,15 +203,15 @@ public sealed class EngineRouletteWidget : Component, RouletteWidget
             var direction = new Vector2(MathF.Cos(middle * MathF.PI / 180f), MathF.Sin(middle * MathF.PI / 180f));
             var iconCentre = centre + direction * radius * 0.7f;
             var alpha = iconsOpaque ? (byte)255 : (byte)110;
-            if (icons[i] is { } key && IconSource(key) is { } sprite)
+            if (slot.image is { } key && IconSource(key) is { } sprite)
             {
                 var size = radius * 0.28f;
                 renderer.DrawTexture(sprite.Texture, sprite.Rect, new RectF(iconCentre.X - size / 2, iconCentre.Y - size / 2, size, size), new Color(255, 255, 255, alpha));
             }
 
-            if (amounts[i] > 0)
+            if (slot.amount.IsShown)
             {
-                var text = amounts[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var text = slot.amount.text;
                 var at = centre + direction * radius * 0.45f;
                 var size = radius * 0.13f;
                 renderer.DrawText(text, at + new Vector2(-size * 0.3f * text.Length, -size / 2 + 1), size, true, new Color(0, 0, 0, 90));

@@ -70,3 +70,9 @@ public interface CurrentRewardService
 
     void Clear();
 }
+
+/// <summary>Whether a claim of the day's reward is on its way to the backend: true from its start until it answers or fails.</summary>
+public interface ClaimProgress
+{
+    IObservable<bool> Claiming { get; }
+}

@@ -13,7 +13,7 @@ namespace Package.Halvora.Platform.Scripts.EngineDelivery;
 /// The wheel's spin button and its three skins: free ("SPIN"), video (a play sign and "FREE SPIN")
 /// and paid (a coin and "x35"). The texts show only while the button can be pressed.
 /// </summary>
-public sealed class RouletteSpinButton : Component
+public sealed class RouletteSpinWidget : Component
 {
     public const string FreeKey = "lucky_spin_spin";
     public const string VideoKey = "lucky_spin_video_spin";
@@ -50,10 +50,10 @@ public sealed class RouletteSpinButton : Component
 
     public bool ShowsPaid => !isFree;
 
-    public static RouletteSpinButton Build(Node parent, string name, Func<string, Sprite?> icons)
+    public static RouletteSpinWidget Build(Node parent, string name, Func<string, Sprite?> icons)
     {
         var node = parent.Child(name, r => r.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(560, 150), new Vector2(0.5f, 1f)));
-        var widget = node.AddComponent<RouletteSpinButton>();
+        var widget = node.AddComponent<RouletteSpinWidget>();
         var face = node.AddComponent<CustomGraphic>();
         face.OnDraw = widget.DrawFace;
         widget.button = node.AddComponent<Button>();

@@ -7,6 +7,7 @@ using Halvora.Plugins.Analytics;
 using Halvora.TurnBased.Contexts;
 using Integration.TriviaPoker.Entry;
 using Modules.TriviaPoker.Share.Scripts.Model.Domain;
+using Modules.TriviaPoker.Share.Scripts.Presentation;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Screen;
 
 namespace Halvora.App.Tests.Poker;
@@ -48,11 +49,11 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
         host.RunUntil(() => !host.IsShown(PokerScreen.TutorialName), 60);
         var view = NavigationService.GetView<TriviaPokerView>()!;
         var context = view.Context!;
-        var start = view.Node.FindDeep("StandardRoom")!.FindDeep("StartButton")!;
+        var start = view.Node.FindDeep("StandardRoom")!.FindDeep(PokerScreen.StartButtonName(RoomName.Standard))!;
         Tap(host, start);
 
         var bet = (BetPhaseView)context.Views!.BetPhaseView;
-        host.RunUntil(() => bet.BetButton!.Node.ActiveInHierarchy, 60);
+        host.RunUntil(() => bet.BetButton!.Node.ActiveInHierarchy && bet.BetButton.IsInteractable, 60);
         Tap(host, bet.BetButton!.Node);
         var question = (QuestionView)context.Views.QuestionView;
         for (var number = 1; number <= 3; number++)
@@ -65,14 +66,16 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
         var phases = new List<GamePhase>();
         context.Core!.OnPhaseUpdated.Subscribe(phases.Add);
         var raise = (RaisePhaseView)context.Views.RaisePhaseView;
-        host.RunUntil(() => raise.CheckButton!.Node.ActiveSelf || raise.CallButton!.Node.ActiveSelf || phases.Count > 0, 60);
-        if (raise.CheckButton!.Node.ActiveSelf)
+        // The raise phase's buttons take taps once they stand whole; a hand that skips the phase goes on to its results.
+        host.RunUntil(() => TakesTaps(raise.CheckButton!) || TakesTaps(raise.CallButton!) || phases.Any(p => p >= GamePhase.Results), 60);
+        host.StepFrames(1);
+        if (TakesTaps(raise.CheckButton!))
         {
-            Tap(host, raise.CheckButton.Node);
+            Tap(host, raise.CheckButton!.Node);
         }
-        else if (raise.CallButton!.Node.ActiveSelf)
+        else if (TakesTaps(raise.CallButton!))
         {
-            Tap(host, raise.CallButton.Node);
+            Tap(host, raise.CallButton!.Node);
         }
 
         host.RunUntil(() => phases.Contains(GamePhase.PayJackpot), 90);
@@ -93,6 +96,8 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
         Assert.All(table.avatars.Skip(1), a => Assert.Equal("", a.name!.Text));
         Assert.Contains(Tags(), l => l.Contains("gpy_poker_finish", StringComparison.Ordinal) && l.Contains("resign", StringComparison.Ordinal));
     }
+
+    private static bool TakesTaps(Button button) => button.Node.ActiveInHierarchy && button.IsInteractable;
 
     private static void Tap(Halvora.Engine.Headless.HeadlessHost host, Node node)
     {

@@ -17,7 +17,7 @@ namespace Halvora.Board.Screen.Board;
 /// into holes and climbs out, passes through doors, raises its trap shield and celebrates.
 /// The shield plays on an animator of its own, the pawn's second layer.
 /// </summary>
-public sealed class PawnView : Component, IPlayerView
+public sealed class PlayerView : Component, IPlayerView
 {
     public const float HopSeconds = 0.25f;
     public const float HopPauseSeconds = 0.1f;
@@ -240,12 +240,12 @@ public sealed class PawnView : Component, IPlayerView
     });
 
     /// <summary>A pawn with its animators, its skin (the default look drawn in code) and its shield.</summary>
-    public static PawnView Create(Node parent, string name, Color color, bool isUser = true)
+    public static PlayerView Create(Node parent, string name, Color color, bool isUser = true)
     {
         var node = parent.CreateChild(name);
         node.Rect.SizeDelta = new Vector2(110, 170);
         node.Rect.Pivot = new Vector2(0.5f, 0.9f);
-        var view = node.AddComponent<PawnView>();
+        var view = node.AddComponent<PlayerView>();
         view.Color = color;
         view.PawnAnimator = PawnAnimations(node, view);
         var skin = node.Child("Skin", r => r.Fill());
@@ -256,7 +256,7 @@ public sealed class PawnView : Component, IPlayerView
         return view;
     }
 
-    private static Animator PawnAnimations(Node node, PawnView view)
+    private static Animator PawnAnimations(Node node, PlayerView view)
     {
         var animator = node.AddComponent<Animator>();
         animator.AddState("Idle", 0, loop: true, sample: _ => view.Sunk = view.ThroughDoor = 0);
@@ -277,7 +277,7 @@ public sealed class PawnView : Component, IPlayerView
         return animator;
     }
 
-    private static Animator ShieldAnimations(Node node, PawnView view)
+    private static Animator ShieldAnimations(Node node, PlayerView view)
     {
         var animator = node.AddComponent<Animator>();
         animator.AddState("Off", 0, loop: true, sample: _ => view.ShieldRaised = 0);

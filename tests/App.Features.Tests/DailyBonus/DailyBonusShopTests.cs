@@ -55,4 +55,29 @@ public sealed class DailyBonusShopTests(StandInServerFixture fixture) : IClassFi
         Assert.Equal(gets + 2, game.Requests("GET"));
         Assert.Equal(["collected", "available"], new[] { 1, 2 }.Select(day => game.Tile(day).animator!.CurrentStateName!.ToLowerInvariant()));
     }
+
+    [Fact]
+    public void A_tap_on_collect_while_the_day_s_claim_is_on_its_way_collects_once_it_answers_and_the_popup_closes()
+    {
+        using var game = new DailyBonusGame(fixture, (_, user) => fixture.Server.Faults.Add(new FaultRule
+        {
+            Path = "/games/*/users/" + user + "/daily-bonus/v1/tags/DEFAULT",
+            Method = "POST",
+            LatencyMs = 1500,
+        }));
+        var coins = game.Coins();
+
+        game.OpenShop();
+        game.WaitForPopup();
+        game.Host.RunUntil(() => game.Host.IsShown("DailyBonusClaimButton"), 60);
+        Assert.Null(Halvora.DailyBonus.DailyBonusProvider.CurrentRewardRepository().Get());
+        game.Host.Click("DailyBonusClaimButton");
+        // A second tap while the first waits adds nothing.
+        game.Host.StepFrames(2);
+        game.Host.Click("DailyBonusClaimButton");
+        game.Host.RunUntil(() => !game.PopupShown, 60);
+
+        Assert.Equal(coins + 100, game.Coins());
+        Assert.Single(game.Analytics("gpy_daily_bonus_collected"));
+    }
 }

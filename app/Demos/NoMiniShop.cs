@@ -1,0 +1,15 @@
+using System.Reactive.Linq;
+using Halvora.Board.Rules.Domain.Inventory;
+using Halvora.Board.Screen.Shop;
+
+namespace Halvora.App;
+
+/// <summary>
+/// A mini shop that buys nothing: asked for, it answers at once with no resources bought. The board
+/// demo runs without the shop on it, and the board's integration tests compile this same file.
+/// </summary>
+internal sealed class NoMiniShop : IShowMiniShop
+{
+    public IObservable<IReadOnlyDictionary<CartridgeResourceType, int>> Execute(string referral) =>
+        Observable.Return<IReadOnlyDictionary<CartridgeResourceType, int>>(new Dictionary<CartridgeResourceType, int>());
+}
