@@ -3,10 +3,10 @@ using Halvora.App.Services;
 using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
-using Halvora.Presentation.Screens.Missions;
 using Halvora.Orvel.Feedback.Core;
-using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Orvel.Feedback.Presentation;
+using Halvora.Presentation.Screens.Missions;
+using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Presentation.Screens.Missions.Feedback;
 using Halvora.Presentation.Screens.Missions.Infrastructure;
 using Halvora.Presentation.Screens.Missions.Views;
@@ -81,6 +81,7 @@ public static class MissionsDemo
                 .LastOrDefaultAsync())
             .SelectMany(_ => ServiceProvider.LoadCollectibleTopicMissionSlots().Execute());
 
+    /// <summary>Both played missions' banners from nothing to their progress, switched on as a return to home would.</summary>
     private static void HoldClassicBanners()
     {
         var feedback = DependencyManager.Resolve<ClassicMissionsFeedback>();

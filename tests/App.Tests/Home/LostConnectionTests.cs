@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Halvora.Translation.Service;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Presentation;
 using Halvora.Core.Navigators;
 using Halvora.Home.Screens;
 using Halvora.Presentation.Popups;
@@ -45,8 +46,11 @@ public sealed class LostConnectionTests(StandInServerFixture fixture) : IClassFi
         }
     }
 
+    // Home's ranking joins a new player to a league in the background; a load of it still on its way
+    // when the backend goes would open the ranking's own error popup first, before the match's.
     internal static void OpenGameModes(Halvora.Engine.Headless.HeadlessHost game)
     {
+        game.RunUntil(() => game.Prefs.GetString(LeaderBoardsPresenter.CurrentRankingLeagueKey).Length > 0, 60);
         game.Click(TranslatorProvider.GetTranslator().Translate("TID_home_play"));
         game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 60);
         game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
