@@ -4,6 +4,7 @@ using Halvora.Home.Popups;
 using Halvora.Home.Screens;
 using Halvora.Modules.Inventory;
 using Halvora.Server.Faults;
+using Integration.DailyBonus;
 
 namespace Halvora.App.Tests.DailyBonus;
 
@@ -57,19 +58,19 @@ public sealed class DailyBonusShopTests(StandInServerFixture fixture) : IClassFi
     }
 
     [Fact]
-    public void A_tap_on_collect_while_the_day_s_claim_is_on_its_way_collects_once_it_answers_and_the_popup_closes()
+    public void A_tap_on_collect_as_the_popup_opens_waits_for_the_day_s_claim_then_collects_and_the_popup_closes()
     {
+        // The day's claim (and any fetch of the streak) is slow to answer.
         using var game = new DailyBonusGame(fixture, (_, user) => fixture.Server.Faults.Add(new FaultRule
         {
             Path = "/games/*/users/" + user + "/daily-bonus/v1/tags/DEFAULT",
-            Method = "POST",
             LatencyMs = 1500,
         }));
         var coins = game.Coins();
 
         game.OpenShop();
-        game.WaitForPopup();
-        game.Host.RunUntil(() => game.Host.IsShown("DailyBonusClaimButton"), 60);
+        game.Host.RunUntil(() => game.PopupShown && game.Host.IsShown("DailyBonusClaimButton"), 60);
+        game.Host.Advance(DailyBonusWrapperView.TransitionSeconds + 0.1);
         Assert.Null(Halvora.DailyBonus.DailyBonusProvider.CurrentRewardRepository().Get());
         game.Host.Click("DailyBonusClaimButton");
         // A second tap while the first waits adds nothing.

@@ -71,7 +71,7 @@ public interface CurrentRewardService
     void Clear();
 }
 
-/// <summary>Whether a claim of the day's reward is on its way to the backend: true from its start until it answers or fails.</summary>
+/// <summary>Whether the day's claim is on its way to the backend, or still to be decided by a popup fetching the streak: true until it answers or fails.</summary>
 public interface ClaimProgress
 {
     IObservable<bool> Claiming { get; }

@@ -42,7 +42,10 @@ public sealed class ClaimService(CurrentRewardRepository repository, DailyBonusS
     public void Clear() => repository.Clear();
 }
 
-/// <summary>The claims on their way to the backend; claiming is true while there is one.</summary>
+/// <summary>
+/// The claims on their way to the backend, and the popups still fetching the streak that tells them
+/// whether one is due; claiming is true while there is one of either.
+/// </summary>
 public sealed class ClaimsInFlight : ClaimProgress
 {
     private readonly BehaviorSubject<bool> claiming = new(false);

@@ -47,8 +47,9 @@ public sealed class DailyRewardClaimButton : ClaimButtonBase
 
 /// <summary>
 /// Turns each passing tap into a claim event of the stored reward. A tap while the day's claim is
-/// still on its way waits for its answer instead of finding nothing stored, so a player who taps as
-/// the popup opens still collects; taps while one waits are dropped, so a claim is collected once.
+/// still on its way (or the popup is still fetching the streak that starts it) waits for its answer
+/// instead of finding nothing stored, so a player who taps as the popup opens still collects; taps
+/// while one waits are dropped, so a claim is collected once.
 /// </summary>
 public sealed class ClaimButtonPresenter : IDisposable
 {
