@@ -194,6 +194,40 @@ public class AutomationTests
     }
 
     [Fact]
+    public void A_wait_for_either_of_two_goes_on_by_the_one_shown_and_a_click_taps_the_twin_on_screen()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        // Two buttons of one name: the first laid out off the screen, as a match row's on a tab out of sight.
+        var away = UiFactory.Button(root, "PlayButton", "Row play");
+        away.Node.Rect.SetSize(200, 80);
+        away.Node.Rect.AnchoredPosition = new System.Numerics.Vector2(5000, 0);
+        var home = UiFactory.Button(root, "PlayButton", "Play");
+        home.Node.Rect.SetSize(200, 80);
+        var won = UiFactory.Button(root, "Collect", "Collect");
+        won.Node.SetActive(false);
+        var lost = UiFactory.Button(root, "Decline", "No thanks");
+        lost.Node.Rect.AnchoredPosition = new System.Numerics.Vector2(0, 300);
+        lost.Node.SetActive(false);
+        var frames = 0;
+        t.Host.LateUpdating += () =>
+        {
+            if (++frames == 10)
+                lost.Node.SetActive(true);
+        };
+        var taps = new List<string>();
+        away.Clicked += () => taps.Add("away");
+        home.Clicked += () => taps.Add("home");
+        lost.Clicked += () => taps.Add("declined");
+        won.Clicked += () => taps.Add("collected");
+
+        var failures = t.Host.RunScript("wait for Collect | Decline\nclick? Collect\nclick? Decline\nclick PlayButton");
+
+        Assert.Empty(failures);
+        Assert.Equal(["declined", "home"], taps);
+    }
+
+    [Fact]
     public void A_failed_step_stops_the_script_and_says_what_was_shown()
     {
         using var t = new TestScene();
