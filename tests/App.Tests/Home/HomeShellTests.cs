@@ -219,6 +219,22 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     }
 
     [Fact]
+    public void The_matches_tab_tapped_in_the_first_frame_of_home_opens_its_screen_built_then()
+    {
+        var game = Home(settle: false);
+        var bar = NavigationService.GetView<HomeTabBar>()!;
+        var matches = bar.GetElementIndex("DashboardView");
+
+        game.Click(bar.Buttons[matches].Node);
+        game.Advance(HomeTabBar.TRANSITION_TIME + 0.1);
+
+        Assert.Equal(matches, bar.CurrentTab);
+        Assert.True(bar.CurrentInnerNavigator!.Node.ActiveInHierarchy);
+        Assert.Equal("DashboardView", bar.CurrentInnerNavigator.CurrentView?.GetType().Name);
+        game.RunUntil(() => game.IsShown("Your matches"), 30);
+    }
+
+    [Fact]
     public void A_banner_over_the_bottom_lifts_the_tab_bar_above_it_so_its_tabs_take_taps_and_the_bar_comes_down_when_it_goes()
     {
         var game = Home();
@@ -509,7 +525,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     private void NoVideoFill() =>
         fixture.Server.Faults.Add(new Halvora.Server.Faults.FaultRule { Path = "/adnetwork/v1/spaces/video/fill", Statuses = Enumerable.Repeat(204, 10).ToArray() });
 
-    private HeadlessHost Home(Action<HeadlessHost, string>? prepare = null)
+    private HeadlessHost Home(Action<HeadlessHost, string>? prepare = null, bool settle = true)
     {
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         Core.Utils.Providers.ProcessState.Reset();
@@ -531,7 +547,11 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         prepare?.Invoke(host, account.GetUserId().Value);
         host.Scenes.Load(PreLoadingScene.Name);
         host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
-        host.Advance(1);
+        if (settle)
+        {
+            host.Advance(1);
+        }
+
         return host;
     }
 
