@@ -5,6 +5,7 @@ using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Integration.TriviaPoker.Entry;
 using Modules.TriviaPoker.Share.Scripts.Model.Dealing;
+using Modules.TriviaPoker.Share.Scripts.Presentation;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Screen;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Views;
 
@@ -63,7 +64,7 @@ public static class TriviaPokerDemo
         // The room's start button, once the lobby has drawn it, as the player would tap it.
         void TapStandard()
         {
-            var start = view.Node.FindDeep("StandardRoom")?.FindDeep("StartButton")?.GetComponent<Button>();
+            var start = view.Node.FindDeep("StandardRoom")?.FindDeep(PokerScreen.StartButtonName(RoomName.Standard))?.GetComponent<Button>();
             if (start is null || !start.Node.ActiveInHierarchy)
             {
                 return;

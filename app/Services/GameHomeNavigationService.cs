@@ -5,7 +5,7 @@ using Halvora.Presentation.Screens.Missions.Views;
 
 namespace Halvora.App.Services;
 
-/// <summary>The home navigation with the screens and popups of the features above the home: the missions and the progressive offer.</summary>
+/// <summary>The home navigation with the screens and popups of the features above the home: the missions, the progressive offer and the collectibles inventory.</summary>
 public sealed class GameHomeNavigationService(IEnumerable<Type> featurePopupViews) : HomeNavigationService(featurePopupViews: featurePopupViews)
 {
     public override IObservable<bool> ShowMissionsReadyPopup() => ShowMissionsPopup<MissionsReadyPopupView>();
@@ -28,6 +28,9 @@ public sealed class GameHomeNavigationService(IEnumerable<Type> featurePopupView
     }
 
     public override void ShowProgressiveIapPopup() => global::Integration.ProgressiveIap.EngineDelivery.ProgressiveIapWrapperTemplates.OpenFromHomeChain();
+
+    public override void NavigateToInventory() =>
+        global::Integration.Collectibles.CollectiblesModuleIntegration.NavigateToCollectiblesInventory().Execute(null, InventoryReferral, alreadyInHome: true);
 
     public override void NavigateToMissions() => MissionsViewProvider.Open(MissionTabType.ClassicMissions);
 

@@ -155,14 +155,14 @@ public sealed class ScriptRunner
                 return;
             }
 
-            if (step.Kind == ScriptStepKind.WaitFor)
+            if (step.Kind is ScriptStepKind.WaitFor or ScriptStepKind.WaitWhile)
             {
                 if (waitForDeadline < 0)
                 {
                     waitForDeadline = host.Clock.UnscaledTime + step.Seconds;
                 }
 
-                if (!driver.IsVisible(step.Argument))
+                if (driver.IsVisible(step.Argument) != (step.Kind == ScriptStepKind.WaitFor))
                 {
                     if (host.Clock.UnscaledTime + 1e-9 < waitForDeadline)
                     {
@@ -170,7 +170,9 @@ public sealed class ScriptRunner
                     }
 
                     waitForDeadline = -1;
-                    Fail(step, $"'{step.Argument}' was not shown within {step.Seconds:0.#} s");
+                    Fail(step, step.Kind == ScriptStepKind.WaitFor
+                        ? $"'{step.Argument}' was not shown within {step.Seconds:0.#} s"
+                        : $"'{step.Argument}' was still shown after {step.Seconds:0.#} s");
                     return;
                 }
 

@@ -26,6 +26,9 @@ public partial class HomeNavigationService
     public const float PopupTransitionSeconds = 0.2f;
     public const string InventoryTab = "CollectiblesInventoryWrapperView";
 
+    /// <summary>The referral the inventory is told when the gem introduction opens it.</summary>
+    public const string InventoryReferral = "new_currency_popup";
+
     private readonly Action quit;
     private readonly NavigateToCartridge _navigateToCartridge;
     private readonly Type[] popupViews;
@@ -69,7 +72,10 @@ public partial class HomeNavigationService
             .Select(_ => continued);
     }
 
-    /// <summary>The collection tab of the home, where the gems are spent.</summary>
+    /// <summary>
+    /// The collection tab of the home, where the gems are spent. The game opens it through the
+    /// collectibles' own navigation, which also tells the inventory its referral.
+    /// </summary>
     public virtual void NavigateToInventory()
     {
         if (NavigationService.GetView<HomeTabBar>() is { } tabBar)

@@ -130,6 +130,7 @@ public sealed class QuestionFlowTests
         var error = Assert.ThrowsAny<Exception>(() => Run(Art, 1));
 
         Assert.Empty(screen.Shown);
+        Assert.Equal([true, false], screen.Waiting);
         var boardError = Assert.Single(events.Events, e => e.EventId == "cart_error");
         var restart = Assert.IsType<RestartDedozedaException>(boardError.Parameters!["exception"]);
         Assert.Equal("Didave of category with no value: [Art]", restart.Message);
@@ -275,6 +276,10 @@ public sealed class QuestionFlowTests
         });
 
         public IObservable<Unit> Hide() => Observable.Return(Unit.Default);
+
+        public List<bool> Waiting { get; } = [];
+
+        public void ShowWaiting(bool waiting) => Waiting.Add(waiting);
     }
 
     private sealed class Videos : IVideoQuestionView

@@ -16,6 +16,9 @@ public class AutomationTests
     [InlineData("screenshot out/shot.png", ScriptStepKind.Screenshot, "out/shot.png", 0, 0)]
     [InlineData("wait for Shop", ScriptStepKind.WaitFor, "Shop", 0, ScriptStep.WaitForLimitSeconds)]
     [InlineData("wait for \"Sign in\"", ScriptStepKind.WaitFor, "Sign in", 0, ScriptStep.WaitForLimitSeconds)]
+    [InlineData("wait while Banner", ScriptStepKind.WaitWhile, "Banner", 0, ScriptStep.WaitForLimitSeconds)]
+    [InlineData("wait while \"Loading…\"", ScriptStepKind.WaitWhile, "Loading…", 0, ScriptStep.WaitForLimitSeconds)]
+    [InlineData("wait for whilst", ScriptStepKind.WaitFor, "whilst", 0, ScriptStep.WaitForLimitSeconds)]
     public void Steps_parse_from_the_session_vocabulary(string line, ScriptStepKind kind, string arg, int frames, double seconds)
     {
         var step = ScriptStep.Parse(line);
@@ -138,6 +141,33 @@ public class AutomationTests
 
         Assert.InRange(clickedAt, 30, 40);
         Assert.Contains("line 3 'wait for Never': 'Never' was not shown within 60 s", Assert.Single(failures));
+    }
+
+    [Fact]
+    public void Waiting_while_a_target_shows_holds_the_script_until_it_goes_and_fails_once_past_the_limit()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        var banner = root.Child("Banner", r => r.Fill());
+        var stay = root.Child("Stays", r => r.Fill());
+        var next = UiFactory.Button(root, "Next", "Next");
+        var frames = 0;
+        var clickedAt = -1;
+        next.Clicked += () => clickedAt = frames;
+        t.Host.LateUpdating += () =>
+        {
+            if (++frames == 30)
+            {
+                // Gone as a banner goes: scaled to nothing on its way out, then switched off.
+                banner.Rect.LocalScale = System.Numerics.Vector2.Zero;
+            }
+        };
+
+        var failures = t.Host.RunScript("wait while Banner\nclick Next\nwait while Stays");
+
+        Assert.InRange(clickedAt, 30, 40);
+        Assert.True(stay.ActiveInHierarchy);
+        Assert.Contains("line 3 'wait while Stays': 'Stays' was still shown after 60 s", Assert.Single(failures));
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
         var answers = 0;
         Views.QuestionView.OnAnswerPressed.Subscribe(_ => answers++);
 
-        Tap(root.FindDeep("StandardRoom")!.FindDeep("StartButton")!);
+        Tap(root.FindDeep("StandardRoom")!.FindDeep(PokerScreen.StartButtonName(RoomName.Standard))!);
         host.RunUntil(() => cards.Node.ActiveSelf && cards.topicCards.All(c => c.Node.ActiveSelf), 60);
         var dealt = context.Core.CreateCardsFromTopics();
         var chosen = new Random(Seed).Next(4);

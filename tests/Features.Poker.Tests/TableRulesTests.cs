@@ -63,7 +63,7 @@ public sealed class TableRulesTests : IClassFixture<StandInServerFixture>, IDisp
         core.OnPlayerFolded.Where(seat => seat == 0).Subscribe(_ => folds.Add(Hands()));
         var bet = (BetPhaseView)Views.BetPhaseView;
 
-        Tap(root.FindDeep("StandardRoom")!.FindDeep("StartButton")!);
+        Tap(root.FindDeep("StandardRoom")!.FindDeep(PokerScreen.StartButtonName(RoomName.Standard))!);
         host.RunUntil(() => bet.BetButton!.Node.ActiveInHierarchy && bet.BetButton.IsInteractable, 60);
         host.Advance(5);
         Assert.Empty(Debits());
@@ -90,7 +90,7 @@ public sealed class TableRulesTests : IClassFixture<StandInServerFixture>, IDisp
         var bet = (BetPhaseView)Views.BetPhaseView;
         var raise = (RaisePhaseView)Views.RaisePhaseView;
 
-        Tap(root.FindDeep("StandardRoom")!.FindDeep("StartButton")!);
+        Tap(root.FindDeep("StandardRoom")!.FindDeep(PokerScreen.StartButtonName(RoomName.Standard))!);
         host.RunUntil(() => bet.BetButton!.Node.ActiveInHierarchy, 60);
         Assert.False(bet.BetButton!.Click(), "the bet button took a tap as it popped in");
         host.Advance(PhaseViews.PopSeconds + 0.05);

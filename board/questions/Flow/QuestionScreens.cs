@@ -13,6 +13,11 @@ public interface IQuestionView
     IObservable<bool> OnAnswer();
 
     IObservable<Unit> Hide();
+
+    /// <summary>Shows or takes away the board's sign that a question is on its way (its fetch, its picture).</summary>
+    void ShowWaiting(bool waiting)
+    {
+    }
 }
 
 /// <summary>The offer of another chance after a wrong answer.</summary>

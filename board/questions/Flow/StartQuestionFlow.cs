@@ -149,13 +149,24 @@ public sealed class StartQuestionFlow : IStartQuestionFlow
     private async Task<(bool Right, bool Repeat)> RunAttempt(
         QuestionQuery query, bool flag, bool isChallenge, IQuestion? replacement, CancellationToken cancellation)
     {
-        var question = replacement ?? _currentQuestion ?? await Fetch(query, _questionService.GetQuestionFor(query), cancellation);
-        if (question.HasVideo)
+        // Whatever the question waits for, its fetch or its picture, the board shows that it is coming.
+        _questionView.ShowWaiting(true);
+        try
         {
-            await Shown(_videoQuestionView.Show(question, query), cancellation);
+            var question = replacement ?? _currentQuestion ?? await Fetch(query, _questionService.GetQuestionFor(query), cancellation);
+            if (question.HasVideo)
+            {
+                _questionView.ShowWaiting(false);
+                await Shown(_videoQuestionView.Show(question, query), cancellation);
+            }
+
+            await Shown(_questionView.Show(question, query, flag, isChallenge), cancellation);
+        }
+        finally
+        {
+            _questionView.ShowWaiting(false);
         }
 
-        await Shown(_questionView.Show(question, query, flag, isChallenge), cancellation);
         var right = await _questionView.OnAnswer().Take(1).ToTask(cancellation);
         _isCorrect = right;
         if (right)

@@ -43,6 +43,8 @@ public sealed partial class GameplayView : Component
 
     /// <summary>The strip at the bottom that the board's advert banner covers: the dice and the power-ups stay above it.</summary>
     public const float BottomBannerHeight = 112f;
+    private const float CenterAreaLift = 149f;
+    private const float CenterAreaHeight = 88f;
 
     private IContext? context;
     private bool dragEnabled = true;
@@ -398,7 +400,10 @@ public sealed partial class GameplayView : Component
         view.WidgetsLayer = columnNode.Child("Widgets", r => r.Fill());
         var players = columnNode.Child("Players", r => r.Fill());
         board.ForegroundContainer = node.Child("Foreground", r => r.Fill());
-        view.CenterArea = node.Child("CenterArea", r => r.StretchBetween(new Vector2(0, 0.35f), new Vector2(1, 0.75f)));
+        // Low on the screen, just above the dice: the road runs upwards, and the tiles a roll reaches
+        // stay clear of the HUD along the top wherever the camera leaves the pawn between rolls.
+        view.CenterArea = node.Child("CenterArea", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1),
+            new Edges(0, -(BottomBannerHeight + CenterAreaLift + CenterAreaHeight), 0, BottomBannerHeight + CenterAreaLift)));
         view.Scroll = scroll;
         view.Content = content;
         board.ChunksContainer = chunks;

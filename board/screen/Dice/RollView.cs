@@ -159,7 +159,8 @@ public sealed class RollView : Component, IRollView
         node.Rect.AnchorMax = new Vector2(0.5f, 1f);
         node.Rect.Pivot = new Vector2(0.5f, 1f);
         node.Rect.SizeDelta = new Vector2(300, 170);
-        node.Rect.AnchoredPosition = new Vector2(0, -20);
+        // Sits on the advert strip: the board's camera keeps the pawn just above it.
+        node.Rect.AnchoredPosition = Vector2.Zero;
         var button = node.AddComponent<Button>();
         var drag = node.AddComponent<DragVertical>();
         var hit = node.AddComponent<Image>();

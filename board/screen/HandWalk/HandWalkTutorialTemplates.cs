@@ -24,6 +24,7 @@ public static class HandWalkTutorialTemplates
     public const string ShieldHintKey = "hand_walk_hint_shield";
     public const string RightAnswerHintKey = "hand_walk_hint_right_answer";
     public const string BombHintKey = "hand_walk_hint_bomb";
+    private const float HintHeight = 96;
 
     /// <summary>The board's lessons: the double dice after the first right answer, the shield after the right-answer power-up.</summary>
     public static void AddBoardWidgets(Node board, HudView hud, Func<string, string> translate)
@@ -84,7 +85,10 @@ public static class HandWalkTutorialTemplates
             return;
         }
 
-        var (overlay, _) = Overlay(view.Node, "HandWalkOverlay" + control.Node.Name, hintKey, translate, hintTop: 720);
+        // The lesson is the power-up's, and it acts on the answers: the hint takes the question card's
+        // lower band, dimmed under the lesson anyway, and leaves every answer in view. Between the last
+        // answer and the power-up bar there is no room for it at the phone's height.
+        var (overlay, _) = Overlay(view.Node, "HandWalkOverlay" + control.Node.Name, hintKey, translate, hintTop: QuestionView.CardBottom - HintHeight - 12);
         view.Node.AddComponent(new HandWalkTutorialQuestionPowerUpWidget
         {
             overlay = overlay,
@@ -101,7 +105,7 @@ public static class HandWalkTutorialTemplates
     {
         var overlay = parent.Child(name, r => r.Fill());
         overlay.AddImage(Palette.Overlay.WithAlpha(0.5f)).RaycastTarget = true;
-        var hint = overlay.Child("Hint", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, hintTop), new Vector2(420, 96), new Vector2(0.5f, 0)));
+        var hint = overlay.Child("Hint", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, hintTop), new Vector2(420, HintHeight), new Vector2(0.5f, 0)));
         var bubble = hint.AddImage(Palette.TextPrimary, ImageShape.RoundedRectangle, 28);
         bubble.OutlineColor = Palette.Primary;
         bubble.OutlineWidth = 4;

@@ -10,13 +10,18 @@ namespace Halvora.Board.Screen.QuestionScreen;
 public sealed partial class QuestionView
 {
     public const int OptionCount = 4;
+    public const string WaitingName = "QuestionWaiting";
     private const float CardTop = 200;
     private const float CardHeight = 316;
+
+    /// <summary>Where the question card ends and the answers begin, in the view's units from its top.</summary>
+    internal const float CardBottom = CardTop + CardHeight;
     private const float OptionsTop = 540;
     private const float OptionHeight = 64;
     private const float OptionGap = 10;
 
     private Node? card;
+    private Node? waiting;
     private Label? notEnoughLabel;
     private Node? cardText;
 
@@ -77,12 +82,28 @@ public sealed partial class QuestionView
         view._buttonCheatWin = cheat.AddComponent<Button>();
         cheat.SetActive(false);
 
+        view.waiting = BuildWaiting(parent);
         view._animator = BuildAnimator(view, node, group, content);
         HandWalk.HandWalkTutorialTemplates.AddQuestionWidgets(view, view._hud, translate);
         view.BindHud();
         view.HideImage();
         node.SetActive(false);
         return view;
+    }
+
+    /// <summary>The app's spinner wheel on a small disc over the board, above its dim, while a question is on its way.</summary>
+    private static Node BuildWaiting(Node parent)
+    {
+        var node = parent.Child(WaitingName, r => r.Fill());
+        node.AddComponent<Canvas>().SortingOrder = 21;
+        var holder = node.Child("Spinner", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(132, 132)));
+        var disc = holder.AddImage(Palette.SurfaceDark.WithAlpha(0.85f), ImageShape.Circle);
+        disc.OutlineColor = Palette.SurfaceLight;
+        disc.OutlineWidth = 4;
+        disc.RaycastTarget = false;
+        Halvora.Presentation.Popups.PopupTemplates.Wheel(holder, 42f, 20f);
+        node.SetActive(false);
+        return node;
     }
 
     private static Node BuildCard(QuestionView view, Node content)

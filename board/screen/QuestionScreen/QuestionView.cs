@@ -168,6 +168,8 @@ public sealed partial class QuestionView : Component, IQuestionView
             .Do(_ => { }, error => EngineLog.Warning("Question could not be shown: " + error.Message));
     });
 
+    public void ShowWaiting(bool waiting) => this.waiting?.SetActive(waiting);
+
     public IObservable<bool> OnAnswer() => Observable.Defer(() =>
     {
         var presenter = _presenter!;
@@ -235,6 +237,8 @@ public sealed partial class QuestionView : Component, IQuestionView
             : FrameStream.EveryFrame().Where(_ => Node.ActiveInHierarchy).Take(1);
         return readable.SelectMany(_ => Observable.Defer(() =>
         {
+            // From here the question itself shows that it comes.
+            ShowWaiting(false);
             _hud?.ShowHeader(query, isChallenge, refresh);
             _hud?.SetLowTimerAnimation(false);
             _triviaAnswersContainer?.SetActive(true);

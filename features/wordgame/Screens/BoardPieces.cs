@@ -32,6 +32,15 @@ public static class BoardPieces
     public const string SlotFilledState = "Filled";
     public const string SlotResetState = "Reset";
 
+    /// <summary>The rim a sent row's gem lights for its feedback; the board's key shows the same four.</summary>
+    public static Color RimOf(CategorySlotState state) => state switch
+    {
+        CategorySlotState.CorrectPosition => Palette.Success,
+        CategorySlotState.IncorrectPosition => Palette.Warning,
+        CategorySlotState.Wrong => Palette.Danger,
+        _ => Palette.TextMuted,
+    };
+
     /// <summary>Registers the six gem templates once.</summary>
     public static void Register()
     {
@@ -94,10 +103,10 @@ public static class BoardPieces
         static float Bump(float t) => MathF.Sin(MathF.PI * Math.Clamp(t, 0, 1));
 
         animator.AddState(IdleState, 0.15f, sample: _ => Pose(colour, Color.Clear));
-        animator.AddState(CorrectState, 0.45f, sample: t => Pose(colour, Color.Lerp(Color.Clear, Palette.Success, t * 3), 1 + 0.16f * Bump(t), 0.75f * (1 - t)));
-        animator.AddState(ContainState, 0.45f, sample: t => Pose(colour, Color.Lerp(Color.Clear, Palette.Warning, t * 3), 1 + 0.1f * Bump(t), 0.5f * (1 - t)));
-        animator.AddState(IncorrectState, 0.45f, sample: t => Pose(Color.Lerp(colour, colour.Shade(-0.55f), t), Color.Lerp(Color.Clear, Palette.Danger, t * 3), 1 - 0.08f * Bump(t)));
-        animator.AddState(UnknownState, 0.45f, sample: t => Pose(Color.Lerp(colour, Palette.SurfaceLight, t), Palette.TextMuted.WithAlpha(Math.Min(1, t * 3)), 1 - 0.1f * Bump(t), unknown: t >= 0.5f));
+        animator.AddState(CorrectState, 0.45f, sample: t => Pose(colour, Color.Lerp(Color.Clear, RimOf(CategorySlotState.CorrectPosition), t * 3), 1 + 0.16f * Bump(t), 0.75f * (1 - t)));
+        animator.AddState(ContainState, 0.45f, sample: t => Pose(colour, Color.Lerp(Color.Clear, RimOf(CategorySlotState.IncorrectPosition), t * 3), 1 + 0.1f * Bump(t), 0.5f * (1 - t)));
+        animator.AddState(IncorrectState, 0.45f, sample: t => Pose(Color.Lerp(colour, colour.Shade(-0.55f), t), Color.Lerp(Color.Clear, RimOf(CategorySlotState.Wrong), t * 3), 1 - 0.08f * Bump(t)));
+        animator.AddState(UnknownState, 0.45f, sample: t => Pose(Color.Lerp(colour, Palette.SurfaceLight, t), RimOf(CategorySlotState.Unknown).WithAlpha(Math.Min(1, t * 3)), 1 - 0.1f * Bump(t), unknown: t >= 0.5f));
         animator.AddState(MoveToTriviaState, 0.45f, sample: t => Pose(colour, Color.Clear, 1 - 0.6f * t, 0.6f * t, rise: 160 * t * t, alpha: 1 - t));
         animator.AddState(WinState, 0.7f, sample: t => Pose(colour, Palette.Primary, 1 + 0.22f * Bump(t * 2 % 1), 0.6f * Bump(t)));
         animator.AddTransition(Animator.AnyState, IdleState, CategoryGemView.Reset);

@@ -27,6 +27,7 @@ public sealed class BoardView : Component, IBoardView, INavegableUserInterface
     public const string QuitCancelName = "QuitCancelButton";
     public const string ContinueButtonName = EndGamePopUpView.ContinueButtonName;
     public const string TutorialButtonName = "BoardTutorialButton";
+    public const string FeedbackKeyName = "FeedbackKey";
     public const int Rows = BoardPresenter.MAX_ROW;
     public const float InvalidNoticeSeconds = 2f;
 
@@ -45,6 +46,9 @@ public sealed class BoardView : Component, IBoardView, INavegableUserInterface
     public Label? title { get; set; }
 
     public Label? notice { get; set; }
+
+    /// <summary>The key to the feedback's rims, under the rows; the incomplete-row notice takes its place while shown.</summary>
+    public Node? feedbackKey { get; set; }
 
     public Button? sendButton { get; set; }
 
@@ -148,8 +152,13 @@ public sealed class BoardView : Component, IBoardView, INavegableUserInterface
 
         notice.Text = Translate("temple_trial_incomplete_row");
         notice.Node.SetActive(true);
+        feedbackKey?.SetActive(false);
         // Each notice stays its full two seconds, even when the last one was still up.
-        _noticeHide.Disposable = Wait(InvalidNoticeSeconds).Subscribe(_ => notice.Node.SetActive(false));
+        _noticeHide.Disposable = Wait(InvalidNoticeSeconds).Subscribe(_ =>
+        {
+            notice.Node.SetActive(false);
+            feedbackKey?.SetActive(true);
+        });
     }
 
     public void NavigateToLobby()

@@ -137,6 +137,7 @@ public static partial class VividTemplates
         notice.Node.Rect.Place(new Vector2(0.5f, 0.54f), Vector2.Zero, new Vector2(940, 70), new Vector2(0.5f, 0.5f));
         notice.Node.SetActive(false);
         screen.notice = notice;
+        screen.feedbackKey = FeedbackKey(root);
 
         var (undo, undoText) = BigButton(root, BoardView.UndoButtonName, new Vector2(0.2f, 0.59f), new Vector2(300, 120), Palette.SurfaceLight, 46f);
         undoText.Text = Screens.BoardView.Translate("temple_trial_undo");
@@ -224,6 +225,40 @@ public static partial class VividTemplates
         screen.endGamePopUp = endGame;
 
         screen.tutorialInGame = BuildTutorialInGame(root);
+    }
+
+    /// <summary>
+    /// The key to a sent row's feedback, under the rows: each of the four rims a gem can light,
+    /// drawn as the gems draw it and named, so the first level reads without the rules.
+    /// </summary>
+    private static Node FeedbackKey(Node root)
+    {
+        var key = root.Child(BoardView.FeedbackKeyName, r => r.Place(new Vector2(0.5f, 0.54f), Vector2.Zero, new Vector2(960, 64), new Vector2(0.5f, 0.5f)));
+        (Screens.CategorySlotState State, string Key)[] entries =
+        [
+            (Screens.CategorySlotState.CorrectPosition, "temple_trial_key_place"),
+            (Screens.CategorySlotState.IncorrectPosition, "temple_trial_key_elsewhere"),
+            (Screens.CategorySlotState.Wrong, "temple_trial_key_absent"),
+            (Screens.CategorySlotState.Unknown, "temple_trial_key_unknown"),
+        ];
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var (state, text) = entries[i];
+            var at = i;
+            var cell = key.Child("Key" + state, r => r.StretchBetween(new Vector2(at / (float)entries.Length, 0), new Vector2((at + 1) / (float)entries.Length, 1)));
+            var swatch = cell.Child("Swatch", r => r.Place(new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(50, 50), new Vector2(0.5f, 0.5f)));
+            var face = swatch.AddImage(state == Screens.CategorySlotState.Unknown ? Palette.SurfaceLight : Sandstone.Shade(-0.2f), ImageShape.RoundedRectangle, 12);
+            face.OutlineColor = Screens.BoardPieces.RimOf(state);
+            face.OutlineWidth = 6;
+            face.RaycastTarget = false;
+            if (state == Screens.CategorySlotState.Unknown)
+                Text(swatch, "Mark", 34f, Palette.TextPrimary, bold: true).Text = "?";
+            var label = Localized(cell, "Label", text, 34f, Palette.TextPrimary, bold: false);
+            label.Alignment = TextAlign.MiddleLeft;
+            label.Node.Rect.Fill(new Edges(70, 0, 4, 0));
+        }
+
+        return key;
     }
 
     /// <summary>The in-game rules popup, built and hidden: no flow of the game opens it.</summary>

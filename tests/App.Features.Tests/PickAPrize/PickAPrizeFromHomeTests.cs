@@ -51,6 +51,40 @@ public sealed class ClassicPickAPrizeFromHomeTests(ClassicPickAPrizeServer fixtu
     }
 
     [Fact]
+    public void The_device_back_on_the_board_asks_to_collect_or_play_on_instead_of_leaving_and_leaves_once_the_prizes_are_shown()
+    {
+        using var game = new PickAPrizeGame(fixture, new JsonObject
+        {
+            ["stage"] = 3, ["isWinner"] = true,
+            ["accumulated"] = new JsonArray(new JsonObject { ["type"] = "coins", ["amount"] = 50 }),
+            ["obtainable"] = new JsonObject { ["type"] = "coins", ["amount"] = 30 },
+        });
+        game.PressHomeButton();
+        game.Host.RunUntil(() => NavigationService.IsActive<PickAPrizeWrapperView>() && game.IsShown("helpPopUp"), 60);
+        // Over the rules, back closes them and stays.
+        game.Host.Back();
+        game.Host.RunUntil(() => !game.IsShown("helpPopUp"), 60);
+        Assert.True(NavigationService.IsActive<PickAPrizeWrapperView>());
+
+        game.PickFirstBox();
+        game.Host.RunUntil(() => game.IsShown("Regions/gameView/AnimationRoot/CollectButtons/collectButton"), 60);
+        game.Host.Back();
+        game.Host.RunUntil(() => game.IsShown("resignPopUp"), 60);
+        // Back on the resign popup plays on.
+        game.Host.Back();
+        game.Host.RunUntil(() => !game.IsShown("resignPopUp"), 60);
+        Assert.True(NavigationService.IsActive<PickAPrizeWrapperView>());
+        Assert.Empty(game.Analytics("pick_a_prize_exit"));
+
+        game.Host.Back();
+        game.Tap("PopUps/resignPopUp/AnimationRoot/Panel/collectButton");
+        game.Host.RunUntil(() => game.IsShown("rewardsPopUp") && game.Analytics("pick_a_prize_exit").Any(), 60);
+        Assert.Equal("win", game.Analytics("pick_a_prize_exit").Single().Parameters!["result"]);
+        game.Host.Back();
+        game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<PickAPrizeWrapperView>(), 60);
+    }
+
+    [Fact]
     public void A_collectible_won_in_the_game_shows_its_unlock_popup_back_home_and_is_counted_as_won_in_pick_a_prize()
     {
         using var game = new PickAPrizeGame(fixture, new JsonObject
@@ -88,6 +122,10 @@ public sealed class ClassicPickAPrizeFromHomeTests(ClassicPickAPrizeServer fixtu
         Assert.Equal(depth, navigator.Views.Count);
         Assert.Single(navigator.Views.OfType<PickAPrizeWrapperView>());
 
+        // The first visit's rules take the first back; the lobby's back leaves.
+        game.Host.Back();
+        game.Host.RunUntil(() => !game.IsShown("helpPopUp"), 60);
+        Assert.True(NavigationService.IsActive<PickAPrizeWrapperView>());
         game.Host.Back();
         game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<PickAPrizeWrapperView>(), 60);
         ServiceProvider.DeeplinkService().ExecuteActionFor("raderedoriveru://pickaprize/enter", false);
@@ -146,6 +184,11 @@ public sealed class EventsPickAPrizeFromHomeTests(StandInServerFixture fixture) 
         Assert.Single(game.Analytics("pick_a_prize_start"), e => Equals(e.Parameters!["referral"], "pick_a_prize_events"));
         Assert.DoesNotContain(MainNavigator.Get().Views, v => v is PickAPrizeEventsLobbyWrapperView);
 
+        // Back closes the first visit's rules, then leaves the first stage, which the next visit resumes.
+        game.Host.RunUntil(() => game.IsShown("helpPopUp"), 60);
+        game.Host.Back();
+        game.Host.RunUntil(() => !game.IsShown("helpPopUp"), 60);
+        Assert.True(NavigationService.IsActive<PickAPrizeWrapperView>());
         game.Host.Back();
         game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<PickAPrizeWrapperView>(), 60);
     }
@@ -194,7 +237,7 @@ internal sealed class PickAPrizeGame : IDisposable
             return [.. events.OfType<T>()];
     }
 
-    public bool IsShown(string name) => Host.FindByName(name) is { ActiveInHierarchy: true };
+    public bool IsShown(string path) => Find(path) is { ActiveInHierarchy: true };
 
     public void PressHomeButton()
     {

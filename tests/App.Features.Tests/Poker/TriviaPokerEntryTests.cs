@@ -7,6 +7,7 @@ using Halvora.Plugins.Analytics;
 using Halvora.TurnBased.Contexts;
 using Integration.TriviaPoker.Entry;
 using Modules.TriviaPoker.Share.Scripts.Model.Domain;
+using Modules.TriviaPoker.Share.Scripts.Presentation;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Screen;
 
 namespace Halvora.App.Tests.Poker;
@@ -48,7 +49,7 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
         host.RunUntil(() => !host.IsShown(PokerScreen.TutorialName), 60);
         var view = NavigationService.GetView<TriviaPokerView>()!;
         var context = view.Context!;
-        var start = view.Node.FindDeep("StandardRoom")!.FindDeep("StartButton")!;
+        var start = view.Node.FindDeep("StandardRoom")!.FindDeep(PokerScreen.StartButtonName(RoomName.Standard))!;
         Tap(host, start);
 
         var bet = (BetPhaseView)context.Views!.BetPhaseView;

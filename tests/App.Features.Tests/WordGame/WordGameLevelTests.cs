@@ -83,6 +83,54 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
     }
 
     [Fact]
+    public void The_first_level_shows_the_key_to_its_feedback_with_each_rim_as_a_sent_row_lights_it()
+    {
+        using var game = new SignedInGame(fixture, (_, userId) => SeedLives(userId));
+        var host = game.Host;
+        var board = Play(host);
+        Assert.Equal(0, Context.GetProgressService().GetCurrentLevelIndex());
+        var key = host.FindByName(BoardView.FeedbackKeyName)!;
+        Assert.True(key.ActiveInHierarchy);
+        host.UI.UpdateLayout();
+        var names = key.GetComponentsInChildren<Halvora.Engine.UI.Label>().Where(l => l.Node.Name == "Label").ToList();
+        Assert.Equal(4, names.Count);
+        Assert.All(names, l => Assert.False(l.Text.Length == 0 || l.Text.StartsWith("temple_trial", StringComparison.Ordinal) || l.IsTruncated, l.Text));
+
+        // The incomplete-row notice takes the key's place while it shows.
+        host.Click(BoardView.SendButtonName);
+        Assert.True(host.IsShown("Notice"));
+        Assert.False(key.ActiveInHierarchy);
+        host.RunUntil(() => !host.IsShown("Notice"), 60);
+        Assert.True(key.ActiveInHierarchy);
+
+        // Each rim a row's gems light is the one the key shows for that feedback.
+        foreach (var category in new[] { Vivid.Domain.Category.Art, Vivid.Domain.Category.Science, Vivid.Domain.Category.Sport })
+            host.Click("Category" + category);
+        var row = board.rows[0];
+        const int none = Vivid.Domain.CodeResult.INVALID_POSITION;
+        (bool Answered, int[] Correct, int[] Other, CategorySlotState[] Shown)[] rounds =
+        [
+            (true, [0, none, none], [none, 2, none], [CategorySlotState.CorrectPosition, CategorySlotState.IncorrectPosition, CategorySlotState.Wrong]),
+            (false, [0, none, none], [none, 2, none], [CategorySlotState.Unknown, CategorySlotState.Unknown, CategorySlotState.Unknown]),
+        ];
+        foreach (var (answered, correct, other, shown) in rounds)
+        {
+            var answers = row.categorySlots.Take(3).Select(s => new Vivid.Domain.AnswerResult(s.Gem!.category, answered)).ToArray();
+            var done = false;
+            using var playing = row.ShowCodeResult(answers, new Vivid.Domain.CodeResult(correct, other)).Subscribe(_ => { }, () => done = true);
+            host.RunUntil(() => done, 60);
+            host.Advance(1);
+            for (var slot = 0; slot < shown.Length; slot++)
+            {
+                var rim = row.categorySlots[slot].Gem!.Node.Find("Ring")!.GetComponent<Halvora.Engine.UI.Image>()!;
+                var swatch = key.Find("Key" + shown[slot] + "/Swatch")!.GetComponent<Halvora.Engine.UI.Image>()!;
+                Assert.True(rim.OutlineWidth > 0, $"slot {slot} shows no rim");
+                Assert.Equal(swatch.OutlineColor, rim.OutlineColor);
+            }
+        }
+    }
+
+    [Fact]
     public void Quitting_asks_first_cancel_and_back_change_nothing_and_confirming_resigns_back_to_the_lobby()
     {
         var events = new List<Event>();

@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
 using Halvora.Translation.Service;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Presentation;
 using Halvora.Core.Navigators;
 using Halvora.Home.Screens;
 using Halvora.Presentation.Popups;
@@ -43,8 +46,11 @@ public sealed class LostConnectionTests(StandInServerFixture fixture) : IClassFi
         }
     }
 
-    private static void OpenGameModes(Halvora.Engine.Headless.HeadlessHost game)
+    // Home's ranking joins a new player to a league in the background; a load of it still on its way
+    // when the backend goes would open the ranking's own error popup first, before the match's.
+    internal static void OpenGameModes(Halvora.Engine.Headless.HeadlessHost game)
     {
+        game.RunUntil(() => game.Prefs.GetString(LeaderBoardsPresenter.CurrentRankingLeagueKey).Length > 0, 60);
         game.Click(TranslatorProvider.GetTranslator().Translate("TID_home_play"));
         game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 60);
         game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
@@ -52,7 +58,7 @@ public sealed class LostConnectionTests(StandInServerFixture fixture) : IClassFi
 
     // The friends list gives up quietly (it shows the random opponent alone); starting is the
     // first thing that needs the backend and cannot do without it.
-    private static void StartArenaMatch(Halvora.Engine.Headless.HeadlessHost game)
+    internal static void StartArenaMatch(Halvora.Engine.Headless.HeadlessHost game)
     {
         game.Click("MainArenaButton");
         game.RunUntil(() => NavigationService.IsActive<OpponentSelectionView>() && !NavigationService.IsActive<SpinnerLoadingView>(), 60);
@@ -61,4 +67,113 @@ public sealed class LostConnectionTests(StandInServerFixture fixture) : IClassFi
     }
 
     public void Dispose() => signedIn?.Dispose();
+}
+
+/// <summary>The same with the stand-in in a process of its own, killed mid-session and started again on its port and data.</summary>
+public sealed class KilledBackendTests : IDisposable
+{
+    private readonly string data = Path.Combine(Path.GetTempPath(), "halvora-killed-" + Guid.NewGuid().ToString("N"));
+    private StandaloneBackend? backend;
+    private SignedInGame? signedIn;
+
+    [Fact]
+    public void Play_with_the_backend_killed_shows_the_connection_popup_and_retry_reaches_home_once_it_runs_again()
+    {
+        backend = StandaloneBackend.Start(data, port: 0);
+        signedIn = new SignedInGame(backend.BaseUrl);
+        var game = signedIn.Host;
+        var translator = TranslatorProvider.GetTranslator();
+        LostConnectionTests.OpenGameModes(game);
+
+        var port = backend.Port;
+        backend.Dispose();
+        LostConnectionTests.StartArenaMatch(game);
+        game.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 60);
+        Assert.Equal(translator.Translate("TID_connection_problem"), NavigationService.GetView<DefaultPopupView>()!._messageText!.Text);
+        game.Click(translator.Translate("TID_reload"));
+        game.RunUntil(() => NavigationService.IsActive<DefaultPopupView>() && game.IsShown(translator.Translate("Retry")), 60);
+
+        backend = StandaloneBackend.Start(data, port);
+        game.Click(translator.Translate("Retry"));
+        game.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        Assert.False(NavigationService.IsActive<DefaultPopupView>());
+    }
+
+    public void Dispose()
+    {
+        signedIn?.Dispose();
+        backend?.Dispose();
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
+
+/// <summary>The stand-in's executable in a process of its own, killed (not stopped) on dispose.</summary>
+internal sealed class StandaloneBackend : IDisposable
+{
+    private const string Marker = "Listening on ";
+    private readonly Process process;
+
+    private StandaloneBackend(Process process, string baseUrl)
+    {
+        this.process = process;
+        BaseUrl = baseUrl;
+    }
+
+    public string BaseUrl { get; }
+
+    public int Port => new Uri(BaseUrl).Port;
+
+    /// <summary>Starts it and waits, at most a minute, for the line that names its address.</summary>
+    public static StandaloneBackend Start(string data, int port)
+    {
+        var info = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Halvora.Server.dll"), "--port", port.ToString(CultureInfo.InvariantCulture), "--data", data })
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        var process = Process.Start(info)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var started = Task.Run(() =>
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                if (line.StartsWith(Marker, StringComparison.Ordinal))
+                {
+                    return line[Marker.Length..].Split(' ')[0];
+                }
+            }
+
+            return null;
+        });
+        if (started.Wait(TimeSpan.FromMinutes(1)) && started.Result is { } url)
+        {
+            // Nothing reads its console from here on; a full pipe must not stall it.
+            _ = process.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+            return new StandaloneBackend(process, url);
+        }
+
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        throw new InvalidOperationException("The stand-in did not start: " + (errors.Wait(TimeSpan.FromSeconds(5)) ? errors.Result : string.Empty));
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+        process.Dispose();
+    }
 }

@@ -140,9 +140,15 @@ public sealed class QuestionScreenHarness
     /// <summary>A picture per URL; an URL containing "broken" fails as a download does.</summary>
     public sealed class FakeImages : IImageService
     {
-        public IObservable<Sprite> LoadImage(string imageUrl) => imageUrl.Contains("broken", StringComparison.Ordinal)
-            ? Observable.Throw<Sprite>(new ImageDownloadException(imageUrl, "not found"))
+        /// <summary>What a picture whose address says "held" answers, when the test lets it.</summary>
+        public System.Reactive.Subjects.Subject<Sprite> Held { get; } = new();
+
+        public IObservable<Sprite> LoadImage(string imageUrl) =>
+            imageUrl.Contains("broken", StringComparison.Ordinal) ? Observable.Throw<Sprite>(new ImageDownloadException(imageUrl, "not found"))
+            : imageUrl.Contains("held", StringComparison.Ordinal) ? Held
             : Observable.Return(Sprite.Whole(Picture()));
+
+        public static Sprite Sample() => Sprite.Whole(Picture());
 
         private static UiTexture Picture() =>
             UiTexture.Generate(64, 40, static (x, y) => new Color((byte)(60 + x * 3), (byte)(120 + y * 3), 220, 255));

@@ -1,3 +1,8 @@
+using System.Reactive.Subjects;
+using Halvora.Board.Integration.Tests.Support;
+using Halvora.Board.Questions.Flow;
+using Halvora.Board.Questions.Services;
+using Halvora.Board.Questions.Video;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Matches;
@@ -279,6 +284,36 @@ public sealed class QuestionScreenTests : HostFixture
         Assert.DoesNotContain("time_out", screen.Notify.Ids);
         Host.Advance(1.1);
         Assert.NotEqual(before, screen.TimerText);
+    }
+
+    [Fact]
+    public void While_the_question_is_fetched_and_its_picture_loads_the_board_shows_its_spinner_until_the_question_can_be_read()
+    {
+        var screen = new QuestionScreenHarness(Host, Root());
+        var fetch = new Subject<Question>();
+        var flow = new StartQuestionFlow(DefaultsStub.Create<IQuestionServiceProxy>(("GetQuestionFor", (IObservable<Question>)fetch)), screen.View,
+            DefaultsStub.Create<IShowAnotherChance>(), screen.Notify, static () => { }, DefaultsStub.Create<IVideoQuestionView>());
+        var spinner = screen.View.Node.Parent!.FindDeep(QuestionView.WaitingName)!;
+        var ready = 0;
+        screen.View.OnQuestionReady += _ => ready++;
+
+        using var run = flow.Execute(new QuestionQuery(QuestionCategory.Geography, false), 1, true, false).Subscribe(_ => { }, _ => { });
+        Host.Advance(3);
+        Assert.True(spinner.ActiveInHierarchy, "while the fetch is held");
+        Assert.False(screen.View.Node.ActiveInHierarchy);
+        Assert.True(spinner.FindDeep("Spinner")!.Rect.WorldRect.Width > 0, "the spinner is laid out on screen");
+
+        fetch.OnNext(QuestionScreenHarness.Question(image: "https://pictures.test/held.png"));
+        fetch.OnCompleted();
+        Host.Advance(3);
+        Assert.True(spinner.ActiveInHierarchy, "while the picture is held");
+        Assert.Equal(0, ready);
+
+        screen.Images.Held.OnNext(QuestionScreenHarness.FakeImages.Sample());
+        screen.Images.Held.OnCompleted();
+        Host.RunUntil(() => ready == 1);
+        Assert.False(spinner.ActiveInHierarchy, "gone once the question can be read");
+        Assert.True(screen.View.Node.ActiveInHierarchy);
     }
 
     /// <summary>Every option reads as a plain white card that answers a tap, nothing left of an earlier question.</summary>

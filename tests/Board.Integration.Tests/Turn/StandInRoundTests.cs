@@ -59,6 +59,17 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
         var before = view.VerticalNormalizedPosition;
         Assert.True(view.IsPawnInPlayableArea());
 
+        // Ten tiles, as double dice can roll: a walk long enough to take the pawn, which rests low, up out of the playable area.
+        Halvora.Settings.CurrentEnvironment.Value = Halvora.Settings.Environment.DEVELOPMENT;
+        try
+        {
+            Context.GetInstance().CheatService().SetDiceRoll(10);
+        }
+        finally
+        {
+            Halvora.Settings.CurrentEnvironment.Value = Halvora.Settings.Environment.PRODUCTION;
+        }
+
         view.Roll!.ClickRollDice();
         var insideUntilLeft = new List<float>();
         var afterLeaving = new List<float>();

@@ -16,7 +16,7 @@ public static partial class LeaderBoardsTemplates
     private static PlatformLeaguesDetailsWidget DetailsPanel(Node root, out Button close)
     {
         var panel = Overlay(root, "LeagueDetails");
-        var card = panel.Child("Card", r => r.Fill(new Edges(30, TopMargin + 20, 30, HomeTemplates.TabBarHeight + 20)));
+        var card = panel.Child("Card", r => r.Fill(new Edges(30, TopMargin + 20, 30, BottomMargin)));
         CardLook(card);
         var title = Text(card, "Title", "leagues_details_title", 66f, Palette.Primary, TextAlign.MiddleCenter);
         title.Node.Rect.StretchBetween(new Vector2(0, 0), new Vector2(1, 0), new Edges(140, 0, 140, 0));

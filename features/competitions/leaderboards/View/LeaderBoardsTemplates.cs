@@ -24,12 +24,16 @@ public static partial class LeaderBoardsTemplates
     public const string CloseDetailsName = "LeaderBoardsCloseDetails";
     public const string CloseHelpName = "LeaderBoardsCloseHelp";
     public const string CollectButtonName = "LeaderBoardsCollect";
+    public const string RankingName = "Ranking";
     public const float RowHeight = 150f;
     public const float SeparatorHeight = 96f;
     public const float CompactRowHeight = 62f;
 
     /// <summary>The home shell hides its HUD on this tab, so the tab starts near the top.</summary>
     public const float TopMargin = 60f;
+
+    /// <summary>Room between the tab's lists and cards and the tab bar under them.</summary>
+    public const float BottomMargin = 20f;
 
     private static readonly Color Ascend = Palette.Success;
     private static readonly Color Descend = Palette.Danger;
@@ -87,8 +91,8 @@ public static partial class LeaderBoardsTemplates
         var details = RoundButton(header, DetailsButtonName, new Vector2(-30, 90), Palette.Primary, "trophy");
         var help = RoundButton(header, HelpButtonName, new Vector2(-30, 240), Palette.Accent, "?");
 
-        // The ranking list.
-        var (viewport, scroll, content) = List(body, "Ranking", new Edges(30, 380, 30, HomeTemplates.TabBarHeight + 20), 14);
+        // The ranking list, down to just above the tab bar (the tab's own area already ends there).
+        var (viewport, scroll, content) = List(body, RankingName, new Edges(30, 380, 30, BottomMargin), 14);
         var ranking = viewport.AddComponent<PlatformCurrentLeagueRankingWidget>();
         ranking._txtLeagueTitle = title;
         ranking._trLeagueIconParent = emblem;

@@ -3,6 +3,7 @@ using Halvora.Engine.Core;
 using Halvora.Utils.Extensions;
 using Halvora.ViewNavigator;
 using Modules.PickAPrize.Scripts.Core;
+using Modules.PickAPrize.Scripts.EngineDelivery;
 using Package.Halvora.DependencyManager;
 
 namespace Halvora.Presentation.Screens.PickAPrize.Presentation;
@@ -41,10 +42,17 @@ public class PickAPrizeWrapperView : EngineView, IPickAPrizeWrapperView
         Node.SubscribeToNativeBack(ExitFromDeviceBack);
     }
 
-    // The device's back leaves as the screen's back button does, through the module's exit, which
-    // the presenter turns into leaving and a board waiting below hears to go on.
+    // The device's back is the module screen's own way out of what it shows; without that screen
+    // it leaves through the module's exit, which the presenter turns into leaving and a board
+    // waiting below hears to go on.
     private void ExitFromDeviceBack()
     {
+        if (pickAPrizeScreen?.GetComponentInChildren<EnginePickAPrizeScreen>(includeInactive: true) is { } screen)
+        {
+            screen.Back();
+            return;
+        }
+
         IPickAPrizeEventBus bus;
         try
         {

@@ -30,6 +30,58 @@ public sealed class EnginePickAPrizeScreen : EngineLifeCycleView, IPickAPrizeScr
     public void HideBackButton() => backButton?.Node.SetActive(false);
 
     public void ShowBackButton() => backButton?.Node.SetActive(true);
+
+    /// <summary>
+    /// The device's back, answered by the front-most way out the screen shows: a popup's close
+    /// (the rewards' close, the resign popup's resume, the help's continue), the header's back in
+    /// the lobby, and on the board its collect button, whose popup asks to collect or play on. A
+    /// board left straight away at a later stage is resigned at the next visit and its prizes are
+    /// lost, so there the key only leaves on stage 1, which the next visit resumes; elsewhere on
+    /// the board without a collect, and over the extra-chance popup (whose choice costs coins or
+    /// the game), it does nothing.
+    /// </summary>
+    public void Back()
+    {
+        var toggler = Node.GetComponent<EnginePickAPrizeViewToggler>();
+        if (toggler is null)
+        {
+            backButton?.Click();
+            return;
+        }
+
+        if (IsShown(toggler.rewardsPopUp))
+        {
+            toggler.rewardsPopUp!.Node.GetComponentInChildren<EnginePickAPrizeRewardsPopUp>(includeInactive: true)?.closeButton?.Click();
+            return;
+        }
+
+        if (IsShown(toggler.badLuckPopUp))
+            return;
+        if (IsShown(toggler.resignPopUp))
+        {
+            toggler.resignPopUp!.Node.GetComponentInChildren<EnginePickAPrizeResignRewardsPopUp>(includeInactive: true)?.resumeButton?.Click();
+            return;
+        }
+
+        if (IsShown(toggler.helpPopUp))
+        {
+            toggler.helpPopUp!.Node.GetComponentInChildren<EnginePickAPrizeHelpPopUp>(includeInactive: true)?.continueButton?.Click();
+            return;
+        }
+
+        if (backButton?.Click() == true)
+            return;
+        if (!IsShown(toggler.gameView))
+            return;
+        if (toggler.gameView!.Node.GetComponentInChildren<EnginePickAPrizeGameWidget>(includeInactive: true)?.collectButton?.Click() == true)
+            return;
+        var strip = toggler.gameView.Node.GetComponentInChildren<EnginePickAPrizeStagesWidget>(includeInactive: true);
+        if (strip?.Items.LastOrDefault(i => i.IsSelected)?.GetStageNumber() == 1)
+            OnBackButtonClicked();
+    }
+
+    // A region on its way out no longer answers: a second press goes to what it uncovers.
+    private static bool IsShown(EnginePickAPrizeAnimatedToggler? region) => region is { IsShown: true };
 }
 
 /// <summary>Switches the screen's six regions, each through its animated toggler.</summary>
@@ -80,6 +132,7 @@ public sealed class EnginePickAPrizeAnimatedToggler : Component
 
     private readonly Disposer bag = Disposer.Create();
     private ClipPlayer? player;
+    private bool hiding;
 
     /// <summary>The "Enabled" clip.</summary>
     public AnimationClip? EnabledClip { get; set; }
@@ -88,6 +141,9 @@ public sealed class EnginePickAPrizeAnimatedToggler : Component
     public AnimationClip? DisabledClip { get; set; }
 
     public Node? animationRoot { get; set; }
+
+    /// <summary>Shown and not on its way out.</summary>
+    public bool IsShown => Node.ActiveInHierarchy && !hiding;
 
     protected override void Awake()
     {
@@ -113,6 +169,7 @@ public sealed class EnginePickAPrizeAnimatedToggler : Component
         {
             // Shown again while hiding: the pending hide is dropped.
             bag.Dispose();
+            hiding = false;
             Node.SetActive(true);
             return;
         }
@@ -126,9 +183,11 @@ public sealed class EnginePickAPrizeAnimatedToggler : Component
         }
 
         bag.Dispose();
+        hiding = true;
         var wait = player.Play(DisabledClipName) ? TimeSpan.FromSeconds(DisabledClip!.Length) : TimeSpan.Zero;
         bag.Add(Observable.Timer(wait, Host.MainThreadIgnoreTimeScale).Subscribe(_ =>
         {
+            hiding = false;
             Node.SetActive(false);
             bag.Dispose();
         }));

@@ -17,6 +17,9 @@ public static partial class PokerScreen
 {
     // --- Lobby ---------------------------------------------------------------------------------
 
+    /// <summary>The play button of a room's card: each room's has a name of its own, so a script can tap the one it means.</summary>
+    public static string StartButtonName(RoomName room) => room + "StartButton";
+
     private static LobbyView BuildLobby(Node root, RoomsConfiguration rooms)
     {
         var lobby = root.Child(LobbyName, r => r.Fill());
@@ -109,7 +112,7 @@ public static partial class PokerScreen
         price.Alignment = TextAlign.MiddleLeft;
         price.Wrap = false;
         price.Node.Rect.Fill(new Edges(66, 0, 0, 0));
-        var start = PillButton(node, "StartButton", "tp_play", Palette.Primary, Palette.PrimaryDark, new Vector2(0.71f, 0.78f), Vector2.Zero, new Vector2(400, 120), 56f, Palette.TextOnPrimary);
+        var start = PillButton(node, StartButtonName(room.RoomName), "tp_play", Palette.Primary, Palette.PrimaryDark, new Vector2(0.71f, 0.78f), Vector2.Zero, new Vector2(400, 120), 56f, Palette.TextOnPrimary);
         var entry = node.AddComponent<RoomEntry>();
         entry.startButton = start;
         entry.requireCoinsToPlay = price;
