@@ -24,6 +24,12 @@ public class AppOptions
     /// <summary>Read when "--backend" is not given.</summary>
     public const string BackendVariable = "HALVORA_BACKEND";
 
+    /// <summary>Seconds the app waits at least before a request, the embedded backend or a script's <c>wait for</c> gives up.</summary>
+    public const string TimeoutFloorVariable = "HALVORA_MIN_TIMEOUT";
+
+    /// <summary>Read from <see cref="TimeoutFloorVariable"/>; zero keeps the game's own time-outs.</summary>
+    public TimeSpan TimeoutFloor { get; set; }
+
     /// <summary>An external backend to play against instead of the embedded one; null runs the embedded one.</summary>
     public BackendAddress? Backend { get; set; }
 
@@ -52,7 +58,8 @@ public class AppOptions
                              window is closed, without --frames or --script)
           --script FILE      run a session script, one step a line: click <text|name>,
                              click? <text|name>, type <text>, back, wait <N>f | wait <S>s |
-                             wait for <text|name>, drag <text|name> <dx> <dy>,
+                             wait for <text|name>, wait while <text|name>,
+                             drag <text|name> <dx> <dy>,
                              wheel <text|name> <notches>, screenshot <file>; the first step
                              that fails stops the run (exit code 1) and says what was shown
           --demo NAME        show a demo scene (the names are listed below)
@@ -65,10 +72,14 @@ public class AppOptions
                              raderedoriveru://matches/play?matchId=ID
           --push JSON        open the game from a push message whose data is that object,
                              such as {"content": "{\"deeplink\": \"raderedoriveru://…\"}"}
+          HALVORA_MIN_TIMEOUT=S
+                             no request, no wait for the embedded backend and no script
+                             `wait for` gives up before S seconds (tests on a busy machine)
         """;
 
     /// <summary>
-    /// Parses the arguments, then reads what the environment adds (<see cref="BackendVariable"/>);
+    /// Parses the arguments, then reads what the environment adds (<see cref="BackendVariable"/>,
+    /// <see cref="TimeoutFloorVariable"/>);
     /// throws <see cref="FormatException"/> with a readable message.
     /// </summary>
     public static T Parse<T>(string[] args, Func<string, string?>? environment = null) where T : AppOptions, new()
@@ -99,7 +110,9 @@ public class AppOptions
 
         if (!options.ShowHelp)
         {
-            options.Backend ??= BackendFrom((environment ?? System.Environment.GetEnvironmentVariable)(BackendVariable));
+            var read = environment ?? System.Environment.GetEnvironmentVariable;
+            options.Backend ??= BackendFrom(read(BackendVariable));
+            options.TimeoutFloor = TimeoutFloorFrom(read(TimeoutFloorVariable));
         }
 
         return options;
@@ -110,6 +123,11 @@ public class AppOptions
     // A blank address names no backend, so the embedded one runs.
     private static BackendAddress? BackendFrom(string? address) =>
         string.IsNullOrWhiteSpace(address) ? null : BackendAddress.Parse(address);
+
+    private static TimeSpan TimeoutFloorFrom(string? seconds) =>
+        string.IsNullOrWhiteSpace(seconds) ? TimeSpan.Zero
+        : double.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= 3600 ? TimeSpan.FromSeconds(s)
+        : throw new FormatException($"{TimeoutFloorVariable} needs a number of seconds from 0 to 3600, got '{seconds}'");
 
     /// <summary>Handles one option; <paramref name="value"/> reads its value.</summary>
     protected virtual bool TryParse(string name, Func<string> value)

@@ -95,6 +95,10 @@ public static class Program
             }
         }
 
+        // Set before anything waits: the embedded backend's start, the first request, the script.
+        TimeoutFloor.Value = options.TimeoutFloor;
+        steps = steps is null ? null : TimeoutFloor.Steps(steps);
+
         // Everything written at start (settings, install key, the embedded database) is checked
         // here once, so that a folder that cannot be written stops with one line instead of a crash.
         if (DataFolderCheck.Problem(demo is null && options.Backend is null) is { } problem)
@@ -126,7 +130,7 @@ public static class Program
         }
         try
         {
-            using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile), Http = StartupTimings.Http() });
+            using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile), Http = StartupTimings.Http(TimeoutFloor.Http(null)) });
             StartupTimings.AttachIfAsked(host);
             backend?.WarmUp(host.Http);
             host.Open();
@@ -164,7 +168,9 @@ public static class Program
             // The engine's frame context stays current after the last frame, but nothing pumps it
             // any more: the server's stop must not post its continuations there.
             SynchronizationContext.SetSynchronizationContext(null);
-            backend?.Stop();
+            var hostClosed = DateTime.UtcNow;
+            var stop = backend?.Stop();
+            StartupTimings.PrintShutdownIfAsked(hostClosed, stop);
         }
     }
 

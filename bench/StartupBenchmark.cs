@@ -72,6 +72,10 @@ public static class StartupBenchmark
             FirstFrameRatio = Median(results, l => l.FirstFrame / l.BareWindow),
             BackgroundOnly = Median(results, l => l.BackgroundOnly),
         });
+        // The process may live a second after its last frame; the window tests check only that no
+        // step of the exit waits out a limit, since a busy machine stretches the rest.
+        var exit = Median(results, l => l.Exit);
+        Console.WriteLine(FormattableString.Invariant($"median exit: {exit:0} ms after the last frame, {(exit < 1000 ? "within" : "OVER")} the 1,000 ms it may take"));
         var ratios = relaunches.Select(r => r.Home / r.Floor).Order().ToArray();
         Console.WriteLine(FormattableString.Invariant(
             $"median signed-in relaunch: home {relaunches.Select(r => r.LaunchToHome).Order().ElementAt(relaunches.Count / 2):0} ms after launch, {ratios[ratios.Length / 2]:0.00}x the floor from the first frame"));

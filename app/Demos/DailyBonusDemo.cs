@@ -34,9 +34,13 @@ public static class DailyBonusDemo
     /// Sets a player's streak on the stand-in: so many days, the last claimed so many days ago
     /// (today by default, so that the shop opens without the popup over it).
     /// </summary>
-    public static Task SeedStreakAsync(StandInServer server, string userId, int daysOnStreak = 1, int claimedDaysAgo = 0, string tag = "DEFAULT") => Task.Run(async () =>
+    public static Task SeedStreakAsync(StandInServer server, string userId, int daysOnStreak = 1, int claimedDaysAgo = 0, string tag = "DEFAULT") =>
+        SeedStreakAsync(server.BaseUrl, userId, daysOnStreak, claimedDaysAgo, tag);
+
+    /// <summary>The same on a stand-in that runs in another process, by its base address.</summary>
+    public static Task SeedStreakAsync(string serverUrl, string userId, int daysOnStreak = 1, int claimedDaysAgo = 0, string tag = "DEFAULT") => Task.Run(async () =>
     {
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        using var http = new HttpClient { BaseAddress = new Uri(serverUrl) };
         var body = new JsonObject { ["days_on_streak"] = daysOnStreak, ["claimed_days_ago"] = claimedDaysAgo };
         using var seeded = await http.PostAsync(ServerRoutes.Admin + "/daily-bonus/" + Uri.EscapeDataString(userId) + "/" + tag, JsonContent.Create(body));
         seeded.EnsureSuccessStatusCode();

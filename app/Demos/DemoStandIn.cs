@@ -45,7 +45,7 @@ internal static class DemoStandIn
     {
         var host = EngineHost.Current!;
         var backend = EmbeddedBackend.Start(null);
-        host.Quitting += backend.Stop;
+        host.Quitting += () => backend.Stop();
         Program.RegisterGame(host, backend);
         DemoWaitScreen.Show();
         _ = SignInAsync(host, backend, demo, emailPrefix, prepare, loading, language);

@@ -2,6 +2,7 @@ using System.Reactive.Threading.Tasks;
 using Halvora.App.Services;
 using Halvora.Core.LeaderBoards.LeaderBoardsView.Views;
 using Halvora.Core.Navigators;
+using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Home.Screens;
@@ -28,8 +29,8 @@ public static class LeaderBoardsDemo
     {
         DemoScenes.Register(Name, static scene => HomeDemo.Build(scene, null, OpenTab));
         DemoScenes.Register(ClaimName, static scene => HomeDemo.Build(scene, JoinedLastSeasonAsync, null));
-        DemoScenes.Register(CollectName, static scene => HomeDemo.Build(scene, JoinedLastSeasonAsync, OpenCollectPopup));
-        DemoScenes.Register(WidgetsName, static scene => HomeDemo.Build(scene, JoinedLastSeasonAsync, OpenWidgetsPanel));
+        DemoScenes.Register(CollectName, static scene => HomeDemo.Build(scene, JoinedLastSeasonOnPlainHomeAsync, OpenCollectPopup));
+        DemoScenes.Register(WidgetsName, static scene => HomeDemo.Build(scene, JoinedLastSeasonOnPlainHomeAsync, OpenWidgetsPanel));
     }
 
     /// <summary>Joins a week earlier on the stand-in's clock, then lets the clock run on past that season's end.</summary>
@@ -45,6 +46,17 @@ public static class LeaderBoardsDemo
         {
             server.Clock.Reset();
         }
+    }
+
+    /// <summary>
+    /// As <see cref="JoinedLastSeasonAsync"/>, with home's automatic popups left out: the waiting
+    /// season would send the chain to the ranking tab, under its help and claim panel, and the
+    /// package's card is to be seen over home.
+    /// </summary>
+    private static async Task JoinedLastSeasonOnPlainHomeAsync(StandInServer server, string userId)
+    {
+        await JoinedLastSeasonAsync(server, userId);
+        Provider.Set(new AutomaticHomePopupsService([]));
     }
 
     /// <summary>The league package's collect popup, which no screen of the game places, over home.</summary>

@@ -8,6 +8,7 @@ using Halvora.Core.Navigators.Transitions;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
+using Halvora.Home.Screens;
 using Halvora.Home.Tutorials;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Screens;
@@ -109,7 +110,7 @@ public static class OnboardingDemo
         }
     }
 
-    /// <summary>The home's backdrop with its big play button where the home has it.</summary>
+    /// <summary>Home's own screen under the tutorial's dim, laid out without its presenter (nothing is sent), its play button to lift.</summary>
     private sealed class DemoHomeView : EngineView
     {
         public Node? PlayButton { get; private set; }
@@ -118,11 +119,11 @@ public static class OnboardingDemo
         {
             Node.Rect.Fill();
             ShellTemplates.Backdrop(Node);
-            var body = Node.Child("Body", r => r.Fill(new Edges(0, 200, 0, 0)));
-            var play = UiFactory.Button(body, "PlayButton", Translation.Service.TranslatorProvider.GetTranslator().Translate("TID_home_play"), Palette.Primary, 96f);
-            play.Node.GetComponent<Image>()!.CornerRadius = 70f;
-            play.Node.Rect.Place(new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(640, 190), new Vector2(0.5f, 0.5f));
-            PlayButton = play.Node;
+            HomeTemplates.Register();
+            var home = ViewTemplates.Create("HomeView", Node);
+            // Its presenter would ask the backend for the matches and the home's popups.
+            home.GetComponent<HomeView>()!.Enabled = false;
+            PlayButton = home.FindDeep("PlayButton");
         }
     }
 

@@ -59,7 +59,7 @@ public static class UsersDemos
     private static async Task<DemoEnvironment> EnvironmentAsync(EngineHost host)
     {
         var backend = EmbeddedBackend.Start(DemoScenes.Backend);
-        host.Quitting += backend.Stop;
+        host.Quitting += () => backend.Stop();
         await Task.Run(backend.EnsureReady);
         if (backend.Failure is { } failure)
         {

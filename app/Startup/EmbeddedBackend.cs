@@ -16,23 +16,28 @@ namespace Halvora.App.Startup;
 /// </summary>
 public sealed class EmbeddedBackend : IAsyncDisposable
 {
-    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
-    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
+    private static TimeSpan StartTimeout => TimeoutFloor.AtLeast(TimeSpan.FromSeconds(20));
+
+    private static TimeSpan StopTimeout => TimeoutFloor.AtLeast(TimeSpan.FromSeconds(5));
+
 
     // Where requests go when the embedded server is down: a closed loopback port, so they fail at
     // once as connection errors instead of asking the settings' production hosts.
     public static readonly BackendAddress UnavailableAddress = BackendAddress.Parse("http://127.0.0.1:9");
-    private readonly Func<Task<StandInServer>>? start;
+    private readonly Func<CancellationToken, Task<StandInServer>>? start;
+
+    // A quit during the server's start stops the start instead of waiting for it.
+    private readonly CancellationTokenSource quitting = new();
     private Task<StandInServer>? starting;
     private readonly object gate = new();
     private bool applied;
 
-    private EmbeddedBackend(BackendAddress? externalAddress, Func<Task<StandInServer>>? start)
+    private EmbeddedBackend(BackendAddress? externalAddress, Func<CancellationToken, Task<StandInServer>>? start)
     {
         ExternalAddress = externalAddress;
         this.start = start;
         // Started off the engine's thread: the server's start-up must not wait for frames.
-        starting = start is null ? null : Task.Run(start);
+        starting = start is null ? null : Task.Run(() => start(quitting.Token));
     }
 
     /// <summary>The backend the player named; null when the embedded one runs.</summary>
@@ -85,18 +90,18 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         }
 
         var options = new StandInServerOptions { DataDirectory = UserDataFolder.PathOf("server") };
-        return new EmbeddedBackend(null, () => StartOverCorruptDatabase(options));
+        return new EmbeddedBackend(null, token => StartOverCorruptDatabase(options, token));
     }
 
     /// <summary>
     /// Starts the server; a database file that does not open as one is moved aside (as a garbage
     /// settings file is) and the server starts once more over a fresh one.
     /// </summary>
-    public static async Task<StandInServer> StartOverCorruptDatabase(StandInServerOptions options)
+    public static async Task<StandInServer> StartOverCorruptDatabase(StandInServerOptions options, CancellationToken cancellationToken = default)
     {
         try
         {
-            return await StandInServer.StartAsync(options);
+            return await StandInServer.StartAsync(options, cancellationToken);
         }
         catch (SqliteException ex) when (ex.SqliteErrorCode is 11 or 26)
         {
@@ -113,7 +118,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             }
 
             EngineLog.Warning($"The embedded backend's database could not be opened ({ex.Message.TrimEnd('.')}); it was moved to '{aside}' and a fresh one is used.");
-            return await StandInServer.StartAsync(options);
+            return await StandInServer.StartAsync(options, cancellationToken);
         }
     }
 
@@ -157,6 +162,11 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             EngineLog.Notice("Embedded backend at " + server.BaseUrl);
             return new BackendAddress(new Uri(server.PlatformUrl), new Uri(server.BaseUrl));
         }
+        catch (AggregateException) when (quitting.IsCancellationRequested)
+        {
+            // The app quit during the start: nothing is left to report to.
+            return UnavailableAddress;
+        }
         catch (AggregateException ex)
         {
             return Fail(ex.GetBaseException());
@@ -173,19 +183,28 @@ public sealed class EmbeddedBackend : IAsyncDisposable
 
         lock (gate)
         {
-            starting = Task.Run(start);
+            starting = Task.Run(() => start(quitting.Token));
             applied = false;
         }
 
         return starting.ContinueWith(_ => { }, TaskScheduler.Default);
     }
 
-    /// <summary>Stops the embedded server and closes its database; waits a few seconds at most.</summary>
-    public void Stop()
+    /// <summary>
+    /// Stops the embedded server and closes its database; waits a few seconds at most. Says how
+    /// long it took and whether it waited out a limit: its own, or the server's for open requests.
+    /// </summary>
+    public BackendStop Stop()
     {
         if (starting is null)
         {
-            return;
+            return new BackendStop(TimeSpan.Zero, TimedOut: false, CutOffRequests: false);
+        }
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        if (!starting.IsCompleted)
+        {
+            quitting.Cancel();
         }
 
         var stopping = Task.Run(async () =>
@@ -193,10 +212,12 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             var server = await starting.ConfigureAwait(false);
             await server.StopAsync().ConfigureAwait(false);
         });
+        var timedOut = false;
         try
         {
             if (!stopping.Wait(StopTimeout))
             {
+                timedOut = true;
                 // Told even where the log is off: the database may not have been closed.
                 EngineLog.Notice($"The embedded backend did not stop within {StopTimeout.TotalSeconds:0} s; its database may not be closed.", failure: true);
             }
@@ -209,11 +230,13 @@ public sealed class EmbeddedBackend : IAsyncDisposable
                 EngineLog.Warning("The embedded backend did not stop cleanly: " + ex.GetBaseException().Message);
             }
         }
+
+        return new BackendStop(watch.Elapsed, timedOut, Server?.StopCutOffRequests ?? false);
     }
 
     public ValueTask DisposeAsync()
     {
-        Stop();
+        _ = Stop();
         return ValueTask.CompletedTask;
     }
 
@@ -224,3 +247,6 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         return UnavailableAddress;
     }
 }
+
+/// <summary>How a stop of the backend went: its duration, and whether it ended on a limit instead of on its own.</summary>
+public sealed record BackendStop(TimeSpan Took, bool TimedOut, bool CutOffRequests);

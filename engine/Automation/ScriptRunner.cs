@@ -59,6 +59,21 @@ public sealed class ScriptRunner
     public List<string> Failures { get; } = [];
 
     /// <summary>
+    /// "wait for A | B" waits for whichever comes first: a screen whose outcome the player does not
+    /// choose (a prize won or lost) goes on by the branch shown, with <c>click?</c> steps.
+    /// </summary>
+    private bool IsAnyVisible(string targets)
+    {
+        foreach (var target in targets.Split(" | ", StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (driver.IsVisible(target))
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
     /// A tap lands where its target is at that frame: one on a card still sliding in lands beside
     /// it, one during a transition, which takes no taps, or under a step still fading out, is lost,
     /// as a finger's would be. A click therefore waits until its target stands where it stood the
@@ -155,14 +170,14 @@ public sealed class ScriptRunner
                 return;
             }
 
-            if (step.Kind == ScriptStepKind.WaitFor)
+            if (step.Kind is ScriptStepKind.WaitFor or ScriptStepKind.WaitWhile)
             {
                 if (waitForDeadline < 0)
                 {
                     waitForDeadline = host.Clock.UnscaledTime + step.Seconds;
                 }
 
-                if (!driver.IsVisible(step.Argument))
+                if (IsAnyVisible(step.Argument) != (step.Kind == ScriptStepKind.WaitFor))
                 {
                     if (host.Clock.UnscaledTime + 1e-9 < waitForDeadline)
                     {
@@ -170,7 +185,9 @@ public sealed class ScriptRunner
                     }
 
                     waitForDeadline = -1;
-                    Fail(step, $"'{step.Argument}' was not shown within {step.Seconds:0.#} s");
+                    Fail(step, step.Kind == ScriptStepKind.WaitFor
+                        ? $"'{step.Argument}' was not shown within {step.Seconds:0.#} s"
+                        : $"'{step.Argument}' was still shown after {step.Seconds:0.#} s");
                     return;
                 }
 

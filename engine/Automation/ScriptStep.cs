@@ -12,6 +12,7 @@ public enum ScriptStepKind
     WaitFrames,
     WaitSeconds,
     WaitFor,
+    WaitWhile,
     Screenshot,
     Drag,
     Wheel,
@@ -22,7 +23,8 @@ public enum ScriptStepKind
 /// <c>click &lt;text or name&gt;</c>, <c>click? &lt;text or name&gt;</c> (only when shown, for a
 /// road that may branch), <c>type &lt;text&gt;</c>, <c>back</c>, <c>wait &lt;N&gt;f</c>,
 /// <c>wait &lt;S&gt;s</c>, <c>wait for &lt;text or name&gt;</c> (until a player can see it, at most
-/// <see cref="WaitForLimitSeconds"/>), <c>drag &lt;text or name&gt; &lt;dx&gt; &lt;dy&gt;</c> (a finger
+/// <see cref="WaitForLimitSeconds"/>), <c>wait while &lt;text or name&gt;</c> (until a player no
+/// longer sees it, as long at most), <c>drag &lt;text or name&gt; &lt;dx&gt; &lt;dy&gt;</c> (a finger
 /// pressed on its centre, moved by that many pixels over <see cref="DragFrames"/> frames and
 /// lifted), <c>wheel &lt;text or name&gt; &lt;notches&gt;</c> (the mouse wheel over it; positive
 /// scrolls up), <c>screenshot &lt;file&gt;</c>.
@@ -109,6 +111,14 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
                         : throw new FormatException("wait for needs a text or a name");
                 }
 
+                if (arg.StartsWith("while", StringComparison.OrdinalIgnoreCase) && (arg.Length == 5 || arg[5] == ' '))
+                {
+                    var target = Unquote(arg[5..].Trim());
+                    return target.Length > 0
+                        ? new ScriptStep(ScriptStepKind.WaitWhile, target, Seconds: WaitForLimitSeconds)
+                        : throw new FormatException("wait while needs a text or a name");
+                }
+
                 if (arg.EndsWith('f') && int.TryParse(arg[..^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) && frames >= 0)
                 {
                     return new ScriptStep(ScriptStepKind.WaitFrames, Frames: frames);
@@ -119,7 +129,7 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
                     return new ScriptStep(ScriptStepKind.WaitSeconds, Seconds: seconds);
                 }
 
-                throw new FormatException($"'wait' needs <N>f, <S>s or for <text or name>, got '{arg}'");
+                throw new FormatException($"'wait' needs <N>f, <S>s, for <text or name> or while <text or name>, got '{arg}'");
             default:
                 throw new FormatException($"unknown step '{line}'");
         }

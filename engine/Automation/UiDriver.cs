@@ -28,10 +28,35 @@ public sealed class UiDriver
     public Node? Find(string textOrName)
     {
         var all = host.AllNodes().Where(n => n.ActiveInHierarchy).ToList();
-        return all.FirstOrDefault(n => LabelMatches(n, textOrName, StringComparison.Ordinal))
-            ?? all.FirstOrDefault(n => n.Name == textOrName)
-            ?? all.FirstOrDefault(n => LabelMatches(n, textOrName.Trim(), StringComparison.OrdinalIgnoreCase))
-            ?? all.FirstOrDefault(n => string.Equals(n.Name, textOrName.Trim(), StringComparison.OrdinalIgnoreCase));
+        return First(all, n => LabelMatches(n, textOrName, StringComparison.Ordinal))
+            ?? First(all, n => n.Name == textOrName)
+            ?? First(all, n => LabelMatches(n, textOrName.Trim(), StringComparison.OrdinalIgnoreCase))
+            ?? First(all, n => string.Equals(n.Name, textOrName.Trim(), StringComparison.OrdinalIgnoreCase));
+    }
+
+    // Of two nodes with one name (home's play button and a match row's on a tab out of sight), the
+    // one a player can see is meant.
+    private Node? First(List<Node> all, Func<Node, bool> matches)
+    {
+        Node? first = null;
+        var screen = new RectF(0, 0, host.UI.ScreenSize.X, host.UI.ScreenSize.Y);
+        foreach (var node in all)
+        {
+            if (!matches(node))
+            {
+                continue;
+            }
+
+            var rect = node.Rect.WorldRect;
+            if (node.Rect.EffectiveAlpha > 0.01f && rect.Width > 0 && rect.Height > 0 && rect.Overlaps(screen))
+            {
+                return node;
+            }
+
+            first ??= node;
+        }
+
+        return first;
     }
 
     /// <summary>First node of the name in any loaded scene, shown or not.</summary>

@@ -82,7 +82,19 @@ public static class CodeWarmUp
 
             foreach (var type in types)
             {
-                if (type.ContainsGenericParameters)
+                // A generic type's code is compiled once for every reference type it is given, so one
+                // reference-type instantiation warms them all; one over value types is not foreseen.
+                RuntimeTypeHandle[] typeArguments = [];
+                if (type.IsGenericTypeDefinition)
+                {
+                    if (SharedInstantiation(type.GetGenericArguments()) is not { } shared)
+                    {
+                        continue;
+                    }
+
+                    typeArguments = shared;
+                }
+                else if (type.ContainsGenericParameters)
                 {
                     continue;
                 }
@@ -99,14 +111,28 @@ public static class CodeWarmUp
 
                 foreach (var method in methods)
                 {
-                    if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)
+                    if (method.IsAbstract || method.GetMethodBody() is null)
+                    {
+                        continue;
+                    }
+
+                    var methodArguments = method.IsGenericMethodDefinition ? SharedInstantiation(method.GetGenericArguments()) : [];
+                    if (methodArguments is null)
                     {
                         continue;
                     }
 
                     try
                     {
-                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                        if (typeArguments.Length + methodArguments.Length == 0)
+                        {
+                            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                        }
+                        else
+                        {
+                            RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. typeArguments, .. methodArguments]);
+                        }
+
                         count++;
                     }
                     catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -118,5 +144,39 @@ public static class CodeWarmUp
         }
 
         return count;
+    }
+
+    /// <summary>
+    /// Reference types standing for each parameter (its class constraint, or object), so that the
+    /// code shared by all reference-type instantiations is compiled; null when a parameter must be
+    /// a value type or its constraints name other parameters or interfaces only.
+    /// </summary>
+    private static RuntimeTypeHandle[]? SharedInstantiation(Type[] parameters)
+    {
+        var handles = new RuntimeTypeHandle[parameters.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            var parameter = parameters[i];
+            if ((parameter.GenericParameterAttributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0)
+            {
+                return null;
+            }
+
+            var constraints = parameter.GetGenericParameterConstraints();
+            if (constraints.Any(c => c.ContainsGenericParameters || c.IsValueType))
+            {
+                return null;
+            }
+
+            var stand = constraints.FirstOrDefault(c => !c.IsInterface) ?? typeof(object);
+            if (constraints.Any(c => c.IsInterface && !c.IsAssignableFrom(stand)))
+            {
+                return null;
+            }
+
+            handles[i] = stand.TypeHandle;
+        }
+
+        return handles;
     }
 }

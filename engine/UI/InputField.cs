@@ -37,6 +37,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ITextInputHan
     /// <summary>Longest value accepted; 0 for no limit.</summary>
     public int MaxLength { get; set; }
 
+    /// <summary>Empties the field as it takes focus, so each entry is typed fresh.</summary>
+    public bool ClearOnFocus { get; set; }
+
     /// <summary>Characters accepted; null accepts every printable character.</summary>
     public Func<char, bool>? CharacterFilter { get; set; }
 
@@ -62,6 +65,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ITextInputHan
         if (IsInteractable)
         {
             Host.UI().Input.Focus(this);
+            if (ClearOnFocus)
+                SetText("", notify: true);
             caret = value.Length;
             blink = 0;
         }

@@ -5,20 +5,34 @@ using Microsoft.Data.Sqlite;
 namespace Halvora.Server.Data;
 
 /// <summary>
-/// One SQLite file in WAL mode, a pooled connection per unit of work. Reads (<see cref="Read{T}"/>
-/// and single queries) run side by side on snapshots; writes (<see cref="Transaction{T}"/> and
-/// single statements) take one writer's turn each, so no two writers ever wait on SQLite's busy
-/// loop. A committed transaction is in the log before the call returns and survives the process
-/// being killed; only a power cut may take back the last few. Values travel only
+/// One SQLite file in WAL mode. Reads (<see cref="Read{T}"/> and single queries) run side by side
+/// on snapshots, a pooled connection each; writes (<see cref="Transaction{T}"/> and single
+/// statements) take one writer's turn each on the one writer's connection, which keeps its
+/// statements prepared, so no two writers ever wait on SQLite's busy loop. A committed transaction
+/// is in the log before the call returns and survives the process being killed; only a power cut
+/// may take back the last few. The log is copied back into the file by a background checkpoint,
+/// not inside a writer's turn. Values travel only
 /// as parameters: pass an anonymous object whose members name the "$name" placeholders of the SQL.
 /// Calls on this database from inside a unit of work join it.
 /// </summary>
 /// <example><code>db.Execute("INSERT INTO accounts (id) VALUES ($id)", new { id });</code></example>
 public sealed class Database : IDisposable
 {
+    // About a thousand pages of log between checkpoints, SQLite's own default, at a few pages a write.
+    internal const int WritesPerCheckpoint = 250;
+    private const int MaxPreparedStatements = 256;
+    private const int SqliteConstraint = 19;
+
     private readonly string connectionString;
     private readonly object writerTurn = new();
     private readonly AsyncLocal<Scope?> current = new();
+    private readonly Dictionary<string, SqliteCommand> prepared = new(StringComparer.Ordinal);
+    private readonly HashSet<string> running = new(StringComparer.Ordinal);
+    private readonly object checkpointTurn = new();
+    private SqliteConnection? writer;
+    private int writesSinceCheckpoint;
+    private int checkpointRunning;
+    private bool disposed;
 
     // The argument objects are anonymous types of a few call sites; looking their members up once each
     // keeps reflection out of the statements, most of which run in a writer's turn.
@@ -110,10 +124,27 @@ public sealed class Database : IDisposable
                 throw new InvalidOperationException("A transaction inside Read: start the write outside it.");
             return work(this);
         }
-        // Opening (and the connection's pragmas) needs no writer's turn: the turn covers the transaction only.
-        using var connection = Open();
+        T result;
         lock (writerTurn)
-            return Run(connection, readOnly: false, work);
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            var connection = writer ??= OpenWriter();
+            try
+            {
+                result = Run(connection, readOnly: false, work);
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode != SqliteConstraint)
+            {
+                // A connection that failed below the statement (a full disk, an I/O error) is not
+                // trusted with the next write: the next turn opens a fresh one.
+                DropWriter();
+                throw;
+            }
+        }
+
+        if (Interlocked.Increment(ref writesSinceCheckpoint) >= WritesPerCheckpoint)
+            CheckpointInBackground();
+        return result;
     }
 
     public void Transaction(Action<Database> work) => Transaction(db => { work(db); return 0; });
@@ -144,15 +175,100 @@ public sealed class Database : IDisposable
     /// <summary>Closes the pooled connections, so that the file is let go and a restart reopens it cleanly.</summary>
     public void Dispose()
     {
-        using var connection = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(connection);
+        lock (writerTurn)
+        {
+            disposed = true;
+            DropWriter();
+        }
+
+        lock (checkpointTurn)
+        {
+            using var connection = new SqliteConnection(connectionString);
+            SqliteConnection.ClearPool(connection);
+        }
+    }
+
+    /// <summary>
+    /// Copies the log back into the file without holding up writers or readers (SQLite's passive
+    /// checkpoint), on the thread pool; at most one runs at a time.
+    /// </summary>
+    private void CheckpointInBackground()
+    {
+        if (Interlocked.CompareExchange(ref checkpointRunning, 1, 0) != 0)
+            return;
+        Interlocked.Exchange(ref writesSinceCheckpoint, 0);
+        ThreadPool.UnsafeQueueUserWorkItem(static db => db.Checkpoint(), this, preferLocal: false);
+    }
+
+    private void Checkpoint()
+    {
+        try
+        {
+            lock (checkpointTurn)
+            {
+                if (disposed)
+                    return;
+                using var connection = Open();
+                using var command = connection.CreateCommand();
+                command.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+                command.ExecuteNonQuery();
+            }
+        }
+        catch (SqliteException)
+        {
+            // A checkpoint that fails (a full disk) leaves the log as it was; the next one tries again.
+        }
+        finally
+        {
+            Volatile.Write(ref checkpointRunning, 0);
+        }
+    }
+
+    private SqliteConnection OpenWriter()
+    {
+        var connection = Open();
+        using var command = connection.CreateCommand();
+        // The writer's commits only append to the log; the background checkpoint copies it back.
+        command.CommandText = "PRAGMA wal_autocheckpoint = 0;";
+        command.ExecuteNonQuery();
+        return connection;
+    }
+
+    private void DropWriter()
+    {
+        foreach (var command in prepared.Values)
+            command.Dispose();
+        prepared.Clear();
+        writer?.Dispose();
+        writer = null;
+    }
+
+    /// <summary>The writer's command for the statement, prepared once and kept; writer's turn only.</summary>
+    private SqliteCommand PreparedCommand(SqliteConnection connection, string sql)
+    {
+        if (prepared.TryGetValue(sql, out var command))
+            return command;
+
+        if (prepared.Count >= MaxPreparedStatements)
+        {
+            foreach (var text in prepared.Keys.Where(t => !running.Contains(t)).ToList())
+            {
+                prepared[text].Dispose();
+                prepared.Remove(text);
+            }
+        }
+
+        command = connection.CreateCommand();
+        command.CommandText = sql;
+        prepared.Add(sql, command);
+        return command;
     }
 
     private T Run<T>(SqliteConnection connection, bool readOnly, Func<Database, T> work)
     {
         // A reader's snapshot starts at its first read; a writer holds the write lock from the start.
         using var transaction = connection.BeginTransaction(deferred: readOnly);
-        current.Value = new Scope(connection, transaction, readOnly);
+        current.Value = new Scope(this, connection, transaction, readOnly);
         try
         {
             var result = work(this);
@@ -182,12 +298,46 @@ public sealed class Database : IDisposable
         return connection;
     }
 
-    private sealed record Scope(SqliteConnection Connection, SqliteTransaction Transaction, bool ReadOnly)
+    private sealed record Scope(Database Owner, SqliteConnection Connection, SqliteTransaction Transaction, bool ReadOnly)
     {
         public T Run<T>(string sql, object? args, Func<SqliteCommand, T> execute)
         {
-            using var command = Connection.CreateCommand();
-            command.CommandText = sql;
+            if (ReadOnly)
+            {
+                using var command = Connection.CreateCommand();
+                return Execute(command, sql, args, execute);
+            }
+
+            if (!Owner.running.Add(sql))
+            {
+                // The same statement again while it still runs (a query inside its own map).
+                using var command = Connection.CreateCommand();
+                return Execute(command, sql, args, execute);
+            }
+
+            var kept = Owner.PreparedCommand(Connection, sql);
+            kept.Parameters.Clear();
+            try
+            {
+                return Execute(kept, sql, args, execute);
+            }
+            catch
+            {
+                // A statement that failed to prepare or run is not kept half-made.
+                Owner.prepared.Remove(sql);
+                kept.Dispose();
+                throw;
+            }
+            finally
+            {
+                Owner.running.Remove(sql);
+            }
+        }
+
+        private T Execute<T>(SqliteCommand command, string sql, object? args, Func<SqliteCommand, T> execute)
+        {
+            if (command.CommandText != sql)
+                command.CommandText = sql;
             command.Transaction = Transaction;
             foreach (var (name, value) in Parameters(args))
                 command.Parameters.AddWithValue("$" + name, value ?? DBNull.Value);

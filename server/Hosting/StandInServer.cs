@@ -73,13 +73,21 @@ public sealed class StandInServer : IAsyncDisposable
         return StartCoreAsync(options, directory, CancellationToken.None);
     }
 
+    /// <summary>How long requests still open at a stop may take to finish before they are cut off.</summary>
+    public static readonly TimeSpan GracefulStopLimit = TimeSpan.FromSeconds(5);
+
+    /// <summary>True once a stop had to cut off requests that were still open when its limit ran out.</summary>
+    public bool StopCutOffRequests { get; private set; }
+
     public async Task StopAsync()
     {
         if (Interlocked.Exchange(ref stopped, 1) == 1)
             return;
         try
         {
-            await app.StopAsync(TimeSpan.FromSeconds(5));
+            using var graceful = new CancellationTokenSource(GracefulStopLimit);
+            await app.StopAsync(graceful.Token);
+            StopCutOffRequests = graceful.IsCancellationRequested;
         }
         finally
         {
@@ -116,10 +124,16 @@ public sealed class StandInServer : IAsyncDisposable
 
             var areas = DiscoverAreas().Concat(options.ExtraAreas).ToList();
             CheckNames(areas);
+            // A start given up meanwhile (the app quit during it) ends between its steps.
+            cancellationToken.ThrowIfCancellationRequested();
             db.Migrate("core", TokenService.Schema, clock.UtcNow);
             foreach (var area in areas)
+            {
+                cancellationToken.ThrowIfCancellationRequested();
                 db.Migrate(area.Name, area.Migrations, clock.UtcNow);
+            }
 
+            cancellationToken.ThrowIfCancellationRequested();
             app = Build(options, context);
             foreach (var area in areas)
                 area.Map(app, context);

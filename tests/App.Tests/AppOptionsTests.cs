@@ -1,3 +1,6 @@
+using Halvora.App.Startup;
+using Halvora.Engine.Automation;
+using Halvora.Engine.Net;
 using Halvora.Settings;
 
 namespace Halvora.App.Tests;
@@ -33,4 +36,80 @@ public sealed class AppOptionsTests
     [Fact]
     public void Help_is_shown_whatever_the_environment_names() =>
         Assert.True(AppOptions.Parse(["--help"], _ => "not a url").ShowHelp);
+}
+
+public sealed class TimeoutFloorTests
+{
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(" ", 0)]
+    [InlineData("60", 60)]
+    [InlineData("2.5", 2.5)]
+    public void The_floor_is_read_from_the_environment_and_none_keeps_the_game_s_own_time_outs(string? variable, double seconds) =>
+        Assert.Equal(TimeSpan.FromSeconds(seconds), AppOptions.Parse([], name => name == AppOptions.TimeoutFloorVariable ? variable : null).TimeoutFloor);
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-5")]
+    [InlineData("a minute")]
+    [InlineData("86400")]
+    public void A_floor_that_is_not_a_sensible_number_of_seconds_stops_the_start_with_a_message(string variable)
+    {
+        var refused = Assert.Throws<FormatException>(() => AppOptions.Parse([], name => name == AppOptions.TimeoutFloorVariable ? variable : null));
+
+        Assert.Contains(AppOptions.TimeoutFloorVariable, refused.Message);
+    }
+
+    [Fact]
+    public void The_floor_raises_shorter_time_outs_and_script_waits_and_leaves_longer_ones_and_none_alone()
+    {
+        var before = TimeoutFloor.Value;
+        try
+        {
+            TimeoutFloor.Value = TimeSpan.FromSeconds(60);
+
+            Assert.Equal(TimeSpan.FromSeconds(60), TimeoutFloor.AtLeast(TimeSpan.FromSeconds(10)));
+            Assert.Equal(TimeSpan.FromSeconds(90), TimeoutFloor.AtLeast(TimeSpan.FromSeconds(90)));
+            // A request without a time-out stays without one.
+            Assert.Equal(TimeSpan.Zero, TimeoutFloor.AtLeast(TimeSpan.Zero));
+            var steps = TimeoutFloor.Steps(ScriptStep.ParseScript("wait for Shop\nwait 1s\nclick Shop"));
+            Assert.Equal([60.0, 1.0, 0.0], steps.Select(s => s.Seconds));
+
+            TimeoutFloor.Value = TimeSpan.FromSeconds(120);
+            Assert.Equal(120, TimeoutFloor.Steps(ScriptStep.ParseScript("wait for Shop"))[0].Seconds);
+
+            TimeoutFloor.Value = TimeSpan.Zero;
+            Assert.Equal(TimeSpan.FromSeconds(10), TimeoutFloor.AtLeast(TimeSpan.FromSeconds(10)));
+            Assert.Null(TimeoutFloor.Http(null));
+        }
+        finally
+        {
+            TimeoutFloor.Value = before;
+        }
+    }
+
+    [Fact]
+    public async Task A_request_through_the_floored_facility_waits_the_floor_and_not_its_own_time_out()
+    {
+        var before = TimeoutFloor.Value;
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        try
+        {
+            TimeoutFloor.Value = TimeSpan.FromSeconds(1.5);
+            var http = TimeoutFloor.Http(null)!;
+            var url = $"http://127.0.0.1:{((System.Net.IPEndPoint)listener.LocalEndpoint).Port}/held";
+            // The server takes the connection and never answers.
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var failed = await Assert.ThrowsAsync<HttpTransportException>(() => http.SendAsync(new HttpRequestData("GET", url, [], null, TimeSpan.FromMilliseconds(100))));
+
+            Assert.True(failed.IsTimeout);
+            Assert.Contains("1.5 s", failed.Message);
+            Assert.True(watch.Elapsed >= TimeSpan.FromSeconds(1.4), $"gave up after {watch.Elapsed.TotalSeconds:0.0} s");
+        }
+        finally
+        {
+            TimeoutFloor.Value = before;
+        }
+    }
 }

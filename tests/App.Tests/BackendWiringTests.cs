@@ -53,6 +53,23 @@ public sealed class BackendWiringTests : IDisposable
     }
 
     [Fact]
+    public void A_quit_during_the_start_gives_the_start_up_instead_of_waiting_for_it_and_leaves_the_database_closed()
+    {
+        var backend = EmbeddedBackend.Start(null);
+
+        var stop = backend.Stop();
+
+        Assert.False(stop.TimedOut, $"the stop waited out its limit ({stop.Took.TotalSeconds:0.0} s)");
+        Assert.False(stop.CutOffRequests);
+        Assert.Null(backend.Server);
+        Assert.Empty(Directory.Exists(dataDir) ? Directory.EnumerateFiles(dataDir, "*-wal", SearchOption.AllDirectories) : []);
+        // Nothing asks for the address after the quit; whoever still does gets the closed port, without a failure to report.
+        backend.EnsureReady();
+        Assert.Null(backend.Failure);
+        Assert.StartsWith(EmbeddedBackend.UnavailableAddress.Platform.ToString(), AssetSettings.GetString("UrlPrefix"));
+    }
+
+    [Fact]
     public void A_named_backend_replaces_the_embedded_one()
     {
         var backend = EmbeddedBackend.Start(BackendAddress.Parse(" http://192.0.2.10:8080 "));

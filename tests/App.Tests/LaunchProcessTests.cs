@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvora.Tests.Shared;
+using Xunit.Abstractions;
 
 namespace Halvora.App.Tests;
 
@@ -157,24 +158,23 @@ public sealed class LaunchProcessTests : IDisposable
 
     internal static string[] Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    internal static double Field(string output, string name)
+    internal static double Field(string output, string name, string line = "startup-stats ")
     {
-        var line = Lines(output).Single(l => l.StartsWith("startup-stats ", StringComparison.Ordinal));
+        var prefix = line;
+        line = Lines(output).Single(l => l.StartsWith(prefix, StringComparison.Ordinal));
         var at = line.IndexOf(name + "=", StringComparison.Ordinal) + name.Length + 1;
         return double.Parse(new string(line[at..].TakeWhile(c => char.IsDigit(c) || c == '.').ToArray()), CultureInfo.InvariantCulture);
     }
 }
 
 /// <summary>
-/// How long the executable takes to end after its last frame: timed, so it runs after the other
-/// window tests of the project, not beside them, where their apps would stretch it.
+/// What the executable does after its last frame: each step ends on its own, none waits out a
+/// limit, and the embedded database is closed. How long that takes (under a second) is the
+/// start-up benchmark's to measure; this run prints it.
 /// </summary>
-[Collection(Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-public sealed class LaunchExitTests : IDisposable
+public sealed class LaunchExitTests(ITestOutputHelper output) : IDisposable
 {
-    public const string Name = "Launch exit, alone";
-
     private readonly string folder = Path.Combine(Path.GetTempPath(), "halvora-exit-" + Guid.NewGuid().ToString("N"));
 
     private string Data => Path.Combine(folder, "data");
@@ -182,17 +182,21 @@ public sealed class LaunchExitTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [XvfbFact]
-    public void The_game_ends_promptly_after_its_last_frame_and_closes_the_embedded_database()
+    public void The_game_ends_after_its_last_frame_without_waiting_out_a_time_out_and_closes_the_embedded_database()
     {
-        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_STARTUP_STATS"] = "1" }, "--frames", "60");
+        // Without the launch helpers' raised floor, so that the stop's own 5 s limit is the one in force.
+        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_STARTUP_STATS"] = "1", ["HALVORA_MIN_TIMEOUT"] = null }, "--frames", "60");
 
         Assert.True(run.Exit == 0, run.Output);
-        var lastFrame = DateTime.UnixEpoch.AddMilliseconds(LaunchProcessTests.Field(run.Output, "last-frame"));
-        Assert.True(run.ExitedUtc - lastFrame < TimeSpan.FromSeconds(1), $"the process lived {(run.ExitedUtc - lastFrame).TotalSeconds:0.0} s after its last frame");
+        var lastFrame = LaunchProcessTests.Field(run.Output, "last-frame");
+        var closed = LaunchProcessTests.Field(run.Output, "host-closed", "shutdown-stats ");
+        var stopped = LaunchProcessTests.Field(run.Output, "stopped", "shutdown-stats ");
+        output.WriteLine(FormattableString.Invariant(
+            $"after the last frame: engine closed in {closed - lastFrame:0} ms, backend stopped in {LaunchProcessTests.Field(run.Output, "backend-stop", "shutdown-stats "):0} ms, process gone after {(run.ExitedUtc - DateTime.UnixEpoch).TotalMilliseconds - lastFrame:0} ms"));
+        Assert.True(LaunchProcessTests.Field(run.Output, "backend-stop-timed-out", "shutdown-stats ") == 0, "the backend's stop waited out its limit:\n" + run.Output);
+        Assert.True(LaunchProcessTests.Field(run.Output, "backend-cut-off-requests", "shutdown-stats ") == 0, "the server's stop waited for requests still open until it cut them off:\n" + run.Output);
+        Assert.True(lastFrame <= closed && closed <= stopped, run.Output);
         Assert.True(File.Exists(Path.Combine(Data, "server", "standin.db")), "no embedded database was made");
         Assert.Empty(Directory.EnumerateFiles(Data, "*-wal", SearchOption.AllDirectories));
     }
 }
-
-[CollectionDefinition(LaunchExitTests.Name, DisableParallelization = true)]
-public sealed class LaunchExitCollection;

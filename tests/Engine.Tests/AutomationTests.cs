@@ -16,6 +16,9 @@ public class AutomationTests
     [InlineData("screenshot out/shot.png", ScriptStepKind.Screenshot, "out/shot.png", 0, 0)]
     [InlineData("wait for Shop", ScriptStepKind.WaitFor, "Shop", 0, ScriptStep.WaitForLimitSeconds)]
     [InlineData("wait for \"Sign in\"", ScriptStepKind.WaitFor, "Sign in", 0, ScriptStep.WaitForLimitSeconds)]
+    [InlineData("wait while Banner", ScriptStepKind.WaitWhile, "Banner", 0, ScriptStep.WaitForLimitSeconds)]
+    [InlineData("wait while \"Loading…\"", ScriptStepKind.WaitWhile, "Loading…", 0, ScriptStep.WaitForLimitSeconds)]
+    [InlineData("wait for whilst", ScriptStepKind.WaitFor, "whilst", 0, ScriptStep.WaitForLimitSeconds)]
     public void Steps_parse_from_the_session_vocabulary(string line, ScriptStepKind kind, string arg, int frames, double seconds)
     {
         var step = ScriptStep.Parse(line);
@@ -141,6 +144,33 @@ public class AutomationTests
     }
 
     [Fact]
+    public void Waiting_while_a_target_shows_holds_the_script_until_it_goes_and_fails_once_past_the_limit()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        var banner = root.Child("Banner", r => r.Fill());
+        var stay = root.Child("Stays", r => r.Fill());
+        var next = UiFactory.Button(root, "Next", "Next");
+        var frames = 0;
+        var clickedAt = -1;
+        next.Clicked += () => clickedAt = frames;
+        t.Host.LateUpdating += () =>
+        {
+            if (++frames == 30)
+            {
+                // Gone as a banner goes: scaled to nothing on its way out, then switched off.
+                banner.Rect.LocalScale = System.Numerics.Vector2.Zero;
+            }
+        };
+
+        var failures = t.Host.RunScript("wait while Banner\nclick Next\nwait while Stays");
+
+        Assert.InRange(clickedAt, 30, 40);
+        Assert.True(stay.ActiveInHierarchy);
+        Assert.Contains("line 3 'wait while Stays': 'Stays' was still shown after 60 s", Assert.Single(failures));
+    }
+
+    [Fact]
     public void A_click_waits_for_its_target_to_stop_sliding_in_and_taps_it_where_it_stands()
     {
         using var t = new TestScene();
@@ -161,6 +191,40 @@ public class AutomationTests
 
         Assert.Empty(failures);
         Assert.InRange(clickedAt, 20, 24);
+    }
+
+    [Fact]
+    public void A_wait_for_either_of_two_goes_on_by_the_one_shown_and_a_click_taps_the_twin_on_screen()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        // Two buttons of one name: the first laid out off the screen, as a match row's on a tab out of sight.
+        var away = UiFactory.Button(root, "PlayButton", "Row play");
+        away.Node.Rect.SetSize(200, 80);
+        away.Node.Rect.AnchoredPosition = new System.Numerics.Vector2(5000, 0);
+        var home = UiFactory.Button(root, "PlayButton", "Play");
+        home.Node.Rect.SetSize(200, 80);
+        var won = UiFactory.Button(root, "Collect", "Collect");
+        won.Node.SetActive(false);
+        var lost = UiFactory.Button(root, "Decline", "No thanks");
+        lost.Node.Rect.AnchoredPosition = new System.Numerics.Vector2(0, 300);
+        lost.Node.SetActive(false);
+        var frames = 0;
+        t.Host.LateUpdating += () =>
+        {
+            if (++frames == 10)
+                lost.Node.SetActive(true);
+        };
+        var taps = new List<string>();
+        away.Clicked += () => taps.Add("away");
+        home.Clicked += () => taps.Add("home");
+        lost.Clicked += () => taps.Add("declined");
+        won.Clicked += () => taps.Add("collected");
+
+        var failures = t.Host.RunScript("wait for Collect | Decline\nclick? Collect\nclick? Decline\nclick PlayButton");
+
+        Assert.Empty(failures);
+        Assert.Equal(["declined", "home"], taps);
     }
 
     [Fact]

@@ -24,4 +24,31 @@ public class CodeWarmUpTests
 
         Assert.True(compiled > 100, $"{compiled} methods compiled");
     }
+
+    [Fact]
+    public async Task Generic_code_over_reference_types_is_compiled_ahead_too_and_first_runs_compile_nothing()
+    {
+        await CodeWarmUp.Start(() => [typeof(CodeWarmUpTests).Assembly]).WaitAsync(TimeSpan.FromMinutes(2));
+
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var kept = WarmedSamples.Box<string>.Keep("a");
+        var first = WarmedSamples.FirstOf(new List<Uri> { new("https://example.com/") });
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal(("a", "https://example.com/"), (kept.Value, first.OriginalString));
+        Assert.Equal(0, compiled);
+    }
+}
+
+/// <summary>Generic code whose first runs the warm-up test watches.</summary>
+internal static class WarmedSamples
+{
+    public static T FirstOf<T>(IReadOnlyList<T> items) where T : class => items.Count > 0 ? items[0] : throw new ArgumentException("empty", nameof(items));
+
+    internal sealed class Box<T>(T value)
+    {
+        public T Value { get; } = value;
+
+        public static Box<T> Keep(T value) => new(value);
+    }
 }

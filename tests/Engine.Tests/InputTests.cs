@@ -166,6 +166,12 @@ public class InputTests
 
         t.Host.Click("Elsewhere");
         Assert.False(field.IsFocused);
+
+        // A field that starts each entry afresh: a tap empties it, so a new amount replaces the last.
+        field.ClearOnFocus = true;
+        t.Host.Click("Password");
+        t.Host.Type("7");
+        Assert.Equal("7", field.Text);
     }
 
     [Fact]

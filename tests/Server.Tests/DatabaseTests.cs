@@ -93,4 +93,48 @@ public sealed class DatabaseTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => db.Read(d => d.Transaction(_ => 0)));
         Assert.Equal(0, db.Scalar<long>("SELECT COUNT(*) FROM t"));
     }
+
+    [Fact]
+    public void AWritersStatementRunsAgainWithItsOwnValuesAfterAFailureAndInsideItsOwnMap()
+    {
+        db.Execute("CREATE TABLE t (n INTEGER PRIMARY KEY, name TEXT)");
+        const string insert = "INSERT INTO t (n, name) VALUES ($n, $name)";
+        for (var n = 1; n <= 3; n++)
+            db.Execute(insert, new { n, name = "row " + n });
+        Assert.Throws<Microsoft.Data.Sqlite.SqliteException>(() => db.Execute(insert, new { n = 2, name = "twice" }));
+        Assert.Throws<Microsoft.Data.Sqlite.SqliteException>(() => db.Execute("INSERT INTO nowhere VALUES (1)"));
+        db.Execute(insert, new Dictionary<string, object?> { ["n"] = 4, ["name"] = null });
+
+        // In a writer's turn, the same query inside its own map gets its own statement.
+        const string query = "SELECT n FROM t WHERE n >= $from ORDER BY n";
+        var pairs = db.Transaction(d => d.Query(query, r =>
+        {
+            var n = r.GetInt32(0);
+            return (n, d.Query(query, inner => inner.GetInt32(0), new { from = n }).Count);
+        }, new { from = 1 }));
+
+        Assert.Equal([(1, 4), (2, 3), (3, 2), (4, 1)], pairs);
+        Assert.Equal(["row 1", "row 2", "row 3", null], db.Query("SELECT name FROM t ORDER BY n", r => r.IsDBNull(0) ? null : r.GetString(0)));
+    }
+
+    [Fact]
+    public async Task TheLogIsCopiedBackIntoTheFileWhileWritesGoOn()
+    {
+        db.Execute("CREATE TABLE t (n INTEGER, payload BLOB)");
+        var file = new FileInfo(db.FilePath);
+        var before = file.Length;
+        for (var n = 0; n < Database.WritesPerCheckpoint * 2; n++)
+            db.Execute("INSERT INTO t (n, payload) VALUES ($n, $payload)", new { n, payload = new byte[2048] });
+
+        // Writers never checkpoint themselves; without the background checkpoint the file would
+        // keep its first size and the log would grow for ever.
+        for (var i = 0; i < 300 && file.Length < before + Database.WritesPerCheckpoint * 2048L; i++)
+        {
+            await Task.Delay(100);
+            file.Refresh();
+        }
+
+        Assert.True(file.Length >= before + Database.WritesPerCheckpoint * 2048L, $"the file is {file.Length} bytes, {before} before the writes");
+        Assert.Equal(Database.WritesPerCheckpoint * 2, db.Scalar<long>("SELECT COUNT(*) FROM t"));
+    }
 }

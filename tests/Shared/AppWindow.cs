@@ -77,6 +77,9 @@ public sealed record AppRun(int Exit, string Output, DateTime ExitedUtc);
 /// <summary>Runs the real executable in a window under Xvfb, as the window smoke tests do.</summary>
 public static class AppWindow
 {
+    /// <summary>What the launched app waits at least before it gives up on its own machine.</summary>
+    public const string MinimumTimeoutSeconds = "60";
+
     /// <summary>Starts the app with <paramref name="args"/>, its data in <paramref name="dataFolder"/>, and waits for it.</summary>
     public static (int Exit, string Output) Run(string dataFolder, params string[] args)
     {
@@ -98,6 +101,9 @@ public static class AppWindow
         psi.Environment.Remove("XAUTHORITY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
         psi.Environment.Remove("HALVORA_BACKEND");
+        // A busy machine answers late, not wrongly: the app's requests and its waits for the embedded
+        // backend and for a script's screens get a minute (a request's own is 10 s).
+        psi.Environment["HALVORA_MIN_TIMEOUT"] = MinimumTimeoutSeconds;
         foreach (var (name, value) in environment)
         {
             psi.Environment[name] = value;

@@ -10,10 +10,10 @@ namespace Halvora.Tests.Shared;
 /// </summary>
 public class StandInServerFixture : IAsyncLifetime, IAsyncDisposable
 {
-    public StandInServer Server { get; protected set; } = null!;
+    public StandInServer Server { get; private set; } = null!;
 
     /// <summary>A client whose base address is the server's root.</summary>
-    public HttpClient Http { get; protected set; } = null!;
+    public HttpClient Http { get; private set; } = null!;
 
     protected virtual int Seed => 1;
 

@@ -3,8 +3,11 @@ using Halvora.App.Services;
 using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
+using Halvora.Orvel.Feedback.Core;
+using Halvora.Orvel.Feedback.Presentation;
 using Halvora.Presentation.Screens.Missions;
 using Halvora.Presentation.Screens.Missions.Core;
+using Halvora.Presentation.Screens.Missions.Feedback;
 using Halvora.Presentation.Screens.Missions.Infrastructure;
 using Halvora.Presentation.Screens.Missions.Views;
 using Package.Halvora.DependencyManager;
@@ -78,6 +81,35 @@ public static class MissionsDemo
                 .LastOrDefaultAsync())
             .SelectMany(_ => ServiceProvider.LoadCollectibleTopicMissionSlots().Execute());
 
+    /// <summary>Both played missions' banners from nothing to their progress, switched on as a return to home would.</summary>
+    private static void HoldClassicBanners()
+    {
+        var feedback = DependencyManager.Resolve<ClassicMissionsFeedback>();
+        KIVMissionsModule.Service().GetSlots(new GetMissionsFeatureId(ServiceProvider.Feature()).GetFeatureId()).Take(1).ObserveOn(FrameSchedulers.Main).Subscribe(
+            slots =>
+            {
+                var banners = slots.Where(s => s.Mission.HasValue && s.Mission.Value.CurrentProgress > 0).Select(s =>
+                {
+                    var mission = s.Mission.Value.DeepCopy();
+                    mission.PreviousProgress = 0;
+                    return (FeedbackPresenter)new HeldFeedback(feedback.PresenterFor(mission));
+                });
+                feedback.ShowFeedback([.. banners]);
+                ServiceProvider.SwitchMissionsFeedback(true);
+            },
+            error => EngineLog.Error("Missions demo: " + error.Message));
+    }
+
+    /// <summary>A banner that stays once its animation has played, until the container is tapped.</summary>
+    private sealed class HeldFeedback(FeedbackPresenter banner) : FeedbackPresenter
+    {
+        public FeedbackWidget Show() => banner.Show();
+
+        public IObservable<System.Reactive.Unit> Update() => banner.Update().Concat(Observable.Never<System.Reactive.Unit>());
+
+        public void DisplayFinished() => banner.DisplayFinished();
+    }
+
     private static void AnswerTopicQuestion()
     {
         var listener = ServiceProvider.GetCollectibleTopicQuestionAnswerEventListener();
@@ -133,7 +165,14 @@ public static class MissionsDemo
                     ServiceProvider.SwitchMissionsFeedback(true);
                 });
                 // Then a correct answer of the first topic mission's family, as a board match would publish it.
-                Observable.Timer(TimeSpan.FromSeconds(8), FrameSchedulers.Main).Subscribe(_ => AnswerTopicQuestion());
+                // The banners leave within seconds and the answer's listener switches them off after its
+                // own: the demo then ends on both missions' banners again, held until a tap.
+                Observable.Timer(TimeSpan.FromSeconds(8), FrameSchedulers.Main).Subscribe(_ =>
+                {
+                    DependencyManager.Resolve<FeedbackContainerPresenter>().ObserveActivity().Where(active => !active).Take(1)
+                        .ObserveOn(FrameSchedulers.Main).Subscribe(_ => HoldClassicBanners());
+                    AnswerTopicQuestion();
+                });
                 break;
             case LegacyName:
                 MissionsLegacyDemo.Show(ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value);

@@ -418,6 +418,8 @@ public static class CheatWidgets
         layout.ChildAlignment = TextAlign.MiddleLeft;
         var amount = UiFactory.InputField(node, "DiceAmount", "6");
         amount.Node.Rect.SetSize(90, 48);
+        // A tap starts a new amount: scripts type one roll after another.
+        amount.ClearOnFocus = true;
         amount.TextLabel!.FontSize = 22;
         amount.Placeholder!.FontSize = 22;
         var roll = DebugWidgets.SmallButton(node, "Roll", "debug_cheat_roll", Palette.Primary);

@@ -4,6 +4,7 @@ using Halvora.Home.Popups;
 using Halvora.Home.Screens;
 using Halvora.Modules.Inventory;
 using Halvora.Server.Faults;
+using Integration.DailyBonus;
 
 namespace Halvora.App.Tests.DailyBonus;
 
@@ -54,5 +55,30 @@ public sealed class DailyBonusShopTests(StandInServerFixture fixture) : IClassFi
         game.WaitForPopup();
         Assert.Equal(gets + 2, game.Requests("GET"));
         Assert.Equal(["collected", "available"], new[] { 1, 2 }.Select(day => game.Tile(day).animator!.CurrentStateName!.ToLowerInvariant()));
+    }
+
+    [Fact]
+    public void A_tap_on_collect_as_the_popup_opens_waits_for_the_day_s_claim_then_collects_and_the_popup_closes()
+    {
+        // The day's claim (and any fetch of the streak) is slow to answer.
+        using var game = new DailyBonusGame(fixture, (_, user) => fixture.Server.Faults.Add(new FaultRule
+        {
+            Path = "/games/*/users/" + user + "/daily-bonus/v1/tags/DEFAULT",
+            LatencyMs = 1500,
+        }));
+        var coins = game.Coins();
+
+        game.OpenShop();
+        game.Host.RunUntil(() => game.PopupShown && game.Host.IsShown("DailyBonusClaimButton"), 60);
+        game.Host.Advance(DailyBonusWrapperView.TransitionSeconds + 0.1);
+        Assert.Null(Halvora.DailyBonus.DailyBonusProvider.CurrentRewardRepository().Get());
+        game.Host.Click("DailyBonusClaimButton");
+        // A second tap while the first waits adds nothing.
+        game.Host.StepFrames(2);
+        game.Host.Click("DailyBonusClaimButton");
+        game.Host.RunUntil(() => !game.PopupShown, 60);
+
+        Assert.Equal(coins + 100, game.Coins());
+        Assert.Single(game.Analytics("gpy_daily_bonus_collected"));
     }
 }

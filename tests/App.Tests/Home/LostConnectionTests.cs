@@ -1,9 +1,11 @@
+using System.Diagnostics;
+using System.Globalization;
 using Halvora.Translation.Service;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Presentation;
 using Halvora.Core.Navigators;
 using Halvora.Home.Screens;
 using Halvora.Presentation.Popups;
 using Halvora.Server.Faults;
-using Halvora.Server.Hosting;
 
 namespace Halvora.App.Tests.Home;
 
@@ -44,8 +46,11 @@ public sealed class LostConnectionTests(StandInServerFixture fixture) : IClassFi
         }
     }
 
+    // Home's ranking joins a new player to a league in the background; a load of it still on its way
+    // when the backend goes would open the ranking's own error popup first, before the match's.
     internal static void OpenGameModes(Halvora.Engine.Headless.HeadlessHost game)
     {
+        game.RunUntil(() => game.Prefs.GetString(LeaderBoardsPresenter.CurrentRankingLeagueKey).Length > 0, 60);
         game.Click(TranslatorProvider.GetTranslator().Translate("TID_home_play"));
         game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 60);
         game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
@@ -64,54 +69,111 @@ public sealed class LostConnectionTests(StandInServerFixture fixture) : IClassFi
     public void Dispose() => signedIn?.Dispose();
 }
 
-/// <summary>The same, with the backend really stopped and started again on its port and data.</summary>
-public sealed class RestartedBackendTests(RestartableServer backend) : IClassFixture<RestartableServer>, IDisposable
+/// <summary>The same with the stand-in in a process of its own, killed mid-session and started again on its port and data.</summary>
+public sealed class KilledBackendTests : IDisposable
 {
+    private readonly string data = Path.Combine(Path.GetTempPath(), "halvora-killed-" + Guid.NewGuid().ToString("N"));
+    private StandaloneBackend? backend;
     private SignedInGame? signedIn;
 
     [Fact]
-    public void Play_with_the_backend_stopped_shows_the_connection_popup_and_retry_reaches_home_once_it_runs_again()
+    public void Play_with_the_backend_killed_shows_the_connection_popup_and_retry_reaches_home_once_it_runs_again()
     {
-        signedIn = new SignedInGame(backend);
+        backend = StandaloneBackend.Start(data, port: 0);
+        signedIn = new SignedInGame(backend.BaseUrl);
         var game = signedIn.Host;
         var translator = TranslatorProvider.GetTranslator();
         LostConnectionTests.OpenGameModes(game);
 
-        // Off the test thread: the game host's frame context would take the continuations.
-        game.Run(Task.Run(backend.Server.StopAsync), 60);
+        var port = backend.Port;
+        backend.Dispose();
         LostConnectionTests.StartArenaMatch(game);
         game.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 60);
         Assert.Equal(translator.Translate("TID_connection_problem"), NavigationService.GetView<DefaultPopupView>()!._messageText!.Text);
         game.Click(translator.Translate("TID_reload"));
         game.RunUntil(() => NavigationService.IsActive<DefaultPopupView>() && game.IsShown(translator.Translate("Retry")), 60);
 
-        game.Run(Task.Run(backend.StartAgainAsync), 60);
+        backend = StandaloneBackend.Start(data, port);
         game.Click(translator.Translate("Retry"));
         game.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
         Assert.False(NavigationService.IsActive<DefaultPopupView>());
     }
 
-    public void Dispose() => signedIn?.Dispose();
+    public void Dispose()
+    {
+        signedIn?.Dispose();
+        backend?.Dispose();
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }
 
-/// <summary>A stand-in over a data folder of its own that can be stopped and started again on the same port and data, as a restarted backend is.</summary>
-public sealed class RestartableServer : StandInServerFixture
+/// <summary>The stand-in's executable in a process of its own, killed (not stopped) on dispose.</summary>
+internal sealed class StandaloneBackend : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "halvora-restarted-" + Guid.NewGuid().ToString("N"));
+    private const string Marker = "Listening on ";
+    private readonly Process process;
 
-    public override async Task InitializeAsync()
+    private StandaloneBackend(Process process, string baseUrl)
     {
-        Server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = Seed });
-        Http = new HttpClient { BaseAddress = new Uri(Server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
+        this.process = process;
+        BaseUrl = baseUrl;
     }
 
-    /// <summary>After <see cref="StandInServer.StopAsync"/>: the same port, the same data.</summary>
-    public async Task StartAgainAsync() =>
-        Server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = Seed, Port = Server.Port });
+    public string BaseUrl { get; }
 
-    public override async Task DisposeAsync()
+    public int Port => new Uri(BaseUrl).Port;
+
+    /// <summary>Starts it and waits, at most a minute, for the line that names its address.</summary>
+    public static StandaloneBackend Start(string data, int port)
     {
-        await base.DisposeAsync();
-        Directory.Delete(data, recursive: true);
+        var info = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Halvora.Server.dll"), "--port", port.ToString(CultureInfo.InvariantCulture), "--data", data })
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        var process = Process.Start(info)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var started = Task.Run(() =>
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                if (line.StartsWith(Marker, StringComparison.Ordinal))
+                {
+                    return line[Marker.Length..].Split(' ')[0];
+                }
+            }
+
+            return null;
+        });
+        if (started.Wait(TimeSpan.FromMinutes(1)) && started.Result is { } url)
+        {
+            // Nothing reads its console from here on; a full pipe must not stall it.
+            _ = process.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+            return new StandaloneBackend(process, url);
+        }
+
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        throw new InvalidOperationException("The stand-in did not start: " + (errors.Wait(TimeSpan.FromSeconds(5)) ? errors.Result : string.Empty));
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+        process.Dispose();
     }
 }

@@ -35,8 +35,15 @@ public sealed class SignedInGame : IDisposable
     /// </param>
     public SignedInGame(StandInServerFixture fixture, Action<HeadlessHost, string>? prepare = null, bool onboarding = false, bool dailyOffer = false, bool dailyBonus = false,
         bool tugHighlight = false, bool missionsReady = false)
+        : this(fixture.Server.BaseUrl, prepare, onboarding, dailyOffer, dailyBonus, tugHighlight, missionsReady)
     {
-        var backend = Start(fixture);
+    }
+
+    /// <summary>The same against a stand-in at <paramref name="serverUrl"/>, which may run in another process.</summary>
+    public SignedInGame(string serverUrl, Action<HeadlessHost, string>? prepare = null, bool onboarding = false, bool dailyOffer = false, bool dailyBonus = false,
+        bool tugHighlight = false, bool missionsReady = false)
+    {
+        Start(serverUrl);
         var account = ServiceProvider.PlatformUserAccountServiceAdapter();
         Host.Run(account.InitUser().ToTask());
         Host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials("player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com", "correct horse", "en").ToTask());
@@ -57,7 +64,7 @@ public sealed class SignedInGame : IDisposable
 
         if (!dailyBonus)
         {
-            Host.Run(DailyBonusDemo.SeedStreakAsync(fixture.Server, account.GetUserId().Value));
+            Host.Run(DailyBonusDemo.SeedStreakAsync(serverUrl, account.GetUserId().Value));
         }
 
         prepare?.Invoke(Host, account.GetUserId().Value);
@@ -79,7 +86,7 @@ public sealed class SignedInGame : IDisposable
     /// <summary>A fresh install signed in on the login screen with a new e-mail address, as a new player does: the account is new in this run.</summary>
     private SignedInGame(StandInServerFixture fixture)
     {
-        Start(fixture);
+        Start(fixture.Server.BaseUrl);
         Host.Scenes.Load(PreLoadingScene.Name);
         Host.RunUntil(() => NavigationService.IsActive<Halvora.Users.UI.Login.LoginView>(), 60);
         Host.Advance(0.5);
@@ -101,13 +108,13 @@ public sealed class SignedInGame : IDisposable
 
     public HeadlessHost Host { get; private set; } = null!;
 
-    private EmbeddedBackend Start(StandInServerFixture fixture)
+    private EmbeddedBackend Start(string serverUrl)
     {
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         Core.Utils.Providers.ProcessState.Reset();
         PlatformServices.Destroy();
         Host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = new KeyValueStore() });
-        var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
+        var backend = EmbeddedBackend.Start(BackendAddress.Parse(serverUrl));
         Program.RegisterGame(Host, backend);
         backend.EnsureReady();
         return backend;

@@ -17,8 +17,10 @@ namespace Halvora.Presentation.Screens.Missions.Feedback;
 /// <summary>The gate of the classic missions' progress banners in the in-game banner area.</summary>
 public sealed class ClassicMissionsFeedback(FeatureFeedbackModule features, Banner.IMissionWidgetProvider widgets)
 {
-    public void ShowFeedback(KIVMission mission) =>
-        ShowFeedback([new Banner.MissionsFeedbackPresenter(widgets, ToBanner(mission))]);
+    public void ShowFeedback(KIVMission mission) => ShowFeedback([PresenterFor(mission)]);
+
+    /// <summary>The banner of <paramref name="mission"/>'s progress, from its previous progress to its current one.</summary>
+    public FeedbackPresenter PresenterFor(KIVMission mission) => new Banner.MissionsFeedbackPresenter(widgets, ToBanner(mission));
 
     public void ShowFeedback(FeedbackPresenter[] presenters) => features.ShowFeedback(presenters);
 

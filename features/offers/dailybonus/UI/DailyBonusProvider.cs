@@ -44,8 +44,11 @@ public static class DailyBonusProvider
     public static CurrentRewardRepository CurrentRewardRepository() =>
         Provider.GetOrInstanciate<CurrentRewardRepository>(static () => new InMemoryCurrentRewardRepository(), Prefix + "CurrentReward");
 
+    public static ClaimsInFlight ClaimsInFlight() =>
+        Provider.GetOrInstanciate(static () => new ClaimsInFlight(), Prefix + "ClaimsInFlight");
+
     public static CurrentRewardService CurrentRewardService() =>
-        Provider.GetOrInstanciate<CurrentRewardService>(static () => new ClaimService(CurrentRewardRepository(), DailyBonusService()), Prefix + "ClaimService");
+        Provider.GetOrInstanciate<CurrentRewardService>(static () => new ClaimService(CurrentRewardRepository(), DailyBonusService(), ClaimsInFlight()), Prefix + "ClaimService");
 
     public static DailyBonusWidgetPresenter ProvideDailyBonusWidgetPresenter(DailyBonusWidget view, DailyBonusRewardIconRepository? icons)
     {
@@ -58,7 +61,7 @@ public static class DailyBonusProvider
     }
 
     public static ClaimButtonPresenter ProvideClaimButtonPresenter(ClaimButtonView button) =>
-        new(button, new EventsFactory(DailyBonusEvents(), CurrentRewardRepository()), DailyBonusEvents());
+        new(button, new EventsFactory(DailyBonusEvents(), CurrentRewardRepository()), DailyBonusEvents(), ClaimsInFlight().Claiming);
 
     public static DailyRewardPresenter ProvideDailyRewardPresenter(DailyRewardItem tile) => new(tile, DailyBonusEvents(), DailyBonusEvents());
 

@@ -70,3 +70,9 @@ public interface CurrentRewardService
 
     void Clear();
 }
+
+/// <summary>Whether the day's claim is on its way to the backend, or still to be decided by a popup fetching the streak: true until it answers or fails.</summary>
+public interface ClaimProgress
+{
+    IObservable<bool> Claiming { get; }
+}

@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using System.Reactive.Subjects;
 using Halvora.DailyBonus.Domain.Events;
 using Halvora.DailyBonus.Domain.Models;
 using Halvora.DailyBonus.Domain.Services;
@@ -28,12 +29,43 @@ public class DailyBonusService(
     });
 }
 
-/// <summary>Claims and keeps the claimed reward for the claim buttons.</summary>
-public sealed class ClaimService(CurrentRewardRepository repository, DailyBonusService service) : CurrentRewardService
+/// <summary>Claims and keeps the claimed reward for the claim buttons, counting each claim while it is on its way.</summary>
+public sealed class ClaimService(CurrentRewardRepository repository, DailyBonusService service, ClaimsInFlight? inFlight = null) : CurrentRewardService
 {
-    public IObservable<CurrentRewardModel> Claim() => service.Claim().Do(repository.Save);
+    public IObservable<CurrentRewardModel> Claim() => Observable.Defer(() =>
+    {
+        inFlight?.Started();
+        var claim = service.Claim().Do(repository.Save);
+        return inFlight is null ? claim : claim.Finally(inFlight.Ended);
+    });
 
     public void Clear() => repository.Clear();
+}
+
+/// <summary>
+/// The claims on their way to the backend, and the popups still fetching the streak that tells them
+/// whether one is due; claiming is true while there is one of either.
+/// </summary>
+public sealed class ClaimsInFlight : ClaimProgress
+{
+    private readonly BehaviorSubject<bool> claiming = new(false);
+    private readonly object gate = new();
+    private int count;
+
+    public IObservable<bool> Claiming => claiming.DistinctUntilChanged();
+
+    public void Started() => Change(+1);
+
+    public void Ended() => Change(-1);
+
+    private void Change(int by)
+    {
+        lock (gate)
+        {
+            count += by;
+            claiming.OnNext(count > 0);
+        }
+    }
 }
 
 public sealed class EventsFactory(DailyBonusEventsTriggerer triggerer, CurrentRewardRepository repository)

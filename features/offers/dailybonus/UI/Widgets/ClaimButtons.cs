@@ -1,3 +1,4 @@
+using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.DailyBonus.Domain.Models;
 using Halvora.DailyBonus.Domain.Services;
@@ -44,19 +45,52 @@ public sealed class DailyRewardClaimButton : ClaimButtonBase
     public override ClaimSource GetClaimSource() => ClaimSource.RewardButton;
 }
 
-/// <summary>Turns each passing tap into a claim event of the stored reward.</summary>
+/// <summary>
+/// Turns each passing tap into a claim event of the stored reward. A tap while the day's claim is
+/// still on its way (or the popup is still fetching the streak that starts it) waits for its answer
+/// instead of finding nothing stored, so a player who taps as the popup opens still collects; taps
+/// while one waits are dropped, so a claim is collected once.
+/// </summary>
 public sealed class ClaimButtonPresenter : IDisposable
 {
+    private readonly EventsFactory eventsFactory;
+    private readonly DailyBonusEventsTriggerer triggerer;
     private readonly IDisposable subscription;
+    private bool waiting;
 
-    public ClaimButtonPresenter(ClaimButtonView view, EventsFactory eventsFactory, DailyBonusEventsTriggerer triggerer) =>
-        subscription = view.OnClaimButtonClicked().Subscribe(source =>
-        {
-            if (eventsFactory.CreateClaimEvent(source) is { } claim)
+    public ClaimButtonPresenter(ClaimButtonView view, EventsFactory eventsFactory, DailyBonusEventsTriggerer triggerer, IObservable<bool>? claiming = null)
+    {
+        this.eventsFactory = eventsFactory;
+        this.triggerer = triggerer;
+        subscription = view.OnClaimButtonClicked()
+            .Where(_ => !waiting)
+            .SelectMany(source =>
             {
-                triggerer.TriggerClaimEvent(claim);
-            }
-        });
+                waiting = true;
+                return (claiming ?? Observable.Return(false)).Where(static busy => !busy).Take(1).Select(_ => source);
+            })
+            .Subscribe(source =>
+            {
+                if (FrameSchedulers.OffMainThread)
+                {
+                    // The claim answered on a worker thread: the tap goes on on the frame loop.
+                    FrameSchedulers.Main.Schedule(() => Claim(source));
+                }
+                else
+                {
+                    Claim(source);
+                }
+            });
+    }
 
     public void Dispose() => subscription.Dispose();
+
+    private void Claim(ClaimSource source)
+    {
+        waiting = false;
+        if (eventsFactory.CreateClaimEvent(source) is { } claim)
+        {
+            triggerer.TriggerClaimEvent(claim);
+        }
+    }
 }

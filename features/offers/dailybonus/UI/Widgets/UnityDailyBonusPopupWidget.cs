@@ -59,7 +59,20 @@ public sealed class UnityDailyBonusPopupWidget : Component, DailyBonusPopupWidge
             return Observable.Empty<Unit>();
         }
 
-        return dailyBonusWidget.Load().Do(PlayLoad).Select(_ => Unit.Default);
+        // Until the streak is shown, the popup cannot tell whether a claim is due: a tap on a claim
+        // button waits for that too. Showing it starts the day's claim first, which counts on its own.
+        var claims = DailyBonusProvider.ClaimsInFlight();
+        claims.Started();
+        var settled = 0;
+        void Settle()
+        {
+            if (Interlocked.Exchange(ref settled, 1) == 0)
+            {
+                claims.Ended();
+            }
+        }
+
+        return dailyBonusWidget.Load().Do(_ => Settle()).Finally(Settle).Do(PlayLoad).Select(_ => Unit.Default);
     });
 
     protected override void OnEnable()
