@@ -22,6 +22,8 @@ public static partial class ServiceProvider
     public static BannerDisplayService BannerDisplayService()
     {
         ConfigureAds();
+        // Home's tab bar keeps clear of the banner that home carries.
+        Halvora.Home.Screens.HomeTabBar.CoveredBottom = Halvora.XAds.Scripts.Editor.EditorEmbeddedScreenView.CoveredBottom;
         return AdsIntegration.BannerDisplayService();
     }
 

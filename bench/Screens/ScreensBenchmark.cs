@@ -57,7 +57,10 @@ public static class ScreensBenchmark
             if (code != 0)
             {
                 Console.Error.WriteLine($"the session script did not run through (exit {code}); the figures cover what ran:");
-                Console.Error.WriteLine(string.Join('\n', output.Split('\n').Where(l => l.Contains("script", StringComparison.Ordinal))));
+                // The runner's notes, then what was shown where it stopped.
+                var lines = output.Split('\n');
+                var stop = Array.FindIndex(lines, l => l.StartsWith("script stopped", StringComparison.Ordinal));
+                Console.Error.WriteLine(string.Join('\n', lines.Where((l, i) => l.Contains("script", StringComparison.Ordinal) || (stop >= 0 && i > stop && i <= stop + 2))));
             }
 
             var frames = FrameRecord.Read(log);

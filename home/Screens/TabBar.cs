@@ -30,7 +30,12 @@ public sealed class HomeTabBar : EngineView
     public const float TRANSITION_TIME = 0.25f;
     public static readonly TimeSpan RefreshPeriod = TimeSpan.FromSeconds(30);
 
-    private readonly List<Navigator> _innerNavigators = [];
+    // A tab's screen is built when first needed, or one a frame after home's, so that home appears
+    // without building the other four in the same frame.
+    private Navigator?[] _innerNavigators = [];
+    private int _framesBeforeOtherTabs;
+    private float _coveredBottom;
+    private Node? _fittedHome;
     private readonly List<TabBarButton> _tabBarButtons = [];
     private CompositeDisposable _disposable = [];
     private Navigator? _currentInnerNavigator;
@@ -38,6 +43,12 @@ public sealed class HomeTabBar : EngineView
     private bool _transitioning;
     private bool _firstTime = true;
     private int _currentTab;
+
+    /// <summary>
+    /// How much of the bottom of the screen, in screen units, lies under something drawn over the
+    /// app (a banner advert): the tab bar and the tabs sit above it, so every tab stays in reach.
+    /// </summary>
+    public static Func<float> CoveredBottom { get; set; } = static () => 0f;
 
     public int HomeViewIndex { get; set; } = 2;
 
@@ -63,20 +74,79 @@ public sealed class HomeTabBar : EngineView
 
     public Navigator? CurrentInnerNavigator => _currentInnerNavigator;
 
-    public IReadOnlyList<Navigator> InnerNavigators => _innerNavigators;
+    public IReadOnlyList<Navigator> InnerNavigators => [.. Enumerable.Range(0, _innerNavigators.Length).Select(Tab)];
 
     public IReadOnlyList<TabBarButton> Buttons => _tabBarButtons;
 
     public void NavigateTo(string elementName) => NavigateToIndex(GetElementIndex(elementName));
 
+    protected override void Update()
+    {
+        base.Update();
+        // The frame that built home and the next are left to it.
+        if (_framesBeforeOtherTabs > 0)
+        {
+            _framesBeforeOtherTabs--;
+        }
+        else if (Array.IndexOf(_innerNavigators, null) is var pending and >= 0)
+        {
+            Tab(pending);
+        }
+
+        var covered = CoveredBottom();
+        var home = _innerNavigators.Length > HomeViewIndex ? _innerNavigators[HomeViewIndex]?.Node : null;
+        if ((covered == _coveredBottom && home == _fittedHome) || tabBarButtonsContainer?.Parent is not { } bar)
+        {
+            return;
+        }
+
+        _coveredBottom = covered;
+        _fittedHome = home;
+        var scale = Node.Rect.WorldScale.Y;
+        var lift = scale > 0 ? covered / scale : 0f;
+        bar.Rect.AnchoredPosition = new System.Numerics.Vector2(0, -lift);
+        viewContainer?.Rect.Fill(new Edges(0, 0, 0, HomeTemplates.TabBarHeight + lift));
+        if (home is not null && scale > 0)
+        {
+            // The lists of the other tabs scroll in the shorter space; home's screen is laid out for
+            // its full height, so it keeps that height and is drawn smaller to fit, from the top.
+            var full = Node.Rect.WorldRect.Height / scale - HomeTemplates.TabBarHeight;
+            var fit = full > lift ? (full - lift) / full : 1f;
+            home.Rect.Pivot = new System.Numerics.Vector2(0.5f, 0);
+            home.Rect.SizeDelta = new System.Numerics.Vector2(0, lift);
+            home.Rect.LocalScale = new System.Numerics.Vector2(fit, fit);
+        }
+    }
+
     public T? NavigateTo<T>() where T : View
     {
         var index = GetElementIndex(typeof(T).Name);
         NavigateToIndex(index);
-        return _innerNavigators[index].CurrentView as T;
+        return Tab(index).CurrentView as T;
     }
 
     public int GetElementIndex(string elementName) => _tabViews.IndexOf(elementName);
+
+    /// <summary>The tab's navigator, its screen built and loaded (hidden) if it was not yet.</summary>
+    private Navigator Tab(int index) => Tab(index, shown: false);
+
+    private Navigator Tab(int index, bool shown)
+    {
+        if (_innerNavigators[index] is { } built)
+        {
+            return built;
+        }
+
+        var instance = ViewTemplates.Create<View>(_tabViews[index], CanvasUtilities.GetOrInstantiateScreenCanvas().Node);
+        instance.DoOnUnLoad(v => v.Node.Destroy());
+        var nav = Navigator.Create(instance, viewContainer ?? Node);
+        nav.SetNavigator(navigator);
+        nav.Node.SetActive(shown);
+        _innerNavigators[index] = nav;
+        nav.DoLoadInnerViews();
+        nav.DoLoad();
+        return nav;
+    }
 
     protected override void DidLoad()
     {
@@ -96,31 +166,15 @@ public sealed class HomeTabBar : EngineView
 
         HomeViewIndex = 2;
         _currentTab = 2;
-        _innerNavigators.Clear();
-        var canvas = CanvasUtilities.GetOrInstantiateScreenCanvas();
-        foreach (var template in _tabViews)
-        {
-            var instance = ViewTemplates.Create<View>(template, canvas.Node);
-            instance.DoOnUnLoad(v => v.Node.Destroy());
-            var nav = Navigator.Create(instance, viewContainer ?? Node);
-            nav.SetNavigator(navigator);
-            nav.Node.SetActive(false);
-            _innerNavigators.Add(nav);
-        }
-
+        _innerNavigators = new Navigator?[_tabViews.Count];
+        _framesBeforeOtherTabs = 2;
         _tabBarButtons.Clear();
         foreach (var template in _tabBarButtonsPrefabs)
         {
             _tabBarButtons.Add(ViewTemplates.Create<TabBarButton>(template, tabBarButtonsContainer ?? Node));
         }
 
-        _currentInnerNavigator = _innerNavigators[HomeViewIndex];
-        _currentInnerNavigator.Node.SetActive(true);
-        foreach (var nav in _innerNavigators)
-        {
-            nav.DoLoadInnerViews();
-            nav.DoLoad();
-        }
+        _currentInnerNavigator = Tab(HomeViewIndex, shown: true);
 
         SetAsCurrentTabBarButton(_tabBarButtons[HomeViewIndex]);
         _firstTime = false;
@@ -174,8 +228,10 @@ public sealed class HomeTabBar : EngineView
     {
         foreach (var nav in _innerNavigators)
         {
-            nav.DoUnload();
+            nav?.DoUnload();
         }
+
+        _innerNavigators = [];
 
         foreach (var button in _tabBarButtons)
         {
@@ -201,7 +257,7 @@ public sealed class HomeTabBar : EngineView
 
         var incoming = _currentTab < index ? (ITransition)new TransitionFromRight(TRANSITION_TIME) : new TransitionFromLeft(TRANSITION_TIME);
         var outgoing = index < _currentTab ? (ITransition)new TransitionFromRight(TRANSITION_TIME) : new TransitionFromLeft(TRANSITION_TIME);
-        var target = _innerNavigators[index];
+        var target = Tab(index);
         if (target == _currentInnerNavigator || _currentInnerNavigator is not { } current)
         {
             return;
@@ -236,7 +292,7 @@ public sealed class HomeTabBar : EngineView
         {
             NavigateToIndex(HomeViewIndex);
         }
-        else if (_innerNavigators[HomeViewIndex].CurrentView is HomeView home)
+        else if (_innerNavigators[HomeViewIndex]?.CurrentView is HomeView home)
         {
             home.OnBackKey();
         }

@@ -16,6 +16,8 @@ using Halvora.Presentation.Screens.Cartridge.Presentation;
 using Halvora.Settings;
 using Halvora.Translation.Service;
 using Halvora.TurnBased.PreLoading;
+using Halvora.XAds.Scripts;
+using Halvora.XAds.Scripts.Editor;
 
 namespace Halvora.App.Tests.Home;
 
@@ -214,6 +216,49 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.Equal(2, bar.CurrentTab);
         Assert.True(hud.ActiveSelf);
         Assert.False(NavigationService.IsActive<DefaultPopupView>());
+    }
+
+    [Fact]
+    public void The_matches_tab_tapped_in_the_first_frame_of_home_opens_its_screen_built_then()
+    {
+        var game = Home(settle: false);
+        var bar = NavigationService.GetView<HomeTabBar>()!;
+        var matches = bar.GetElementIndex("DashboardView");
+
+        game.Click(bar.Buttons[matches].Node);
+        game.Advance(HomeTabBar.TRANSITION_TIME + 0.1);
+
+        Assert.Equal(matches, bar.CurrentTab);
+        Assert.True(bar.CurrentInnerNavigator!.Node.ActiveInHierarchy);
+        Assert.Equal("DashboardView", bar.CurrentInnerNavigator.CurrentView?.GetType().Name);
+        game.RunUntil(() => game.IsShown("Your matches"), 30);
+    }
+
+    [Fact]
+    public void A_banner_over_the_bottom_lifts_the_tab_bar_above_it_so_its_tabs_take_taps_and_the_bar_comes_down_when_it_goes()
+    {
+        var game = Home();
+        var bar = NavigationService.GetView<HomeTabBar>()!;
+        var shop = bar.Buttons[3].Node;
+        var resting = shop.Rect.WorldRect;
+
+        var banner = new SimulatedAdViews().CreateBanner(AdSpacePosition.BOTTOM);
+        banner.Node.SetActive(true);
+        game.StepFrames(2);
+        var strip = banner.Node.Rect.WorldRect;
+        Assert.True(strip.Height > 0 && strip.Bottom >= game.UI.ScreenSize.Y - 0.5f, "the banner lies over the bottom: " + strip);
+        Assert.True(shop.Rect.WorldRect.Bottom <= strip.Top + 0.5f, $"the shop's tab {shop.Rect.WorldRect} is under the banner {strip}");
+        // Home's screen keeps its layout, drawn smaller above the bar: its play button stays whole and in reach.
+        var play = game.FindByName("PlayButton")!;
+        Assert.True(play.Rect.WorldRect.Bottom <= bar.Buttons[2].Node.Rect.WorldRect.Top, "the play button reaches into the bar: " + play.Rect.WorldRect);
+        Assert.True(game.Driver.TapReaches(play), "a tap on the play button lands elsewhere");
+        game.Click(shop);
+        game.Advance(HomeTabBar.TRANSITION_TIME + 0.1);
+        Assert.Equal(3, bar.CurrentTab);
+
+        banner.Node.Destroy();
+        game.StepFrames(2);
+        Assert.Equal(resting.Bottom, shop.Rect.WorldRect.Bottom, 1f);
     }
 
     [Theory]
@@ -480,7 +525,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     private void NoVideoFill() =>
         fixture.Server.Faults.Add(new Halvora.Server.Faults.FaultRule { Path = "/adnetwork/v1/spaces/video/fill", Statuses = Enumerable.Repeat(204, 10).ToArray() });
 
-    private HeadlessHost Home(Action<HeadlessHost, string>? prepare = null)
+    private HeadlessHost Home(Action<HeadlessHost, string>? prepare = null, bool settle = true)
     {
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         Core.Utils.Providers.ProcessState.Reset();
@@ -502,7 +547,11 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         prepare?.Invoke(host, account.GetUserId().Value);
         host.Scenes.Load(PreLoadingScene.Name);
         host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
-        host.Advance(1);
+        if (settle)
+        {
+            host.Advance(1);
+        }
+
         return host;
     }
 

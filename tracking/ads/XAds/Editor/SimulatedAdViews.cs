@@ -84,7 +84,31 @@ public sealed class EditorEmbeddedScreenView : Component
 
     public event Action? Clicked;
 
+    private static readonly List<EditorEmbeddedScreenView> Shown = [];
+
     public RectTransform rectTransform => Node.Rect;
+
+    /// <summary>
+    /// How much of the bottom of the screen a banner shown there covers, in screen units (0 when
+    /// none is shown): the screens that keep their controls clear of it read it. Main thread only.
+    /// </summary>
+    public static float CoveredBottom()
+    {
+        var covered = 0f;
+        foreach (var view in Shown)
+        {
+            if (view.Node.Rect.AnchorMin.Y >= 1f)
+                covered = MathF.Max(covered, view.Node.Rect.WorldRect.Height);
+        }
+
+        return covered;
+    }
+
+    protected override void OnEnable() => Shown.Add(this);
+
+    protected override void OnDisable() => Shown.Remove(this);
+
+    protected override void OnDestroy() => Shown.Remove(this);
 
     internal static void Build(Node root)
     {

@@ -1,0 +1,156 @@
+using System.Reactive.Threading.Tasks;
+using Halvora.App.Services;
+using Halvora.Board.Integration.Composition;
+using Halvora.Board.Screen.Board;
+using Halvora.Board.Screen.Popups;
+using Halvora.Board.Screen.Versus;
+using Halvora.Core.Navigators;
+using Halvora.Engine.Headless;
+using Halvora.Home.Screens;
+using Halvora.Presentation.Screens.Cartridge.Presentation;
+using Halvora.Translation.Service;
+
+namespace Halvora.App.Tests.Home;
+
+/// <summary>A match continued from home's card after a turn the player played in it, in the composed game.</summary>
+public sealed class VersusAfterATurnTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
+{
+    // The turn's result: the main one, or the general summary, as the match's state calls for.
+    private const string TurnSummaryClose = "GeneralResultCloseButton";
+    private const string ResultContinue = "ResultContinueButton";
+
+    [Theory]
+    [InlineData("bot-en-1", "Milo Thistlewood")]
+    [InlineData("rnd-0a1b2c3d", null)]
+    public void After_a_played_turn_and_the_opponents_the_versus_frame_still_names_the_opponent(string opponent, string? name)
+    {
+        using var game = new SignedInGame(fixture, (host, user) =>
+        {
+            SeedLives(user);
+            host.Run(ServiceProvider.CreateMatchAgainstOpponentAction().Execute(opponent, Halvora.Board.Rules.Domain.Matches.ArenaType.Main).ToTask());
+        });
+        var host = game.Host;
+        // Rolls of one: the pawn meets the first question without walking across a side game's tile.
+        Context.GetInstance().SetRandomService(new Ones());
+        var first = Continue(host, Assert.Single(Cards(host))._playButton!.Node);
+        var view = Board(host);
+
+        // A turn of the player's own, to its end: rolls until a question comes, a wrong answer, the second chance turned down.
+        var correct = -1;
+        view.Questions!.OnQuestionReady += ready => correct = ready.CorrectAnswerIndex;
+        var offer = view.AnotherChance!;
+        Until(host, () =>
+        {
+            if (view.Roll!.CanSwipe())
+            {
+                view.Roll.ClickRollDice();
+            }
+            else if (correct >= 0 && view.Questions._options[(correct + 1) % 4]._button!.IsInteractable)
+            {
+                host.Click(view.Questions._options[(correct + 1) % 4].Node);
+                correct = -1;
+            }
+            else if (offer.Node.ActiveInHierarchy && offer._animator!.CurrentStateName == AnotherChanceView.IdleState)
+            {
+                offer._cancelButton!.Click();
+            }
+
+            return host.IsShown(TurnSummaryClose) || host.IsShown(ResultContinue);
+        }, 120);
+        host.Advance(1);
+        host.Click(host.IsShown(ResultContinue) ? ResultContinue : TurnSummaryClose);
+        // The turn's advert comes first; its close is offered after its countdown.
+        host.RunUntil(() =>
+        {
+            if (host.IsShown("Close"))
+            {
+                host.Click("Close");
+            }
+
+            return NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<CartridgeView>();
+        }, 60);
+
+        // The opponent's turn is the stand-in's to play. Home's cards are the matches it found when it opened;
+        // the matches tab reloads its list and shows the match in the player's turn again.
+        fixture.Server.Clock.Advance(TimeSpan.FromMinutes(10));
+        var dashboard = NavigationService.GetView<HomeTabBar>()!.NavigateTo<DashboardView>()!;
+        Until(host, () =>
+        {
+            host.Advance(1);
+            return dashboard.Block(MatchGroup.MY_TURN)?.Items.Count == 1;
+        }, 120);
+        var second = Continue(host, dashboard.Block(MatchGroup.MY_TURN)!.Items[0]._playButton!.Node);
+
+        Assert.NotEqual("?", second.Initial);
+        Assert.Equal(first.Name, second.Name);
+        Assert.Equal(name ?? first.Name, second.Name);
+    }
+
+    /// <summary>Taps a match's play; what the versus frame's opponent plate shows once it names someone or is gone.</summary>
+    private static (string Name, string Initial) Continue(HeadlessHost host, Halvora.Engine.Core.Node play)
+    {
+        host.Click(play);
+        host.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        VersusAvatarView? Plate() => host.FindByName("OpponentPlate")?.GetComponent<VersusAvatarView>();
+        host.RunUntil(() => Plate() is { Node.ActiveInHierarchy: true }, 60);
+        var plate = Plate()!;
+        var waiting = TranslatorProvider.GetTranslator().Translate(VersusAvatarView.WaitingKey);
+        host.RunUntil(() => plate.NameLabel!.Text != waiting || !plate.Node.ActiveInHierarchy, 60);
+        Assert.True(plate.Node.ActiveInHierarchy, "the frame played out still waiting for the opponent");
+        Assert.False(string.IsNullOrWhiteSpace(plate.NameLabel!.Text));
+        return (plate.NameLabel.Text, plate.Initial!.Text);
+    }
+
+    /// <summary>Runs frames until the condition holds; on a time-out, says what the screen showed.</summary>
+    private static void Until(HeadlessHost host, Func<bool> condition, double seconds)
+    {
+        try
+        {
+            host.RunUntil(condition, seconds);
+        }
+        catch (TimeoutException)
+        {
+            throw new Xunit.Sdk.XunitException($"not met within {seconds} s; shown: {string.Join(" | ", host.AllTexts())}; names: {string.Join(", ", host.Driver.ShownTargetNames())}");
+        }
+    }
+
+    private static IEnumerable<CardMatchView> Cards(HeadlessHost host) =>
+        host.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<CarouselMatchesView>()).SelectMany(c => c.Cards);
+
+    /// <summary>The board once the pawn may roll, its rules page skipped.</summary>
+    private static GameplayView Board(HeadlessHost host)
+    {
+        GameplayView? view = null;
+        host.RunUntil(() =>
+        {
+            var roots = host.Scenes.Loaded.SelectMany(s => s.Roots).ToList();
+            view = roots.SelectMany(r => r.GetComponentsInChildren<GameplayView>()).FirstOrDefault();
+            if (roots.SelectMany(r => r.GetComponentsInChildren<Halvora.Utils.UI.TutorialView>()).FirstOrDefault() is { _skipButton: { } skip }
+                && skip.Node.ActiveInHierarchy && skip.Interactable)
+            {
+                skip.Click();
+            }
+
+            return view?.Roll?.CanSwipe() == true;
+        }, 60);
+        return view!;
+    }
+
+    private void SeedLives(string userId)
+    {
+        var seed = new System.Text.Json.Nodes.JsonObject
+        {
+            ["resources"] = new System.Text.Json.Nodes.JsonArray(
+                new System.Text.Json.Nodes.JsonObject { ["name"] = "lives", ["amount"] = 5, ["remainingTime"] = 20 * 60 * 1000 }),
+        };
+        using var reply = fixture.Http.PostAsync("/_admin/resources/" + Uri.EscapeDataString(userId), System.Net.Http.Json.JsonContent.Create(seed)).GetAwaiter().GetResult();
+        reply.EnsureSuccessStatusCode();
+    }
+
+    private sealed class Ones : Halvora.Board.Rules.Domain.Randomness.IRandomService
+    {
+        public int GetRandomNumber(int minInclusive, int maxInclusive) => minInclusive;
+
+        public int GetRandomNumber() => 0;
+    }
+}
