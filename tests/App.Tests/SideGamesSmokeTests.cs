@@ -10,7 +10,7 @@ public sealed class SideGamesSmokeTests
     private static readonly string Script = Path.Combine(RepositoryRoot(), "app", "scripts", "side-games.txt");
 
     [XvfbFact]
-    public void The_side_games_script_reaches_each_side_game_from_home_and_comes_back()
+    public void The_side_games_script_plays_each_side_game_once_from_home_or_the_board_and_comes_back()
     {
         var folder = Path.Combine(Path.GetTempPath(), "halvora-side-games-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -22,7 +22,8 @@ public sealed class SideGamesSmokeTests
             File.WriteAllLines(script, lines.Select(line =>
                 line.StartsWith("screenshot ", StringComparison.Ordinal) ? "screenshot " + Path.Combine(folder, line["screenshot ".Length..].Trim()) : line));
 
-            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--script", script);
+            // The board's cheat bar fixes the dice onto the memo tile; every screen still shows.
+            var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--environment", "development", "--script", script);
 
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
             Assert.NotEmpty(shots);
