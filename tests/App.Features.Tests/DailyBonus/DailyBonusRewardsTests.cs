@@ -99,6 +99,8 @@ public sealed class DailyBonusRewardsTests(StandInServerFixture fixture) : IClas
             game.Host.RunUntil(() => !game.PopupShown, 60);
         }
 
+        // The claim can still be on its way once the second popup has gone.
+        game.Host.RunUntil(() => game.Requests("POST") > posts, 60);
         Assert.Equal(posts + 1, game.Requests("POST"));
     }
 
