@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.App.Tests.Home;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Presentation;
 using Halvora.Core.LeaderBoards.LeaderBoardsView.Views;
 using Halvora.Core.Navigators;
 using Halvora.Home.Screens;
@@ -18,6 +19,9 @@ public sealed class RankingTabLayoutTests(StandInServerFixture fixture) : IClass
         using var game = new SignedInGame(fixture);
         var host = game.Host;
         host.ScreenSize = new Vector2(540, height);
+        // A new player is joined to a league in the background, and the join reloads the list; once
+        // it has its league, the list the tab loads on opening is the last.
+        host.RunUntil(() => host.Prefs.GetString(LeaderBoardsPresenter.CurrentRankingLeagueKey).Length > 0, 60);
         var tabs = NavigationService.GetView<HomeTabBar>()!;
         host.Click(tabs.Buttons[4].Node);
         host.RunUntil(() => tabs.CurrentInnerNavigator?.CurrentView is LeaderBoardsView, 60);
