@@ -117,24 +117,7 @@ public sealed class VersusAfterATurnTests(StandInServerFixture fixture) : IClass
     private static IEnumerable<CardMatchView> Cards(HeadlessHost host) =>
         host.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<CarouselMatchesView>()).SelectMany(c => c.Cards);
 
-    /// <summary>The board once the pawn may roll, its rules page skipped.</summary>
-    private static GameplayView Board(HeadlessHost host)
-    {
-        GameplayView? view = null;
-        host.RunUntil(() =>
-        {
-            var roots = host.Scenes.Loaded.SelectMany(s => s.Roots).ToList();
-            view = roots.SelectMany(r => r.GetComponentsInChildren<GameplayView>()).FirstOrDefault();
-            if (roots.SelectMany(r => r.GetComponentsInChildren<Halvora.Utils.UI.TutorialView>()).FirstOrDefault() is { _skipButton: { } skip }
-                && skip.Node.ActiveInHierarchy && skip.Interactable)
-            {
-                skip.Click();
-            }
-
-            return view?.Roll?.CanSwipe() == true;
-        }, 60);
-        return view!;
-    }
+    private static GameplayView Board(HeadlessHost host) => RollableBoard.Wait(host);
 
     private void SeedLives(string userId)
     {

@@ -89,21 +89,7 @@ public sealed class MemoBoardTests(StandInServerFixture fixture) : IClassFixture
     private static GameplayView Board(Halvora.Engine.Headless.HeadlessHost host)
     {
         host.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
-        GameplayView? view = null;
-        host.RunUntil(() =>
-        {
-            var roots = host.Scenes.Loaded.SelectMany(s => s.Roots).ToList();
-            view = roots.SelectMany(r => r.GetComponentsInChildren<GameplayView>()).FirstOrDefault();
-            if (roots.SelectMany(r => r.GetComponentsInChildren<Halvora.Utils.UI.TutorialView>()).FirstOrDefault() is { _skipButton: { } skip }
-                && skip.Node.ActiveInHierarchy && skip.Interactable)
-            {
-                skip.Click();
-            }
-
-            return view?.Roll?.CanSwipe() == true;
-        }, 60);
-
-        return view!;
+        return RollableBoard.Wait(host);
     }
 
     private sealed class Always(int value) : IRandomService
