@@ -18,12 +18,7 @@ public static partial class HomeTemplates
         var title = Text(card, "Title", "no_lives_title", 84f, Palette.Primary);
         title.Bold = true;
         title.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(760, 110), new Vector2(0.5f, 0.5f));
-        var close = card.Child("CloseButton", r => r.Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(110, 110), new Vector2(0.5f, 0.5f)));
-        var closeImage = close.AddImage(Palette.Secondary, ImageShape.Circle);
-        closeImage.OutlineColor = Color.White;
-        closeImage.OutlineWidth = 6;
-        UiFactory.Label(close, "X", "✕", 60f, Palette.TextPrimary).Node.Rect.Fill();
-        view._closeButton = close.AddComponent<Button>();
+        view._closeButton = CloseButton(card);
 
         // A broken heart: two halves drifting apart.
         var heart = card.Child("Heart", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(300, 260), new Vector2(0.5f, 0.5f)));
