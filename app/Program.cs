@@ -186,9 +186,13 @@ public static class Program
         Plugins.Deeplink.Deeplink.OpenedWith(open);
     }
 
-    /// <summary>The game's assemblies less the embedded server's, which compiles on its own threads.</summary>
+    /// <summary>
+    /// The game's assemblies less the embedded server's, which compiles on its own threads, after the
+    /// reactive library they all build on, which comes as plain IL.
+    /// </summary>
     private static IEnumerable<System.Reflection.Assembly> GameAssemblies() =>
-        CodeWarmUp.Closure(typeof(Program).Assembly, "Halvora.").Where(a => a != typeof(Server.Hosting.StandInServer).Assembly);
+        CodeWarmUp.Closure(typeof(Program).Assembly, "Halvora.").Where(a => a != typeof(Server.Hosting.StandInServer).Assembly)
+            .Prepend(typeof(Observable).Assembly);
 
     /// <summary>
     /// The game's two scenes over the backend; nothing reaches the backend before it is ready. The

@@ -1,10 +1,11 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Halvora.Engine.Hosting;
 
 /// <summary>
-/// Compiles the methods of the given assemblies on a background thread, so that code run for the
+/// Compiles the methods of the given assemblies on background threads, so that code run for the
 /// first time in a frame (a scene's build, a start-up step) finds itself compiled and its types
 /// loaded instead of compiling in that frame. Compiling runs no code of the methods, so nothing
 /// here touches the engine or any state.
@@ -16,20 +17,37 @@ public static class CodeWarmUp
 
     /// <summary>
     /// Starts compiling the methods of the assemblies <paramref name="assemblies"/> lists (listed,
-    /// and loaded, on the background thread too), in that order; the task ends with the count compiled.
+    /// and loaded, on a background thread too), taken in that order by a few threads; then the code
+    /// over value types those methods reach. The task ends with the count compiled.
     /// </summary>
     public static Task<int> Start(Func<IEnumerable<Assembly>> assemblies)
     {
-        var thread = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-        // Its own thread at a low priority: the frames come first, the pool stays free for the game's work.
-        new Thread(() => thread.SetResult(Compile(assemblies())))
+        var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Threads of its own at a low priority: the frames come first, the pool stays free for the game's work.
+        StartThread("code warm-up", () =>
         {
-            IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
-            Name = "code warm-up",
-        }.Start();
-        return thread.Task;
+            try
+            {
+                var run = new Run([.. assemblies()], Math.Clamp(Environment.ProcessorCount / 4, 1, 3));
+                for (var i = 1; i < run.Workers; i++)
+                {
+                    StartThread("code warm-up " + (i + 1), run.Work);
+                }
+
+                run.Work();
+                run.Finished.Wait();
+                done.SetResult(run.Compiled);
+            }
+            catch (Exception ex)
+            {
+                done.TrySetException(ex);
+            }
+        });
+        return done.Task;
     }
+
+    private static void StartThread(string name, Action work) =>
+        new Thread(() => work()) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = name }.Start();
 
     /// <summary><paramref name="root"/> and every assembly it references, directly or not, whose name starts with <paramref name="prefix"/>, referenced ones first.</summary>
     public static IReadOnlyList<Assembly> Closure(Assembly root, string prefix)
@@ -65,80 +83,143 @@ public static class CodeWarmUp
         }
     }
 
-    private static int Compile(IEnumerable<Assembly> assemblies)
+    /// <summary>
+    /// One warm-up shared by its workers: each takes the next assembly and compiles its methods; once
+    /// every assembly is done, each takes the next compiled method and follows its body to the code
+    /// over value types it reaches.
+    /// </summary>
+    private sealed class Run
     {
-        var count = 0;
-        foreach (var assembly in assemblies)
+        private readonly Assembly[] assemblies;
+        private readonly List<(MethodBase Method, Type[] TypeArguments, Type[] MethodArguments)> bodies = [];
+        private readonly CountdownEvent compiling;
+        private readonly Instantiations instantiations;
+        private int nextAssembly = -1;
+        private int nextBody = -1;
+        private int compiled;
+
+        public Run(Assembly[] assemblies, int workers)
         {
-            Type[] types;
+            this.assemblies = assemblies;
+            Workers = workers;
+            compiling = new CountdownEvent(workers);
+            Finished = new CountdownEvent(workers);
+            instantiations = new Instantiations([.. assemblies]);
+        }
+
+        public int Workers { get; }
+
+        public CountdownEvent Finished { get; }
+
+        public int Compiled => Volatile.Read(ref compiled);
+
+        public void Work()
+        {
             try
             {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException ex)
-            {
-                types = ex.Types.Where(t => t is not null).ToArray()!;
-            }
-
-            foreach (var type in types)
-            {
-                // A generic type's code is compiled once for every reference type it is given, so one
-                // reference-type instantiation warms them all; one over value types is not foreseen.
-                RuntimeTypeHandle[] typeArguments = [];
-                if (type.IsGenericTypeDefinition)
+                var found = new List<(MethodBase, Type[], Type[])>();
+                for (var i = Interlocked.Increment(ref nextAssembly); i < assemblies.Length; i = Interlocked.Increment(ref nextAssembly))
                 {
-                    if (SharedInstantiation(type.GetGenericArguments()) is not { } shared)
-                    {
-                        continue;
-                    }
-
-                    typeArguments = shared;
+                    Interlocked.Add(ref compiled, CompileAssembly(assemblies[i], found));
                 }
-                else if (type.ContainsGenericParameters)
+
+                lock (bodies)
+                {
+                    bodies.AddRange(found);
+                }
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // Warming up is only ahead of time: what this worker leaves compiles when it first runs.
+            }
+            finally
+            {
+                compiling.Signal();
+            }
+
+            try
+            {
+                // Then the code over value types that those methods reach: each such instantiation has
+                // code of its own (an async method's builder over its state machine, a stream of a
+                // struct, a list of tuples), which would otherwise compile on the thread that first runs it.
+                compiling.Wait();
+                var walk = instantiations.NewWalker();
+                for (var i = Interlocked.Increment(ref nextBody); i < bodies.Count; i = Interlocked.Increment(ref nextBody))
+                {
+                    var (method, typeArguments, methodArguments) = bodies[i];
+                    Interlocked.Add(ref compiled, walk.FromBody(method, typeArguments, methodArguments));
+                }
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // As above.
+            }
+            finally
+            {
+                Finished.Signal();
+            }
+        }
+    }
+
+    private static int CompileAssembly(Assembly assembly, List<(MethodBase, Type[], Type[])> bodies)
+    {
+        var count = 0;
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            types = ex.Types.Where(t => t is not null).ToArray()!;
+        }
+
+        foreach (var type in types)
+        {
+            // A generic type's code is compiled once for every reference type it is given, so one
+            // reference-type instantiation warms them all; those over value types come after.
+            Type[] typeArguments = [];
+            if (type.IsGenericTypeDefinition)
+            {
+                if (SharedInstantiation(type.GetGenericArguments()) is not { } shared)
                 {
                     continue;
                 }
 
-                MethodBase[] methods;
-                try
-                {
-                    methods = [.. type.GetMethods(Declared), .. type.GetConstructors(Declared)];
-                }
-                catch (Exception ex) when (ex is TypeLoadException or FileNotFoundException or FileLoadException)
+                typeArguments = shared;
+            }
+            else if (type.ContainsGenericParameters)
+            {
+                continue;
+            }
+
+            MethodBase[] methods;
+            try
+            {
+                methods = [.. type.GetMethods(Declared), .. type.GetConstructors(Declared)];
+            }
+            catch (Exception ex) when (ex is TypeLoadException or FileNotFoundException or FileLoadException)
+            {
+                continue;
+            }
+
+            foreach (var method in methods)
+            {
+                if (method.IsAbstract || method.GetMethodBody() is null)
                 {
                     continue;
                 }
 
-                foreach (var method in methods)
+                var methodArguments = method.IsGenericMethodDefinition ? SharedInstantiation(method.GetGenericArguments()) : [];
+                if (methodArguments is null)
                 {
-                    if (method.IsAbstract || method.GetMethodBody() is null)
-                    {
-                        continue;
-                    }
+                    continue;
+                }
 
-                    var methodArguments = method.IsGenericMethodDefinition ? SharedInstantiation(method.GetGenericArguments()) : [];
-                    if (methodArguments is null)
-                    {
-                        continue;
-                    }
-
-                    try
-                    {
-                        if (typeArguments.Length + methodArguments.Length == 0)
-                        {
-                            RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                        }
-                        else
-                        {
-                            RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. typeArguments, .. methodArguments]);
-                        }
-
-                        count++;
-                    }
-                    catch (Exception ex) when (ex is not OutOfMemoryException)
-                    {
-                        // A method whose types cannot load here is compiled, or fails, when it first runs.
-                    }
+                if (Prepare(method, typeArguments, methodArguments))
+                {
+                    count++;
+                    bodies.Add((method, typeArguments, methodArguments));
                 }
             }
         }
@@ -146,14 +227,286 @@ public static class CodeWarmUp
         return count;
     }
 
+    /// <summary>Compiles one method of a type or method definition over the given arguments; false when it cannot be.</summary>
+    private static bool Prepare(MethodBase method, Type[] typeArguments, Type[] methodArguments)
+    {
+        try
+        {
+            if (typeArguments.Length + methodArguments.Length == 0)
+            {
+                // A method reached only through a virtual slot (an interface's, say) has no entry
+                // point of its own until something asks for one, and preparing it before then
+                // compiles nothing.
+                _ = method.MethodHandle.GetFunctionPointer();
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+            else
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. typeArguments.Select(t => t.TypeHandle), .. methodArguments.Select(t => t.TypeHandle)]);
+            }
+
+            return true;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A method whose types cannot load here is compiled, or fails, when it first runs.
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The closed instantiations over value types that method bodies call, construct or read a
+    /// static field of, each compiled once and its own body followed in turn. A type of the warmed
+    /// assemblies constructed over value types has all its methods compiled, since its overrides run
+    /// through its slots; the runtime's own code is followed only a couple of calls deep, where its
+    /// generic plumbing (an async method's builder, an iterator) meets the game's types. Shared by
+    /// the workers, each walking with a <see cref="Walker"/> of its own.
+    /// </summary>
+    private sealed class Instantiations(HashSet<Assembly> warmed)
+    {
+        private const int MaxRuntimeDepth = 4;
+        private const int MaxImplementations = 2;
+        // Bounds for generic code that instantiates itself over ever deeper types.
+        private const int MaxNesting = 3;
+        private const int MaxCompiled = 40_000;
+        private readonly ConcurrentDictionary<(RuntimeMethodHandle, string), byte> methods = new();
+        private readonly ConcurrentDictionary<Type, byte> types = new();
+        private readonly Lazy<Dictionary<(Module, int), List<MethodInfo>>> implementations = new(() => IndexImplementations(warmed));
+        private int compiled;
+
+        public Walker NewWalker() => new(this);
+
+        private bool Claim(MethodBase definition, Type[] typeArguments, Type[] methodArguments) =>
+            Volatile.Read(ref compiled) < MaxCompiled
+            && methods.TryAdd((definition.MethodHandle, string.Join(',', typeArguments.Concat(methodArguments).Select(t => t.AssemblyQualifiedName))), 0)
+            && Interlocked.Increment(ref compiled) > 0;
+
+        private bool Claim(Type type) => types.TryAdd(type, 0);
+
+        private bool IsWarmed(Assembly assembly) => warmed.Contains(assembly);
+
+        /// <summary>Methods of the warmed non-generic types that implement or override <paramref name="definition"/>.</summary>
+        private List<MethodInfo> Implementations(MethodInfo definition) =>
+            implementations.Value.TryGetValue(Key(definition), out var found) ? found : [];
+
+        public sealed class Walker(Instantiations shared)
+        {
+            private readonly Stack<(MethodBase Method, Type[] TypeArguments, Type[] MethodArguments, int RuntimeDepth)> pending = new();
+            private int compiled;
+
+            /// <summary>Follows one method's body and what it reaches; the count of methods compiled on the way.</summary>
+            public int FromBody(MethodBase method, Type[] typeArguments, Type[] methodArguments)
+            {
+                var before = compiled;
+                pending.Push((method, typeArguments, methodArguments, 0));
+                while (pending.TryPop(out var next))
+                {
+                    foreach (var reached in IlReferences.Of(next.Method, next.TypeArguments, next.MethodArguments))
+                    {
+                        Reach(reached, next.RuntimeDepth);
+                    }
+                }
+
+                return compiled - before;
+            }
+
+            private void Reach(MemberInfo member, int depth)
+            {
+                switch (member)
+                {
+                    case MethodBase method when method.IsConstructor && method.DeclaringType is { } constructed && shared.IsWarmed(constructed.Assembly):
+                        ReachType(constructed, depth);
+                        break;
+                    case MethodBase method:
+                        ReachMethod(method, depth);
+                        break;
+                    case FieldInfo { IsStatic: true, DeclaringType: { } holder }:
+                        if (shared.IsWarmed(holder.Assembly))
+                        {
+                            ReachType(holder, depth);
+                        }
+                        else if (OverValueTypes(holder.IsGenericType ? holder.GetGenericArguments() : []) && holder.TypeInitializer is { } initializer)
+                        {
+                            ReachMethod(initializer, depth);
+                        }
+
+                        break;
+                }
+            }
+
+            private void ReachMethod(MethodBase method, int depth)
+            {
+                if (method.DeclaringType is not { } declaring || method.ContainsGenericParameters)
+                {
+                    return;
+                }
+
+                // A generic virtual method's code is chosen by the receiver as it runs (the reactive
+                // operators all go through an interface this way): its implementations in the warmed
+                // types are taken over the same arguments, when there are few enough to be a facade's
+                // (a contract with many, a scheduler's say, would take them all for the few that run).
+                if (method is MethodInfo { IsGenericMethod: true, IsVirtual: true } virtualMethod && OverValueTypes(virtualMethod.GetGenericArguments())
+                    && shared.Implementations(virtualMethod.GetGenericMethodDefinition()) is { Count: <= MaxImplementations } found)
+                {
+                    foreach (var implementation in found)
+                    {
+                        MethodInfo closed;
+                        try
+                        {
+                            closed = implementation.MakeGenericMethod(virtualMethod.GetGenericArguments());
+                        }
+                        catch (ArgumentException)
+                        {
+                            continue;
+                        }
+
+                        ReachMethod(closed, depth);
+                    }
+                }
+
+                if (method.IsAbstract)
+                {
+                    return;
+                }
+
+                var typeArguments = declaring.IsGenericType ? declaring.GetGenericArguments() : [];
+                var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : [];
+                if ((!OverValueTypes(typeArguments) && !OverValueTypes(methodArguments))
+                    || Definition(method) is not { } definition || !shared.Claim(definition, typeArguments, methodArguments))
+                {
+                    return;
+                }
+
+                if (Prepare(definition, typeArguments, methodArguments))
+                {
+                    compiled++;
+                    var runtimeDepth = shared.IsWarmed(declaring.Assembly) ? 0 : depth + 1;
+                    if (runtimeDepth <= MaxRuntimeDepth)
+                    {
+                        pending.Push((definition, typeArguments, methodArguments, runtimeDepth));
+                    }
+                }
+            }
+
+            private void ReachType(Type type, int depth)
+            {
+                for (var t = type; t is { IsGenericType: true } && !t.ContainsGenericParameters; t = t.BaseType)
+                {
+                    if (!OverValueTypes(t.GetGenericArguments()) || !shared.Claim(t))
+                    {
+                        return;
+                    }
+
+                    MethodBase[] declared;
+                    try
+                    {
+                        declared = [.. t.GetMethods(Declared).Where(m => !m.IsGenericMethodDefinition), .. t.GetConstructors(Declared)];
+                    }
+                    catch (Exception ex) when (ex is TypeLoadException or FileNotFoundException or FileLoadException or NotSupportedException)
+                    {
+                        return;
+                    }
+
+                    foreach (var method in declared)
+                    {
+                        ReachMethod(method, depth);
+                    }
+                }
+            }
+        }
+
+        private static Dictionary<(Module, int), List<MethodInfo>> IndexImplementations(HashSet<Assembly> warmed)
+        {
+            var index = new Dictionary<(Module, int), List<MethodInfo>>();
+            foreach (var assembly in warmed)
+            {
+                Type[] all;
+                try
+                {
+                    all = assembly.GetTypes();
+                }
+                catch (ReflectionTypeLoadException ex)
+                {
+                    all = ex.Types.Where(t => t is not null).ToArray()!;
+                }
+
+                foreach (var type in all.Where(t => !t.IsInterface && !t.ContainsGenericParameters))
+                {
+                    try
+                    {
+                        foreach (var method in type.GetMethods(Declared).Where(m => m.IsGenericMethodDefinition && m.IsVirtual && !m.IsAbstract))
+                        {
+                            var overridden = method.GetBaseDefinition();
+                            if (overridden != method)
+                            {
+                                Add(overridden, method);
+                            }
+                        }
+
+                        foreach (var contract in type.GetInterfaces().Where(i => i.GetMethods().Any(m => m.IsGenericMethodDefinition)))
+                        {
+                            var map = type.GetInterfaceMap(contract);
+                            for (var i = 0; i < map.InterfaceMethods.Length; i++)
+                            {
+                                if (map.InterfaceMethods[i].IsGenericMethodDefinition && map.TargetMethods[i] is { IsAbstract: false } target)
+                                {
+                                    Add(map.InterfaceMethods[i], target);
+                                }
+                            }
+                        }
+                    }
+                    catch (Exception ex) when (ex is TypeLoadException or FileNotFoundException or FileLoadException or ArgumentException or NotSupportedException)
+                    {
+                        // A type that cannot load here adds nothing.
+                    }
+                }
+            }
+
+            return index;
+
+            void Add(MethodInfo contract, MethodInfo target)
+            {
+                var definition = contract.IsGenericMethod && !contract.IsGenericMethodDefinition ? contract.GetGenericMethodDefinition() : contract;
+                if (!index.TryGetValue(Key(definition), out var list))
+                {
+                    index[Key(definition)] = list = [];
+                }
+
+                list.Add(target);
+            }
+        }
+
+        // A method of a generic interface is the same definition over any arguments.
+        private static (Module, int) Key(MethodInfo method) => (method.Module, method.MetadataToken);
+
+        private static bool OverValueTypes(Type[] arguments) =>
+            arguments.Length > 0 && arguments.All(a => !a.ContainsGenericParameters && !a.IsByRef && !a.IsPointer && Nesting(a) <= MaxNesting)
+            && arguments.Any(a => a.IsValueType);
+
+        private static int Nesting(Type type) => type.IsGenericType ? 1 + type.GetGenericArguments().Max(Nesting) : type.HasElementType ? 1 + Nesting(type.GetElementType()!) : 0;
+
+        /// <summary>The method as its generic definition declares it, whose handle takes the instantiation.</summary>
+        private static MethodBase? Definition(MethodBase method)
+        {
+            try
+            {
+                return method.Module.ResolveMethod(method.MetadataToken);
+            }
+            catch (Exception ex) when (ex is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException)
+            {
+                return null;
+            }
+        }
+    }
+
     /// <summary>
     /// Reference types standing for each parameter (its class constraint, or object), so that the
     /// code shared by all reference-type instantiations is compiled; null when a parameter must be
     /// a value type or its constraints name other parameters or interfaces only.
     /// </summary>
-    private static RuntimeTypeHandle[]? SharedInstantiation(Type[] parameters)
+    private static Type[]? SharedInstantiation(Type[] parameters)
     {
-        var handles = new RuntimeTypeHandle[parameters.Length];
+        var stands = new Type[parameters.Length];
         for (var i = 0; i < parameters.Length; i++)
         {
             var parameter = parameters[i];
@@ -174,9 +527,9 @@ public static class CodeWarmUp
                 return null;
             }
 
-            handles[i] = stand.TypeHandle;
+            stands[i] = stand;
         }
 
-        return handles;
+        return stands;
     }
 }
