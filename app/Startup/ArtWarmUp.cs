@@ -7,8 +7,9 @@ namespace Halvora.App.Startup;
 /// <summary>
 /// Paints, on a background thread while the splash plays, the pictures drawn in code pixel by pixel
 /// that home's first frame shows: the HUD's league emblems and medals, the wallet's resource icons
-/// and the tug of war's team emblems. Each is painted once and kept (their caches are thread-safe), so the frame that first
-/// shows one finds it ready instead of painting it there; nothing else changes.
+/// and the tug of war's team emblems; then the board's music and effects, made in code too. Each is
+/// made once and kept (their caches are thread-safe), so the frame that first shows or plays one
+/// finds it ready instead of making it there; nothing else changes.
 /// </summary>
 internal static class ArtWarmUp
 {
@@ -19,6 +20,8 @@ internal static class ArtWarmUp
         Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
         _ = ResourceIcons.Repository;
         TugOfWarThemes.PaintAhead();
+        // The board's music is made in code too, and the board plays it as it opens.
+        Board.Integration.Audio.BoardSounds.MakeAhead();
         for (var id = 1; id <= LeagueContent.LeagueCount; id++)
         {
             using var lookup = LeagueContent.LeagueRepository.GetLeagueDataBy(id).Subscribe(found =>

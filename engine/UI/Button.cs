@@ -19,6 +19,7 @@ public sealed class Button : Selectable, IPointerClickHandler
             return false;
         }
 
+        var started = FrameProfile.Start();
         try
         {
             Clicked?.Invoke();
@@ -27,6 +28,11 @@ public sealed class Button : Selectable, IPointerClickHandler
         {
             EngineLog.Exception(ex, $"Click handler of '{Node.Name}' failed");
             Host.ReportException(ex);
+        }
+
+        if (started != 0)
+        {
+            FrameProfile.Detail("tap on " + Node.Name, started);
         }
 
         return true;

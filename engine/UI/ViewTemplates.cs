@@ -1,4 +1,5 @@
 using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
 
 namespace Halvora.Engine.UI;
 
@@ -66,10 +67,16 @@ public static class ViewTemplates
             throw new KeyNotFoundException($"No view template named '{viewName}'.");
         }
 
+        var started = FrameProfile.Start();
         var root = new Node(viewName);
         root.Rect.Fill();
         builder(root);
         parent?.AddChild(root);
+        if (started != 0)
+        {
+            FrameProfile.Detail("build of view " + viewName, started);
+        }
+
         return root;
     }
 

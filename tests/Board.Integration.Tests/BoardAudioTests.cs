@@ -39,4 +39,27 @@ public sealed class BoardAudioTests : HostFixture
         Assert.Equal("PlayFx none 1", host.Calls.Single());
         Assert.Contains("[AudioClipProvider] :: WARNING >> No clip found at path: [Audio/Sfx/Nope_SFX]", log.Lines);
     }
+
+    [Fact]
+    public void Sounds_made_ahead_on_another_thread_are_served_to_each_store_as_a_clip_of_its_own()
+    {
+        const string music = "Audio/Music/Raderedoriveru_ancient_ruins_MSC";
+        var ahead = new Thread(BoardSounds.MakeAhead);
+        ahead.Start();
+        ahead.Join();
+        var empty = Directory.CreateTempSubdirectory("board-sounds-").FullName;
+        var first = new Halvora.Engine.Assets.AssetStore(empty);
+        var second = new Halvora.Engine.Assets.AssetStore(empty);
+        BoardSounds.RegisterMissing(first);
+        BoardSounds.RegisterMissing(second);
+
+        var a = first.Load<Halvora.Engine.Audio.AudioClip>(music)!;
+        var b = second.Load<Halvora.Engine.Audio.AudioClip>(music)!;
+
+        Assert.NotSame(a, b);
+        Assert.Same(a, first.Load<Halvora.Engine.Audio.AudioClip>(music));
+        Assert.Equal((music, 22050), (a.Name, a.SampleRate));
+        Assert.True(a.Length > 4, "the loop is several bars long");
+        Assert.Equal(a.Samples, b.Samples);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using Halvora.Engine.Assets;
 using Halvora.Engine.Audio;
@@ -5,7 +6,8 @@ using Halvora.Engine.Audio;
 namespace Halvora.Board.Integration.Audio;
 
 /// <summary>
-/// The board's music and effects, made in code the first time they are asked for. A shipped file
+/// The board's music and effects, made in code the first time they are asked for (or ahead, on a
+/// background thread, with <see cref="MakeAhead"/>). A shipped file
 /// under the same address still wins: clips are registered only where the asset store has nothing.
 /// Each effect has its own shape (a hop, a chime, a buzz, a tick) so players can tell them apart.
 /// </summary>
@@ -77,25 +79,47 @@ public static class BoardSounds
         }
 
         Registered.Add(assets, new object());
-        RegisterIfMissing(assets, AudioClipProvider.MusicFolder + AudioService.MainMusic, () => Ruins(AudioClipProvider.MusicFolder + AudioService.MainMusic));
-        RegisterIfMissing(assets, AudioClipProvider.MusicFolder + AudioService.ForestMusic, () => Forest(AudioClipProvider.MusicFolder + AudioService.ForestMusic));
+        foreach (var (address, make) in Sources())
+        {
+            if (!assets.Exists(address))
+            {
+                // Each store gets clips of its own (an audio backend keeps its handle on the clip); the samples are shared.
+                AudioClip? made = null;
+                assets.Register(address, () => made ??= AudioClip.FromSamples(address, SamplesOf(address, make), Rate));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes the samples of every clip now, on the calling thread (a background one): the music
+    /// loops take tens of milliseconds each, which the frame that opens the board would otherwise spend.
+    /// </summary>
+    public static void MakeAhead()
+    {
+        foreach (var (address, make) in Sources())
+        {
+            _ = SamplesOf(address, make);
+        }
+    }
+
+    private static readonly ConcurrentDictionary<string, Lazy<short[]>> Made = new(StringComparer.Ordinal);
+
+    private static short[] SamplesOf(string address, Func<AudioClip> make) =>
+        Made.GetOrAdd(address, _ => new Lazy<short[]>(() => make().Samples ?? [])).Value;
+
+    private static IEnumerable<(string Address, Func<AudioClip> Make)> Sources()
+    {
+        // The music first: the board plays it as it opens.
+        yield return (AudioClipProvider.MusicFolder + AudioService.MainMusic, static () => Ruins(AudioClipProvider.MusicFolder + AudioService.MainMusic));
+        yield return (AudioClipProvider.MusicFolder + AudioService.ForestMusic, static () => Forest(AudioClipProvider.MusicFolder + AudioService.ForestMusic));
         foreach (var (id, shape, note) in Effects)
         {
-            RegisterIfMissing(assets, AudioClipProvider.SfxFolder + id, () => Effect(AudioClipProvider.SfxFolder + id, shape, note));
+            yield return (AudioClipProvider.SfxFolder + id, () => Effect(AudioClipProvider.SfxFolder + id, shape, note));
         }
 
         foreach (var (id, knocks, seconds, note) in DiceRolls)
         {
-            RegisterIfMissing(assets, AudioClipProvider.SfxFolder + id, () => Rattle(AudioClipProvider.SfxFolder + id, knocks, seconds, note));
-        }
-    }
-
-    private static void RegisterIfMissing(IAssetStore assets, string address, Func<AudioClip> make)
-    {
-        if (!assets.Exists(address))
-        {
-            AudioClip? made = null;
-            assets.Register(address, () => made ??= make());
+            yield return (AudioClipProvider.SfxFolder + id, () => Rattle(AudioClipProvider.SfxFolder + id, knocks, seconds, note));
         }
     }
 
