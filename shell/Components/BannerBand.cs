@@ -13,7 +13,11 @@ public sealed class BannerBand : Component
 {
     private const float Gap = 8f;
     private static long enabledCount;
+    private static long disabledCount;
     private long enabledAt;
+
+    /// <summary>Counts the bands shown and hidden, so that a banner on screen can tell that the screen in front changed.</summary>
+    public static long Changes => Interlocked.Read(ref enabledCount) + Interlocked.Read(ref disabledCount);
 
     /// <summary>The band, asked for each time a banner comes in, so it follows the layout of the moment.</summary>
     public Func<RectF>? Band { get; set; }
@@ -56,4 +60,6 @@ public sealed class BannerBand : Component
     }
 
     protected override void OnEnable() => enabledAt = Interlocked.Increment(ref enabledCount);
+
+    protected override void OnDisable() => Interlocked.Increment(ref disabledCount);
 }

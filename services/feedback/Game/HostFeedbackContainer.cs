@@ -29,8 +29,22 @@ public sealed class HostFeedbackContainer : UnityFeedbackContainer
 
     protected override Ease HideEase => Ease.OutQuint;
 
+    private long bandsSeen;
+
+    // A screen that comes over (or leaves) while a banner shows takes the banner into its own band.
+    protected override void Update()
+    {
+        if (BannerBand.Changes != bandsSeen)
+        {
+            // A screen shown this frame has not been laid out yet.
+            Host.UI().UpdateLayout();
+            PlaceBand();
+        }
+    }
+
     protected override void PlaceBand()
     {
+        bandsSeen = BannerBand.Changes;
         if (band is null)
         {
             return;

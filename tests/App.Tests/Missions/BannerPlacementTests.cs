@@ -72,6 +72,30 @@ public sealed class BannerPlacementTests : HostFixture
         }
     }
 
+    [Fact]
+    public void A_banner_on_the_board_moves_under_the_header_of_a_question_that_comes_over_it()
+    {
+        Host.UI().ScreenSize = new Vector2(540, 960);
+        var game = Game();
+        game.Gameplay.Node.SetActive(true);
+        Host.StepFrames(1);
+        InGameNotificationsModule.Initialize();
+        var container = (HostFeedbackContainer)DependencyManager.Resolve<FeedbackContainer>();
+        var features = DependencyManager.Resolve<FeatureFeedbackModule>();
+        features.Enable(FeatureId.ClassicMissions);
+        features.ShowFeedback([new MissionsFeedbackPresenter(new HostMissionWidgetProvider(), new KIVMission("m", "Win 3 matches", 1, 2, 3, 50))]);
+        Host.Advance(1.2);
+        var onBoard = container.feedback!.Rect.WorldRect;
+
+        game.Questions.Node.SetActive(true);
+        Host.StepFrames(2);
+
+        var header = game.Questions.Node.FindDeep("HeaderView")!;
+        var panel = container.feedback.Rect.WorldRect;
+        Assert.True(panel.Top > onBoard.Top, $"the banner moved down from {onBoard} to {panel}");
+        Assert.DoesNotContain(new[] { "Header", "Timer", "Coins" }, name => header.FindDeep(name)!.Rect.WorldRect.Overlaps(panel));
+    }
+
     private (string Name, RectF Rect)[] Home()
     {
         var bar = TabBarViewProvider.View();
@@ -80,13 +104,18 @@ public sealed class BannerPlacementTests : HostFixture
         return [("HUD", bar.Node.FindDeep("Hud")!.Rect.WorldRect)];
     }
 
-    private (string Name, RectF Rect)[] Board(bool question)
+    private static (GameplayView Gameplay, QuestionView Questions) Game()
     {
         var canvas = ViewNavigatorUtilities.GetOrInstantiateCanvas();
         var view = canvas.Node.CreateChild("CartridgeView");
         view.Rect.Fill();
         var game = RadereDoriveruGame.Load(view);
-        var gameplay = game.Node.GetComponentInChildren<GameplayView>(includeInactive: true)!;
+        return (game.Node.GetComponentInChildren<GameplayView>(includeInactive: true)!, game.Node.GetComponentInChildren<QuestionView>(includeInactive: true)!);
+    }
+
+    private (string Name, RectF Rect)[] Board(bool question)
+    {
+        var (gameplay, questions) = Game();
         gameplay.Node.SetActive(true);
         Host.StepFrames(1);
         if (!question)
@@ -98,7 +127,6 @@ public sealed class BannerPlacementTests : HostFixture
         }
 
         // The question comes over the board, which stays active under it.
-        var questions = game.Node.GetComponentInChildren<QuestionView>(includeInactive: true)!;
         questions.Node.SetActive(true);
         Host.StepFrames(2);
         var header = questions.Node.FindDeep("HeaderView")!;
