@@ -33,6 +33,7 @@ public sealed class BannerPlacementTests : HostFixture
     [InlineData("board", 720, 1280, "en")]
     [InlineData("question", 540, 960, "en")]
     [InlineData("question", 720, 1280, "de")]
+    [InlineData("question", 540, 960, "ru")]
     public void The_banner_covers_no_header_and_shows_every_title_whole(string screen, int width, int height, string language)
     {
         Host.UI().ScreenSize = new Vector2(width, height);
