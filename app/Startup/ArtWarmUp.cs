@@ -20,8 +20,6 @@ internal static class ArtWarmUp
         Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
         _ = ResourceIcons.Repository;
         TugOfWarThemes.PaintAhead();
-        // The board's music is made in code too, and the board plays it as it opens.
-        Board.Integration.Audio.BoardSounds.MakeAhead();
         for (var id = 1; id <= LeagueContent.LeagueCount; id++)
         {
             using var lookup = LeagueContent.LeagueRepository.GetLeagueDataBy(id).Subscribe(found =>
@@ -38,5 +36,8 @@ internal static class ArtWarmUp
                 }
             });
         }
+
+        // The board's music is made in code too, and the board plays it as it opens.
+        Board.Integration.Audio.BoardSounds.MakeAhead();
     }
 }

@@ -1,3 +1,4 @@
+using System.Reactive.Concurrency;
 using Halvora.Board.Integration.Arenas;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Events.Actions;
@@ -146,10 +147,32 @@ public static class HomeServices
         dependencies ?? throw new InvalidOperationException("The home screens are not configured; the composition root does it at start-up.");
 }
 
-/// <summary>Opens the board for a match on a navigator (or its parent): a push, destroyed when it unloads.</summary>
+/// <summary>
+/// Opens the board for a match on a navigator (or its parent): a push, destroyed when it unloads.
+/// Under a running engine the push waits for the next frame, so the board builds in a frame of its
+/// own instead of inside the tap (or the answer) that asked for it; a navigator gone by then opens nothing.
+/// </summary>
 public sealed class NavigateToCartridge
 {
-    public void Execute(Navigator navigator, IMatchStatus? status, string referral, bool useParentNavigator, Arena arena) =>
+    public void Execute(Navigator navigator, IMatchStatus? status, string referral, bool useParentNavigator, Arena arena)
+    {
+        if (Halvora.Engine.Core.IEngineHost.Current is not { } host)
+        {
+            Push(navigator, status, referral, useParentNavigator, arena);
+            return;
+        }
+
+        // Any due time past this frame's clock waits for the next frame's pump.
+        host.MainThreadIgnoreTimeScale.Schedule(TimeSpan.FromTicks(1), () =>
+        {
+            if (navigator.IsAlive)
+            {
+                Push(navigator, status, referral, useParentNavigator, arena);
+            }
+        });
+    }
+
+    private static void Push(Navigator navigator, IMatchStatus? status, string referral, bool useParentNavigator, Arena arena) =>
         NavigationService.GetOrCreateInstance<CartridgeView>()
             .WithMatchStatus(status)
             .WithReferral(referral)
