@@ -6,8 +6,9 @@ namespace Halvora.App.Startup;
 
 /// <summary>
 /// Paints, on a background thread while the splash plays, the pictures drawn in code pixel by pixel
-/// that home's first frame shows: the HUD's league emblems and medals, the wallet's resource icons
-/// and the tug of war's team emblems; then the board's music and effects, made in code too. Each is
+/// that home's first frame shows: the HUD's league emblems and medals, the wallet's resource icons,
+/// the tug of war's team emblems and the ranking tab's chests; then the board's music and effects,
+/// made in code too. Each is
 /// made once and kept (their caches are thread-safe), so the frame that first shows or plays one
 /// finds it ready instead of making it there; nothing else changes.
 /// </summary>
@@ -35,6 +36,13 @@ internal static class ArtWarmUp
                     _ = tier.TierIconContainer?.Texture;
                 }
             });
+        }
+
+        // The ranking tab, built a few frames after home, places the season's chests and coin on its claim panel.
+        _ = LeagueContent.CoinIcon.Texture;
+        foreach (var chest in LeagueContent.Chests)
+        {
+            _ = chest.Texture;
         }
 
         // The board's music is made in code too, and the board plays it as it opens.
