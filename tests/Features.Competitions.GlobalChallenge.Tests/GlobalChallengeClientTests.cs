@@ -13,10 +13,10 @@ using Modules.GlobalChallenge.Scripts.Infrastructure;
 namespace Halvora.Features.Competitions.GlobalChallenge.Tests;
 
 /// <summary>
-/// The client against the stand-in's contests on the server clock. On Monday 8 January 2024 two
-/// contests run: the last day of "sun-moon-1" and the first of "foxes-owls-1".
+/// The client against the stand-in's contests on the server clock, overlapping: on Monday 8 January
+/// 2024 two contests run, the last day of "sun-moon-1" and the first of "foxes-owls-1".
 /// </summary>
-public sealed class GlobalChallengeClientTests : HostFixture, IClassFixture<StandInServerFixture>
+public sealed class GlobalChallengeClientTests : HostFixture, IClassFixture<OverlappingContestsServerFixture>
 {
     private static readonly DateTimeOffset Overlap = new(2024, 1, 8, 12, 0, 0, TimeSpan.Zero);
     private static readonly DateTimeOffset AfterSunMoon = new(2024, 1, 9, 1, 0, 0, TimeSpan.Zero);
@@ -24,7 +24,7 @@ public sealed class GlobalChallengeClientTests : HostFixture, IClassFixture<Stan
     private string? userId;
     private string token;
 
-    public GlobalChallengeClientTests(StandInServerFixture fixture)
+    public GlobalChallengeClientTests(OverlappingContestsServerFixture fixture)
     {
         this.fixture = fixture;
         fixture.Server.Clock.Set(Overlap);

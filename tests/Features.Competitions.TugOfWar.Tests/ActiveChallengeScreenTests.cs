@@ -14,7 +14,7 @@ namespace Halvora.Features.Competitions.TugOfWar.Tests;
 /// The active challenge screen as the module builds it, on the headless host against the stand-in
 /// running one contest on every day, read and pressed as a player would.
 /// </summary>
-public sealed class ActiveChallengeScreenTests : HostFixture, IClassFixture<OneContestServerFixture>
+public sealed class ActiveChallengeScreenTests : HostFixture, IClassFixture<StandInServerFixture>
 {
     private readonly StandInServerFixture fixture;
     private readonly RecordedEvents events = new();
@@ -22,7 +22,7 @@ public sealed class ActiveChallengeScreenTests : HostFixture, IClassFixture<OneC
     private readonly ActiveChallengeView view;
     private bool left;
 
-    public ActiveChallengeScreenTests(OneContestServerFixture fixture)
+    public ActiveChallengeScreenTests(StandInServerFixture fixture)
     {
         this.fixture = fixture;
         fixture.Server.Clock.Reset();

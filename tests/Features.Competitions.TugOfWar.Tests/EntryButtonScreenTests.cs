@@ -14,14 +14,14 @@ namespace Halvora.Features.Competitions.TugOfWar.Tests;
 /// Home's entry button as the game draws it, on the headless host against the stand-in running one
 /// contest on every day: shown, highlighted, tapped, and sending the points on each return.
 /// </summary>
-public sealed class EntryButtonScreenTests : HostFixture, IClassFixture<OneContestServerFixture>
+public sealed class EntryButtonScreenTests : HostFixture, IClassFixture<StandInServerFixture>
 {
     private readonly StandInServerFixture fixture;
     private readonly Subject<Event> appEvents = new();
     private readonly TugOfWarEntryButtonWrapper wrapper;
     private readonly Halvora.Engine.Core.Node home;
 
-    public EntryButtonScreenTests(OneContestServerFixture fixture)
+    public EntryButtonScreenTests(StandInServerFixture fixture)
     {
         this.fixture = fixture;
         fixture.Server.Clock.Reset();

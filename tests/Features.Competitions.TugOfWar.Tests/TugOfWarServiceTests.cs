@@ -7,13 +7,13 @@ using Modules.TugOfWar.Scripts.Core.Domain.Events;
 namespace Halvora.Features.Competitions.TugOfWar.Tests;
 
 /// <summary>The service, the points batch and the claim against the stand-in's "tug" events, with the request log.</summary>
-public sealed class TugOfWarServiceTests : HostFixture, IClassFixture<StandInServerFixture>
+public sealed class TugOfWarServiceTests : HostFixture, IClassFixture<OverlappingContestsServerFixture>
 {
     private readonly StandInServerFixture fixture;
     private readonly FakeClock clock = new(TugPlayer.Overlap);
     private readonly RecordedEvents events = new();
 
-    public TugOfWarServiceTests(StandInServerFixture fixture)
+    public TugOfWarServiceTests(OverlappingContestsServerFixture fixture)
     {
         this.fixture = fixture;
         fixture.Server.Clock.Set(TugPlayer.Overlap);

@@ -16,8 +16,8 @@ namespace Halvora.Features.Competitions.TugOfWar.Tests;
 
 /// <summary>
 /// One signed-in player's tug of war against the stand-in, composed as the game composes it, with
-/// the device clock in the test's hand. On Monday 8 January 2024 two contests run: the last day of
-/// "sun-moon-1" and the first of "foxes-owls-1".
+/// the device clock in the test's hand. Against <see cref="OverlappingContestsServerFixture"/>, on
+/// Monday 8 January 2024 two contests run: the last day of "sun-moon-1" and the first of "foxes-owls-1".
 /// </summary>
 internal sealed class TugPlayer
 {

@@ -14,6 +14,7 @@ public class LiveContentTests(StandInServerFixture fixture) : IClassFixture<Stan
     {
         "2026-01-04T10:00:00Z", // a Sunday, the day the weekly events used to rest
         "2026-01-05T00:00:00Z", // the instant one weekly occurrence hands over to the next
+        "2026-01-12T12:00:00Z", // a Monday, the day the team contests used to overlap
         "2026-01-07T15:30:00Z",
         "2026-01-10T23:59:59Z",
         "2026-01-11T23:59:59Z", // the last second of a Sunday
@@ -33,6 +34,8 @@ public class LiveContentTests(StandInServerFixture fixture) : IClassFixture<Stan
 
         Assert.Equal(["all", "memo_challenge", "pick-a-prize"], RunningTags(perUser, "all", "pick-a-prize", "memo_challenge"));
         Assert.Equal(["tug", "tug_of_war"], RunningTags(global, "tug", "tug_of_war"));
+        // Two team contests at once would offer a player who joined one the other beside it.
+        Assert.Single(global, e => (long)e!["remaining_time_in_seconds"]! > 0 && e["tags"]!.AsArray().Any(t => (string)t! == "tug"));
         var huntEvent = Assert.Single(hunt["events"]!.AsArray())!;
         Assert.True((long)huntEvent["remaining_time_in_seconds"]! > 0, "the treasure hunt has no time left on " + day);
     }

@@ -119,16 +119,13 @@ public sealed class RestingEventsServerFixture : EditedContentServerFixture
 }
 
 /// <summary>
-/// The shipped content with one team contest running on every day. The shipped contests overlap on
-/// Mondays, when which of the two a screen shows depends on the order replies arrive in; tests that
-/// read the contest of whatever day they run on use this one.
+/// The shipped content with the two team contests overlapping by a day: "sun-moon" runs eight days
+/// of each fortnight, so the Monday it ends on is also the first day of "foxes-owls" (8 January
+/// 2024 is one). Tests of what the client does with two contests at once use it; the shipped
+/// contests take turns.
 /// </summary>
-public sealed class OneContestServerFixture : EditedContentServerFixture
+public sealed class OverlappingContestsServerFixture : EditedContentServerFixture
 {
-    protected override void Edit(string folder)
-    {
-        File.Delete(Path.Combine(folder, "events", "41-tug-foxes-owls.json"));
-        var sunMoon = Path.Combine(folder, "events", "40-tug-sun-moon.json");
-        SetDuration(sunMoon, node => node, (long)JsonNode.Parse(File.ReadAllText(sunMoon))!["repeat_seconds"]!);
-    }
+    protected override void Edit(string folder) =>
+        SetDuration(Path.Combine(folder, "events", "40-tug-sun-moon.json"), node => node, 8 * 86_400 - 1);
 }

@@ -11,9 +11,35 @@ using Modules.TugOfWar;
 
 namespace Halvora.App.Tests.Home;
 
-/// <summary>The tug of war from home, after a real sign-in against a stand-in that runs one contest whatever the day.</summary>
-public sealed class TugOfWarHomeTests(OneContestServerFixture fixture) : IClassFixture<OneContestServerFixture>
+/// <summary>The tug of war from home, after a real sign-in against the stand-in's shipped contests.</summary>
+public sealed class TugOfWarHomeTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
 {
+    /// <summary>A Monday, when one fortnightly contest hands over to the other.</summary>
+    private static readonly DateTimeOffset Monday = new(2026, 1, 5, 12, 0, 0, TimeSpan.Zero);
+
+    [Fact]
+    public void A_player_who_joined_the_contest_on_a_Monday_is_not_shown_the_highlight_again()
+    {
+        fixture.Server.Clock.Set(Monday);
+        try
+        {
+            using var game = new SignedInGame(fixture, tugHighlight: true);
+            var service = TugOfWarModule.Service();
+            var contest = game.Host.Run(service.GetActiveChallenge().Take(1).ToTask(), 60).Value;
+
+            game.Host.Run(service.Register(contest.ID, contest.Teams[0].ID).ToTask(), 60);
+
+            var answers = Enumerable.Range(0, 4).Select(_ => game.Host.Run(ServiceProvider.TugOfWarHighlightService().Show().ToTask(), 60)).ToList();
+            Assert.All(answers, answer => Assert.Equal(AutomaticPopupResult.NotAvailable, answer));
+            var active = game.Host.Run(service.GetActiveChallenge().Take(1).ToTask(), 60).Value;
+            Assert.Equal((contest.ID, true), (active.ID, active.IsRegistered));
+        }
+        finally
+        {
+            fixture.Server.Clock.Reset();
+        }
+    }
+
     [Fact]
     public void The_entry_button_opens_the_contest_and_a_player_who_stays_out_finds_it_gone_back_home()
     {
@@ -29,7 +55,7 @@ public sealed class TugOfWarHomeTests(OneContestServerFixture fixture) : IClassF
         game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<TugOfWarWrapperView>(), 60);
         game.Host.Advance(1);
 
-        // On a day when two contests overlap the other one takes the button; the declined one never comes back.
+        // The declined contest never comes back; the button waits for the next one.
         Assert.True(!game.Host.FindByName(TugOfWarHomeTemplates.EntryButtonPressName)!.ActiveInHierarchy || bar.Challenge!.ID != declined);
     }
 
