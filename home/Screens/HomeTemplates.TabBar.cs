@@ -20,6 +20,8 @@ public static partial class HomeTemplates
         ShellTemplates.Backdrop(root).RaycastTarget = false;
         var container = root.Child("ViewContainer", r => r.Fill(new Edges(0, 0, 0, TabBarHeight)));
         var hud = BuildHud(root);
+        // Banners come in under the HUD, so coins, lives and the profile stay in view.
+        root.AddComponent<Components.BannerBand>().Band = Components.BannerBand.Below(hud);
         var bar = root.Child("TabBar", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1)));
         bar.Rect.Pivot = new Vector2(0.5f, 1);
         bar.Rect.SizeDelta = new Vector2(0, TabBarHeight);

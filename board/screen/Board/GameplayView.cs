@@ -429,6 +429,11 @@ public sealed partial class GameplayView : Component
         if (view.HudView is { } hud)
         {
             HandWalk.HandWalkTutorialTemplates.AddBoardWidgets(node, hud, Translate);
+            // Banners come in under the HUD's bar, its coins and the corner buttons; the tiles a roll
+            // reaches lie low on the screen, above the dice.
+            node.AddComponent<Components.BannerBand>().Band = Components.BannerBand.Below(
+                hud.Node.FindDeep("Bar"), hud.Node.FindDeep("Coins"), view.ExitButton.Node, view.RulesButton.Node,
+                node.FindDeep(HandWalk.HandWalkTutorialTemplates.SkipButtonName));
         }
 
         view.CreatePopups(node);

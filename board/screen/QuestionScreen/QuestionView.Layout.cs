@@ -56,6 +56,10 @@ public sealed partial class QuestionView
         view._coinsContainer = view._hud._headerView?.coinsWidget;
         BuildRibbons(view, content);
         view._questionRateView = QuestionRateView.Create(content, translate);
+        // Banners come in under the category, the timer, the coins and the question's reward, over
+        // the top of the question card, which the answer has already been given to when they come.
+        node.AddComponent<Components.BannerBand>().Band = Components.BannerBand.Below(
+            view._hud._headerView?.Node, view._hud._headerViewChallenge?.Node, view._rewardCoinTransform);
         BuildNotEnough(view, content, translate);
 
         view._rewardsFlyingContainer = node.Child("RewardsFlying", r => r.Fill());

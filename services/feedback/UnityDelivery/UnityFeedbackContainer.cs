@@ -49,6 +49,7 @@ public class UnityFeedbackContainer : Component, FeedbackContainer, IPointerDown
             widget.SetParent(content ?? Node);
         }
 
+        PlaceBand();
         Node.SetActive(true);
         Host.UI().UpdateLayout();
         var height = PanelHeight;
@@ -67,6 +68,11 @@ public class UnityFeedbackContainer : Component, FeedbackContainer, IPointerDown
     public void OnPointerDown(PointerEvent e) => keyDown.OnNext(Unit.Default);
 
     protected override void Awake() => Node.SetActive(false);
+
+    /// <summary>Called as a batch comes in, before the panel is laid out: where the panel rests this time.</summary>
+    protected virtual void PlaceBand()
+    {
+    }
 
     // The banner's backdrop spans the top of the screen: left on, it would shade whatever comes next.
     private void Conceal()

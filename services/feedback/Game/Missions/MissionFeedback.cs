@@ -145,7 +145,7 @@ public sealed class HostMissionWidgetProvider : IMissionWidgetProvider
 
         ViewTemplates.Register(TemplatePath, root =>
         {
-            root.Rect.SetSize(492, 92);
+            root.Rect.SetSize(492, 108);
             var card = root.AddImage(Palette.SurfaceLight, ImageShape.RoundedRectangle, 18);
             card.Gradient = GradientDirection.Vertical;
             card.GradientColor = Palette.Surface;
@@ -154,17 +154,18 @@ public sealed class HostMissionWidgetProvider : IMissionWidgetProvider
             badge.Child("Ring", r => r.Fill(new Edges(12))).AddImage(Palette.Secondary, ImageShape.Circle);
             badge.Child("Eye", r => r.Fill(new Edges(23))).AddImage(Palette.TextPrimary, ImageShape.Circle);
             var widget = root.AddComponent<MissionFeedbackWidget>();
-            var title = root.Child("MissionTitle", r => r.Place(Vector2.Zero, new Vector2(90, 10), new Vector2(290, 34), Vector2.Zero))
+            // Two lines, so that a long title in a long language is read whole rather than cut.
+            var title = root.Child("MissionTitle", r => r.Place(Vector2.Zero, new Vector2(90, 8), new Vector2(296, 58), Vector2.Zero))
                 .AddLabel("", 22, Palette.TextPrimary, TextAlign.MiddleLeft);
             title.Bold = true;
-            title.Wrap = false;
+            title.Wrap = true;
             title.AutoShrink = true;
             title.MinFontSize = 16;
             title.Overflow = TextOverflow.Ellipsis;
             widget.Title = title;
             widget.Bar = UiFactory.ProgressBar(root, "MissionProgress", Palette.Success);
-            widget.Bar.Node.Rect.Place(Vector2.Zero, new Vector2(90, 52), new Vector2(236, 22), Vector2.Zero);
-            widget.Count = root.Child("MissionCount", r => r.Place(Vector2.Zero, new Vector2(332, 50), new Vector2(58, 26), Vector2.Zero))
+            widget.Bar.Node.Rect.Place(Vector2.Zero, new Vector2(90, 72), new Vector2(236, 22), Vector2.Zero);
+            widget.Count = root.Child("MissionCount", r => r.Place(Vector2.Zero, new Vector2(332, 70), new Vector2(58, 26), Vector2.Zero))
                 .AddLabel("", 18, Palette.TextSecondary, TextAlign.MiddleLeft);
             var coin = root.Child("Coin", r => r.Place(new Vector2(1, 0.5f), new Vector2(-84, 0), new Vector2(30, 30), new Vector2(0.5f, 0.5f)));
             coin.AddImage(Palette.Primary, ImageShape.Circle);
