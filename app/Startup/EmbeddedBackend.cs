@@ -219,7 +219,8 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             {
                 timedOut = true;
                 // Told even where the log is off: the database may not have been closed.
-                EngineLog.Notice($"The embedded backend did not stop within {StopTimeout.TotalSeconds:0} s; its database may not be closed.", failure: true);
+                var stage = starting.IsCompleted ? Server?.StopStage ?? "failed to start" : "still starting";
+                EngineLog.Notice($"The embedded backend did not stop within {StopTimeout.TotalSeconds:0} s ({stage}); its database may not be closed.", failure: true);
             }
         }
         catch (AggregateException ex)

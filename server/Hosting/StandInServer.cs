@@ -79,22 +79,29 @@ public sealed class StandInServer : IAsyncDisposable
     /// <summary>True once a stop had to cut off requests that were still open when its limit ran out.</summary>
     public bool StopCutOffRequests { get; private set; }
 
+    /// <summary>What a stop is doing, so that one that overruns its caller's limit can say where it hung.</summary>
+    public string StopStage { get; private set; } = "running";
+
     public async Task StopAsync()
     {
         if (Interlocked.Exchange(ref stopped, 1) == 1)
             return;
         try
         {
+            StopStage = "finishing open requests";
             using var graceful = new CancellationTokenSource(GracefulStopLimit);
             await app.StopAsync(graceful.Token);
             StopCutOffRequests = graceful.IsCancellationRequested;
         }
         finally
         {
+            StopStage = "closing the web host";
             await app.DisposeAsync();
+            StopStage = "closing the database";
             Context.Db.Dispose();
             if (temporaryDirectory is not null)
                 TryDelete(temporaryDirectory);
+            StopStage = "stopped";
         }
     }
 
