@@ -24,6 +24,8 @@ public static partial class ServiceProvider
         ConfigureAds();
         // Home's tab bar keeps clear of the banner that home carries.
         Halvora.Home.Screens.HomeTabBar.CoveredBottom = Halvora.XAds.Scripts.Editor.EditorEmbeddedScreenView.CoveredBottom;
+        // So do the memo challenge's cards, under which the board's banner stays.
+        global::Integration.MemoChallenge.Scripts.Screen.ZunMemoChallengeTemplates.CoveredBottom = Halvora.XAds.Scripts.Editor.EditorEmbeddedScreenView.CoveredBottom;
         return AdsIntegration.BannerDisplayService();
     }
 

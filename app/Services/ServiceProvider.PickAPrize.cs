@@ -136,7 +136,10 @@ public static class BoardPickAPrize
         context.Register<Board.Screen.Popups.IPickAPrizeEventsNavigation>(new Entry());
         context.Register<Board.Screen.Popups.IPickAPrizeExitEvents>(new ExitEvents(classic, events));
         context.Register<Board.Rules.Domain.Events.IPickAPrizeBoardEvents>(new BoardEvents(classic));
-        context.Register<Board.Rules.Domain.Ports.IPickAPrizeGateway>(new Gateway(DependencyManager.Resolve<global::Modules.PickAPrize.Scripts.Core.IPickAPrizeGateway>()));
+        // The token stands early on the board, where the guided first match walks: like the memo
+        // tiles and the doubloons, it waits for the onboarding to be over.
+        if (ServiceProvider.TutorialService().GetCurrentState<Halvora.Tutorials.Domain.OnboardingTutorial>() == Halvora.Tutorials.Domain.TutorialState.Finished)
+            context.Register<Board.Rules.Domain.Ports.IPickAPrizeGateway>(new Gateway(DependencyManager.Resolve<global::Modules.PickAPrize.Scripts.Core.IPickAPrizeGateway>()));
     }
 
     /// <summary>The chest's entry: the events variant decides which screen opens.</summary>

@@ -93,12 +93,29 @@ public sealed class ArenaTests : HostFixture
         Assert.Equal((0, 0, 4), (repository.Get().CollectedTokens, repository.Get().CollectQuantity, repository.Get().ClaimedTokens));
         Assert.Equal(4, TurnProperty());
 
-        var summary = ZunTreasureHuntArenaTurnSummaryWidget.Create(Root(), key => key, view => _ = new ZunTreasureHuntArenaTurnSummaryWidgetPresenter(view, repository, Feature));
+        var summary = ZunTreasureHuntArenaTurnSummaryWidget.Create(Root(), key => key, view => new ZunTreasureHuntArenaTurnSummaryWidgetPresenter(view, repository, Feature));
         // The result screen is enabled when it shows.
         summary.Node.SetActive(false);
         summary.Node.SetActive(true);
         Assert.Equal("x4", summary._tokenAmount!.Text);
         Assert.True(summary._widgetContainer!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_result_that_shows_while_the_turns_last_claim_travels_shows_the_claim_once_it_lands()
+    {
+        match = Match(position: 0, owned: []);
+        widget.Load(ArenaType.Main);
+        Walk(5);
+        service.Pending = new Subject<Unit>();
+        FinishTurn();
+        var summary = ZunTreasureHuntArenaTurnSummaryWidget.Create(Root(), key => key, view => new ZunTreasureHuntArenaTurnSummaryWidgetPresenter(view, repository, Feature));
+        summary.Node.SetActive(false);
+        summary.Node.SetActive(true);
+        Assert.Equal("x0", summary._tokenAmount!.Text);
+
+        service.Pending.OnNext(Unit.Default);
+        Assert.Equal("x2", summary._tokenAmount.Text);
     }
 
     [Fact]

@@ -59,6 +59,41 @@ public class LiveContentTests(StandInServerFixture fixture) : IClassFixture<Stan
     }
 
     [Fact]
+    public async Task Every_main_arena_board_drawn_has_pick_a_prize_s_token_on_a_question_tile_that_a_first_roll_can_reach()
+    {
+        var player = await fixture.NewGuestAsync();
+        var values = Flatten(await Send(player, HttpMethod.Post, "/parameters-value", """{"version":"1.0.0","platform":"android","country":"es","tag":""}"""));
+        Assert.Equal("true", values["pick_a_prize_main_arena_enabled"]);
+        var token = int.Parse(values["pick_a_prize_main_arena_chest_position"], System.Globalization.CultureInfo.InvariantCulture);
+        var memos = values["memo_tile_index_list_main_arena"].Split(',').Select(int.Parse).ToList();
+        Assert.InRange(token, 1, 12);
+        Assert.DoesNotContain(token, memos);
+        // A doubloon over the tile would hide the token.
+        Assert.DoesNotContain(token, values["treasure_hunt_main_arena_token_positions"].Split(',').Select(int.Parse));
+
+        var content = fixture.Server.Context.Content;
+        var catalog = new Areas.Matches.BoardCatalog(content);
+        var drawn = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var dynamic in new[] { false, true })
+        {
+            for (var seed = 1; seed <= 200; seed++)
+            {
+                var board = catalog.Create(Areas.Matches.MatchArenas.Main, dynamic, new Services.SeededRandom(seed));
+                var layout = string.Join(",", board.Chunks.Select(c => c.Id));
+                var kinds = board.Chunks.SelectMany(chunk => content.ReadJson("chunks/" + chunk.Id + ".json")["tiles"]!.AsArray().Select(t => (string)t!["kind"]!)).ToList();
+                drawn.Add(layout);
+                // The token replaces a question tile; every tile on the way is one too, so nothing but a memo tile,
+                // whose challenge lets the walk go on, stops a roll before it.
+                Assert.True(kinds[token] == "Question", $"tile {token} of {layout} is a {kinds[token]}");
+                Assert.All(Enumerable.Range(1, token - 1), tile => Assert.True(kinds[tile] == "Question", $"tile {tile} of {layout} is a {kinds[tile]}"));
+            }
+        }
+
+        // The classic boards and random ones were drawn.
+        Assert.True(drawn.Count > 4, string.Join(" | ", drawn));
+    }
+
+    [Fact]
     public async Task A_league_ranking_shows_no_name_twice()
     {
         fixture.Server.Clock.Set(new DateTimeOffset(2026, 1, 6, 12, 0, 0, TimeSpan.Zero));

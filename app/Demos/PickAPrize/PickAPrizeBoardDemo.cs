@@ -7,14 +7,15 @@ namespace Halvora.App;
 
 /// <summary>
 /// A signed-in player's main-arena match on the stand-in's first ruins board, three tiles before
-/// pick-a-prize's token at 30 (--demo pickaprize-board): from home, the match opens as its link opens
-/// it, and the dice always show three, so a roll lands on the token and scripts replay.
+/// pick-a-prize's token at 8 (--demo pickaprize-board): from home, the match opens as its link opens
+/// it, and the dice always show three, so a roll stops on the memo tile at 7 and, once the challenge
+/// is left, walks on to the token; scripts replay.
 /// </summary>
 public static class PickAPrizeBoardDemo
 {
     public const string Name = "pickaprize-board";
     public const string RuinsBoard = "main-ruins-01";
-    public const int TokenTile = 30;
+    public const int TokenTile = 8;
     public const int StepsBefore = 3;
 
     internal static void Register() => DemoScenes.Register(Name, static _ => Build());
@@ -39,8 +40,8 @@ public static class PickAPrizeBoardDemo
     }
 
     /// <summary>
-    /// Bot matches are drawn on the stand-in's boards until one is on the first ruins board, where
-    /// nothing before the token stops a walk; the pawn is then put three tiles before it, on the player's turn.
+    /// Bot matches are drawn on the stand-in's boards until one is on the first ruins board; the pawn
+    /// is then put three tiles before the token, on the player's turn.
     /// </summary>
     public static async Task<string> StartBeforeTheTokenAsync(StandInServer server, string userId)
     {

@@ -8,6 +8,7 @@ using Halvora.Board.Screen.Tiles;
 using Halvora.Core.Navigators;
 using Halvora.Presentation.Screens.Cartridge.Presentation;
 using Halvora.Presentation.Screens.PickAPrize.Presentation;
+using Integration.MemoChallenge.Scripts.Screen;
 using Integration.PickAPrizeWithEvents.Scripts;
 
 namespace Halvora.App.Tests.PickAPrize;
@@ -71,7 +72,8 @@ public sealed class EventsPickAPrizeBoardChestTests(StandInServerFixture fixture
 }
 
 /// <summary>
-/// The pick-a-prize board demo's match, three tiles before the token with the dice showing three, opened as the match link opens it.
+/// The pick-a-prize board demo's match, three tiles before the token with the dice showing three, opened as the match link opens it:
+/// the walk stops on the memo tile before the token.
 /// </summary>
 internal sealed class BoardChest : IDisposable
 {
@@ -114,6 +116,17 @@ internal sealed class BoardChest : IDisposable
         var chest = Assert.IsType<ChestTileView>(View.Tiles!.GetTile(Token));
         Assert.Equal(ChestAppearanceType.TOKEN, chest.Appearance);
         View.Roll!.ClickRollDice();
+        // The walk stops on the memo tile at 7 first; the challenge is left at once and the walk goes on.
+        host.RunUntil(() => NavigationService.IsActive<ZunMemoChallengeView>(), 60);
+        var memo = NavigationService.GetView<ZunMemoChallengeView>()!.Node;
+        host.RunUntil(() => memo.FindDeep("RulesClose") is { ActiveInHierarchy: true }, 30);
+        host.Advance(1);
+        host.Click(memo.FindDeep("RulesClose")!);
+        host.Advance(1);
+        host.Click(memo.FindDeep("ExitButton")!);
+        host.RunUntil(() => memo.FindDeep("ExitAccept") is { ActiveInHierarchy: true }, 60);
+        host.Advance(1);
+        host.Click(memo.FindDeep("ExitAccept")!);
         var popup = View.PickAPrizePopup!;
         host.RunUntil(() => popup.Node.ActiveInHierarchy, 60);
         Assert.Equal(Token, Context.GetInstance().MatchService().GetLocal().CurrentPosition);

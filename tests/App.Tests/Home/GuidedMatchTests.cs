@@ -15,7 +15,7 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
     private static TutorialState Onboarding => ServiceProvider.TutorialService().GetCurrentState<OnboardingTutorial>();
 
     [Fact]
-    public void The_home_welcomes_a_new_player_and_play_spends_a_life_for_the_tutorial_match_on_the_main_board_with_the_greeting_in_place_of_the_rules()
+    public void The_home_welcomes_a_new_player_and_play_spends_a_life_for_the_tutorial_match_on_the_main_board_with_the_greeting_in_place_of_the_rules_and_no_pick_a_prize_token()
     {
         using var game = SignedInGame.ThroughTheLoginScreen(fixture);
         game.Host.RunUntil(() => NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 60);
@@ -34,6 +34,10 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
             && e.Body is { } body && body.Contains("\"lives\",\"action\":\"DECREMENT\"", StringComparison.Ordinal)), 10);
         game.Host.RunUntil(() => game.Host.FindByName("HandWalkTutorialIntro") is { ActiveInHierarchy: true }, 30);
         Assert.Equal(TutorialState.InProgress, Onboarding);
+        // The guided walk crosses the early tiles: pick-a-prize's token waits, as the memo tiles do, for the onboarding to end.
+        var tiles = game.Host.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<Halvora.Board.Screen.Board.GameplayView>()).First().Tiles!.GetAll();
+        Assert.True(tiles.Count > PickAPrizeBoardDemo.TokenTile);
+        Assert.False(tiles.Any(t => t is Halvora.Board.Screen.Tiles.ChestTileView), "a chest stands on the guided match's board");
         Assert.True(HandWalkTutorialModule.Service().IsInTutorial());
         Assert.False(game.Host.FindByName("TutorialView") is { ActiveInHierarchy: true });
         game.Host.Advance(3.1);

@@ -50,6 +50,18 @@ public static class ZunMemoChallengeTemplates
 
     public static readonly Vector2 StepSize = new(92, 104);
 
+    /// <summary>Where the board's space begins, under the step strip, on the phone's 540 × 960.</summary>
+    public const float BoardTop = 332;
+
+    /// <summary>The board's largest scale: a little smaller than the card game alone, so the strip fits above it.</summary>
+    public const float BoardMaxScale = 0.85f;
+
+    /// <summary>
+    /// How much of the bottom of the screen, in screen units, lies under something drawn over the
+    /// game (the banner advert the board leaves up under the challenge): the cards keep clear of it.
+    /// </summary>
+    public static Func<float> CoveredBottom { get; set; } = static () => 0f;
+
     private static readonly (string Id, Action<IUiRenderer, Vector2, float, Graphic> Draw)[] Icons =
     [
         ("coins", HudArt.Coin),
@@ -123,11 +135,12 @@ public static class ZunMemoChallengeTemplates
         progression.milestoneStep = MilestoneStep;
         progression.progressDisplay = display;
 
-        // The card game, a little smaller than alone so the strip fits above it.
-        var boardArea = root.Child("BoardArea", r => r.Fill(new Edges(0, 332, 0, 8)));
+        // The card game between the strip and whatever covers the bottom of the screen.
+        var boardArea = root.Child("BoardArea", r => r.Fill(new Edges(0, BoardTop, 0, 8)));
         boardArea.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        boardArea.Rect.LocalScale = new Vector2(0.85f);
+        boardArea.Rect.LocalScale = new Vector2(BoardMaxScale);
         ViewTemplates.Create(MemoTemplates.Board, boardArea);
+        boardArea.AddComponent<BoardFit>();
         ViewTemplates.Create(MemoTemplates.RemainingAttempts, root);
         ViewTemplates.Create(MemoTemplates.Exit, root);
         ViewTemplates.Create(MemoTemplates.TutorialInfo, root);
@@ -351,6 +364,63 @@ public static class ZunMemoChallengeTemplates
             {
                 Node.Rect.LocalScale = new Vector2(scale);
             }
+        }
+    }
+
+    /// <summary>
+    /// Fits the card grid into the space between the step strip and the advert strip (or the frame's
+    /// foot when none shows): in three columns, or four where a short space gives the cards more room
+    /// that way, at the scale that fits, never above <see cref="BoardMaxScale"/>.
+    /// </summary>
+    private sealed class BoardFit : Component
+    {
+        private const float Margin = 8;
+        private const float SideMargin = 10;
+        private const int DefaultCards = 12;
+
+        private (float Bottom, int Cards) fitted = (-1, -1);
+
+        protected override void LateUpdate()
+        {
+            if (Node.Parent is not { } frame || frame.Parent is not { } screen || frame.Rect.WorldScale.Y <= 0
+                || Node.GetComponentInChildren<GridLayoutGroup>() is not { } grid)
+            {
+                return;
+            }
+
+            var frameRect = frame.Rect.WorldRect;
+            var stripTop = (screen.Rect.WorldRect.Bottom - CoveredBottom() - frameRect.Top) / frame.Rect.WorldScale.Y;
+            var bottom = MathF.Max(BoardTop + 100, MathF.Min(PhoneHeight, stripTop) - Margin);
+            var cards = grid.Node.Children.Count(c => !c.IsDestroyed) is > 0 and var dealt ? dealt : DefaultCards;
+            if (MathF.Abs(fitted.Bottom - bottom) < 0.5f && fitted.Cards == cards)
+            {
+                return;
+            }
+
+            fitted = (bottom, cards);
+            var space = new Vector2(PhoneWidth - 2 * SideMargin, bottom - BoardTop);
+            var (columns, scale) = new[] { MemoTemplates.Columns, MemoTemplates.Columns + 1 }
+                .Select(c => (Columns: c, Scale: Fit(space, c, cards)))
+                .Aggregate((best, next) => next.Scale > best.Scale + 0.001f ? next : best);
+            grid.Columns = columns;
+            grid.Node.Rect.SizeDelta = GridSize(columns, cards);
+            Node.Rect.Fill(new Edges(0, BoardTop, 0, PhoneHeight - bottom));
+            Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
+            Node.Rect.LocalScale = new Vector2(scale);
+        }
+
+        private static float Fit(Vector2 space, int columns, int cards)
+        {
+            var size = GridSize(columns, cards);
+            return MathF.Min(BoardMaxScale, MathF.Min(space.X / size.X, space.Y / size.Y));
+        }
+
+        private static Vector2 GridSize(int columns, int cards)
+        {
+            var rows = (cards + columns - 1) / columns;
+            return new Vector2(
+                columns * MemoTemplates.CardSize.X + (columns - 1) * MemoTemplates.CardSpacing,
+                rows * MemoTemplates.CardSize.Y + (rows - 1) * MemoTemplates.CardSpacing);
         }
     }
 

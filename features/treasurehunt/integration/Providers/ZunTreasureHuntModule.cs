@@ -62,8 +62,8 @@ public static class ZunTreasureHuntModule
     public static ZunTreasureHuntArenaTokensWidgetPresenter Presenter(IZunTreasureHuntArenaTokensWidget view) =>
         new(view, ZunTreasureHuntArenaProvider.Events(), ZunTreasureHuntArenaProvider.CurrentTurnRepository());
 
-    public static void Presenter(IZunTreasureHuntArenaTurnSummaryWidget view) =>
-        _ = new ZunTreasureHuntArenaTurnSummaryWidgetPresenter(view, ZunTreasureHuntArenaProvider.CurrentTurnRepository(), Game().Feature());
+    public static ZunTreasureHuntArenaTurnSummaryWidgetPresenter Presenter(IZunTreasureHuntArenaTurnSummaryWidget view) =>
+        new(view, ZunTreasureHuntArenaProvider.CurrentTurnRepository(), Game().Feature());
 
     /// <summary>The board's match service is asked for when a board is set up, once the match's context holds its values.</summary>
     public static ZunTreasureHuntTokenTilesWidgetPresenter Presenter(IZunTreasureHuntTokenTilesWidget view, Func<IMatchService> matchService) =>

@@ -11,6 +11,9 @@ public sealed class ZunTreasureHuntCurrentTurn
 
     public int ClaimedTokens { get; set; }
 
+    /// <summary>Raised after a claim has moved tokens to <see cref="ClaimedTokens"/>.</summary>
+    public event Action? OnClaimed;
+
     public void Add(int amount)
     {
         CollectedTokens += amount;
@@ -25,6 +28,7 @@ public sealed class ZunTreasureHuntCurrentTurn
         ClaimedTokens += tokens;
         CollectedTokens -= tokens;
         CollectQuantity -= quantity;
+        OnClaimed?.Invoke();
     }
 
     public bool IsEmpty() => CollectedTokens == 0;

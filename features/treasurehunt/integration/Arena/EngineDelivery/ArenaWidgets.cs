@@ -249,10 +249,12 @@ public sealed class ZunTreasureHuntArenaTokensWidget : Component, IZunTreasureHu
     }
 }
 
-/// <summary>The doubloons claimed in the turn, "x{0}", on the main result.</summary>
+/// <summary>The doubloons claimed in the turn, "x{0}", on the main result, between the player's results and the rival's plate.</summary>
 public sealed class ZunTreasureHuntArenaTurnSummaryWidget : Component, IZunTreasureHuntArenaTurnSummaryWidget
 {
     public const string CaptionKey = "treasure_hunt_turn_summary";
+
+    private IDisposable? presenter;
 
     public event Action OnEnabled = () => { };
 
@@ -260,16 +262,17 @@ public sealed class ZunTreasureHuntArenaTurnSummaryWidget : Component, IZunTreas
 
     public Label? _tokenAmount { get; set; }
 
-    public static ZunTreasureHuntArenaTurnSummaryWidget Create(Node result, Func<string, string> translate, Action<IZunTreasureHuntArenaTurnSummaryWidget> present)
+    public static ZunTreasureHuntArenaTurnSummaryWidget Create(Node result, Func<string, string> translate, Func<IZunTreasureHuntArenaTurnSummaryWidget, IDisposable> present)
     {
         var node = result.Child("TreasureHuntTurnSummary", r => r.Fill());
         var widget = node.AddComponent<ZunTreasureHuntArenaTurnSummaryWidget>();
-        var container = node.Child("Container", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -182), new Vector2(300, 64), new Vector2(0.5f, 0.5f)));
+        // The result is laid out on the phone's 540 × 960: the player's results end at 410 and the rival's plate starts at 480.
+        var container = node.Child("Container", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 445), new Vector2(300, 60), new Vector2(0.5f, 0.5f)));
         var plate = container.AddImage(Palette.SurfaceDark.WithAlpha(0.85f), ImageShape.RoundedRectangle, 32);
         plate.OutlineColor = TreasureHuntArt.GoldDark;
         plate.OutlineWidth = 3;
         plate.RaycastTarget = false;
-        TreasureHuntArt.Icon(container.Child("Doubloon", r => r.Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(58, 58), new Vector2(0, 0.5f))), TreasureHuntArt.Doubloon);
+        TreasureHuntArt.Icon(container.Child("Doubloon", r => r.Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(54, 54), new Vector2(0, 0.5f))), TreasureHuntArt.Doubloon);
         var caption = container.Child("Caption", r => r.Fill(new Edges(74, 6, 96, 6))).AddLabel(translate(CaptionKey), 22, Palette.TextSecondary, TextAlign.MiddleLeft);
         caption.AutoShrink = true;
         caption.MinFontSize = 14;
@@ -281,7 +284,7 @@ public sealed class ZunTreasureHuntArenaTurnSummaryWidget : Component, IZunTreas
         amount.RaycastTarget = false;
         widget._widgetContainer = container;
         widget._tokenAmount = amount;
-        present(widget);
+        widget.presenter = present(widget);
         return widget;
     }
 
@@ -298,4 +301,10 @@ public sealed class ZunTreasureHuntArenaTurnSummaryWidget : Component, IZunTreas
     }
 
     protected override void OnEnable() => OnEnabled();
+
+    protected override void OnDestroy()
+    {
+        presenter?.Dispose();
+        presenter = null;
+    }
 }

@@ -75,12 +75,17 @@ public sealed class ZunTreasureHuntArenaTokensWidgetPresenter : IDisposable
     }
 }
 
-/// <summary>Shows the turn's claimed tokens while the feature is on and a turn was recorded.</summary>
-public sealed class ZunTreasureHuntArenaTurnSummaryWidgetPresenter
+/// <summary>
+/// Shows the turn's claimed tokens while the feature is on and a turn was recorded. The turn's last
+/// claim leaves as the turn ends, with the result on its way, so a claim that lands while the
+/// summary is up shows at once rather than the count before it.
+/// </summary>
+public sealed class ZunTreasureHuntArenaTurnSummaryWidgetPresenter : IDisposable
 {
     private readonly IZunTreasureHuntArenaTurnSummaryWidget widget;
     private readonly IZunTreasureHuntCurrentTurnRepository repository;
     private readonly IFeature feature;
+    private ZunTreasureHuntCurrentTurn? watched;
 
     public ZunTreasureHuntArenaTurnSummaryWidgetPresenter(IZunTreasureHuntArenaTurnSummaryWidget widget, IZunTreasureHuntCurrentTurnRepository repository, IFeature feature)
     {
@@ -92,14 +97,44 @@ public sealed class ZunTreasureHuntArenaTurnSummaryWidgetPresenter
 
     private void Refresh()
     {
+        Watch(null);
         if (feature.TreasureHuntEnabled() && repository.GetMaybe() is { } turn)
         {
             widget.Show();
             widget.DisplayClaimedTokens(turn.ClaimedTokens);
+            Watch(turn);
             return;
         }
 
         widget.Hide();
+    }
+
+    private void Watch(ZunTreasureHuntCurrentTurn? turn)
+    {
+        if (watched is not null)
+        {
+            watched.OnClaimed -= ShowClaimed;
+        }
+
+        watched = turn;
+        if (turn is not null)
+        {
+            turn.OnClaimed += ShowClaimed;
+        }
+    }
+
+    private void ShowClaimed()
+    {
+        if (watched is { } turn)
+        {
+            widget.DisplayClaimedTokens(turn.ClaimedTokens);
+        }
+    }
+
+    public void Dispose()
+    {
+        widget.OnEnabled -= Refresh;
+        Watch(null);
     }
 }
 
