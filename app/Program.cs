@@ -123,7 +123,8 @@ public static class Program
         // compiles its own code on a background thread meanwhile, so that the frames that first run
         // it (the translator's, the hand-over's, the start-up steps') find it compiled.
         var backend = demo is null ? EmbeddedBackend.Start(options.Backend) : null;
-        var warmUp = demo is null ? CodeWarmUp.Start(GameAssemblies) : null;
+        using var quitting = new CancellationTokenSource();
+        var warmUp = demo is null ? CodeWarmUp.Start(GameAssemblies, quitting.Token) : null;
         if (demo is null)
         {
             ArtWarmUp.Start();
@@ -168,6 +169,8 @@ public static class Program
             // The engine's frame context stays current after the last frame, but nothing pumps it
             // any more: the server's stop must not post its continuations there.
             SynchronizationContext.SetSynchronizationContext(null);
+            // A warm-up still compiling would only slow the stop below.
+            quitting.Cancel();
             var hostClosed = DateTime.UtcNow;
             var stop = backend?.Stop();
             StartupTimings.PrintShutdownIfAsked(hostClosed, stop);

@@ -220,6 +220,11 @@ public sealed class EmbeddedBackend : IAsyncDisposable
                 timedOut = true;
                 // Told even where the log is off: the database may not have been closed.
                 var stage = starting.IsCompleted ? Server?.StopStage ?? "failed to start" : "still starting";
+                if (Server?.Context.Open.Describe() is { Count: > 0 } open)
+                {
+                    stage += "; open: " + string.Join(", ", open);
+                }
+
                 EngineLog.Notice($"The embedded backend did not stop within {StopTimeout.TotalSeconds:0} s ({stage}); its database may not be closed.", failure: true);
             }
         }

@@ -18,9 +18,11 @@ public static class CodeWarmUp
     /// <summary>
     /// Starts compiling the methods of the assemblies <paramref name="assemblies"/> lists (listed,
     /// and loaded, on a background thread too), taken in that order by a few threads; then the code
-    /// over value types those methods reach. The task ends with the count compiled.
+    /// over value types those methods reach. The task ends with the count compiled; a cancelled
+    /// <paramref name="stop"/> (the game quitting) ends it early, so its threads no longer take the
+    /// processor from the game's own shutdown.
     /// </summary>
-    public static Task<int> Start(Func<IEnumerable<Assembly>> assemblies)
+    public static Task<int> Start(Func<IEnumerable<Assembly>> assemblies, CancellationToken stop = default)
     {
         var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
         // Threads of its own at a low priority: the frames come first, the pool stays free for the game's work.
@@ -28,7 +30,7 @@ public static class CodeWarmUp
         {
             try
             {
-                var run = new Run([.. assemblies()], Math.Clamp(Environment.ProcessorCount / 4, 1, 3));
+                var run = new Run([.. assemblies()], Math.Clamp(Environment.ProcessorCount / 4, 1, 3), stop);
                 for (var i = 1; i < run.Workers; i++)
                 {
                     StartThread("code warm-up " + (i + 1), run.Work);
@@ -96,11 +98,13 @@ public static class CodeWarmUp
         private readonly Instantiations instantiations;
         private int nextAssembly = -1;
         private int nextBody = -1;
+        private readonly CancellationToken stop;
         private int compiled;
 
-        public Run(Assembly[] assemblies, int workers)
+        public Run(Assembly[] assemblies, int workers, CancellationToken stop)
         {
             this.assemblies = assemblies;
+            this.stop = stop;
             Workers = workers;
             compiling = new CountdownEvent(workers);
             Finished = new CountdownEvent(workers);
@@ -118,9 +122,9 @@ public static class CodeWarmUp
             try
             {
                 var found = new List<(MethodBase, Type[], Type[])>();
-                for (var i = Interlocked.Increment(ref nextAssembly); i < assemblies.Length; i = Interlocked.Increment(ref nextAssembly))
+                for (var i = Interlocked.Increment(ref nextAssembly); i < assemblies.Length && !stop.IsCancellationRequested; i = Interlocked.Increment(ref nextAssembly))
                 {
-                    Interlocked.Add(ref compiled, CompileAssembly(assemblies[i], found));
+                    Interlocked.Add(ref compiled, CompileAssembly(assemblies[i], found, stop));
                 }
 
                 lock (bodies)
@@ -144,10 +148,10 @@ public static class CodeWarmUp
                 // struct, a list of tuples), which would otherwise compile on the thread that first runs it.
                 compiling.Wait();
                 var walk = instantiations.NewWalker();
-                for (var i = Interlocked.Increment(ref nextBody); i < bodies.Count; i = Interlocked.Increment(ref nextBody))
+                for (var i = Interlocked.Increment(ref nextBody); i < bodies.Count && !stop.IsCancellationRequested; i = Interlocked.Increment(ref nextBody))
                 {
                     var (method, typeArguments, methodArguments) = bodies[i];
-                    Interlocked.Add(ref compiled, walk.FromBody(method, typeArguments, methodArguments));
+                    Interlocked.Add(ref compiled, walk.FromBody(method, typeArguments, methodArguments, stop));
                 }
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -161,7 +165,7 @@ public static class CodeWarmUp
         }
     }
 
-    private static int CompileAssembly(Assembly assembly, List<(MethodBase, Type[], Type[])> bodies)
+    private static int CompileAssembly(Assembly assembly, List<(MethodBase, Type[], Type[])> bodies, CancellationToken stop)
     {
         var count = 0;
         Type[] types;
@@ -176,6 +180,11 @@ public static class CodeWarmUp
 
         foreach (var type in types)
         {
+            if (stop.IsCancellationRequested)
+            {
+                break;
+            }
+
             // A generic type's code is compiled once for every reference type it is given, so one
             // reference-type instantiation warms them all; those over value types come after.
             Type[] typeArguments = [];
@@ -295,11 +304,11 @@ public static class CodeWarmUp
             private int compiled;
 
             /// <summary>Follows one method's body and what it reaches; the count of methods compiled on the way.</summary>
-            public int FromBody(MethodBase method, Type[] typeArguments, Type[] methodArguments)
+            public int FromBody(MethodBase method, Type[] typeArguments, Type[] methodArguments, CancellationToken stop = default)
             {
                 var before = compiled;
                 pending.Push((method, typeArguments, methodArguments, 0));
-                while (pending.TryPop(out var next))
+                while (!stop.IsCancellationRequested && pending.TryPop(out var next))
                 {
                     foreach (var reached in IlReferences.Of(next.Method, next.TypeArguments, next.MethodArguments))
                     {

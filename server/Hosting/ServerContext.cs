@@ -36,6 +36,9 @@ public sealed class ServerContext
 
     public RequestLog Log { get; }
 
+    /// <summary>The requests being served now.</summary>
+    public OpenRequests Open { get; } = new();
+
     /// <summary>The JSON settings route handlers answer with (camelCase, as the clients expect).</summary>
     /// <remarks>
     /// Frozen with its resolver in place: Results.Json fills in a missing resolver on options that

@@ -189,6 +189,18 @@ public sealed class StandInServer : IAsyncDisposable
         builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.PropertyNamingPolicy = JsonNamingPolicy.CamelCase);
 
         var app = builder.Build();
+        app.Use(async (http, next) =>
+        {
+            var id = context.Open.Begin(http.Request.Method + " " + http.Request.Path);
+            try
+            {
+                await next(http);
+            }
+            finally
+            {
+                context.Open.End(id);
+            }
+        });
         app.UseMiddleware<RequestLogMiddleware>();
         app.UseMiddleware<ErrorMiddleware>();
         app.UseMiddleware<BodyLimitMiddleware>();
