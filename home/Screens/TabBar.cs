@@ -83,12 +83,13 @@ public sealed class HomeTabBar : EngineView
     protected override void Update()
     {
         base.Update();
-        // The frame that built home and the next are left to it.
+        // The frame that built home and the next are left to it, and so are the frames home's own
+        // widgets are built on while it is shown.
         if (_framesBeforeOtherTabs > 0)
         {
             _framesBeforeOtherTabs--;
         }
-        else if (Array.IndexOf(_innerNavigators, null) is var pending and >= 0)
+        else if (!HomeIsBuilding() && Array.IndexOf(_innerNavigators, null) is var pending and >= 0)
         {
             Tab(pending);
         }
@@ -117,6 +118,10 @@ public sealed class HomeTabBar : EngineView
             home.Rect.LocalScale = new System.Numerics.Vector2(fit, fit);
         }
     }
+
+    private bool HomeIsBuilding() =>
+        _innerNavigators.Length > HomeViewIndex && _innerNavigators[HomeViewIndex] is { } home
+        && home.Node.ActiveInHierarchy && home.CurrentView is HomeView { IsBuilding: true };
 
     public T? NavigateTo<T>() where T : View
     {
