@@ -84,12 +84,16 @@ public sealed class HomeTabBar : EngineView
     {
         base.Update();
         // The frame that built home and the next are left to it, and so are the frames home's own
-        // widgets are built on while it is shown.
-        if (_framesBeforeOtherTabs > 0)
+        // widgets are built on while it is shown and the two after them, where its first popup opens.
+        if (HomeIsBuilding())
+        {
+            _framesBeforeOtherTabs = 2;
+        }
+        else if (_framesBeforeOtherTabs > 0)
         {
             _framesBeforeOtherTabs--;
         }
-        else if (!HomeIsBuilding() && Array.IndexOf(_innerNavigators, null) is var pending and >= 0)
+        else if (Array.IndexOf(_innerNavigators, null) is var pending and >= 0)
         {
             Tab(pending);
         }
