@@ -67,6 +67,17 @@ public sealed class LobbyTests : ScreenFixture
     }
 
     [Fact]
+    public void The_subtitle_lies_clear_of_the_rules_button_so_no_word_of_it_is_hidden()
+    {
+        var view = Open();
+
+        var subtitle = view.Node.FindDeep("Subtitle")!.Rect.WorldRect;
+        var rules = view.Node.FindDeep("TreasureHuntRulesButton")!.Rect.WorldRect;
+        Assert.False(subtitle.Overlaps(rules), $"subtitle {subtitle} under the rules button {rules}");
+        Assert.False(view.Node.FindDeep("Subtitle")!.GetComponent<Halvora.Engine.UI.Label>()!.IsTruncated);
+    }
+
+    [Fact]
     public void One_page_per_prize_in_the_events_order_with_a_dot_each_and_the_first_dot_grown()
     {
         var view = Open();

@@ -173,8 +173,9 @@ public static class TreasureHuntTemplates
 
     private static void BuildLobby(Node lobby)
     {
+        // The subtitle keeps clear of the rules button on its right, and as far from the left to stay centred.
         SlotLoader(lobby, "Map", MapSlot, r => r.Fill(new Edges(36, 270, 36, 300)));
-        var subtitle = lobby.Child("Subtitle", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 0), new Edges(110, 300, 110, -440))).AddLabel(TreasureHuntTexts.Get("treasure_hunt_lobby_subtitle"), 38, TreasureHuntPaint.Ink);
+        var subtitle = lobby.Child("Subtitle", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 0), new Edges(200, 300, 200, -440))).AddLabel(TreasureHuntTexts.Get("treasure_hunt_lobby_subtitle"), 38, TreasureHuntPaint.Ink);
         subtitle.Bold = true;
         subtitle.AutoShrink = true;
         subtitle.MinFontSize = 22;
