@@ -96,7 +96,11 @@ public static partial class ServiceProvider
     {
         Core.UserLeaguePreview.Infrastructure.Providers.UserLeaguePreviewActionProvider.Factory ??= static () => new Core.UserLeaguePreview.Actions.GetRankingData(
             static id => RankingLeagues().GetCurrentUserLeague(id), static id => RankingLeagues().FetchCurrentUserLeague(id), PlatformUserAccountServiceAdapter(), FrameSchedulers.Main);
-        var preview = Core.UserLeaguePreview.UserLeaguePreviewWidget.Build(slot, LeaderBoardsTemplates.CompactRow);
+        var leagueUpdated = Core.Events.Providers.EventsProvider.EventObservable()
+            .Where(static e => e is UserLeagueUpdatedEvent)
+            .Select(static _ => Unit.Default)
+            .ObserveOn(FrameSchedulers.Main);
+        var preview = Core.UserLeaguePreview.UserLeaguePreviewWidget.Build(slot, LeaderBoardsTemplates.CompactRow, leagueUpdated);
         if (preview.button is { } button)
         {
             button.Clicked += static () => GetRankingNavigator().NavigateToTab();

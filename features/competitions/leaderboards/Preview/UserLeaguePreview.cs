@@ -71,30 +71,60 @@ namespace Halvora.Core.UserLeaguePreview.Presentation
         private readonly IGetRankingData _getRankingData;
         private readonly CompositeDisposable disposer = [];
         private SerialDisposable current = new();
+        private readonly IDisposable? updates;
+        private bool presenting;
 
-        public UserLeaguePreviewPresenter(IUserLeaguePreviewWidget view, IGetRankingData getRankingData)
+        /// <param name="leagueUpdated">
+        /// Ticks when the player's league may have changed (a new player's join, collected rewards):
+        /// home stays enabled under the screens over it, so without it the card would keep the
+        /// league as it was before the join, empty for a new player, until home is built again.
+        /// </param>
+        public UserLeaguePreviewPresenter(IUserLeaguePreviewWidget view, IGetRankingData getRankingData, IObservable<System.Reactive.Unit>? leagueUpdated = null)
         {
             _view = view;
             _getRankingData = getRankingData;
             view.OnViewEnable += Present;
             view.OnViewDisable += Dispose;
+            updates = leagueUpdated?.Subscribe(_ => Refresh());
+        }
+
+        /// <summary>Ends the presenter's own subscriptions, when its widget goes.</summary>
+        public void Release()
+        {
+            Dispose();
+            updates?.Dispose();
         }
 
         public void Present()
         {
-            _view.SetSpinnerEnable(true);
+            presenting = true;
             current = new SerialDisposable();
             disposer.Add(current);
-            // With neither a fetched nor a cached league the spinner goes; the rows keep what they showed.
-            current.Disposable = _getRankingData.Execute().Subscribe(InitView, _ => _view.SetSpinnerEnable(false), () => _view.SetSpinnerEnable(false));
+            Fetch();
         }
 
         public void Dispose()
         {
+            presenting = false;
             foreach (var subscription in disposer)
             {
                 subscription.Dispose();
             }
+        }
+
+        private void Refresh()
+        {
+            if (presenting)
+            {
+                Fetch();
+            }
+        }
+
+        private void Fetch()
+        {
+            _view.SetSpinnerEnable(true);
+            // With neither a fetched nor a cached league the spinner goes; the rows keep what they showed.
+            current.Disposable = _getRankingData.Execute().Subscribe(InitView, _ => _view.SetSpinnerEnable(false), () => _view.SetSpinnerEnable(false));
         }
 
         private void InitView(RankingData data)
@@ -163,9 +193,12 @@ namespace Halvora.Core.UserLeaguePreview
 
         public Func<IGetRankingData>? source { get; set; }
 
+        /// <summary>Ticks when the player's league may have changed; the card then fetches it again.</summary>
+        public IObservable<System.Reactive.Unit>? leagueUpdated { get; set; }
+
         protected override void Awake()
         {
-            presenter = new UserLeaguePreviewPresenter(this, source?.Invoke() ?? UserLeaguePreviewActionProvider.GetRankingData());
+            presenter = new UserLeaguePreviewPresenter(this, source?.Invoke() ?? UserLeaguePreviewActionProvider.GetRankingData(), leagueUpdated);
             foreach (var item in userItems)
             {
                 item.Node.SetActive(false);
@@ -173,6 +206,12 @@ namespace Halvora.Core.UserLeaguePreview
 
             spinner?.SetActive(false);
             base.Awake();
+        }
+
+        protected override void OnDestroy()
+        {
+            presenter?.Release();
+            base.OnDestroy();
         }
 
         public void DisplayPlayerPosition(List<UserLeagueItem> userLeagues)
@@ -189,7 +228,7 @@ namespace Halvora.Core.UserLeaguePreview
         public void DisplayRemainingTime(double remainingSeconds) => countdown?.Begin(remainingSeconds);
 
         /// <summary>The card in home's look under <paramref name="slot"/>.</summary>
-        public static UserLeaguePreviewWidget Build(Node slot, Func<Node, CurrentLeagueUserItem> row)
+        public static UserLeaguePreviewWidget Build(Node slot, Func<Node, CurrentLeagueUserItem> row, IObservable<System.Reactive.Unit>? leagueUpdated = null)
         {
             var node = slot.Child("LeaguePreview", r => r.Fill());
             var bg = node.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 46);
@@ -232,7 +271,7 @@ namespace Halvora.Core.UserLeaguePreview
             time.RaycastTarget = false;
             time.Node.Rect.Fill(new Edges(10, 0));
             var countdown = pill.AddComponent(new EngineCountdownWidget { _text = time, _daysTranslationId = "TID_time_unit_day" });
-            var widget = node.AddComponent(new UserLeaguePreviewWidget { userItems = items, spinner = spin, countdown = countdown, button = node.AddComponent<Button>() });
+            var widget = node.AddComponent(new UserLeaguePreviewWidget { userItems = items, spinner = spin, countdown = countdown, button = node.AddComponent<Button>(), leagueUpdated = leagueUpdated });
             return widget;
         }
     }
