@@ -558,6 +558,8 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     public void Dispose()
     {
         host?.Dispose();
+        // The server is shared by the class and its first matching rule wins, used up or not.
+        fixture.Server.Faults.Clear();
         CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
         // The first start-up step turns the engine log off in production; later tests read it.
         EngineLog.Enabled = true;
