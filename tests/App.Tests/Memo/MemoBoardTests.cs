@@ -60,14 +60,7 @@ public sealed class MemoBoardTests(StandInServerFixture fixture) : IClassFixture
         // The board has an exit button of its own: these are the screen's.
         var screen = NavigationService.GetView<ZunMemoChallengeView>()!.Node;
         // A first visit opens the rules first.
-        host.RunUntil(() => screen.FindDeep("RulesClose") is { ActiveInHierarchy: true }, 30);
-        host.Advance(1);
-        host.Click(screen.FindDeep("RulesClose")!);
-        host.Advance(1);
-        host.Click(screen.FindDeep("ExitButton")!);
-        host.RunUntil(() => screen.FindDeep("ExitAccept") is { ActiveInHierarchy: true }, 60);
-        host.Advance(1);
-        host.Click(screen.FindDeep("ExitAccept")!);
+        MemoScreenSteps.CloseRulesAndLeave(host, screen);
         host.RunUntil(() => !NavigationService.IsActive<ZunMemoChallengeView>(), 30);
         // The rest of the roll, up to the next tile that stops a move (a crown on the board of doors).
         var rest = Enumerable.Range(8, rolled - 7).Cast<int?>().FirstOrDefault(i => view.Tiles.GetTile(i!.Value).IsMovementBlocker()) ?? rolled;

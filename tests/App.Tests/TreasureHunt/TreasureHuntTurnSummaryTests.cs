@@ -1,4 +1,5 @@
 using Halvora.App.Tests.Home;
+using Halvora.App.Tests.Memo;
 using Halvora.Board.Integration.Composition;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Core;
@@ -38,14 +39,7 @@ public sealed class TreasureHuntTurnSummaryTests(MainResultServer fixture) : ICl
         view.Roll!.ClickRollDice();
         host.RunUntil(() => NavigationService.IsActive<ZunMemoChallengeView>(), 60);
         var screen = NavigationService.GetView<ZunMemoChallengeView>()!.Node;
-        host.RunUntil(() => screen.FindDeep("RulesClose") is { ActiveInHierarchy: true }, 30);
-        host.Advance(1);
-        host.Click(screen.FindDeep("RulesClose")!);
-        host.Advance(1);
-        host.Click(screen.FindDeep("ExitButton")!);
-        host.RunUntil(() => screen.FindDeep("ExitAccept") is { ActiveInHierarchy: true }, 60);
-        host.Advance(1);
-        host.Click(screen.FindDeep("ExitAccept")!);
+        MemoScreenSteps.CloseRulesAndLeave(host, screen);
         Until(host, () => !NavigationService.IsActive<ZunMemoChallengeView>() && view.Roll.CanSwipe(), 60);
 
         // The board left as a player leaves it: the turn passes, its doubloons are claimed as it ends,
