@@ -93,14 +93,18 @@ public sealed class DailyBonusRewardsTests(StandInServerFixture fixture) : IClas
         {
             Halvora.App.Services.ServiceProvider.ShopDailyBonus().Show();
             game.WaitForPopup();
+            if (display == 1)
+            {
+                // Closing the popup drops a claim still on its way, and the next display would rightly claim again.
+                WaitForClaim(game);
+            }
+
             game.Host.Advance(1);
             Assert.Equal(display, game.Analytics("nav_daily_bonus_show").Count());
             game.Host.Back();
             game.Host.RunUntil(() => !game.PopupShown, 60);
         }
 
-        // The claim can still be on its way once the second popup has gone.
-        game.Host.RunUntil(() => game.Requests("POST") > posts, 60);
         Assert.Equal(posts + 1, game.Requests("POST"));
     }
 
