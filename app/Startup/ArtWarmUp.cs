@@ -47,5 +47,8 @@ internal static class ArtWarmUp
 
         // The board's music is made in code too, and the board plays it as it opens.
         Board.Integration.Audio.BoardSounds.MakeAhead();
+
+        // Not art, but made at the board's first build as well: its placeholder sub-views' proxy types.
+        Board.Screen.Board.GameplayView.PreparePlaceholders();
     }
 }

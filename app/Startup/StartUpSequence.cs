@@ -95,7 +95,7 @@ public static class StartUpSequence
         Instance<Halvora.TurnBased.Events.Domain.IUserPropertiesRepository>(ServiceProvider.UserPropertiesRepository());
         Instance<Halvora.Tutorials.Domain.ITutorialService>(ServiceProvider.TutorialService());
         ServiceProvider.RegisterPurchases();
-        Presentation.Screens.Cartridge.Presentation.CartridgeProvider.UseAdapter(Cartridge.DedozedaAdapterProvider.GetAdapter);
+        Presentation.Screens.Cartridge.Presentation.CartridgeProvider.UseAdapter(Cartridge.DedozedaAdapterProvider.GetAdapter, static () => Halvora.Board.Integration.Cartridge.RadereDoriveruGame.Prepare());
     }
 
     /// <summary>Maps <typeparamref name="T"/> to the instance's own type and hands out that very object.</summary>

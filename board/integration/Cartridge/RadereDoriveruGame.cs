@@ -32,6 +32,8 @@ public sealed class RadereDoriveruGame : Component
 {
     public const string TemplateName = "Carts/RadereDoriveru";
 
+    private static (Node? Root, IEngineHost? Host) prepared;
+
     private IContext? _context;
     private IProgressListener? _progressListener;
 
@@ -56,15 +58,50 @@ public sealed class RadereDoriveruGame : Component
         widgets.Attach(new BoardWidgetSlots(_gameplay, board, hud, result));
     }
 
-    /// <summary>Builds the board's template under <paramref name="container"/>, stretched over it.</summary>
+    /// <summary>
+    /// Builds the board's template ahead, off every scene, for the next <see cref="Load"/> on this
+    /// host to take: the frame that opens the board then only attaches it (its components wake
+    /// there), about half of that frame's work. The one waiting already when there is one.
+    /// </summary>
+    public static RadereDoriveruGame Prepare()
+    {
+        if (Waiting() is not { } root)
+        {
+            RegisterTemplate();
+            root = ViewTemplates.Create(TemplateName);
+            prepared = (root, IEngineHost.Current);
+        }
+
+        return Game(root);
+    }
+
+    /// <summary>Puts the board's template under <paramref name="container"/>, stretched over it: the prepared one, else built now.</summary>
     public static RadereDoriveruGame Load(Node container)
     {
         RegisterTemplate();
-        var root = ViewTemplates.Create(TemplateName, container);
+        var root = Waiting() is { } ready ? container.AddChild(ready) : ViewTemplates.Create(TemplateName, container);
+        prepared = default;
         root.Rect.Stretch();
-        return root.GetComponent<RadereDoriveruGame>()
-            ?? throw new InvalidOperationException("The template " + TemplateName + " has no board game on its root");
+        var game = Game(root);
+        // The board's shared objects are this board's once it opens, not when it was built.
+        if (game._gameplay is { } gameplay)
+        {
+            BoardGlobalObjectsProvider.SetFlagsContainer(gameplay.FlagsContainer!);
+            BoardGlobalObjectsProvider.SetCoinsContainer(gameplay.CoinsContainer!);
+            BoardGlobalObjectsProvider.SetFocusContainer(gameplay.FocusContainer!);
+            BoardGlobalObjectsProvider.SetPlayerView(gameplay.UserPawn!);
+            BoardGlobalObjectsProvider.SetOpponentView(gameplay.OpponentPawn!);
+        }
+
+        return game;
     }
+
+    /// <summary>The prepared board, unless it has been destroyed since or was built under another host.</summary>
+    private static Node? Waiting() =>
+        prepared is ({ IsDestroyed: false, Parent: null } root, var host) && host == IEngineHost.Current ? root : null;
+
+    private static RadereDoriveruGame Game(Node root) => root.GetComponent<RadereDoriveruGame>()
+        ?? throw new InvalidOperationException("The template " + TemplateName + " has no board game on its root");
 
     public void Play(
         string userId,
@@ -150,11 +187,6 @@ public sealed class RadereDoriveruGame : Component
             var tugOfWarVersus = VersusFrameView.Create(views, key => key, "TugOfWarVersusFrame");
             game._tileProvider = gameplay.Tiles;
             game._gameplay = gameplay;
-            BoardGlobalObjectsProvider.SetFlagsContainer(gameplay.FlagsContainer!);
-            BoardGlobalObjectsProvider.SetCoinsContainer(gameplay.CoinsContainer!);
-            BoardGlobalObjectsProvider.SetFocusContainer(gameplay.FocusContainer!);
-            BoardGlobalObjectsProvider.SetPlayerView(gameplay.UserPawn!);
-            BoardGlobalObjectsProvider.SetOpponentView(gameplay.OpponentPawn!);
             var navigator = root.CreateChild("BoardNavigator").AddComponent<Navigator>();
             navigator.VersusFrame = versus;
             navigator.TugOfWarVersusFrame = tugOfWarVersus;

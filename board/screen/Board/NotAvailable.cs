@@ -23,6 +23,19 @@ public class NotAvailable : DispatchProxy
         return proxy;
     }
 
+    /// <summary>
+    /// Generates the proxy types of <paramref name="interfaces"/> ahead, on any thread: each is
+    /// emitted at its first use (the first one also makes the dynamic assembly), which otherwise
+    /// falls in the frame that builds the board.
+    /// </summary>
+    public static void Prepare(params Type[] interfaces)
+    {
+        foreach (var type in interfaces)
+        {
+            _ = Create(type, typeof(NotAvailable));
+        }
+    }
+
     public static string Message(string name, string member) => name + "." + member + " not available";
 
     protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Board.Integration.Cartridge;
+using Halvora.Board.Integration.Composition;
 using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.QuestionScreen;
 using Halvora.Board.Screen.Versus;
@@ -12,24 +13,27 @@ namespace Halvora.Board.Integration.Tests.Screen;
 
 /// <summary>
 /// The board as the game mounts it: under the navigation canvas, whose scaler lays the screens out
-/// on a larger reference resolution, inside the cartridge view's content.
+/// on a larger reference resolution, inside the cartridge view's content; built there, or ahead
+/// off every scene and attached there.
 /// </summary>
 public sealed class GameCanvasFitTests : HostFixture
 {
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    [InlineData(720, 960)]
-    [InlineData(540, 1170)]
-    public void The_board_and_its_question_screen_fill_the_screen_under_the_games_canvas(int width, int height)
+    [InlineData(540, 960, false)]
+    [InlineData(1080, 1920, false)]
+    [InlineData(720, 960, false)]
+    [InlineData(540, 1170, false)]
+    [InlineData(720, 960, true)]
+    public void The_board_and_its_question_screen_fill_the_screen_under_the_games_canvas(int width, int height, bool prepared)
     {
         Host.UI().ScreenSize = new Vector2(width, height);
-        var canvas = ViewNavigatorUtilities.GetOrInstantiateCanvas();
-        var view = canvas.Node.CreateChild("CartridgeView");
-        view.Rect.Fill();
-        var content = view.CreateChild("Content");
-        content.Rect.Fill();
-        var game = RadereDoriveruGame.Load(content);
+        if (prepared)
+        {
+            RadereDoriveruGame.Prepare();
+            Host.StepFrames(1);
+        }
+
+        var game = RadereDoriveruGame.Load(Content());
         var gameplay = game.Node.GetComponentInChildren<GameplayView>(includeInactive: true)!;
         var versus = game.Node.GetComponentInChildren<VersusFrameView>(includeInactive: true)!;
         var question = game.Node.GetComponentInChildren<QuestionView>(includeInactive: true)!;
@@ -65,6 +69,46 @@ public sealed class GameCanvasFitTests : HostFixture
             var rect = within.FindDeep(name)!.Rect.WorldRect;
             Assert.True(rect.Bottom <= strip && rect.Top > height / 2, $"{name} at {rect} on a {width}x{height} screen");
         }
+    }
+
+    [Fact]
+    public void A_board_built_ahead_is_the_next_one_mounted_and_only_then_the_board_its_shared_objects_name()
+    {
+        var open = RadereDoriveruGame.Load(Content());
+        var ahead = RadereDoriveruGame.Prepare();
+
+        Assert.Same(ahead, RadereDoriveruGame.Prepare());
+        Assert.Null(ahead.Node.Scene);
+        Assert.Same(open._gameplay!.FlagsContainer, BoardGlobalObjectsProvider.GetFlagsContainer());
+        Assert.Same(open._gameplay.UserPawn, BoardGlobalObjectsProvider.GetPlayerView());
+
+        var content = Content();
+        var mounted = RadereDoriveruGame.Load(content);
+
+        Assert.Same(ahead, mounted);
+        Assert.Same(content, mounted.Node.Parent);
+        Assert.Same(mounted._gameplay!.FlagsContainer, BoardGlobalObjectsProvider.GetFlagsContainer());
+        Assert.Same(mounted._gameplay.CoinsContainer, BoardGlobalObjectsProvider.GetCoinsContainer());
+        Assert.Same(mounted._gameplay.FocusContainer, BoardGlobalObjectsProvider.GetFocusContainer());
+        Assert.Same(mounted._gameplay.UserPawn, BoardGlobalObjectsProvider.GetPlayerView());
+        Assert.Same(mounted._gameplay.OpponentPawn, BoardGlobalObjectsProvider.GetOpponentView());
+        Assert.NotSame(mounted, RadereDoriveruGame.Load(Content()));
+
+        // One destroyed while it waited (a restart clears every view) is never mounted.
+        RadereDoriveruGame.Prepare().Node.Destroy();
+        var fresh = RadereDoriveruGame.Load(Content());
+        Assert.False(fresh.Node.IsDestroyed);
+        Assert.NotNull(fresh.Node.Scene);
+    }
+
+    /// <summary>The cartridge view's content under the games canvas, as the board's host hands it over.</summary>
+    private static Node Content()
+    {
+        var view = ViewNavigatorUtilities.GetOrInstantiateCanvas().Node.CreateChild("CartridgeView");
+        view.Rect.Fill();
+        var content = view.CreateChild("Content");
+        content.Rect.Fill();
+        return content;
     }
 
     private static void AssertCovers(RectF screen, Node node)

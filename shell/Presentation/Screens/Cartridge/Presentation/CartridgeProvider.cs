@@ -9,9 +9,20 @@ namespace Halvora.Presentation.Screens.Cartridge.Presentation;
 public static class CartridgeProvider
 {
     private static Func<ICartridgeAdapter>? adapter;
+    private static Action? preparation;
 
-    /// <summary>Installs the board game's adapter; the composition root does it at start-up.</summary>
-    public static void UseAdapter(Func<ICartridgeAdapter>? value) => adapter = value;
+    /// <summary>
+    /// Installs the board game's adapter, and what builds its board ahead of a push when it has
+    /// such a step; the composition root does it at start-up.
+    /// </summary>
+    public static void UseAdapter(Func<ICartridgeAdapter>? value, Action? prepare = null)
+    {
+        adapter = value;
+        preparation = prepare;
+    }
+
+    /// <summary>Builds the installed board ahead, for the cartridge view pushed next; nothing when it has no such step.</summary>
+    public static void Prepare() => preparation?.Invoke();
 
     /// <summary>Built under the navigation framework's own canvas, not the screens canvas.</summary>
     public static CartridgeView View()
