@@ -160,8 +160,12 @@ public class GameplayPresenter : IDisposable
         var match = matchService.GetLocal();
         view.InitializeUserIndicator(match.UserId);
         view.InitializeOpponentIndicator(match.OpponentId);
+        // The board's chunks are built on the frame after the one that loads the view (which wakes its
+        // widgets and readies the question screen), so that the two do not add up in one frame; the
+        // versus frame covers the board meanwhile, and the turn waits until it is built.
         boardLoad.Disposable = getMatchBoardDefinition.Execute(arena)
             .Take(1)
+            .SelectMany(definition => NextFrameFunction().Take(1).Select(_ => definition))
             .SelectMany(definition => ContinueLoad(definition, match))
             .Subscribe(_ => { }, Fail);
         EngineLog.Info("Board id: " + match.BoardId);

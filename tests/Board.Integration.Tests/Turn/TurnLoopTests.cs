@@ -171,14 +171,19 @@ public sealed class TurnLoopTests : HostFixture
     }
 
     [Fact]
-    public void The_turn_starts_only_once_the_board_is_built()
+    public void The_board_is_built_on_the_frame_after_the_view_loads_and_the_turn_starts_once_it_stands()
     {
         using var presenter = Presenter();
         presenter.OnLoad(ArenaType.Main);
         presenter.OnStart();
+        Assert.DoesNotContain("CreateBoard", view.Calls);
         Assert.DoesNotContain("WhenRollDiceClicks", view.Calls);
 
-        Host.StepFrames(2);
+        Host.StepFrames(1);
+        Assert.Contains("CreateBoard", view.Calls);
+        Assert.DoesNotContain("WhenRollDiceClicks", view.Calls);
+
+        Host.StepFrames(1);
         Assert.Contains("WhenRollDiceClicks", view.Calls);
     }
 
