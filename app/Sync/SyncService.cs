@@ -24,9 +24,10 @@ public interface ISyncService
 
 /// <summary>
 /// The jobs that run once a player is signed in, between the loading screen and home, as one cold
-/// stream: four single stages, then the main group and the notifications group, each group
-/// subscribed all at once. Only optional features (shop, leagues, missions) may fail without
-/// failing the sync; a retry subscribes again and so runs every stage again.
+/// stream: four single stages, then the main group and the notifications group, each group's jobs
+/// running side by side, started in order on the main thread over as few frames as keep each frame
+/// short. Only optional features (shop, leagues, missions) may fail without failing the sync; a
+/// retry subscribes again and so runs every stage again.
 /// </summary>
 public sealed class SyncService(
     IMatchesLoader matchService,
@@ -56,6 +57,9 @@ public sealed class SyncService(
 {
     public const string FirstLaunchKey = "isFirstLaunch";
     public const string EcpmPropertyKey = "estimated_ecpm";
+
+    /// <summary>How long one frame spends starting a group's jobs before it leaves the rest to the next.</summary>
+    public static readonly TimeSpan StartBudget = TimeSpan.FromMilliseconds(8);
 
     private static readonly IObservable<Unit> One = Observable.Return(Unit.Default);
     private readonly CompositeDisposable subscriptions = [];
@@ -144,10 +148,46 @@ public sealed class SyncService(
             });
 
     /// <summary>
-    /// All at once; the first error fails the group and disposes the others. The jobs are taken
-    /// now, so a retry subscribes again to the same streams instead of asking for new ones.
+    /// Side by side; the first error fails the group and disposes the others. Starting a job does
+    /// work on the main thread (its requests, an advert's preload, a skin's load), and starting them
+    /// all in one frame made one long frame before home: they start in order until a frame has
+    /// spent <see cref="StartBudget"/> on them, the rest on the next frames. The jobs are taken now,
+    /// so a retry subscribes again to the same streams instead of asking for new ones.
     /// </summary>
-    private static IObservable<Unit> Group(IEnumerable<IObservable<Unit>> jobs) => jobs.ToArray().Merge();
+    private IObservable<Unit> Group(IEnumerable<IObservable<Unit>> jobs)
+    {
+        var taken = jobs.ToArray();
+        var mainThread = environment.MainThread;
+        return Observable.Create<IObservable<Unit>>(observer =>
+        {
+            var next = 0;
+            var stopped = new BooleanDisposable();
+            void StartSome(Action again)
+            {
+                var started = System.Diagnostics.Stopwatch.GetTimestamp();
+                while (next < taken.Length && !stopped.IsDisposed)
+                {
+                    // The merge below subscribes to the job as it is handed on.
+                    observer.OnNext(taken[next++]);
+                    if (next < taken.Length && System.Diagnostics.Stopwatch.GetElapsedTime(started) >= StartBudget)
+                    {
+                        again();
+                        return;
+                    }
+                }
+
+                if (!stopped.IsDisposed)
+                {
+                    observer.OnCompleted();
+                }
+            }
+
+            // The first batch starts at once; work the main thread's scheduler is handed from a frame runs on the next.
+            var rest = new SerialDisposable();
+            StartSome(() => rest.Disposable = mainThread.Schedule(StartSome));
+            return new CompositeDisposable(stopped, rest);
+        }).Merge();
+    }
 
     private static IObservable<Unit> Deferred(Action action) => Observable.Defer(() =>
     {

@@ -38,10 +38,13 @@ internal sealed class SyncFixture :
 
     public string UserId { get; set; } = "u-1";
 
+    /// <summary>The sync's main thread; at once unless a test pumps frames itself.</summary>
+    public IScheduler MainThread { get; set; } = ImmediateScheduler.Instance;
+
     public SyncService Build() =>
         new(this, this, this, this, this, new Feature(this, this, this), new InitializeShop(id => Job("shop"), ImmediateScheduler.Instance),
             this, this, this, this, this, this, this, this, this, this, this, this, this, this, this, this,
-            new SyncEnvironment(ImmediateScheduler.Instance, ImmediateScheduler.Instance, Prefs, this, this));
+            new SyncEnvironment(MainThread, ImmediateScheduler.Instance, Prefs, this, this));
 
     public int Count(string job) => Calls.GetValueOrDefault(job);
 

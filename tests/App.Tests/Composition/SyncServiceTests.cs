@@ -79,6 +79,45 @@ public sealed class SyncServiceTests
     }
 
     [Fact]
+    public void A_group_starts_its_jobs_in_order_and_leaves_the_ones_after_a_slow_start_to_the_next_frame()
+    {
+        var frames = new Halvora.Engine.Core.FrameScheduler(static () => 0);
+        jobs.MainThread = frames;
+        var frame = 0;
+        var starts = new Dictionary<string, int>(StringComparer.Ordinal);
+        // The first two jobs of the main group each take two frames' share to start; the friends come later.
+        foreach (var (job, slow) in new[] { ("userProperties", true), ("wallet", true), ("friends", false) })
+        {
+            jobs.Streams[job] = () => Observable.Defer(() =>
+            {
+                starts[job] = frame;
+                if (slow)
+                {
+                    Thread.Sleep(SyncService.StartBudget * 2);
+                }
+
+                return Observable.Return(Unit.Default);
+            });
+        }
+
+        var (values, done) = (0, false);
+        Exception? error = null;
+        using var run = jobs.Build().Synchronize().Subscribe(_ => values++, e => error = e, () => done = true);
+        while (!done && error is null && frame < 100)
+        {
+            frame++;
+            frames.Pump();
+        }
+
+        Assert.Null(error);
+        Assert.True(done);
+        Assert.Equal(26, values);
+        Assert.True(starts["wallet"] > starts["userProperties"], $"the wallet started on frame {starts["wallet"]}, the user properties on {starts["userProperties"]}");
+        Assert.True(starts["friends"] > starts["wallet"], $"the friends started on frame {starts["friends"]}, the wallet on {starts["wallet"]}");
+        Assert.Equal(1, jobs.Runs("ads"));
+    }
+
+    [Fact]
     public void A_failing_wallet_cancels_the_rest_of_its_group_and_never_reaches_the_notifications()
     {
         var wallet = new System.Reactive.Subjects.Subject<Unit>();
