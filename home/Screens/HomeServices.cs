@@ -149,9 +149,8 @@ public static class HomeServices
 
 /// <summary>
 /// Opens the board for a match on a navigator (or its parent): a push, destroyed when it unloads.
-/// Under a running engine the board is built on the next frame, in a frame of its own instead of
-/// inside the tap (or the answer) that asked for it, and pushed on the frame after, which then
-/// only attaches it and starts the match; a navigator gone by then opens nothing.
+/// Under a running engine the push waits for the next frame, so the board builds in a frame of its
+/// own instead of inside the tap (or the answer) that asked for it; a navigator gone by then opens nothing.
 /// </summary>
 public sealed class NavigateToCartridge
 {
@@ -164,22 +163,12 @@ public sealed class NavigateToCartridge
         }
 
         // Any due time past this frame's clock waits for the next frame's pump.
-        var frames = host.MainThreadIgnoreTimeScale;
-        frames.Schedule(TimeSpan.FromTicks(1), () =>
+        host.MainThreadIgnoreTimeScale.Schedule(TimeSpan.FromTicks(1), () =>
         {
-            if (!navigator.IsAlive)
+            if (navigator.IsAlive)
             {
-                return;
+                Push(navigator, status, referral, useParentNavigator, arena);
             }
-
-            CartridgeProvider.Prepare();
-            frames.Schedule(TimeSpan.FromTicks(1), () =>
-            {
-                if (navigator.IsAlive)
-                {
-                    Push(navigator, status, referral, useParentNavigator, arena);
-                }
-            });
         });
     }
 

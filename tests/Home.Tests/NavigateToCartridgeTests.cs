@@ -10,16 +10,15 @@ using Halvora.ViewNavigator;
 
 namespace Halvora.Home.Tests;
 
-/// <summary>Opening the board: it is built on the frame after the one that asked for it, and pushed on the frame after that.</summary>
+/// <summary>Opening the board: the push waits for the frame after the one that asked for it.</summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class NavigateToCartridgeTests : HostFixture
 {
     private readonly Navigator navigator;
-    private int prepared;
 
     public NavigateToCartridgeTests()
     {
-        CartridgeProvider.UseAdapter(() => new Cartridge(), () => prepared++);
+        CartridgeProvider.UseAdapter(() => new Cartridge());
         NavigationService.AddViewProvider(CartridgeProvider.View, false);
         var home = Root("Home").AddComponent<HomeStandIn>();
         navigator = Navigator.WithRootView(home)
@@ -31,18 +30,13 @@ public sealed class NavigateToCartridgeTests : HostFixture
     }
 
     [Fact]
-    public void The_board_is_built_on_the_next_frame_and_pushed_on_the_one_after_with_the_match_it_was_asked_for()
+    public void The_board_is_pushed_on_the_next_frame_with_the_match_it_was_asked_for()
     {
         new NavigateToCartridge().Execute(navigator, null, "home", false, Arena.Forest);
 
-        Assert.Equal(0, prepared);
-        Host.StepFrames(1);
-        Assert.Equal(1, prepared);
         Assert.IsType<HomeStandIn>(navigator.CurrentView);
-        Assert.False(NavigationService.IsActive<CartridgeView>());
-        Host.StepFrames(1);
+        Host.StepFrames(2);
 
-        Assert.Equal(1, prepared);
         var view = Assert.IsType<CartridgeView>(navigator.CurrentView);
         Assert.Equal("home", view.Referral);
     }
@@ -55,7 +49,6 @@ public sealed class NavigateToCartridgeTests : HostFixture
         Host.StepFrames(2);
 
         Assert.False(NavigationService.IsActive<CartridgeView>());
-        Assert.Equal(0, prepared);
         Assert.Empty(Host.Exceptions);
     }
 

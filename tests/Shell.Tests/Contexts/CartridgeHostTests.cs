@@ -19,7 +19,7 @@ public sealed class CartridgeHostTests : ContextsFixture
     public CartridgeHostTests()
     {
         audio = NewAudioContext();
-        CartridgeProvider.UseAdapter(() => cartridge);
+        CartridgeProvider.UseAdapter(() => cartridge, () => cartridge.Prepared++);
         NavigationService.AddViewProvider(CartridgeProvider.View, false);
         var home = new Node("Home").AddComponent<HomeStandIn>();
         navigator = Navigator.WithRootView(home)
@@ -39,8 +39,12 @@ public sealed class CartridgeHostTests : ContextsFixture
 
         var view = NavigationService.GetOrCreateInstance<CartridgeView>().WithMatchStatus(status).WithReferral("notification").WithArena(Arena.Forest);
         view.Navigate(navigator, NavigationType.PUSH);
-        Host.StepFrames(1);
 
+        // The board is built ahead as the view appears, and started on the next frame.
+        Assert.Equal(1, cartridge.Prepared);
+        Assert.Empty(cartridge.Plays);
+        Host.StepFrames(1);
+        Assert.Equal(1, cartridge.Prepared);
         var play = Assert.Single(cartridge.Plays);
         Assert.Same(view, play.View);
         Assert.Same(status, play.Status);
@@ -112,6 +116,9 @@ public sealed class CartridgeHostTests : ContextsFixture
         public List<Play> Plays { get; } = [];
 
         public bool WasSilentAtPlay { get; private set; }
+
+        public int Prepared { get; set; }
+
 
         public Node? Board { get; private set; }
 

@@ -1,3 +1,4 @@
+using System.Reactive.Concurrency;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Engine.Core;
 using Halvora.Home.Arenas;
@@ -8,7 +9,9 @@ namespace Halvora.Presentation.Screens.Cartridge.Presentation;
 
 /// <summary>
 /// The screen a board match plays in. Configure it, then push it; the cartridge starts the first
-/// time the view appears and never again for this view.
+/// time the view appears and never again for this view. Under a running engine the board is
+/// built in the frame the view appears in and started on the next, so its build and its start do
+/// not add up in one frame.
 /// </summary>
 public sealed class CartridgeView : EngineView, ICartridgeView
 {
@@ -19,6 +22,7 @@ public sealed class CartridgeView : EngineView, ICartridgeView
     private Arena _arena;
     private string? _referral;
     private bool _isActive;
+    private IDisposable? _pendingStart;
 
     /// <summary>The content area, set in the view template.</summary>
     public Node? _content { get; set; }
@@ -59,7 +63,28 @@ public sealed class CartridgeView : EngineView, ICartridgeView
             return;
         }
 
-        _presenter?.OnStart();
         _isActive = true;
+        if (Halvora.Engine.Core.IEngineHost.Current is not { } host)
+        {
+            _presenter?.OnStart();
+            return;
+        }
+
+        CartridgeProvider.Prepare();
+        // Any due time past this frame's clock waits for the next frame's pump.
+        _pendingStart = host.MainThreadIgnoreTimeScale.Schedule(TimeSpan.FromTicks(1), () =>
+        {
+            _pendingStart = null;
+            if (!Node.IsDestroyed)
+            {
+                _presenter?.OnStart();
+            }
+        });
+    }
+
+    protected override void DidUnload()
+    {
+        _pendingStart?.Dispose();
+        _pendingStart = null;
     }
 }
