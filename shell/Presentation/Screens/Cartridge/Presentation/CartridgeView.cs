@@ -64,7 +64,7 @@ public sealed class CartridgeView : EngineView, ICartridgeView
         }
 
         _isActive = true;
-        if (Halvora.Engine.Core.IEngineHost.Current is not { } host)
+        if (IEngineHost.Current is not { } host)
         {
             _presenter?.OnStart();
             return;
