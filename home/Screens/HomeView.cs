@@ -2,6 +2,7 @@ using System.Reactive.Linq;
 using Halvora.Board.Integration.Matches;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.ViewNavigator;
 
@@ -30,6 +31,13 @@ public sealed class HomeView : EngineView, IHomeView
 {
     private HomePresenter? _presenter;
 
+    // What the player sees first (the stage, the mascot, PLAY) is built with the view; the rest of
+    // home's widgets one a frame after it, so that home appears without one long frame. The
+    // presenter starts once they stand, as its popups and cards reach for them.
+    private readonly Queue<Action> _laterPieces = new();
+    private bool _startWhenBuilt;
+    private long _appearedFrame = -1;
+
     public Button? _playButton { get; set; }
 
     public CarouselMatchesView? _carouselMatches { get; set; }
@@ -42,6 +50,12 @@ public sealed class HomeView : EngineView, IHomeView
 
     public HomePresenter? Presenter => _presenter;
 
+    /// <summary>True while some of home's widgets are still to be built on the coming frames.</summary>
+    public bool IsBuilding => _laterPieces.Count > 0 || _startWhenBuilt;
+
+    /// <summary>Builds a piece of home on a frame after the view's own, in the order asked.</summary>
+    internal void BuildLater(Action build) => _laterPieces.Enqueue(build);
+
     /// <summary>Builds the presenter when the view appears; tests hand in their own.</summary>
     public Func<IHomeView, HomePresenter> PresenterFactory { get; set; } = HomeProvider.Presenter;
 
@@ -52,6 +66,39 @@ public sealed class HomeView : EngineView, IHomeView
     public void OnBackKey() => _presenter?.ShowQuitPopUp();
 
     protected override void DidAppear()
+    {
+        if (_laterPieces.Count > 0)
+        {
+            _startWhenBuilt = true;
+            _appearedFrame = Host.Clock.FrameCount;
+            return;
+        }
+
+        StartPresenter();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (Host.Clock.FrameCount == _appearedFrame)
+        {
+            return;
+        }
+
+        if (_laterPieces.TryDequeue(out var build))
+        {
+            var started = FrameProfile.Start();
+            build();
+            FrameProfile.Detail("later piece of home", started);
+        }
+        else if (_startWhenBuilt)
+        {
+            _startWhenBuilt = false;
+            StartPresenter();
+        }
+    }
+
+    private void StartPresenter()
     {
         if (_starterPackButton is { } starterPack)
         {
@@ -75,7 +122,11 @@ public sealed class HomeView : EngineView, IHomeView
         presenter.OnStart();
     }
 
-    protected override void WillDisappear() => _presenter?.Dispose();
+    protected override void WillDisappear()
+    {
+        _startWhenBuilt = false;
+        _presenter?.Dispose();
+    }
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -83,8 +83,13 @@ public sealed class HomeTabBar : EngineView
     protected override void Update()
     {
         base.Update();
-        // The frame that built home and the next are left to it.
-        if (_framesBeforeOtherTabs > 0)
+        // The frame that built home and the next are left to it, and so are the frames home's own
+        // widgets are built on while it is shown and the two after them, where its first popup opens.
+        if (HomeIsBuilding())
+        {
+            _framesBeforeOtherTabs = 2;
+        }
+        else if (_framesBeforeOtherTabs > 0)
         {
             _framesBeforeOtherTabs--;
         }
@@ -117,6 +122,10 @@ public sealed class HomeTabBar : EngineView
             home.Rect.LocalScale = new System.Numerics.Vector2(fit, fit);
         }
     }
+
+    private bool HomeIsBuilding() =>
+        _innerNavigators.Length > HomeViewIndex && _innerNavigators[HomeViewIndex] is { } home
+        && home.Node.ActiveInHierarchy && home.CurrentView is HomeView { IsBuilding: true };
 
     public T? NavigateTo<T>() where T : View
     {

@@ -235,6 +235,30 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     }
 
     [Fact]
+    public void Home_appears_with_its_stage_and_play_and_its_other_widgets_follow_on_the_next_frames_before_its_presenter_starts()
+    {
+        var game = Home(settle: false);
+        var bar = NavigationService.GetView<HomeTabBar>()!;
+        var home = Assert.IsType<HomeView>(bar.CurrentInnerNavigator!.CurrentView);
+
+        Assert.True(game.IsShown("PlayButton") && game.IsShown("DorrikExplorer"));
+        Assert.Null(game.FindByName("Carousel"));
+        Assert.Null(game.FindByName("SideGameCards"));
+        Assert.Null(home.Presenter);
+
+        game.StepFrames(1);
+        Assert.NotNull(game.FindByName("Carousel"));
+        Assert.Null(game.FindByName("SideGameCards"));
+
+        game.RunUntil(() => !home.IsBuilding, 30);
+        Assert.NotNull(home.Presenter);
+        Assert.NotNull(home._starterPackButton);
+        game.Advance(1);
+        Assert.True(game.IsShown("SideGameCards"));
+        Assert.True(game.IsShown("NewMatchCard"));
+    }
+
+    [Fact]
     public void A_banner_over_the_bottom_lifts_the_tab_bar_above_it_so_its_tabs_take_taps_and_the_bar_comes_down_when_it_goes()
     {
         var game = Home();
