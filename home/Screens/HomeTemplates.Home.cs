@@ -37,38 +37,38 @@ public static partial class HomeTemplates
         view._pawnContainer = pawn;
 
         // The rest follows one piece a frame, in this order, which is also their drawing order.
-        view.BuildLater(() => view._carouselMatches = BuildCarousel(body));
-        view.BuildLater(() => view._starterPackButton = StarterPackTemplate.Build(body));
+        view.BuildLater(body, b => view._carouselMatches = BuildCarousel(b));
+        view.BuildLater(body, b => view._starterPackButton = StarterPackTemplate.Build(b));
         var services = HomeServices.IsConfigured ? HomeServices.Get() : null;
         if (services?.Pawn is { } collectibles)
         {
-            view.BuildLater(() => collectibles().AddButton(body));
+            view.BuildLater(body, b => collectibles().AddButton(b));
         }
 
         foreach (var button in (Action<Node>?[])[services?.LuckySpinButton, services?.MissionsButton, services?.PickAPrizeButton, services?.WordGameCard])
         {
             if (button is not null)
             {
-                view.BuildLater(() => button(body));
+                view.BuildLater(body, button);
             }
         }
 
         // Trivia poker's and the treasure hunt's cards share the place beside the play button, by turns.
-        view.BuildLater(() =>
+        view.BuildLater(body, b =>
         {
-            var sideGames = body.Child("SideGameCards", r => r.Place(new Vector2(0, 0.12f), new Vector2(24, 628), new Vector2(220, 240), Vector2.Zero));
+            var sideGames = b.Child("SideGameCards", r => r.Place(new Vector2(0, 0.12f), new Vector2(24, 628), new Vector2(220, 240), Vector2.Zero));
             var sideGameSlot = sideGames.AddComponent<AlternatingCardSlot>();
             services?.PokerCard?.Invoke(sideGameSlot.Holder("PokerCardSlot"));
             services?.TreasureHuntCard?.Invoke(sideGameSlot.Holder("TreasureHuntCardSlot"));
         });
         if (services?.ProgressiveOfferButton is { } progressiveOffer)
         {
-            view.BuildLater(() => progressiveOffer(body));
+            view.BuildLater(body, progressiveOffer);
         }
 
         if (services?.TugOfWar is { } tugOfWar)
         {
-            view.BuildLater(() => tugOfWar()?.AddEntryButton(body));
+            view.BuildLater(body, b => tugOfWar()?.AddEntryButton(b));
         }
     }
 

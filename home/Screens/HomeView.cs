@@ -33,8 +33,9 @@ public sealed class HomeView : EngineView, IHomeView
 
     // What the player sees first (the stage, the mascot, PLAY) is built with the view; the rest of
     // home's widgets one a frame after it, so that home appears without one long frame. The
-    // presenter starts once they stand, as its popups and cards reach for them.
-    private readonly Queue<Action> _laterPieces = new();
+    // presenter is made at once, for PLAY's taps, and starts once they stand, as its popups and
+    // cards reach for them.
+    private readonly Queue<(Node Parent, Action<Node> Build)> _laterPieces = new();
     private bool _startWhenBuilt;
     private long _appearedFrame = -1;
 
@@ -50,11 +51,14 @@ public sealed class HomeView : EngineView, IHomeView
 
     public HomePresenter? Presenter => _presenter;
 
-    /// <summary>True while some of home's widgets are still to be built on the coming frames.</summary>
+    /// <summary>
+    /// True while some of home's widgets are still to be built on the coming frames, or its presenter
+    /// (popup chain, match cards) is still to start: what taps home's side widgets waits for it.
+    /// </summary>
     public bool IsBuilding => _laterPieces.Count > 0 || _startWhenBuilt;
 
-    /// <summary>Builds a piece of home on a frame after the view's own, in the order asked.</summary>
-    internal void BuildLater(Action build) => _laterPieces.Enqueue(build);
+    /// <summary>Builds a piece of home under <paramref name="parent"/> on a frame after the view's own, in the order asked.</summary>
+    internal void BuildLater(Node parent, Action<Node> build) => _laterPieces.Enqueue((parent, build));
 
     /// <summary>Builds the presenter when the view appears; tests hand in their own.</summary>
     public Func<IHomeView, HomePresenter> PresenterFactory { get; set; } = HomeProvider.Presenter;
@@ -67,6 +71,16 @@ public sealed class HomeView : EngineView, IHomeView
 
     protected override void DidAppear()
     {
+        _presenter?.Dispose();
+        var presenter = PresenterFactory(this);
+        _presenter = presenter;
+        // PLAY takes taps from home's first frame, before the rest of home stands.
+        HomeProvider.SetPlayButton(_playButton);
+        if (_playButton is { } play)
+        {
+            RegisterLifeCycleSubscriptions(Observable.FromEvent(h => play.Clicked += h, h => play.Clicked -= h).Subscribe(_ => presenter.OnMainPlayButtonTapped()));
+        }
+
         if (_laterPieces.Count > 0)
         {
             _startWhenBuilt = true;
@@ -85,10 +99,10 @@ public sealed class HomeView : EngineView, IHomeView
             return;
         }
 
-        if (_laterPieces.TryDequeue(out var build))
+        if (_laterPieces.TryDequeue(out var piece))
         {
             var started = FrameProfile.Start();
-            build();
+            BuildSwitchedOff(piece.Parent, piece.Build);
             FrameProfile.Detail("later piece of home", started);
         }
         else if (_startWhenBuilt)
@@ -98,20 +112,33 @@ public sealed class HomeView : EngineView, IHomeView
         }
     }
 
+    // A piece is built under a switched-off node and then moved into its parent, so that its
+    // components wake once their settings are made, as in a screen built before it shows: one that
+    // wakes as it is added reads settings not yet made (a button not yet set ignores every tap).
+    private static void BuildSwitchedOff(Node parent, Action<Node> build)
+    {
+        var building = parent.CreateChild("Building");
+        building.SetActive(false);
+        building.Rect.Fill();
+        build(building);
+        while (building.Children.Count > 0)
+        {
+            parent.AddChild(building.Children[0]);
+        }
+
+        building.Destroy();
+    }
+
     private void StartPresenter()
     {
+        if (_presenter is not { } presenter)
+        {
+            return;
+        }
+
         if (_starterPackButton is { } starterPack)
         {
             starterPack.ParentNavigator = Navigator;
-        }
-
-        _presenter?.Dispose();
-        var presenter = PresenterFactory(this);
-        _presenter = presenter;
-        HomeProvider.SetPlayButton(_playButton);
-        if (_playButton is { } play)
-        {
-            RegisterLifeCycleSubscriptions(Observable.FromEvent(h => play.Clicked += h, h => play.Clicked -= h).Subscribe(_ => presenter.OnMainPlayButtonTapped()));
         }
 
         if (_carouselMatches is { } carousel)

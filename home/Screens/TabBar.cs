@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Halvora.Audio;
 using Halvora.Engine.Audio;
 using Halvora.Core.Events.Domain;
+using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Transitions;
 using Halvora.Core.Navigators.Settings;
 using Halvora.Engine.Core;
@@ -85,7 +86,7 @@ public sealed class HomeTabBar : EngineView
         base.Update();
         // The frame that built home and the next are left to it, and so are the frames home's own
         // widgets are built on while it is shown and the two after them, where its first popup opens.
-        if (HomeIsBuilding())
+        if (HomeIsBuilding)
         {
             _framesBeforeOtherTabs = 2;
         }
@@ -123,9 +124,23 @@ public sealed class HomeTabBar : EngineView
         }
     }
 
-    private bool HomeIsBuilding() =>
+    /// <summary>True while home is shown and its own screen is still being built over the coming frames.</summary>
+    public bool HomeIsBuilding =>
         _innerNavigators.Length > HomeViewIndex && _innerNavigators[HomeViewIndex] is { } home
         && home.Node.ActiveInHierarchy && home.CurrentView is HomeView { IsBuilding: true };
+
+    /// <summary>
+    /// True while home or one of the other tabs is still to be built on the coming frames: what may
+    /// take a while and can wait (the HUD's invite place asking the contest) waits for them.
+    /// </summary>
+    public bool BuildsOnComingFrames => HomeIsBuilding || _framesBeforeOtherTabs > 0 || Array.IndexOf(_innerNavigators, null) >= 0;
+
+    /// <summary>
+    /// The tab bar is the active screen, no slide between tabs runs and home, if shown, stands whole:
+    /// what taps home's widgets as soon as home shows waits for this.
+    /// </summary>
+    public static bool IsSettled() =>
+        NavigationService.IsActive<HomeTabBar>() && NavigationService.GetView<HomeTabBar>() is { HomeIsBuilding: false, IsTransitioning: false };
 
     public T? NavigateTo<T>() where T : View
     {
