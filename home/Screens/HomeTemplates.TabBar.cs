@@ -82,7 +82,7 @@ public static partial class HomeTemplates
             carousel.port = port;
             if (root.GetComponent<HomeTabBar>() is { } tabBar)
             {
-                carousel.mayAsk = () => !tabBar.BuildsOnComingFrames;
+                carousel.mayAsk = () => !tabBar.IsBuildingTabs;
             }
         }
 

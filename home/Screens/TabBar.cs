@@ -35,6 +35,7 @@ public sealed class HomeTabBar : EngineView
     // without building the other four in the same frame.
     private Navigator?[] _innerNavigators = [];
     private int _framesBeforeOtherTabs;
+    private long _tabBuiltFrame = -1;
     private float _coveredBottom;
     private Node? _fittedHome;
     private readonly List<TabBarButton> _tabBarButtons = [];
@@ -97,6 +98,7 @@ public sealed class HomeTabBar : EngineView
         else if (Array.IndexOf(_innerNavigators, null) is var pending and >= 0)
         {
             Tab(pending);
+            _tabBuiltFrame = Host.Clock.FrameCount;
         }
 
         var covered = CoveredBottom();
@@ -130,10 +132,12 @@ public sealed class HomeTabBar : EngineView
         && home.Node.ActiveInHierarchy && home.CurrentView is HomeView { IsBuilding: true };
 
     /// <summary>
-    /// True while home or one of the other tabs is still to be built on the coming frames: what may
-    /// take a while and can wait (the HUD's invite place asking the contest) waits for them.
+    /// True while home or one of the other tabs is still to be built, this frame included: what may
+    /// take a while and can wait (the HUD's invite place asking the contest) waits for a frame of
+    /// its own after them.
     /// </summary>
-    public bool BuildsOnComingFrames => HomeIsBuilding || _framesBeforeOtherTabs > 0 || Array.IndexOf(_innerNavigators, null) >= 0;
+    public bool IsBuildingTabs =>
+        HomeIsBuilding || _framesBeforeOtherTabs > 0 || Array.IndexOf(_innerNavigators, null) >= 0 || _tabBuiltFrame == Host.Clock.FrameCount;
 
     /// <summary>
     /// The tab bar is the active screen, no slide between tabs runs and home, if shown, stands whole:
