@@ -14,9 +14,26 @@ public static class DisplayProbe
     private static readonly string[] GlLibraries = ["libGLX.so.0", "libGL.so.1"];
     private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(2);
     private static nint kept;
+    private static Task<string?>? early;
+
+    /// <summary>
+    /// Starts the check on a background thread, so that the connection and the GL driver's load (the
+    /// larger part of a window's opening) overlap the process's own start; <see cref="Problem"/> then
+    /// waits for its answer instead of checking again.
+    /// </summary>
+    public static void StartEarly()
+    {
+        if (OperatingSystem.IsLinux() && early is null)
+        {
+            early = Task.Factory.StartNew(Check, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+    }
 
     /// <summary>Why no window can open here, or null when the display answers (or cannot be checked).</summary>
-    public static string? Problem()
+    public static string? Problem() =>
+        Interlocked.Exchange(ref early, null) is { } started ? started.GetAwaiter().GetResult() : Check();
+
+    private static string? Check()
     {
         if (!OperatingSystem.IsLinux())
         {
