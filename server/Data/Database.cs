@@ -20,10 +20,18 @@ public sealed class Database : IDisposable
 {
     // About a thousand pages of log between checkpoints, SQLite's own default, at a few pages a write.
     internal const int WritesPerCheckpoint = 250;
+
+    // The log is started again from its beginning once it holds more than this many pages (what one
+    // block of its index covers, so a page read looks through one block only); its file is cut back
+    // to this size when that happens.
+    internal const int RestartLogPages = 4096;
     private const int MaxPreparedStatements = 256;
+    private const long PageBytes = 4096; // SQLite's default page size, which this file keeps
     private const int SqliteConstraint = 19;
 
     private readonly string connectionString;
+    private readonly int writesPerCheckpoint;
+    private readonly int restartLogPages;
     private readonly object writerTurn = new();
     private readonly AsyncLocal<Scope?> current = new();
     private readonly Dictionary<string, SqliteCommand> prepared = new(StringComparer.Ordinal);
@@ -32,6 +40,7 @@ public sealed class Database : IDisposable
     private SqliteConnection? writer;
     private int writesSinceCheckpoint;
     private int checkpointRunning;
+    private int restartWanted;
     private bool disposed;
 
     // The argument objects are anonymous types of a few call sites; looking their members up once each
@@ -39,8 +48,16 @@ public sealed class Database : IDisposable
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, PropertyInfo[]> PropertiesOf = new();
 
     public Database(string filePath)
+        : this(filePath, WritesPerCheckpoint, RestartLogPages)
+    {
+    }
+
+    /// <summary>With other checkpoint sizes, so that a test sees several cycles of the log in a few writes.</summary>
+    internal Database(string filePath, int writesPerCheckpoint, int restartLogPages)
     {
         FilePath = filePath;
+        this.writesPerCheckpoint = writesPerCheckpoint;
+        this.restartLogPages = restartLogPages;
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = filePath,
@@ -140,9 +157,12 @@ public sealed class Database : IDisposable
                 DropWriter();
                 throw;
             }
+
+            if (Interlocked.Exchange(ref restartWanted, 0) == 1)
+                RestartLog(connection);
         }
 
-        if (Interlocked.Increment(ref writesSinceCheckpoint) >= WritesPerCheckpoint)
+        if (Interlocked.Increment(ref writesSinceCheckpoint) >= writesPerCheckpoint)
             CheckpointInBackground();
         return result;
     }
@@ -209,9 +229,9 @@ public sealed class Database : IDisposable
                 if (disposed)
                     return;
                 using var connection = Open();
-                using var command = connection.CreateCommand();
-                command.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
-                command.ExecuteNonQuery();
+                var (_, logPages, _) = RunCheckpoint(connection, "PASSIVE");
+                if (logPages > restartLogPages)
+                    Volatile.Write(ref restartWanted, 1);
             }
         }
         catch (SqliteException)
@@ -224,12 +244,41 @@ public sealed class Database : IDisposable
         }
     }
 
+    /// <summary>
+    /// A passive checkpoint copies the log back but cannot start it again while writes go on, so
+    /// under steady load the log would grow for ever, and every page read looks through all of it.
+    /// Right after a commit, with no write able to come between, the few pages left are copied and
+    /// the log is started again if no reader still needs its older pages; otherwise the next
+    /// background checkpoint asks again. It never waits for readers.
+    /// </summary>
+    private static void RestartLog(SqliteConnection writerConnection)
+    {
+        try
+        {
+            RunCheckpoint(writerConnection, "RESTART");
+        }
+        catch (SqliteException)
+        {
+            // As for the background checkpoint: the log stays as it was, and a later turn tries again.
+        }
+    }
+
+    /// <summary>Runs a checkpoint; answers SQLite's row: whether it was held up, the pages in the log, the pages copied back.</summary>
+    private static (bool Busy, long LogPages, long CopiedPages) RunCheckpoint(SqliteConnection connection, string mode)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = $"PRAGMA wal_checkpoint({mode});";
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? (reader.GetInt64(0) != 0, reader.GetInt64(1), reader.GetInt64(2)) : (false, 0, 0);
+    }
+
     private SqliteConnection OpenWriter()
     {
         var connection = Open();
         using var command = connection.CreateCommand();
-        // The writer's commits only append to the log; the background checkpoint copies it back.
-        command.CommandText = "PRAGMA wal_autocheckpoint = 0;";
+        // The writer's commits only append to the log; the background checkpoint copies it back. The
+        // size limit cuts the log's file back when it is started again.
+        command.CommandText = $"PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = {restartLogPages * PageBytes};";
         command.ExecuteNonQuery();
         return connection;
     }

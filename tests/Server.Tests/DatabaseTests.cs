@@ -137,4 +137,27 @@ public sealed class DatabaseTests : IDisposable
         Assert.True(file.Length >= before + Database.WritesPerCheckpoint * 2048L, $"the file is {file.Length} bytes, {before} before the writes");
         Assert.Equal(Database.WritesPerCheckpoint * 2, db.Scalar<long>("SELECT COUNT(*) FROM t"));
     }
+
+    [Fact]
+    public void TheLogIsStartedAgainWhileWritesGoOnInsteadOfGrowingForEver()
+    {
+        // Small checkpoints, so that a few thousand writes see many cycles of the log.
+        const int restartPages = 50;
+        const int writes = 4000;
+        var path = Path.Combine(folder, "busy.db");
+        using (var busy = new Database(path, writesPerCheckpoint: 20, restartLogPages: restartPages))
+        {
+            busy.Execute("CREATE TABLE t (n INTEGER, payload BLOB)");
+            // Each row fills most of a page: without a restart the log ends up holding a page a write.
+            for (var n = 0; n < writes; n++)
+                busy.Execute("INSERT INTO t (n, payload) VALUES ($n, $payload)", new { n, payload = new byte[3000] });
+
+            var log = new FileInfo(path + "-wal");
+            Assert.True(log.Length < writes / 2 * 4096L, $"the log is {log.Length / 4096} pages after {writes} writes");
+            Assert.Equal(writes, busy.Scalar<long>("SELECT COUNT(*) FROM t"));
+        }
+
+        using var reopened = new Database(path);
+        Assert.Equal(writes, reopened.Scalar<long>("SELECT COUNT(*) FROM t"));
+    }
 }
