@@ -47,6 +47,10 @@ public sealed class Database : IDisposable
     // keeps reflection out of the statements, most of which run in a writer's turn.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, PropertyInfo[]> PropertiesOf = new();
 
+    // The pooled native connections that have had their settings applied.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SQLitePCL.sqlite3, object> SetUp = new();
+    private static readonly object SetUpMark = new();
+
     public Database(string filePath)
         : this(filePath, WritesPerCheckpoint, RestartLogPages)
     {
@@ -96,26 +100,26 @@ public sealed class Database : IDisposable
 
     /// <summary>The first column of the first row, converted; default when there is no row or it is NULL.</summary>
     public T? Scalar<T>(string sql, object? args = null) =>
-        Read(_ => current.Value!.Run(sql, args, c => Convert<T>(c.ExecuteScalar())));
+        Single(sql, args, c => Convert<T>(c.ExecuteScalar()));
 
     /// <summary>Every row, mapped by <paramref name="map"/>.</summary>
     public List<T> Query<T>(string sql, Func<SqliteDataReader, T> map, object? args = null) =>
-        Read(_ => current.Value!.Run(sql, args, c =>
+        Single(sql, args, c =>
         {
             using var reader = c.ExecuteReader();
             var rows = new List<T>();
             while (reader.Read())
                 rows.Add(map(reader));
             return rows;
-        }));
+        });
 
     /// <summary>The first row mapped, or default when there is none.</summary>
     public T? QueryFirst<T>(string sql, Func<SqliteDataReader, T> map, object? args = null) =>
-        Read(_ => current.Value!.Run(sql, args, c =>
+        Single(sql, args, c =>
         {
             using var reader = c.ExecuteReader();
             return reader.Read() ? map(reader) : default;
-        }));
+        });
 
     /// <summary>
     /// Runs <paramref name="work"/> on one consistent snapshot, beside other readers and the writer.
@@ -127,6 +131,28 @@ public sealed class Database : IDisposable
             return work(this);
         using var connection = Open();
         return Run(connection, readOnly: true, work);
+    }
+
+    /// <summary>
+    /// One read statement: inside a unit of work it joins it; alone it runs on a pooled connection
+    /// without a transaction around it, since a single statement reads one snapshot by itself.
+    /// Calls made from its map join it, and see that same snapshot.
+    /// </summary>
+    private T Single<T>(string sql, object? args, Func<SqliteCommand, T> execute)
+    {
+        if (current.Value is { } scope)
+            return scope.Run(sql, args, execute);
+        using var connection = Open();
+        var single = new Scope(this, connection, null, ReadOnly: true);
+        current.Value = single;
+        try
+        {
+            return single.Run(sql, args, execute);
+        }
+        finally
+        {
+            current.Value = null;
+        }
     }
 
     /// <summary>
@@ -339,15 +365,21 @@ public sealed class Database : IDisposable
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
-        using var command = connection.CreateCommand();
-        // NORMAL under WAL: a commit is in the log file before the caller is told, so a killed process
-        // loses nothing it acknowledged; the log is synced to disk at checkpoints, not on every commit.
-        command.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
-        command.ExecuteNonQuery();
+        // The pool hands the same native connections out again, and they keep their settings: each
+        // is set up once, not on every read.
+        if (connection.Handle is { } handle && !SetUp.TryGetValue(handle, out _))
+        {
+            using var command = connection.CreateCommand();
+            // NORMAL under WAL: a commit is in the log file before the caller is told, so a killed process
+            // loses nothing it acknowledged; the log is synced to disk at checkpoints, not on every commit.
+            command.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
+            command.ExecuteNonQuery();
+            SetUp.AddOrUpdate(handle, SetUpMark);
+        }
         return connection;
     }
 
-    private sealed record Scope(Database Owner, SqliteConnection Connection, SqliteTransaction Transaction, bool ReadOnly)
+    private sealed record Scope(Database Owner, SqliteConnection Connection, SqliteTransaction? Transaction, bool ReadOnly)
     {
         public T Run<T>(string sql, object? args, Func<SqliteCommand, T> execute)
         {

@@ -160,4 +160,17 @@ public sealed class DatabaseTests : IDisposable
         using var reopened = new Database(path);
         Assert.Equal(writes, reopened.Scalar<long>("SELECT COUNT(*) FROM t"));
     }
+
+    [Fact]
+    public async Task PooledConnectionsKeepTheirSettingsEveryTimeTheyAreHandedOut()
+    {
+        db.Execute("CREATE TABLE t (n INTEGER)");
+        // Readers side by side take several pooled connections, and each comes back many times.
+        var seen = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Task.Run(() =>
+            Enumerable.Range(0, 50).Select(_ =>
+                (db.Scalar<long>("PRAGMA foreign_keys"), db.Read(d => d.Scalar<long>("PRAGMA synchronous")))).Distinct().ToList())));
+
+        Assert.All(seen, settings => Assert.Equal([(1L, 1L)], settings));
+        Assert.Equal((1L, 1L), db.Transaction(d => (d.Scalar<long>("PRAGMA foreign_keys"), d.Scalar<long>("PRAGMA synchronous"))));
+    }
 }
