@@ -21,10 +21,11 @@ public sealed class Database : IDisposable
     // About a thousand pages of log between checkpoints, SQLite's own default, at a few pages a write.
     internal const int WritesPerCheckpoint = 250;
 
-    // The log is started again from its beginning once it holds more than this many pages (what one
-    // block of its index covers, so a page read looks through one block only); its file is cut back
-    // to this size when that happens.
-    internal const int RestartLogPages = 4096;
+    // The log is started again from its beginning once it holds more than this many pages (64 MB),
+    // and its file is cut back to this size then. Starting it again under load costs a writer's turn
+    // the log's and the file's syncs, tens of milliseconds on a busy disk, so it is a bound on the
+    // log, not a routine: at quiet times SQLite starts it again by itself.
+    internal const int RestartLogPages = 16384;
     private const int MaxPreparedStatements = 256;
     private const long PageBytes = 4096; // SQLite's default page size, which this file keeps
     private const int SqliteConstraint = 19;
