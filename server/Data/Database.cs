@@ -11,7 +11,7 @@ namespace Halvora.Server.Data;
 /// statements prepared, so no two writers ever wait on SQLite's busy loop. A committed transaction
 /// is in the log before the call returns and survives the process being killed; only a power cut
 /// may take back the last few. The log is copied back into the file by a background checkpoint,
-/// not inside a writer's turn. Values travel only
+/// not inside a writer's turn; only a log past its bound is started again in one. Values travel only
 /// as parameters: pass an anonymous object whose members name the "$name" placeholders of the SQL.
 /// Calls on this database from inside a unit of work join it.
 /// </summary>
@@ -175,7 +175,7 @@ public sealed class Database : IDisposable
             var connection = writer ??= OpenWriter();
             try
             {
-                result = Run(connection, readOnly: false, work);
+                result = RunWriter(connection, work);
             }
             catch (SqliteException e) when (e.SqliteErrorCode != SqliteConstraint)
             {
@@ -360,6 +360,43 @@ public sealed class Database : IDisposable
         {
             current.Value = null;
         }
+    }
+
+    /// <summary>
+    /// A unit of work in the writer's turn. Its BEGIN, COMMIT and ROLLBACK are statements kept
+    /// prepared like the others, rather than the library's transaction object, which prepares them
+    /// again and hooks the connection on every write.
+    /// </summary>
+    private T RunWriter<T>(SqliteConnection connection, Func<Database, T> work)
+    {
+        // The write lock is held from the start, so the unit never waits on SQLite's busy loop.
+        WriterStatement(connection, "BEGIN IMMEDIATE;");
+        current.Value = new Scope(this, connection, null, ReadOnly: false);
+        try
+        {
+            var result = work(this);
+            WriterStatement(connection, "COMMIT;");
+            return result;
+        }
+        catch
+        {
+            // Some failures (a full disk, an I/O error) have rolled the transaction back already.
+            if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+                WriterStatement(connection, "ROLLBACK;");
+            throw;
+        }
+        finally
+        {
+            current.Value = null;
+        }
+    }
+
+    private void WriterStatement(SqliteConnection connection, string sql)
+    {
+        var command = PreparedCommand(connection, sql);
+        command.Transaction = null;
+        command.Parameters.Clear();
+        command.ExecuteNonQuery();
     }
 
     private SqliteConnection Open()
