@@ -27,6 +27,7 @@ public sealed class Database : IDisposable
     // log, not a routine: at quiet times SQLite starts it again by itself.
     internal const int RestartLogPages = 16384;
     private const int MaxPreparedStatements = 256;
+    private static readonly int MaxIdleReaders = 2 * Environment.ProcessorCount;
     private const long PageBytes = 4096; // SQLite's default page size, which this file keeps
     private const int SqliteConstraint = 19;
 
@@ -43,6 +44,10 @@ public sealed class Database : IDisposable
     private int checkpointRunning;
     private int restartWanted;
     private bool disposed;
+
+    // Readers' connections, each with its statements kept prepared, most recently used first.
+    private readonly System.Collections.Concurrent.ConcurrentStack<ReaderConnection> idleReaders = new();
+    private int idleReaderCount;
 
     // The argument objects are anonymous types of a few call sites; looking their members up once each
     // keeps reflection out of the statements, most of which run in a writer's turn.
@@ -130,8 +135,15 @@ public sealed class Database : IDisposable
     {
         if (current.Value is not null)
             return work(this);
-        using var connection = Open();
-        return Run(connection, readOnly: true, work);
+        var reader = RentReader();
+        try
+        {
+            return RunReader(reader, work);
+        }
+        finally
+        {
+            ReturnReader(reader);
+        }
     }
 
     /// <summary>
@@ -143,8 +155,8 @@ public sealed class Database : IDisposable
     {
         if (current.Value is { } scope)
             return scope.Run(sql, args, execute);
-        using var connection = Open();
-        var single = new Scope(this, connection, null, ReadOnly: true);
+        var reader = RentReader();
+        var single = new Scope(this, reader.Connection, null, ReadOnly: true, reader);
         current.Value = single;
         try
         {
@@ -153,6 +165,7 @@ public sealed class Database : IDisposable
         finally
         {
             current.Value = null;
+            ReturnReader(reader);
         }
     }
 
@@ -227,6 +240,9 @@ public sealed class Database : IDisposable
             disposed = true;
             DropWriter();
         }
+
+        // Readers still at work close their connections when they finish.
+        CloseIdleReaders();
 
         lock (checkpointTurn)
         {
@@ -340,11 +356,11 @@ public sealed class Database : IDisposable
         return command;
     }
 
-    private T Run<T>(SqliteConnection connection, bool readOnly, Func<Database, T> work)
+    private T RunReader<T>(ReaderConnection reader, Func<Database, T> work)
     {
-        // A reader's snapshot starts at its first read; a writer holds the write lock from the start.
-        using var transaction = connection.BeginTransaction(deferred: readOnly);
-        current.Value = new Scope(this, connection, transaction, readOnly);
+        // The snapshot starts at the first read.
+        using var transaction = reader.Connection.BeginTransaction(deferred: true);
+        current.Value = new Scope(this, reader.Connection, transaction, ReadOnly: true, reader);
         try
         {
             var result = work(this);
@@ -399,6 +415,46 @@ public sealed class Database : IDisposable
         command.ExecuteNonQuery();
     }
 
+    private ReaderConnection RentReader()
+    {
+        if (idleReaders.TryPop(out var reader))
+        {
+            Interlocked.Decrement(ref idleReaderCount);
+            return reader;
+        }
+        return new ReaderConnection(Open());
+    }
+
+    private void ReturnReader(ReaderConnection reader)
+    {
+        // Only a connection back out of every transaction is kept: one left inside one would hold
+        // an old snapshot for the next reader.
+        if (SQLitePCL.raw.sqlite3_get_autocommit(reader.Connection.Handle) == 0 || Volatile.Read(ref disposed))
+        {
+            reader.Dispose();
+            return;
+        }
+        if (Interlocked.Increment(ref idleReaderCount) > MaxIdleReaders)
+        {
+            Interlocked.Decrement(ref idleReaderCount);
+            reader.Dispose();
+            return;
+        }
+        idleReaders.Push(reader);
+        // A stop that came meanwhile may have emptied the stack before this one was back.
+        if (Volatile.Read(ref disposed))
+            CloseIdleReaders();
+    }
+
+    private void CloseIdleReaders()
+    {
+        while (idleReaders.TryPop(out var reader))
+        {
+            Interlocked.Decrement(ref idleReaderCount);
+            reader.Dispose();
+        }
+    }
+
     private SqliteConnection Open()
     {
         var connection = new SqliteConnection(connectionString);
@@ -417,14 +473,33 @@ public sealed class Database : IDisposable
         return connection;
     }
 
-    private sealed record Scope(Database Owner, SqliteConnection Connection, SqliteTransaction? Transaction, bool ReadOnly)
+    private sealed record Scope(Database Owner, SqliteConnection Connection, SqliteTransaction? Transaction, bool ReadOnly, ReaderConnection? Reader = null)
     {
         public T Run<T>(string sql, object? args, Func<SqliteCommand, T> execute)
         {
             if (ReadOnly)
             {
-                using var command = Connection.CreateCommand();
-                return Execute(command, sql, args, execute);
+                if (Reader is null || !Reader.Running.Add(sql))
+                {
+                    using var command = Connection.CreateCommand();
+                    return Execute(command, sql, args, execute);
+                }
+
+                var statement = Reader.Command(sql);
+                statement.Parameters.Clear();
+                try
+                {
+                    return Execute(statement, sql, args, execute);
+                }
+                catch
+                {
+                    Reader.Forget(sql);
+                    throw;
+                }
+                finally
+                {
+                    Reader.Running.Remove(sql);
+                }
             }
 
             if (!Owner.running.Add(sql))
@@ -489,5 +564,46 @@ public sealed class Database : IDisposable
             return typed;
         var target = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
         return (T)System.Convert.ChangeType(value, target, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A reader's connection, kept open between reads with its statements prepared; one reader at a time.</summary>
+    private sealed class ReaderConnection(SqliteConnection connection) : IDisposable
+    {
+        private readonly Dictionary<string, SqliteCommand> kept = new(StringComparer.Ordinal);
+
+        public SqliteConnection Connection { get; } = connection;
+
+        /// <summary>The statements running now, so that one run again inside its own map gets a command of its own.</summary>
+        public HashSet<string> Running { get; } = new(StringComparer.Ordinal);
+
+        public SqliteCommand Command(string sql)
+        {
+            if (kept.TryGetValue(sql, out var command))
+                return command;
+            if (kept.Count >= MaxPreparedStatements)
+            {
+                foreach (var text in kept.Keys.Where(t => !Running.Contains(t)).ToList())
+                    Forget(text);
+            }
+            command = Connection.CreateCommand();
+            command.CommandText = sql;
+            kept.Add(sql, command);
+            return command;
+        }
+
+        /// <summary>Drops a statement that failed, so that it is not kept half-made.</summary>
+        public void Forget(string sql)
+        {
+            if (kept.Remove(sql, out var command))
+                command.Dispose();
+        }
+
+        public void Dispose()
+        {
+            foreach (var command in kept.Values)
+                command.Dispose();
+            kept.Clear();
+            Connection.Dispose();
+        }
     }
 }

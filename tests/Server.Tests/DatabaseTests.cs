@@ -173,4 +173,23 @@ public sealed class DatabaseTests : IDisposable
         Assert.All(seen, settings => Assert.Equal([(1L, 1L)], settings));
         Assert.Equal((1L, 1L), db.Transaction(d => (d.Scalar<long>("PRAGMA foreign_keys"), d.Scalar<long>("PRAGMA synchronous"))));
     }
+
+    [Fact]
+    public void AReadersKeptStatementsHoldNoSnapshotBetweenReads()
+    {
+        db.Execute("CREATE TABLE t (n INTEGER)");
+        db.Execute("INSERT INTO t (n) VALUES (1), (2)");
+        const string newest = "SELECT n FROM t ORDER BY n DESC";
+
+        // A first row read and left: the statement is kept for the next reader, and must not keep
+        // the snapshot it read, nor stand in the way of the log being copied back.
+        Assert.Equal(2, db.QueryFirst(newest, r => r.GetInt32(0)));
+        Assert.Equal(2, db.Read(d => d.QueryFirst(newest, r => r.GetInt32(0))));
+        db.Execute("INSERT INTO t (n) VALUES (3)");
+
+        Assert.Equal(3, db.QueryFirst(newest, r => r.GetInt32(0)));
+        Assert.Equal(3, db.Read(d => d.QueryFirst(newest, r => r.GetInt32(0))));
+        // Busy (1) when any connection still reads an older snapshot.
+        Assert.Equal(0, db.Scalar<long>("PRAGMA wal_checkpoint(TRUNCATE)"));
+    }
 }
