@@ -24,6 +24,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The display's check (and the GL driver it loads) runs beside the checks of the arguments.
+        DisplayProbe.StartEarly();
         AppOptions options;
         try
         {
@@ -119,6 +121,14 @@ public static class Program
             return 2;
         }
 
+        return Play(options, demo, steps, push);
+    }
+
+    // Apart from Main, so that the code and the types only the running game needs are compiled and
+    // loaded after the window shows, not before.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int Play(AppOptions options, Action<Scene>? demo, IReadOnlyList<ScriptStep>? steps, Plugins.Notifications.PushMessage? push)
+    {
         // Demos need no backend; the game starts its embedded one now, while the splash plays, and
         // compiles its own code on a background thread meanwhile, so that the frames that first run
         // it (the translator's, the hand-over's, the start-up steps') find it compiled.
@@ -221,6 +231,7 @@ public static class Program
         host.Scenes.AsyncLoadFrames = 1;
         host.Scenes.Register(PreLoadingScene.Name, PreLoadingScene.Builder(InitializeTranslator));
         host.Scenes.Register(ApplicationScene.Name, ApplicationScene.Builder(InitializeTranslator));
-        LaunchPreparation.Attach(host, backend, InitializeTranslator, warmUp);
+        LaunchPreparation.Attach(host, backend, InitializeTranslator, warmUp, () => Translation.Service.TranslatorLoader.PrepareAhead(
+            Translation.Service.PlatformTranslatorService.LanguageOf(host.Prefs, Platform.DeviceInfo.DeviceInformation.Language)));
     }
 }

@@ -58,12 +58,12 @@ public static class CollectiblesDemo
         coins.EnsureSuccessStatusCode();
     }
 
-    /// <summary>Runs <paramref name="then"/> once home's tab bar is shown and still.</summary>
+    /// <summary>Runs <paramref name="then"/> once home's tab bar is shown and still, and home stands whole.</summary>
     internal static void OnHome(EngineHost host, Action<HomeTabBar> then)
     {
         void Check()
         {
-            if (NavigationService.GetView<HomeTabBar>() is not { } tabBar || !NavigationService.IsActive<HomeTabBar>() || tabBar.IsTransitioning)
+            if (!HomeTabBar.IsSettled() || NavigationService.GetView<HomeTabBar>() is not { } tabBar)
             {
                 return;
             }

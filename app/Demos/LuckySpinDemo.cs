@@ -39,8 +39,8 @@ public static class LuckySpinDemo
             }
         }, static host =>
         {
-            // The entry button connects its click when it starts, a frame after home shows.
-            CollectiblesDemo.OnHome(host, _ => System.Reactive.Linq.Observable.Timer(TimeSpan.FromSeconds(0.5), host.MainThreadIgnoreTimeScale).Subscribe(_ => OpenLuckySpin()));
+            // Home's side buttons are built a few frames after home shows and take taps once it stands whole.
+            CollectiblesDemo.OnHome(host, _ => OpenLuckySpin());
             return Task.CompletedTask;
         }, language);
     }

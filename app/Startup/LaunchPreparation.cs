@@ -10,10 +10,10 @@ using Halvora.TurnBased.Domain;
 namespace Halvora.App.Startup;
 
 /// <summary>
-/// Work of the launch that no single frame should carry: while the splash plays, once the
-/// embedded backend is up (and the code it runs compiled ahead), the backend is applied and the
-/// translator initialised (with its settings save), one piece per frame, so that the splash's end
-/// finds them done. A backend that could not start is then shown on the loading screen as an
+/// Work of the launch that no single frame should carry: while the splash plays, the translator's
+/// texts are read and parsed on a background thread from the first frames; once the embedded
+/// backend is up (and the code it runs compiled ahead), the backend is applied and the translator
+/// initialised (with its settings save), one piece per frame, so that the splash's end finds them done. A backend that could not start is then shown on the loading screen as an
 /// error popup whose retry starts it again.
 /// </summary>
 internal sealed class LaunchPreparation
@@ -30,21 +30,25 @@ internal sealed class LaunchPreparation
     private readonly EmbeddedBackend backend;
     private readonly Func<IInitializable> initializeTranslator;
     private readonly Task? warmUp;
+    private readonly Action? prepareTranslator;
     private IInitializable? translator;
     private Task? retrying;
     private Stage stage;
 
-    private LaunchPreparation(EngineHost host, EmbeddedBackend backend, Func<IInitializable> initializeTranslator, Task? warmUp)
+    private LaunchPreparation(EngineHost host, EmbeddedBackend backend, Func<IInitializable> initializeTranslator, Task? warmUp, Action? prepareTranslator)
     {
         this.host = host;
         this.backend = backend;
         this.initializeTranslator = initializeTranslator;
         this.warmUp = warmUp;
+        this.prepareTranslator = prepareTranslator;
+        stage = prepareTranslator is null ? Stage.WaitForBackend : Stage.PrepareTranslator;
         host.Updating += OnFrame;
     }
 
     private enum Stage
     {
+        PrepareTranslator,
         WaitForBackend,
         MakeTranslator,
         InitializeTranslator,
@@ -54,9 +58,11 @@ internal sealed class LaunchPreparation
     /// <summary>
     /// Starts the preparation; with <paramref name="warmUp"/> (the game's code compiling in the
     /// background) it begins once that is over, or late enough in the splash to finish before its end.
+    /// <paramref name="prepareTranslator"/>, when given, runs first, without waiting: it starts
+    /// building the translator's texts on a background thread, for the translator's own frame to find built.
     /// </summary>
-    public static void Attach(EngineHost host, EmbeddedBackend backend, Func<IInitializable> initializeTranslator, Task? warmUp = null) =>
-        _ = new LaunchPreparation(host, backend, initializeTranslator, warmUp);
+    public static void Attach(EngineHost host, EmbeddedBackend backend, Func<IInitializable> initializeTranslator, Task? warmUp = null, Action? prepareTranslator = null) =>
+        _ = new LaunchPreparation(host, backend, initializeTranslator, warmUp, prepareTranslator);
 
     private void OnFrame()
     {
@@ -80,6 +86,10 @@ internal sealed class LaunchPreparation
     {
         switch (stage)
         {
+            case Stage.PrepareTranslator:
+                prepareTranslator!();
+                stage = Stage.WaitForBackend;
+                break;
             case Stage.WaitForBackend when backend.IsSettled:
                 backend.EnsureReady();
                 stage = Stage.MakeTranslator;

@@ -1,12 +1,19 @@
+using System.Collections.Concurrent;
+
 namespace Halvora.Engine.Assets;
 
-/// <summary>Built-in resources from code registrations and from the Resources folder.</summary>
+/// <summary>
+/// Built-in resources from code registrations and from the Resources folder. Safe to read from
+/// other threads while the main thread registers (the start-up reads texts in the background).
+/// </summary>
 public sealed class AssetStore : IAssetStore
 {
     private static readonly string[] Extensions = ["", ".json", ".csv", ".txt", ".properties", ".png", ".wav", ".ogg"];
-    private readonly Dictionary<string, Func<object>> registered = new(StringComparer.Ordinal);
-    private readonly List<string> roots;
-    private readonly List<(string Prefix, Func<string, object?> Factory)> families = [];
+    private readonly ConcurrentDictionary<string, Func<object>> registered = new(StringComparer.Ordinal);
+    private readonly object gate = new();
+    // Replaced, never changed, so that a reader's copy stays whole.
+    private volatile List<string> roots;
+    private volatile (string Prefix, Func<string, object?> Factory)[] families = [];
 
     public AssetStore(params string[] resourceRoots)
     {
@@ -17,15 +24,23 @@ public sealed class AssetStore : IAssetStore
 
     public IReadOnlyList<string> Roots => roots;
 
-    public void AddRoot(string root) => roots.Insert(0, root);
+    public void AddRoot(string root)
+    {
+        lock (gate)
+        {
+            roots = [root, .. roots];
+        }
+    }
 
     public void Register(string path, Func<object> factory) => registered[Normalize(path)] = factory;
 
     public void RegisterFamily(string prefix, Func<string, object?> factory)
     {
         ArgumentException.ThrowIfNullOrEmpty(prefix);
-        families.RemoveAll(f => f.Prefix == prefix);
-        families.Add((prefix, factory));
+        lock (gate)
+        {
+            families = [.. families.Where(f => f.Prefix != prefix), (prefix, factory)];
+        }
     }
 
     public bool Exists(string path) => registered.ContainsKey(Normalize(path)) || FromFamily(path) is not null || FindFile(path) is not null;

@@ -26,8 +26,12 @@ public sealed class ScriptRunner
     private RectF? settleRect;
     private double settleDeadline = -1;
     private double settleStarted;
+    private double findDeadline = -1;
 
-    /// <summary>The longest a click waits for its target to stop moving and take taps.</summary>
+    /// <summary>
+    /// The longest a click waits for its target to stop moving and take taps, and before that for it
+    /// to be there at all: a screen may build some of its widgets a few frames after it shows.
+    /// </summary>
     public const double SettleLimitSeconds = 3;
 
     /// <summary>How long a target that takes taps but keeps moving is waited for.</summary>
@@ -207,9 +211,23 @@ public sealed class ScriptRunner
                 case ScriptStepKind.Click:
                     if (driver.Find(step.Argument) is not { } tapped)
                     {
+                        var now = host.Clock.UnscaledTime;
+                        if (findDeadline < 0)
+                        {
+                            findDeadline = now + SettleLimitSeconds;
+                        }
+
+                        if (now + 1e-9 < findDeadline)
+                        {
+                            return;
+                        }
+
+                        findDeadline = -1;
                         Fail(step, $"nothing shown as '{step.Argument}'");
                         return;
                     }
+
+                    findDeadline = -1;
 
                     if (!StandsStill(tapped))
                     {

@@ -214,7 +214,7 @@ public static class CodeWarmUp
 
             foreach (var method in methods)
             {
-                if (method.IsAbstract || method.GetMethodBody() is null)
+                if (!HasBody(method))
                 {
                     continue;
                 }
@@ -235,6 +235,13 @@ public static class CodeWarmUp
 
         return count;
     }
+
+    // Read from the method's flags: asking for its body would build (and drop) the body and its IL
+    // for each of tens of thousands of methods, and the collections that garbage brings pause the frames.
+    private static bool HasBody(MethodBase method) =>
+        !method.IsAbstract
+        && (method.Attributes & MethodAttributes.PinvokeImpl) == 0
+        && (method.MethodImplementationFlags & (MethodImplAttributes.CodeTypeMask | MethodImplAttributes.InternalCall)) == MethodImplAttributes.IL;
 
     /// <summary>Compiles one method of a type or method definition over the given arguments; false when it cannot be.</summary>
     private static bool Prepare(MethodBase method, Type[] typeArguments, Type[] methodArguments)
@@ -278,16 +285,44 @@ public static class CodeWarmUp
         // Bounds for generic code that instantiates itself over ever deeper types.
         private const int MaxNesting = 3;
         private const int MaxCompiled = 40_000;
-        private readonly ConcurrentDictionary<(RuntimeMethodHandle, string), byte> methods = new();
+        private readonly ConcurrentDictionary<Instantiation, byte> methods = new();
         private readonly ConcurrentDictionary<Type, byte> types = new();
         private readonly Lazy<Dictionary<(Module, int), List<MethodInfo>>> implementations = new(() => IndexImplementations(warmed));
         private int compiled;
 
         public Walker NewWalker() => new(this);
 
+        /// <summary>
+        /// A definition over its arguments, the key of what was claimed. The runtime's types are
+        /// unique objects, so they compare as they are: a key of their names would keep tens of
+        /// thousands of long strings alive through the splash, each collection copying them again.
+        /// </summary>
+        private readonly struct Instantiation(RuntimeMethodHandle definition, Type[] arguments) : IEquatable<Instantiation>
+        {
+            public bool Equals(Instantiation other) => definition.Equals(other.Definition) && arguments.AsSpan().SequenceEqual(other.Arguments);
+
+            public override bool Equals(object? obj) => obj is Instantiation other && Equals(other);
+
+            public override int GetHashCode()
+            {
+                var hash = new HashCode();
+                hash.Add(definition);
+                foreach (var argument in arguments)
+                {
+                    hash.Add(argument);
+                }
+
+                return hash.ToHashCode();
+            }
+
+            private RuntimeMethodHandle Definition => definition;
+
+            private Type[] Arguments => arguments;
+        }
+
         private bool Claim(MethodBase definition, Type[] typeArguments, Type[] methodArguments) =>
             Volatile.Read(ref compiled) < MaxCompiled
-            && methods.TryAdd((definition.MethodHandle, string.Join(',', typeArguments.Concat(methodArguments).Select(t => t.AssemblyQualifiedName))), 0)
+            && methods.TryAdd(new Instantiation(definition.MethodHandle, [.. typeArguments, .. methodArguments]), 0)
             && Interlocked.Increment(ref compiled) > 0;
 
         private bool Claim(Type type) => types.TryAdd(type, 0);

@@ -6,17 +6,33 @@ namespace Halvora.Engine.Window;
 /// <summary>
 /// Checks, before the native window library is asked, that a display is there to open a window
 /// on: that library crashes the process when DISPLAY names an X server that does not answer. The
-/// check is a real connection, kept (with the GL driver it loads) until <see cref="Release"/>.
+/// check is a real connection, kept until <see cref="Release"/>. It loads no GL driver: the window's
+/// own start loads it anyway, and loading it here too cost the launch more than it saved there.
 /// </summary>
 public static class DisplayProbe
 {
     private const string X11 = "libX11.so.6";
-    private static readonly string[] GlLibraries = ["libGLX.so.0", "libGL.so.1"];
     private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(2);
     private static nint kept;
+    private static Task<string?>? early;
+
+    /// <summary>
+    /// Starts the check on a background thread, so that it overlaps the process's own start (the
+    /// arguments' checks); <see cref="Problem"/> then takes its answer instead of checking again.
+    /// </summary>
+    public static void StartEarly()
+    {
+        if (OperatingSystem.IsLinux() && early is null)
+        {
+            early = Task.Factory.StartNew(Check, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+    }
 
     /// <summary>Why no window can open here, or null when the display answers (or cannot be checked).</summary>
-    public static string? Problem()
+    public static string? Problem() =>
+        Interlocked.Exchange(ref early, null) is { } started ? started.GetAwaiter().GetResult() : Check();
+
+    private static string? Check()
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -72,16 +88,13 @@ public static class DisplayProbe
     }
 
     /// <summary>
-    /// Opens a connection as the window library will (a display that does not answer gives none, and
-    /// no crash) and, while it is open, has the GL library load its driver for that display: the
-    /// window's own start then finds the driver loaded, which saves it more than the probe costs.
+    /// Opens a connection as the window library will: a display that does not answer gives none, and no crash.
     /// </summary>
     private static unsafe bool OpenConnection(string display)
     {
         Release();
         if (!NativeLibrary.TryLoad(X11, out var xlib)
-            || !NativeLibrary.TryGetExport(xlib, "XOpenDisplay", out var open)
-            || !NativeLibrary.TryGetExport(xlib, "XDefaultScreen", out var defaultScreen))
+            || !NativeLibrary.TryGetExport(xlib, "XOpenDisplay", out var open))
         {
             // No X library: the window library cannot start either, and says so itself.
             return true;
@@ -100,31 +113,7 @@ public static class DisplayProbe
         }
 
         kept = connection;
-        if (LoadGl() is { } glx
-            && NativeLibrary.TryGetExport(glx, "glXQueryExtension", out var hasGlx)
-            && NativeLibrary.TryGetExport(glx, "glXQueryExtensionsString", out var extensions))
-        {
-            int error, eventBase;
-            if (((delegate* unmanaged<nint, int*, int*, int>)hasGlx)(connection, &error, &eventBase) != 0)
-            {
-                _ = ((delegate* unmanaged<nint, int, byte*>)extensions)(connection, ((delegate* unmanaged<nint, int>)defaultScreen)(connection));
-            }
-        }
-
         return true;
-    }
-
-    private static nint? LoadGl()
-    {
-        foreach (var name in GlLibraries)
-        {
-            if (NativeLibrary.TryLoad(name, out var handle))
-            {
-                return handle;
-            }
-        }
-
-        return null;
     }
 
     private static bool TcpAnswers(string host, int number)

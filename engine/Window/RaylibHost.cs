@@ -96,11 +96,12 @@ public sealed class RaylibHost : EngineHost
         }
 
         CreateWindow(width, height, title);
-        var (offset, scale) = Fit(width, height);
+        // Cleared to the middle of the screens' background, drawing nothing: a software GL driver
+        // compiles its drawing code at the first shape, which would hold this frame back; the
+        // splash's first frame draws the gradient and the bars around it.
+        var (top, bottom) = (Palette.BackgroundTop, Palette.BackgroundBottom);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRaylib(DefaultLetterbox));
-        Raylib.DrawRectangleGradientV((int)offset.X, (int)offset.Y, (int)MathF.Ceiling(width * scale), (int)MathF.Ceiling(height * scale),
-            ToRaylib(Palette.BackgroundTop), ToRaylib(Palette.BackgroundBottom));
+        Raylib.ClearBackground(new RColor((byte)((top.R + bottom.R) / 2), (byte)((top.G + bottom.G) / 2), (byte)((top.B + bottom.B) / 2), (byte)255));
         Raylib.EndDrawing();
         LaunchFrameUtc = DateTime.UtcNow;
     }

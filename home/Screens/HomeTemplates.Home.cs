@@ -32,6 +32,49 @@ public static partial class HomeTemplates
         var heading = Text(body, "YourTurn", "home_your_turn", 52f, Palette.TextSecondary);
         heading.Node.Rect.Place(new Vector2(0.5f, 0.655f), Vector2.Zero, new Vector2(900, 70), new Vector2(0.5f, 0.5f));
 
+        view._playButton = play;
+        view._dorrikExplorer = mascot;
+        view._pawnContainer = pawn;
+
+        // The rest follows one piece a frame, in this order, which is also their drawing order.
+        view.BuildLater(body, b => view._carouselMatches = BuildCarousel(b));
+        view.BuildLater(body, b => view._starterPackButton = StarterPackTemplate.Build(b));
+        var services = HomeServices.IsConfigured ? HomeServices.Get() : null;
+        if (services?.Pawn is { } collectibles)
+        {
+            view.BuildLater(body, b => collectibles().AddButton(b));
+        }
+
+        foreach (var button in (Action<Node>?[])[services?.LuckySpinButton, services?.MissionsButton, services?.PickAPrizeButton, services?.WordGameCard])
+        {
+            if (button is not null)
+            {
+                view.BuildLater(body, button);
+            }
+        }
+
+        // Trivia poker's and the treasure hunt's cards share the place beside the play button, by turns.
+        view.BuildLater(body, b =>
+        {
+            var sideGames = b.Child("SideGameCards", r => r.Place(new Vector2(0, 0.12f), new Vector2(24, 628), new Vector2(220, 240), Vector2.Zero));
+            var sideGameSlot = sideGames.AddComponent<AlternatingCardSlot>();
+            services?.PokerCard?.Invoke(sideGameSlot.Holder("PokerCardSlot"));
+            services?.TreasureHuntCard?.Invoke(sideGameSlot.Holder("TreasureHuntCardSlot"));
+        });
+        if (services?.ProgressiveOfferButton is { } progressiveOffer)
+        {
+            view.BuildLater(body, progressiveOffer);
+        }
+
+        if (services?.TugOfWar is { } tugOfWar)
+        {
+            view.BuildLater(body, b => tugOfWar()?.AddEntryButton(b));
+        }
+    }
+
+    // The strip of match cards under the play button, with the league's preview on its left when the game has one.
+    private static CarouselMatchesView BuildCarousel(Node body)
+    {
         var preview = HomeServices.IsConfigured ? HomeServices.Get().LeaguePreview : null;
         var strip = body.Child("Carousel", r => r.StretchBetween(new Vector2(0, 0.69f), new Vector2(1, 0.97f), new Edges(preview is null ? 30 : LeaguePreviewWidth + 50, 0, 30, 0)));
         if (preview is not null)
@@ -42,6 +85,7 @@ public static partial class HomeTemplates
             slot.Rect.AnchoredPosition = new Vector2(30, 0);
             preview(slot);
         }
+
         var scroll = strip.AddComponent<ScrollView>();
         var cards = strip.Child("Cards", r => r.StretchBetween(new Vector2(0, 0), new Vector2(0, 1)));
         cards.Rect.Pivot = new Vector2(0, 0.5f);
@@ -57,59 +101,7 @@ public static partial class HomeTemplates
         carousel._cardsContainer = cards;
         carousel._inMyTurnCardPrefab = MatchCard;
         carousel._newMatchCardPrefab = NewMatchCard;
-
-        view._playButton = play;
-        view._carouselMatches = carousel;
-        view._dorrikExplorer = mascot;
-        view._pawnContainer = pawn;
-        view._starterPackButton = StarterPackTemplate.Build(body);
-        if (HomeServices.IsConfigured && HomeServices.Get().Pawn is { } collectibles)
-        {
-            collectibles().AddButton(body);
-        }
-
-        if (HomeServices.IsConfigured && HomeServices.Get().LuckySpinButton is { } luckySpin)
-        {
-            luckySpin(body);
-        }
-
-        if (HomeServices.IsConfigured && HomeServices.Get().MissionsButton is { } missions)
-        {
-            missions(body);
-        }
-
-        if (HomeServices.IsConfigured && HomeServices.Get().PickAPrizeButton is { } pickAPrize)
-        {
-            pickAPrize(body);
-        }
-
-        if (HomeServices.IsConfigured && HomeServices.Get().WordGameCard is { } wordGame)
-        {
-            wordGame(body);
-        }
-
-        // Trivia poker's and the treasure hunt's cards share the place beside the play button, by turns.
-        var sideGames = body.Child("SideGameCards", r => r.Place(new Vector2(0, 0.12f), new Vector2(24, 628), new Vector2(220, 240), Vector2.Zero));
-        var sideGameSlot = sideGames.AddComponent<AlternatingCardSlot>();
-        if (HomeServices.IsConfigured && HomeServices.Get().PokerCard is { } pokerCard)
-        {
-            pokerCard(sideGameSlot.Holder("PokerCardSlot"));
-        }
-
-        if (HomeServices.IsConfigured && HomeServices.Get().TreasureHuntCard is { } treasureHunt)
-        {
-            treasureHunt(sideGameSlot.Holder("TreasureHuntCardSlot"));
-        }
-
-        if (HomeServices.IsConfigured && HomeServices.Get().ProgressiveOfferButton is { } progressiveOffer)
-        {
-            progressiveOffer(body);
-        }
-
-        if (HomeServices.IsConfigured && HomeServices.Get().TugOfWar?.Invoke() is { } tugOfWar)
-        {
-            tugOfWar.AddEntryButton(body);
-        }
+        return carousel;
     }
 
     private static CardMatchView MatchCard(Node parent)

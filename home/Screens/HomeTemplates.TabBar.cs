@@ -80,6 +80,10 @@ public static partial class HomeTemplates
             carousel._inviteFriendWidget = invite;
             carousel._inviteChallengeButtonWidget = port.AddInviteCard(invites);
             carousel.port = port;
+            if (root.GetComponent<HomeTabBar>() is { } tabBar)
+            {
+                carousel.mayAsk = () => !tabBar.IsBuildingTabs;
+            }
         }
 
         var logo = ShellTemplates.Title(hud, 100f);

@@ -2,6 +2,7 @@ using System.Reactive.Linq;
 using Halvora.Board.Integration.Matches;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.ViewNavigator;
 
@@ -30,6 +31,14 @@ public sealed class HomeView : EngineView, IHomeView
 {
     private HomePresenter? _presenter;
 
+    // What the player sees first (the stage, the mascot, PLAY) is built with the view; the rest of
+    // home's widgets one a frame after it, so that home appears without one long frame. The
+    // presenter is made at once, for PLAY's taps, and starts once they stand, as its popups and
+    // cards reach for them.
+    private readonly Queue<(Node Parent, Action<Node> Build)> _laterPieces = new();
+    private bool _startWhenBuilt;
+    private long _appearedFrame = -1;
+
     public Button? _playButton { get; set; }
 
     public CarouselMatchesView? _carouselMatches { get; set; }
@@ -42,6 +51,15 @@ public sealed class HomeView : EngineView, IHomeView
 
     public HomePresenter? Presenter => _presenter;
 
+    /// <summary>
+    /// True while some of home's widgets are still to be built on the coming frames, or its presenter
+    /// (popup chain, match cards) is still to start: what taps home's side widgets waits for it.
+    /// </summary>
+    public bool IsBuilding => _laterPieces.Count > 0 || _startWhenBuilt;
+
+    /// <summary>Builds a piece of home under <paramref name="parent"/> on a frame after the view's own, in the order asked.</summary>
+    internal void BuildLater(Node parent, Action<Node> build) => _laterPieces.Enqueue((parent, build));
+
     /// <summary>Builds the presenter when the view appears; tests hand in their own.</summary>
     public Func<IHomeView, HomePresenter> PresenterFactory { get; set; } = HomeProvider.Presenter;
 
@@ -53,18 +71,74 @@ public sealed class HomeView : EngineView, IHomeView
 
     protected override void DidAppear()
     {
-        if (_starterPackButton is { } starterPack)
-        {
-            starterPack.ParentNavigator = Navigator;
-        }
-
         _presenter?.Dispose();
         var presenter = PresenterFactory(this);
         _presenter = presenter;
+        // PLAY takes taps from home's first frame, before the rest of home stands.
         HomeProvider.SetPlayButton(_playButton);
         if (_playButton is { } play)
         {
             RegisterLifeCycleSubscriptions(Observable.FromEvent(h => play.Clicked += h, h => play.Clicked -= h).Subscribe(_ => presenter.OnMainPlayButtonTapped()));
+        }
+
+        if (_laterPieces.Count > 0)
+        {
+            _startWhenBuilt = true;
+            _appearedFrame = Host.Clock.FrameCount;
+            return;
+        }
+
+        StartPresenter();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (Host.Clock.FrameCount == _appearedFrame)
+        {
+            return;
+        }
+
+        if (_laterPieces.TryDequeue(out var piece))
+        {
+            var started = FrameProfile.Start();
+            BuildSwitchedOff(piece.Parent, piece.Build);
+            FrameProfile.Detail("later piece of home", started);
+        }
+        else if (_startWhenBuilt)
+        {
+            _startWhenBuilt = false;
+            StartPresenter();
+        }
+    }
+
+    // A piece is built under a switched-off node and then moved into its parent, so that its
+    // components wake once their settings are made, as in a screen built before it shows: one that
+    // wakes as it is added reads settings not yet made (a button not yet set ignores every tap).
+    private static void BuildSwitchedOff(Node parent, Action<Node> build)
+    {
+        var building = parent.CreateChild("Building");
+        building.SetActive(false);
+        building.Rect.Fill();
+        build(building);
+        while (building.Children.Count > 0)
+        {
+            parent.AddChild(building.Children[0]);
+        }
+
+        building.Destroy();
+    }
+
+    private void StartPresenter()
+    {
+        if (_presenter is not { } presenter)
+        {
+            return;
+        }
+
+        if (_starterPackButton is { } starterPack)
+        {
+            starterPack.ParentNavigator = Navigator;
         }
 
         if (_carouselMatches is { } carousel)
@@ -75,7 +149,11 @@ public sealed class HomeView : EngineView, IHomeView
         presenter.OnStart();
     }
 
-    protected override void WillDisappear() => _presenter?.Dispose();
+    protected override void WillDisappear()
+    {
+        _startWhenBuilt = false;
+        _presenter?.Dispose();
+    }
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -108,29 +108,47 @@ public sealed class TabBarButtonMatchesList : TabBarButton
 
 /// <summary>
 /// The HUD's invite place: the tug of war's invite card while the player is on a team in the
-/// active challenge, the friend invite otherwise; decided each time the place is enabled.
+/// active challenge, the friend invite otherwise; decided each time the place is enabled. The
+/// contest is asked on a frame after the enabling, once <see cref="mayAsk"/> lets it: working the
+/// answer out takes a while the first time, and the tab bar keeps it off the frames it builds home
+/// and its tabs on.
 /// </summary>
 public sealed class CarouselInvitesBehaviour : Component
 {
     private IDisposable? pending;
+    private bool toAsk;
 
     public Node? _inviteFriendWidget;
     public Node? _inviteChallengeButtonWidget;
     public ITugOfWarHomePort? port;
+    public Func<bool> mayAsk = static () => true;
 
     protected override void OnEnable()
     {
         pending?.Dispose();
+        pending = null;
 
         // The friend invite stands until the answer: most players are on no team, and the place is never empty.
         Show(challenge: false);
-        if (port is not null)
-        {
-            pending = port.ShowsInviteCard().Take(1).DefaultIfEmpty(false).Subscribe(shows => Show(shows), _ => Show(challenge: false));
-        }
+        toAsk = port is not null;
     }
 
-    protected override void OnDisable() => pending?.Dispose();
+    protected override void Update()
+    {
+        if (!toAsk || !mayAsk())
+        {
+            return;
+        }
+
+        toAsk = false;
+        pending = port!.ShowsInviteCard().Take(1).DefaultIfEmpty(false).Subscribe(shows => Show(shows), _ => Show(challenge: false));
+    }
+
+    protected override void OnDisable()
+    {
+        toAsk = false;
+        pending?.Dispose();
+    }
 
     private void Show(bool challenge)
     {

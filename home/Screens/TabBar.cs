@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Halvora.Audio;
 using Halvora.Engine.Audio;
 using Halvora.Core.Events.Domain;
+using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Transitions;
 using Halvora.Core.Navigators.Settings;
 using Halvora.Engine.Core;
@@ -34,6 +35,7 @@ public sealed class HomeTabBar : EngineView
     // without building the other four in the same frame.
     private Navigator?[] _innerNavigators = [];
     private int _framesBeforeOtherTabs;
+    private long _tabBuiltFrame = -1;
     private float _coveredBottom;
     private Node? _fittedHome;
     private readonly List<TabBarButton> _tabBarButtons = [];
@@ -83,14 +85,20 @@ public sealed class HomeTabBar : EngineView
     protected override void Update()
     {
         base.Update();
-        // The frame that built home and the next are left to it.
-        if (_framesBeforeOtherTabs > 0)
+        // The frame that built home and the next are left to it, and so are the frames home's own
+        // widgets are built on while it is shown and the two after them, where its first popup opens.
+        if (HomeIsBuilding)
+        {
+            _framesBeforeOtherTabs = 2;
+        }
+        else if (_framesBeforeOtherTabs > 0)
         {
             _framesBeforeOtherTabs--;
         }
         else if (Array.IndexOf(_innerNavigators, null) is var pending and >= 0)
         {
             Tab(pending);
+            _tabBuiltFrame = Host.Clock.FrameCount;
         }
 
         var covered = CoveredBottom();
@@ -117,6 +125,26 @@ public sealed class HomeTabBar : EngineView
             home.Rect.LocalScale = new System.Numerics.Vector2(fit, fit);
         }
     }
+
+    /// <summary>True while home is shown and its own screen is still being built over the coming frames.</summary>
+    public bool HomeIsBuilding =>
+        _innerNavigators.Length > HomeViewIndex && _innerNavigators[HomeViewIndex] is { } home
+        && home.Node.ActiveInHierarchy && home.CurrentView is HomeView { IsBuilding: true };
+
+    /// <summary>
+    /// True while home or one of the other tabs is still to be built, this frame included: what may
+    /// take a while and can wait (the HUD's invite place asking the contest) waits for a frame of
+    /// its own after them.
+    /// </summary>
+    public bool IsBuildingTabs =>
+        HomeIsBuilding || _framesBeforeOtherTabs > 0 || Array.IndexOf(_innerNavigators, null) >= 0 || _tabBuiltFrame == Host.Clock.FrameCount;
+
+    /// <summary>
+    /// The tab bar is the active screen, no slide between tabs runs and home, if shown, stands whole:
+    /// what taps home's widgets as soon as home shows waits for this.
+    /// </summary>
+    public static bool IsSettled() =>
+        NavigationService.IsActive<HomeTabBar>() && NavigationService.GetView<HomeTabBar>() is { HomeIsBuilding: false, IsTransitioning: false };
 
     public T? NavigateTo<T>() where T : View
     {

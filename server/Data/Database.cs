@@ -11,7 +11,7 @@ namespace Halvora.Server.Data;
 /// statements prepared, so no two writers ever wait on SQLite's busy loop. A committed transaction
 /// is in the log before the call returns and survives the process being killed; only a power cut
 /// may take back the last few. The log is copied back into the file by a background checkpoint,
-/// not inside a writer's turn. Values travel only
+/// not inside a writer's turn; only a log past its bound is started again in one. Values travel only
 /// as parameters: pass an anonymous object whose members name the "$name" placeholders of the SQL.
 /// Calls on this database from inside a unit of work join it.
 /// </summary>
@@ -20,10 +20,20 @@ public sealed class Database : IDisposable
 {
     // About a thousand pages of log between checkpoints, SQLite's own default, at a few pages a write.
     internal const int WritesPerCheckpoint = 250;
+
+    // The log is started again from its beginning once it holds more than this many pages (64 MB),
+    // and its file is cut back to this size then. Starting it again under load costs a writer's turn
+    // the log's and the file's syncs, tens of milliseconds on a busy disk, so it is a bound on the
+    // log, not a routine: at quiet times SQLite starts it again by itself.
+    internal const int RestartLogPages = 16384;
     private const int MaxPreparedStatements = 256;
+    private static readonly int MaxIdleReaders = 2 * Environment.ProcessorCount;
+    private const long PageBytes = 4096; // SQLite's default page size, which this file keeps
     private const int SqliteConstraint = 19;
 
     private readonly string connectionString;
+    private readonly int writesPerCheckpoint;
+    private readonly int restartLogPages;
     private readonly object writerTurn = new();
     private readonly AsyncLocal<Scope?> current = new();
     private readonly Dictionary<string, SqliteCommand> prepared = new(StringComparer.Ordinal);
@@ -32,15 +42,32 @@ public sealed class Database : IDisposable
     private SqliteConnection? writer;
     private int writesSinceCheckpoint;
     private int checkpointRunning;
+    private int restartWanted;
     private bool disposed;
+
+    // Readers' connections, each with its statements kept prepared, most recently used first.
+    private readonly System.Collections.Concurrent.ConcurrentStack<ReaderConnection> idleReaders = new();
+    private int idleReaderCount;
 
     // The argument objects are anonymous types of a few call sites; looking their members up once each
     // keeps reflection out of the statements, most of which run in a writer's turn.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, PropertyInfo[]> PropertiesOf = new();
 
+    // The pooled native connections that have had their settings applied.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SQLitePCL.sqlite3, object> SetUp = new();
+    private static readonly object SetUpMark = new();
+
     public Database(string filePath)
+        : this(filePath, WritesPerCheckpoint, RestartLogPages)
+    {
+    }
+
+    /// <summary>With other checkpoint sizes, so that a test sees several cycles of the log in a few writes.</summary>
+    internal Database(string filePath, int writesPerCheckpoint, int restartLogPages)
     {
         FilePath = filePath;
+        this.writesPerCheckpoint = writesPerCheckpoint;
+        this.restartLogPages = restartLogPages;
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = filePath,
@@ -79,26 +106,26 @@ public sealed class Database : IDisposable
 
     /// <summary>The first column of the first row, converted; default when there is no row or it is NULL.</summary>
     public T? Scalar<T>(string sql, object? args = null) =>
-        Read(_ => current.Value!.Run(sql, args, c => Convert<T>(c.ExecuteScalar())));
+        Single(sql, args, c => Convert<T>(c.ExecuteScalar()));
 
     /// <summary>Every row, mapped by <paramref name="map"/>.</summary>
     public List<T> Query<T>(string sql, Func<SqliteDataReader, T> map, object? args = null) =>
-        Read(_ => current.Value!.Run(sql, args, c =>
+        Single(sql, args, c =>
         {
             using var reader = c.ExecuteReader();
             var rows = new List<T>();
             while (reader.Read())
                 rows.Add(map(reader));
             return rows;
-        }));
+        });
 
     /// <summary>The first row mapped, or default when there is none.</summary>
     public T? QueryFirst<T>(string sql, Func<SqliteDataReader, T> map, object? args = null) =>
-        Read(_ => current.Value!.Run(sql, args, c =>
+        Single(sql, args, c =>
         {
             using var reader = c.ExecuteReader();
             return reader.Read() ? map(reader) : default;
-        }));
+        });
 
     /// <summary>
     /// Runs <paramref name="work"/> on one consistent snapshot, beside other readers and the writer.
@@ -108,8 +135,38 @@ public sealed class Database : IDisposable
     {
         if (current.Value is not null)
             return work(this);
-        using var connection = Open();
-        return Run(connection, readOnly: true, work);
+        var reader = RentReader();
+        try
+        {
+            return RunReader(reader, work);
+        }
+        finally
+        {
+            ReturnReader(reader);
+        }
+    }
+
+    /// <summary>
+    /// One read statement: inside a unit of work it joins it; alone it runs on a pooled connection
+    /// without a transaction around it, since a single statement reads one snapshot by itself.
+    /// Calls made from its map join it, and see that same snapshot.
+    /// </summary>
+    private T Single<T>(string sql, object? args, Func<SqliteCommand, T> execute)
+    {
+        if (current.Value is { } scope)
+            return scope.Run(sql, args, execute);
+        var reader = RentReader();
+        var single = new Scope(this, reader.Connection, null, ReadOnly: true, reader);
+        current.Value = single;
+        try
+        {
+            return single.Run(sql, args, execute);
+        }
+        finally
+        {
+            current.Value = null;
+            ReturnReader(reader);
+        }
     }
 
     /// <summary>
@@ -131,7 +188,7 @@ public sealed class Database : IDisposable
             var connection = writer ??= OpenWriter();
             try
             {
-                result = Run(connection, readOnly: false, work);
+                result = RunWriter(connection, work);
             }
             catch (SqliteException e) when (e.SqliteErrorCode != SqliteConstraint)
             {
@@ -140,9 +197,12 @@ public sealed class Database : IDisposable
                 DropWriter();
                 throw;
             }
+
+            if (Interlocked.Exchange(ref restartWanted, 0) == 1)
+                RestartLog(connection);
         }
 
-        if (Interlocked.Increment(ref writesSinceCheckpoint) >= WritesPerCheckpoint)
+        if (Interlocked.Increment(ref writesSinceCheckpoint) >= writesPerCheckpoint)
             CheckpointInBackground();
         return result;
     }
@@ -181,6 +241,9 @@ public sealed class Database : IDisposable
             DropWriter();
         }
 
+        // Readers still at work close their connections when they finish.
+        CloseIdleReaders();
+
         lock (checkpointTurn)
         {
             using var connection = new SqliteConnection(connectionString);
@@ -209,9 +272,9 @@ public sealed class Database : IDisposable
                 if (disposed)
                     return;
                 using var connection = Open();
-                using var command = connection.CreateCommand();
-                command.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
-                command.ExecuteNonQuery();
+                var (_, logPages, _) = RunCheckpoint(connection, "PASSIVE");
+                if (logPages > restartLogPages)
+                    Volatile.Write(ref restartWanted, 1);
             }
         }
         catch (SqliteException)
@@ -224,12 +287,41 @@ public sealed class Database : IDisposable
         }
     }
 
+    /// <summary>
+    /// A passive checkpoint copies the log back but cannot start it again while writes go on, so
+    /// under steady load the log would grow for ever, and every page read looks through all of it.
+    /// Right after a commit, with no write able to come between, the few pages left are copied and
+    /// the log is started again if no reader still needs its older pages; otherwise the next
+    /// background checkpoint asks again. It never waits for readers.
+    /// </summary>
+    private static void RestartLog(SqliteConnection writerConnection)
+    {
+        try
+        {
+            RunCheckpoint(writerConnection, "RESTART");
+        }
+        catch (SqliteException)
+        {
+            // As for the background checkpoint: the log stays as it was, and a later turn tries again.
+        }
+    }
+
+    /// <summary>Runs a checkpoint; answers SQLite's row: whether it was held up, the pages in the log, the pages copied back.</summary>
+    private static (bool Busy, long LogPages, long CopiedPages) RunCheckpoint(SqliteConnection connection, string mode)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = $"PRAGMA wal_checkpoint({mode});";
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? (reader.GetInt64(0) != 0, reader.GetInt64(1), reader.GetInt64(2)) : (false, 0, 0);
+    }
+
     private SqliteConnection OpenWriter()
     {
         var connection = Open();
         using var command = connection.CreateCommand();
-        // The writer's commits only append to the log; the background checkpoint copies it back.
-        command.CommandText = "PRAGMA wal_autocheckpoint = 0;";
+        // The writer's commits only append to the log; the background checkpoint copies it back. The
+        // size limit cuts the log's file back when it is started again.
+        command.CommandText = $"PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = {restartLogPages * PageBytes};";
         command.ExecuteNonQuery();
         return connection;
     }
@@ -264,11 +356,11 @@ public sealed class Database : IDisposable
         return command;
     }
 
-    private T Run<T>(SqliteConnection connection, bool readOnly, Func<Database, T> work)
+    private T RunReader<T>(ReaderConnection reader, Func<Database, T> work)
     {
-        // A reader's snapshot starts at its first read; a writer holds the write lock from the start.
-        using var transaction = connection.BeginTransaction(deferred: readOnly);
-        current.Value = new Scope(this, connection, transaction, readOnly);
+        // The snapshot starts at the first read.
+        using var transaction = reader.Connection.BeginTransaction(deferred: true);
+        current.Value = new Scope(this, reader.Connection, transaction, ReadOnly: true, reader);
         try
         {
             var result = work(this);
@@ -286,26 +378,128 @@ public sealed class Database : IDisposable
         }
     }
 
+    /// <summary>
+    /// A unit of work in the writer's turn. Its BEGIN, COMMIT and ROLLBACK are statements kept
+    /// prepared like the others, rather than the library's transaction object, which prepares them
+    /// again and hooks the connection on every write.
+    /// </summary>
+    private T RunWriter<T>(SqliteConnection connection, Func<Database, T> work)
+    {
+        // The write lock is held from the start, so the unit never waits on SQLite's busy loop.
+        WriterStatement(connection, "BEGIN IMMEDIATE;");
+        current.Value = new Scope(this, connection, null, ReadOnly: false);
+        try
+        {
+            var result = work(this);
+            WriterStatement(connection, "COMMIT;");
+            return result;
+        }
+        catch
+        {
+            // Some failures (a full disk, an I/O error) have rolled the transaction back already.
+            if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+                WriterStatement(connection, "ROLLBACK;");
+            throw;
+        }
+        finally
+        {
+            current.Value = null;
+        }
+    }
+
+    private void WriterStatement(SqliteConnection connection, string sql)
+    {
+        var command = PreparedCommand(connection, sql);
+        command.Transaction = null;
+        command.Parameters.Clear();
+        command.ExecuteNonQuery();
+    }
+
+    private ReaderConnection RentReader()
+    {
+        if (idleReaders.TryPop(out var reader))
+        {
+            Interlocked.Decrement(ref idleReaderCount);
+            return reader;
+        }
+        return new ReaderConnection(Open());
+    }
+
+    private void ReturnReader(ReaderConnection reader)
+    {
+        // Only a connection back out of every transaction is kept: one left inside one would hold
+        // an old snapshot for the next reader.
+        if (SQLitePCL.raw.sqlite3_get_autocommit(reader.Connection.Handle) == 0 || Volatile.Read(ref disposed))
+        {
+            reader.Dispose();
+            return;
+        }
+        if (Interlocked.Increment(ref idleReaderCount) > MaxIdleReaders)
+        {
+            Interlocked.Decrement(ref idleReaderCount);
+            reader.Dispose();
+            return;
+        }
+        idleReaders.Push(reader);
+        // A stop that came meanwhile may have emptied the stack before this one was back.
+        if (Volatile.Read(ref disposed))
+            CloseIdleReaders();
+    }
+
+    private void CloseIdleReaders()
+    {
+        while (idleReaders.TryPop(out var reader))
+        {
+            Interlocked.Decrement(ref idleReaderCount);
+            reader.Dispose();
+        }
+    }
+
     private SqliteConnection Open()
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
-        using var command = connection.CreateCommand();
-        // NORMAL under WAL: a commit is in the log file before the caller is told, so a killed process
-        // loses nothing it acknowledged; the log is synced to disk at checkpoints, not on every commit.
-        command.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
-        command.ExecuteNonQuery();
+        // The pool hands the same native connections out again, and they keep their settings: each
+        // is set up once, not on every read.
+        if (connection.Handle is { } handle && !SetUp.TryGetValue(handle, out _))
+        {
+            using var command = connection.CreateCommand();
+            // NORMAL under WAL: a commit is in the log file before the caller is told, so a killed process
+            // loses nothing it acknowledged; the log is synced to disk at checkpoints, not on every commit.
+            command.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
+            command.ExecuteNonQuery();
+            SetUp.AddOrUpdate(handle, SetUpMark);
+        }
         return connection;
     }
 
-    private sealed record Scope(Database Owner, SqliteConnection Connection, SqliteTransaction Transaction, bool ReadOnly)
+    private sealed record Scope(Database Owner, SqliteConnection Connection, SqliteTransaction? Transaction, bool ReadOnly, ReaderConnection? Reader = null)
     {
         public T Run<T>(string sql, object? args, Func<SqliteCommand, T> execute)
         {
             if (ReadOnly)
             {
-                using var command = Connection.CreateCommand();
-                return Execute(command, sql, args, execute);
+                if (Reader is null || !Reader.Running.Add(sql))
+                {
+                    using var command = Connection.CreateCommand();
+                    return Execute(command, sql, args, execute);
+                }
+
+                var statement = Reader.Command(sql);
+                statement.Parameters.Clear();
+                try
+                {
+                    return Execute(statement, sql, args, execute);
+                }
+                catch
+                {
+                    Reader.Forget(sql);
+                    throw;
+                }
+                finally
+                {
+                    Reader.Running.Remove(sql);
+                }
             }
 
             if (!Owner.running.Add(sql))
@@ -370,5 +564,46 @@ public sealed class Database : IDisposable
             return typed;
         var target = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
         return (T)System.Convert.ChangeType(value, target, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A reader's connection, kept open between reads with its statements prepared; one reader at a time.</summary>
+    private sealed class ReaderConnection(SqliteConnection connection) : IDisposable
+    {
+        private readonly Dictionary<string, SqliteCommand> kept = new(StringComparer.Ordinal);
+
+        public SqliteConnection Connection { get; } = connection;
+
+        /// <summary>The statements running now, so that one run again inside its own map gets a command of its own.</summary>
+        public HashSet<string> Running { get; } = new(StringComparer.Ordinal);
+
+        public SqliteCommand Command(string sql)
+        {
+            if (kept.TryGetValue(sql, out var command))
+                return command;
+            if (kept.Count >= MaxPreparedStatements)
+            {
+                foreach (var text in kept.Keys.Where(t => !Running.Contains(t)).ToList())
+                    Forget(text);
+            }
+            command = Connection.CreateCommand();
+            command.CommandText = sql;
+            kept.Add(sql, command);
+            return command;
+        }
+
+        /// <summary>Drops a statement that failed, so that it is not kept half-made.</summary>
+        public void Forget(string sql)
+        {
+            if (kept.Remove(sql, out var command))
+                command.Dispose();
+        }
+
+        public void Dispose()
+        {
+            foreach (var command in kept.Values)
+                command.Dispose();
+            kept.Clear();
+            Connection.Dispose();
+        }
     }
 }

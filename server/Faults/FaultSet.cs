@@ -10,6 +10,9 @@ public sealed class FaultSet
     private readonly List<FaultRule> rules = [];
     private readonly Random chance;
 
+    // Every request asks for a match; with no rules in force (all but fault tests) it does not queue on the gate.
+    private volatile int count;
+
     // Faults draw from their own sequence so that switching them on does not shift the game's random decisions.
     public FaultSet(int seed) => chance = new Random(seed);
 
@@ -40,6 +43,7 @@ public sealed class FaultSet
             if (rules.Count + added.Count > MaxRules)
                 return false;
             rules.AddRange(added);
+            count = rules.Count;
             return true;
         }
     }
@@ -47,12 +51,17 @@ public sealed class FaultSet
     public void Clear()
     {
         lock (gate)
+        {
             rules.Clear();
+            count = 0;
+        }
     }
 
     /// <summary>The first rule that matches, or null.</summary>
     public FaultRule? Match(string method, string path)
     {
+        if (count == 0)
+            return null;
         lock (gate)
             return rules.FirstOrDefault(r => r.Matches(method, path));
     }

@@ -194,6 +194,31 @@ public class AutomationTests
     }
 
     [Fact]
+    public void A_click_waits_for_a_target_built_a_few_frames_after_its_screen_and_fails_once_past_the_limit()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        var frames = 0;
+        var clickedAt = -1;
+        // Built on the tenth frame, as a screen's side widgets come after its first frame.
+        t.Host.LateUpdating += () =>
+        {
+            if (++frames == 10)
+            {
+                var button = UiFactory.Button(root, "SideButton", "Spin");
+                button.Node.Rect.SetSize(200, 80);
+                button.Clicked += () => clickedAt = frames;
+            }
+        };
+
+        var failures = t.Host.RunScript("click SideButton\nclick NeverBuilt");
+
+        Assert.InRange(clickedAt, 10, 16);
+        Assert.Contains("line 2 'click NeverBuilt': nothing shown as 'NeverBuilt'", Assert.Single(failures));
+        Assert.True(t.Host.Clock.UnscaledTime >= ScriptRunner.SettleLimitSeconds);
+    }
+
+    [Fact]
     public void A_wait_for_either_of_two_goes_on_by_the_one_shown_and_a_click_taps_the_twin_on_screen()
     {
         using var t = new TestScene();

@@ -102,6 +102,26 @@ public sealed class TugOfWarServiceTests : HostFixture, IClassFixture<Overlappin
     }
 
     [Fact]
+    public void A_listing_answered_before_a_join_and_landing_after_it_keeps_the_contest_joined()
+    {
+        var player = NewPlayer();
+        fixture.Server.RequestLog.Clear();
+        // The open contest's own reply is held, so the join lands between the listing's answers.
+        fixture.Server.Faults.Add(new FaultRule { Path = "/games/*/global-challenge/foxes-owls-1", Method = "GET", LatencyMs = 3000 });
+        List<global::Modules.TugOfWar.Core.Challenge>? listed = null;
+        using var listing = player.Service.GetChallenges().Subscribe(list => listed = list);
+        player.Settle(() => Requests("GET", "/global-challenges") == 1);
+
+        player.Run(player.Service.Register("foxes-owls-1", "owls"));
+        player.Settle(() => listed is not null);
+
+        Assert.Equal("owls", listed!.Single(c => c.ID == "foxes-owls-1").UserTeam.Value.ID);
+        var cached = player.Run(player.Service.GetChallenges());
+        Assert.Equal("owls", cached.Single(c => c.ID == "foxes-owls-1").UserTeam.Value.ID);
+        Assert.Equal(1, Requests("GET", "/global-challenge/foxes-owls-1"));
+    }
+
+    [Fact]
     public void Points_sent_for_a_contest_not_joined_give_the_user_team_error()
     {
         var player = NewPlayer();

@@ -137,4 +137,59 @@ public sealed class DatabaseTests : IDisposable
         Assert.True(file.Length >= before + Database.WritesPerCheckpoint * 2048L, $"the file is {file.Length} bytes, {before} before the writes");
         Assert.Equal(Database.WritesPerCheckpoint * 2, db.Scalar<long>("SELECT COUNT(*) FROM t"));
     }
+
+    [Fact]
+    public void TheLogIsStartedAgainWhileWritesGoOnInsteadOfGrowingForEver()
+    {
+        // Small checkpoints, so that a few thousand writes see many cycles of the log.
+        const int restartPages = 50;
+        const int writes = 4000;
+        var path = Path.Combine(folder, "busy.db");
+        using (var busy = new Database(path, writesPerCheckpoint: 20, restartLogPages: restartPages))
+        {
+            busy.Execute("CREATE TABLE t (n INTEGER, payload BLOB)");
+            // Each row fills most of a page: without a restart the log ends up holding a page a write.
+            for (var n = 0; n < writes; n++)
+                busy.Execute("INSERT INTO t (n, payload) VALUES ($n, $payload)", new { n, payload = new byte[3000] });
+
+            var log = new FileInfo(path + "-wal");
+            Assert.True(log.Length < writes / 2 * 4096L, $"the log is {log.Length / 4096} pages after {writes} writes");
+            Assert.Equal(writes, busy.Scalar<long>("SELECT COUNT(*) FROM t"));
+        }
+
+        using var reopened = new Database(path);
+        Assert.Equal(writes, reopened.Scalar<long>("SELECT COUNT(*) FROM t"));
+    }
+
+    [Fact]
+    public async Task PooledConnectionsKeepTheirSettingsEveryTimeTheyAreHandedOut()
+    {
+        db.Execute("CREATE TABLE t (n INTEGER)");
+        // Readers side by side take several pooled connections, and each comes back many times.
+        var seen = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Task.Run(() =>
+            Enumerable.Range(0, 50).Select(_ =>
+                (db.Scalar<long>("PRAGMA foreign_keys"), db.Read(d => d.Scalar<long>("PRAGMA synchronous")))).Distinct().ToList())));
+
+        Assert.All(seen, settings => Assert.Equal([(1L, 1L)], settings));
+        Assert.Equal((1L, 1L), db.Transaction(d => (d.Scalar<long>("PRAGMA foreign_keys"), d.Scalar<long>("PRAGMA synchronous"))));
+    }
+
+    [Fact]
+    public void AReadersKeptStatementsHoldNoSnapshotBetweenReads()
+    {
+        db.Execute("CREATE TABLE t (n INTEGER)");
+        db.Execute("INSERT INTO t (n) VALUES (1), (2)");
+        const string newest = "SELECT n FROM t ORDER BY n DESC";
+
+        // A first row read and left: the statement is kept for the next reader, and must not keep
+        // the snapshot it read, nor stand in the way of the log being copied back.
+        Assert.Equal(2, db.QueryFirst(newest, r => r.GetInt32(0)));
+        Assert.Equal(2, db.Read(d => d.QueryFirst(newest, r => r.GetInt32(0))));
+        db.Execute("INSERT INTO t (n) VALUES (3)");
+
+        Assert.Equal(3, db.QueryFirst(newest, r => r.GetInt32(0)));
+        Assert.Equal(3, db.Read(d => d.QueryFirst(newest, r => r.GetInt32(0))));
+        // Busy (1) when any connection still reads an older snapshot.
+        Assert.Equal(0, db.Scalar<long>("PRAGMA wal_checkpoint(TRUNCATE)"));
+    }
 }

@@ -20,8 +20,8 @@ public static class PickAPrizeEventsDemo
         var language = DemoStandIn.DeviceLanguage();
         DemoStandIn.SignInAndLoad("Pick a prize", "picker", static (_, _, _) => Task.CompletedTask, static host =>
         {
-            // The button connects its click when it starts, a frame after home shows.
-            CollectiblesDemo.OnHome(host, _ => System.Reactive.Linq.Observable.Timer(TimeSpan.FromSeconds(0.5), host.MainThreadIgnoreTimeScale).Subscribe(_ => Open()));
+            // Home's side buttons are built a few frames after home shows and take taps once it stands whole.
+            CollectiblesDemo.OnHome(host, _ => Open());
             return Task.CompletedTask;
         }, language);
     }

@@ -62,11 +62,13 @@ public sealed class PlatformTranslatorService : ITranslatorService
 
     public void Initialize() => InitializeWith(GetLanguage());
 
-    public string GetLanguage()
+    public string GetLanguage() => LanguageOf(Store, deviceLanguage());
+
+    /// <summary>The language a service over <paramref name="store"/> starts in: the one chosen there, else the device's when supported, else the default.</summary>
+    public static string LanguageOf(IKeyValueStore store, string? device)
     {
-        var device = deviceLanguage();
         var chosen = Language.IsSupported(device) ? device! : Language.Default;
-        return Store.HasKey(LanguageKey) ? Store.GetString(LanguageKey, chosen) : chosen;
+        return store.HasKey(LanguageKey) ? store.GetString(LanguageKey, chosen) : chosen;
     }
 
     public void SetLanguage(string language)

@@ -11,15 +11,18 @@ public sealed class TranslatorLoader
 {
     private static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(10);
 
+    private static PreparedTranslator? ahead;
     private readonly IAssetStore assets;
     private readonly string fallbackText;
+    private (string Language, Translator Translator)? prepared;
 
-    private TranslatorLoader(TranslatorConfig config, IAssetStore assets)
+    private TranslatorLoader(TranslatorConfig config, IAssetStore assets, string? fallbackText = null, (string, Translator)? prepared = null)
     {
         Provider.Set(config);
         Config = config;
         this.assets = assets;
-        fallbackText = ReadLanguage(config.FallbackLanguage);
+        this.prepared = prepared;
+        this.fallbackText = fallbackText ?? ReadLanguage(config.FallbackLanguage);
     }
 
     /// <summary>The config of the loader made last in this process.</summary>
@@ -30,7 +33,43 @@ public sealed class TranslatorLoader
     public static TranslatorLoader FromAsset(string path, IAssetStore? assets = null)
     {
         var store = assets ?? RunningAssets();
+        if (Interlocked.Exchange(ref ahead, null) is { } early && early.Path == path && early.Assets == store && early.Result() is { } built)
+        {
+            return new TranslatorLoader(built.Config, store, built.FallbackText, (early.Language, built.Translator));
+        }
+
         return new TranslatorLoader(TranslatorConfig.Load(store, path), store);
+    }
+
+    /// <summary>
+    /// Reads the config at <paramref name="path"/> and <paramref name="language"/>'s texts and
+    /// builds its translator on a background thread, so that the next loader made from that config
+    /// (<see cref="FromAsset"/>) finds the translator of that language built. Anything that fails
+    /// there is left to that loader, which meets it again as it always has.
+    /// </summary>
+    public static void PrepareAhead(string language, string path = TranslatorConfig.DefaultPath, IAssetStore? assets = null)
+    {
+        if ((assets ?? EngineHost.Current?.Assets) is not { } store)
+        {
+            return;
+        }
+
+        ahead = new PreparedTranslator(path, store, language, Task.Run(() =>
+        {
+            var config = TranslatorConfig.Load(store, path);
+            var fallback = ReadLanguage(config, store, config.FallbackLanguage);
+            string selected;
+            try
+            {
+                selected = ReadLanguage(config, store, language);
+            }
+            catch (LanguageNotFoundException)
+            {
+                selected = fallback;
+            }
+
+            return new BuiltTranslator(config, fallback, TranslatorFactory.Create(selected, fallback, ReadTemplates(config, store)));
+        }));
     }
 
     /// <exception cref="LanguageNotFoundException">The fallback language has no built-in text.</exception>
@@ -44,6 +83,16 @@ public sealed class TranslatorLoader
     /// </summary>
     public Translator GetTranslatorFor(string language)
     {
+        if (TakePrepared(language) is { } ready)
+        {
+            if (Config.RemoteExtraFilesPath.Length > 0)
+            {
+                FetchExtraFiles(ready, language, ReadTemplates());
+            }
+
+            return ready;
+        }
+
         string selected;
         try
         {
@@ -54,9 +103,7 @@ public sealed class TranslatorLoader
             selected = fallbackText;
         }
 
-        var templates = Config.TextTemplatesPath.Length == 0
-            ? ""
-            : assets.LoadText(Config.TextTemplatesPath) ?? throw new AssetNotFoundException(Config.TextTemplatesPath);
+        var templates = ReadTemplates();
         var translator = TranslatorFactory.Create(selected, fallbackText, templates);
         if (Config.RemoteExtraFilesPath.Length > 0)
         {
@@ -66,9 +113,26 @@ public sealed class TranslatorLoader
         return translator;
     }
 
-    private string ReadLanguage(string language)
+    // The translator built ahead for this language, once: a later call builds its own, since the
+    // one handed out takes the remote texts merged into it.
+    private Translator? TakePrepared(string language)
     {
-        var path = Config.FilesPath + "/" + language;
+        var early = prepared;
+        prepared = null;
+        return early is { } p && p.Language == language ? p.Translator : null;
+    }
+
+    private string ReadTemplates() => ReadTemplates(Config, assets);
+
+    private static string ReadTemplates(TranslatorConfig config, IAssetStore assets) => config.TextTemplatesPath.Length == 0
+        ? ""
+        : assets.LoadText(config.TextTemplatesPath) ?? throw new AssetNotFoundException(config.TextTemplatesPath);
+
+    private string ReadLanguage(string language) => ReadLanguage(Config, assets, language);
+
+    private static string ReadLanguage(TranslatorConfig config, IAssetStore assets, string language)
+    {
+        var path = config.FilesPath + "/" + language;
         // An unknown code never becomes part of a resource path.
         var text = Language.IsSupported(language) ? assets.LoadText(path) : null;
         return text ?? throw new LanguageNotFoundException("Language assets was not found at: " + path);
@@ -163,6 +227,26 @@ public sealed class TranslatorLoader
     private static IAssetStore RunningAssets() =>
         EngineHost.Current?.Assets ?? throw new InvalidOperationException("No engine host is running and no asset store was given.");
 }
+
+/// <summary>A translator being built ahead: the config it was asked from and its language.</summary>
+internal sealed record PreparedTranslator(string Path, IAssetStore Assets, string Language, Task<BuiltTranslator> Building)
+{
+    /// <summary>What was built, once it is; null when building it failed.</summary>
+    public BuiltTranslator? Result()
+    {
+        try
+        {
+            return Building.GetAwaiter().GetResult();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+}
+
+/// <summary>The config read, the fallback language's text and the translator built from them.</summary>
+internal sealed record BuiltTranslator(TranslatorConfig Config, string FallbackText, Translator Translator);
 
 /// <summary>A built-in language text that is not among the application's resources.</summary>
 public sealed class LanguageNotFoundException(string message) : Exception(message);

@@ -100,7 +100,7 @@ public sealed class LuckySpinScreenTests(StandInServerFixture fixture) : IClassF
         game.Host.Click(LuckySpinTemplates.BackButtonName);
         Assert.Single(game.Analytics("nav_lucky_spin_back"));
         Assert.False(musicWhenTagged);
-        game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        game.Host.RunUntil(() => HomeTabBar.IsSettled(), 60);
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public sealed class LuckySpinScreenTests(StandInServerFixture fixture) : IClassF
         Assert.Contains(game.Translate("TID_error"), game.Host.AllTexts());
 
         game.Host.Click(game.Translate("TID_exit"));
-        game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<LuckySpinView>(), 60);
+        game.Host.RunUntil(() => HomeTabBar.IsSettled() && !NavigationService.IsActive<LuckySpinView>(), 60);
         Assert.False(game.MusicPlaying);
         Assert.Single(game.Analytics("nav_lucky_spin_back"));
         fixture.Server.Faults.Clear();

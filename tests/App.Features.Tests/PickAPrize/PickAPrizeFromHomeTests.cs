@@ -47,7 +47,7 @@ public sealed class ClassicPickAPrizeFromHomeTests(ClassicPickAPrizeServer fixtu
         Assert.Equal(game.ServerCoins(), local);
 
         game.Tap("PopUps/rewardsPopUp/AnimationRoot/Panel/confirmButton");
-        game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<PickAPrizeWrapperView>(), 60);
+        game.Host.RunUntil(() => HomeTabBar.IsSettled() && !NavigationService.IsActive<PickAPrizeWrapperView>(), 60);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class ClassicPickAPrizeFromHomeTests(ClassicPickAPrizeServer fixtu
         game.Host.RunUntil(() => game.IsShown("rewardsPopUp") && game.Analytics("pick_a_prize_exit").Any(), 60);
         Assert.Equal("win", game.Analytics("pick_a_prize_exit").Single().Parameters!["result"]);
         game.Host.Back();
-        game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<PickAPrizeWrapperView>(), 60);
+        game.Host.RunUntil(() => HomeTabBar.IsSettled() && !NavigationService.IsActive<PickAPrizeWrapperView>(), 60);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class ClassicPickAPrizeFromHomeTests(ClassicPickAPrizeServer fixtu
         game.Host.RunUntil(() => !game.IsShown("helpPopUp"), 60);
         Assert.True(NavigationService.IsActive<PickAPrizeWrapperView>());
         game.Host.Back();
-        game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<PickAPrizeWrapperView>(), 60);
+        game.Host.RunUntil(() => HomeTabBar.IsSettled() && !NavigationService.IsActive<PickAPrizeWrapperView>(), 60);
         ServiceProvider.DeeplinkService().ExecuteActionFor("raderedoriveru://pickaprize/enter", false);
         game.Host.RunUntil(() => NavigationService.IsActive<PickAPrizeWrapperView>(), 60);
     }
@@ -173,7 +173,7 @@ public sealed class EventsPickAPrizeFromHomeTests(StandInServerFixture fixture) 
 
         // Leaving and coming back shows the same pages, not twice as many.
         game.Host.Back();
-        game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<PickAPrizeEventsLobbyWrapperView>(), 60);
+        game.Host.RunUntil(() => HomeTabBar.IsSettled() && !NavigationService.IsActive<PickAPrizeEventsLobbyWrapperView>(), 60);
         game.PressHomeButton();
         game.Host.RunUntil(() => NavigationService.IsActive<PickAPrizeEventsLobbyWrapperView>() && game.Carousel.Pages.Count == 2, 60);
         game.Host.Advance(2);
@@ -190,7 +190,7 @@ public sealed class EventsPickAPrizeFromHomeTests(StandInServerFixture fixture) 
         game.Host.RunUntil(() => !game.IsShown("helpPopUp"), 60);
         Assert.True(NavigationService.IsActive<PickAPrizeWrapperView>());
         game.Host.Back();
-        game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<PickAPrizeWrapperView>(), 60);
+        game.Host.RunUntil(() => HomeTabBar.IsSettled() && !NavigationService.IsActive<PickAPrizeWrapperView>(), 60);
     }
 }
 

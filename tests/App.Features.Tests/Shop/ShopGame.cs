@@ -65,7 +65,7 @@ public sealed class ShopGame : IDisposable
         Host.Run(DailyBonusDemo.SeedStreakAsync(server, UserId));
         recording = EventsProvider.EventObservable().Subscribe(Events.Add);
         Host.Scenes.Load(PreLoadingScene.Name);
-        Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        Host.RunUntil(() => HomeTabBar.IsSettled(), 60);
         Host.Advance(1);
     }
 

@@ -58,7 +58,7 @@ public sealed class InventoryGame : IDisposable
             }
         });
         Host.Scenes.Load(PreLoadingScene.Name);
-        Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        Host.RunUntil(() => HomeTabBar.IsSettled(), 60);
         Host.Advance(1);
     }
 

@@ -235,6 +235,50 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     }
 
     [Fact]
+    public void Home_appears_with_its_stage_and_play_and_its_other_widgets_follow_on_the_next_frames_before_its_presenter_starts()
+    {
+        var game = Home(settle: false);
+        var bar = NavigationService.GetView<HomeTabBar>()!;
+        var home = Assert.IsType<HomeView>(bar.CurrentInnerNavigator!.CurrentView);
+
+        Assert.True(game.IsShown("PlayButton") && game.IsShown("DorrikExplorer"));
+        Assert.Null(game.FindByName("Carousel"));
+        Assert.Null(game.FindByName("SideGameCards"));
+        Assert.True(home.IsBuilding && bar.HomeIsBuilding);
+        Assert.False(HomeTabBar.IsSettled());
+
+        game.StepFrames(1);
+        Assert.NotNull(game.FindByName("Carousel"));
+        Assert.Null(game.FindByName("SideGameCards"));
+
+        game.RunUntil(HomeTabBar.IsSettled, 30);
+        Assert.False(home.IsBuilding);
+        Assert.NotNull(home._starterPackButton);
+        // The presenter has started: it filled the strip with the New match card.
+        game.Advance(1);
+        Assert.True(game.IsShown("SideGameCards"));
+        Assert.True(game.IsShown("NewMatchCard"));
+    }
+
+    [Fact]
+    public void Play_tapped_in_the_first_frame_of_home_opens_the_game_modes_and_home_stands_whole_on_the_way_back()
+    {
+        var game = Home(settle: false);
+        var home = Assert.IsType<HomeView>(NavigationService.GetView<HomeTabBar>()!.CurrentInnerNavigator!.CurrentView);
+
+        game.Click("PlayButton");
+        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 30);
+        game.Advance(1);
+        game.Back();
+
+        game.RunUntil(() => !NavigationService.IsActive<GameModeButtonsView>() && HomeTabBar.IsSettled(), 30);
+        Assert.False(home.IsBuilding);
+        game.Advance(1);
+        Assert.True(game.IsShown("SideGameCards"));
+        Assert.True(game.IsShown("NewMatchCard"));
+    }
+
+    [Fact]
     public void A_banner_over_the_bottom_lifts_the_tab_bar_above_it_so_its_tabs_take_taps_and_the_bar_comes_down_when_it_goes()
     {
         var game = Home();
@@ -546,7 +590,8 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         host.Run(DailyBonusDemo.SeedStreakAsync(fixture.Server, account.GetUserId().Value));
         prepare?.Invoke(host, account.GetUserId().Value);
         host.Scenes.Load(PreLoadingScene.Name);
-        host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        // Without settling, the test starts at home's first frame.
+        host.RunUntil(() => settle ? HomeTabBar.IsSettled() : NavigationService.IsActive<HomeTabBar>(), 60);
         if (settle)
         {
             host.Advance(1);

@@ -37,7 +37,7 @@ public sealed class LostConnectionTests(StandInServerFixture fixture) : IClassFi
 
             fixture.Server.Faults.Clear();
             game.Click(translator.Translate("Retry"));
-            game.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+            game.RunUntil(() => HomeTabBar.IsSettled(), 60);
             Assert.False(NavigationService.IsActive<DefaultPopupView>());
         }
         finally
@@ -95,7 +95,7 @@ public sealed class KilledBackendTests : IDisposable
 
         backend = StandaloneBackend.Start(data, port);
         game.Click(translator.Translate("Retry"));
-        game.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        game.RunUntil(() => HomeTabBar.IsSettled(), 60);
         Assert.False(NavigationService.IsActive<DefaultPopupView>());
     }
 

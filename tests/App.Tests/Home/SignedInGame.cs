@@ -69,7 +69,7 @@ public sealed class SignedInGame : IDisposable
 
         prepare?.Invoke(Host, account.GetUserId().Value);
         Host.Scenes.Load(PreLoadingScene.Name);
-        Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        Host.RunUntil(() => HomeTabBar.IsSettled(), 60);
         if (!tugHighlight)
         {
             // The highlight waits a pass or two of the chain, so this is before it can show.
@@ -100,7 +100,7 @@ public sealed class SignedInGame : IDisposable
         Host.Click("PasswordField");
         Host.Type("correct horse");
         Host.Click("LoginWithPassword");
-        Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        Host.RunUntil(() => HomeTabBar.IsSettled(), 60);
         Host.Advance(1);
     }
 

@@ -52,7 +52,7 @@ public sealed class TugOfWarHomeTests(StandInServerFixture fixture) : IClassFixt
         game.Host.RunUntil(() => NavigationService.IsActive<TugOfWarWrapperView>() && game.Host.IsShown(Halvora.Orvel.TugOfWar.Presentation.TugOfWarTemplates.StayOutButtonName), 60);
         game.Host.Advance(0.5);
         game.Host.Click(Halvora.Orvel.TugOfWar.Presentation.TugOfWarTemplates.StayOutButtonName);
-        game.Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<TugOfWarWrapperView>(), 60);
+        game.Host.RunUntil(() => HomeTabBar.IsSettled() && !NavigationService.IsActive<TugOfWarWrapperView>(), 60);
         game.Host.Advance(1);
 
         // The declined contest never comes back; the button waits for the next one.

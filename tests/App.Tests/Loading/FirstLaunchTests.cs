@@ -87,7 +87,7 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
         fixture.Server.RequestLog.Clear();
 
         game.Click("LoginWithPassword");
-        game.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        game.RunUntil(() => HomeTabBar.IsSettled(), 60);
 
         var log = fixture.Server.RequestLog.Entries;
         Assert.Equal(200, log.First(e => e.Path.EndsWith("/users/login", StringComparison.Ordinal)).Status);
@@ -170,7 +170,7 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
 
             fixture.Server.Faults.Clear();
             game.Click(translator.Translate("Retry"));
-            game.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+            game.RunUntil(() => HomeTabBar.IsSettled(), 60);
             Assert.True(FindLoadingOrNull(game) is null || FindLoadingOrNull(game)!.Progress > before);
         }
         finally
@@ -183,7 +183,7 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
     public void Home_opens_on_its_tab_with_the_hud_and_the_tabs_slide_hiding_the_hud_on_the_side_tabs_and_back_returns_home()
     {
         var game = Launch(signIn: true);
-        game.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+        game.RunUntil(() => HomeTabBar.IsSettled(), 60);
         game.Advance(1);
         var bar = NavigationService.GetView<HomeTabBar>()!;
         var hud = bar._hud!;

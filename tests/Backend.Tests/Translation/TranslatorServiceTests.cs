@@ -3,6 +3,7 @@ using System.Reactive.Subjects;
 using System.Reactive.Threading.Tasks;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
+using Halvora.Engine.Assets;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
@@ -308,6 +309,44 @@ public sealed class TranslatorServiceTests : IDisposable
         host.RunUntil(() => Text("TID_update") == "Upgrade", 10);
 
         Assert.Equal("Error", Text("TID_error"));
+    }
+
+    [Fact]
+    public void A_translator_built_ahead_is_the_one_the_service_starts_with_and_is_handed_out_once()
+    {
+        deviceLanguage = "de";
+        TranslatorLoader.PrepareAhead("de");
+
+        Service().Initialize();
+        var first = TranslatorProvider.GetTranslator();
+        TranslatorProvider.InitTranslator("de");
+
+        Assert.Equal("de", TranslatorProvider.GetCurrentLanguage());
+        Assert.Equal("Fehler", Text("TID_error"));
+        // The remote texts merge into the one handed out: a second loader must not share it.
+        Assert.NotSame(first, TranslatorProvider.GetTranslator());
+    }
+
+    [Theory]
+    [InlineData("de", TranslatorConfig.DefaultPath)]
+    [InlineData("pt", "Translator/elsewhere")]
+    public void A_translator_built_ahead_for_another_language_or_config_is_left_unused(string preparedLanguage, string preparedFrom)
+    {
+        deviceLanguage = "pt";
+        TranslatorLoader.PrepareAhead(preparedLanguage, preparedFrom);
+
+        Service().Initialize();
+
+        Assert.Equal("pt", TranslatorProvider.GetCurrentLanguage());
+        Assert.Equal("Erro", Text("TID_error"));
+    }
+
+    [Fact]
+    public void A_failure_while_building_ahead_reaches_the_loader_as_it_always_has()
+    {
+        TranslatorLoader.PrepareAhead("en", "Translator/missing-config");
+
+        Assert.Throws<AssetNotFoundException>(() => TranslatorProvider.InitTranslator("en", "Translator/missing-config"));
     }
 
     [Fact]

@@ -40,6 +40,9 @@ public sealed class TugOfWarService : ITugOfWarService
     private readonly Clock? clock;
     private readonly InFlight<IReadOnlyList<ScheduledEvent>> eventsInFlight = new();
     private readonly InFlight<List<UserChallenge>> userChallengesInFlight = new();
+    private readonly Dictionary<string, long> savedAt = new(StringComparer.Ordinal);
+    private long changes;
+    private long clearedAt;
 
     public TugOfWarService(
         ScheduledEventService scheduledEvents, ITugOfWarSupplier supplier, IGlobalChallengeService globalChallenge, IRewardService rewardService,
@@ -102,7 +105,7 @@ public sealed class TugOfWarService : ITugOfWarService
         return globalChallenge.RegisterToChallenge(challengeId, userTeam)
             .Do(_ => notifyEvent.Execute(new TugOfWarTeamSelected(userTeam)))
             .SelectMany(Joined)
-            .Do(repository.Save);
+            .Do(Keep);
     }
 
     public void Increase(string challengeId, int pointsQty) =>
@@ -121,7 +124,7 @@ public sealed class TugOfWarService : ITugOfWarService
             .SelectMany(Joined)
             .Do(challenge =>
             {
-                repository.Save(challenge);
+                Keep(challenge);
                 PointsIncreased?.Invoke(pointsQty);
             });
     }
@@ -134,7 +137,11 @@ public sealed class TugOfWarService : ITugOfWarService
         }
 
         return globalChallenge.EndChallenge(challengeId)
-            .Do(_ => repository.Clear())
+            .Do(_ =>
+            {
+                clearedAt = ++changes;
+                repository.Clear();
+            })
             .SelectMany(result => result == Result.WON
                 ? rewardService.Claim(configuration.RewardId).Take(1)
                     .Select(rewards => new ChallengeResult(Result.WON, rewards))
@@ -144,8 +151,10 @@ public sealed class TugOfWarService : ITugOfWarService
 
     public void DeclineChallenge(string challengeID) => prefs.Set(DeclineKey(UserId, challengeID), true);
 
-    private IObservable<List<Challenge>> Fetch() =>
-        ActiveEvents().Zip(UserChallenges(), static (events, joined) => (Events: events, Joined: joined))
+    private IObservable<List<Challenge>> Fetch() => Observable.Defer(() =>
+    {
+        var started = changes;
+        return ActiveEvents().Zip(UserChallenges(), static (events, joined) => (Events: events, Joined: joined))
             .SelectMany(pair =>
             {
                 var events = pair.Events.Where(HasChallengeId).ToList();
@@ -162,7 +171,38 @@ public sealed class TugOfWarService : ITugOfWarService
                     .ToList()
                     .Select(opened => opened.Concat(joined).ToList());
             })
-            .Do(repository.Save);
+            .Select(listed => KeepListed(listed, started));
+    });
+
+    private void Keep(Challenge challenge)
+    {
+        savedAt[challenge.ID] = ++changes;
+        repository.Save(challenge);
+    }
+
+    /// <summary>
+    /// A listing answered before a join, a batch of points or a contest's end is older than what
+    /// those stored: saving it whole would put the contest back as it was (a joined contest open
+    /// again until the cache expires). It keeps the newer ones, and stores nothing after an end.
+    /// </summary>
+    private List<Challenge> KeepListed(List<Challenge> listed, long started)
+    {
+        if (clearedAt > started)
+        {
+            return listed;
+        }
+
+        var newer = listed.Where(c => savedAt.TryGetValue(c.ID, out var at) && at > started).Select(c => c.ID).ToHashSet(StringComparer.Ordinal);
+        if (newer.Count == 0)
+        {
+            repository.Save(listed);
+            return listed;
+        }
+
+        repository.Save(listed.Where(c => !newer.Contains(c.ID)).ToList());
+        var held = repository.GetChallenges().TryGetValue(out var all) ? all : [];
+        return [.. listed.Select(c => newer.Contains(c.ID) ? held.FirstOrDefault(h => h.ID == c.ID) ?? c : c)];
+    }
 
     private IObservable<IReadOnlyList<ScheduledEvent>> ActiveEvents() =>
         eventsInFlight.Share(() => scheduledEvents.FetchGlobalActiveEvents(UserId, tags, AppVersion));
