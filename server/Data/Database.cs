@@ -62,6 +62,9 @@ public sealed class Database : IDisposable
     {
     }
 
+    /// <summary>Whether a background checkpoint is queued or running; a test waits on it where the machine's load would decide.</summary>
+    internal bool CheckpointPending => Volatile.Read(ref checkpointRunning) == 1;
+
     /// <summary>With other checkpoint sizes, so that a test sees several cycles of the log in a few writes.</summary>
     internal Database(string filePath, int writesPerCheckpoint, int restartLogPages)
     {

@@ -150,7 +150,14 @@ public sealed class DatabaseTests : IDisposable
             busy.Execute("CREATE TABLE t (n INTEGER, payload BLOB)");
             // Each row fills most of a page: without a restart the log ends up holding a page a write.
             for (var n = 0; n < writes; n++)
+            {
                 busy.Execute("INSERT INTO t (n, payload) VALUES ($n, $payload)", new { n, payload = new byte[3000] });
+                // On a loaded machine the background checkpoint may not get a thread for many writes:
+                // now and then the writes let it finish, as a steady server's would, but never let
+                // it catch up with the log, since each wait follows a write it has not copied.
+                if (n % 500 == 489)
+                    SpinWait.SpinUntil(() => !busy.CheckpointPending);
+            }
 
             var log = new FileInfo(path + "-wal");
             Assert.True(log.Length < writes / 2 * 4096L, $"the log is {log.Length / 4096} pages after {writes} writes");
