@@ -70,7 +70,8 @@ public static partial class ServiceProvider
             TutorialService(),
             Feature(),
             HomeTutorialProvider.GetShowFirstMatchTutorialAction(),
-            new HandWalkTutorialNavigator());
+            new HandWalkTutorialNavigator(),
+            HomeTutorialProvider.MatchEntries());
     }
 
     // Boards and homes composed before start-up step 27 (tests, demos) see no guided match.

@@ -140,7 +140,6 @@ public sealed class HandWalkTutorialWelcomeView : EngineView, IHandWalkTutorialW
 /// <summary>Play runs the tutorial match; skip ends the onboarding at once.</summary>
 public sealed class HandWalkTutorialWelcomeViewPresenter : IDisposable
 {
-    private readonly CompositeDisposable subscriptions = [];
     private readonly IHandWalkTutorialWelcomeView view;
     private readonly Func<IDisposable> playMatchAgainstRandom;
     private readonly Action skipWelcomeTutorial;
@@ -154,10 +153,11 @@ public sealed class HandWalkTutorialWelcomeViewPresenter : IDisposable
         view.OnSkipTutorialClicked += Skip;
     }
 
+    // The entry is not the welcome's to end: the welcome is gone long before a slow answer comes.
     private void Play()
     {
         view.Close();
-        subscriptions.Add(playMatchAgainstRandom());
+        _ = playMatchAgainstRandom();
     }
 
     private void Skip()
@@ -170,7 +170,6 @@ public sealed class HandWalkTutorialWelcomeViewPresenter : IDisposable
     {
         view.OnPlayClicked -= Play;
         view.OnSkipTutorialClicked -= Skip;
-        subscriptions.Dispose();
     }
 }
 

@@ -1,4 +1,8 @@
+using System.Reactive;
+using System.Reactive.Concurrency;
+using System.Reactive.Disposables;
 using System.Reactive.Linq;
+using System.Reactive.Subjects;
 using Halvora.Board.Integration.Arenas;
 using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Cartridge.Core.Domain.Matches;
@@ -23,15 +27,19 @@ public interface IHandWalkTutorialNavigator
 /// <summary>
 /// The first member of the home's popup chain: a new player is sent to the guided first match or
 /// shown the first-match overlay; an onboarding found still running when home comes back is over.
+/// Home comes back under a tutorial match still being entered (the welcome closes at the tap):
+/// it decides once that entry is on the board or given up, and a board on top ends the pass first.
 /// </summary>
 public sealed class HomeTutorial(
     IHandWalkTutorialService handWalkTutorialService,
     ITutorialService tutorialService,
     IFeature feature,
     ShowFirstMatchTutorial showFirstMatchTutorial,
-    IHandWalkTutorialNavigator handWalkTutorialNavigator) : IAutomaticHomePopup
+    IHandWalkTutorialNavigator handWalkTutorialNavigator,
+    TutorialMatchEntries? entries = null) : IAutomaticHomePopup
 {
-    public IObservable<AutomaticPopupResult> Show() => Observable.Defer(() => Observable.Return(Decide()));
+    public IObservable<AutomaticPopupResult> Show() =>
+        (entries?.Settled ?? Observable.Return(Unit.Default)).SelectMany(_ => Observable.Defer(() => Observable.Return(Decide())));
 
     private AutomaticPopupResult Decide()
     {
@@ -99,12 +107,15 @@ public interface IFirstMatchTutorialView : IFirstMatchTutorial
 }
 
 /// <summary>Play from the tutorial: the main arena against a random opponent.</summary>
-public sealed class PlayMatchAgainstRandom(EnterToArena enterToArena, NavigateToCartridge navigateToCartridge, Func<Navigator?>? getNavigator)
+public sealed class PlayMatchAgainstRandom(EnterToArena enterToArena, NavigateToCartridge navigateToCartridge, Func<Navigator?>? getNavigator, TutorialMatchEntries? entries = null)
 {
     public const string Referral = "play_now_tutorial_button";
 
-    public IDisposable Execute() =>
-        enterToArena.Execute(null, Referral, OpponentType.random, Arena.Main).Take(1).Subscribe(
+    public IDisposable Execute()
+    {
+        var entry = entries?.Start();
+        var pushing = false;
+        var subscription = enterToArena.Execute(null, Referral, OpponentType.random, Arena.Main).Take(1).Subscribe(
             result =>
             {
                 if (result.Cancelled)
@@ -119,6 +130,72 @@ public sealed class PlayMatchAgainstRandom(EnterToArena enterToArena, NavigateTo
                 }
 
                 navigateToCartridge.Execute(navigator, result.Match, Referral, false, result.Arena);
+                pushing = true;
+                entry?.EndAfterPush();
             },
-            error => EngineLog.Error("The tutorial match could not start: " + error.Message));
+            error =>
+            {
+                EngineLog.Error("The tutorial match could not start: " + error.Message);
+                entry?.End();
+            },
+            () =>
+            {
+                if (!pushing)
+                {
+                    entry?.End();
+                }
+            });
+        return entry is null ? subscription : new CompositeDisposable(subscription, Disposable.Create(entry.End));
+    }
+}
+
+/// <summary>The tutorial matches on their way to the board: process-wide, so that home's tutorial sees those its play buttons started.</summary>
+public sealed class TutorialMatchEntries
+{
+    private readonly BehaviorSubject<int> open = new(0);
+    private readonly object gate = new();
+
+    /// <summary>Completes once no tutorial match is being entered.</summary>
+    public IObservable<Unit> Settled => open.Where(static n => n == 0).Take(1).Select(static _ => Unit.Default);
+
+    public Entry Start()
+    {
+        Change(+1);
+        return new Entry(this);
+    }
+
+    private void Change(int by)
+    {
+        lock (gate)
+        {
+            open.OnNext(open.Value + by);
+        }
+    }
+
+    /// <summary>One entry; it ends once, however many ways it is told to.</summary>
+    public sealed class Entry(TutorialMatchEntries entries)
+    {
+        private int ended;
+
+        public void End()
+        {
+            if (Interlocked.Exchange(ref ended, 1) == 0)
+            {
+                entries.Change(-1);
+            }
+        }
+
+        /// <summary>The board's push waits for the next frame: the entry ends just after it, so home is already covered.</summary>
+        public void EndAfterPush()
+        {
+            if (IEngineHost.Current is { } host)
+            {
+                host.MainThreadIgnoreTimeScale.Schedule(TimeSpan.FromTicks(2), End);
+            }
+            else
+            {
+                End();
+            }
+        }
+    }
 }

@@ -10,6 +10,7 @@ namespace Halvora.Home.Tutorials;
 public static class HomeTutorialProvider
 {
     private const string ShowFirstMatchTutorialKey = "Halvora.Home.Screens.ShowFirstMatchTutorial";
+    private const string MatchEntriesKey = "Halvora.Home.Tutorials.TutorialMatchEntries";
 
     private static readonly HomeTutorialHooks Hooks = new(OnboardingState, PlayTutorialMatch, SetPlayButton);
 
@@ -38,8 +39,12 @@ public static class HomeTutorialProvider
     {
         var services = HomeServices.Get();
         var enter = services.EnterToArena?.Invoke() ?? throw new InvalidOperationException("The home has no arena entry for the tutorial match.");
-        return new PlayMatchAgainstRandom(enter, new NavigateToCartridge(), MainNavigator.Find);
+        return new PlayMatchAgainstRandom(enter, new NavigateToCartridge(), MainNavigator.Find, MatchEntries());
     }
+
+    /// <summary>The tutorial matches being entered, which home's tutorial waits for before it decides.</summary>
+    public static TutorialMatchEntries MatchEntries() =>
+        Core.Utils.Providers.Provider.GetOrInstanciate(static () => new TutorialMatchEntries(), MatchEntriesKey);
 
     public static IDisposable Present(IHandWalkTutorialWelcomeView view) =>
         new HandWalkTutorialWelcomeViewPresenter(

@@ -46,6 +46,28 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
     }
 
     [Fact]
+    public void The_tutorial_match_entry_ends_once_its_board_covers_home_so_home_decides_again_afterwards()
+    {
+        using var game = SignedInGame.ThroughTheLoginScreen(fixture);
+        game.Host.RunUntil(() => NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 60);
+        game.Host.Advance(1);
+        var settled = 0;
+        var entries = HomeTutorialProvider.MatchEntries();
+
+        game.Host.Click("HandWalkPlayButton");
+        using (entries.Settled.Subscribe(_ => settled++))
+        {
+            Assert.Equal(0, settled);
+            game.Host.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+            game.Host.RunUntil(() => settled == 1, 10);
+        }
+
+        Assert.Equal(TutorialState.InProgress, Onboarding);
+        game.Host.RunUntil(() => game.Host.FindByName("HandWalkTutorialIntro") is { ActiveInHierarchy: true }, 30);
+        Assert.True(HandWalkTutorialModule.Service().IsInTutorial());
+    }
+
+    [Fact]
     public void Skipping_at_the_welcome_finishes_the_onboarding_and_the_next_home_pass_opens_nothing()
     {
         using var game = SignedInGame.ThroughTheLoginScreen(fixture);

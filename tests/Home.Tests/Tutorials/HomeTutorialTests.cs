@@ -66,6 +66,41 @@ public sealed class HomeTutorialTests : HostFixture
         Assert.Equal(shown is null ? [] : [shown], opened);
     }
 
+    [Fact]
+    public void A_pass_while_a_tutorial_match_is_entered_waits_and_one_ended_by_the_board_decides_nothing()
+    {
+        tutorials.SetCurrentState<OnboardingTutorial>(TutorialState.InProgress);
+        var entries = new TutorialMatchEntries();
+        var show = new ShowFirstMatchTutorial(tutorials, Flags(), () => new RecordingOverlay());
+        var home = new HomeTutorial(new HandWalk(true), tutorials, Flags(), show, new Intro(opened), entries);
+        var answers = new List<AutomaticPopupResult>();
+        var entry = entries.Start();
+
+        // Home came back under the welcome's entry; the board's push then ends home's pass.
+        using (home.Show().Subscribe(answers.Add))
+        {
+            Assert.Empty(answers);
+        }
+
+        entry.End();
+        entry.End();
+        Assert.Equal(TutorialState.InProgress, tutorials.GetCurrentState<OnboardingTutorial>());
+
+        // Home back after the match, nothing being entered: the onboarding is over.
+        home.Show().Subscribe(answers.Add);
+        Assert.Equal([AutomaticPopupResult.Dismissed], answers);
+        Assert.Equal(TutorialState.Finished, tutorials.GetCurrentState<OnboardingTutorial>());
+
+        // An entry given up while a pass waits lets that pass decide.
+        tutorials.SetCurrentState<OnboardingTutorial>(TutorialState.InProgress);
+        var given = entries.Start();
+        home.Show().Subscribe(answers.Add);
+        Assert.Single(answers);
+        given.End();
+        Assert.Equal(2, answers.Count);
+        Assert.Equal(TutorialState.Finished, tutorials.GetCurrentState<OnboardingTutorial>());
+    }
+
     [Theory]
     [InlineData(false, 3)]
     [InlineData(true, 4)]
