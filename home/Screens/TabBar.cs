@@ -274,6 +274,9 @@ public sealed class HomeTabBar : EngineView
         base.OnEnable();
         var back = Node.GetComponent<BackBehaviour>() ?? Node.AddComponent<BackBehaviour>();
         back.CloseWhenBackButton(OnBack, Node);
+        // Uncovered, its first frames belong to what uncovered it: the welcome's play opens the
+        // board on the next frame, home's popups open over it a frame later.
+        _framesBeforeOtherTabs = Math.Max(_framesBeforeOtherTabs, 2);
     }
 
     public void NavigateToIndex(int index)
