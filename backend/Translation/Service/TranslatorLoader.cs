@@ -14,9 +14,9 @@ public sealed class TranslatorLoader
     private static PreparedTranslator? ahead;
     private readonly IAssetStore assets;
     private readonly string fallbackText;
-    private (string Language, Translator Translator)? prepared;
+    private (string Language, Translator Translator, string Templates)? prepared;
 
-    private TranslatorLoader(TranslatorConfig config, IAssetStore assets, string? fallbackText = null, (string, Translator)? prepared = null)
+    private TranslatorLoader(TranslatorConfig config, IAssetStore assets, string? fallbackText = null, (string, Translator, string)? prepared = null)
     {
         Provider.Set(config);
         Config = config;
@@ -35,7 +35,7 @@ public sealed class TranslatorLoader
         var store = assets ?? RunningAssets();
         if (Interlocked.Exchange(ref ahead, null) is { } early && early.Path == path && early.Assets == store && early.Result() is { } built)
         {
-            return new TranslatorLoader(built.Config, store, built.FallbackText, (early.Language, built.Translator));
+            return new TranslatorLoader(built.Config, store, built.FallbackText, (early.Language, built.Translator, built.Templates));
         }
 
         return new TranslatorLoader(TranslatorConfig.Load(store, path), store);
@@ -68,7 +68,8 @@ public sealed class TranslatorLoader
                 selected = fallback;
             }
 
-            return new BuiltTranslator(config, fallback, TranslatorFactory.Create(selected, fallback, ReadTemplates(config, store)));
+            var templates = ReadTemplates(config, store);
+            return new BuiltTranslator(config, fallback, templates, TranslatorFactory.Create(selected, fallback, templates));
         }));
     }
 
@@ -87,10 +88,10 @@ public sealed class TranslatorLoader
         {
             if (Config.RemoteExtraFilesPath.Length > 0)
             {
-                FetchExtraFiles(ready, language, ReadTemplates());
+                FetchExtraFiles(ready.Translator, language, ready.Templates);
             }
 
-            return ready;
+            return ready.Translator;
         }
 
         string selected;
@@ -115,11 +116,11 @@ public sealed class TranslatorLoader
 
     // The translator built ahead for this language, once: a later call builds its own, since the
     // one handed out takes the remote texts merged into it.
-    private Translator? TakePrepared(string language)
+    private (Translator Translator, string Templates)? TakePrepared(string language)
     {
         var early = prepared;
         prepared = null;
-        return early is { } p && p.Language == language ? p.Translator : null;
+        return early is { } p && p.Language == language ? (p.Translator, p.Templates) : null;
     }
 
     private string ReadTemplates() => ReadTemplates(Config, assets);
@@ -246,7 +247,7 @@ internal sealed record PreparedTranslator(string Path, IAssetStore Assets, strin
 }
 
 /// <summary>The config read, the fallback language's text and the translator built from them.</summary>
-internal sealed record BuiltTranslator(TranslatorConfig Config, string FallbackText, Translator Translator);
+internal sealed record BuiltTranslator(TranslatorConfig Config, string FallbackText, string Templates, Translator Translator);
 
 /// <summary>A built-in language text that is not among the application's resources.</summary>
 public sealed class LanguageNotFoundException(string message) : Exception(message);
