@@ -1,4 +1,5 @@
 using System.Reactive.Concurrency;
+using System.Reactive.Disposables;
 
 namespace Halvora.Engine.Core;
 
@@ -23,6 +24,22 @@ public static class FrameSchedulers
     /// test process sets it, once, for code it runs without a host; a running host always wins.
     /// </summary>
     public static IScheduler? WithoutHost { get; set; }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> on the frame loop in the next frame's pump, after what was handed
+    /// on before it for that frame; with no host running, at once. A due time just past this frame's
+    /// clock is what keeps it off the current frame.
+    /// </summary>
+    public static IDisposable OnNextFrame(Action action)
+    {
+        if (IEngineHost.Current is not { } host)
+        {
+            action();
+            return Disposable.Empty;
+        }
+
+        return host.MainThreadIgnoreTimeScale.Schedule(TimeSpan.FromTicks(1), action);
+    }
 
     /// <summary>True when a host runs and the caller is on some other thread, so work must hop to its loop.</summary>
     public static bool OffMainThread => IEngineHost.Current is { IsMainThread: false };

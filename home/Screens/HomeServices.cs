@@ -1,4 +1,3 @@
-using System.Reactive.Concurrency;
 using Halvora.Board.Integration.Arenas;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Events.Actions;
@@ -154,23 +153,14 @@ public static class HomeServices
 /// </summary>
 public sealed class NavigateToCartridge
 {
-    public void Execute(Navigator navigator, IMatchStatus? status, string referral, bool useParentNavigator, Arena arena)
-    {
-        if (Halvora.Engine.Core.IEngineHost.Current is not { } host)
-        {
-            Push(navigator, status, referral, useParentNavigator, arena);
-            return;
-        }
-
-        // Any due time past this frame's clock waits for the next frame's pump.
-        host.MainThreadIgnoreTimeScale.Schedule(TimeSpan.FromTicks(1), () =>
+    public void Execute(Navigator navigator, IMatchStatus? status, string referral, bool useParentNavigator, Arena arena) =>
+        Halvora.Engine.Core.FrameSchedulers.OnNextFrame(() =>
         {
             if (navigator.IsAlive)
             {
                 Push(navigator, status, referral, useParentNavigator, arena);
             }
         });
-    }
 
     private static void Push(Navigator navigator, IMatchStatus? status, string referral, bool useParentNavigator, Arena arena) =>
         NavigationService.GetOrCreateInstance<CartridgeView>()

@@ -1,5 +1,4 @@
 using System.Reactive;
-using System.Reactive.Concurrency;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
@@ -186,16 +185,6 @@ public sealed class TutorialMatchEntries
         }
 
         /// <summary>The board's push waits for the next frame: the entry ends just after it, so home is already covered.</summary>
-        public void EndAfterPush()
-        {
-            if (IEngineHost.Current is { } host)
-            {
-                host.MainThreadIgnoreTimeScale.Schedule(TimeSpan.FromTicks(2), End);
-            }
-            else
-            {
-                End();
-            }
-        }
+        public void EndAfterPush() => FrameSchedulers.OnNextFrame(End);
     }
 }

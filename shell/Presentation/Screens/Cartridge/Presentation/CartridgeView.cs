@@ -1,4 +1,3 @@
-using System.Reactive.Concurrency;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Engine.Core;
 using Halvora.Home.Arenas;
@@ -64,15 +63,12 @@ public sealed class CartridgeView : EngineView, ICartridgeView
         }
 
         _isActive = true;
-        if (IEngineHost.Current is not { } host)
+        if (IEngineHost.Current is not null)
         {
-            _presenter?.OnStart();
-            return;
+            CartridgeProvider.Prepare();
         }
 
-        CartridgeProvider.Prepare();
-        // Any due time past this frame's clock waits for the next frame's pump.
-        _pendingStart = host.MainThreadIgnoreTimeScale.Schedule(TimeSpan.FromTicks(1), () =>
+        _pendingStart = FrameSchedulers.OnNextFrame(() =>
         {
             _pendingStart = null;
             if (!Node.IsDestroyed)
