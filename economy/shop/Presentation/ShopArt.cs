@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Halvora.Engine.Assets;
 using Halvora.Engine.Core;
@@ -23,10 +24,15 @@ public static class ShopArt
     public const int PackSize = 320;
 
     private static readonly Color Outline = Color.FromHex("#120c3a");
+    private static readonly ConditionalWeakTable<IAssetStore, StorePictures> Pictures = new();
 
-    /// <summary>Registers every picture once per store; each is drawn on its first load and kept.</summary>
+    /// <summary>Registers every picture once per store; each is drawn on its first load (or by <see cref="DrawAhead"/>) and kept.</summary>
     public static void Register(IAssetStore assets)
     {
+        // The packs first: they open the shop's list, so drawing ahead reaches them first.
+        Add(assets, "Shop/Packs/chest", () => Pack(Chest));
+        Add(assets, "Shop/Packs/gift", () => Pack(Gift));
+        Add(assets, "Shop/Packs/crown", () => Pack(Crown));
         foreach (var (itemId, quantities) in CatalogueItems(assets))
         {
             foreach (var quantity in quantities)
@@ -36,10 +42,44 @@ public static class ShopArt
 
             Add(assets, $"Shop/{itemId}/default", () => Pile(itemId, 1));
         }
+    }
 
-        Add(assets, "Shop/Packs/chest", () => Pack(Chest));
-        Add(assets, "Shop/Packs/gift", () => Pack(Gift));
-        Add(assets, "Shop/Packs/crown", () => Pack(Crown));
+    /// <summary>
+    /// Draws the store's pictures not drawn yet on a background thread: a pack takes tens of
+    /// milliseconds, all of them a few hundred, which the frame that first shows the catalogue would
+    /// otherwise spend. A picture asked for meanwhile waits for its drawing, or is drawn there; each
+    /// is drawn once either way.
+    /// </summary>
+    public static Task DrawAhead(IAssetStore assets)
+    {
+        Register(assets);
+        var pictures = Pictures.GetOrCreateValue(assets);
+        if (pictures.Ahead is { IsCompleted: false } running)
+        {
+            return running;
+        }
+
+        Lazy<Sprite>[] pending = [.. pictures.All.Where(static p => !p.IsValueCreated)];
+        if (pending.Length == 0)
+        {
+            return Task.CompletedTask;
+        }
+
+        return pictures.Ahead = Task.Factory.StartNew(() =>
+        {
+            Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
+            foreach (var picture in pending)
+            {
+                try
+                {
+                    _ = picture.Value;
+                }
+                catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+                {
+                    // The screen that shows the picture meets the same failure and reports it there.
+                }
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>1 to 4: how high the pile of an amount is drawn.</summary>
@@ -62,6 +102,14 @@ public static class ShopArt
 
         var sprite = new Lazy<Sprite>(draw);
         assets.Register(path, () => sprite.Value);
+        Pictures.GetOrCreateValue(assets).All.Add(sprite);
+    }
+
+    private sealed class StorePictures
+    {
+        public List<Lazy<Sprite>> All { get; } = [];
+
+        public Task? Ahead { get; set; }
     }
 
     /// <summary>The item ids and amounts of the catalogue the stand-in serves, which is shipped with the game.</summary>
