@@ -25,61 +25,72 @@ public static class ShopArt
 
     private static readonly Color Outline = Color.FromHex("#120c3a");
     private static readonly ConditionalWeakTable<IAssetStore, StorePictures> Pictures = new();
+    private static readonly Lock Gate = new();
 
     /// <summary>Registers every picture once per store; each is drawn on its first load (or by <see cref="DrawAhead"/>) and kept.</summary>
     public static void Register(IAssetStore assets)
     {
-        // The packs first: they open the shop's list, so drawing ahead reaches them first.
-        Add(assets, "Shop/Packs/chest", () => Pack(Chest));
-        Add(assets, "Shop/Packs/gift", () => Pack(Gift));
-        Add(assets, "Shop/Packs/crown", () => Pack(Crown));
-        foreach (var (itemId, quantities) in CatalogueItems(assets))
+        // A worker drawing ahead may register while the main thread loads the shop's configuration.
+        lock (Gate)
         {
-            foreach (var quantity in quantities)
+            var pictures = Pictures.GetOrCreateValue(assets);
+            if (pictures.Registered)
             {
-                Add(assets, $"Shop/{itemId}/{quantity}", () => Pile(itemId, Tier(quantity)));
+                return;
             }
 
-            Add(assets, $"Shop/{itemId}/default", () => Pile(itemId, 1));
+            // The packs first: they open the shop's list, so drawing ahead reaches them first.
+            Add(assets, pictures, "Shop/Packs/chest", () => Pack(Chest));
+            Add(assets, pictures, "Shop/Packs/gift", () => Pack(Gift));
+            Add(assets, pictures, "Shop/Packs/crown", () => Pack(Crown));
+            foreach (var (itemId, quantities) in CatalogueItems(assets))
+            {
+                foreach (var quantity in quantities)
+                {
+                    Add(assets, pictures, $"Shop/{itemId}/{quantity}", () => Pile(itemId, Tier(quantity)));
+                }
+
+                Add(assets, pictures, $"Shop/{itemId}/default", () => Pile(itemId, 1));
+            }
+
+            pictures.Registered = true;
         }
     }
 
     /// <summary>
-    /// Draws the store's pictures not drawn yet on a background thread: a pack takes tens of
-    /// milliseconds, all of them a few hundred, which the frame that first shows the catalogue would
-    /// otherwise spend. A picture asked for meanwhile waits for its drawing, or is drawn there; each
-    /// is drawn once either way.
+    /// Registers the store's pictures and draws them on a background thread, once per store: a pack
+    /// takes tens of milliseconds, all of them a few hundred, which the frame that first shows the
+    /// catalogue would otherwise spend. A picture asked for meanwhile waits for its drawing, or is
+    /// drawn there; each is drawn once either way.
     /// </summary>
     public static Task DrawAhead(IAssetStore assets)
     {
-        Register(assets);
-        var pictures = Pictures.GetOrCreateValue(assets);
-        if (pictures.Ahead is { IsCompleted: false } running)
+        lock (Gate)
         {
-            return running;
-        }
-
-        Lazy<Sprite>[] pending = [.. pictures.All.Where(static p => !p.IsValueCreated)];
-        if (pending.Length == 0)
-        {
-            return Task.CompletedTask;
-        }
-
-        return pictures.Ahead = Task.Factory.StartNew(() =>
-        {
-            Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
-            foreach (var picture in pending)
+            var pictures = Pictures.GetOrCreateValue(assets);
+            return pictures.Ahead ??= Task.Factory.StartNew(() =>
             {
-                try
+                Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
+                Register(assets);
+                Lazy<Sprite>[] all;
+                lock (Gate)
                 {
-                    _ = picture.Value;
+                    all = [.. pictures.All];
                 }
-                catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+
+                foreach (var picture in all)
                 {
-                    // The screen that shows the picture meets the same failure and reports it there.
+                    try
+                    {
+                        _ = picture.Value;
+                    }
+                    catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+                    {
+                        // The screen that shows the picture meets the same failure and reports it there.
+                    }
                 }
-            }
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
     }
 
     /// <summary>1 to 4: how high the pile of an amount is drawn.</summary>
@@ -93,7 +104,7 @@ public static class ShopArt
         _ => 1,
     };
 
-    private static void Add(IAssetStore assets, string path, Func<Sprite> draw)
+    private static void Add(IAssetStore assets, StorePictures pictures, string path, Func<Sprite> draw)
     {
         if (assets.Exists(path))
         {
@@ -102,11 +113,13 @@ public static class ShopArt
 
         var sprite = new Lazy<Sprite>(draw);
         assets.Register(path, () => sprite.Value);
-        Pictures.GetOrCreateValue(assets).All.Add(sprite);
+        pictures.All.Add(sprite);
     }
 
     private sealed class StorePictures
     {
+        public bool Registered { get; set; }
+
         public List<Lazy<Sprite>> All { get; } = [];
 
         public Task? Ahead { get; set; }
