@@ -24,7 +24,7 @@ internal static class WorkNames
     {
         if (state is Delegate work)
         {
-            return FrameProfile.NameOf(work);
+            return Name(work);
         }
 
         var name = Name(action);
@@ -47,7 +47,7 @@ internal static class WorkNames
 
     private static void Walk(object? value, List<string> names, int depth, HashSet<object> seen)
     {
-        if (value is null || names.Count >= MaxNames || depth > MaxDepth || value.GetType().IsPrimitive || value is string)
+        if (value is null or string or System.Reactive.Concurrency.IScheduler || names.Count >= MaxNames || depth > MaxDepth || value.GetType().IsPrimitive)
         {
             return;
         }

@@ -97,6 +97,7 @@ public class LocalNotificationService
         var now = _time.Now();
         foreach (var provider in _providers)
         {
+            var profiled = FrameProfile.Start();
             foreach (var notification in NotificationsOf(provider))
             {
                 if (now + notification.ScheduledInterval < fromDate)
@@ -119,6 +120,11 @@ public class LocalNotificationService
                 {
                     EngineLog.Warning("Error in local notification scheduling operation: Notification " + notification.Message + " (" + ex.Message + ")");
                 }
+            }
+
+            if (profiled != 0)
+            {
+                FrameProfile.Detail("reminders of " + provider.GetType().Name, profiled);
             }
         }
     }
