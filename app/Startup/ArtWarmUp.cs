@@ -52,5 +52,31 @@ internal static class ArtWarmUp
 
         // Not art, but made at the board's first build as well: its placeholder sub-views' proxy types.
         Board.Screen.Board.GameplayView.PreparePlaceholders();
+
+        ReadSettingsAhead();
+    }
+
+    /// <summary>
+    /// The built-in JSON that the treasure hunt's start-up step and the sync's adverts read first,
+    /// read here and dropped: building a serializer's contract for a type (and compiling it) took
+    /// those frames 10-25 ms; the readers keep reading their own copies.
+    /// </summary>
+    private static void ReadSettingsAhead()
+    {
+        var resources = new Engine.Assets.AssetStore();
+        try
+        {
+            if (resources.LoadText(XAds.Scripts.XAdsSettings.ResourcePath) is { } ads)
+            {
+                _ = XAds.Scripts.XAdsSettings.Parse(ads).GetSpaces();
+            }
+
+            _ = global::Modules.TreasureHunt.Scripts.Infrastructure.Skins.TreasureHuntSkinProvider.Load(resources);
+            _ = global::Modules.TreasureHunt.Scripts.EngineDelivery.TreasureHuntRewardsSpriteConfiguration.Load(resources);
+        }
+        catch (Exception ex) when (ex is InvalidDataException or System.Text.Json.JsonException or IOException)
+        {
+            // Only ahead of time: the step that reads it reports what is wrong.
+        }
     }
 }
