@@ -15,6 +15,8 @@ namespace Halvora.Engine.Automation;
 public sealed class UiDriver
 {
     private readonly EngineHost host;
+    private readonly List<Node> shown = [];
+    private readonly Stack<Node> walk = new();
 
     public UiDriver(EngineHost host)
     {
@@ -27,11 +29,51 @@ public sealed class UiDriver
     /// </summary>
     public Node? Find(string textOrName)
     {
-        var all = host.AllNodes().Where(n => n.ActiveInHierarchy).ToList();
+        var all = Shown();
         return First(all, n => LabelMatches(n, textOrName, StringComparison.Ordinal))
             ?? First(all, n => n.Name == textOrName)
             ?? First(all, n => LabelMatches(n, textOrName.Trim(), StringComparison.OrdinalIgnoreCase))
             ?? First(all, n => string.Equals(n.Name, textOrName.Trim(), StringComparison.OrdinalIgnoreCase));
+    }
+
+    /// <summary>
+    /// The active nodes of every loaded scene in the order of <see cref="EngineHost.AllNodes"/>, into
+    /// a list kept between calls: a script's wait looks every frame, and a new list of some thousand
+    /// nodes a frame brought collections into the very frames a scripted run measures.
+    /// </summary>
+    private List<Node> Shown()
+    {
+        shown.Clear();
+        var scenes = host.Scenes.Loaded;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                walk.Push(roots[r]);
+                while (walk.Count > 0)
+                {
+                    var node = walk.Pop();
+                    if (node.IsDestroyed)
+                    {
+                        continue;
+                    }
+
+                    if (node.ActiveInHierarchy)
+                    {
+                        shown.Add(node);
+                    }
+
+                    var children = node.Children;
+                    for (var i = children.Count - 1; i >= 0; i--)
+                    {
+                        walk.Push(children[i]);
+                    }
+                }
+            }
+        }
+
+        return shown;
     }
 
     // Of two nodes with one name (home's play button and a match row's on a tab out of sight), the
