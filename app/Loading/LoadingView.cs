@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Concurrency;
+using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.App.Services;
 using Halvora.Core.Navigators;
@@ -80,10 +81,31 @@ public sealed class LoadingView : ShellLoadingView, ILoadingView
     public void NavigateToHome()
     {
         ((ILoadingView)this).IncreaseLoaderBar();
-        // Tied to the view's life: unloaded before the timer fires, it shows no home.
+        // The tab bar's screen is made (hidden) on the next frame, which the wait leaves free, and
+        // shown when the wait ends, so that its build and its first showing take a frame each.
+        Home.Screens.HomeTabBar? made = null;
+        var navigated = false;
+        RegisterLifeCycleSubscriptions(Host.MainThread.Schedule(() =>
+        {
+            if (!navigated)
+            {
+                made = NavigationService.GetOrCreateInstance<Home.Screens.HomeTabBar>();
+            }
+        }));
+        // Tied to the view's life: unloaded before the timer fires, it shows no home, and drops the one it made.
+        RegisterLifeCycleSubscriptions(Disposable.Create(() =>
+        {
+            if (!navigated && made is { Node.IsDestroyed: false } unused)
+            {
+                unused.Node.Destroy();
+            }
+        }));
         RegisterLifeCycleSubscriptions(Observable.Timer(HomeDelay, Host.MainThread).Subscribe(_ =>
+        {
+            navigated = true;
             NavigationService.GetOrCreateInstance<Home.Screens.HomeTabBar>()
-                .Navigate(RequireOwnNavigator(), NavigationType.REPLACE_AS_ROOT, null, destroyOnUnload: true, useParentNavigator: false, useOverlay: true)));
+                .Navigate(RequireOwnNavigator(), NavigationType.REPLACE_AS_ROOT, null, destroyOnUnload: true, useParentNavigator: false, useOverlay: true);
+        }));
     }
 
     public void NavigateToLogin() =>

@@ -6,9 +6,9 @@ namespace Halvora.App.Startup;
 
 /// <summary>
 /// Paints, on a background thread while the splash plays, the pictures drawn in code pixel by pixel
-/// that home's first frame shows: the HUD's league emblems and medals, the wallet's resource icons,
-/// the tug of war's team emblems and the ranking tab's chests; then the board's music and effects,
-/// made in code too. Each is
+/// that home's first frame shows: the HUD's league emblems and medals, the profiles' stand-in
+/// faces, the wallet's resource icons, the tug of war's team emblems and the ranking tab's chests;
+/// then the board's music and effects, made in code too. Each is
 /// made once and kept (their caches are thread-safe), so the frame that first shows or plays one
 /// finds it ready instead of making it there; nothing else changes.
 /// </summary>
@@ -20,6 +20,8 @@ internal static class ArtWarmUp
     {
         Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
         _ = ResourceIcons.Repository;
+        // The profile service, made at the start-up's collectibles step, asks for them as it is made.
+        _ = Halvora.Avatars.FallbackAvatars.All();
         TugOfWarThemes.PaintAhead();
         for (var id = 1; id <= LeagueContent.LeagueCount; id++)
         {
@@ -50,5 +52,31 @@ internal static class ArtWarmUp
 
         // Not art, but made at the board's first build as well: its placeholder sub-views' proxy types.
         Board.Screen.Board.GameplayView.PreparePlaceholders();
+
+        ReadSettingsAhead();
+    }
+
+    /// <summary>
+    /// The built-in JSON that the treasure hunt's start-up step and the sync's adverts read first,
+    /// read here and dropped: building a serializer's contract for a type (and compiling it) took
+    /// those frames 10-25 ms; the readers keep reading their own copies.
+    /// </summary>
+    private static void ReadSettingsAhead()
+    {
+        var resources = new Engine.Assets.AssetStore();
+        try
+        {
+            if (resources.LoadText(XAds.Scripts.XAdsSettings.ResourcePath) is { } ads)
+            {
+                _ = XAds.Scripts.XAdsSettings.Parse(ads).GetSpaces();
+            }
+
+            _ = global::Modules.TreasureHunt.Scripts.Infrastructure.Skins.TreasureHuntSkinProvider.Load(resources);
+            _ = global::Modules.TreasureHunt.Scripts.EngineDelivery.TreasureHuntRewardsSpriteConfiguration.Load(resources);
+        }
+        catch (Exception ex) when (ex is InvalidDataException or System.Text.Json.JsonException or IOException)
+        {
+            // Only ahead of time: the step that reads it reports what is wrong.
+        }
     }
 }

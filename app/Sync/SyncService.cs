@@ -71,8 +71,8 @@ public sealed class SyncService(
             gameSettingsService.Initialize(),
             Deferred(ConfigureEventTagger).SubscribeOn(environment.MainThread),
             storeBiUserProperties.Execute(),
-            Group(MainJobs()),
-            Group(NotificationJobs()),
+            Group("main", MainJobs()),
+            Group("notifications", NotificationJobs()),
         }.Concat();
 
     public void ClearSubscriptions() => subscriptions.Clear();
@@ -154,7 +154,7 @@ public sealed class SyncService(
     /// spent <see cref="StartBudget"/> on them, the rest on the next frames. The jobs are taken now,
     /// so a retry subscribes again to the same streams instead of asking for new ones.
     /// </summary>
-    private IObservable<Unit> Group(IEnumerable<IObservable<Unit>> jobs)
+    private IObservable<Unit> Group(string name, IEnumerable<IObservable<Unit>> jobs)
     {
         var taken = jobs.ToArray();
         var mainThread = environment.MainThread;
@@ -168,7 +168,12 @@ public sealed class SyncService(
                 while (next < taken.Length && !stopped.IsDisposed)
                 {
                     // The merge below subscribes to the job as it is handed on.
+                    var profiled = FrameProfile.Start();
                     observer.OnNext(taken[next++]);
+                    if (profiled != 0)
+                    {
+                        FrameProfile.Detail($"start of the sync's {name} job {next - 1}", profiled);
+                    }
                     if (next < taken.Length && System.Diagnostics.Stopwatch.GetElapsedTime(started) >= StartBudget)
                     {
                         again();

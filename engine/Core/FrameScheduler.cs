@@ -94,7 +94,7 @@ public sealed class FrameScheduler : IScheduler
 
             if (started != 0)
             {
-                FrameProfile.Detail("scheduled " + item.Describe(), started);
+                FrameProfile.Detail(() => "scheduled " + item.Describe(), started);
             }
         }
     }
@@ -146,6 +146,6 @@ public sealed class FrameScheduler : IScheduler
     {
         protected override IDisposable Invoke(IScheduler scheduler) => action(scheduler, state);
 
-        public override string Describe() => FrameProfile.NameOf(state as Delegate ?? action) + (state is null or Delegate ? "" : " of " + state.GetType().Name);
+        public override string Describe() => WorkNames.Describe(action, state);
     }
 }

@@ -71,6 +71,21 @@ public static class FrameProfile
         }
     }
 
+    /// <summary>As <see cref="Detail(string, long)"/>, naming the work only when it is written: naming it can cost.</summary>
+    public static void Detail(Func<string> what, long started)
+    {
+        if (started == 0 || !Enabled)
+        {
+            return;
+        }
+
+        var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (ms >= DetailMs)
+        {
+            Details.Add((what(), ms));
+        }
+    }
+
     /// <summary>
     /// What a delegate runs, readably: an async method's continuation is named by its method (the
     /// state machine's type), anything else by its declaring type and method.
@@ -84,7 +99,10 @@ public static class FrameProfile
             return machine.DeclaringType?.Name + "." + machine.Name;
         }
 
-        return work.Method.DeclaringType?.Name + "." + work.Method.Name;
+        // A lambda's compiler-made holder ("<>c", "<>c__DisplayClass4_0") says nothing; the type it sits in does.
+        var declaring = work.Method.DeclaringType;
+        var holder = declaring is { DeclaringType: { } outer } && declaring.Name.StartsWith("<>c", StringComparison.Ordinal) ? outer.Name + "." : "";
+        return holder + declaring?.Name + "." + work.Method.Name;
     }
 
     /// <summary>Writes the frame when it was slow.</summary>

@@ -1,4 +1,5 @@
 using System.Reactive.Concurrency;
+using System.Reactive.Linq;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 
@@ -71,6 +72,20 @@ public class FrameProfileTests
         }
     }
 
+    [Fact]
+    public void An_observed_on_item_is_named_by_the_operators_and_the_subscriber_it_runs()
+    {
+        using var values = new System.Reactive.Subjects.Subject<int>();
+        var lines = SlowFrameLines(1e-6, t =>
+        {
+            values.ObserveOn(t.Host.MainThread).Select(SlowSquare).Subscribe(SlowSink);
+            values.OnNext(3);
+        });
+
+        var scheduled = Assert.Single(string.Join('\n', lines).Split("; "), d => d.Contains("ObserveOnObserverNew"));
+        Assert.Contains("FrameProfileTests.SlowSquare > FrameProfileTests.SlowSink", scheduled);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(60_000)]
@@ -82,4 +97,12 @@ public class FrameProfileTests
     }
 
     private static void SlowListener() => Thread.Sleep(WorkMs);
+
+    private static int SlowSquare(int value)
+    {
+        Thread.Sleep(WorkMs);
+        return value * value;
+    }
+
+    private static void SlowSink(int value) => Thread.Sleep(WorkMs);
 }

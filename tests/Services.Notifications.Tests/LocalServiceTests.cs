@@ -77,6 +77,40 @@ public sealed class LocalServiceTests : HostFixture
     }
 
     [Fact]
+    public void AStartSpreadOverFramesPlansWhatTheOneFramePassDoesAndLeavesSlowProvidersToLaterFrames()
+    {
+        Service(Providers()).ApplicationStarted();
+        var oneFrame = device.Events.ToList();
+        device.Events.Clear();
+
+        // Each slow provider takes the whole of a frame's budget, so the next one waits for a frame.
+        var spread = Service([new Slow("first"), new Slow("second"), .. Providers()]);
+        spread.ApplicationStarted(Host.MainThread);
+        Assert.Equal(["cancel", "first"], device.Events);
+        Host.StepFrames(1);
+        Assert.Equal(["cancel", "first", "second"], device.Events);
+        Host.StepFrames(3);
+
+        Assert.Equal(["cancel", "first", "second", .. oneFrame.Skip(1)], device.Events);
+    }
+
+    [Fact]
+    public void APassThatStartsWhileAStartIsSpreadReplacesTheRestOfIt()
+    {
+        var service = Service([new Slow("first"), new Slow("second"), .. Providers()]);
+        service.ApplicationStarted(Host.MainThread);
+        device.Events.Clear();
+
+        Host.Pause();
+        var paused = device.Events.ToList();
+        Host.StepFrames(3);
+
+        Assert.Equal("cancel", paused[0]);
+        Assert.Contains("TID_noti_game_pendingmatches_title", paused);
+        Assert.Equal(paused, device.Events);
+    }
+
+    [Fact]
     public void NobodySignedInCancelsAndSchedulesNothing()
     {
         account.Id = string.Empty;
@@ -143,6 +177,17 @@ public sealed class LocalServiceTests : HostFixture
         public event EventHandler? notificationChanged { add { } remove { } }
 
         public IEnumerable<ScheduledNotification> GetNotifications() => [ScheduledNotification.Of(title, title, new JsonObject(), interval)];
+    }
+
+    private sealed class Slow(string title) : ILocalNotificationProvider
+    {
+        public event EventHandler? notificationChanged { add { } remove { } }
+
+        public IEnumerable<ScheduledNotification> GetNotifications()
+        {
+            Thread.Sleep(LocalNotificationService.FrameBudget * 2);
+            return [ScheduledNotification.Of(title, title, new JsonObject(), TimeSpan.FromDays(1))];
+        }
     }
 
     private sealed class Failing : ILocalNotificationProvider

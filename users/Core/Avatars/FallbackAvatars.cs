@@ -27,10 +27,12 @@ public static class FallbackAvatars
         (Palette.Success, Color.FromHex("#7a4b2e"), Color.FromHex("#0f0a05"), 1),
     ];
 
-    private static UiTexture[]? drawn;
+    // Painted ahead on a background thread while the splash plays; a caller that comes first waits
+    // for that paint instead of painting them a second time.
+    private static readonly Lazy<UiTexture[]> Drawn = new(static () => [.. Looks.Select(Draw)], LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>Every avatar, in a fixed order; drawn once per process.</summary>
-    public static IReadOnlyList<UiTexture> All() => drawn ??= [.. Looks.Select(Draw)];
+    /// <summary>Every avatar, in a fixed order; drawn once per process, on whichever thread asks first.</summary>
+    public static IReadOnlyList<UiTexture> All() => Drawn.Value;
 
     private static UiTexture Draw((Color Background, Color Skin, Color Hair, int Style) look) =>
         UiTexture.Generate(Size, Size, (x, y) => Pixel(look, new Vector2(x + 0.5f, y + 0.5f)));

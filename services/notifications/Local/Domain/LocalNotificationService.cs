@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Globalization;
+using System.Reactive.Concurrency;
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Core.LocalNotifications.Providers;
@@ -18,11 +20,15 @@ public class LocalNotificationService
 {
     public static readonly TimeSpan LongTermWindow = TimeSpan.FromHours(6);
 
+    /// <summary>How long one frame of a pass spread over frames spends on its providers before it leaves the rest to the next.</summary>
+    public static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(4);
+
     private readonly INotificationService _notificationService;
     private readonly IUserAccountService _userAccountService;
     private readonly IReadOnlyList<ILocalNotificationProvider> _providers;
     private readonly ITimeProvider _time;
     private bool _subscribed;
+    private int _pass;
 
     public LocalNotificationService(INotificationService notificationService, IUserAccountService userAccountService, IReadOnlyList<ILocalNotificationProvider> providers, ITimeProvider? timeProvider = null)
     {
@@ -42,9 +48,26 @@ public class LocalNotificationService
     /// A long-term pass now; the first call also follows the application's pause, resume and quit
     /// for the rest of the process (every sync calls this, and must not add listeners again).
     /// </summary>
-    public void ApplicationStarted()
+    public void ApplicationStarted() => ApplicationStarted(null);
+
+    /// <summary>
+    /// As <see cref="ApplicationStarted()"/>; with <paramref name="frames"/>, the long-term pass
+    /// plans its providers over that scheduler's frames, as many a frame as fit in
+    /// <see cref="FrameBudget"/>, since asking every provider made one long frame on the way into
+    /// the game. Any pass that starts meanwhile (a pause, a quit, a provider's change) replaces the
+    /// rest of it.
+    /// </summary>
+    public void ApplicationStarted(IScheduler? frames)
     {
-        ResetLongTermNotifications();
+        if (frames is null)
+        {
+            ResetLongTermNotifications();
+        }
+        else
+        {
+            SpreadLongTermPass(frames);
+        }
+
         if (_subscribed)
         {
             return;
@@ -86,40 +109,92 @@ public class LocalNotificationService
 
     private void Schedule(DateTime fromDate)
     {
-        _notificationService.CancelNotifications();
-        EngineLog.Info("Cancel local notifications");
-        if (_userAccountService.GetUserId().IsEmpty())
+        _pass++;
+        if (!BeginPass())
         {
             return;
         }
 
-        EngineLog.Info(string.Format(CultureInfo.InvariantCulture, "Local notification providers {0}", _providers.Count));
         var now = _time.Now();
         foreach (var provider in _providers)
         {
-            foreach (var notification in NotificationsOf(provider))
-            {
-                if (now + notification.ScheduledInterval < fromDate)
-                {
-                    continue;
-                }
+            Plan(provider, now, fromDate);
+        }
+    }
 
-                EngineLog.Info(string.Format(
-                    CultureInfo.InvariantCulture,
-                    "Schedule Notification: [{0}] @ {1} @ {2} @ {3}",
-                    notification.Title,
-                    notification.Message,
-                    Interval(notification.ScheduledInterval),
-                    notification.Payload?.ToJsonString() ?? string.Empty));
-                try
+    private void SpreadLongTermPass(IScheduler frames)
+    {
+        var pass = ++_pass;
+        if (!BeginPass())
+        {
+            return;
+        }
+
+        var now = _time.Now();
+        var fromDate = now + LongTermWindow;
+        var next = 0;
+        void PlanSome(Action again)
+        {
+            var started = Stopwatch.GetTimestamp();
+            while (pass == _pass && next < _providers.Count)
+            {
+                Plan(_providers[next++], now, fromDate);
+                if (next < _providers.Count && Stopwatch.GetElapsedTime(started) >= FrameBudget)
                 {
-                    _notificationService.ScheduleNotification(notification);
-                }
-                catch (Exception ex)
-                {
-                    EngineLog.Warning("Error in local notification scheduling operation: Notification " + notification.Message + " (" + ex.Message + ")");
+                    again();
+                    return;
                 }
             }
+        }
+
+        // The first providers are planned at once, the rest on the frames after.
+        PlanSome(() => frames.Schedule(PlanSome));
+    }
+
+    /// <summary>Cancels everything pending; false when nobody is signed in, so nothing is planned.</summary>
+    private bool BeginPass()
+    {
+        _notificationService.CancelNotifications();
+        EngineLog.Info("Cancel local notifications");
+        if (_userAccountService.GetUserId().IsEmpty())
+        {
+            return false;
+        }
+
+        EngineLog.Info(string.Format(CultureInfo.InvariantCulture, "Local notification providers {0}", _providers.Count));
+        return true;
+    }
+
+    private void Plan(ILocalNotificationProvider provider, DateTime now, DateTime fromDate)
+    {
+        var profiled = FrameProfile.Start();
+        foreach (var notification in NotificationsOf(provider))
+        {
+            if (now + notification.ScheduledInterval < fromDate)
+            {
+                continue;
+            }
+
+            EngineLog.Info(string.Format(
+                CultureInfo.InvariantCulture,
+                "Schedule Notification: [{0}] @ {1} @ {2} @ {3}",
+                notification.Title,
+                notification.Message,
+                Interval(notification.ScheduledInterval),
+                notification.Payload?.ToJsonString() ?? string.Empty));
+            try
+            {
+                _notificationService.ScheduleNotification(notification);
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Warning("Error in local notification scheduling operation: Notification " + notification.Message + " (" + ex.Message + ")");
+            }
+        }
+
+        if (profiled != 0)
+        {
+            FrameProfile.Detail("reminders of " + provider.GetType().Name, profiled);
         }
     }
 
