@@ -16,6 +16,7 @@ namespace Halvora.App;
 /// Then, up to home's tab bar: when it showed, how many frames went by after the splash with a
 /// request of the game's in flight and how long requests were in flight at all (overlapping ones
 /// counted once), which is what the sync's requests cost however the frames fell around them.
+/// Also how many collections ran from launch to the loading screen and how long they paused it.
 /// </summary>
 internal sealed class StartupTimings
 {
@@ -33,6 +34,8 @@ internal sealed class StartupTimings
     private DateTime? home;
     private int homeFrame;
     private int requestFrames;
+    private int collections;
+    private TimeSpan collectorPause;
 
     private StartupTimings(RaylibHost host)
     {
@@ -89,6 +92,9 @@ internal sealed class StartupTimings
         {
             loading = LastFrame;
             loadingFrame = frame;
+            // What the garbage of the launch cost up to here, on a busy machine as on a quiet one.
+            collections = GC.CollectionCount(0);
+            collectorPause = GC.GetTotalPauseDuration();
         }
     }
 
@@ -117,7 +123,7 @@ internal sealed class StartupTimings
         var top = slowest.OrderByDescending(f => f.Ms).Take(5).ToArray();
         var longest = top.Length > 0 ? top[0].Ms : 0;
         Console.WriteLine(FormattableString.Invariant(
-            $"startup-stats first-frame={Unix(firstFrame)} loading={(loading is { } l ? Unix(l) : 0)} longest-frame={longest:0.0} hand-over-frames={(splashEnd > 0 ? loadingFrame - splashEnd : 0)} launch-to-splash={(hostFrame - firstFrame).TotalMilliseconds:0} last-frame={Unix(LastFrame)} home-shown={(home is { } h ? Unix(h) : 0)} frames-to-home={(home is not null && splashEnd > 0 ? homeFrame - splashEnd : 0)} request-frames={requestFrames} requests-busy={(loading is { } from ? http?.BusyMs(from, home ?? LastFrame) ?? 0 : 0):0} slowest={string.Join(',', top.Select(f => FormattableString.Invariant($"{f.Frame}:{f.Ms:0}")))}"));
+            $"startup-stats first-frame={Unix(firstFrame)} loading={(loading is { } l ? Unix(l) : 0)} longest-frame={longest:0.0} hand-over-frames={(splashEnd > 0 ? loadingFrame - splashEnd : 0)} launch-to-splash={(hostFrame - firstFrame).TotalMilliseconds:0} last-frame={Unix(LastFrame)} home-shown={(home is { } h ? Unix(h) : 0)} frames-to-home={(home is not null && splashEnd > 0 ? homeFrame - splashEnd : 0)} request-frames={requestFrames} requests-busy={(loading is { } from ? http?.BusyMs(from, home ?? LastFrame) ?? 0 : 0):0} collections={collections} collector-pause={collectorPause.TotalMilliseconds:0} slowest={string.Join(',', top.Select(f => FormattableString.Invariant($"{f.Frame}:{f.Ms:0}")))}"));
     }
 
     /// <summary>

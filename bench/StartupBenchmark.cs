@@ -71,6 +71,8 @@ public static class StartupBenchmark
             HandOver = Median(results, l => l.HandOver),
             FirstFrameRatio = Median(results, l => l.FirstFrame / l.BareWindow),
             BackgroundOnly = Median(results, l => l.BackgroundOnly),
+            Collections = Median(results, l => l.Collections),
+            CollectorPause = Median(results, l => l.CollectorPause),
         });
         // The process may live a second after its last frame; the window tests check only that no
         // step of the exit waits out a limit, since a busy machine stretches the rest.
@@ -160,7 +162,7 @@ public static class StartupBenchmark
     }
 
     private static void Print(string what, Launch l) => Console.WriteLine(FormattableString.Invariant(
-        $"{what}: first frame {l.FirstFrame:0} ms (bare window {l.BareWindow:0} ms, {l.FirstFrameRatio ?? l.FirstFrame / l.BareWindow:0.00}x; the splash {l.BackgroundOnly:0} ms later), loading screen {l.Loading:0} ms ({l.Loading / SplashMs:0.000}x the splash; from the first frame {l.HandOver:0.000}x the splash and the hand-over's one-frame steps), longest frame {l.LongestFrame:0.0} ms, exit {l.Exit:0} ms after the last frame; slowest frames {l.Slowest}"));
+        $"{what}: first frame {l.FirstFrame:0} ms (bare window {l.BareWindow:0} ms, {l.FirstFrameRatio ?? l.FirstFrame / l.BareWindow:0.00}x; the splash {l.BackgroundOnly:0} ms later), loading screen {l.Loading:0} ms ({l.Loading / SplashMs:0.000}x the splash; from the first frame {l.HandOver:0.000}x the splash and the hand-over's one-frame steps), longest frame {l.LongestFrame:0.0} ms, {l.Collections:0} collections pausing the game {l.CollectorPause:0} ms, exit {l.Exit:0} ms after the last frame; slowest frames {l.Slowest}"));
 
     // Both launches go through the dotnet host with a dll, the same way for the bare window and the
     // app; under `dotnet run` this process is the bench's own apphost, which would take the dll for a
@@ -201,6 +203,8 @@ public static class StartupBenchmark
             return new Launch(first - start, loading > 0 ? loading - start : double.NaN, longest, exited - last, 0, slowest)
             {
                 BackgroundOnly = Field(line, "launch-to-splash") ?? 0,
+                Collections = Field(line, "collections") ?? 0,
+                CollectorPause = Field(line, "collector-pause") ?? 0,
                 HandOver = loading > 0 ? (loading - first) / expected : double.NaN,
             };
         }
@@ -277,5 +281,10 @@ public static class StartupBenchmark
 
         /// <summary>How long the launch frame's background stood before the splash's own first frame.</summary>
         public double BackgroundOnly { get; init; }
+
+        /// <summary>Collections from launch to the loading screen, and their pauses in milliseconds: the launch's garbage, which a busy machine does not change.</summary>
+        public double Collections { get; init; }
+
+        public double CollectorPause { get; init; }
     }
 }

@@ -1,5 +1,9 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 
 namespace Halvora.Engine.Hosting;
 
@@ -8,6 +12,7 @@ internal static class IlReferences
 {
     private static readonly OpCode[] OneByte = new OpCode[0x100];
     private static readonly OpCode[] TwoByte = new OpCode[0x100];
+    private static readonly ConcurrentDictionary<Module, Image?> Images = new();
 
     static IlReferences()
     {
@@ -35,12 +40,14 @@ internal static class IlReferences
     /// </summary>
     public static IEnumerable<MemberInfo> Of(MethodBase method, Type[] typeArguments, Type[] methodArguments)
     {
+        var module = method.Module;
+        var image = ImageOf(module);
         byte[]? il;
         try
         {
-            il = method.GetMethodBody()?.GetILAsByteArray();
+            il = image is not null ? image.IL(method.MetadataToken) : method.GetMethodBody()?.GetILAsByteArray();
         }
-        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or BadImageFormatException)
+        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or BadImageFormatException or ArgumentException)
         {
             il = null;
         }
@@ -50,7 +57,6 @@ internal static class IlReferences
             yield break;
         }
 
-        var module = method.Module;
         var at = 0;
         while (at < il.Length)
         {
@@ -82,9 +88,9 @@ internal static class IlReferences
                 yield break;
             }
 
-            if (code.OperandType is OperandType.InlineMethod or OperandType.InlineField)
+            if (code.OperandType is OperandType.InlineMethod or OperandType.InlineField
+                && BitConverter.ToInt32(il, at) is var token && MayBeInstantiated(image, token))
             {
-                var token = BitConverter.ToInt32(il, at);
                 MemberInfo? member;
                 try
                 {
@@ -103,6 +109,75 @@ internal static class IlReferences
             }
 
             at += operand;
+        }
+    }
+
+    /// <summary>
+    /// False for a reference that can only be a member of a plain type, never of a generic
+    /// instantiation: a definition in the module (a generic type's own members are reached through
+    /// its instantiation, as a reference), or a reference whose parent is not an instantiation. Most
+    /// calls are such, and resolving each would build reflection objects that only the collector
+    /// takes back.
+    /// </summary>
+    private static bool MayBeInstantiated(Image? image, int token)
+    {
+        switch ((TableIndex)(token >>> 24))
+        {
+            case TableIndex.MethodDef or TableIndex.Field:
+                return false;
+            case TableIndex.MemberRef when image is not null:
+                try
+                {
+                    return image.Metadata.GetMemberReference(MetadataTokens.MemberReferenceHandle(token & 0xffffff)).Parent.Kind == HandleKind.TypeSpecification;
+                }
+                catch (BadImageFormatException)
+                {
+                    return true;
+                }
+
+            default:
+                return true;
+        }
+    }
+
+    // A module loaded from a file is read there, mapped, not through reflection: a method's reflected
+    // body resolves the types of all its locals and copies its IL, tens of thousands of times a walk.
+    // The images stay open for the process, as the runtime keeps the same files mapped anyway.
+    private static Image? ImageOf(Module module) => Images.GetOrAdd(module, static m =>
+    {
+        try
+        {
+            if (m.Assembly.IsDynamic || string.IsNullOrEmpty(m.FullyQualifiedName) || !File.Exists(m.FullyQualifiedName))
+            {
+                return null;
+            }
+
+            var pe = new PEReader(File.OpenRead(m.FullyQualifiedName));
+            try
+            {
+                return new Image(pe);
+            }
+            catch
+            {
+                pe.Dispose();
+                throw;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BadImageFormatException or InvalidOperationException)
+        {
+            return null;
+        }
+    });
+
+    private sealed class Image(PEReader pe)
+    {
+        public MetadataReader Metadata { get; } = pe.GetMetadataReader();
+
+        /// <summary>The IL of the method defined by <paramref name="token"/>; null when it has none.</summary>
+        public byte[]? IL(int token)
+        {
+            var rva = Metadata.GetMethodDefinition(MetadataTokens.MethodDefinitionHandle(token & 0xffffff)).RelativeVirtualAddress;
+            return rva == 0 ? null : pe.GetMethodBody(rva).GetILBytes();
         }
     }
 

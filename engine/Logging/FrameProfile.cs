@@ -99,7 +99,10 @@ public static class FrameProfile
             return machine.DeclaringType?.Name + "." + machine.Name;
         }
 
-        return work.Method.DeclaringType?.Name + "." + work.Method.Name;
+        // A lambda's compiler-made holder ("<>c", "<>c__DisplayClass4_0") says nothing; the type it sits in does.
+        var declaring = work.Method.DeclaringType;
+        var holder = declaring is { DeclaringType: { } outer } && declaring.Name.StartsWith("<>c", StringComparison.Ordinal) ? outer.Name + "." : "";
+        return holder + declaring?.Name + "." + work.Method.Name;
     }
 
     /// <summary>Writes the frame when it was slow.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Halvora.Engine.Assets;
 using Halvora.Engine.Core;
@@ -23,23 +24,73 @@ public static class ShopArt
     public const int PackSize = 320;
 
     private static readonly Color Outline = Color.FromHex("#120c3a");
+    private static readonly ConditionalWeakTable<IAssetStore, StorePictures> Pictures = new();
+    private static readonly Lock Gate = new();
 
-    /// <summary>Registers every picture once per store; each is drawn on its first load and kept.</summary>
+    /// <summary>Registers every picture once per store; each is drawn on its first load (or by <see cref="DrawAhead"/>) and kept.</summary>
     public static void Register(IAssetStore assets)
     {
-        foreach (var (itemId, quantities) in CatalogueItems(assets))
+        // A worker drawing ahead may register while the main thread loads the shop's configuration.
+        lock (Gate)
         {
-            foreach (var quantity in quantities)
+            var pictures = Pictures.GetOrCreateValue(assets);
+            if (pictures.Registered)
             {
-                Add(assets, $"Shop/{itemId}/{quantity}", () => Pile(itemId, Tier(quantity)));
+                return;
             }
 
-            Add(assets, $"Shop/{itemId}/default", () => Pile(itemId, 1));
-        }
+            // The packs first: they open the shop's list, so drawing ahead reaches them first.
+            Add(assets, pictures, "Shop/Packs/chest", () => Pack(Chest));
+            Add(assets, pictures, "Shop/Packs/gift", () => Pack(Gift));
+            Add(assets, pictures, "Shop/Packs/crown", () => Pack(Crown));
+            foreach (var (itemId, quantities) in CatalogueItems(assets))
+            {
+                foreach (var quantity in quantities)
+                {
+                    Add(assets, pictures, $"Shop/{itemId}/{quantity}", () => Pile(itemId, Tier(quantity)));
+                }
 
-        Add(assets, "Shop/Packs/chest", () => Pack(Chest));
-        Add(assets, "Shop/Packs/gift", () => Pack(Gift));
-        Add(assets, "Shop/Packs/crown", () => Pack(Crown));
+                Add(assets, pictures, $"Shop/{itemId}/default", () => Pile(itemId, 1));
+            }
+
+            pictures.Registered = true;
+        }
+    }
+
+    /// <summary>
+    /// Registers the store's pictures and draws them on a background thread, once per store: a pack
+    /// takes tens of milliseconds, all of them a few hundred, which the frame that first shows the
+    /// catalogue would otherwise spend. A picture asked for meanwhile waits for its drawing, or is
+    /// drawn there; each is drawn once either way.
+    /// </summary>
+    public static Task DrawAhead(IAssetStore assets)
+    {
+        lock (Gate)
+        {
+            var pictures = Pictures.GetOrCreateValue(assets);
+            return pictures.Ahead ??= Task.Factory.StartNew(() =>
+            {
+                Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
+                Register(assets);
+                Lazy<Sprite>[] all;
+                lock (Gate)
+                {
+                    all = [.. pictures.All];
+                }
+
+                foreach (var picture in all)
+                {
+                    try
+                    {
+                        _ = picture.Value;
+                    }
+                    catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+                    {
+                        // The screen that shows the picture meets the same failure and reports it there.
+                    }
+                }
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
     }
 
     /// <summary>1 to 4: how high the pile of an amount is drawn.</summary>
@@ -53,7 +104,7 @@ public static class ShopArt
         _ => 1,
     };
 
-    private static void Add(IAssetStore assets, string path, Func<Sprite> draw)
+    private static void Add(IAssetStore assets, StorePictures pictures, string path, Func<Sprite> draw)
     {
         if (assets.Exists(path))
         {
@@ -62,6 +113,16 @@ public static class ShopArt
 
         var sprite = new Lazy<Sprite>(draw);
         assets.Register(path, () => sprite.Value);
+        pictures.All.Add(sprite);
+    }
+
+    private sealed class StorePictures
+    {
+        public bool Registered { get; set; }
+
+        public List<Lazy<Sprite>> All { get; } = [];
+
+        public Task? Ahead { get; set; }
     }
 
     /// <summary>The item ids and amounts of the catalogue the stand-in serves, which is shipped with the game.</summary>

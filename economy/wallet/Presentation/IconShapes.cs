@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Halvora.Engine.Rendering;
 
@@ -9,6 +10,9 @@ namespace Halvora.Modules.Inventory.Presentation;
 /// </summary>
 public static class IconShapes
 {
+    // Icons are painted a pixel at a time, each asking for the same few stars again.
+    private static readonly ConcurrentDictionary<(float Outer, float Inner, Vector2 Centre, int Points), Vector2[]> Stars = new();
+
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 
     public static float Ring(float distance, float halfWidth) => MathF.Abs(distance) - halfWidth;
@@ -20,7 +24,7 @@ public static class IconShapes
     }
 
     /// <summary>Signed distance to a polygon, convex or not (even-odd inside test).</summary>
-    public static float Polygon(Vector2 p, Vector2[] v)
+    public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
     {
         var d = Vector2.DistanceSquared(p, v[0]);
         var s = 1f;
@@ -40,7 +44,10 @@ public static class IconShapes
         return s * MathF.Sqrt(d);
     }
 
-    public static Vector2[] StarPoints(float outer, float inner, Vector2 centre, int points = 5)
+    public static ReadOnlySpan<Vector2> StarPoints(float outer, float inner, Vector2 centre, int points = 5) =>
+        Stars.GetOrAdd((outer, inner, centre, points), static key => Star(key.Outer, key.Inner, key.Centre, key.Points));
+
+    private static Vector2[] Star(float outer, float inner, Vector2 centre, int points)
     {
         var result = new Vector2[points * 2];
         for (var i = 0; i < result.Length; i++)

@@ -119,8 +119,8 @@ public static class ResourceIcons
 
     private static Color Shield(Vector2 p)
     {
-        Vector2[] outer = [new(-0.78f, -0.78f), new(0, -0.96f), new(0.78f, -0.78f), new(0.7f, 0.1f), new(0, 0.96f), new(-0.7f, 0.1f)];
-        Vector2[] inner = [new(0, -0.66f), new(0.5f, -0.54f), new(0.44f, 0.06f), new(0, 0.62f)];
+        ReadOnlySpan<Vector2> outer = [new(-0.78f, -0.78f), new(0, -0.96f), new(0.78f, -0.78f), new(0.7f, 0.1f), new(0, 0.96f), new(-0.7f, 0.1f)];
+        ReadOnlySpan<Vector2> inner = [new(0, -0.66f), new(0.5f, -0.54f), new(0.44f, 0.06f), new(0, 0.62f)];
         var c = Over(Color.Clear, Outline, Polygon(p, outer) - 0.04f);
         c = Over(c, Gradient(Palette.Accent, Palette.Geography.Shade(-0.3f), p.Y), Polygon(p, outer) + 0.04f);
         return Over(c, Color.White.WithAlpha(0.35f), Polygon(p, inner));
@@ -138,9 +138,9 @@ public static class ResourceIcons
 
     private static Color Gem(Vector2 p)
     {
-        Vector2[] outline = [new(-0.9f, -0.3f), new(-0.5f, -0.78f), new(0.5f, -0.78f), new(0.9f, -0.3f), new(0, 0.9f)];
-        Vector2[] crown = [new(-0.9f, -0.3f), new(-0.5f, -0.78f), new(0.5f, -0.78f), new(0.9f, -0.3f)];
-        Vector2[] facet = [new(-0.38f, -0.3f), new(0.38f, -0.3f), new(0, 0.82f)];
+        ReadOnlySpan<Vector2> outline = [new(-0.9f, -0.3f), new(-0.5f, -0.78f), new(0.5f, -0.78f), new(0.9f, -0.3f), new(0, 0.9f)];
+        ReadOnlySpan<Vector2> crown = [new(-0.9f, -0.3f), new(-0.5f, -0.78f), new(0.5f, -0.78f), new(0.9f, -0.3f)];
+        ReadOnlySpan<Vector2> facet = [new(-0.38f, -0.3f), new(0.38f, -0.3f), new(0, 0.82f)];
         var c = Over(Color.Clear, Outline, Polygon(p, outline) - 0.07f);
         c = Over(c, Gradient(Palette.Entertainment, Palette.Entertainment.Shade(-0.35f), p.Y), Polygon(p, outline));
         c = Over(c, Palette.Entertainment.Shade(0.35f), Polygon(p, crown));
@@ -149,7 +149,7 @@ public static class ResourceIcons
 
     private static Color Bolt(Vector2 p)
     {
-        Vector2[] bolt = [new(0.18f, -0.95f), new(-0.6f, 0.12f), new(-0.04f, 0.12f), new(-0.2f, 0.95f), new(0.6f, -0.18f), new(0.04f, -0.18f)];
+        ReadOnlySpan<Vector2> bolt = [new(0.18f, -0.95f), new(-0.6f, 0.12f), new(-0.04f, 0.12f), new(-0.2f, 0.95f), new(0.6f, -0.18f), new(0.04f, -0.18f)];
         var c = Over(Color.Clear, Outline, Polygon(p, bolt) - 0.08f);
         return Over(c, Gradient(Palette.Warning, Palette.Sport, p.Y), Polygon(p, bolt));
     }

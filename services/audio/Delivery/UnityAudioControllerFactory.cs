@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Halvora.Audio.Domain;
 using Halvora.Audio.Infrastructure;
+using Halvora.Engine.Assets;
 using Halvora.Engine.Core;
 
 namespace Halvora.Audio.Delivery;
@@ -26,6 +27,21 @@ public sealed class UnityAudioControllerFactory : IAudioControllerFactory
         var controller = scene.CreateRoot(settings.Id).AddComponent<UnityAudioController>();
         controller.Initialize(settings, audioClipLoaderService, audioClipsRepository);
         return controller;
+    }
+
+    /// <summary>
+    /// Reads a controller's settings once on the calling thread (a background one) and drops them:
+    /// the first <see cref="Create(string)"/> on the main thread then finds their reader made, which
+    /// otherwise costs the opening frame of a screen with sound ten milliseconds or more.
+    /// </summary>
+    public static void ReadAhead(IAssetStore assets, string controllerResourcesPath)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        var path = Path.ChangeExtension(controllerResourcesPath, null);
+        if (assets.Load<ScriptableAudioSettings>(path) is null && assets.LoadText(path) is { } text)
+        {
+            _ = JsonSerializer.Deserialize<ScriptableAudioSettings>(text, Json);
+        }
     }
 
     private static ScriptableAudioSettings? LoadAsset(IEngineHost host, string path)

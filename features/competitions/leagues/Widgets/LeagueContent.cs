@@ -133,7 +133,7 @@ public static class LeagueContent
     private static float Shield(Vector2 p, float scale)
     {
         var q = p / scale;
-        Vector2[] outline =
+        ReadOnlySpan<Vector2> outline =
         [
             new(-0.85f, -0.7f), new(0, -0.95f), new(0.85f, -0.7f), new(0.8f, 0.15f),
             new(0.45f, 0.7f), new(0, 1f), new(-0.45f, 0.7f), new(-0.8f, 0.15f),
@@ -144,13 +144,13 @@ public static class LeagueContent
     private static float Wing(Vector2 p)
     {
         var q = new Vector2(MathF.Abs(p.X), p.Y);
-        Vector2[] wing = [new(0.55f, -0.35f), new(0.98f, -0.6f), new(0.92f, -0.1f), new(0.98f, 0.05f), new(0.8f, 0.35f), new(0.6f, 0.3f)];
+        ReadOnlySpan<Vector2> wing = [new(0.55f, -0.35f), new(0.98f, -0.6f), new(0.92f, -0.1f), new(0.98f, 0.05f), new(0.8f, 0.35f), new(0.6f, 0.3f)];
         return Polygon(q, wing);
     }
 
     private static float Gem(Vector2 p)
     {
-        Vector2[] gem = [new(-0.3f, -0.18f), new(-0.14f, -0.34f), new(0.14f, -0.34f), new(0.3f, -0.18f), new(0, 0.32f)];
+        ReadOnlySpan<Vector2> gem = [new(-0.3f, -0.18f), new(-0.14f, -0.34f), new(0.14f, -0.34f), new(0.3f, -0.18f), new(0, 0.32f)];
         return Polygon(p - new Vector2(0, 0.02f), gem);
     }
 
@@ -164,8 +164,8 @@ public static class LeagueContent
     private static Color Medal(Vector2 p, Color metal, int number)
     {
         var c = Color.Clear;
-        Vector2[] ribbon = [new(-0.42f, -0.95f), new(-0.12f, -0.95f), new(0.08f, -0.2f), new(-0.22f, -0.2f)];
-        Vector2[] ribbon2 = [new(0.42f, -0.95f), new(0.12f, -0.95f), new(-0.08f, -0.2f), new(0.22f, -0.2f)];
+        ReadOnlySpan<Vector2> ribbon = [new(-0.42f, -0.95f), new(-0.12f, -0.95f), new(0.08f, -0.2f), new(-0.22f, -0.2f)];
+        ReadOnlySpan<Vector2> ribbon2 = [new(0.42f, -0.95f), new(0.12f, -0.95f), new(-0.08f, -0.2f), new(0.22f, -0.2f)];
         c = IconOver(c, Palette.Secondary, Polygon(p, ribbon));
         c = IconOver(c, Palette.Geography, Polygon(p, ribbon2));
         c = IconOver(c, Outline, Circle(p, new Vector2(0, 0.28f), 0.64f));
@@ -191,7 +191,7 @@ public static class LeagueContent
         var c = Color.Clear;
         c = IconOver(c, Outline, Circle(p, Vector2.Zero, 0.92f));
         c = IconOver(c, Gradient(Palette.Success, Palette.Success.Shade(-0.35f), p.Y), Circle(p, Vector2.Zero, 0.84f));
-        Vector2[] tick = [new(-0.5f, 0.02f), new(-0.32f, -0.16f), new(-0.12f, 0.06f), new(0.36f, -0.42f), new(0.54f, -0.24f), new(-0.12f, 0.42f)];
+        ReadOnlySpan<Vector2> tick = [new(-0.5f, 0.02f), new(-0.32f, -0.16f), new(-0.12f, 0.06f), new(0.36f, -0.42f), new(0.54f, -0.24f), new(-0.12f, 0.42f)];
         return IconOver(c, Color.White, Polygon(p, tick));
     }
 
@@ -222,7 +222,7 @@ public static class LeagueContent
     private static Color Arrow(Vector2 p, Color color, bool up)
     {
         var q = up ? p : new Vector2(p.X, -p.Y);
-        Vector2[] arrow = [new(0, -0.9f), new(0.8f, 0.05f), new(0.3f, 0.05f), new(0.3f, 0.85f), new(-0.3f, 0.85f), new(-0.3f, 0.05f), new(-0.8f, 0.05f)];
+        ReadOnlySpan<Vector2> arrow = [new(0, -0.9f), new(0.8f, 0.05f), new(0.3f, 0.05f), new(0.3f, 0.85f), new(-0.3f, 0.85f), new(-0.3f, 0.05f), new(-0.8f, 0.05f)];
         return IconOver(IconOver(Color.Clear, Outline, Polygon(q, arrow) - 0.08f), color, Polygon(q, arrow));
     }
 

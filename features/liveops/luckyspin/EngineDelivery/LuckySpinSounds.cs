@@ -7,7 +7,8 @@ namespace Package.Halvora.Platform.Scripts.EngineDelivery;
 /// <summary>
 /// The wheel's four clips, made in code under the addresses its audio settings name: a dry click
 /// per boundary, a rising whirr as the wheel sets off, a fanfare on landing and a fairground loop.
-/// A file shipped under the same address still wins.
+/// A file shipped under the same address still wins. The samples are made once (ahead, on a
+/// background thread, with <see cref="MakeAhead"/>) and shared; each store gets clips of its own.
 /// </summary>
 public static class LuckySpinSounds
 {
@@ -18,12 +19,29 @@ public static class LuckySpinSounds
 
     private const int SampleRate = GeneratedAudio.SampleRate;
 
+    // The music first: the screen plays it as it opens.
+    private static readonly (string Address, Lazy<AudioClip> Made)[] Clips =
+    [
+        (Music, new(MusicClip)),
+        (Tick, new(TickClip)),
+        (Spin, new(SpinClip)),
+        (Slot, new(SlotClip)),
+    ];
+
     public static void Register(IAssetStore assets)
     {
-        Add(assets, Tick, TickClip);
-        Add(assets, Spin, SpinClip);
-        Add(assets, Slot, SlotClip);
-        Add(assets, Music, MusicClip);
+        foreach (var (address, made) in Clips)
+            Add(assets, address, made);
+    }
+
+    /// <summary>
+    /// Makes the samples of every clip now, on the calling thread (a background one): the music
+    /// loop takes tens of milliseconds, which the frame that opens the wheel would otherwise spend.
+    /// </summary>
+    public static void MakeAhead()
+    {
+        foreach (var (_, made) in Clips)
+            _ = made.Value;
     }
 
     /// <summary>25 ms: a knock of noise over a high, quickly damped ping.</summary>
@@ -100,12 +118,13 @@ public static class LuckySpinSounds
         return GeneratedAudio.Clip("lucky_spin_music_loop", buffer);
     }
 
-    private static void Add(IAssetStore assets, string address, Func<AudioClip> make)
+    private static void Add(IAssetStore assets, string address, Lazy<AudioClip> made)
     {
         if (assets.Exists(address))
             return;
-        var made = new Lazy<AudioClip>(make);
-        assets.Register(address, () => made.Value);
+        // An audio backend keeps its handle on the clip, so the store's clip is its own over the shared samples.
+        AudioClip? clip = null;
+        assets.Register(address, () => clip ??= AudioClip.FromSamples(made.Value.Name, made.Value.Samples ?? [], made.Value.SampleRate));
     }
 
     private static void Note(float[] buffer, float start, float duration, float frequency, float amplitude, float decay)

@@ -15,8 +15,15 @@ namespace Integration.DailyBonus;
 /// <summary>The game's entries into the daily bonus: the sync's initialisation, the popup view and its presenter.</summary>
 public static class DailyBonusIntegration
 {
-    /// <summary>The sync's job for every signed-in user, whatever the remote flags say.</summary>
-    public static void Initialize(UserId userId) => PlatformServices.Instance.DailyBonus().Initialize(userId.Value, GetCurrentTag());
+    /// <summary>
+    /// The sync's job for every signed-in user, whatever the remote flags say. The popup's chests are
+    /// painted meanwhile on a worker, rather than in the frame that first opens the popup.
+    /// </summary>
+    public static void Initialize(UserId userId)
+    {
+        PlatformServices.Instance.DailyBonus().Initialize(userId.Value, GetCurrentTag());
+        _ = DailyBonusRewardIcons.PaintAhead();
+    }
 
     /// <summary>Read again at every use, so a changed remote value applies at once.</summary>
     public static string GetCurrentTag() => Feature.GetDailyBonusTag();

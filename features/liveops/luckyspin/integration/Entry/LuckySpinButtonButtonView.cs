@@ -36,6 +36,9 @@ public sealed class LuckySpinButtonButtonView : Component, ILuckySpinButtonWrapp
         Presenter = new LuckySpinButtonPresenter(this, LuckySpinViewProvider.Feature());
         Presenter.OnStart();
         button?.SetNavigateAction(() => OnButtonClicked?.Invoke());
+        // What the wheel's first frame would make is made meanwhile on a worker.
+        if (Node.ActiveSelf)
+            _ = LuckySpinViewProvider.PrepareAhead(Host.Assets);
     }
 
     public void Show() => Node.SetActive(true);

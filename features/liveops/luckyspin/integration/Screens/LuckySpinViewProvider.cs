@@ -1,4 +1,5 @@
 using Halvora.Analytics.Ads;
+using Halvora.Audio.Delivery;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Core.Utils.Providers;
@@ -14,6 +15,7 @@ using Integration.LuckySpin.Scripts.Analytics;
 using Integration.LuckySpin.Scripts.Domain;
 using Integration.LuckySpin.Scripts.Services;
 using Halvora.Engine.UI;
+using Package.Halvora.Platform.Scripts.EngineDelivery;
 
 namespace Integration.LuckySpin.Scripts.Screens;
 
@@ -54,6 +56,23 @@ public static class LuckySpinViewProvider
         LuckySpinTemplates.Register();
         return Halvora.Engine.UI.ViewTemplates.Create<LuckySpinView>(LuckySpinView.TemplateName, CanvasUtilities.GetOrInstantiateScreenCanvas().Node);
     }
+
+    /// <summary>
+    /// Makes on a background thread what opening the screen would otherwise make in its frame: the
+    /// wheel's clips (the music loop takes tens of milliseconds), its settings and its audio
+    /// controllers' settings read once, which readies their readers, and the shop's pictures, the
+    /// wheel's chest among them.
+    /// </summary>
+    public static Task PrepareAhead(IAssetStore assets) => Task.Factory.StartNew(() =>
+    {
+        Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
+        var pictures = ShopArt.DrawAhead(assets);
+        LuckySpinSounds.MakeAhead();
+        var settings = Package.Halvora.Platform.Scripts.Infrastructure.Config.LuckySpinConfiguration.Load();
+        UnityAudioControllerFactory.ReadAhead(assets, settings.GetMusicSettingsPath());
+        UnityAudioControllerFactory.ReadAhead(assets, settings.GetSoundSettingsPath());
+        pictures.Wait();
+    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     public static LuckySpinViewPresenter Presenter(LuckySpinRewardsPopup? luckySpinRewardsPopup) =>
         new(GetLuckySpinService(), GetNavigationGateway(luckySpinRewardsPopup), Services.NotifyEvent(), Services.Events());
