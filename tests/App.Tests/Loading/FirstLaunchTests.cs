@@ -150,6 +150,22 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
     }
 
     [Fact]
+    public void The_tab_bar_is_made_hidden_while_the_200_ms_run_and_a_loading_screen_unloaded_then_drops_it()
+    {
+        var game = Launch(signIn: true);
+        game.RunUntil(() => NavigationService.GetView<HomeTabBar>() is not null, 60);
+        var made = NavigationService.GetView<HomeTabBar>()!;
+        Assert.False(made.Node.ActiveInHierarchy);
+        Assert.False(NavigationService.IsActive<HomeTabBar>());
+        Assert.IsType<LoadingView>(FindLoadingOrNull(game)).DoUnload();
+        game.Advance(1);
+
+        Assert.True(made.Node.IsDestroyed);
+        Assert.Null(NavigationService.GetView<HomeTabBar>());
+        Assert.False(NavigationService.IsActive<HomeTabBar>());
+    }
+
+    [Fact]
     public void A_failing_sync_shows_one_connection_popup_and_retry_runs_the_sync_again_with_the_bar_growing_on()
     {
         var game = Launch(signIn: true);
