@@ -92,7 +92,7 @@ public sealed class FrameScheduler : IScheduler
                 UnhandledException?.Invoke(ex);
             }
 
-            if (started != 0)
+            if (FrameProfile.Noteworthy(started))
             {
                 FrameProfile.Detail(() => "scheduled " + item.Describe(), started);
             }

@@ -93,7 +93,7 @@ public sealed class FrameSynchronizationContext : SynchronizationContext
                 UnhandledException?.Invoke(ex);
             }
 
-            if (started != 0)
+            if (FrameProfile.Noteworthy(started))
             {
                 FrameProfile.Detail("posted " + FrameProfile.NameOf(work.State as Delegate ?? work.Callback), started);
             }

@@ -481,7 +481,7 @@ public sealed class Node
             IEngineHost.ReportComponentException(c, ex);
         }
 
-        if (started != 0)
+        if (FrameProfile.Noteworthy(started))
         {
             FrameProfile.Detail("hook of " + c.GetType().Name, started);
         }

@@ -93,7 +93,7 @@ public static class CodeWarmUp
     private sealed class Run
     {
         private readonly Assembly[] assemblies;
-        private readonly List<(MethodBase Method, Type[] TypeArguments, Type[] MethodArguments)> bodies = [];
+        private readonly List<Body> bodies = [];
         private readonly CountdownEvent compiling;
         private readonly Instantiations instantiations;
         private int nextAssembly = -1;
@@ -121,7 +121,7 @@ public static class CodeWarmUp
         {
             try
             {
-                var found = new List<(MethodBase, Type[], Type[])>();
+                var found = new List<Body>();
                 for (var i = Interlocked.Increment(ref nextAssembly); i < assemblies.Length && !stop.IsCancellationRequested; i = Interlocked.Increment(ref nextAssembly))
                 {
                     Interlocked.Add(ref compiled, CompileAssembly(assemblies[i], found, stop));
@@ -150,8 +150,7 @@ public static class CodeWarmUp
                 var walk = instantiations.NewWalker();
                 for (var i = Interlocked.Increment(ref nextBody); i < bodies.Count && !stop.IsCancellationRequested; i = Interlocked.Increment(ref nextBody))
                 {
-                    var (method, typeArguments, methodArguments) = bodies[i];
-                    Interlocked.Add(ref compiled, walk.FromBody(method, typeArguments, methodArguments, stop));
+                    Interlocked.Add(ref compiled, walk.FromBody(bodies[i], stop));
                 }
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -165,7 +164,14 @@ public static class CodeWarmUp
         }
     }
 
-    private static int CompileAssembly(Assembly assembly, List<(MethodBase, Type[], Type[])> bodies, CancellationToken stop)
+    /// <summary>
+    /// A compiled method whose body the walk follows, by its module and token: holding the reflected
+    /// methods of a whole game until the walk ends would carry tens of megabytes of them through
+    /// every collection of the splash.
+    /// </summary>
+    private readonly record struct Body(Module Module, int Token, Type[] TypeArguments, Type[] MethodArguments);
+
+    private static int CompileAssembly(Assembly assembly, List<Body> bodies, CancellationToken stop)
     {
         var count = 0;
         Type[] types;
@@ -228,7 +234,7 @@ public static class CodeWarmUp
                 if (Prepare(method, typeArguments, methodArguments))
                 {
                     count++;
-                    bodies.Add((method, typeArguments, methodArguments));
+                    bodies.Add(new Body(method.Module, method.MetadataToken, typeArguments, methodArguments));
                 }
             }
         }
@@ -258,7 +264,13 @@ public static class CodeWarmUp
             }
             else
             {
-                RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. typeArguments.Select(t => t.TypeHandle), .. methodArguments.Select(t => t.TypeHandle)]);
+                var handles = new RuntimeTypeHandle[typeArguments.Length + methodArguments.Length];
+                for (var i = 0; i < handles.Length; i++)
+                {
+                    handles[i] = (i < typeArguments.Length ? typeArguments[i] : methodArguments[i - typeArguments.Length]).TypeHandle;
+                }
+
+                RuntimeHelpers.PrepareMethod(method.MethodHandle, handles);
             }
 
             return true;
@@ -335,17 +347,17 @@ public static class CodeWarmUp
 
         public sealed class Walker(Instantiations shared)
         {
-            private readonly Stack<(MethodBase Method, Type[] TypeArguments, Type[] MethodArguments, int RuntimeDepth)> pending = new();
+            private readonly Stack<(Body Body, int RuntimeDepth)> pending = new();
             private int compiled;
 
             /// <summary>Follows one method's body and what it reaches; the count of methods compiled on the way.</summary>
-            public int FromBody(MethodBase method, Type[] typeArguments, Type[] methodArguments, CancellationToken stop = default)
+            public int FromBody(Body body, CancellationToken stop = default)
             {
                 var before = compiled;
-                pending.Push((method, typeArguments, methodArguments, 0));
+                pending.Push((body, 0));
                 while (!stop.IsCancellationRequested && pending.TryPop(out var next))
                 {
-                    foreach (var reached in IlReferences.Of(next.Method, next.TypeArguments, next.MethodArguments))
+                    foreach (var reached in IlReferences.Of(next.Body.Module, next.Body.Token, next.Body.TypeArguments, next.Body.MethodArguments))
                     {
                         Reach(reached, next.RuntimeDepth);
                     }
@@ -427,7 +439,7 @@ public static class CodeWarmUp
                     var runtimeDepth = shared.IsWarmed(declaring.Assembly) ? 0 : depth + 1;
                     if (runtimeDepth <= MaxRuntimeDepth)
                     {
-                        pending.Push((definition, typeArguments, methodArguments, runtimeDepth));
+                        pending.Push((new Body(definition.Module, definition.MetadataToken, typeArguments, methodArguments), runtimeDepth));
                     }
                 }
             }

@@ -166,7 +166,7 @@ public abstract class EngineHost : IEngineHost, IDisposable
                         IEngineHost.ReportComponentException(c, ex);
                     }
 
-                    if (started != 0)
+                    if (FrameProfile.Noteworthy(started))
                     {
                         FrameProfile.Detail("Start " + c.GetType().Name, started);
                     }
@@ -190,7 +190,7 @@ public abstract class EngineHost : IEngineHost, IDisposable
                     IEngineHost.ReportComponentException(c, ex);
                 }
 
-                if (started != 0)
+                if (FrameProfile.Noteworthy(started))
                 {
                     FrameProfile.Detail("Update " + c.GetType().Name, started);
                 }
@@ -455,7 +455,7 @@ public abstract class EngineHost : IEngineHost, IDisposable
                 Report(ex);
             }
 
-            if (started != 0)
+            if (FrameProfile.Noteworthy(started))
             {
                 FrameProfile.Detail(FrameProfile.NameOf(handler), started);
             }

@@ -34,20 +34,20 @@ internal static class IlReferences
     }
 
     /// <summary>
-    /// What <paramref name="method"/>'s IL calls, constructs, takes a pointer to or reads, with its
+    /// What the IL of the method <paramref name="token"/> defines in <paramref name="module"/> calls, constructs, takes a pointer to or reads, with its
     /// type's and its own generic parameters standing for the given arguments; references that do
     /// not resolve are left out. An unknown opcode ends the walk of that body.
     /// </summary>
-    public static IEnumerable<MemberInfo> Of(MethodBase method, Type[] typeArguments, Type[] methodArguments)
+    public static IEnumerable<MemberInfo> Of(Module module, int token, Type[] typeArguments, Type[] methodArguments)
     {
-        var module = method.Module;
         var image = ImageOf(module);
         byte[]? il;
         try
         {
-            il = image is not null ? image.IL(method.MetadataToken) : method.GetMethodBody()?.GetILAsByteArray();
+            il = image is not null ? image.IL(token) : module.ResolveMethod(token)?.GetMethodBody()?.GetILAsByteArray();
         }
-        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or BadImageFormatException or ArgumentException)
+        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or BadImageFormatException or ArgumentException
+            or TypeLoadException or MissingMemberException)
         {
             il = null;
         }
@@ -89,12 +89,12 @@ internal static class IlReferences
             }
 
             if (code.OperandType is OperandType.InlineMethod or OperandType.InlineField
-                && BitConverter.ToInt32(il, at) is var token && MayBeInstantiated(image, token))
+                && BitConverter.ToInt32(il, at) is var reference && MayBeInstantiated(image, reference))
             {
                 MemberInfo? member;
                 try
                 {
-                    member = module.ResolveMember(token, typeArguments, methodArguments);
+                    member = module.ResolveMember(reference, typeArguments, methodArguments);
                 }
                 catch (Exception ex) when (ex is ArgumentException or TypeLoadException or FileNotFoundException or FileLoadException
                     or BadImageFormatException or MissingMemberException or NotSupportedException or InvalidOperationException)

@@ -56,6 +56,13 @@ public static class FrameProfile
     /// <summary>A time stamp to hand to <see cref="Detail"/>; 0 when the profile is off.</summary>
     public static long Start() => Enabled ? Stopwatch.GetTimestamp() : 0;
 
+    /// <summary>
+    /// Whether work that began at <paramref name="started"/> took long enough to be recorded. Callers
+    /// that build the work's name check it first, so that the profile allocates nothing for the many
+    /// short pieces of every frame (those names were most of what a development frame allocated).
+    /// </summary>
+    public static bool Noteworthy(long started) => started != 0 && Enabled && Stopwatch.GetElapsedTime(started).TotalMilliseconds >= DetailMs;
+
     /// <summary>Records a piece of work that began at <paramref name="started"/>, if it took a millisecond or more.</summary>
     public static void Detail(string what, long started)
     {

@@ -8,6 +8,7 @@ using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Board.Rules.Outcomes;
 using Halvora.Board.Rules.Tiles;
 using Halvora.Board.Screen.Composition;
+using Halvora.Board.Screen.Content;
 using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Navigation;
@@ -65,6 +66,7 @@ public sealed class RadereDoriveruGame : Component
     /// </summary>
     public static RadereDoriveruGame Prepare()
     {
+        ChunkTemplates.ReadAhead();
         if (Waiting() is not { } root)
         {
             RegisterTemplate();
@@ -78,6 +80,8 @@ public sealed class RadereDoriveruGame : Component
     /// <summary>Puts the board's template under <paramref name="container"/>, stretched over it: the prepared one, else built now.</summary>
     public static RadereDoriveruGame Load(Node container)
     {
+        // The board's chunks are built once the versus frame has played a while: they are read meanwhile.
+        ChunkTemplates.ReadAhead();
         RegisterTemplate();
         var root = Waiting() is { } ready ? container.AddChild(ready) : ViewTemplates.Create(TemplateName, container);
         prepared = default;

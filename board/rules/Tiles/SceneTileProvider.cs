@@ -19,6 +19,9 @@ public sealed class SceneTileProvider : Component, ITileProvider
 
     public List<ITile> GetAll() => [.. _tiles];
 
+    /// <summary>The tiles in position order without a copy, for what reads them every frame; not to be kept.</summary>
+    public IReadOnlyList<ITile> InOrder => _tiles;
+
     public List<ITile> GetAllOfType(TileType tileType) => _tiles.Where(tile => tile.GetTileType() == tileType).ToList();
 
     public void Set(ITile tile, int index)

@@ -141,8 +141,12 @@ public sealed partial class GameplayView : Component
     {
         context = value;
         BindOnce(RulesButton, OnRulesClicked);
+        var started = FrameProfile.Start();
         LoadQuestions(value);
+        FrameProfile.Detail("the question screen's load", started);
+        started = FrameProfile.Start();
         LoadTurn(value);
+        FrameProfile.Detail("the turn's load", started);
     }
 
     /// <summary>The versus frame has played out: the turn begins, and the device back key works from now on.</summary>

@@ -52,7 +52,8 @@ public static class PawnArt
         FeedbackArt.Ellipse(r, foot, shadow, 0.9f * u, g.DrawColor(new Color(20, 10, 40, (byte)(90 * alpha))));
         var origin = foot + new Vector2(0, -lift + sunk * 2.5f * u);
         var color = pawn.Color;
-        var D = (Color c) => g.DrawColor(c.WithAlpha(c.A / 255f * alpha));
+        // Local functions, not delegates: a pawn is drawn every frame, and this allocates nothing.
+        Color D(Color c) => Faded(g, c, alpha);
         Vector2 P(float x, float y) => origin + new Vector2(x * scaleX, y * scaleY) * u;
         var flip = pawn.GetFlip();
         if (style == Style.Dorrik)
@@ -66,7 +67,7 @@ public static class PawnArt
             FeedbackArt.Ellipse(r, head, 3.1f * u * scaleX, 3.1f * u * scaleY, D(color.Shade(0.12f)));
             FeedbackArt.Ellipse(r, head + new Vector2(-1.1f * u * scaleX, -1.1f * u * scaleY), 0.9f * u * scaleX, 0.9f * u * scaleY, D(Color.White.WithAlpha(0.45f)));
             FeedbackArt.Thick(r, P(0, -14f), P(0.6f * flip, -15.4f), 0.7f * u * scaleX, D(color.Shade(-0.2f)));
-            Face(r, head, u, scaleX, scaleY, flip, D);
+            Face(r, head, u, scaleX, scaleY, flip, g, alpha);
         }
         else
         {
@@ -77,7 +78,7 @@ public static class PawnArt
             var head = P(0, -11.2f);
             TileIconArt.Polygon(r, head, [new(0, -3.6f * scaleY), new(3f * scaleX, -0.8f * scaleY), new(1.6f * scaleX, 2.6f * scaleY), new(-1.6f * scaleX, 2.6f * scaleY), new(-3f * scaleX, -0.8f * scaleY)], u, D(color.Shade(0.18f)));
             FeedbackArt.Triangle(r, head + new Vector2(0, -3.6f * scaleY) * u, head + new Vector2(-3f * scaleX, -0.8f * scaleY) * u, head + new Vector2(-0.8f * scaleX, -0.6f * scaleY) * u, D(Color.White.WithAlpha(0.35f)));
-            Face(r, head + new Vector2(0, 0.4f * u), u, scaleX, scaleY, flip, D);
+            Face(r, head + new Vector2(0, 0.4f * u), u, scaleX, scaleY, flip, g, alpha);
         }
 
         if (celebrate > 0)
@@ -102,11 +103,15 @@ public static class PawnArt
         }
     }
 
-    private static void Face(IUiRenderer r, Vector2 head, float u, float scaleX, float scaleY, int flip, Func<Color, Color> d)
+    private static Color Faded(Graphic g, Color c, float alpha) => g.DrawColor(c.WithAlpha(c.A / 255f * alpha));
+
+    private static void Face(IUiRenderer r, Vector2 head, float u, float scaleX, float scaleY, int flip, Graphic g, float alpha)
     {
+        Color d(Color c) => Faded(g, c, alpha);
         var look = 0.35f * flip;
-        foreach (var dx in new[] { -1.1f, 1.1f })
+        for (var side = -1; side <= 1; side += 2)
         {
+            var dx = 1.1f * side;
             var eye = head + new Vector2((dx + look) * scaleX, 0) * u;
             FeedbackArt.Ellipse(r, eye, 0.8f * u * scaleX, 0.95f * u * scaleY, d(Color.White));
             FeedbackArt.Ellipse(r, eye + new Vector2(0.25f * flip * scaleX, 0.15f) * u, 0.45f * u * scaleX, 0.55f * u * scaleY, d(Ink));

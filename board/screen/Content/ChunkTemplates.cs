@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Halvora.Board.Rules.Domain.Didave;
@@ -5,6 +6,7 @@ using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Screen.Construction;
 using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Tiles;
+using Halvora.Engine.Assets;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 
@@ -29,9 +31,76 @@ public static partial class ChunkTemplates
             throw new ArgumentException("'" + id + "' is not a chunk id", nameof(id));
         }
 
-        var text = EngineHost.Current?.Assets.LoadText(ResourceFolder + id)
+        var assets = EngineHost.Current?.Assets;
+        if (assets is not null && readAhead is { } ready && ready.Assets == assets && ready.Files.TryGetValue(id!, out var file))
+        {
+            return file;
+        }
+
+        var text = assets?.LoadText(ResourceFolder + id)
             ?? throw new InvalidOperationException("The chunk template " + ResourceFolder + id + " does not exist");
         return Parse(text, id!);
+    }
+
+    private static (IAssetStore Assets, ConcurrentDictionary<string, ChunkFile> Files, Task Reading)? readAhead;
+
+    /// <summary>
+    /// Reads and parses the built-in chunk files of the host's resource folders on a background
+    /// thread, once per asset store, so that the frame that builds a board takes them ready (their
+    /// reading, parsing and the parser's first compilation were a third of that frame). A chunk not
+    /// read yet, or whose file cannot be read, is read there as before, failing there as before.
+    /// </summary>
+    public static Task ReadAhead()
+    {
+        if (EngineHost.Current?.Assets is not AssetStore assets)
+        {
+            return Task.CompletedTask;
+        }
+
+        if (readAhead is { } started && started.Assets == assets)
+        {
+            return started.Reading;
+        }
+
+        var files = new ConcurrentDictionary<string, ChunkFile>(StringComparer.Ordinal);
+        var roots = assets.Roots.ToArray();
+        var reading = Task.Run(() => ReadAll(assets, roots, files));
+        readAhead = (assets, files, reading);
+        return reading;
+    }
+
+    private static void ReadAll(AssetStore assets, string[] roots, ConcurrentDictionary<string, ChunkFile> files)
+    {
+        foreach (var root in roots)
+        {
+            var folder = Path.Combine(root, ResourceFolder);
+            if (!Directory.Exists(folder))
+            {
+                continue;
+            }
+
+            foreach (var path in Directory.EnumerateFiles(folder, "*.json"))
+            {
+                var id = Path.GetFileNameWithoutExtension(path);
+                if (!ValidId().IsMatch(id) || files.ContainsKey(id))
+                {
+                    continue;
+                }
+
+                try
+                {
+                    // Through the store, so that a chunk registered in code still wins over its file.
+                    if (assets.LoadText(ResourceFolder + id) is { } text)
+                    {
+                        files.TryAdd(id, Parse(text, id));
+                    }
+                }
+                catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidOperationException)
+                {
+                    // Left for the board's build to read, and to report where the player meets it.
+                }
+            }
+        }
     }
 
     /// <exception cref="InvalidOperationException">The text is not a chunk.</exception>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Board.Rules.Domain.Tiles;
+using Halvora.Board.Rules.Tiles;
 using Halvora.Board.Screen.Construction;
 using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Core;
@@ -34,7 +35,8 @@ public sealed class BoardTrail : Graphic
             return;
         }
 
-        var all = Tiles.GetAll();
+        // Drawn every frame: the board's own list is read as it stands rather than copied.
+        IReadOnlyList<ITile> all = Tiles is SceneTileProvider scene ? scene.InOrder : Tiles.GetAll();
         for (var i = 0; i + 1 < all.Count; i++)
         {
             if (all[i] is not Component { Node: { } from } || from.Parent != container || all[i + 1] is not Component { Node: { } to })

@@ -108,9 +108,13 @@ public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator
             return;
         }
 
+        var woken = FrameProfile.Start();
         GameplayView.Node.SetActive(true);
         GameplayView.Node.SetSiblingIndex(0);
+        FrameProfile.Detail("the board's wake", woken);
+        var loaded = FrameProfile.Start();
         GameplayView.OnLoad(context);
+        FrameProfile.Detail("the board's load", loaded);
     }
 
     /// <summary>The frame has played out: the turn starts and the frame goes.</summary>

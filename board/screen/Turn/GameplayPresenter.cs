@@ -175,7 +175,10 @@ public class GameplayPresenter : IDisposable
 
     private IObservable<Unit> ContinueLoad(BoardDefinition definition, MatchBase match)
     {
+        var started = FrameProfile.Start();
         view.CreateBoard(definition);
+        FrameProfile.Detail("the board's chunks", started);
+        started = FrameProfile.Start();
         foreach (var chest in definition.Chests)
         {
             view.InitializeChest(chest.SpawnIndex, chest.AppearanceType);
@@ -191,7 +194,11 @@ public class GameplayPresenter : IDisposable
             view.SpawnTileVideo(video.SpawnIndex);
         }
 
+        FrameProfile.Detail("the board's special tiles", started);
+        started = FrameProfile.Start();
         view.InitializeBoard();
+        FrameProfile.Detail("the board's initialisation", started);
+        started = FrameProfile.Start();
         var position = match.CurrentPosition;
         userTurnProgress.Clean();
         tracker.SetTurnStartingPosition(position);
@@ -202,6 +209,7 @@ public class GameplayPresenter : IDisposable
         view.OnEnableGameplayView -= ReloadBanner;
         view.OnEnableGameplayView += ReloadBanner;
         view.NotifyLoaded(arenaType);
+        FrameProfile.Detail("the board's tiles and HUD", started);
         return NextFrameFunction().Take(1).Do(_ =>
         {
             InitializeResults();

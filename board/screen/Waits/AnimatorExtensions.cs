@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using System.Runtime.CompilerServices;
 using Halvora.Engine.Animation;
 
 namespace Halvora.Board.Screen.Waits;
@@ -14,34 +15,34 @@ public static class AnimatorExtensions
     /// <summary>Past this share of a state's play, the state counts as ended.</summary>
     public const float EndThreshold = 0.95f;
 
-    public static IObservable<Unit> WaitUntilAnimationIsPlayedObservable(this Animator animator, int state, int layer = 0) =>
-        animator.WaitUntilAnimationIsPlayed([state], layer);
+    public static IObservable<Unit> WaitUntilAnimationIsPlayedObservable(this Animator animator, int state, int layer = 0, [CallerMemberName] string by = "") =>
+        animator.WaitUntilAnimationIsPlayed([state], layer, by);
 
     /// <summary>After one frame, ends when the animator is gone or plays one of the states outside a transition.</summary>
-    public static IObservable<Unit> WaitUntilAnimationIsPlayed(this Animator animator, int[] states, int layer = 0) =>
-        Observable.Defer(() => FrameStream.EveryFrame()
+    public static IObservable<Unit> WaitUntilAnimationIsPlayed(this Animator animator, int[] states, int layer = 0, [CallerMemberName] string by = "") =>
+        Observable.Defer(() => FrameStream.EveryFrame(by)
             .Where(_ => IsGone(animator) || (IsIn(animator, states, layer) && !animator.IsInTransitionOnLayer(layer)))
             .Take(1));
 
-    public static IObservable<Unit> WaitUntilAnimationEndsAsObservable(this Animator animator, int state, int layer = 0, float normalizedTimeOffset = 0f) =>
-        animator.WaitUntilAnimationEnds([state], layer, normalizedTimeOffset);
+    public static IObservable<Unit> WaitUntilAnimationEndsAsObservable(this Animator animator, int state, int layer = 0, float normalizedTimeOffset = 0f, [CallerMemberName] string by = "") =>
+        animator.WaitUntilAnimationEnds([state], layer, normalizedTimeOffset, by);
 
     /// <summary>
     /// Once a state plays, ends at the first frame the animator is gone, has left the states, is in a
     /// transition, or has played more than 95 % of the state minus the offset.
     /// </summary>
-    public static IObservable<Unit> WaitUntilAnimationEnds(this Animator animator, int[] states, int layer = 0, float normalizedTimeOffset = 0f) =>
-        animator.WaitUntilAnimationIsPlayed(states, layer).SelectMany(_ =>
+    public static IObservable<Unit> WaitUntilAnimationEnds(this Animator animator, int[] states, int layer = 0, float normalizedTimeOffset = 0f, [CallerMemberName] string by = "") =>
+        animator.WaitUntilAnimationIsPlayed(states, layer, by).SelectMany(_ =>
             HasEnded(animator, states, layer, normalizedTimeOffset)
                 ? Observable.Return(Unit.Default)
-                : FrameStream.EveryFrame().Where(_ => HasEnded(animator, states, layer, normalizedTimeOffset)).Take(1));
+                : FrameStream.EveryFrame(by).Where(_ => HasEnded(animator, states, layer, normalizedTimeOffset)).Take(1));
 
     /// <summary>After one frame, waits for whichever state the layer is playing then to end.</summary>
-    public static IObservable<Unit> WaitUntilCurrentAnimationEndsAsObservable(this Animator animator, int layer = 0, float normalizedTimeOffset = 0f) =>
-        FrameStream.NextFrame().SelectMany(_ =>
+    public static IObservable<Unit> WaitUntilCurrentAnimationEndsAsObservable(this Animator animator, int layer = 0, float normalizedTimeOffset = 0f, [CallerMemberName] string by = "") =>
+        FrameStream.NextFrame(by).SelectMany(_ =>
             IsGone(animator)
                 ? Observable.Return(Unit.Default)
-                : animator.WaitUntilAnimationEnds([animator.GetCurrentStateInfo(layer).FullPathHash], layer, normalizedTimeOffset));
+                : animator.WaitUntilAnimationEnds([animator.GetCurrentStateInfo(layer).FullPathHash], layer, normalizedTimeOffset, by));
 
     /// <summary>Puts the layer's current state at <paramref name="percent"/> of its length.</summary>
     public static void SetTimeForCurrentClip(this Animator animator, float percent, int layer = 0)

@@ -68,9 +68,9 @@ public static class ShopArt
         lock (Gate)
         {
             var pictures = Pictures.GetOrCreateValue(assets);
-            return pictures.Ahead ??= Task.Factory.StartNew(() =>
+            // On the thread pool: a thread of its own would hold the calling frame until it runs.
+            return pictures.Ahead ??= Task.Run(() =>
             {
-                Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
                 Register(assets);
                 Lazy<Sprite>[] all;
                 lock (Gate)
@@ -89,7 +89,7 @@ public static class ShopArt
                         // The screen that shows the picture meets the same failure and reports it there.
                     }
                 }
-            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            });
         }
     }
 

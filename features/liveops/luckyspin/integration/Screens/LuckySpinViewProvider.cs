@@ -61,18 +61,18 @@ public static class LuckySpinViewProvider
     /// Makes on a background thread what opening the screen would otherwise make in its frame: the
     /// wheel's clips (the music loop takes tens of milliseconds), its settings and its audio
     /// controllers' settings read once, which readies their readers, and the shop's pictures, the
-    /// wheel's chest among them.
+    /// wheel's chest among them. Queued on the thread pool: home's button asks for it while home is
+    /// being built, and starting a thread of its own would hold that frame until the thread runs.
     /// </summary>
-    public static Task PrepareAhead(IAssetStore assets) => Task.Factory.StartNew(() =>
+    public static Task PrepareAhead(IAssetStore assets) => Task.Run(() =>
     {
-        Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
         var pictures = ShopArt.DrawAhead(assets);
         LuckySpinSounds.MakeAhead();
         var settings = Package.Halvora.Platform.Scripts.Infrastructure.Config.LuckySpinConfiguration.Load();
         UnityAudioControllerFactory.ReadAhead(assets, settings.GetMusicSettingsPath());
         UnityAudioControllerFactory.ReadAhead(assets, settings.GetSoundSettingsPath());
-        pictures.Wait();
-    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return pictures;
+    });
 
     public static LuckySpinViewPresenter Presenter(LuckySpinRewardsPopup? luckySpinRewardsPopup) =>
         new(GetLuckySpinService(), GetNavigationGateway(luckySpinRewardsPopup), Services.NotifyEvent(), Services.Events());
