@@ -44,6 +44,22 @@ public sealed class StoreFlowTests(StandInServerFixture server) : IClassFixture<
         Assert.DoesNotContain(again, p => iap.Any(old => old.BarCode == p.BarCode));
     }
 
+    [Theory]
+    [InlineData(true, "initialized com.halvora.coins.small")]
+    [InlineData(false, "failed PurchasingUnavailable")]
+    public void The_store_tells_its_listener_on_the_frame_loop_whether_it_listed_the_products_or_not(bool reachable, string told)
+    {
+        using var fixture = new HostFixture(PatientHttp.Options());
+        var listener = new Recording(Environment.CurrentManagedThreadId);
+        // Nothing answers on the discard port: the listing fails.
+        StandInStore.Configure(new StoreSettings { BaseUrl = reachable ? server.Server.BaseUrl : "http://127.0.0.1:9", Country = () => "US", PendingFile = pendingFile });
+        StandInStore.Initialize(listener, ConfigurationBuilder.Instance(StandardPurchasingModule.Instance()).AddProduct("com.halvora.coins.small", ProductType.Consumable).AddProduct("no_such_product", ProductType.Consumable));
+        fixture.Host.RunUntil(() => listener.Told.Count > 0, 60);
+
+        Assert.Equal([told], listener.Told);
+        Assert.False(listener.OffTheLoop);
+    }
+
     [Fact]
     public async Task Cancelling_the_dialog_fails_with_UserCancelled_and_asks_nobody_to_validate()
     {
@@ -257,6 +273,28 @@ public sealed class StoreFlowTests(StandInServerFixture server) : IClassFixture<
 
     /// <summary>Done and waited for off the frame loop: a continuation posted to a host nobody steps would never run.</summary>
     private static Task<T> Outside<T>(Func<Task<T>> work) => Task.FromResult(Task.Run(work).GetAwaiter().GetResult());
+
+    private sealed class Recording(int loopThread) : IStoreListener
+    {
+        public List<string> Told { get; } = [];
+
+        public bool OffTheLoop { get; private set; }
+
+        public void OnInitialized(IStoreController controller, IExtensionProvider extensions) =>
+            Tell("initialized " + string.Join(",", controller.Products.All.Select(p => p.Definition.Id)));
+
+        public void OnInitializeFailed(InitializationFailureReason error) => Tell("failed " + error);
+
+        public PurchaseProcessingResult ProcessPurchase(Halvora.Plugins.Store.Product purchasedProduct) => PurchaseProcessingResult.Pending;
+
+        public void OnPurchaseFailed(Halvora.Plugins.Store.Product product, PurchaseFailureReason failureReason) => Tell("purchase failed");
+
+        private void Tell(string what)
+        {
+            OffTheLoop |= Environment.CurrentManagedThreadId != loopThread;
+            Told.Add(what);
+        }
+    }
 
     /// <summary>One run of the game: a fresh process state, the store pointed at the server, one purchases service.</summary>
     private sealed class Session : HostFixture

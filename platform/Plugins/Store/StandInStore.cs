@@ -59,30 +59,29 @@ public static class StandInStore
     private static async Task InitializeAsync(StoreSettings settings, IStoreListener listener, List<(string Id, ProductType Type)> wanted)
     {
         var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
-        JsonObject listing;
+        var url = settings.BaseUrl.TrimEnd('/') + ProductsRoute + "?country=" + Uri.EscapeDataString(settings.Country().ToUpperInvariant());
+        var frame = FrameLoop.Capture();
+        List<Product> products;
+        string? failure = null;
         try
         {
-            var url = settings.BaseUrl.TrimEnd('/') + ProductsRoute + "?country=" + Uri.EscapeDataString(settings.Country().ToUpperInvariant());
-            listing = JsonNode.Parse(await SendAsync(host, "GET", url, null))!.AsObject();
+            // The listing is read where its answer arrives, off the frame loop: it touches nothing of the game.
+            products = Listed(await SendOffFrameAsync(host, "GET", url, null), wanted);
         }
         catch (Exception ex) when (ex is StoreRequestException or HttpTransportException or System.Text.Json.JsonException or InvalidOperationException)
         {
-            EngineLog.Warning("The store cannot list its products: " + ex.Message);
+            products = [];
+            failure = ex.Message;
+        }
+
+        await frame;
+        if (failure is not null)
+        {
+            EngineLog.Warning("The store cannot list its products: " + failure);
             await host.NextFrame();
             listener.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable);
             return;
         }
-
-        var currency = (string)listing["currency"]!;
-        var listed = (listing["products"] as JsonArray ?? []).OfType<JsonObject>()
-            .ToDictionary(p => (string)p["storeProductId"]!, StringComparer.Ordinal);
-        var products = wanted.Where(w => listed.ContainsKey(w.Id)).DistinctBy(w => w.Id).Select(w =>
-        {
-            var entry = listed[w.Id];
-            var metadata = new ProductMetadata((string)entry["priceText"]!, currency,
-                decimal.Parse(entry["price"]!.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture), (string?)entry["title"] ?? w.Id);
-            return new Product(new ProductDefinition(w.Id, w.Id, w.Type), metadata, availableToPurchase: true);
-        }).ToList();
 
         await host.NextFrame();
         if (products.Count == 0)
@@ -101,13 +100,36 @@ public static class StandInStore
 
     internal static async Task<string> SendAsync(EngineHost host, string method, string url, string? body)
     {
+        var frame = FrameLoop.Capture();
+        var text = await SendOffFrameAsync(host, method, url, body).ConfigureAwait(false);
+        await frame;
+        return text;
+    }
+
+    /// <summary>As <see cref="SendAsync"/>, but the answer (or its failure) comes on whichever thread it arrived on.</summary>
+    private static async Task<string> SendOffFrameAsync(EngineHost host, string method, string url, string? body)
+    {
         var headers = new List<KeyValuePair<string, string>>();
         if (body is not null)
             headers.Add(new("Content-Type", "application/json"));
-        var frame = FrameLoop.Capture();
         var response = await host.Http.SendAsync(new HttpRequestData(method, url, headers, body is null ? null : Encoding.UTF8.GetBytes(body), TimeSpan.FromSeconds(10))).ConfigureAwait(false);
-        await frame;
         return response.StatusCode < 400 ? response.Text : throw new StoreRequestException($"The store answered {response.StatusCode}");
+    }
+
+    /// <summary>The wanted products the listing prices, each once, in the order asked.</summary>
+    private static List<Product> Listed(string text, List<(string Id, ProductType Type)> wanted)
+    {
+        var listing = JsonNode.Parse(text)!.AsObject();
+        var currency = (string)listing["currency"]!;
+        var listed = (listing["products"] as JsonArray ?? []).OfType<JsonObject>()
+            .ToDictionary(p => (string)p["storeProductId"]!, StringComparer.Ordinal);
+        return wanted.Where(w => listed.ContainsKey(w.Id)).DistinctBy(w => w.Id).Select(w =>
+        {
+            var entry = listed[w.Id];
+            var metadata = new ProductMetadata((string)entry["priceText"]!, currency,
+                decimal.Parse(entry["price"]!.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture), (string?)entry["title"] ?? w.Id);
+            return new Product(new ProductDefinition(w.Id, w.Id, w.Type), metadata, availableToPurchase: true);
+        }).ToList();
     }
 }
 
