@@ -50,6 +50,9 @@ internal static class ArtWarmUp
         // The board's music is made in code too, and the board plays it as it opens.
         Board.Integration.Audio.BoardSounds.MakeAhead();
 
+        // The reward popup's chests, painted on the pool after the art above, before any can open.
+        _ = Home.Popups.RewardChestArt.PaintAhead();
+
         // Not art, but made at the board's first build as well: its placeholder sub-views' proxy types.
         Board.Screen.Board.GameplayView.PreparePlaceholders();
 

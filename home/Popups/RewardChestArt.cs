@@ -9,9 +9,10 @@ namespace Halvora.Home.Popups;
 
 /// <summary>
 /// The reward chests, drawn in code: a body and a lid for each of the four sizes (wood, silver,
-/// gold, platinum), and the burst of light behind an opened chest.
+/// gold, platinum), and the burst of light behind an opened chest. Each is painted once and kept,
+/// on whichever thread asks first; <see cref="PaintAhead"/> paints them all off the main thread.
 /// </summary>
-internal static class RewardChestArt
+public static class RewardChestArt
 {
     public const int Width = 384;
     public const int BodyHeight = 240;
@@ -19,17 +20,19 @@ internal static class RewardChestArt
     public const int RaysSize = 256;
 
     private static readonly Color Outline = Color.FromHex("#120c3a");
+    private static readonly Lock Gate = new();
+    private static Task? ahead;
 
     /// <summary>One chest: its colours, whether it is of planks, and a glint for the finest.</summary>
     public sealed record Look(string Name, Color Main, Color MainDark, Color Metal, Color MetalDark, Color? Gem, Color Glow, bool Planks, bool Glint = false)
     {
-        private Sprite? body;
-        private Sprite? lid;
+        // Painted once whoever asks first, the main thread or the worker painting ahead.
+        private Lazy<Sprite>? body;
+        private Lazy<Sprite>? lid;
 
-        // Drawn on first use and kept: only the chests the player meets are ever painted.
-        public Sprite BodySprite => body ??= Paint(Width, BodyHeight, p => Body(p, this));
+        public Sprite BodySprite => LazyInitializer.EnsureInitialized(ref body, () => new Lazy<Sprite>(() => PaintBody(this))).Value;
 
-        public Sprite LidSprite => lid ??= Paint(Width, LidHeight, p => Lid(p, this));
+        public Sprite LidSprite => LazyInitializer.EnsureInitialized(ref lid, () => new Lazy<Sprite>(() => PaintLid(this))).Value;
     }
 
     public static readonly Look Wooden = new("wooden", Color.FromHex("#c0712f"), Color.FromHex("#6e3a16"), Color.FromHex("#a9a4cf"), Color.FromHex("#4b4670"), null, Palette.Primary, Planks: true);
@@ -37,18 +40,56 @@ internal static class RewardChestArt
     public static readonly Look Gold = new("gold", Palette.Primary, Color.FromHex("#b86200"), Color.FromHex("#fff2a8"), Color.FromHex("#d08e00"), Palette.Secondary, Palette.Warning, Planks: false);
     public static readonly Look Platinum = new("platinum", Color.FromHex("#e6edff"), Color.FromHex("#8c7fe0"), Palette.Entertainment, Color.FromHex("#5b24a0"), Palette.Accent, Palette.Entertainment, Planks: false, Glint: true);
 
-    private static readonly Lazy<Sprite> RaysSprite = new(() => Paint(RaysSize, RaysSize, Rays));
-    private static readonly Lazy<Sprite> HaloSprite = new(() => Paint(RaysSize / 2, RaysSize / 2, p =>
-    {
-        var fade = Math.Clamp(1 - p.Length(), 0, 1);
-        return Color.White.WithAlpha(fade * fade);
-    }));
+    private static readonly Lazy<Sprite> RaysSprite = new(PaintBurst);
+    private static readonly Lazy<Sprite> HaloSprite = new(PaintHalo);
+
+    /// <summary>Every chest; silver first, as it is the popup's chest for any reward it does not name.</summary>
+    public static IReadOnlyList<Look> All { get; } = [Silver, Wooden, Gold, Platinum];
 
     /// <summary>White rays fading out from the centre, tinted by the image that shows them.</summary>
     public static Sprite Burst => RaysSprite.Value;
 
     /// <summary>A soft white disc fading to nothing at its rim: glows and shadows.</summary>
     public static Sprite Halo => HaloSprite.Value;
+
+    /// <summary>
+    /// Paints every chest, the burst and the halo on the thread pool, once per process: a chest took
+    /// the frame that opened the popup over 100 ms. Pictures asked for meanwhile wait for their
+    /// painting, or are painted there; each is painted once either way. All of them keep about 2.8 MB.
+    /// </summary>
+    public static Task PaintAhead()
+    {
+        lock (Gate)
+        {
+            return ahead ??= Task.Run(() =>
+            {
+                foreach (var look in All)
+                {
+                    _ = look.BodySprite;
+                    _ = look.LidSprite;
+                }
+
+                _ = Burst;
+                _ = Halo;
+            });
+        }
+    }
+
+    /// <summary>The chest's body, painted anew on each call.</summary>
+    public static Sprite PaintBody(Look look) => Paint(Width, BodyHeight, p => Body(p, look));
+
+    /// <summary>The chest's lid, painted anew on each call.</summary>
+    public static Sprite PaintLid(Look look) => Paint(Width, LidHeight, p => Lid(p, look));
+
+    /// <summary>The burst, painted anew on each call.</summary>
+    public static Sprite PaintBurst() => Paint(RaysSize, RaysSize, Rays);
+
+    /// <summary>The halo, painted anew on each call.</summary>
+    public static Sprite PaintHalo() => Paint(RaysSize / 2, RaysSize / 2, p =>
+    {
+        var fade = Math.Clamp(1 - p.Length(), 0, 1);
+        return Color.White.WithAlpha(fade * fade);
+    });
 
     // Painters see x in [-1, 1] and y scaled alike (height / width of the picture), y down.
     private static Sprite Paint(int width, int height, Func<Vector2, Color> painter)
@@ -67,7 +108,7 @@ internal static class RewardChestArt
         c = Over(c, Gradient(main, mainDark, p.Y * 1.6f), inner);
         if (look.Planks)
         {
-            foreach (var line in new[] { -0.17f, 0.19f })
+            foreach (var line in (ReadOnlySpan<float>)[-0.17f, 0.19f])
             {
                 c = Over(c, mainDark.Shade(-0.25f), MathF.Max(inner, Box(p, new Vector2(0, line), new Vector2(0.9f, 0.014f), 0)));
             }
@@ -81,11 +122,11 @@ internal static class RewardChestArt
         c = Over(c, Color.White.WithAlpha(0.14f), Box(p, new Vector2(0, -0.36f), new Vector2(0.84f, 0.045f), 0.04f));
         c = Trim(c, p, new Vector2(0, -0.46f), 0.07f, metal, metalDark);
         c = Trim(c, p, new Vector2(0, 0.5f), 0.06f, metal, metalDark);
-        foreach (var x in new[] { -0.6f, 0.6f })
+        foreach (var x in (ReadOnlySpan<float>)[-0.6f, 0.6f])
         {
             c = Over(c, metalDark, Box(p, new Vector2(x, 0.02f), new Vector2(0.1f, 0.55f), 0.03f));
             c = Over(c, Gradient(metal, metalDark, p.Y * 1.4f), Box(p, new Vector2(x, 0.02f), new Vector2(0.07f, 0.53f), 0.02f));
-            foreach (var y in new[] { -0.28f, 0.3f })
+            foreach (var y in (ReadOnlySpan<float>)[-0.28f, 0.3f])
             {
                 c = Over(c, metalDark.Shade(-0.3f), Circle(p, new Vector2(x, y), 0.032f));
             }
@@ -120,7 +161,7 @@ internal static class RewardChestArt
         }
 
         c = Over(c, Color.White.WithAlpha(0.24f), MathF.Max(inner, Box(p, new Vector2(0, -0.17f), new Vector2(0.56f, 0.045f), 0.045f)));
-        foreach (var x in new[] { -0.6f, 0.6f })
+        foreach (var x in (ReadOnlySpan<float>)[-0.6f, 0.6f])
         {
             c = Over(c, metalDark, MathF.Max(Shape(0.02f), Box(p, new Vector2(x, 0), new Vector2(0.1f, 0.5f), 0.02f)));
             c = Over(c, Gradient(metal, metalDark, p.Y * 2.2f), MathF.Max(inner, Box(p, new Vector2(x, 0), new Vector2(0.07f, 0.5f), 0.01f)));
