@@ -70,12 +70,15 @@ public sealed partial class DedozedaCartridgeAdapter(DedozedaHostServices host) 
         _arena = arena;
         _onCloseGame = onClose;
         Referral = referral ?? "unknown";
+        var started = FrameProfile.Start();
         _cartridgeGame = RadereDoriveruGame.Load(view.GetTransform());
         _cartridgeGame.AttachWidgets(host.Widgets);
+        FrameProfile.Detail("the board's attach", started);
         PreloadMemoChallengeSkin();
         var opponentType = GetOpponentType(matchStatus, host.PlayerPrefs);
         _eventListener = new CartridgeEventListener<RadereDoriveruEvent>(EventsProvider.EventObservable());
         _eventListener.RegisterHandlers(Handlers());
+        started = FrameProfile.Start();
         _cartridgeGame.Play(
             host.UserId,
             host.BackendUrl,
@@ -93,6 +96,7 @@ public sealed partial class DedozedaCartridgeAdapter(DedozedaHostServices host) 
             host.ShowMiniShop,
             arena == Arena.Forest ? ArenaType.Forest : ArenaType.Main,
             OnClose);
+        FrameProfile.Detail("the board's start", started);
         if (!_closed)
         {
             _eventListener.StartListening();

@@ -173,12 +173,32 @@ public class GameplayPresenter : IDisposable
         tracker.SetCurrentDiceName(diceService.GetCurrentDiceName());
     }
 
+    /// <summary>
+    /// The chunks on this frame; their tiles' wiring, the HUD and the pawns on the next, so that the
+    /// board's two heaviest pieces of work never share a frame (the versus frame still covers it).
+    /// </summary>
     private IObservable<Unit> ContinueLoad(BoardDefinition definition, MatchBase match)
     {
         var started = FrameProfile.Start();
         view.CreateBoard(definition);
         FrameProfile.Detail("the board's chunks", started);
-        started = FrameProfile.Start();
+        return NextFrameFunction().Take(1).Do(_ =>
+        {
+            var wired = FrameProfile.Start();
+            InitializeTiles(definition, match);
+            FrameProfile.Detail("the board's tiles and HUD", wired);
+            InitializeResults();
+            view.InitializePlayerPositions(match.CurrentPosition, match.OpponentCurrentPosition);
+            view.InitializeCamera(match.IsPlayerAtStartingTile());
+            InitializeBoardCoins();
+            view.RefreshFlagAndCoinsSiblingOrder();
+            built = true;
+            boardBuilt.OnNext(Unit.Default);
+        });
+    }
+
+    private void InitializeTiles(BoardDefinition definition, MatchBase match)
+    {
         foreach (var chest in definition.Chests)
         {
             view.InitializeChest(chest.SpawnIndex, chest.AppearanceType);
@@ -194,11 +214,7 @@ public class GameplayPresenter : IDisposable
             view.SpawnTileVideo(video.SpawnIndex);
         }
 
-        FrameProfile.Detail("the board's special tiles", started);
-        started = FrameProfile.Start();
         view.InitializeBoard();
-        FrameProfile.Detail("the board's initialisation", started);
-        started = FrameProfile.Start();
         var position = match.CurrentPosition;
         userTurnProgress.Clean();
         tracker.SetTurnStartingPosition(position);
@@ -209,17 +225,6 @@ public class GameplayPresenter : IDisposable
         view.OnEnableGameplayView -= ReloadBanner;
         view.OnEnableGameplayView += ReloadBanner;
         view.NotifyLoaded(arenaType);
-        FrameProfile.Detail("the board's tiles and HUD", started);
-        return NextFrameFunction().Take(1).Do(_ =>
-        {
-            InitializeResults();
-            view.InitializePlayerPositions(match.CurrentPosition, match.OpponentCurrentPosition);
-            view.InitializeCamera(match.IsPlayerAtStartingTile());
-            InitializeBoardCoins();
-            view.RefreshFlagAndCoinsSiblingOrder();
-            built = true;
-            boardBuilt.OnNext(Unit.Default);
-        });
     }
 
     private void ReloadBanner() => view.LoadBanner(tracker.GetGameMode());
