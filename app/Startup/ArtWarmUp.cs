@@ -10,7 +10,9 @@ namespace Halvora.App.Startup;
 /// faces, the wallet's resource icons, the tug of war's team emblems and the ranking tab's chests;
 /// then the board's music and effects, made in code too. Each is
 /// made once and kept (their caches are thread-safe), so the frame that first shows or plays one
-/// finds it ready instead of making it there; nothing else changes.
+/// finds it ready instead of making it there; nothing else changes. Before them, the translations'
+/// request's code is run once against made-up answers, so the splash frame that sends the real one
+/// does not compile it.
 /// </summary>
 internal static class ArtWarmUp
 {
@@ -19,6 +21,8 @@ internal static class ArtWarmUp
     private static void Paint()
     {
         Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
+        // First, before the art: the translations' request goes out a second or so into the splash.
+        Translation.Service.PlatformTranslatorUpdater.WarmUp();
         _ = ResourceIcons.Repository;
         // The profile service, made at the start-up's collectibles step, asks for them as it is made.
         _ = Halvora.Avatars.FallbackAvatars.All();

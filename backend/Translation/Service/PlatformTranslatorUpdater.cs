@@ -39,9 +39,7 @@ public sealed class PlatformTranslatorUpdater : ITranslatorUpdater
             return Observable.Throw<Unit>(new ArgumentException($"Unsupported language code '{language}'", nameof(language)));
         }
 
-        return MapErrors(webClient.Get(apiUrl + CurrentLocalizationsRoute).ReplacePathParam("gameId", gameId).Send().ObserveOn(scheduler))
-            .Select(response => FileAddress(response, language))
-            .SelectMany(address => MapErrors(webClient.Get(address).Send().ObserveOn(scheduler)))
+        return Fetch(language)
             .ObserveOn(FrameSchedulers.Main)
             .Select(response =>
             {
@@ -59,6 +57,41 @@ public sealed class PlatformTranslatorUpdater : ITranslatorUpdater
                 return Unit.Default;
             });
     });
+
+    /// <summary>The two requests that bring a language's current file: its version's address, then the file.</summary>
+    private IObservable<HttpWebResponse> Fetch(string language) =>
+        MapErrors(webClient.Get(apiUrl + CurrentLocalizationsRoute).ReplacePathParam("gameId", gameId).Send().ObserveOn(scheduler))
+            .Select(response => FileAddress(response, language))
+            .SelectMany(address => MapErrors(webClient.Get(address).Send().ObserveOn(scheduler)));
+
+    /// <summary>
+    /// Runs the fetch once on the calling (background) thread against answers made up in memory, and
+    /// drops what it brings: the launch's first request is this one, sent in a splash frame, and the
+    /// reactive and web client code it runs for the first time (generic code over its reply and
+    /// <see cref="Unit"/>, the request's async steps) is compiled here instead of in that frame. No
+    /// request goes out and no translator is touched; the calling thread's frame context is its own
+    /// for the while, so the client's steps continue on it rather than on the game's frames. True
+    /// when the fetch ran to its end.
+    /// </summary>
+    public static bool WarmUp()
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(new FrameSynchronizationContext(Environment.CurrentManagedThreadId));
+        try
+        {
+            var client = ReactiveWebClientBuilder.New().WithHttpFacility(new WarmUpAnswers()).Build();
+            var updater = new PlatformTranslatorUpdater(client, "warm-up", WarmUpAnswers.Origin, ImmediateScheduler.Instance);
+            var completed = false;
+            using var run = Observable.Defer(() => updater.Fetch(Language.Default).ObserveOn(ImmediateScheduler.Instance).Select(static _ => Unit.Default))
+                .SubscribeOn(ImmediateScheduler.Instance)
+                .Subscribe(static _ => { }, static ex => EngineLog.Debug($"Translations' request warm-up failed: {ex.Message}"), () => completed = true);
+            return completed;
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
 
     private static string FileAddress(HttpWebResponse response, string language)
     {
@@ -89,3 +122,17 @@ public sealed class LocalizationVersionNotFoundException : Exception;
 
 /// <summary>The platform holds no localizations for the game ("LOC_200").</summary>
 public sealed class NoLocalizationsForGameException : Exception;
+
+/// <summary>The warm-up's answers, at once: the current version's address, then an empty file.</summary>
+file sealed class WarmUpAnswers : Halvora.Engine.Net.IHttpFacility
+{
+    public const string Origin = "http://127.0.0.1";
+
+    public Task<Halvora.Engine.Net.HttpResponseData> SendAsync(Halvora.Engine.Net.HttpRequestData request, CancellationToken cancellationToken = default)
+    {
+        var body = request.Url.EndsWith("/current", StringComparison.Ordinal)
+            ? "{\"localizationsUrl\":\"" + Origin + "/warm-up\",\"version\":\"0\"}"
+            : "";
+        return Task.FromResult(new Halvora.Engine.Net.HttpResponseData(200, [], System.Text.Encoding.UTF8.GetBytes(body)));
+    }
+}

@@ -207,7 +207,8 @@ public static class ShopArt
 
         c = Over(c, Palette.Secondary, Gem(p, new Vector2(0.22f, -0.18f), 0.14f));
         c = Over(c, Palette.Accent, Gem(p, new Vector2(-0.3f, -0.2f), 0.11f));
-        foreach (var x in new[] { -0.5f, 0.5f })
+        ReadOnlySpan<float> posts = [-0.5f, 0.5f];
+        foreach (var x in posts)
         {
             c = Over(c, Palette.Primary, Box(p, new Vector2(x, 0.32f), new Vector2(0.07f, 0.42f), 0.02f));
         }
@@ -226,7 +227,8 @@ public static class ShopArt
         c = Over(c, Gradient(Palette.Entertainment.Shade(0.15f), Palette.Entertainment, p.Y + 0.3f), Box(p, new Vector2(0, -0.3f), new Vector2(0.77f, 0.08f), 0.05f));
         c = Over(c, Palette.Primary, Box(p, new Vector2(0, 0.16f), new Vector2(0.1f, 0.62f), 0.02f));
         // The bow: two loops and a knot.
-        foreach (var side in new[] { -1f, 1f })
+        ReadOnlySpan<float> sides = [-1f, 1f];
+        foreach (var side in sides)
         {
             var loop = new Vector2(0.2f * side, -0.56f);
             c = Over(c, Outline, Circle(p, loop, 0.2f));
@@ -242,17 +244,20 @@ public static class ShopArt
     private static Color Crown(Vector2 p)
     {
         var c = Glow(p, Palette.Secondary);
-        Vector2[] crown = [new(-0.72f, -0.34f), new(-0.38f, 0.02f), new(0, -0.56f), new(0.38f, 0.02f), new(0.72f, -0.34f), new(0.6f, 0.42f), new(-0.6f, 0.42f)];
+        // On the stack, as every list below: this runs once for each pixel of the picture.
+        ReadOnlySpan<Vector2> crown = [new(-0.72f, -0.34f), new(-0.38f, 0.02f), new(0, -0.56f), new(0.38f, 0.02f), new(0.72f, -0.34f), new(0.6f, 0.42f), new(-0.6f, 0.42f)];
         c = Over(c, Outline, Polygon(p, crown) - 0.07f);
         c = Over(c, Gradient(Palette.Warning, Palette.PrimaryDark, p.Y * 1.3f), Polygon(p, crown));
         c = Over(c, Palette.PrimaryDark, Box(p, new Vector2(0, 0.34f), new Vector2(0.6f, 0.07f), 0.03f));
-        foreach (var (x, colour) in new[] { (-0.36f, Palette.Accent), (0f, Palette.Secondary), (0.36f, Palette.Success) })
+        ReadOnlySpan<(float X, Color Colour)> gems = [(-0.36f, Palette.Accent), (0f, Palette.Secondary), (0.36f, Palette.Success)];
+        foreach (var (x, colour) in gems)
         {
             c = Over(c, Outline, Circle(p, new Vector2(x, 0.14f), 0.11f));
             c = Over(c, colour, Circle(p, new Vector2(x, 0.14f), 0.08f));
         }
 
-        foreach (var tip in new[] { new Vector2(-0.72f, -0.42f), new Vector2(0, -0.64f), new Vector2(0.72f, -0.42f) })
+        ReadOnlySpan<Vector2> tips = [new(-0.72f, -0.42f), new(0, -0.64f), new(0.72f, -0.42f)];
+        foreach (var tip in tips)
         {
             c = Over(c, Outline, Circle(p, tip, 0.1f));
             c = Over(c, Palette.Warning, Circle(p, tip, 0.07f));

@@ -350,6 +350,27 @@ public sealed class TranslatorServiceTests : IDisposable
     }
 
     [Fact]
+    public void Request_warm_up_on_a_worker_runs_to_its_end_without_the_network_the_frames_or_the_translator()
+    {
+        var service = Service();
+        service.Initialize();
+        host.RunUntil(() => http.Urls.Count >= 2, 10);
+        var sent = http.Urls.Count;
+        var before = Text("TID_error");
+
+        var completed = false;
+        var worker = new Thread(() => completed = PlatformTranslatorUpdater.WarmUp());
+        worker.Start();
+        worker.Join();
+
+        Assert.True(completed);
+        Assert.Equal(sent, http.Urls.Count);
+        Assert.Equal(0, host.SyncContext.PendingCount);
+        Assert.Equal(before, Text("TID_error"));
+        Assert.Equal("en", TranslatorProvider.GetCurrentLanguage());
+    }
+
+    [Fact]
     public void Missing_fallback_text_fails_the_initialisation()
     {
         var error = Assert.Throws<LanguageNotFoundException>(() =>
