@@ -8,6 +8,7 @@ using Halvora.Analytics.Regions;
 using Halvora.App.Services.Shop;
 using Halvora.Core.Data;
 using Halvora.Core.Profiles.Domain;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Modules.Inventory;
 using Halvora.Settings.Features;
@@ -162,10 +163,15 @@ public sealed class SyncService(
         {
             var next = 0;
             var stopped = new BooleanDisposable();
-            void StartSome(Action again)
+            // Starts the next job; false once every job is started (the list then completes) or the group is stopped.
+            bool StartNext()
             {
-                var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                while (next < taken.Length && !stopped.IsDisposed)
+                if (stopped.IsDisposed)
+                {
+                    return false;
+                }
+
+                if (next < taken.Length)
                 {
                     // The merge below subscribes to the job as it is handed on.
                     var profiled = FrameProfile.Start();
@@ -174,23 +180,23 @@ public sealed class SyncService(
                     {
                         FrameProfile.Detail($"start of the sync's {name} job {next - 1}", profiled);
                     }
-                    if (next < taken.Length && System.Diagnostics.Stopwatch.GetElapsedTime(started) >= StartBudget)
-                    {
-                        again();
-                        return;
-                    }
+                }
+
+                if (next < taken.Length)
+                {
+                    return true;
                 }
 
                 if (!stopped.IsDisposed)
                 {
                     observer.OnCompleted();
                 }
+
+                return false;
             }
 
             // The first batch starts at once; work the main thread's scheduler is handed from a frame runs on the next.
-            var rest = new SerialDisposable();
-            StartSome(() => rest.Disposable = mainThread.Schedule(StartSome));
-            return new CompositeDisposable(stopped, rest);
+            return new CompositeDisposable(stopped, FrameSchedulers.InSlices(mainThread, StartBudget, StartNext));
         }).Merge();
     }
 

@@ -108,7 +108,7 @@ public sealed class FrameScheduler : IScheduler
 
             if (FrameProfile.Noteworthy(started))
             {
-                FrameProfile.Detail(() => "scheduled " + item.Describe(), started);
+                FrameProfile.Detail("scheduled " + item.Describe(), started);
             }
         }
     }

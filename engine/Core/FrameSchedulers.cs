@@ -41,6 +41,34 @@ public static class FrameSchedulers
         return host.MainThreadIgnoreTimeScale.Schedule(TimeSpan.FromTicks(1), action);
     }
 
+    /// <summary>
+    /// Runs <paramref name="step"/> again and again, as many times a turn as fit in
+    /// <paramref name="budget"/> (always once), and the rest on <paramref name="frames"/>' next turns,
+    /// for work that would make one long frame if done at once. The step does one piece and answers
+    /// whether pieces remain. The first turn runs now; disposing the result drops the turns to come.
+    /// </summary>
+    public static IDisposable InSlices(IScheduler frames, TimeSpan budget, Func<bool> step)
+    {
+        ArgumentNullException.ThrowIfNull(frames);
+        ArgumentNullException.ThrowIfNull(step);
+        var rest = new SerialDisposable();
+        void Turn(Action again)
+        {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (step())
+            {
+                if (System.Diagnostics.Stopwatch.GetElapsedTime(started) >= budget)
+                {
+                    again();
+                    return;
+                }
+            }
+        }
+
+        Turn(() => rest.Disposable = frames.Schedule(Turn));
+        return rest;
+    }
+
     /// <summary>True when a host runs and the caller is on some other thread, so work must hop to its loop.</summary>
     public static bool OffMainThread => IEngineHost.Current is { IsMainThread: false };
 

@@ -78,21 +78,6 @@ public static class FrameProfile
         }
     }
 
-    /// <summary>As <see cref="Detail(string, long)"/>, naming the work only when it is written: naming it can cost.</summary>
-    public static void Detail(Func<string> what, long started)
-    {
-        if (started == 0 || !Enabled)
-        {
-            return;
-        }
-
-        var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        if (ms >= DetailMs)
-        {
-            Details.Add((what(), ms));
-        }
-    }
-
     /// <summary>
     /// What a delegate runs, readably: an async method's continuation is named by its method (the
     /// state machine's type), anything else by its declaring type and method.

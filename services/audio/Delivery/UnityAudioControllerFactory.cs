@@ -20,7 +20,7 @@ public sealed class UnityAudioControllerFactory : IAudioControllerFactory
     public IAudioController Create(string controllerResourcesPath, IAudioClipLoaderService audioClipLoaderService, IAudioClipsRepository audioClipsRepository)
     {
         var host = IEngineHost.Current ?? throw new InvalidOperationException("No engine host runs.");
-        var asset = LoadAsset(host, Path.ChangeExtension(controllerResourcesPath, null))
+        var asset = LoadAsset(host.Assets, Path.ChangeExtension(controllerResourcesPath, null))
             ?? throw new InvalidOperationException("AudioController in : " + controllerResourcesPath + " does not exists.");
         var settings = new AudioControllerSettings(asset.Id, asset.AudioSourceQuantity, asset.Clips);
         var scene = host.Scenes.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
@@ -37,21 +37,17 @@ public sealed class UnityAudioControllerFactory : IAudioControllerFactory
     public static void ReadAhead(IAssetStore assets, string controllerResourcesPath)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        var path = Path.ChangeExtension(controllerResourcesPath, null);
-        if (assets.Load<ScriptableAudioSettings>(path) is null && assets.LoadText(path) is { } text)
-        {
-            _ = JsonSerializer.Deserialize<ScriptableAudioSettings>(text, Json);
-        }
+        _ = LoadAsset(assets, Path.ChangeExtension(controllerResourcesPath, null));
     }
 
-    private static ScriptableAudioSettings? LoadAsset(IEngineHost host, string path)
+    private static ScriptableAudioSettings? LoadAsset(IAssetStore assets, string path)
     {
-        if (host.Assets.Load<ScriptableAudioSettings>(path) is { } registered)
+        if (assets.Load<ScriptableAudioSettings>(path) is { } registered)
         {
             return registered;
         }
 
-        var text = host.Assets.LoadText(path);
+        var text = assets.LoadText(path);
         return text is null ? null : JsonSerializer.Deserialize<ScriptableAudioSettings>(text, Json);
     }
 }

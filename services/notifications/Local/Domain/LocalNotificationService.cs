@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Reactive.Concurrency;
 using System.Reactive;
@@ -7,6 +6,7 @@ using Halvora.Core.LocalNotifications.Providers;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Core.Time;
 using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 
 namespace Halvora.Core.LocalNotifications.Domain;
@@ -133,22 +133,17 @@ public class LocalNotificationService
         var now = _time.Now();
         var fromDate = now + LongTermWindow;
         var next = 0;
-        void PlanSome(Action again)
-        {
-            var started = Stopwatch.GetTimestamp();
-            while (pass == _pass && next < _providers.Count)
-            {
-                Plan(_providers[next++], now, fromDate);
-                if (next < _providers.Count && Stopwatch.GetElapsedTime(started) >= FrameBudget)
-                {
-                    again();
-                    return;
-                }
-            }
-        }
-
         // The first providers are planned at once, the rest on the frames after.
-        PlanSome(() => frames.Schedule(PlanSome));
+        _ = FrameSchedulers.InSlices(frames, FrameBudget, () =>
+        {
+            if (pass != _pass || next >= _providers.Count)
+            {
+                return false;
+            }
+
+            Plan(_providers[next++], now, fromDate);
+            return next < _providers.Count;
+        });
     }
 
     /// <summary>Cancels everything pending; false when nobody is signed in, so nothing is planned.</summary>
