@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reactive.Concurrency;
 using System.Reactive.Disposables;
 using Halvora.Engine.Logging;
@@ -29,13 +28,6 @@ public sealed class FrameScheduler : IScheduler
 
     public DateTimeOffset Now => epoch.AddSeconds(now());
 
-    /// <summary>
-    /// How long one frame's pump may run before it leaves the rest, still due and in order, to the
-    /// next frame; 0 runs all of it. Many answers handled at once (a sync's jobs, a screen's
-    /// queries) would otherwise share one frame.
-    /// </summary>
-    public double FrameBudgetMs { get; set; }
-
     /// <summary>Seconds on this scheduler's clock.</summary>
     public double Seconds => now();
 
@@ -59,10 +51,7 @@ public sealed class FrameScheduler : IScheduler
     public IDisposable Schedule<TState>(TState state, DateTimeOffset dueTime, Func<IScheduler, TState, IDisposable> action) =>
         Enqueue((dueTime - epoch).TotalSeconds, state, action);
 
-    /// <summary>
-    /// Runs every action due by now that was queued before this call began, or as many of them as
-    /// <see cref="FrameBudgetMs"/> allows (always the first).
-    /// </summary>
+    /// <summary>Runs every action due by now that was queued before this call began.</summary>
     public void Pump()
     {
         long limit;
@@ -72,9 +61,7 @@ public sealed class FrameScheduler : IScheduler
         }
 
         var time = now();
-        var pumpStarted = FrameBudgetMs > 0 ? Stopwatch.GetTimestamp() : 0;
-        var ran = false;
-        while (!ran || pumpStarted == 0 || Stopwatch.GetElapsedTime(pumpStarted).TotalMilliseconds < FrameBudgetMs)
+        while (true)
         {
             WorkItem? item;
             lock (gate)
@@ -94,7 +81,6 @@ public sealed class FrameScheduler : IScheduler
                 continue;
             }
 
-            ran = true;
             var started = FrameProfile.Start();
             try
             {

@@ -22,9 +22,8 @@ public sealed class RaylibHost : EngineHost
     private const int GlFuncAdd = 0x8006;
 
     /// <summary>
-    /// The part of a frame that awaited work posted back to the loop, and each main-thread
-    /// scheduler's due work, may take before the rest waits a frame: about half a 60 Hz frame, so a
-    /// screen's replies landing together spread out.
+    /// The part of a frame that awaited work posted back to the loop may take before the rest waits
+    /// a frame: about half a 60 Hz frame, so a screen's replies landing together spread out.
     /// </summary>
     public const double PostedBudgetMs = 8;
 
@@ -48,8 +47,6 @@ public sealed class RaylibHost : EngineHost
     {
         this.title = title;
         SyncContext.FrameBudgetMs = PostedBudgetMs;
-        MainThread.FrameBudgetMs = PostedBudgetMs;
-        MainThreadIgnoreTimeScale.FrameBudgetMs = PostedBudgetMs;
         // Rasterized on worker threads while the window opens.
         fonts = RaylibFonts.Prepare();
     }

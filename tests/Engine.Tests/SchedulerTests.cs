@@ -126,37 +126,4 @@ public class SchedulerTests
         t.Host.StepFrames(3);
         Assert.Equal([1L, 2L], frames);
     }
-
-    // Each piece outlasts the 1 ms budget; what the first schedules is due as soon but queued later.
-    [Theory]
-    [InlineData(0, new[] { 3, 1 })]
-    [InlineData(1, new[] { 1, 1, 1, 1 })]
-    public void Due_work_beyond_the_frame_budget_waits_for_the_next_pumps_in_order(double budgetMs, int[] ranPerPump)
-    {
-        var scheduler = new FrameScheduler(() => 10) { FrameBudgetMs = budgetMs };
-        var ran = new List<string>();
-        foreach (var name in new[] { "a", "b", "c" })
-        {
-            scheduler.Schedule(() =>
-            {
-                Thread.Sleep(3);
-                ran.Add(name);
-                if (name == "a")
-                {
-                    scheduler.Schedule(() => ran.Add("later"));
-                }
-            });
-        }
-
-        var counts = new List<int>();
-        while (scheduler.PendingCount > 0)
-        {
-            var before = ran.Count;
-            scheduler.Pump();
-            counts.Add(ran.Count - before);
-        }
-
-        Assert.Equal(ranPerPump, counts);
-        Assert.Equal(["a", "b", "c", "later"], ran);
-    }
 }
