@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using Halvora.Engine.Logging;
 
 namespace Halvora.Engine.Core;
@@ -21,13 +20,6 @@ public sealed class FrameSynchronizationContext : SynchronizationContext
     public event Action<Exception>? UnhandledException;
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
-
-    /// <summary>
-    /// How long one frame's pump may run before it leaves the rest, in order, to the next frame; 0
-    /// runs all of it. Replies that land together (the requests a screen makes as it comes back)
-    /// would otherwise all be handled in one frame; any of them could have landed a frame later.
-    /// </summary>
-    public double FrameBudgetMs { get; set; }
 
     /// <summary>Set once its host is disposed: nothing pumps it any more.</summary>
     public bool IsClosed { get; private set; }
@@ -84,16 +76,11 @@ public sealed class FrameSynchronizationContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
-    /// <summary>
-    /// Runs what was posted before this call, or as much of it as <see cref="FrameBudgetMs"/> allows
-    /// (always the first); later posts and the rest wait for the next frame.
-    /// </summary>
+    /// <summary>Runs what was posted before this call; later posts wait for the next frame.</summary>
     public void Pump()
     {
         var count = posted.Count;
-        var pumpStarted = FrameBudgetMs > 0 ? Stopwatch.GetTimestamp() : 0;
-        for (var i = 0; i < count && (i == 0 || pumpStarted == 0 || Stopwatch.GetElapsedTime(pumpStarted).TotalMilliseconds < FrameBudgetMs)
-            && posted.TryDequeue(out var work); i++)
+        for (var i = 0; i < count && posted.TryDequeue(out var work); i++)
         {
             var started = FrameProfile.Start();
             try

@@ -21,12 +21,6 @@ public sealed class RaylibHost : EngineHost
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    /// <summary>
-    /// The part of a frame that awaited work posted back to the loop may take before the rest waits
-    /// a frame: about half a 60 Hz frame, so a screen's replies landing together spread out.
-    /// </summary>
-    public const double PostedBudgetMs = 8;
-
     /// <summary>How the window is created; a bare window for comparison opens the same way.</summary>
     public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
     private readonly string title;
@@ -46,7 +40,6 @@ public sealed class RaylibHost : EngineHost
         : base(options ?? new EngineOptions())
     {
         this.title = title;
-        SyncContext.FrameBudgetMs = PostedBudgetMs;
         // Rasterized on worker threads while the window opens.
         fonts = RaylibFonts.Prepare();
     }

@@ -153,34 +153,4 @@ public class FrameContextTests
 
         Assert.True(onMainThread);
     }
-
-    // Each piece outlasts the 1 ms budget: with it, one piece runs a pump and the rest keep their order.
-    [Theory]
-    [InlineData(0, new[] { 3 })]
-    [InlineData(1, new[] { 1, 1, 1 })]
-    public void Posted_work_beyond_the_frame_budget_waits_for_the_next_pumps_in_order(double budgetMs, int[] ranPerPump)
-    {
-        var context = new FrameSynchronizationContext(Environment.CurrentManagedThreadId) { FrameBudgetMs = budgetMs };
-        var ran = new List<int>();
-        for (var n = 0; n < 3; n++)
-        {
-            var piece = n;
-            context.Post(_ =>
-            {
-                Thread.Sleep(3);
-                ran.Add(piece);
-            }, null);
-        }
-
-        var counts = new List<int>();
-        while (context.PendingCount > 0)
-        {
-            var before = ran.Count;
-            context.Pump();
-            counts.Add(ran.Count - before);
-        }
-
-        Assert.Equal(ranPerPump, counts);
-        Assert.Equal([0, 1, 2], ran);
-    }
 }
