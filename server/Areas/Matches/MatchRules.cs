@@ -188,9 +188,15 @@ public sealed class MatchRules(ServerContext ctx, BoardCatalog catalog)
             : catalog.PlayDelayMs;
     }
 
-    /// <summary>The backend's score: the position, and for a finished match one more than any position for the winner.</summary>
+    /// <summary>
+    /// The backend's score: the position, as the board and its result show it. In a finished match
+    /// the winner stands on the last tile; a forest loser may stand there too, short of mushrooms,
+    /// so the loser counts one tile less there and the winner's score stays the higher one.
+    /// </summary>
     public static int Score(MatchRow match, PlayerRow? player) =>
-        player is null ? 0 : match.Finished && match.Winner == player.UserId ? match.Size : player.Position;
+        player is null ? 0
+        : match.Finished && match.Winner != player.UserId ? Math.Min(player.Position, match.LastTile - 1)
+        : player.Position;
 
     public static bool IsServerPlayedId(string id) => id.StartsWith("bot-", StringComparison.Ordinal) || id.StartsWith("rnd-", StringComparison.Ordinal);
 

@@ -127,7 +127,32 @@ public class StandInMatchTests(StandInMatches stand) : IClassFixture<StandInMatc
         Assert.True(status.IsFinished);
         Assert.True(status.Rematch);
         Assert.True(status.UserScore > status.OpponentScore);
+        Assert.Equal(won.CurrentPosition, status.UserScore);
         Assert.Equal("Forest", status.Metadata["arena"]);
+    }
+
+    [Fact]
+    public async Task A_forest_loser_on_the_last_tile_scores_below_the_winner_who_scores_the_tile_it_stands_on()
+    {
+        var ann = await stand.NewPlayerAsync();
+        var ben = await stand.NewPlayerAsync();
+        var annClient = ann.Client(ArenaType.Forest);
+        var benClient = ben.Client(ArenaType.Forest);
+        var annMatch = (ForestMatch)await annClient.StartRematch(ben.Id, OpponentType.friend).ToTask();
+        annMatch.MovePlayerTo(annMatch.MaxBoardPosition);
+        annMatch.SetMushroomCounter(annMatch.MaxMushrooms - 1);
+        await annClient.PlayTurn(annMatch, new UserTurnProgress(), []).ToTask();
+
+        var benMatch = (ForestMatch)await benClient.GetMatch(annMatch.Id).ToTask();
+        benMatch.MovePlayerTo(benMatch.MaxBoardPosition);
+        benMatch.SetMushroomCounter(benMatch.MaxMushrooms);
+        var won = await benClient.PlayTurn(benMatch, new UserTurnProgress(), []).ToTask();
+        Assert.True(won.HasReachedGoal());
+
+        var benStatus = Assert.Single(await benClient.GetMatches().ToList().ToTask(), s => s.MatchId == annMatch.Id);
+        var annStatus = Assert.Single(await annClient.GetMatches().ToList().ToTask(), s => s.MatchId == annMatch.Id);
+        Assert.Equal((won.MaxBoardPosition, won.MaxBoardPosition - 1), (benStatus.UserScore, benStatus.OpponentScore));
+        Assert.Equal((won.MaxBoardPosition - 1, won.MaxBoardPosition), (annStatus.UserScore, annStatus.OpponentScore));
     }
 
     private static async Task<HttpWebResponseError> Failure<T>(IObservable<T> stream) =>
