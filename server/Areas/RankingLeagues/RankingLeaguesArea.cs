@@ -46,6 +46,9 @@ public sealed class RankingLeaguesArea : IEndpointArea
                 collected INTEGER NOT NULL,
                 PRIMARY KEY (season_id, user_id));
             """),
+        // A division's simulated players are drawn from its own salt, kept with it, so a relaunch
+        // (with another seed) shows the same rivals; divisions made before keep their id alone.
+        new("2-ranking-division-salt", "ALTER TABLE rl_divisions ADD COLUMN salt INTEGER;"),
     ];
 
     public void Map(IEndpointRouteBuilder routes, ServerContext ctx)
