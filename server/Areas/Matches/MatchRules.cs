@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Halvora.Server.Areas.Matches;
 
 /// <summary>
@@ -7,12 +9,16 @@ namespace Halvora.Server.Areas.Matches;
 /// </summary>
 public sealed class MatchRules(ServerContext ctx, BoardCatalog catalog)
 {
+    private const int NameTries = 400;
+
+    private readonly Lazy<Profiles.BotRoster> roster = new(() => new Profiles.BotRoster(ctx.Content));
+
     public MatchRow Create(Database db, string userId, string arena, bool dynamic, string opponentType, string? lang, string? opponentId)
     {
         var board = catalog.Create(arena, dynamic, ctx.Random);
         var now = ctx.Clock.UnixMilliseconds;
         var serverOpponent = opponentId is not null ? IsServerPlayedId(opponentId) : opponentType == "bot";
-        var opponent = opponentId ?? (opponentType == "bot" ? "bot-" + MatchStore.Hex(ctx.Random, 8) : null);
+        var opponent = opponentId ?? (opponentType == "bot" ? ServerPlayedId(db, "bot-", userId, lang) : null);
         var match = new MatchRow
         {
             Id = NewMatchId(db),
@@ -140,7 +146,7 @@ public sealed class MatchRules(ServerContext ctx, BoardCatalog catalog)
             if (match.Opponent is null)
             {
                 // Nobody has been paired yet: a random player takes the seat until an account claims it.
-                match.Opponent = "rnd-" + MatchStore.Hex(ctx.Random, 8);
+                match.Opponent = ServerPlayedId(db, "rnd-", userId, match.Lang);
                 match.OpponentServer = true;
                 match.Claimable = true;
                 MatchStore.InsertPlayer(db, match.Id, new PlayerRow { UserId = match.Opponent });
@@ -197,6 +203,31 @@ public sealed class MatchRules(ServerContext ctx, BoardCatalog catalog)
         player is null ? 0
         : match.Finished && match.Winner != player.UserId ? Math.Min(player.Position, match.LastTile - 1)
         : player.Position;
+
+    /// <summary>
+    /// An id for an opponent the server plays, whose name (drawn from the id) is none of the names of
+    /// the player's other unfinished matches, and of the match's language while that has one left:
+    /// two opponents of one name read as one player in two matches.
+    /// </summary>
+    private string ServerPlayedId(Database db, string prefix, string userId, string? lang)
+    {
+        var taken = MatchStore.ForUser(db, userId)
+            .Where(m => !m.Finished && m.OtherThan(userId) is not null)
+            .Select(m => roster.Value.ServerPlayedName(m.OtherThan(userId)!))
+            .OfType<string>()
+            .ToHashSet(StringComparer.Ordinal);
+        var start = uint.Parse(MatchStore.Hex(ctx.Random, 8), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        string Candidate(int k) => prefix + unchecked(start + (uint)k * 0x9E3779B9u).ToString("x8", CultureInfo.InvariantCulture);
+        bool Free(string id) => !taken.Contains(roster.Value.NameFor(id));
+        for (var k = 0; k < NameTries; k++)
+        {
+            if (Free(Candidate(k)) && (lang is null || roster.Value.LanguageFor(Candidate(k)) == lang))
+                return Candidate(k);
+        }
+
+        // The language's names are all in use: any free name, then any name at all.
+        return Enumerable.Range(0, NameTries).Select(Candidate).FirstOrDefault(Free) ?? Candidate(0);
+    }
 
     public static bool IsServerPlayedId(string id) => id.StartsWith("bot-", StringComparison.Ordinal) || id.StartsWith("rnd-", StringComparison.Ordinal);
 
