@@ -26,6 +26,9 @@ public sealed class LeaguesStore(ServerContext ctx, LeaguesContent content, Wall
 {
     private const string SimulatedPrefix = "rl-sim-";
 
+    /// <summary>A player of the ranking the server makes up, who has no profile.</summary>
+    public static bool IsSimulated(string userId) => userId.StartsWith(SimulatedPrefix, StringComparison.Ordinal);
+
     public LeaguesContent Content => content;
 
     /// <summary>The season running at <paramref name="now"/>, or null inside a gap of the content.</summary>
