@@ -145,6 +145,9 @@ public static class Program
             StartupTimings.AttachIfAsked(host);
             backend?.WarmUp(host.Http);
             host.Open();
+            // The window's player answers the share sheet: nothing counts as shared until the link is copied.
+            ShareSheet.Interactive = true;
+            ShareSheet.Translate = static key => Halvora.Translation.Service.TranslatorProvider.GetTranslator().Translate(key);
             if (demo is not null)
             {
                 DemoScenes.Backend = options.Backend;
@@ -195,9 +198,6 @@ public static class Program
     public static void ListenForLinks(string? link, string? open)
     {
         ShareSheet.Clipboard = Raylib_cs.Raylib.SetClipboardText;
-        // The window's player answers the share sheet: nothing counts as shared until the link is copied.
-        ShareSheet.Interactive = true;
-        ShareSheet.Translate = static key => Halvora.Translation.Service.TranslatorProvider.GetTranslator().Translate(key);
         DynamicLinks.OpenedWith(link);
         Plugins.Deeplink.Deeplink.OpenedWith(open);
     }
