@@ -62,7 +62,7 @@ public static class UsersDemoScene
 
     private static DemoLoginView LoginView(Node column, DemoLog log)
     {
-        var content = DemoLayout.Section(column, "LoginView", nameof(DemoLoginView), 250);
+        var content = DemoLayout.Section(column, "LoginView", nameof(DemoLoginView), 276);
         var formNode = content.Child("EmailLoginForm");
         formNode.Rect.SetSize(DemoLayout.ColumnWidth - 20, 150);
         var form = formNode.AddComponent<EmailLoginFormWidget>();
@@ -70,14 +70,15 @@ public static class UsersDemoScene
         var emailStep = Step(formNode, "EmailContent");
         form.goEmailContent = emailStep;
         form.inpEmail = DemoLayout.Field(emailStep, "EmailField", T("login_email_placeholder"));
-        form.goEmailError = DemoLayout.Text(emailStep, "EmailError", T("login_email_error"), Palette.Danger).Node;
+        // The field errors show only once the form has answered an address, as on the login screen.
+        form.goEmailError = Hidden(DemoLayout.Text(emailStep, "EmailError", T("login_email_error"), Palette.Danger).Node);
         form.btnLoginWithoutPassword = DemoLayout.Button(emailStep, "LoginWithoutPassword", T("login_continue"));
         form.btnCancelEmail = DemoLayout.Button(emailStep, "CancelEmail", T("login_cancel"), Palette.SurfaceLight);
 
         var passwordStep = Step(formNode, "PasswordContent");
         form.goPasswordContent = passwordStep;
         form.inpPassword = DemoLayout.Field(passwordStep, "PasswordField", T("login_password_placeholder"), password: true);
-        form.goPasswordError = DemoLayout.Text(passwordStep, "PasswordError", T("login_password_error"), Palette.Danger).Node;
+        form.goPasswordError = Hidden(DemoLayout.Text(passwordStep, "PasswordError", T("login_password_error"), Palette.Danger).Node);
         form.btnLoginWithPassword = DemoLayout.Button(passwordStep, "LoginWithPassword", T("login_sign_in"));
         var passwordRow = DemoLayout.Row(passwordStep, "PasswordRow", 38);
         var back = DemoLayout.Button(passwordRow, "CancelPassword", T("login_back"), Palette.SurfaceLight);
@@ -86,8 +87,8 @@ public static class UsersDemoScene
         var resetButton = DemoLayout.Button(passwordRow, "ResetPasswordButton", T("login_forgot_password"), Palette.Surface);
         resetButton.Node.Rect.SetSize(180, 38);
         var reset = resetButton.Node.AddComponent(new ResetPasswordButtonWidget { _btnResetPassword = resetButton });
-        reset._goPasswordWasReset = DemoLayout.Text(passwordStep, "PasswordWasReset", T("login_password_reset_sent"), Palette.Success).Node;
-        reset._goPasswordResetError = DemoLayout.Text(passwordStep, "PasswordResetError", T("login_password_reset_error"), Palette.Danger).Node;
+        reset._goPasswordWasReset = Hidden(DemoLayout.Text(passwordStep, "PasswordWasReset", T("login_password_reset_sent"), Palette.Success).Node);
+        reset._goPasswordResetError = Hidden(DemoLayout.Text(passwordStep, "PasswordResetError", T("login_password_reset_error"), Palette.Danger).Node);
         form.resetPasswordButtonWidget = reset;
         passwordStep.SetActive(false);
 
@@ -139,6 +140,12 @@ public static class UsersDemoScene
         });
         view.Node.SetActive(false);
         return view;
+    }
+
+    private static Node Hidden(Node node)
+    {
+        node.SetActive(false);
+        return node;
     }
 
     private static Node Step(Node form, string name)
