@@ -28,6 +28,18 @@ public class ShortLinkTests(StandInServerFixture fixture) : IClassFixture<StandI
         Assert.Equal(HttpStatusCode.NotFound, unknown.StatusCode);
     }
 
+    [Fact]
+    public async Task A_link_to_elsewhere_kept_by_an_earlier_version_is_not_handed_out()
+    {
+        var foreign = new Uri("https://user:pass@evil.example/?xlink=1");
+        var key = DynamicLinksArea.KeyOf(foreign);
+        fixture.Server.Context.Db.Execute("INSERT INTO short_links (key, long_link, created) VALUES ($key, $link, 0)", new { key, link = foreign.AbsoluteUri });
+
+        using var resolved = await Api.GetAsync(fixture.Http, Route + "/" + key);
+
+        Assert.Equal(HttpStatusCode.NotFound, resolved.StatusCode);
+    }
+
     [Theory]
     [InlineData("""{"longLink":"http://halvora.page.link/?link=https%3A%2F%2Fhalvora.page.link%2Finvite"}""")]
     [InlineData("""{"longLink":"https://halvora.page.link/no-deep-link"}""")]

@@ -6,7 +6,7 @@ namespace Halvora.Server.Areas.DynamicLinks;
 /// A token bucket per caller's address on the server clock: <see cref="Burst"/> requests at once,
 /// then one every <see cref="Every"/>. A refused request costs a dictionary look-up, nothing else.
 /// </summary>
-public sealed class CallerRate(ServerClock clock, int burst, TimeSpan every)
+internal sealed class CallerRate(ServerClock clock, int burst, TimeSpan every)
 {
     // Past this many tracked callers, those whose buckets have filled up again are dropped.
     private const int PruneAbove = 10_000;

@@ -68,7 +68,8 @@ public sealed class DynamicLinksArea : IEndpointArea
         routes.MapGet(Route + "/{key}", (string key) =>
         {
             var longLink = key.Length == KeyLength ? ctx.Db.Scalar<string>("SELECT long_link FROM short_links WHERE key = $key", new { key }) : null;
-            return longLink is null
+            // A link kept before only the game's own were taken is not handed out.
+            return longLink is null || GameLongLink(longLink, domain) is null
                 ? ApiResults.Error(StatusCodes.Status404NotFound, "No short link " + key)
                 : ApiResults.Json(new JsonObject { ["longLink"] = longLink });
         });
