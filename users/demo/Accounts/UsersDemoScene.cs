@@ -12,7 +12,17 @@ public static class UsersDemoScene
     private static readonly Color FacebookBlue = Color.FromHex("#1877f2");
     private static readonly Color AppleBlack = Color.FromHex("#111111");
 
-    public static UsersDemo Build(Scene scene, DemoEnvironment environment, DemoLog log)
+    public static UsersDemo Build(Scene scene, DemoEnvironment environment, DemoLog log) => Layout(scene, log)(environment);
+
+    /// <summary>The column and the log at once, so the window is not left empty while the backend starts; the driver comes with the environment.</summary>
+    public static async Task<UsersDemo> Build(Scene scene, Task<DemoEnvironment> environment, DemoLog log)
+    {
+        var drive = Layout(scene, log);
+        return drive(await environment);
+    }
+
+    /// <summary>Lays the widgets out; the function returned adds the driver for an environment.</summary>
+    private static Func<DemoEnvironment, UsersDemo> Layout(Scene scene, DemoLog log)
     {
         if (!TranslatorProvider.IsInitialized)
         {
@@ -41,11 +51,13 @@ public static class UsersDemoScene
             txtSignInAs = confirm.Node.Find("Label")!.GetComponent<Label>(),
             txtNotUser = cancel.Node.Find("Label")!.GetComponent<Label>(),
         });
+        // Its buttons are named by the shared account it finds; until then the card would show two blank buttons.
+        unification.Node.SetActive(false);
 
         var logoutButton = DemoLayout.Button(column, "LogoutButton", T("demo_logout"), Palette.Secondary);
         var logout = logoutButton.Node.AddComponent(new LogoutButtonWidget { _btnLogout = logoutButton });
 
-        return column.AddComponent(new UsersDemo
+        return environment => column.AddComponent(new UsersDemo
         {
             GameId = environment.GameId,
             PlatformApiUrl = environment.PlatformApiUrl,
