@@ -44,7 +44,6 @@ public static partial class PokerScreen
             icon.Texture = TopicPlaceholder();
             var title = Text(front, "Title", null, TopicCardView.TitleFontSize, Ink);
             title.Bold = true;
-            title.AutoShrink = true;
             title.Node.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(160, 72), new Vector2(0.5f, 0.5f));
             var cardView = card.AddComponent<TopicCardView>();
             cardView.icon = icon;
