@@ -80,15 +80,15 @@ public static class StartUpSequence
     /// </summary>
     public static void RegisterGlobalDependencies()
     {
-        DependencyManager.Register(typeof(IApplication), typeof(EngineApplication));
-        DependencyManager.Register(typeof(IApplicationSettings), typeof(ApplicationSettings));
+        DependencyManager.Register<IApplication, EngineApplication>();
+        DependencyManager.Register<IApplicationSettings, ApplicationSettings>();
         Instance<ICampaignService>(ServiceProvider.Campaign());
-        DependencyManager.Register(typeof(IGameSettingsService), typeof(PlatformRemoteConfigurationService));
+        DependencyManager.Register<IGameSettingsService, PlatformRemoteConfigurationService>();
         Instance<IFeature>(ServiceProvider.Feature());
         Instance<PlatformServices>(ServiceProvider.PlatformServices());
-        DependencyManager.Register(typeof(IGetUserProfile), typeof(GetUserProfile));
-        DependencyManager.Register(typeof(IPlayerPrefs), typeof(PlayerPrefsRepository));
-        DependencyManager.Register(typeof(IRegionService), typeof(Halvora.Core.Region.RegionService));
+        DependencyManager.Register<IGetUserProfile, GetUserProfile>();
+        DependencyManager.Register<IPlayerPrefs, PlayerPrefsRepository>();
+        DependencyManager.Register<IRegionService, Halvora.Core.Region.RegionService>();
         Instance<IWebClient>(WebClientProvider.WebClient());
         Instance<ITranslatorService>(ServiceProvider.TranslatorService());
         Instance<IRegionService>(ServiceProvider.RegionService());
