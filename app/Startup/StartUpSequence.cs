@@ -75,8 +75,10 @@ public static class StartUpSequence
 
     /// <summary>
     /// Step 14: the constructor-injection container's global services, in order. The region
-    /// service is registered as a type and then as the shared instance, which wins. Rows whose
-    /// classes belong to modules not built yet (geo-IP) come with those modules.
+    /// service is registered as a type and then as the shared instance, which wins: a type row
+    /// refuses an abstraction already mapped (nothing before this step may map one), an instance
+    /// row replaces whatever was there. Rows whose classes belong to modules not built yet
+    /// (geo-IP) come with those modules.
     /// </summary>
     public static void RegisterGlobalDependencies()
     {
