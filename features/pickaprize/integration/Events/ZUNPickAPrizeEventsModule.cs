@@ -63,7 +63,8 @@ public static class ZUNPickAPrizeEventsModule
     {
         Provider.Set(services, ServicesKey);
         var feature = Provider.GetOrInstanciate(() => new PickAPrizeEventsFeature(services.Feature()));
-        var imageLoader = Provider.GetOrInstanciate(static () => new PickAPrizeAddressableImageRewardLoader(static () => DependencyManager.Resolve<ICollectibleWidgetProvider>()));
+        var imageLoader = Provider.GetOrInstanciate(static () => new PickAPrizeAddressableImageRewardLoader(
+            static () => DependencyManager.Resolve<ICollectibleWidgetProvider>(), static () => DependencyManager.Resolve<Halvora.Orvel.AssetLoading.IAssetLoaderWrapper>()));
         var notification = Provider.GetOrInstanciate(() => new PickAPrizeEventsNotification(services.NotifyEvent()));
         var user = Provider.GetOrInstanciate(() => new PickAPrizeEventsUserService(services.UserAccount()));
         var version = Provider.GetOrInstanciate(() => new PickAPrizeEventsApplicationVersion(services.ApplicationVersion));
