@@ -123,7 +123,7 @@ public static class ZUNPickAPrizeEventsModule
     private static void BuildWrapper(Node root)
     {
         var lobby = ViewTemplates.Create<PickAPrizeEventsLobbyView>(PickAPrizeEventsTemplates.Lobby, root);
-        lobby.Node.AddComponent<Halvora.Presentation.Screens.PickAPrize.Presentation.ReferenceSizeFitter>();
+        lobby.Node.AddComponent<ReferenceSizeFitter>();
         var slot = lobby.Node.FindDeep(PickAPrizeEventsTemplates.CarouselSlot)!;
 
         var (content, drag, scroll, dots) = Carousel.PagedParts(slot, 30);
