@@ -195,6 +195,8 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
     public static TheoryData<float, double, int> Drags => new()
     {
         { -40, 0.3, 1 },
+        { -10, 0.3, 1 },
+        { -11, 0.3, 1 },
         { -9, 0.3, 0 },
         { -40, 1.3, 0 },
         { 40, 0.3, 0 },
