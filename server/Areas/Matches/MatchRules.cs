@@ -195,14 +195,15 @@ public sealed class MatchRules(ServerContext ctx, BoardCatalog catalog)
     }
 
     /// <summary>
-    /// The backend's score: the position, as the board and its result show it. In a finished match
-    /// the winner stands on the last tile; a forest loser may stand there too, short of mushrooms,
-    /// so the loser counts one tile less there and the winner's score stays the higher one.
+    /// The backend's score: the position, as the board and its result show it. A finished match's
+    /// winner has reached the last tile; a forest loser may stand there too, short of mushrooms, so
+    /// the loser counts one tile less there and the winner's score stays the higher one.
     /// </summary>
     public static int Score(MatchRow match, PlayerRow? player) =>
         player is null ? 0
-        : match.Finished && match.Winner != player.UserId ? Math.Min(player.Position, match.LastTile - 1)
-        : player.Position;
+        : !match.Finished ? player.Position
+        : match.Winner == player.UserId ? match.LastTile
+        : Math.Min(player.Position, match.LastTile - 1);
 
     /// <summary>
     /// An id for an opponent the server plays, whose name (drawn from the id) is none of the names of
