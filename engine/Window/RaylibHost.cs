@@ -228,6 +228,7 @@ public sealed class RaylibHost : EngineHost
         renderer.ResetCounts();
         UI.Draw(renderer);
         drawn = Stopwatch.GetTimestamp();
+        renderer.Finish();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         FrameProfile.Phase("draw");
