@@ -218,7 +218,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         TexturedQuad(font.Texture, rec.X - padding, rec.Y - padding, rec.Width + 2.0f * padding, rec.Height + 2.0f * padding, dstX, dstY, dstW, dstH, tint);
     }
 
-    // raylib's DrawTexturePro without origin or rotation, flips by negative source sizes included.
+    // raylib's DrawTexturePro without origin or rotation, for a source of positive size.
     private void TexturedQuad(Texture2D texture, float sx, float sy, float sw, float sh, float dx, float dy, float dw, float dh, UColor tint)
     {
         if (texture.Id == 0)
@@ -228,18 +228,6 @@ internal sealed partial class RaylibRenderer : IUiRenderer
 
         float width = texture.Width;
         float height = texture.Height;
-        var flipX = false;
-        if (sw < 0)
-        {
-            flipX = true;
-            sw *= -1;
-        }
-
-        if (sh < 0)
-        {
-            sy -= sh;
-        }
-
         if (dw < 0)
         {
             dw *= -1;
@@ -251,8 +239,8 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         }
 
         batch.Reserve(4, 6, texture.Id);
-        var left = flipX ? (sx + sw) / width : sx / width;
-        var right = flipX ? sx / width : (sx + sw) / width;
+        var left = sx / width;
+        var right = (sx + sw) / width;
         var top = sy / height;
         var bottom = (sy + sh) / height;
         var tl = batch.Add(dx, dy, left, top, tint);
