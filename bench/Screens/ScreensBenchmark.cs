@@ -177,14 +177,14 @@ public static class ScreensBenchmark
         // rather than wall-clock time (the main thread's, and every thread's, the GL driver's
         // rasterizing threads included), against the bare window's for as many shapes and texts.
         Console.WriteLine();
-        Console.WriteLine($"{"screen",-24} {"shapes",6} {"texts",5} {"verts",6} {"draws",5} {"batch",5} {"clips",5} | {"cpu p50",7} {"p99",6} {"all p50",7} | {"bare cpu",8} {"all",6} | {"cpu",5} {"all",5}");
+        Console.WriteLine($"{"screen",-24} {"shapes",6} {"texts",5} {"verts",6} {"hidden",6} {"draws",5} {"batch",5} {"clips",5} | {"cpu p50",7} {"p99",6} {"all p50",7} | {"bare cpu",8} {"all",6} | {"cpu",5} {"all",5}");
         foreach (var r in reports.Where(r => !r.Section.IsHandOver))
         {
             var ratio = bare.TryGetValue(r.Section.Name, out var b)
                 ? FormattableString.Invariant($"{b.CpuP50,8:0.00} {b.ProcessCpuP50,6:0.00} | {r.Cpu(0.5) / b.CpuP50,4:0.0}x {r.ProcessCpu(0.5) / b.ProcessCpuP50,4:0.0}x")
                 : $"{"-",8} {"-",6} | {"-",5} {"-",5}";
             Console.WriteLine(FormattableString.Invariant(
-                $"{r.Section.Name,-24} {r.MedianShapes,6} {r.MedianTexts,5} {r.Median(f => f.Vertices),6:0} {r.Median(f => f.Draws),5:0} {r.Median(f => f.Batches),5:0} {r.Median(f => f.Clips),5:0} | {r.Cpu(0.5),7:0.00} {r.Cpu(0.99),6:0.00} {r.ProcessCpu(0.5),7:0.00} | {ratio}"));
+                $"{r.Section.Name,-24} {r.MedianShapes,6} {r.MedianTexts,5} {r.Median(f => f.Vertices),6:0} {r.Median(f => f.Hidden),6:0} {r.Median(f => f.Draws),5:0} {r.Median(f => f.Batches),5:0} {r.Median(f => f.Clips),5:0} | {r.Cpu(0.5),7:0.00} {r.Cpu(0.99),6:0.00} {r.ProcessCpu(0.5),7:0.00} | {ratio}"));
         }
 
         Console.WriteLine();
@@ -291,7 +291,9 @@ public static class ScreensBenchmark
 
         public double ProcessCpuMs { get; init; }
 
-        public static FrameRecord[] Read(string path) => File.ReadLines(path).Skip(1).Select(l => l.Split('\t')).Where(f => f.Length == 14)
+        public int Hidden { get; init; }
+
+        public static FrameRecord[] Read(string path) => File.ReadLines(path).Skip(1).Select(l => l.Split('\t')).Where(f => f.Length == 15)
             .Select(f => new FrameRecord(Int(f[0]), Parse(f[1]), Parse(f[2]), Parse(f[3]), long.Parse(f[4], CultureInfo.InvariantCulture), Int(f[5]), Int(f[6]), Int(f[7]))
             {
                 Vertices = Int(f[8]),
@@ -300,6 +302,7 @@ public static class ScreensBenchmark
                 Clips = Int(f[11]),
                 CpuMs = Parse(f[12]),
                 ProcessCpuMs = Parse(f[13]),
+                Hidden = Int(f[14]),
             })
             .Where(f => f.Frame > 1)
             .ToArray();

@@ -11,7 +11,9 @@ namespace Halvora.Engine.Window;
 /// raylib's own immediate mode takes three native calls a vertex and four vertices a triangle.
 /// Triangles go out as raylib sends them (a quad is two triangles, a lone triangle a quad with its
 /// last corner doubled) and vertices hold the values raylib would compute, so what is drawn is the
-/// same to the pixel. It flushes when full and when the caller changes GL state (scissor, shader).
+/// same to the pixel. Each draw keeps its scissor rect, applied when the batch flushes, so clips
+/// cost a draw call rather than a flush; it flushes when full, when the shader changes and at the
+/// end of the frame. Geometry not flushed yet can be dropped when something opaque covers it all.
 /// </summary>
 internal sealed unsafe class DrawBatch : IDisposable
 {
@@ -24,7 +26,7 @@ internal sealed unsafe class DrawBatch : IDisposable
 
     private readonly Vertex[] vertices = new Vertex[MaxVertices];
     private readonly ushort[] indices = new ushort[MaxIndices];
-    private readonly List<(uint Texture, int Start, int Count)> draws = new(64);
+    private readonly List<(uint Texture, int Start, int Count, Scissor Scissor)> draws = new(64);
     private readonly uint vao;
     private readonly uint vbo;
     private readonly uint ebo;
@@ -33,10 +35,20 @@ internal sealed unsafe class DrawBatch : IDisposable
     private int vertexCount;
     private int indexCount;
     private int drawStart;
+    private int pendingTriangles;
     private uint texture;
+    private Scissor scissor = Scissor.None;
     private Matrix4x4 transform;
     private int transformDepth;
     private readonly Stack<Matrix4x4> transforms = new();
+
+    /// <summary>A scissor rect in the target's pixels, top-left based as raylib's BeginScissorMode takes it; None when off.</summary>
+    public readonly record struct Scissor(int X, int Y, int Width, int Height)
+    {
+        public static readonly Scissor None = new(0, 0, -1, -1);
+
+        public bool IsOn => Width >= 0;
+    }
 
     [StructLayout(LayoutKind.Sequential)]
     private struct Vertex
@@ -97,7 +109,43 @@ internal sealed unsafe class DrawBatch : IDisposable
     /// <summary>Flushes that drew anything since the counts were last reset (uploads of the buffers).</summary>
     public int Batches { get; private set; }
 
-    public void ResetCounts() => Vertices = Triangles = Draws = Batches = 0;
+    /// <summary>Scissor changes sent to GL since the counts were last reset.</summary>
+    public int Clips { get; private set; }
+
+    /// <summary>Vertices dropped unsent since the counts were last reset, for something opaque drawn over all of them.</summary>
+    public int Hidden { get; private set; }
+
+    public void ResetCounts() => Vertices = Triangles = Draws = Batches = Clips = Hidden = 0;
+
+    /// <summary>Height of the render target drawn into, which scissor rects are flipped against.</summary>
+    public int TargetHeight { get; set; }
+
+    /// <summary>True while no transform is pushed: what is added lands where it is given.</summary>
+    public bool Untransformed => transformDepth == 0;
+
+    /// <summary>True while the default shader draws (no flash).</summary>
+    public bool DefaultShader => Shader == defaultShader;
+
+    /// <summary>Clips what is added from now on to <paramref name="rect"/> (<see cref="Scissor.None"/> for no clip).</summary>
+    public void Clip(Scissor rect)
+    {
+        if (rect != scissor)
+        {
+            CloseDraw();
+            scissor = rect;
+        }
+    }
+
+    /// <summary>
+    /// Drops what was added since the last flush and not drawn yet: the caller is about to cover
+    /// the whole target with something opaque, which would hide it anyway.
+    /// </summary>
+    public void DropPending()
+    {
+        Hidden += vertexCount;
+        Triangles -= pendingTriangles;
+        Reset();
+    }
 
     /// <summary>The texture of the draw being filled.</summary>
     public uint Texture => texture;
@@ -155,6 +203,7 @@ internal sealed unsafe class DrawBatch : IDisposable
         indices[i + 5] = (ushort)d;
         indexCount = i + 6;
         Triangles += 2;
+        pendingTriangles += 2;
     }
 
     /// <summary>One triangle, sent as raylib sends one in a quad batch: with its last corner doubled.</summary>
@@ -169,6 +218,7 @@ internal sealed unsafe class DrawBatch : IDisposable
         indices[i + 5] = (ushort)c;
         indexCount = i + 6;
         Triangles++;
+        pendingTriangles++;
     }
 
     /// <summary>What follows is moved by the current rlgl transform (pushed by the caller) until <see cref="PopTransform"/>.</summary>
@@ -215,7 +265,7 @@ internal sealed unsafe class DrawBatch : IDisposable
     {
         if (indexCount > drawStart)
         {
-            draws.Add((texture, drawStart, indexCount - drawStart));
+            draws.Add((texture, drawStart, indexCount - drawStart, scissor));
             drawStart = indexCount;
         }
     }
@@ -251,10 +301,22 @@ internal sealed unsafe class DrawBatch : IDisposable
         var unit = 0;
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
-        foreach (var (tex, start, count) in draws)
+        var applied = Scissor.None;
+        foreach (var (tex, start, count, clip) in draws)
         {
+            if (clip != applied)
+            {
+                Apply(clip);
+                applied = clip;
+            }
+
             Rlgl.EnableTexture(tex);
             Rlgl.DrawVertexArrayElements(start, count, null);
+        }
+
+        if (applied.IsOn)
+        {
+            Apply(Scissor.None);
         }
 
         Rlgl.DisableTexture();
@@ -266,11 +328,28 @@ internal sealed unsafe class DrawBatch : IDisposable
         Reset();
     }
 
+    // As raylib's BeginScissorMode sets it in a render target (which would also flush raylib's own
+    // batch, unbinding this one's buffers and shader mid-flush).
+    private void Apply(Scissor clip)
+    {
+        Clips++;
+        if (clip.IsOn)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(clip.X, TargetHeight - (clip.Y + clip.Height), clip.Width, clip.Height);
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
+        }
+    }
+
     private void Reset()
     {
         vertexCount = 0;
         indexCount = 0;
         drawStart = 0;
+        pendingTriangles = 0;
         draws.Clear();
     }
 

@@ -76,7 +76,7 @@ public sealed class RaylibHost : EngineHost
         windowOpen = true;
         target = Raylib.LoadRenderTexture(Options.Width, Options.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        renderer = new RaylibRenderer(fonts);
+        renderer = new RaylibRenderer(fonts, new Vector2(Options.Width, Options.Height));
         UI.TextMeasurer = fonts;
         fonts.ReportSource();
         EngineLog.Debug($"Window {Options.Width}x{Options.Height}, font: {fonts.Source}");
@@ -264,7 +264,8 @@ public sealed class RaylibHost : EngineHost
             Triangles = batch.Triangles,
             Draws = batch.Draws,
             Batches = batch.Batches,
-            Clips = renderer.Clips,
+            Clips = batch.Clips,
+            Hidden = batch.Hidden,
             CpuMs = MeasureCpu ? CpuClock.ThreadMs() - cpuStarted : 0,
             ProcessCpuMs = MeasureCpu ? CpuClock.ProcessMs() - processCpuStarted : 0,
         };
@@ -469,11 +470,14 @@ public readonly record struct FrameCost(double OwnMs, double RendererMs, int Sha
     /// <summary>GL draw calls for the interface: one per run of a texture between state changes.</summary>
     public int Draws { get; init; }
 
-    /// <summary>Uploads of the vertex buffers: one, plus one for each scissor or shader change.</summary>
+    /// <summary>Uploads of the vertex buffers: one a frame, plus one for each flash's start and end.</summary>
     public int Batches { get; init; }
 
     /// <summary>Scissor changes (clipped lists and bars).</summary>
     public int Clips { get; init; }
+
+    /// <summary>Vertices not sent because an opaque rect over the whole screen was drawn over them.</summary>
+    public int Hidden { get; init; }
 
     /// <summary>CPU time of the frame's own thread, start to swap (when <see cref="RaylibHost.MeasureCpu"/>).</summary>
     public double CpuMs { get; init; }

@@ -36,20 +36,21 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     /// <summary>What reached the GPU since the counts were last reset.</summary>
     public DrawBatch Batch => batch;
 
-    /// <summary>Scissor changes since the counts were last reset.</summary>
-    public int Clips { get; private set; }
-
     public void ResetCounts()
     {
-        Shapes = Texts = Clips = 0;
+        Shapes = Texts = 0;
         batch.ResetCounts();
     }
 
-    public RaylibRenderer(RaylibFonts fonts)
+    public RaylibRenderer(RaylibFonts fonts, Vector2 targetSize)
     {
         this.fonts = fonts;
+        target = targetSize;
+        batch.TargetHeight = (int)targetSize.Y;
         whiteTexture = defaultTexture;
     }
+
+    private readonly Vector2 target;
 
     public ITextMeasurer Text => fonts;
 
@@ -64,7 +65,21 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             return;
         }
 
+        if (color.A == 255)
+        {
+            DropIfCovered(r);
+        }
+
         SolidRect(r, color);
+    }
+
+    /// <summary>An opaque rect over the whole target hides everything drawn before it: that is not sent at all.</summary>
+    private void DropIfCovered(RectF r)
+    {
+        if (!clipping && batch.Untransformed && batch.DefaultShader && r.X <= 0 && r.Y <= 0 && r.Right >= target.X && r.Bottom >= target.Y)
+        {
+            batch.DropPending();
+        }
     }
 
     // raylib's DrawRectangleRec: the corners anticlockwise from the top-left, as one quad.
@@ -89,6 +104,11 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         var radius = MathF.Min(cornerRadius, MathF.Min(r.Width, r.Height) / 2);
         if (radius <= 0.5f)
         {
+            if (from.A == 255 && to.A == 255)
+            {
+                DropIfCovered(r);
+            }
+
             // raylib's DrawRectangleGradientEx, corner by corner.
             var uv = BeginShape(4, 6);
             var tl = batch.Add(r.X, r.Y, uv.X, uv.Y, from);
@@ -288,8 +308,6 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         {
             clips.Push(clip);
             rect = clip.Intersect(rect);
-            batch.Flush();
-            Raylib.EndScissorMode();
         }
         else
         {
@@ -298,8 +316,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
 
         clip = rect;
         clipping = true;
-        batch.Flush();
-        Scissor(rect);
+        batch.Clip(Scissor(rect));
     }
 
     public void PopClip()
@@ -309,17 +326,16 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             return;
         }
 
-        batch.Flush();
-        Raylib.EndScissorMode();
         var previous = clips.Count > 0 ? clips.Pop() : RectF.Empty with { Width = -1 };
         if (previous.Width < 0)
         {
             clipping = false;
+            batch.Clip(DrawBatch.Scissor.None);
             return;
         }
 
         clip = previous;
-        Scissor(previous);
+        batch.Clip(Scissor(previous));
     }
 
     /// <summary>Frees uploaded textures (on shutdown).</summary>
@@ -345,11 +361,8 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         batch.Dispose();
     }
 
-    private void Scissor(RectF r)
-    {
-        Clips++;
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(Math.Max(0, r.Width)), (int)MathF.Ceiling(Math.Max(0, r.Height)));
-    }
+    private static DrawBatch.Scissor Scissor(RectF r) =>
+        new((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(Math.Max(0, r.Width)), (int)MathF.Ceiling(Math.Max(0, r.Height)));
 
     private unsafe Texture2D? Upload(UiTexture texture)
     {

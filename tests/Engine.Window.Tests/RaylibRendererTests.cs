@@ -24,7 +24,7 @@ public sealed unsafe partial class RaylibRendererTests
     private const int Height = 200;
 
     [XvfbFact]
-    public void Rects_gradients_textures_and_glyphs_come_out_as_raylibs_own_calls_draw_them_and_shapes_join_the_texts_draw_call()
+    public void Rects_gradients_textures_glyphs_and_clips_come_out_as_raylibs_own_calls_draw_them_and_shapes_join_the_texts_draw_call()
     {
         using var display = AppWindow.VirtualDisplay.Start();
         Assert.Equal(0, setenv("DISPLAY", display.Name, 1));
@@ -34,7 +34,7 @@ public sealed unsafe partial class RaylibRendererTests
         try
         {
             using var fonts = RaylibFonts.Prepare();
-            var renderer = new RaylibRenderer(fonts);
+            var renderer = new RaylibRenderer(fonts, new Vector2(Width, Height));
             var picture = UiTexture.Generate(16, 8, (x, y) => new UColor((byte)(x * 16), (byte)(y * 32), (byte)(255 - x * 8), (byte)(128 + y * 16)));
             var ours = Render(() =>
             {
@@ -44,6 +44,35 @@ public sealed unsafe partial class RaylibRendererTests
             });
             var theirs = Render(() => Reference(fonts, (Texture2D)picture.RendererData!));
             AssertSamePixels(ours, theirs);
+
+            // What an opaque rect over the whole screen covers is not sent, and clips ride with their draws.
+            var coveredOurs = Render(() =>
+            {
+                renderer.ResetCounts();
+                Scene(renderer, picture);
+                renderer.FillGradient(new RectF(-2, 0, Width + 4, Height), new UColor(40, 30, 110, 255), new UColor(250, 220, 170, 255), vertical: true);
+                renderer.PushClip(new RectF(20.5f, 30.25f, 120, 60));
+                renderer.FillRoundedRect(new RectF(10, 20, 200, 100), 12, new UColor(200, 60, 120, 220));
+                renderer.DrawText("clipped text", new Vector2(14, 60), 24, false, new UColor(255, 255, 255, 255));
+                renderer.PopClip();
+                renderer.FillRect(new RectF(150, 150, 40, 30), new UColor(30, 220, 120, 255));
+                renderer.Finish();
+            });
+            Assert.True(renderer.Batch.Hidden > 0, "the covered scene was sent");
+            Assert.Equal(2, renderer.Batch.Clips);
+            var coveredTheirs = Render(() =>
+            {
+                Scene(renderer, picture);
+                renderer.FillGradient(new RectF(-2, 0, Width + 4, Height), new UColor(40, 30, 110, 255), new UColor(250, 220, 170, 255), vertical: true);
+                renderer.Finish();
+                Raylib.BeginScissorMode(20, 30, 120, 60);
+                renderer.FillRoundedRect(new RectF(10, 20, 200, 100), 12, new UColor(200, 60, 120, 220));
+                renderer.Finish();
+                Text(fonts, "clipped text", 14, 60, 24, false, new RColor(255, 255, 255, 255));
+                Raylib.EndScissorMode();
+                Raylib.DrawRectangleRec(new Rectangle(150, 150, 40, 30), new RColor(30, 220, 120, 255));
+            });
+            AssertSamePixels(coveredOurs, coveredTheirs);
 
             // A shape between two texts of one atlas samples that atlas's white and stays in their draw call.
             _ = Render(() =>
