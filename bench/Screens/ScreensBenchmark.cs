@@ -196,6 +196,10 @@ public static class ScreensBenchmark
             Console.WriteLine(FormattableString.Invariant(
                 $"{r.Section.Name,-24} {r.Frames.Length,6} {longest.IntervalMs,8:0.0} {longest.Frame,5} {longest.OwnMs,7:0.0} {longest.RendererMs,6:0.0} {longest.CpuMs,6:0.0} {r.Frames.Count(f => f.IntervalMs > 50),7} {r.AllocatedPerFrame,9:0} | {busiest.CpuMs,8:0.0} {busiest.Frame,5}"));
         }
+
+        Console.WriteLine();
+        Console.WriteLine("The goals hold for the first table on a quiet machine (load under the processor count), three runs of");
+        Console.WriteLine("`dotnet run --project bench -c Release -- screens`; on a busy one, compare the second table and builds run one after the other.");
     }
 
     private static string LoadAverage()
