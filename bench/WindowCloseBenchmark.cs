@@ -7,8 +7,9 @@ namespace Halvora.Bench;
 /// The player's exit: the app is brought to a screen (the login screen, a signed-in home, a match),
 /// then its window gets the window manager's close message, and the time from that message to the
 /// process gone is taken, with where it went by the app's own figures: to the last frame (the loop
-/// noticing the close), the quit hooks and the window's close, the embedded backend's stop, and
-/// the runtime's own exit after it.
+/// noticing the close), the components' quit hooks, the host's quit listeners and the settings'
+/// save, the window's and the sound device's close, the embedded backend's stop, and the runtime's
+/// own exit after it.
 /// </summary>
 internal static class WindowCloseBenchmark
 {
@@ -52,7 +53,7 @@ internal static class WindowCloseBenchmark
         wait 120s
         """;
 
-    private sealed record Close(string Screen, double TotalMs, double ToLastFrame, double QuitAndWindow, double Backend, double RuntimeExit, int Exit);
+    private sealed record Close(string Screen, double TotalMs, double ToLastFrame, double ComponentHooks, double Listeners, double WindowClose, double Backend, double RuntimeExit, int Exit);
 
     /// <summary>Runs each screen <paramref name="runs"/> times and prints a line a run and the medians; false when a run could not be taken.</summary>
     public static bool Run(string app, string display, int runs, Func<string, string?> signedInData)
@@ -100,7 +101,7 @@ internal static class WindowCloseBenchmark
     }
 
     private static string Describe(string what, Close c) => FormattableString.Invariant(
-        $"{what}: process gone {c.TotalMs:0} ms after the close (to the last frame {c.ToLastFrame:0} ms, quit hooks and window {c.QuitAndWindow:0} ms, embedded backend's stop {c.Backend:0} ms, runtime's exit {c.RuntimeExit:0} ms; exit code {c.Exit})");
+        $"{what}: process gone {c.TotalMs:0} ms after the close (to the last frame {c.ToLastFrame:0} ms, components' quit hooks {c.ComponentHooks:0} ms, quit listeners and settings {c.Listeners:0} ms, window and sound closed {c.WindowClose:0} ms, embedded backend's stop {c.Backend:0} ms, runtime's exit {c.RuntimeExit:0} ms; exit code {c.Exit})");
 
     private static Close? Measure(string app, string display, string screen, string script, string data)
     {
@@ -165,16 +166,16 @@ internal static class WindowCloseBenchmark
             var total = clock.Elapsed.TotalMilliseconds;
             var gone = closed + total;
             var output = stdout.Result + stderr.Result;
-            var lastFrame = Field(output, "last-frame");
-            var hostClosed = Field(output, "host-closed");
-            var stopped = Field(output, "stopped");
+            double Between(string from, string to) => Field(output, from) is { } a && Field(output, to) is { } b ? b - a : double.NaN;
             return new Close(
                 screen,
                 total,
-                lastFrame is { } l ? l - closed : double.NaN,
-                lastFrame is { } l2 && hostClosed is { } h ? h - l2 : double.NaN,
-                hostClosed is { } h2 && stopped is { } s2 ? s2 - h2 : double.NaN,
-                stopped is { } s ? gone - s : double.NaN,
+                Field(output, "last-frame") is { } l ? l - closed : double.NaN,
+                Between("last-frame", "quitting"),
+                Between("quitting", "run-ended"),
+                Between("run-ended", "host-closed"),
+                Between("host-closed", "stopped"),
+                Field(output, "stopped") is { } s ? gone - s : double.NaN,
                 p.ExitCode);
         }
         finally
