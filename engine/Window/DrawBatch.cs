@@ -61,26 +61,6 @@ internal sealed unsafe class DrawBatch : IDisposable
         public uint Rgba;
     }
 
-    /// <summary>The texture of draws that sample none: shapes, coloured by their vertices alone.</summary>
-    public const uint Untextured = 0;
-
-    // raylib's default fragment shader less the texture: it multiplies by a texel of exactly 1.0
-    // for shapes, so leaving the sampling out gives the same colours and saves the rasterizer the
-    // filtering of every pixel they cover.
-    private const string UntexturedFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = colDiffuse*fragColor;
-        }
-        """;
-
-    private readonly Raylib_cs.Shader untextured;
-
     public DrawBatch()
     {
         defaultShader = Rlgl.GetShaderIdDefault();
@@ -99,13 +79,7 @@ internal sealed unsafe class DrawBatch : IDisposable
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexBufferElement();
         texture = Rlgl.GetTextureIdDefault();
-        untextured = Raylib.LoadShaderFromMemory(null, UntexturedFragment);
-        CanDrawUntextured = untextured.Id != 0 && untextured.Id != defaultShader && untextured.Locs != null
-            && untextured.Locs[(int)ShaderLocationIndex.MatrixMvp] >= 0;
     }
-
-    /// <summary>Whether shapes can be drawn <see cref="Untextured"/> (its shader loaded).</summary>
-    public bool CanDrawUntextured { get; }
 
     private static void Attribute(int location, int components, int type, bool normalized, int stride, int offset)
     {
@@ -319,10 +293,15 @@ internal sealed unsafe class DrawBatch : IDisposable
             Rlgl.UpdateVertexBufferElements(ebo, i, indexCount * sizeof(ushort), 0);
         }
 
-        var mvp = Multiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.EnableShader(Shader);
+        var locs = ShaderLocs;
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Multiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        var white = new Vector4(1, 1, 1, 1);
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        var unit = 0;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         var applied = Scissor.None;
-        var program = uint.MaxValue;
         foreach (var (tex, start, count, clip) in draws)
         {
             if (clip != applied)
@@ -331,18 +310,7 @@ internal sealed unsafe class DrawBatch : IDisposable
                 applied = clip;
             }
 
-            var id = tex == Untextured ? untextured.Id : Shader;
-            if (id != program)
-            {
-                Use(id, tex == Untextured ? untextured.Locs : ShaderLocs, mvp);
-                program = id;
-            }
-
-            if (tex != Untextured)
-            {
-                Rlgl.EnableTexture(tex);
-            }
-
+            Rlgl.EnableTexture(tex);
             Rlgl.DrawVertexArrayElements(start, count, null);
         }
 
@@ -358,17 +326,6 @@ internal sealed unsafe class DrawBatch : IDisposable
         Draws += draws.Count;
         Batches++;
         Reset();
-    }
-
-    // The uniforms raylib's rlDrawRenderBatch sets for its shader.
-    private static void Use(uint shader, int* locs, Matrix4x4 mvp)
-    {
-        Rlgl.EnableShader(shader);
-        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
-        var white = new Vector4(1, 1, 1, 1);
-        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
-        var unit = 0;
-        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
     }
 
     // As raylib's BeginScissorMode sets it in a render target (which would also flush raylib's own
@@ -417,11 +374,6 @@ internal sealed unsafe class DrawBatch : IDisposable
 
     public void Dispose()
     {
-        if (CanDrawUntextured)
-        {
-            Raylib.UnloadShader(untextured);
-        }
-
         Rlgl.UnloadVertexArray(vao);
         Rlgl.UnloadVertexBuffer(vbo);
         Rlgl.UnloadVertexBuffer(ebo);

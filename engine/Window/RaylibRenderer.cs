@@ -11,9 +11,9 @@ namespace Halvora.Engine.Window;
 
 /// <summary>
 /// Draws widgets into a <see cref="DrawBatch"/>: rects, textures and glyphs as raylib's own shape,
-/// texture and text calls would draw them, and smooth shapes as triangles. Shapes sample no texture
-/// (raylib's would read pure white), so a run of them is one draw call whatever textures the texts
-/// and pictures around them use; under a flash's shader they sample the white texel of a font atlas.
+/// texture and text calls would draw them, and smooth shapes as triangles. Shapes sample the white
+/// texel of the font atlas in use, so they and the text around them share a draw call; only another
+/// texture, a clip or a flash starts a new one.
 /// </summary>
 internal sealed partial class RaylibRenderer : IUiRenderer
 {
@@ -271,18 +271,11 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     }
 
     /// <summary>
-    /// Makes room for an untextured shape and returns where it samples white, if it samples at all:
-    /// in the draw call's own texture when that has a white texel, else in the last atlas that had one.
+    /// Makes room for an untextured shape and returns where it samples white: in the draw call's
+    /// own texture when that has a white texel, else in the last atlas that had one.
     /// </summary>
     private Vector2 BeginShape(int vertices, int indices)
     {
-        if (batch.DefaultShader && batch.CanDrawUntextured)
-        {
-            batch.Reserve(vertices, indices, DrawBatch.Untextured);
-            return default;
-        }
-
-        // A flash's shader samples: shapes read a white texel then.
         var current = batch.Texture;
         if (current == whiteTexture || current == defaultTexture)
         {

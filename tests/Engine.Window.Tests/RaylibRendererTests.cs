@@ -24,7 +24,7 @@ public sealed unsafe partial class RaylibRendererTests
     private const int Height = 200;
 
     [XvfbFact]
-    public void Rects_gradients_textures_glyphs_and_clips_come_out_as_raylibs_own_calls_draw_them_and_a_run_of_shapes_is_one_draw_call()
+    public void Rects_gradients_textures_glyphs_and_clips_come_out_as_raylibs_own_calls_draw_them_and_shapes_join_the_texts_draw_call()
     {
         using var display = AppWindow.VirtualDisplay.Start();
         Assert.Equal(0, setenv("DISPLAY", display.Name, 1));
@@ -74,20 +74,17 @@ public sealed unsafe partial class RaylibRendererTests
             });
             AssertSamePixels(coveredOurs, coveredTheirs);
 
-            // A run of shapes is one draw call (they sample no texture), and so are texts of one atlas.
+            // A shape between two texts of one atlas samples that atlas's white and stays in their draw call.
             _ = Render(() =>
             {
                 renderer.ResetCounts();
+                renderer.DrawText("Halvora", new Vector2(4, 4), 20, false, new UColor(255, 255, 255, 255));
                 renderer.FillRect(new RectF(4, 40, 50, 20), new UColor(200, 40, 90, 255));
                 renderer.FillRoundedRect(new RectF(60, 40, 50, 20), 8, new UColor(40, 200, 90, 255));
-                renderer.FillCircle(new Vector2(140, 50), 12, new UColor(40, 90, 200, 255));
-                renderer.StrokeRoundedRect(new RectF(160, 40, 50, 20), 6, 2, new UColor(250, 250, 250, 255));
-                renderer.FillSector(new Vector2(40, 120), 20, 0, 200, new UColor(250, 200, 40, 255));
-                renderer.DrawText("Halvora", new Vector2(4, 4), 20, false, new UColor(255, 255, 255, 255));
-                renderer.DrawText("42", new Vector2(100, 4), 20, false, new UColor(255, 255, 255, 255));
+                renderer.DrawText("42", new Vector2(4, 70), 20, false, new UColor(255, 255, 255, 255));
                 renderer.Finish();
             });
-            Assert.Equal(2, renderer.Batch.Draws);
+            Assert.Equal(1, renderer.Batch.Draws);
             renderer.Release();
         }
         finally
