@@ -387,12 +387,18 @@ internal sealed partial class RaylibRenderer : IUiRenderer
                     return old;
                 }
 
-                var image = Raylib.GenImageColor(texture.Width, texture.Height, new RColor(0, 0, 0, 0));
-                var tex = Raylib.LoadTextureFromImage(image);
-                Raylib.UnloadImage(image);
+                // Made from the pixels in one upload (a blank texture filled after it copied them twice).
+                Texture2D tex;
                 fixed (UColor* p = pixels)
                 {
-                    Raylib.UpdateTexture(tex, p);
+                    tex = new Texture2D
+                    {
+                        Id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
+                        Width = texture.Width,
+                        Height = texture.Height,
+                        Mipmaps = 1,
+                        Format = PixelFormat.UncompressedR8G8B8A8,
+                    };
                 }
 
                 Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
