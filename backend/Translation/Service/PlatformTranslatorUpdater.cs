@@ -20,7 +20,9 @@ public sealed class PlatformTranslatorUpdater : ITranslatorUpdater
     private readonly IWebClient webClient;
     private readonly string gameId;
     private readonly string apiUrl;
-    private readonly IScheduler scheduler;
+    private readonly IScheduler? scheduler;
+
+    private IScheduler Worker => scheduler ?? FrameSchedulers.Worker;
 
     /// <param name="scheduler">Where replies are handled before the merge; a worker thread when omitted.</param>
     public PlatformTranslatorUpdater(IWebClient webClient, string gameId, string apiUrl, IScheduler? scheduler = null)
@@ -28,7 +30,7 @@ public sealed class PlatformTranslatorUpdater : ITranslatorUpdater
         this.webClient = webClient;
         this.gameId = gameId;
         this.apiUrl = apiUrl;
-        this.scheduler = scheduler ?? TaskPoolScheduler.Default;
+        this.scheduler = scheduler;
     }
 
     public IObservable<Unit> Update(string language) => Observable.Defer(() =>
@@ -60,9 +62,9 @@ public sealed class PlatformTranslatorUpdater : ITranslatorUpdater
 
     /// <summary>The two requests that bring a language's current file: its version's address, then the file.</summary>
     private IObservable<HttpWebResponse> Fetch(string language) =>
-        MapErrors(webClient.Get(apiUrl + CurrentLocalizationsRoute).ReplacePathParam("gameId", gameId).Send().ObserveOn(scheduler))
+        MapErrors(webClient.Get(apiUrl + CurrentLocalizationsRoute).ReplacePathParam("gameId", gameId).Send().ObserveOn(Worker))
             .Select(response => FileAddress(response, language))
-            .SelectMany(address => MapErrors(webClient.Get(address).Send().ObserveOn(scheduler)));
+            .SelectMany(address => MapErrors(webClient.Get(address).Send().ObserveOn(Worker)));
 
     /// <summary>
     /// Runs the fetch once on the calling (background) thread against answers made up in memory, and

@@ -33,7 +33,7 @@ public sealed class PlayerPrefsUserRepository : IUserRepository
     public PlayerPrefsUserRepository(IKeyValueStore? store = null, IScheduler? worker = null, IScheduler? mainThread = null)
     {
         this.store = store;
-        this.worker = worker ?? Schedulers.Worker;
+        this.worker = worker ?? FrameSchedulers.Worker;
         this.mainThread = mainThread;
         protector = InstallKey.ProtectorFor(Store);
         Get();
