@@ -10,7 +10,7 @@ namespace Halvora.Home.Popups;
 /// <summary>
 /// The reward chests, drawn in code: a body and a lid for each of the four sizes (wood, silver,
 /// gold, platinum), and the burst of light behind an opened chest. Each is painted once and kept,
-/// on whichever thread asks first; <see cref="PaintAhead"/> paints them all off the main thread.
+/// on whichever thread asks first; <see cref="PrepareAhead"/> paints them all off the main thread.
 /// </summary>
 public static class RewardChestArt
 {
@@ -57,11 +57,11 @@ public static class RewardChestArt
     /// the frame that opened the popup over 100 ms. Pictures asked for meanwhile wait for their
     /// painting, or are painted there; each is painted once either way. All of them keep about 2.8 MB.
     /// </summary>
-    public static Task PaintAhead()
+    public static Task PrepareAhead()
     {
         lock (Gate)
         {
-            return ahead ??= Task.Run(() =>
+            return ahead ??= WorkAhead.Start("the reward popup's chests", () =>
             {
                 foreach (var look in All)
                 {

@@ -75,7 +75,7 @@ public sealed class PlatformTranslatorUpdater : ITranslatorUpdater
     /// for the while, so the client's steps continue on it rather than on the game's frames. True
     /// when the fetch ran to its end.
     /// </summary>
-    public static bool WarmUp()
+    public static bool PrepareAhead()
     {
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(new FrameSynchronizationContext(Environment.CurrentManagedThreadId));

@@ -114,7 +114,7 @@ public sealed partial class GameplayView : Component
     public IVideoQuestionView VideoQuestion { get; set; } = NotAvailable.Create<IVideoQuestionView>("Video question");
 
     /// <summary>The placeholders' proxy types, made ahead (on any thread) for the board's first build.</summary>
-    public static void PreparePlaceholders() => NotAvailable.Prepare(
+    public static void PrepareAhead() => NotAvailable.Prepare(
         typeof(ITileMovementBehaviour), typeof(IQuestionView), typeof(IFeedbackView), typeof(IBoardHudView), typeof(IChoosePathView),
         typeof(ITopicSelectionView), typeof(ITopicTileFeedbackView), typeof(ITopicSubcategoryView), typeof(IVideoQuestionView),
         typeof(IAnotherChanceView), typeof(Popups.IHoleAnotherChanceView), typeof(Popups.IChestRewardView), typeof(Popups.IPickAPrizePopUpView));
