@@ -226,6 +226,31 @@ public class ThreadsAndFramesTests
     }
 
     [Fact]
+    public void A_screens_pieces_are_built_one_a_frame_in_order_once_the_frames_they_are_held_for_passed()
+    {
+        var pieces = new FramePieces("the test's pieces");
+        var built = new List<(string Piece, long Frame)>();
+        long frame = 0;
+        foreach (var name in new[] { "a", "b", "c" })
+        {
+            pieces.Add(() => built.Add((name, frame)));
+        }
+
+        pieces.HoldThrough(2);
+        pieces.HoldThrough(1);
+        for (frame = 1; frame <= 6; frame++)
+        {
+            Assert.Equal(frame <= 2, pieces.IsHeld(frame));
+            var first = pieces.BuildNext(frame);
+            Assert.False(pieces.BuildNext(frame));
+            Assert.Equal(first, pieces.BuiltIn(frame));
+        }
+
+        Assert.Equal([("a", 3L), ("b", 4L), ("c", 5L)], built);
+        Assert.Equal(0, pieces.Count);
+    }
+
+    [Fact]
     public async Task Work_prepared_ahead_runs_off_the_loop_is_named_while_it_runs_and_a_failure_is_logged_once()
     {
         var lines = new List<string>();

@@ -304,7 +304,7 @@ public sealed partial class GameplayView : Component
         }
 
         // The pawn's world position exists only after a layout pass.
-        FrameStream.NextFrame().Subscribe(_ => VerticalNormalizedPosition = CameraOn(UserPawn!.Node));
+        FrameSchedulers.NextFrame().Subscribe(_ => VerticalNormalizedPosition = CameraOn(UserPawn!.Node));
     }
 
     /// <summary>The camera position that brings <paramref name="target"/> onto the centre area; unchanged when nothing scrolls.</summary>
