@@ -24,7 +24,7 @@ public sealed class PlatformTranslatorUpdater : ITranslatorUpdater
 
     private IScheduler Worker => scheduler ?? FrameSchedulers.Worker;
 
-    /// <param name="scheduler">Where replies are handled before the merge; a worker thread when omitted.</param>
+    /// <param name="scheduler">Where replies are handled before the merge; the engine's worker when omitted.</param>
     public PlatformTranslatorUpdater(IWebClient webClient, string gameId, string apiUrl, IScheduler? scheduler = null)
     {
         this.webClient = webClient;

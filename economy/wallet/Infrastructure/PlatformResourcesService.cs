@@ -17,7 +17,7 @@ namespace Halvora.Modules.Inventory.Infrastructure;
 /// to the main thread.
 /// </summary>
 /// <param name="apiUrl">The platform API base, without "/games/".</param>
-/// <param name="scheduler">Where replies are parsed; a worker thread when omitted.</param>
+/// <param name="scheduler">Where replies are parsed; the engine's worker when omitted.</param>
 /// <param name="clock">Reads "now" for due times; the wallet's refill timers must read the same clock.</param>
 public sealed class PlatformResourcesService(string apiUrl, IWebClient webClient, IScheduler? scheduler = null, Clock? clock = null)
     : IResourcesService

@@ -63,7 +63,7 @@ public sealed class HttpTurnBasedMatches : ITurnBasedMatches
 
     private IScheduler? parseScheduler;
 
-    /// <summary>Where replies are parsed; a worker thread unless a test says otherwise.</summary>
+    /// <summary>Where replies are parsed; the engine's worker unless a test says otherwise.</summary>
     public IScheduler ParseScheduler { get => parseScheduler ?? FrameSchedulers.Worker; set => parseScheduler = value; }
 
     /// <summary>Where replies are handed back; the frame loop unless a test says otherwise.</summary>

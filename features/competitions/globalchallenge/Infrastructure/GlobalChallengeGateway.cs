@@ -10,7 +10,7 @@ namespace Modules.GlobalChallenge.Scripts.Infrastructure;
 
 /// <summary>
 /// Builds the five requests and maps their replies. Replies are observed on <c>scheduler</c> (the
-/// thread pool unless given), so the error and JSON mapping run there; the service moves results on.
+/// engine's worker unless given), so the error and JSON mapping run there; the service moves results on.
 /// The user id is read anew for every request, so a change of user reaches the next one.
 /// </summary>
 public sealed class GlobalChallengeGateway : IGlobalChallengeGateway

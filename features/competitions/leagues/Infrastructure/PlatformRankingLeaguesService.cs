@@ -13,7 +13,7 @@ namespace Halvora.Platform.RankingLeagues.Infrastructure;
 
 /// <summary>
 /// The ranking leagues on the platform API. Replies are checked and mapped on
-/// <c>scheduler</c> (the thread pool unless given) and delivered on <c>returnScheduler</c>
+/// <c>scheduler</c> (the engine's worker unless given) and delivered on <c>returnScheduler</c>
 /// (the main thread unless given). It holds no cache.
 /// </summary>
 public sealed class PlatformRankingLeaguesService : IRankingLeaguesServices

@@ -12,7 +12,7 @@ namespace Halvora.Platform.DailyBonus.Infrastructure;
 
 /// <summary>
 /// The streak over the platform API. Replies are read on <c>scheduler</c> (a worker by default)
-/// and handed on on the main thread, so that the cache and the facade change on one thread.
+/// and handed on on the main thread.
 /// </summary>
 public class HttpDailyBonusRepository : DailyBonusRepository
 {
