@@ -265,6 +265,7 @@ public sealed class HomeTabBar : EngineView
         }
 
         _innerNavigators = [];
+        _otherTabs.Clear();
 
         foreach (var button in _tabBarButtons)
         {
