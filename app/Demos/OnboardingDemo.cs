@@ -137,12 +137,7 @@ public static class OnboardingDemo
         protected override void DidLoad()
         {
             Node.Rect.Fill();
-            ShellTemplates.Backdrop(Node);
-            HomeTemplates.Register();
-            var home = ViewTemplates.Create("HomeView", Node);
-            // Its presenter would ask the backend for the matches and the home's popups.
-            home.GetComponent<HomeView>()!.Enabled = false;
-            PlayButton = home.FindDeep("PlayButton");
+            PlayButton = DemoHomeBackdrop.Build(Node).FindDeep("PlayButton");
         }
     }
 
