@@ -137,14 +137,14 @@ public static class Program
         var warmUp = demo is null ? CodeWarmUp.Start(GameAssemblies, quitting.Token) : null;
         if (demo is null)
         {
-            ArtWarmUp.Start();
+            LaunchCaches.Start();
         }
         DateTime? runEnded = null;
         try
         {
             using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile), Http = StartupTimings.Http(TimeoutFloor.Http(null)) });
             StartupTimings.AttachIfAsked(host);
-            backend?.WarmUp(host.Http);
+            backend?.PrepareAhead(host.Http);
             host.Open();
             if (demo is not null)
             {
