@@ -146,6 +146,9 @@ public static class Program
             StartupTimings.AttachIfAsked(host);
             backend?.PrepareAhead(host.Http);
             host.Open();
+            // The window's player answers the share sheet: nothing counts as shared until the link is copied.
+            ShareSheet.Interactive = true;
+            ShareSheet.Translate = static key => Halvora.Translation.Service.TranslatorProvider.GetTranslator().Translate(key);
             if (demo is not null)
             {
                 DemoScenes.Backend = options.Backend;

@@ -14,6 +14,12 @@ namespace Modules.TreasureHunt.Scripts.EngineDelivery;
 public static class TreasureHuntTemplates
 {
     public const string MainView = "TreasureHunt/MainView";
+
+    /// <summary>Puts the opened chest's prizes away before their time.</summary>
+    public const string DismissRewardsTrigger = "DismissReward";
+
+    /// <summary>The share of the prizes' showing after which a tap puts them away: they have popped in by then.</summary>
+    public const float RewardsDismissibleAfter = 0.15f;
     public const string Card = "TreasureHunt/Card";
     public const string PageTemplate = "TreasureHunt/LobbyPage";
 
@@ -345,9 +351,10 @@ public static class TreasureHuntTemplates
         var goToLobby = UiFactory.Button(rewards, "TreasureHuntGoToLobby", TreasureHuntTexts.Get("treasure_hunt_back_to_lobby"), Palette.SurfaceLight, 44);
         goToLobby.Node.Rect.Place(new Vector2(0, 1), new Vector2(60, -150), new Vector2(440, 130), new Vector2(0, 0.5f));
         BuildVideoWidget(rewards);
-        BuildErrorMessage(rewards);
         BuildRewardsPopup(rewards);
         BuildNoMoreRewards(rewards);
+        // Last, so it is drawn over the prizes of the chest just opened: the next tap is told why.
+        BuildErrorMessage(rewards);
         return room;
     }
 
@@ -445,6 +452,16 @@ public static class TreasureHuntTemplates
         animator.DefaultState = "Hidden";
         animator.AddTransition(Animator.AnyState, "ShowReward", trigger: EngineTreasureHuntRewardsPopup.ShowRewardAnim);
         animator.AddTransition("ShowReward", "Hidden", exitTime: 1);
+        animator.AddTransition("ShowReward", "Hidden", trigger: DismissRewardsTrigger);
+        // A tap puts the prizes away once they have come in, so the next chest is in reach at once.
+        var dismiss = node.AddComponent<Button>();
+        dismiss.Clicked += () =>
+        {
+            if (animator.CurrentStateName == "ShowReward" && animator.NormalizedTime > RewardsDismissibleAfter)
+            {
+                animator.SetTrigger(DismissRewardsTrigger);
+            }
+        };
         popup.rewardsContent = items;
         popup.animator = animator;
     }
