@@ -1,3 +1,5 @@
+using Halvora.Engine.Rendering;
+
 namespace Halvora.Engine.Window;
 
 /// <summary>Where the window finds its font files: DejaVu Sans in the usual font folders, else a system sans.</summary>
@@ -34,6 +36,12 @@ public static class SystemFonts
     /// <summary>The bold face, or null when none is found (the regular one stands in).</summary>
     public static string? Bold() => Locate("DejaVuSans-Bold.ttf", KnownBold);
 
+    /// <summary>
+    /// The window's own text metrics, read from the font files without a window (a headless host
+    /// given them lays text out as the window does); null when no font file is found.
+    /// </summary>
+    public static FontMetrics? Measurer() => Regular() is null ? null : new FontMetrics(RaylibFonts.Prepare());
+
     /// <summary>A known path, else the first file of that name under the usual font folders.</summary>
     private static string? Locate(string fileName, string[] known)
     {
@@ -60,4 +68,20 @@ public static class SystemFonts
 
         return null;
     }
+}
+
+/// <summary>The window's fonts as a measure only: what <see cref="SystemFonts.Measurer"/> hands out.</summary>
+public sealed class FontMetrics : ITextMeasurer, IDisposable
+{
+    private readonly RaylibFonts fonts;
+
+    internal FontMetrics(RaylibFonts fonts) => this.fonts = fonts;
+
+    public float Advance(char c, float size, bool bold) => fonts.Advance(c, size, bold);
+
+    public float LineHeight(float size) => fonts.LineHeight(size);
+
+    public bool HasGlyph(char c) => fonts.HasGlyph(c);
+
+    public void Dispose() => fonts.Dispose();
 }

@@ -13,15 +13,6 @@ namespace Halvora.App.Tests.Home;
 /// </summary>
 public sealed class LanguageSwitchTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
 {
-    // Home's ways into the side games, and what leaves each of them for home again.
-    private static readonly string[] Entries =
-        ["TreasureHuntEnter", "TriviaPokerCard", "TugOfWarEntryButtonPress", "PickAPrizeButton", "LuckySpinHomeButton", "DivevoRarurCard",
-            "MissionsHomeButton", "CollectiblesButton", "ProgressiveIapHomeButton", "StarterPackButton"];
-
-    private static readonly string[] Exits =
-        ["TugOfWarBackButton", "TugOfWarClose", "TreasureHuntRulesClose", "TreasureHuntBack", "LobbyBackButton", "LuckySpinBackButton",
-            "LeaveButton", "SkipButton", "MissionsPopupClose", "CloseButton", "Close", "BackButton"];
-
     [Fact]
     public void A_switch_in_the_settings_changes_home_at_once_its_treasure_hunt_card_and_starter_pack_countdown_included()
     {
@@ -68,23 +59,15 @@ public sealed class LanguageSwitchTests(StandInServerFixture fixture) : IClassFi
         using var game = new SignedInGame(fixture);
         var host = game.Host;
         host.RunUntil(() => host.IsShown("TreasureHuntEnter"), 60);
-        foreach (var entry in Entries)
+        foreach (var entry in HomeTour.Entries)
         {
-            Visit(host, entry);
+            HomeTour.Visit(host, entry);
         }
 
         // Two switches in one visit of the settings, as a player who corrects a first choice makes
         // them, made over the ranking tab, which the HUD's settings are open over too.
         var tabBar = NavigationService.GetView<HomeTabBar>()!;
-        tabBar.NavigateTo(HomeTabBar.LeaderBoardsElement);
-        host.Advance(HomeTabBar.TRANSITION_TIME + 1.5);
-        // The ranking's help comes at its first visit.
-        for (var i = 0; i < 5 && !HudReachable(host); i++)
-        {
-            host.Back();
-            host.Advance(0.5);
-        }
-
+        HomeTour.OpenTab(host, HomeTabBar.LeaderBoardsElement);
         StaleTexts[] stale = [new("en", "ru"), new("de", "ru")];
         SwitchInTheSettings(host, "de");
         host.Advance(0.5);
@@ -102,7 +85,7 @@ public sealed class LanguageSwitchTests(StandInServerFixture fixture) : IClassFi
                 host.Advance(0.1);
             }
 
-            found.AddRange(Stale().Select(t => where + ": " + t + " at " + PathOf(host.FindByText(t))));
+            found.AddRange(Stale().Select(t => where + ": " + t + " at " + HomeTour.PathOf(host.FindByText(t))));
         }
 
         Look(HomeTabBar.LeaderBoardsElement);
@@ -111,9 +94,9 @@ public sealed class LanguageSwitchTests(StandInServerFixture fixture) : IClassFi
 
         Look("home");
         var visited = new List<string>();
-        foreach (var entry in Entries)
+        foreach (var entry in HomeTour.Entries)
         {
-            if (Visit(host, entry, () => Look(entry)))
+            if (HomeTour.Visit(host, entry, () => Look(entry)))
             {
                 visited.Add(entry);
             }
@@ -121,8 +104,7 @@ public sealed class LanguageSwitchTests(StandInServerFixture fixture) : IClassFi
 
         foreach (var tab in new[] { HomeTabBar.ShopElement, HomeTabBar.LeaderBoardsElement })
         {
-            tabBar.NavigateTo(tab);
-            host.Advance(HomeTabBar.TRANSITION_TIME + 1.5);
+            HomeTour.OpenTab(host, tab);
             Look(tab);
         }
 
@@ -149,66 +131,4 @@ public sealed class LanguageSwitchTests(StandInServerFixture fixture) : IClassFi
         var list = NavigationService.GetView<SettingsProfilePopupView>()!.settingsProfile!.languageView!;
         host.Click(list.languageItems.Single(i => i.Key == language).Node);
     }
-
-    /// <summary>Opens the entry when home shows it, looks, and leaves for home again; false when home does not show it.</summary>
-    private static bool Visit(HeadlessHost host, string entry, Action? look = null)
-    {
-        if (entry is "TriviaPokerCard" or "TreasureHuntEnter")
-        {
-            // The two take turns in one place on home.
-            host.RunUntil(() => host.IsShown(entry), 30);
-        }
-
-        if (!host.IsShown(entry))
-        {
-            return false;
-        }
-
-        host.Click(entry);
-        host.Advance(2.5);
-        look?.Invoke();
-        if (host.FindByName("TugOfWarTeamA") is { ActiveInHierarchy: true } team && host.Driver.TapReaches(team))
-        {
-            // The tug of war keeps its entry for a player on a team: one is joined, whose lobby is left.
-            host.Click(team);
-            host.RunUntil(() => host.IsShown("TugOfWarLobby"), 60);
-            host.Advance(1);
-            look?.Invoke();
-        }
-
-        for (var i = 0; i < 12 && !AtHome(host); i++)
-        {
-            if (Exits.Select(host.FindByName).FirstOrDefault(n => n is { ActiveInHierarchy: true } && host.Driver.TapReaches(n)) is { } exit)
-            {
-                host.Click(exit);
-            }
-            else
-            {
-                host.Back();
-            }
-
-            host.Advance(1);
-        }
-
-        Assert.True(AtHome(host), entry + " did not lead back home: " + string.Join(" | ", host.AllTexts()));
-        host.Advance(1);
-        return true;
-    }
-
-    private static string PathOf(Halvora.Engine.Core.Node? node)
-    {
-        var parts = new List<string>();
-        for (var n = node; n is not null; n = n.Parent)
-        {
-            parts.Add(n.Name);
-        }
-
-        parts.Reverse();
-        return string.Join("/", parts);
-    }
-
-    private static bool AtHome(HeadlessHost host) => HudReachable(host) && host.IsShown("PlayButton");
-
-    private static bool HudReachable(HeadlessHost host) =>
-        NavigationService.GetView<HomeTabBar>()?.Node.FindDeep("Hud")?.Find("Avatar") is { } avatar && host.Driver.TapReaches(avatar);
 }
