@@ -137,13 +137,14 @@ public static class Program
         var warmUp = demo is null ? CodeWarmUp.Start(GameAssemblies, quitting.Token) : null;
         if (demo is null)
         {
-            ArtWarmUp.Start();
+            LaunchCaches.Start();
         }
+        DateTime? runEnded = null;
         try
         {
             using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile), Http = StartupTimings.Http(TimeoutFloor.Http(null)) });
             StartupTimings.AttachIfAsked(host);
-            backend?.WarmUp(host.Http);
+            backend?.PrepareAhead(host.Http);
             host.Open();
             if (demo is not null)
             {
@@ -166,6 +167,7 @@ public static class Program
 
             var session = new SessionControl(host, options, steps);
             host.Run();
+            runEnded = DateTime.UtcNow;
             session.Finish();
             return session.Failed ? 1 : 0;
         }
@@ -183,7 +185,7 @@ public static class Program
             quitting.Cancel();
             var hostClosed = DateTime.UtcNow;
             var stop = backend?.Stop();
-            StartupTimings.PrintShutdownIfAsked(hostClosed, stop);
+            StartupTimings.PrintShutdownIfAsked(runEnded, hostClosed, stop);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Raylib_cs;
@@ -77,18 +78,18 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
     public string Source { get; }
 
     /// <summary>The atlas to draw a glyph of this size from: the smallest that is not upscaled much.</summary>
-    public Font Pick(float size, bool isBold)
+    public Atlas Pick(float size, bool isBold)
     {
         var set = isBold ? bold : regular;
         for (var i = 0; i < set.Length; i++)
         {
             if (i == set.Length - 1 || set[i].Size >= size * 0.95f)
             {
-                return set[i].Font;
+                return set[i];
             }
         }
 
-        return set[^1].Font;
+        return set[^1];
     }
 
     public float Advance(char c, float size, bool isBold)
@@ -155,13 +156,16 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
     /// One font at one size: its glyphs rasterized and packed on a worker thread (raylib's font
     /// data and atlas calls touch no GPU state), its texture made on the window's thread when first needed.
     /// </summary>
-    private sealed unsafe class Atlas : IDisposable
+    internal sealed unsafe class Atlas : IDisposable
     {
         public static readonly Atlas Builtin = new();
         private readonly Task<(Font Font, Image Image)>? rasterizing;
         private Font font;
         private bool uploaded;
         private bool disposed;
+        private int[] glyphIndex = [];
+        private Dictionary<int, int>? extraIndex;
+        private int fallbackIndex;
 
         public Atlas(string path, int size, int[] codepoints)
         {
@@ -171,13 +175,12 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 
         private Atlas()
         {
-            uploaded = true;
             Size = 10;
         }
 
         public int Size { get; }
 
-        public bool IsUploaded => uploaded;
+        public bool IsUploaded => uploaded || rasterizing is null;
 
         public bool IsRasterized => rasterizing is null || rasterizing.IsCompleted;
 
@@ -189,32 +192,119 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         {
             get
             {
-                if (rasterizing is null || rasterizing.Result.Font.Glyphs == null)
-                {
-                    uploaded = true;
-                    return Raylib.GetFontDefault();
-                }
-
                 if (!uploaded)
                 {
-                    var started = FrameProfile.Start();
-                    uploaded = true;
-                    var (data, image) = rasterizing.Result;
-                    font = data;
-                    if (image.Width > 0)
-                    {
-                        font.Texture = Raylib.LoadTextureFromImage(image);
-                        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                        Raylib.UnloadImage(image);
-                    }
-
-                    if (started != 0)
-                    {
-                        FrameProfile.Detail($"upload of the {Size} px font atlas ({image.Width}x{image.Height})", started);
-                    }
+                    Upload();
                 }
 
                 return font;
+            }
+        }
+
+        /// <summary>
+        /// Where the atlas holds a white texel that shapes can sample instead of a texture of their
+        /// own, so that they share a draw call with the text around them; null when it has none.
+        /// </summary>
+        public Vector2? WhiteUv { get; private set; }
+
+        /// <summary>The glyph raylib's GetGlyphIndex finds for a codepoint ('?' for one the font lacks), without its search through every glyph.</summary>
+        public int GlyphIndex(int codepoint)
+        {
+            if (!uploaded)
+            {
+                Upload();
+            }
+
+            if ((uint)codepoint < (uint)glyphIndex.Length)
+            {
+                var i = glyphIndex[codepoint];
+                return i >= 0 ? i : fallbackIndex;
+            }
+
+            return extraIndex is not null && extraIndex.TryGetValue(codepoint, out var index) ? index : fallbackIndex;
+        }
+
+        private void Upload()
+        {
+            uploaded = true;
+            if (rasterizing is null || rasterizing.Result.Font.Glyphs == null)
+            {
+                font = Raylib.GetFontDefault();
+                IndexGlyphs();
+                return;
+            }
+
+            var started = FrameProfile.Start();
+            var (data, image) = rasterizing.Result;
+            font = data;
+            if (image.Width > 0)
+            {
+                WhiteUv = CornerIsWhite(image) ? new Vector2((image.Width - 1.5f) / image.Width, (image.Height - 1.5f) / image.Height) : null;
+                font.Texture = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                Raylib.UnloadImage(image);
+            }
+
+            IndexGlyphs();
+            if (started != 0)
+            {
+                FrameProfile.Detail($"upload of the {Size} px font atlas ({image.Width}x{image.Height})", started);
+            }
+        }
+
+        // raylib packs a 3x3 white square into the corner of every atlas it makes; bilinear sampling
+        // at its centre reads pure white, as from the 1x1 texture shapes would otherwise bind.
+        private static bool CornerIsWhite(Image image)
+        {
+            if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Width < 3 || image.Height < 3)
+            {
+                return false;
+            }
+
+            var pixels = (byte*)image.Data;
+            for (var y = image.Height - 3; y < image.Height; y++)
+            {
+                for (var x = image.Width - 3; x < image.Width; x++)
+                {
+                    var at = (y * image.Width + x) * 2;
+                    if (pixels[at] != 255 || pixels[at + 1] != 255)
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
+        }
+
+        // The first glyph of each codepoint, as GetGlyphIndex's scan finds it, and '?' for the rest.
+        private void IndexGlyphs()
+        {
+            glyphIndex = new int[0x500];
+            Array.Fill(glyphIndex, -1);
+            fallbackIndex = 0;
+            var fallbackSeen = false;
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                var value = font.Glyphs[i].Value;
+                if (value == '?' && !fallbackSeen)
+                {
+                    fallbackIndex = i;
+                    fallbackSeen = true;
+                }
+
+                if ((uint)value < (uint)glyphIndex.Length)
+                {
+                    if (glyphIndex[value] < 0)
+                    {
+                        glyphIndex[value] = i;
+                    }
+                }
+                else
+                {
+                    extraIndex ??= [];
+                    extraIndex.TryAdd(value, i);
+                }
             }
         }
 

@@ -10,6 +10,7 @@ using Halvora.Platform.Purchases.Domain.Services;
 using Halvora.Platform.Purchases.Infrastructure.Dtos;
 using Halvora.Platform.Purchases.Infrastructure.Payload;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Purchases.Infrastructure;
 
@@ -31,7 +32,7 @@ public sealed class PlatformShopService(string apiUrl, string gameId, IWebClient
     public const string InAppPurchaseResources = "/games/:gameId/users/:userId/purchases/android";
     public const string ExchangeResources = "/games/:gameId/users/:userId/trades";
 
-    private readonly IScheduler scheduler = scheduler ?? TaskPoolScheduler.Default;
+    private IScheduler Worker => scheduler ?? FrameSchedulers.Worker;
 
     public IObservable<List<Product>> GetProducts() =>
         Catalogue(() => InLanguage(webClient.Get(apiUrl + ProductResource).ReplacePathParam("gameId", gameId)));
@@ -99,12 +100,12 @@ public sealed class PlatformShopService(string apiUrl, string gameId, IWebClient
 
     private IObservable<List<Product>> Catalogue(Func<IHttpWebRequest> request) =>
         Observable.Defer(() => request().Send())
-            .ObserveOn(scheduler)
+            .ObserveOn(Worker)
             .Select(response => ParseProducts(response.Body))
             .ObserveOnMainThread();
 
     private IObservable<Unit> Post(string route, string userId, Func<string> body) =>
-        Observable.Start(body, TaskPoolScheduler.Default)
+        Observable.Start(body, Worker)
             .ObserveOnMainThread()
             .SelectMany(json => webClient.Post(apiUrl + route).ReplacePathParam("gameId", gameId).ReplacePathParam("userId", userId).SendJson(json))
             .Select(_ => Unit.Default);

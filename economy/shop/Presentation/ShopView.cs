@@ -52,7 +52,7 @@ public sealed class ShopView : EngineView, IShopView
     {
         var configuration = shopConfiguration ??= ShopConfiguration.Load(Host.Assets);
         // The tab is built hidden a few frames after home: its pictures are drawn meanwhile, off the frame.
-        _ = ShopArt.DrawAhead(Host.Assets);
+        _ = ShopArt.PrepareAhead(Host.Assets);
         catalogue = new ShopCatalogueContent(
             LayoutContent ?? Node, scrollView, configuration, new ShopResourcesLoader(Host.Assets),
             singleItemTemplate ?? ShopTemplates.SingleItem, product => presenter?.OnPurchase(product));

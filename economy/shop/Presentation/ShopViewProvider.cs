@@ -57,13 +57,13 @@ public sealed class ShopTabBarButton : ViewNavigator.TabBar.TabBarButton
     private IDisposable? check;
 
     protected override void Start() =>
-        claims = DailyBonus().OnClaimed().ObserveOnMainThread(Host).Subscribe(_ => Badge?.SetActive(false));
+        claims = DailyBonus().OnClaimed().ObserveOnMainThread().Subscribe(_ => Badge?.SetActive(false));
 
     protected override void OnEnable()
     {
         base.OnEnable();
         check?.Dispose();
-        check = DailyBonus().CheckNeedToClaim().ObserveOnMainThread(Host).Subscribe(waiting => Badge?.SetActive(waiting));
+        check = DailyBonus().CheckNeedToClaim().ObserveOnMainThread().Subscribe(waiting => Badge?.SetActive(waiting));
     }
 
     protected override void OnDestroy()
@@ -73,10 +73,4 @@ public sealed class ShopTabBarButton : ViewNavigator.TabBar.TabBarButton
     }
 
     private static IDailyBonusService DailyBonus() => DependencyManager.Resolve<IDailyBonusService>();
-}
-
-internal static class MainThreadExtensions
-{
-    public static IObservable<T> ObserveOnMainThread<T>(this IObservable<T> source, IEngineHost host) =>
-        System.Reactive.Linq.Observable.ObserveOn(source, host.MainThread);
 }
