@@ -62,7 +62,7 @@ public sealed class ShopView : EngineView, IShopView
         // (and new barcodes, which the shown entries must buy with).
         languageSubscription = ShopViewProvider.Events().OfType<LanguageChangedEvent>().Select(_ => System.Reactive.Unit.Default)
             .Merge(ShopViewProvider.CatalogueUpdates())
-            .ObserveOnMainThread(Host)
+            .ObserveOnMainThread()
             .Subscribe(_ => presenter?.ShowProducts());
     }
 
