@@ -7,39 +7,15 @@ namespace Halvora.Engine.Window;
 
 /// <summary>
 /// The system TTF font (DejaVu Sans, found in the usual font folders) rasterized at two sizes,
-/// regular and bold, with raylib's built-in font as the fallback. Glyphs are rasterized on worker
-/// threads from the moment the host is made, while the window opens; each atlas reaches the GPU
+/// regular and bold, over the characters of <see cref="GlyphSet"/>, with raylib's built-in font as
+/// the fallback. Glyphs are rasterized on worker threads from the moment the host is made, while
+/// the window opens; each atlas reaches the GPU
 /// when first drawn or measured, and <see cref="UploadNext"/> brings the rest in one per frame.
 /// Advances are cached per character so measuring text allocates nothing.
 /// </summary>
 internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 {
     private static readonly int[] BaseSizes = [32, 80];
-    private static readonly string[] KnownRegular =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
-        "C:/Windows/Fonts/arial.ttf",
-    ];
-
-    private static readonly string[] KnownBold =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "C:/Windows/Fonts/arialbd.ttf",
-    ];
-
-    private static readonly string[] FontFolders =
-    [
-        "/usr/share/fonts",
-        "/usr/local/share/fonts",
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "fonts"),
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".fonts"),
-    ];
-
     private readonly Atlas[] regular;
     private readonly Atlas[] bold;
     private readonly bool ownFonts;
@@ -47,31 +23,22 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
     private readonly float[] advanceBold = new float[0x500];
     private readonly Dictionary<int, float> extraRegular = [];
     private readonly Dictionary<int, float> extraBold = [];
-    private readonly HashSet<int> glyphs = [];
 
     private RaylibFonts(string? regularPath, string? boldPath)
     {
-        var codepoints = Codepoints();
         if (regularPath is not null)
         {
+            var codepoints = GlyphSet.Codepoints.ToArray();
             regular = BaseSizes.Select(size => new Atlas(regularPath, size, codepoints)).ToArray();
             bold = BaseSizes.Select(size => new Atlas(boldPath ?? regularPath, size, codepoints)).ToArray();
             ownFonts = true;
             Source = regularPath;
-            foreach (var cp in codepoints)
-            {
-                glyphs.Add(cp);
-            }
         }
         else
         {
             regular = [Atlas.Builtin];
             bold = [Atlas.Builtin];
             Source = "raylib default";
-            for (var c = 32; c < 127; c++)
-            {
-                glyphs.Add(c);
-            }
         }
 
         Array.Fill(advanceRegular, -1f);
@@ -81,9 +48,7 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
     /// <summary>Finds the font files and starts rasterizing them; no window is needed yet.</summary>
     public static RaylibFonts Prepare()
     {
-        var regularPath = Locate("DejaVuSans.ttf", KnownRegular);
-        var boldPath = Locate("DejaVuSans-Bold.ttf", KnownBold);
-        return new RaylibFonts(regularPath, boldPath);
+        return new RaylibFonts(SystemFonts.Regular(), SystemFonts.Bold());
     }
 
     /// <summary>Uploads one atlas that is rasterized but not drawn yet; false when none is left.</summary>
@@ -159,7 +124,8 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 
     public float LineHeight(float size) => size * 1.17f;
 
-    public bool HasGlyph(char c) => glyphs.Contains(c);
+    // raylib's built-in font has ASCII only.
+    public bool HasGlyph(char c) => ownFonts ? GlyphSet.Contains(c) : c is >= ' ' and < '\x7F';
 
     public void Dispose()
     {
@@ -184,44 +150,6 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         var adv = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
         var spacing = ownFonts ? 0 : font.BaseSize / 10f;
         return (adv + spacing) / font.BaseSize;
-    }
-
-    /// <summary>A known path, else the first file of that name under the usual font folders.</summary>
-    private static string? Locate(string fileName, string[] known)
-    {
-        if (known.FirstOrDefault(File.Exists) is { } path)
-        {
-            return path;
-        }
-
-        foreach (var folder in FontFolders)
-        {
-            try
-            {
-                if (Directory.Exists(folder)
-                    && Directory.EnumerateFiles(folder, fileName, new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MatchCasing = MatchCasing.CaseInsensitive }).FirstOrDefault() is { } found)
-                {
-                    return found;
-                }
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                // An unreadable folder: look in the next one.
-            }
-        }
-
-        return null;
-    }
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        list.AddRange(Enumerable.Range(32, 95));
-        list.AddRange(Enumerable.Range(0xA0, 0x180 - 0xA0));
-        list.AddRange(Enumerable.Range(0x400, 0x460 - 0x400));
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
-            0x2605, 0x2606, 0x2665, 0x266A, 0x2713, 0x2714, 0x2715, 0x2716, 0x25B6, 0x25C0, 0x00D7]);
-        return list.Distinct().ToArray();
     }
 
     /// <summary>
