@@ -9,9 +9,15 @@ namespace Halvora.App;
 /// with neither, the last frame before the window closed). A script step that failed or a
 /// screenshot that could not be written fails the run. What it reports goes straight to the
 /// console: the engine log is off in production, and a run must say why it failed there too.
+/// With HALVORA_SCRIPT_PROGRESS=1 it also prints "script-progress N" as the script reaches its
+/// step N (N = the count of steps once it ended), so that whoever launched the run can tell a
+/// step that still waits within its limit from an app that hangs.
 /// </summary>
 internal sealed class SessionControl
 {
+    public const string ProgressVariable = "HALVORA_SCRIPT_PROGRESS";
+    public const string ProgressPrefix = "script-progress ";
+
     private readonly EngineHost host;
     private readonly AppOptions options;
     private readonly ScriptRunner? runner;
@@ -19,6 +25,8 @@ internal sealed class SessionControl
     private readonly HashSet<string> unsaved = [];
     private readonly HashSet<string> reported = [];
     private readonly bool frameStats = Environment.GetEnvironmentVariable("HALVORA_FRAME_STATS") == "1";
+    private readonly bool progress = Environment.GetEnvironmentVariable(ProgressVariable) == "1";
+    private int reportedStep = -1;
     private long allocatedAtStats;
     private bool lastFrameCaptured;
 
@@ -106,6 +114,12 @@ internal sealed class SessionControl
         }
 
         runner?.Tick();
+        if (progress && runner is not null && runner.StepIndex != reportedStep)
+        {
+            reportedStep = runner.StepIndex;
+            Console.WriteLine(ProgressPrefix + reportedStep.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         var framesDone = options.Frames > 0 && host.Clock.FrameCount >= options.Frames;
         var scriptDone = runner is { IsFinished: true } && (options.Frames == 0 || runner.Failed);
         if (!framesDone && !scriptDone)
