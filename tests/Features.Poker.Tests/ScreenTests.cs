@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.Storage;
 using Halvora.Engine.UI;
@@ -28,7 +29,9 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
     public void Dispose() => made?.Dispose();
 
     /// <summary>Made on the test's own thread: the host's thread is where finished downloads resume.</summary>
-    private HeadlessHost host => made ??= new HeadlessHost(PatientHttp.Options());
+    private HeadlessHost host => made ??= new HeadlessHost(new EngineOptions { Http = http });
+
+    private readonly PatientHttp http = new();
 
     private TriviaPokerViews Views => context.Views!;
 
@@ -97,10 +100,24 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
             Assert.InRange(host.Clock.Time - shownAt, wrong[0] + 0.9, wrong[0] + 1.1);
         }
 
+        var sent = new List<(double Time, string Path)>();
+        http.Sending = request =>
+        {
+            lock (sent)
+            {
+                sent.Add((host.Clock.Time, new Uri(request.Url).AbsolutePath));
+            }
+        };
         host.RunUntil(() => phases.Any(p => p.Phase == GamePhase.PayJackpot), 60);
         var finished = phases.Last(p => p.Phase == GamePhase.PayJackpot).Time;
         host.RunUntil(() => phases.Count(p => p.Phase == GamePhase.TopicSelection) == 2, 60);
-        Assert.InRange(host.Clock.Time - finished, 3, 3.6);
+        // The pause, then the next hand asks for its topics, answered over loopback frames later.
+        lock (sent)
+        {
+            Assert.InRange(sent.Last(r => r.Path.EndsWith("/topics", StringComparison.Ordinal)).Time - finished, 3, 3.1);
+        }
+
+        Assert.True(host.Clock.Time - finished >= 3);
     }
 
     [Fact]
