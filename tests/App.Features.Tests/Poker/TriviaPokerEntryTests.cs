@@ -38,7 +38,7 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
     {
         using var game = new SignedInGame(fixture, (host, userId) => host.Run(LuckySpinDemo.SeedCoinsAsync(fixture.Server, userId, 1500)));
         var host = game.Host;
-        // Home shows the card once the table's content has answered.
+        // The card takes turns with the treasure hunt's: which is up depends on the frames the sign-in took.
         host.RunUntil(() => host.IsShown(TriviaPokerEntryTemplates.CardName), 60);
         host.Click(TriviaPokerEntryTemplates.CardName);
         host.RunUntil(() => NavigationService.IsActive<TriviaPokerView>() && host.IsShown(PokerScreen.TutorialName), 60);
