@@ -305,6 +305,23 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.Equal(resting.Bottom, shop.Rect.WorldRect.Bottom, 1f);
     }
 
+    [Fact]
+    public void A_banner_already_over_the_bottom_when_home_first_shows_has_the_tab_bar_above_it_from_that_frame()
+    {
+        EditorEmbeddedScreenView? banner = null;
+        var game = Home((_, _) =>
+        {
+            banner = new SimulatedAdViews().CreateBanner(AdSpacePosition.BOTTOM);
+            banner.Node.SetActive(true);
+        }, settle: false);
+        var bar = NavigationService.GetView<HomeTabBar>()!;
+
+        var strip = banner!.Node.Rect.WorldRect;
+        Assert.All(bar.Buttons, b => Assert.True(b.Node.Rect.WorldRect.Bottom <= strip.Top + 0.5f, $"the tab {b.Node.Name} {b.Node.Rect.WorldRect} is under the banner {strip}"));
+        Assert.True(game.Driver.TapReaches(bar.Buttons[1].Node), "a tap on the matches tab lands on the banner");
+        banner.Node.Destroy();
+    }
+
     [Theory]
     [InlineData(0, 4)]
     [InlineData(1, 3)]
