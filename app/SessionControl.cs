@@ -9,9 +9,10 @@ namespace Halvora.App;
 /// with neither, the last frame before the window closed). A script step that failed or a
 /// screenshot that could not be written fails the run. What it reports goes straight to the
 /// console: the engine log is off in production, and a run must say why it failed there too.
-/// With HALVORA_SCRIPT_PROGRESS=1 it also prints "script-progress N" as the script reaches its
-/// step N (N = the count of steps once it ended), so that whoever launched the run can tell a
-/// step that still waits within its limit from an app that hangs.
+/// With HALVORA_SCRIPT_PROGRESS=1 it also prints "script-progress N T" as the script reaches its
+/// step N (N = the count of steps once it ended) and about once a second while it waits there, T
+/// being the clock the steps' limits run on, so that whoever launched the run can tell a step that
+/// still waits within its limit from an app that hangs.
 /// </summary>
 internal sealed class SessionControl
 {
@@ -27,6 +28,7 @@ internal sealed class SessionControl
     private readonly bool frameStats = Environment.GetEnvironmentVariable("HALVORA_FRAME_STATS") == "1";
     private readonly bool progress = Environment.GetEnvironmentVariable(ProgressVariable) == "1";
     private int reportedStep = -1;
+    private long reportedAt;
     private long allocatedAtStats;
     private bool lastFrameCaptured;
 
@@ -114,10 +116,11 @@ internal sealed class SessionControl
         }
 
         runner?.Tick();
-        if (progress && runner is not null && runner.StepIndex != reportedStep)
+        if (progress && runner is not null && (runner.StepIndex != reportedStep || System.Diagnostics.Stopwatch.GetElapsedTime(reportedAt) >= TimeSpan.FromSeconds(1)))
         {
             reportedStep = runner.StepIndex;
-            Console.WriteLine(ProgressPrefix + reportedStep.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            reportedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+            Console.WriteLine(FormattableString.Invariant($"{ProgressPrefix}{reportedStep} {host.Clock.UnscaledTime:0.###}"));
         }
 
         var framesDone = options.Frames > 0 && host.Clock.FrameCount >= options.Frames;

@@ -76,11 +76,15 @@ public sealed class XvfbTheoryAttribute : TheoryAttribute, ITraitAttribute, ILau
 public sealed record AppRun(int Exit, string Output, DateTime ExitedUtc);
 
 /// <summary>
-/// When a launched app counts as hung: it has not moved on for longer than the part it is in may
-/// take, by the app's own limits, plus <see cref="Margin"/>. Before its first frame that part is the
-/// launch; with a script, each step in turn (a <c>wait for</c> its limit, a click the time it may
-/// wait for its target, a wait its length), then the exit, whose stop of the embedded backend waits
-/// at most the time-out floor. Without a script the run is one part: the launch, its frames and the exit.
+/// When a launched app counts as hung. With a script, the app says which step it is on and the time
+/// on the clock the steps' limits run on, as it reaches a step and about once a second; it hangs
+/// when it has said nothing for <see cref="Margin"/> (no frame comes), or when a step has gone on
+/// past its own limit (a <c>wait for</c> its limit, a click the time it may wait for its target, a
+/// wait its length) by <see cref="Margin"/> on that clock without the app stopping it. A machine
+/// that draws slowly slows that clock down with it, so a long script is never cut off while its
+/// steps keep within their limits. Before the first step the launch, and after the last the exit
+/// (whose stop of the embedded backend waits at most the time-out floor), get the margin on the wall
+/// clock; a run without a script is one part: the launch, its frames and the exit.
 /// </summary>
 public sealed class HangGuard
 {
@@ -89,11 +93,7 @@ public sealed class HangGuard
 
     private const string ProgressPrefix = "script-progress ";
 
-    /// <summary>
-    /// What every part gets beyond its own limit: the script's clock counts a frame as a quarter of a
-    /// second at most, so on a machine that draws slower it runs behind the wall clock, and the
-    /// process itself has to start and end around the steps.
-    /// </summary>
+    /// <summary>What every part gets beyond its own limit, and the longest the app may go without a frame.</summary>
     public static readonly TimeSpan Margin = TimeSpan.FromMinutes(2);
 
     // The longest frame the script's clock counts in full.
@@ -103,13 +103,15 @@ public sealed class HangGuard
     private readonly TimeSpan exit;
     private readonly TimeSpan launch;
     private readonly Func<DateTime> now;
-    private DateTime since;
+    private DateTime heardAt;
     private int step = -1;
+    private double stepStarted;
+    private double clock;
 
-    public HangGuard(IReadOnlyList<ScriptStep>? script, int frames, TimeSpan floor, Func<DateTime>? clock = null)
+    public HangGuard(IReadOnlyList<ScriptStep>? script, int frames, TimeSpan floor, Func<DateTime>? wallClock = null)
     {
-        now = clock ?? (() => DateTime.UtcNow);
-        since = now();
+        now = wallClock ?? (() => DateTime.UtcNow);
+        heardAt = now();
         steps = script?.Select(s => (Limit(s, floor), $"line {s.Line} '{s.Source}'")).ToList() ?? [];
         exit = TimeSpan.FromSeconds(frames * FrameSeconds) + floor + Margin;
         // Without a script nothing is heard until the app ends: its frames and its exit are part of the launch.
@@ -117,7 +119,7 @@ public sealed class HangGuard
     }
 
     /// <summary>The guard of a launch with these arguments and that time-out floor (seconds; null for none).</summary>
-    public static HangGuard For(IReadOnlyList<string> args, string? floorSeconds, Func<DateTime>? clock = null)
+    public static HangGuard For(IReadOnlyList<string> args, string? floorSeconds, Func<DateTime>? wallClock = null)
     {
         var floor = TimeSpan.FromSeconds(double.TryParse(floorSeconds, System.Globalization.CultureInfo.InvariantCulture, out var seconds) ? seconds : 0);
         var frames = 0;
@@ -142,37 +144,60 @@ public sealed class HangGuard
             }
         }
 
-        return new HangGuard(script, frames, floor, clock);
+        return new HangGuard(script, frames, floor, wallClock);
     }
 
     /// <summary>Takes a line the app printed; true when it was the script's progress, which is no part of the output.</summary>
     public bool Heard(string line)
     {
-        if (!line.StartsWith(ProgressPrefix, StringComparison.Ordinal) || !int.TryParse(line.AsSpan(ProgressPrefix.Length), System.Globalization.CultureInfo.InvariantCulture, out var reached))
+        if (!line.StartsWith(ProgressPrefix, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var fields = line[ProgressPrefix.Length..].Split(' ');
+        if (fields.Length != 2 || !int.TryParse(fields[0], System.Globalization.CultureInfo.InvariantCulture, out var reached)
+            || !double.TryParse(fields[1], System.Globalization.CultureInfo.InvariantCulture, out var time))
         {
             return false;
         }
 
         lock (steps)
         {
-            step = reached;
-            since = now();
+            if (reached != step)
+            {
+                step = reached;
+                stepStarted = time;
+            }
+
+            clock = time;
+            heardAt = now();
         }
 
         return true;
     }
 
-    /// <summary>Why the app counts as hung now, or null while it is within the limit of the part it is in.</summary>
+    /// <summary>Why the app counts as hung now, or null while it is within the limits of the part it is in.</summary>
     public string? Hung()
     {
         lock (steps)
         {
-            var (limit, what) = step < 0 ? (launch, "the launch, before the script's first step")
-                : step < steps.Count ? (steps[step].Limit + Margin, "step " + steps[step].What)
-                : (exit, "the exit, after the script's last step");
-            var waited = now() - since;
-            return waited > limit
-                ? FormattableString.Invariant($"hung: no progress for {waited.TotalSeconds:0} s in {what}, which may take {limit.TotalSeconds:0} s")
+            var silent = now() - heardAt;
+            if (step < 0 || step >= steps.Count)
+            {
+                var (limit, part) = step < 0 ? (launch, "the launch, before the script's first step") : (exit, "the exit, after the script's last step");
+                return silent > limit ? FormattableString.Invariant($"hung: nothing heard for {silent.TotalSeconds:0} s in {part}, which may take {limit.TotalSeconds:0} s") : null;
+            }
+
+            var (own, what) = steps[step];
+            if (silent > Margin)
+            {
+                return FormattableString.Invariant($"hung: no frame for {silent.TotalSeconds:0} s in step {what}");
+            }
+
+            var ran = clock - stepStarted;
+            return ran > (own + Margin).TotalSeconds
+                ? FormattableString.Invariant($"hung: step {what} has run {ran:0} s on the app's clock, past its own limit of {own.TotalSeconds:0} s")
                 : null;
         }
     }
