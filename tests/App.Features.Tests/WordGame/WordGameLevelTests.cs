@@ -369,17 +369,16 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         }
     }
 
-    // From the lobby to a new level's board, once the visit's questions are in store: a question the
-    // stand-in answers later than its 500 ms (on the virtual clock, which the frames run on while a
-    // reply travels over loopback) comes from there, and with nothing there the slot is skipped.
+    // From the lobby to a new level's board, once the visit's plain questions are in store: a question
+    // the stand-in answers later than its 500 ms (on the virtual clock, which the frames run on while
+    // a reply travels over loopback) comes from there, and with nothing there the slot is skipped.
     private static BoardView Play(HeadlessHost host)
     {
         Open(host);
         host.Click(LobbyView.PlayButtonName);
         host.RunUntil(() => host.IsShown(BoardView.SendButtonName), 60);
         host.RunUntil(() => Enum.GetValues<Vivid.Domain.Category>().All(c =>
-            Context.TriviaRepository().GetCountFor(c) == Vivid.Services.TriviaService.AmountOfTriviasPerPopulation
-            && Context.TriviaWithImageRepository().GetCountFor(c) == Vivid.Services.TriviaService.AmountOfTriviasPerPopulation), 60);
+            Context.TriviaRepository().GetCountFor(c) == Vivid.Services.TriviaService.AmountOfTriviasPerPopulation), 60);
         return FindBoard(host);
     }
 
