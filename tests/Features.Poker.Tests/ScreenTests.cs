@@ -161,6 +161,31 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
     }
 
     [Fact]
+    public void A_cards_topic_name_breaks_only_between_words_in_every_language()
+    {
+        var cards = (CardSelectionView)ScreenOnly().CardSelectionView;
+        var ended = 0;
+        cards.AnimationEnds.Subscribe(_ => ended++);
+        var content = Halvora.Server.Areas.Poker.PokerContent.Load(new Halvora.Server.Content.ContentStore(Path.Combine(AppContext.BaseDirectory, "content")));
+        var names = content.Topics.Select(t => t.Name).Distinct().ToList();
+
+        foreach (var deal in names.Chunk(4).Where(c => c.Length == 4))
+        {
+            cards.ShowTopicsCards(new TableCards(new TableCard(deal[0], ""), [new(deal[1], ""), new(deal[2], ""), new(deal[3], "")]));
+            host.RunUntil(() => ended > 0, 10);
+            ended = 0;
+            Assert.All(cards.topicCards, card =>
+            {
+                var title = card.title!;
+                var words = title.Text.Split(' ');
+                Assert.True(title.LineCount is 1 or 2, $"\"{title.Text}\" takes {title.LineCount} lines");
+                Assert.All(Enumerable.Range(0, title.LineCount).SelectMany(i => title.LineText(i).Split(' ', StringSplitOptions.RemoveEmptyEntries)),
+                    word => Assert.True(words.Contains(word), $"\"{title.Text}\" is cut at \"{word}\""));
+            });
+        }
+    }
+
+    [Fact]
     public void The_results_reveal_a_question_a_second_and_show_each_wrong_answer_for_four_seconds()
     {
         var results = (ResultPhaseView)ScreenOnly().ResultView;
@@ -187,6 +212,8 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
     public static TheoryData<float, double, int> Drags => new()
     {
         { -40, 0.3, 1 },
+        { -10, 0.3, 1 },
+        { -11, 0.3, 1 },
         { -9, 0.3, 0 },
         { -40, 1.3, 0 },
         { 40, 0.3, 0 },

@@ -409,12 +409,35 @@ public sealed class TopicCardView : Component
         SetIcon(image);
     }
 
+    /// <summary>A title's size when its words fit the card.</summary>
+    public const float TitleFontSize = 28f;
+
+    private const float MinTitleFontSize = 16f;
+
+    /// <summary>Lines break only between words: a name whose widest word is wider than the card is set smaller.</summary>
     private void SetTitle(string name)
     {
-        if (title is not null)
+        if (title is null)
         {
-            title.Text = name;
+            return;
         }
+
+        title.FontSize = TitleFontSize;
+        var widest = 0f;
+        foreach (var word in name.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            title.Text = word;
+            widest = MathF.Max(widest, title.PreferredSize.X);
+        }
+
+        var width = title.Node.Rect.SizeDelta.X;
+        if (widest > width)
+        {
+            // A little under the exact ratio, for rounding in the glyphs' advances.
+            title.FontSize = MathF.Max(MinTitleFontSize, TitleFontSize * width / widest * 0.97f);
+        }
+
+        title.Text = name;
     }
 
     private void SetIcon(UiTexture image)

@@ -42,7 +42,7 @@ public static partial class PokerScreen
             var icon = Box(front, "Icon", new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(120, 120), Color.White, ImageShape.RoundedRectangle, 16);
             icon.PreserveAspect = true;
             icon.Texture = TopicPlaceholder();
-            var title = Text(front, "Title", null, 28f, Ink);
+            var title = Text(front, "Title", null, TopicCardView.TitleFontSize, Ink);
             title.Bold = true;
             title.Node.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(160, 72), new Vector2(0.5f, 0.5f));
             var cardView = card.AddComponent<TopicCardView>();

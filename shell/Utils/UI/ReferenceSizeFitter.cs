@@ -2,11 +2,12 @@ using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.ViewNavigator;
 
-namespace Halvora.Presentation.Screens.PickAPrize.Presentation;
+namespace Halvora.Utils.UI;
 
 /// <summary>
-/// Lays the node out in the module's own reference size and scales it to fill its parent: the
-/// module's screens are drawn for a 540 × 960 phone, the game's views canvas is larger.
+/// Lays the node out in a reference size of its own and scales it to fill its parent: screens
+/// drawn for a 540 × 960 phone (pick-a-prize's, the subcategory picker) inside the game's larger
+/// canvases.
 /// </summary>
 public sealed class ReferenceSizeFitter : Component
 {
