@@ -241,7 +241,7 @@ public sealed class EndOfTurnTests(StandInServerFixture stand) : HostFixture, IC
             adapter.Play(new HostView(root), null, referral, () => ClosedCount++, arena);
             Root = root;
             Board = root.GetComponentInChildren<GameplayView>(includeInactive: true)!;
-            test.Host.RunUntil(() => Board.Node.ActiveInHierarchy && Board.Roll!.CanSwipe() && Board.ExitButton!.Interactable, 30);
+            test.Host.RunUntil(() => Board.Node.ActiveInHierarchy && Board.Roll!.CanSwipe() && Board.ExitButton!.Interactable);
         }
 
         public Node Root { get; }

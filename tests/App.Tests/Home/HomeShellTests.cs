@@ -51,7 +51,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
 
         OpenSelection(game);
         game.Click("StartMatchButton");
-        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         Assert.Equal(ArenaButtonWidgetPresenter.Referral, NavigationService.GetView<CartridgeView>()!.Referral);
     }
 
@@ -88,7 +88,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         fixture.Server.Context.Log.Clear();
 
         game.Click(card._playButton!.Node);
-        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
 
         Assert.Equal(HomePresenter.CardReferral, NavigationService.GetView<CartridgeView>()!.Referral);
         Assert.Equal(2, ServiceProvider.InventoryService().GetResource(ResourceType.lives).Amount);
@@ -112,7 +112,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         var card = Assert.Single(Carousel(game).Cards);
 
         game.Click(card._playButton!.Node);
-        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         Halvora.Board.Screen.Versus.VersusAvatarView? Plate() =>
             game.FindByName("OpponentPlate")?.GetComponent<Halvora.Board.Screen.Versus.VersusAvatarView>();
         game.RunUntil(() => Plate() is { Node.ActiveInHierarchy: true }, 60);
@@ -180,7 +180,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.False(NavigationService.IsActive<CartridgeView>());
 
         game.Click("PurchaseCoinsButton");
-        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         Assert.Equal(300, ServiceProvider.InventoryService().GetResource(ResourceType.coins).Amount);
         Assert.Equal(0, ServiceProvider.InventoryService().GetResource(ResourceType.lives).Amount);
     }
@@ -231,7 +231,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.Equal(matches, bar.CurrentTab);
         Assert.True(bar.CurrentInnerNavigator!.Node.ActiveInHierarchy);
         Assert.Equal("DashboardView", bar.CurrentInnerNavigator.CurrentView?.GetType().Name);
-        game.RunUntil(() => game.IsShown("Your matches"), 30);
+        game.RunUntil(() => game.IsShown("Your matches"));
     }
 
     [Fact]
@@ -251,7 +251,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.NotNull(game.FindByName("Carousel"));
         Assert.Null(game.FindByName("SideGameCards"));
 
-        game.RunUntil(HomeTabBar.IsSettled, 30);
+        game.RunUntil(HomeTabBar.IsSettled);
         Assert.False(home.IsBuilding);
         Assert.NotNull(home._starterPackButton);
         // The presenter has started: it filled the strip with the New match card.
@@ -267,11 +267,11 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         var home = Assert.IsType<HomeView>(NavigationService.GetView<HomeTabBar>()!.CurrentInnerNavigator!.CurrentView);
 
         game.Click("PlayButton");
-        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 30);
+        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>());
         game.Advance(1);
         game.Back();
 
-        game.RunUntil(() => !NavigationService.IsActive<GameModeButtonsView>() && HomeTabBar.IsSettled(), 30);
+        game.RunUntil(() => !NavigationService.IsActive<GameModeButtonsView>() && HomeTabBar.IsSettled());
         Assert.False(home.IsBuilding);
         game.Advance(1);
         Assert.True(game.IsShown("SideGameCards"));
@@ -480,7 +480,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.False(selection.randomOpponentWidget.toggle.IsOn);
         fixture.Server.Context.Log.Clear();
         game.Click("StartMatchButton");
-        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         Assert.Equal(ArenaButtonWidgetPresenter.Referral, NavigationService.GetView<CartridgeView>()!.Referral);
         game.RunUntil(() => fixture.Server.Context.Log.Entries.Any(e => e.Method == "GET" && e.Path.EndsWith("/matchesV2/" + tomas.Opponent!.RunningMatchId, StringComparison.Ordinal)), 60);
         Assert.DoesNotContain(fixture.Server.Context.Log.Entries, e => e.Method == "POST"
@@ -541,7 +541,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         game.RunUntil(() => !NavigationService.IsActive<BotChallengePopupView>(), 60);
         if (opensBoard)
         {
-            game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+            game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
             Assert.Equal(ChallengePopupService.BotChallengeReferral, NavigationService.GetView<CartridgeView>()!.Referral);
         }
         else

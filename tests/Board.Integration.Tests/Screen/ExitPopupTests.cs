@@ -41,7 +41,7 @@ public sealed class ExitPopupTests(StandInServerFixture stand) : HostFixture, IC
         };
 
         Host.Click(popup.ConfirmButton!.Node);
-        Host.RunUntil(() => board.Events.Any(e => e.EventId == "pass_turn"), 10);
+        Host.RunUntil(() => board.Events.Any(e => e.EventId == "pass_turn"));
 
         var resigned = board.Events.FindIndex(e => e.EventId == "resign_turn" && Equals(e.Parameters!["confirmation"], true));
         Assert.True(posted >= 0, "the turn was not posted");
@@ -61,7 +61,7 @@ public sealed class ExitPopupTests(StandInServerFixture stand) : HostFixture, IC
         try
         {
             Host.Click(popup.ConfirmButton!.Node);
-            Host.RunUntil(() => board.Events.Any(e => e.EventId == "cart_error"), 10);
+            Host.RunUntil(() => board.Events.Any(e => e.EventId == "cart_error"));
             Host.StepFrames(5);
         }
         finally

@@ -224,7 +224,7 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
         /// <summary>Waits for the options to answer, then taps the right one where it is drawn.</summary>
         public void TapTheRightOption()
         {
-            test.Host.RunUntil(() => correct >= 0, 15);
+            test.Host.RunUntil(() => correct >= 0);
             var option = Board.View.Questions!._options[correct];
             Assert.True(option._button!.IsInteractable);
             test.Host.Click(option.Node);
