@@ -2,7 +2,6 @@ using System.Reactive.Linq;
 using Halvora.Board.Integration.Matches;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Core;
-using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.ViewNavigator;
 
@@ -35,9 +34,8 @@ public sealed class HomeView : EngineView, IHomeView
     // home's widgets one a frame after it, so that home appears without one long frame. The
     // presenter is made at once, for PLAY's taps, and starts once they stand, as its popups and
     // cards reach for them.
-    private readonly Queue<(Node Parent, Action<Node> Build)> _laterPieces = new();
+    private readonly FramePieces _laterPieces = new("later piece of home");
     private bool _startWhenBuilt;
-    private long _appearedFrame = -1;
 
     public Button? _playButton { get; set; }
 
@@ -58,7 +56,7 @@ public sealed class HomeView : EngineView, IHomeView
     public bool IsBuilding => _laterPieces.Count > 0 || _startWhenBuilt;
 
     /// <summary>Builds a piece of home under <paramref name="parent"/> on a frame after the view's own, in the order asked.</summary>
-    internal void BuildLater(Node parent, Action<Node> build) => _laterPieces.Enqueue((parent, build));
+    internal void BuildLater(Node parent, Action<Node> build) => _laterPieces.Add(() => BuildSwitchedOff(parent, build));
 
     /// <summary>Builds the presenter when the view appears; tests hand in their own.</summary>
     public Func<IHomeView, HomePresenter> PresenterFactory { get; set; } = HomeProvider.Presenter;
@@ -84,7 +82,7 @@ public sealed class HomeView : EngineView, IHomeView
         if (_laterPieces.Count > 0)
         {
             _startWhenBuilt = true;
-            _appearedFrame = Host.Clock.FrameCount;
+            _laterPieces.HoldThrough(Host.Clock.FrameCount);
             return;
         }
 
@@ -94,18 +92,13 @@ public sealed class HomeView : EngineView, IHomeView
     protected override void Update()
     {
         base.Update();
-        if (Host.Clock.FrameCount == _appearedFrame)
+        var frame = Host.Clock.FrameCount;
+        if (_laterPieces.IsHeld(frame) || _laterPieces.BuildNext(frame))
         {
             return;
         }
 
-        if (_laterPieces.TryDequeue(out var piece))
-        {
-            var started = FrameProfile.Start();
-            BuildSwitchedOff(piece.Parent, piece.Build);
-            FrameProfile.Detail("later piece of home", started);
-        }
-        else if (_startWhenBuilt)
+        if (_startWhenBuilt)
         {
             _startWhenBuilt = false;
             StartPresenter();

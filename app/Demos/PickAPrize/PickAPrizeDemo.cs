@@ -104,7 +104,7 @@ public sealed class DemoConfiguration : Component, IPickAPrizeUserSupplier
     private sealed class DemoBearerProxy(Func<string> token) : IRequestProxy
     {
         public IObservable<IHttpWebRequest> Proxy(IHttpWebRequest request) =>
-            Observable.Start(() => request.AddBearerAuthentication(token()), TaskPoolScheduler.Default);
+            Observable.Start(() => request.AddBearerAuthentication(token()), FrameSchedulers.Worker);
     }
 }
 

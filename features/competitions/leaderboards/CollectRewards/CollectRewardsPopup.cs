@@ -207,9 +207,8 @@ namespace Package.Halvora.RankingLeagues.Widgets.CollectRewardsWidget.Scripts
         void NotifyError(Exception error);
     }
 
-    public sealed class CollectRewardsPopupWidgetPresenter(ICollectRewardsPopupWidget view, IRankingLeagueService service, ILeagueDataRepository leagueDataRepository, Translator translator, IScheduler? scheduler = null)
+    public sealed class CollectRewardsPopupWidgetPresenter(ICollectRewardsPopupWidget view, IRankingLeagueService service, ILeagueDataRepository leagueDataRepository, Translator translator, IScheduler mainThread)
     {
-        private readonly IScheduler _scheduler = scheduler ?? ImmediateScheduler.Instance;
         private readonly CompositeDisposable _disposable = [];
         private string _userId = string.Empty;
         private Maybe<UserLeague> _finished = Maybe<UserLeague>.Nothing;
@@ -225,9 +224,9 @@ namespace Package.Halvora.RankingLeagues.Widgets.CollectRewardsWidget.Scripts
         public void ShowRewards(List<LeagueReward> rewards)
         {
             UserLeague? userLeague = null;
-            _disposable.Add(Observable.Start(() => _finished.HasValue ? _finished : service.GetCurrentUserLeague(_userId), _scheduler)
+            _disposable.Add(Observable.Start(() => _finished.HasValue ? _finished : service.GetCurrentUserLeague(_userId), mainThread)
                 .Select(found => found.TryGetValue(out var league) && league.League.HasValue ? league : throw new ResourceNotFoundException("Can not get UserLeague from service"))
-                .ObserveOn(_scheduler)
+                .ObserveOn(mainThread)
                 .Do(league => userLeague = league)
                 .SelectMany(league => leagueDataRepository.GetLeagueDataBy(league.League.Value.PrefabId))
                 .Select(data => data.Value)
