@@ -18,11 +18,15 @@ public static class Eventually
         HoldsAsync(condition, what, limit).GetAwaiter().GetResult();
 
     /// <inheritdoc cref="Holds"/>
-    public static async Task HoldsAsync(Func<bool> condition, string what, TimeSpan? limit = null)
+    public static Task HoldsAsync(Func<bool> condition, string what, TimeSpan? limit = null) =>
+        HoldsAsync(() => Task.FromResult(condition()), what, limit);
+
+    /// <summary>As <see cref="Holds"/>, for a look that has to do something first (a write the thing waited for follows).</summary>
+    public static async Task HoldsAsync(Func<Task<bool>> condition, string what, TimeSpan? limit = null)
     {
         var deadline = DateTime.UtcNow + (limit ?? Limit);
         using var ticks = new PeriodicTimer(Every);
-        while (!condition())
+        while (!await condition().ConfigureAwait(false))
         {
             if (DateTime.UtcNow > deadline)
             {
