@@ -84,11 +84,11 @@ public sealed class HangGuardTests
             guard.Heard(FormattableString.Invariant($"script-progress 0 {90 + Margin + 1}"));
             Assert.NotNull(guard.Hung());
 
-            // The app stops on the script before its first frame: the guard waits for the launch and the exit only.
+            // The app stops on such a script before its first frame and says why: its launch keeps the margin.
             File.WriteAllText(script, "click\n");
             guard = HangGuard.For(["--script", script], null, () => now);
-            Assert.True(guard.Heard("script-progress 0 0"));
-            Assert.Contains("the exit", After(guard, Margin + 1), StringComparison.Ordinal);
+            Assert.Null(After(guard, Margin - 1));
+            Assert.Contains("the launch", After(guard, 2), StringComparison.Ordinal);
         }
         finally
         {
