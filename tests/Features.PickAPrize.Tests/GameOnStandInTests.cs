@@ -72,8 +72,8 @@ public sealed class GameOnStandInTests : HostFixture, IClassFixture<PickAPrizeSe
 
         Tap("Regions/gameView/AnimationRoot/CollectButtons/collectButton");
         Tap("PopUps/resignPopUp/AnimationRoot/Panel/collectButton");
-        Host.RunUntil(() => published.OfType<CollectedRewards>().Any());
-        Host.StepFrames(30);
+        Host.RunUntil(() => published.OfType<CollectedRewards>().Any()
+            && screen!.Find("PopUps/rewardsPopUp")?.GetComponentsInChildren<EngineResourceItemWidget>().Any() == true);
         var listed = screen!.Find("PopUps/rewardsPopUp")!.GetComponentsInChildren<EngineResourceItemWidget>().Select(i => i.amount!.Text);
         Assert.Equal(["x80"], listed);
         Assert.Equal(80, client.Balance("coins"));

@@ -46,6 +46,7 @@ public sealed class DailyBonusShopTests(StandInServerFixture fixture) : IClassFi
         game.Host.RunUntil(() => !game.ShopBadge, 60);
 
         game.OpenShop();
+        // Nothing more is to happen: the frames give a popup or a fetch that should not come the time to show.
         game.Host.StepFrames(30);
         Assert.False(game.PopupShown);
         Assert.Equal(gets + 1, game.Requests("GET"));

@@ -317,6 +317,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         };
 
         host.RunUntil(() => host.IsShown(TutorialScreen.ExitButtonName), 60);
+        // The keeper is to stay off stage: the frames give a wrong entrance the time to start.
         host.StepFrames(10);
         Assert.Equal(LobbyPieces.OffstageState, keeper.CurrentStateName);
         host.Click(TutorialScreen.ExitButtonName);

@@ -59,7 +59,7 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
         {
             Assert.Equal(0, settled);
             game.Host.RunUntil(() => NavigationService.IsActive<CartridgeView>());
-            game.Host.RunUntil(() => settled == 1, 10);
+            game.Host.RunUntil(() => settled == 1);
         }
 
         Assert.Equal(TutorialState.InProgress, Onboarding);
@@ -104,7 +104,7 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
             game.Host.Tap(new System.Numerics.Vector2(270, 250));
             try
             {
-                game.Host.RunUntil(() => overlay.CurrentStage > stage, 1);
+                game.Host.RunUntil(() => overlay.CurrentStage > stage);
             }
             catch (TimeoutException)
             {

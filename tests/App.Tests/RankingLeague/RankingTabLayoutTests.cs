@@ -31,7 +31,7 @@ public sealed class RankingTabLayoutTests(StandInServerFixture fixture) : IClass
         host.RunUntil(() => host.IsShown(LeaderBoardsTemplates.CloseHelpName));
         host.Advance(0.5);
         host.Click(LeaderBoardsTemplates.CloseHelpName);
-        host.RunUntil(() => !host.IsShown(LeaderBoardsTemplates.CloseHelpName), 10);
+        host.RunUntil(() => !host.IsShown(LeaderBoardsTemplates.CloseHelpName));
         host.Advance(HomeTabBar.TRANSITION_TIME + 0.5);
         host.UI.UpdateLayout();
 
