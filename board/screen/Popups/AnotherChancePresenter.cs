@@ -1,5 +1,4 @@
 using System.Reactive;
-using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Analytics.Ads;
 using Halvora.Board.Questions.Flow;

@@ -9,7 +9,7 @@ using Halvora.Board.Rules.Domain.Config;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Domain.Tracking;
-using Halvora.Board.Screen.Hud;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Waits;
 using Halvora.Core.Events.Actions;
 using Halvora.Engine.Animation;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reactive;
-using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Analytics.Ads;
 using Halvora.Board.Questions.Flow;
@@ -11,15 +10,11 @@ using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Tracking;
-using Halvora.Board.Screen.Hud;
-using Halvora.Board.Screen.Tiles;
-using Halvora.Board.Screen.Waits;
+using Halvora.Board.Screen.Art;
 using Halvora.Core.Events.Actions;
-using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Presentation.Popups;
 
 namespace Halvora.Board.Screen.Popups;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Halvora.Board.Screen.Hud;
+using Halvora.Board.Screen.Art;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
-namespace Halvora.Board.Screen.Hud;
+namespace Halvora.Board.Screen.Art;
 
 /// <summary>The HUD's small drawn icons, each fitted into a square around the rect's centre.</summary>
 public static class HudArt

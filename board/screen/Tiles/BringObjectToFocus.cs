@@ -2,13 +2,12 @@ using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Screen.Construction;
-using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Utilities;
 using Halvora.Utilities.Rx;
 
-namespace Halvora.Board.Screen.Board;
+namespace Halvora.Board.Screen.Tiles;
 
 /// <summary>Lifts a special tile's objects and the pawn above the darkened board, and puts them back.</summary>
 public interface IBringObjectToFocus

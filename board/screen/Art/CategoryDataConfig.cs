@@ -2,10 +2,7 @@ using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
-namespace Halvora.Board.Screen.Tiles;
-
-/// <summary>The colours and icon of one question category on the board.</summary>
-public sealed record CategoryView(QuestionCategory questionCategory, Color color, Color visitedColor, TileIcon icon, TileIcon gemIcon);
+namespace Halvora.Board.Screen.Art;
 
 /// <summary>Each question category's tile colours and icons.</summary>
 public sealed class CategoryDataConfig(IReadOnlyList<CategoryView> categories)

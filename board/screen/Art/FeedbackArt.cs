@@ -1,26 +1,10 @@
 using System.Numerics;
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
-namespace Halvora.Board.Screen.Feedback;
-
-/// <summary>The picture in the badge above a banner's ribbon.</summary>
-public enum BannerEmblem
-{
-    Dice,
-    OwnFlag,
-    Shield,
-    Trap,
-    RivalFlag,
-    Mushroom,
-    Trophy,
-    Lost,
-    RollAgain,
-    Tap,
-}
+namespace Halvora.Board.Screen.Art;
 
 /// <summary>Shapes of the banners, drawn in code: the ribbon, the badges and the six category characters.</summary>
 public static class FeedbackArt
@@ -223,7 +207,7 @@ public static class FeedbackArt
         r.PushTransform(Rigid2D.Identity.RotatedAround(c, degrees));
         r.FillRoundedRect(new RectF(c.X - size / 2, c.Y - size / 2 + size * 0.08f, size, size), size * 0.22f, g.DrawColor(Color.FromHex("#c9b79c")));
         r.FillRoundedRect(new RectF(c.X - size / 2, c.Y - size / 2, size, size), size * 0.22f, g.DrawColor(Cream));
-        foreach (var pip in Dice.DieArt.PipsOf(face))
+        foreach (var pip in DiePips.Of(face))
         {
             r.FillCircle(c + pip * size * 0.26f, size * 0.09f, g.DrawColor(face == 1 ? Color.FromHex("#d6283c") : Ink));
         }

@@ -1,6 +1,4 @@
-using Halvora.Board.Screen.Tiles;
-
-namespace Halvora.Board.Screen.Construction;
+namespace Halvora.Board.Screen.Tiles;
 
 /// <summary>
 /// One operation per tile view kind: the board's wiring pass gives each tile its collaborators.

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Screen.Art;
+using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
-namespace Halvora.Board.Screen.Effects;
+namespace Halvora.Board.Screen.Content;
 
 /// <summary>
 /// The arenas' view templates: a gradient ground with drifting clouds behind the board, a foreground

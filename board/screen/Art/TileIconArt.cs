@@ -2,25 +2,7 @@ using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 
-namespace Halvora.Board.Screen.Tiles;
-
-public enum TileIcon
-{
-    Ball,
-    Column,
-    Palette,
-    Globe,
-    Note,
-    Flask,
-    Gem,
-    Star,
-    Flag,
-    Trophy,
-    Chest,
-    Stone,
-    Stump,
-    Fork,
-}
+namespace Halvora.Board.Screen.Art;
 
 /// <summary>The tile icons, drawn from shapes in a box of side <c>s</c> around a centre.</summary>
 public static class TileIconArt
@@ -94,11 +76,11 @@ public static class TileIconArt
                 break;
             case TileIcon.Fork:
                 // A stem that splits into two arrows: one up the path, one off to the side.
-                Feedback.FeedbackArt.Thick(r, c + new Vector2(0, 4.2f) * u, c + new Vector2(0, 0.4f) * u, 1.5f * u, ink);
-                Feedback.FeedbackArt.Thick(r, c + new Vector2(0, 0.9f) * u, c + new Vector2(0, -2.4f) * u, 1.5f * u, ink);
-                Feedback.FeedbackArt.Thick(r, c + new Vector2(0, 1.1f) * u, c + new Vector2(-2.6f, -1.5f) * u, 1.5f * u, ink);
-                Feedback.FeedbackArt.Triangle(r, c + new Vector2(0, -4.6f) * u, c + new Vector2(1.8f, -2.2f) * u, c + new Vector2(-1.8f, -2.2f) * u, accent);
-                Feedback.FeedbackArt.Triangle(r, c + new Vector2(-4.2f, -3.4f) * u, c + new Vector2(-1.1f, -2.9f) * u, c + new Vector2(-3.7f, -0.3f) * u, accent);
+                Art.FeedbackArt.Thick(r, c + new Vector2(0, 4.2f) * u, c + new Vector2(0, 0.4f) * u, 1.5f * u, ink);
+                Art.FeedbackArt.Thick(r, c + new Vector2(0, 0.9f) * u, c + new Vector2(0, -2.4f) * u, 1.5f * u, ink);
+                Art.FeedbackArt.Thick(r, c + new Vector2(0, 1.1f) * u, c + new Vector2(-2.6f, -1.5f) * u, 1.5f * u, ink);
+                Art.FeedbackArt.Triangle(r, c + new Vector2(0, -4.6f) * u, c + new Vector2(1.8f, -2.2f) * u, c + new Vector2(-1.8f, -2.2f) * u, accent);
+                Art.FeedbackArt.Triangle(r, c + new Vector2(-4.2f, -3.4f) * u, c + new Vector2(-1.1f, -2.9f) * u, c + new Vector2(-3.7f, -0.3f) * u, accent);
                 break;
             case TileIcon.Chest:
                 Chest(r, c, s, ink, facingLeft: false);

@@ -1,4 +1,4 @@
-namespace Halvora.Board.Screen.Construction;
+namespace Halvora.Board.Screen.Tiles;
 
 /// <summary>Every tile view: calls the visitor operation of its own kind.</summary>
 public interface ITileVisit

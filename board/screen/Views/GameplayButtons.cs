@@ -1,11 +1,10 @@
 using System.Numerics;
-using Halvora.Board.Screen.Tiles;
-using Halvora.Board.Screen.Views;
+using Halvora.Board.Screen.Art;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
-namespace Halvora.Board.Screen.Board;
+namespace Halvora.Board.Screen.Views;
 
 /// <summary>The board's round corner buttons with drawn icons: exit and rules.</summary>
 public static class GameplayButtons

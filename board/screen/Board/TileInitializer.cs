@@ -5,7 +5,7 @@ using Halvora.Board.Rules.Tiles;
 using Halvora.Board.Screen.Composition;
 using Halvora.Board.Screen.Tiles;
 
-namespace Halvora.Board.Screen.Construction;
+namespace Halvora.Board.Screen.Board;
 
 /// <summary>
 /// The board's one wiring pass: numbers every tile, hands each tile view its collaborators and, when
