@@ -9,7 +9,7 @@ using Halvora.Server.Hosting;
 using Integration.Collectibles;
 using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The collectibles inventory for a new player against the embedded stand-in (--demo collectibles):

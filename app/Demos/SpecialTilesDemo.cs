@@ -21,7 +21,7 @@ using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The board's special tiles and their popups over a board backdrop (--demo special-tiles): the

@@ -7,7 +7,7 @@ using Halvora.Engine.UI;
 using Halvora.Presentation.Popups;
 using Halvora.SafeArea;
 
-namespace Halvora.App.NavigationDemo;
+namespace Halvora.App.Demos.Navigation;
 
 /// <summary>The demo's view templates, laid out in the canvases' reference pixels (2048 high).</summary>
 internal static class DemoTemplates

@@ -9,7 +9,7 @@ using Halvora.Presentation.Popups;
 using Halvora.Translation.Service;
 using Halvora.ViewNavigator;
 
-namespace Halvora.App.NavigationDemo;
+namespace Halvora.App.Demos.Navigation;
 
 /// <summary>
 /// "--demo navigation": the main navigator over a three-tab home, with screens pushed inside a

@@ -10,7 +10,7 @@ using Halvora.ViewNavigator.TabBar;
 using Halvora.Web.Client;
 using Halvora.Utilities.Rx;
 
-namespace Halvora.App.NavigationDemo;
+namespace Halvora.App.Demos.Navigation;
 
 /// <summary>Clicks of a button as a stream, for views that tie them to their lifecycle.</summary>
 internal static class Clicks
