@@ -103,6 +103,43 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
         Assert.InRange(host.Clock.Time - finished, 3, 3.6);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_bet_counts_its_time_down_and_a_tap_in_its_last_moment_is_a_bet(bool tap)
+    {
+        Open(tutorialSeen: true);
+        var folded = new List<int>();
+        var betted = new List<int>();
+        context.Core!.OnPlayerFolded.Subscribe(folded.Add);
+        context.Core.OnPlayerBetted.Subscribe(betted.Add);
+        Tap(root.FindDeep("StandardRoom")!.FindDeep(PokerScreen.StartButtonName(RoomName.Standard))!);
+        var bet = (BetPhaseView)Views.BetPhaseView;
+        host.RunUntil(() => bet.BetButton!.Node.ActiveInHierarchy && bet.BetButton.IsInteractable, 60);
+        var seconds = context.roomsConfiguration!.GetBetPhaseDuration();
+        Assert.Equal(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), bet.TimeLeftValue!.Text);
+
+        host.Advance(seconds - 1.5);
+        Assert.Equal("2", bet.TimeLeftValue.Text);
+        Assert.InRange(bet.TimeLeftBar!.FillAmount, 0.05f, 0.25f);
+        host.RunUntil(() => bet.TimeLeft < 0.1f, 5);
+        Assert.True(bet.BetButton!.Node.ActiveInHierarchy && bet.BetButton.IsInteractable);
+        Assert.Empty(folded);
+        if (tap)
+        {
+            Tap(bet.BetButton.Node);
+            host.Advance(1);
+            Assert.Equal([0], betted.Where(s => s == 0));
+            Assert.DoesNotContain(0, folded);
+        }
+        else
+        {
+            host.RunUntil(() => folded.Contains(0), 5);
+            Assert.False(bet.BetButton.Node.ActiveInHierarchy);
+            Assert.DoesNotContain(0, betted);
+        }
+    }
+
     [Fact]
     public void A_question_takes_one_answer_and_its_picture_frame_follows_the_question()
     {

@@ -19,8 +19,14 @@ namespace Halvora.Platform.Purchases.Infrastructure;
 /// <c>scheduler</c> and handed to the main thread; the backend's purchase statuses become the
 /// package's errors, every other failure passes as the web client raised it.
 /// </summary>
-public sealed class PlatformShopService(string apiUrl, string gameId, IWebClient webClient, IScheduler? scheduler = null) : IShopService
+/// <param name="language">
+/// The player's language code, sent as "language" with each catalogue request so that the
+/// products' names come written in it; nothing is sent while it is empty or not given.
+/// </param>
+public sealed class PlatformShopService(string apiUrl, string gameId, IWebClient webClient, IScheduler? scheduler = null, Func<string>? language = null) : IShopService
 {
+    public const string LanguageParam = "language";
+
     public const string ProductResource = "/games/:gameId/products";
     public const string ProductResourceV2 = "/games/:gameId/products/v2";
     public const string InAppPurchaseResources = "/games/:gameId/users/:userId/purchases/android";
@@ -29,11 +35,11 @@ public sealed class PlatformShopService(string apiUrl, string gameId, IWebClient
     private IScheduler Worker => scheduler ?? FrameSchedulers.Worker;
 
     public IObservable<List<Product>> GetProducts() =>
-        Catalogue(() => webClient.Get(apiUrl + ProductResource).ReplacePathParam("gameId", gameId));
+        Catalogue(() => InLanguage(webClient.Get(apiUrl + ProductResource).ReplacePathParam("gameId", gameId)));
 
     public IObservable<List<Product>> GetProductsWith(List<Restriction> restrictions) =>
-        Catalogue(() => webClient.Get(apiUrl + ProductResourceV2).ReplacePathParam("gameId", gameId)
-            .AddQueryParam("restrictions", ToQueryParam(restrictions)));
+        Catalogue(() => InLanguage(webClient.Get(apiUrl + ProductResourceV2).ReplacePathParam("gameId", gameId)
+            .AddQueryParam("restrictions", ToQueryParam(restrictions))));
 
     public IObservable<Unit> Purchase(string userId, InAppPurchasePayload inAppPurchasePayload) =>
         Post(InAppPurchaseResources, userId, () => PurchaseBody(inAppPurchasePayload))
@@ -88,6 +94,9 @@ public sealed class PlatformShopService(string apiUrl, string gameId, IWebClient
         NeutralStorePayload neutral => new JsonObject { ["productId"] = neutral.ProductId, ["storeProductId"] = neutral.StoreProductId }.ToJsonString(),
         _ => throw new InvalidPayloadException(),
     };
+
+    private IHttpWebRequest InLanguage(IHttpWebRequest request) =>
+        language?.Invoke() is { Length: > 0 } code ? request.AddQueryParam(LanguageParam, code) : request;
 
     private IObservable<List<Product>> Catalogue(Func<IHttpWebRequest> request) =>
         Observable.Defer(() => request().Send())

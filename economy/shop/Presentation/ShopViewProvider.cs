@@ -4,6 +4,7 @@ using Halvora.Core.Events.Providers;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
+using Halvora.Platform.Purchases;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Utils;
 using Halvora.Settings.Features;
@@ -44,6 +45,9 @@ public static class ShopViewProvider
     }
 
     public static IObservable<Event> Events() => EventsProvider.EventObservable();
+
+    /// <summary>Each new filling of the purchases platform's catalogue.</summary>
+    public static IObservable<System.Reactive.Unit> CatalogueUpdates() => DependencyManager.Resolve<PurchaseService>().CatalogueUpdates;
 }
 
 /// <summary>The shop's tab button: its badge shows while a daily bonus waits to be claimed.</summary>
