@@ -103,19 +103,6 @@ public static partial class FolderFloors
     private static bool IsBuildOutput(string relative) =>
         relative.Split(Path.DirectorySeparatorChar).Any(part => part is "obj" or "bin");
 
-    internal static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Halvora.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("The repository root (Halvora.slnx) is not above the test's folder.");
-    }
-
     private sealed record Source(string Path, int Floor, string Namespace, IReadOnlyList<string> Usings, IReadOnlyList<string> Types, IReadOnlySet<string> Names, IReadOnlySet<string> Chains)
     {
         public static Source Read(string root, string path, IReadOnlyDictionary<string, int> floors)
