@@ -18,7 +18,7 @@ internal sealed class SessionScript : IDisposable
         Directory.CreateDirectory(Folder);
         Data = data ?? Path.Combine(Folder, "data");
         file = Path.Combine(Folder, name);
-        var lines = File.ReadAllLines(Path.Combine(Screenshots.RepositoryRoot(), "app", "scripts", name));
+        var lines = File.ReadAllLines(Path.Combine(RepositoryRoot(), "app", "scripts", name));
         string Moved(string line) => Path.Combine(Folder, line[ScreenshotStep.Length..].Trim());
         Shots = [.. lines.Where(l => l.StartsWith(ScreenshotStep, StringComparison.Ordinal)).Select(Moved)];
         File.WriteAllLines(file, lines.Select(l => l.StartsWith(ScreenshotStep, StringComparison.Ordinal) ? ScreenshotStep + Moved(l) : l));
