@@ -78,7 +78,7 @@ public class PresentationUtilsTests
     [InlineData("ftp://pictures.test/a.png")]
     public void Only_absolute_http_addresses_are_downloaded(string? url)
     {
-        Provider.Flush();
+        ProcessState.Reset();
         var http = new CountingHttp();
         using var host = new HeadlessHost(new EngineOptions { Http = http });
         Exception? failure = null;
@@ -92,7 +92,7 @@ public class PresentationUtilsTests
     [Fact]
     public void A_downloaded_picture_is_kept_and_a_failed_one_is_not()
     {
-        Provider.Flush();
+        ProcessState.Reset();
         var http = new CountingHttp();
         using var host = new HeadlessHost(new EngineOptions { Http = http });
 
@@ -110,7 +110,7 @@ public class PresentationUtilsTests
     [Fact]
     public void A_picture_asked_for_off_the_frame_loop_still_arrives_on_it()
     {
-        Provider.Flush();
+        ProcessState.Reset();
         using var host = new HeadlessHost(new EngineOptions { Http = new CountingHttp { AnswerLater = true } });
         var heardOn = -1;
 
@@ -140,7 +140,7 @@ public class PresentationUtilsTests
 
         public List<KeyValuePair<string, string>> Headers { get; } = [];
 
-        /// <summary>Answers from a pool thread a moment later, as a real download does.</summary>
+        /// <summary>Answers from a pool thread a moment later, as a real download does: slow on purpose.</summary>
         public bool AnswerLater { get; init; }
 
         public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
@@ -149,6 +149,7 @@ public class PresentationUtilsTests
             Headers.AddRange(request.Headers);
             var png = PngEncoder.Encode(2, 2, new Color[4]);
             var answer = new HttpResponseData(Status, [], png);
+            // Slow on purpose when asked to answer later.
             return AnswerLater ? Task.Run(async () => { await Task.Delay(20); return answer; }) : Task.FromResult(answer);
         }
     }

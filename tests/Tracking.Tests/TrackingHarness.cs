@@ -19,11 +19,11 @@ public sealed class TrackingHarness : IDisposable
 {
     public TrackingHarness(DateTime? startUtc = null, KeyValueStore? prefs = null, string? folder = null)
     {
-        Provider.Flush();
+        ProcessState.Reset();
         ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "halvora-tracking-" + Guid.NewGuid().ToString("N"));
         Prefs = prefs ?? new KeyValueStore();
-        Host = new HeadlessHost(new EngineOptions { Prefs = Prefs, StartUtc = startUtc ?? new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc) });
+        Host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = Prefs, StartUtc = startUtc ?? new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc) });
         SdkJournalFolder.Use(Folder);
         Hub = EventTagger.With(
             new AmplitudeTagger("amplitude-key-of-test"),
@@ -67,7 +67,7 @@ public sealed class TrackingHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Provider.Flush();
+        ProcessState.Reset();
 
         // The host's frame context stays on this thread otherwise, and awaits after it never resume.
         SynchronizationContext.SetSynchronizationContext(null);

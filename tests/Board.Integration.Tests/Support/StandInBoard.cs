@@ -1,6 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
-using Halvora.App;
+using Halvora.App.Demos;
 using Halvora.Board.Integration.Cartridge;
 using Halvora.Board.Integration.Composition;
 using Halvora.Board.Rules.Config;
@@ -96,7 +96,7 @@ public sealed class StandInBoard : IDisposable
     /// </summary>
     public static IMatchStatus MatchOn(HeadlessHost host, StandInServerFixture stand, StandInServerFixture.Guest guest, string boardId, Action<MatchBase> shape)
     {
-        using var http = new HttpClientFacility();
+        using var http = new PatientHttp();
         var web = new ReactiveWebClient(null, http);
         web.SetRequestProxy(new ClientHeaders(guest.AccessToken));
         var client = Matches(web, stand, guest.Id, ArenaType.Main, new FakeRemoteGameConfig());
