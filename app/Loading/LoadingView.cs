@@ -4,6 +4,7 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.App.Services;
 using Halvora.Core.Navigators;
+using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Integration.Idfa;
 using Halvora.TurnBased.PreLoading;
@@ -83,6 +84,8 @@ public sealed class LoadingView : ShellLoadingView, ILoadingView
         ((ILoadingView)this).IncreaseLoaderBar();
         // The tab bar's screen is made (hidden) on the next frame, which the wait leaves free, and
         // shown when the wait ends, so that its build and its first showing take a frame each.
+        // Home's popup chain, which its presenter takes as home first shows (a third of that
+        // frame), is made on the frame after the build, which the wait leaves free too.
         Home.Screens.HomeTabBar? made = null;
         var navigated = false;
         RegisterLifeCycleSubscriptions(Host.MainThread.Schedule(() =>
@@ -90,6 +93,13 @@ public sealed class LoadingView : ShellLoadingView, ILoadingView
             if (!navigated)
             {
                 made = NavigationService.GetOrCreateInstance<Home.Screens.HomeTabBar>();
+                RegisterLifeCycleSubscriptions(FrameSchedulers.OnNextFrame(() =>
+                {
+                    if (!navigated && Home.Screens.HomeServices.IsConfigured)
+                    {
+                        _ = Home.Screens.HomeServices.Get().AutomaticPopups?.Invoke();
+                    }
+                }));
             }
         }));
         // Tied to the view's life: unloaded before the timer fires, it shows no home, and drops the one it made.

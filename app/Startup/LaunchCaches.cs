@@ -75,9 +75,11 @@ internal static class LaunchCaches
     private static void BoardPlaceholderTypes() => Board.Screen.Board.GameplayView.PrepareAhead();
 
     /// <summary>
-    /// The built-in JSON that the treasure hunt's start-up step and the sync's adverts read first,
-    /// read here and dropped: building a serializer's contract for a type (and compiling it) took
-    /// those frames 10-25 ms; the readers keep reading their own copies.
+    /// The built-in JSON that the treasure hunt's start-up step, the sync's adverts and the bots'
+    /// roster read first, read here and dropped: building a serializer's contract for a type (and
+    /// compiling it) took those frames 10-25 ms; the readers keep reading their own copies. Then
+    /// the contracts of the answers and stored documents that the sign-in, the sync, home's first
+    /// frames and the first board read or write first.
     /// </summary>
     private static void JsonContracts()
     {
@@ -91,10 +93,23 @@ internal static class LaunchCaches
 
             _ = global::Modules.TreasureHunt.Scripts.Infrastructure.Skins.TreasureHuntSkinProvider.Load(resources);
             _ = global::Modules.TreasureHunt.Scripts.EngineDelivery.TreasureHuntRewardsSpriteConfiguration.Load(resources);
+            if (resources.LoadText(Home.Bots.BotsFileProvider._botsFilePath) is { } bots)
+            {
+                _ = Home.Bots.BotsFileProvider.Parse(bots);
+            }
         }
         catch (Exception ex) when (ex is InvalidDataException or System.Text.Json.JsonException or IOException)
         {
             // Only ahead of time: the step that reads it reports what is wrong.
         }
+
+        SharedAccount.AccountsDto.PrepareAhead();
+        TurnBased.Events.Infrastructure.SharedPreferencesUserPropertiesRepository.PrepareAhead();
+        Plugins.Ads.HttpAdNetwork.PrepareAhead();
+        global::Modules.TreasureHunt.Scripts.Infrastructure.TreasureHuntGateway.PrepareAhead();
+        Presentation.Screens.Missions.Infrastructure.MissionFeatureConfigurationGateway.PrepareAhead();
+        Platform.ProgressiveIap.Infrastructure.HttpProgressiveIapApiGateway.PrepareAhead();
+        Plugins.Notifications.LocalNotificationManager.PrepareAhead();
+        global::Integration.MemoChallenge.Scripts.Skins.ZunMemoSkins.PrepareAhead();
     }
 }

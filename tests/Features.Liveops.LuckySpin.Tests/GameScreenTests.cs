@@ -134,6 +134,32 @@ public sealed class GameScreenTests : HostFixture, IClassFixture<StandInServerFi
         Assert.True(NavigationService.HasProvider<LuckySpinView>());
     }
 
+    private sealed class HomeScreen : Halvora.ViewNavigator.EngineView;
+
+    // The screen is built in the tap's frame and shown in the next; taps meanwhile push it once.
+    [Fact]
+    public void The_home_entry_opens_the_screen_once_on_the_frame_after_the_tap()
+    {
+        NavigationService.RemoveInstance<LuckySpinView>();
+        var home = Root("Home");
+        var navigator = Halvora.ViewNavigator.Navigator.WithRootView(home.Child("Screen").AddComponent<HomeScreen>()).Animated(false).Build();
+        MainNavigator.Set(navigator);
+        LuckySpinTemplates.HomeButton(home, static r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 170), new Vector2(0.5f, 0.5f)));
+        Host.StepFrames(1);
+
+        Host.Driver.Click(LuckySpinTemplates.HomeButtonName);
+        Host.Driver.Click(LuckySpinTemplates.HomeButtonName);
+        Host.StepFrames(1);
+        Assert.NotNull(NavigationService.GetView<LuckySpinView>());
+        Assert.Single(navigator.Views);
+
+        Host.StepFrames(1);
+        Assert.IsType<LuckySpinView>(navigator.CurrentView);
+        Assert.Equal(2, navigator.Views.Count);
+        Host.StepFrames(2);
+        Assert.Equal(2, navigator.Views.Count);
+    }
+
     [Fact]
     public void The_package_button_counts_down_each_second_then_says_free_at_full_opacity()
     {

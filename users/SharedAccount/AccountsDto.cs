@@ -15,6 +15,9 @@ public sealed class AccountsDto
     [JsonPropertyName("accounts")]
     public List<AccountDto> Accounts { get; set; } = [];
 
+    /// <summary>The document's contract, made ahead of its first write (see <see cref="Halvora.Utils.Json.JsonContracts"/>).</summary>
+    public static void PrepareAhead() => Halvora.Utils.Json.JsonContracts.PrepareAhead(Options, typeof(AccountsDto));
+
     public string ToJson() => JsonSerializer.Serialize(this, Options);
 
     public static AccountsDto FromJson(string text) =>

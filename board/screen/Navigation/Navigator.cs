@@ -100,21 +100,29 @@ public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator, 
         }
     }
 
-    /// <summary>The board loads behind the frame.</summary>
-    public void PreNavigateToGameplayView(string matchId)
+    /// <summary>
+    /// The board loads behind the frame: it wakes in this frame and loads its questions and turn in
+    /// the next (together they were a frame over 25 ms); the stream ends once it has loaded.
+    /// </summary>
+    public IObservable<Unit> PreNavigateToGameplayView(string matchId)
     {
         if (GameplayView is null || context is null)
         {
-            return;
+            return Observable.Return(Unit.Default);
         }
 
         var woken = FrameProfile.Start();
         GameplayView.Node.SetActive(true);
         GameplayView.Node.SetSiblingIndex(0);
         FrameProfile.Detail("the board's wake", woken);
-        var loaded = FrameProfile.Start();
-        GameplayView.OnLoad(context);
-        FrameProfile.Detail("the board's load", loaded);
+        var view = GameplayView;
+        var board = context;
+        return FrameSchedulers.NextFrame().Take(1).Do(_ =>
+        {
+            var loaded = FrameProfile.Start();
+            view.OnLoad(board);
+            FrameProfile.Detail("the board's load", loaded);
+        });
     }
 
     /// <summary>The frame has played out: the turn starts and the frame goes.</summary>

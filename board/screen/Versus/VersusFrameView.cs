@@ -117,7 +117,7 @@ public sealed class VersusFrameView : Component, IVersusFrameView
         Animator!.WaitUntilAnimationEndsAsObservable(IdleSearching)
             .Amb(Animator!.WaitUntilAnimationIsPlayed([Found, Out, OutSearching, Off]))
             .Take(1)
-            .Do(_ => Entrance()?.PreNavigateToGameplayView(matchId));
+            .SelectMany(_ => Entrance()?.PreNavigateToGameplayView(matchId) ?? Observable.Return(Unit.Default));
 
     public IObservable<Unit> NavigateToGameplay() =>
         Animator!.WaitUntilAnimationIsPlayedObservable(Off).Do(_ => Entrance()?.NavigateToGameplayView());

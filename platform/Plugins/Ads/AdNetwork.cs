@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Halvora.Engine.Core;
 using Halvora.Engine.Net;
+using Halvora.Utils.Json;
 
 namespace Halvora.Plugins.Ads;
 
@@ -67,6 +68,9 @@ public sealed class HttpAdNetwork(Func<string?> baseUrl, IHttpFacility? http = n
         await frame;
         return Read(response);
     }
+
+    /// <summary>The contract of the network's answer, made ahead of the first one (see <see cref="JsonContracts"/>).</summary>
+    public static void PrepareAhead() => JsonContracts.PrepareAhead(null, typeof(FillDTO));
 
     public static AdFill Read(HttpResponseData response)
     {

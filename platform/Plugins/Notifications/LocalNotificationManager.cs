@@ -141,6 +141,9 @@ public sealed class LocalNotificationManager
         Opened?.Invoke();
     }
 
+    /// <summary>The contract of the planned list, made ahead of its first read and write (see <see cref="Halvora.Utils.Json.JsonContracts"/>).</summary>
+    public static void PrepareAhead() => Halvora.Utils.Json.JsonContracts.PrepareAhead(null, typeof(List<PlannedNotification>));
+
     private List<PlannedNotification> Items() => planned ??= Load();
 
     private List<PlannedNotification> Load()

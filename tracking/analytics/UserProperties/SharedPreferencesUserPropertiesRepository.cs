@@ -52,6 +52,15 @@ public sealed partial class SharedPreferencesUserPropertiesRepository : IUserPro
         Save();
     }
 
+    /// <summary>
+    /// The bundle's first write, made ahead with a value of each kind it holds, so that the writer's
+    /// contracts for them are built before the sync's first change.
+    /// </summary>
+    public static void PrepareAhead() => _ = JsonSerializer.Serialize(new Dictionary<string, object?>
+    {
+        ["flag"] = true, ["count"] = 1, ["big"] = long.MaxValue, ["share"] = 0.5, ["name"] = string.Empty, ["when"] = DateTime.UnixEpoch, ["none"] = null,
+    });
+
     private void Save() => playerPrefs.Set(BundleKey, JsonSerializer.Serialize(bundle));
 
     // A bundle that is not a JSON object would stop the start-up that builds this repository: it

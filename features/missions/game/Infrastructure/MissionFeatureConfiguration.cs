@@ -13,6 +13,7 @@ using Halvora.Translation.Service;
 using Halvora.Utils.Functional;
 using Halvora.Web.Client;
 using Halvora.Engine.Core;
+using Halvora.Utils.Json;
 
 namespace Halvora.Presentation.Screens.Missions.Infrastructure;
 
@@ -36,6 +37,9 @@ public sealed class MissionFeatureConfigurationGateway
     public const string MissionsConfigurationResourcePath = "/missions/configuration/feature/:featureId";
 
     private static readonly JsonSerializerOptions Reader = new() { PropertyNameCaseInsensitive = true };
+
+    /// <summary>The contract of the configuration's answer, made ahead of the first one (see <see cref="JsonContracts"/>).</summary>
+    public static void PrepareAhead() => JsonContracts.PrepareAhead(Reader, typeof(JsonMissionsFeatureConfigurationResponse));
 
     private readonly IWebClient? webClient;
     private readonly IScheduler scheduler;

@@ -50,6 +50,7 @@ public sealed class LuckySpinButtonPresenter
 {
     private readonly ILuckySpinButtonWrapperView _view;
     private readonly IFeature _feature;
+    private IDisposable? _opening;
 
     public LuckySpinButtonPresenter(ILuckySpinButtonWrapperView view, IFeature feature)
     {
@@ -70,14 +71,29 @@ public sealed class LuckySpinButtonPresenter
         NavigationService.AddViewProvider(LuckySpinViewProvider.View, false);
     }
 
-    private static void OpenLuckySpin()
+    // The screen is built (hidden) in the tap's frame and shown in the next: its build and its
+    // first showing took a frame of over 40 ms together. A second tap meanwhile opens nothing more.
+    private void OpenLuckySpin()
     {
-        if (MainNavigator.Find() is not { } navigator)
+        if (_opening is not null)
+        {
+            return;
+        }
+
+        if (MainNavigator.Find() is null)
         {
             EngineLog.Warning("Lucky spin: no navigator to open the screen on");
             return;
         }
 
-        NavigationService.GetOrCreateInstance<LuckySpinView>().Navigate(navigator, NavigationType.PUSH);
+        _ = NavigationService.GetOrCreateInstance<LuckySpinView>();
+        _opening = FrameSchedulers.OnNextFrame(() =>
+        {
+            _opening = null;
+            if (MainNavigator.Find() is { } navigator)
+            {
+                NavigationService.GetOrCreateInstance<LuckySpinView>().Navigate(navigator, NavigationType.PUSH);
+            }
+        });
     }
 }

@@ -9,6 +9,7 @@ using Halvora.Platform.ProgressiveIap.Domain.Repositories;
 using Halvora.Platform.ProgressiveIap.Infrastructure.Responses;
 using Halvora.Utils.Functional;
 using Halvora.Web.Client;
+using Halvora.Utils.Json;
 
 namespace Halvora.Platform.ProgressiveIap.Infrastructure;
 
@@ -50,6 +51,9 @@ public sealed class StoredOfferLastDateShownRepository(Halvora.Core.Data.IPlayer
 public sealed class HttpProgressiveIapApiGateway(string apiUrl, string gameId, IWebClient webClient, Clock clock) : ProgressiveIapApiGateway
 {
     public const string Path = "/games/:gameId/users/:userId/progressive-iap/v1/progress";
+
+    /// <summary>The contracts of the offer's answers, made ahead of the first one (see <see cref="JsonContracts"/>).</summary>
+    public static void PrepareAhead() => JsonContracts.PrepareAhead(null, typeof(ProgressResponse), typeof(RewardsResponse));
 
     public IObservable<IapProgress> GetProgress(string userId) =>
         Observable.Defer(() => Request(webClient.Get(apiUrl + Path), userId).Send())
