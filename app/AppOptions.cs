@@ -30,6 +30,12 @@ public class AppOptions
     /// <summary>Read from <see cref="TimeoutFloorVariable"/>; zero keeps the game's own time-outs.</summary>
     public TimeSpan TimeoutFloor { get; set; }
 
+    /// <summary>Seeds the word game's secret codes, so that a session script knows the first one; players never set it.</summary>
+    public const string WordGameSeedVariable = "HALVORA_WORD_GAME_SEED";
+
+    /// <summary>Read from <see cref="WordGameSeedVariable"/>; null draws the codes at random.</summary>
+    public int? WordGameSeed { get; set; }
+
     /// <summary>An external backend to play against instead of the embedded one; null runs the embedded one.</summary>
     public BackendAddress? Backend { get; set; }
 
@@ -75,11 +81,14 @@ public class AppOptions
           HALVORA_MIN_TIMEOUT=S
                              no request, no wait for the embedded backend and no script
                              `wait for` gives up before S seconds (tests on a busy machine)
+          HALVORA_WORD_GAME_SEED=N
+                             the word game draws its secret codes from seed N (session
+                             scripts that must know the first code)
         """;
 
     /// <summary>
     /// Parses the arguments, then reads what the environment adds (<see cref="BackendVariable"/>,
-    /// <see cref="TimeoutFloorVariable"/>);
+    /// <see cref="TimeoutFloorVariable"/>, <see cref="WordGameSeedVariable"/>);
     /// throws <see cref="FormatException"/> with a readable message.
     /// </summary>
     public static T Parse<T>(string[] args, Func<string, string?>? environment = null) where T : AppOptions, new()
@@ -113,6 +122,7 @@ public class AppOptions
             var read = environment ?? System.Environment.GetEnvironmentVariable;
             options.Backend ??= BackendFrom(read(BackendVariable));
             options.TimeoutFloor = TimeoutFloorFrom(read(TimeoutFloorVariable));
+            options.WordGameSeed = WordGameSeedFrom(read(WordGameSeedVariable));
         }
 
         return options;
@@ -128,6 +138,11 @@ public class AppOptions
         string.IsNullOrWhiteSpace(seconds) ? TimeSpan.Zero
         : double.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= 3600 ? TimeSpan.FromSeconds(s)
         : throw new FormatException($"{TimeoutFloorVariable} needs a number of seconds from 0 to 3600, got '{seconds}'");
+
+    private static int? WordGameSeedFrom(string? seed) =>
+        string.IsNullOrWhiteSpace(seed) ? null
+        : int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n
+        : throw new FormatException($"{WordGameSeedVariable} needs a whole number, got '{seed}'");
 
     /// <summary>Handles one option; <paramref name="value"/> reads its value.</summary>
     protected virtual bool TryParse(string name, Func<string> value)

@@ -102,6 +102,9 @@ public static class Program
         TimeoutFloor.Value = options.TimeoutFloor;
         steps = steps is null ? null : TimeoutFloor.Steps(steps);
 
+        // Before the word game draws its first code: a seeded run plays the same codes every time.
+        Halvora.Vivid.Context.CodeSeed = options.WordGameSeed;
+
         // Everything written at start (settings, install key, the embedded database) is checked
         // here once, so that a folder that cannot be written stops with one line instead of a crash.
         if (DataFolderCheck.Problem(demo is null && options.Backend is null) is { } problem)

@@ -107,8 +107,17 @@ public static class Context
     public static IDivevoRarurProgressService GetProgressService() =>
         Provider.GetOrInstanciate<IDivevoRarurProgressService>(static () => new DivevoRarurProgressService(GetUserId(), PlayerPrefs()));
 
+    /// <summary>
+    /// Seeds the secret codes' draws for a whole process, so that a scripted run knows its first code;
+    /// null (players) draws them from the visit's random source. Kept outside the registry, which a
+    /// match's end and a reset empty, and given a generator of its own, since the lobby's gestures and
+    /// the verdicts draw from the shared one as often as time lets them.
+    /// </summary>
+    public static int? CodeSeed { get; set; }
+
     public static ICodeService GetCodeService() =>
-        Provider.GetOrInstanciate<ICodeService>(static () => new CodeService(GetRandomService(), GetCodeRepository()));
+        Provider.GetOrInstanciate<ICodeService>(static () => new CodeService(
+            CodeSeed is { } seed ? new UnityRandomService(new Random(seed)) : GetRandomService(), GetCodeRepository()));
 
     public static IRandomService GetRandomService() =>
         Provider.GetOrInstanciate<IRandomService>(static () => new UnityRandomService(new Random()));

@@ -38,6 +38,28 @@ public sealed class AppOptionsTests
         Assert.True(AppOptions.Parse(["--help"], _ => "not a url").ShowHelp);
 }
 
+public sealed class WordGameSeedTests
+{
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(" ", null)]
+    [InlineData("14", 14)]
+    [InlineData("-3", -3)]
+    public void The_seed_is_read_from_the_environment_and_none_draws_at_random(string? variable, int? seed) =>
+        Assert.Equal(seed, AppOptions.Parse([], name => name == AppOptions.WordGameSeedVariable ? variable : null).WordGameSeed);
+
+    [Theory]
+    [InlineData("a seed")]
+    [InlineData("1.5")]
+    [InlineData("99999999999")]
+    public void A_seed_that_is_not_a_whole_number_stops_the_start_with_a_message(string variable)
+    {
+        var refused = Assert.Throws<FormatException>(() => AppOptions.Parse([], name => name == AppOptions.WordGameSeedVariable ? variable : null));
+
+        Assert.Contains(AppOptions.WordGameSeedVariable, refused.Message);
+    }
+}
+
 public sealed class TimeoutFloorTests
 {
     [Theory]

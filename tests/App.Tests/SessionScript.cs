@@ -31,8 +31,11 @@ internal sealed class SessionScript : IDisposable
     /// <summary>Where the script's screenshots are written, in its order.</summary>
     public IReadOnlyList<string> Shots { get; }
 
+    /// <summary>Variables the app is launched with, beside those every launched app gets.</summary>
+    public Dictionary<string, string?> Environment { get; } = [];
+
     /// <summary>Launches the app on the script, with <paramref name="args"/> added, and waits for it.</summary>
-    public AppRun Play(params string[] args) => AppWindow.Launch(Data, new Dictionary<string, string?>(), ["--script", file, .. args]);
+    public AppRun Play(params string[] args) => AppWindow.Launch(Data, Environment, ["--script", file, .. args]);
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);
 }

@@ -57,6 +57,36 @@ public sealed class ContextTests : IDisposable
         Assert.Equal(["q"], second.Marked);
     }
 
+    [Fact]
+    public void A_seed_draws_the_same_first_code_after_a_reset_however_often_the_shared_source_was_drawn_from()
+    {
+        Context.CodeSeed = 7;
+        try
+        {
+            var first = Context.GetCodeService();
+            first.GenerateCodeWith(4);
+            var code = first.GetCode();
+
+            ProcessState.Reset();
+            // The lobby's gestures and the verdicts draw from the shared source as time lets them.
+            var shared = Context.GetRandomService();
+            for (var i = 0; i < 5; i++)
+            {
+                shared.GetRandomNumber(0, 5);
+            }
+
+            var again = Context.GetCodeService();
+            again.GenerateCodeWith(4);
+
+            Assert.NotSame(first, again);
+            Assert.Equal(code, again.GetCode());
+        }
+        finally
+        {
+            Context.CodeSeed = null;
+        }
+    }
+
     private sealed class Questions(string name) : IQuestionService
     {
         public List<string> Marked { get; } = [];
