@@ -42,7 +42,12 @@ public sealed class HomePresenter(
     {
         started = true;
         ShowAutomaticPopups();
-        view.ShowMatches([.. getMatches.Execute().Where(m => !m.IsFinished && m.IsMyTurn)]);
+        ShowMyTurnMatches();
+        // The list is loaded again while home shows (every 30 s, after a turn): the cards follow it,
+        // so a match that came back to the player has its card and one that left loses it.
+        _disposable.Add(eventObservable.OfType<MatchesLoadedEvent>().Subscribe(
+            _ => ShowMyTurnMatches(),
+            error => EngineLog.Error("Home stopped following the match list: " + error.Message)));
         _disposable.Add(eventObservable.OfType<SettingsClosedEvent>().Subscribe(
             _ => friendsService.RefreshFriends().Subscribe(_ => { }, _ => { }),
             error => EngineLog.Error("Home stopped listening for the settings: " + error.Message)));
@@ -60,6 +65,8 @@ public sealed class HomePresenter(
         view.SetPawnVisibility(false);
         ShowEquippedPawn();
     }
+
+    private void ShowMyTurnMatches() => view.ShowMatches([.. getMatches.Execute().Where(m => !m.IsFinished && m.IsMyTurn)]);
 
     // The default pawn is the mascot itself; any other equipped pawn stands in its place.
     private void ShowEquippedPawn()

@@ -31,10 +31,12 @@ public static partial class HomeTemplates
 
         var heading = Text(body, "YourTurn", "home_your_turn", 52f, Palette.TextSecondary);
         heading.Node.Rect.Place(new Vector2(0.5f, 0.655f), Vector2.Zero, new Vector2(900, 70), new Vector2(0.5f, 0.5f));
+        heading.Node.SetActive(false);
 
         view._playButton = play;
         view._dorrikExplorer = mascot;
         view._pawnContainer = pawn;
+        view._yourTurnHeading = heading.Node;
 
         // The rest follows one piece a frame, in this order, which is also their drawing order.
         view.BuildLater(body, b => view._carouselMatches = BuildCarousel(b));
@@ -114,7 +116,7 @@ public static partial class HomeTemplates
         bg.GradientColor = Palette.SurfaceDark;
         bg.OutlineColor = Palette.Accent;
         bg.OutlineWidth = 6;
-        var avatarNode = node.Child("Avatar", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(150, 150), new Vector2(0.5f, 0.5f)));
+        var avatarNode = node.Child("OpponentAvatar", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(150, 150), new Vector2(0.5f, 0.5f)));
         var ring = avatarNode.AddImage(Palette.Accent, ImageShape.Circle);
         ring.RaycastTarget = false;
         var pictureImage = avatarNode.Child("Picture", r => r.Fill(new Edges(InscribedInset(150)))).AddImage(Palette.SurfaceLight, ImageShape.Circle);
@@ -136,6 +138,7 @@ public static partial class HomeTemplates
         card._points = points;
         card.avatarWidget = avatar;
         card._playButton = play;
+        card._cardButton = node.AddComponent<Button>();
         return card;
     }
 

@@ -47,6 +47,9 @@ public sealed class HomeView : EngineView, IHomeView
 
     public Node? _pawnContainer { get; set; }
 
+    /// <summary>"Your turn" over the match cards: shown while a match waits for the player.</summary>
+    public Node? _yourTurnHeading { get; set; }
+
     public StarterPackButtonView? _starterPackButton { get; set; }
 
     public HomePresenter? Presenter => _presenter;
@@ -172,8 +175,8 @@ public sealed class HomeView : EngineView, IHomeView
             return;
         }
 
-        carousel.Clear();
-        carousel.Show(matches, match => _presenter?.OnContinueMatch(match.Id));
+        carousel.Refresh(matches, match => _presenter?.OnContinueMatch(match.Id));
+        _yourTurnHeading?.SetActive(matches.Count > 0);
     }
 
     public void NavigateToGameModeButtons()

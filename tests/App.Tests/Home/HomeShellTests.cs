@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.App.Services;
 using Halvora.App.Startup;
@@ -56,9 +57,11 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     }
 
     [Fact]
-    public void Back_on_the_game_modes_returns_home_and_only_the_next_press_asks_to_quit_once()
+    public void Back_on_the_game_modes_returns_home_only_the_next_press_asks_to_quit_once_and_its_accept_ends_the_loop()
     {
         var game = Home();
+        // Home's next pass of its chain would lift the tug of war's button over a dim, above the question.
+        NoTugOfWarHighlight(game);
         game.Click("PlayButton");
         game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 60);
         game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
@@ -73,6 +76,13 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         game.Advance(0.5);
         Assert.True(game.IsShown(TranslatorProvider.GetTranslator().Translate(HomeNavigationService.ExitMessageKey)));
         Assert.Single(game.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<DefaultPopupView>()));
+
+        // Accept ends the loop; the quit hooks are the loop's to run, once, as it stops.
+        var hooks = 0;
+        game.Quitting += () => hooks++;
+        game.Click(TranslatorProvider.GetTranslator().Translate(HomeNavigationService.AcceptKey));
+        game.RunUntil(() => game.QuitRequested, 10);
+        Assert.Equal(0, hooks);
     }
 
     [Fact]
@@ -329,6 +339,56 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     }
 
     [Fact]
+    public void Home_follows_the_match_list_while_shown_and_a_card_pressed_as_it_reloads_still_plays()
+    {
+        var game = Home((_, user) => SeedWallet(user, lives: 3, coins: 0));
+        var carousel = Carousel(game);
+        var heading = game.FindByName("YourTurn");
+        Assert.Empty(carousel.Cards);
+        Assert.False(heading?.ActiveInHierarchy ?? false);
+
+        // A match comes to the player's turn while home shows: the list's next load gives it its card.
+        StartBotMatch(game);
+        game.Run(ServiceProvider.MatchService().LoadMatches().ToTask());
+        game.StepFrames(2);
+        var card = Assert.Single(carousel.Cards);
+        Assert.Equal(3, carousel.NewMatchCards.Count);
+        Assert.True(game.FindByName("YourTurn")!.ActiveInHierarchy);
+
+        // The card's face plays as its button does. Pressed, then the list loads again, then
+        // released: the card stayed under the finger.
+        var at = card.Node.Rect.WorldRect.Center;
+        game.UI.Input.PointerDown(at);
+        game.StepFrames(1);
+        game.Run(ServiceProvider.MatchService().LoadMatches().ToTask());
+        game.StepFrames(1);
+        Assert.Same(card, Assert.Single(carousel.Cards));
+        game.UI.Input.PointerUp(at);
+        game.StepFrames(1);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+    }
+
+    [Fact]
+    public void A_card_takes_taps_as_soon_as_home_slides_back_into_view()
+    {
+        var game = Home((host, user) =>
+        {
+            SeedWallet(user, lives: 3, coins: 0);
+            StartBotMatch(host);
+        });
+        var bar = NavigationService.GetView<HomeTabBar>()!;
+        bar.NavigateTo("DashboardView");
+        game.Advance(HomeTabBar.TRANSITION_TIME + 0.1);
+
+        bar.NavigateToIndex(bar.HomeViewIndex);
+        game.StepFrames(2);
+        Assert.True(bar.IsTransitioning);
+        var card = Assert.Single(Carousel(game).Cards);
+        game.Tap(card._playButton!.Node.Rect.WorldRect.Center);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+    }
+
+    [Fact]
     public void A_new_match_card_opens_the_game_modes_as_play_does_and_back_returns_home()
     {
         var game = Home();
@@ -563,6 +623,16 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         }
 
         return NavigationService.GetView<OpponentSelectionView>()!;
+    }
+
+    private static void NoTugOfWarHighlight(HeadlessHost game)
+    {
+        var contest = game.Run(ServiceProvider.TugOfWarService().GetActiveChallenge().Take(1).ToTask(), 60);
+        if (contest.TryGetValue(out var challenge))
+        {
+            var user = ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value;
+            game.Prefs.SetInt(global::Integration.TugOfWar.Scripts.TugOfWarHighlightService.KeyFor(user, challenge.ID), 1);
+        }
     }
 
     // The popup offers a video whenever one is loaded: these tests follow the coin path.
