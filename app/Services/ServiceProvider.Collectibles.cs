@@ -69,7 +69,8 @@ public static partial class ServiceProvider
         {
             if (CollectiblesModule.IsInitialized)
             {
-                CollectiblesInventoryTemplates.HomeButton(body);
+                // At the top of home's left column, above the lucky spin's.
+                Halvora.Home.Screens.HomeTemplates.LeftColumn(CollectiblesInventoryTemplates.HomeButton(body).Node.Rect, 0, new System.Numerics.Vector2(170, 170));
             }
         }
     }

@@ -55,13 +55,11 @@ public static partial class HomeTemplates
             }
         }
 
-        // Trivia poker's and the treasure hunt's cards share the place beside the play button, by turns.
+        // Trivia poker's and the treasure hunt's cards, each in a place of its own at the foot of the left column.
         view.BuildLater(body, b =>
         {
-            var sideGames = b.Child("SideGameCards", r => r.Place(new Vector2(0, 0.12f), new Vector2(24, 628), new Vector2(220, 240), Vector2.Zero));
-            var sideGameSlot = sideGames.AddComponent<AlternatingCardSlot>();
-            services?.PokerCard?.Invoke(sideGameSlot.Holder("PokerCardSlot"));
-            services?.TreasureHuntCard?.Invoke(sideGameSlot.Holder("TreasureHuntCardSlot"));
+            services?.PokerCard?.Invoke(b.Child("PokerCardSlot", r => LeftColumn(r, 3, SideGameCardSize)));
+            services?.TreasureHuntCard?.Invoke(b.Child("TreasureHuntCardSlot", r => LeftColumn(r, 4, SideGameCardSize)));
         });
         if (services?.ProgressiveOfferButton is { } progressiveOffer)
         {
@@ -73,6 +71,9 @@ public static partial class HomeTemplates
             view.BuildLater(body, b => tugOfWar()?.AddEntryButton(b));
         }
     }
+
+    /// <summary>The side games' cards on home, before the left column's scale.</summary>
+    public static readonly Vector2 SideGameCardSize = new(220, 240);
 
     // The strip of match cards under the play button, with the league's preview on its left when the game has one.
     private static CarouselMatchesView BuildCarousel(Node body)

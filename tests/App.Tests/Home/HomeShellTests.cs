@@ -389,6 +389,24 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     }
 
     [Fact]
+    public void Trivia_pokers_and_the_treasure_hunts_cards_each_keep_a_place_of_their_own_while_home_shows()
+    {
+        var game = Home();
+        game.RunUntil(() => game.IsShown("TriviaPokerCard") && game.IsShown("TreasureHuntEnter"), 30);
+        var poker = game.FindByName("TriviaPokerCard")!;
+        var hunt = game.FindByName("TreasureHuntEnter")!;
+        var places = (poker.Rect.WorldRect, hunt.Rect.WorldRect);
+        Assert.False(places.Item1.Overlaps(places.Item2));
+
+        for (var i = 0; i < 4; i++)
+        {
+            game.Advance(5);
+            Assert.True(game.IsShown("TriviaPokerCard") && game.IsShown("TreasureHuntEnter"));
+            Assert.Equal(places, (poker.Rect.WorldRect, hunt.Rect.WorldRect));
+        }
+    }
+
+    [Fact]
     public void A_new_match_card_opens_the_game_modes_as_play_does_and_back_returns_home()
     {
         var game = Home();
