@@ -47,7 +47,7 @@ public sealed class CardMatchView : Component
         var opponent = string.IsNullOrEmpty(match.OpponentId) ? null : match.OpponentId;
         if (opponent is null)
         {
-            avatarWidget?.SetName(TranslatorProvider.GetTranslator().Translate(RandomOpponentKey));
+            avatarWidget?.ShowAnonymous(TranslatorProvider.GetTranslator().Translate(RandomOpponentKey));
         }
         else if (opponent != shownOpponent)
         {
