@@ -491,6 +491,9 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         }
 
         game.Advance(0.5);
+        // The desktop's share sheet is the clipboard: the popup says where the link is and what to do with it.
+        Assert.Equal("Invitation link copied!", title);
+        Assert.True(game.IsShown("Paste it to a friend in any chat: once they join, you can play together."));
 
         var message = translator.TranslateByPosition("TID_lets_play", translator.Translate("TID_app_name"));
         var shared = Halvora.Plugins.Share.ShareSheet.LastShared;
