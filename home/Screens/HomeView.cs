@@ -77,6 +77,8 @@ public sealed class HomeView : EngineView, IHomeView
         _presenter?.Dispose();
         var presenter = PresenterFactory(this);
         _presenter = presenter;
+        // The equipped pawn stands on the stage from home's first frame, not the mascot it replaces.
+        presenter.ShowEquippedPawn();
         // PLAY takes taps from home's first frame, before the rest of home stands.
         HomeProvider.SetPlayButton(_playButton);
         if (_playButton is { } play)

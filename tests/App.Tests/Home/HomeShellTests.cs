@@ -253,20 +253,20 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
 
         Assert.True(game.IsShown("PlayButton") && game.IsShown("DorrikExplorer"));
         Assert.Null(game.FindByName("Carousel"));
-        Assert.Null(game.FindByName("SideGameCards"));
+        Assert.Null(game.FindByName("PokerCardSlot"));
         Assert.True(home.IsBuilding && bar.HomeIsBuilding);
         Assert.False(HomeTabBar.IsSettled());
 
         game.StepFrames(1);
         Assert.NotNull(game.FindByName("Carousel"));
-        Assert.Null(game.FindByName("SideGameCards"));
+        Assert.Null(game.FindByName("PokerCardSlot"));
 
         game.RunUntil(HomeTabBar.IsSettled, 30);
         Assert.False(home.IsBuilding);
         Assert.NotNull(home._starterPackButton);
         // The presenter has started: it filled the strip with the New match card.
         game.Advance(1);
-        Assert.True(game.IsShown("SideGameCards"));
+        Assert.True(game.IsShown("PokerCardSlot"));
         Assert.True(game.IsShown("NewMatchCard"));
     }
 
@@ -284,7 +284,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         game.RunUntil(() => !NavigationService.IsActive<GameModeButtonsView>() && HomeTabBar.IsSettled(), 30);
         Assert.False(home.IsBuilding);
         game.Advance(1);
-        Assert.True(game.IsShown("SideGameCards"));
+        Assert.True(game.IsShown("PokerCardSlot"));
         Assert.True(game.IsShown("NewMatchCard"));
     }
 
@@ -404,6 +404,32 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
             Assert.True(game.IsShown("TriviaPokerCard") && game.IsShown("TreasureHuntEnter"));
             Assert.Equal(places, (poker.Rect.WorldRect, hunt.Rect.WorldRect));
         }
+    }
+
+    [Fact]
+    public void A_returning_player_with_a_pawn_equipped_sees_it_from_homes_first_frame_never_the_mascot()
+    {
+        var game = Home((host, user) =>
+        {
+            host.Run(Task.Run(() => CollectiblesDemo.SeedAsync(fixture.Server, user, "pawn_knight")));
+            using var equip = new System.Net.Http.HttpRequestMessage(System.Net.Http.HttpMethod.Put,
+                fixture.Server.BaseUrl + "/raderedoriveru/collectibles/equip/users/" + user + "/collectible/pawn_knight/type/pawn");
+            Halvora.Tests.Shared.ClientHeaders.AddTo(equip, Halvora.Platform.Users.SessionManager.Default.User!.Credentials.AccessToken);
+            using var reply = fixture.Http.SendAsync(equip).GetAwaiter().GetResult();
+            reply.EnsureSuccessStatusCode();
+        }, settle: false);
+
+        var home = (HomeView)NavigationService.GetView<HomeTabBar>()!.CurrentInnerNavigator!.CurrentView!;
+        var mascotSeen = false;
+        while (!HomeTabBar.IsSettled())
+        {
+            mascotSeen |= home._dorrikExplorer!.ActiveInHierarchy;
+            game.StepFrames(1);
+        }
+
+        Assert.False(mascotSeen, "the mascot stood where the pawn stands");
+        Assert.True(home._pawnContainer!.ActiveInHierarchy);
+        Assert.False(home._dorrikExplorer!.ActiveInHierarchy);
     }
 
     [Fact]
