@@ -65,7 +65,8 @@ public sealed class HomePresenter(
         ShowEquippedPawn();
     }
 
-    private void ShowMyTurnMatches() => view.ShowMatches([.. getMatches.Execute().Where(m => !m.IsFinished && m.IsMyTurn)]);
+    /// <summary>The carousel shows the unfinished matches in the player's turn, in the list's order.</summary>
+    public void ShowMyTurnMatches() => view.ShowMatches([.. getMatches.Execute().Where(m => !m.IsFinished && m.IsMyTurn)]);
 
     /// <summary>
     /// The default pawn is the mascot itself; any other equipped pawn stands in its place. The view
@@ -284,8 +285,12 @@ public static class HomeProvider
     private static void PlayTutorialMatch() => TutorialHooks.PlayTutorialMatch();
 }
 
-/// <summary>The home tutorial's part in the home screen; see <see cref="HomeProvider.TutorialHooks"/>.</summary>
-public sealed record HomeTutorialHooks(Func<TutorialState> OnboardingState, Action PlayTutorialMatch, Action<Button?> PlayButtonShown)
+/// <summary>
+/// The home tutorial's part in the home screen; see <see cref="HomeProvider.TutorialHooks"/>.
+/// <paramref name="TakesNewPlayerAway"/> is true when home's first popup will take a new player
+/// elsewhere at once (the guided match's welcome, the first-match overlay).
+/// </summary>
+public sealed record HomeTutorialHooks(Func<TutorialState> OnboardingState, Action PlayTutorialMatch, Action<Button?> PlayButtonShown, Func<bool>? TakesNewPlayerAway = null)
 {
     public static readonly HomeTutorialHooks None = new(
         static () => TutorialState.Finished,

@@ -37,6 +37,7 @@ public sealed class HomeView : EngineView, IHomeView
     // cards reach for them.
     private readonly Queue<(Node Parent, Action<Node> Build)> _laterPieces = new();
     private bool _startWhenBuilt;
+    private bool _startedBeforeBuilt;
     private long _appearedFrame = -1;
 
     public Button? _playButton { get; set; }
@@ -86,13 +87,18 @@ public sealed class HomeView : EngineView, IHomeView
             RegisterLifeCycleSubscriptions(Observable.FromEvent(h => play.Clicked += h, h => play.Clicked -= h).Subscribe(_ => presenter.OnMainPlayButtonTapped()));
         }
 
-        if (_laterPieces.Count > 0)
+        // A new player's first popup takes them to the guided match's welcome (or lays the
+        // first-match overlay over PLAY): it comes at once rather than after home's other pieces,
+        // which build on under it or once home is back.
+        if (_laterPieces.Count > 0 && HomeProvider.TutorialHooks.TakesNewPlayerAway?.Invoke() != true)
         {
             _startWhenBuilt = true;
             _appearedFrame = Host.Clock.FrameCount;
             return;
         }
 
+        _appearedFrame = Host.Clock.FrameCount;
+        _startedBeforeBuilt = _laterPieces.Count > 0;
         StartPresenter();
     }
 
@@ -109,6 +115,13 @@ public sealed class HomeView : EngineView, IHomeView
             var started = FrameProfile.Start();
             BuildSwitchedOff(piece.Parent, piece.Build);
             FrameProfile.Detail("later piece of home", started);
+            if (_laterPieces.Count == 0 && _startedBeforeBuilt && _presenter is { } presenter)
+            {
+                // The presenter started before these pieces stood: they are wired now, and the cards shown.
+                _startedBeforeBuilt = false;
+                WirePieces(presenter);
+                presenter.ShowMyTurnMatches();
+            }
         }
         else if (_startWhenBuilt)
         {
@@ -141,6 +154,12 @@ public sealed class HomeView : EngineView, IHomeView
             return;
         }
 
+        WirePieces(presenter);
+        presenter.OnStart();
+    }
+
+    private void WirePieces(HomePresenter presenter)
+    {
         if (_starterPackButton is { } starterPack)
         {
             starterPack.ParentNavigator = Navigator;
@@ -150,13 +169,12 @@ public sealed class HomeView : EngineView, IHomeView
         {
             carousel._callback = presenter.OnCardPlayButtonTapped;
         }
-
-        presenter.OnStart();
     }
 
     protected override void WillDisappear()
     {
         _startWhenBuilt = false;
+        _startedBeforeBuilt = false;
         _presenter?.Dispose();
     }
 
