@@ -8,8 +8,9 @@ namespace Halvora.App;
 /// <summary>
 /// With HALVORA_FRAME_LOG=FILE, keeps one record per frame shown (the time since the frame before,
 /// our own CPU against the renderer's, the bytes the main thread allocated, the shapes and texts
-/// drawn, the session script's step) and writes them to FILE as the app quits, one tab-separated
-/// line a frame, for the screens benchmark. Records go into arrays sized ahead, so keeping them
+/// drawn, the session script's step, then what reached the GPU (vertices, draw calls, buffer
+/// uploads, scissor changes, vertices left out under an opaque screen) and the CPU time of the frame's thread and of the whole process) and
+/// writes them to FILE as the app quits, one tab-separated line a frame, for the screens benchmark. Records go into arrays sized ahead, so keeping them
 /// allocates nothing a frame.
 /// </summary>
 internal sealed class FrameLog
@@ -26,6 +27,13 @@ internal sealed class FrameLog
     private readonly int[] shapes = new int[Capacity];
     private readonly int[] texts = new int[Capacity];
     private readonly int[] steps = new int[Capacity];
+    private readonly int[] vertices = new int[Capacity];
+    private readonly int[] draws = new int[Capacity];
+    private readonly int[] batches = new int[Capacity];
+    private readonly int[] clips = new int[Capacity];
+    private readonly int[] hidden = new int[Capacity];
+    private readonly float[] cpu = new float[Capacity];
+    private readonly float[] processCpu = new float[Capacity];
     private int count;
     private long last;
     private long allocatedBefore;
@@ -35,6 +43,7 @@ internal sealed class FrameLog
         this.host = host;
         this.path = path;
         this.step = step;
+        host.MeasureCpu = true;
         host.Presented += OnPresented;
         host.Quitting += Write;
     }
@@ -61,6 +70,13 @@ internal sealed class FrameLog
             shapes[count] = cost.Shapes;
             texts[count] = cost.Texts;
             steps[count] = step();
+            vertices[count] = cost.Vertices;
+            draws[count] = cost.Draws;
+            batches[count] = cost.Batches;
+            clips[count] = cost.Clips;
+            hidden[count] = cost.Hidden;
+            cpu[count] = (float)cost.CpuMs;
+            processCpu[count] = (float)cost.ProcessCpuMs;
             count++;
         }
 
@@ -70,10 +86,11 @@ internal sealed class FrameLog
 
     private void Write()
     {
-        var text = new StringBuilder("frame\tinterval-ms\town-ms\trenderer-ms\tallocated\tshapes\ttexts\tstep\n");
+        var text = new StringBuilder("frame\tinterval-ms\town-ms\trenderer-ms\tallocated\tshapes\ttexts\tstep\tvertices\tdraws\tbatches\tclips\tcpu-ms\tprocess-cpu-ms\thidden\n");
         for (var i = 0; i < count; i++)
         {
-            text.Append(CultureInfo.InvariantCulture, $"{i + 1}\t{interval[i]:0.###}\t{own[i]:0.###}\t{renderer[i]:0.###}\t{allocated[i]}\t{shapes[i]}\t{texts[i]}\t{steps[i]}\n");
+            text.Append(CultureInfo.InvariantCulture, $"{i + 1}\t{interval[i]:0.###}\t{own[i]:0.###}\t{renderer[i]:0.###}\t{allocated[i]}\t{shapes[i]}\t{texts[i]}\t{steps[i]}");
+            text.Append(CultureInfo.InvariantCulture, $"\t{vertices[i]}\t{draws[i]}\t{batches[i]}\t{clips[i]}\t{cpu[i]:0.###}\t{processCpu[i]:0.###}\t{hidden[i]}\n");
         }
 
         try

@@ -137,14 +137,18 @@ public static class Program
         var warmUp = demo is null ? CodeWarmUp.Start(GameAssemblies, quitting.Token) : null;
         if (demo is null)
         {
-            ArtWarmUp.Start();
+            LaunchCaches.Start();
         }
+        DateTime? runEnded = null;
         try
         {
             using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile), Http = StartupTimings.Http(TimeoutFloor.Http(null)) });
             StartupTimings.AttachIfAsked(host);
-            backend?.WarmUp(host.Http);
+            backend?.PrepareAhead(host.Http);
             host.Open();
+            // The window's player answers the share sheet: nothing counts as shared until the link is copied.
+            ShareSheet.Interactive = true;
+            ShareSheet.Translate = static key => Halvora.Translation.Service.TranslatorProvider.GetTranslator().Translate(key);
             if (demo is not null)
             {
                 DemoScenes.Backend = options.Backend;
@@ -166,6 +170,7 @@ public static class Program
 
             var session = new SessionControl(host, options, steps);
             host.Run();
+            runEnded = DateTime.UtcNow;
             session.Finish();
             return session.Failed ? 1 : 0;
         }
@@ -183,7 +188,7 @@ public static class Program
             quitting.Cancel();
             var hostClosed = DateTime.UtcNow;
             var stop = backend?.Stop();
-            StartupTimings.PrintShutdownIfAsked(hostClosed, stop);
+            StartupTimings.PrintShutdownIfAsked(runEnded, hostClosed, stop);
         }
     }
 

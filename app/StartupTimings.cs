@@ -119,19 +119,22 @@ internal sealed class StartupTimings
 
     private void Print()
     {
-        // The quit hooks run after the last frame; the process's exit is measured from here.
+        // The quit hooks run after the last frame; the process's exit is measured from here. The
+        // components' own quit hooks ran before this listener, the first of the host's.
+        var quitting = DateTime.UtcNow;
         var top = slowest.OrderByDescending(f => f.Ms).Take(5).ToArray();
         var longest = top.Length > 0 ? top[0].Ms : 0;
         Console.WriteLine(FormattableString.Invariant(
-            $"startup-stats first-frame={Unix(firstFrame)} loading={(loading is { } l ? Unix(l) : 0)} longest-frame={longest:0.0} hand-over-frames={(splashEnd > 0 ? loadingFrame - splashEnd : 0)} launch-to-splash={(hostFrame - firstFrame).TotalMilliseconds:0} last-frame={Unix(LastFrame)} home-shown={(home is { } h ? Unix(h) : 0)} frames-to-home={(home is not null && splashEnd > 0 ? homeFrame - splashEnd : 0)} request-frames={requestFrames} requests-busy={(loading is { } from ? http?.BusyMs(from, home ?? LastFrame) ?? 0 : 0):0} collections={collections} collector-pause={collectorPause.TotalMilliseconds:0} slowest={string.Join(',', top.Select(f => FormattableString.Invariant($"{f.Frame}:{f.Ms:0}")))}"));
+            $"startup-stats first-frame={Unix(firstFrame)} loading={(loading is { } l ? Unix(l) : 0)} longest-frame={longest:0.0} hand-over-frames={(splashEnd > 0 ? loadingFrame - splashEnd : 0)} launch-to-splash={(hostFrame - firstFrame).TotalMilliseconds:0} last-frame={Unix(LastFrame)} home-shown={(home is { } h ? Unix(h) : 0)} frames-to-home={(home is not null && splashEnd > 0 ? homeFrame - splashEnd : 0)} request-frames={requestFrames} requests-busy={(loading is { } from ? http?.BusyMs(from, home ?? LastFrame) ?? 0 : 0):0} collections={collections} collector-pause={collectorPause.TotalMilliseconds:0} quitting={Unix(quitting)} slowest={string.Join(',', top.Select(f => FormattableString.Invariant($"{f.Frame}:{f.Ms:0}")))}"));
     }
 
     /// <summary>
-    /// The steps after the last frame, when the figures are asked for: when the window and the engine
-    /// were closed, how long the embedded backend took to stop and whether that stop ended on a
-    /// limit (its own, or the server's for requests still open) instead of on its own.
+    /// The steps after the last frame, when the figures are asked for: when the frame loop and its
+    /// quit hooks ended, when the window and the engine were closed, how long the embedded backend
+    /// took to stop and whether that stop ended on a limit (its own, or the server's for requests
+    /// still open) instead of on its own.
     /// </summary>
-    public static void PrintShutdownIfAsked(DateTime hostClosed, Startup.BackendStop? stop)
+    public static void PrintShutdownIfAsked(DateTime? runEnded, DateTime hostClosed, Startup.BackendStop? stop)
     {
         if (!Asked)
         {
@@ -139,7 +142,7 @@ internal sealed class StartupTimings
         }
 
         Console.WriteLine(FormattableString.Invariant(
-            $"shutdown-stats host-closed={Unix(hostClosed)} backend-stop={stop?.Took.TotalMilliseconds ?? 0:0} backend-stop-timed-out={(stop?.TimedOut == true ? 1 : 0)} backend-cut-off-requests={(stop?.CutOffRequests == true ? 1 : 0)} stopped={Unix(DateTime.UtcNow)}"));
+            $"shutdown-stats run-ended={(runEnded is { } r ? Unix(r) : 0)} host-closed={Unix(hostClosed)} backend-stop={stop?.Took.TotalMilliseconds ?? 0:0} backend-stop-timed-out={(stop?.TimedOut == true ? 1 : 0)} backend-cut-off-requests={(stop?.CutOffRequests == true ? 1 : 0)} stopped={Unix(DateTime.UtcNow)}"));
     }
 
     private static double Unix(DateTime utc) => (utc - DateTime.UnixEpoch).TotalMilliseconds;

@@ -12,7 +12,9 @@ namespace Halvora.Bench;
 /// Each launch starts on a fresh data folder, as a first run does. Then a player signs in on a
 /// launch of its own, and the game is launched again on that data folder: launch to home's tab bar
 /// against the start-up's floor, which is the splash, every frame after it at 60 a second except
-/// those with a request in flight, and the time the requests were in flight.
+/// those with a request in flight, and the time the requests were in flight. Last, the player's
+/// exit: the window manager's close at the login screen, a signed-in home and a match
+/// (<see cref="WindowCloseBenchmark"/>).
 /// </summary>
 public static class StartupBenchmark
 {
@@ -81,7 +83,7 @@ public static class StartupBenchmark
         var ratios = relaunches.Select(r => r.Home / r.Floor).Order().ToArray();
         Console.WriteLine(FormattableString.Invariant(
             $"median signed-in relaunch: home {relaunches.Select(r => r.LaunchToHome).Order().ElementAt(relaunches.Count / 2):0} ms after launch, {ratios[ratios.Length / 2]:0.00}x the floor from the first frame"));
-        return 0;
+        return WindowCloseBenchmark.Run(app, display.Name, runs, data => SignInTo(app, display.Name, data)) ? 0 : 1;
     }
 
     private const string SignIn = """
@@ -108,11 +110,9 @@ public static class StartupBenchmark
         var script = data + ".txt";
         try
         {
-            File.WriteAllText(script, SignIn);
-            var (_, signIn, _) = Start(DotnetHost, [app, "--script", script], display, data);
-            if (!Directory.Exists(data) || signIn.Contains("was not shown", StringComparison.Ordinal))
+            if (SignInTo(app, display, data) is { } problem)
             {
-                Console.Error.WriteLine("the player could not sign in:\n" + signIn);
+                Console.Error.WriteLine(problem);
                 return null;
             }
 
@@ -138,6 +138,24 @@ public static class StartupBenchmark
             {
                 Directory.Delete(data, recursive: true);
             }
+        }
+    }
+
+    /// <summary>Signs a new player in on <paramref name="data"/> and leaves the game at home; the problem, or null.</summary>
+    internal static string? SignInTo(string app, string display, string data)
+    {
+        var script = data + "-sign-in.txt";
+        try
+        {
+            File.WriteAllText(script, SignIn);
+            var (_, signIn, _) = Start(DotnetHost, [app, "--script", script], display, data);
+            return !Directory.Exists(data) || signIn.Contains("was not shown", StringComparison.Ordinal)
+                ? "the player could not sign in:\n" + signIn
+                : null;
+        }
+        finally
+        {
+            File.Delete(script);
         }
     }
 

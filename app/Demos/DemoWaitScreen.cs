@@ -27,7 +27,9 @@ internal static class DemoWaitScreen
     public static bool Failing { get; private set; }
 
     /// <summary>The backdrop under the main navigator, unless a navigator already shows something.</summary>
-    public static void Show()
+    public static void Show() => Show(backdrop: true);
+
+    private static void Show(bool backdrop)
     {
         if (MainNavigator.Find() is not null)
         {
@@ -44,10 +46,13 @@ internal static class DemoWaitScreen
             .WithRenderMode(RenderMode.ScreenSpaceCamera, null).Create();
         var node = screens.Node.Child("DemoWait");
         node.Rect.Stretch();
-        ShellTemplates.Backdrop(node);
-        // The screens canvas is laid out for a 1080-wide phone.
-        var title = ShellTemplates.Title(node, 150);
-        title.Node.Rect.Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(960, 240), new System.Numerics.Vector2(0.5f, 0.5f));
+        if (backdrop)
+        {
+            ShellTemplates.Backdrop(node);
+            // The screens canvas is laid out for a 1080-wide phone.
+            var title = ShellTemplates.Title(node, 150);
+            title.Node.Rect.Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(960, 240), new System.Numerics.Vector2(0.5f, 0.5f));
+        }
         var navigator = Navigator.WithRootView(node.AddComponent<WaitView>())
             .DefaultNavigationTransition(new TransitionAppear())
             .DefaultOverlayTransition((ITransition)new TransitionAppear())
@@ -59,12 +64,19 @@ internal static class DemoWaitScreen
     }
 
     /// <summary>The game's error popup for a demo that could not start; <paramref name="retry"/> runs on its button.</summary>
-    public static void Fail(string demo, Exception failure, Action retry)
+    public static void Fail(string demo, Exception failure, Action retry) => Fail(demo + " demo could not start: " + failure.Message, failure, retry, backdrop: true);
+
+    /// <summary>
+    /// The game's error popup over a demo's own screen, which stays under the popup's dim, for a
+    /// step of it that failed (<paramref name="what"/> says which); <paramref name="retry"/> runs on its button.
+    /// </summary>
+    public static void FailOverScreen(string what, Exception failure, Action retry) => Fail(what + ": " + failure.Message, failure, retry, backdrop: false);
+
+    private static void Fail(string line, Exception failure, Action retry, bool backdrop)
     {
-        Show();
+        Show(backdrop);
         Failing = true;
-        // The popup logs what it is given: one line naming the demo, not the failure's stack.
-        var told = new InvalidOperationException(demo + " demo: " + failure.Message);
+        var told = new DemoFailure(line, failure);
         Provider.GetOrInstanciate<IErrorPopupProvider>(() => new ErrorPopupProvider(EventsProvider.NotifyEvent()))
             .OpenErrorPopUp(told, ErrorTitle, ErrorMessage, RetryButton, () =>
             {
@@ -74,4 +86,14 @@ internal static class DemoWaitScreen
     }
 
     private sealed class WaitView : EngineView;
+
+    /// <summary>
+    /// What the popup logs, as one line that says what failed: the console of a production run is
+    /// read by players and operators, so neither the type's name nor a stack goes into it. The cause
+    /// stays attached, so a lost connection is still told apart from other failures.
+    /// </summary>
+    private sealed class DemoFailure(string message, Exception cause) : Exception(message, cause)
+    {
+        public override string ToString() => Message;
+    }
 }

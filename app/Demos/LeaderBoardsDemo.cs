@@ -71,6 +71,8 @@ public static class LeaderBoardsDemo
             popup.Unload();
             popup.Node.Destroy();
         });
+        // The popup has no error state of its own: a failed collect would leave it empty without a word.
+        popup.OnError().Subscribe(static error => Halvora.Engine.Logging.EngineLog.Warning("The league's collect popup could not show the season: " + error.Message));
         popup.Load(ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value);
         popup.Present();
     });

@@ -24,7 +24,8 @@ namespace Halvora.App;
 /// moves the mascot's explanation on; --demo onboarding-play opens it at its last stage, the play
 /// button lifted above the dim with the hand pointing at it; --demo onboarding-welcome is the guided
 /// match's welcome and --demo onboarding-missions the beginner missions over a platform of its own
-/// (a claim opens no popup). Nothing is sent.
+/// (a claim opens no popup); --demo onboarding-custom-board has "custom_board_enabled" on, so its
+/// second tap opens the subcategory picker over the subcategories demo's list. Nothing is sent.
 /// </summary>
 public static class OnboardingDemo
 {
@@ -32,10 +33,12 @@ public static class OnboardingDemo
     public const string LastStageName = "onboarding-play";
     public const string WelcomeName = "onboarding-welcome";
     public const string MissionsName = "onboarding-missions";
+    public const string CustomBoardName = "onboarding-custom-board";
 
     internal static void Register()
     {
         DemoScenes.Register(Name, scene => Build(scene, lastStage: false));
+        DemoScenes.Register(CustomBoardName, static scene => Build(scene, lastStage: false, customBoard: true));
         DemoScenes.Register(LastStageName, scene => Build(scene, lastStage: true));
         DemoScenes.Register(WelcomeName, BuildWelcome);
         DemoScenes.Register(MissionsName, BuildMissions);
@@ -72,9 +75,25 @@ public static class OnboardingDemo
         widget.Node.SetActive(true);
     }
 
-    public static void Build(Scene scene, bool lastStage)
+    public static void Build(Scene scene, bool lastStage, bool customBoard = false)
     {
         DemoScenes.DeviceTranslator();
+        var feature = new Feature(new DefaultSettings(customBoard), null!, null!);
+        Func<IFirstMatchTutorialView>? overlay = null;
+        if (customBoard)
+        {
+            // The picker's list and its save go to the subcategories demo's own gateway.
+            Core.Utils.Providers.Provider.Set<Halvora.Board.Questions.Topics.Subcategories.ITopicSubcategoryGateway>(new SubcategoriesDemo.Gateway());
+            var root = new SubcategoriesDemo.TutorialRoot(feature);
+            overlay = () =>
+            {
+                var view = NavigationService.GetOrCreateInstance<FirstMatchTutorialViewHome>();
+                view.SubcategoryRoot = () => root;
+                view.Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, destroyOnUnload: true, useParentNavigator: false, useOverlay: true);
+                return view;
+            };
+        }
+
         NavigationService.AddViewProvider(FirstMatchTutorialViewHome.View, false);
         var home = new Node("OnboardingDemoHome").AddComponent<DemoHomeView>();
         var navigator = Navigator.WithRootView(home)
@@ -86,7 +105,7 @@ public static class OnboardingDemo
         MainNavigator.Set(navigator);
         navigator.StartNavigation();
         var tutorials = new PlayerPrefsTutorialService(new PlayerPrefsRepository(), new DemoAccount());
-        var show = new ShowFirstMatchTutorial(tutorials, new Feature(new DefaultSettings(), null!, null!));
+        var show = new ShowFirstMatchTutorial(tutorials, feature, overlay);
         show.SetPlayButtonProvider(() => home.PlayButton);
         show.Execute();
         if (lastStage)
@@ -118,12 +137,7 @@ public static class OnboardingDemo
         protected override void DidLoad()
         {
             Node.Rect.Fill();
-            ShellTemplates.Backdrop(Node);
-            HomeTemplates.Register();
-            var home = ViewTemplates.Create("HomeView", Node);
-            // Its presenter would ask the backend for the matches and the home's popups.
-            home.GetComponent<HomeView>()!.Enabled = false;
-            PlayButton = home.FindDeep("PlayButton");
+            PlayButton = DemoHomeBackdrop.Build(Node).FindDeep("PlayButton");
         }
     }
 
@@ -194,7 +208,7 @@ public static class OnboardingDemo
         public IObservable<bool> OpenCollectiblePopupFromMissions(global::Halvora.Home.Screens.CollectibleItem item, string itemReferral) => Observable.Return(false);
     }
 
-    private sealed class DefaultSettings : IGameSettingsService
+    private sealed class DefaultSettings(bool customBoard = false) : IGameSettingsService
     {
         public IObservable<Unit> Initialize() => Observable.Return(Unit.Default);
 
@@ -202,6 +216,6 @@ public static class OnboardingDemo
 
         public int GetInt(string gameSetting, int defaultValue) => defaultValue;
 
-        public bool GetBool(string gameSetting, bool defaultValue) => defaultValue;
+        public bool GetBool(string gameSetting, bool defaultValue) => gameSetting == Feature.CustomBoardEnabled ? customBoard : defaultValue;
     }
 }

@@ -13,9 +13,9 @@ using Halvora.ViewNavigator;
 namespace Halvora.App;
 
 /// <summary>
-/// The pre-rater (--demo rater) over a plain home backdrop: "I love it!" opens the store's review
+/// The pre-rater (--demo rater) over home's own screen: "I love it!" opens the store's review
 /// dialog, "Not really" the help desk, "Ask me later" and the close button only close it; the
-/// button below opens it again.
+/// star button opens it again.
 /// </summary>
 public static class RaterDemo
 {
@@ -46,16 +46,17 @@ public static class RaterDemo
         Open();
     }
 
+    // Its own dim over home's screen, as the onboarding's overlay has; the navigator's would go on top of it.
     private static void Open() =>
-        NavigationService.GetOrCreateInstance<PreRaterView>().Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, destroyOnUnload: false, useOverlay: true);
+        NavigationService.GetOrCreateInstance<PreRaterView>().Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, destroyOnUnload: false, useOverlay: false);
 
-    /// <summary>The demo's home: the game's backdrop and a button that asks again.</summary>
+    /// <summary>The demo's home: home's screen without its presenter and a button that asks again.</summary>
     private sealed class DemoHomeView : EngineView
     {
         protected override void DidLoad()
         {
             Node.Rect.Fill();
-            ShellTemplates.Backdrop(Node);
+            DemoHomeBackdrop.Build(Node);
             var again = UiFactory.Button(Node, OpenButton, "\u2605", Palette.Primary, 90f);
             again.Node.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(200, 200), new Vector2(0.5f, 1f));
             again.Clicked += Open;

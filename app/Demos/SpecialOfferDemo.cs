@@ -12,18 +12,28 @@ public static class SpecialOfferDemo
 
     internal static void Register() => DemoScenes.Register(Name, Build);
 
-    public static void Build(Scene scene) => HomeDemo.Build(scene, null, OpenOffer);
+    public static void Build(Scene scene) => HomeDemo.Build(scene, null, TapTheBadge);
 
-    private static async Task OpenOffer(EngineHost _)
+    /// <summary>
+    /// The badge's own tap, as a player would make it, once home has placed it: home is built over
+    /// several frames and hands the badge its navigator only when the last piece is in, and a tap
+    /// before that opens nothing.
+    /// </summary>
+    private static Task TapTheBadge(EngineHost host)
     {
-        StarterPackButtonView? badge;
-        while ((badge = NavigationService.GetView<HomeTabBar>()?.Node.GetComponentInChildren<StarterPackButtonView>()) is null)
+        void Check()
         {
-            await Task.Delay(100);
+            if (NavigationService.GetView<HomeTabBar>() is not { IsTransitioning: false } tabBar || !NavigationService.IsActive<HomeTabBar>()
+                || tabBar.Node.GetComponentInChildren<StarterPackButtonView>() is not { ParentNavigator: not null, _button: { IsInteractable: true } button })
+            {
+                return;
+            }
+
+            host.Updating -= Check;
+            button.Click();
         }
 
-        // The badge's own tap, as a player would make it, once the home has settled.
-        await Task.Delay(800);
-        badge.NavigateToSpecialOfferView();
+        host.Updating += Check;
+        return Task.CompletedTask;
     }
 }

@@ -58,7 +58,8 @@ public static class SubcategoriesDemo
         });
     }
 
-    private sealed class Gateway : ITopicSubcategoryGateway
+    /// <summary>The twelve subcategories; a save is taken and goes nowhere.</summary>
+    internal sealed class Gateway : ITopicSubcategoryGateway
     {
         public IObservable<Unit> Save(IReadOnlyList<string> preferredSubcategories) => Observable.Return(Unit.Default);
 
@@ -67,7 +68,7 @@ public static class SubcategoriesDemo
     }
 
     /// <summary>A ringed disc in the category's colour stands in for each icon download.</summary>
-    private sealed class DrawnIcons : IImageService
+    internal sealed class DrawnIcons : IImageService
     {
         public IObservable<Sprite> LoadImage(string imageUrl) => Observable.Return(Sprite.Whole(Disc(Palette.Category(imageUrl))));
 
@@ -78,11 +79,35 @@ public static class SubcategoriesDemo
         });
     }
 
-    private sealed class NoEvents : Halvora.Core.Events.Actions.INotifyEvent
+    internal sealed class NoEvents : Halvora.Core.Events.Actions.INotifyEvent
     {
         public void Execute(Halvora.Core.Events.Domain.Event @event)
         {
         }
+    }
+
+    /// <summary>The picker's services in the first-match tutorial's demo: the drawn icons, no events, nothing sent (the list comes from <see cref="Gateway"/>).</summary>
+    internal sealed class TutorialRoot(IFeature feature) : ITopicSubcategoryRoot
+    {
+        public Halvora.Board.Questions.Topics.Picker.ITopicsEventsProvider TopicsEventsProvider { get; } = new Halvora.Board.Questions.Topics.Picker.TopicsEventsProvider(static () => string.Empty);
+
+        public Halvora.Board.Questions.Topics.Domain.ITopicsService TopicsService => throw new NotSupportedException("The tutorial's picker resets no topics");
+
+        public Halvora.Core.Events.Actions.INotifyEvent NotifyEvent { get; } = new NoEvents();
+
+        public IPlayerPrefs PlayerPrefs { get; } = new PlayerPrefsRepository();
+
+        public Halvora.Core.Profiles.Domain.IUserAccountService AccountService => throw new NotSupportedException("The demo's gateway names no user");
+
+        public IFeature Feature => feature;
+
+        public Halvora.Web.Client.IWebClient WebClient => throw new NotSupportedException("The demo sends nothing");
+
+        public string BackendUrl => string.Empty;
+
+        public IImageService ImageService { get; } = new DrawnIcons();
+
+        public Translator Translator => TranslatorProvider.GetTranslator();
     }
 
     private sealed class NoSettings : IGameSettingsService

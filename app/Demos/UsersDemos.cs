@@ -46,7 +46,9 @@ public static class UsersDemos
     {
         try
         {
-            UsersDemoScene.Build(scene, await EnvironmentAsync(host), log);
+            var demo = await UsersDemoScene.Build(scene, EnvironmentAsync(host), log);
+            // As the game would on its loading screen: the error popup, whose Retry asks again.
+            demo.GuestFailed = static (error, retry) => DemoWaitScreen.FailOverScreen("The users demo could not make its guest", error, retry);
         }
         catch (Exception ex)
         {

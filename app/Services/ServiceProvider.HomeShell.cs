@@ -122,6 +122,7 @@ public static partial class ServiceProvider
             ErrorPopup = ServiceProvider.ErrorPopupProvider,
             ShareInvitation = static () => new PlatformShareInvitationService(Halvora.Platform.PlatformServices.Instance.Friends()),
             Tutorials = ServiceProvider.TutorialService,
+            TopicSubcategories = ServiceProvider.TutorialSubcategories,
             AutomaticPopups = ServiceProvider.GetAutomaticHomePopupsService,
             Navigation = ServiceProvider.GetHomeNavigationService,
             ChallengePopup = ServiceProvider.GetChallengePopupService,

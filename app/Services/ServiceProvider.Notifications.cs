@@ -68,9 +68,9 @@ public static partial class ServiceProvider
 /// <summary>The start-up's view of the local notification service.</summary>
 internal sealed class LocalNotificationsStart : ILocalNotificationService
 {
-    // Spread over the frame loop where there is one: the sync's last frames and home's first are busy.
+    // Spread over the frame loop: the sync's last frames and home's first are busy.
     public void ApplicationStarted() =>
-        ServiceProvider.LocalNotificationService().ApplicationStarted(Halvora.Engine.Core.IEngineHost.Current?.MainThreadIgnoreTimeScale);
+        ServiceProvider.LocalNotificationService().ApplicationStarted(Halvora.Engine.Core.FrameSchedulers.MainIgnoreTimeScale);
 }
 
 /// <summary>The push actions of the notifications facade, as the start-up's push registration asks for them.</summary>

@@ -11,6 +11,7 @@ using Halvora.Presentation.Screens.PickAPrize;
 using Halvora.Presentation.Screens.PickAPrize.Core;
 using Halvora.Presentation.Screens.PickAPrize.Infrastructure;
 using Halvora.Presentation.Screens.PickAPrize.Presentation;
+using Halvora.Utils.UI;
 using Halvora.Presentation.Screens.PickAPrize.Provider;
 using Halvora.Shop.MiniShop;
 using Integration.PickAPrizeWithEvents.Scripts;

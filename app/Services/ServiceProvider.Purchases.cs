@@ -20,6 +20,7 @@ public static partial class ServiceProvider
             {
                 BaseUrl = PlatformApiUrl(),
                 Translate = static key => TranslatorProvider.GetTranslator().Translate(key),
+                Language = TranslatorProvider.GetCurrentLanguage,
             });
         }
 

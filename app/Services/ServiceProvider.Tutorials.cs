@@ -1,4 +1,8 @@
 using Halvora.Board.Integration.Tutorials;
+using Halvora.Board.Questions.Images;
+using Halvora.Board.Questions.Topics.Domain;
+using Halvora.Board.Questions.Topics.Picker;
+using Halvora.Board.Questions.Topics.Subcategories;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Screen.HandWalk;
 using Halvora.Core.Events.Providers;
@@ -72,6 +76,44 @@ public static partial class ServiceProvider
             HomeTutorialProvider.GetShowFirstMatchTutorialAction(),
             new HandWalkTutorialNavigator(),
             HomeTutorialProvider.MatchEntries());
+    }
+
+    /// <summary>What the first-match overlay's subcategory picker reads and sends through: the application's own services, no match.</summary>
+    public static ITopicSubcategoryRoot TutorialSubcategories() => Provider.GetOrInstanciate<ITopicSubcategoryRoot>(static () => new TutorialSubcategoryRoot());
+
+    private sealed class TutorialSubcategoryRoot : ITopicSubcategoryRoot
+    {
+        public ITopicsEventsProvider TopicsEventsProvider { get; } = new TopicsEventsProvider(static () => string.Empty);
+
+        // The tutorial's choice resets no topics: it is made before any match has them.
+        public ITopicsService TopicsService { get; } = new NoTopics();
+
+        public Halvora.Core.Events.Actions.INotifyEvent NotifyEvent => NotifyEventAdapter();
+
+        public Halvora.Core.Data.IPlayerPrefs PlayerPrefs => ServiceProvider.PlayerPrefs();
+
+        public Halvora.Core.Profiles.Domain.IUserAccountService AccountService => PlatformUserAccountServiceAdapter();
+
+        public Halvora.Settings.Features.IFeature Feature => ServiceProvider.Feature();
+
+        public Halvora.Web.Client.IWebClient WebClient => Halvora.Web.WebClientProvider.WebClient();
+
+        public string BackendUrl => Halvora.Settings.ZunSettings.GetStringOrDefault("BackendUrl", null) ?? string.Empty;
+
+        public IImageService ImageService => DependencyManager.Resolve<IImageService>();
+
+        public Halvora.Translation.Translator Translator => Halvora.Translation.Service.TranslatorProvider.GetTranslator();
+    }
+
+    private sealed class NoTopics : ITopicsService
+    {
+        public IObservable<ITopicPoolStrategy> GetTopicPoolStrategy() => System.Reactive.Linq.Observable.Empty<ITopicPoolStrategy>();
+
+        public IObservable<bool> CanEnableTopics() => System.Reactive.Linq.Observable.Return(false);
+
+        public void InvalidateCacheAndReset()
+        {
+        }
     }
 
     // Boards and homes composed before start-up step 27 (tests, demos) see no guided match.

@@ -72,7 +72,7 @@ public static partial class ServiceProvider
                 adsService: AdsService(),
                 ftueMissionsService: new FtueMissionsSyncJob(),
                 challengeInviteRepository: new PendingChallengeInvitation(InviteChallengeRepository()),
-                new SyncEnvironment(FrameSchedulers.Main, ThreadPoolScheduler.Instance, PlayerPrefs(), RegionService(), new SyncModules()));
+                new SyncEnvironment(FrameSchedulers.Main, FrameSchedulers.Worker, PlayerPrefs(), RegionService(), new SyncModules()));
         });
 
     public static ILanguageProvider RadereDoriveruLanguageProvider() =>

@@ -57,7 +57,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     /// HTTP client's connection pool and a connection to the server exist before the launch's
     /// first request, which would otherwise set them up in a frame of the splash.
     /// </summary>
-    public void WarmUp(IHttpFacility http)
+    public void PrepareAhead(IHttpFacility http)
     {
         if (starting is not { } pending)
         {

@@ -75,20 +75,22 @@ public static class StartUpSequence
 
     /// <summary>
     /// Step 14: the constructor-injection container's global services, in order. The region
-    /// service is registered as a type and then as the shared instance, which wins. Rows whose
-    /// classes belong to modules not built yet (geo-IP) come with those modules.
+    /// service is registered as a type and then as the shared instance, which wins: a type row
+    /// refuses an abstraction already mapped (nothing before this step may map one), an instance
+    /// row replaces whatever was there. Rows whose classes belong to modules not built yet
+    /// (geo-IP) come with those modules.
     /// </summary>
     public static void RegisterGlobalDependencies()
     {
-        DependencyManager.Register(typeof(IApplication), typeof(EngineApplication));
-        DependencyManager.Register(typeof(IApplicationSettings), typeof(ApplicationSettings));
+        DependencyManager.Register<IApplication, EngineApplication>();
+        DependencyManager.Register<IApplicationSettings, ApplicationSettings>();
         Instance<ICampaignService>(ServiceProvider.Campaign());
-        DependencyManager.Register(typeof(IGameSettingsService), typeof(PlatformRemoteConfigurationService));
+        DependencyManager.Register<IGameSettingsService, PlatformRemoteConfigurationService>();
         Instance<IFeature>(ServiceProvider.Feature());
         Instance<PlatformServices>(ServiceProvider.PlatformServices());
-        DependencyManager.Register(typeof(IGetUserProfile), typeof(GetUserProfile));
-        DependencyManager.Register(typeof(IPlayerPrefs), typeof(PlayerPrefsRepository));
-        DependencyManager.Register(typeof(IRegionService), typeof(Halvora.Core.Region.RegionService));
+        DependencyManager.Register<IGetUserProfile, GetUserProfile>();
+        DependencyManager.Register<IPlayerPrefs, PlayerPrefsRepository>();
+        DependencyManager.Register<IRegionService, Halvora.Core.Region.RegionService>();
         Instance<IWebClient>(WebClientProvider.WebClient());
         Instance<ITranslatorService>(ServiceProvider.TranslatorService());
         Instance<IRegionService>(ServiceProvider.RegionService());

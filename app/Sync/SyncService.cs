@@ -195,7 +195,7 @@ public sealed class SyncService(
                 return false;
             }
 
-            // The first batch starts at once; work the main thread's scheduler is handed from a frame runs on the next.
+            // The first batch starts at once, the rest on the scheduler's next turns.
             return new CompositeDisposable(stopped, FrameSchedulers.InSlices(mainThread, StartBudget, StartNext));
         }).Merge();
     }

@@ -99,6 +99,8 @@ public static class ScreensBenchmark
             for (var frame = 0; frame < BareFrames && !Raylib.WindowShouldClose(); frame++)
             {
                 var started = Stopwatch.GetTimestamp();
+                var cpu = CpuClock.ThreadMs();
+                var processCpu = CpuClock.ProcessMs();
                 Raylib.BeginTextureMode(target);
                 Raylib.ClearBackground(Color.Black);
                 for (var i = 0; i < shapes; i++)
@@ -119,7 +121,10 @@ public static class ScreensBenchmark
                 Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, 540, -960), new Rectangle(0, 0, 540, 960), Vector2.Zero, 0, Color.White);
                 Raylib.EndDrawing();
                 var presented = Stopwatch.GetTimestamp();
-                costs.Add(FormattableString.Invariant($"{Stopwatch.GetElapsedTime(started, drawn).TotalMilliseconds:0.###}/{Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds:0.###}"));
+                cpu = CpuClock.ThreadMs() - cpu;
+                processCpu = CpuClock.ProcessMs() - processCpu;
+                costs.Add(FormattableString.Invariant(
+                    $"{Stopwatch.GetElapsedTime(started, drawn).TotalMilliseconds:0.###}/{Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds:0.###}/{cpu:0.###}/{processCpu:0.###}"));
                 while (Stopwatch.GetElapsedTime(started).TotalMilliseconds < 1000.0 / 60)
                 {
                     Thread.Sleep(1);
@@ -143,8 +148,9 @@ public static class ScreensBenchmark
         {
             var fields = line.Trim().Split(' ');
             // The first frames compile the drawing code and the shaders; a steady screen is compared.
-            var costs = fields[2..].Skip(30).Select(c => c.Split('/')).Select(c => (Own: Parse(c[0]), Renderer: Parse(c[1]))).ToArray();
-            byPair[fields[1]] = new Stats(costs.Select(c => c.Own).ToArray(), costs.Select(c => c.Renderer).ToArray());
+            var costs = fields[2..].Skip(30).Select(c => c.Split('/')).Select(c => (Own: Parse(c[0]), Renderer: Parse(c[1]), Cpu: Parse(c[2]), ProcessCpu: Parse(c[3]))).ToArray();
+            byPair[fields[1]] = new Stats(costs.Select(c => c.Own).ToArray(), costs.Select(c => c.Renderer).ToArray(),
+                costs.Select(c => c.Cpu).ToArray(), costs.Select(c => c.ProcessCpu).ToArray());
         }
 
         return screens.Where(s => byPair.ContainsKey(FormattableString.Invariant($"{s.Shapes},{s.Texts}")))
@@ -157,24 +163,43 @@ public static class ScreensBenchmark
     {
         Console.WriteLine(FormattableString.Invariant($"{Environment.ProcessorCount} processors, load {LoadAverage()}; times in ms, frame = time from one frame to the next (60 a second is 16.7)"));
         Console.WriteLine();
-        Console.WriteLine($"{"screen",-24} {"frames",6} {"p50",6} {"p99",6} {"max",7} | {"own p50",7} {"p99",6} | {"rend p50",8} {"p99",6} | {"B/frame",8} {"shapes",6} {"texts",5} | {"bare work",9} {"ratio",6}");
+        Console.WriteLine($"{"screen",-24} {"frames",6} {"p50",6} {"p99",6} {"max",7} | {"own p50",7} {"p99",6} | {"rend p50",8} {"p99",6} | {"B/frame",8} | {"bare p50",8} {"p99",6} | {"ratio",5} {"p99",5}");
         foreach (var r in reports.Where(r => !r.Section.IsHandOver))
         {
             var ratio = bare.TryGetValue(r.Section.Name, out var b)
-                ? FormattableString.Invariant($"{b.WorkP50,9:0.00} {r.WorkP50 / b.WorkP50,5:0.0}x")
-                : $"{"-",9} {"-",6}";
+                ? FormattableString.Invariant($"{b.Work(0.5),8:0.00} {b.Work(0.99),6:0.00} | {r.Work(0.5) / b.Work(0.5),4:0.0}x {r.Work(0.99) / b.Work(0.99),4:0.0}x")
+                : $"{"-",8} {"-",6} | {"-",5} {"-",5}";
             Console.WriteLine(FormattableString.Invariant(
-                $"{r.Section.Name,-24} {r.Frames.Length,6} {r.Interval(0.5),6:0.0} {r.Interval(0.99),6:0.0} {r.Interval(1),7:0.0} | {r.Own(0.5),7:0.00} {r.Own(0.99),6:0.00} | {r.Renderer(0.5),8:0.00} {r.Renderer(0.99),6:0.00} | {r.AllocatedPerFrame,8:0} {r.MedianShapes,6} {r.MedianTexts,5} | {ratio}"));
+                $"{r.Section.Name,-24} {r.Frames.Length,6} {r.Interval(0.5),6:0.0} {r.Interval(0.99),6:0.0} {r.Interval(1),7:0.0} | {r.Own(0.5),7:0.00} {r.Own(0.99),6:0.00} | {r.Renderer(0.5),8:0.00} {r.Renderer(0.99),6:0.00} | {r.AllocatedPerFrame,8:0} | {ratio}"));
+        }
+
+        // What a busy machine does not change: what each frame sends to the GPU, and CPU time
+        // rather than wall-clock time (the main thread's, and every thread's, the GL driver's
+        // rasterizing threads included), against the bare window's for as many shapes and texts.
+        Console.WriteLine();
+        Console.WriteLine($"{"screen",-24} {"shapes",6} {"texts",5} {"verts",6} {"hidden",6} {"draws",5} {"batch",5} {"clips",5} | {"cpu p50",7} {"p99",6} {"all p50",7} | {"bare cpu",8} {"all",6} | {"cpu",5} {"all",5}");
+        foreach (var r in reports.Where(r => !r.Section.IsHandOver))
+        {
+            var ratio = bare.TryGetValue(r.Section.Name, out var b)
+                ? FormattableString.Invariant($"{b.CpuP50,8:0.00} {b.ProcessCpuP50,6:0.00} | {r.Cpu(0.5) / b.CpuP50,4:0.0}x {r.ProcessCpu(0.5) / b.ProcessCpuP50,4:0.0}x")
+                : $"{"-",8} {"-",6} | {"-",5} {"-",5}";
+            Console.WriteLine(FormattableString.Invariant(
+                $"{r.Section.Name,-24} {r.MedianShapes,6} {r.MedianTexts,5} {r.Median(f => f.Vertices),6:0} {r.Median(f => f.Hidden),6:0} {r.Median(f => f.Draws),5:0} {r.Median(f => f.Batches),5:0} {r.Median(f => f.Clips),5:0} | {r.Cpu(0.5),7:0.00} {r.Cpu(0.99),6:0.00} {r.ProcessCpu(0.5),7:0.00} | {ratio}"));
         }
 
         Console.WriteLine();
-        Console.WriteLine($"{"hand-over",-24} {"frames",6} {"longest",8} {"at",5} {"own",7} {"rend",6} {"> 50 ms",7} {"B/frame",9}");
+        Console.WriteLine($"{"hand-over",-24} {"frames",6} {"longest",8} {"at",5} {"own",7} {"rend",6} {"cpu",6} {"> 50 ms",7} {"B/frame",9} | {"most cpu",8} {"at",5}");
         foreach (var r in reports.Where(r => r.Section.IsHandOver))
         {
             var longest = r.Frames.MaxBy(f => f.IntervalMs)!;
+            var busiest = r.Frames.MaxBy(f => f.CpuMs)!;
             Console.WriteLine(FormattableString.Invariant(
-                $"{r.Section.Name,-24} {r.Frames.Length,6} {longest.IntervalMs,8:0.0} {longest.Frame,5} {longest.OwnMs,7:0.0} {longest.RendererMs,6:0.0} {r.Frames.Count(f => f.IntervalMs > 50),7} {r.AllocatedPerFrame,9:0}"));
+                $"{r.Section.Name,-24} {r.Frames.Length,6} {longest.IntervalMs,8:0.0} {longest.Frame,5} {longest.OwnMs,7:0.0} {longest.RendererMs,6:0.0} {longest.CpuMs,6:0.0} {r.Frames.Count(f => f.IntervalMs > 50),7} {r.AllocatedPerFrame,9:0} | {busiest.CpuMs,8:0.0} {busiest.Frame,5}"));
         }
+
+        Console.WriteLine();
+        Console.WriteLine("The goals hold for the first table on a quiet machine (load under the processor count), three runs of");
+        Console.WriteLine("`dotnet run --project bench -c Release -- screens`; on a busy one, compare the second table and builds run one after the other.");
     }
 
     private static string LoadAverage()
@@ -258,28 +283,61 @@ public static class ScreensBenchmark
     /// <summary>One line of the app's frame log.</summary>
     internal sealed record FrameRecord(int Frame, double IntervalMs, double OwnMs, double RendererMs, long Allocated, int Shapes, int Texts, int Step)
     {
-        public static FrameRecord[] Read(string path) => File.ReadLines(path).Skip(1).Select(l => l.Split('\t')).Where(f => f.Length == 8)
-            .Select(f => new FrameRecord(int.Parse(f[0], CultureInfo.InvariantCulture), Parse(f[1]), Parse(f[2]), Parse(f[3]),
-                long.Parse(f[4], CultureInfo.InvariantCulture), int.Parse(f[5], CultureInfo.InvariantCulture), int.Parse(f[6], CultureInfo.InvariantCulture),
-                int.Parse(f[7], CultureInfo.InvariantCulture)))
+        public int Vertices { get; init; }
+
+        public int Draws { get; init; }
+
+        public int Batches { get; init; }
+
+        public int Clips { get; init; }
+
+        public double CpuMs { get; init; }
+
+        public double ProcessCpuMs { get; init; }
+
+        public int Hidden { get; init; }
+
+        public static FrameRecord[] Read(string path) => File.ReadLines(path).Skip(1).Select(l => l.Split('\t')).Where(f => f.Length == 15)
+            .Select(f => new FrameRecord(Int(f[0]), Parse(f[1]), Parse(f[2]), Parse(f[3]), long.Parse(f[4], CultureInfo.InvariantCulture), Int(f[5]), Int(f[6]), Int(f[7]))
+            {
+                Vertices = Int(f[8]),
+                Draws = Int(f[9]),
+                Batches = Int(f[10]),
+                Clips = Int(f[11]),
+                CpuMs = Parse(f[12]),
+                ProcessCpuMs = Parse(f[13]),
+                Hidden = Int(f[14]),
+            })
             .Where(f => f.Frame > 1)
             .ToArray();
+
+        private static int Int(string text) => int.Parse(text, CultureInfo.InvariantCulture);
     }
 
-    private sealed record Stats(double[] Own, double[] Renderer)
+    private sealed record Stats(double[] Own, double[] Renderer, double[] CpuMs, double[] ProcessCpuMs)
     {
-        public double WorkP50 => Percentile(Own.Zip(Renderer, (o, r) => o + r).ToArray(), 0.5);
+        public double Work(double share) => Percentile(Own.Zip(Renderer, (o, r) => o + r).ToArray(), share);
+
+        public double CpuP50 => Percentile(CpuMs, 0.5);
+
+        public double ProcessCpuP50 => Percentile(ProcessCpuMs, 0.5);
     }
 
     private sealed record Report(Section Section, FrameRecord[] Frames)
     {
-        public int MedianShapes => (int)Percentile(Frames.Select(f => (double)f.Shapes).ToArray(), 0.5);
+        public int MedianShapes => (int)Median(f => f.Shapes);
 
-        public int MedianTexts => (int)Percentile(Frames.Select(f => (double)f.Texts).ToArray(), 0.5);
+        public int MedianTexts => (int)Median(f => f.Texts);
+
+        public double Median(Func<FrameRecord, double> figure) => Percentile(Frames.Select(figure).ToArray(), 0.5);
 
         public double AllocatedPerFrame => Frames.Average(f => (double)f.Allocated);
 
-        public double WorkP50 => Percentile(Frames.Select(f => f.OwnMs + f.RendererMs).ToArray(), 0.5);
+        public double Work(double share) => Percentile(Frames.Select(f => f.OwnMs + f.RendererMs).ToArray(), share);
+
+        public double Cpu(double share) => Percentile(Frames.Select(f => f.CpuMs).ToArray(), share);
+
+        public double ProcessCpu(double share) => Percentile(Frames.Select(f => f.ProcessCpuMs).ToArray(), share);
 
         public double Interval(double share) => Percentile(Frames.Select(f => f.IntervalMs).ToArray(), share);
 

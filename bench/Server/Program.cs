@@ -10,7 +10,8 @@ namespace Halvora.Bench.Server;
 /// Load on the stand-in backend over loopback HTTP, on a fresh data folder. The mix is what a
 /// room of players sends: guest creation, match list, turn post and question fetch in equal
 /// shares. Steps: "/health" alone at 200 a second; the mix at 200 and 800 a second; the mix at
-/// 200 a second with 20 e-mail logins a second beside it; the mix flat out. Each prints the rate
+/// 200 a second with 20 e-mail logins a second beside it; the mix at 200 a second beside a flood of
+/// short links from one address (refused past its burst); the mix flat out. Each prints the rate
 /// reached, p50 and p99, p99 against that of "/health" alone, and the processor time a call cost
 /// (callers and server together, in this one process; at a set rate the pacing loop's share too).
 /// </summary>
@@ -19,6 +20,7 @@ public static class Program
 {
     private const int Players = 64;
     private const int FlatOutWorkers = 64;
+    private const int FloodWorkers = 8;
 
     public static async Task<int> Main(string[] args)
     {
@@ -49,6 +51,13 @@ public static class Program
         var logins = Load.AtRateAsync("e-mail logins, 20/s", 20, step, i => players[i % players.Length].LoginAsync(http));
         results.Add(await mixed);
         results.Add(await logins);
+        // A local page or program making short links as fast as it can: refused past its burst, it must not slow the players.
+        var beside = Load.AtRateAsync("mix, 200/s beside a link flood", 200, step, mix.CallAsync);
+        var flood = Load.FlatOutAsync($"short links flat out, {FloodWorkers} callers", FloodWorkers, step, i => Made(http.PostAsync(
+            "/dynamic-links/v1/short-links",
+            new StringContent($$"""{"longLink":"https://halvora.page.link/?link=https%3A%2F%2Fhalvora.page.link%2Finvite%3FinvitationId%3D{{i}}"}""", Encoding.UTF8, "application/json"))));
+        results.Add(await beside);
+        results.Add(await flood);
         results.Add(await Load.FlatOutAsync($"mix flat out, {FlatOutWorkers} callers", FlatOutWorkers, step, mix.CallAsync));
 
         var healthP99 = health.Percentile(0.99);
@@ -68,6 +77,14 @@ public static class Program
         using var response = await sending;
         await response.Content.LoadIntoBufferAsync();
         return response.IsSuccessStatusCode;
+    }
+
+    /// <summary>A short link made or refused for the flood's rate: both are the answers it should get.</summary>
+    private static async Task<bool> Made(Task<HttpResponseMessage> sending)
+    {
+        using var response = await sending;
+        await response.Content.LoadIntoBufferAsync();
+        return response.IsSuccessStatusCode || response.StatusCode == System.Net.HttpStatusCode.TooManyRequests;
     }
 
     /// <summary>The four calls of the mix, in turn, each by the next player.</summary>

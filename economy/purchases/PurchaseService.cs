@@ -1,9 +1,12 @@
 using System.Reactive;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
 using Halvora.Core.Utils.Providers;
 using Halvora.Platform.Purchases.Actions;
 using Halvora.Platform.Purchases.Domain;
 using Halvora.Platform.Purchases.Domain.Services;
 using Halvora.Platform.Purchases.Infrastructure;
+using Halvora.Translation.Service;
 using Halvora.Web.Client;
 
 namespace Halvora.Platform.Purchases;
@@ -18,6 +21,8 @@ public sealed class PurchaseService
     private readonly string gameId;
     private readonly IWebClient webClient;
     private readonly Action<Plugins.Store.IStoreListener, Plugins.Store.ConfigurationBuilder>? initializeStore;
+    private readonly Func<string>? language;
+    private readonly Subject<Unit> catalogueUpdates = new();
     private PlatformShopService? shopService;
     private InMemoryRegistry? registry;
     private PlatformInAPPurchaseService? storeBridge;
@@ -31,15 +36,23 @@ public sealed class PurchaseService
     private GetProducts? getProducts;
 
     /// <param name="initializeStore">Asks the platform store to initialise; the stand-in store when not given.</param>
-    public PurchaseService(string apiUrl, string gameId, IWebClient webClient, Action<Plugins.Store.IStoreListener, Plugins.Store.ConfigurationBuilder>? initializeStore = null)
+    /// <param name="language">The player's language, which the catalogue is asked in; none is asked for when not given.</param>
+    public PurchaseService(string apiUrl, string gameId, IWebClient webClient, Action<Plugins.Store.IStoreListener, Plugins.Store.ConfigurationBuilder>? initializeStore = null, Func<string>? language = null)
     {
         this.apiUrl = apiUrl;
         this.gameId = gameId;
         this.webClient = webClient;
         this.initializeStore = initializeStore;
+        this.language = language;
     }
 
-    private PlatformShopService ShopService => shopService ??= new PlatformShopService(apiUrl, gameId, webClient);
+    /// <summary>
+    /// Each time an initialization has filled the catalogue again: its barcodes are new and its
+    /// texts may be in another language, so a screen that lists products lists them again.
+    /// </summary>
+    public IObservable<Unit> CatalogueUpdates => catalogueUpdates.AsObservable();
+
+    private PlatformShopService ShopService => shopService ??= new PlatformShopService(apiUrl, gameId, webClient, language: language);
 
     private InMemoryRegistry Registry => registry ??= new InMemoryRegistry();
 
@@ -49,10 +62,11 @@ public sealed class PurchaseService
 
     private ExchangeProcessingService ExchangeProcessing => exchangeProcessing ??= new ExchangeProcessingService(ShopService);
 
-    public IObservable<Unit> InitializePurchases(string userId) => new Actions.InitializePurchases(ShopService, Registration).Execute(userId);
+    public IObservable<Unit> InitializePurchases(string userId) =>
+        new Actions.InitializePurchases(ShopService, Registration).Execute(userId).Do(_ => catalogueUpdates.OnNext(Unit.Default));
 
     public IObservable<Unit> InitializePurchases(string userId, List<Restriction> restrictions) =>
-        new InitializePurchasesWithRestrictions(ShopService, Registration).Execute(userId, restrictions);
+        new InitializePurchasesWithRestrictions(ShopService, Registration).Execute(userId, restrictions).Do(_ => catalogueUpdates.OnNext(Unit.Default));
 
     public IObservable<InAppPurchaseResult> Purchase(string userId, string barcode) => new Actions.Purchase(Registry, StoreBridge).Execute(userId, barcode);
 
@@ -83,7 +97,11 @@ public sealed class PurchaseService
 
 public static class PlatformServicesExtensions
 {
-    /// <summary>The process's one purchases service: made from the first platform services given, the same one afterwards.</summary>
+    /// <summary>
+    /// The process's one purchases service: made from the first platform services given, the same
+    /// one afterwards. It asks for the catalogue in the language of the current translator.
+    /// </summary>
     public static PurchaseService Purchases(this PlatformServices platformServices) =>
-        Provider.GetOrInstanciate(() => new PurchaseService(platformServices.ApiUrl, platformServices.GameId, platformServices.WebClient));
+        Provider.GetOrInstanciate(() => new PurchaseService(platformServices.ApiUrl, platformServices.GameId, platformServices.WebClient,
+            language: TranslatorProvider.GetCurrentLanguage));
 }

@@ -48,6 +48,7 @@ public abstract class Component
                 return;
             }
 
+            Node?.CheckThread(nameof(Enabled));
             enabled = value;
             TreeChanges.Bump();
             Node?.RefreshComponent(this);

@@ -1,15 +1,18 @@
+using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Disposables;
+using System.Reactive.Linq;
 
 namespace Halvora.Engine.Core;
 
 /// <summary>
-/// The running host's frame-loop schedulers, for code that has none passed in. Work handed to
-/// them runs on the frame loop's thread during a frame. With no host running there is no such
-/// thread, so asking throws: falling back to the thread pool or to the caller's thread would hand
-/// replies to views and caches from wherever the work finished. Code meant to run without a host
-/// (a test, a tool) takes a scheduler of its own, or, for a whole test process that runs engine-side
-/// code with no host at all, names one in <see cref="WithoutHost"/>.
+/// The running host's schedulers, for code that has none passed in: the frame loop's
+/// (<see cref="Main"/>, <see cref="MainIgnoreTimeScale"/>) and the one worker (<see cref="Worker"/>).
+/// With no host running there is no frame loop, so asking throws: falling back to the thread pool or
+/// to the caller's thread would hand replies to views and caches from wherever the work finished.
+/// Code meant to run without a host (a test, a tool) takes a scheduler of its own, or, for a whole
+/// test process that runs engine-side code with no host at all, names one in <see cref="WithoutHost"/>.
+/// The rules these serve are in the engine's README, "Threads and frames".
 /// </summary>
 public static class FrameSchedulers
 {
@@ -20,26 +23,50 @@ public static class FrameSchedulers
     public static IScheduler MainIgnoreTimeScale => IEngineHost.Current?.MainThreadIgnoreTimeScale ?? WithoutHost ?? throw NoHost();
 
     /// <summary>
-    /// Where frame-loop work runs while no host does; unset (the game's case), asking throws. Only a
-    /// test process sets it, once, for code it runs without a host; a running host always wins.
+    /// Work off the frame loop that makes plain data (a reply parsed, a body serialised): the thread
+    /// pool while a host runs; without one, <see cref="WithoutHost"/>, else asking throws.
+    /// </summary>
+    public static IScheduler Worker => IEngineHost.Current is not null ? TaskPoolScheduler.Default : WithoutHost ?? throw NoHost();
+
+    /// <summary>
+    /// Where frame-loop and worker work runs while no host does; unset (the game's case), asking
+    /// throws. Only a test process sets it, once, for code it runs without a host; a running host
+    /// always wins.
     /// </summary>
     public static IScheduler? WithoutHost { get; set; }
 
     /// <summary>
     /// Runs <paramref name="action"/> on the frame loop in the next frame's pump, after what was handed
-    /// on before it for that frame; with no host running, at once. A due time just past this frame's
-    /// clock is what keeps it off the current frame.
+    /// on before it for that frame. A due time just past this frame's clock is what keeps it off the
+    /// current frame, even when asked before this frame's pump (from a tap). Without a host, on
+    /// <see cref="WithoutHost"/>'s next turn, else asking throws.
     /// </summary>
     public static IDisposable OnNextFrame(Action action)
     {
-        if (IEngineHost.Current is not { } host)
+        ArgumentNullException.ThrowIfNull(action);
+        return OnNextFrame(action, static (_, work) =>
         {
-            action();
+            work();
             return Disposable.Empty;
-        }
-
-        return host.MainThreadIgnoreTimeScale.Schedule(TimeSpan.FromTicks(1), action);
+        });
     }
+
+    /// <summary>
+    /// One value in the next frame's pump after each subscription, as <see cref="OnNextFrame(Action)"/>
+    /// runs work, then completion; disposing before then drops it.
+    /// </summary>
+    public static IObservable<Unit> NextFrame() => Observable.Create<Unit>(static observer => OnNextFrame(observer, static (_, next) =>
+    {
+        next.OnNext(Unit.Default);
+        next.OnCompleted();
+        return Disposable.Empty;
+    }));
+
+    // The state is what the frame profile names a slow item by (the subscriber's own code for a stream).
+    private static IDisposable OnNextFrame<TState>(TState state, Func<IScheduler, TState, IDisposable> action) =>
+        IEngineHost.Current is { } host
+            ? host.MainThreadIgnoreTimeScale.Schedule(state, TimeSpan.FromTicks(1), action)
+            : (WithoutHost ?? throw NoHost()).Schedule(state, action);
 
     /// <summary>
     /// Runs <paramref name="step"/> again and again, as many times a turn as fit in
@@ -73,5 +100,5 @@ public static class FrameSchedulers
     public static bool OffMainThread => IEngineHost.Current is { IsMainThread: false };
 
     private static InvalidOperationException NoHost() =>
-        new("No engine host is running: work for the frame loop needs one, or a scheduler passed in.");
+        new("No engine host is running: work for the frame loop or its worker needs one, or a scheduler passed in.");
 }

@@ -5,7 +5,8 @@ namespace Halvora.Engine.Core;
 /// <summary>
 /// An object of the scene tree: a name, an active flag, a rect, children and components.
 /// Component hooks fire only while the node is part of a loaded scene; a node built off-scene
-/// wakes when it is attached.
+/// wakes when it is attached. While a host runs, what changes a loaded scene's tree throws off the
+/// frame loop's thread (<see cref="WrongThreadException"/>).
 /// </summary>
 public sealed class Node
 {
@@ -103,6 +104,7 @@ public sealed class Node
 
     public void SetActive(bool value)
     {
+        CheckThread(nameof(SetActive));
         if (activeSelf == value)
         {
             return;
@@ -120,6 +122,8 @@ public sealed class Node
     public Node AddChild(Node child, int index = -1)
     {
         ArgumentNullException.ThrowIfNull(child);
+        CheckThread(nameof(AddChild));
+        child.CheckThread(nameof(AddChild));
         if (child == this || child.IsAncestorOf(this))
         {
             throw new InvalidOperationException("A node cannot become a child of itself or of its descendants.");
@@ -157,6 +161,8 @@ public sealed class Node
             return;
         }
 
+        CheckThread(nameof(SetSiblingIndex));
+
         var list = Parent.children;
         list.Remove(this);
         if (index < 0 || index > list.Count)
@@ -178,6 +184,7 @@ public sealed class Node
     /// <summary>Removes the node from its parent (or scene) without destroying it.</summary>
     public void Detach()
     {
+        CheckThread(nameof(Detach));
         var wasActive = ActiveInHierarchy;
         if (Parent is not null)
         {
@@ -200,6 +207,11 @@ public sealed class Node
 
     internal void AttachToScene(Scene scene)
     {
+        if (scene.IsLoaded && !scene.Host.IsMainThread)
+        {
+            throw new WrongThreadException(this, scene, nameof(Scene.AddRoot));
+        }
+
         var wasActive = ActiveInHierarchy;
         Detach();
         ownScene = scene;
@@ -215,6 +227,7 @@ public sealed class Node
     public T AddComponent<T>(T component) where T : Component
     {
         ArgumentNullException.ThrowIfNull(component);
+        CheckThread(nameof(AddComponent));
         if (component.Node is not null && component.Node != this)
         {
             throw new InvalidOperationException("The component already belongs to another node.");
@@ -362,6 +375,7 @@ public sealed class Node
             return;
         }
 
+        CheckThread(nameof(Destroy));
         var wasActive = ActiveInHierarchy;
         for (var i = children.Count - 1; i >= 0; i--)
         {
@@ -388,6 +402,8 @@ public sealed class Node
         {
             return;
         }
+
+        CheckThread(nameof(DestroyComponent));
 
         DestroyComponentCore(component, ActiveInHierarchy);
         components.Remove(component);
@@ -487,5 +503,31 @@ public sealed class Node
         }
     }
 
+    /// <summary>
+    /// Throws when this node is part of a loaded scene and the caller is not on its host's frame
+    /// loop. Asked of every change, so it costs a thread id's comparison on the loop's own thread.
+    /// </summary>
+    internal void CheckThread(string change)
+    {
+        if (IEngineHost.Current is { IsMainThread: false } && Scene is { IsLoaded: true } scene && !scene.Host.IsMainThread)
+        {
+            throw new WrongThreadException(this, scene, change);
+        }
+    }
+
     public override string ToString() => $"Node({Name})";
+
+    /// <summary>
+    /// A node of a loaded scene changed off its host's frame loop: the loop's thread owns the node
+    /// tree and its components, so a change from any other thread fails where it is made, not as a
+    /// rare glitch of a later frame.
+    /// </summary>
+    public sealed class WrongThreadException(Node node, Scene scene, string change) : InvalidOperationException(
+        $"{change} on node '{node.Name}' of the loaded scene '{scene.Name}' ran off the frame loop's thread. The frame loop's thread "
+        + "owns the node tree, its components and the host's systems; work off it makes plain data and hands its result back through "
+        + "FrameSchedulers.Main or ObserveOnMainThread (engine README, \"Threads and frames\").")
+    {
+        /// <summary>The member that made the change.</summary>
+        public string Change { get; } = change;
+    }
 }

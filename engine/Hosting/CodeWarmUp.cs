@@ -48,8 +48,13 @@ public static class CodeWarmUp
         return done.Task;
     }
 
+    // Not WorkAhead's pool once the host runs: these compile for seconds, and would hold pool threads the game's replies need.
     private static void StartThread(string name, Action work) =>
-        new Thread(() => work()) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = name }.Start();
+        new Thread(() =>
+        {
+            using var running = Logging.FrameProfile.RunningAhead(name);
+            work();
+        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = name }.Start();
 
     /// <summary><paramref name="root"/> and every assembly it references, directly or not, whose name starts with <paramref name="prefix"/>, referenced ones first.</summary>
     public static IReadOnlyList<Assembly> Closure(Assembly root, string prefix)

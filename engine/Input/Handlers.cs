@@ -43,6 +43,16 @@ public interface IDragHandler
     void OnEndDrag(PointerEvent e);
 }
 
+/// <summary>
+/// A drag handler that counts moves shorter than <see cref="InputSystem.DragThreshold"/> (a swipe
+/// detector with a threshold of its own): a press under it that has moved
+/// <see cref="DragStartDistance"/> or more is a drag to it, and no click.
+/// </summary>
+public interface IShortDragHandler : IDragHandler
+{
+    float DragStartDistance { get; }
+}
+
 public interface IScrollHandler
 {
     void OnScroll(PointerEvent e);

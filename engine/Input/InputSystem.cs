@@ -31,7 +31,7 @@ public sealed class InputSystem
         this.ui = ui;
     }
 
-    /// <summary>Pixels a press may move before it counts as a drag.</summary>
+    /// <summary>Pixels a press may move before it counts as a drag; an <see cref="IShortDragHandler"/> under it may count fewer.</summary>
     public float DragThreshold { get; set; } = 12f;
 
     /// <summary>Distance and speed (pixels per second) a drag needs to count as a swipe.</summary>
@@ -239,7 +239,7 @@ public sealed class InputSystem
         }
 
         Prepare(p, data.PressPosition, delta);
-        if (!dragging && Vector2.Distance(p, data.PressPosition) > DragThreshold)
+        if (!dragging && StartsDrag(p))
         {
             dragging = true;
             clickTarget = null;
@@ -259,6 +259,15 @@ public sealed class InputSystem
         }
 
         lastPosition = p;
+    }
+
+    // A detector that counts shorter moves than the threshold gets them: its swipe would be lost,
+    // and a tap on a button under it is still a tap until the finger moves that far.
+    private bool StartsDrag(Vector2 p)
+    {
+        var distance = Vector2.Distance(p, data.PressPosition);
+        return distance > DragThreshold
+            || (dragTarget is IShortDragHandler shortDrag && distance >= shortDrag.DragStartDistance && UiSystem.CanInteract(dragTarget));
     }
 
     private void OnUp(Vector2 p, double time)

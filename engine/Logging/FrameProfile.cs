@@ -9,7 +9,8 @@ namespace Halvora.Engine.Logging;
 /// Development aid: where the time of a slow frame went. Off unless a threshold is set (the app
 /// sets one for development runs); then every frame longer than it writes one debug line with the
 /// frame's phases and the pieces of work inside them that took a millisecond or more (component
-/// hooks, frame listeners, scene builds, start-up steps). Main thread only.
+/// hooks, frame listeners, scene builds, start-up steps), and the work prepared ahead that was
+/// running meanwhile on other threads. Main thread only, but for <see cref="RunningAhead"/>.
 /// </summary>
 public static class FrameProfile
 {
@@ -20,6 +21,8 @@ public static class FrameProfile
     private static long phaseStart;
     private static TimeSpan jitStart;
     private static TimeSpan gcStart;
+    private static readonly Dictionary<long, string> Ahead = [];
+    private static long aheadCount;
 
     /// <summary>Frames longer than this many milliseconds are written; 0 (the default) turns the profile off.</summary>
     public static double ThresholdMs { get; set; }
@@ -97,6 +100,41 @@ public static class FrameProfile
         return holder + declaring?.Name + "." + work.Method.Name;
     }
 
+    /// <summary>
+    /// Marks <paramref name="what"/> as running ahead on another thread until the result is
+    /// disposed, so that a slow frame meanwhile names it. Any thread.
+    /// </summary>
+    public static IDisposable RunningAhead(string what)
+    {
+        var id = Interlocked.Increment(ref aheadCount);
+        lock (Ahead)
+        {
+            Ahead[id] = what;
+        }
+
+        return new Finished(id);
+    }
+
+    /// <summary>What runs ahead on other threads now, in the order it started.</summary>
+    public static IReadOnlyList<string> RunningAheadNow()
+    {
+        lock (Ahead)
+        {
+            return Ahead.Count == 0 ? [] : [.. Ahead.OrderBy(a => a.Key).Select(a => a.Value)];
+        }
+    }
+
+    private sealed class Finished(long id) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (Ahead)
+            {
+                Ahead.Remove(id);
+            }
+        }
+    }
+
     /// <summary>Writes the frame when it was slow.</summary>
     public static void EndFrame(long frame)
     {
@@ -111,11 +149,12 @@ public static class FrameProfile
         {
             var jit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalMilliseconds;
             var gc = (GC.GetTotalPauseDuration() - gcStart).TotalMilliseconds;
-            EngineLog.Debug(Describe(frame, total, jit, gc, Phases, Details));
+            EngineLog.Debug(Describe(frame, total, jit, gc, Phases, Details, RunningAheadNow()));
         }
     }
 
-    internal static string Describe(long frame, double total, double jit, double gc, IReadOnlyList<(string What, double Ms)> phases, IReadOnlyList<(string What, double Ms)> details)
+    internal static string Describe(long frame, double total, double jit, double gc, IReadOnlyList<(string What, double Ms)> phases,
+        IReadOnlyList<(string What, double Ms)> details, IReadOnlyList<string>? ahead = null)
     {
         var line = new StringBuilder();
         line.Append(CultureInfo.InvariantCulture, $"Slow frame {frame}: {total:0.0} ms ({jit:0.0} compiling code, {gc:0.0} paused by the collector):");
@@ -128,6 +167,12 @@ public static class FrameProfile
         {
             line.Append(" | ");
             line.AppendJoin("; ", details.Select(d => string.Create(CultureInfo.InvariantCulture, $"{d.What} {d.Ms:0.0}")));
+        }
+
+        if (ahead is { Count: > 0 })
+        {
+            line.Append(" | running ahead: ");
+            line.AppendJoin(", ", ahead);
         }
 
         return line.ToString();

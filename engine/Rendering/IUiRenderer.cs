@@ -79,5 +79,5 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
 
     public float LineHeight(float size) => size * 1.17f;
 
-    public bool HasGlyph(char c) => true;
+    public bool HasGlyph(char c) => GlyphSet.Contains(c);
 }

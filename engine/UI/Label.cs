@@ -64,6 +64,20 @@ public sealed class Label : Graphic
     /// <summary>True when truncation dropped or shortened text.</summary>
     public bool IsTruncated => Layout().Truncated;
 
+    /// <summary>
+    /// Whether the text shows whole inside the label's rect at the size it is drawn: no line
+    /// dropped or shortened, none wider than the rect, no more lines than its height holds, and no
+    /// word broken across lines. The measure is the host's: the window's own font in the window.
+    /// </summary>
+    public bool FitsRect
+    {
+        get
+        {
+            var l = Layout();
+            return !l.Truncated && !l.Spills && !l.BrokeWord;
+        }
+    }
+
     /// <summary>Font size used after shrinking, in layout pixels.</summary>
     public float AppliedFontSize => Layout().AppliedSize / MathF.Max(0.0001f, Node.Rect.WorldScale.Y);
 

@@ -41,6 +41,31 @@ internal sealed class TextLayout
 
     public bool Truncated { get; private set; }
 
+    /// <summary>True when a word wider than the rect was broken across lines.</summary>
+    public bool BrokeWord { get; private set; }
+
+    /// <summary>
+    /// True when what is drawn reaches past the rect: a line wider than it, or more lines than its
+    /// height holds (by more than a fifth of a line, which a tight rect's glyphs stay within).
+    /// </summary>
+    public bool Spills
+    {
+        get
+        {
+            if (lines.Count == 0)
+            {
+                return false;
+            }
+
+            if (MaxLineWidth() > keyWidth + 0.5f)
+            {
+                return true;
+            }
+
+            return lines.Count > 1 && TotalHeight > keyHeight + (lines[^1].Height * 0.2f);
+        }
+    }
+
     public float AppliedSize { get; private set; }
 
     public float TotalHeight { get; private set; }
@@ -78,7 +103,8 @@ internal sealed class TextLayout
         Build(applied, wrap, overflow, spacing, width, height, measurer);
         if (shrink)
         {
-            while (applied > minSize && (Truncated || TotalHeight > height + 0.5f || MaxLineWidth() > width + 0.5f))
+            // A word broken across lines reads as two: shrinking keeps it whole where the size allows.
+            while (applied > minSize && (Truncated || BrokeWord || TotalHeight > height + 0.5f || MaxLineWidth() > width + 0.5f))
             {
                 applied = MathF.Max(minSize, applied - MathF.Max(1f, applied * 0.05f));
                 Build(applied, wrap, overflow, spacing, width, height, measurer);
@@ -297,6 +323,7 @@ internal sealed class TextLayout
         AppliedSize = size;
         lines.Clear();
         Truncated = false;
+        BrokeWord = false;
         displayLength = 0;
         EnsureDisplay(plainLength + 3);
         Array.Copy(plain, display, plainLength);
@@ -337,6 +364,7 @@ internal sealed class TextLayout
                 }
                 else
                 {
+                    BrokeWord |= display[i - 1] is not (' ' or '-' or '/' or '\u2013' or '\u2014');
                     AddLine(lineStart, i - lineStart, lineWidth, measurer, spacing);
                     lineStart = i;
                     lineWidth = 0;

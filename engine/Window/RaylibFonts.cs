@@ -1,3 +1,4 @@
+using System.Numerics;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Raylib_cs;
@@ -6,39 +7,15 @@ namespace Halvora.Engine.Window;
 
 /// <summary>
 /// The system TTF font (DejaVu Sans, found in the usual font folders) rasterized at two sizes,
-/// regular and bold, with raylib's built-in font as the fallback. Glyphs are rasterized on worker
-/// threads from the moment the host is made, while the window opens; each atlas reaches the GPU
+/// regular and bold, over the characters of <see cref="GlyphSet"/>, with raylib's built-in font as
+/// the fallback. Glyphs are rasterized on worker threads from the moment the host is made, while
+/// the window opens; each atlas reaches the GPU
 /// when first drawn or measured, and <see cref="UploadNext"/> brings the rest in one per frame.
 /// Advances are cached per character so measuring text allocates nothing.
 /// </summary>
 internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 {
     private static readonly int[] BaseSizes = [32, 80];
-    private static readonly string[] KnownRegular =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
-        "C:/Windows/Fonts/arial.ttf",
-    ];
-
-    private static readonly string[] KnownBold =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "C:/Windows/Fonts/arialbd.ttf",
-    ];
-
-    private static readonly string[] FontFolders =
-    [
-        "/usr/share/fonts",
-        "/usr/local/share/fonts",
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "fonts"),
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".fonts"),
-    ];
-
     private readonly Atlas[] regular;
     private readonly Atlas[] bold;
     private readonly bool ownFonts;
@@ -46,31 +23,22 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
     private readonly float[] advanceBold = new float[0x500];
     private readonly Dictionary<int, float> extraRegular = [];
     private readonly Dictionary<int, float> extraBold = [];
-    private readonly HashSet<int> glyphs = [];
 
     private RaylibFonts(string? regularPath, string? boldPath)
     {
-        var codepoints = Codepoints();
         if (regularPath is not null)
         {
+            var codepoints = GlyphSet.Codepoints.ToArray();
             regular = BaseSizes.Select(size => new Atlas(regularPath, size, codepoints)).ToArray();
             bold = BaseSizes.Select(size => new Atlas(boldPath ?? regularPath, size, codepoints)).ToArray();
             ownFonts = true;
             Source = regularPath;
-            foreach (var cp in codepoints)
-            {
-                glyphs.Add(cp);
-            }
         }
         else
         {
             regular = [Atlas.Builtin];
             bold = [Atlas.Builtin];
             Source = "raylib default";
-            for (var c = 32; c < 127; c++)
-            {
-                glyphs.Add(c);
-            }
         }
 
         Array.Fill(advanceRegular, -1f);
@@ -80,9 +48,7 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
     /// <summary>Finds the font files and starts rasterizing them; no window is needed yet.</summary>
     public static RaylibFonts Prepare()
     {
-        var regularPath = Locate("DejaVuSans.ttf", KnownRegular);
-        var boldPath = Locate("DejaVuSans-Bold.ttf", KnownBold);
-        return new RaylibFonts(regularPath, boldPath);
+        return new RaylibFonts(SystemFonts.Regular(), SystemFonts.Bold());
     }
 
     /// <summary>Uploads one atlas that is rasterized but not drawn yet; false when none is left.</summary>
@@ -112,18 +78,18 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
     public string Source { get; }
 
     /// <summary>The atlas to draw a glyph of this size from: the smallest that is not upscaled much.</summary>
-    public Font Pick(float size, bool isBold)
+    public Atlas Pick(float size, bool isBold)
     {
         var set = isBold ? bold : regular;
         for (var i = 0; i < set.Length; i++)
         {
             if (i == set.Length - 1 || set[i].Size >= size * 0.95f)
             {
-                return set[i].Font;
+                return set[i];
             }
         }
 
-        return set[^1].Font;
+        return set[^1];
     }
 
     public float Advance(char c, float size, bool isBold)
@@ -158,7 +124,8 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 
     public float LineHeight(float size) => size * 1.17f;
 
-    public bool HasGlyph(char c) => glyphs.Contains(c);
+    // raylib's built-in font has ASCII only.
+    public bool HasGlyph(char c) => ownFonts ? GlyphSet.Contains(c) : c is >= ' ' and < '\x7F';
 
     public void Dispose()
     {
@@ -185,55 +152,20 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         return (adv + spacing) / font.BaseSize;
     }
 
-    /// <summary>A known path, else the first file of that name under the usual font folders.</summary>
-    private static string? Locate(string fileName, string[] known)
-    {
-        if (known.FirstOrDefault(File.Exists) is { } path)
-        {
-            return path;
-        }
-
-        foreach (var folder in FontFolders)
-        {
-            try
-            {
-                if (Directory.Exists(folder)
-                    && Directory.EnumerateFiles(folder, fileName, new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MatchCasing = MatchCasing.CaseInsensitive }).FirstOrDefault() is { } found)
-                {
-                    return found;
-                }
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                // An unreadable folder: look in the next one.
-            }
-        }
-
-        return null;
-    }
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        list.AddRange(Enumerable.Range(32, 95));
-        list.AddRange(Enumerable.Range(0xA0, 0x180 - 0xA0));
-        list.AddRange(Enumerable.Range(0x400, 0x460 - 0x400));
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
-            0x2605, 0x2606, 0x2665, 0x266A, 0x2713, 0x2714, 0x2715, 0x2716, 0x25B6, 0x25C0, 0x00D7]);
-        return list.Distinct().ToArray();
-    }
-
     /// <summary>
     /// One font at one size: its glyphs rasterized and packed on a worker thread (raylib's font
     /// data and atlas calls touch no GPU state), its texture made on the window's thread when first needed.
     /// </summary>
-    private sealed unsafe class Atlas : IDisposable
+    internal sealed unsafe class Atlas : IDisposable
     {
         public static readonly Atlas Builtin = new();
         private readonly Task<(Font Font, Image Image)>? rasterizing;
         private Font font;
         private bool uploaded;
         private bool disposed;
+        private int[] glyphIndex = [];
+        private Dictionary<int, int>? extraIndex;
+        private int fallbackIndex;
 
         public Atlas(string path, int size, int[] codepoints)
         {
@@ -243,13 +175,12 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 
         private Atlas()
         {
-            uploaded = true;
             Size = 10;
         }
 
         public int Size { get; }
 
-        public bool IsUploaded => uploaded;
+        public bool IsUploaded => uploaded || rasterizing is null;
 
         public bool IsRasterized => rasterizing is null || rasterizing.IsCompleted;
 
@@ -261,32 +192,119 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         {
             get
             {
-                if (rasterizing is null || rasterizing.Result.Font.Glyphs == null)
-                {
-                    uploaded = true;
-                    return Raylib.GetFontDefault();
-                }
-
                 if (!uploaded)
                 {
-                    var started = FrameProfile.Start();
-                    uploaded = true;
-                    var (data, image) = rasterizing.Result;
-                    font = data;
-                    if (image.Width > 0)
-                    {
-                        font.Texture = Raylib.LoadTextureFromImage(image);
-                        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                        Raylib.UnloadImage(image);
-                    }
-
-                    if (started != 0)
-                    {
-                        FrameProfile.Detail($"upload of the {Size} px font atlas ({image.Width}x{image.Height})", started);
-                    }
+                    Upload();
                 }
 
                 return font;
+            }
+        }
+
+        /// <summary>
+        /// Where the atlas holds a white texel that shapes can sample instead of a texture of their
+        /// own, so that they share a draw call with the text around them; null when it has none.
+        /// </summary>
+        public Vector2? WhiteUv { get; private set; }
+
+        /// <summary>The glyph raylib's GetGlyphIndex finds for a codepoint ('?' for one the font lacks), without its search through every glyph.</summary>
+        public int GlyphIndex(int codepoint)
+        {
+            if (!uploaded)
+            {
+                Upload();
+            }
+
+            if ((uint)codepoint < (uint)glyphIndex.Length)
+            {
+                var i = glyphIndex[codepoint];
+                return i >= 0 ? i : fallbackIndex;
+            }
+
+            return extraIndex is not null && extraIndex.TryGetValue(codepoint, out var index) ? index : fallbackIndex;
+        }
+
+        private void Upload()
+        {
+            uploaded = true;
+            if (rasterizing is null || rasterizing.Result.Font.Glyphs == null)
+            {
+                font = Raylib.GetFontDefault();
+                IndexGlyphs();
+                return;
+            }
+
+            var started = FrameProfile.Start();
+            var (data, image) = rasterizing.Result;
+            font = data;
+            if (image.Width > 0)
+            {
+                WhiteUv = CornerIsWhite(image) ? new Vector2((image.Width - 1.5f) / image.Width, (image.Height - 1.5f) / image.Height) : null;
+                font.Texture = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                Raylib.UnloadImage(image);
+            }
+
+            IndexGlyphs();
+            if (started != 0)
+            {
+                FrameProfile.Detail($"upload of the {Size} px font atlas ({image.Width}x{image.Height})", started);
+            }
+        }
+
+        // raylib packs a 3x3 white square into the corner of every atlas it makes; bilinear sampling
+        // at its centre reads pure white, as from the 1x1 texture shapes would otherwise bind.
+        private static bool CornerIsWhite(Image image)
+        {
+            if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Width < 3 || image.Height < 3)
+            {
+                return false;
+            }
+
+            var pixels = (byte*)image.Data;
+            for (var y = image.Height - 3; y < image.Height; y++)
+            {
+                for (var x = image.Width - 3; x < image.Width; x++)
+                {
+                    var at = (y * image.Width + x) * 2;
+                    if (pixels[at] != 255 || pixels[at + 1] != 255)
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
+        }
+
+        // The first glyph of each codepoint, as GetGlyphIndex's scan finds it, and '?' for the rest.
+        private void IndexGlyphs()
+        {
+            glyphIndex = new int[0x500];
+            Array.Fill(glyphIndex, -1);
+            fallbackIndex = 0;
+            var fallbackSeen = false;
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                var value = font.Glyphs[i].Value;
+                if (value == '?' && !fallbackSeen)
+                {
+                    fallbackIndex = i;
+                    fallbackSeen = true;
+                }
+
+                if ((uint)value < (uint)glyphIndex.Length)
+                {
+                    if (glyphIndex[value] < 0)
+                    {
+                        glyphIndex[value] = i;
+                    }
+                }
+                else
+                {
+                    extraIndex ??= [];
+                    extraIndex.TryAdd(value, i);
+                }
             }
         }
 

@@ -36,6 +36,8 @@ public sealed class RaylibHost : EngineHost
     private Vector2 lastPointer = new(-1, -1);
     private long frameStarted;
     private long drawn;
+    private double cpuStarted;
+    private double processCpuStarted;
 
     public RaylibHost(EngineOptions? options = null, string title = "Halvora")
         : base(options ?? new EngineOptions())
@@ -75,7 +77,7 @@ public sealed class RaylibHost : EngineHost
         windowOpen = true;
         target = Raylib.LoadRenderTexture(Options.Width, Options.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        renderer = new RaylibRenderer(fonts);
+        renderer = new RaylibRenderer(fonts, new Vector2(Options.Width, Options.Height));
         UI.TextMeasurer = fonts;
         fonts.ReportSource();
         EngineLog.Debug($"Window {Options.Width}x{Options.Height}, font: {fonts.Source}");
@@ -188,9 +190,18 @@ public sealed class RaylibHost : EngineHost
         }
     }
 
+    /// <summary>Measures each frame's CPU time too (<see cref="FrameCost.CpuMs"/>), for benchmarks.</summary>
+    public bool MeasureCpu { get; set; }
+
     protected override void BeginFrame()
     {
         frameStarted = Stopwatch.GetTimestamp();
+        if (MeasureCpu)
+        {
+            cpuStarted = CpuClock.ThreadMs();
+            processCpuStarted = CpuClock.ProcessMs();
+        }
+
         if (!windowOpen)
         {
             return;
@@ -229,6 +240,7 @@ public sealed class RaylibHost : EngineHost
         renderer.ResetCounts();
         UI.Draw(renderer);
         drawn = Stopwatch.GetTimestamp();
+        renderer.Finish();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         FrameProfile.Phase("draw");
@@ -242,11 +254,22 @@ public sealed class RaylibHost : EngineHost
         Raylib.EndDrawing();
         FrameProfile.Phase("present");
         var presented = Stopwatch.GetTimestamp();
+        var batch = renderer.Batch;
         LastFrameCost = new FrameCost(
             Stopwatch.GetElapsedTime(frameStarted, drawn).TotalMilliseconds,
             Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds,
             renderer.Shapes,
-            renderer.Texts);
+            renderer.Texts)
+        {
+            Vertices = batch.Vertices,
+            Triangles = batch.Triangles,
+            Draws = batch.Draws,
+            Batches = batch.Batches,
+            Clips = batch.Clips,
+            Hidden = batch.Hidden,
+            CpuMs = MeasureCpu ? CpuClock.ThreadMs() - cpuStarted : 0,
+            ProcessCpuMs = MeasureCpu ? CpuClock.ProcessMs() - processCpuStarted : 0,
+        };
         Presented?.Invoke();
         AfterFirstFrame();
         FrameProfile.Phase("after-frame");
@@ -416,6 +439,31 @@ public sealed class RaylibHost : EngineHost
 /// <summary>
 /// One frame's cost: our own CPU (input, updates, layout and the drawing calls, up to the last
 /// one) against the renderer's (flushing the batches, the scaled copy and the swap), with how many
-/// shapes and texts it drew.
+/// shapes and texts it drew and what reached the GPU for them.
 /// </summary>
-public readonly record struct FrameCost(double OwnMs, double RendererMs, int Shapes, int Texts);
+public readonly record struct FrameCost(double OwnMs, double RendererMs, int Shapes, int Texts)
+{
+    /// <summary>Vertices uploaded for the interface (the scaled copy into the window not counted).</summary>
+    public int Vertices { get; init; }
+
+    /// <summary>Triangles drawn for the interface.</summary>
+    public int Triangles { get; init; }
+
+    /// <summary>GL draw calls for the interface: one per run of a texture between state changes.</summary>
+    public int Draws { get; init; }
+
+    /// <summary>Uploads of the vertex buffers: one a frame, plus one for each flash's start and end.</summary>
+    public int Batches { get; init; }
+
+    /// <summary>Scissor changes (clipped lists and bars).</summary>
+    public int Clips { get; init; }
+
+    /// <summary>Vertices not sent because an opaque rect over the whole screen was drawn over them.</summary>
+    public int Hidden { get; init; }
+
+    /// <summary>CPU time of the frame's own thread, start to swap (when <see cref="RaylibHost.MeasureCpu"/>).</summary>
+    public double CpuMs { get; init; }
+
+    /// <summary>CPU time of every thread of the process over the frame: the GL driver's rasterizing threads too.</summary>
+    public double ProcessCpuMs { get; init; }
+}

@@ -40,18 +40,15 @@ internal sealed partial class RaylibRenderer
             }
 
             // What is batched so far was drawn with the old amount.
-            Rlgl.DrawRenderBatchActive();
+            batch.Flush();
             if (value > 0f)
             {
                 Raylib.SetShaderValue(flashShader, flashLocation, value, ShaderUniformDataType.Float);
-                if (whiteFlash <= 0f)
-                {
-                    Raylib.BeginShaderMode(flashShader);
-                }
+                batch.UseShader(flashShader);
             }
             else
             {
-                Raylib.EndShaderMode();
+                batch.UseShader(null);
             }
 
             whiteFlash = value;

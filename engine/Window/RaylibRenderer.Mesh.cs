@@ -1,4 +1,3 @@
-using System.Numerics;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Raylib_cs;
@@ -14,63 +13,82 @@ internal sealed partial class RaylibRenderer : IMeshRenderer
             return;
         }
 
-        Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
-
-        // Untextured triangles sample the white shapes texture, as raylib's own shapes do.
-        Texture2D tex;
-        Rectangle uvRect;
         var textured = texture is not null && Upload(texture) is not null;
+        var triangles = indices.Length / 3;
+        if (!DrawBatch.Fits(vertices.Length, triangles * 6))
+        {
+            // Larger than a batch: a vertex of its own for every corner, a batch's worth at a time.
+            for (var first = 0; first < triangles; first += DrawBatch.MaxVertices / 3)
+            {
+                var count = Math.Min(DrawBatch.MaxVertices / 3, triangles - first);
+                DrawTriangles(vertices, indices.Slice(first * 3, count * 3), texture, textured, count * 3);
+            }
+
+            return;
+        }
+
+        DrawTriangles(vertices, indices, texture, textured, vertices.Length);
+    }
+
+    private void DrawTriangles(ReadOnlySpan<ScreenVertex> vertices, ReadOnlySpan<int> indices, UiTexture? texture, bool textured, int vertexCount)
+    {
+        var triangles = indices.Length / 3;
+        System.Numerics.Vector2 white;
         if (textured)
         {
-            tex = (Texture2D)texture!.RendererData!;
-            uvRect = new Rectangle(0, 0, 1, 1);
+            batch.Reserve(vertexCount, triangles * 6, ((Texture2D)texture!.RendererData!).Id);
+            white = default;
         }
         else
         {
-            tex = Raylib.GetShapesTexture();
-            var r = Raylib.GetShapesTextureRectangle();
-            uvRect = new Rectangle(r.X / tex.Width, r.Y / tex.Height, r.Width / tex.Width, r.Height / tex.Height);
+            // Untextured triangles sample white, as the shapes do.
+            white = BeginShape(vertexCount, triangles * 6);
         }
 
-        // As raylib's own shapes do, each triangle goes out as a quad with its last corner doubled:
-        // quads keep the bound texture and share the batch with everything else.
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        var shared = vertexCount == vertices.Length;
+        var first = shared ? AddAll(vertices, textured, white) : 0;
         for (var i = 0; i + 2 < indices.Length; i += 3)
         {
             var a = vertices[indices[i]];
             var b = vertices[indices[i + 1]];
             var c = vertices[indices[i + 2]];
+            int ia, ib, ic;
+            if (shared)
+            {
+                (ia, ib, ic) = (first + indices[i], first + indices[i + 1], first + indices[i + 2]);
+            }
+            else
+            {
+                (ia, ib, ic) = (Add(a, textured, white), Add(b, textured, white), Add(c, textured, white));
+            }
 
             // raylib culls clockwise triangles on screen (y down): send every one the same way round.
             var cross = (b.Position.X - a.Position.X) * (c.Position.Y - a.Position.Y) - (b.Position.Y - a.Position.Y) * (c.Position.X - a.Position.X);
             if (cross > 0)
             {
-                (b, c) = (c, b);
+                (ib, ic) = (ic, ib);
             }
 
-            Vertex(a, textured, uvRect);
-            Vertex(b, textured, uvRect);
-            Vertex(c, textured, uvRect);
-            Vertex(c, textured, uvRect);
+            batch.Triangle(ia, ib, ic);
         }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(ScreenVertex v, bool textured, Rectangle uvRect)
+    private int AddAll(ReadOnlySpan<ScreenVertex> vertices, bool textured, System.Numerics.Vector2 white)
     {
-        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        if (textured)
+        var first = -1;
+        foreach (var v in vertices)
         {
-            Rlgl.TexCoord2f(v.Uv.X, 1 - v.Uv.Y);
-        }
-        else
-        {
-            Rlgl.TexCoord2f(uvRect.X + uvRect.Width / 2, uvRect.Y + uvRect.Height / 2);
+            var at = Add(v, textured, white);
+            if (first < 0)
+            {
+                first = at;
+            }
         }
 
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        return first;
     }
+
+    private int Add(ScreenVertex v, bool textured, System.Numerics.Vector2 white) => textured
+        ? batch.Add(v.Position.X, v.Position.Y, v.Uv.X, 1 - v.Uv.Y, v.Color)
+        : batch.Add(v.Position.X, v.Position.Y, white.X, white.Y, v.Color);
 }

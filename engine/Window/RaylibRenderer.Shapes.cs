@@ -19,29 +19,36 @@ internal sealed partial class RaylibRenderer
     private Vector2[] outerNormals = new Vector2[64];
     private Vector2[] innerPath = new Vector2[64];
     private Vector2[] innerNormals = new Vector2[64];
-    private Texture2D shapesTexture;
-    private Vector2 shapesUv;
 
     private void SmoothRoundedRect(RectF r, float radius, Shade shade)
     {
         var count = Trace(r, radius, CornerSegments(radius), ref outerPath, ref outerNormals);
         var center = r.Center;
-        BeginTriangles(count * 3);
-        var cc = shade.At(center);
+        var uv = BeginShape(count * 2 + 1, count * 18);
+        var c = batch.Add(center.X, center.Y, uv.X, uv.Y, shade.At(center));
+
+        // Each outline point gives a vertex half a pixel inside (full colour) and one half a pixel
+        // outside (clear); point i's pair is at c + 1 + 2i.
+        for (var i = 0; i < count; i++)
+        {
+            var inner = outerPath[i] - outerNormals[i] * Feather;
+            var outer = outerPath[i] + outerNormals[i] * Feather;
+            var ci = shade.At(inner);
+            batch.Add(inner.X, inner.Y, uv.X, uv.Y, ci);
+            batch.Add(outer.X, outer.Y, uv.X, uv.Y, Clear(ci));
+        }
+
         for (var i = 0; i < count; i++)
         {
             var j = i + 1 == count ? 0 : i + 1;
             var a = outerPath[i] - outerNormals[i] * Feather;
             var b = outerPath[j] - outerNormals[j] * Feather;
-            var ca = shade.At(a);
-            var cb = shade.At(b);
-            Triangle(center, cc, a, ca, b, cb);
             var ao = outerPath[i] + outerNormals[i] * Feather;
             var bo = outerPath[j] + outerNormals[j] * Feather;
-            Quad(a, ca, b, cb, bo, Clear(cb), ao, Clear(ca));
+            int ia = c + 1 + i * 2, ib = c + 1 + j * 2;
+            Triangle(center, c, a, ia, b, ib);
+            Quad(a, ia, b, ib, bo, ib + 1, ao, ia + 1);
         }
-
-        EndTriangles();
     }
 
     private void SmoothOutline(RectF r, float radius, float thickness, UColor color)
@@ -52,7 +59,26 @@ internal sealed partial class RaylibRenderer
         // Thinner than a pixel: the solid band vanishes and the colour fades with the width.
         var solid = thickness >= 1 ? color : color.MultiplyAlpha(thickness);
         var clear = Clear(solid);
-        BeginTriangles(count * 6);
+        var uv = BeginShape(count * 4, count * 36);
+        var first = -1;
+
+        // Point i's four vertices, outside in (clear, solid, solid, clear), from first + 4i.
+        for (var i = 0; i < count; i++)
+        {
+            var o = outerPath[i] + outerNormals[i] * Feather;
+            var e = outerPath[i] - outerNormals[i] * Feather;
+            var n = innerPath[i] + innerNormals[i] * Feather;
+            var h = innerPath[i] - innerNormals[i] * Feather;
+            var at = batch.Add(o.X, o.Y, uv.X, uv.Y, clear);
+            batch.Add(e.X, e.Y, uv.X, uv.Y, solid);
+            batch.Add(n.X, n.Y, uv.X, uv.Y, solid);
+            batch.Add(h.X, h.Y, uv.X, uv.Y, clear);
+            if (first < 0)
+            {
+                first = at;
+            }
+        }
+
         for (var i = 0; i < count; i++)
         {
             var j = i + 1 == count ? 0 : i + 1;
@@ -64,16 +90,15 @@ internal sealed partial class RaylibRenderer
             var inB = innerPath[j] + innerNormals[j] * Feather;
             var holeA = innerPath[i] - innerNormals[i] * Feather;
             var holeB = innerPath[j] - innerNormals[j] * Feather;
-            Quad(outA, clear, outB, clear, edgeB, solid, edgeA, solid);
+            int a = first + i * 4, b = first + j * 4;
+            Quad(outA, a, outB, b, edgeB, b + 1, edgeA, a + 1);
             if (thickness >= 1)
             {
-                Quad(edgeA, solid, edgeB, solid, inB, solid, inA, solid);
+                Quad(edgeA, a + 1, edgeB, b + 1, inB, b + 2, inA, a + 2);
             }
 
-            Quad(inA, solid, inB, solid, holeB, clear, holeA, clear);
+            Quad(inA, a + 2, inB, b + 2, holeB, b + 3, holeA, a + 3);
         }
-
-        EndTriangles();
     }
 
     private void SmoothSector(Vector2 center, float radius, float startDegrees, float endDegrees, UColor color)
@@ -81,7 +106,7 @@ internal sealed partial class RaylibRenderer
         var sweep = MathF.Min(360, endDegrees - startDegrees);
         var steps = Math.Max(2, (int)MathF.Ceiling(sweep / 90f * CornerSegments(radius)));
         var clear = Clear(color);
-        BeginTriangles(steps * 3);
+        var uv = BeginShape(steps * 2 + 3, steps * 18);
         Vector2 Dir(float degrees)
         {
             // 0 degrees is up and angles grow clockwise on the screen.
@@ -89,18 +114,26 @@ internal sealed partial class RaylibRenderer
             return new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
 
+        var c = batch.Add(center.X, center.Y, uv.X, uv.Y, color);
         var previous = Dir(startDegrees);
+        var pa = center + previous * (radius - Feather);
+        var po = center + previous * (radius + Feather);
+        var ia = batch.Add(pa.X, pa.Y, uv.X, uv.Y, color);
+        batch.Add(po.X, po.Y, uv.X, uv.Y, clear);
         for (var s = 1; s <= steps; s++)
         {
             var next = Dir(startDegrees + sweep * s / steps);
             var a = center + previous * (radius - Feather);
             var b = center + next * (radius - Feather);
-            Triangle(center, color, a, color, b, color);
-            Quad(a, color, b, color, center + next * (radius + Feather), clear, center + previous * (radius + Feather), clear);
+            var bo = center + next * (radius + Feather);
+            var ao = center + previous * (radius + Feather);
+            var ib = batch.Add(b.X, b.Y, uv.X, uv.Y, color);
+            batch.Add(bo.X, bo.Y, uv.X, uv.Y, clear);
+            Triangle(center, c, a, ia, b, ib);
+            Quad(a, ia, b, ib, bo, ib + 1, ao, ia + 1);
             previous = next;
+            ia = ib;
         }
-
-        EndTriangles();
     }
 
     /// <summary>
@@ -155,54 +188,21 @@ internal sealed partial class RaylibRenderer
 
     private static UColor Clear(UColor c) => new(c.R, c.G, c.B, 0);
 
-    private void BeginTriangles(int triangles)
+    private void Quad(Vector2 a, int ia, Vector2 b, int ib, Vector2 c, int ic, Vector2 d, int id)
     {
-        // Each triangle goes out as a quad with its last corner doubled, as raylib's own shapes do,
-        // so that shapes share one batch with the texture-less draws around them.
-        Rlgl.CheckRenderBatchLimit(triangles * 4);
-        if (shapesTexture.Id == 0)
-        {
-            shapesTexture = Raylib.GetShapesTexture();
-            var rect = Raylib.GetShapesTextureRectangle();
-            shapesUv = new Vector2((rect.X + rect.Width / 2) / shapesTexture.Width, (rect.Y + rect.Height / 2) / shapesTexture.Height);
-        }
-
-        Rlgl.SetTexture(shapesTexture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        Triangle(a, ia, b, ib, c, ic);
+        Triangle(a, ia, c, ic, d, id);
     }
 
-    private static void EndTriangles()
-    {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private void Quad(Vector2 a, UColor ca, Vector2 b, UColor cb, Vector2 c, UColor cc, Vector2 d, UColor cd)
-    {
-        Triangle(a, ca, b, cb, c, cc);
-        Triangle(a, ca, c, cc, d, cd);
-    }
-
-    private void Triangle(Vector2 a, UColor ca, Vector2 b, UColor cb, Vector2 c, UColor cc)
+    private void Triangle(Vector2 a, int ia, Vector2 b, int ib, Vector2 c, int ic)
     {
         // raylib culls triangles that run clockwise on the screen: send every one the other way round.
         if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0)
         {
-            (b, c) = (c, b);
-            (cb, cc) = (cc, cb);
+            (ib, ic) = (ic, ib);
         }
 
-        Vertex(a, ca);
-        Vertex(b, cb);
-        Vertex(c, cc);
-        Vertex(c, cc);
-    }
-
-    private void Vertex(Vector2 p, UColor c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(shapesUv.X, shapesUv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
+        batch.Triangle(ia, ib, ic);
     }
 
     /// <summary>A flat colour, or a linear gradient across a rect, read at any point.</summary>

@@ -10,16 +10,22 @@ using UColor = Halvora.Engine.Rendering.Color;
 namespace Halvora.Engine.Window;
 
 /// <summary>
-/// Draws widgets with raylib's shape and text calls, which share one batch as long as no texture
-/// or scissor changes; glyphs come from the font atlases.
+/// Draws widgets into a <see cref="DrawBatch"/>: rects, textures and glyphs as raylib's own shape,
+/// texture and text calls would draw them, and smooth shapes as triangles. Shapes sample the white
+/// texel of the font atlas in use, so they and the text around them share a draw call; only another
+/// texture, a clip or a flash starts a new one.
 /// </summary>
 internal sealed partial class RaylibRenderer : IUiRenderer
 {
     private readonly RaylibFonts fonts;
     private readonly Stack<RectF> clips = new();
     private readonly List<UiTexture> uploaded = [];
+    private readonly DrawBatch batch = new();
+    private readonly uint defaultTexture = Rlgl.GetTextureIdDefault();
     private RectF clip;
     private bool clipping;
+    private uint whiteTexture;
+    private Vector2 whiteUv = new(0.5f, 0.5f);
 
     /// <summary>Shapes (rects, rounded shapes, circles, sectors, textures) drawn since the counts were last reset.</summary>
     public int Shapes { get; private set; }
@@ -27,14 +33,29 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     /// <summary>Texts drawn since the counts were last reset.</summary>
     public int Texts { get; private set; }
 
-    public void ResetCounts() => Shapes = Texts = 0;
+    /// <summary>What reached the GPU since the counts were last reset.</summary>
+    public DrawBatch Batch => batch;
 
-    public RaylibRenderer(RaylibFonts fonts)
+    public void ResetCounts()
     {
-        this.fonts = fonts;
+        Shapes = Texts = 0;
+        batch.ResetCounts();
     }
 
+    public RaylibRenderer(RaylibFonts fonts, Vector2 targetSize)
+    {
+        this.fonts = fonts;
+        target = targetSize;
+        batch.TargetHeight = (int)targetSize.Y;
+        whiteTexture = defaultTexture;
+    }
+
+    private readonly Vector2 target;
+
     public ITextMeasurer Text => fonts;
+
+    /// <summary>Sends what is batched to the GPU; the frame's drawing is complete after it.</summary>
+    public void Finish() => batch.Flush();
 
     public void FillRect(RectF r, UColor color)
     {
@@ -44,7 +65,32 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             return;
         }
 
-        Raylib.DrawRectangleRec(R(r), C(color));
+        if (color.A == 255)
+        {
+            DropIfCovered(r);
+        }
+
+        SolidRect(r, color);
+    }
+
+    /// <summary>An opaque rect over the whole target hides everything drawn before it: that is not sent at all.</summary>
+    private void DropIfCovered(RectF r)
+    {
+        if (!clipping && batch.Untransformed && batch.DefaultShader && r.X <= 0 && r.Y <= 0 && r.Right >= target.X && r.Bottom >= target.Y)
+        {
+            batch.DropPending();
+        }
+    }
+
+    // raylib's DrawRectangleRec: the corners anticlockwise from the top-left, as one quad.
+    private void SolidRect(RectF r, UColor color)
+    {
+        var uv = BeginShape(4, 6);
+        var tl = batch.Add(r.X, r.Y, uv.X, uv.Y, color);
+        var bl = batch.Add(r.X, r.Y + r.Height, uv.X, uv.Y, color);
+        var br = batch.Add(r.X + r.Width, r.Y + r.Height, uv.X, uv.Y, color);
+        var tr = batch.Add(r.X + r.Width, r.Y, uv.X, uv.Y, color);
+        batch.Quad(tl, bl, br, tr);
     }
 
     public void FillGradient(RectF r, UColor from, UColor to, bool vertical, float cornerRadius = 0)
@@ -58,15 +104,18 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         var radius = MathF.Min(cornerRadius, MathF.Min(r.Width, r.Height) / 2);
         if (radius <= 0.5f)
         {
-            if (vertical)
+            if (from.A == 255 && to.A == 255)
             {
-                Raylib.DrawRectangleGradientEx(R(r), C(from), C(to), C(to), C(from));
-            }
-            else
-            {
-                Raylib.DrawRectangleGradientEx(R(r), C(from), C(from), C(to), C(to));
+                DropIfCovered(r);
             }
 
+            // raylib's DrawRectangleGradientEx, corner by corner.
+            var uv = BeginShape(4, 6);
+            var tl = batch.Add(r.X, r.Y, uv.X, uv.Y, from);
+            var bl = batch.Add(r.X, r.Y + r.Height, uv.X, uv.Y, vertical ? to : from);
+            var br = batch.Add(r.X + r.Width, r.Y + r.Height, uv.X, uv.Y, to);
+            var tr = batch.Add(r.X + r.Width, r.Y, uv.X, uv.Y, vertical ? from : to);
+            batch.Quad(tl, bl, br, tr);
             return;
         }
 
@@ -83,7 +132,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
 
         if (radius <= 0.5f)
         {
-            Raylib.DrawRectangleRec(R(r), C(color));
+            SolidRect(r, color);
             return;
         }
 
@@ -142,7 +191,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             source = new RectF(0, 0, tex.Width, tex.Height);
         }
 
-        Raylib.DrawTexturePro(tex, R(source), R(destination), Vector2.Zero, 0, C(tint));
+        TexturedQuad(tex, source.X, source.Y, source.Width, source.Height, destination.X, destination.Y, destination.Width, destination.Height, tint);
     }
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, bool bold, UColor color)
@@ -153,29 +202,105 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             return;
         }
 
-        var font = fonts.Pick(size, bold);
-        var c = C(color);
+        var atlas = fonts.Pick(size, bold);
+        var font = atlas.Font;
+        if (atlas.WhiteUv is { } white)
+        {
+            // Shapes drawn next sample this atlas's white texel and stay in its draw call.
+            whiteTexture = font.Texture.Id;
+            whiteUv = white;
+        }
+
         var x = position.X;
         foreach (var ch in text)
         {
             if (ch != ' ')
             {
-                var cp = fonts.HasGlyph(ch) ? ch : '?';
-                Raylib.DrawTextCodepoint(font, cp, new Vector2(x, position.Y), size, c);
+                Glyph(atlas, font, fonts.HasGlyph(ch) ? ch : '?', x, position.Y, size, color);
             }
 
             x += fonts.Advance(ch, size, bold);
         }
     }
 
+    // raylib's DrawTextCodepoint: the glyph's rect with its padding, scaled from the atlas's size.
+    private unsafe void Glyph(RaylibFonts.Atlas atlas, Font font, int codepoint, float x, float y, float size, UColor tint)
+    {
+        var index = atlas.GlyphIndex(codepoint);
+        var glyph = font.Glyphs[index];
+        var rec = font.Recs[index];
+        var scale = size / font.BaseSize;
+        var padding = (float)font.GlyphPadding;
+        var dstX = x + glyph.OffsetX * scale - padding * scale;
+        var dstY = y + glyph.OffsetY * scale - padding * scale;
+        var dstW = (rec.Width + 2.0f * padding) * scale;
+        var dstH = (rec.Height + 2.0f * padding) * scale;
+        TexturedQuad(font.Texture, rec.X - padding, rec.Y - padding, rec.Width + 2.0f * padding, rec.Height + 2.0f * padding, dstX, dstY, dstW, dstH, tint);
+    }
+
+    // raylib's DrawTexturePro without origin or rotation, for a source of positive size.
+    private void TexturedQuad(Texture2D texture, float sx, float sy, float sw, float sh, float dx, float dy, float dw, float dh, UColor tint)
+    {
+        if (texture.Id == 0)
+        {
+            return;
+        }
+
+        float width = texture.Width;
+        float height = texture.Height;
+        if (dw < 0)
+        {
+            dw *= -1;
+        }
+
+        if (dh < 0)
+        {
+            dh *= -1;
+        }
+
+        batch.Reserve(4, 6, texture.Id);
+        var left = sx / width;
+        var right = (sx + sw) / width;
+        var top = sy / height;
+        var bottom = (sy + sh) / height;
+        var tl = batch.Add(dx, dy, left, top, tint);
+        var bl = batch.Add(dx, dy + dh, left, bottom, tint);
+        var br = batch.Add(dx + dw, dy + dh, right, bottom, tint);
+        var tr = batch.Add(dx + dw, dy, right, top, tint);
+        batch.Quad(tl, bl, br, tr);
+    }
+
+    /// <summary>
+    /// Makes room for an untextured shape and returns where it samples white: in the draw call's
+    /// own texture when that has a white texel, else in the last atlas that had one.
+    /// </summary>
+    private Vector2 BeginShape(int vertices, int indices)
+    {
+        var current = batch.Texture;
+        if (current == whiteTexture || current == defaultTexture)
+        {
+            batch.Reserve(vertices, indices, current);
+            return current == whiteTexture ? whiteUv : new Vector2(0.5f, 0.5f);
+        }
+
+        batch.Reserve(vertices, indices, whiteTexture);
+        return whiteTexture == defaultTexture ? new Vector2(0.5f, 0.5f) : whiteUv;
+    }
+
     public void PushTransform(Rigid2D transform)
     {
+        // rlgl builds the matrix, so that vertices move exactly as raylib would move them.
         Rlgl.PushMatrix();
         Rlgl.Translatef(transform.Translation.X, transform.Translation.Y, 0);
         Rlgl.Rotatef(transform.Degrees, 0, 0, 1);
+        batch.PushTransform(Rlgl.GetMatrixTransform());
     }
 
-    public void PopTransform() => Rlgl.PopMatrix();
+    public void PopTransform()
+    {
+        batch.PopTransform();
+        Rlgl.PopMatrix();
+    }
 
     public void PushClip(RectF rect)
     {
@@ -183,7 +308,6 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         {
             clips.Push(clip);
             rect = clip.Intersect(rect);
-            Raylib.EndScissorMode();
         }
         else
         {
@@ -192,7 +316,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
 
         clip = rect;
         clipping = true;
-        Scissor(rect);
+        batch.Clip(Scissor(rect));
     }
 
     public void PopClip()
@@ -202,16 +326,16 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             return;
         }
 
-        Raylib.EndScissorMode();
         var previous = clips.Count > 0 ? clips.Pop() : RectF.Empty with { Width = -1 };
         if (previous.Width < 0)
         {
             clipping = false;
+            batch.Clip(DrawBatch.Scissor.None);
             return;
         }
 
         clip = previous;
-        Scissor(previous);
+        batch.Clip(Scissor(previous));
     }
 
     /// <summary>Frees uploaded textures (on shutdown).</summary>
@@ -229,10 +353,16 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         }
 
         uploaded.Clear();
+        if (flashLoaded && flashLocation >= 0)
+        {
+            Raylib.UnloadShader(flashShader);
+        }
+
+        batch.Dispose();
     }
 
-    private static void Scissor(RectF r) =>
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(Math.Max(0, r.Width)), (int)MathF.Ceiling(Math.Max(0, r.Height)));
+    private static DrawBatch.Scissor Scissor(RectF r) =>
+        new((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(Math.Max(0, r.Width)), (int)MathF.Ceiling(Math.Max(0, r.Height)));
 
     private unsafe Texture2D? Upload(UiTexture texture)
     {
@@ -257,12 +387,18 @@ internal sealed partial class RaylibRenderer : IUiRenderer
                     return old;
                 }
 
-                var image = Raylib.GenImageColor(texture.Width, texture.Height, new RColor(0, 0, 0, 0));
-                var tex = Raylib.LoadTextureFromImage(image);
-                Raylib.UnloadImage(image);
+                // Made from the pixels in one upload (a blank texture filled after it copied them twice).
+                Texture2D tex;
                 fixed (UColor* p = pixels)
                 {
-                    Raylib.UpdateTexture(tex, p);
+                    tex = new Texture2D
+                    {
+                        Id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
+                        Width = texture.Width,
+                        Height = texture.Height,
+                        Mipmaps = 1,
+                        Format = PixelFormat.UncompressedR8G8B8A8,
+                    };
                 }
 
                 Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
@@ -316,7 +452,4 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         return tex;
     }
 
-    private static Rectangle R(RectF r) => new(r.X, r.Y, r.Width, r.Height);
-
-    private static RColor C(UColor c) => new(c.R, c.G, c.B, c.A);
 }

@@ -27,7 +27,7 @@ public sealed class ArenasApi(IUserAccountService userAccountService, IWebClient
     public IObservable<List<ArenaConfig>> GetArenas() =>
         userAccountService.GetUserIdAsync()
             .SelectMany(id => webClient.Get(BackendRoutes.Url(backendUrl, Route, id.Value)).Send())
-            .ObserveOn(Threads.Worker)
+            .ObserveOn(FrameSchedulers.Worker)
             .Select(response => Build(Parse(response.Body), feature))
             .ObserveOn(FrameSchedulers.MainIgnoreTimeScale);
 

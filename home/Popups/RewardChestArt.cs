@@ -10,7 +10,7 @@ namespace Halvora.Home.Popups;
 /// <summary>
 /// The reward chests, drawn in code: a body and a lid for each of the four sizes (wood, silver,
 /// gold, platinum), and the burst of light behind an opened chest. Each is painted once and kept,
-/// on whichever thread asks first; <see cref="PaintAhead"/> paints them all off the main thread.
+/// on whichever thread asks first; <see cref="PrepareAhead"/> paints them all off the main thread.
 /// </summary>
 public static class RewardChestArt
 {
@@ -26,7 +26,7 @@ public static class RewardChestArt
     /// <summary>One chest: its colours, whether it is of planks, and a glint for the finest.</summary>
     public sealed record Look(string Name, Color Main, Color MainDark, Color Metal, Color MetalDark, Color? Gem, Color Glow, bool Planks, bool Glint = false)
     {
-        // Painted once whoever asks first, the main thread or the worker painting ahead.
+        // Painted once, by whoever asks first.
         private Lazy<Sprite>? body;
         private Lazy<Sprite>? lid;
 
@@ -53,15 +53,15 @@ public static class RewardChestArt
     public static Sprite Halo => HaloSprite.Value;
 
     /// <summary>
-    /// Paints every chest, the burst and the halo on the thread pool, once per process: a chest took
+    /// Paints every chest, the burst and the halo ahead, once per process: a chest took
     /// the frame that opened the popup over 100 ms. Pictures asked for meanwhile wait for their
     /// painting, or are painted there; each is painted once either way. All of them keep about 2.8 MB.
     /// </summary>
-    public static Task PaintAhead()
+    public static Task PrepareAhead()
     {
         lock (Gate)
         {
-            return ahead ??= Task.Run(() =>
+            return ahead ??= WorkAhead.Start("the reward popup's chests", () =>
             {
                 foreach (var look in All)
                 {

@@ -155,7 +155,7 @@ public sealed class HomePresenter(
         }
 
         _disposable.Add(Observable.Return(Unit.Default)
-            .SelectMany(_ => NextFrame())
+            .SelectMany(_ => FrameSchedulers.NextFrame())
             .SelectMany(_ => automaticPopups.ShowChained())
             .Subscribe(
                 _ => ShowMissionsFeedback(),
@@ -187,13 +187,6 @@ public sealed class HomePresenter(
             _ => { },
             error => EngineLog.Error("The challenge popup failed: " + error.Message)));
     }
-
-    // On the frame scheduler itself: a task's continuation would go on on the thread pool, and the
-    // chain after it builds views.
-    private static IObservable<Unit> NextFrame() =>
-        IEngineHost.Current is { } host
-            ? Observable.Timer(TimeSpan.Zero, host.MainThreadIgnoreTimeScale).Select(_ => Unit.Default)
-            : Observable.Return(Unit.Default);
 
     public void OnCardPlayButtonTapped() => StartNewMatch();
 

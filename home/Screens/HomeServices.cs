@@ -53,6 +53,9 @@ public sealed class HomeDependencies
     /// <summary>The arena lobby's stores; only the lobby demo opens it.</summary>
     public LobbyDependencies? Lobby { get; init; }
 
+    /// <summary>What the first-match overlay's subcategory picker reads and sends through; without it the custom board's tutorial has no picker.</summary>
+    public Func<Halvora.Board.Questions.Topics.Subcategories.ITopicSubcategoryRoot>? TopicSubcategories { get; init; }
+
     /// <summary>The tutorial states; without them the onboarding counts as finished and the play button opens the game modes.</summary>
     public Func<Halvora.Tutorials.Domain.ITutorialService>? Tutorials { get; init; }
 

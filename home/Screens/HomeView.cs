@@ -2,7 +2,6 @@ using System.Reactive.Linq;
 using Halvora.Board.Integration.Matches;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Core;
-using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.ViewNavigator;
 
@@ -35,10 +34,9 @@ public sealed class HomeView : EngineView, IHomeView
     // home's widgets one a frame after it, so that home appears without one long frame. The
     // presenter is made at once, for PLAY's taps, and starts once they stand, as its popups and
     // cards reach for them.
-    private readonly Queue<(Node Parent, Action<Node> Build)> _laterPieces = new();
+    private readonly FramePieces _laterPieces = new("later piece of home");
     private bool _startWhenBuilt;
     private bool _startedBeforeBuilt;
-    private long _appearedFrame = -1;
 
     public Button? _playButton { get; set; }
 
@@ -62,7 +60,7 @@ public sealed class HomeView : EngineView, IHomeView
     public bool IsBuilding => _laterPieces.Count > 0 || _startWhenBuilt;
 
     /// <summary>Builds a piece of home under <paramref name="parent"/> on a frame after the view's own, in the order asked.</summary>
-    internal void BuildLater(Node parent, Action<Node> build) => _laterPieces.Enqueue((parent, build));
+    internal void BuildLater(Node parent, Action<Node> build) => _laterPieces.Add(() => BuildSwitchedOff(parent, build));
 
     /// <summary>Builds the presenter when the view appears; tests hand in their own.</summary>
     public Func<IHomeView, HomePresenter> PresenterFactory { get; set; } = HomeProvider.Presenter;
@@ -93,11 +91,11 @@ public sealed class HomeView : EngineView, IHomeView
         if (_laterPieces.Count > 0 && HomeProvider.TutorialHooks.TakesNewPlayerAway?.Invoke() != true)
         {
             _startWhenBuilt = true;
-            _appearedFrame = Host.Clock.FrameCount;
+            _laterPieces.HoldThrough(Host.Clock.FrameCount);
             return;
         }
 
-        _appearedFrame = Host.Clock.FrameCount;
+        _laterPieces.HoldThrough(Host.Clock.FrameCount);
         _startedBeforeBuilt = _laterPieces.Count > 0;
         StartPresenter();
     }
@@ -105,16 +103,14 @@ public sealed class HomeView : EngineView, IHomeView
     protected override void Update()
     {
         base.Update();
-        if (Host.Clock.FrameCount == _appearedFrame)
+        var frame = Host.Clock.FrameCount;
+        if (_laterPieces.IsHeld(frame))
         {
             return;
         }
 
-        if (_laterPieces.TryDequeue(out var piece))
+        if (_laterPieces.BuildNext(frame))
         {
-            var started = FrameProfile.Start();
-            BuildSwitchedOff(piece.Parent, piece.Build);
-            FrameProfile.Detail("later piece of home", started);
             if (_laterPieces.Count == 0 && _startedBeforeBuilt && _presenter is { } presenter)
             {
                 // The presenter started before these pieces stood: they are wired now, and the cards shown.
@@ -122,8 +118,11 @@ public sealed class HomeView : EngineView, IHomeView
                 WirePieces(presenter);
                 presenter.ShowMyTurnMatches();
             }
+
+            return;
         }
-        else if (_startWhenBuilt)
+
+        if (_startWhenBuilt)
         {
             _startWhenBuilt = false;
             StartPresenter();

@@ -30,7 +30,6 @@ public sealed class MatchListItem : Component
     public const string PlayTid = "TID_dashboard_play";
     public const string RandomOpponentTid = "TID_random_opponent";
 
-    private Halvora.Translation.Translator? _translator;
 
     public Label? _description { get; set; }
 
@@ -56,7 +55,6 @@ public sealed class MatchListItem : Component
 
     public void Initialize()
     {
-        _translator = TranslatorProvider.GetTranslator();
         if (_playButton is { } playButton)
         {
             playButton.Clicked += () => OnPlay?.Invoke();
@@ -134,5 +132,6 @@ public sealed class MatchListItem : Component
         }
     }
 
-    private string Translate(string key) => (_translator ?? TranslatorProvider.GetTranslator()).Translate(key);
+    // The current translator, not one kept: the list is filled again in the new language after a change.
+    private static string Translate(string key) => TranslatorProvider.GetTranslator().Translate(key);
 }

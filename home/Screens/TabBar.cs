@@ -31,11 +31,10 @@ public sealed class HomeTabBar : EngineView
     public const float TRANSITION_TIME = 0.25f;
     public static readonly TimeSpan RefreshPeriod = TimeSpan.FromSeconds(30);
 
-    // A tab's screen is built when first needed, or one a frame after home's, so that home appears
-    // without building the other four in the same frame.
+    // A tab's screen is built when first needed, or as a piece of its own after home's, one a
+    // frame, so that home appears without building the other four in the same frame.
     private Navigator?[] _innerNavigators = [];
-    private int _framesBeforeOtherTabs;
-    private long _tabBuiltFrame = -1;
+    private readonly FramePieces _otherTabs = new("a tab built after home");
     private float _coveredBottom;
     private Node? _fittedHome;
     private readonly List<TabBarButton> _tabBarButtons = [];
@@ -85,20 +84,16 @@ public sealed class HomeTabBar : EngineView
     protected override void Update()
     {
         base.Update();
-        // The frame that built home and the next are left to it, and so are the frames home's own
-        // widgets are built on while it is shown and the two after them, where its first popup opens.
+        // The frames home's own widgets are built on while it is shown are left to it, and so are
+        // the two after them, where its first popup opens.
+        var frame = Host.Clock.FrameCount;
         if (HomeIsBuilding)
         {
-            _framesBeforeOtherTabs = 2;
+            _otherTabs.HoldThrough(frame + 2);
         }
-        else if (_framesBeforeOtherTabs > 0)
+        else
         {
-            _framesBeforeOtherTabs--;
-        }
-        else if (Array.IndexOf(_innerNavigators, null) is var pending and >= 0)
-        {
-            Tab(pending);
-            _tabBuiltFrame = Host.Clock.FrameCount;
+            _otherTabs.BuildNext(frame);
         }
 
         var covered = CoveredBottom();
@@ -137,7 +132,7 @@ public sealed class HomeTabBar : EngineView
     /// its own after them.
     /// </summary>
     public bool IsBuildingTabs =>
-        HomeIsBuilding || _framesBeforeOtherTabs > 0 || Array.IndexOf(_innerNavigators, null) >= 0 || _tabBuiltFrame == Host.Clock.FrameCount;
+        HomeIsBuilding || _otherTabs.IsHeld(Host.Clock.FrameCount) || Array.IndexOf(_innerNavigators, null) >= 0 || _otherTabs.BuiltIn(Host.Clock.FrameCount);
 
     /// <summary>
     /// The tab bar is the active screen, no slide between tabs runs and home, if shown, stands whole:
@@ -195,7 +190,17 @@ public sealed class HomeTabBar : EngineView
         HomeViewIndex = 2;
         _currentTab = 2;
         _innerNavigators = new Navigator?[_tabViews.Count];
-        _framesBeforeOtherTabs = 2;
+        // The frame that built home and the next are left to it.
+        _otherTabs.Clear();
+        _otherTabs.HoldThrough(Host.Clock.FrameCount + 1);
+        for (var i = 0; i < _tabViews.Count; i++)
+        {
+            if (i != HomeViewIndex)
+            {
+                var index = i;
+                _otherTabs.Add(() => Tab(index));
+            }
+        }
         _tabBarButtons.Clear();
         foreach (var template in _tabBarButtonsPrefabs)
         {
@@ -260,6 +265,7 @@ public sealed class HomeTabBar : EngineView
         }
 
         _innerNavigators = [];
+        _otherTabs.Clear();
 
         foreach (var button in _tabBarButtons)
         {
@@ -276,7 +282,7 @@ public sealed class HomeTabBar : EngineView
         back.CloseWhenBackButton(OnBack, Node);
         // Uncovered, its first frames belong to what uncovered it: the welcome's play opens the
         // board on the next frame, home's popups open over it a frame later.
-        _framesBeforeOtherTabs = Math.Max(_framesBeforeOtherTabs, 2);
+        _otherTabs.HoldThrough(Host.Clock.FrameCount + 1);
     }
 
     public void NavigateToIndex(int index)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Board.Questions.Topics.Subcategories;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
@@ -9,7 +10,7 @@ using Halvora.Utils.UI;
 
 namespace Halvora.Home.Tutorials;
 
-/// <summary>The first-match overlay drawn in the popup canvas's reference pixels (2048 high): mascot, bubble and hand.</summary>
+/// <summary>The first-match overlay drawn in the popup canvas's reference pixels (2048 high): mascot, bubble, subcategory picker and hand.</summary>
 public static class FirstMatchTutorialTemplate
 {
     public const string NextHintKey = "tuto_main_next";
@@ -77,6 +78,14 @@ public static class FirstMatchTutorialTemplate
         hint.Node.Rect.SizeDelta = new Vector2(-100, 60);
         hint.Node.Rect.AnchoredPosition = new Vector2(0, -24);
         var dialogAnimator = Pop(bubble, 0.25f, 0.85f);
+
+        // The custom board's subcategory picker, drawn for a phone screen and scaled up to the overlay's.
+        if (Halvora.Translation.Service.TranslatorProvider.IsInitialized)
+        {
+            var picker = root.Child("SubcategoryPicker", r => r.Fill()).Child("Phone");
+            picker.AddComponent<ReferenceSizeFitter>();
+            view._topicSubcategoriesSelectionView = new TopicSubcategoryView(picker, Halvora.Translation.Service.TranslatorProvider.GetTranslator());
+        }
 
         var hand = root.Child("Hand", r => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(170, 210), new Vector2(0.2f, 0.1f)));
         PointingHand.Build(hand);

@@ -95,6 +95,9 @@ public sealed class Database : IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>Whether the storage is failing now; a committed write tells it the storage works.</summary>
+    public StorageHealth Health { get; } = new();
+
     /// <summary>Runs a statement that may write; answers the number of rows changed.</summary>
     public int Execute(string sql, object? args = null)
     {
@@ -192,6 +195,7 @@ public sealed class Database : IDisposable
             try
             {
                 result = RunWriter(connection, work);
+                Health.Committed();
             }
             catch (SqliteException e) when (e.SqliteErrorCode != SqliteConstraint)
             {

@@ -180,6 +180,8 @@ public sealed class StandInServer : IAsyncDisposable
                 // A start that fails is thrown to the caller, which says why in one line; the host's
                 // own report of it is a stack trace.
                 .AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
+        if (options.LoggerProvider is { } provider)
+            builder.Logging.AddProvider(provider);
         if (!options.HandleConsoleSignals)
             builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.AddSingleton(context);
@@ -189,6 +191,7 @@ public sealed class StandInServer : IAsyncDisposable
         builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.PropertyNamingPolicy = JsonNamingPolicy.CamelCase);
 
         var app = builder.Build();
+        context.Db.Health.UseLogger(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Halvora.Server.Storage"));
         app.Use(async (http, next) =>
         {
             var id = context.Open.Begin(http.Request.Method + " " + http.Request.Path);
@@ -204,6 +207,7 @@ public sealed class StandInServer : IAsyncDisposable
         app.UseMiddleware<RequestLogMiddleware>();
         app.UseMiddleware<ErrorMiddleware>();
         app.UseMiddleware<BodyLimitMiddleware>();
+        app.UseMiddleware<JsonBodyMiddleware>();
         app.UseMiddleware<FaultMiddleware>();
         return app;
     }

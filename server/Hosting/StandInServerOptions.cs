@@ -27,6 +27,18 @@ public sealed class StandInServerOptions
 
     public TimeSpan RefreshTokenLifetime { get; init; } = TimeSpan.FromDays(90);
 
+    /// <summary>
+    /// The host of the game's links (its "DynamicLink" setting): short links are made only for long
+    /// links on it whose deep link is on it too, and are minted on it.
+    /// </summary>
+    public string LinkDomain { get; init; } = "halvora.page.link";
+
+    /// <summary>How many short links are kept; past it the ones made longest ago go first.</summary>
+    internal int MaxShortLinks { get; init; } = Areas.DynamicLinks.DynamicLinksArea.MaxLinks;
+
+    /// <summary>Where the server's log goes besides the console (tests read it).</summary>
+    internal ILoggerProvider? LoggerProvider { get; init; }
+
     /// <summary>Write warnings and errors to the console (standalone use).</summary>
     public bool ConsoleLogging { get; init; }
 

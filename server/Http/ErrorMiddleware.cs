@@ -1,8 +1,10 @@
 namespace Halvora.Server.Http;
 
 /// <summary>Turns handler failures into JSON answers instead of dropped connections or HTML pages.</summary>
-internal sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddleware> logger)
+internal sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddleware> logger, ServerContext context)
 {
+    private readonly StorageHealth storage = context.Db.Health;
+
     public async Task InvokeAsync(HttpContext http)
     {
         try
@@ -21,12 +23,15 @@ internal sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlew
         {
             // The client left; nobody is waiting for an answer.
         }
-        catch (Exception e) when (IsDiskFull(e) && !http.Response.HasStarted)
+        catch (Exception e) when (StorageHealth.Describe(e) is { } fault && !http.Response.HasStarted)
         {
-            // The write was rolled back whole; once space is freed the same request succeeds, so
-            // the client is told to come back rather than that the request is wrong.
-            logger.LogWarning("The disk is full: {Method} {Path} answered 503", http.Request.Method, http.Request.Path);
-            await Write(http, StatusCodes.Status503ServiceUnavailable, "The server's disk is full; try again later.", RetryAfterSeconds);
+            // The write was rolled back whole, and the next one opens the file afresh; once space is
+            // freed or the file can be written again the same request succeeds, so the client is told
+            // to come back rather than that the request is wrong. The log says it once per fault.
+            storage.Failed(fault);
+            await Write(http, StatusCodes.Status503ServiceUnavailable,
+                StorageHealth.IsDiskFull(e) ? "The server's disk is full; try again later." : "The server's storage is failing; try again later.",
+                RetryAfterSeconds);
         }
         catch (Exception e) when (!http.Response.HasStarted)
         {
@@ -35,27 +40,8 @@ internal sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlew
         }
     }
 
-    /// <summary>How long a client waits before retrying a write refused for lack of space.</summary>
+    /// <summary>How long a client waits before retrying a request refused for a storage fault.</summary>
     public const int RetryAfterSeconds = 30;
-
-    private const int SqliteFull = 13;
-
-    // ENOSPC where errno is the code (Linux, macOS); ERROR_DISK_FULL on Windows.
-    private const int NoSpaceErrno = 28;
-    private const int WindowsDiskFull = 112;
-
-    /// <summary>SQLite's "database or disk is full", or a write of the file system that found no space.</summary>
-    internal static bool IsDiskFull(Exception? e)
-    {
-        for (; e is not null; e = e.InnerException)
-        {
-            if (e is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: SqliteFull })
-                return true;
-            if (e is IOException io && (io.HResult & 0xFFFF) is NoSpaceErrno or WindowsDiskFull)
-                return true;
-        }
-        return false;
-    }
 
     private static Task Write(HttpContext http, int status, string message, int? retryAfterSeconds = null)
     {

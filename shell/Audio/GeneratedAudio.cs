@@ -1,5 +1,6 @@
 using Halvora.Engine.Assets;
 using Halvora.Engine.Audio;
+using Halvora.Engine.Core;
 
 namespace Halvora.Audio;
 
@@ -29,8 +30,8 @@ public static class GeneratedAudio
     {
         if (!assets.Exists(DashboardMusic))
         {
-            var making = Task.Run(Dashboard);
-            RegisterIfMissing(assets, DashboardMusic, () => making.GetAwaiter().GetResult());
+            var making = WorkAhead.Start("the dashboard's music", Dashboard);
+            RegisterIfMissing(assets, DashboardMusic, () => making.GetAwaiter().GetResult() ?? Dashboard());
         }
 
         RegisterIfMissing(assets, GameplayMusic, () => Gameplay());

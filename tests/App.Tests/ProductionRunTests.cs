@@ -52,7 +52,9 @@ public sealed class ProductionRunTests : IDisposable
         var run = AppWindow.Launch(data, new Dictionary<string, string?>(), "--demo", "shop", "--script", script);
 
         Assert.True(run.Exit == 1, $"exit {run.Exit}:\n{run.Output}");
-        Assert.Contains("Shop demo: ", run.Output, StringComparison.Ordinal);
+        // One line that says what failed, as a player or an operator reads it: no type name, no stack.
+        Assert.Contains("Shop demo could not start: ", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception: ", run.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", run.Output, StringComparison.Ordinal);
     }
 

@@ -40,20 +40,29 @@ public sealed class QuestionBankTests : IClassFixture<QuestionsServer>
     }
 
     [Fact]
-    public void Every_category_and_type_has_questions_written_in_the_other_languages()
+    public void Every_language_has_forty_plain_and_eight_picture_questions_per_category_each_sound()
     {
         foreach (var category in QuestionBank.Categories)
-        foreach (var language in QuestionBank.PartialLanguages)
+        foreach (var language in QuestionBank.Languages.Concat(QuestionBank.PartialLanguages))
         {
+            // Forty plain ones keep an hour's session in any language free of repeats.
             var written = bank.Of(category).Where(q => q.TextIn(language) is not null).ToList();
-            Assert.True(written.Count(q => q.Picture is null) >= 16, $"{category} has too few plain questions in {language}");
+            Assert.True(written.Count(q => q.Picture is null) >= 40, $"{category} has too few plain questions in {language}");
             Assert.True(written.Count(q => q.Picture is not null) >= 8, $"{category} has too few image questions in {language}");
             Assert.All(written, question =>
             {
                 var text = question.TextIn(language)!;
                 Assert.False(string.IsNullOrWhiteSpace(text.Question), question.Id);
+                Assert.Equal(4, text.Answers.Count);
+                Assert.All(text.Answers, answer => Assert.False(string.IsNullOrWhiteSpace(answer), question.Id + " " + language));
                 Assert.Equal(4, text.Answers.Distinct(StringComparer.OrdinalIgnoreCase).Count());
-                Assert.NotEqual(question.En.Question, text.Question);
+                if (language != "en")
+                {
+                    Assert.NotEqual(question.En.Question, text.Question);
+                    // A number is written alike in every language: a differing one is an answer out of place.
+                    Assert.All(question.En.Answers.Zip(text.Answers), pair =>
+                        Assert.True(!pair.First.All(char.IsAsciiDigit) || pair.First == pair.Second, $"{question.Id} {language}: {pair.First} against {pair.Second}"));
+                }
             });
         }
     }
@@ -71,7 +80,7 @@ public sealed class QuestionBankTests : IClassFixture<QuestionsServer>
         var reply = JsonNode.Parse(await http.GetStringAsync($"{path}?category=Sport&quantity=20&language={requested}&country=es&type=normal"))!;
 
         var questions = reply["questions"]!.AsArray();
-        Assert.Equal(answered == "en" ? 20 : 16, questions.Count);
+        Assert.Equal(20, questions.Count);
         Assert.All(questions, question =>
         {
             var authored = bank.Of("Sport").Single(q => q.Id == (string)question!["id"]!);

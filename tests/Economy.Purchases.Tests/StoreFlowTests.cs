@@ -44,6 +44,31 @@ public sealed class StoreFlowTests(StandInServerFixture server) : IClassFixture<
         Assert.DoesNotContain(again, p => iap.Any(old => old.BarCode == p.BarCode));
     }
 
+    [Fact]
+    public async Task The_catalogue_and_the_store_dialog_are_in_the_language_asked_for_and_follow_a_change_at_the_next_initialization()
+    {
+        var guest = await server.NewGuestAsync();
+        var language = "de";
+        using var session = new Session(server.Server, guest, pendingFile, "US", () => language);
+        var updates = 0;
+        using var counted = session.Service.CatalogueUpdates.Subscribe(_ => updates++);
+        session.Initialize();
+        Assert.Equal(("Münzbeutel", 1), (Title(session, "coins_pack_small"), updates));
+
+        language = "ru";
+        session.Initialize();
+        Assert.Equal(("Мешочек монет", "Особое предложение", 2), (Title(session, "coins_pack_small"), Title(session, "promo"), updates));
+        // The store listed its titles in German when it started; its dialog lists them again.
+        var buying = session.Buy("coins_pack_small");
+        session.Host.RunUntil(() => session.Host.IsShown(StoreDialog.RootName));
+        Assert.Contains("Мешочек монет", session.Host.AllTexts());
+        session.Host.Click(StoreDialog.CancelButton);
+        Assert.Equal("UserCancelled", session.Fails(buying).Message);
+    }
+
+    private static string Title(Session session, string productId) =>
+        session.Read(session.Service.GetIapProducts().Execute()).Single(p => p.Id == productId).Title;
+
     [Theory]
     [InlineData(true, "initialized com.halvora.coins.small")]
     [InlineData(false, "failed PurchasingUnavailable")]
@@ -301,17 +326,17 @@ public sealed class StoreFlowTests(StandInServerFixture server) : IClassFixture<
     {
         private readonly string userId;
 
-        public Session(StandInServer server, StandInServerFixture.Guest guest, string pendingFile, string country)
+        public Session(StandInServer server, StandInServerFixture.Guest guest, string pendingFile, string country, Func<string>? language = null)
         {
             userId = guest.Id;
             var web = new ReactiveWebClient(null, Host.Http);
             web.SetRequestProxy(new ClientHeaders(guest.AccessToken));
-            StandInStore.Configure(new StoreSettings { BaseUrl = server.BaseUrl, Country = () => country, PendingFile = pendingFile });
+            StandInStore.Configure(new StoreSettings { BaseUrl = server.BaseUrl, Country = () => country, PendingFile = pendingFile, Language = language ?? (() => string.Empty) });
             Service = new PurchaseService(server.PlatformUrl, "ZUN", web, (listener, builder) =>
             {
                 StoreStarts++;
                 StandInStore.Initialize(listener, builder);
-            });
+            }, language);
         }
 
         public PurchaseService Service { get; }

@@ -11,9 +11,9 @@ public sealed class ShopArtTests
     public async Task Drawing_ahead_leaves_nothing_to_draw_and_draws_what_the_catalogue_would_on_the_spot()
     {
         var assets = new AssetStore();
-        await ShopArt.DrawAhead(assets);
+        await ShopArt.PrepareAhead(assets);
 
-        Assert.True(ShopArt.DrawAhead(assets).IsCompleted);
+        Assert.True(ShopArt.PrepareAhead(assets).IsCompleted);
         var chest = assets.Load<Sprite>("Shop/Packs/chest")!;
         Assert.Same(chest, assets.Load<Sprite>("Shop/Packs/chest"));
         Assert.Equal(ShopArt.Pile("coins", ShopArt.Tier(5000)).Texture.Pixels, assets.Load<Sprite>("Shop/coins/5000")!.Texture.Pixels);

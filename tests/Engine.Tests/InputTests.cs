@@ -105,6 +105,54 @@ public class InputTests
         Assert.Equal(["first", "second", "first"], clicks);
     }
 
+    // A 10 px move over a button: a plain drag area leaves it a tap (a finger's jitter); one that
+    // counts 10 px swipes takes it as a drag, from the press, and the button does not fire.
+    [Theory]
+    [InlineData(false, 10f, 1, "")]
+    [InlineData(true, 9f, 1, "")]
+    [InlineData(true, 10f, 0, "begin|end 10")]
+    [InlineData(true, -14f, 0, "begin|end -14")]
+    public void A_drag_area_with_a_short_threshold_gets_moves_the_input_s_threshold_would_keep_a_tap(bool shortDrags, float dx, int expectedClicks, string expectedDrags)
+    {
+        using var t = new TestScene();
+        var area = t.Root().Child("Area", r => r.Fill());
+        area.AddImage(Color.Clear);
+        var drags = new List<string>();
+        if (shortDrags)
+        {
+            area.AddComponent(new ShortArea(drags));
+        }
+        else
+        {
+            area.AddComponent(new PlainArea(drags));
+        }
+
+        var button = UiFactory.Button(area, "Go", "Go");
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        t.Host.StepFrames(1);
+        var center = button.Node.Rect.WorldRect.Center;
+
+        t.Host.Drag(center, center + new Vector2(dx, 0), steps: 10);
+
+        Assert.Equal(expectedClicks, clicks);
+        Assert.Equal(expectedDrags, string.Join("|", drags.Where(static d => !d.StartsWith("drag", StringComparison.Ordinal))));
+    }
+
+    private class PlainArea(List<string> drags) : Component, IDragHandler
+    {
+        public void OnBeginDrag(PointerEvent e) => drags.Add("begin");
+
+        public void OnDrag(PointerEvent e) => drags.Add("drag");
+
+        public void OnEndDrag(PointerEvent e) => drags.Add("end " + (e.Position.X - e.PressPosition.X));
+    }
+
+    private sealed class ShortArea(List<string> drags) : PlainArea(drags), IShortDragHandler
+    {
+        public float DragStartDistance => 10;
+    }
+
     [Fact]
     public void A_release_outside_the_pressed_button_cancels_the_click()
     {

@@ -49,4 +49,27 @@ public class TextTests
         Assert.InRange(label.AppliedFontSize, 8f, 12f);
         Assert.Equal(1, label.LineCount);
     }
+
+    // At size 10 "Verrouillé" is 58 px wide; a word never breaks where shrinking can keep it whole.
+    [Theory]
+    [InlineData("Verrouillé", 40f, 30f, true, true, TextOverflow.Overflow, true, 1)]
+    [InlineData("Verrouillé", 40f, 30f, true, false, TextOverflow.Overflow, false, 2)]
+    [InlineData("aaaa aaaa", 40f, 30f, false, false, TextOverflow.Overflow, false, 1)]
+    [InlineData("aaaa aaaa aaaa aaaa", 60f, 20f, true, false, TextOverflow.Overflow, false, 2)]
+    [InlineData("aaaa aaaa aaaa aaaa", 60f, 20f, true, false, TextOverflow.Ellipsis, false, 1)]
+    [InlineData("aaaa aaaa", 60f, 12f, true, false, TextOverflow.Overflow, true, 1)]
+    [InlineData("aaaa aaaa", 40f, 24f, true, false, TextOverflow.Overflow, true, 2)]
+    public void A_label_tells_whether_its_text_shows_whole_in_its_rect(string text, float width, float height, bool wrap, bool shrink, TextOverflow overflow, bool fits, int lines)
+    {
+        using var t = new TestScene();
+        var node = t.Root().Child("L", r => r.Place(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new(width, height), System.Numerics.Vector2.Zero));
+        var label = node.AddLabel(text, 10f);
+        label.Wrap = wrap;
+        label.AutoShrink = shrink;
+        label.MinFontSize = 4;
+        label.Overflow = overflow;
+        t.Host.StepFrames(1);
+
+        Assert.Equal((fits, lines), (label.FitsRect, label.LineCount));
+    }
 }

@@ -37,10 +37,21 @@ public sealed class CollectRewardsPopupTests : HostFixture, IClassFixture<League
 
     private static readonly IconTemplate Coin = new("Coin", () => UiTexture.Generate(1, 1, (_, _) => Color.White));
 
-    private (CollectRewardsPopupWidget Popup, List<string> Heard) Popup(LeaguesPlayer player, RankingLeaguesService facade, UserLeague league)
+    /// <summary>The cache as a fetch after the collect leaves it: the next season, not yet joined.</summary>
+    private sealed class MovesOnOnceCollected(UserLeague finished, UserLeague next) : IRankingLeagueService
+    {
+        public bool Collected { get; set; }
+
+        public Maybe<UserLeague> GetCurrentUserLeague(string userId) => Collected ? next : finished;
+    }
+
+    private (CollectRewardsPopupWidget Popup, List<string> Heard) Popup(LeaguesPlayer player, RankingLeaguesService facade, UserLeague league) =>
+        Popup(player, facade, new Cached(league));
+
+    private (CollectRewardsPopupWidget Popup, List<string> Heard) Popup(LeaguesPlayer player, RankingLeaguesService facade, IRankingLeagueService leagues)
     {
         var popup = CollectRewardsPopupWidget.Build(Root("Popup"), new InMemoryScriptableResourcesIconsRepository([new ResourceIcon { Id = "coins", ResourceContainer = Coin }]));
-        popup.service = new Cached(league);
+        popup.service = leagues;
         popup.Facade = () => facade;
         var heard = new List<string>();
         popup.OnCollecting().Subscribe(_ => heard.Add("collecting"));
@@ -81,6 +92,25 @@ public sealed class CollectRewardsPopupTests : HostFixture, IClassFixture<League
         Host.Click(popup._btnAccept.Node);
         Assert.Equal(["close", "close"], heard.Skip(3));
         Assert.Equal(collects, fixture.Server.RequestLog.Entries.Count(e => e.Path.EndsWith("/collect", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_finished_league_is_shown_when_a_fetch_after_the_collect_has_cached_the_next_season()
+    {
+        var player = new LeaguesPlayer(Host, fixture);
+        var facade = player.JoinAndOutliveSeason();
+        var next = new UserLeague(11, Status.PENDING_JOIN, 7 * 24 * 3600 * 1000L, [], Maybe<League>.Nothing, Maybe<LeaguePromotion>.Nothing, Maybe<LeaguePromotion>.Nothing);
+        var leagues = new MovesOnOnceCollected(Finished(player.Id, 2), next);
+        var (popup, heard) = Popup(player, facade, leagues);
+        // Heard before the popup shows the rewards, as home's refresh of the league card is.
+        popup.OnCollected().Subscribe(_ => leagues.Collected = true);
+
+        popup.Present();
+        Host.RunUntil(() => heard.Contains("show") || heard.Any(h => h.StartsWith("error", StringComparison.Ordinal)), 60);
+
+        Assert.Equal(["collecting", "collected 1", "show"], heard);
+        Assert.Equal("Apprentice II", popup._textLeagueTitle!.Text);
+        Assert.Equal("Tier2", Assert.Single(popup._goLeaguePrizeContainer!.Children).Name);
     }
 
     [Fact]

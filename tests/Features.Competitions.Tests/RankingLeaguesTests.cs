@@ -170,6 +170,19 @@ public sealed class RankingLeaguesTests : HostFixture, IClassFixture<LeaguesServ
         Assert.All(early.UserPositions.Where(p => p.UserId != player.Id), p => Assert.False(string.IsNullOrEmpty(p.UserName)));
     }
 
+    [Fact]
+    public void Players_are_ranked_with_the_picture_their_profile_shows_and_the_made_up_rivals_without_one()
+    {
+        var player = NewPlayer();
+        var joined = player.Run(player.Services().RankingLeagues().JoinLeague(player.Id));
+
+        Assert.Equal(Halvora.Server.Areas.Profiles.AvatarPictures.UrlFor(fixture.Server.BaseUrl, player.Id), joined.GetUserPosition(player.Id).PictureUrl);
+        Assert.All(joined.UserPositions, p => Assert.Equal(
+            Halvora.Server.Areas.RankingLeagues.LeaguesStore.IsSimulated(p.UserId) ? "" : Halvora.Server.Areas.Profiles.AvatarPictures.UrlFor(fixture.Server.BaseUrl, p.UserId),
+            p.PictureUrl));
+        Assert.Contains(joined.UserPositions, p => p.PictureUrl == "");
+    }
+
     private static List<(string, int)> Scores(UserLeague league) => [.. league.UserPositions.Select(p => (p.UserId, p.Score)).OrderBy(p => p.UserId)];
 
     public static TheoryData<int, string, Type> ErrorBodies => new()

@@ -106,6 +106,38 @@ public sealed class ActiveChallengeScreenTests : HostFixture, IClassFixture<Stan
     }
 
     [Fact]
+    public void The_invite_step_waits_for_the_sheet_and_counts_only_a_copied_link()
+    {
+        ShareSheet.Interactive = true;
+        Host.Click(Host.FindByName(TugOfWarTemplates.TeamAButtonName)!);
+        Host.RunUntil(() => view.lobbyView!.Node.ActiveInHierarchy, 60);
+        var progress = view.lobbyView!.progressWidget!;
+        var invite = progress.StepWidgets[0];
+        var completed = 0;
+        progress.StepCompleted += () => completed++;
+
+        Host.Click(invite.Node);
+        Host.RunUntil(() => Host.IsShown(ShareSheetDialog.CopyButton), 60);
+        Host.StepFrames(30);
+        Assert.Equal((0, ProgressStepState.Available), (completed, invite.Step!.State));
+        Assert.Contains(Host.AllTexts(), t => t.EndsWith(ShareSheet.LastRequest!.Url!, StringComparison.Ordinal));
+
+        Host.Click(ShareSheetDialog.CancelButton);
+        Host.StepFrames(30);
+        Assert.False(Host.IsShown(ShareSheetDialog.CopyButton));
+        Assert.Equal((0, ProgressStepState.Available), (completed, invite.Step!.State));
+        Assert.Null(ShareSheet.LastShared);
+        Assert.Equal("Right answer: +10 points", progress.questionPointsLabel!.Text);
+
+        Host.Click(invite.Node);
+        Host.RunUntil(() => Host.IsShown(ShareSheetDialog.CopyButton), 60);
+        Host.Click(ShareSheetDialog.CopyButton);
+        Host.RunUntil(() => completed > 0, 60);
+        Assert.Equal(ProgressStepState.Completed, invite.Step!.State);
+        Assert.EndsWith(ShareSheet.LastRequest!.Url!, ShareSheet.LastShared, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Staying_out_declines_the_contest_and_leaves_the_screen()
     {
         Host.Click(Host.FindByName(TugOfWarTemplates.StayOutButtonName)!);

@@ -80,6 +80,19 @@ public sealed class ContentTests
         Assert.All(collectibles, id => Assert.True(items.Contains(id) && !defaults.Contains(id), id));
     }
 
+    [Fact]
+    public void The_step_up_offer_sells_no_collectible_a_mission_gives_away()
+    {
+        var given = All.SelectMany(d => d["rewards"]!.AsArray().Select(r => (string)r!["type"]!)).ToHashSet();
+        var sold = Read("server/content/progressive/offer.json")["stages"]!.AsArray()
+            .SelectMany(s => s!["grants"]!.AsArray().Select(g => (string)g!["item"]!))
+            .Where(id => id.StartsWith("pawn_", StringComparison.Ordinal) || id.StartsWith("frame_", StringComparison.Ordinal) || id.StartsWith("dice_", StringComparison.Ordinal))
+            .ToList();
+
+        Assert.NotEmpty(sold);
+        Assert.All(sold, id => Assert.DoesNotContain(id, given));
+    }
+
     [Theory]
     [InlineData("missions")]
     [InlineData("missions_v2")]

@@ -139,6 +139,29 @@ public sealed class GatewayTests : HostFixture, IClassFixture<StandInServerFixtu
         Assert.NotEqual(mission.Id, next.Id);
     }
 
+    [Fact]
+    public void A_beginner_mission_claimed_does_not_come_back_and_one_whose_collectible_is_owned_elsewhere_is_dropped()
+    {
+        string[] beginner = ["ftue", "ftue", "ftue"];
+        var missions = client.Run(client.GetOrCreate.GetOrCreateMissionsInBatch(guest.Id, beginner));
+        Assert.Equal(3, missions.Count);
+        var firstTurn = missions.Single(m => m.GetName() == "first_turn");
+        client.Complete(firstTurn);
+        client.Run(client.Claim.Claim(guest.Id, firstTurn.Id));
+
+        var after = client.Run(client.GetOrCreate.GetOrCreateMissionsInBatch(guest.Id, beginner));
+        Assert.DoesNotContain(after, m => m.GetName() == "first_turn");
+        Assert.Equal(2, after.Count);
+        Assert.Single(client.Run(client.Get.GetMissions(guest.Id, [])), m => m.GetName() == "first_turn");
+
+        // The frame of another beginner mission, won elsewhere: that mission has nothing left to give.
+        var leaves = after.Single(m => m.GetRewards().Any(r => r.Type == "frame_leaves"));
+        fixture.Server.Context.Db.Execute("INSERT INTO collectible_unlocks (user_id, item_id, unlocked_ms) VALUES ($id, 'frame_leaves', 1)", new { id = guest.Id });
+        var left = client.Run(client.GetOrCreate.GetOrCreateMissionsInBatch(guest.Id, beginner));
+        Assert.DoesNotContain(left, m => m.Id == leaves.Id);
+        Assert.Equal(Status.DISCARDED, client.Run(client.Get.GetMissions(guest.Id, [])).Single(m => m.Id == leaves.Id).Status);
+    }
+
     [Theory]
     [InlineData("GET", "/status?quantity=0", null)]
     [InlineData("GET", "/status?quantity=11", null)]

@@ -62,6 +62,23 @@ public sealed class LegacyListViewsTests : HostFixture
     }
 
     [Theory]
+    [InlineData("", 5, "Answer 5 Art questions correctly")]
+    [InlineData("", 1, "Answer 1 Art question correctly")]
+    [InlineData("mission_desc", 5, "Do it 5 times")]
+    public void A_title_takes_its_count_its_translated_parameters_and_its_plural(string description, int quantity, string expected)
+    {
+        var translator = Halvora.Translation.TranslatorFactory.Create(string.Join("\n",
+            "mission_answer_category,Answer @%1 @%2 question correctly",
+            "mission_answer_category_plural,Answer @%1 @%2 questions correctly",
+            "mission_param_art,Art",
+            "mission_desc,Do it @%1 times"), "", "");
+        var definition = new Definition("d", "mission_answer_category", description, [], [new Reward("coins", 40)], 0, false,
+            new MissionTask("answer", new Dictionary<string, string>(), quantity), "n", new ExtraMissionDefinition(["mission_param_art"], ""));
+
+        Assert.Equal(expected, PlatformMission.Describe(translator, definition));
+    }
+
+    [Theory]
     [InlineData(1, 2, 3, "01:02:03")]
     [InlineData(24, 5, 0, "24:05:00")]
     [InlineData(0, 0, -5, "00:00:00")]

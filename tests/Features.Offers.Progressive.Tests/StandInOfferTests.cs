@@ -42,7 +42,7 @@ public sealed class StandInOfferTests(StandInServerFixture fixture) : IClassFixt
         // Nothing is left to claim.
         Assert.Equal(HttpStatusCode.Conflict, (await Claim(guest)).StatusCode);
         var unlocked = fixture.Server.Context.Db.Read(db => db.Scalar<long>(
-            "SELECT COUNT(*) FROM collectible_unlocks WHERE user_id = $id AND item_id = 'pawn_knight'", new { id = guest.Id }));
+            "SELECT COUNT(*) FROM collectible_unlocks WHERE user_id = $id AND item_id = 'pawn_chef'", new { id = guest.Id }));
         Assert.Equal(1, unlocked);
     }
 

@@ -57,6 +57,34 @@ public class ContentTests
         Assert.InRange(questions.Count(q => q.Type == PokerArea.ImageType) / (double)questions.Count, 0.15, 0.3);
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_language_has_its_own_topics_as_many_as_french_and_the_translated_ones_keep_the_english_tags(string language)
+    {
+        var topics = Content.TopicsIn(language);
+
+        Assert.All(topics, t => Assert.Equal(language, t.Language));
+        Assert.True(topics.Count >= 21, $"{language} has {topics.Count} topics");
+        Assert.True(topics.Sum(t => t.Questions.Count) >= 116, language);
+        Assert.All(topics, t =>
+        {
+            Assert.EndsWith("_" + language, t.Id, StringComparison.Ordinal);
+            Assert.False(string.IsNullOrWhiteSpace(t.Name), t.Id);
+            Assert.True(t.Questions.Count >= 5, t.Id);
+        });
+        // Written from the English topics: the table's topic cards find them by the same tags.
+        if (language is "pt" or "it" or "de" or "ru" or "tr" or "nl" or "ca")
+        {
+            Assert.All(topics, t =>
+            {
+                var english = Content.Topic(t.Id[..^language.Length] + "en");
+                Assert.True(english is not null, t.Id);
+                Assert.Equal(english.Tags, t.Tags);
+                Assert.All(t.Questions.Where(q => q.Picture is not null), q => Assert.Contains(english.Questions, e => e.Picture == q.Picture));
+            });
+        }
+    }
+
     [Fact]
     public void Every_subcategory_of_the_table_is_tagged_and_some_topics_carry_two_none_or_another_key()
     {

@@ -103,6 +103,43 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
         Assert.InRange(host.Clock.Time - finished, 3, 3.6);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_bet_counts_its_time_down_and_a_tap_in_its_last_moment_is_a_bet(bool tap)
+    {
+        Open(tutorialSeen: true);
+        var folded = new List<int>();
+        var betted = new List<int>();
+        context.Core!.OnPlayerFolded.Subscribe(folded.Add);
+        context.Core.OnPlayerBetted.Subscribe(betted.Add);
+        Tap(root.FindDeep("StandardRoom")!.FindDeep(PokerScreen.StartButtonName(RoomName.Standard))!);
+        var bet = (BetPhaseView)Views.BetPhaseView;
+        host.RunUntil(() => bet.BetButton!.Node.ActiveInHierarchy && bet.BetButton.IsInteractable, 60);
+        var seconds = context.roomsConfiguration!.GetBetPhaseDuration();
+        Assert.Equal(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), bet.TimeLeftValue!.Text);
+
+        host.Advance(seconds - 1.5);
+        Assert.Equal("2", bet.TimeLeftValue.Text);
+        Assert.InRange(bet.TimeLeftBar!.FillAmount, 0.05f, 0.25f);
+        host.RunUntil(() => bet.TimeLeft < 0.1f, 5);
+        Assert.True(bet.BetButton!.Node.ActiveInHierarchy && bet.BetButton.IsInteractable);
+        Assert.Empty(folded);
+        if (tap)
+        {
+            Tap(bet.BetButton.Node);
+            host.Advance(1);
+            Assert.Equal([0], betted.Where(s => s == 0));
+            Assert.DoesNotContain(0, folded);
+        }
+        else
+        {
+            host.RunUntil(() => folded.Contains(0), 5);
+            Assert.False(bet.BetButton.Node.ActiveInHierarchy);
+            Assert.DoesNotContain(0, betted);
+        }
+    }
+
     [Fact]
     public void A_question_takes_one_answer_and_its_picture_frame_follows_the_question()
     {
@@ -144,6 +181,31 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
     }
 
     [Fact]
+    public void A_cards_topic_name_breaks_only_between_words_in_every_language()
+    {
+        var cards = (CardSelectionView)ScreenOnly().CardSelectionView;
+        var ended = 0;
+        cards.AnimationEnds.Subscribe(_ => ended++);
+        var content = Halvora.Server.Areas.Poker.PokerContent.Load(new Halvora.Server.Content.ContentStore(Path.Combine(AppContext.BaseDirectory, "content")));
+        var names = content.Topics.Select(t => t.Name).Distinct().ToList();
+
+        foreach (var deal in names.Chunk(4).Where(c => c.Length == 4))
+        {
+            cards.ShowTopicsCards(new TableCards(new TableCard(deal[0], ""), [new(deal[1], ""), new(deal[2], ""), new(deal[3], "")]));
+            host.RunUntil(() => ended > 0, 10);
+            ended = 0;
+            Assert.All(cards.topicCards, card =>
+            {
+                var title = card.title!;
+                var words = title.Text.Split(' ');
+                Assert.True(title.LineCount is 1 or 2, $"\"{title.Text}\" takes {title.LineCount} lines");
+                Assert.All(Enumerable.Range(0, title.LineCount).SelectMany(i => title.LineText(i).Split(' ', StringSplitOptions.RemoveEmptyEntries)),
+                    word => Assert.True(words.Contains(word), $"\"{title.Text}\" is cut at \"{word}\""));
+            });
+        }
+    }
+
+    [Fact]
     public void The_results_reveal_a_question_a_second_and_show_each_wrong_answer_for_four_seconds()
     {
         var results = (ResultPhaseView)ScreenOnly().ResultView;
@@ -170,6 +232,8 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
     public static TheoryData<float, double, int> Drags => new()
     {
         { -40, 0.3, 1 },
+        { -10, 0.3, 1 },
+        { -11, 0.3, 1 },
         { -9, 0.3, 0 },
         { -40, 1.3, 0 },
         { 40, 0.3, 0 },

@@ -255,6 +255,35 @@ public sealed class RewardsRoomTests : ScreenFixture
     }
 
     [Fact]
+    public void After_a_chest_is_opened_a_tap_puts_its_prizes_away_and_the_next_chest_without_the_doubloons_says_why_over_them()
+    {
+        Gateway.Hunt = Hunts.Event(doubloons: 7, boxes: [true, false, false]);
+        Gateway.Claim = i =>
+        {
+            Gateway.Hunt = Hunts.Event(doubloons: 2, boxes: [true, i == 1, i == 2]);
+            return TreasureHuntClaimState.ClaimSuccessful([new("coins", 50, "resource")], [new("doubloon", 2)]);
+        };
+        var (view, room) = OpenRoom();
+        var popup = Find<EngineTreasureHuntRewardsPopup>(view);
+        var message = Find<EngineTreasureHuntRewardsErrorMessage>(view);
+
+        room.Boxes[1]._button!.Click();
+        Host.Advance(2.2);
+        Assert.Equal("ShowReward", popup.animator!.CurrentStateName);
+        Host.Click(popup.Node);
+        Host.StepFrames(2);
+        Assert.Equal("Hidden", popup.animator.CurrentStateName);
+
+        Host.Click(room.Boxes[2].Node);
+        Host.StepFrames(2);
+        Assert.Equal("ShowError", message.animator!.CurrentStateName);
+        Assert.Equal([1], Gateway.Claims);
+        // Drawn after the prizes, so a chest tapped as they come in is not answered under them.
+        var layers = room.Node.Children.ToList();
+        Assert.True(layers.IndexOf(message.Node) > layers.IndexOf(popup.Node));
+    }
+
+    [Fact]
     public void A_refused_claim_reports_its_failure_and_leaves_the_box_closed_and_tappable()
     {
         Gateway.Claim = _ => TreasureHuntClaimState.ClaimNotSuccessfulApiError(new InvalidOperationException("fault"));

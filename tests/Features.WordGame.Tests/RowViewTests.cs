@@ -48,6 +48,29 @@ public sealed class RowViewTests : HostFixture
     }
 
     [Fact]
+    public void A_hint_is_a_smaller_fainter_gem_and_a_slot_with_only_a_hint_counts_as_empty()
+    {
+        row.SetSlotAt(0, Category.Art);
+        row.RevealCategory(1, Category.Sport);
+        Host.StepFrames(5);
+
+        var hint = row.categorySlots[1].placeholder!;
+        Assert.True(row.ShowsHintInAnEmptySlot);
+        Assert.True(hint.Rect.WorldRect.Width < row.categorySlots[0].slot!.Rect.WorldRect.Width * 0.8f);
+        Assert.True(hint.GetComponent<Halvora.Engine.UI.CanvasGroup>()!.Alpha < 0.5f);
+
+        row.NudgeEmptySlots();
+        Host.Advance(CategorySlotView.NudgeSeconds);
+        Assert.True(hint.Rect.LocalScale.X > 1.1f);
+        Assert.Equal(1f, row.categorySlots[0].placeholder!.Rect.LocalScale.X);
+        Host.Advance(1);
+        Assert.Equal(1f, hint.Rect.LocalScale.X, 0.01f);
+
+        row.SetSlotAt(1, Category.Sport);
+        Assert.False(row.ShowsHintInAnEmptySlot);
+    }
+
+    [Fact]
     public void Entering_and_undoing_fire_filled_and_reset_once_per_change()
     {
         row.SetSlotAt(0, Category.Art);

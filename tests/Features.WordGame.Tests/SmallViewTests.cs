@@ -172,4 +172,32 @@ public sealed class SmallViewTests : HostFixture
         Host.Advance(0.6);
         Assert.False(board.notice.Node.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false, "temple_trial_incomplete_row")]
+    [InlineData(true, "temple_trial_incomplete_row_hint")]
+    public void Sending_a_row_short_of_gems_says_so_and_names_a_hint_that_looks_entered(bool hinted, string key)
+    {
+        BoardPieces.Register();
+        var node = Root("Board");
+        node.SetActive(false);
+        var board = node.AddComponent<BoardView>();
+        board.rows = [BoardPieces.Row(node, "Row0", SettingsByCategory.All())];
+        board.notice = UiFactory.Label(node, "Notice", string.Empty);
+        node.SetActive(true);
+        board.ShowBoard([Category.Art, Category.Sport, Category.History]);
+        board.UpdateViewRowSelected(0);
+        board.SetSlot(0, 0, Category.Art);
+        if (hinted)
+        {
+            board.RevealCategory(Category.Sport, 0, 1);
+            board.RevealCategory(Category.History, 0, 2);
+        }
+
+        board.ShowInvalidWordFeedback();
+
+        // Without the game's translator the notice shows its key.
+        Assert.Equal(key, board.notice.Text);
+        Assert.True(board.notice.Node.ActiveSelf);
+    }
 }

@@ -8,9 +8,9 @@ public sealed class RewardChestArtTests
     [Fact]
     public async Task Painting_ahead_leaves_nothing_to_paint_and_paints_what_the_popup_would_on_the_spot()
     {
-        await RewardChestArt.PaintAhead();
+        await RewardChestArt.PrepareAhead();
 
-        Assert.True(RewardChestArt.PaintAhead().IsCompleted);
+        Assert.True(RewardChestArt.PrepareAhead().IsCompleted);
         foreach (var look in RewardChestArt.All)
         {
             Assert.Same(look.BodySprite, look.BodySprite);

@@ -46,6 +46,16 @@ internal static class Api
         return http.SendAsync(request);
     }
 
+    /// <summary>A call of the platform API as the client makes it: the user's path, bearer and application headers.</summary>
+    public static Task<HttpResponseMessage> OnPlatformAsync(HttpClient http, Guest user, HttpMethod method, string route)
+    {
+        var request = new HttpRequestMessage(method, $"/games/ZUN/users/{user.AccountId}{route}");
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", user.AccessToken);
+        foreach (var header in Auth.ClientHeaderChecks.ApplicationHeaders)
+            request.Headers.TryAddWithoutValidation(header, "x");
+        return http.SendAsync(request);
+    }
+
     /// <summary>An e-mail login naming <paramref name="userId"/>, with <paramref name="bearer"/> when given.</summary>
     public static Task<HttpResponseMessage> LoginAsync(HttpClient http, string userId, string email, string password, string? bearer) =>
         PostAsync(http, "/games/ZUN/users/login", new JsonObject

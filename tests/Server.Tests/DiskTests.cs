@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Net;
+using Halvora.Server.Data;
 using Halvora.Server.Hosting;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
 
 namespace Halvora.Server.Tests;
 
@@ -81,6 +84,84 @@ public class DiskTests
         await Api.CreateGuestAsync(http);
     }
 
+    [ImmutableFilesFact]
+    public async Task Data_files_made_immutable_under_a_running_server_answer_503_with_Retry_After_logged_once_and_it_recovers_by_itself()
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "halvora-server-" + Guid.NewGuid().ToString("N"));
+        var log = new LogLines();
+        var server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = directory, Seed = 1, LoggerProvider = log });
+        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
+        var database = Path.Combine(directory, StandInServerOptions.DatabaseFileName);
+        string[] files = [database, database + "-wal"];
+        try
+        {
+            const string longLink = "https://halvora.page.link/?link=https%3A%2F%2Fhalvora.page.link%2Finvite%3FinvitationId%3Dabc";
+            using var made = await Api.PostAsync(http, "/dynamic-links/v1/short-links", $$"""{"longLink":"{{longLink}}"}""");
+            var key = new Uri((string)(await Api.JsonBody(made))["shortLink"]!).AbsolutePath;
+            ImmutableFiles.Set(true, files);
+            try
+            {
+                for (var i = 0; i < 5; i++)
+                {
+                    using var refused = await Api.PostAsync(http, "/games/ZUN/accounts");
+                    Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
+                    Assert.True(refused.Headers.RetryAfter?.Delta > TimeSpan.Zero);
+                    Assert.NotNull((await Api.JsonBody(refused))["error"]);
+                }
+                using var read = await Api.GetAsync(http, "/dynamic-links/v1/short-links" + key);
+                Assert.Equal(longLink, (string)(await Api.JsonBody(read))["longLink"]!);
+            }
+            finally
+            {
+                ImmutableFiles.Set(false, files);
+            }
+
+            var fault = Assert.Single(StorageLines(log));
+            Assert.Contains("disk I/O error", fault.Message, StringComparison.Ordinal);
+            Assert.DoesNotContain(log.Lines, line => line.Level >= LogLevel.Error);
+
+            // Writes go through at once; the log says the fault cleared once it has stayed away a moment.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (StorageLines(log).Count < 2 && waited.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                await Api.CreateGuestAsync(http);
+                await Task.Delay(100);
+            }
+            Assert.Equal(2, StorageLines(log).Count);
+        }
+        finally
+        {
+            await server.StopAsync();
+            Directory.Delete(directory, recursive: true);
+        }
+    }
+
+    private static List<(string Category, LogLevel Level, string Message)> StorageLines(LogLines log) =>
+        log.Lines.Where(line => line.Category == "Halvora.Server.Storage").ToList();
+
+    [Theory]
+    [InlineData(10, true)] // disk I/O error
+    [InlineData(10 | (3 << 8), true)] // the same, as a write's extended code
+    [InlineData(8, true)] // a read-only database
+    [InlineData(13, true)] // a full disk
+    [InlineData(14, true)] // a file that cannot be opened
+    [InlineData(5, true)] // locked by another process
+    [InlineData(19, false)] // a broken constraint: the request's fault
+    [InlineData(1, false)] // an SQL error: the server's bug, a 500
+    public void SQLite_errors_of_the_file_or_its_locks_are_storage_faults(int code, bool fault)
+    {
+        Assert.Equal(fault, StorageHealth.Describe(new SqliteException("error " + code, code)) is not null);
+        Assert.Equal(fault, StorageHealth.Describe(new InvalidOperationException("wrapped", new SqliteException("error " + code, code))) is not null);
+    }
+
+    [Fact]
+    public void An_IO_error_of_the_file_system_is_a_storage_fault_and_a_client_that_went_away_is_not()
+    {
+        Assert.NotNull(StorageHealth.Describe(new IOException("Input/output error")));
+        Assert.Null(StorageHealth.Describe(new Microsoft.AspNetCore.Connections.ConnectionResetException("reset")));
+        Assert.Null(StorageHealth.Describe(new Microsoft.AspNetCore.Http.BadHttpRequestException("bad")));
+    }
+
     private static Task<HttpResponseMessage> Resources(HttpClient http, Api.Guest guest)
     {
         var request = new HttpRequestMessage(HttpMethod.Get, $"/games/ZUN/users/{guest.AccountId}/resources");
@@ -88,5 +169,59 @@ public class DiskTests
         foreach (var header in Auth.ClientHeaderChecks.ApplicationHeaders)
             request.Headers.TryAddWithoutValidation(header, "x");
         return http.SendAsync(request);
+    }
+}
+
+/// <summary>Sets and clears the immutable flag of files (chattr), which stops even root from writing them.</summary>
+internal static class ImmutableFiles
+{
+    private static readonly Lazy<bool> Works = new(() =>
+    {
+        var probe = Path.GetTempFileName();
+        try
+        {
+            return Run("+i", probe) && Run("-i", probe);
+        }
+        finally
+        {
+            Run("-i", probe);
+            File.Delete(probe);
+        }
+    });
+
+    public static bool Available => OperatingSystem.IsLinux() && Environment.UserName == "root" && Works.Value;
+
+    public static void Set(bool immutable, params string[] files)
+    {
+        if (!Run(immutable ? "+i" : "-i", files))
+            throw new InvalidOperationException("chattr failed on " + string.Join(", ", files));
+    }
+
+    private static bool Run(string flag, params string[] files)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("chattr") { RedirectStandardError = true, RedirectStandardOutput = true };
+            start.ArgumentList.Add(flag);
+            foreach (var file in files)
+                start.ArgumentList.Add(file);
+            using var process = Process.Start(start)!;
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}
+
+/// <summary>A fact that needs <see cref="ImmutableFiles"/>.</summary>
+public sealed class ImmutableFilesFactAttribute : FactAttribute
+{
+    public ImmutableFilesFactAttribute()
+    {
+        if (!ImmutableFiles.Available)
+            Skip = "needs root on Linux and a file system with chattr's immutable flag";
     }
 }

@@ -1,6 +1,8 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
+using Halvora.Server.Areas.Poker;
+using Halvora.Server.Content;
 
 namespace Halvora.Server.Tests;
 
@@ -9,17 +11,27 @@ public class PokerAreaTests(StandInServerFixture fixture) : IClassFixture<StandI
 {
     private HttpClient Http => fixture.Http;
 
+    private static readonly PokerContent Authored = PokerContent.Load(new ContentStore(Path.Combine(AppContext.BaseDirectory, "content")));
+
     [Theory]
+    [InlineData("en", "en")]
     [InlineData("es", "es")]
+    [InlineData("pt", "pt")]
+    [InlineData("it", "it")]
     [InlineData("fr", "fr")]
-    [InlineData("de", "en")]
-    public async Task Topics_are_those_of_the_language_asked_or_english_without_questions(string asked, string served)
+    [InlineData("de", "de")]
+    [InlineData("ru", "ru")]
+    [InlineData("tr", "tr")]
+    [InlineData("nl", "nl")]
+    [InlineData("ca", "ca")]
+    [InlineData("xx", "en")]
+    public async Task Topics_and_their_questions_are_those_of_the_language_asked_or_english_for_another(string asked, string served)
     {
         var player = await Api.CreateGuestAsync(Http);
 
         var topics = (await Json(await Send(player, HttpMethod.Get, $"/games/ZUN/topics?lang={asked}")))["topics"]!.AsArray();
 
-        Assert.True(topics.Count >= 18);
+        Assert.True(topics.Count >= 21);
         Assert.All(topics, t =>
         {
             Assert.Equal(served, (string)t!["language"]!);
@@ -29,6 +41,17 @@ public class PokerAreaTests(StandInServerFixture fixture) : IClassFixture<StandI
         });
         using var icon = await Http.GetAsync(new Uri((string)topics[0]!["icon"]!).PathAndQuery);
         Assert.Equal("image/png", icon.Content.Headers.ContentType?.MediaType);
+
+        // A table deals from the listed ids: their questions come in the same language.
+        var ids = new JsonArray([.. topics.Take(4).Select(t => (JsonNode)(string)t!["id"]!)]);
+        var dealt = await Questions(player, new JsonObject { ["topics"] = ids, ["questionsAmount"] = 3 }.ToJsonString());
+        Assert.All(dealt, t =>
+        {
+            var authored = Authored.Topic((string)t!["id"]!)!;
+            Assert.Equal(served, authored.Language);
+            Assert.Equal(3, t["questions"]!.AsArray().Count);
+            Assert.All(t["questions"]!.AsArray(), q => Assert.Equal(authored.Questions.Single(a => a.Id == (int)q!["id"]!).Text, (string)q!["text"]!));
+        });
     }
 
     [Fact]

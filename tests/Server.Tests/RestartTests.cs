@@ -35,6 +35,37 @@ public sealed class RestartTests : IDisposable
     }
 
     [Fact]
+    public async Task ARelaunchWithAnotherSeedShowsTheSameRivalsInThePlayersLeague()
+    {
+        async Task<List<(string Id, string Name)>> Rivals(HttpClient http, Api.Guest guest)
+        {
+            using var status = await Api.OnPlatformAsync(http, guest, HttpMethod.Get, "/ranking-leagues/status");
+            Assert.Equal(HttpStatusCode.OK, status.StatusCode);
+            return [.. (await Api.JsonBody(status))["positions"]!.AsArray()
+                .Select(p => ((string)p!["user"]!["id"]!, (string)p["user"]!["name"]!))
+                .Where(p => p.Item1 != guest.AccountId)
+                .OrderBy(p => p.Item1, StringComparer.Ordinal)];
+        }
+
+        Api.Guest guest;
+        List<(string Id, string Name)> before;
+        await using (var first = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = 3 }))
+        using (var http = new HttpClient { BaseAddress = new Uri(first.BaseUrl) })
+        {
+            guest = await Api.CreateGuestAsync(http);
+            using (var joined = await Api.OnPlatformAsync(http, guest, HttpMethod.Post, "/ranking-leagues"))
+                Assert.Equal(HttpStatusCode.OK, joined.StatusCode);
+            before = await Rivals(http, guest);
+        }
+
+        await using var second = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = 4 });
+        using var again = new HttpClient { BaseAddress = new Uri(second.BaseUrl) };
+
+        Assert.True(before.Count > 10);
+        Assert.Equal(before, await Rivals(again, guest));
+    }
+
+    [Fact]
     public async Task TheSameSeedAgainOverExistingMatchesStillGivesEveryNewMatchItsOwnId()
     {
         var ids = new List<string>();

@@ -113,6 +113,35 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    [Fact]
+    public async Task EveryRouteThatTakesABodyRefusesOneThatIsNotJson()
+    {
+        var owner = await Api.CreateGuestAsync(Http);
+        var routes = fixture.Server.Routes
+            .SelectMany(e => (e.Metadata.GetMetadata<HttpMethodMetadata>()?.HttpMethods ?? [])
+                .Where(m => m is not ("GET" or "HEAD"))
+                .Select(m => (Method: m, Route: e.RoutePattern.RawText ?? "")))
+            .Distinct()
+            .OrderBy(r => r.Route, StringComparer.Ordinal)
+            .ToList();
+        Assert.Contains(routes, r => r == ("POST", "/dynamic-links/v1/short-links"));
+        Assert.Contains(routes, r => r.Route.EndsWith("/matches/{matchId}/update", StringComparison.Ordinal));
+
+        // What a web page may send cross-origin without the browser asking the server first; the
+        // body is the JSON the route would act on, with the owner's token.
+        string[] types = ["text/plain", "application/x-www-form-urlencoded", "multipart/form-data"];
+        var failures = new List<string>();
+        foreach (var (i, (method, route)) in routes.Index())
+        {
+            var type = types[i % types.Length];
+            var status = await Call(method, route, owner.AccountId, owner.AccessToken, type);
+            if (status != HttpStatusCode.UnsupportedMediaType)
+                failures.Add($"{method} {route} with {type}: {(int)status}, expected 415");
+        }
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
     private List<(string Method, string Route)> GuardedRoutes() =>
         fixture.Server.Routes
             .SelectMany(e => (e.Metadata.GetMetadata<HttpMethodMetadata>()?.HttpMethods ?? ["GET"])
@@ -122,7 +151,7 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
             .OrderBy(r => r.Route, StringComparer.Ordinal)
             .ToList();
 
-    private async Task<HttpStatusCode> Call(string method, string route, string userId, string? bearer)
+    private async Task<HttpStatusCode> Call(string method, string route, string userId, string? bearer, string contentType = "application/json")
     {
         var path = Regex.Replace(route, @"\{([A-Za-z]+)[^}]*\}", m => m.Groups[1].Value switch
         {
@@ -131,7 +160,7 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
             _ => "x",
         });
         // Every member a handler might read the user from, so that a handler-level check is reached too.
-        var body = method is "GET" or "DELETE" ? null : new JsonObject
+        var body = method is "GET" || (method is "DELETE" && contentType == "application/json") ? null : new JsonObject
         {
             ["userId"] = userId,
             ["email"] = AliceEmail,
@@ -146,7 +175,7 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
         }.ToJsonString();
         using var request = new HttpRequestMessage(new HttpMethod(method), path);
         if (body is not null)
-            request.Content = new StringContent(body, System.Text.Encoding.UTF8, "application/json");
+            request.Content = new StringContent(body, System.Text.Encoding.UTF8, contentType);
         if (bearer is not null)
             request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + bearer);
         foreach (var header in Auth.ClientHeaderChecks.ApplicationHeaders)

@@ -141,7 +141,7 @@ public static class AppWindow
     /// it once it accepts clients (-displayfd): guessing a free number from outside, as
     /// xvfb-run -a does, lets two test processes starting at once pick the same one.
     /// </summary>
-    private sealed class VirtualDisplay : IDisposable
+    internal sealed class VirtualDisplay : IDisposable
     {
         private readonly Process server;
 

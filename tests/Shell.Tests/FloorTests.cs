@@ -20,7 +20,6 @@ public sealed class FloorTests
         ["SafeArea"] = 0,
         ["SafeAreaUtils"] = 0,
         ["TurnBased/Domain"] = 0,
-        ["Utils/Triggers"] = 0,
         ["ViewNavigator"] = 1,
         ["Core/Navigators"] = 1,
         ["Globals"] = 2,

@@ -36,6 +36,9 @@ public static class MissionsLegacyDemo
         var buttonNode = panel.Child("StatusButton", r => r.Place(new Vector2(1, 0), new Vector2(-110, 110), new Vector2(120, 120), new Vector2(0.5f, 0.5f)));
         var idle = buttonNode.Child("Idle", r => r.Fill()).AddImage(Palette.Secondary, ImageShape.Circle);
         var claim = buttonNode.Child("Claim", r => r.Fill()).AddImage(Palette.Success, ImageShape.Circle);
+        // A scroll on the idle face, a tick on the claim face: the button says which state it is in.
+        idle.Node.AddLabel("\u2261", 72, Color.White).Bold = true;
+        claim.Node.AddLabel("\u2713", 72, Color.White).Bold = true;
         var badge = buttonNode.Child("Badge", r => r.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(64, 64), new Vector2(0.5f, 0.5f)));
         badge.AddImage(Palette.Danger, ImageShape.Circle);
         var badgeText = badge.AddLabel("", 36, Color.White);

@@ -104,7 +104,7 @@ public sealed class DemoConfiguration : Component, IPickAPrizeUserSupplier
     private sealed class DemoBearerProxy(Func<string> token) : IRequestProxy
     {
         public IObservable<IHttpWebRequest> Proxy(IHttpWebRequest request) =>
-            Observable.Start(() => request.AddBearerAuthentication(token()), TaskPoolScheduler.Default);
+            Observable.Start(() => request.AddBearerAuthentication(token()), FrameSchedulers.Worker);
     }
 }
 
@@ -156,7 +156,7 @@ public sealed class DemoEngineHomeScreen : Component
             _config.InitUser(guest.UserId, guest.Token);
             _config.InitializePlatformServices();
             PickAPrizeModule.Init(new DemoTutorialService(), new DemoPlayMusic(), _config, new DemoVersionSupplier(), new DemoCanAfford(), new DemoFeature());
-            subscriptions.Add(PickAPrizeModule.ExceptionStream().Subscribe(e => EngineLog.Error(e.ToString())));
+            subscriptions.Add(PickAPrizeModule.ExceptionStream().Subscribe(e => EngineLog.Error("Pick a prize demo: " + e.Message)));
             subscriptions.Add(PickAPrizeModule.ReceiveEvent<StageReached>()
                 .Subscribe(e => EngineLog.Info("StageReached: " + JsonSerializer.Serialize(new { e.StageNumber, e.StageType }))));
             subscriptions.Add(PickAPrizeModule.ReceiveEvent<Exit>().Subscribe(_ => CloseScreen()));

@@ -4,6 +4,7 @@ using System.Reactive.Linq;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.RemoteConfigurations;
 
@@ -20,7 +21,7 @@ public sealed class PlatformRemoteConfigurations(string apiUrl, string gameId, I
     public const string CountryBodyField = "country";
     public const string TagBodyField = "tag";
 
-    private readonly IScheduler answerScheduler = scheduler ?? TaskPoolScheduler.Default;
+    private IScheduler AnswerScheduler => scheduler ?? FrameSchedulers.Worker;
 
     public IObservable<List<Configuration>> GetClientValues(string userId, PlatformType platform, string version, string country, string tag)
     {
@@ -42,7 +43,7 @@ public sealed class PlatformRemoteConfigurations(string apiUrl, string gameId, I
 
         return attempt
             .Retry(MaxRetries)
-            .ObserveOn(answerScheduler)
+            .ObserveOn(AnswerScheduler)
             .Select(response => Parse(response.Body));
     }
 

@@ -41,7 +41,7 @@ public sealed class StoredConfigurationsRepository(IKeyValueStore? store = null)
 
     public Configuration? Get(string key) => GetAll().FirstOrDefault(c => string.Equals(c.Key, key, StringComparison.Ordinal));
 
-    /// <summary>Writes the list on the main thread (the only thread that touches the store), then emits one unit.</summary>
+    /// <summary>Writes the list on the main thread, then emits one unit.</summary>
     public IObservable<Unit> Put(List<Configuration> configurations)
     {
         var text = JsonSerializer.Serialize(configurations.Select(c => new ConfigurationDTO { Key = c.Key, Value = c.value }).ToList());

@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Engine.Core;
 using Halvora.Analytics.Campaigns;
 using Halvora.Analytics.Regions;
 using Halvora.Core.Exceptions;

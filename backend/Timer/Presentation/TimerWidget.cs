@@ -25,6 +25,12 @@ public class TimerWidget : Component, ITimerWidget
     /// <summary>Custom duration pattern ("hh\:mm\:ss"); empty for the default text.</summary>
     private string _timeFormat = "";
 
+    // Follows the language while enabled, so the days word changes with it at once.
+    private IDisposable? languageChanges;
+
+    // The time the label shows, written again in the new language.
+    private TimeSpan? shown;
+
     /// <summary>Raised when a count completes, before the zero text is shown; never raised by <see cref="Stop"/>.</summary>
     public event Action TimeIsUp = static () => { };
 
@@ -45,11 +51,11 @@ public class TimerWidget : Component, ITimerWidget
         destroyDisposer.Dispose();
         var script = timerScript ?? throw new InvalidOperationException($"Timer '{Node.Name}' has no timer script.");
         destroyDisposer.Add(script.StartCount(time, countdown, Host.MainThread).Subscribe(
-            value => Show(FormatTime(value)),
+            value => Show(value),
             () =>
             {
                 TimeIsUp.Invoke();
-                Show(FormatTime(TimeSpan.Zero));
+                Show(TimeSpan.Zero);
             }));
     }
 
@@ -63,7 +69,7 @@ public class TimerWidget : Component, ITimerWidget
     {
         TimeFormat = format;
         DaysBeforeFormat = true;
-        Show(FormatTime(timeSpan));
+        Show(timeSpan);
         destroyDisposer.Dispose();
         var start = Host.Clock.UnscaledTime;
         destroyDisposer.Add(Observable.Interval(TimeSpan.FromSeconds(1), Host.MainThread).Subscribe(_ =>
@@ -72,7 +78,7 @@ public class TimerWidget : Component, ITimerWidget
             var remaining = timeSpan - TimeSpan.FromSeconds(Math.Round(Host.Clock.UnscaledTime - start));
             if (remaining >= TimeSpan.Zero)
             {
-                Show(FormatTime(remaining));
+                Show(remaining);
                 return;
             }
 
@@ -89,7 +95,32 @@ public class TimerWidget : Component, ITimerWidget
         : DaysBeforeFormat ? StringTimeFormatter.Format(time, DaysTranslationId, _timeFormat)
         : StringTimeFormatter.FormatToTime(time, _timeFormat);
 
-    protected override void OnDestroy() => destroyDisposer.Dispose();
+    protected override void OnEnable() =>
+        languageChanges = Translation.Service.TranslatorProvider.OnLanguageChanged().Subscribe(_ =>
+        {
+            if (shown is { } time)
+            {
+                Show(FormatTime(time));
+            }
+        });
+
+    protected override void OnDisable()
+    {
+        languageChanges?.Dispose();
+        languageChanges = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        destroyDisposer.Dispose();
+        languageChanges?.Dispose();
+    }
+
+    private void Show(TimeSpan time)
+    {
+        shown = time;
+        Show(FormatTime(time));
+    }
 
     private void Show(string text)
     {

@@ -2,6 +2,7 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
+using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Storage;
@@ -138,12 +139,7 @@ public sealed class PlatformTranslatorService : ITranslatorService
         // not also send the first request of the launch. The outcome changes nothing here: a failure
         // leaves the built-in texts and is only logged, so it never reaches the frame loop as an
         // unhandled error.
-        if (EngineHost.Current is { } host)
-        {
-            update = update.SubscribeOn(host.MainThread);
-        }
-
-        runningUpdate.Disposable = update.Subscribe(
+        runningUpdate.Disposable = update.SubscribeOn(FrameSchedulers.Main).Subscribe(
             static _ => { },
             ex =>
             {

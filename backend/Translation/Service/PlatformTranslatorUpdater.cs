@@ -20,15 +20,17 @@ public sealed class PlatformTranslatorUpdater : ITranslatorUpdater
     private readonly IWebClient webClient;
     private readonly string gameId;
     private readonly string apiUrl;
-    private readonly IScheduler scheduler;
+    private readonly IScheduler? scheduler;
 
-    /// <param name="scheduler">Where replies are handled before the merge; a worker thread when omitted.</param>
+    private IScheduler Worker => scheduler ?? FrameSchedulers.Worker;
+
+    /// <param name="scheduler">Where replies are handled before the merge; the engine's worker when omitted.</param>
     public PlatformTranslatorUpdater(IWebClient webClient, string gameId, string apiUrl, IScheduler? scheduler = null)
     {
         this.webClient = webClient;
         this.gameId = gameId;
         this.apiUrl = apiUrl;
-        this.scheduler = scheduler ?? TaskPoolScheduler.Default;
+        this.scheduler = scheduler;
     }
 
     public IObservable<Unit> Update(string language) => Observable.Defer(() =>
@@ -60,9 +62,9 @@ public sealed class PlatformTranslatorUpdater : ITranslatorUpdater
 
     /// <summary>The two requests that bring a language's current file: its version's address, then the file.</summary>
     private IObservable<HttpWebResponse> Fetch(string language) =>
-        MapErrors(webClient.Get(apiUrl + CurrentLocalizationsRoute).ReplacePathParam("gameId", gameId).Send().ObserveOn(scheduler))
+        MapErrors(webClient.Get(apiUrl + CurrentLocalizationsRoute).ReplacePathParam("gameId", gameId).Send().ObserveOn(Worker))
             .Select(response => FileAddress(response, language))
-            .SelectMany(address => MapErrors(webClient.Get(address).Send().ObserveOn(scheduler)));
+            .SelectMany(address => MapErrors(webClient.Get(address).Send().ObserveOn(Worker)));
 
     /// <summary>
     /// Runs the fetch once on the calling (background) thread against answers made up in memory, and
@@ -73,7 +75,7 @@ public sealed class PlatformTranslatorUpdater : ITranslatorUpdater
     /// for the while, so the client's steps continue on it rather than on the game's frames. True
     /// when the fetch ran to its end.
     /// </summary>
-    public static bool WarmUp()
+    public static bool PrepareAhead()
     {
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(new FrameSynchronizationContext(Environment.CurrentManagedThreadId));

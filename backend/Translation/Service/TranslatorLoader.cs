@@ -3,6 +3,7 @@ using Halvora.Engine.Assets;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Net;
+using Halvora.Engine.Core;
 
 namespace Halvora.Translation.Service;
 
@@ -54,7 +55,7 @@ public sealed class TranslatorLoader
             return;
         }
 
-        ahead = new PreparedTranslator(path, store, language, Task.Run(() =>
+        ahead = new PreparedTranslator(path, store, language, WorkAhead.Start("the translator's texts", () =>
         {
             var config = TranslatorConfig.Load(store, path);
             var fallback = ReadLanguage(config, store, config.FallbackLanguage);
@@ -230,7 +231,7 @@ public sealed class TranslatorLoader
 }
 
 /// <summary>A translator being built ahead: the config it was asked from and its language.</summary>
-internal sealed record PreparedTranslator(string Path, IAssetStore Assets, string Language, Task<BuiltTranslator> Building)
+internal sealed record PreparedTranslator(string Path, IAssetStore Assets, string Language, Task<BuiltTranslator?> Building)
 {
     /// <summary>What was built, once it is; null when building it failed.</summary>
     public BuiltTranslator? Result()

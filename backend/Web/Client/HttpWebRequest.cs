@@ -201,8 +201,8 @@ public class HttpWebRequest : IHttpWebRequest
 
     public IObservable<HttpWebResponse> Send() => Send(string.Empty);
 
-    // The answer is handed on where the request finished, on the frame loop: without a scheduler the
-    // task's continuation would hop to the thread pool and reach the callers' views from there.
+    // The answer is handed on where the request finished, on the frame loop: a scheduler here would
+    // hop to the thread pool first.
     public IObservable<HttpWebResponse> Send(string json) =>
         Observable.Defer(() => SendAsync(json).ToObservable(ImmediateScheduler.Instance));
 

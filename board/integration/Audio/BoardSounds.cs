@@ -7,7 +7,7 @@ namespace Halvora.Board.Integration.Audio;
 
 /// <summary>
 /// The board's music and effects, made in code the first time they are asked for (or ahead, on a
-/// background thread, with <see cref="MakeAhead"/>). A shipped file
+/// background thread, with <see cref="PrepareAhead"/>). A shipped file
 /// under the same address still wins: clips are registered only where the asset store has nothing.
 /// Each effect has its own shape (a hop, a chime, a buzz, a tick) so players can tell them apart.
 /// </summary>
@@ -94,7 +94,7 @@ public static class BoardSounds
     /// Makes the samples of every clip now, on the calling thread (a background one): the music
     /// loops take tens of milliseconds each, which the frame that opens the board would otherwise spend.
     /// </summary>
-    public static void MakeAhead()
+    public static void PrepareAhead()
     {
         foreach (var (address, make) in Sources())
         {

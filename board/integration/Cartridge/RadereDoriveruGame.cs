@@ -66,7 +66,7 @@ public sealed class RadereDoriveruGame : Component
     /// </summary>
     public static RadereDoriveruGame Prepare()
     {
-        ChunkTemplates.ReadAhead();
+        ChunkTemplates.PrepareAhead();
         if (Waiting() is not { } root)
         {
             RegisterTemplate();
@@ -81,7 +81,7 @@ public sealed class RadereDoriveruGame : Component
     public static RadereDoriveruGame Load(Node container)
     {
         // The board's chunks are built once the versus frame has played a while: they are read meanwhile.
-        ChunkTemplates.ReadAhead();
+        ChunkTemplates.PrepareAhead();
         RegisterTemplate();
         var root = Waiting() is { } ready ? container.AddChild(ready) : ViewTemplates.Create(TemplateName, container);
         prepared = default;

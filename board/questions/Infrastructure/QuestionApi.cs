@@ -54,8 +54,10 @@ public sealed class QuestionApi : IQuestionGateway
         _userId = userId;
     }
 
-    /// <summary>Where replies are read; a worker thread unless a test says otherwise.</summary>
-    public IScheduler ParseScheduler { get; set; } = TaskPoolScheduler.Default;
+    private IScheduler? parseScheduler;
+
+    /// <summary>Where replies are read; the engine's worker unless a test says otherwise.</summary>
+    public IScheduler ParseScheduler { get => parseScheduler ?? FrameSchedulers.Worker; set => parseScheduler = value; }
 
     public IObservable<Question> GetNormalTrivia(CategoryRequestDTO request) => GetNormalTrivias(request).Take(1);
 

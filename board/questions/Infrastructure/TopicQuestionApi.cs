@@ -41,7 +41,9 @@ public sealed class TopicQuestionApi : ITopicQuestionGateway
         _onFetchFailure = onFetchFailure;
     }
 
-    public IScheduler ParseScheduler { get; set; } = TaskPoolScheduler.Default;
+private IScheduler? parseScheduler;
+
+public IScheduler ParseScheduler { get => parseScheduler ?? FrameSchedulers.Worker; set => parseScheduler = value; }
 
     public IObservable<Question> GetQuestion(string topicId, int amount) =>
         Observable.Defer(() =>

@@ -114,7 +114,7 @@ public sealed partial class GameplayView : Component
     public IVideoQuestionView VideoQuestion { get; set; } = NotAvailable.Create<IVideoQuestionView>("Video question");
 
     /// <summary>The placeholders' proxy types, made ahead (on any thread) for the board's first build.</summary>
-    public static void PreparePlaceholders() => NotAvailable.Prepare(
+    public static void PrepareAhead() => NotAvailable.Prepare(
         typeof(ITileMovementBehaviour), typeof(IQuestionView), typeof(IFeedbackView), typeof(IBoardHudView), typeof(IChoosePathView),
         typeof(ITopicSelectionView), typeof(ITopicTileFeedbackView), typeof(ITopicSubcategoryView), typeof(IVideoQuestionView),
         typeof(IAnotherChanceView), typeof(Popups.IHoleAnotherChanceView), typeof(Popups.IChestRewardView), typeof(Popups.IPickAPrizePopUpView));
@@ -304,7 +304,7 @@ public sealed partial class GameplayView : Component
         }
 
         // The pawn's world position exists only after a layout pass.
-        FrameStream.NextFrame().Subscribe(_ => VerticalNormalizedPosition = CameraOn(UserPawn!.Node));
+        FrameSchedulers.NextFrame().Subscribe(_ => VerticalNormalizedPosition = CameraOn(UserPawn!.Node));
     }
 
     /// <summary>The camera position that brings <paramref name="target"/> onto the centre area; unchanged when nothing scrolls.</summary>

@@ -50,7 +50,7 @@ public static partial class ChunkTemplates
     /// reading, parsing and the parser's first compilation were a third of that frame). A chunk not
     /// read yet, or whose file cannot be read, is read there as before, failing there as before.
     /// </summary>
-    public static Task ReadAhead()
+    public static Task PrepareAhead()
     {
         if (EngineHost.Current?.Assets is not AssetStore assets)
         {
@@ -64,7 +64,7 @@ public static partial class ChunkTemplates
 
         var files = new ConcurrentDictionary<string, ChunkFile>(StringComparer.Ordinal);
         var roots = assets.Roots.ToArray();
-        var reading = Task.Run(() => ReadAll(assets, roots, files));
+        var reading = WorkAhead.Start("the board's chunk files", () => ReadAll(assets, roots, files));
         readAhead = (assets, files, reading);
         return reading;
     }

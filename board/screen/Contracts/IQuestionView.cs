@@ -14,6 +14,14 @@ public interface IQuestionView : Halvora.Board.Questions.Flow.IQuestionView
     /// <summary>Another screen covers the question, so nobody can read it; its time stands still.</summary>
     bool IsCovered => false;
 
+    /// <summary>A lesson keeps the answers out of reach; the question's time stands still meanwhile.</summary>
+    bool IsClockHeld => false;
+
+    /// <summary>Holds the question's time (true) or lets it run again (false); holds of several lessons add up.</summary>
+    void HoldClock(bool held)
+    {
+    }
+
     event Action OnRewardAnimationCompleted;
 
     event Action<QuestionReadyEvent> OnQuestionReady;

@@ -42,6 +42,7 @@ public sealed class HandWalkTutorialQuestionPowerUpWidget : Component, IHandWalk
 {
     private Lift? lift;
     private IDisposable? presenter;
+    private bool clockHeld;
 
     public Node? overlay { get; set; }
 
@@ -67,15 +68,31 @@ public sealed class HandWalkTutorialQuestionPowerUpWidget : Component, IHandWalk
 
     public event Action OnEnabled = static () => { };
 
+    /// <summary>Lifts the power-up over the screen; the question's time waits while the answers are out of reach.</summary>
     public void Highlight()
     {
         if (elementToHighlight is { } element)
         {
             lift?.Up(element);
         }
+
+        HoldClock(true);
     }
 
-    public void Unhighlight() => lift?.Down();
+    public void Unhighlight()
+    {
+        lift?.Down();
+        HoldClock(false);
+    }
+
+    private void HoldClock(bool held)
+    {
+        if (clockHeld != held)
+        {
+            clockHeld = held;
+            questionView?.HoldClock(held);
+        }
+    }
 
     public IObservable<Unit> StartAutomaticClickTimer(int timeout) => FrameStream.Seconds(timeout - autoClickBeforeSeconds);
 
@@ -122,6 +139,7 @@ public sealed class HandWalkTutorialQuestionPowerUpWidget : Component, IHandWalk
 
     protected override void OnDestroy()
     {
+        HoldClock(false);
         if (elementButton is { } button)
         {
             button.Clicked -= RaiseClick;

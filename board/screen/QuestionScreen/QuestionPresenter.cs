@@ -162,6 +162,8 @@ public sealed class QuestionPresenter : IDisposable
 
         _timerDisposable.Disposable = null;
         _lowTimerDisposable.Disposable = null;
+        // The clock stands where the answer found it: it no longer beats as if it were running out.
+        _view.SetLowTimerAnimation(false);
         _view.DisablePowerUpButtons();
         _view.DisableCheatButton();
         _view.DisableOptions();
@@ -316,13 +318,15 @@ public sealed class QuestionPresenter : IDisposable
         // A time-out can come before the answer stream listens (a long background gap): it is kept for it.
         _onTimeoutSubject = new AsyncSubject<Unit>();
         var seconds = QuestionTime();
-        // The question's time runs only while it can be read: not while another screen covers it.
-        _timerDisposable.Disposable = LocalDateTimer.Start(seconds, () => _view.IsCovered).Subscribe(timer =>
+        // The question's time runs only while it can be read and answered: not while another screen
+        // covers it, nor while a lesson of the guided match keeps the answers out of reach.
+        bool standsStill() => _view.IsCovered || _view.IsClockHeld;
+        _timerDisposable.Disposable = LocalDateTimer.Start(seconds, standsStill).Subscribe(timer =>
         {
             _timeRemain = Math.Max(1, (int)timer.Remaining.TotalSeconds);
             _view.SetTimer(_timeRemain);
         }, TimeOut);
-        _lowTimerDisposable.Disposable = LocalDateTimer.Start(seconds - REMAIN_SECONDS_TO_LOWER_TIMER, () => _view.IsCovered)
+        _lowTimerDisposable.Disposable = LocalDateTimer.Start(seconds - REMAIN_SECONDS_TO_LOWER_TIMER, standsStill)
             .Subscribe(_ => { }, () => _view.SetLowTimerAnimation(true));
         _view.NotifyQuestionReady(new QuestionReadyEvent(CorrectIndex(), seconds));
     }

@@ -125,6 +125,8 @@ public sealed partial class QuestionView
         imageNode.AddImage(Palette.SurfaceDark.WithAlpha(0.12f), ImageShape.RoundedRectangle, 18).RaycastTarget = false;
         view._imageLabel = imageNode.Child("Picture", r => r.Fill(new Edges(6))).AddImage(Color.White, ImageShape.RoundedRectangle, 14);
         view._imageLabel.RaycastTarget = false;
+        // A picture question's board or shape reads only in its own proportions.
+        view._imageLabel.PreserveAspect = true;
         view._ImageLabelContainer = imageNode;
 
         var text = card.Child("Text", r => r.Fill(new Edges(24, 30, 24, 16)));

@@ -109,6 +109,12 @@ public sealed partial class QuestionView : Component, IQuestionView
     /// <summary>A screen pushed over the board takes the board (and this screen) out of the hierarchy.</summary>
     public bool IsCovered => Node.ActiveSelf && !Node.ActiveInHierarchy;
 
+    private int _clockHolds;
+
+    public bool IsClockHeld => _clockHolds > 0;
+
+    public void HoldClock(bool held) => _clockHolds = Math.Max(0, _clockHolds + (held ? 1 : -1));
+
     public bool HasAskedForMiniShop => _hasAskedForMiniShop;
 
     public event Action OnRewardAnimationCompleted = static () => { };

@@ -272,6 +272,7 @@ public sealed class ResultRankingView : Component
             row.Picture.Texture = null;
             row.Name.Text = "…";
             row.Initial.Text = "?";
+            row.Initial.Node.SetActive(true);
             if (id is null || board.UserProvider() is not { } users)
             {
                 row.Name.Text = board.GetTranslator()?.Translate("TID_awaiting_opponent") ?? "?";
@@ -286,6 +287,7 @@ public sealed class ResultRankingView : Component
                 {
                     row.Picture.Texture = sprite;
                     row.Picture.Color = Color.White;
+                    row.Initial.Node.SetActive(false);
                 }
             }, _ => row.Name.Text = "?"));
         }

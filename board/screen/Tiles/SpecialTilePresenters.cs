@@ -134,6 +134,8 @@ public sealed class UnlockCharacterTilePresenter(
     public const int ONE_QUESTION_FLOW = 1;
     public const string CrownSound = "Fragmento_corona_SFX";
 
+    // A wrong answer ends the turn and the board closes over the crown still in focus: only a
+    // right answer brings the board back, to walk the leftover steps.
     public IObservable<Unit> Play() => Observable.Defer(() =>
     {
         if (matchService.GetLocal() is MainMatch main && main.HasUnlockCharacter(_questionCategory))
@@ -155,7 +157,7 @@ public sealed class UnlockCharacterTilePresenter(
             })
             .SelectMany(_ => startQuestionFlow.Execute(query, ONE_QUESTION_FLOW, true, false).LastAsync())
             .SelectMany(result => closeQuestionView.Execute(!result.Success).Done().Select(_ => result))
-            .SelectMany(result => result.Success ? Claim() : Steps.InOrder(bringObjectToFocus.ExecuteOut, () => outcomeResolver.Execute(result)))
+            .SelectMany(result => result.Success ? Claim() : outcomeResolver.Execute(result).Done())
             .Finally(() => adsService.Show("banner", EnterHoleTilePresenter.Placement, gameplayTracker.GetGameMode()).Subscribe(static _ => { }, static _ => { }));
     });
 

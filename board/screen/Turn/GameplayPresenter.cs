@@ -28,6 +28,7 @@ using Halvora.Board.Screen.Waits;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Logging;
+using Halvora.Engine.Core;
 
 namespace Halvora.Board.Screen.Turn;
 
@@ -165,7 +166,7 @@ public class GameplayPresenter : IDisposable
         // versus frame covers the board meanwhile, and the turn waits until it is built.
         boardLoad.Disposable = getMatchBoardDefinition.Execute(arena)
             .Take(1)
-            .SelectMany(definition => NextFrameFunction().Take(1).Select(_ => definition))
+            .SelectMany(definition => FrameSchedulers.NextFrame().Select(_ => definition))
             .SelectMany(definition => ContinueLoad(definition, match))
             .Subscribe(_ => { }, Fail);
         EngineLog.Info("Board id: " + match.BoardId);
@@ -182,7 +183,7 @@ public class GameplayPresenter : IDisposable
         var started = FrameProfile.Start();
         view.CreateBoard(definition);
         FrameProfile.Detail("the board's chunks", started);
-        return NextFrameFunction().Take(1).Do(_ =>
+        return FrameSchedulers.NextFrame().Do(_ =>
         {
             var wired = FrameProfile.Start();
             InitializeTiles(definition, match);
@@ -228,9 +229,6 @@ public class GameplayPresenter : IDisposable
     }
 
     private void ReloadBanner() => view.LoadBanner(tracker.GetGameMode());
-
-    /// <summary>Completes at the next frame.</summary>
-    public virtual IObservable<Unit> NextFrameFunction() => FrameStream.NextFrame();
 
     public void OnStart()
     {

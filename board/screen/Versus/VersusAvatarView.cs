@@ -40,6 +40,9 @@ public sealed class VersusAvatarView : Component
             Picture.Texture = sprite;
             Picture.Color = Color.White;
         }
+
+        // The initial stands in for a picture, never over one: the face is the player's as home shows it.
+        Initial?.Node.SetActive(Picture?.Texture is null);
     }
 
     public void SetTranslate(Func<string, string> translate) => Translate = translate;

@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using System.Runtime.CompilerServices;
 using Halvora.Engine.Animation;
+using Halvora.Engine.Core;
 
 namespace Halvora.Board.Screen.Waits;
 
@@ -39,7 +40,7 @@ public static class AnimatorExtensions
 
     /// <summary>After one frame, waits for whichever state the layer is playing then to end.</summary>
     public static IObservable<Unit> WaitUntilCurrentAnimationEndsAsObservable(this Animator animator, int layer = 0, float normalizedTimeOffset = 0f, [CallerMemberName] string by = "") =>
-        FrameStream.NextFrame(by).SelectMany(_ =>
+        FrameSchedulers.NextFrame().SelectMany(_ =>
             IsGone(animator)
                 ? Observable.Return(Unit.Default)
                 : animator.WaitUntilAnimationEnds([animator.GetCurrentStateInfo(layer).FullPathHash], layer, normalizedTimeOffset, by));

@@ -31,9 +31,6 @@ public static class FrameStream
         return () => host.Updating -= OnFrame;
     });
 
-    /// <summary>Emits once at the next frame, then completes.</summary>
-    public static IObservable<Unit> NextFrame([CallerMemberName] string by = "") => EveryFrame(by).Take(1);
-
     /// <summary>
     /// One value once <paramref name="seconds"/> have passed on the device's clock since subscription
     /// (at once for none), checked each frame: the clock the question countdown runs on, so a wait

@@ -18,7 +18,7 @@ public interface IPagerPage
     void InitContent(Node content);
 }
 
-public abstract class HorizontalSwipeArea : Component, IDragHandler
+public abstract class HorizontalSwipeArea : Component, IShortDragHandler
 {
     public const float SWIPE_DISTANCE_THRESHOLD_IN_PIXELS = 10f;
     public const float SWIPE_TIME_THRESHOLD_IN_MILLISECONDS = 500f;
@@ -36,7 +36,11 @@ public abstract class HorizontalSwipeArea : Component, IDragHandler
     /// <summary>True: the next page (the finger moved left).</summary>
     public event Action<bool> OnSwipe = static _ => { };
 
-    public void OnBeginDrag(PointerEvent e) => BeginDrag(e.Position.X);
+    /// <summary>The input hands over a drag as soon as it could be a swipe, not at its own longer threshold.</summary>
+    public float DragStartDistance => SWIPE_DISTANCE_THRESHOLD_IN_PIXELS;
+
+    // Where the finger went down: the input starts a drag only once it has moved.
+    public void OnBeginDrag(PointerEvent e) => BeginDrag(e.PressPosition.X);
 
     public void OnDrag(PointerEvent e) => Drag(e.Position.X);
 

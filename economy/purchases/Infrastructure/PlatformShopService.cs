@@ -10,6 +10,7 @@ using Halvora.Platform.Purchases.Domain.Services;
 using Halvora.Platform.Purchases.Infrastructure.Dtos;
 using Halvora.Platform.Purchases.Infrastructure.Payload;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Purchases.Infrastructure;
 
@@ -18,21 +19,27 @@ namespace Halvora.Platform.Purchases.Infrastructure;
 /// <c>scheduler</c> and handed to the main thread; the backend's purchase statuses become the
 /// package's errors, every other failure passes as the web client raised it.
 /// </summary>
-public sealed class PlatformShopService(string apiUrl, string gameId, IWebClient webClient, IScheduler? scheduler = null) : IShopService
+/// <param name="language">
+/// The player's language code, sent as "language" with each catalogue request so that the
+/// products' names come written in it; nothing is sent while it is empty or not given.
+/// </param>
+public sealed class PlatformShopService(string apiUrl, string gameId, IWebClient webClient, IScheduler? scheduler = null, Func<string>? language = null) : IShopService
 {
+    public const string LanguageParam = "language";
+
     public const string ProductResource = "/games/:gameId/products";
     public const string ProductResourceV2 = "/games/:gameId/products/v2";
     public const string InAppPurchaseResources = "/games/:gameId/users/:userId/purchases/android";
     public const string ExchangeResources = "/games/:gameId/users/:userId/trades";
 
-    private readonly IScheduler scheduler = scheduler ?? TaskPoolScheduler.Default;
+    private IScheduler Worker => scheduler ?? FrameSchedulers.Worker;
 
     public IObservable<List<Product>> GetProducts() =>
-        Catalogue(() => webClient.Get(apiUrl + ProductResource).ReplacePathParam("gameId", gameId));
+        Catalogue(() => InLanguage(webClient.Get(apiUrl + ProductResource).ReplacePathParam("gameId", gameId)));
 
     public IObservable<List<Product>> GetProductsWith(List<Restriction> restrictions) =>
-        Catalogue(() => webClient.Get(apiUrl + ProductResourceV2).ReplacePathParam("gameId", gameId)
-            .AddQueryParam("restrictions", ToQueryParam(restrictions)));
+        Catalogue(() => InLanguage(webClient.Get(apiUrl + ProductResourceV2).ReplacePathParam("gameId", gameId)
+            .AddQueryParam("restrictions", ToQueryParam(restrictions))));
 
     public IObservable<Unit> Purchase(string userId, InAppPurchasePayload inAppPurchasePayload) =>
         Post(InAppPurchaseResources, userId, () => PurchaseBody(inAppPurchasePayload))
@@ -88,14 +95,17 @@ public sealed class PlatformShopService(string apiUrl, string gameId, IWebClient
         _ => throw new InvalidPayloadException(),
     };
 
+    private IHttpWebRequest InLanguage(IHttpWebRequest request) =>
+        language?.Invoke() is { Length: > 0 } code ? request.AddQueryParam(LanguageParam, code) : request;
+
     private IObservable<List<Product>> Catalogue(Func<IHttpWebRequest> request) =>
         Observable.Defer(() => request().Send())
-            .ObserveOn(scheduler)
+            .ObserveOn(Worker)
             .Select(response => ParseProducts(response.Body))
             .ObserveOnMainThread();
 
     private IObservable<Unit> Post(string route, string userId, Func<string> body) =>
-        Observable.Start(body, TaskPoolScheduler.Default)
+        Observable.Start(body, Worker)
             .ObserveOnMainThread()
             .SelectMany(json => webClient.Post(apiUrl + route).ReplacePathParam("gameId", gameId).ReplacePathParam("userId", userId).SendJson(json))
             .Select(_ => Unit.Default);

@@ -27,7 +27,7 @@ public static class ShopArt
     private static readonly ConditionalWeakTable<IAssetStore, StorePictures> Pictures = new();
     private static readonly Lock Gate = new();
 
-    /// <summary>Registers every picture once per store; each is drawn on its first load (or by <see cref="DrawAhead"/>) and kept.</summary>
+    /// <summary>Registers every picture once per store; each is drawn on its first load (or by <see cref="PrepareAhead"/>) and kept.</summary>
     public static void Register(IAssetStore assets)
     {
         // A worker drawing ahead may register while the main thread loads the shop's configuration.
@@ -63,13 +63,12 @@ public static class ShopArt
     /// catalogue would otherwise spend. A picture asked for meanwhile waits for its drawing, or is
     /// drawn there; each is drawn once either way.
     /// </summary>
-    public static Task DrawAhead(IAssetStore assets)
+    public static Task PrepareAhead(IAssetStore assets)
     {
         lock (Gate)
         {
             var pictures = Pictures.GetOrCreateValue(assets);
-            // On the thread pool: a thread of its own would hold the calling frame until it runs.
-            return pictures.Ahead ??= Task.Run(() =>
+            return pictures.Ahead ??= WorkAhead.Start("the shop's pictures", () =>
             {
                 Register(assets);
                 Lazy<Sprite>[] all;

@@ -185,7 +185,11 @@ public static class ShopTemplates
         title.Bold = true;
         title.ShadowColor = Palette.PrimaryDark.Shade(-0.6f);
         title.ShadowOffset = new Vector2(0, 7);
-        title.Node.Rect.Place(new Vector2(0, 0), new Vector2(48, 236), new Vector2(430, 130), new Vector2(0, 0.5f));
+        // Clear of the wallet's pills on its right ("Магазин" is wider than "Shop").
+        title.Node.Rect.Place(new Vector2(0, 0), new Vector2(48, 236), new Vector2(370, 130), new Vector2(0, 0.5f));
+        title.AutoShrink = true;
+        title.Wrap = false;
+        title.MinFontSize = 60f;
         var walletRow = root.Child("Wallet", r => r.Place(new Vector2(1, 0), new Vector2(-40, 236), new Vector2(500, 84), new Vector2(1, 0.5f)));
         walletRow.Rect.LocalScale = new Vector2(1.3f);
         WalletTemplates.WalletHeader(walletRow).Node.Rect.Fill();
@@ -355,8 +359,10 @@ public static class ShopTemplates
         var amount = UiFactory.Label(discount, "Amount", string.Empty, 46f, Palette.TextPrimary);
         amount.Bold = true;
         amount.AutoShrink = true;
-        amount.MinFontSize = 22f;
-        amount.Wrap = false;
+        amount.MinFontSize = 18f;
+        // "%70 indirim" takes two lines where "-70%" takes one.
+        amount.Wrap = true;
+        amount.LineSpacing = 0.9f;
         amount.Node.Rect.Fill(new Edges(22));
         discount.SetActive(false);
 

@@ -52,13 +52,18 @@ public sealed class ShopView : EngineView, IShopView
     {
         var configuration = shopConfiguration ??= ShopConfiguration.Load(Host.Assets);
         // The tab is built hidden a few frames after home: its pictures are drawn meanwhile, off the frame.
-        _ = ShopArt.DrawAhead(Host.Assets);
+        _ = ShopArt.PrepareAhead(Host.Assets);
         catalogue = new ShopCatalogueContent(
             LayoutContent ?? Node, scrollView, configuration, new ShopResourcesLoader(Host.Assets),
             singleItemTemplate ?? ShopTemplates.SingleItem, product => presenter?.OnPurchase(product));
         presenter = ShopViewProvider.Presenter(this);
-        // Labels with a translation key follow the language themselves; the product list is rebuilt in it.
-        languageSubscription = ShopViewProvider.Events().OfType<LanguageChangedEvent>().Subscribe(_ => presenter?.ShowProducts());
+        // Labels with a translation key follow the language themselves; the product list is rebuilt in it,
+        // and again once the catalogue, asked for again in the new language, has its products' names in it
+        // (and new barcodes, which the shown entries must buy with).
+        languageSubscription = ShopViewProvider.Events().OfType<LanguageChangedEvent>().Select(_ => System.Reactive.Unit.Default)
+            .Merge(ShopViewProvider.CatalogueUpdates())
+            .ObserveOnMainThread()
+            .Subscribe(_ => presenter?.ShowProducts());
     }
 
     protected override void DidAppear()

@@ -4,6 +4,7 @@ using Halvora.Core.Events.Providers;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
+using Halvora.Platform.Purchases;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Utils;
 using Halvora.Settings.Features;
@@ -44,6 +45,9 @@ public static class ShopViewProvider
     }
 
     public static IObservable<Event> Events() => EventsProvider.EventObservable();
+
+    /// <summary>Each new filling of the purchases platform's catalogue.</summary>
+    public static IObservable<System.Reactive.Unit> CatalogueUpdates() => DependencyManager.Resolve<PurchaseService>().CatalogueUpdates;
 }
 
 /// <summary>The shop's tab button: its badge shows while a daily bonus waits to be claimed.</summary>
@@ -53,13 +57,13 @@ public sealed class ShopTabBarButton : ViewNavigator.TabBar.TabBarButton
     private IDisposable? check;
 
     protected override void Start() =>
-        claims = DailyBonus().OnClaimed().ObserveOnMainThread(Host).Subscribe(_ => Badge?.SetActive(false));
+        claims = DailyBonus().OnClaimed().ObserveOnMainThread().Subscribe(_ => Badge?.SetActive(false));
 
     protected override void OnEnable()
     {
         base.OnEnable();
         check?.Dispose();
-        check = DailyBonus().CheckNeedToClaim().ObserveOnMainThread(Host).Subscribe(waiting => Badge?.SetActive(waiting));
+        check = DailyBonus().CheckNeedToClaim().ObserveOnMainThread().Subscribe(waiting => Badge?.SetActive(waiting));
     }
 
     protected override void OnDestroy()
@@ -69,10 +73,4 @@ public sealed class ShopTabBarButton : ViewNavigator.TabBar.TabBarButton
     }
 
     private static IDailyBonusService DailyBonus() => DependencyManager.Resolve<IDailyBonusService>();
-}
-
-internal static class MainThreadExtensions
-{
-    public static IObservable<T> ObserveOnMainThread<T>(this IObservable<T> source, IEngineHost host) =>
-        System.Reactive.Linq.Observable.ObserveOn(source, host.MainThread);
 }

@@ -16,12 +16,10 @@ public sealed class BackendUserPurchasesApi(IUserAccountService userAccountServi
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true };
 
-    private static IScheduler Worker => EngineHost.Current is null ? ImmediateScheduler.Instance : TaskPoolScheduler.Default;
-
     public IObservable<UserPurchases> GetUserPurchases() =>
         userAccountService.GetUserIdAsync()
             .SelectMany(id => webClient.Get(BackendRoutes.Url(backendUrl, Route, id.Value)).Send())
-            .ObserveOn(Worker)
+            .ObserveOn(FrameSchedulers.Worker)
             .Select(response => Parse(response.Body))
             .ObserveOn(FrameSchedulers.MainIgnoreTimeScale);
 

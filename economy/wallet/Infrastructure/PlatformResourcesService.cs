@@ -7,6 +7,7 @@ using System.Text.Json.Nodes;
 using Halvora.Platform.ClockUtil;
 using Halvora.Platform.ClockUtil.Infrastructure;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Modules.Inventory.Infrastructure;
 
@@ -16,7 +17,7 @@ namespace Halvora.Modules.Inventory.Infrastructure;
 /// to the main thread.
 /// </summary>
 /// <param name="apiUrl">The platform API base, without "/games/".</param>
-/// <param name="scheduler">Where replies are parsed; a worker thread when omitted.</param>
+/// <param name="scheduler">Where replies are parsed; the engine's worker when omitted.</param>
 /// <param name="clock">Reads "now" for due times; the wallet's refill timers must read the same clock.</param>
 public sealed class PlatformResourcesService(string apiUrl, IWebClient webClient, IScheduler? scheduler = null, Clock? clock = null)
     : IResourcesService
@@ -25,7 +26,7 @@ public sealed class PlatformResourcesService(string apiUrl, IWebClient webClient
     public const string ResourcesConfigurationsEndpoint = "/games/ZUN/resources-configurations";
     public const string UpdateResourcesEndpoint = "/api/users/:userId/resources/updates/v2";
 
-    private readonly IScheduler parseScheduler = scheduler ?? TaskPoolScheduler.Default;
+    private IScheduler ParseScheduler => scheduler ?? FrameSchedulers.Worker;
     private readonly Clock clock = clock ?? new SystemClock();
 
     public IObservable<List<Resource>> GetResources(string userId) =>
@@ -41,12 +42,12 @@ public sealed class PlatformResourcesService(string apiUrl, IWebClient webClient
 
     private IObservable<List<Resource>> GetResourcesInternal(string userId) =>
         Observable.Defer(() => webClient.Get(apiUrl + GetResourcesEndpoint).ReplacePathParam("userId", userId).Send())
-            .ObserveOn(parseScheduler)
+            .ObserveOn(ParseScheduler)
             .Select(response => ToResources(ArrayOf(response.Body, "user_resources"), clock.Now()));
 
     private IObservable<List<ResourceConfiguration>> GetResourcesConfigurations() =>
         Observable.Defer(() => webClient.Get(apiUrl + ResourcesConfigurationsEndpoint).Send())
-            .ObserveOn(parseScheduler)
+            .ObserveOn(ParseScheduler)
             .Select(response => ToResourceConfigurations(ArrayOf(response.Body, "resources")));
 
     /// <summary>Balances in reply order; unknown ids are dropped, an unreadable element fails the whole load.</summary>

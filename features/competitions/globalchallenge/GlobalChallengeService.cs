@@ -12,7 +12,7 @@ namespace Modules.GlobalChallenge.Scripts;
 /// Hands every result and error to the main thread. Reads still in flight are shared: one
 /// <see cref="Get"/> per challenge id and one user-challenges fetch, each forgotten as its reply
 /// arrives (before subscribers see it) or fails, so the next call asks again. Nothing is cached.
-/// The bookkeeping is touched on the main thread only: set by callers, cleared after ObserveOn.
+/// The bookkeeping is set by callers and cleared after ObserveOn.
 /// </summary>
 public sealed class GlobalChallengeService : IGlobalChallengeService
 {

@@ -49,8 +49,10 @@ public sealed class QuestionApi : IQuestionGateway
 
     public DivevoRarurConfiguration? Configuration { get; }
 
-    /// <summary>Where replies are read; a worker thread unless a test says otherwise.</summary>
-    public IScheduler ParseScheduler { get; set; } = TaskPoolScheduler.Default;
+    private IScheduler? parseScheduler;
+
+    /// <summary>Where replies are read; the engine's worker unless a test says otherwise.</summary>
+    public IScheduler ParseScheduler { get => parseScheduler ?? FrameSchedulers.Worker; set => parseScheduler = value; }
 
     public IObservable<Didave> GetNormalTrivia(CategoryRequestDTO request) => GetNormalTrivias(request).Take(1);
 

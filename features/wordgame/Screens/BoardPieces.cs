@@ -130,6 +130,7 @@ public static class BoardPieces
         foreach (var slot in row.categorySlots)
         {
             slot.placeholder!.GetComponent<CanvasGroup>()!.Alpha = 1f;
+            slot.placeholder.Rect.Fill();
         }
 
         return row;
@@ -157,8 +158,9 @@ public static class BoardPieces
         frame.OutlineColor = Palette.SurfaceLight;
         frame.OutlineWidth = 4;
         frame.RaycastTarget = false;
-        var hint = node.Child("Hint", r => r.Fill());
-        hint.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        // A hint is a smaller, fainter gem, so it does not read as one entered.
+        var hint = node.Child("Hint", r => r.Fill(new Edges(SlotSize * 0.17f)));
+        hint.AddComponent<CanvasGroup>().Alpha = 0.42f;
         hint.SetActive(false);
         var gem = node.Child("Gem", r => r.Fill());
         gem.SetActive(false);

@@ -38,6 +38,7 @@ public sealed class BoardView : Component, IBoardView, INavegableUserInterface
     private RevealPowerUpState _revealState;
     private BoardPresenter? _presenter;
     private int _codeLength;
+    private int _selectedRow;
     private Level? _level;
 
     /// <summary>The five rows, index 0 first.</summary>
@@ -150,7 +151,10 @@ public sealed class BoardView : Component, IBoardView, INavegableUserInterface
             return;
         }
 
-        notice.Text = Translate("temple_trial_incomplete_row");
+        // A hint looks like a gem in its slot: the notice says it is one to enter, and the empty slots jump.
+        var row = HasRow(_selectedRow) ? rows[_selectedRow] : null;
+        notice.Text = Translate(row?.ShowsHintInAnEmptySlot == true ? "temple_trial_incomplete_row_hint" : "temple_trial_incomplete_row");
+        row?.NudgeEmptySlots();
         notice.Node.SetActive(true);
         feedbackKey?.SetActive(false);
         // Each notice stays its full two seconds, even when the last one was still up.
@@ -230,6 +234,7 @@ public sealed class BoardView : Component, IBoardView, INavegableUserInterface
 
     public void UpdateViewRowSelected(int row)
     {
+        _selectedRow = row;
         if (HasRow(row))
         {
             rows[row].SetRowSelected();

@@ -47,6 +47,9 @@ public class CategorySlotView : Component
 
     public bool IsEmpty => empty;
 
+    /// <summary>A hint stands in the slot and no gem has been put over it: it reads as filled, and is not.</summary>
+    public bool ShowsHintOnly => empty && hintGem is not null && placeholder?.ActiveSelf == true;
+
     protected override void OnEnable() => empty = true;
 
     public void SetBlank()
@@ -125,6 +128,25 @@ public class CategorySlotView : Component
 
     /// <summary>Marks the slot empty again without touching its looks (a row cleared for a second chance).</summary>
     internal void MarkEmpty() => empty = true;
+
+    /// <summary>A short jump of the slot's frame and hint; its animator keeps the slot's own scale.</summary>
+    public void Nudge()
+    {
+        foreach (var part in new[] { Node.Find("Frame"), placeholder })
+        {
+            if (part is null)
+            {
+                continue;
+            }
+
+            Node.Host.Tweens().Kill(part.Rect);
+            part.Rect.LocalScale = System.Numerics.Vector2.One;
+            part.TweenScale(new System.Numerics.Vector2(1.22f), NudgeSeconds, Halvora.Engine.Animation.Ease.OutCubic)
+                .OnComplete(() => part.TweenScale(System.Numerics.Vector2.One, NudgeSeconds * 1.6f, Halvora.Engine.Animation.Ease.OutBack));
+        }
+    }
+
+    public const float NudgeSeconds = 0.12f;
 
     public void TriggerFilled()
     {

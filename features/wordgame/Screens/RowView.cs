@@ -85,6 +85,18 @@ public class RowView : Component
         }
     }
 
+    /// <summary>Whether a shown slot holds only a hint, the faint gem that still waits for its own.</summary>
+    public bool ShowsHintInAnEmptySlot => categorySlots.Take(Length).Any(static s => s.ShowsHintOnly);
+
+    /// <summary>The empty slots of the row jump once, so the eye finds what is missing.</summary>
+    public void NudgeEmptySlots()
+    {
+        foreach (var view in categorySlots.Take(Length).Where(static s => s.IsEmpty))
+        {
+            view.Nudge();
+        }
+    }
+
     public void RevealCategory(int slot, Category category)
     {
         if (At(slot) is { } view)

@@ -134,7 +134,9 @@ public static partial class VividTemplates
         })];
 
         var notice = Text(root, "Notice", 44f, Palette.Warning, bold: true);
-        notice.Node.Rect.Place(new Vector2(0.5f, 0.54f), Vector2.Zero, new Vector2(940, 70), new Vector2(0.5f, 0.5f));
+        notice.Node.Rect.Place(new Vector2(0.5f, 0.54f), Vector2.Zero, new Vector2(940, 80), new Vector2(0.5f, 0.5f));
+        // The longer notices take two lines rather than shrinking out of reading.
+        notice.Wrap = true;
         notice.Node.SetActive(false);
         screen.notice = notice;
         screen.feedbackKey = FeedbackKey(root);

@@ -133,7 +133,7 @@ public class TriviaService : IQuestionService
             .Subscribe(trivia => _triviaRepository.Add(detail.Name, trivia), error => PopulationFailed(detail, error));
 
     // A picture that fails to load loses its own trivia only; the rest of the batch goes on. Image
-    // loads may finish on a worker thread, and the caches are only touched on the frame loop.
+    // loads may finish on a worker thread.
     private void PopulateTriviasWithImage(CategoryDetail detail) =>
         _questionGateway.GetImageTrivias(CreateRequestDtoFor(detail))
             .Where(static trivia => !trivia.IsInvalid)

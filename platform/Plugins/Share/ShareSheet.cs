@@ -1,10 +1,12 @@
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 
 namespace Halvora.Plugins.Share;
 
 /// <summary>
 /// Stand-in of the native share sheet: the text goes to the clipboard (when the window provides
-/// one) and to the log, where the player or a tester can pick it up.
+/// one) and to the log, where the player or a tester can pick it up. In the window the sheet of
+/// <see cref="Show"/> asks the player first.
 /// </summary>
 public static class ShareSheet
 {
@@ -30,8 +32,17 @@ public static class ShareSheet
         return true;
     }
 
-    /// <summary>How the sheet of <see cref="Show"/> reports the next shares (tests); a player's sheet reports shared.</summary>
+    /// <summary>How the sheet of <see cref="Show"/> reports the next shares when it is not <see cref="Interactive"/> (tests).</summary>
     public static ShareResult NextResult { get; set; } = ShareResult.Shared;
+
+    /// <summary>
+    /// True where a player answers the sheet (the window sets it): <see cref="Show"/> then draws
+    /// <see cref="ShareSheetDialog"/> and reports what the player chose, not <see cref="NextResult"/>.
+    /// </summary>
+    public static bool Interactive { get; set; }
+
+    /// <summary>The drawn sheet's texts by key; the game points it at its translations.</summary>
+    public static Func<string, string> Translate { get; set; } = static key => key;
 
     /// <summary>The last sheet opened through <see cref="Show"/>.</summary>
     public static ShareRequest? LastRequest { get; private set; }
@@ -46,10 +57,26 @@ public static class ShareSheet
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(callback);
         LastRequest = request;
-        var result = NextResult;
+        var message = string.Join(' ', new[] { request.Text, request.Url }.Where(t => !string.IsNullOrEmpty(t)));
+        if (Interactive && EngineHost.Current is { } host)
+        {
+            _ = AskAsync(host, request, message, callback);
+            return;
+        }
+
+        Report(NextResult, request, message, callback);
+    }
+
+    private static async Task AskAsync(EngineHost host, ShareRequest request, string message, Action<ShareResult, string?> callback)
+    {
+        var copied = await new ShareSheetDialog(Translate, message).ShowAsync(host);
+        Report(copied ? ShareResult.Shared : ShareResult.NotShared, request, message, callback);
+    }
+
+    private static void Report(ShareResult result, ShareRequest request, string message, Action<ShareResult, string?> callback)
+    {
         if (result == ShareResult.Shared)
         {
-            var message = string.Join(' ', new[] { request.Text, request.Url }.Where(t => !string.IsNullOrEmpty(t)));
             LastShared = message;
             Clipboard?.Invoke(message);
             EngineLog.Info($"Shared: {message} (with {request.FileName ?? "no file"}, {request.File?.Length ?? 0} bytes)");
@@ -64,6 +91,7 @@ public static class ShareSheet
         LastShared = null;
         LastRequest = null;
         NextResult = ShareResult.Shared;
+        Interactive = false;
     }
 }
 

@@ -22,6 +22,9 @@ public sealed class StoreSettings
     /// <summary>Text of a translation key, for the buy dialog.</summary>
     public Func<string, string> Translate { get; init; } = static key => key;
 
+    /// <summary>The player's language code, which the products' titles are listed in; none is asked for while it is empty.</summary>
+    public Func<string> Language { get; init; } = static () => string.Empty;
+
     /// <summary>Where unconfirmed purchases wait for the next start; a user-only file of the user's data folder.</summary>
     public string PendingFile { get; init; } = Halvora.Engine.Storage.UserDataFolder.PathOf(PendingPurchases.FileName);
 }
@@ -59,7 +62,8 @@ public static class StandInStore
     private static async Task InitializeAsync(StoreSettings settings, IStoreListener listener, List<(string Id, ProductType Type)> wanted)
     {
         var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
-        var url = settings.BaseUrl.TrimEnd('/') + ProductsRoute + "?country=" + Uri.EscapeDataString(settings.Country().ToUpperInvariant());
+        var language = settings.Language();
+        var url = ListingUrl(settings, language);
         var frame = FrameLoop.Capture();
         List<Product> products;
         string? failure = null;
@@ -90,13 +94,23 @@ public static class StandInStore
             return;
         }
 
-        var controller = new StoreController(settings, listener, new ProductCollection(products), new PendingPurchases(settings.PendingFile));
+        var controller = new StoreController(settings, listener, new ProductCollection(products), new PendingPurchases(settings.PendingFile), language);
         listener.OnInitialized(controller, controller);
 
         // Purchases left unconfirmed by an earlier run come once the game has its catalogue.
         await host.NextFrame();
         controller.DeliverPending();
     }
+
+    internal static string ListingUrl(StoreSettings settings, string language) =>
+        settings.BaseUrl.TrimEnd('/') + ProductsRoute + "?country=" + Uri.EscapeDataString(settings.Country().ToUpperInvariant())
+        + (language.Length > 0 ? "&language=" + Uri.EscapeDataString(language) : string.Empty);
+
+    /// <summary>The listed products' titles by store id.</summary>
+    internal static Dictionary<string, string> Titles(string listing) =>
+        (JsonNode.Parse(listing)!["products"] as JsonArray ?? []).OfType<JsonObject>()
+            .Where(p => p["title"] is not null)
+            .ToDictionary(p => (string)p["storeProductId"]!, p => (string)p["title"]!, StringComparer.Ordinal);
 
     internal static async Task<string> SendAsync(EngineHost host, string method, string url, string? body)
     {
@@ -141,9 +155,10 @@ internal sealed class StoreState
 public sealed class StoreRequestException(string message) : Exception(message);
 
 /// <summary>The controller of one initialised store: its products, the purchase dialog and the pending purchases.</summary>
-internal sealed class StoreController(StoreSettings settings, IStoreListener listener, ProductCollection products, PendingPurchases pending)
+internal sealed class StoreController(StoreSettings settings, IStoreListener listener, ProductCollection products, PendingPurchases pending, string listedLanguage)
     : IStoreController, IExtensionProvider, IAppleExtensions
 {
+    private readonly Dictionary<string, string> titles = new(StringComparer.Ordinal);
     private bool purchasing;
 
     public ProductCollection Products { get; } = products;
@@ -198,7 +213,7 @@ internal sealed class StoreController(StoreSettings settings, IStoreListener lis
     {
         try
         {
-            var buy = await new StoreDialog(settings.Translate, product).ShowAsync(host);
+            var buy = await new StoreDialog(settings.Translate, product, await TitleAsync(host, product)).ShowAsync(host);
             if (!buy)
             {
                 listener.OnPurchaseFailed(product, PurchaseFailureReason.UserCancelled);
@@ -237,6 +252,32 @@ internal sealed class StoreController(StoreSettings settings, IStoreListener lis
         {
             purchasing = false;
         }
+    }
+
+    /// <summary>
+    /// The product's title in the player's language: the store listed its titles once, at its
+    /// start, so after a language change they are listed again; the earlier title stays when that fails.
+    /// </summary>
+    private async Task<string> TitleAsync(EngineHost host, Product product)
+    {
+        var language = settings.Language();
+        if (language != listedLanguage)
+        {
+            try
+            {
+                var listed = StandInStore.Titles(await StandInStore.SendAsync(host, "GET", StandInStore.ListingUrl(settings, language), null));
+                titles.Clear();
+                foreach (var (id, title) in listed)
+                    titles[id] = title;
+                listedLanguage = language;
+            }
+            catch (Exception ex) when (ex is StoreRequestException or HttpTransportException or System.Text.Json.JsonException)
+            {
+                EngineLog.Warning("The store cannot list its titles again: " + ex.Message);
+            }
+        }
+
+        return titles.TryGetValue(product.Definition.Id, out var translated) ? translated : product.Metadata.LocalizedTitle;
     }
 
     private async Task FailAsync(EngineHost host, Product product, PurchaseFailureReason reason)

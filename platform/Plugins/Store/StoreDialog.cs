@@ -11,7 +11,8 @@ namespace Halvora.Plugins.Store;
 /// saying that this test store charges nothing, "Buy" and "Cancel". Like a phone store's sheet it
 /// is not the game's UI, but it speaks the player's language.
 /// </summary>
-public sealed class StoreDialog(Func<string, string> translate, Product product)
+/// <param name="title">The product's title as the store lists it now; its listed title when not given.</param>
+public sealed class StoreDialog(Func<string, string> translate, Product product, string? title = null)
 {
     public const string SceneName = "StoreDialog";
     public const string RootName = "StoreDialog";
@@ -33,7 +34,7 @@ public sealed class StoreDialog(Func<string, string> translate, Product product)
     {
         root = StoreSheet.Build(scene, RootName, SortingOrder, 470, translate("TID_store_dialog_title"), out var sheet);
 
-        var name = UiFactory.Label(sheet, "Product", product.Metadata.LocalizedTitle, 30f, Palette.TextPrimary);
+        var name = UiFactory.Label(sheet, "Product", title ?? product.Metadata.LocalizedTitle, 30f, Palette.TextPrimary);
         name.Bold = true;
         name.AutoShrink = true;
         name.Node.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 104), new Vector2(460, 48), new Vector2(0.5f, 0f));

@@ -9,4 +9,7 @@ public sealed class MissionCollectibleGrants(ServerContext ctx) : ICollectibleGr
 
     public bool Grant(Database db, string userId, string collectibleId) =>
         CollectiblesStore.Grant(db, catalog, userId, collectibleId, ctx.Clock.UnixMilliseconds);
+
+    public bool Owns(Database db, string userId, string collectibleId) =>
+        CollectiblesStore.Owns(db, catalog, userId, collectibleId);
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Halvora.Server.Areas.Matches;
 
 /// <summary>
@@ -7,12 +9,16 @@ namespace Halvora.Server.Areas.Matches;
 /// </summary>
 public sealed class MatchRules(ServerContext ctx, BoardCatalog catalog)
 {
+    private const int NameTries = 400;
+
+    private readonly Lazy<Profiles.BotRoster> roster = new(() => new Profiles.BotRoster(ctx.Content));
+
     public MatchRow Create(Database db, string userId, string arena, bool dynamic, string opponentType, string? lang, string? opponentId)
     {
         var board = catalog.Create(arena, dynamic, ctx.Random);
         var now = ctx.Clock.UnixMilliseconds;
         var serverOpponent = opponentId is not null ? IsServerPlayedId(opponentId) : opponentType == "bot";
-        var opponent = opponentId ?? (opponentType == "bot" ? "bot-" + MatchStore.Hex(ctx.Random, 8) : null);
+        var opponent = opponentId ?? (opponentType == "bot" ? ServerPlayedId(db, "bot-", userId, lang) : null);
         var match = new MatchRow
         {
             Id = NewMatchId(db),
@@ -140,7 +146,7 @@ public sealed class MatchRules(ServerContext ctx, BoardCatalog catalog)
             if (match.Opponent is null)
             {
                 // Nobody has been paired yet: a random player takes the seat until an account claims it.
-                match.Opponent = "rnd-" + MatchStore.Hex(ctx.Random, 8);
+                match.Opponent = ServerPlayedId(db, "rnd-", userId, match.Lang);
                 match.OpponentServer = true;
                 match.Claimable = true;
                 MatchStore.InsertPlayer(db, match.Id, new PlayerRow { UserId = match.Opponent });
@@ -188,9 +194,41 @@ public sealed class MatchRules(ServerContext ctx, BoardCatalog catalog)
             : catalog.PlayDelayMs;
     }
 
-    /// <summary>The backend's score: the position, and for a finished match one more than any position for the winner.</summary>
+    /// <summary>
+    /// The backend's score: the position, as the board and its result show it. A finished match's
+    /// winner has reached the last tile; a forest loser may stand there too, short of mushrooms, so
+    /// the loser counts one tile less there and the winner's score stays the higher one.
+    /// </summary>
     public static int Score(MatchRow match, PlayerRow? player) =>
-        player is null ? 0 : match.Finished && match.Winner == player.UserId ? match.Size : player.Position;
+        player is null ? 0
+        : !match.Finished ? player.Position
+        : match.Winner == player.UserId ? match.LastTile
+        : Math.Min(player.Position, match.LastTile - 1);
+
+    /// <summary>
+    /// An id for an opponent the server plays, whose name (drawn from the id) is none of the names of
+    /// the player's other unfinished matches, and of the match's language while that has one left:
+    /// two opponents of one name read as one player in two matches.
+    /// </summary>
+    private string ServerPlayedId(Database db, string prefix, string userId, string? lang)
+    {
+        var taken = MatchStore.ForUser(db, userId)
+            .Where(m => !m.Finished && m.OtherThan(userId) is not null)
+            .Select(m => roster.Value.ServerPlayedName(m.OtherThan(userId)!))
+            .OfType<string>()
+            .ToHashSet(StringComparer.Ordinal);
+        var start = uint.Parse(MatchStore.Hex(ctx.Random, 8), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        string Candidate(int k) => prefix + unchecked(start + (uint)k * 0x9E3779B9u).ToString("x8", CultureInfo.InvariantCulture);
+        bool Free(string id) => !taken.Contains(roster.Value.NameFor(id));
+        for (var k = 0; k < NameTries; k++)
+        {
+            if (Free(Candidate(k)) && (lang is null || roster.Value.LanguageFor(Candidate(k)) == lang))
+                return Candidate(k);
+        }
+
+        // The language's names are all in use: any free name, then any name at all.
+        return Enumerable.Range(0, NameTries).Select(Candidate).FirstOrDefault(Free) ?? Candidate(0);
+    }
 
     public static bool IsServerPlayedId(string id) => id.StartsWith("bot-", StringComparison.Ordinal) || id.StartsWith("rnd-", StringComparison.Ordinal);
 

@@ -5,4 +5,7 @@ public interface ICollectibleGrants
 {
     /// <summary>Unlocks it for the user; false for an id the collectibles do not know.</summary>
     bool Grant(Database db, string userId, string collectibleId);
+
+    /// <summary>Whether the user owns it already; false for an id the collectibles do not know (a wallet resource, medals).</summary>
+    bool Owns(Database db, string userId, string collectibleId);
 }

@@ -139,11 +139,15 @@ public sealed class MissionStore(ServerContext ctx, IReadOnlyList<MissionDefinit
         Create(db, userId, missions, d => d.HasAll(finished.Definition.Tags), "WAITING", start);
     }
 
-    /// <summary>A new mission from a fitting definition that the user has no open or waiting mission of.</summary>
+    /// <summary>
+    /// A new mission from a fitting definition that the user has no open or waiting mission of and
+    /// whose collectible the user does not own yet: a one-of-a-kind prize is won once, so a beginner
+    /// mission claimed does not come back.
+    /// </summary>
     private StoredMission? Create(Database db, string userId, List<StoredMission> missions, Func<MissionDefinition, bool> fits, string status, long start)
     {
         var busy = missions.Where(m => IsOpen(m) || m.Status == "WAITING").Select(m => m.Definition.Id).ToHashSet();
-        var candidates = definitions.Where(d => fits(d) && !busy.Contains(d.Id)).ToList();
+        var candidates = definitions.Where(d => fits(d) && !busy.Contains(d.Id) && !RewardsOwned(db, userId, d)).ToList();
         if (candidates.Count == 0)
             return null;
         var mission = new StoredMission(Guid.NewGuid().ToString("N"), userId, ctx.Random.Pick(candidates), status, 0, start);
@@ -158,18 +162,35 @@ public sealed class MissionStore(ServerContext ctx, IReadOnlyList<MissionDefinit
         Missions(db, userId).FirstOrDefault(m => m.Id == missionId)
         ?? throw new ApiException(MissionsArea.NotFound, "No mission " + missionId);
 
-    /// <summary>The user's missions in creation order, waiting ones that are due started first.</summary>
+    /// <summary>
+    /// The user's missions in creation order, waiting ones that are due started first. An unclaimed
+    /// mission whose collectible the user has come to own elsewhere is discarded: its claim would
+    /// grant nothing.
+    /// </summary>
     private List<StoredMission> Missions(Database db, string userId)
     {
         db.Execute("UPDATE missions SET status = 'ACTIVE' WHERE user_id = $userId AND status = 'WAITING' AND start_time <= $now",
             new { userId, now = ctx.Clock.UnixMilliseconds });
-        return db.Query("SELECT id, definition, status, progress, start_time FROM missions WHERE user_id = $userId ORDER BY rowid",
+        var missions = db.Query("SELECT id, definition, status, progress, start_time FROM missions WHERE user_id = $userId ORDER BY rowid",
                 r => (Id: r.GetString(0), Definition: r.GetString(1), Status: r.GetString(2), Progress: r.GetInt32(3), Start: r.GetInt64(4)),
                 new { userId })
             .Where(row => byId.ContainsKey(row.Definition))
             .Select(row => new StoredMission(row.Id, userId, byId[row.Definition], row.Status, row.Progress, row.Start))
             .ToList();
+        for (var i = 0; i < missions.Count; i++)
+        {
+            if ((IsOpen(missions[i]) || missions[i].Status == "WAITING") && RewardsOwned(db, userId, missions[i].Definition))
+            {
+                missions[i] = missions[i] with { Status = "DISCARDED" };
+                Store(db, missions[i]);
+            }
+        }
+
+        return missions;
     }
+
+    private bool RewardsOwned(Database db, string userId, MissionDefinition definition) =>
+        definition.Rewards.Any(reward => collectibles.Owns(db, userId, reward.Type));
 
     private static void Store(Database db, StoredMission mission) =>
         db.Execute("UPDATE missions SET status = $status, progress = $progress WHERE id = $id",

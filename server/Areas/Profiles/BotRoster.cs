@@ -12,9 +12,18 @@ public sealed class BotRoster(ContentStore content)
     public JsonObject? Find(string id) => bots.Value.GetValueOrDefault(id);
 
     /// <summary>A roster name for a server-played random player, the same for one id every time.</summary>
-    public string NameFor(string id)
+    public string NameFor(string id) => (string)EntryFor(id)["name"]!;
+
+    /// <summary>The language of the roster entry whose name <see cref="NameFor"/> gives.</summary>
+    public string? LanguageFor(string id) => (string?)EntryFor(id)["lang"];
+
+    /// <summary>The name a player sees for an opponent the server plays: a roster bot's own, or the one its id draws.</summary>
+    public string? ServerPlayedName(string id) =>
+        Find(id) is { } bot ? (string?)bot["name"] : Matches.MatchRules.IsServerPlayedId(id) ? NameFor(id) : null;
+
+    private JsonObject EntryFor(string id)
     {
         var all = bots.Value.Values.ToList();
-        return (string)all[(int)(AvatarPictures.Hash(id) % (uint)all.Count)]["name"]!;
+        return all[(int)(AvatarPictures.Hash(id) % (uint)all.Count)];
     }
 }

@@ -61,9 +61,10 @@ public sealed class PurchasesArea : IEndpointArea
         var key = StoreSigningKey.For(ctx.Options.DataDirectory);
         var collectibles = CollectiblesStore.Catalog(ctx);
 
-        // The restrictions of v2 narrow nothing here: every player is offered the whole catalogue.
-        routes.MapGet(ServerRoutes.Platform + "/products", () => ApiResults.Json(catalog.Reply)).RequireClientHeaders();
-        routes.MapGet(ServerRoutes.Platform + "/products/v2", () => ApiResults.Json(catalog.Reply)).RequireClientHeaders();
+        // The restrictions of v2 narrow nothing here: every player is offered the whole catalogue,
+        // its names and descriptions in the language the request asks for.
+        routes.MapGet(ServerRoutes.Platform + "/products", (string? language) => ApiResults.Json(catalog.ReplyIn(language))).RequireClientHeaders();
+        routes.MapGet(ServerRoutes.Platform + "/products/v2", (string? language) => ApiResults.Json(catalog.ReplyIn(language))).RequireClientHeaders();
 
         routes.MapPost(ServerRoutes.Platform + "/users/{userId}/purchases/android", async (string userId, HttpRequest request) =>
             {

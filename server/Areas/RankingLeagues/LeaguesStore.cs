@@ -26,6 +26,9 @@ public sealed class LeaguesStore(ServerContext ctx, LeaguesContent content, Wall
 {
     private const string SimulatedPrefix = "rl-sim-";
 
+    /// <summary>A player of the ranking the server makes up, who has no profile.</summary>
+    public static bool IsSimulated(string userId) => userId.StartsWith(SimulatedPrefix, StringComparison.Ordinal);
+
     public LeaguesContent Content => content;
 
     /// <summary>The season running at <paramref name="now"/>, or null inside a gap of the content.</summary>
@@ -91,7 +94,8 @@ public sealed class LeaguesStore(ServerContext ctx, LeaguesContent content, Wall
             r => (long?)r.GetInt64(0), new { season = season.Id, league, size = content.DivisionSize });
         if (division is null)
         {
-            db.Execute("INSERT INTO rl_divisions (season_id, league_id) VALUES ($season, $league)", new { season = season.Id, league });
+            db.Execute("INSERT INTO rl_divisions (season_id, league_id, salt) VALUES ($season, $league, $salt)",
+                new { season = season.Id, league, salt = ctx.Random.Next(1, int.MaxValue) });
             division = db.Scalar<long>("SELECT last_insert_rowid()");
         }
 
@@ -174,9 +178,10 @@ public sealed class LeaguesStore(ServerContext ctx, LeaguesContent content, Wall
     /// <summary>The division at <paramref name="at"/>: members with their season's points, simulated players on their seeded rates, best first.</summary>
     public IReadOnlyList<Standing> Ranking(Database db, long divisionId, long at)
     {
-        var division = db.QueryFirst("SELECT season_id FROM rl_divisions WHERE id = $divisionId", r => new Member(r.GetInt64(0), "", divisionId), new { divisionId })
+        var (seasonId, salt) = db.QueryFirst("SELECT season_id, salt FROM rl_divisions WHERE id = $divisionId",
+                r => ((long SeasonId, long Salt)?)(r.GetInt64(0), r.IsDBNull(1) ? 0 : r.GetInt64(1)), new { divisionId })
             ?? throw new InvalidOperationException("No division " + divisionId);
-        var span = Span(division.SeasonId);
+        var span = Span(seasonId);
         var members = db.Query(
             """
             SELECT m.user_id, COALESCE((SELECT SUM(e.points) FROM rl_score_events e WHERE e.season_id = m.season_id AND e.user_id = m.user_id AND e.at <= $at), 0)
@@ -189,10 +194,10 @@ public sealed class LeaguesStore(ServerContext ctx, LeaguesContent content, Wall
             return (m.Id, Name: name ?? "", Picture: picture, Score: (int)Math.Min(int.MaxValue, m.Score));
         }).ToList();
         var elapsedHours = Math.Clamp(at - span.Start, 0, span.End - span.Start) / 3_600_000.0;
-        var names = SimulatedNames(divisionId);
+        var names = SimulatedNames(divisionId, salt);
         for (var slot = 0; rows.Count < content.DivisionSize; slot++)
         {
-            var rate = SimulatedRate(divisionId, slot);
+            var rate = SimulatedRate(divisionId, salt, slot, content);
             rows.Add((SimulatedPrefix + divisionId + "-" + slot, names[slot % names.Count], null, (int)(rate * elapsedHours)));
         }
 
@@ -200,10 +205,10 @@ public sealed class LeaguesStore(ServerContext ctx, LeaguesContent content, Wall
             .Select((r, i) => new Standing(r.Id, r.Name, r.Picture, r.Score, i + 1, content.TierAt(i + 1)))];
     }
 
-    /// <summary>A simulated player's points per hour, fixed by the server's seed, the division and the slot.</summary>
-    private double SimulatedRate(long divisionId, int slot)
+    /// <summary>A simulated player's points per hour, fixed by the division, its salt and the slot.</summary>
+    private static double SimulatedRate(long divisionId, long divisionSalt, int slot, LeaguesContent content)
     {
-        var hash = Hash(divisionId, (ulong)slot);
+        var hash = Hash(divisionId, divisionSalt, (ulong)slot);
         var range = content.SimulatedPointsPerHour;
         return range.Min + (hash % 10_000) / 10_000.0 * (range.Max - range.Min);
     }
@@ -212,14 +217,14 @@ public sealed class LeaguesStore(ServerContext ctx, LeaguesContent content, Wall
     /// The roster in a seeded order of the division's own, so its simulated players take each name
     /// once: a ranking that listed one name twice read as one player shown in two places.
     /// </summary>
-    private IReadOnlyList<string> SimulatedNames(long divisionId) =>
+    private IReadOnlyList<string> SimulatedNames(long divisionId, long divisionSalt) =>
         [.. content.SimulatedNames.Distinct(StringComparer.Ordinal)
-            .Select((name, index) => (name, key: Hash(divisionId, 0x5A17_0000UL ^ (ulong)index)))
+            .Select((name, index) => (name, key: Hash(divisionId, divisionSalt, 0x5A17_0000UL ^ (ulong)index)))
             .OrderBy(n => n.key)
             .Select(n => n.name)];
 
-    private ulong Hash(long divisionId, ulong salt) =>
-        Mix((ulong)ctx.Random.Seed * 0x9E3779B97F4A7C15UL ^ (ulong)divisionId * 0xBF58476D1CE4E5B9UL ^ salt);
+    private static ulong Hash(long divisionId, long divisionSalt, ulong key) =>
+        Mix((ulong)divisionSalt * 0x9E3779B97F4A7C15UL ^ (ulong)divisionId * 0xBF58476D1CE4E5B9UL ^ key);
 
     private static ulong Mix(ulong x)
     {

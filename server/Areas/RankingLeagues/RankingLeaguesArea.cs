@@ -46,6 +46,9 @@ public sealed class RankingLeaguesArea : IEndpointArea
                 collected INTEGER NOT NULL,
                 PRIMARY KEY (season_id, user_id));
             """),
+        // A division's simulated players are drawn from its own salt, kept with it, so a relaunch
+        // (with another seed) shows the same rivals; divisions made before keep their id alone.
+        new("2-ranking-division-salt", "ALTER TABLE rl_divisions ADD COLUMN salt INTEGER;"),
     ];
 
     public void Map(IEndpointRouteBuilder routes, ServerContext ctx)
@@ -60,7 +63,8 @@ public sealed class RankingLeaguesArea : IEndpointArea
         }));
 
         var user = routes.MapGroup(ServerRoutes.Platform + "/users/{userId}/ranking-leagues").AddEndpointFilter(Refusals).RequireClientHeaders();
-        user.MapGet("/status", (string userId) => ApiResults.Json(StatusBody(store.Value, store.Value.Status(userId))));
+        user.MapGet("/status", (string userId, HttpRequest request) =>
+            ApiResults.Json(StatusBody(store.Value, store.Value.Status(userId), $"{request.Scheme}://{request.Host}")));
         user.MapPost("", (string userId) => store.Value.Join(userId)
             ? ApiResults.Json(new JsonObject())
             : Error(StatusCodes.Status409Conflict, "RL_301", "The user has already joined the season"));
@@ -121,7 +125,8 @@ public sealed class RankingLeaguesArea : IEndpointArea
         },
     };
 
-    private static JsonObject StatusBody(LeaguesStore store, UserStatus status)
+    /// <summary>A player without a picture of their own is shown with the drawn one their profile gives, as everywhere else.</summary>
+    private static JsonObject StatusBody(LeaguesStore store, UserStatus status, string baseUrl)
     {
         var body = new JsonObject
         {
@@ -132,7 +137,7 @@ public sealed class RankingLeaguesArea : IEndpointArea
             ["positions"] = new JsonArray([.. status.Positions.Select(p =>
             {
                 var user = new JsonObject { ["id"] = p.UserId, ["name"] = p.Name };
-                if (p.PictureUrl is { } picture)
+                if ((p.PictureUrl ?? (LeaguesStore.IsSimulated(p.UserId) ? null : Profiles.AvatarPictures.UrlFor(baseUrl, p.UserId))) is { } picture)
                     user["picture_url"] = picture;
                 return (JsonNode)new JsonObject { ["user"] = user, ["score"] = p.Score, ["tier"] = p.Tier, ["position"] = p.Position };
             })]),

@@ -21,7 +21,7 @@ public sealed class StoreArea : IEndpointArea
         var prices = new StorePrices(ctx.Content, catalog);
         var key = StoreSigningKey.For(ctx.Options.DataDirectory);
 
-        routes.MapGet(Products, (string? country) => ApiResults.Json(prices.Listing(country)));
+        routes.MapGet(Products, (string? country, string? language) => ApiResults.Json(prices.Listing(country, language)));
 
         routes.MapPost(Purchases, async (HttpRequest request) =>
         {
@@ -62,14 +62,17 @@ public sealed class StorePrices
         this.catalog = catalog;
     }
 
-    /// <summary>{"country", "currency", "products": [{"storeProductId", "title", "price", "priceText"}]}; an unknown country gets the default list.</summary>
-    public JsonObject Listing(string? country)
+    /// <summary>
+    /// {"country", "currency", "products": [{"storeProductId", "title", "price", "priceText"}]}; an
+    /// unknown country gets the default list; the titles are in the language asked for, else English.
+    /// </summary>
+    public JsonObject Listing(string? country, string? language = null)
     {
         var code = country?.ToUpperInvariant() is { } asked && countries.ContainsKey(asked) ? asked : defaultCountry;
         var rules = countries[code]!.AsObject();
         var own = rules["prices"] as JsonObject;
         var listed = new JsonArray();
-        foreach (var (storeProductId, usd, title) in catalog.StorePrices())
+        foreach (var (storeProductId, usd, title) in catalog.StorePrices(language))
         {
             var price = own is null ? (decimal?)usd : own[storeProductId] is { } local ? (decimal)local : null;
             if (price is not { } amount)

@@ -34,7 +34,7 @@ public sealed class UnityAudioControllerFactory : IAudioControllerFactory
     /// the first <see cref="Create(string)"/> on the main thread then finds their reader made, which
     /// otherwise costs the opening frame of a screen with sound ten milliseconds or more.
     /// </summary>
-    public static void ReadAhead(IAssetStore assets, string controllerResourcesPath)
+    public static void PrepareAhead(IAssetStore assets, string controllerResourcesPath)
     {
         ArgumentNullException.ThrowIfNull(assets);
         _ = LoadAsset(assets, Path.ChangeExtension(controllerResourcesPath, null));

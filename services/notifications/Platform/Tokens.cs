@@ -31,7 +31,7 @@ public sealed class NotificationsTokenClient(string apiUrl, string gameId, IWebC
     public const string UnregisterEndpoint = "/games/:gameId/users/:userId/push-notifications/tokens/:token";
     private const string _provider = "firebase";
 
-    private readonly IScheduler _scheduler = scheduler ?? Threads.Pool;
+    private readonly IScheduler _scheduler = scheduler ?? FrameSchedulers.Worker;
 
     public IObservable<HttpWebResponse> Register(RegisterNotificationsTokenRequest request) =>
         Observable.Defer(() => Observable.Start(() => Body(request), _scheduler))

@@ -21,8 +21,10 @@ public sealed class EngineCountdownWidget : Component
 
     public Label? _text { get; init; }
 
-    /// <summary>Where the time left is computed; the thread pool unless a test pins it.</summary>
-    public IScheduler Worker { get; init; } = TaskPoolScheduler.Default;
+    private readonly IScheduler? worker;
+
+    /// <summary>Where the time left is computed; the engine's worker unless a test pins it.</summary>
+    public IScheduler Worker { get => worker ?? FrameSchedulers.Worker; init => worker = value; }
 
     public void Begin(double remainingSeconds)
     {

@@ -74,26 +74,36 @@ public sealed class ErrorPopupProvider(NotifyEvent notifyEvent) : IErrorPopupPro
         exception is NetworkNotReachable or NetworkException or HttpWebResponseError or HttpTransportException;
 
     // A lost connection usually reaches a presenter wrapped by the action that failed, so the
-    // whole chain of causes is searched, not only the outermost one.
+    // chain of causes is searched past the first one, but only for a connection that never
+    // answered: an error status further down is a request the server refused on purpose (a
+    // password reset turned down), which the caller's own message explains better.
     private static Event CheckForNetworkException(Exception? exception, Event errorEvent, string key) =>
         FindNetworkCause(exception) is { } cause ? Error(key, cause.Message, NetworkPlacement) : errorEvent;
 
     private static Exception? FindNetworkCause(Exception? exception)
     {
+        if (IsNetworkException(exception))
+        {
+            return exception;
+        }
+
         for (var depth = 0; exception is not null && depth < 16; depth++)
         {
-            if (IsNetworkException(exception))
-            {
-                return exception;
-            }
-
             exception = exception is AggregateException { InnerExceptions.Count: 1 } aggregate
                 ? aggregate.InnerExceptions[0]
                 : exception.InnerException;
+            if (IsLostConnection(exception))
+            {
+                return exception;
+            }
         }
 
         return null;
     }
+
+    /// <summary>The network kinds that mean no answer came: no network, a failure reported as retryable, a request that never reached the server.</summary>
+    public static bool IsLostConnection(Exception? exception) =>
+        exception is NetworkNotReachable or NetworkException or HttpTransportException;
 
     private static AnalyticEvent Error(string key, string message, string? placement)
     {

@@ -8,7 +8,7 @@ namespace Halvora.Utils.UI;
 /// 0.5 s and at least 10 px swipes (true when the finger moved left). Every phase asks
 /// <see cref="CanDrag"/> first; with several predicates the last one added decides.
 /// </summary>
-public sealed class DragHorizontal : Component, IDragHandler
+public sealed class DragHorizontal : Component, IShortDragHandler
 {
     public const float MaxSwipeSeconds = 0.5f;
     public const float MinSwipeDistance = 10f;
@@ -37,6 +37,9 @@ public sealed class DragHorizontal : Component, IDragHandler
         }
     }
 
+    /// <summary>The input hands over a drag as soon as it could be a swipe, not at its own longer threshold.</summary>
+    public float DragStartDistance => MinSwipeDistance;
+
     /// <summary>Pointer x distance from where the drag began.</summary>
     public event Action<float>? OnDragHorizontal;
 
@@ -61,7 +64,8 @@ public sealed class DragHorizontal : Component, IDragHandler
             return;
         }
 
-        startX = e.Position.X;
+        // Where the finger went down: the input starts a drag only once it has moved.
+        startX = e.PressPosition.X;
         startTime = Host.Clock.UnscaledTime;
     }
 

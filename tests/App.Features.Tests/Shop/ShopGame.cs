@@ -52,6 +52,7 @@ public sealed class ShopGame : IDisposable
             Country = static () => "US",
             PendingFile = Path.Combine(dataDir, PendingPurchases.FileName),
             Translate = static key => TranslatorProvider.GetTranslator().Translate(key),
+            Language = TranslatorProvider.GetCurrentLanguage,
         });
         var account = ServiceProvider.PlatformUserAccountServiceAdapter();
         Host.Run(account.InitUser().ToTask());

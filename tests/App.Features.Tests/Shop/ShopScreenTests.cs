@@ -27,6 +27,27 @@ public sealed class ShopScreenTests(StandInServerFixture fixture) : IClassFixtur
     }
 
     [Fact]
+    public void A_language_switch_writes_the_catalogue_names_in_the_new_language_and_their_entries_still_buy()
+    {
+        using var game = new ShopGame(fixture.Server);
+        game.OpenShop();
+        Assert.Contains("Pouch of coins", game.Host.AllTexts());
+
+        Halvora.App.Services.ServiceProvider.TranslatorService().SetLanguage("de");
+        game.Host.RunUntil(() => game.Host.AllTexts().Contains("Münzbeutel"), 60);
+        Assert.Contains("Sonderangebot", game.Host.AllTexts());
+        Assert.DoesNotContain("Pouch of coins", game.Host.AllTexts());
+
+        // The entries hold the barcodes of the catalogue read again: buying one reaches the store's dialog, in German too.
+        game.Tap("Item_coins_pack_small");
+        game.Host.RunUntil(() => game.Host.IsShown(StoreDialog.RootName), 60);
+        Assert.Contains("Münzbeutel", game.Host.FindByName(StoreDialog.RootName)!.GetComponentsInChildren<Halvora.Engine.UI.Label>().Select(l => l.Text));
+        game.Host.Click(StoreDialog.CancelButton);
+        game.Host.RunUntil(() => !NavigationService.IsActive<SpinnerLoadingView>(), 60);
+        Assert.False(NavigationService.IsActive<DefaultPopupView>());
+    }
+
+    [Fact]
     public void A_purchase_shows_the_spinner_then_the_success_popup_credits_the_wallet_locally_reports_it_and_reloads()
     {
         using var game = new ShopGame(fixture.Server);

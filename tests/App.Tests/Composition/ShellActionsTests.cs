@@ -69,6 +69,38 @@ public sealed class ShellActionsTests
     }
 
     [Fact]
+    public void A_language_change_reads_the_catalogue_again_for_the_last_account_one_reading_at_a_time()
+    {
+        var events = new Subject<Halvora.Core.Events.Domain.Event>();
+        var readings = new List<(string Account, Subject<Unit> Reply)>();
+        var catalogue = new CatalogueLanguage(events, id =>
+        {
+            var reply = new Subject<Unit>();
+            readings.Add((id, reply));
+            return reply;
+        }, ImmediateScheduler.Instance);
+        void Switch() => events.OnNext(Halvora.Core.Events.Domain.LanguageChangedEvent.With("de"));
+
+        // Before any sign-in there is no account to read it for.
+        Switch();
+        Assert.Empty(readings);
+
+        catalogue.Initialize("u-1").Subscribe(_ => { }, _ => { });
+        catalogue.Initialize("u-2").Subscribe(_ => { }, _ => { });
+        readings[0].Reply.OnCompleted();
+        // A change while a reading runs waits for it, and two changes ask once.
+        Switch();
+        Switch();
+        Assert.Equal(2, readings.Count);
+        readings[1].Reply.OnError(new InvalidOperationException("offline"));
+        Assert.Equal(["u-1", "u-2", "u-2"], readings.Select(r => r.Account));
+        readings[2].Reply.OnNext(Unit.Default);
+        readings[2].Reply.OnCompleted();
+        Switch();
+        Assert.Equal(["u-1", "u-2", "u-2", "u-2"], readings.Select(r => r.Account));
+    }
+
+    [Fact]
     public void A_failed_logout_leaves_the_analytics_identity_and_a_done_one_forgets_it_per_value()
     {
         var logout = new Subject<Unit>();

@@ -526,6 +526,9 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.NotNull(shared);
         Assert.StartsWith(message + " ", shared);
         Assert.True(Uri.TryCreate(shared[(message.Length + 1)..], UriKind.Absolute, out var link) && link.Scheme == Uri.UriSchemeHttps, shared);
+        // A short link, made by the server from the game's own long link; a refused one would share the long form.
+        Assert.Empty(link.Query);
+        Assert.Contains(fixture.Server.RequestLog.Entries, e => e is { Method: "POST", Path: Halvora.Plugins.DynamicLinks.DynamicLinks.ServiceRoute, Status: 200 });
         Assert.False(NavigationService.IsActive<SpinnerLoadingView>());
         var invited = Assert.Single(events, e => e.EventId == "invite_friend");
         Assert.Equal(new Dictionary<string, object> { ["referral"] = "home" }, invited.Parameters);

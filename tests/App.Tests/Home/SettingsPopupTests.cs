@@ -104,6 +104,7 @@ public sealed class SettingsPopupTests(StandInServerFixture fixture) : IClassFix
         fixture.Server.Context.Log.Clear();
         game.Click(profile.saveButton!.Node);
         Assert.Equal(TranslatorProvider.GetTranslator().Translate("TID_password_error_invalid"), profile.passwordText!.Text);
+        Assert.Equal("Idle", popup._animator!.CurrentStateName);
 
         Type(game, profile.userProfilePassword!, "a-new-secret");
         Type(game, profile.userProfilePasswordConfirmation!, "a-new-secret");
@@ -113,6 +114,15 @@ public sealed class SettingsPopupTests(StandInServerFixture fixture) : IClassFix
         Assert.Equal(true, events.Single(e => e.EventId == "change_password").Parameters!["success"]);
         game.RunUntil(() => fixture.Server.Context.Log.Entries.Any(e => e.Path.Contains("password", StringComparison.OrdinalIgnoreCase)), 60);
         Assert.Empty(profile.userProfilePassword!.Text);
+
+        // The save flourish plays once over the save button and leaves it as it was.
+        game.RunUntil(() => popup._animator.CurrentStateName == SettingsTemplates.SavedState, 10);
+        game.Advance(0.3);
+        var saved = popup.Node.FindDeep("Saved")!;
+        Assert.True(saved.GetComponent<Halvora.Engine.UI.CanvasGroup>()!.Alpha > 0.9f);
+        game.RunUntil(() => popup._animator.CurrentStateName == "Idle", 10);
+        game.StepFrames(2);
+        Assert.Equal(0f, saved.GetComponent<Halvora.Engine.UI.CanvasGroup>()!.Alpha);
     }
 
     [Fact]

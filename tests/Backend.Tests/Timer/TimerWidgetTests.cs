@@ -42,6 +42,18 @@ public sealed class TimerWidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_language_change_writes_the_days_word_again_at_once_and_not_at_the_next_second()
+    {
+        widget.CountTo(TimeSpan.FromDays(3), true);
+        host.StepFrames(1);
+        var before = label.Text;
+
+        TranslatorProvider.InitTranslator("de");
+
+        Assert.Equal(("3 days", "3 Tage"), (before, label.Text));
+    }
+
+    [Fact]
     public void Ninety_second_countdown_shows_every_second_then_the_time_is_up()
     {
         widget.CountTo(TimeSpan.FromSeconds(90), true);

@@ -359,7 +359,7 @@ public sealed class TranslatorServiceTests : IDisposable
         var before = Text("TID_error");
 
         var completed = false;
-        var worker = new Thread(() => completed = PlatformTranslatorUpdater.WarmUp());
+        var worker = new Thread(() => completed = PlatformTranslatorUpdater.PrepareAhead());
         worker.Start();
         worker.Join();
 

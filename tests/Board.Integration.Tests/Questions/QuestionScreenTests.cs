@@ -1,3 +1,5 @@
+using System.Numerics;
+using Halvora.Engine.UI;
 using System.Reactive.Subjects;
 using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Questions.Flow;
@@ -236,12 +238,14 @@ public sealed class QuestionScreenTests : HostFixture
         AssertNeutral(screen, "the question after a wrong answer");
     }
 
-    [Fact]
-    public void The_countdown_stops_where_the_answer_found_it()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(17)]
+    public void The_countdown_stops_where_the_answer_found_it(double answeredAfter)
     {
         var screen = Screen();
         screen.Show(QuestionScreenHarness.Question(), isLastTrivia: true);
-        Host.Advance(3);
+        Host.Advance(answeredAfter);
         screen.Tap(3);
         var atAnswer = screen.TimerText;
         // The feedback, then the rating panel over the answers, while the question's time would run out.
@@ -250,6 +254,36 @@ public sealed class QuestionScreenTests : HostFixture
         Assert.Equal(atAnswer, screen.TimerText);
         Assert.False(screen.View._hud!._headerView!.timerAnimator!.GetBool(Halvora.Board.Screen.Hud.QuestionHeaderView.LowOnTime));
         Assert.DoesNotContain("time_out", screen.Notify.Ids);
+    }
+
+    [Fact]
+    public void The_countdown_waits_while_a_power_up_lesson_keeps_the_answers_out_of_reach()
+    {
+        var screen = Screen();
+        var overlay = screen.View.Node.Child("LessonOverlay", r => r.Fill());
+        var powerUp = screen.View.Node.Child("LessonPowerUp", r => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(80, 80)));
+        var lesson = screen.View.Node.AddComponent(new Halvora.Board.Screen.HandWalk.HandWalkTutorialQuestionPowerUpWidget
+        {
+            overlay = overlay,
+            elementToHighlight = powerUp,
+            elementButton = powerUp.AddComponent<Button>(),
+            questionView = screen.View,
+        });
+        screen.Show(QuestionScreenHarness.Question(), isLastTrivia: true);
+        Host.Advance(2.2);
+        var before = screen.TimerText;
+
+        lesson.Highlight();
+        Host.Advance(30);
+        Assert.Equal(before, screen.TimerText);
+        Assert.DoesNotContain("time_out", screen.Notify.Ids);
+
+        lesson.Unhighlight();
+        Host.Advance(1.1);
+        Assert.NotEqual(before, screen.TimerText);
+        lesson.Unhighlight();
+        Host.Advance(1.1);
+        Assert.NotEqual(before, screen.TimerText);
     }
 
     [Fact]

@@ -23,18 +23,18 @@ public sealed class ChunkReadAheadTests : HostFixture
     public void The_board_reads_the_chunk_read_ahead_as_its_file_stood()
     {
         var expected = Describe(ChunkTemplates.Parse(File.ReadAllText(ChunkPath(Chunk)), Chunk));
-        Host.Run(ChunkTemplates.ReadAhead());
+        Host.Run(ChunkTemplates.PrepareAhead());
         File.Delete(ChunkPath(Chunk));
 
         Assert.Equal(expected, Describe(ChunkTemplates.Read(Chunk)));
-        Assert.Same(ChunkTemplates.ReadAhead(), ChunkTemplates.ReadAhead());
+        Assert.Same(ChunkTemplates.PrepareAhead(), ChunkTemplates.PrepareAhead());
     }
 
     [Fact]
     public void A_broken_chunk_fails_where_the_board_reads_it_not_on_the_background_thread()
     {
         File.WriteAllText(ChunkPath("broken"), "{ \"id\": \"broken\", \"tiles\": [ ");
-        Host.Run(ChunkTemplates.ReadAhead());
+        Host.Run(ChunkTemplates.PrepareAhead());
 
         var error = Assert.Throws<InvalidOperationException>(() => ChunkTemplates.Read("broken"));
         Assert.Contains("cannot be read", error.Message);
@@ -44,7 +44,7 @@ public sealed class ChunkReadAheadTests : HostFixture
     [Fact]
     public void Another_host_reads_its_own_files_not_the_chunks_read_ahead_for_the_last()
     {
-        Host.Run(ChunkTemplates.ReadAhead());
+        Host.Run(ChunkTemplates.PrepareAhead());
         var other = Seed(Directory.CreateTempSubdirectory("chunks").FullName);
         var file = Path.Combine(other, "Chunks", Chunk + ".json");
         File.WriteAllText(file, File.ReadAllText(file).Replace("\"Top\": 1118", "\"Top\": 1200", StringComparison.Ordinal));

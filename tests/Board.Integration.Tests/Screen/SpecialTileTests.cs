@@ -107,15 +107,13 @@ public sealed class SpecialTileTests : HostFixture
     }
 
     [Fact]
-    public void A_wrong_answer_on_a_crown_ends_the_turn_without_claim_or_leftover_steps_and_a_won_crown_does_nothing()
+    public void A_wrong_answer_on_a_crown_goes_to_the_outcome_resolver_without_claim_focus_out_or_leftover_steps_and_a_won_crown_does_nothing()
     {
         var presenter = Crown(right: false, new BoardAudio());
         presenter.Play().Wait();
 
-        Assert.Contains("close True", calls);
-        Assert.Contains("resolve False", calls);
-        Assert.DoesNotContain("claim", calls);
-        Assert.DoesNotContain("extra steps", calls);
+        Assert.Equal(["focus in", "enter house", "hidden Art", "ShowUnlockCharacterFeedback", "question art x1", "close True", "resolve False"],
+            calls.Where(static c => c is not ("HideBanner" or "Show")));
         Assert.Empty(events.Events.OfType<CharacterAddedEvent>());
 
         calls.Clear();

@@ -132,6 +132,19 @@ public sealed class VersusSequenceTests : HostFixture
         plate.ShowUser(new RadereDoriveruUser("u1", name, null));
 
         Assert.Equal((shown, initial), (plate.NameLabel!.Text, plate.Initial!.Text));
+        Assert.True(plate.Initial.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_plate_with_a_picture_shows_the_face_alone_without_the_initial_over_it()
+    {
+        var plate = VersusAvatarView.Create(Root(), "Plate", Halvora.Engine.Rendering.Color.White, key => key);
+        var face = Halvora.Engine.Rendering.UiTexture.Generate(4, 4, (_, _) => Halvora.Engine.Rendering.Color.White);
+
+        plate.ShowUser(new RadereDoriveruUser("u1", "Ann", face));
+
+        Assert.Same(face, plate.Picture!.Texture);
+        Assert.False(plate.Initial!.Node.ActiveSelf);
     }
 
     private static Run Sequence(Entry entry, MatchBase match)

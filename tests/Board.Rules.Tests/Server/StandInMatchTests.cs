@@ -127,7 +127,63 @@ public class StandInMatchTests(StandInMatches stand) : IClassFixture<StandInMatc
         Assert.True(status.IsFinished);
         Assert.True(status.Rematch);
         Assert.True(status.UserScore > status.OpponentScore);
+        Assert.Equal(won.CurrentPosition, status.UserScore);
         Assert.Equal("Forest", status.Metadata["arena"]);
+    }
+
+    [Fact]
+    public async Task A_forest_loser_on_the_last_tile_scores_below_the_winner_who_scores_the_tile_it_stands_on()
+    {
+        var ann = await stand.NewPlayerAsync();
+        var ben = await stand.NewPlayerAsync();
+        var annClient = ann.Client(ArenaType.Forest);
+        var benClient = ben.Client(ArenaType.Forest);
+        var annMatch = (ForestMatch)await annClient.StartRematch(ben.Id, OpponentType.friend).ToTask();
+        annMatch.MovePlayerTo(annMatch.MaxBoardPosition);
+        annMatch.SetMushroomCounter(annMatch.MaxMushrooms - 1);
+        await annClient.PlayTurn(annMatch, new UserTurnProgress(), []).ToTask();
+
+        var benMatch = (ForestMatch)await benClient.GetMatch(annMatch.Id).ToTask();
+        benMatch.MovePlayerTo(benMatch.MaxBoardPosition);
+        benMatch.SetMushroomCounter(benMatch.MaxMushrooms);
+        var won = await benClient.PlayTurn(benMatch, new UserTurnProgress(), []).ToTask();
+        Assert.True(won.HasReachedGoal());
+
+        var benStatus = Assert.Single(await benClient.GetMatches().ToList().ToTask(), s => s.MatchId == annMatch.Id);
+        var annStatus = Assert.Single(await annClient.GetMatches().ToList().ToTask(), s => s.MatchId == annMatch.Id);
+        Assert.Equal((won.MaxBoardPosition, won.MaxBoardPosition - 1), (benStatus.UserScore, benStatus.OpponentScore));
+        Assert.Equal((won.MaxBoardPosition - 1, won.MaxBoardPosition), (annStatus.UserScore, annStatus.OpponentScore));
+    }
+
+    [Fact]
+    public async Task A_players_random_and_bot_opponents_each_have_a_name_of_their_own_in_the_matchs_language()
+    {
+        var player = await stand.NewPlayerAsync();
+        // In the forest: the random seats stay open to other accounts, which the main arena's tests start.
+        var client = player.Client(ArenaType.Forest);
+        var opponents = new List<string>();
+        foreach (var kind in new[] { OpponentType.random, OpponentType.bot, OpponentType.random, OpponentType.random, OpponentType.bot, OpponentType.random, OpponentType.random, OpponentType.bot })
+        {
+            var match = await client.StartMatch(kind).ToTask();
+            match.MovePlayerTo(2);
+            opponents.Add((await client.PlayTurn(match, new UserTurnProgress(), []).ToTask()).OpponentId!);
+        }
+
+        var roster = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(stand.Server.Context.Content.Root, "bots", "bots.json")))!["bots"]!.AsArray()
+            .ToDictionary(b => (string)b!["name"]!, b => (string)b!["lang"]!);
+        using var http = new HttpClient();
+        var names = new List<string>();
+        foreach (var id in opponents)
+        {
+            using var request = new HttpRequestMessage(System.Net.Http.HttpMethod.Get, stand.Server.BackendUrl + "/users/" + player.Id + "/profile/" + id);
+            Halvora.Tests.Shared.ClientHeaders.AddTo(request, player.Token);
+            using var reply = await http.SendAsync(request);
+            names.Add((string)System.Text.Json.Nodes.JsonNode.Parse(await reply.Content.ReadAsStringAsync())!["name"]!);
+        }
+
+        Assert.Equal(8, opponents.Distinct().Count());
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.All(names, name => Assert.Equal("en", roster[name]));
     }
 
     private static async Task<HttpWebResponseError> Failure<T>(IObservable<T> stream) =>

@@ -49,7 +49,8 @@ public sealed class StandInMatches : StandInServerFixture
                 new MatchRoutesCreator(arena, owner.Server.BackendUrl, owner.Config).GetRoutes(),
                 arena)
             {
-                // No host runs here: the replies are read where they arrive.
+                // No host runs here: the replies are parsed and read where they arrive.
+                ParseScheduler = System.Reactive.Concurrency.ImmediateScheduler.Instance,
                 ReplyScheduler = System.Reactive.Concurrency.ImmediateScheduler.Instance,
             };
         }

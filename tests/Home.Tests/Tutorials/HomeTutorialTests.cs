@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Board.Integration.Tutorials;
+using Halvora.Board.Questions.Topics.Subcategories;
 using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
@@ -7,6 +8,7 @@ using Halvora.Home.Screens;
 using Halvora.Home.Tutorials;
 using Halvora.Settings.Features;
 using Halvora.Tests.Shared;
+using Halvora.Translation.Service;
 using Halvora.Tutorials.Domain;
 using TutorialState = Halvora.Tutorials.Domain.TutorialState;
 
@@ -173,7 +175,64 @@ public sealed class HomeTutorialTests : HostFixture
         Assert.False(view._hand!.ActiveSelf);
     }
 
-    private (FirstMatchTutorialViewHome View, Node? Play) Overlay(int stages, bool withPlayButton)
+    [Theory]
+    [InlineData(6)]
+    [InlineData(0)]
+    public void With_the_custom_board_the_second_press_opens_the_picker_the_overlay_takes_no_more_presses_and_its_continue_leads_to_the_play_button(int offered)
+    {
+        TranslatorProvider.InitTranslator("en");
+        var gateway = new Subcategories(offered);
+        Core.Utils.Providers.Provider.Set<ITopicSubcategoryGateway>(gateway);
+        var (view, play) = Overlay(4, withPlayButton: true, new PickerRoot(prefs, Flags(customBoard: true)));
+        var picker = view._topicSubcategoriesSelectionView!;
+        var stages = new List<int>();
+        view.OnStageStarted += stages.Add;
+        Host.StepFrames(1);
+
+        view._nextStageButton!.Click();
+        Assert.Equal((1, Text("tuto_main_2")), (view.CurrentStage, view._dialogText!.Text));
+        view._nextStageButton.Click();
+        Host.StepFrames(2);
+        Assert.True(view.IsLoadingCategories);
+        if (offered == 0)
+        {
+            // Nothing to choose from: no picker to get stuck in, on to the play button with the bubble.
+            Host.Advance(0.3);
+            Assert.False(picker.Root.ActiveSelf);
+            Assert.Equal(3, view.CurrentStage);
+            Assert.True(view._dialogParent!.ActiveSelf);
+            Assert.Same(view.Node, play!.Parent);
+            return;
+        }
+
+        Assert.True(picker.Root.ActiveInHierarchy);
+        Assert.False(view._dialogParent!.ActiveSelf);
+        Assert.Equal(2, view.CurrentStage);
+        view._nextStageButton.Click();
+        Assert.Equal(2, view.CurrentStage);
+        Assert.Equal([0, 1], stages);
+
+        foreach (var item in picker.Items.Take(3))
+        {
+            item.Node.GetComponentInChildren<Button>()!.Click();
+        }
+
+        picker.Root.FindDeep("Continue")!.GetComponent<Button>()!.Click();
+        Assert.True(view._dialogParent.ActiveSelf);
+        Assert.Equal(2, view.CurrentStage);
+        Host.Advance(0.3);
+
+        Assert.False(picker.Root.ActiveSelf);
+        Assert.Equal((3, Text("tuto_main_3")), (view.CurrentStage, view._dialogText.Text));
+        Assert.Same(view.Node, play!.Parent);
+        Assert.True(view._hand!.ActiveSelf);
+        Assert.Equal(["sub0", "sub1", "sub2"], Assert.Single(gateway.Saved));
+        Assert.Equal("Sport,History", prefs.GetString("preferredCategories", null));
+    }
+
+    private static string Text(string key) => TranslatorProvider.GetTranslator().Translate(key);
+
+    private (FirstMatchTutorialViewHome View, Node? Play) Overlay(int stages, bool withPlayButton, ITopicSubcategoryRoot? subcategories = null)
     {
         var home = Root("Home");
         var body = home.Child("Body", r => r.Fill());
@@ -182,6 +241,7 @@ public sealed class HomeTutorialTests : HostFixture
         body.Child("After");
         FirstMatchTutorialTemplate.Register();
         var view = ViewTemplates.Create(FirstMatchTutorialViewHome.TemplateName, Root("Popups")).GetComponent<FirstMatchTutorialViewHome>()!;
+        view.SubcategoryRoot = () => subcategories;
         var highlights = new Dictionary<int, IReadOnlyList<Node>>();
         if (play is not null)
         {
@@ -204,6 +264,60 @@ public sealed class HomeTutorialTests : HostFixture
             (Stages, Highlights) = (stagesCount, highlights);
 
         public void Close() => Closed++;
+    }
+
+    /// <summary>Offers subcategories two to a category, in the order Sport, History, Art; keeps each save.</summary>
+    private sealed class Subcategories(int offered) : ITopicSubcategoryGateway
+    {
+        private static readonly string[] Categories = ["Sport", "History", "Art"];
+
+        public List<IReadOnlyList<string>> Saved { get; } = [];
+
+        public IObservable<System.Reactive.Unit> Save(IReadOnlyList<string> preferredSubcategories)
+        {
+            Saved.Add(preferredSubcategories);
+            return System.Reactive.Linq.Observable.Return(System.Reactive.Unit.Default);
+        }
+
+        public IObservable<IReadOnlyList<AvailableSubcategory>> GetSubcategories() =>
+            System.Reactive.Linq.Observable.Return<IReadOnlyList<AvailableSubcategory>>(
+                [.. Enumerable.Range(0, offered).Select(static i => new AvailableSubcategory("sub" + i, Categories[i / 2 % 3], "t_sub" + i, "icon" + i, "Blue"))]);
+    }
+
+    private sealed class PickerRoot(MemoryPrefs prefs, IFeature feature) : ITopicSubcategoryRoot
+    {
+        public Board.Questions.Topics.Picker.ITopicsEventsProvider TopicsEventsProvider { get; } = new Board.Questions.Topics.Picker.TopicsEventsProvider(static () => string.Empty);
+
+        public Board.Questions.Topics.Domain.ITopicsService TopicsService => throw new NotSupportedException();
+
+        public Core.Events.Actions.INotifyEvent NotifyEvent { get; } = new NoEvents();
+
+        public Core.Data.IPlayerPrefs PlayerPrefs => prefs;
+
+        public Core.Profiles.Domain.IUserAccountService AccountService { get; } = new FakeAccount();
+
+        public IFeature Feature => feature;
+
+        public Web.Client.IWebClient WebClient => throw new NotSupportedException();
+
+        public string BackendUrl => string.Empty;
+
+        public Board.Questions.Images.IImageService ImageService { get; } = new Icons();
+
+        public Translation.Translator Translator => TranslatorProvider.GetTranslator();
+    }
+
+    private sealed class Icons : Board.Questions.Images.IImageService
+    {
+        public IObservable<Board.Questions.Images.Sprite> LoadImage(string imageUrl) =>
+            System.Reactive.Linq.Observable.Return(Board.Questions.Images.Sprite.Whole(Engine.Rendering.UiTexture.Generate(8, 8, static (_, _) => Engine.Rendering.Color.White)));
+    }
+
+    private sealed class NoEvents : Core.Events.Actions.INotifyEvent
+    {
+        public void Execute(Core.Events.Domain.Event @event)
+        {
+        }
     }
 
     private sealed class HandWalk(bool inTutorial) : IHandWalkTutorialService

@@ -106,6 +106,26 @@ public sealed class PopupTests : NavFixture
         new HttpTransportException("refused"),
     ];
 
+    // A cause that never got an answer counts however deep it sits; an error status only as the
+    // failure itself or the wrapper's own cause.
+    [Theory]
+    [MemberData(nameof(Chains))]
+    public void The_chain_of_causes_counts_a_lost_connection_at_any_depth_and_an_error_status_only_at_the_top(Exception failure, bool network)
+    {
+        var ev = ErrorPopupProvider.GetNotifyErrorEvent(failure);
+        Assert.Equal(network, ErrorPopupProvider.IsNetworkError(ev));
+    }
+
+    public static TheoryData<Exception, bool> Chains() => new()
+    {
+        { new InAppException("Login", new HttpWebResponseError(500, "{}")), true },
+        { new InAppException("Login", new InvalidOperationException("reset refused", new HttpWebResponseError(400, "{}"))), false },
+        { new InvalidOperationException("refused", new HttpWebResponseError(403, "{}")), false },
+        { new InAppException("Gameplay", new InvalidOperationException("turn", new InvalidOperationException("post", new HttpTransportException("dropped")))), true },
+        { new InAppException("Gameplay", new AggregateException(new NetworkNotReachable())), true },
+        { new InvalidOperationException("save", new NetworkException("reset")), true },
+    };
+
     [Fact]
     public void Other_failures_keep_their_key_placement_and_message()
     {

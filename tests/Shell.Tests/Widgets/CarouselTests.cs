@@ -53,6 +53,21 @@ public sealed class CarouselTests : WidgetFixture
         Assert.Equal(shown, dots.ActiveSelf);
     }
 
+    // The drag area counts 10 px from where the finger went down, below the input's own threshold.
+    [Theory]
+    [InlineData(-10f, 1)]
+    [InlineData(-9f, 0)]
+    [InlineData(-30f, 1)]
+    public void A_quick_drag_of_ten_pixels_turns_the_page(float dx, int page)
+    {
+        var carousel = Build(3);
+
+        Host.Drag(new Vector2(200, 100), new Vector2(200 + dx, 100), steps: 5);
+        Host.Advance(0.3);
+
+        Assert.Equal(page, carousel.GetCurrentIndex());
+    }
+
     [Fact]
     public void A_page_move_takes_a_quarter_second_and_blocks_swipes_while_it_runs()
     {

@@ -27,8 +27,8 @@ public sealed class SmallWidgetTests : WidgetFixture
         Host.Drag(new Vector2(300, 300), new Vector2(250, 300), steps: 2);
         Host.Drag(new Vector2(300, 300), new Vector2(350, 300), steps: 2);
         Assert.Equal([true, false], swipes);
-        // Distances count from where the drag began: the first move past the engine's drag threshold.
-        Assert.Equal([0f, -25f, 0f, 25f], distances);
+        // Distances count from where the finger went down, not from the move that started the drag.
+        Assert.Equal([-25f, -50f, 25f, 50f], distances);
 
         var input = Host.UI.Input;
         input.PointerDown(new Vector2(300, 300));

@@ -20,6 +20,7 @@ public sealed class UsersDemoTests(StandInServerFixture fixture) : IClassFixture
 
     public void Dispose()
     {
+        fixture.Server.Faults.Clear();
         game.Dispose();
         PlatformServicesExtension.ResetUsers();
         SessionManager.ResetDefault();
@@ -74,6 +75,30 @@ public sealed class UsersDemoTests(StandInServerFixture fixture) : IClassFixture
         game.Store.Save();
         // The device's shared-accounts document is left out: the maker's other games read the tokens in it.
         Assert.Empty(scan.Leaks(game.Folder, [game.SharedFolder], [.. secrets]));
+    }
+
+    [Fact]
+    public void A_guest_that_cannot_be_made_is_handed_to_the_host_whose_retry_makes_it_and_no_field_error_shows_before_an_address_is_sent()
+    {
+        fixture.Server.Faults.Add(new Halvora.Server.Faults.FaultRule { Path = "/games/ZUN/accounts", Method = "POST", ErrorRate = 1, ErrorStatus = 400 });
+        (Exception Error, Action Retry)? failed = null;
+        var demo = Start(d => d.GuestFailed = (error, retry) => failed = (error, retry));
+        var form = demo.demoLoginView!.emailLoginFormWidget!;
+
+        Assert.False(form.goEmailError!.ActiveInHierarchy);
+        Assert.False(form.goPasswordError!.ActiveSelf);
+        Assert.False(form.resetPasswordButtonWidget!._goPasswordWasReset!.ActiveSelf);
+        Assert.False(form.resetPasswordButtonWidget._goPasswordResetError!.ActiveSelf);
+        game.Host.RunUntil(() => failed is not null);
+        Assert.Equal("User ID: ", demo.userId!.Text);
+        Assert.Contains(log.Lines, l => l.Error);
+
+        fixture.Server.Faults.Clear();
+        failed!.Value.Retry();
+        game.Host.RunUntil(() => Has("No SharedAccount found"));
+
+        Assert.Equal("User ID: " + game.Session.UserId, demo.userId.Text);
+        Assert.False(form.goEmailError.ActiveInHierarchy);
     }
 
     [Fact]
@@ -148,13 +173,14 @@ public sealed class UsersDemoTests(StandInServerFixture fixture) : IClassFixture
         Assert.Equal(bearer ? "Bearer " + game.Session.AccessToken : null, authorization);
     }
 
-    private UsersDemo Start()
+    private UsersDemo Start(Action<UsersDemo>? before = null)
     {
         // The widgets and the demo take the process-wide session and facade: these are the harness's.
         Provider.Set(game.Session);
         Provider.Set(game.Users);
         StandInIdentityProvider.Configure(fixture.Server.BaseUrl);
         var demo = UsersDemoScene.Build(game.Host.Scenes.ActiveScene!, new DemoEnvironment(fixture.Server.PlatformUrl, fixture.Server.BaseUrl, AccountsHarness.GameId), log);
+        before?.Invoke(demo);
         game.Host.StepFrames(2);
         return demo;
     }

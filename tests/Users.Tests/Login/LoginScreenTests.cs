@@ -185,6 +185,33 @@ public sealed class LoginScreenTests(StandInServerFixture fixture) : IClassFixtu
         Assert.Equal(0, Screen.Callbacks);
     }
 
+    // A reset the server turned down is not a connection problem; one that never got an answer is,
+    // though the form's own failure wraps it.
+    [Theory]
+    [InlineData(false, "TID_exception_fallback", "TID_connection_problem")]
+    [InlineData(true, "TID_connection_problem", "TID_exception_fallback")]
+    public void A_failed_password_reset_opens_the_popup_with_the_connection_text_only_when_no_answer_came(bool dropped, string shown, string notShown)
+    {
+        var email = NewEmail();
+        AccountsHarness.ServerAccount(fixture.Server, email, "correct horse");
+        Screen.OpenEmailForm();
+        Screen.TypeInto("EmailField", email);
+        Screen.Game.Click("LoginWithoutPassword");
+        Screen.Until(() => Screen.Game.IsShown("ResetPasswordButton"));
+
+        fixture.Server.Faults.Add(dropped
+            ? new FaultRule { Path = "/games/*/reset-password", Method = "POST", Drop = true }
+            : new FaultRule { Path = "/games/*/reset-password", Method = "POST", ErrorRate = 1, ErrorStatus = 400 });
+        Screen.Game.Click("ResetPasswordButton");
+        Screen.Until(() => Screen.PopupShown, 60);
+
+        Assert.True(Screen.Game.IsShown(LoginScreenHarness.Text(shown)), $"the popup does not show {shown}");
+        Assert.False(Screen.Game.IsShown(LoginScreenHarness.Text(notShown)), $"the popup shows {notShown}");
+        var failure = Assert.Single(Screen.Analytics.Published("cnv_login_button"));
+        Assert.Equal("email", failure.Parameters!["login_type"]);
+        Assert.False(Screen.SpinnerShown);
+    }
+
     [Fact]
     public void With_accounts_of_two_other_games_the_offer_names_the_last_and_confirming_makes_the_next_login_carry_its_tokens()
     {

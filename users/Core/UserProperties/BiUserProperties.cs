@@ -34,7 +34,7 @@ public sealed class BackendUserPropertiesApi(IUserAccountService userAccountServ
     public IObservable<IReadOnlyList<KeyValuePair<string, string?>>> Get() =>
         userAccountService.GetUserIdAsync()
             .SelectMany(id => webClient.Get(Profiles.BackendRoutes.Url(backendUrl, Route, id.Value)).Send())
-            .ObserveOn(Platform.Users.Schedulers.Worker)
+            .ObserveOn(FrameSchedulers.Worker)
             .Select(response => Parse(response.Body))
             .Catch<IReadOnlyList<KeyValuePair<string, string?>>, Exception>(error =>
             {

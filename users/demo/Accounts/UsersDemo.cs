@@ -42,6 +42,12 @@ public sealed class UsersDemo : Component
 
     public DemoLog Log { get; set; } = new();
 
+    /// <summary>
+    /// Told when the guest could not be made, with the step that tries again: a host shows the
+    /// game's retry popup there. Without it the failure is only written to the log.
+    /// </summary>
+    public Action<Exception, Action>? GuestFailed { get; set; }
+
     private SessionManager Session => _sessionManager ?? throw new InvalidOperationException("The users demo has not started.");
 
     protected override void Start()
@@ -72,13 +78,7 @@ public sealed class UsersDemo : Component
 
         if (!_sessionManager.HasUser())
         {
-            subscriptions.Add(users.CreateNewUser(null, false).Subscribe(
-                _ =>
-                {
-                    RefreshUserLabels();
-                    ShowUnificationForm();
-                },
-                error => Log.Error(error.Message)));
+            CreateGuest(users);
             return;
         }
 
@@ -100,6 +100,18 @@ public sealed class UsersDemo : Component
     }
 
     protected override void OnDestroy() => subscriptions.Dispose();
+
+    private void CreateGuest(UsersService users) => subscriptions.Add(users.CreateNewUser(null, false).Subscribe(
+        _ =>
+        {
+            RefreshUserLabels();
+            ShowUnificationForm();
+        },
+        error =>
+        {
+            Log.Error(error.Message);
+            GuestFailed?.Invoke(error, () => CreateGuest(users));
+        }));
 
     private void BindLoginView()
     {

@@ -12,7 +12,17 @@ public static class UsersDemoScene
     private static readonly Color FacebookBlue = Color.FromHex("#1877f2");
     private static readonly Color AppleBlack = Color.FromHex("#111111");
 
-    public static UsersDemo Build(Scene scene, DemoEnvironment environment, DemoLog log)
+    public static UsersDemo Build(Scene scene, DemoEnvironment environment, DemoLog log) => Layout(scene, log)(environment);
+
+    /// <summary>The column and the log at once, so the window is not left empty while the backend starts; the driver comes with the environment.</summary>
+    public static async Task<UsersDemo> Build(Scene scene, Task<DemoEnvironment> environment, DemoLog log)
+    {
+        var drive = Layout(scene, log);
+        return drive(await environment);
+    }
+
+    /// <summary>Lays the widgets out; the function returned adds the driver for an environment.</summary>
+    private static Func<DemoEnvironment, UsersDemo> Layout(Scene scene, DemoLog log)
     {
         if (!TranslatorProvider.IsInitialized)
         {
@@ -41,11 +51,13 @@ public static class UsersDemoScene
             txtSignInAs = confirm.Node.Find("Label")!.GetComponent<Label>(),
             txtNotUser = cancel.Node.Find("Label")!.GetComponent<Label>(),
         });
+        // Its buttons are named by the shared account it finds; until then the card would show two blank buttons.
+        unification.Node.SetActive(false);
 
         var logoutButton = DemoLayout.Button(column, "LogoutButton", T("demo_logout"), Palette.Secondary);
         var logout = logoutButton.Node.AddComponent(new LogoutButtonWidget { _btnLogout = logoutButton });
 
-        return column.AddComponent(new UsersDemo
+        return environment => column.AddComponent(new UsersDemo
         {
             GameId = environment.GameId,
             PlatformApiUrl = environment.PlatformApiUrl,
@@ -62,7 +74,7 @@ public static class UsersDemoScene
 
     private static DemoLoginView LoginView(Node column, DemoLog log)
     {
-        var content = DemoLayout.Section(column, "LoginView", nameof(DemoLoginView), 250);
+        var content = DemoLayout.Section(column, "LoginView", nameof(DemoLoginView), 276);
         var formNode = content.Child("EmailLoginForm");
         formNode.Rect.SetSize(DemoLayout.ColumnWidth - 20, 150);
         var form = formNode.AddComponent<EmailLoginFormWidget>();
@@ -70,14 +82,15 @@ public static class UsersDemoScene
         var emailStep = Step(formNode, "EmailContent");
         form.goEmailContent = emailStep;
         form.inpEmail = DemoLayout.Field(emailStep, "EmailField", T("login_email_placeholder"));
-        form.goEmailError = DemoLayout.Text(emailStep, "EmailError", T("login_email_error"), Palette.Danger).Node;
+        // The field errors show only once the form has answered an address, as on the login screen.
+        form.goEmailError = Hidden(DemoLayout.Text(emailStep, "EmailError", T("login_email_error"), Palette.Danger).Node);
         form.btnLoginWithoutPassword = DemoLayout.Button(emailStep, "LoginWithoutPassword", T("login_continue"));
         form.btnCancelEmail = DemoLayout.Button(emailStep, "CancelEmail", T("login_cancel"), Palette.SurfaceLight);
 
         var passwordStep = Step(formNode, "PasswordContent");
         form.goPasswordContent = passwordStep;
         form.inpPassword = DemoLayout.Field(passwordStep, "PasswordField", T("login_password_placeholder"), password: true);
-        form.goPasswordError = DemoLayout.Text(passwordStep, "PasswordError", T("login_password_error"), Palette.Danger).Node;
+        form.goPasswordError = Hidden(DemoLayout.Text(passwordStep, "PasswordError", T("login_password_error"), Palette.Danger).Node);
         form.btnLoginWithPassword = DemoLayout.Button(passwordStep, "LoginWithPassword", T("login_sign_in"));
         var passwordRow = DemoLayout.Row(passwordStep, "PasswordRow", 38);
         var back = DemoLayout.Button(passwordRow, "CancelPassword", T("login_back"), Palette.SurfaceLight);
@@ -86,8 +99,8 @@ public static class UsersDemoScene
         var resetButton = DemoLayout.Button(passwordRow, "ResetPasswordButton", T("login_forgot_password"), Palette.Surface);
         resetButton.Node.Rect.SetSize(180, 38);
         var reset = resetButton.Node.AddComponent(new ResetPasswordButtonWidget { _btnResetPassword = resetButton });
-        reset._goPasswordWasReset = DemoLayout.Text(passwordStep, "PasswordWasReset", T("login_password_reset_sent"), Palette.Success).Node;
-        reset._goPasswordResetError = DemoLayout.Text(passwordStep, "PasswordResetError", T("login_password_reset_error"), Palette.Danger).Node;
+        reset._goPasswordWasReset = Hidden(DemoLayout.Text(passwordStep, "PasswordWasReset", T("login_password_reset_sent"), Palette.Success).Node);
+        reset._goPasswordResetError = Hidden(DemoLayout.Text(passwordStep, "PasswordResetError", T("login_password_reset_error"), Palette.Danger).Node);
         form.resetPasswordButtonWidget = reset;
         passwordStep.SetActive(false);
 
@@ -139,6 +152,12 @@ public static class UsersDemoScene
         });
         view.Node.SetActive(false);
         return view;
+    }
+
+    private static Node Hidden(Node node)
+    {
+        node.SetActive(false);
+        return node;
     }
 
     private static Node Step(Node form, string name)

@@ -51,6 +51,7 @@ public sealed class SettingsProfilePopupView : EngineView, ISettingsProfilePopup
 {
     public const string TemplateName = "SettingsProfilePopupView";
     public const float CloseSeconds = 0.2f;
+    public const string SaveTrigger = "save";
 
     private SettingsProfilePopupViewPresenter? _presenter;
     private bool _closing;
@@ -70,6 +71,9 @@ public sealed class SettingsProfilePopupView : EngineView, ISettingsProfilePopup
     public Node? regionButtonDivider { get; set; }
 
     public Node? _panel { get; set; }
+
+    /// <summary>The popup's animator: "save" plays the saved-password flourish.</summary>
+    public Animator? _animator { get; set; }
 
     public SettingsProfilePopupViewPresenter? Presenter => _presenter;
 
@@ -179,6 +183,7 @@ public sealed class SettingsProfilePopupView : EngineView, ISettingsProfilePopup
     {
         settingsProfile?.ResetEdges();
         settingsProfile?.ShowPasswordFeedback();
+        _animator?.SetTrigger(SaveTrigger);
     }
 
     public void ShowPasswordChangeError(Exception exception) => EngineLog.Warning("The password could not be changed: " + exception.Message);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
@@ -145,7 +146,46 @@ public static class SettingsTemplates
         BuildSettingsPage(card, view, profile);
         BuildLanguagePage(card, profile);
         BuildRegionPage(card, view, profile);
-        BuildAccountPage(card, profile);
+        var saved = BuildAccountPage(card, profile);
+        view._animator = SaveAnimator(root, saved);
+    }
+
+    public const string SavedState = "Saved";
+    public const float SavedSeconds = 1.1f;
+
+    /// <summary>
+    /// The popup's animator: idle, and the saved flourish over the save button, a green tick that
+    /// springs in with a ring spreading behind it and fades away, leaving the button as it was.
+    /// </summary>
+    private static Animator SaveAnimator(Node root, Node saved)
+    {
+        var group = saved.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var badge = saved.Find("Badge")!;
+        var ring = saved.Find("Ring")!;
+        var ringGroup = ring.AddComponent<CanvasGroup>();
+        var animator = root.AddComponent<Animator>();
+        animator.AddState("Idle", 1f, loop: true, sample: _ =>
+        {
+            group.Alpha = 0;
+            saved.Rect.LocalScale = Vector2.Zero;
+        });
+        animator.AddState(SavedState, SavedSeconds, sample: t =>
+        {
+            var seconds = t * SavedSeconds;
+            var pop = Easing.Evaluate(Ease.OutBack, Math.Clamp(seconds / 0.3f, 0, 1));
+            saved.Rect.LocalScale = new Vector2(0.6f + 0.4f * pop);
+            group.Alpha = Math.Clamp((SavedSeconds - seconds) / 0.3f, 0, 1);
+            var spread = Math.Clamp((seconds - 0.1f) / 0.6f, 0, 1);
+            ring.Rect.LocalScale = new Vector2(1f + 0.9f * Easing.Evaluate(Ease.OutQuad, spread));
+            ringGroup.Alpha = 0.7f * (1 - spread);
+            badge.Rect.LocalRotation = -12f * (1 - pop);
+        });
+        animator.DefaultState = "Idle";
+        animator.AddTransition(SavedState, "Idle", exitTime: 1f);
+        animator.AddTransition(Animator.AnyState, SavedState, trigger: SettingsProfilePopupView.SaveTrigger);
+        return animator;
     }
 
     private static Node Page(Node card, string name) =>
@@ -392,7 +432,8 @@ public static class SettingsTemplates
         page.SetActive(false);
     }
 
-    private static void BuildAccountPage(Node card, SettingsProfile profile)
+    /// <summary>The account page; answers the saved flourish's node, over the save button.</summary>
+    private static Node BuildAccountPage(Node card, SettingsProfile profile)
     {
         var page = Page(card, "AccountPage");
         profile.userProfileContainer = page;
@@ -430,7 +471,27 @@ public static class SettingsTemplates
         disabled.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 58).OutlineColor = Palette.SurfaceLight;
         Text(disabled, "Label", "TID_settings_save", 56f, Palette.TextMuted).Node.Rect.Fill(new Edges(30, 0, 30, 0));
         profile.saveButtonDisabled = disabled;
+
+        // Centred on the save button, so that it springs from the button's middle.
+        var saved = page.Child("Saved", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 830), new Vector2(520, 140), new Vector2(0.5f, 0.5f)));
+        var ring = saved.Child("Ring", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190), new Vector2(0.5f, 0.5f))).AddImage(Color.Clear, ImageShape.Circle);
+        ring.OutlineColor = Palette.Success;
+        ring.OutlineWidth = 10;
+        ring.RaycastTarget = false;
+        var pill = saved.Child("Pill", r => r.Fill()).AddImage(Palette.Success, ImageShape.RoundedRectangle, 58);
+        pill.Gradient = GradientDirection.Vertical;
+        pill.GradientColor = Palette.Success.Shade(-0.2f);
+        pill.OutlineColor = Color.White.WithAlpha(0.85f);
+        pill.OutlineWidth = 5;
+        pill.RaycastTarget = false;
+        var badge = saved.Child("Badge", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104, 104), new Vector2(0.5f, 0.5f)));
+        var disc = badge.AddImage(Color.White, ImageShape.Circle);
+        disc.RaycastTarget = false;
+        Bar(badge, "Short", new Vector2(-14, 10), new Vector2(40, 14), 45, Palette.Success.Shade(-0.25f));
+        Bar(badge, "Long", new Vector2(11, -1), new Vector2(66, 14), -50, Palette.Success.Shade(-0.25f));
+        saved.Rect.LocalScale = Vector2.Zero;
         page.SetActive(false);
+        return saved;
     }
 
     // --- Drawn icons ------------------------------------------------------------------------------

@@ -7,6 +7,7 @@ using Halvora.Board.Questions.Topics.Domain;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Web.Client;
+using Halvora.Engine.Core;
 
 namespace Halvora.Board.Questions.Topics.Infrastructure;
 
@@ -15,7 +16,7 @@ public sealed class TopicsGatewayV2(IWebClient webClient, string backendUrl, ILa
 {
     public const string Route = "/raderedoriveru/topics/v2";
 
-    private readonly IScheduler _scheduler = scheduler ?? TaskPoolScheduler.Default;
+    private IScheduler Scheduler => scheduler ?? FrameSchedulers.Worker;
 
     public IObservable<IReadOnlyList<TopicDefinition>> Get() =>
         Observable.Defer(() => TopicsRoutes.ReadCatalogue<TopicsResponse>(
@@ -23,7 +24,7 @@ public sealed class TopicsGatewayV2(IWebClient webClient, string backendUrl, ILa
                     .AddQueryParam("language", languageProvider.GetLanguage())
                     .AddQueryParam("country", languageProvider.GetRegion())
                     .Send(),
-                _scheduler))
+                Scheduler))
             .Select(static reply => TopicsRoutes.Map(reply.Topics));
 }
 
@@ -33,7 +34,7 @@ public sealed class TopicsGatewayV3(IWebClient webClient, string backendUrl, str
 {
     public const string Route = "/raderedoriveru/topics/v3";
 
-    private readonly IScheduler _scheduler = scheduler ?? TaskPoolScheduler.Default;
+    private IScheduler Scheduler => scheduler ?? FrameSchedulers.Worker;
 
     public string GetUserID() => userId;
 
@@ -56,7 +57,7 @@ public sealed class TopicsGatewayV3(IWebClient webClient, string backendUrl, str
                     request.AddQueryParam("amount", amount.GetAmount().ToString(CultureInfo.InvariantCulture));
                 }
 
-                return TopicsRoutes.ReadCatalogue<RecommendedTopicsResponse>(request.Send(), _scheduler);
+                return TopicsRoutes.ReadCatalogue<RecommendedTopicsResponse>(request.Send(), Scheduler);
             })
             .Select(static reply => new RecommendedTopicsDefinition(
                 TopicsRoutes.Map(reply.Topics),

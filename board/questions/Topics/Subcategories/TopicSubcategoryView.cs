@@ -89,6 +89,18 @@ public sealed class TopicSubcategoryView : ITopicSubcategoryView, IDisposable
     /// <summary>The continue button's presses, for the tutorial's next stage.</summary>
     public event Action? OnNextStage;
 
+    /// <summary>Whether the tutorial's variant has its presenter.</summary>
+    public bool IsTutorialReady => _tutorialPresenter is not null;
+
+    /// <summary>The tutorial's variant: the list loaded afresh and the popup shown; one value once it shows.</summary>
+    public IObservable<Unit> OnlyShow() => Observable.Defer(() => TutorialPresenter().OnlyShow());
+
+    /// <summary>The tutorial's variant: the choice saved and the popup hidden; one value once it is gone.</summary>
+    public IObservable<Unit> OnlyHide() => Observable.Defer(() => TutorialPresenter().OnlyHide());
+
+    private TopicSubcategoryTutorialPresenter TutorialPresenter() =>
+        _tutorialPresenter ?? throw new InvalidOperationException("The subcategory popup has no tutorial presenter");
+
     public IObservable<IReadOnlyList<string>> StartFlow() =>
         _presenter?.StartFlow() ?? _tutorialPresenter?.StartFlow()
         ?? Observable.Throw<IReadOnlyList<string>>(new InvalidOperationException("The subcategory popup has no presenter"));

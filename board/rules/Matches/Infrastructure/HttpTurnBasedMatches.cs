@@ -61,8 +61,10 @@ public sealed class HttpTurnBasedMatches : ITurnBasedMatches
         _matchCreator.SetSerializerConfig(_serializerOptions);
     }
 
-    /// <summary>Where replies are parsed; a worker thread unless a test says otherwise.</summary>
-    public IScheduler ParseScheduler { get; set; } = TaskPoolScheduler.Default;
+    private IScheduler? parseScheduler;
+
+    /// <summary>Where replies are parsed; the engine's worker unless a test says otherwise.</summary>
+    public IScheduler ParseScheduler { get => parseScheduler ?? FrameSchedulers.Worker; set => parseScheduler = value; }
 
     /// <summary>Where replies are handed back; the frame loop unless a test says otherwise.</summary>
     public IScheduler? ReplyScheduler { get; set; }

@@ -4,12 +4,13 @@ using GlobalChallenge.Scripts.Core.Domain;
 using Halvora.Utils.Json;
 using Halvora.Web.Client;
 using Modules.GlobalChallenge.Scripts.Core.Domain.Exception;
+using Halvora.Engine.Core;
 
 namespace Modules.GlobalChallenge.Scripts.Infrastructure;
 
 /// <summary>
 /// Builds the five requests and maps their replies. Replies are observed on <c>scheduler</c> (the
-/// thread pool unless given), so the error and JSON mapping run there; the service moves results on.
+/// engine's worker unless given), so the error and JSON mapping run there; the service moves results on.
 /// The user id is read anew for every request, so a change of user reaches the next one.
 /// </summary>
 public sealed class GlobalChallengeGateway : IGlobalChallengeGateway
@@ -24,7 +25,9 @@ public sealed class GlobalChallengeGateway : IGlobalChallengeGateway
     private readonly string gameId;
     private readonly IWebClient webClient;
     private readonly Func<string?> userIdSupplier;
-    private readonly IScheduler scheduler;
+    private readonly IScheduler? scheduler;
+
+    private IScheduler Worker => scheduler ?? FrameSchedulers.Worker;
 
     public GlobalChallengeGateway(string apiUrl, string gameId, IWebClient webClient, Func<string?> userIdSupplier, IScheduler? scheduler = null)
     {
@@ -32,7 +35,7 @@ public sealed class GlobalChallengeGateway : IGlobalChallengeGateway
         this.gameId = gameId;
         this.webClient = webClient;
         this.userIdSupplier = userIdSupplier;
-        this.scheduler = scheduler ?? ThreadPoolScheduler.Instance;
+        this.scheduler = scheduler;
     }
 
     public IObservable<Challenge> Get(string challengeId) =>
@@ -69,7 +72,7 @@ public sealed class GlobalChallengeGateway : IGlobalChallengeGateway
 
     private IObservable<T> Send<T>(Func<IObservable<HttpWebResponse>> send, Func<HttpWebResponseError, Exception>? on4xx, Func<string, T> map)
     {
-        var replies = Observable.Defer(send).ObserveOn(scheduler);
+        var replies = Observable.Defer(send).ObserveOn(Worker);
         if (on4xx is not null)
         {
             replies = replies.ThrowOn(HttpStatusCode.Any400, on4xx);

@@ -207,20 +207,26 @@ namespace Package.Halvora.RankingLeagues.Widgets.CollectRewardsWidget.Scripts
         void NotifyError(Exception error);
     }
 
-    public sealed class CollectRewardsPopupWidgetPresenter(ICollectRewardsPopupWidget view, IRankingLeagueService service, ILeagueDataRepository leagueDataRepository, Translator translator, IScheduler? scheduler = null)
+    public sealed class CollectRewardsPopupWidgetPresenter(ICollectRewardsPopupWidget view, IRankingLeagueService service, ILeagueDataRepository leagueDataRepository, Translator translator, IScheduler mainThread)
     {
-        private readonly IScheduler _scheduler = scheduler ?? ImmediateScheduler.Instance;
         private readonly CompositeDisposable _disposable = [];
         private string _userId = string.Empty;
+        private Maybe<UserLeague> _finished = Maybe<UserLeague>.Nothing;
 
         public void Load(string userId) => _userId = userId;
+
+        /// <summary>
+        /// Keeps the finished season's league as the collect starts: once it is collected the backend
+        /// reports the next season, and any fetch after the collect replaces the cached league with it.
+        /// </summary>
+        public void KeepFinishedLeague() => _finished = service.GetCurrentUserLeague(_userId).Where(static league => league.League.HasValue);
 
         public void ShowRewards(List<LeagueReward> rewards)
         {
             UserLeague? userLeague = null;
-            _disposable.Add(Observable.Start(() => service.GetCurrentUserLeague(_userId), _scheduler)
+            _disposable.Add(Observable.Start(() => _finished.HasValue ? _finished : service.GetCurrentUserLeague(_userId), mainThread)
                 .Select(found => found.TryGetValue(out var league) && league.League.HasValue ? league : throw new ResourceNotFoundException("Can not get UserLeague from service"))
-                .ObserveOn(_scheduler)
+                .ObserveOn(mainThread)
                 .Do(league => userLeague = league)
                 .SelectMany(league => leagueDataRepository.GetLeagueDataBy(league.League.Value.PrefabId))
                 .Select(data => data.Value)
@@ -288,6 +294,12 @@ namespace Package.Halvora.RankingLeagues.Widgets.CollectRewardsWidget.Scripts
         }
 
         protected override void OnPresent() => Collect();
+
+        public override void NotifyCollecting()
+        {
+            _presenter?.KeepFinishedLeague();
+            base.NotifyCollecting();
+        }
 
         protected override void ShowRewards(List<LeagueReward> rewards) => _presenter?.ShowRewards(rewards);
 

@@ -13,7 +13,7 @@ namespace Halvora.Platform.RankingLeagues.Infrastructure;
 
 /// <summary>
 /// The ranking leagues on the platform API. Replies are checked and mapped on
-/// <c>scheduler</c> (the thread pool unless given) and delivered on <c>returnScheduler</c>
+/// <c>scheduler</c> (the engine's worker unless given) and delivered on <c>returnScheduler</c>
 /// (the main thread unless given). It holds no cache.
 /// </summary>
 public sealed class PlatformRankingLeaguesService : IRankingLeaguesServices
@@ -27,15 +27,17 @@ public sealed class PlatformRankingLeaguesService : IRankingLeaguesServices
     private readonly string apiUrl;
     private readonly string gameId;
     private readonly IWebClient webClient;
-    private readonly IScheduler scheduler;
+    private readonly IScheduler? scheduler;
     private readonly IScheduler? returnScheduler;
+
+    private IScheduler Worker => scheduler ?? FrameSchedulers.Worker;
 
     public PlatformRankingLeaguesService(string apiUrl, string gameId, IWebClient webClient, IScheduler? scheduler = null, IScheduler? returnScheduler = null)
     {
         this.apiUrl = apiUrl;
         this.gameId = gameId;
         this.webClient = webClient;
-        this.scheduler = scheduler ?? ThreadPoolScheduler.Instance;
+        this.scheduler = scheduler;
         this.returnScheduler = returnScheduler;
     }
 
@@ -62,7 +64,7 @@ public sealed class PlatformRankingLeaguesService : IRankingLeaguesServices
         request.ReplacePathParam("gameId", gameId).ReplacePathParam("userId", userId);
 
     private IObservable<T> Call<T>(Func<IObservable<HttpWebResponse>> send, Func<JsonObject, T> map, bool readBody = true) =>
-        MapErrors(Observable.Defer(send).ObserveOn(scheduler))
+        MapErrors(Observable.Defer(send).ObserveOn(Worker))
             .Select(response => map(readBody ? JsonObject.FromJson(response.Body) : JsonObject.Create()))
             .ObserveOn(Return());
 

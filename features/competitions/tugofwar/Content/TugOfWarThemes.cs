@@ -28,7 +28,7 @@ public static class TugOfWarThemes
             TeamArt.SharePicture(t.TeamA, t.TeamB))), StringComparer.Ordinal);
 
     /// <summary>Paints every theme's emblems and share picture now (any thread), so that the first screen showing one finds it painted.</summary>
-    public static void PaintAhead()
+    public static void PrepareAhead()
     {
         foreach (var picture in Pictures.Values)
         {

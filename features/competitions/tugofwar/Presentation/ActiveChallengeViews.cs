@@ -277,6 +277,15 @@ public sealed class TeamSelectionButton : Component
         if (label is not null)
         {
             label.Text = team.Name;
+            // The name follows a language change while the card is kept.
+            if (label.Node.GetComponent<Halvora.Translation.Components.LocalizedText>() is { } localized)
+            {
+                localized.tid = team.TranslationKey;
+            }
+            else
+            {
+                label.Node.AddComponent(new Halvora.Translation.Components.LocalizedText { tid = team.TranslationKey });
+            }
         }
 
         if (image is not null)

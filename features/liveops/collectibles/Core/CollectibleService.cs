@@ -13,7 +13,7 @@ namespace Modules.Collectibles.Scripts.Core;
 /// The collectibles service. The equipped ids are kept for the signed-in user only, so another
 /// player's pawn never shows as ours; the items lists are kept per user until an invalidation; the
 /// items bought in this process stay unlocked across invalidations, so a backend list that lags
-/// behind a purchase cannot lock them again. Maps are touched on the main thread only.
+/// behind a purchase cannot lock them again.
 /// </summary>
 public sealed class CollectibleService : ICollectibleService
 {

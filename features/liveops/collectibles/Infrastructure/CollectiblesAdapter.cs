@@ -3,6 +3,7 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Halvora.Engine.Core;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Hosting;
 using Halvora.Home.Screens;
@@ -25,7 +26,7 @@ public sealed class CollectiblesAdapter(IWebClient webClient, IBaseUrlSupplier b
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true };
 
-    private IScheduler Scheduler => scheduler ?? (EngineHost.Current is null ? ImmediateScheduler.Instance : TaskPoolScheduler.Default);
+    private IScheduler Scheduler => scheduler ?? FrameSchedulers.Worker;
 
     private string Url(string route) => (baseUrlSupplier.GetBaseUrl() ?? string.Empty) + route;
 

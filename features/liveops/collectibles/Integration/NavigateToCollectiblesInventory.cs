@@ -86,8 +86,7 @@ public sealed class CollectiblesNavigator(Func<ICollectibleRewardPopup?> rewardP
             }
         });
 
-    // The popup is a view, built and shown on the frame loop; a reward answered on a worker thread
-    // (a reward claim's reply) opens it there a moment later instead of building it off the loop.
+    // A reward answered on a worker (a reward claim's reply) opens the popup on the frame loop a moment later.
     private IObservable<bool> Open(CollectibleItem item) => Observable.Defer(() =>
     {
         var open = Observable.Defer(() =>

@@ -45,7 +45,7 @@ public static class ScheduledEventGatewaysProvider
         {
             var platform = PlatformServicesProvider.Get();
             return new HttpScheduledEventsGateway(platform.ApiUrl, platform.GameId, platform.WebClient,
-                FrameSchedulers.MainIgnoreTimeScale, ScheduledEventSchedulers.Worker, new SystemClock());
+                FrameSchedulers.MainIgnoreTimeScale, FrameSchedulers.Worker, new SystemClock());
         }, typeof(HttpScheduledEventsGateway).FullName);
 }
 
@@ -54,12 +54,6 @@ public static class ScheduledEventRepositoryProvider
     public static ICacheableScheduledEventsRepository Repository() =>
         Provider.GetOrInstanciate<ICacheableScheduledEventsRepository>(
             static () => new CacheableScheduledEventsRepository(new SystemClock()), typeof(CacheableScheduledEventsRepository).FullName);
-}
-
-/// <summary>The engine's main thread and the worker pool; without a running host, the caller's thread for both.</summary>
-internal static class ScheduledEventSchedulers
-{
-    public static IScheduler Worker => EngineHost.Current is null ? ImmediateScheduler.Instance : TaskPoolScheduler.Default;
 }
 
 public static class PlatformServicesExtensions

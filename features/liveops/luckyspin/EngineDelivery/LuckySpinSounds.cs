@@ -8,7 +8,7 @@ namespace Package.Halvora.Platform.Scripts.EngineDelivery;
 /// The wheel's four clips, made in code under the addresses its audio settings name: a dry click
 /// per boundary, a rising whirr as the wheel sets off, a fanfare on landing and a fairground loop.
 /// A file shipped under the same address still wins. The samples are made once (ahead, on a
-/// background thread, with <see cref="MakeAhead"/>) and shared; each store gets clips of its own.
+/// background thread, with <see cref="PrepareAhead"/>) and shared; each store gets clips of its own.
 /// </summary>
 public static class LuckySpinSounds
 {
@@ -38,7 +38,7 @@ public static class LuckySpinSounds
     /// Makes the samples of every clip now, on the calling thread (a background one): the music
     /// loop takes tens of milliseconds, which the frame that opens the wheel would otherwise spend.
     /// </summary>
-    public static void MakeAhead()
+    public static void PrepareAhead()
     {
         foreach (var (_, made) in Clips)
             _ = made.Value;

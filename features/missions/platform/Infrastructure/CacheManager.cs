@@ -11,7 +11,7 @@ namespace Halvora.Platform.Missions.Infrastructure;
 /// <summary>
 /// One slot cache per feature id. Every claim and progress report locks all of them until its
 /// answer, so that no screen reads missions the answer has changed. Fetched slots and answers are
-/// moved to the main thread before they touch a cache: the caches take no lock.
+/// moved to the main thread before they touch a cache, which takes no lock.
 /// </summary>
 public class CacheManager(IMissionsComposingService composingService, IScheduler? mainThread = null) : ICacheManager
 {

@@ -72,6 +72,9 @@ public sealed class PlatformMission : Component, IMissionWidget
     public const string ClaimAnimationName = "ClaimMission";
     public const string DiscardAnimationName = "DiscardMission";
 
+    /// <summary>What a title key takes for a count past one.</summary>
+    public const string PluralSuffix = "_plural";
+
     private readonly CompositeDisposable subscriptions = [];
     private readonly Subject<Mission> claimed = new();
     private readonly Subject<Mission> discarded = new();
@@ -248,16 +251,31 @@ public sealed class PlatformMission : Component, IMissionWidget
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", (long)remaining.TotalHours, remaining.Minutes, remaining.Seconds);
     }
 
+    /// <summary>
+    /// The description, or the title where the reply has none (get-or-create replies come rewritten
+    /// with the text key as the title): the count at "@%1" and the title's own parameters, translated,
+    /// after it, and a title's plural key past a count of one, as the game's missions write them.
+    /// </summary>
+    public static string Describe(Translator translator, Definition definition)
+    {
+        var quantity = definition.GetTaskQuantity();
+        if (!string.IsNullOrEmpty(definition.Description))
+        {
+            return translator.TranslateByPosition(definition.Description, quantity);
+        }
+
+        object?[] values = [quantity, .. (definition.TidTitleParams ?? []).Select(translator.Translate)];
+        return translator.TranslateByPosition(quantity > 1 ? definition.Title + PluralSuffix : definition.Title, values);
+    }
+
     public void UpdateView(Mission mission)
     {
         Mission = mission;
         var quantity = mission.Definition.GetTaskQuantity();
         if (_description is not null)
         {
-            // Get-or-create replies come rewritten with the text key as the title and no description.
-            var key = string.IsNullOrEmpty(mission.Definition.Description) ? mission.Definition.Title : mission.Definition.Description;
-            _description.Text = (translator ?? (TranslatorProvider.IsInitialized ? TranslatorProvider.GetTranslator() : null))
-                ?.TranslateByPosition(key, quantity) ?? key;
+            var text = translator ?? (TranslatorProvider.IsInitialized ? TranslatorProvider.GetTranslator() : null);
+            _description.Text = text is null ? mission.Definition.Title : Describe(text, mission.Definition);
         }
 
         _normalStatusRewards?.SetRewards(mission.GetRewards());

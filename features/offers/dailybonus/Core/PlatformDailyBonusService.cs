@@ -30,7 +30,7 @@ public class PlatformDailyBonusService
 
     /// <summary>
     /// After every login, from the sync's worker: the new user and tag and an empty cache, written
-    /// on the main thread where every reader is.
+    /// on the main thread.
     /// </summary>
     public void Initialize(string userId, string configurationTag) => DailyBonusSchedulers.OnMainThread(() =>
     {

@@ -22,7 +22,7 @@ public static class DailyBonusIntegration
     public static void Initialize(UserId userId)
     {
         PlatformServices.Instance.DailyBonus().Initialize(userId.Value, GetCurrentTag());
-        _ = DailyBonusRewardIcons.PaintAhead();
+        _ = DailyBonusRewardIcons.PrepareAhead();
     }
 
     /// <summary>Read again at every use, so a changed remote value applies at once.</summary>

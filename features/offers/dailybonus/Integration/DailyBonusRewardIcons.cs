@@ -25,7 +25,7 @@ public static class DailyBonusRewardIcons
     public static IReadOnlyList<RewardIcon> Icons => Shared.Value;
 
     /// <summary>Paints the icons on a worker now, unless they are painted already; the popup then only shows them.</summary>
-    public static Task PaintAhead() => Shared.IsValueCreated ? Task.CompletedTask : Task.Run(() => _ = Shared.Value);
+    public static Task PrepareAhead() => Shared.IsValueCreated ? Task.CompletedTask : WorkAhead.Start("the daily bonus's reward icons", () => _ = Shared.Value);
 
     private static IReadOnlyList<RewardIcon> Build()
     {

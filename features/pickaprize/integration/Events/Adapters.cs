@@ -1,11 +1,16 @@
+using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using Halvora.Board.Rules.Domain.Dices;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Core;
+using Halvora.Engine.UI;
+using Halvora.Orvel.AssetLoading;
 using Halvora.Home.Screens;
 using Modules.Collectibles.Scripts.Core;
 using Modules.Collectibles.Scripts.Presentation;
+using Modules.PickAPrize.Scripts.EngineDelivery;
 using Modules.PickAPrizeWithEvents.Core;
 using AppFeature = Halvora.Settings.Features.IFeature;
 using ClassicCanAfford = Modules.PickAPrize.Scripts.Core.ICanAfford;
@@ -54,23 +59,45 @@ public sealed class PickAPrizeCanAfford(ClassicCanAfford canAfford) : IPickAPriz
 }
 
 /// <summary>
-/// Reward pictures: dice through the collectible widgets, the rest drawn by the board's art under
-/// the collectible kind. A picture is an address the board's art draws.
+/// Reward pictures, as the collection draws each: a dice through the collectible widget provider's
+/// widget of that dice skin, any other id through its asset (the collectible's own widget). The
+/// picture is the widget's drawing, taken into the board's art under the address it answers.
 /// </summary>
-public sealed class PickAPrizeAddressableImageRewardLoader(Func<ICollectibleWidgetProvider> widgets) : IImageRewardLoader
+public sealed class PickAPrizeAddressableImageRewardLoader(
+    Func<ICollectibleWidgetProvider> widgets,
+    Func<IAssetLoaderWrapper> assets,
+    IScheduler? scheduler = null) : IImageRewardLoader
 {
     public const string CollectibleAddressPrefix = "pickaprize/rewards/collectible/";
+    public const string DicePrefix = "dice";
+
+    private IScheduler Scheduler => scheduler ?? FrameSchedulers.Main;
 
     public IObservable<string> GetSpriteFrom(string rewardId) =>
-        Observable.Return(CollectibleAddressPrefix + rewardId);
+        GetGameObjFrom(rewardId)
+            .Take(1)
+            .ObserveOn(Scheduler)
+            .Select(node =>
+            {
+                var graphic = node.GetComponentInChildren<Graphic>(includeInactive: true)
+                    ?? throw new InvalidOperationException("the reward's object draws no picture");
+                var address = CollectibleAddressPrefix + rewardId;
+                PickAPrizeArt.Take(address, graphic);
+                return address;
+            })
+            .Catch<string, Exception>(error => Observable.Throw<string>(new AddressableImageFetchException(rewardId, error)));
 
     public IObservable<Node> GetGameObjFrom(string rewardId) =>
-        Observable.Defer(() => widgets().InstantiateWidget(rewardId, null).Select(static widget => ((Component)widget).Node))
-            .Catch<Node, Exception>(error => Observable.Throw<Node>(new AddressableImageFetchException(rewardId, error)));
+        Observable.Defer(() => rewardId.StartsWith(DicePrefix, StringComparison.Ordinal)
+            ? widgets().InstantiateWidget<DiceSkin>(rewardId, static skin => skin.preview as CollectibleWidgetTemplate, null).Select(static widget => widget.GameObject)
+            : assets().LoadAssetAsync<CollectibleWidgetTemplate>(rewardId).Take(1)
+                .Select(template => (template ?? throw new InvalidOperationException("no asset at the address " + rewardId)).Instantiate().Node));
 
     public IObservable<T> GetComponentFrom<T>(string rewardId) where T : Component =>
-        GetGameObjFrom(rewardId).Select(node => node.GetComponent<T>() ?? throw new InvalidOperationException("No " + typeof(T).Name))
-            .Catch<T, Exception>(error => Observable.Throw<T>(new AddressableCollectibleWidgetFetchException(rewardId, error.InnerException ?? error)));
+        GetGameObjFrom(rewardId)
+            .ObserveOn(Scheduler)
+            .Select(node => node.GetComponent<T>() ?? throw new InvalidOperationException("No " + typeof(T).Name))
+            .Catch<T, Exception>(error => Observable.Throw<T>(new AddressableCollectibleWidgetFetchException(rewardId, error)));
 }
 
 public sealed class AddressableImageFetchException(string id, Exception inner)

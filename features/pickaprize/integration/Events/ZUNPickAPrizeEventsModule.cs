@@ -63,7 +63,8 @@ public static class ZUNPickAPrizeEventsModule
     {
         Provider.Set(services, ServicesKey);
         var feature = Provider.GetOrInstanciate(() => new PickAPrizeEventsFeature(services.Feature()));
-        var imageLoader = Provider.GetOrInstanciate(static () => new PickAPrizeAddressableImageRewardLoader(static () => DependencyManager.Resolve<ICollectibleWidgetProvider>()));
+        var imageLoader = Provider.GetOrInstanciate(static () => new PickAPrizeAddressableImageRewardLoader(
+            static () => DependencyManager.Resolve<ICollectibleWidgetProvider>(), static () => DependencyManager.Resolve<Halvora.Orvel.AssetLoading.IAssetLoaderWrapper>()));
         var notification = Provider.GetOrInstanciate(() => new PickAPrizeEventsNotification(services.NotifyEvent()));
         var user = Provider.GetOrInstanciate(() => new PickAPrizeEventsUserService(services.UserAccount()));
         var version = Provider.GetOrInstanciate(() => new PickAPrizeEventsApplicationVersion(services.ApplicationVersion));
@@ -122,7 +123,7 @@ public static class ZUNPickAPrizeEventsModule
     private static void BuildWrapper(Node root)
     {
         var lobby = ViewTemplates.Create<PickAPrizeEventsLobbyView>(PickAPrizeEventsTemplates.Lobby, root);
-        lobby.Node.AddComponent<Halvora.Presentation.Screens.PickAPrize.Presentation.ReferenceSizeFitter>();
+        lobby.Node.AddComponent<ReferenceSizeFitter>();
         var slot = lobby.Node.FindDeep(PickAPrizeEventsTemplates.CarouselSlot)!;
 
         var (content, drag, scroll, dots) = Carousel.PagedParts(slot, 30);

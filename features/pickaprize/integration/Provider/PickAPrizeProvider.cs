@@ -7,6 +7,7 @@ using Halvora.Modules.Inventory;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Screens.PickAPrize.Core;
 using Halvora.Presentation.Screens.PickAPrize.Presentation;
+using Halvora.Utils.UI;
 using Halvora.Shop.MiniShop;
 using Halvora.ViewNavigator;
 using Modules.PickAPrize.Scripts.EngineDelivery;

@@ -46,9 +46,38 @@ public static class PickAPrizeArt
 
     /// <summary>
     /// The picture at an address: "pickaprize/rewards/&lt;kind&gt;/…", "pickaprize/payment/&lt;kind&gt;",
-    /// "pickaprize/rewards/none" and "pickaprize/stages/&lt;type&gt;"; any other shows the default sparkle.
+    /// "pickaprize/rewards/none", "pickaprize/stages/&lt;type&gt;" and those taken from a drawing
+    /// (<see cref="Take"/>); any other shows the default sparkle.
     /// </summary>
     public static Sprite Sprite(string address) => Cache.GetOrAdd(address ?? string.Empty, Draw);
+
+    /// <summary>Pixels a side of a picture taken from a drawn graphic: sharper than the icons, as a reward stands larger.</summary>
+    public const int TakenSize = 128;
+
+    /// <summary>
+    /// Makes the drawing of <paramref name="graphic"/> (an event's collectible, drawn as the
+    /// collection draws it) the picture at <paramref name="address"/>, in place of any earlier one.
+    /// </summary>
+    public static Sprite Take(string address, Graphic graphic)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        ArgumentNullException.ThrowIfNull(graphic);
+        var canvas = new SoftwareRenderer(TakenSize, TakenSize);
+        graphic.Draw(canvas, new RectF(0, 0, TakenSize, TakenSize));
+        // The canvas blends onto clear pixels, which leaves each colour multiplied by its cover.
+        var pixels = canvas.Pixels;
+        var texture = UiTexture.Generate(TakenSize, TakenSize, (x, y) =>
+        {
+            var p = pixels[y * TakenSize + x];
+            if (p.A is 0 or 255)
+                return p;
+            var unmultiply = 255f / p.A;
+            return new Color((byte)Math.Min(255, p.R * unmultiply), (byte)Math.Min(255, p.G * unmultiply), (byte)Math.Min(255, p.B * unmultiply), p.A);
+        });
+        var sprite = new Sprite(texture, new RectF(0, 0, TakenSize, TakenSize), new Vector2(TakenSize / 2f, TakenSize / 2f), 100f);
+        Cache[address] = sprite;
+        return sprite;
+    }
 
     /// <summary>Shows the picture on an image, in its own colours.</summary>
     public static void Show(Image? image, string address)
@@ -67,6 +96,7 @@ public static class PickAPrizeArt
         var parts = address.Split('/');
         if (parts is ["pickaprize", "rewards", "none"])
             return Icon(Cross);
+        // An event's collectible whose own picture the game has not taken (yet): a medal.
         if (parts is ["pickaprize", "rewards", "collectible", ..])
             return Icon(CollectibleBadge);
         if (parts is ["pickaprize", "stages", var type, ..])

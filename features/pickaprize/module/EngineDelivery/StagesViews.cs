@@ -50,7 +50,7 @@ public sealed class EnginePickAPrizeStagesWidget : EngineLifeCycleView, IPickAPr
     /// layout pass before the scroll reads their places.
     /// </summary>
     public void SetCurrentStage(int stageNumber) =>
-        frames.Add(NextFrame().Subscribe(_ =>
+        frames.Add(FrameSchedulers.NextFrame().Subscribe(_ =>
         {
             items.FirstOrDefault(i => i.GetStageNumber() == stageNumber - 1)?.SetSelected(false);
             if (items.FirstOrDefault(i => i.GetStageNumber() == stageNumber) is { } current)
@@ -62,14 +62,6 @@ public sealed class EnginePickAPrizeStagesWidget : EngineLifeCycleView, IPickAPr
             var next = configuration!.GetNextSpecialStage(stageTypes, stageNumber);
             engineStageLabel?.UpdateLabel(next, next.HasValue && next.Value.StageNumber == stageNumber);
         }));
-
-    private static IObservable<System.Reactive.Unit> NextFrame()
-    {
-        if (Halvora.Engine.Hosting.EngineHost.Current is not { } host)
-            return Observable.Return(System.Reactive.Unit.Default);
-        // The first update may still be this frame's, before its layout: the second is the next one's.
-        return Observable.FromEvent(h => host.Updating += h, h => host.Updating -= h, System.Reactive.Concurrency.Scheduler.Immediate).Skip(1).Take(1);
-    }
 
     protected override void OnDestroy_()
     {

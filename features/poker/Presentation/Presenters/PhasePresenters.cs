@@ -105,7 +105,13 @@ public sealed class BetPhasePresenter : PhasePresenter
             view.Hide();
         }));
         Add(core.OnNextTurn.Where(seat => !core.IsPlayerTurn(seat)).Subscribe(_ => view.Hide()));
-        Add(TurnsWithPhase().Where(turn => core.IsPlayerTurn(turn.Seat) && turn.Phase == GamePhase.Bet).Subscribe(_ => view.Show()));
+        // The bet's time is the dealer's, counted from the same turn: the button stays until the
+        // table moves on, so a tap while it shows is a bet.
+        Add(TurnsWithPhase().Where(turn => core.IsPlayerTurn(turn.Seat) && turn.Phase == GamePhase.Bet).Subscribe(_ =>
+        {
+            view.Show();
+            view.ShowTimeLeft(configuration.GetBetPhaseDuration());
+        }));
         Add(core.OnGameExited.Subscribe(_ =>
         {
             popupViews.HideSpinnerLoadingView();

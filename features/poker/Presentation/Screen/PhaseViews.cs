@@ -30,6 +30,17 @@ public sealed class BetPhaseView : Component, IBetPhaseView
 
     public Label? BetCoinsValue { get; set; }
 
+    /// <summary>The fuse along the bet button, emptying as the time to bet runs out.</summary>
+    public Image? TimeLeftBar { get; set; }
+
+    /// <summary>The whole seconds left to bet, on the bet button.</summary>
+    public Label? TimeLeftValue { get; set; }
+
+    public float TimeLeft { get; private set; }
+
+    private float betTime;
+    private int shownSeconds = -1;
+
     public IObservable<Unit> OnBetClick => PhaseViews.Clicks(BetButton);
 
     public IObservable<Unit> OnFoldClick => PhaseViews.Clicks(FoldButton);
@@ -46,12 +57,48 @@ public sealed class BetPhaseView : Component, IBetPhaseView
 
     public void Hide()
     {
+        betTime = 0;
         PhaseViews.Pop(BetButton, false);
         PhaseViews.Pop(SwitchTableButton, false);
         PhaseViews.Pop(FoldButton, false);
     }
 
     public void SetBetValue(int value) => PhaseViews.SetNumber(BetCoinsValue, value);
+
+    /// <summary>Counts the bet's time down from <paramref name="seconds"/>; the button stays until the table moves on.</summary>
+    public void ShowTimeLeft(float seconds)
+    {
+        betTime = seconds;
+        TimeLeft = seconds;
+        shownSeconds = -1;
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        if (betTime <= 0 || TimeLeft <= 0)
+        {
+            return;
+        }
+
+        TimeLeft = Math.Max(0, TimeLeft - Host.Clock.DeltaTime);
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (TimeLeftBar is not null)
+        {
+            TimeLeftBar.FillAmount = betTime > 0 ? TimeLeft / betTime : 0;
+        }
+
+        var seconds = (int)MathF.Ceiling(TimeLeft);
+        if (TimeLeftValue is not null && seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            PhaseViews.SetNumber(TimeLeftValue, seconds);
+        }
+    }
 
     public void ShowFold()
     {
@@ -409,12 +456,35 @@ public sealed class TopicCardView : Component
         SetIcon(image);
     }
 
+    /// <summary>A title's size when its words fit the card.</summary>
+    public const float TitleFontSize = 28f;
+
+    private const float MinTitleFontSize = 16f;
+
+    /// <summary>Lines break only between words: a name whose widest word is wider than the card is set smaller.</summary>
     private void SetTitle(string name)
     {
-        if (title is not null)
+        if (title is null)
         {
-            title.Text = name;
+            return;
         }
+
+        title.FontSize = TitleFontSize;
+        var widest = 0f;
+        foreach (var word in name.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            title.Text = word;
+            widest = MathF.Max(widest, title.PreferredSize.X);
+        }
+
+        var width = title.Node.Rect.SizeDelta.X;
+        if (widest > width)
+        {
+            // A little under the exact ratio, for rounding in the glyphs' advances.
+            title.FontSize = MathF.Max(MinTitleFontSize, TitleFontSize * width / widest * 0.97f);
+        }
+
+        title.Text = name;
     }
 
     private void SetIcon(UiTexture image)

@@ -15,7 +15,7 @@ using Modules.TriviaPoker.Share.Scripts.Presentation.Views;
 namespace Modules.TriviaPoker.Share.Scripts.Presentation.Screen;
 
 /// <summary>Turns a short, quick horizontal drag into a swipe; slow or tiny drags are not swipes.</summary>
-public sealed class PokerDragHorizontal : Component, IDragHandler
+public sealed class PokerDragHorizontal : Component, IShortDragHandler
 {
     public const float SWIPE_DISTANCE_THRESHOLD_IN_PIXELS = 10;
     public const int SWIPE_TIME_THRESHOLD_IN_MILLISECONDS = 500;
@@ -25,6 +25,9 @@ public sealed class PokerDragHorizontal : Component, IDragHandler
     private float _lastDragDelta;
 
     public Func<bool> CanDrag { get; set; } = static () => true;
+
+    /// <summary>The input hands over a drag as soon as it could be a swipe, not at its own longer threshold.</summary>
+    public float DragStartDistance => SWIPE_DISTANCE_THRESHOLD_IN_PIXELS;
 
     public event Action<float> OnDragHorizontal = static _ => { };
 

@@ -42,7 +42,7 @@ public static partial class PokerScreen
             var icon = Box(front, "Icon", new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(120, 120), Color.White, ImageShape.RoundedRectangle, 16);
             icon.PreserveAspect = true;
             icon.Texture = TopicPlaceholder();
-            var title = Text(front, "Title", null, 28f, Ink);
+            var title = Text(front, "Title", null, TopicCardView.TitleFontSize, Ink);
             title.Bold = true;
             title.Node.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(160, 72), new Vector2(0.5f, 0.5f));
             var cardView = card.AddComponent<TopicCardView>();
@@ -110,6 +110,21 @@ public static partial class PokerScreen
         var view = node.AddComponent<BetPhaseView>();
         view.BetButton = CoinButton(node, "BetButton", "tp_bet", Palette.Success, new Vector2(0.5f, 0.5f), new Vector2(180, 0), out var value);
         view.BetCoinsValue = value;
+        // The time left to bet: a fuse along the button's foot and the seconds on a badge at its corner.
+        var fuse = Box(view.BetButton.Node, "TimeLeftTrack", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(360, 14), Palette.SurfaceDark.WithAlpha(0.45f), ImageShape.RoundedRectangle, 7);
+        fuse.RaycastTarget = false;
+        var fill = Box(fuse.Node, "TimeLeftBar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 14), Gold, ImageShape.RoundedRectangle, 7);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var badge = Box(view.BetButton.Node, "TimeLeft", new Vector2(0, 0), new Vector2(24, 14), new Vector2(76, 76), Palette.SurfaceDark, ImageShape.Circle);
+        badge.OutlineColor = Gold;
+        badge.OutlineWidth = 5;
+        badge.RaycastTarget = false;
+        var seconds = Text(badge.Node, "TimeLeftValue", null, 40f, Color.White, "0");
+        seconds.Bold = true;
+        seconds.Node.Rect.Fill(new Edges(4));
+        view.TimeLeftBar = fill;
+        view.TimeLeftValue = seconds;
         view.FoldButton = PillButton(node, "FoldButton", "tp_fold", Palette.Secondary, Palette.Secondary.Shade(-0.3f), new Vector2(0.5f, 0.5f), new Vector2(-230, 0), new Vector2(340, 150), 56f);
         view.SwitchTableButton = PillButton(node, "SwitchTableButton", "tp_switch_table", Palette.Accent, Palette.Accent.Shade(-0.35f), new Vector2(0.5f, 0.5f), new Vector2(-230, 0), new Vector2(340, 150), 44f);
         foreach (var button in new[] { view.BetButton, view.FoldButton, view.SwitchTableButton })

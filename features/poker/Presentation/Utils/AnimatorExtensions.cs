@@ -39,16 +39,16 @@ public static class AnimatorExtensions
     public static IObservable<Unit> WaitUntilAnimationEndsAsObservable(Animator animator, int state, int layer, float offset) =>
         WaitUntilAnimationEndsAsObservable(animator, [state], layer, offset);
 
-    /// <summary>Waits one frame, then for whatever state the layer plays then to finish.</summary>
+    /// <summary>Once this frame's updates ran (the next frame's, when asked after them), waits for whatever state the layer plays then to finish.</summary>
     public static IObservable<Unit> WaitUntilCurrentAnimationEndsAsObservable(Animator animator, int layer, float offset) =>
         Observable.Create<Unit>(observer =>
         {
             var host = animator.Host;
             IDisposable? wait = null;
 
-            void NextFrame()
+            void AfterThisFramesUpdates()
             {
-                host.LateUpdating -= NextFrame;
+                host.LateUpdating -= AfterThisFramesUpdates;
                 if (animator.Node is null || animator.Node.IsDestroyed)
                 {
                     observer.OnCompleted();
@@ -59,10 +59,10 @@ public static class AnimatorExtensions
                 wait = WaitUntilAnimationEndsAsObservable(animator, current, layer, offset).Subscribe(observer);
             }
 
-            host.LateUpdating += NextFrame;
+            host.LateUpdating += AfterThisFramesUpdates;
             return () =>
             {
-                host.LateUpdating -= NextFrame;
+                host.LateUpdating -= AfterThisFramesUpdates;
                 wait?.Dispose();
             };
         });

@@ -28,7 +28,7 @@ public static class RequestRemoteSprite
             return Observable.Throw<UiTexture>(new ArgumentException($"Not a picture address: '{url}'.", nameof(url)));
         }
 
-        // The cache and the views that take the picture live on the frame loop, whichever thread subscribed.
+        // Back on the frame loop whichever thread subscribed: the cache and the views take the picture there.
         return Observable.Defer(() =>
         {
             var host = EngineHost.Current ?? throw new InvalidOperationException("Pictures are downloaded through the engine's HTTP facility.");

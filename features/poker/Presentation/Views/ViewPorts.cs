@@ -124,6 +124,9 @@ public interface IBetPhaseView
 
     void SetBetValue(int value);
 
+    /// <summary>Shows the time left to bet, counting down from <paramref name="seconds"/>.</summary>
+    void ShowTimeLeft(float seconds);
+
     void ShowChangeTable();
 
     void ShowFold();

@@ -45,7 +45,7 @@ public static class ZunTreasureHuntTemplates
         root.AddComponent<ZunTreasureHuntVideoRewardsWidget>();
         if (inner.Node.FindDeep("TreasureHuntPlaySlot") is { } slot)
         {
-            var play = UiFactory.Button(slot, "TreasureHuntPlay", TreasureHuntTexts.Get("treasure_hunt_play"), Palette.Success, 44);
+            var play = TreasureHuntTexts.LocalizedButton(slot, "TreasureHuntPlay", "treasure_hunt_play", Palette.Success, 44);
             play.Node.Rect.Fill();
             TreasureHuntPaint.Icon(play.Node.Child("Doubloon", r => r.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(90, 90), new Vector2(0, 0.5f))), TreasureHuntPaint.Doubloon);
             play.Node.FindDeep("Label")!.Rect.Fill(new Edges(110, 6, 24, 6));
@@ -74,16 +74,16 @@ public static class ZunTreasureHuntTemplates
         var ribbon = hourglass.AddImage(Palette.Danger, ImageShape.RoundedRectangle, 30);
         ribbon.Gradient = GradientDirection.Vertical;
         ribbon.GradientColor = Palette.Danger.Shade(-0.3f);
-        var title = hourglass.Child("Title", r => r.Fill(new Edges(20, 4))).AddLabel(TreasureHuntTexts.Get("treasure_hunt_last_day_title"), 60, Color.White);
+        var title = hourglass.Child("Title", r => r.Fill(new Edges(20, 4))).AddLocalizedLabel("treasure_hunt_last_day_title", 60, Color.White);
         title.Bold = true;
         title.AutoShrink = true;
         title.MinFontSize = 24;
         title.RaycastTarget = false;
-        var message = panel.Child("Message", r => r.StretchBetween(new Vector2(0, 0.54f), new Vector2(1, 0.74f), new Edges(60, 0, 60, 0))).AddLabel(TreasureHuntTexts.Get("treasure_hunt_last_day_message"), 40, TreasureHuntPaint.Ink);
+        var message = panel.Child("Message", r => r.StretchBetween(new Vector2(0, 0.54f), new Vector2(1, 0.74f), new Edges(60, 0, 60, 0))).AddLocalizedLabel("treasure_hunt_last_day_message", 40, TreasureHuntPaint.Ink);
         message.AutoShrink = true;
         message.MinFontSize = 18;
         message.RaycastTarget = false;
-        var go = UiFactory.Button(panel, "TreasureHuntLastDayGo", TreasureHuntTexts.Get("treasure_hunt_last_day_button"), Palette.Primary, 48);
+        var go = TreasureHuntTexts.LocalizedButton(panel, "TreasureHuntLastDayGo", "treasure_hunt_last_day_button", Palette.Primary, 48);
         go.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(560, 140), new Vector2(0.5f, 0.5f));
         var close = panel.Child("TreasureHuntLastDayClose", r => r.Place(new Vector2(1, 0), new Vector2(20, -20), new Vector2(110, 110), new Vector2(1, 0)));
         var closeImage = close.AddImage(Palette.Secondary, ImageShape.Circle);

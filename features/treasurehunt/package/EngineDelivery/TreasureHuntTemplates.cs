@@ -14,6 +14,12 @@ namespace Modules.TreasureHunt.Scripts.EngineDelivery;
 public static class TreasureHuntTemplates
 {
     public const string MainView = "TreasureHunt/MainView";
+
+    /// <summary>Puts the opened chest's prizes away before their time.</summary>
+    public const string DismissRewardsTrigger = "DismissReward";
+
+    /// <summary>The share of the prizes' showing after which a tap puts them away: they have popped in by then.</summary>
+    public const float RewardsDismissibleAfter = 0.15f;
     public const string Card = "TreasureHunt/Card";
     public const string PageTemplate = "TreasureHunt/LobbyPage";
 
@@ -71,13 +77,13 @@ public static class TreasureHuntTemplates
             TreasureHuntPaint.Rays(r, c, s * 0.5f, 12, g, TreasureHuntPaint.GoldLight.WithAlpha(0.5f));
             TreasureHuntPaint.Chest(r, c, s * 0.82f, g, ChestMaterial.Wood, 0.8f);
         });
-        var title = content.Child("Title", r => r.StretchBetween(new Vector2(0.04f, 0.5f), new Vector2(0.96f, 0.68f))).AddLabel(TreasureHuntTexts.Get("treasure_hunt_title"), 36, TreasureHuntPaint.Ink);
+        var title = content.Child("Title", r => r.StretchBetween(new Vector2(0.04f, 0.5f), new Vector2(0.96f, 0.68f))).AddLocalizedLabel("treasure_hunt_title", 36, TreasureHuntPaint.Ink);
         title.Bold = true;
         title.AutoShrink = true;
         title.MinFontSize = 16;
         title.Wrap = false;
         title.RaycastTarget = false;
-        var go = UiFactory.Button(content, "TreasureHuntEnter", TreasureHuntTexts.Get("treasure_hunt_card_enter"), Palette.Primary, 38);
+        var go = TreasureHuntTexts.LocalizedButton(content, "TreasureHuntEnter", "treasure_hunt_card_enter", Palette.Primary, 38);
         go.Node.Rect.StretchBetween(new Vector2(0.1f, 0.7f), new Vector2(0.9f, 0.94f));
         card.content = content;
         card.enterButton = go;
@@ -108,7 +114,7 @@ public static class TreasureHuntTemplates
             TreasureHuntPaint.Line(r, c + new Vector2(s * 0.35f, 0), c - new Vector2(s * 0.3f, 0), s * 0.16f, g.DrawColor(Color.White));
             TreasureHuntPaint.Polygon(r, [c + new Vector2(-s * 0.5f, 0), c + new Vector2(-s * 0.05f, -s * 0.42f), c + new Vector2(-s * 0.05f, s * 0.42f)], g.DrawColor(Color.White));
         });
-        var title = header.Child("Title", r => r.StretchBetween(new Vector2(0.16f, 0), new Vector2(0.84f, 0), new Edges(0, 44, 0, -150))).AddLabel(TreasureHuntTexts.Get("treasure_hunt_title"), 68, TreasureHuntPaint.Gold);
+        var title = header.Child("Title", r => r.StretchBetween(new Vector2(0.16f, 0), new Vector2(0.84f, 0), new Edges(0, 44, 0, -150))).AddLocalizedLabel("treasure_hunt_title", 68, TreasureHuntPaint.Gold);
         title.Bold = true;
         title.AutoShrink = true;
         title.MinFontSize = 30;
@@ -138,7 +144,7 @@ public static class TreasureHuntTemplates
         bg.OutlineColor = Palette.SurfaceLight;
         bg.OutlineWidth = 3;
         bg.RaycastTarget = false;
-        var caption = pill.Child("EndsIn", r => r.StretchBetween(new Vector2(0, 0), new Vector2(0.5f, 1), new Edges(24, 0, 6, 0))).AddLabel(TreasureHuntTexts.Get("treasure_hunt_ends_in"), 30, Palette.TextSecondary, TextAlign.MiddleRight);
+        var caption = pill.Child("EndsIn", r => r.StretchBetween(new Vector2(0, 0), new Vector2(0.5f, 1), new Edges(24, 0, 6, 0))).AddLocalizedLabel("treasure_hunt_ends_in", 30, Palette.TextSecondary, TextAlign.MiddleRight);
         caption.AutoShrink = true;
         caption.Wrap = false;
         caption.RaycastTarget = false;
@@ -175,7 +181,7 @@ public static class TreasureHuntTemplates
     {
         // The subtitle keeps clear of the rules button on its right, and as far from the left to stay centred.
         SlotLoader(lobby, "Map", MapSlot, r => r.Fill(new Edges(36, 270, 36, 300)));
-        var subtitle = lobby.Child("Subtitle", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 0), new Edges(200, 300, 200, -440))).AddLabel(TreasureHuntTexts.Get("treasure_hunt_lobby_subtitle"), 38, TreasureHuntPaint.Ink);
+        var subtitle = lobby.Child("Subtitle", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 0), new Edges(200, 300, 200, -440))).AddLocalizedLabel("treasure_hunt_lobby_subtitle", 38, TreasureHuntPaint.Ink);
         subtitle.Bold = true;
         subtitle.AutoShrink = true;
         subtitle.MinFontSize = 22;
@@ -216,7 +222,7 @@ public static class TreasureHuntTemplates
         var lobbyView = lobby.AddComponent<EngineTreasureHuntLobbyView>();
         lobbyView.rewardsSwapper = swapper;
 
-        var goToRewards = UiFactory.Button(lobby, "TreasureHuntGoToRewards", TreasureHuntTexts.Get("treasure_hunt_go_to_rewards"), Palette.Primary, 50);
+        var goToRewards = TreasureHuntTexts.LocalizedButton(lobby, "TreasureHuntGoToRewards", "treasure_hunt_go_to_rewards", Palette.Primary, 50);
         goToRewards.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(640, 150), new Vector2(0.5f, 0.5f));
         lobby.Child("TreasureHuntPlaySlot", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(640, 120), new Vector2(0.5f, 0.5f)));
 
@@ -275,9 +281,9 @@ public static class TreasureHuntTemplates
         return dim;
     }
 
-    private static Label PanelText(Node panel, string name, string text, float size, float top, float bottom, Color color, bool bold = false)
+    private static Label PanelText(Node panel, string name, string key, float size, float top, float bottom, Color color, bool bold = false)
     {
-        var label = panel.Child(name, r => r.StretchBetween(new Vector2(0, top), new Vector2(1, bottom), new Edges(50, 0, 50, 0))).AddLabel(text, size, color);
+        var label = panel.Child(name, r => r.StretchBetween(new Vector2(0, top), new Vector2(1, bottom), new Edges(50, 0, 50, 0))).AddLocalizedLabel(key, size, color);
         label.Bold = bold;
         label.AutoShrink = true;
         label.MinFontSize = 18;
@@ -289,7 +295,7 @@ public static class TreasureHuntTemplates
     {
         var popup = Panel(lobby, "TreasureHuntRules", new Vector2(920, 1180));
         var panel = popup.FindDeep("Panel")!;
-        PanelText(panel, "Title", TreasureHuntTexts.Get("treasure_hunt_rules_title"), 64, 0.03f, 0.13f, TreasureHuntPaint.Ink, bold: true);
+        PanelText(panel, "Title", "treasure_hunt_rules_title", 64, 0.03f, 0.13f, TreasureHuntPaint.Ink, bold: true);
         var steps = new (string Key, Action<IUiRenderer, Vector2, float, CustomGraphic> Art)[]
         {
             ("treasure_hunt_rules_1", TreasureHuntPaint.Doubloon),
@@ -303,13 +309,13 @@ public static class TreasureHuntTemplates
             var back = rowNode.AddImage(Color.White.WithAlpha(0.4f), ImageShape.RoundedRectangle, 30);
             back.RaycastTarget = false;
             TreasureHuntPaint.Icon(rowNode.Child("Art", r => r.StretchBetween(new Vector2(0, 0.1f), new Vector2(0.26f, 0.9f))), steps[i].Art);
-            var text = rowNode.Child("Text", r => r.StretchBetween(new Vector2(0.28f, 0.05f), new Vector2(0.97f, 0.95f))).AddLabel(TreasureHuntTexts.Get(steps[i].Key), 36, TreasureHuntPaint.Ink, TextAlign.MiddleLeft);
+            var text = rowNode.Child("Text", r => r.StretchBetween(new Vector2(0.28f, 0.05f), new Vector2(0.97f, 0.95f))).AddLocalizedLabel(steps[i].Key, 36, TreasureHuntPaint.Ink, TextAlign.MiddleLeft);
             text.AutoShrink = true;
             text.MinFontSize = 18;
             text.RaycastTarget = false;
         }
 
-        var close = UiFactory.Button(panel, "TreasureHuntRulesClose", TreasureHuntTexts.Get("treasure_hunt_rules_close"), Palette.Success, 46);
+        var close = TreasureHuntTexts.LocalizedButton(panel, "TreasureHuntRulesClose", "treasure_hunt_rules_close", Palette.Success, 46);
         close.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(520, 130), new Vector2(0.5f, 0.5f));
         popup.SetActive(false);
         return popup;
@@ -342,12 +348,13 @@ public static class TreasureHuntTemplates
         room.container = boxes;
         room.titleText = title;
 
-        var goToLobby = UiFactory.Button(rewards, "TreasureHuntGoToLobby", TreasureHuntTexts.Get("treasure_hunt_back_to_lobby"), Palette.SurfaceLight, 44);
+        var goToLobby = TreasureHuntTexts.LocalizedButton(rewards, "TreasureHuntGoToLobby", "treasure_hunt_back_to_lobby", Palette.SurfaceLight, 44);
         goToLobby.Node.Rect.Place(new Vector2(0, 1), new Vector2(60, -150), new Vector2(440, 130), new Vector2(0, 0.5f));
         BuildVideoWidget(rewards);
-        BuildErrorMessage(rewards);
         BuildRewardsPopup(rewards);
         BuildNoMoreRewards(rewards);
+        // Last, so it is drawn over the prizes of the chest just opened: the next tap is told why.
+        BuildErrorMessage(rewards);
         return room;
     }
 
@@ -355,7 +362,7 @@ public static class TreasureHuntTemplates
     {
         var node = rewards.Child("TreasureHuntVideo", r => r.Place(new Vector2(1, 1), new Vector2(-60, -150), new Vector2(520, 130), new Vector2(1, 0.5f)));
         var content = node.Child("Content", r => r.Fill());
-        var button = UiFactory.Button(content, "TreasureHuntVideoButton", TreasureHuntTexts.Get("treasure_hunt_rewards_button_1"), Palette.Success, 40);
+        var button = TreasureHuntTexts.LocalizedButton(content, "TreasureHuntVideoButton", "treasure_hunt_rewards_button_1", Palette.Success, 40);
         button.Node.Rect.Fill();
         var label = button.Node.FindDeep("Label")!;
         label.Rect.Fill(new Edges(130, 6, 20, 6));
@@ -390,7 +397,7 @@ public static class TreasureHuntTemplates
         plate.OutlineColor = Color.White;
         plate.OutlineWidth = 5;
         TreasureHuntPaint.Icon(node.Child("Doubloon", r => r.Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(130, 130), new Vector2(0, 0.5f))), TreasureHuntPaint.Doubloon);
-        var text = node.Child("Text", r => r.Fill(new Edges(180, 10, 30, 10))).AddLabel(TreasureHuntTexts.Get("treasure_hunt_not_enough_tokens"), 40, Color.White);
+        var text = node.Child("Text", r => r.Fill(new Edges(180, 10, 30, 10))).AddLocalizedLabel("treasure_hunt_not_enough_tokens", 40, Color.White);
         text.Bold = true;
         text.AutoShrink = true;
         text.MinFontSize = 18;
@@ -422,7 +429,7 @@ public static class TreasureHuntTemplates
         plate.GradientColor = TreasureHuntPaint.ParchmentDark;
         plate.OutlineColor = TreasureHuntPaint.GoldDark;
         plate.OutlineWidth = 8;
-        PanelText(panel, "Title", TreasureHuntTexts.Get("treasure_hunt_rewards_popup_title"), 64, 0.04f, 0.2f, TreasureHuntPaint.Ink, bold: true);
+        PanelText(panel, "Title", "treasure_hunt_rewards_popup_title", 64, 0.04f, 0.2f, TreasureHuntPaint.Ink, bold: true);
         var items = panel.Child("TreasureHuntRewardItems", r => r.StretchBetween(new Vector2(0, 0.26f), new Vector2(1, 0.92f), new Edges(40, 0, 40, 0)));
         var row = items.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 30;
@@ -445,6 +452,16 @@ public static class TreasureHuntTemplates
         animator.DefaultState = "Hidden";
         animator.AddTransition(Animator.AnyState, "ShowReward", trigger: EngineTreasureHuntRewardsPopup.ShowRewardAnim);
         animator.AddTransition("ShowReward", "Hidden", exitTime: 1);
+        animator.AddTransition("ShowReward", "Hidden", trigger: DismissRewardsTrigger);
+        // A tap puts the prizes away once they have come in, so the next chest is in reach at once.
+        var dismiss = node.AddComponent<Button>();
+        dismiss.Clicked += () =>
+        {
+            if (animator.CurrentStateName == "ShowReward" && animator.NormalizedTime > RewardsDismissibleAfter)
+            {
+                animator.SetTrigger(DismissRewardsTrigger);
+            }
+        };
         popup.rewardsContent = items;
         popup.animator = animator;
     }
@@ -459,9 +476,9 @@ public static class TreasureHuntTemplates
             TreasureHuntPaint.Rays(r, c, s * 0.5f, 0, g, TreasureHuntPaint.GoldLight.WithAlpha(0.5f));
             TreasureHuntPaint.Chest(r, c, s * 0.85f, g, ChestMaterial.Wood, 1);
         });
-        PanelText(panel, "Title", TreasureHuntTexts.Get("treasure_hunt_no_more_rewards_title"), 58, 0.42f, 0.55f, TreasureHuntPaint.Ink, bold: true);
-        PanelText(panel, "Message", TreasureHuntTexts.Get("treasure_hunt_no_more_rewards_message"), 38, 0.56f, 0.74f, TreasureHuntPaint.Ink);
-        var close = UiFactory.Button(panel, "TreasureHuntNoMoreRewardsClose", TreasureHuntTexts.Get("treasure_hunt_no_more_rewards_close"), Palette.Success, 46);
+        PanelText(panel, "Title", "treasure_hunt_no_more_rewards_title", 58, 0.42f, 0.55f, TreasureHuntPaint.Ink, bold: true);
+        PanelText(panel, "Message", "treasure_hunt_no_more_rewards_message", 38, 0.56f, 0.74f, TreasureHuntPaint.Ink);
+        var close = TreasureHuntTexts.LocalizedButton(panel, "TreasureHuntNoMoreRewardsClose", "treasure_hunt_no_more_rewards_close", Palette.Success, 46);
         close.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(460, 120), new Vector2(0.5f, 0.5f));
         var view = holder.AddComponent<EngineTreasureHuntNoMoreRewardsPopup>();
         view._popup = popup;
@@ -474,9 +491,9 @@ public static class TreasureHuntTemplates
         var popup = Panel(finish, "Popup", new Vector2(860, 760));
         var panel = popup.FindDeep("Panel")!;
         TreasureHuntPaint.Icon(panel.Child("Compass", r => r.StretchBetween(new Vector2(0.34f, 0.05f), new Vector2(0.66f, 0.36f))), TreasureHuntPaint.Compass);
-        PanelText(panel, "Title", TreasureHuntTexts.Get("treasure_hunt_finished_title"), 58, 0.4f, 0.53f, TreasureHuntPaint.Ink, bold: true);
-        PanelText(panel, "Message", TreasureHuntTexts.Get("treasure_hunt_finished_message"), 38, 0.54f, 0.74f, TreasureHuntPaint.Ink);
-        var leave = UiFactory.Button(panel, "TreasureHuntFinishLeave", TreasureHuntTexts.Get("treasure_hunt_finished_button"), Palette.Primary, 46);
+        PanelText(panel, "Title", "treasure_hunt_finished_title", 58, 0.4f, 0.53f, TreasureHuntPaint.Ink, bold: true);
+        PanelText(panel, "Message", "treasure_hunt_finished_message", 38, 0.54f, 0.74f, TreasureHuntPaint.Ink);
+        var leave = TreasureHuntTexts.LocalizedButton(panel, "TreasureHuntFinishLeave", "treasure_hunt_finished_button", Palette.Primary, 46);
         leave.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(460, 120), new Vector2(0.5f, 0.5f));
         finish.AddComponent<TreasureHuntFinishedEventPopupView>().button = leave;
     }

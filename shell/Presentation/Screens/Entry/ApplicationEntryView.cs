@@ -1,8 +1,8 @@
 using Halvora.Core.Navigators;
 using Halvora.Engine.Logging;
 using Halvora.Presentation.Screens.Loading.Presentation;
-using Halvora.Utils.Triggers;
 using Halvora.ViewNavigator;
+using Halvora.Engine.Core;
 
 namespace Halvora.Presentation.Screens.Entry;
 
@@ -14,14 +14,11 @@ public sealed class ApplicationEntryView : EngineView, IApplicationEntryView
 {
     public const string TemplateName = "ApplicationEntryView";
 
-    private UpdateTrigger? _updateObservable;
-
     protected override void DidAppear() => WaitOneFrameAndNavigate();
 
     public void WaitOneFrameAndNavigate()
     {
-        _updateObservable ??= Node.GetOrAddComponent<UpdateTrigger>();
-        _updateObservable.NextFrame().Subscribe(_ => { }, NavigateToLoading);
+        FrameSchedulers.NextFrame().Subscribe(_ => { }, NavigateToLoading);
     }
 
     public void NavigateToLoading()

@@ -55,7 +55,7 @@ public sealed class GetFriends
     });
 }
 
-/// <summary>Lists friends and makes the list the cached one (written on the main thread, where it is read).</summary>
+/// <summary>Lists friends and makes the list the cached one, on the main thread.</summary>
 public sealed class SynchronizeFriends(IGetFriendsService service, IFriendsRepository repository)
 {
     public IObservable<List<Friend>> Execute(string userId, FriendsProvider[] providers) =>

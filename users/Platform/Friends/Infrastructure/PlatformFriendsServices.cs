@@ -65,11 +65,9 @@ internal static class FriendsWire
 
     public static IScheduler Main => FrameSchedulers.MainIgnoreTimeScale;
 
-    public static IScheduler Worker => Users.Schedulers.Worker;
-
     /// <summary>Reads the reply body on the parsing scheduler and hands the result to the main thread.</summary>
     public static IObservable<T> Read<T>(this IObservable<HttpWebResponse> replies, IScheduler? parser, Func<string, T> read) =>
-        replies.ObserveOn(parser ?? Worker).Select(response => read(response.Body)).ObserveOn(Main);
+        replies.ObserveOn(parser ?? FrameSchedulers.Worker).Select(response => read(response.Body)).ObserveOn(Main);
 
     /// <summary>Codes travel in a path: only letters, digits, "_" and "-" are let through.</summary>
     /// <exception cref="InvalidInviteCodeException">The code has any other character.</exception>

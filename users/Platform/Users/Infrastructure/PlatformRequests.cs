@@ -16,13 +16,13 @@ internal static class PlatformRequests
 
     /// <summary>Builds the body off the main thread, then sends it.</summary>
     public static IObservable<HttpWebResponse> SendBuilt(this IHttpWebRequest request, Func<JNode> body) =>
-        Observable.Defer(() => Observable.Start(() => body().ToJsonString(), Schedulers.Worker))
+        Observable.Defer(() => Observable.Start(() => body().ToJsonString(), FrameSchedulers.Worker))
             .SelectMany(text => request.Send(text));
 
     /// <summary>Reads the reply on <paramref name="parser"/> and hands the result back on the main thread.</summary>
     public static IObservable<T> ParseOn<T>(this IObservable<HttpWebResponse> responses, IScheduler? parser, Func<JsonObject, T> map) =>
         responses
-            .ObserveOn(parser ?? Schedulers.Worker)
+            .ObserveOn(parser ?? FrameSchedulers.Worker)
             .Select(response => map(ReplyObject(response)))
             .ObserveOn(FrameSchedulers.MainIgnoreTimeScale);
 

@@ -28,12 +28,12 @@ public sealed class PlayerPrefsUserRepository : IUserRepository
     private User? _previousUser;
 
     /// <param name="store">The settings; the running engine's when omitted.</param>
-    /// <param name="worker">Where records are serialised; a worker thread when a host runs, else the caller's thread.</param>
+    /// <param name="worker">Where records are serialised; the engine's worker when omitted.</param>
     /// <param name="mainThread">Where records are written; the engine's main thread when omitted.</param>
     public PlayerPrefsUserRepository(IKeyValueStore? store = null, IScheduler? worker = null, IScheduler? mainThread = null)
     {
         this.store = store;
-        this.worker = worker ?? Schedulers.Worker;
+        this.worker = worker ?? FrameSchedulers.Worker;
         this.mainThread = mainThread;
         protector = InstallKey.ProtectorFor(Store);
         Get();

@@ -16,6 +16,7 @@ using Integration.LuckySpin.Scripts.Domain;
 using Integration.LuckySpin.Scripts.Services;
 using Halvora.Engine.UI;
 using Package.Halvora.Platform.Scripts.EngineDelivery;
+using Halvora.Engine.Core;
 
 namespace Integration.LuckySpin.Scripts.Screens;
 
@@ -58,21 +59,23 @@ public static class LuckySpinViewProvider
     }
 
     /// <summary>
-    /// Makes on a background thread what opening the screen would otherwise make in its frame: the
-    /// wheel's clips (the music loop takes tens of milliseconds), its settings and its audio
-    /// controllers' settings read once, which readies their readers, and the shop's pictures, the
-    /// wheel's chest among them. Queued on the thread pool: home's button asks for it while home is
-    /// being built, and starting a thread of its own would hold that frame until the thread runs.
+    /// Starts making ahead what opening the screen would otherwise make in its frame: the wheel's
+    /// clips (the music loop takes tens of milliseconds), its settings and its audio controllers'
+    /// settings read once, which readies their readers, and the shop's pictures, the wheel's chest
+    /// among them. Home's button asks for it while home is being built.
     /// </summary>
-    public static Task PrepareAhead(IAssetStore assets) => Task.Run(() =>
+    public static Task PrepareAhead(IAssetStore assets)
     {
-        var pictures = ShopArt.DrawAhead(assets);
-        LuckySpinSounds.MakeAhead();
-        var settings = Package.Halvora.Platform.Scripts.Infrastructure.Config.LuckySpinConfiguration.Load();
-        UnityAudioControllerFactory.ReadAhead(assets, settings.GetMusicSettingsPath());
-        UnityAudioControllerFactory.ReadAhead(assets, settings.GetSoundSettingsPath());
-        return pictures;
-    });
+        var pictures = ShopArt.PrepareAhead(assets);
+        var sounds = WorkAhead.Start("the lucky spin's clips and settings", () =>
+        {
+            LuckySpinSounds.PrepareAhead();
+            var settings = Package.Halvora.Platform.Scripts.Infrastructure.Config.LuckySpinConfiguration.Load();
+            UnityAudioControllerFactory.PrepareAhead(assets, settings.GetMusicSettingsPath());
+            UnityAudioControllerFactory.PrepareAhead(assets, settings.GetSoundSettingsPath());
+        });
+        return Task.WhenAll(pictures, sounds);
+    }
 
     public static LuckySpinViewPresenter Presenter(LuckySpinRewardsPopup? luckySpinRewardsPopup) =>
         new(GetLuckySpinService(), GetNavigationGateway(luckySpinRewardsPopup), Services.NotifyEvent(), Services.Events());

@@ -102,7 +102,7 @@ public sealed class PopupDisplayHandler : Component
     public IObservable<Unit> OpenOnNextFrame() => Observable.Defer(() =>
     {
         ShowPopup();
-        return Observable.Timer(TimeSpan.Zero, Host.MainThreadIgnoreTimeScale).SelectMany(_ =>
+        return FrameSchedulers.NextFrame().SelectMany(_ =>
         {
             if (Animator is not { } a)
                 return Observable.Return(Unit.Default);

@@ -88,7 +88,10 @@ public sealed class EditorVibrator : Vibrator
     }
 }
 
-/// <summary>The label of the development vibrator: "《 { message} 》" at the top left for 0.05 s, on white.</summary>
+/// <summary>
+/// The label of the development vibrator: "« { message} »" at the top left for 0.05 s, on white
+/// (guillemets: the font has no CJK double angle brackets, which would draw as "?").
+/// </summary>
 public sealed class EditorVibratorHelper : Component
 {
     public const float Seconds = 0.05f;
@@ -123,7 +126,7 @@ public sealed class EditorVibratorHelper : Component
         Message = message;
         if (label is null || background is null)
             return;
-        label.Text = "\u300A { " + message + "} \u300B";
+        label.Text = "\u00AB { " + message + "} \u00BB";
         var width = label.Text.Sum(c => Host.UI().TextMeasurer.Advance(c, FontSize, false));
         background.Node.Rect.SizeDelta = new Vector2(width, Host.UI().TextMeasurer.LineHeight(FontSize)) * 1.1f;
         background.Node.SetActive(true);

@@ -1,4 +1,5 @@
 using System.Reactive.Concurrency;
+using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Missions.Infrastructure.Services;
 
@@ -13,6 +14,6 @@ internal static class PlatformMissionsRoutes
     public const string Reset = Missions + "/:missionId/reset";
     public const string Updates = Missions + "/updates";
 
-    /// <summary>The gateways that take a scheduler answer on the worker pool unless given one.</summary>
-    public static IScheduler OrWorker(this IScheduler? scheduler) => scheduler ?? TaskPoolScheduler.Default;
+    /// <summary>The gateways that take a scheduler answer on the engine's worker unless given one.</summary>
+    public static IScheduler OrWorker(this IScheduler? scheduler) => scheduler ?? FrameSchedulers.Worker;
 }

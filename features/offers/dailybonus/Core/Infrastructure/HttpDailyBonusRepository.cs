@@ -12,7 +12,7 @@ namespace Halvora.Platform.DailyBonus.Infrastructure;
 
 /// <summary>
 /// The streak over the platform API. Replies are read on <c>scheduler</c> (a worker by default)
-/// and handed on on the main thread, so that the cache and the facade change on one thread.
+/// and handed on on the main thread.
 /// </summary>
 public class HttpDailyBonusRepository : DailyBonusRepository
 {
@@ -21,15 +21,17 @@ public class HttpDailyBonusRepository : DailyBonusRepository
     private readonly string apiUrl;
     private readonly string gameId;
     private readonly IWebClient webClient;
-    private readonly IScheduler scheduler;
+    private readonly IScheduler? scheduler;
     private readonly IScheduler mainThread;
+
+    private IScheduler Worker => scheduler ?? FrameSchedulers.Worker;
 
     public HttpDailyBonusRepository(string apiUrl, string gameId, IWebClient webClient, IScheduler? scheduler = null, IScheduler? mainThread = null)
     {
         this.apiUrl = apiUrl;
         this.gameId = gameId;
         this.webClient = webClient;
-        this.scheduler = scheduler ?? ThreadPoolScheduler.Instance;
+        this.scheduler = scheduler;
         this.mainThread = mainThread ?? FrameSchedulers.MainIgnoreTimeScale;
     }
 
@@ -52,7 +54,7 @@ public class HttpDailyBonusRepository : DailyBonusRepository
                 .ReplacePathParam("tag", tag)
                 .PutHeaders("Content-Type", "application/json")
                 .Send())
-            .ObserveOn(scheduler)
+            .ObserveOn(Worker)
             .Catch<HttpWebResponse, HttpWebResponseError>(error => Observable.Throw<HttpWebResponse>(
                 error.StatusCode >= 500 ? serverError((HttpError(error), error.Message)) : error))
             .Select(response => map(response.Body))

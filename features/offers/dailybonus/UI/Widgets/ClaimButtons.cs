@@ -73,7 +73,7 @@ public sealed class ClaimButtonPresenter : IDisposable
             {
                 if (FrameSchedulers.OffMainThread)
                 {
-                    // The claim answered on a worker thread: the tap goes on on the frame loop.
+                    // The claim answered on a worker thread.
                     FrameSchedulers.Main.Schedule(() => Claim(source));
                 }
                 else

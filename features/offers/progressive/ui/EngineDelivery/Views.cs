@@ -20,6 +20,8 @@ namespace Halvora.ProgressiveIap.EngineDelivery;
 public sealed class EngineProgressiveIapTimerWidget : Component
 {
     private readonly SerialDisposable countdown = new();
+    private readonly SerialDisposable language = new();
+    private float? shown;
 
     public string daysTranslationId { get; set; } = "timer";
 
@@ -51,6 +53,7 @@ public sealed class EngineProgressiveIapTimerWidget : Component
 
     public void UpdateTimer(float seconds)
     {
+        shown = seconds;
         if (timer is not null)
         {
             timer.Text = FormatRemainingSeconds(seconds);
@@ -59,9 +62,27 @@ public sealed class EngineProgressiveIapTimerWidget : Component
 
     public string FormatRemainingSeconds(float seconds) => StringTimeFormatter.Format(seconds, daysTranslationId);
 
-    protected override void OnDisable() => countdown.Disposable = null;
+    // The days word is the language's: written again at a language change, not a second later.
+    protected override void OnEnable() =>
+        language.Disposable = Halvora.Translation.Service.TranslatorProvider.OnLanguageChanged().Subscribe(_ =>
+        {
+            if (shown is { } seconds)
+            {
+                UpdateTimer(seconds);
+            }
+        });
 
-    protected override void OnDestroy() => countdown.Dispose();
+    protected override void OnDisable()
+    {
+        countdown.Disposable = null;
+        language.Disposable = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        countdown.Dispose();
+        language.Dispose();
+    }
 }
 
 /// <summary>The home's button: the skin's badge with its countdown, hidden while the offer loads or once it has run out.</summary>

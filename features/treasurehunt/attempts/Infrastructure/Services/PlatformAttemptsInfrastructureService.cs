@@ -30,7 +30,7 @@ public sealed class PlatformAttemptsInfrastructureService(string apiUrl, string 
     private readonly string _apiUrl = apiUrl;
     private readonly string _gameId = gameId;
     private readonly IWebClient _webClient = webClient;
-    private readonly IScheduler _scheduler = scheduler ?? ThreadPoolScheduler.Instance;
+    private IScheduler Scheduler => scheduler ?? FrameSchedulers.Worker;
 
     public IObservable<JsonAttemptsResponse> GetAvailabilityFor(string userId, string featureId) =>
         Send(() => _webClient.Get(_apiUrl + AttemptsResourcePath), userId, featureId, response =>
@@ -49,7 +49,7 @@ public sealed class PlatformAttemptsInfrastructureService(string apiUrl, string 
                     .ReplacePathParam("featureId", featureId);
                 return body is null ? request.Send() : request.Send(body);
             })
-            .ObserveOn(_scheduler)
+            .ObserveOn(Scheduler)
             .Catch<HttpWebResponse, HttpWebResponseError>(error => Observable.Throw<HttpWebResponse>(
                 error.StatusCode == 500 ? new ServerErrorException(error.Body, error) : error))
             .Select(map)

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
+using Halvora.Plugins.Store;
+
+namespace Halvora.Plugins.Share;
+
+/// <summary>
+/// The desktop's share sheet, drawn over the game and modal like the store's sheets: what would be
+/// shared, "Copy link" (the one target this machine has: the clipboard) and "Cancel". The game
+/// hears that the player shared only once the link is copied.
+/// </summary>
+public sealed class ShareSheetDialog(Func<string, string> translate, string message)
+{
+    public const string SceneName = "ShareSheet";
+    public const string RootName = "ShareSheet";
+    public const string CopyButton = "ShareCopyLink";
+    public const string CancelButton = "ShareCancel";
+    public const int SortingOrder = 5000;
+
+    private readonly TaskCompletionSource<bool> result = new();
+    private Node? root;
+
+    /// <summary>True when the player copied the link; completes on the main thread.</summary>
+    public Task<bool> ShowAsync(EngineHost host)
+    {
+        Build(StoreSheet.Scene(host, SceneName));
+        return result.Task;
+    }
+
+    private void Build(Scene scene)
+    {
+        root = StoreSheet.Build(scene, RootName, SortingOrder, 470, translate("TID_share_sheet_title"), out var sheet);
+
+        var box = sheet.Child("Message", r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 104), new Vector2(452, 170), new Vector2(0.5f, 0f)));
+        box.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 18f);
+        var text = UiFactory.Label(box, "Text", message, 21f, Palette.TextSecondary, TextAlign.MiddleLeft);
+        text.Wrap = true;
+        text.AutoShrink = true;
+        text.MinFontSize = 12;
+        text.Node.Rect.Fill(new Edges(18, 12, 18, 12));
+
+        var copy = UiFactory.Button(sheet, CopyButton, translate("TID_share_sheet_copy"), Palette.Success, 30f);
+        copy.Node.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -106), new Vector2(440, 76), new Vector2(0.5f, 1f));
+        copy.Clicked += () => Close(true);
+        var cancel = UiFactory.Button(sheet, CancelButton, translate("TID_share_sheet_cancel"), Palette.SurfaceLight, 26f);
+        cancel.Node.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(440, 68), new Vector2(0.5f, 1f));
+        cancel.Clicked += () => Close(false);
+    }
+
+    private void Close(bool copied)
+    {
+        root?.Destroy();
+        root = null;
+        result.TrySetResult(copied);
+    }
+}
