@@ -37,6 +37,7 @@ public sealed class HomeView : EngineView, IHomeView
     private readonly FramePieces _laterPieces = new("later piece of home");
     private bool _startWhenBuilt;
     private bool _startedBeforeBuilt;
+    private bool _startNextFrame;
 
     public Button? _playButton { get; set; }
 
@@ -86,17 +87,26 @@ public sealed class HomeView : EngineView, IHomeView
         }
 
         // A new player's first popup takes them to the guided match's welcome (or lays the
-        // first-match overlay over PLAY): it comes at once rather than after home's other pieces,
-        // which build on under it or once home is back.
-        if (_laterPieces.Count > 0 && HomeProvider.TutorialHooks.TakesNewPlayerAway?.Invoke() != true)
+        // first-match overlay over PLAY): it comes on home's next frame rather than after home's
+        // other pieces, which build on under it or once home is back. Not within this appearance:
+        // the welcome pushed while home was still appearing cost home a later pass of its popups
+        // (the tug of war's hint, which counts them, came a pass late).
+        if (_laterPieces.Count > 0)
         {
-            _startWhenBuilt = true;
             _laterPieces.HoldThrough(Host.Clock.FrameCount);
+            if (HomeProvider.TutorialHooks.TakesNewPlayerAway?.Invoke() == true)
+            {
+                _startNextFrame = true;
+                _startedBeforeBuilt = true;
+            }
+            else
+            {
+                _startWhenBuilt = true;
+            }
+
             return;
         }
 
-        _laterPieces.HoldThrough(Host.Clock.FrameCount);
-        _startedBeforeBuilt = _laterPieces.Count > 0;
         StartPresenter();
     }
 
@@ -106,6 +116,13 @@ public sealed class HomeView : EngineView, IHomeView
         var frame = Host.Clock.FrameCount;
         if (_laterPieces.IsHeld(frame))
         {
+            return;
+        }
+
+        if (_startNextFrame)
+        {
+            _startNextFrame = false;
+            StartPresenter();
             return;
         }
 
@@ -173,6 +190,7 @@ public sealed class HomeView : EngineView, IHomeView
     protected override void WillDisappear()
     {
         _startWhenBuilt = false;
+        _startNextFrame = false;
         _startedBeforeBuilt = false;
         _presenter?.Dispose();
     }
