@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Halvora.App.Demos;
 using Halvora.App.Services;
 using Halvora.App.Startup;
 using Halvora.Core.Events.Domain;

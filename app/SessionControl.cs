@@ -1,3 +1,4 @@
+using Halvora.App.Demos;
 using Halvora.Engine.Automation;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Window;

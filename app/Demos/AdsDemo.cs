@@ -20,7 +20,7 @@ using Halvora.TurnBased.Contexts;
 using Halvora.TurnBased.Events.Infrastructure;
 using Package.Halvora.DependencyManager;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The adverts against a stand-in of their own (--demo ads): the banner, an interstitial and a

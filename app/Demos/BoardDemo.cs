@@ -28,7 +28,7 @@ using Halvora.Web.Client;
 using Package.Halvora.DependencyManager;
 using AudioContext = Halvora.TurnBased.Contexts.AudioContext;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The board against a stand-in of its own (--demo board): pick an arena, and a new guest opens a

@@ -9,7 +9,7 @@ using Halvora.Server.Hosting;
 using Integration.Collectibles;
 using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The collectibles inventory for a new player against the embedded stand-in (--demo collectibles):
@@ -48,9 +48,12 @@ public static class CollectiblesDemo
         });
 
     /// <summary>Unlocks the demo's items through the stand-in's test route, and gives coins for a trade.</summary>
-    public static async Task SeedAsync(StandInServer server, string userId, params string[] items)
+    public static Task SeedAsync(StandInServer server, string userId, params string[] items) => SeedAsync(server.BaseUrl, userId, items);
+
+    /// <summary>The same against a stand-in at <paramref name="serverUrl"/>.</summary>
+    public static async Task SeedAsync(string serverUrl, string userId, params string[] items)
     {
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        using var http = new HttpClient { BaseAddress = new Uri(serverUrl) };
         using var seeded = await http.PostAsJsonAsync(ServerRoutes.Admin + "/collectibles/" + Uri.EscapeDataString(userId), new { items = items.Length > 0 ? items : Owned });
         seeded.EnsureSuccessStatusCode();
         using var coins = await http.PostAsJsonAsync(ServerRoutes.Admin + "/resources/" + Uri.EscapeDataString(userId),

@@ -8,7 +8,7 @@ using Halvora.Presentation.Popups;
 using Halvora.Presentation.Screens;
 using Halvora.Presentation.Utils;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The tracking consent (--demo consent) as a phone with the prompt would run it: the game's

@@ -16,7 +16,7 @@ using Halvora.Web.Client;
 using Integration.DailyBonus;
 using Modules.Collectibles.Scripts.Presentation;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The daily bonus popup alone against a stand-in of its own (--demo daily-bonus): a new player is

@@ -9,7 +9,7 @@ using Halvora.Home.Screens;
 using Halvora.Server.Areas.Matches;
 using Halvora.Server.Hosting;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The home demo opened on the matches tab (--demo dashboard): the new player has matches against

@@ -1,6 +1,6 @@
 using Halvora.Board.Rules.Domain.Inventory;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>The board demos' purse: coins in memory, as many as the demo starts with.</summary>
 internal sealed class DemoCoins(int coins) : ICartridgeInventoryService

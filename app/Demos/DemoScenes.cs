@@ -1,6 +1,6 @@
 using Halvora.Engine.Core;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>Scenes selectable with --demo NAME, for trying one screen by hand or in a smoke test.</summary>
 public static class DemoScenes
@@ -34,7 +34,7 @@ public static class DemoScenes
         MemoChallengeDemo.Register();
         MemoSkinsDemo.Register();
         MissionsDemo.Register();
-        NavigationDemo.NavigationDemoScene.Register();
+        Navigation.NavigationDemoScene.Register();
         NotificationsDemo.Register();
         OnboardingDemo.Register();
         PickAPrizeBoardDemo.Register();

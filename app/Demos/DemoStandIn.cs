@@ -11,7 +11,7 @@ using Halvora.TurnBased.PreLoading;
 using Halvora.Web;
 using Halvora.Web.Client;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>What the demos that play against a stand-in of their own share: the server, a guest and its client.</summary>
 internal static class DemoStandIn

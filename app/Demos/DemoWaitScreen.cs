@@ -10,7 +10,7 @@ using Halvora.Presentation.Screens;
 using Halvora.Translation.Service;
 using Halvora.ViewNavigator;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// What a demo shows while it signs in against its stand-in, in place of a black window: the

@@ -17,7 +17,7 @@ using Halvora.Utilities.UnityDelivery.UIConsole;
 using Halvora.Utils;
 using Package.Halvora.DependencyManager;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The developer aids (--demo devtools, development only): the open debug panel with its toggle

@@ -4,7 +4,7 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The window's first scene until the start-up sequence replaces it: the game's name, a loading

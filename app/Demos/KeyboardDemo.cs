@@ -1,6 +1,6 @@
 using Vuzoradaduvi.Demo;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>The on-screen keyboard's test scene (--demo keyboard): the Russian keyboard, a text line and four letter tiles.</summary>
 public static class KeyboardDemo

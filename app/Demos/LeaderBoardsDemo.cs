@@ -10,7 +10,7 @@ using Halvora.RankingLeagues.Widgets.Sources;
 using Halvora.Server.Hosting;
 using Halvora.Translation.Service;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The leaderboards tab for a new player against the embedded stand-in (--demo leaderboards): the

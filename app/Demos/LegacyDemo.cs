@@ -7,7 +7,7 @@ using Halvora.Engine.UI;
 using Halvora.Home.Popups.Legacy;
 using Halvora.Users.UI.Avatars;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The legacy match-end popups side by side (--demo legacy): the time-out with its strike, the win

@@ -5,7 +5,7 @@ using Halvora.Engine.Hosting;
 using Halvora.Home.Screens;
 using Halvora.ViewNavigator;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>The arena lobby over the home demo's player (--demo lobby); no screen of the game opens it.</summary>
 public static class LobbyDemo

@@ -19,7 +19,7 @@ using Halvora.Users.UI.Login;
 using Halvora.ViewNavigator;
 using Halvora.Web;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The login screen against a stand-in of its own (--demo login): a new guest, Facebook through

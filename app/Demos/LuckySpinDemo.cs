@@ -8,7 +8,7 @@ using Halvora.Server.Hosting;
 using Integration.LuckySpin.Scripts.Domain;
 using Integration.LuckySpin.Scripts.Screens;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The lucky spin for a new player against the embedded stand-in (--demo luckyspin): the login is

@@ -2,7 +2,7 @@ using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Screen.Shop;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// A mini shop that buys nothing: asked for, it answers at once with no resources bought. The board

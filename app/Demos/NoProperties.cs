@@ -1,7 +1,7 @@
 using Halvora.TurnBased.Events.Domain;
 using Halvora.Utils.Functional;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// User properties that keep nothing: every read finds no value. The board demo runs on it, and the

@@ -1,7 +1,7 @@
 using System.Reactive.Linq;
 using Halvora.Analytics.Ads;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// Ads with no video to show: none is ever available and a show ends unwatched. The topics demo runs

@@ -4,7 +4,7 @@ using Halvora.Engine.UI;
 using Halvora.Plugins.Notifications;
 using Halvora.Presentation.Screens;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// Delivered notifications (--demo notifications): two reminders fall due a second after start and

@@ -17,7 +17,7 @@ using Halvora.Settings.Remote;
 using Halvora.Settings.Features;
 using Halvora.ViewNavigator;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The first-match overlay (--demo onboarding) over a home backdrop with its play button: each tap

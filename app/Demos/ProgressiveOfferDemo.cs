@@ -3,7 +3,7 @@ using Halvora.Server.Hosting;
 using Integration.ProgressiveIap.Gateways;
 using Package.Halvora.DependencyManager;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The progressive offer over the home demo's player (--demo progressive-offer): the offer starts with

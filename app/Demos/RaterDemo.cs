@@ -10,7 +10,7 @@ using Halvora.Presentation.Utils;
 using Halvora.Rater.Presentation;
 using Halvora.ViewNavigator;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The pre-rater (--demo rater) over home's own screen: "I love it!" opens the store's review

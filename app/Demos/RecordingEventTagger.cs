@@ -4,7 +4,7 @@ using Halvora.Analytics.Domain;
 using Halvora.Analytics.Taggers.Design;
 using Halvora.Analytics.User;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// An analytics tagger with no analytics service behind it: it keeps the events in order and the

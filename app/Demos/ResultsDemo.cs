@@ -5,7 +5,7 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The end of a turn's screens over a stand-in match (--demo results: the main result;

@@ -20,7 +20,7 @@ using Halvora.Settings.Remote;
 using Halvora.ViewNavigator;
 using RewardResource = Halvora.Platforms.Rewards.Core.Domain.Models.Resource;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The shared reward popup over a home backdrop, nothing sent anywhere: a gold chest still closed

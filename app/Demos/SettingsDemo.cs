@@ -4,7 +4,7 @@ using Halvora.Engine.Hosting;
 using Halvora.Home.Screens;
 using Halvora.Users.UI.Settings;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>The home demo with the settings and profile popup opened from the HUD's avatar (--demo settings).</summary>
 public static class SettingsDemo

@@ -15,7 +15,7 @@ using Halvora.Shop.Presentation;
 using Halvora.Shop.Trade;
 using Halvora.Translation.Components;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The shop signed in against the embedded stand-in (--demo shop): a new player with coins on the

@@ -3,7 +3,7 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Home.Screens;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>The home demo's new player opening the starter pack's special offer from the home's badge (--demo home-popups-offer).</summary>
 public static class SpecialOfferDemo

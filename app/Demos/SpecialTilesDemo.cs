@@ -10,6 +10,7 @@ using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Board.Rules.Tracking;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Hud;
 using Halvora.Board.Screen.Popups;
 using Halvora.Board.Screen.Tiles;
@@ -20,7 +21,7 @@ using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The board's special tiles and their popups over a board backdrop (--demo special-tiles): the
@@ -53,8 +54,8 @@ public static class SpecialTilesDemo
         var translator = DemoScenes.DeviceTranslator();
         new AppendTranslationKeys(new DemoLanguage(Halvora.Translation.Service.TranslatorProvider.GetCurrentLanguage()), () => translator).Execute();
         var root = UiFactory.Screen(scene, "SpecialTilesDemo");
-        Halvora.Board.Screen.Effects.ArenaScenery.Register();
-        Halvora.Engine.UI.ViewTemplates.Create(Halvora.Board.Screen.Effects.ArenaScenery.Decorations.GetBackground(ArenaType.Main), root.Child("Backdrop", r => r.Fill())).Rect.Fill();
+        Halvora.Board.Screen.Content.ArenaScenery.Register();
+        Halvora.Engine.UI.ViewTemplates.Create(Halvora.Board.Screen.Content.ArenaScenery.Decorations.GetBackground(ArenaType.Main), root.Child("Backdrop", r => r.Fill())).Rect.Fill();
         var popups = root.Child("Popups", r => r.Fill());
         var ads = new DemoAds();
         var tracker = new GameplayTracker();

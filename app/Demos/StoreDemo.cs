@@ -15,7 +15,7 @@ using Halvora.Translation.Service;
 using Halvora.Web;
 using Halvora.Web.Client;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The catalogue against a stand-in of its own (--demo store): every store product with the

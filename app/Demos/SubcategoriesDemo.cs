@@ -11,7 +11,7 @@ using Halvora.Settings.Remote;
 using Halvora.Translation;
 using Halvora.Translation.Service;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The subcategory banner, then the popup, over a list of its own (--demo subcategories): the

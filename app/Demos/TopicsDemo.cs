@@ -13,7 +13,7 @@ using Halvora.Engine.UI;
 using Halvora.Translation;
 using Halvora.Translation.Service;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The topic picker over a catalogue of its own (--demo topics): fifteen topics in the device's

@@ -9,7 +9,7 @@ using Modules.TriviaPoker.Share.Scripts.Presentation;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Screen;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Views;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The trivia poker table for a new player against the embedded stand-in. --demo poker opens the

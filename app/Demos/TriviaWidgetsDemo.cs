@@ -2,7 +2,7 @@ using Halvora.Board.Questions.Widgets;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>The trivia widget kit (--demo trivia): four sample trivias, ten seconds each.</summary>
 public static class TriviaWidgetsDemo

@@ -4,7 +4,7 @@ using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Integration.TugOfWar.Scripts;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The tug of war for a new player against the embedded stand-in (--demo tugofwar): once home

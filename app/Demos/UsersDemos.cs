@@ -11,7 +11,7 @@ using Halvora.Users.Demo.Accounts;
 using Halvora.Users.Demo.Friends;
 using Halvora.Users.UI.Avatars;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The users package's two demo scenes (--demo friends, --demo users) over the application's

@@ -9,7 +9,7 @@ using Halvora.Server.Areas.Videos;
 using Halvora.Server.Hosting;
 using Halvora.Translation.Service;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The video question screen playing a clip served by a stand-in of its own (--demo video): the

@@ -22,7 +22,7 @@ using Halvora.Web;
 using Halvora.Web.Client;
 using Package.Halvora.DependencyManager;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The wallet header and the resource displays against a stand-in of their own (--demo wallet): a

@@ -2,7 +2,7 @@ using System.Net.Http.Json;
 using Halvora.Core.DivevoRarur;
 using Halvora.Server.Hosting;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The word game for a new player with lives and coins against the embedded stand-in

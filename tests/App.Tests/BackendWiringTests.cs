@@ -18,7 +18,7 @@ public sealed class BackendWiringTests : IDisposable
     {
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         AssetSettings.Use(AssetSettings.Load(new AssetStore()));
-        Provider.Flush();
+        ProcessState.Reset();
         PlatformServices.Destroy();
     }
 
@@ -147,7 +147,7 @@ public sealed class BackendWiringTests : IDisposable
     {
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
         AssetSettings.Use(AssetSettings.Load(new AssetStore()));
-        Provider.Flush();
+        ProcessState.Reset();
         PlatformServices.Destroy();
         if (Directory.Exists(dataDir))
         {

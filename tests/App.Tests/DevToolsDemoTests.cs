@@ -1,3 +1,4 @@
+using Halvora.App.Demos;
 using Halvora.Core.FloatingFeedback;
 using Halvora.Core.InGameNotifications;
 using Halvora.Core.Utils.Providers;

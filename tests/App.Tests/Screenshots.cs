@@ -2,21 +2,9 @@ using Raylib_cs;
 
 namespace Halvora.App.Tests;
 
-/// <summary>Pixel counts over a window smoke test's screenshot, and where its scripts are.</summary>
+/// <summary>Pixel counts over a window smoke test's screenshot.</summary>
 internal static class Screenshots
 {
-    /// <summary>The checkout's root folder, found above the test's own binaries.</summary>
-    public static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Halvora.slnx")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir?.FullName ?? throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
-    }
-
     /// <summary>The palette's gold, as titles and primary buttons draw it.</summary>
     public static bool Gold(Color c) => c.R > 220 && c.G is > 150 and < 210 && c.B < 90;
 

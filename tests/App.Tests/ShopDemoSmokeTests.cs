@@ -1,3 +1,4 @@
+using Halvora.App.Demos;
 using Halvora.Tests.Shared;
 using Raylib_cs;
 

@@ -1,3 +1,4 @@
+using Halvora.App.Demos;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Matches;

@@ -217,7 +217,7 @@ public sealed class EndOfTurnTests(StandInServerFixture stand) : HostFixture, IC
             this.test = test;
             setUp?.Invoke(Host);
             var guest = test.Host.Run(stand.NewGuestAsync());
-            DependencyManager.Register<IUserPropertiesRepository, Halvora.App.NoProperties>(new Halvora.App.NoProperties());
+            DependencyManager.Register<IUserPropertiesRepository, Halvora.App.Demos.NoProperties>(new Halvora.App.Demos.NoProperties());
             Install(DefaultsStub.Create<Halvora.Settings.Features.IFeature>());
             Install(DefaultsStub.Create<Halvora.Modules.Inventory.IInventoryService>(("TryOperation", true),
                 ("GetAllResources", (IReadOnlyList<Halvora.Modules.Inventory.Resource>)[]),

@@ -1,3 +1,4 @@
+using Halvora.Core.Utils.Providers;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Board.Questions.Images;
@@ -30,7 +31,7 @@ public sealed class ImageServiceTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        DependencyManager.Clear();
+        ProcessState.Reset();
     }
 
     private Sprite Load(string url) => host.Run(service.LoadImage(url).ToTask());

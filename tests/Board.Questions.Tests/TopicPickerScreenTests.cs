@@ -1,7 +1,7 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Analytics.Ads;
-using Halvora.App;
+using Halvora.App.Demos;
 using Halvora.Board.Questions.Infrastructure;
 using Halvora.Board.Questions.Services;
 using Halvora.Board.Questions.Tests.Support;

@@ -1,5 +1,6 @@
 using Halvora.Analytics;
 using Halvora.Core.Events.Actions;
+using Halvora.Core.Utils.Providers;
 using Halvora.Modules.Inventory;
 using Halvora.Platform.Purchases;
 using Halvora.Presentation.Popups;
@@ -14,9 +15,9 @@ namespace Halvora.Economy.Shop.Tests;
 
 public sealed class ShopModuleTests : IDisposable
 {
-    public ShopModuleTests() => DependencyManager.Clear();
+    public ShopModuleTests() => ProcessState.Reset();
 
-    public void Dispose() => DependencyManager.Clear();
+    public void Dispose() => ProcessState.Reset();
 
     [Fact]
     public void The_module_hands_out_one_shop_service_its_error_popup_over_the_given_provider_and_the_boards_opener()

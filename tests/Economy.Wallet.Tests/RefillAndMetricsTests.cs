@@ -1,4 +1,4 @@
-using Halvora.App;
+using Halvora.App.Demos;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Analytics.Data;

@@ -1,4 +1,4 @@
-using Halvora.App;
+using Halvora.App.Demos;
 using System.Net;
 using System.Net.Http.Json;
 using System.Reactive.Linq;

@@ -27,7 +27,7 @@ public sealed class GlyphCoverageTests
     [Fact]
     public void Every_character_of_the_translations_the_content_and_the_code_has_a_glyph()
     {
-        var root = FolderFloors.RepositoryRoot();
+        var root = RepositoryRoot();
         var missing = new SortedDictionary<int, List<string>>();
         var walked = new List<string>();
         foreach (var path in ShippedFiles(root))

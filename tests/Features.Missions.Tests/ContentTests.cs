@@ -147,15 +147,4 @@ public sealed class ContentTests
             Assert.All(keys, key => Assert.True(table.Contains(key), $"{language}: {key}"));
         }
     }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Halvora.slnx")))
-                return dir.FullName;
-        }
-
-        throw new InvalidOperationException("The repository root is not above the test's folder.");
-    }
 }

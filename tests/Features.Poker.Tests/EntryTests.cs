@@ -25,7 +25,7 @@ public class EntryTests
     [Fact]
     public void The_entry_hands_the_root_its_adapters_and_the_lobby_opens_on_the_tables_music()
     {
-        Provider.Flush();
+        ProcessState.Reset();
         using var host = new HeadlessHost();
         var log = new List<(double, string)>();
         T Stub<T>(string name)

@@ -25,7 +25,7 @@ public sealed class PokerTable
     /// <param name="metrics">The analytics port; the recording fake when none is given.</param>
     public PokerTable(int coins = 1000, bool subcategories = false, TopicsQuestionsService? content = null, IGameDelayer? delayer = null, IUserCoinsService? wallet = null, MetricsService? metrics = null)
     {
-        Provider.Flush();
+        ProcessState.Reset();
         ListExtension.UseRandom(new Random(7));
         EnumerableExtensions.UseRandom(new Random(7));
         Coins = new FakeCoins(Journal, coins);

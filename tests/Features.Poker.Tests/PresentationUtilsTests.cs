@@ -78,7 +78,7 @@ public class PresentationUtilsTests
     [InlineData("ftp://pictures.test/a.png")]
     public void Only_absolute_http_addresses_are_downloaded(string? url)
     {
-        Provider.Flush();
+        ProcessState.Reset();
         var http = new CountingHttp();
         using var host = new HeadlessHost(new EngineOptions { Http = http });
         Exception? failure = null;
@@ -92,7 +92,7 @@ public class PresentationUtilsTests
     [Fact]
     public void A_downloaded_picture_is_kept_and_a_failed_one_is_not()
     {
-        Provider.Flush();
+        ProcessState.Reset();
         var http = new CountingHttp();
         using var host = new HeadlessHost(new EngineOptions { Http = http });
 
@@ -110,7 +110,7 @@ public class PresentationUtilsTests
     [Fact]
     public void A_picture_asked_for_off_the_frame_loop_still_arrives_on_it()
     {
-        Provider.Flush();
+        ProcessState.Reset();
         using var host = new HeadlessHost(new EngineOptions { Http = new CountingHttp { AnswerLater = true } });
         var heardOn = -1;
 

@@ -12,15 +12,13 @@ public sealed class ContextTests : IDisposable
 {
     public ContextTests()
     {
-        Provider.Flush();
-        DependencyManager.Clear();
+        ProcessState.Reset();
         DependencyManager.Register<IPlayerPrefs, MemoryPrefs>(new MemoryPrefs());
     }
 
     public void Dispose()
     {
-        Provider.Flush();
-        DependencyManager.Clear();
+        ProcessState.Reset();
     }
 
     [Fact]

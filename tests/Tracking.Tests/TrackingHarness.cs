@@ -19,7 +19,7 @@ public sealed class TrackingHarness : IDisposable
 {
     public TrackingHarness(DateTime? startUtc = null, KeyValueStore? prefs = null, string? folder = null)
     {
-        Provider.Flush();
+        ProcessState.Reset();
         ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "halvora-tracking-" + Guid.NewGuid().ToString("N"));
         Prefs = prefs ?? new KeyValueStore();
@@ -67,7 +67,7 @@ public sealed class TrackingHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Provider.Flush();
+        ProcessState.Reset();
 
         // The host's frame context stays on this thread otherwise, and awaits after it never resume.
         SynchronizationContext.SetSynchronizationContext(null);

@@ -3,7 +3,7 @@ using Halvora.Home.Screens;
 using Halvora.Presentation.Screens;
 using Halvora.Engine.UI;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>Home's own screen as the backdrop of a demo's overlay, laid out without its presenter: nothing is sent.</summary>
 internal static class DemoHomeBackdrop

@@ -7,7 +7,7 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Server.Hosting;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The game signed in straight to home against the embedded stand-in (--demo home): a new player

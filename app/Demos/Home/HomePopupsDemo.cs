@@ -7,7 +7,7 @@ using Halvora.Home.Popups;
 using Halvora.Home.Screens;
 using Halvora.Users.UI.Avatars;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>The home's challenge popups, each as a phone shows it: the bot's (--demo home-popups) and a friend's (--demo home-popups-friend), and the gem introduction (--demo home-popups-gems).</summary>
 public static class HomePopupsDemo

@@ -1,7 +1,7 @@
 using Halvora.Core.Navigators;
 using Halvora.Home.Screens;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// A main-arena match of a signed-in player while the stand-in's memo challenge runs (--demo

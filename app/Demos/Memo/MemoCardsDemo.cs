@@ -7,7 +7,7 @@ using Package.Halvora.Platform.Memo.Core.Domain;
 using Package.Halvora.Platform.Memo.EngineDelivery;
 using Package.Halvora.Platform.Memo.Infrastructure;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The memo card game alone (--demo memo-cards) for a test user, on the "MemoConfiguration"

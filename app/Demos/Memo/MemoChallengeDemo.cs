@@ -5,7 +5,7 @@ using Halvora.Engine.Logging;
 using Halvora.Server.Hosting;
 using Integration.MemoChallenge.Scripts;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The memo challenge screen for a new player against the embedded stand-in (--demo memo): from

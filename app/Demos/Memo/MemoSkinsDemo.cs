@@ -6,7 +6,7 @@ using Integration.MemoChallenge.Scripts.Skins;
 using Modules.MemoChallenge.Scripts.EngineDelivery;
 using Package.Halvora.Platform.Memo.Core.Domain;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The memo challenge's skins side by side (--demo memo-skins): the lagoon and volcano skins as

@@ -13,7 +13,7 @@ using Halvora.Presentation.Screens.Missions.Views;
 using Package.Halvora.DependencyManager;
 using Halvora.Engine.Core;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The missions for a new player past the onboarding against the embedded stand-in (--demo missions):

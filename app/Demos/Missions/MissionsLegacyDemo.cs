@@ -7,7 +7,7 @@ using Halvora.Presentation.Utils;
 using Halvora.Translation.Components;
 using Halvora.Translation.Service;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The older missions list placed by a host, as --demo missions-legacy shows it over home: the status

@@ -3,7 +3,7 @@ using Halvora.App.Services;
 using Halvora.Server.Areas.Matches;
 using Halvora.Server.Hosting;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// A signed-in player's main-arena match on the stand-in's first ruins board, three tiles before

@@ -14,7 +14,7 @@ using Modules.PickAPrize.Scripts;
 using Modules.PickAPrize.Scripts.Core;
 using Modules.PickAPrize.Scripts.EngineDelivery;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The pick-a-prize module without the game (--demo pickaprize): a stand-in of its own with a new

@@ -2,7 +2,7 @@ using Halvora.Core.Navigators;
 using Halvora.Engine.Logging;
 using Halvora.Home.Screens;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// Pick-a-prize with events for a new player against the embedded stand-in (--demo

@@ -16,7 +16,7 @@ using Integration.TreasureHunt.Scripts.Infrastructure;
 using Package.Halvora.DependencyManager;
 using AudioContext = Halvora.TurnBased.Contexts.AudioContext;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// A main-arena match of a new guest while the stand-in's treasure hunt runs (--demo

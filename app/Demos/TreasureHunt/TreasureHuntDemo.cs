@@ -6,7 +6,7 @@ using Integration.TreasureHunt.Scripts;
 using Modules.TreasureHunt.Scripts;
 using Modules.TreasureHunt.Scripts.Providers;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>
 /// The treasure hunt's screens for a new player against the embedded stand-in, whose clock is set

@@ -12,7 +12,7 @@ using Halvora.Utilities.Rx;
 using Halvora.Utils.Carousel;
 using Halvora.Utils.UI;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>Every shared widget and effect on one screen (--demo widgets), each in its own panel.</summary>
 public static class WidgetsDemo

@@ -6,7 +6,7 @@ using Halvora.Presentation.Utils;
 using Halvora.Utils.Carousel;
 using Halvora.Utils.UI;
 
-namespace Halvora.App;
+namespace Halvora.App.Demos;
 
 /// <summary>Moves the demo's widgets on their own: pages turn, coins come and go, the rays spin.</summary>
 internal sealed class WidgetsDemoDriver : Component

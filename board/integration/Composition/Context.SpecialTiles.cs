@@ -24,7 +24,7 @@ public sealed partial class Context
         var pawn = Required(Registered<PlayerView>(), "user's pawn");
         return new SpecialTileCollaborators(
             questions,
-            Registered<ITileMovementBehaviour>(Halvora.Board.Screen.Construction.TileInitializer.LinearMovementId),
+            Registered<ITileMovementBehaviour>(Halvora.Board.Screen.Board.TileInitializer.LinearMovementId),
             Registered<ITileMovementBehaviour>(GameplayView.TeleportMovementId),
             pawn,
             Required(BoardGlobalObjectsProvider.GetFocusContainer(), "focus container"),

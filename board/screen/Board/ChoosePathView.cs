@@ -3,7 +3,7 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Board.Rules.Domain.Movement;
 using Halvora.Board.Rules.Domain.Tiles;
-using Halvora.Board.Screen.Feedback;
+using Halvora.Board.Screen.Art;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Rendering;

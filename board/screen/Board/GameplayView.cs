@@ -18,6 +18,7 @@ using Halvora.Board.Screen.Construction;
 using Halvora.Board.Screen.Content;
 using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Tiles;
+using Halvora.Board.Screen.Views;
 using Halvora.Board.Screen.Waits;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
@@ -41,8 +42,6 @@ public sealed partial class GameplayView : Component
     public const string ExitButtonName = "ExitButton";
     public const string RulesButtonName = "RulesButton";
 
-    /// <summary>The strip at the bottom that the board's advert banner covers: the dice and the power-ups stay above it.</summary>
-    public const float BottomBannerHeight = 112f;
     private const float CenterAreaLift = 149f;
     private const float CenterAreaHeight = 88f;
 
@@ -402,7 +401,7 @@ public sealed partial class GameplayView : Component
         board.BackgroundContainer = background;
         board.ChunkLayout = column;
         // The start stands clear of the dice, which sit above the advert strip (the column is drawn at half scale).
-        column.BottomPadding += BottomBannerHeight / columnNode.Rect.LocalScale.Y;
+        column.BottomPadding += DesignViewport.BottomBannerHeight / columnNode.Rect.LocalScale.Y;
         var chunks = columnNode.Child("Chunks", r => r.Fill());
         column.ChunksContainer = chunks;
         var flags = columnNode.Child("Flags", r => r.Fill());
@@ -413,7 +412,7 @@ public sealed partial class GameplayView : Component
         // Low on the screen, just above the dice: the road runs upwards, and the tiles a roll reaches
         // stay clear of the HUD along the top wherever the camera leaves the pawn between rolls.
         view.CenterArea = node.Child("CenterArea", r => r.StretchBetween(new Vector2(0, 1), new Vector2(1, 1),
-            new Edges(0, -(BottomBannerHeight + CenterAreaLift + CenterAreaHeight), 0, BottomBannerHeight + CenterAreaLift)));
+            new Edges(0, -(DesignViewport.BottomBannerHeight + CenterAreaLift + CenterAreaHeight), 0, DesignViewport.BottomBannerHeight + CenterAreaLift)));
         view.Scroll = scroll;
         view.Content = content;
         board.ChunksContainer = chunks;
@@ -438,7 +437,7 @@ public sealed partial class GameplayView : Component
         view.CreateHud(node);
         if (view.HudView is { } hud)
         {
-            HandWalk.HandWalkTutorialTemplates.AddBoardWidgets(node, hud, Translate);
+            HandWalk.HandWalkTutorialTemplates.AddBoardWidgets(node, hud.DoubleDiceButton, hud.ShieldButton, Translate);
             // Banners come in under the HUD's bar, its coins and the corner buttons; the tiles a roll
             // reaches lie low on the screen, above the dice.
             node.AddComponent<Components.BannerBand>().Band = Components.BannerBand.Below(

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Halvora.Board.Screen.Feedback;
-using Halvora.Board.Screen.Tiles;
+using Halvora.Board.Screen.Art;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Rendering;

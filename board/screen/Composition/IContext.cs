@@ -28,7 +28,7 @@ namespace Halvora.Board.Screen.Composition;
 /// built on first request and shared until <see cref="Dispose"/>. Set every host value before the
 /// first service is asked for: services keep the collaborators they were built with.
 /// </summary>
-public interface IContext
+public partial interface IContext
 {
     void SetArena(ArenaType arena);
 
@@ -151,53 +151,18 @@ public interface IContext
     /// <summary>Merges the board's own texts into the application's translator.</summary>
     void AppendTranslationKeys();
 
-    /// <summary>The board view's presenter over this match's rules; the view disposes it.</summary>
-    Halvora.Board.Screen.Turn.GameplayPresenter Present(Halvora.Board.Screen.Turn.IGameplayView view);
-
     /// <summary>The single hop straight to a tile, built once over the board's pawns.</summary>
     Halvora.Board.Rules.Domain.Outcomes.ITileMovementBehaviour JumpMovement();
-
-    /// <summary>The presenter that picks a pawn's collectible look.</summary>
-    Halvora.Board.Screen.Board.PlayerSkinPresenter PresentSkin(Halvora.Board.Screen.Board.IPlayerSkinView view, bool isUser);
-
-    /// <summary>The trophies widget's presenter; the widget disposes it.</summary>
-    Halvora.Board.Screen.Result.BaseStaticsViewPresenter Present(Halvora.Board.Screen.Result.IStaticsView view);
-
-    /// <summary>The forest statistics widget's presenter; the widget disposes it.</summary>
-    Halvora.Board.Screen.Result.ForestStaticsViewPresenter Present(Halvora.Board.Screen.Result.IForestStaticsView view);
-
-    /// <summary>The general result popup's presenter; the popup disposes it.</summary>
-    Halvora.Board.Screen.Result.GeneralResultViewPresenter Present(Halvora.Board.Screen.Result.IGeneralResultView view);
-
-    /// <summary>The question screen's presenter; the view disposes it.</summary>
-    Halvora.Board.Screen.QuestionScreen.QuestionPresenter Present(Halvora.Board.Screen.QuestionScreen.IQuestionView view);
-
-    /// <summary>The rating panel's presenter; the view disposes it.</summary>
-    Halvora.Board.Screen.QuestionScreen.QuestionRatePresenter Present(Halvora.Board.Screen.QuestionScreen.IQuestionRateView view);
-
-    /// <summary>The forest challenge header's presenter; the view disposes it.</summary>
-    Halvora.Board.Screen.Hud.ForestQuestionHeaderPresenter Present(Halvora.Board.Screen.Hud.IForestQuestionHeaderView view);
-
-    /// <summary>What the question tiles are wired with, built once the board's views are registered.</summary>
-    Halvora.Board.Screen.Tiles.QuestionTileCollaborators QuestionTiles();
 
     /// <summary>The application's adverts, or a stand-in that has none.</summary>
     Halvora.Analytics.Ads.IAdsService GetAdsProvider();
 
     Halvora.Board.Questions.Images.IImageService ImageService();
 
-    /// <summary>Entering the pick-a-prize game from a token chest.</summary>
-    Halvora.Board.Screen.Popups.IPickAPrizeEventsNavigation PickAPrizeNavigation();
-
-    Halvora.Board.Screen.Popups.IPickAPrizeExitEvents PickAPrizeExitEvents();
-
     /// <summary>Whether the player may play pick-a-prize, asked once per board before it is laid out.</summary>
     Halvora.Board.Rules.Domain.Chests.IPickAPrizeServiceGateway GetPickAPrizeServiceGateway();
 
     Halvora.Board.Rules.Domain.Events.IPickAPrizeDedozedaListenerEventsService PickAPrizeListenerEvents();
-
-    /// <summary>What the door, hole and crown tiles are wired with, built once the board's views are registered.</summary>
-    Halvora.Board.Screen.Tiles.SpecialTileCollaborators SpecialTiles(Halvora.Board.Screen.Tiles.QuestionTileCollaborators questions);
 
     /// <summary>Drops every host value and service of the match; the context itself stays.</summary>
     void Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 
@@ -22,7 +23,7 @@ public sealed class ChunkView : Component
     public Node? TilesContainer { get; set; }
 
     /// <summary>The chunk's tiles on an alternative path; the board lists them after the finish.</summary>
-    public HashSet<Tiles.TileBaseView> BranchTiles { get; } = [];
+    public HashSet<ITile> BranchTiles { get; } = [];
 
     public RectTransform RectTransform => Node.Rect;
 

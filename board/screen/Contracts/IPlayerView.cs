@@ -25,4 +25,7 @@ public interface IPlayerView : Halvora.Board.Rules.Domain.PowerUps.IPlayerView
     int GetFlip();
 
     IObservable<Unit> ShowCelebration();
+
+    /// <summary>Jumps straight to the point, without hops, as the development aids move the pawn.</summary>
+    void TeleportTo(Vector3 point, Action onMoveFinished);
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Halvora.Board.Screen.Feedback;
+using Halvora.Board.Screen.Art;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Board.Screen.Feedback;
+using Halvora.Board.Screen.Art;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
@@ -16,16 +16,6 @@ namespace Halvora.Board.Screen.Dice;
 /// </summary>
 public static class DieArt
 {
-    private static readonly Vector2[][] Pips =
-    [
-        [new(0, 0)],
-        [new(-1, -1), new(1, 1)],
-        [new(-1, -1), new(0, 0), new(1, 1)],
-        [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)],
-        [new(-1, -1), new(1, -1), new(0, 0), new(-1, 1), new(1, 1)],
-        [new(-1, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(1, 1)],
-    ];
-
     /// <summary>Each face's outward normal on the die (the one its table rotation turns up) and the axis its pips line up with.</summary>
     private static readonly (int Face, Vector3 Normal, Vector3 Across)[] Faces = DiceController.DiceRotations
         .Select(entry =>
@@ -47,7 +37,7 @@ public static class DieArt
     private static readonly Color PipRed = Color.FromHex("#d6283c");
 
     /// <summary>The pips of a face, on a grid from -1 to 1.</summary>
-    public static ReadOnlySpan<Vector2> PipsOf(int face) => Pips[Math.Clamp(face, 1, 6) - 1];
+    public static ReadOnlySpan<Vector2> PipsOf(int face) => DiePips.Of(face);
 
     /// <summary>The rotation of Euler angles in degrees, applied about z, then x, then y.</summary>
     public static Matrix4x4 Rotation(Vector3 euler)
@@ -171,7 +161,7 @@ public static class DieArt
             offsets[i] = points[i] - mid;
         }
 
-        Tiles.TileIconArt.Polygon(r, mid, offsets, 1f, color);
+        Art.TileIconArt.Polygon(r, mid, offsets, 1f, color);
     }
 }
 

@@ -179,7 +179,7 @@ public sealed class RollView : Component, IRollView
         dice.DiceAnimatorSecond = DiceView.IdleAnimator(dice.Second.Node);
         dice.Second.Node.SetActive(false);
         dice.DiceUIContainer = node.Child("Hint", r => r.Fill());
-        Feedback.FeedbackArt.Drawn(dice.DiceUIContainer, (r, b, g) => DrawHint(r, b, dice, g));
+        Art.FeedbackArt.Drawn(dice.DiceUIContainer, (r, b, g) => DrawHint(r, b, dice, g));
         var view = node.AddComponent<RollView>();
         view.ReadyMarker = node.Child("RollReady", r => r.Fill());
         view.ReadyMarker.SetActive(false);

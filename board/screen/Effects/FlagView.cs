@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvora.Board.Rules.Domain.Coins;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Construction;
-using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;

@@ -7,14 +7,6 @@ using Halvora.Engine.UI;
 
 namespace Halvora.Board.Screen.Effects;
 
-/// <summary>The owner flags on won tiles.</summary>
-public interface IFlagsController
-{
-    void SpawnFlag(TileOwner tileOwner, int tileIndex);
-
-    void DestroyFlags(TileOwner owner);
-}
-
 /// <summary>Shows owner flags on won tiles; flags taken down are kept hidden and reused, never destroyed.</summary>
 public sealed class FlagsController(ITileProvider tileProvider, ITemplateProvider templateProvider, Node flagsContainer) : IFlagsController
 {

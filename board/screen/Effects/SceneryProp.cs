@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvora.Board.Screen.Construction;
-using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;

@@ -5,7 +5,6 @@ using Halvora.Analytics.Ads;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Board.Rules.Domain.Turns;
-using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Views;
 using Halvora.Board.Screen.Waits;
 using Halvora.Core.Events.Actions;

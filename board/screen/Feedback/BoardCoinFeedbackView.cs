@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Waits;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
@@ -58,7 +59,7 @@ public sealed class BoardCoinFeedbackView : Component
                 var a = i * MathF.Tau / 8 + t * 2;
                 var d = radius * (1.1f + t * 1.6f);
                 var spark = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d;
-                Tiles.TileIconArt.Star(r, spark, radius * 0.32f * (1 - t), radius * 0.12f * (1 - t), g.DrawColor(Color.FromHex("#fff2b0").WithAlpha(fade)));
+                Art.TileIconArt.Star(r, spark, radius * 0.32f * (1 - t), radius * 0.12f * (1 - t), g.DrawColor(Color.FromHex("#fff2b0").WithAlpha(fade)));
             }
 
             r.FillCircle(c, radius * (1.2f + t), g.DrawColor(Color.FromHex("#ffe27a").WithAlpha(0.35f * (1 - t))));

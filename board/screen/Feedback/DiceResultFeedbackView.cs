@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Dices;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Waits;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;

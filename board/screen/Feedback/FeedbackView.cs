@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Didave;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Composition;
 using Halvora.Board.Screen.Waits;
 using Halvora.Engine.Animation;
@@ -286,7 +287,7 @@ public sealed class FeedbackView : Component, IFeedbackView
         view.CharactersContainer = characters;
         foreach (var category in Enum.GetValues<QuestionCategory>())
         {
-            var color = Tiles.CategoryDataConfig.Default.GetCategoryViewFor(category).color;
+            var color = Art.CategoryDataConfig.Default.GetCategoryViewFor(category).color;
             var locked = Figure(characters, category + "Locked", category, color, true);
             var unlocked = Figure(characters, category + "Unlocked", category, color, false);
             view.Characters.Add(new FeedbackCharacter(category, locked, unlocked, color));

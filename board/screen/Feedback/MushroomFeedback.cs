@@ -3,6 +3,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Outcomes;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Composition;
 using Halvora.Board.Screen.Waits;
 using Halvora.Core.Events.Actions;

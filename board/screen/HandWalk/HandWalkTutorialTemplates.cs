@@ -1,6 +1,5 @@
 using System.Numerics;
-using Halvora.Board.Screen.Hud;
-using Halvora.Board.Screen.QuestionScreen;
+using Halvora.Board.Screen.Art;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
@@ -27,22 +26,20 @@ public static class HandWalkTutorialTemplates
     private const float HintHeight = 96;
 
     /// <summary>The board's lessons: the double dice after the first right answer, the shield after the right-answer power-up.</summary>
-    public static void AddBoardWidgets(Node board, HudView hud, Func<string, string> translate)
+    public static void AddBoardWidgets(Node board, Button? doubleDice, Button? shield, Func<string, string> translate)
     {
         ArgumentNullException.ThrowIfNull(board);
-        ArgumentNullException.ThrowIfNull(hud);
-        Lesson(board, hud.DoubleDiceButton, HandWalkTutorialStep.FirstCorrectAnswer, DoubleDiceHintKey, translate);
-        Lesson(board, hud.ShieldButton, HandWalkTutorialStep.UsedRightAnswer, ShieldHintKey, translate);
+        Lesson(board, doubleDice, HandWalkTutorialStep.FirstCorrectAnswer, DoubleDiceHintKey, translate);
+        Lesson(board, shield, HandWalkTutorialStep.UsedRightAnswer, ShieldHintKey, translate);
         Skip(board, translate);
         Banner(board, translate);
     }
 
     /// <summary>The question screen's lessons: the right answer first, then the right-answer power-up and the bomb.</summary>
-    public static void AddQuestionWidgets(QuestionView view, QuestionViewHud hud, Func<string, string> translate)
+    public static void AddQuestionWidgets(QuestionLessonTargets question, Func<string, string> translate)
     {
-        ArgumentNullException.ThrowIfNull(view);
-        ArgumentNullException.ThrowIfNull(hud);
-        var node = view.Node;
+        ArgumentNullException.ThrowIfNull(question);
+        var node = question.Node;
         var (answerOverlay, hint) = Overlay(node, "HandWalkAnswerOverlay", AnswerHintKey, translate, hintTop: 850);
         var overlayButton = answerOverlay.AddComponent<Button>();
         // Set before the component wakes: it wakes as it is added to a shown node.
@@ -50,14 +47,14 @@ public static class HandWalkTutorialTemplates
         {
             overlay = answerOverlay,
             overlayButton = overlayButton,
-            questionOptionButtons = [.. view._options.Select(static o => o.Node.GetComponent<Button>()!)],
+            questionOptionButtons = [.. question.Answers],
             requiredStep = HandWalkTutorialStep.Welcome,
-            questionView = view,
+            questionView = question.View,
             animator = WrongChoice(hint),
         });
 
-        PowerUp(view, hud._magicAnswerButton, HandWalkTutorialStep.UsedDoubleDice, RightAnswerHintKey, translate);
-        PowerUp(view, hud._bombPowerUpButton, HandWalkTutorialStep.UsedShield, BombHintKey, translate);
+        PowerUp(question, question.RightAnswer, HandWalkTutorialStep.UsedDoubleDice, RightAnswerHintKey, translate);
+        PowerUp(question, question.Bomb, HandWalkTutorialStep.UsedShield, BombHintKey, translate);
     }
 
     private static void Lesson(Node board, Button? control, HandWalkTutorialStep step, string hintKey, Func<string, string> translate)
@@ -78,7 +75,7 @@ public static class HandWalkTutorialTemplates
         });
     }
 
-    private static void PowerUp(QuestionView view, Button? control, HandWalkTutorialStep step, string hintKey, Func<string, string> translate)
+    private static void PowerUp(QuestionLessonTargets question, Button? control, HandWalkTutorialStep step, string hintKey, Func<string, string> translate)
     {
         if (control is null)
         {
@@ -88,14 +85,14 @@ public static class HandWalkTutorialTemplates
         // The lesson is the power-up's, and it acts on the answers: the hint takes the question card's
         // lower band, dimmed under the lesson anyway, and leaves every answer in view. Between the last
         // answer and the power-up bar there is no room for it at the phone's height.
-        var (overlay, _) = Overlay(view.Node, "HandWalkOverlay" + control.Node.Name, hintKey, translate, hintTop: QuestionView.CardBottom - HintHeight - 12);
-        view.Node.AddComponent(new HandWalkTutorialQuestionPowerUpWidget
+        var (overlay, _) = Overlay(question.Node, "HandWalkOverlay" + control.Node.Name, hintKey, translate, hintTop: question.CardBottom - HintHeight - 12);
+        question.Node.AddComponent(new HandWalkTutorialQuestionPowerUpWidget
         {
             overlay = overlay,
             elementToHighlight = control.Node,
             elementButton = control,
             requiredStep = step,
-            questionView = view,
+            questionView = question.View,
             contentToHide = control.Node,
         });
     }
@@ -233,6 +230,6 @@ public static class HandWalkArt
     public static void Star(Node node, Color color)
     {
         ArgumentNullException.ThrowIfNull(node);
-        HudArt.Icon(node, (r, c, s, g) => Tiles.TileIconArt.Star(r, c, s * 0.5f, s * 0.22f, g.DrawColor(color)));
+        HudArt.Icon(node, (r, c, s, g) => TileIconArt.Star(r, c, s * 0.5f, s * 0.22f, g.DrawColor(color)));
     }
 }

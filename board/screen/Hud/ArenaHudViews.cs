@@ -5,7 +5,7 @@ using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Matches;
-using Halvora.Board.Screen.Tiles;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Waits;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Providers;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reactive.Linq;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Composition;
 using Halvora.Board.Screen.Effects;
 using Halvora.Engine.Core;

@@ -8,9 +8,12 @@ using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.PowerUps;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Board;
+using Halvora.Board.Screen.Content;
 using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Shop;
+using Halvora.Board.Screen.Views;
 using Halvora.Board.Screen.Waits;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Providers;
@@ -190,7 +193,7 @@ public sealed class HudView : Component, IBoardHudView
         var node = parent.Child("HudView", r => r.Fill());
         var hud = node.AddComponent<HudView>();
         var top = node.Child("Top", r => r.Fill());
-        var bottom = node.Child("PowerUps", r => r.Fill(new Edges(0, 0, 0, Board.GameplayView.BottomBannerHeight)));
+        var bottom = node.Child("PowerUps", r => r.Fill(new Edges(0, 0, 0, DesignViewport.BottomBannerHeight)));
 
         var bar = top.Child("Bar", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(316, 112), new Vector2(0.5f, 0)));
         bar.Child("Shadow", r => r.Fill(new Edges(3, 6, 3, -6))).AddImage(new Color(20, 10, 40, 90), ImageShape.RoundedRectangle, 28).RaycastTarget = false;

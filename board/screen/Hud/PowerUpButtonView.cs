@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.PowerUps;
+using Halvora.Board.Screen.Art;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;

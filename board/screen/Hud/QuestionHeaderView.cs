@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvora.Board.Rules.Domain.Didave;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Composition;
 using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Animation;

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Composition;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Core;

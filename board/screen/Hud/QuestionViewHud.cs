@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Domain.PowerUps;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Composition;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;

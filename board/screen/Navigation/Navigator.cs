@@ -17,7 +17,7 @@ namespace Halvora.Board.Screen.Navigation;
 /// starts once the frame has played out. It keeps one previous view and destroys it when the next
 /// has taken over. A player on a tug-of-war team gets the contest's frame.
 /// </summary>
-public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator
+public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator, IGameplayEntrance
 {
     private IContext? context;
     private Node? previous;

@@ -1,5 +1,4 @@
 using System.Reactive;
-using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Analytics.Ads;
 using Halvora.Board.Questions.Flow;
@@ -53,7 +52,7 @@ public interface IAnotherChanceView : Halvora.Board.Questions.Flow.IAnotherChanc
 /// After a wrong answer: previews the next question and sells it for coins (the price doubles with
 /// every offer of the visit) or a rewarded video, or lets the wrong answer stand.
 /// </summary>
-public sealed class AnotherChancePresenter : IDisposable
+public sealed class AnotherChancePresenter : OfferPopupPresenter, ISecondChanceAnswers
 {
     public const string SecondChanceReferral = "classic_question_second_chance";
     public const string RightAnswersPercentageFeature = "show_right_answers_percentage";
@@ -68,8 +67,6 @@ public sealed class AnotherChancePresenter : IDisposable
     private readonly SecondChanceOffer offer;
     private readonly QuestionErrorReporter errors;
     private readonly ShowingOutcome<AnotherChanceTransactionResult> _transactionResultSubject = new();
-    private readonly SerialDisposable pending = new();
-    private readonly SerialDisposable hiding = new();
     private string _placement = string.Empty;
     private int _price;
     private bool _hasAvailableAds;
@@ -185,7 +182,7 @@ public sealed class AnotherChancePresenter : IDisposable
 
         _view.DisableButtons();
         var price = _price;
-        pending.Disposable = offer.WatchVideo(SecondChanceReferral).Subscribe(watched =>
+        Pending.Disposable = offer.WatchVideo(SecondChanceReferral).Subscribe(watched =>
         {
             if (!watched)
             {
@@ -208,16 +205,10 @@ public sealed class AnotherChancePresenter : IDisposable
             return;
         }
 
-        hiding.Disposable = Observable.Defer(() =>
+        Hiding.Disposable = Observable.Defer(() =>
         {
             _view.DisableButtons();
             return _view.Hide();
         }).Subscribe();
-    }
-
-    public void Dispose()
-    {
-        pending.Dispose();
-        hiding.Dispose();
     }
 }

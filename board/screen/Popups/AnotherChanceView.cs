@@ -9,7 +9,7 @@ using Halvora.Board.Rules.Domain.Config;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Domain.Tracking;
-using Halvora.Board.Screen.Hud;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Waits;
 using Halvora.Core.Events.Actions;
 using Halvora.Engine.Animation;
@@ -54,7 +54,7 @@ public sealed class AnotherChanceDorrikView : Component
 }
 
 /// <summary>The second chance after a wrong answer: the next question previewed, its price, a free video, or no thanks.</summary>
-public sealed class AnotherChanceView : Component, IAnotherChanceView
+public sealed class AnotherChanceView : SecondChancePopupView<AnotherChancePresenter>, IAnotherChanceView
 {
     public const string TitleKey = "TID_second_chance_title";
     public const string SecondTitleKey = "TID_second_chance_text";
@@ -64,26 +64,12 @@ public sealed class AnotherChanceView : Component, IAnotherChanceView
     public const string CancelKey = "TID_second_chance_cancel";
     public const string VideoQuestionKey = "TID_second_chance_video_question";
     public const string InState = "AnotherChanceIn";
-    public const string IdleState = "Idle";
     public const string OutState = "AnotherChanceOut";
+    public const string OutTriggerName = "out";
 
-    private static readonly int Idle = Animator.StringToHash(Animator.LayerName + "." + IdleState);
     private static readonly int Out = Animator.StringToHash(Animator.LayerName + "." + OutState);
-    private static readonly int OutTrigger = Animator.StringToHash("out");
+    private static readonly int OutTrigger = Animator.StringToHash(OutTriggerName);
     private static readonly int IsVideo = Animator.StringToHash("isVideo");
-
-    private readonly List<(Label, string)> texts = [];
-    private AnotherChancePresenter? _presenter;
-
-    public Animator? _animator { get; set; }
-
-    public Button? _payButton { get; set; }
-
-    public Button? _adsButton { get; set; }
-
-    public Button? _cancelButton { get; set; }
-
-    public Label? _coinLabel { get; set; }
 
     public Label? _nextQuestion { get; set; }
 
@@ -105,33 +91,20 @@ public sealed class AnotherChanceView : Component, IAnotherChanceView
 
     public Node? percentageSecondTitle { get; set; }
 
-    public AnotherChancePresenter? Presenter => _presenter;
+    protected override string Description => "second-chance popup";
 
     public void Init(IAdsService ads, IGameplayTracker tracker, INotifyEvent notifyEvent, IGameConfig gameConfig, IImageService imageService,
         string matchId, ICartridgeInventoryService inventory, IFeature? feature)
     {
-        _presenter?.Dispose();
-        _presenter = new AnotherChancePresenter(this, ads, tracker, notifyEvent, gameConfig, imageService, matchId, inventory, feature);
+        Present(new AnotherChancePresenter(this, ads, tracker, notifyEvent, gameConfig, imageService, matchId, inventory, feature));
         _anotherChanceDorrikView?.Init();
     }
-
-    protected override void OnDestroy() => _presenter?.Dispose();
 
     public IObservable<AnotherChanceTransactionResult> OnTransactionResult() => Required.OnTransactionResult();
 
     public IObservable<Unit> Show(AnotherChanceQuestions anotherChanceQuestions, string placement) => Required.Show(anotherChanceQuestions, placement);
 
-    public IObservable<Unit> Hide() => Observable.Defer(() =>
-    {
-        _animator!.SetTrigger(OutTrigger);
-        return _animator.WaitUntilAnimationEndsAsObservable(Out);
-    }).Do(static _ => { }, () => Node.SetActive(false));
-
-    public void SetCoinLabel(int price) => _coinLabel!.Text = price.ToString(CultureInfo.InvariantCulture);
-
-    public void SetPayButton(bool shown) => _payButton?.Node.SetActive(shown);
-
-    public void SetAvailableAdsButton(bool shown) => PopupArt.PayAndVideo(_payButton, _adsButton, shown);
+    public IObservable<Unit> Hide() => PlayOut();
 
     public void SetImage(Sprite sprite)
     {
@@ -146,20 +119,9 @@ public sealed class AnotherChanceView : Component, IAnotherChanceView
         LayOutQuestion(false);
     }
 
-    public void DisableButtons()
-    {
-        if (_payButton is not null) _payButton.Clicked -= OnPay;
-        if (_adsButton is not null) _adsButton.Clicked -= OnVideo;
-        if (_cancelButton is not null) _cancelButton.Clicked -= OnCancel;
-    }
+    public void DisableButtons() => DisconnectButtons();
 
-    public void EnableButtons()
-    {
-        DisableButtons();
-        if (_payButton is not null) _payButton.Clicked += OnPay;
-        if (_adsButton is not null) _adsButton.Clicked += OnVideo;
-        if (_cancelButton is not null) _cancelButton.Clicked += OnCancel;
-    }
+    public void EnableButtons() => ConnectButtons();
 
     public IObservable<Unit> ShowIntro(IQuestion question) => Intro(question, false);
 
@@ -174,8 +136,6 @@ public sealed class AnotherChanceView : Component, IAnotherChanceView
     public void HideVideoQuestionContainer() => _containerVideoQuestion?.SetActive(false);
 
     public void SetIsVideoAnimatorParameter(bool isVideo) => _animator?.SetBool(IsVideo, isVideo);
-
-    private AnotherChancePresenter Required => _presenter ?? throw new InvalidOperationException("The second-chance popup is not initialised");
 
     private IObservable<Unit> Intro(IQuestion question, bool withPercentage)
     {
@@ -200,13 +160,18 @@ public sealed class AnotherChanceView : Component, IAnotherChanceView
                 _anotherChanceDorrikView?.SetPercentage(question.GetRightAnswerPercentage());
             }
 
-            PopupArt.Refresh(texts);
-            Node.SetActive(true);
             // Bound until the popup is deactivated, so the back key declines from the first frame.
-            Node.SubscribeToNativeBack(OnCancel);
-            _animator!.Play(InState);
-            return _animator.WaitUntilAnimationIsPlayedObservable(Idle);
+            return PlayIn(() => Node.SubscribeToNativeBack(OnCancel));
         });
+    }
+
+    /// <summary>This card has no resting state: it plays in from the start, and out on its own trigger.</summary>
+    protected override void Enter(Animator animator) => animator.Play(InState);
+
+    protected override IObservable<Unit> Leave(Animator animator, string by)
+    {
+        animator.SetTrigger(OutTrigger);
+        return animator.WaitUntilAnimationEndsAsObservable(Out, by: by);
     }
 
     private void LayOutQuestion(bool withImage)
@@ -217,18 +182,12 @@ public sealed class AnotherChanceView : Component, IAnotherChanceView
         }
     }
 
-    private void OnPay() => _presenter?.Pay();
-
-    private void OnVideo() => _presenter?.ShowVideoReward();
-
-    private void OnCancel() => _presenter?.Cancel();
-
     /// <summary>Builds the popup over <paramref name="parent"/>, inactive until an offer.</summary>
     public static AnotherChanceView Create(Node parent)
     {
         var (root, card) = PopupArt.Frame(parent, "AnotherChanceView", 690, Palette.Secondary);
         var view = root.AddComponent<AnotherChanceView>();
-        var texts = view.texts;
+        var texts = view.Texts;
         view.title = PopupArt.Title(card, TitleKey, texts, "Plain").Node.Parent;
         view.percentageTitle = PopupArt.Title(card, PercentageTitleKey, texts, "Percentage").Node.Parent;
 
@@ -288,15 +247,9 @@ public sealed class AnotherChanceView : Component, IAnotherChanceView
         video.SetActive(false);
         view._containerVideoQuestion = video;
 
-        var (pay, price) = PopupArt.Button(card, "PayButton", string.Empty, -113, 504, 214, Palette.Primary, Palette.TextOnPrimary, HudArt.Coin, texts);
-        view._payButton = pay;
-        view._coinLabel = price;
-        price.FontSize = 36;
-        var (ads, _) = PopupArt.Button(card, "VideoButton", VideoKey, 113, 504, 214, Palette.Success, Color.White, HudArt.Play, texts);
-        view._adsButton = ads;
-        view._cancelButton = PopupArt.Quiet(card, "CancelButton", CancelKey, 606, texts).Button;
+        AddButtons(view, card, VideoKey, CancelKey, 504, 606);
 
-        view._animator = PopupArt.Animate(root, card, InState, IdleState, OutState, "out");
+        view._animator = PopupArt.Animate(root, card, InState, IdleState, OutState, OutTriggerName);
         view._animator.GetState(IdleState)!.Sample += t => wave = 0.5f + 0.5f * MathF.Sin(t * MathF.Tau * 2);
         root.SetActive(false);
         return view;

@@ -9,9 +9,8 @@ using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Board.Rules.Outcomes;
-using Halvora.Board.Screen.Tiles;
+using Halvora.Board.Screen.Art;
 using Halvora.Core.Events.Actions;
-using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
@@ -113,18 +112,14 @@ public sealed class ChestPickAPrizeRewardPresenter : IDisposable
 }
 
 /// <summary>The token's popup: a prize token found, and one button that plays pick-a-prize.</summary>
-public sealed class ChestPickAPrizeRewardView : Component, IPickAPrizePopUpView
+public sealed class ChestPickAPrizeRewardView : AnimatedPopupView<ChestPickAPrizeRewardPresenter>, IPickAPrizePopUpView
 {
     public const string TitleKey = "TID_pick_a_prize_title";
     public const string TextKey = "TID_pick_a_prize_text";
     public const string PlayKey = "TID_pick_a_prize_play";
     public const string InState = "KIVPopupBaseIn";
 
-    private readonly List<(Label, string)> texts = [];
-    private ChestPickAPrizeRewardPresenter? _presenter;
     private AsyncSubject<Unit> _papExitSubject = new();
-
-    public Animator? _animator { get; set; }
 
     public Button? _playPickAPrize { get; set; }
 
@@ -132,23 +127,20 @@ public sealed class ChestPickAPrizeRewardView : Component, IPickAPrizePopUpView
 
     public event Action OnPlayPickAPrizeClicked = static () => { };
 
-    public ChestPickAPrizeRewardPresenter? Presenter => _presenter;
+    protected override string Description => "pick-a-prize popup";
 
     public void Init(IAdsService ads, UpdateUserProgress userProgress, UserTurnProgress userTurnProgress, IPickAPrizeEventsNavigation navigation,
         INotifyEvent notifyEvent, IPickAPrizeDedozedaListenerEventsService listenerEvents, IMatchService matchService, IPickAPrizeExitEvents exits)
     {
-        _presenter?.Dispose();
-        _presenter = new ChestPickAPrizeRewardPresenter(this, ads, userProgress, userTurnProgress, navigation, notifyEvent, listenerEvents, matchService, exits, Exit);
+        Present(new ChestPickAPrizeRewardPresenter(this, ads, userProgress, userTurnProgress, navigation, notifyEvent, listenerEvents, matchService, exits, Exit));
     }
-
-    protected override void OnDestroy() => _presenter?.Dispose();
 
     /// <summary>Each showing has its own exit signal, so a second token of one visit is claimed too.</summary>
     public IObservable<Unit> Show(string placement)
     {
         _papExitSubject = new AsyncSubject<Unit>();
         var exit = _papExitSubject.AsObservable();
-        PopupArt.Refresh(texts);
+        PopupArt.Refresh(Texts);
         Node.SetActive(true);
         if (_playPickAPrize is not null)
         {
@@ -184,14 +176,14 @@ public sealed class ChestPickAPrizeRewardView : Component, IPickAPrizePopUpView
     {
         var (root, card) = PopupArt.Frame(parent, "ChestPickAPrizeRewardView", 520, Palette.Entertainment);
         var view = root.AddComponent<ChestPickAPrizeRewardView>();
-        PopupArt.Title(card, TitleKey, view.texts);
+        PopupArt.Title(card, TitleKey, view.Texts);
         var spin = 0f;
         var token = card.Child("Token", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 62), new Vector2(190, 190), new Vector2(0.5f, 0)));
         token.AddComponent<CustomGraphic>().OnDraw = (r, rect, g) => TokenArt.Draw(r, rect.Center, MathF.Min(rect.Width, rect.Height), g, spin);
-        PopupArt.Text(card, "Text", TextKey, 268, 100, 28, Color.White, view.texts);
-        view._playPickAPrize = PopupArt.Button(card, "PlayButton", PlayKey, 0, 396, 300, Palette.Success, Color.White, null, view.texts).Button;
-        view._animator = PopupArt.Animate(root, card, InState, "Idle", "KIVPopupBaseOut", "out");
-        view._animator.GetState("Idle")!.Sample += t => spin = t;
+        PopupArt.Text(card, "Text", TextKey, 268, 100, 28, Color.White, view.Texts);
+        view._playPickAPrize = PopupArt.Button(card, "PlayButton", PlayKey, 0, 396, 300, Palette.Success, Color.White, null, view.Texts).Button;
+        view._animator = PopupArt.Animate(root, card, InState, IdleState, "KIVPopupBaseOut", "out");
+        view._animator.GetState(IdleState)!.Sample += t => spin = t;
         root.SetActive(false);
         return view;
     }

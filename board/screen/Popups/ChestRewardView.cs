@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reactive;
-using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Analytics.Ads;
 using Halvora.Board.Questions.Flow;
@@ -11,15 +10,11 @@ using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Tracking;
-using Halvora.Board.Screen.Hud;
-using Halvora.Board.Screen.Tiles;
-using Halvora.Board.Screen.Waits;
+using Halvora.Board.Screen.Art;
 using Halvora.Core.Events.Actions;
-using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Presentation.Popups;
 
 namespace Halvora.Board.Screen.Popups;
 
@@ -42,7 +37,7 @@ public interface IChestRewardView
 }
 
 /// <summary>Opens a chest for a rewarded video: the chest's coins when watched, nothing when declined.</summary>
-public sealed class ChestRewardPresenter : IDisposable
+public sealed class ChestRewardPresenter : OfferPopupPresenter
 {
     public const string ChestRewardReferral = "board_chest";
 
@@ -55,8 +50,6 @@ public sealed class ChestRewardPresenter : IDisposable
     private readonly string _matchId;
     private readonly int _matchTurn;
     private readonly ShowingOutcome<TransactionResult> _transactionResultSubject = new();
-    private readonly SerialDisposable pending = new();
-    private readonly SerialDisposable hiding = new();
     private string _placement = string.Empty;
     private bool showingVideoOffer;
     private bool answered = true;
@@ -104,7 +97,7 @@ public sealed class ChestRewardPresenter : IDisposable
 
         answered = true;
         Concluded();
-        pending.Disposable = adsService.Show(SecondChanceOffer.VideoSpace, ChestRewardReferral, _gameplayTracker.GetGameMode())
+        Pending.Disposable = adsService.Show(SecondChanceOffer.VideoSpace, ChestRewardReferral, _gameplayTracker.GetGameMode())
             .Take(1).DefaultIfEmpty(false).Catch(Observable.Return(false))
             .Subscribe(success =>
             {
@@ -139,7 +132,7 @@ public sealed class ChestRewardPresenter : IDisposable
             _gameConfig.GetBoardChestRewardAmount(), _matchId, _placement, _gameplayTracker.GetGameMode(), accepted, _matchTurn));
 
     private void Conclude(TransactionResult result) =>
-        hiding.Disposable = _view.Hide().LastOrDefaultAsync().Subscribe(_ =>
+        Hiding.Disposable = _view.Hide().LastOrDefaultAsync().Subscribe(_ =>
         {
             if (result.Accepted)
             {
@@ -148,33 +141,15 @@ public sealed class ChestRewardPresenter : IDisposable
 
             _transactionResultSubject.TryResolve(result);
         });
-
-    public void Dispose()
-    {
-        pending.Dispose();
-        hiding.Dispose();
-    }
 }
 
 /// <summary>The chest's popup: the chest and its coins, open it with a video or leave it closed.</summary>
-public sealed class ChestRewardView : Component, IChestRewardView
+public sealed class ChestRewardView : AnimatedPopupView<ChestRewardPresenter>, IChestRewardView
 {
     public const string TitleKey = "TID_chest_reward_title";
     public const string TextKey = "TID_chest_reward_text";
     public const string OpenKey = "TID_chest_reward_open";
     public const string CancelKey = "TID_chest_reward_cancel";
-    public const string OffState = "Off";
-    public const string IdleState = "Idle";
-
-    private static readonly int Idle = Animator.StringToHash(Animator.LayerName + "." + IdleState);
-    private static readonly int Off = Animator.StringToHash(Animator.LayerName + "." + OffState);
-    private static readonly int ShowTrigger = Animator.StringToHash("show");
-    private static readonly int HideTrigger = Animator.StringToHash("hide");
-
-    private readonly List<(Label, string)> texts = [];
-    private ChestRewardPresenter? _presenter;
-
-    public Animator? _animator { get; set; }
 
     public Button? _adsButton { get; set; }
 
@@ -182,27 +157,22 @@ public sealed class ChestRewardView : Component, IChestRewardView
 
     public Label? _amountLabel { get; set; }
 
-    public ChestRewardPresenter? Presenter => _presenter;
+    protected override string Description => "chest popup";
 
     public void Init(IAdsService adsService, INotifyEvent notifyEvent, IGameConfig gameConfig, IGameplayTracker gameplayTracker, IMatchService matchService,
         ICartridgeInventoryService cartridgeInventoryService)
     {
-        _presenter?.Dispose();
         var match = matchService.GetLocal();
-        _presenter = new ChestRewardPresenter(this, adsService, notifyEvent, gameConfig, gameplayTracker, cartridgeInventoryService, match.Id, match.TurnCount);
-        _presenter.Concluded += RemoveHandlers;
+        var presenter = new ChestRewardPresenter(this, adsService, notifyEvent, gameConfig, gameplayTracker, cartridgeInventoryService, match.Id, match.TurnCount);
+        Present(presenter);
+        presenter.Concluded += RemoveHandlers;
         if (_amountLabel is not null)
         {
             _amountLabel.Text = "+" + gameConfig.GetBoardChestRewardAmount().ToString(CultureInfo.InvariantCulture);
         }
 
-        if (Node.GetComponent<BackBehaviour>() is null)
-        {
-            Node.AddComponent<BackBehaviour>().CloseWhenBackButton(OnCancel);
-        }
+        CloseOnBack(OnCancel);
     }
-
-    protected override void OnDestroy() => _presenter?.Dispose();
 
     public IObservable<Unit> Show(string placement) => Required.Show(placement);
 
@@ -211,25 +181,16 @@ public sealed class ChestRewardView : Component, IChestRewardView
         RemoveHandlers();
         if (_adsButton is not null) _adsButton.Clicked += OnAds;
         if (_cancelButton is not null) _cancelButton.Clicked += OnCancel;
-        PopupArt.Refresh(texts);
-        Node.SetActive(true);
-        _animator!.SetTrigger(ShowTrigger);
-        return _animator.WaitUntilAnimationIsPlayedObservable(Idle);
+        return PlayIn();
     });
 
     public void ProcessTransactionSuccess() => Required.ProcessTransactionSuccess();
 
     public IObservable<TransactionResult> OnTransactionResult() => Required.OnTransactionResult();
 
-    public IObservable<Unit> Hide() => Observable.Defer(() =>
-    {
-        _animator!.SetTrigger(HideTrigger);
-        return _animator.WaitUntilAnimationIsPlayedObservable(Off);
-    }).Do(static _ => { }, HideView);
+    public IObservable<Unit> Hide() => PlayOut();
 
     public void HideView() => Node.SetActive(false);
-
-    private ChestRewardPresenter Required => _presenter ?? throw new InvalidOperationException("The chest popup is not initialised");
 
     private void RemoveHandlers()
     {
@@ -237,15 +198,15 @@ public sealed class ChestRewardView : Component, IChestRewardView
         if (_cancelButton is not null) _cancelButton.Clicked -= OnCancel;
     }
 
-    private void OnAds() => _presenter?.OnAdsClicked();
+    private void OnAds() => Presenter?.OnAdsClicked();
 
-    private void OnCancel() => _presenter?.OnCancelClicked();
+    private void OnCancel() => Presenter?.OnCancelClicked();
 
     public static ChestRewardView Create(Node parent)
     {
         var (root, card) = PopupArt.Frame(parent, "ChestRewardView", 560, Palette.Primary.Shade(-0.1f));
         var view = root.AddComponent<ChestRewardView>();
-        PopupArt.Title(card, TitleKey, view.texts);
+        PopupArt.Title(card, TitleKey, view.Texts);
         var glow = card.Child("Glow", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(250, 210), new Vector2(0.5f, 0)));
         glow.AddImage(Palette.Warning.WithAlpha(0.25f), ImageShape.Circle).RaycastTarget = false;
         var chest = card.Child("Chest", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(200, 190), new Vector2(0.5f, 0)));
@@ -256,10 +217,10 @@ public sealed class ChestRewardView : Component, IChestRewardView
         HudArt.Icon(reward.Child("Coin", r => r.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(46, 46), new Vector2(0, 0.5f))), HudArt.Coin);
         view._amountLabel = reward.Child("Amount", r => r.Fill(new Edges(60, 2, 14, 2))).AddLabel("+50", 34, HudArt.Gold);
         view._amountLabel.Bold = true;
-        PopupArt.Text(card, "Text", TextKey, 326, 60, 28, Color.White, view.texts);
-        view._adsButton = PopupArt.Button(card, "VideoButton", OpenKey, 0, 400, 320, Palette.Success, Color.White, HudArt.Play, view.texts).Button;
-        view._cancelButton = PopupArt.Quiet(card, "CancelButton", CancelKey, 492, view.texts).Button;
-        view._animator = PopupArt.Animate(root, card, "ChestRewardIn", IdleState, "ChestRewardOut", "hide", OffState, "show");
+        PopupArt.Text(card, "Text", TextKey, 326, 60, 28, Color.White, view.Texts);
+        view._adsButton = PopupArt.Button(card, "VideoButton", OpenKey, 0, 400, 320, Palette.Success, Color.White, HudArt.Play, view.Texts).Button;
+        view._cancelButton = PopupArt.Quiet(card, "CancelButton", CancelKey, 492, view.Texts).Button;
+        view._animator = Animate(root, card, "ChestRewardIn", "ChestRewardOut");
         root.SetActive(false);
         return view;
     }

@@ -1,22 +1,16 @@
-using System.Globalization;
 using System.Numerics;
 using System.Reactive;
-using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Analytics.Ads;
 using Halvora.Board.Questions.Flow;
 using Halvora.Board.Rules.Domain.Config;
 using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Domain.Tracking;
-using Halvora.Board.Screen.Hud;
-using Halvora.Board.Screen.Tiles;
-using Halvora.Board.Screen.Waits;
+using Halvora.Board.Screen.Art;
 using Halvora.Core.Events.Actions;
-using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Presentation.Popups;
 
 namespace Halvora.Board.Screen.Popups;
 
@@ -46,7 +40,7 @@ public interface IHoleAnotherChanceView
 /// On a hole without a shield: sells staying put for coins (the visit's doubling price, counted with
 /// the question second chances) or a rewarded video; declining lets the pawn fall.
 /// </summary>
-public sealed class HoleAnotherChancePresenter : IDisposable
+public sealed class HoleAnotherChancePresenter : OfferPopupPresenter, ISecondChanceAnswers
 {
     public const string HoleSecondChanceReferral = "board_avoid_slide";
     public const double RAISED = SecondChanceOffer.RAISED;
@@ -57,8 +51,6 @@ public sealed class HoleAnotherChancePresenter : IDisposable
     private readonly string _matchId;
     private readonly SecondChanceOffer offer;
     private readonly ShowingOutcome<TransactionResult> _transactionResultSubject = new();
-    private readonly SerialDisposable pending = new();
-    private readonly SerialDisposable hiding = new();
     private int _price;
     private string _placement = string.Empty;
 
@@ -115,7 +107,7 @@ public sealed class HoleAnotherChancePresenter : IDisposable
         }
 
         _view.ClearListenersButtons();
-        pending.Disposable = offer.WatchVideo(HoleSecondChanceReferral)
+        Pending.Disposable = offer.WatchVideo(HoleSecondChanceReferral)
             .Subscribe(watched => ProcessTransaction(watched ? TransactionResult.Ads() : TransactionResult.Cancel()));
     }
 
@@ -128,64 +120,31 @@ public sealed class HoleAnotherChancePresenter : IDisposable
             return;
         }
 
-        hiding.Disposable = Observable.Defer(() =>
+        Hiding.Disposable = Observable.Defer(() =>
         {
             _view.ClearListenersButtons();
             return _view.Hide();
         }).Subscribe();
     }
-
-    public void Dispose()
-    {
-        pending.Dispose();
-        hiding.Dispose();
-    }
 }
 
 /// <summary>The hole's popup: the trap drawn, stay for a price or a free video, or fall in.</summary>
-public sealed class HoleAnotherChanceView : Component, IHoleAnotherChanceView
+public sealed class HoleAnotherChanceView : SecondChancePopupView<HoleAnotherChancePresenter>, IHoleAnotherChanceView
 {
     public const string TitleKey = "TID_hole_second_chance_title";
     public const string TextKey = "TID_hole_second_chance_text";
     public const string VideoKey = "TID_second_chance_video";
     public const string CancelKey = "TID_hole_second_chance_cancel";
     public const string InState = "HoleAnotherChanceIn";
-    public const string IdleState = "Idle";
     public const string OutState = "HoleAnotherChanceOut";
-    public const string OffState = "Off";
 
-    private static readonly int Idle = Animator.StringToHash(Animator.LayerName + "." + IdleState);
-    private static readonly int Off = Animator.StringToHash(Animator.LayerName + "." + OffState);
-    private static readonly int ShowTrigger = Animator.StringToHash("show");
-    private static readonly int HideTrigger = Animator.StringToHash("hide");
-
-    private readonly List<(Label, string)> texts = [];
-    private HoleAnotherChancePresenter? _presenter;
-
-    public Animator? _animator { get; set; }
-
-    public Button? _payButton { get; set; }
-
-    public Button? _adsButton { get; set; }
-
-    public Button? _cancelButton { get; set; }
-
-    public Label? _coinLabel { get; set; }
-
-    public HoleAnotherChancePresenter? Presenter => _presenter;
+    protected override string Description => "hole popup";
 
     public void Init(IAdsService ads, ICartridgeInventoryService inventory, IGameplayTracker tracker, INotifyEvent notifyEvent, IGameConfig gameConfig, string matchId)
     {
-        _presenter?.Dispose();
-        _presenter = new HoleAnotherChancePresenter(this, ads, tracker, notifyEvent, gameConfig, matchId, inventory);
-        // An object that already answers the back key keeps its own answer.
-        if (Node.GetComponent<BackBehaviour>() is null)
-        {
-            Node.AddComponent<BackBehaviour>().CloseWhenBackButton(OnCancel);
-        }
+        Present(new HoleAnotherChancePresenter(this, ads, tracker, notifyEvent, gameConfig, matchId, inventory));
+        CloseOnBack(OnCancel);
     }
-
-    protected override void OnDestroy() => _presenter?.Dispose();
 
     public IObservable<TransactionResult> OnTransactionResult() => Required.OnTransactionResult();
 
@@ -193,65 +152,25 @@ public sealed class HoleAnotherChanceView : Component, IHoleAnotherChanceView
 
     public IObservable<Unit> ShowIntro() => Observable.Defer(() =>
     {
-        AddListeners();
-        PopupArt.Refresh(texts);
-        Node.SetActive(true);
-        Required.ConfigureView();
-        _animator!.SetTrigger(ShowTrigger);
-        return _animator.WaitUntilAnimationIsPlayedObservable(Idle);
+        ConnectButtons();
+        return PlayIn(() => Required.ConfigureView());
     });
 
-    public IObservable<Unit> Hide() => Observable.Defer(() =>
-    {
-        _animator!.SetTrigger(HideTrigger);
-        return _animator.WaitUntilAnimationIsPlayedObservable(Off);
-    }).Do(static _ => { }, () => Node.SetActive(false));
+    public IObservable<Unit> Hide() => PlayOut();
 
-    public void SetCoinLabel(int price) => _coinLabel!.Text = price.ToString(CultureInfo.InvariantCulture);
-
-    public void SetPayButton(bool shown) => _payButton?.Node.SetActive(shown);
-
-    public void SetAvailableAdsButton(bool shown) => PopupArt.PayAndVideo(_payButton, _adsButton, shown);
-
-    public void ClearListenersButtons()
-    {
-        if (_payButton is not null) _payButton.Clicked -= OnPay;
-        if (_adsButton is not null) _adsButton.Clicked -= OnVideo;
-        if (_cancelButton is not null) _cancelButton.Clicked -= OnCancel;
-    }
-
-    private void AddListeners()
-    {
-        ClearListenersButtons();
-        if (_payButton is not null) _payButton.Clicked += OnPay;
-        if (_adsButton is not null) _adsButton.Clicked += OnVideo;
-        if (_cancelButton is not null) _cancelButton.Clicked += OnCancel;
-    }
-
-    private HoleAnotherChancePresenter Required => _presenter ?? throw new InvalidOperationException("The hole popup is not initialised");
-
-    private void OnPay() => _presenter?.Pay();
-
-    private void OnVideo() => _presenter?.ShowVideoReward();
-
-    private void OnCancel() => _presenter?.Cancel();
+    public void ClearListenersButtons() => DisconnectButtons();
 
     public static HoleAnotherChanceView Create(Node parent)
     {
         var (root, card) = PopupArt.Frame(parent, "HoleAnotherChanceView", 560, Palette.Danger);
         var view = root.AddComponent<HoleAnotherChanceView>();
-        PopupArt.Title(card, TitleKey, view.texts);
+        PopupArt.Title(card, TitleKey, view.Texts);
         var t = 0f;
         var art = card.Child("Hole", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(300, 200), new Vector2(0.5f, 0)));
         art.AddComponent<CustomGraphic>().OnDraw = (r, rect, g) => TrapArt.Hole(r, rect.Center, rect.Width, g, 0, t);
-        PopupArt.Text(card, "Text", TextKey, 280, 110, 28, Color.White, view.texts);
-        var (pay, price) = PopupArt.Button(card, "PayButton", string.Empty, -113, 392, 214, Palette.Primary, Palette.TextOnPrimary, HudArt.Coin, view.texts);
-        price.FontSize = 36;
-        view._payButton = pay;
-        view._coinLabel = price;
-        view._adsButton = PopupArt.Button(card, "VideoButton", VideoKey, 113, 392, 214, Palette.Success, Color.White, HudArt.Play, view.texts).Button;
-        view._cancelButton = PopupArt.Quiet(card, "CancelButton", CancelKey, 488, view.texts).Button;
-        view._animator = PopupArt.Animate(root, card, InState, IdleState, OutState, "hide", OffState, "show");
+        PopupArt.Text(card, "Text", TextKey, 280, 110, 28, Color.White, view.Texts);
+        AddButtons(view, card, VideoKey, CancelKey, 392, 488);
+        view._animator = Animate(root, card, InState, OutState);
         view._animator.GetState(IdleState)!.Sample += v => t = v;
         root.SetActive(false);
         return view;

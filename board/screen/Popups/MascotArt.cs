@@ -1,7 +1,5 @@
 using System.Numerics;
-using Halvora.Board.Screen.Feedback;
-using Halvora.Board.Screen.Hud;
-using Halvora.Board.Screen.Tiles;
+using Halvora.Board.Screen.Art;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 

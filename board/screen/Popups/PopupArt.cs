@@ -1,6 +1,6 @@
 using System.Numerics;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Composition;
-using Halvora.Board.Screen.Hud;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;

@@ -1,4 +1,5 @@
 using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Screen.Content;
 using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Waits;
 using Halvora.Engine.Core;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Hud;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
@@ -88,7 +89,10 @@ public sealed partial class QuestionView
 
         view.waiting = BuildWaiting(parent);
         view._animator = BuildAnimator(view, node, group, content);
-        HandWalk.HandWalkTutorialTemplates.AddQuestionWidgets(view, view._hud, translate);
+        var hud = view._hud!;
+        var answers = view._options.Select(static o => o.Node.GetComponent<Button>()!).ToList();
+        HandWalk.HandWalkTutorialTemplates.AddQuestionWidgets(
+            new HandWalk.QuestionLessonTargets(view.Node, view, answers, hud._magicAnswerButton, hud._bombPowerUpButton, CardBottom), translate);
         view.BindHud();
         view.HideImage();
         node.SetActive(false);

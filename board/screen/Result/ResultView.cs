@@ -325,7 +325,7 @@ public abstract class ResultView : Component, IResultView
         {
             var button = UiFactory.Button(content, buttonName, translate(ContinueKey), color, 32);
             // Above the advert strip, which stays on screen while a passed turn's result is up.
-            button.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -(Board.GameplayView.BottomBannerHeight + 84)), new Vector2(300, 84), new Vector2(0.5f, 0.5f));
+            button.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -(DesignViewport.BottomBannerHeight + 84)), new Vector2(300, 84), new Vector2(0.5f, 0.5f));
             button.Node.AddComponent<PlayButtonSoundOnClick>();
             return button;
         }

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Composition;
-using Halvora.Board.Screen.Hud;
-using Halvora.Board.Screen.Tiles;
 using Halvora.EngineDelivery.Core;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;

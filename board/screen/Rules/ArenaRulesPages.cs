@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Matches;
-using Halvora.Board.Screen.Feedback;
+using Halvora.Board.Screen.Art;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;

@@ -6,6 +6,7 @@ using Halvora.Analytics.Ads;
 using Halvora.Board.Rules.Domain.Chests;
 using Halvora.Board.Rules.Domain.Movement;
 using Halvora.Board.Rules.Domain.Outcomes;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Popups;
 using Halvora.Board.Screen.Waits;
 using Halvora.Engine.Animation;
@@ -212,7 +213,7 @@ public sealed partial class ChestTileView : IChestTileView
             for (var i = 0; i < 5; i++)
             {
                 var a = -MathF.PI / 2 + (i - 2) * 0.45f;
-                Hud.HudArt.Coin(r, c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rect.Width * 0.32f * shine, rect.Width * 0.16f, g);
+                Art.HudArt.Coin(r, c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rect.Width * 0.32f * shine, rect.Width * 0.16f, g);
             }
         };
         var animator = node.AddComponent<Animator>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Outcomes;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Waits;
 using Halvora.Engine.Animation;

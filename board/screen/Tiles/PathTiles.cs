@@ -8,7 +8,6 @@ using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Composition;
-using Halvora.Board.Screen.Construction;
 using Halvora.Engine.Logging;
 
 namespace Halvora.Board.Screen.Tiles;

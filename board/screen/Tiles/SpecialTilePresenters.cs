@@ -13,9 +13,7 @@ using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Board.Rules.PowerUps;
 using Halvora.Board.Screen.Audio;
-using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Feedback;
-using Halvora.Board.Screen.Popups;
 using Halvora.Core.Events.Actions;
 
 namespace Halvora.Board.Screen.Tiles;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvora.Board.Rules.Domain.Didave;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Construction;
-using Halvora.Board.Screen.Feedback;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Text;
@@ -9,7 +8,6 @@ using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Screen.Audio;
 using Halvora.Board.Screen.Board;
-using Halvora.Board.Screen.Construction;
 using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Popups;
 using Halvora.Board.Screen.Waits;
@@ -18,19 +16,6 @@ using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 
 namespace Halvora.Board.Screen.Tiles;
-
-/// <summary>Which way the pawn walks into a door or a hole, or out of an exit.</summary>
-public enum EnterExitPlayerAnimationDirection
-{
-    Left = 0,
-    Right = 1,
-}
-
-public static class EnterExitPlayerAnimationDirectionExtensions
-{
-    /// <summary>The pawn's horizontal flip: −1 faces left, +1 right.</summary>
-    public static int GetFlipScale(this EnterExitPlayerAnimationDirection direction) => direction == EnterExitPlayerAnimationDirection.Left ? -1 : 1;
-}
 
 /// <summary>A door or a hole as its presenter sees it.</summary>
 public interface IEnterTeleportTileView : Halvora.Board.Rules.Domain.Tiles.IEnterTeleportTileView

@@ -3,9 +3,8 @@ using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Chests;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Tiles;
-using Halvora.Board.Screen.Composition;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Rules.Domain.Outcomes;
-using Halvora.Board.Screen.Construction;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Board.Rules.Domain.Didave;
+using Halvora.Board.Screen.Art;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;

@@ -4,7 +4,7 @@ using Halvora.Board.Questions.Video;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Rules.Domain.Tiles;
-using Halvora.Board.Screen.Construction;
+using Halvora.Board.Screen.Art;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;

@@ -5,21 +5,6 @@ using Halvora.Tutorials.Domain;
 
 namespace Halvora.Board.Screen.Turn;
 
-/// <summary>Whether the signed-in player has had an arena's rules shown automatically.</summary>
-public interface IArenaTutorialService
-{
-    /// <summary>True until the rules have been shown once.</summary>
-    bool IsTutorial();
-
-    void SetAsSeen();
-}
-
-/// <summary>The switch of the guided first match.</summary>
-public interface IHandWalkTutorialFeature
-{
-    bool IsEnabled();
-}
-
 /// <summary>
 /// The arena's rules before the first roll of a player's first match there; in a guided first
 /// match the guide's intro stands in for them. Marked seen as soon as the showing starts, so a

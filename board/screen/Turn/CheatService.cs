@@ -16,7 +16,7 @@ public sealed class CheatService(
     ICalculateTileIndex calculateTileIndex,
     IMatchService matchService,
     ITileProvider tileProvider,
-    Func<PlayerView?> userPawn,
+    Func<IPlayerView?> userPawn,
     Func<bool>? isProduction = null) : ICheatService
 {
     private readonly Func<bool> production = isProduction ?? (static () => CurrentEnvironment.Value == Halvora.Settings.Environment.PRODUCTION);
@@ -83,7 +83,7 @@ public sealed class CheatService(
         return true;
     }
 
-    private void MovePlayer(ITile tileView, PlayerView playerView)
+    private void MovePlayer(ITile tileView, IPlayerView playerView)
     {
         var position = calculateTileIndex.Execute(tileView);
         matchService.GetLocal().MovePlayerTo(position);

@@ -24,7 +24,6 @@ using Halvora.Board.Rules.Outcomes;
 using Halvora.Board.Rules.PowerUps;
 using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Ftue;
-using Halvora.Board.Screen.Waits;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Logging;

@@ -117,12 +117,12 @@ public sealed class VersusFrameView : Component, IVersusFrameView
         Animator!.WaitUntilAnimationEndsAsObservable(IdleSearching)
             .Amb(Animator!.WaitUntilAnimationIsPlayed([Found, Out, OutSearching, Off]))
             .Take(1)
-            .Do(_ => Navigator()?.PreNavigateToGameplayView(matchId));
+            .Do(_ => Entrance()?.PreNavigateToGameplayView(matchId));
 
     public IObservable<Unit> NavigateToGameplay() =>
-        Animator!.WaitUntilAnimationIsPlayedObservable(Off).Do(_ => Navigator()?.NavigateToGameplayView());
+        Animator!.WaitUntilAnimationIsPlayedObservable(Off).Do(_ => Entrance()?.NavigateToGameplayView());
 
-    private static Navigation.Navigator? Navigator() => BoardContext.Current?.GetNavigator() as Navigation.Navigator;
+    private static Navigation.IGameplayEntrance? Entrance() => BoardContext.Current?.GetNavigator() as Navigation.IGameplayEntrance;
 
     private void Load(VersusAvatarView? plate, string userId)
     {

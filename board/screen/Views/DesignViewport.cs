@@ -15,6 +15,9 @@ public sealed class DesignViewport : Component, ILayoutController
     /// <summary>The portrait phone the board's views are drawn for.</summary>
     public static readonly Vector2 DesignSize = new(540, 960);
 
+    /// <summary>The strip at the bottom that the board's advert banner covers: the dice, the power-ups and the result's button stay above it.</summary>
+    public const float BottomBannerHeight = 112f;
+
     /// <summary>The node scaled over this one; the board's views go under it.</summary>
     public Node? Content { get; set; }
 

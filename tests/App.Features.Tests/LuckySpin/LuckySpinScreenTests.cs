@@ -1,3 +1,4 @@
+using Halvora.App.Demos;
 using Halvora.App.Services;
 using Halvora.Audio.Delivery;
 using Halvora.Core.Events.Domain;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Halvora.App.Demos;
 using Halvora.App.Services;
 using Halvora.Board.Integration.Composition;
 using Halvora.Board.Rules.Domain.Chests;

@@ -1,3 +1,4 @@
+using Halvora.App.Demos;
 using Halvora.App.Tests.Home;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Core;

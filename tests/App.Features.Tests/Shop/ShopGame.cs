@@ -1,28 +1,16 @@
-using System.Net.Http.Json;
-using System.Reactive.Linq;
-using System.Reactive.Threading.Tasks;
-using System.Text.Json.Nodes;
 using Halvora.App.Services;
-using Halvora.App.Startup;
+using Halvora.App.Tests.Home;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Infrastructure.Analytics;
-using Halvora.Core.Events.Providers;
 using Halvora.Core.Navigators;
-using Halvora.Engine.Assets;
 using Halvora.Engine.Headless;
-using Halvora.Engine.Hosting;
-using Halvora.Engine.Logging;
-using Halvora.Engine.Storage;
 using Halvora.Home.Screens;
-using Halvora.Platform;
-using Halvora.RankingLeagues.Scripts.Extensions;
 using Halvora.Plugins.Store;
 using Halvora.Presentation.Popups;
+using Halvora.RankingLeagues.Scripts.Extensions;
 using Halvora.Server.Hosting;
-using Halvora.Settings;
 using Halvora.Shop.Presentation;
 using Halvora.Translation.Service;
-using Halvora.TurnBased.PreLoading;
 
 namespace Halvora.App.Tests.Shop;
 
@@ -32,51 +20,22 @@ namespace Halvora.App.Tests.Shop;
 /// </summary>
 public sealed class ShopGame : IDisposable
 {
-    private readonly string? previousDataDir = System.Environment.GetEnvironmentVariable(UserDataFolder.EnvironmentVariable);
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "halvora-shop-" + Guid.NewGuid().ToString("N"));
-    private readonly IDisposable recording;
+    private readonly SignedInGame game;
 
+    // Today's daily bonus is claimed, so the shop opens without its popup; home's chain runs as for any player.
     public ShopGame(StandInServer server, int coins = 1000)
     {
         Server = server;
-        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
-        Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
-        Host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = new KeyValueStore() });
-        var backend = EmbeddedBackend.Start(BackendAddress.Parse(server.BaseUrl));
-        Program.RegisterGame(Host, backend);
-        backend.EnsureReady();
-        StandInStore.Configure(new StoreSettings
-        {
-            BaseUrl = server.BaseUrl,
-            Country = static () => "US",
-            PendingFile = Path.Combine(dataDir, PendingPurchases.FileName),
-            Translate = static key => TranslatorProvider.GetTranslator().Translate(key),
-            Language = TranslatorProvider.GetCurrentLanguage,
-        });
-        var account = ServiceProvider.PlatformUserAccountServiceAdapter();
-        Host.Run(account.InitUser().ToTask());
-        var email = "shop-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
-        Host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask());
-        UserId = account.GetUserId().Value;
-        ServiceProvider.MarkOnboardingFinished();
-        ServiceProvider.MarkDailyOfferShown();
-        SetCoins(coins);
-        // Today's daily bonus is claimed: the shop opens without its popup.
-        Host.Run(DailyBonusDemo.SeedStreakAsync(server, UserId));
-        recording = EventsProvider.EventObservable().Subscribe(Events.Add);
-        Host.Scenes.Load(PreLoadingScene.Name);
-        Host.RunUntil(() => HomeTabBar.IsSettled(), 60);
-        Host.Advance(1);
+        game = new SignedInGame(server.BaseUrl, coins: coins, store: true, tugHighlight: true, missionsReady: true);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => game.Host;
 
     public StandInServer Server { get; }
 
-    public string UserId { get; }
+    public string UserId => game.UserId;
 
-    public List<Event> Events { get; } = [];
+    public IReadOnlyList<Event> Events => game.Events;
 
     /// <summary>Whether the spinner covered the game while the last store dialog was open.</summary>
     public bool SpinnerUnderDialog { get; private set; }
@@ -140,21 +99,7 @@ public sealed class ShopGame : IDisposable
         return File.Exists(path) ? File.ReadAllText(path) : string.Empty;
     }
 
-    public void SetCoins(int amount)
-    {
-        Task.Run(async () =>
-        {
-            using var http = new HttpClient { BaseAddress = new Uri(Server.BaseUrl) };
-            var seed = new JsonObject { ["resources"] = new JsonArray(new JsonObject { ["name"] = "coins", ["amount"] = amount }) };
-            using var reply = await http.PostAsync(ServerRoutes.Admin + "/resources/" + Uri.EscapeDataString(UserId), JsonContent.Create(seed));
-            reply.EnsureSuccessStatusCode();
-        }).GetAwaiter().GetResult();
-    }
+    public void SetCoins(int amount) => SignedInGame.SeedCoins(Server.BaseUrl, UserId, amount);
 
-    public void Dispose()
-    {
-        recording.Dispose();
-        Host.Dispose();
-        Home.SignedInGame.RestoreProcess(previousDataDir, dataDir);
-    }
+    public void Dispose() => game.Dispose();
 }

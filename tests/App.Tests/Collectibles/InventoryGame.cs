@@ -1,20 +1,10 @@
-using System.Reactive.Threading.Tasks;
-using Halvora.App.Services;
-using Halvora.App.Startup;
+using Halvora.App.Tests.Home;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Infrastructure.Analytics;
-using Halvora.Core.Events.Providers;
 using Halvora.Core.Navigators;
-using Halvora.Engine.Assets;
 using Halvora.Engine.Headless;
-using Halvora.Engine.Hosting;
-using Halvora.Engine.Logging;
-using Halvora.Engine.Storage;
 using Halvora.Home.Screens;
-using Halvora.Platform;
 using Halvora.Server.Hosting;
-using Halvora.Settings;
-using Halvora.TurnBased.PreLoading;
 using Integration.Collectibles;
 using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
 using Modules.Collectibles.Scripts.Presentation;
@@ -24,61 +14,27 @@ namespace Halvora.App.Tests.Collectibles;
 /// <summary>The game signed in on a stand-in with a player who owns a few collectibles, at home, every app-wide event recorded.</summary>
 public sealed class InventoryGame : IDisposable
 {
-    private readonly string? previousDataDir = System.Environment.GetEnvironmentVariable(UserDataFolder.EnvironmentVariable);
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "halvora-collectibles-" + Guid.NewGuid().ToString("N"));
-    private readonly IDisposable recording;
-    private readonly List<Event> events = [];
+    private readonly SignedInGame game;
     private readonly int firstRequest;
 
+    // Today's daily bonus waits, and home's chain runs as for any player.
     public InventoryGame(StandInServer server, params string[] owned)
     {
         Server = server;
         // The class's tests share one server: count only what this game sends.
         firstRequest = server.RequestLog.Entries.Count;
-        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
-        Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
-        Host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = new KeyValueStore() });
-        var backend = EmbeddedBackend.Start(BackendAddress.Parse(server.BaseUrl));
-        Program.RegisterGame(Host, backend);
-        backend.EnsureReady();
-        var account = ServiceProvider.PlatformUserAccountServiceAdapter();
-        Host.Run(account.InitUser().ToTask());
-        Host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials("collector-" + Guid.NewGuid().ToString("N")[..10] + "@example.com", "correct horse", "en").ToTask());
-        UserId = account.GetUserId().Value;
-        ServiceProvider.MarkOnboardingFinished();
-        ServiceProvider.MarkDailyOfferShown();
-        Host.Run(Task.Run(() => CollectiblesDemo.SeedAsync(server, UserId, owned.Length > 0 ? owned : ["pawn_knight", "pawn_wizard", "frame_leaves"])));
-        // Events come from whichever thread published them; the test reads them on its own.
-        recording = EventsProvider.EventObservable().Subscribe(e =>
-        {
-            lock (events)
-            {
-                events.Add(e);
-            }
-        });
-        Host.Scenes.Load(PreLoadingScene.Name);
-        Host.RunUntil(() => HomeTabBar.IsSettled(), 60);
-        Host.Advance(1);
+        game = new SignedInGame(server.BaseUrl, owned: owned.Length > 0 ? owned : ["pawn_knight", "pawn_wizard", "frame_leaves"],
+            dailyBonus: true, tugHighlight: true, missionsReady: true);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => game.Host;
 
     public StandInServer Server { get; }
 
-    public string UserId { get; }
+    public string UserId => game.UserId;
 
     /// <summary>What was published so far, as a copy taken now.</summary>
-    public IReadOnlyList<Event> Events
-    {
-        get
-        {
-            lock (events)
-            {
-                return [.. events];
-            }
-        }
-    }
+    public IReadOnlyList<Event> Events => game.Events;
 
     public HomeTabBar TabBar => NavigationService.GetView<HomeTabBar>()!;
 
@@ -125,21 +81,7 @@ public sealed class InventoryGame : IDisposable
     public int Requests(string method, string pathPart) =>
         Server.RequestLog.Entries.Skip(firstRequest).Count(e => e.Method == method && e.Path.Contains(pathPart, StringComparison.Ordinal));
 
-    public void Dispose()
-    {
-        recording.Dispose();
-        Host.Dispose();
-        CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
-        EngineLog.Enabled = true;
-        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
-        AssetSettings.Use(AssetSettings.Load(new AssetStore()));
-        Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
-        if (Directory.Exists(dataDir))
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-    }
+    public void Dispose() => game.Dispose();
 }
 
 /// <summary>A stand-in whose parameters turn the collectibles' trade purchases on.</summary>

@@ -1,5 +1,6 @@
 using static Halvora.App.Tests.Screenshots;
 using System.Text.RegularExpressions;
+using Halvora.App.Demos;
 
 namespace Halvora.App.Tests.Composition;
 

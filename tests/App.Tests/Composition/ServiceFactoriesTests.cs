@@ -51,10 +51,9 @@ public sealed class ServiceFactoriesTests : IDisposable
     private static void Reset()
     {
         SessionManager.ResetDefault();
-        Provider.Flush();
+        ProcessState.Reset();
         PlatformServices.Destroy();
         PlatformServicesExtension.ResetUsers();
-        DependencyManager.Clear();
     }
 
     [Fact]
@@ -82,7 +81,7 @@ public sealed class ServiceFactoriesTests : IDisposable
         Assert.Same(decorated, Provider.Get<Halvora.Core.Profiles.Domain.IProfileService>());
 
         // The poker's request coming first leaves the cache in the entry, without the decorator.
-        Provider.Flush();
+        ProcessState.Reset();
         var cache = ServiceProvider.CachedProfileService();
         Assert.IsType<Halvora.Core.Profiles.CachedProfileService>(cache);
         Assert.Same(cache, ServiceProvider.ProfileService());
@@ -117,12 +116,12 @@ public sealed class ServiceFactoriesTests : IDisposable
     }
 
     [Fact]
-    public void After_a_flush_the_platform_services_are_built_anew_and_become_the_process_wide_holder()
+    public void After_a_reset_the_platform_services_are_built_anew_and_become_the_process_wide_holder()
     {
         var before = ServiceProvider.PlatformServices();
         Assert.Same(before, PlatformServices.Instance);
 
-        Provider.Flush();
+        ProcessState.Reset();
         var after = ServiceProvider.PlatformServices();
 
         Assert.NotSame(before, after);

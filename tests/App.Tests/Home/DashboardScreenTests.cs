@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
+using Halvora.App.Demos;
 using Halvora.App.Services;
 using Halvora.App.Startup;
 using Halvora.Core.Events.Domain;

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
+using Halvora.App.Demos;
 using Halvora.App.Services;
 using Halvora.App.Startup;
 using Halvora.Core.Navigators;

@@ -1,6 +1,7 @@
 using System.Net.Http.Json;
 using System.Reactive.Threading.Tasks;
 using System.Text.Json.Nodes;
+using Halvora.App.Demos;
 using Halvora.App.Services;
 using Halvora.App.Startup;
 using Halvora.Core.Events.Domain;

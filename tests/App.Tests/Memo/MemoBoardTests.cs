@@ -1,3 +1,4 @@
+using Halvora.App.Demos;
 using Halvora.App.Tests.Home;
 using Halvora.Board.Integration.Composition;
 using Halvora.Board.Rules.Domain.Randomness;

@@ -1,3 +1,4 @@
+using Halvora.App.Demos;
 using Package.Halvora.Platform.Memo.EngineDelivery;
 
 namespace Halvora.App.Tests.Memo;

@@ -1,3 +1,4 @@
+using Halvora.App.Demos;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Logging;

@@ -1,4 +1,4 @@
-using Halvora.App.NavigationDemo;
+using Halvora.App.Demos.Navigation;
 using Halvora.Core.Navigators;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;

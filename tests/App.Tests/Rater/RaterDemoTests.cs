@@ -1,3 +1,4 @@
+using Halvora.App.Demos;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Core.Events.Providers;

@@ -3,6 +3,7 @@ using Halvora.App.Startup;
 using Halvora.App.Tests.Home;
 using Halvora.Core.Data;
 using Halvora.Analytics.Regions;
+using Halvora.Core.Utils.Providers;
 using Halvora.Web;
 using Halvora.Settings;
 using Halvora.Settings.Remote;
@@ -24,7 +25,7 @@ public sealed class GlobalDependenciesTests : HostFixture
         Assert.Equal("The type IPlayerPrefs is already set. Don't do that twice!", refused.Message);
         Assert.IsType<MemoryPrefs>(DependencyManager.Resolve<IPlayerPrefs>());
 
-        DependencyManager.Clear();
+        ProcessState.Reset();
         DependencyManager.Register(typeof(IWebClient), typeof(NoWebClient));
         StartUpSequence.RegisterGlobalDependencies();
 

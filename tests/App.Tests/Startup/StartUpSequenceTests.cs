@@ -19,7 +19,7 @@ public sealed class StartUpSequenceTests : IDisposable
 
     public StartUpSequenceTests()
     {
-        Provider.Flush();
+        ProcessState.Reset();
         CurrentEnvironment.Value = Settings.Environment.DEVELOPMENT;
         host = new HeadlessHost(new EngineOptions { Prefs = prefs });
         host.Scenes.Register(ApplicationScene.Name, _ => { });
@@ -124,7 +124,7 @@ public sealed class StartUpSequenceTests : IDisposable
     {
         log.Dispose();
         host.Dispose();
-        Provider.Flush();
+        ProcessState.Reset();
         CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
     }
 }

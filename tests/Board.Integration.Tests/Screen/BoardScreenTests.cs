@@ -100,7 +100,7 @@ public sealed class BoardScreenTests(StandInServerFixture stand) : HostFixture, 
         Assert.False(rules.Node.ActiveInHierarchy);
 
         var context = Halvora.Board.Integration.Composition.Context.GetInstance();
-        Assert.NotNull(context.Registered<Halvora.Board.Rules.Domain.Outcomes.ITileMovementBehaviour>(Halvora.Board.Screen.Construction.TileInitializer.LinearMovementId));
+        Assert.NotNull(context.Registered<Halvora.Board.Rules.Domain.Outcomes.ITileMovementBehaviour>(Halvora.Board.Screen.Board.TileInitializer.LinearMovementId));
         Assert.Same(view.UserPawn, context.Registered<PlayerView>());
         Assert.NotNull(context.Registered<Halvora.Board.Rules.Domain.Camera.ICenterCameraOnPlayer>());
         Assert.Same(view.ChestRewardPopup, context.Registered<Halvora.Board.Screen.Popups.IChestRewardView>());

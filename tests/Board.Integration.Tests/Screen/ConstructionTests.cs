@@ -4,6 +4,7 @@ using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Rules.Tiles;
+using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Construction;
 using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Core;

@@ -4,6 +4,7 @@ using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Tiles;
+using Halvora.Board.Screen.Content;
 using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Tiles;
 

@@ -294,6 +294,8 @@ public sealed class FeedbackTests : HostFixture
 
         public IObservable<Unit> ShowCelebration() => Done("ShowCelebration");
 
+        public void TeleportTo(Vector3 point, Action onMoveFinished) => Calls.Add("TeleportTo");
+
         private IObservable<Unit> Done(string call) => Observable.Defer(() =>
         {
             Calls.Add(call);

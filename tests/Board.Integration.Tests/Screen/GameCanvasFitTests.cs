@@ -4,6 +4,7 @@ using Halvora.Board.Integration.Composition;
 using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.QuestionScreen;
 using Halvora.Board.Screen.Versus;
+using Halvora.Board.Screen.Views;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Tests.Shared;
@@ -62,7 +63,7 @@ public sealed class GameCanvasFitTests : HostFixture
 
         // The dice, the power-ups and the result's continue button stay clear of the advert strip at the bottom,
         // which still shows while a passed turn's result is up.
-        var strip = height - GameplayView.BottomBannerHeight * pixelsPerUnit + 0.5f;
+        var strip = height - DesignViewport.BottomBannerHeight * pixelsPerUnit + 0.5f;
         Host.StepFrames(180); // the result's entrance has played out
         foreach (var (within, name) in new[] { (game.Node, "RollView"), (game.Node, "DoubleDiceButton"), (game.Node, "ShieldButton"), (result.Node, "ResultContinueButton") })
         {

@@ -1,6 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
-using Halvora.App;
+using Halvora.App.Demos;
 using Halvora.Board.Integration.Cartridge;
 using Halvora.Board.Integration.Composition;
 using Halvora.Board.Rules.Config;

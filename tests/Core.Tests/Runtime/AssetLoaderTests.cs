@@ -1,3 +1,4 @@
+using Halvora.Core.Utils.Providers;
 using System.Reactive.Linq;
 using Halvora.Engine.Assets;
 using Halvora.Engine.Headless;
@@ -11,9 +12,9 @@ public sealed class AssetLoaderTests : IDisposable
 {
     private readonly AssetStore assets = new(Path.Combine(AppContext.BaseDirectory, "no-resources-here"));
 
-    public AssetLoaderTests() => DependencyManager.Clear();
+    public AssetLoaderTests() => ProcessState.Reset();
 
-    public void Dispose() => DependencyManager.Clear();
+    public void Dispose() => ProcessState.Reset();
 
     private sealed class Skin;
 

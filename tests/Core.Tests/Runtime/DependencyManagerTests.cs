@@ -1,12 +1,13 @@
+using Halvora.Core.Utils.Providers;
 using Package.Halvora.DependencyManager;
 
 namespace Halvora.Core.Tests.Runtime;
 
 public sealed class DependencyManagerTests : IDisposable
 {
-    public DependencyManagerTests() => DependencyManager.Clear();
+    public DependencyManagerTests() => ProcessState.Reset();
 
-    public void Dispose() => DependencyManager.Clear();
+    public void Dispose() => ProcessState.Reset();
 
     public interface IClock;
 
@@ -204,11 +205,11 @@ public sealed class DependencyManagerTests : IDisposable
     }
 
     [Fact]
-    public void Clear_forgets_every_registration()
+    public void A_reset_forgets_every_registration()
     {
         DependencyManager.Register<IClock, Clock>();
         var before = DependencyManager.Resolve<IClock>();
-        DependencyManager.Clear();
+        ProcessState.Reset();
         Assert.Equal("The type IClock is not set yet",
             Assert.Throws<ContractAssertionException>(() => DependencyManager.Resolve<IClock>()).Message);
         DependencyManager.Register<IClock, Clock>();

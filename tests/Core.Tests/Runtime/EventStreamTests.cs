@@ -10,12 +10,12 @@ public sealed class EventStreamTests : IDisposable
 {
     private readonly List<IDisposable> subscriptions = [];
 
-    public EventStreamTests() => Provider.Flush();
+    public EventStreamTests() => ProcessState.Reset();
 
     public void Dispose()
     {
         subscriptions.ForEach(s => s.Dispose());
-        Provider.Flush();
+        ProcessState.Reset();
     }
 
     private void Subscribe(Action<Event> handler) =>
@@ -117,7 +117,7 @@ public sealed class EventStreamTests : IDisposable
         var oldHeard = new List<string>();
         Subscribe(e => oldHeard.Add(e.EventId));
 
-        Provider.Flush();
+        ProcessState.Reset();
 
         var newNotify = EventsProvider.NotifyEvent();
         Assert.NotSame(notify, newNotify);

@@ -6,9 +6,9 @@ namespace Halvora.Core.Tests.Runtime;
 
 public sealed class ServiceRegistryTests : IDisposable
 {
-    public ServiceRegistryTests() => Provider.Flush();
+    public ServiceRegistryTests() => ProcessState.Reset();
 
-    public void Dispose() => Provider.Flush();
+    public void Dispose() => ProcessState.Reset();
 
     private interface IService;
 
@@ -132,10 +132,10 @@ public sealed class ServiceRegistryTests : IDisposable
     }
 
     [Fact]
-    public void Flush_empties_the_registry()
+    public void A_reset_empties_the_registry()
     {
         var before = Provider.GetOrInstanciate(() => new Service());
-        Provider.Flush();
+        ProcessState.Reset();
         Assert.Null(Provider.Get<Service>());
         Assert.NotSame(before, Provider.GetOrInstanciate(() => new Service()));
     }

@@ -1,3 +1,4 @@
+using Halvora.Core.Utils.Providers;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Core.Data;
@@ -60,7 +61,7 @@ public sealed class StoredSettingsTests
     [Fact]
     public void The_container_builds_one_over_the_running_engine_settings()
     {
-        DependencyManager.Clear();
+        ProcessState.Reset();
         try
         {
             using var host = new HeadlessHost();
@@ -70,7 +71,7 @@ public sealed class StoredSettingsTests
         }
         finally
         {
-            DependencyManager.Clear();
+            ProcessState.Reset();
         }
     }
 

@@ -1,3 +1,4 @@
+using Halvora.Core.Utils.Providers;
 using System.Text.Json.Nodes;
 using Halvora.Analytics.Data;
 using Halvora.Analytics.Taggers.Design;
@@ -161,7 +162,7 @@ public sealed class ConversionValueTests : IDisposable
         Assert.Equal(2, Outputs("amplitude", "logEvent").Count);
 
         // The next run of the application: a new registry, the stored state goes on.
-        Halvora.Core.Utils.Providers.Provider.Flush();
+        ProcessState.Reset();
         UseClock();
         var next = Halvora.Analytics.EventTagger.With();
         next.SetUserId("u1");
@@ -179,7 +180,7 @@ public sealed class ConversionValueTests : IDisposable
         var stored = harness.Prefs.GetString(PlayerPrefConversionSettingRepository.Key, "");
         Assert.Equal("""{"outputEvent":"cnv_test_conversion","countryCode":"AR","weightedEvents":[{"eventName":"gpy_step","weight":0.12346}],"bucketLowBounds":[1]}""", stored);
 
-        Halvora.Core.Utils.Providers.Provider.Flush();
+        ProcessState.Reset();
         UseClock();
         ConversionValueEventTagger.AddPlugin(harness.Hub, "US", isFirstLaunch: false, "estimated_ecpm");
         Assert.Equal(stored, harness.Prefs.GetString(PlayerPrefConversionSettingRepository.Key, ""));

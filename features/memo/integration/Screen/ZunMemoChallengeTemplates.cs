@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Hud;
 using Halvora.Board.Screen.Popups;
 using Halvora.Board.Screen.Tiles;

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Hud;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;

@@ -96,7 +96,7 @@ public sealed class ZunMemoVideoRewardAccreditAttemptWidget : AccreditAttemptsWi
         var frame = new RectF(c.X - s * 0.7f, c.Y - s * 0.45f, s * 1.4f, s * 0.9f);
         r.FillRoundedRect(frame, s * 0.16f, g.DrawColor(Color.White));
         r.FillRoundedRect(new RectF(frame.X + s * 0.08f, frame.Y + s * 0.08f, frame.Width - s * 0.16f, frame.Height - s * 0.16f), s * 0.1f, g.DrawColor(Palette.Success.Shade(-0.2f)));
-        Halvora.Board.Screen.Tiles.TileIconArt.Polygon(r, c, [new(-0.16f, -0.22f), new(0.26f, 0), new(-0.16f, 0.22f)], s, g.DrawColor(Color.White));
+        Halvora.Board.Screen.Art.TileIconArt.Polygon(r, c, [new(-0.16f, -0.22f), new(0.26f, 0), new(-0.16f, 0.22f)], s, g.DrawColor(Color.White));
     }
 }
 

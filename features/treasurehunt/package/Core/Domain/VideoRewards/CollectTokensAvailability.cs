@@ -1,6 +1,5 @@
 using System.Reactive.Linq;
 using Halvora.Platform.ClockUtil;
-using Halvora.Engine.Core;
 
 namespace Modules.TreasureHunt.Scripts.Core.Domain.VideoRewards;
 
@@ -30,10 +29,7 @@ public class CollectTokensAvailability
     /// <summary>The seconds left, one a second from subscription; ends at the first value of 0 or less without passing it.</summary>
     public virtual IObservable<long> RemainingTimeCountdown() => Observable.Defer(() =>
     {
-        var seed = RemainingTimeInSeconds();
-        return Observable.Interval(TimeSpan.FromSeconds(1), FrameSchedulers.Main)
-            .Select(tick => seed - 1 - tick)
-            .TakeWhile(left => left > 0);
+        return TreasureHuntCountdown.Ticks(RemainingTimeInSeconds(), last: 1);
     });
 
     /// <summary>Truncated toward zero; negative once the time has passed.</summary>

@@ -1,7 +1,0 @@
-namespace Halvora.Board.Screen.Construction;
-
-/// <summary>Every tile view: calls the visitor operation of its own kind.</summary>
-public interface ITileVisit
-{
-    void Accept(ITileInitializerVisitor visitor);
-}

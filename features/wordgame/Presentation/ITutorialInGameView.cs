@@ -1,0 +1,6 @@
+namespace Halvora.Vivid.Presentation;
+
+public interface ITutorialInGameView
+{
+    void Close();
+}
