@@ -8,7 +8,7 @@ namespace Halvora.App.Tests;
 /// </summary>
 public sealed class ReturningPlayerSmokeTests
 {
-    private static readonly string Scripts = Path.Combine(RepositoryRoot(), "app", "scripts");
+    private static readonly string Scripts = Path.Combine(Checkout.RepositoryRoot(), "app", "scripts");
 
     [XvfbFact]
     public void A_second_launch_finds_the_first_launchs_matches_language_and_claim_and_the_exit_popups_accept_ends_the_game()
@@ -54,16 +54,5 @@ public sealed class ReturningPlayerSmokeTests
     {
         Assert.NotEmpty(shots);
         Assert.All(shots, shot => Assert.True(File.Exists(shot), Path.GetFileName(shot) + " was not taken:\n" + output));
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Halvora.slnx")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir?.FullName ?? throw new InvalidOperationException("Repository root not found.");
     }
 }
