@@ -10,9 +10,16 @@ namespace Halvora.App;
 /// with neither, the last frame before the window closed). A script step that failed or a
 /// screenshot that could not be written fails the run. What it reports goes straight to the
 /// console: the engine log is off in production, and a run must say why it failed there too.
+/// With HALVORA_SCRIPT_PROGRESS=1 it also prints "script-progress N T" as the script reaches its
+/// step N (N = the count of steps once it ended) and about once a second while it waits there, T
+/// being the clock the steps' limits run on, so that whoever launched the run can tell a step that
+/// still waits within its limit from an app that hangs.
 /// </summary>
 internal sealed class SessionControl
 {
+    public const string ProgressVariable = "HALVORA_SCRIPT_PROGRESS";
+    public const string ProgressPrefix = "script-progress ";
+
     private readonly EngineHost host;
     private readonly AppOptions options;
     private readonly ScriptRunner? runner;
@@ -21,6 +28,9 @@ internal sealed class SessionControl
     private readonly HashSet<string> unsaved = [];
     private readonly HashSet<string> reported = [];
     private readonly bool frameStats = Environment.GetEnvironmentVariable("HALVORA_FRAME_STATS") == "1";
+    private readonly bool progress = Environment.GetEnvironmentVariable(ProgressVariable) == "1";
+    private int reportedStep = -1;
+    private long reportedAt;
     private long allocatedAtStats;
     private bool lastFrameCaptured;
 
@@ -115,6 +125,13 @@ internal sealed class SessionControl
         }
 
         runner?.Tick();
+        if (progress && runner is not null && (runner.StepIndex != reportedStep || System.Diagnostics.Stopwatch.GetElapsedTime(reportedAt) >= TimeSpan.FromSeconds(1)))
+        {
+            reportedStep = runner.StepIndex;
+            reportedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+            Console.WriteLine(FormattableString.Invariant($"{ProgressPrefix}{reportedStep} {host.Clock.UnscaledTime:0.###}"));
+        }
+
         var framesDone = options.Frames > 0 && host.Clock.FrameCount >= options.Frames;
         var scriptDone = runner is { IsFinished: true } && (options.Frames == 0 || runner.Failed);
         if (!framesDone && !scriptDone)

@@ -191,7 +191,8 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     }
 
     /// <summary>
-    /// Stops the embedded server and closes its database; waits a few seconds at most. Says how
+    /// Stops the embedded server for the process's exit: waits for the requests it is answering,
+    /// then closes its database, a few seconds at most; the web host goes with the process. Says how
     /// long it took and whether it waited out a limit: its own, or the server's for open requests.
     /// </summary>
     public BackendStop Stop()
@@ -210,7 +211,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         var stopping = Task.Run(async () =>
         {
             var server = await starting.ConfigureAwait(false);
-            await server.StopAsync().ConfigureAwait(false);
+            await server.StopForExitAsync().ConfigureAwait(false);
         });
         var timedOut = false;
         try

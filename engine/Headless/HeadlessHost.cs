@@ -36,16 +36,22 @@ public partial class HeadlessHost : EngineHost
     }
 
     /// <summary>
-    /// Steps frames until the task finishes or the virtual time limit passes; real awaits
+    /// How long <see cref="Run(Task, double)"/> and <see cref="RunUntil"/> wait by default, on the wall
+    /// clock: a minute, far above what a machine busy with other builds takes to answer on loopback.
+    /// </summary>
+    public const double DefaultTimeoutSeconds = 60;
+
+    /// <summary>
+    /// Steps frames until the task finishes or the wall-clock limit passes; real awaits
     /// (HTTP on loopback) get a short wall-clock sleep between frames.
     /// </summary>
-    public T Run<T>(Task<T> task, double timeoutSeconds = 30)
+    public T Run<T>(Task<T> task, double timeoutSeconds = DefaultTimeoutSeconds)
     {
         Run((Task)task, timeoutSeconds);
         return task.GetAwaiter().GetResult();
     }
 
-    public void Run(Task task, double timeoutSeconds = 30)
+    public void Run(Task task, double timeoutSeconds = DefaultTimeoutSeconds)
     {
         var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
         while (!task.IsCompleted)
@@ -66,7 +72,7 @@ public partial class HeadlessHost : EngineHost
     }
 
     /// <summary>Steps frames until the condition holds; fails after the wall-clock limit.</summary>
-    public void RunUntil(Func<bool> condition, double timeoutSeconds = 30)
+    public void RunUntil(Func<bool> condition, double timeoutSeconds = DefaultTimeoutSeconds)
     {
         var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
         while (!condition())

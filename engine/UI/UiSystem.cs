@@ -283,7 +283,10 @@ public sealed class UiSystem
     /// Screen rect of a node computed now from its own and its parents' rects, for code that
     /// needs it before the frame's layout pass (layout groups are not rerun).
     /// </summary>
-    public RectF ComputeWorldRect(Node node)
+    public RectF ComputeWorldRect(Node node) => ComputeWorldPlacement(node).Rect;
+
+    /// <summary>As <see cref="ComputeWorldRect"/>, with the node's world scale: a node shown this frame has neither laid out yet.</summary>
+    public (RectF Rect, Vector2 Scale) ComputeWorldPlacement(Node node)
     {
         chain.Clear();
         for (var n = node; n is not null; n = n.Parent)
@@ -303,7 +306,7 @@ public sealed class UiSystem
         }
 
         chain.Clear();
-        return rect;
+        return (rect, scale);
     }
 
     /// <summary>The first active, enabled component of type <typeparamref name="T"/> on the node or above it.</summary>

@@ -105,7 +105,10 @@ public sealed class HomeTabBar : EngineView
 
         _coveredBottom = covered;
         _fittedHome = home;
-        var scale = Node.Rect.WorldScale.Y;
+        // Computed now: on home's first frame the bar has not been laid out yet, and a banner shown
+        // by then must find it above itself on that frame, before a tap can reach the bar under it.
+        var (placed, worldScale) = Host.UI().ComputeWorldPlacement(Node);
+        var scale = worldScale.Y;
         var lift = scale > 0 ? covered / scale : 0f;
         bar.Rect.AnchoredPosition = new System.Numerics.Vector2(0, -lift);
         viewContainer?.Rect.Fill(new Edges(0, 0, 0, HomeTemplates.TabBarHeight + lift));
@@ -113,7 +116,7 @@ public sealed class HomeTabBar : EngineView
         {
             // The lists of the other tabs scroll in the shorter space; home's screen is laid out for
             // its full height, so it keeps that height and is drawn smaller to fit, from the top.
-            var full = Node.Rect.WorldRect.Height / scale - HomeTemplates.TabBarHeight;
+            var full = placed.Height / scale - HomeTemplates.TabBarHeight;
             var fit = full > lift ? (full - lift) / full : 1f;
             home.Rect.Pivot = new System.Numerics.Vector2(0.5f, 0);
             home.Rect.SizeDelta = new System.Numerics.Vector2(0, lift);

@@ -105,6 +105,34 @@ public sealed class StandInServer : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// The stop of a process that exits next: waits for the requests being answered (at most
+    /// <see cref="GracefulStopLimit"/>), closes the database and completes, while the web host stops
+    /// behind it. A request that has not reached the routes yet has nothing to write and does not
+    /// hold the exit: the first request of a run waits for the route table to be built, seconds on a
+    /// loaded machine, and a warm-up request sent at launch is often still there at a quick quit.
+    /// </summary>
+    public async Task StopForExitAsync()
+    {
+        if (Interlocked.Exchange(ref stopped, 1) == 1)
+            return;
+        var host = Task.Run(async () =>
+        {
+            using var graceful = new CancellationTokenSource(GracefulStopLimit);
+            await app.StopAsync(graceful.Token);
+            await app.DisposeAsync();
+        });
+        StopStage = "finishing open requests";
+        using (var limit = new CancellationTokenSource(GracefulStopLimit))
+            StopCutOffRequests = !await Context.Open.WhenNoneOpen(limit.Token);
+        StopStage = "closing the database";
+        // A request that reaches the routes after this fails on the closed database; its caller is gone.
+        Context.Db.Dispose();
+        StopStage = "stopped";
+        if (temporaryDirectory is not null)
+            _ = host.ContinueWith(_ => TryDelete(temporaryDirectory), TaskScheduler.Default);
+    }
+
     public ValueTask DisposeAsync() => new(StopAsync());
 
     private static async Task<StandInServer> StartCoreAsync(StandInServerOptions options, string? temporaryDirectory, CancellationToken cancellationToken)

@@ -10,6 +10,8 @@ namespace Halvora.Server.Logging;
 public sealed class OpenRequests
 {
     private readonly ConcurrentDictionary<long, (string What, long Started)> open = new();
+    private readonly object gate = new();
+    private TaskCompletionSource? none;
     private long next;
 
     public long Begin(string what)
@@ -19,7 +21,40 @@ public sealed class OpenRequests
         return id;
     }
 
-    public void End(long id) => open.TryRemove(id, out _);
+    public void End(long id)
+    {
+        open.TryRemove(id, out _);
+        if (open.IsEmpty)
+        {
+            lock (gate)
+            {
+                none?.TrySetResult();
+                none = null;
+            }
+        }
+    }
+
+    /// <summary>Completes once no request is open: true then, false when <paramref name="cancellationToken"/> ends the wait first.</summary>
+    public async Task<bool> WhenNoneOpen(CancellationToken cancellationToken)
+    {
+        Task wait;
+        lock (gate)
+        {
+            if (open.IsEmpty)
+                return true;
+            wait = (none ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).Task;
+        }
+
+        try
+        {
+            await wait.WaitAsync(cancellationToken).ConfigureAwait(false);
+            return true;
+        }
+        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
+        {
+            return open.IsEmpty;
+        }
+    }
 
     /// <summary>Each open request as "METHOD /path (N.N s)", the oldest first.</summary>
     public IReadOnlyList<string> Describe() =>

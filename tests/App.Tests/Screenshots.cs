@@ -38,4 +38,29 @@ internal static class Screenshots
 
         return count;
     }
+
+    /// <summary>How many distinct colours (at 4 bits a channel, every 8th pixel each way) a screenshot file shows.</summary>
+    public static int Colours(string png)
+    {
+        Assert.True(File.Exists(png), "no screenshot at " + png);
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            var seen = new HashSet<int>();
+            for (var y = 0; y < image.Height; y += 8)
+            {
+                for (var x = 0; x < image.Width; x += 8)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    seen.Add((c.R >> 4) << 8 | (c.G >> 4) << 4 | c.B >> 4);
+                }
+            }
+
+            return seen.Count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }

@@ -35,7 +35,7 @@ public sealed class EndOfTurnTests(StandInServerFixture stand) : HostFixture, IC
         using var entry = new Entry(this, stand);
         var popup = entry.Board.ExitPopup!;
         Host.Click(entry.Board.ExitButton!.Node);
-        Host.RunUntil(() => popup.IsOpen && popup.Animator!.CurrentStateName == "Idle", 5);
+        Host.RunUntil(() => popup.IsOpen && popup.Animator!.CurrentStateName == "Idle");
 
         Host.Click(popup.ConfirmButton!.Node);
         var result = entry.WaitForResult<ResultMainView>();
@@ -52,7 +52,7 @@ public sealed class EndOfTurnTests(StandInServerFixture stand) : HostFixture, IC
         Assert.False(entry.Closed);
 
         Host.Click(result._buttonContinue!.Node);
-        Host.RunUntil(() => entry.Closed, 5);
+        Host.RunUntil(() => entry.Closed);
 
         Assert.Equal(["interstitial turn_finished trivia_dedozeda"], entry.Ads.Shown);
         Assert.Equal(1, entry.ClosedCount);
@@ -89,7 +89,7 @@ public sealed class EndOfTurnTests(StandInServerFixture stand) : HostFixture, IC
 
         entry.Publish(new PlayerWonEvent(2, 2, 1));
         entry.CloseResult();
-        Host.RunUntil(() => entry.Closed, 5);
+        Host.RunUntil(() => entry.Closed);
 
         Assert.Contains("=== PLAYER WON", log.Lines);
         Assert.Equal(["LoadMatches", "Streak Main", "Arenas", "League 3", "Reward CHEST_M"], entry.Host.Calls.Take(5));
@@ -108,7 +108,7 @@ public sealed class EndOfTurnTests(StandInServerFixture stand) : HostFixture, IC
 
         entry.Publish(new PlayerWonEvent(0, 0, 0));
         entry.CloseResult();
-        Host.RunUntil(() => entry.Closed, 5);
+        Host.RunUntil(() => entry.Closed);
 
         Assert.Contains(log.Lines, line => line.StartsWith("Error ", StringComparison.Ordinal));
         Assert.Contains("ShowReward match_won trivia_dedozeda True", entry.Host.Calls);
@@ -142,7 +142,7 @@ public sealed class EndOfTurnTests(StandInServerFixture stand) : HostFixture, IC
         entry.Publish(new PlayerWonEvent(0, 0, 0));
         entry.Publish(new PlayerWonEvent(0, 0, 0));
         entry.CloseResult();
-        Host.RunUntil(() => entry.Closed, 5);
+        Host.RunUntil(() => entry.Closed);
         entry.Publish(new PassTurnEvent(matchId, 0, 0, null, 0, "dice_default", 0));
         Host.StepFrames(5);
 
@@ -159,7 +159,7 @@ public sealed class EndOfTurnTests(StandInServerFixture stand) : HostFixture, IC
 
         entry.Publish(new PlayerWonEvent(0, 0, 0));
         entry.CloseResult();
-        Host.RunUntil(() => entry.Closed, 5);
+        Host.RunUntil(() => entry.Closed);
 
         Assert.DoesNotContain(entry.Host.Calls, c => c.StartsWith("Reward", StringComparison.Ordinal));
         Assert.Equal(["interstitial game_finished trivia_dedozeda"], entry.Ads.Shown);
@@ -241,7 +241,7 @@ public sealed class EndOfTurnTests(StandInServerFixture stand) : HostFixture, IC
             adapter.Play(new HostView(root), null, referral, () => ClosedCount++, arena);
             Root = root;
             Board = root.GetComponentInChildren<GameplayView>(includeInactive: true)!;
-            test.Host.RunUntil(() => Board.Node.ActiveInHierarchy && Board.Roll!.CanSwipe() && Board.ExitButton!.Interactable, 30);
+            test.Host.RunUntil(() => Board.Node.ActiveInHierarchy && Board.Roll!.CanSwipe() && Board.ExitButton!.Interactable);
         }
 
         public Node Root { get; }
@@ -265,7 +265,7 @@ public sealed class EndOfTurnTests(StandInServerFixture stand) : HostFixture, IC
         public T WaitForResult<T>() where T : ResultView
         {
             T? view = null;
-            test.Host.RunUntil(() => (view = Root.GetComponentInChildren<T>()) is { } v && v._animator!.CurrentStateName is "ResultIdle" or "ResultWin", 20);
+            test.Host.RunUntil(() => (view = Root.GetComponentInChildren<T>()) is { } v && v._animator!.CurrentStateName is "ResultIdle" or "ResultWin");
             return view!;
         }
 
@@ -274,7 +274,7 @@ public sealed class EndOfTurnTests(StandInServerFixture stand) : HostFixture, IC
         {
             var result = WaitForResult<ResultView>();
             test.Host.Click((result._animator!.CurrentStateName == "ResultWin" ? result._buttonContinueWin : result._buttonContinue)!.Node);
-            test.Host.RunUntil(() => Closed || Host.Calls.Any(c => c.StartsWith("ShowReward", StringComparison.Ordinal)), 5);
+            test.Host.RunUntil(() => Closed || Host.Calls.Any(c => c.StartsWith("ShowReward", StringComparison.Ordinal)));
             test.Host.StepFrames(3);
         }
 

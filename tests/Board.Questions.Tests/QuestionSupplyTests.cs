@@ -222,7 +222,7 @@ public sealed class StandInSupplyTests : IClassFixture<QuestionsServer>, IDispos
             new QuestionTypeFlipper(), events);
 
         supply.LoadQuestionFor(QuestionCategory.Geography);
-        host.RunUntil(() => withImages.GetCount(QuestionCategory.Geography) == 1 && Idle(), timeoutSeconds: 10);
+        host.RunUntil(() => withImages.GetCount(QuestionCategory.Geography) == 1 && Idle());
         foreach (var id in withImages.GetQuestionIds(QuestionCategory.Geography))
             Assert.True(facility.Requests.Any(r => r.Url.Contains("/pictures/questions/") && r.Headers.Count == 0), id);
 
@@ -230,7 +230,7 @@ public sealed class StandInSupplyTests : IClassFixture<QuestionsServer>, IDispos
         for (var i = 0; i < 4; i++)
         {
             served.Add(host.Run(supply.GetQuestionFor(QuestionCategory.Geography).ToTask()));
-            host.RunUntil(Idle, timeoutSeconds: 10);
+            host.RunUntil(Idle);
         }
 
         Assert.Equal([false, true, false, true], served.Select(q => q.HasImage));

@@ -88,7 +88,7 @@ public sealed class TopicPickerScreenTests : HostFixture, IClassFixture<Question
     /// <summary>Runs until <paramref name="done"/> holds and no request is waiting for its answer.</summary>
     private void Settle(Func<bool> done)
     {
-        Host.RunUntil(() => done() && facility.InFlight == 0, timeoutSeconds: 10);
+        Host.RunUntil(() => done() && facility.InFlight == 0);
         Host.StepFrames(2);
     }
 
@@ -132,7 +132,7 @@ public sealed class TopicPickerScreenTests : HostFixture, IClassFixture<Question
         Settle(() => Offered);
         var label = FreeTopics[1];
         Host.Click("Topic1");
-        Host.RunUntil(() => asked is not null, timeoutSeconds: 10);
+        Host.RunUntil(() => asked is not null);
 
         Assert.False(Scene.Roots[^1].Find("TopicSelectionView")!.ActiveSelf);
         Assert.Equal(label, chosen!.Name);

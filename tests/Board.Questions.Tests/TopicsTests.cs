@@ -154,9 +154,8 @@ public sealed class TopicsTests : IClassFixture<QuestionsServer>, IDisposable
 
         var offer = strategy.GetTopics(3);
         events.OnNext(new TopicSelectedEvent(offer.Topics[0], offer.Topics.Skip(1).ToList(), [offer.Favorite!]));
-        host.StepFrames(30);
-        host.Run(Task.Delay(200));
-        host.StepFrames(5);
+        // The report's answer is the ranking the strategy keeps.
+        host.RunUntil(() => !((TopicsByChoiceStrategy)strategy).RankingIsEmpty(), 60);
 
         var report = facility.Requests.Last(r => r.Method == "POST" && r.Url.EndsWith("/topicsChoice", StringComparison.Ordinal));
         var body = JsonNode.Parse(System.Text.Encoding.UTF8.GetString(report.Body!))!.AsObject();
@@ -186,8 +185,7 @@ public sealed class TopicsTests : IClassFixture<QuestionsServer>, IDisposable
 
         var first = questions[0].Id!;
         api.AnswerQuestion("capitals_es", first);
-        host.Run(Task.Delay(300));
-        host.StepFrames(2);
+        host.RunUntil(() => facility.InFlight == 0 && facility.Requests.Any(r => r.Url.EndsWith("/topics/capitals_es/answers", StringComparison.Ordinal)), 60);
         var next = host.Run(api.GetQuestion("capitals_es", 11).ToList().ToTask());
         Assert.DoesNotContain(next, q => q.Id == first);
     }
@@ -198,10 +196,11 @@ public sealed class TopicsTests : IClassFixture<QuestionsServer>, IDisposable
         var api = new TopicQuestionApi(fixture.WebClient(facility), fixture.Server.UrlPrefix, () => "en", () => "es", () => fixture.UserId);
         Assert.True(Assert.Single(host.Run(api.GetQuestion("nothing_en", 1).ToList().ToTask())).IsInvalid);
 
-        var supply = new TopicQuestionService(api, new ScriptedImages(), new RecordingNotifyEvent());
+        var fetches = new SettledGateway(api);
+        var supply = new TopicQuestionService(fetches, new ScriptedImages(), new RecordingNotifyEvent());
         Assert.True(host.Run(supply.GetQuestionFor("nothing_en").ToTask()).IsInvalid);
-        host.Run(Task.Delay(300));
-        host.StepFrames(2);
+        // The question asked for and the one fetched ahead, both answered and handled.
+        host.RunUntil(() => fetches.Settled == 2, 60);
         Assert.Equal(0, supply.GetCount("nothing_en"));
     }
 
@@ -304,5 +303,18 @@ public sealed class TopicsTests : IClassFixture<QuestionsServer>, IDisposable
     private sealed class FixedFactory(ITopicPoolStrategy pool) : ITopicPoolFactory
     {
         public ITopicPoolStrategy GetPoolByStrategy(TopicStrategy strategy) => pool;
+    }
+
+    /// <summary>Counts the fetches whose stream has ended, after whoever listened has handled them.</summary>
+    private sealed class SettledGateway(ITopicQuestionGateway inner) : ITopicQuestionGateway
+    {
+        private int settled;
+
+        public int Settled => Volatile.Read(ref settled);
+
+        public IObservable<Question> GetQuestion(string topicId, int amount) =>
+            inner.GetQuestion(topicId, amount).Finally(() => Interlocked.Increment(ref settled));
+
+        public void AnswerQuestion(string topicId, string questionId) => inner.AnswerQuestion(topicId, questionId);
     }
 }

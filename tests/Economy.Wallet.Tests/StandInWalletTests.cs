@@ -79,9 +79,14 @@ public sealed class StandInWalletTests : IAsyncLifetime
         host.StepFrames(2);
 
         Assert.Equal(("100", "2"), (host.TextOf("Coins"), host.TextOf("Lives")));
-        Assert.Matches("^(01:00|00:59)$", host.TextOf("ChargeTime"));
+        // The stand-in counts the minute on the wall clock from the guest's making, so the header
+        // starts from whatever a loaded machine left of it by the answer; the refill is timed from there.
+        var shown = host.TextOf("ChargeTime")!;
+        Assert.Matches("^(01:00|00:[0-5][0-9])$", shown);
+        var left = TimeSpan.ParseExact(shown, @"mm\:ss", System.Globalization.CultureInfo.InvariantCulture).TotalSeconds;
+        Assert.InRange(left, 30, 60);
 
-        host.Advance(61);
+        host.Advance(left + 1);
         Assert.Equal("3", host.TextOf("Lives"));
         Assert.Matches("^(30:00|29:59)$", host.TextOf("ChargeTime"));
         Assert.Equal(0, UpdateRequests());

@@ -7,17 +7,20 @@ namespace Halvora.Engine.Tests;
 
 public class FrameProfileTests
 {
-    // Each piece of work sleeps well past the profile's one-millisecond floor for details.
+    // The work here is slow on purpose, what the profile is to name: each piece sleeps well past
+    // the profile's one-millisecond floor for details.
     private const int WorkMs = 5;
 
     private sealed class SlowUpdate : Component
     {
+        // Slow on purpose.
         protected override void Update() => Thread.Sleep(WorkMs);
     }
 
     private static async Task SlowContinuation(IEngineHost host)
     {
         await host.NextFrame();
+        // Slow on purpose.
         Thread.Sleep(WorkMs);
     }
 
@@ -56,6 +59,7 @@ public class FrameProfileTests
         {
             t.Root().AddComponent<SlowUpdate>();
             t.Host.Updating += SlowListener;
+            // Slow on purpose.
             t.Host.MainThread.Schedule(() => Thread.Sleep(WorkMs));
             _ = SlowContinuation(t.Host);
         });
@@ -96,13 +100,16 @@ public class FrameProfileTests
         Assert.Empty(lines);
     }
 
+    // Slow on purpose, as the three below.
     private static void SlowListener() => Thread.Sleep(WorkMs);
 
     private static int SlowSquare(int value)
     {
+        // Slow on purpose.
         Thread.Sleep(WorkMs);
         return value * value;
     }
 
+    // Slow on purpose.
     private static void SlowSink(int value) => Thread.Sleep(WorkMs);
 }

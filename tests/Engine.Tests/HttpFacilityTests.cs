@@ -96,7 +96,13 @@ public sealed class HttpFacilityTests : IDisposable
                             res.Headers["X-Reply"] = "yes";
                             break;
                         case "/slow":
-                            await Task.Delay(3000, stop.Token).ContinueWith(_ => { });
+                            // Held until the listener stops, past any client's time-out.
+                            var held = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                            using (stop.Token.Register(() => held.TrySetResult()))
+                            {
+                                await held.Task;
+                            }
+
                             body = "late"u8.ToArray();
                             break;
                         default:

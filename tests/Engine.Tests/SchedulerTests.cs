@@ -100,6 +100,7 @@ public class SchedulerTests
 
         async Task Flow()
         {
+            // Work off the main thread that takes a moment on purpose, so that the await resumes later.
             await Task.Run(() => Thread.Sleep(5));
             thread = Environment.CurrentManagedThreadId;
             frame = t.Host.Clock.FrameCount;

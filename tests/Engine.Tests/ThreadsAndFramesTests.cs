@@ -165,6 +165,7 @@ public class ThreadsAndFramesTests
         var ran = new List<(string What, long Frame)>();
         void Piece(string what)
         {
+            // Slow on purpose: past the 8 ms a frame once allowed.
             Thread.Sleep(10);
             ran.Add((what, t.Host.Clock.FrameCount));
         }
@@ -208,11 +209,13 @@ public class ThreadsAndFramesTests
             var n = i;
             host.SyncContext.Post(_ =>
             {
+                // Slow on purpose, as the piece below: past the 8 ms a frame once allowed.
                 Thread.Sleep(10);
                 ran.Add("posted " + n);
             }, null);
             host.MainThread.Schedule(() =>
             {
+                // Slow on purpose.
                 Thread.Sleep(10);
                 ran.Add("scheduled " + n);
             });

@@ -86,12 +86,14 @@ public sealed class ActiveChallengeScreenTests : HostFixture, IClassFixture<Stan
         progress.StepCompleted += () => completed++;
 
         Host.Click(widgets[2].Node);
+        // Nothing is to happen: the frames give a press that wrongly counted the time to show it.
         Host.StepFrames(30);
         Assert.Equal(0, completed);
 
         Host.Click(widgets[0].Node);
         Host.RunUntil(() => completed > 0, 60);
-        Host.StepFrames(30);
+        // The steps come back refreshed from the contest's answer.
+        Host.RunUntil(() => progress.questionPointsLabel!.Text == "Right answer: +20 points");
 
         Assert.Equal(1, completed);
         Assert.Equal(widgets, progress.StepWidgets);
@@ -101,6 +103,7 @@ public sealed class ActiveChallengeScreenTests : HostFixture, IClassFixture<Stan
         Assert.NotNull(ShareSheet.LastRequest);
 
         Host.Click(widgets[0].Node);
+        // Nothing is to happen: a completed step ignores the press.
         Host.StepFrames(30);
         Assert.Equal(1, completed);
     }
@@ -118,13 +121,13 @@ public sealed class ActiveChallengeScreenTests : HostFixture, IClassFixture<Stan
 
         Host.Click(invite.Node);
         Host.RunUntil(() => Host.IsShown(ShareSheetDialog.CopyButton), 60);
+        // Nothing is to happen while the sheet is open: the step counts only a copied link.
         Host.StepFrames(30);
         Assert.Equal((0, ProgressStepState.Available), (completed, invite.Step!.State));
         Assert.Contains(Host.AllTexts(), t => t.EndsWith(ShareSheet.LastRequest!.Url!, StringComparison.Ordinal));
 
         Host.Click(ShareSheetDialog.CancelButton);
-        Host.StepFrames(30);
-        Assert.False(Host.IsShown(ShareSheetDialog.CopyButton));
+        Host.RunUntil(() => !Host.IsShown(ShareSheetDialog.CopyButton));
         Assert.Equal((0, ProgressStepState.Available), (completed, invite.Step!.State));
         Assert.Null(ShareSheet.LastShared);
         Assert.Equal("Right answer: +10 points", progress.questionPointsLabel!.Text);

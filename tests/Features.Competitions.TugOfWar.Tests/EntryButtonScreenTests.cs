@@ -88,6 +88,7 @@ public sealed class EntryButtonScreenTests : HostFixture, IClassFixture<StandInS
         Host.Run(System.Reactive.Threading.Tasks.TaskObservableExtensions.ToTask(TugOfWarModule.Service().Register(challenge.ID, second)), 60);
         TugOfWarModule.ProgressService().InformPointsAction("question");
         TugOfWarModule.ProgressService().InformPointsAction("match_win");
+        // Nothing is to be sent before home shows again: the frames give a wrong send the time to go out.
         Host.StepFrames(10);
         Assert.Equal(0, Increases);
 
@@ -104,6 +105,7 @@ public sealed class EntryButtonScreenTests : HostFixture, IClassFixture<StandInS
 
         home.SetActive(false);
         home.SetActive(true);
+        // No points are left to send: the frames give a second send the time to go out.
         Host.StepFrames(10);
         Assert.Equal(1, Increases);
     }

@@ -40,19 +40,19 @@ public sealed class GameOnStandInTests : HostFixture, IClassFixture<PickAPrizeSe
     private void Open()
     {
         screen = ViewTemplates.Create(PickAPrizeTemplates.Screen, Root());
-        Host.RunUntil(() => Board.Node.ActiveInHierarchy && Board.Cards.Count == 4 && Board.Cards.All(c => c.cardButton!.Interactable), timeoutSeconds: 30);
+        Host.RunUntil(() => Board.Node.ActiveInHierarchy && Board.Cards.Count == 4 && Board.Cards.All(c => c.cardButton!.Interactable));
     }
 
     private void Tap(string path)
     {
         var button = screen!.Find(path)!.GetComponent<Button>()!;
-        Host.RunUntil(() => button.IsInteractable, timeoutSeconds: 30);
+        Host.RunUntil(() => button.IsInteractable);
         button.Click();
     }
 
     private void PickFirstBox()
     {
-        Host.RunUntil(() => Board.Cards.Count == 4 && Board.Cards.All(c => c.cardButton!.Interactable), timeoutSeconds: 30);
+        Host.RunUntil(() => Board.Cards.Count == 4 && Board.Cards.All(c => c.cardButton!.Interactable));
         Board.Cards[0].cardButton!.Click();
     }
 
@@ -68,12 +68,12 @@ public sealed class GameOnStandInTests : HostFixture, IClassFixture<PickAPrizeSe
         });
         Open();
         PickFirstBox();
-        Host.RunUntil(() => published.OfType<WinCardShown>().Any() && Board.Cards.All(c => c.cardButton!.Interactable), timeoutSeconds: 30);
+        Host.RunUntil(() => published.OfType<WinCardShown>().Any() && Board.Cards.All(c => c.cardButton!.Interactable));
 
         Tap("Regions/gameView/AnimationRoot/CollectButtons/collectButton");
         Tap("PopUps/resignPopUp/AnimationRoot/Panel/collectButton");
-        Host.RunUntil(() => published.OfType<CollectedRewards>().Any(), timeoutSeconds: 30);
-        Host.StepFrames(30);
+        Host.RunUntil(() => published.OfType<CollectedRewards>().Any()
+            && screen!.Find("PopUps/rewardsPopUp")?.GetComponentsInChildren<EngineResourceItemWidget>().Any() == true);
         var listed = screen!.Find("PopUps/rewardsPopUp")!.GetComponentsInChildren<EngineResourceItemWidget>().Select(i => i.amount!.Text);
         Assert.Equal(["x80"], listed);
         Assert.Equal(80, client.Balance("coins"));
@@ -89,14 +89,14 @@ public sealed class GameOnStandInTests : HostFixture, IClassFixture<PickAPrizeSe
         Open();
         PickFirstBox();
         Tap("PopUps/badLuckPopUp/AnimationRoot/Panel/payWithGoldButton");
-        Host.RunUntil(() => published.OfType<Retry>().Any(), timeoutSeconds: 30);
+        Host.RunUntil(() => published.OfType<Retry>().Any());
         var price = published.OfType<Retry>().Single().Cost.Quantity;
         Assert.Equal(100 - price, client.Balance("coins"));
 
         published.Clear();
-        Host.RunUntil(() => Board.Cards.All(c => c.cardButton!.Interactable), timeoutSeconds: 30);
+        Host.RunUntil(() => Board.Cards.All(c => c.cardButton!.Interactable));
         Board.Cards[2].cardButton!.Click();
-        Host.RunUntil(() => published.OfType<WinCardShown>().Any(), timeoutSeconds: 30);
+        Host.RunUntil(() => published.OfType<WinCardShown>().Any());
         Assert.Equal(100 - price, client.Balance("coins"));
     }
 
@@ -109,7 +109,7 @@ public sealed class GameOnStandInTests : HostFixture, IClassFixture<PickAPrizeSe
         fixture.Server.RequestLog.Clear();
         PickFirstBox();
         Tap("PopUps/badLuckPopUp/AnimationRoot/Panel/cancelButton");
-        Host.RunUntil(() => published.OfType<Exit>().Any(), timeoutSeconds: 30);
+        Host.RunUntil(() => published.OfType<Exit>().Any());
         Assert.Contains(fixture.Server.RequestLog.Entries, e => e.Path.EndsWith("/pick-prize/v1/step", StringComparison.Ordinal) && e.Body!.Contains("resign", StringComparison.Ordinal));
         Assert.False(new PlayerPrefsBoardStateRepository(new MessageBrokerPickAPrizeEventBus(Halvora.Utilities.Messaging.MessageBroker.Default), Host.Prefs).Get().HasValue);
     }

@@ -1,5 +1,6 @@
 using System.Reactive;
 using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;
 using Halvora.Tests.Shared;
 using Halvora.Web.Client;
@@ -22,7 +23,9 @@ public sealed class ContextTests(StandInServerFixture fixture) : IClassFixture<S
     public void Dispose() => made?.Dispose();
 
     /// <summary>Made on the test's own thread: the host's thread is where finished downloads resume.</summary>
-    private HeadlessHost host => made ??= new HeadlessHost(PatientHttp.Options());
+    private HeadlessHost host => made ??= new HeadlessHost(new EngineOptions { Http = http });
+
+    private readonly PatientHttp http = new();
 
     public static TheoryData<int, string> MissingAdapters => new()
     {
@@ -99,9 +102,17 @@ public sealed class ContextTests(StandInServerFixture fixture) : IClassFixture<S
         RecordingView.Stream<Unit>(views.ResultView, "OnAllResultsShowed").OnNext(Unit.Default);
         Assert.Contains(Lines("jackpot."), l => l.StartsWith("jackpot.ShowWinners", StringComparison.Ordinal));
         var finished = host.Clock.Time;
+        http.Sending = request =>
+        {
+            lock (log)
+            {
+                log.Add((host.Clock.Time, "http " + new Uri(request.Url).AbsolutePath));
+            }
+        };
         host.RunUntil(() => Lines("cards.ShowTopicsCards").Count() == 2);
-        // Three seconds of pause, then the next topics over loopback while frames go on.
-        Assert.InRange(host.Clock.Time - finished, 3, 6);
+        // Three seconds of pause, then the next topics asked for, answered over loopback frames later.
+        Assert.InRange(Log().Last(e => e.Line.StartsWith("http ", StringComparison.Ordinal) && e.Line.EndsWith("/topics", StringComparison.Ordinal)).Time - finished, 3, 3.1);
+        Assert.True(host.Clock.Time - finished >= 3);
         Assert.Contains(Log(), e => e.Line == "table.ResetView" && e.Time - finished is >= 3 and < 3.1);
     }
 

@@ -140,7 +140,7 @@ public class PresentationUtilsTests
 
         public List<KeyValuePair<string, string>> Headers { get; } = [];
 
-        /// <summary>Answers from a pool thread a moment later, as a real download does.</summary>
+        /// <summary>Answers from a pool thread a moment later, as a real download does: slow on purpose.</summary>
         public bool AnswerLater { get; init; }
 
         public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
@@ -149,6 +149,7 @@ public class PresentationUtilsTests
             Headers.AddRange(request.Headers);
             var png = PngEncoder.Encode(2, 2, new Color[4]);
             var answer = new HttpResponseData(Status, [], png);
+            // Slow on purpose when asked to answer later.
             return AnswerLater ? Task.Run(async () => { await Task.Delay(20); return answer; }) : Task.FromResult(answer);
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.Storage;
 using Halvora.Engine.UI;
@@ -28,7 +29,9 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
     public void Dispose() => made?.Dispose();
 
     /// <summary>Made on the test's own thread: the host's thread is where finished downloads resume.</summary>
-    private HeadlessHost host => made ??= new HeadlessHost(PatientHttp.Options());
+    private HeadlessHost host => made ??= new HeadlessHost(new EngineOptions { Http = http });
+
+    private readonly PatientHttp http = new();
 
     private TriviaPokerViews Views => context.Views!;
 
@@ -93,14 +96,28 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
         if (wrong.Count > 0)
         {
             var shownAt = host.Clock.Time;
-            host.RunUntil(() => results.incorrectPlayerAnswerContainer!.ActiveSelf, 10);
+            host.RunUntil(() => results.incorrectPlayerAnswerContainer!.ActiveSelf);
             Assert.InRange(host.Clock.Time - shownAt, wrong[0] + 0.9, wrong[0] + 1.1);
         }
 
+        var sent = new List<(double Time, string Path)>();
+        http.Sending = request =>
+        {
+            lock (sent)
+            {
+                sent.Add((host.Clock.Time, new Uri(request.Url).AbsolutePath));
+            }
+        };
         host.RunUntil(() => phases.Any(p => p.Phase == GamePhase.PayJackpot), 60);
         var finished = phases.Last(p => p.Phase == GamePhase.PayJackpot).Time;
         host.RunUntil(() => phases.Count(p => p.Phase == GamePhase.TopicSelection) == 2, 60);
-        Assert.InRange(host.Clock.Time - finished, 3, 3.6);
+        // The pause, then the next hand asks for its topics, answered over loopback frames later.
+        lock (sent)
+        {
+            Assert.InRange(sent.Last(r => r.Path.EndsWith("/topics", StringComparison.Ordinal)).Time - finished, 3, 3.1);
+        }
+
+        Assert.True(host.Clock.Time - finished >= 3);
     }
 
     [Theory]
@@ -122,7 +139,7 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
         host.Advance(seconds - 1.5);
         Assert.Equal("2", bet.TimeLeftValue.Text);
         Assert.InRange(bet.TimeLeftBar!.FillAmount, 0.05f, 0.25f);
-        host.RunUntil(() => bet.TimeLeft < 0.1f, 5);
+        host.RunUntil(() => bet.TimeLeft < 0.1f);
         Assert.True(bet.BetButton!.Node.ActiveInHierarchy && bet.BetButton.IsInteractable);
         Assert.Empty(folded);
         if (tap)
@@ -134,7 +151,7 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
         }
         else
         {
-            host.RunUntil(() => folded.Contains(0), 5);
+            host.RunUntil(() => folded.Contains(0));
             Assert.False(bet.BetButton.Node.ActiveInHierarchy);
             Assert.DoesNotContain(0, betted);
         }
@@ -174,7 +191,7 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
         cards.AnimationEnds.Subscribe(_ => ended++);
 
         cards.ShowTopicsCards(new TableCards(new TableCard("Chosen", ""), [new("F1", "ftp://nowhere/a.png"), new("F2", ""), new("F3", "")]));
-        host.RunUntil(() => ended == 1, 10);
+        host.RunUntil(() => ended == 1);
 
         Assert.All(cards.topicCards, c => Assert.Same(PokerArt.TopicPlaceholder(), c.icon!.Texture));
         Assert.Equal(["F3", "F2", "F1"], cards.topicCards.Where((_, i) => i != new Random(Seed).Next(4)).Select(c => c.title!.Text));
@@ -192,7 +209,7 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
         foreach (var deal in names.Chunk(4).Where(c => c.Length == 4))
         {
             cards.ShowTopicsCards(new TableCards(new TableCard(deal[0], ""), [new(deal[1], ""), new(deal[2], ""), new(deal[3], "")]));
-            host.RunUntil(() => ended > 0, 10);
+            host.RunUntil(() => ended > 0);
             ended = 0;
             Assert.All(cards.topicCards, card =>
             {
@@ -216,13 +233,13 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
         var start = host.Clock.Time;
 
         results.ShowResults([new("Q1", "", "A1", "B1", true), new("Q2", "", "A2", "B2", false), new("Q3", "", "A3", "B3", true)]);
-        host.RunUntil(() => revealed.Count == 2, 10);
+        host.RunUntil(() => revealed.Count == 2);
         Assert.Equal("B2", results.incorrectPlayerAnswer!.Text);
         Assert.True(results.incorrectPlayerAnswerContainer!.ActiveSelf);
         var wrongAt = host.Clock.Time;
-        host.RunUntil(() => !results.incorrectPlayerAnswerContainer.ActiveSelf, 10);
+        host.RunUntil(() => !results.incorrectPlayerAnswerContainer.ActiveSelf);
         Assert.InRange(host.Clock.Time - wrongAt, 3.95, 4.1);
-        host.RunUntil(() => ended.Count == 1, 20);
+        host.RunUntil(() => ended.Count == 1);
 
         Assert.Equal([0, 1, 2], revealed.Select(r => r.Index));
         Assert.All(revealed, r => Assert.InRange(r.Time - start, r.Index + 0.95, r.Index + 1.1));
@@ -245,7 +262,7 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
     {
         Open(tutorialSeen: false);
         var tutorial = root.FindDeep(PokerScreen.TutorialName)!.GetComponent<PokerTutorialView>()!;
-        host.RunUntil(() => tutorial.Node.ActiveInHierarchy, 10);
+        host.RunUntil(() => tutorial.Node.ActiveInHierarchy);
         host.StepFrames(2);
         var from = Center(tutorial._dragArea!.Node);
 
@@ -265,13 +282,13 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
         Open(tutorialSeen: false);
         var tutorial = root.FindDeep(PokerScreen.TutorialName)!.GetComponent<PokerTutorialView>()!;
         var lobby = (LobbyView)Views.LobbyView;
-        host.RunUntil(() => tutorial.Node.ActiveInHierarchy, 10);
+        host.RunUntil(() => tutorial.Node.ActiveInHierarchy);
         tutorial.OnPageButtonClicked(2);
         host.Advance(0.5);
         Assert.True(lobby.titles[2].ActiveSelf);
 
         host.Back();
-        host.RunUntil(() => !tutorial.Node.ActiveInHierarchy, 10);
+        host.RunUntil(() => !tutorial.Node.ActiveInHierarchy);
 
         Assert.Contains("SendTutorialSkipped(3)", journal.Lines);
         Assert.Equal("true", store.GetString(LobbyView.TpFirstTimeTutorial));
@@ -280,7 +297,7 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
         Assert.True(lobby.titles[0].ActiveSelf);
 
         Tap(lobby.tutorialButton!.Node);
-        host.RunUntil(() => tutorial.Node.ActiveInHierarchy, 10);
+        host.RunUntil(() => tutorial.Node.ActiveInHierarchy);
         Assert.Equal(0, tutorial.CurrentIndex);
     }
 

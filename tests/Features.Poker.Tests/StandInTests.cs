@@ -2,6 +2,7 @@ using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using System.Text.Json.Nodes;
 using Halvora.Engine.Headless;
+using Halvora.Engine.Net;
 using Halvora.Tests.Shared;
 using Halvora.Web.Client;
 using Modules.TriviaPoker.Share.Scripts.Infrastructure.Configuration;
@@ -123,8 +124,10 @@ public sealed class StandInTests(StandInServerFixture fixture) : IClassFixture<S
     [Fact]
     public void A_whole_hand_with_the_user_idle_is_played_out_without_the_user_and_the_next_starts_three_seconds_after_it()
     {
-        var (client, guest) = Clients();
+        var http = new PatientHttp();
+        var (client, guest) = Clients(http);
         using var t = new TimedTable(new Random(11), content: client, delayer: new SimpleGameDelayer());
+        http.Sending = request => t.Log($"{request.Method} {new Uri(request.Url).AbsolutePath}");
         t.Table.User.Profile.Id = guest.Id;
         var started = 0;
         t.Table.Core.OnGameStarted.Subscribe(_ => started++);
@@ -154,20 +157,24 @@ public sealed class StandInTests(StandInServerFixture fixture) : IClassFixture<S
         Assert.Equal(1000, t.Table.Coins.Balance);
 
         t.Host.RunUntil(() => started == 2);
-        // The pause is three seconds; the next hand's topics then come from the stand-in over
-        // loopback while frames go on, so a busy machine adds frames after it.
-        Assert.InRange(t.Now - finishedAt, 3, 6);
+        // The pause is three seconds; then the next hand asks the stand-in for its topics, whose
+        // answer comes over loopback after however many frames the machine takes.
+        Assert.InRange(t.Timeline.Last(e => e.Line.EndsWith("/topics", StringComparison.Ordinal)).Time - finishedAt, 3, 3.05);
+        Assert.True(t.Now - finishedAt >= 3);
         Assert.Empty(t.Table.Errors);
     }
 
-    private (PlatformTopicsQuestionsService Client, StandInServerFixture.Guest Guest) Clients()
+    private (PlatformTopicsQuestionsService Client, StandInServerFixture.Guest Guest) Clients(IHttpFacility? http = null)
     {
         var guest = host.Run(fixture.NewGuestAsync());
-        return (new PlatformTopicsQuestionsService(WebClient(guest), Configuration()), guest);
+        return (new PlatformTopicsQuestionsService(WebClient(guest, http), Configuration()), guest);
     }
 
-    private static IWebClient WebClient(StandInServerFixture.Guest guest) =>
-        ReactiveWebClientBuilder.New().AddRequestProxy(new ClientHeaders(guest.AccessToken)).Build();
+    private static IWebClient WebClient(StandInServerFixture.Guest guest, IHttpFacility? http = null)
+    {
+        var builder = ReactiveWebClientBuilder.New().AddRequestProxy(new ClientHeaders(guest.AccessToken));
+        return (http is null ? builder : builder.WithHttpFacility(http)).Build();
+    }
 
     private InfrastructureConfiguration Configuration() => new() { PlatformApiUrl = () => fixture.Server.BaseUrl };
 

@@ -72,7 +72,7 @@ public sealed class TableRulesTests : IClassFixture<StandInServerFixture>, IDisp
 
         // The next hand deals by itself; the player, looking away, sits it out and pays nothing.
         host.RunUntil(() => Hands() == 2 && bet.BetButton!.Node.ActiveInHierarchy, 120);
-        host.RunUntil(() => folds.Count > 0, 30);
+        host.RunUntil(() => folds.Count > 0);
         Assert.Equal([2], folds);
         Assert.False(bet.BetButton!.Node.ActiveInHierarchy);
         Assert.Equal([$"debit {shown} bet_poker Standard"], Debits());
@@ -99,11 +99,11 @@ public sealed class TableRulesTests : IClassFixture<StandInServerFixture>, IDisp
         host.RunUntil(() => raise.CheckButton!.Node.ActiveInHierarchy, 120);
         host.Advance(PhaseViews.PopSeconds + 0.05);
         Assert.True(raise.CheckButton!.Click());
-        host.RunUntil(() => raise.CallButton!.Node.ActiveInHierarchy, 30);
+        host.RunUntil(() => raise.CallButton!.Node.ActiveInHierarchy);
         Assert.False(raise.CallButton!.Click() || raise.FoldButton!.Click());
         host.Advance(PhaseViews.PopSeconds + 0.05);
         Assert.True(raise.CallButton.Click());
-        host.RunUntil(() => core.FindGame()!.IsPhase(GamePhase.Results), 30);
+        host.RunUntil(() => core.FindGame()!.IsPhase(GamePhase.Results));
         host.Advance(12);
 
         Assert.Equal(["call"], moves);

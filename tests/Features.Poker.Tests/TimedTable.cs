@@ -43,13 +43,32 @@ public sealed class TimedTable : IDisposable
 
     public double Now => Host.Clock.Time;
 
-    public double TimeOf(string line) => Timeline.First(e => e.Line == line).Time;
+    public double TimeOf(string line)
+    {
+        lock (Timeline)
+        {
+            return Timeline.First(e => e.Line == line).Time;
+        }
+    }
 
-    public bool Saw(string line) => Timeline.Any(e => e.Line == line);
+    public bool Saw(string line)
+    {
+        lock (Timeline)
+        {
+            return Timeline.Any(e => e.Line == line);
+        }
+    }
 
     public void Dispose() => Host.Dispose();
 
-    private void Log(string line) => Timeline.Add((Now, line));
+    /// <summary>Writes a line at the current virtual time; from any thread.</summary>
+    public void Log(string line)
+    {
+        lock (Timeline)
+        {
+            Timeline.Add((Now, line));
+        }
+    }
 }
 
 /// <summary>The built-in room with the durations and bots a test needs.</summary>

@@ -24,6 +24,7 @@ public sealed class QuestionSupplyTests : IClassFixture<QuestionsServer>, IDispo
     private readonly QuestionsServer fixture;
     private readonly RecordingFacility facility = new();
     private readonly HostFixture launch;
+    private readonly HeldTimers timers;
     private readonly TriviaMemoryRepository plain = new(new RandomTriviaShuffler());
     private readonly TriviaWithImageMemoryRepository images = new(new RandomTriviaShuffler());
     private string language = "en";
@@ -33,6 +34,7 @@ public sealed class QuestionSupplyTests : IClassFixture<QuestionsServer>, IDispo
         this.fixture = fixture;
         fixture.Server.RequestLog.Clear();
         launch = new HostFixture(new EngineOptions { Http = facility });
+        timers = new HeldTimers(launch.Host.MainThread);
     }
 
     public void Dispose()
@@ -46,10 +48,14 @@ public sealed class QuestionSupplyTests : IClassFixture<QuestionsServer>, IDispo
 
     private string QuestionsPath => $"/raderedoriveru/games/ZUN/users/{fixture.UserId}/questionsQV";
 
-    /// <summary>A new service, once its twelve populations and their pictures have settled.</summary>
+    /// <summary>
+    /// A new service, once its twelve populations and their pictures have settled. Its 500 ms timers
+    /// wait for <see cref="HeldTimers.Release"/>: the frames run while a reply travels over loopback
+    /// would otherwise decide the race.
+    /// </summary>
     private TriviaService SettledService()
     {
-        var service = new TriviaService(plain, images, Api(), new HttpImageService(facility), DivevoRarurConfiguration.Parse("{}"));
+        var service = new TriviaService(plain, images, Api(), new HttpImageService(facility), DivevoRarurConfiguration.Parse("{}"), timers);
         try
         {
             launch.Host.RunUntil(() => Enum.GetValues<Category>().All(c => plain.GetCountFor(c) == 8 && images.GetCountFor(c) == 8));
@@ -105,9 +111,12 @@ public sealed class QuestionSupplyTests : IClassFixture<QuestionsServer>, IDispo
     {
         var service = SettledService();
         var cached = images.GetTriviaIdsFor(Category.History).ToHashSet();
-        fixture.Server.Faults.Add(new FaultRule { Path = Route, LatencyMs = 600 });
+        fixture.Server.Faults.Add(new FaultRule { Path = Route, LatencyMs = 5000 });
 
-        var question = Ask(service, Category.History);
+        var asked = service.GetQuestionFor(Category.History).ToTask();
+        launch.Host.RunUntil(() => facility.InFlight == 1, 60);
+        timers.Release();
+        var question = launch.Host.Run(asked);
 
         // The plain request just asked turns the next one to images, and the cache step reads that side.
         Assert.Contains(question!.Id, cached);

@@ -52,6 +52,7 @@ public sealed class RowViewTests : HostFixture
     {
         row.SetSlotAt(0, Category.Art);
         row.RevealCategory(1, Category.Sport);
+        // A few frames of the virtual clock lay the row out; nothing here waits on another thread.
         Host.StepFrames(5);
 
         var hint = row.categorySlots[1].placeholder!;

@@ -128,11 +128,11 @@ public sealed class DatabaseTests : IDisposable
 
         // Writers never checkpoint themselves; without the background checkpoint the file would
         // keep its first size and the log would grow for ever.
-        for (var i = 0; i < 300 && file.Length < before + Database.WritesPerCheckpoint * 2048L; i++)
+        await Eventually.HoldsAsync(() =>
         {
-            await Task.Delay(100);
             file.Refresh();
-        }
+            return file.Length >= before + Database.WritesPerCheckpoint * 2048L;
+        }, "the background checkpoint copies the log into the file");
 
         Assert.True(file.Length >= before + Database.WritesPerCheckpoint * 2048L, $"the file is {file.Length} bytes, {before} before the writes");
         Assert.Equal(Database.WritesPerCheckpoint * 2, db.Scalar<long>("SELECT COUNT(*) FROM t"));
@@ -156,7 +156,7 @@ public sealed class DatabaseTests : IDisposable
                 // now and then the writes let it finish, as a steady server's would, but never let
                 // it catch up with the log, since each wait follows a write it has not copied.
                 if (n % 500 == 489)
-                    SpinWait.SpinUntil(() => !busy.CheckpointPending);
+                    Eventually.Holds(() => !busy.CheckpointPending, "the background checkpoint finishes");
             }
 
             var log = new FileInfo(path + "-wal");

@@ -121,12 +121,11 @@ public class DiskTests
             Assert.DoesNotContain(log.Lines, line => line.Level >= LogLevel.Error);
 
             // Writes go through at once; the log says the fault cleared once it has stayed away a moment.
-            var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (StorageLines(log).Count < 2 && waited.Elapsed < TimeSpan.FromSeconds(60))
+            await Eventually.HoldsAsync(async () =>
             {
                 await Api.CreateGuestAsync(http);
-                await Task.Delay(100);
-            }
+                return StorageLines(log).Count >= 2;
+            }, "the log says the storage fault cleared");
             Assert.Equal(2, StorageLines(log).Count);
         }
         finally

@@ -110,6 +110,29 @@ public sealed class RestartTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task TheExitsStopAnswersTheRequestBeingServedClosesTheDatabaseAndLeavesARequestStillComingInToTheHost()
+    {
+        var server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = 3 });
+        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromMinutes(1) };
+        // A sign-up held up on its way to the database, and a connection whose request has not come in whole.
+        server.Faults.Add(new Halvora.Server.Faults.FaultRule { Path = "/games/*/accounts", LatencyMs = 500 });
+        var signUp = Api.CreateGuestAsync(http);
+        await Eventually.HoldsAsync(() => server.Context.Open.Describe().Count == 1, "the sign-up is being answered");
+        using var incoming = new System.Net.Sockets.TcpClient();
+        await incoming.ConnectAsync(IPAddress.Loopback, server.Port);
+        await incoming.GetStream().WriteAsync("GET /health HTTP/1.1\r\nHost: 127.0.0.1\r\n"u8.ToArray());
+
+        await server.StopForExitAsync();
+
+        Assert.NotNull((await signUp).AccessToken);
+        Assert.False(server.StopCutOffRequests);
+        Assert.Equal("stopped", server.StopStage);
+        Assert.Empty(Directory.EnumerateFiles(data, "*-wal"));
+        // The host has not yet dealt with the connection: the stop did not wait for it.
+        Assert.False(incoming.Client.Poll(0, System.Net.Sockets.SelectMode.SelectRead), "the stop waited for the request still coming in");
+    }
+
     /// <summary>The server executable in its own process, killed (not stopped) on dispose.</summary>
     private sealed class Standalone : IDisposable
     {
@@ -135,7 +158,7 @@ public sealed class RestartTests : IDisposable
             foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Halvora.Server.dll"), "--port", "0", "--data", data })
                 info.ArgumentList.Add(arg);
             var process = Process.Start(info)!;
-            using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            using var wait = new CancellationTokenSource(Eventually.Limit);
             while (await process.StandardOutput.ReadLineAsync(wait.Token) is { } line)
             {
                 const string marker = "Listening on ";

@@ -185,6 +185,7 @@ public sealed class LocalServiceTests : HostFixture
 
         public IEnumerable<ScheduledNotification> GetNotifications()
         {
+            // Slow on purpose: twice the frame's budget for the list.
             Thread.Sleep(LocalNotificationService.FrameBudget * 2);
             return [ScheduledNotification.Of(title, title, new JsonObject(), TimeSpan.FromDays(1))];
         }

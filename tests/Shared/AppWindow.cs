@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Halvora.Engine.Automation;
 using Xunit.Sdk;
 
 namespace Halvora.Tests.Shared;
@@ -74,6 +75,146 @@ public sealed class XvfbTheoryAttribute : TheoryAttribute, ITraitAttribute, ILau
 /// <summary>How a run of the app ended: its exit code, what it printed and when it was seen to exit.</summary>
 public sealed record AppRun(int Exit, string Output, DateTime ExitedUtc);
 
+/// <summary>
+/// When a launched app counts as hung. With a script, the app says which step it is on and the time
+/// on the clock the steps' limits run on, as it reaches a step and about once a second; it hangs
+/// when it has said nothing for <see cref="Margin"/> (no frame comes), or when a step has gone on
+/// past its own limit (a <c>wait for</c> its limit, a click the time it may wait for its target, a
+/// wait its length) by <see cref="Margin"/> on that clock without the app stopping it. A machine
+/// that draws slowly slows that clock down with it, so a long script is never cut off while its
+/// steps keep within their limits. Before the first step the launch, and after the last the exit
+/// (whose stop of the embedded backend waits at most the time-out floor), get the margin on the wall
+/// clock; a run without a script is one part: the launch, its frames and the exit.
+/// </summary>
+public sealed class HangGuard
+{
+    /// <summary>Asks the app to print which step its script is on (see the app's session control).</summary>
+    public const string ProgressVariable = "HALVORA_SCRIPT_PROGRESS";
+
+    private const string ProgressPrefix = "script-progress ";
+
+    /// <summary>What every part gets beyond its own limit, and the longest the app may go without a frame.</summary>
+    public static readonly TimeSpan Margin = TimeSpan.FromMinutes(2);
+
+    // The longest frame the script's clock counts in full.
+    private const double FrameSeconds = 0.25;
+
+    private readonly IReadOnlyList<(TimeSpan Limit, string What)> steps;
+    private readonly TimeSpan exit;
+    private readonly TimeSpan launch;
+    private readonly Func<DateTime> now;
+    private DateTime heardAt;
+    private int step = -1;
+    private double stepStarted;
+    private double clock;
+
+    public HangGuard(IReadOnlyList<ScriptStep>? script, int frames, TimeSpan floor, Func<DateTime>? wallClock = null)
+    {
+        now = wallClock ?? (() => DateTime.UtcNow);
+        heardAt = now();
+        steps = script?.Select(s => (Limit(s, floor), $"line {s.Line} '{s.Source}'")).ToList() ?? [];
+        exit = TimeSpan.FromSeconds(frames * FrameSeconds) + floor + Margin;
+        // Without a script nothing is heard until the app ends: its frames and its exit are part of the launch.
+        launch = script is null ? Margin + exit : Margin;
+    }
+
+    /// <summary>The guard of a launch with these arguments and that time-out floor (seconds; null for none).</summary>
+    public static HangGuard For(IReadOnlyList<string> args, string? floorSeconds, Func<DateTime>? wallClock = null)
+    {
+        var floor = TimeSpan.FromSeconds(double.TryParse(floorSeconds, System.Globalization.CultureInfo.InvariantCulture, out var seconds) ? seconds : 0);
+        var frames = 0;
+        IReadOnlyList<ScriptStep>? script = null;
+        for (var i = 0; i + 1 < args.Count; i++)
+        {
+            if (args[i] == "--frames")
+            {
+                _ = int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out frames);
+            }
+            else if (args[i] == "--script")
+            {
+                try
+                {
+                    script = ScriptStep.ParseScript(File.ReadAllText(args[i + 1]));
+                }
+                catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException)
+                {
+                    // The app stops on it before its first frame, and says why.
+                    script = [];
+                }
+            }
+        }
+
+        return new HangGuard(script, frames, floor, wallClock);
+    }
+
+    /// <summary>Takes a line the app printed; true when it was the script's progress, which is no part of the output.</summary>
+    public bool Heard(string line)
+    {
+        if (!line.StartsWith(ProgressPrefix, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var fields = line[ProgressPrefix.Length..].Split(' ');
+        if (fields.Length != 2 || !int.TryParse(fields[0], System.Globalization.CultureInfo.InvariantCulture, out var reached)
+            || !double.TryParse(fields[1], System.Globalization.CultureInfo.InvariantCulture, out var time))
+        {
+            return false;
+        }
+
+        lock (steps)
+        {
+            if (reached != step)
+            {
+                step = reached;
+                stepStarted = time;
+            }
+
+            clock = time;
+            heardAt = now();
+        }
+
+        return true;
+    }
+
+    /// <summary>Why the app counts as hung now, or null while it is within the limits of the part it is in.</summary>
+    public string? Hung()
+    {
+        lock (steps)
+        {
+            var silent = now() - heardAt;
+            if (step < 0 || step >= steps.Count)
+            {
+                var (limit, part) = step < 0 ? (launch, "the launch, before the script's first step") : (exit, "the exit, after the script's last step");
+                return silent > limit ? FormattableString.Invariant($"hung: nothing heard for {silent.TotalSeconds:0} s in {part}, which may take {limit.TotalSeconds:0} s") : null;
+            }
+
+            var (own, what) = steps[step];
+            if (silent > Margin)
+            {
+                return FormattableString.Invariant($"hung: no frame for {silent.TotalSeconds:0} s in step {what}");
+            }
+
+            var ran = clock - stepStarted;
+            return ran > (own + Margin).TotalSeconds
+                ? FormattableString.Invariant($"hung: step {what} has run {ran:0} s on the app's clock, past its own limit of {own.TotalSeconds:0} s")
+                : null;
+        }
+    }
+
+    /// <summary>The longest a step may take on the script's clock.</summary>
+    private static TimeSpan Limit(ScriptStep step, TimeSpan floor) => TimeSpan.FromSeconds(step.Kind switch
+    {
+        ScriptStepKind.WaitFor or ScriptStepKind.WaitWhile => Math.Max(step.Seconds, floor.TotalSeconds),
+        ScriptStepKind.WaitSeconds => step.Seconds,
+        ScriptStepKind.WaitFrames => step.Frames * FrameSeconds,
+        // A click waits for its target to be there, then for it to stand still.
+        ScriptStepKind.Click or ScriptStepKind.ClickIfShown => 2 * ScriptRunner.SettleLimitSeconds,
+        ScriptStepKind.Drag or ScriptStepKind.Wheel => 2 * ScriptRunner.SettleLimitSeconds + ScriptStep.DragFrames * FrameSeconds,
+        _ => FrameSeconds,
+    });
+}
+
 /// <summary>Runs the real executable in a window under Xvfb, as the window smoke tests do.</summary>
 public static class AppWindow
 {
@@ -89,7 +230,9 @@ public static class AppWindow
 
     /// <summary>
     /// As <see cref="Run"/>, with <paramref name="environment"/> set over the defaults (a null value
-    /// removes a variable; a DISPLAY given here replaces the private X server).
+    /// removes a variable; a DISPLAY given here replaces the private X server). An app that stops
+    /// moving on is killed by <see cref="HangGuard"/>, which follows from its script: no run is cut
+    /// off while its steps are within their own limits, however long the script.
     /// </summary>
     public static AppRun Launch(string dataFolder, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
@@ -104,6 +247,8 @@ public static class AppWindow
         // A busy machine answers late, not wrongly: the app's requests and its waits for the embedded
         // backend and for a script's screens get a minute (a request's own is 10 s).
         psi.Environment["HALVORA_MIN_TIMEOUT"] = MinimumTimeoutSeconds;
+        // The script says which step it is on, for the hang guard; those lines are not part of the output.
+        psi.Environment[HangGuard.ProgressVariable] = "1";
         foreach (var (name, value) in environment)
         {
             psi.Environment[name] = value;
@@ -114,20 +259,40 @@ public static class AppWindow
             psi.ArgumentList.Add(a);
         }
 
+        var guard = HangGuard.For(args, environment.TryGetValue("HALVORA_MIN_TIMEOUT", out var floor) ? floor : MinimumTimeoutSeconds);
         using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        // A hang guard, under the test run's own hang limit: the first-turn script alone waits
-        // nearly two minutes of wall clock, and a loaded machine stretches its clicks.
-        if (!p.WaitForExit(TimeSpan.FromMinutes(4)))
+        var printed = new System.Text.StringBuilder();
+        var stdout = Task.Run(async () =>
         {
-            p.Kill(entireProcessTree: true);
-            return new AppRun(-1, "timed out after 4 minutes", DateTime.UtcNow);
+            while (await p.StandardOutput.ReadLineAsync() is { } line)
+            {
+                if (!guard.Heard(line))
+                {
+                    lock (printed)
+                    {
+                        printed.Append(line).Append('\n');
+                    }
+                }
+            }
+        });
+        var stderr = p.StandardError.ReadToEndAsync();
+        while (!p.WaitForExit(TimeSpan.FromSeconds(1)))
+        {
+            if (guard.Hung() is { } why)
+            {
+                p.Kill(entireProcessTree: true);
+                Task.WaitAll([stdout, stderr], TimeSpan.FromSeconds(10));
+                lock (printed)
+                {
+                    return new AppRun(-1, why + "\n" + printed + (stderr.IsCompletedSuccessfully ? stderr.Result : string.Empty), DateTime.UtcNow);
+                }
+            }
         }
 
         var exited = DateTime.UtcNow;
         p.WaitForExit();
-        return new AppRun(p.ExitCode, stdout.Result + stderr.Result, exited);
+        stdout.GetAwaiter().GetResult();
+        return new AppRun(p.ExitCode, printed + stderr.Result, exited);
     }
 
     internal static string? FindOnPath(string name) =>

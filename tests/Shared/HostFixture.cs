@@ -60,8 +60,18 @@ public sealed class PatientHttp : IHttpFacility, IDisposable
     /// <summary>Options of a host of its own that a test makes beside the fixture's.</summary>
     public static EngineOptions Options() => new() { Http = new PatientHttp() };
 
-    public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default) =>
-        inner.SendAsync(request.Timeout >= ClientDefault ? request with { Timeout = TimeoutOnLoopback } : request, cancellationToken);
+    /// <summary>
+    /// Told of each request as it is sent, on the sender's thread: a test that times the game's own
+    /// pauses on the virtual clock notes when a request went out, since its answer comes after
+    /// however many frames the machine took meanwhile.
+    /// </summary>
+    public Action<HttpRequestData>? Sending { get; set; }
+
+    public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
+    {
+        Sending?.Invoke(request);
+        return inner.SendAsync(request.Timeout >= ClientDefault ? request with { Timeout = TimeoutOnLoopback } : request, cancellationToken);
+    }
 
     public void Dispose() => inner.Dispose();
 }

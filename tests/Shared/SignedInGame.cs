@@ -141,7 +141,7 @@ public sealed class SignedInGame : IDisposable
         Host.Click("EmailField");
         Host.Type("player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com");
         Host.Click("LoginWithoutPassword");
-        Host.RunUntil(() => Host.IsShown("PasswordField"), 30);
+        Host.RunUntil(() => Host.IsShown("PasswordField"));
         Host.Advance(0.5);
         Host.Click("PasswordField");
         Host.Type("correct horse");

@@ -23,7 +23,7 @@ public sealed class TrackingHarness : IDisposable
         ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "halvora-tracking-" + Guid.NewGuid().ToString("N"));
         Prefs = prefs ?? new KeyValueStore();
-        Host = new HeadlessHost(new EngineOptions { Prefs = Prefs, StartUtc = startUtc ?? new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc) });
+        Host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = Prefs, StartUtc = startUtc ?? new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc) });
         SdkJournalFolder.Use(Folder);
         Hub = EventTagger.With(
             new AmplitudeTagger("amplitude-key-of-test"),

@@ -79,7 +79,7 @@ public sealed class DailyBonusRewardsTests(StandInServerFixture fixture) : IClas
             var reasons = new List<string>();
             using var errors = Halvora.DailyBonus.DailyBonusProvider.Events().OnError().Subscribe(e => reasons.Add(e.Reason));
             Halvora.App.Services.ServiceProvider.ShopDailyBonus().Show();
-            game.Host.RunUntil(() => game.Events.OfType<AnalyticEvent>().Any(e => e.EventKey == "err_daily_bonus"), 30);
+            game.Host.RunUntil(() => game.Events.OfType<AnalyticEvent>().Any(e => e.EventKey == "err_daily_bonus"));
             Assert.Equal(["Http error 503"], reasons);
             game.Host.Back();
             game.Host.RunUntil(() => !game.PopupShown, 60);

@@ -34,7 +34,8 @@ public sealed class DailyBonusShopTests(StandInServerFixture fixture) : IClassFi
 
         var updates = fixture.Server.RequestLog.Entries.Count(e => e.Path.EndsWith("/resources/updates/v2", StringComparison.Ordinal));
         game.Host.Click("DailyBonusClaimButton");
-        game.Host.StepFrames(3);
+        // The tap goes on once the popup's own claim is settled, which may answer on a worker thread.
+        game.Host.RunUntil(() => game.Tile(1).animator!.CurrentStateName != "Available", 60);
         Assert.Equal("Collect", game.Tile(1).animator!.CurrentStateName);
         game.Host.RunUntil(() => !game.PopupShown, 60);
 
@@ -45,6 +46,7 @@ public sealed class DailyBonusShopTests(StandInServerFixture fixture) : IClassFi
         game.Host.RunUntil(() => !game.ShopBadge, 60);
 
         game.OpenShop();
+        // Nothing more is to happen: the frames give a popup or a fetch that should not come the time to show.
         game.Host.StepFrames(30);
         Assert.False(game.PopupShown);
         Assert.Equal(gets + 1, game.Requests("GET"));

@@ -50,7 +50,7 @@ public sealed class LuckySpinScreenTests(StandInServerFixture fixture) : IClassF
         var slots = LuckySpinArea.Load(fixture.Server.Context.Content);
         var single = Seed(slots, s => s.Pays.Count == 1);
         game.Host.Click(EngineRouletteWidget.SpinButtonName);
-        game.Host.RunUntil(() => game.Host.FindByName("Close") is { ActiveInHierarchy: true }, 30);
+        game.Host.RunUntil(() => game.Host.FindByName("Close") is { ActiveInHierarchy: true });
         Assert.False(game.Wheel.IsFreeTurning);
         fixture.Server.Random.Reseed(single.Seed);
         var coins = game.Coins;
@@ -69,7 +69,7 @@ public sealed class LuckySpinScreenTests(StandInServerFixture fixture) : IClassF
 
         // The cooldown began at the grant: the paid skin, behind the close animation, counts down from just under 1810 s.
         Assert.True(game.Package.IsClosing);
-        game.Host.RunUntil(() => game.Package.IsPaid, 2);
+        game.Host.RunUntil(() => game.Package.IsPaid);
         var remaining = TimeSpan.ParseExact(game.Package.rouletteLockedWidget!.timerText!.Text, @"mm\:ss", null).TotalSeconds;
         Assert.InRange(remaining, 1700, 1810);
         var stored = game.Host.Prefs.GetString(SpinRepository.KeyPrefix + game.UserId);

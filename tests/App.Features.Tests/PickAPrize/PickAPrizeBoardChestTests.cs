@@ -99,7 +99,7 @@ internal sealed class BoardChest : IDisposable
         var host = Game.Host;
         ServiceProvider.DeeplinkService().ExecuteActionFor("raderedoriveru://matches/play?matchId=" + matchId, false);
         Context.GetInstance().SetRandomService(new PickAPrizeBoardDemo.Fixed(PickAPrizeBoardDemo.StepsBefore));
-        host.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        host.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         host.RunUntil(() =>
         {
             var roots = host.Scenes.Loaded.SelectMany(s => s.Roots).ToList();
@@ -120,7 +120,7 @@ internal sealed class BoardChest : IDisposable
         // The walk stops on the memo tile at 7 first; the challenge is left at once and the walk goes on.
         host.RunUntil(() => NavigationService.IsActive<ZunMemoChallengeView>(), 60);
         var memo = NavigationService.GetView<ZunMemoChallengeView>()!.Node;
-        host.RunUntil(() => memo.FindDeep("RulesClose") is { ActiveInHierarchy: true }, 30);
+        host.RunUntil(() => memo.FindDeep("RulesClose") is { ActiveInHierarchy: true });
         host.Advance(1);
         host.Click(memo.FindDeep("RulesClose")!);
         host.Advance(1);

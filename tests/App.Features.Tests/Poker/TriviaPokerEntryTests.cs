@@ -39,7 +39,8 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
     {
         using var game = new SignedInGame(fixture, (host, userId) => host.Run(LuckySpinDemo.SeedCoinsAsync(fixture.Server, userId, 1500)));
         var host = game.Host;
-        Assert.True(host.IsShown(TriviaPokerEntryTemplates.CardName));
+        // The card stands once home has built its left column.
+        host.RunUntil(() => host.IsShown(TriviaPokerEntryTemplates.CardName), 60);
         host.Click(TriviaPokerEntryTemplates.CardName);
         host.RunUntil(() => NavigationService.IsActive<TriviaPokerView>() && host.IsShown(PokerScreen.TutorialName), 60);
         Assert.Contains(Tags(), l => l.Contains("nav_poker_lobby", StringComparison.Ordinal) && l.Contains("\"home\"", StringComparison.Ordinal));

@@ -52,8 +52,7 @@ public sealed class MiniShopTests(StandInServerFixture fixture) : IClassFixture<
         game.Buy("Item_coins_pack_small");
         game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 60);
         game.Host.Back();
-        game.Host.StepFrames(10);
-        Assert.True(NavigationService.IsActive<MiniShopView>());
+        game.Host.RunUntil(() => NavigationService.IsActive<MiniShopView>());
         game.Buy("Pack_power_ups_pack");
         game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 60);
         Assert.False(mini.PackWidgets.ContainsKey("power_ups_pack"));

@@ -37,7 +37,15 @@ public sealed class SpecialOfferTests(StandInServerFixture fixture) : IClassFixt
         StandInStore.FailNextPurchase(failure);
         game.Host.Click(offer._shopPack!.Node.Find("PriceButton")!);
         game.Host.RunUntil(() => !NavigationService.IsActive<SpinnerLoadingView>(), 60);
-        game.Host.StepFrames(10);
+        if (error)
+        {
+            game.Host.RunUntil(() => game.PopupShows("TID_exception_fallback"));
+        }
+        else
+        {
+            // Nothing is to show: the frames give an error popup that should not come the time to open.
+            game.Host.StepFrames(10);
+        }
 
         Assert.Equal(error, game.PopupShows("TID_exception_fallback"));
         Assert.True(NavigationService.IsActive<SpecialOfferView>());

@@ -317,6 +317,7 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         };
 
         host.RunUntil(() => host.IsShown(TutorialScreen.ExitButtonName), 60);
+        // The keeper is to stay off stage: the frames give a wrong entrance the time to start.
         host.StepFrames(10);
         Assert.Equal(LobbyPieces.OffstageState, keeper.CurrentStateName);
         host.Click(TutorialScreen.ExitButtonName);
@@ -369,12 +370,16 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         }
     }
 
-    // From the lobby to a new level's board.
+    // From the lobby to a new level's board, once the visit's plain questions are in store: a question
+    // the stand-in answers later than its 500 ms (on the virtual clock, which the frames run on while
+    // a reply travels over loopback) comes from there, and with nothing there the slot is skipped.
     private static BoardView Play(HeadlessHost host)
     {
         Open(host);
         host.Click(LobbyView.PlayButtonName);
         host.RunUntil(() => host.IsShown(BoardView.SendButtonName), 60);
+        host.RunUntil(() => Enum.GetValues<Vivid.Domain.Category>().All(c =>
+            Context.TriviaRepository().GetCountFor(c) == Vivid.Services.TriviaService.AmountOfTriviasPerPopulation), 60);
         return FindBoard(host);
     }
 

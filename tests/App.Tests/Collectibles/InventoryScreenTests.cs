@@ -104,7 +104,7 @@ public sealed class InventoryScreenTests(StandInServerFixture fixture) : IClassF
         try
         {
             game.Host.Click(game.Header(CollectibleTypes.Pawn).equipButton!.Node);
-            game.Host.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 30);
+            game.Host.RunUntil(() => NavigationService.IsActive<DefaultPopupView>());
         }
         finally
         {
@@ -181,7 +181,7 @@ public sealed class InventoryScreenTests(StandInServerFixture fixture) : IClassF
         try
         {
             game.Host.Click(game.Host.FindByName(CollectiblesInventoryTemplates.HomeButtonName)!.Find("Button")!);
-            game.Host.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 40);
+            game.Host.RunUntil(() => NavigationService.IsActive<DefaultPopupView>());
         }
         finally
         {

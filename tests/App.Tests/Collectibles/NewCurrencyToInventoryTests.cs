@@ -41,7 +41,7 @@ public sealed class NewCurrencyToInventoryTests(ExchangeServerFixture fixture) :
         host.Advance(HomeTabBar.TRANSITION_TIME + 0.5);
         Assert.Equal(0, bar.CurrentTab);
         Assert.Same(bar, MainNavigator.Get().CurrentView);
-        host.RunUntil(() => Opened(events).Count > 0, 30);
+        host.RunUntil(() => Opened(events).Count > 0);
         Assert.Equal("new_currency_popup", (string)Assert.Single(Opened(events)).Parameters!["referral"]);
 
         host.Back();

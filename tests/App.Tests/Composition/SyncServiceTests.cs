@@ -93,6 +93,7 @@ public sealed class SyncServiceTests
                 starts[job] = frame;
                 if (slow)
                 {
+                    // Slow on purpose: twice the frame's budget for starting jobs.
                     Thread.Sleep(SyncService.StartBudget * 2);
                 }
 

@@ -51,7 +51,7 @@ public sealed class DashboardScreenTests(StandInServerFixture fixture) : IClassF
         var game = Dashboard(out var view);
 
         game.Click(view.Block(MatchGroup.MY_TURN)!.Items[0]._playButton!.Node);
-        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
 
         Assert.Equal(DashboardPresenter.Referral, NavigationService.GetView<CartridgeView>()!.Referral);
     }
@@ -67,7 +67,7 @@ public sealed class DashboardScreenTests(StandInServerFixture fixture) : IClassF
         view._refreshableScroll!.NormalizedPosition = 1;
         game.Advance(0.3);
         game.Click(view.Block(MatchGroup.ENDED)!.Items[0]._rematchButton!.Node);
-        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
 
         Assert.Equal(DashboardPresenter.Referral, NavigationService.GetView<CartridgeView>()!.Referral);
         var entry = Assert.Single(started);

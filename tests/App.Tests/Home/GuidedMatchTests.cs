@@ -27,13 +27,13 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
         using var _ = Halvora.Core.Events.Providers.EventsProvider.EventObservable().OfType<Halvora.Board.Rules.Domain.Events.MatchStartedEvent>().Subscribe(started.Add);
 
         game.Host.Click("HandWalkPlayButton");
-        game.Host.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        game.Host.RunUntil(() => NavigationService.IsActive<CartridgeView>());
 
         Assert.Equal(PlayMatchAgainstRandom.Referral, NavigationService.GetView<CartridgeView>()!.Referral);
         Assert.Equal((Halvora.Home.Arenas.Arena.Main, PlayMatchAgainstRandom.Referral), (started.Single().Arena, started.Single().Referral));
         game.Host.RunUntil(() => fixture.Server.Context.Log.Entries.Any(static e => e.Path.Contains("/resources/updates", StringComparison.Ordinal)
             && e.Body is { } body && body.Contains("\"lives\",\"action\":\"DECREMENT\"", StringComparison.Ordinal)), 10);
-        game.Host.RunUntil(() => game.Host.FindByName("HandWalkTutorialIntro") is { ActiveInHierarchy: true }, 30);
+        game.Host.RunUntil(() => game.Host.FindByName("HandWalkTutorialIntro") is { ActiveInHierarchy: true });
         Assert.Equal(TutorialState.InProgress, Onboarding);
         // The guided walk crosses the early tiles: pick-a-prize's token waits, as the memo tiles do, for the onboarding to end.
         var tiles = game.Host.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<Halvora.Board.Screen.Board.GameplayView>()).First().Tiles!.GetAll();
@@ -75,12 +75,12 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
         using (entries.Settled.Subscribe(_ => settled++))
         {
             Assert.Equal(0, settled);
-            game.Host.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
-            game.Host.RunUntil(() => settled == 1, 10);
+            game.Host.RunUntil(() => NavigationService.IsActive<CartridgeView>());
+            game.Host.RunUntil(() => settled == 1);
         }
 
         Assert.Equal(TutorialState.InProgress, Onboarding);
-        game.Host.RunUntil(() => game.Host.FindByName("HandWalkTutorialIntro") is { ActiveInHierarchy: true }, 30);
+        game.Host.RunUntil(() => game.Host.FindByName("HandWalkTutorialIntro") is { ActiveInHierarchy: true });
         Assert.True(HandWalkTutorialModule.Service().IsInTutorial());
     }
 
@@ -121,7 +121,7 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
             game.Host.Tap(new System.Numerics.Vector2(270, 250));
             try
             {
-                game.Host.RunUntil(() => overlay.CurrentStage > stage, 1);
+                game.Host.RunUntil(() => overlay.CurrentStage > stage);
             }
             catch (TimeoutException)
             {
@@ -133,7 +133,7 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
         Assert.Equal(2, overlay.CurrentStage);
         Assert.Equal(overlay.Node, play.Parent);
         play.GetComponent<Halvora.Engine.UI.Button>()!.Click();
-        game.Host.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        game.Host.RunUntil(() => NavigationService.IsActive<CartridgeView>());
 
         Assert.Same(parent, play.Parent);
         Assert.Equal(index, play.SiblingIndex);

@@ -53,7 +53,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
 
         OpenSelection(game);
         game.Click("StartMatchButton");
-        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         Assert.Equal(ArenaButtonWidgetPresenter.Referral, NavigationService.GetView<CartridgeView>()!.Referral);
     }
 
@@ -99,7 +99,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         fixture.Server.Context.Log.Clear();
 
         game.Click(card._playButton!.Node);
-        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
 
         Assert.Equal(HomePresenter.CardReferral, NavigationService.GetView<CartridgeView>()!.Referral);
         Assert.Equal(2, ServiceProvider.InventoryService().GetResource(ResourceType.lives).Amount);
@@ -123,7 +123,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         var card = Assert.Single(Carousel(game).Cards);
 
         game.Click(card._playButton!.Node);
-        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         Halvora.Board.Screen.Versus.VersusAvatarView? Plate() =>
             game.FindByName("OpponentPlate")?.GetComponent<Halvora.Board.Screen.Versus.VersusAvatarView>();
         game.RunUntil(() => Plate() is { Node.ActiveInHierarchy: true }, 60);
@@ -191,7 +191,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.False(NavigationService.IsActive<CartridgeView>());
 
         game.Click("PurchaseCoinsButton");
-        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         Assert.Equal(300, ServiceProvider.InventoryService().GetResource(ResourceType.coins).Amount);
         Assert.Equal(0, ServiceProvider.InventoryService().GetResource(ResourceType.lives).Amount);
     }
@@ -242,7 +242,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.Equal(matches, bar.CurrentTab);
         Assert.True(bar.CurrentInnerNavigator!.Node.ActiveInHierarchy);
         Assert.Equal("DashboardView", bar.CurrentInnerNavigator.CurrentView?.GetType().Name);
-        game.RunUntil(() => game.IsShown("Your matches"), 30);
+        game.RunUntil(() => game.IsShown("Your matches"));
     }
 
     [Fact]
@@ -262,7 +262,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.NotNull(game.FindByName("Carousel"));
         Assert.Null(game.FindByName("PokerCardSlot"));
 
-        game.RunUntil(HomeTabBar.IsSettled, 30);
+        game.RunUntil(HomeTabBar.IsSettled);
         Assert.False(home.IsBuilding);
         Assert.NotNull(home._starterPackButton);
         // The presenter has started: it filled the strip with the New match card.
@@ -278,11 +278,11 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         var home = Assert.IsType<HomeView>(NavigationService.GetView<HomeTabBar>()!.CurrentInnerNavigator!.CurrentView);
 
         game.Click("PlayButton");
-        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 30);
+        game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>());
         game.Advance(1);
         game.Back();
 
-        game.RunUntil(() => !NavigationService.IsActive<GameModeButtonsView>() && HomeTabBar.IsSettled(), 30);
+        game.RunUntil(() => !NavigationService.IsActive<GameModeButtonsView>() && HomeTabBar.IsSettled());
         Assert.False(home.IsBuilding);
         game.Advance(1);
         Assert.True(game.IsShown("PokerCardSlot"));
@@ -314,6 +314,23 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         banner.Node.Destroy();
         game.StepFrames(2);
         Assert.Equal(resting.Bottom, shop.Rect.WorldRect.Bottom, 1f);
+    }
+
+    [Fact]
+    public void A_banner_already_over_the_bottom_when_home_first_shows_has_the_tab_bar_above_it_from_that_frame()
+    {
+        EditorEmbeddedScreenView? banner = null;
+        var game = Home((_, _) =>
+        {
+            banner = new SimulatedAdViews().CreateBanner(AdSpacePosition.BOTTOM);
+            banner.Node.SetActive(true);
+        }, settle: false);
+        var bar = NavigationService.GetView<HomeTabBar>()!;
+
+        var strip = banner!.Node.Rect.WorldRect;
+        Assert.All(bar.Buttons, b => Assert.True(b.Node.Rect.WorldRect.Bottom <= strip.Top + 0.5f, $"the tab {b.Node.Name} {b.Node.Rect.WorldRect} is under the banner {strip}"));
+        Assert.True(game.Driver.TapReaches(bar.Buttons[1].Node), "a tap on the matches tab lands on the banner");
+        banner.Node.Destroy();
     }
 
     [Theory]
@@ -571,7 +588,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.False(selection.randomOpponentWidget.toggle.IsOn);
         fixture.Server.Context.Log.Clear();
         game.Click("StartMatchButton");
-        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         Assert.Equal(ArenaButtonWidgetPresenter.Referral, NavigationService.GetView<CartridgeView>()!.Referral);
         game.RunUntil(() => fixture.Server.Context.Log.Entries.Any(e => e.Method == "GET" && e.Path.EndsWith("/matchesV2/" + tomas.Opponent!.RunningMatchId, StringComparison.Ordinal)), 60);
         Assert.DoesNotContain(fixture.Server.Context.Log.Entries, e => e.Method == "POST"
@@ -632,7 +649,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         game.RunUntil(() => !NavigationService.IsActive<BotChallengePopupView>(), 60);
         if (opensBoard)
         {
-            game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+            game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
             Assert.Equal(ChallengePopupService.BotChallengeReferral, NavigationService.GetView<CartridgeView>()!.Referral);
         }
         else

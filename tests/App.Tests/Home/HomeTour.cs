@@ -27,7 +27,7 @@ internal static class HomeTour
         if (entry is "TriviaPokerCard" or "TreasureHuntEnter")
         {
             // The two may take turns in one place on home.
-            host.RunUntil(() => host.IsShown(entry), 30);
+            host.RunUntil(() => host.IsShown(entry));
         }
 
         if (!host.IsShown(entry))

@@ -90,7 +90,7 @@ public sealed class VersusAfterATurnTests(StandInServerFixture fixture) : IClass
     private static (string Name, string Initial) Continue(HeadlessHost host, Halvora.Engine.Core.Node play)
     {
         host.Click(play);
-        host.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        host.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         VersusAvatarView? Plate() => host.FindByName("OpponentPlate")?.GetComponent<VersusAvatarView>();
         host.RunUntil(() => Plate() is { Node.ActiveInHierarchy: true }, 60);
         var plate = Plate()!;

@@ -46,7 +46,7 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
             matchId = StartBotMatch(h);
         });
 
-        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         Assert.Equal("notification", NavigationService.GetView<CartridgeView>()!.Referral);
         Assert.Equal(["nav_nti_open", "nav_push_play_match"], LinkEvents());
         Assert.Equal("PLAY_MATCH", Keyed("nav_nti_open").Parameters!["type"]);
@@ -74,11 +74,11 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
     public void A_shop_link_opens_the_store_dialog_and_buys_for_the_deeplink()
     {
         var game = Launch(open: _ => "raderedoriveru://shop/purchase?productId=coins_pack_small", prepare: (_, user) => SeedWallet(user, lives: 1));
-        game.RunUntil(() => game.FindByName(StoreDialog.BuyButton) is not null, 30);
+        game.RunUntil(() => game.FindByName(StoreDialog.BuyButton) is not null);
         var coins = ServiceProvider.InventoryService().GetResource(ResourceType.coins).Amount;
 
         game.Click(StoreDialog.BuyButton);
-        game.RunUntil(() => events.OfType<AnalyticEvent>().Any(e => e.EventId.StartsWith("buy_", StringComparison.Ordinal)), 30);
+        game.RunUntil(() => events.OfType<AnalyticEvent>().Any(e => e.EventId.StartsWith("buy_", StringComparison.Ordinal)));
 
         var buy = events.OfType<AnalyticEvent>().Single(e => e.EventId.StartsWith("buy_", StringComparison.Ordinal));
         Assert.Equal(("coins_pack_small", true, "deeplink"), (buy.Parameters!["$product_id"], buy.Parameters["purchase_completed"], buy.Parameters["referral"]));
@@ -156,7 +156,7 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
         var name = "<b>" + Halvora.Server.Areas.Profiles.ProfilesArea.DefaultName(inviter) + "</b>";
         game.RunUntil(() => line.Text.Contains(name, StringComparison.Ordinal), 60);
         game.Click("AcceptButton");
-        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         Assert.Equal(ChallengePopupService.FriendChallengeReferral, NavigationService.GetView<CartridgeView>()!.Referral);
     }
 

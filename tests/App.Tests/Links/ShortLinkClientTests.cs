@@ -16,14 +16,14 @@ public sealed class ShortLinkClientTests(StandInServerFixture fixture) : IClassF
         var longLink = DynamicLinks.BuildLongLink(new DynamicLinkParameters(new Uri(DeepLink), "halvora.page.link", "com.halvora.trivia", "com.halvora.trivia", null));
         try
         {
-            DynamicLinks.UseService(fixture.Server.BaseUrl, new HttpClientFacility());
+            DynamicLinks.UseService(fixture.Server.BaseUrl, new PatientHttp());
             var shortLink = await DynamicLinks.Shorten(longLink);
             Assert.Equal("halvora.page.link", shortLink.Host);
             Assert.Empty(shortLink.Query);
 
             // Another process: nothing remembered, the same server.
             DynamicLinks.Reset();
-            DynamicLinks.UseService(fixture.Server.BaseUrl, new HttpClientFacility());
+            DynamicLinks.UseService(fixture.Server.BaseUrl, new PatientHttp());
             Assert.Equal(DeepLink, (await DynamicLinks.ResolveAsync(shortLink)).AbsoluteUri);
             Assert.Equal(DeepLink, (await DynamicLinks.ResolveAsync(longLink)).AbsoluteUri);
             var unknown = new Uri("https://halvora.page.link/AAAAAAAAAA");

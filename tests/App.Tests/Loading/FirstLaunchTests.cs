@@ -99,7 +99,7 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
         game.Click("EmailField");
         game.Type("player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com");
         game.Click("LoginWithoutPassword");
-        game.RunUntil(() => game.IsShown("PasswordField"), 30);
+        game.RunUntil(() => game.IsShown("PasswordField"));
         game.Advance(0.5);
         game.Click("PasswordField");
         game.Type("correct horse");
@@ -191,7 +191,7 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
         fixture.Server.Faults.Add(new Halvora.Server.Faults.FaultRule { Path = "/games/ZUN/users/*/resources", Method = "GET", ErrorRate = 1, ErrorStatus = 503 });
         try
         {
-            game.RunUntil(() => NavigationService.IsActive<DefaultPopupView>() || NavigationService.IsActive<HomeTabBar>(), 30);
+            game.RunUntil(() => NavigationService.IsActive<DefaultPopupView>() || NavigationService.IsActive<HomeTabBar>());
             Assert.True(NavigationService.IsActive<DefaultPopupView>(), "the failed sync went home without a popup");
             var before = FindLoadingOrNull(game)!.Progress;
             var translator = TranslatorProvider.GetTranslator();

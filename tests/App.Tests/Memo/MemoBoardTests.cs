@@ -62,7 +62,7 @@ public sealed class MemoBoardTests(StandInServerFixture fixture) : IClassFixture
         var screen = NavigationService.GetView<ZunMemoChallengeView>()!.Node;
         // A first visit opens the rules first.
         MemoScreenSteps.CloseRulesAndLeave(host, screen);
-        host.RunUntil(() => !NavigationService.IsActive<ZunMemoChallengeView>(), 30);
+        host.RunUntil(() => !NavigationService.IsActive<ZunMemoChallengeView>());
         // The rest of the roll, up to the next tile that stops a move (a crown on the board of doors).
         var rest = Enumerable.Range(8, rolled - 7).Cast<int?>().FirstOrDefault(i => view.Tiles.GetTile(i!.Value).IsMovementBlocker()) ?? rolled;
         host.RunUntil(() => Context.GetInstance().MatchService().GetLocal().CurrentPosition == rest && tile.Flips == 1, 60);
@@ -82,7 +82,7 @@ public sealed class MemoBoardTests(StandInServerFixture fixture) : IClassFixture
     /// <summary>The board once the pawn may roll, its rules page skipped.</summary>
     private static GameplayView Board(Halvora.Engine.Headless.HeadlessHost host)
     {
-        host.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        host.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         return RollableBoard.Wait(host);
     }
 

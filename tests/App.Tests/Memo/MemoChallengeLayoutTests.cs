@@ -27,16 +27,16 @@ public sealed class MemoChallengeLayoutTests(StandInServerFixture fixture) : ICl
         // Both dice show 6: the walk stops on the memo tile at 7.
         Context.GetInstance().SetRandomService(new Always(6));
         new NavigateToCartridge().Execute(MainNavigator.Get(), null, "memo_layout_test", false, Halvora.Home.Arenas.Arena.Main);
-        host.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        host.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         var board = RollableBoard.Wait(host);
         Context.GetInstance().TurnState().ActivatePowerUp(Halvora.Board.Rules.Domain.PowerUps.PowerUpId.DoubleValue);
         board.Roll!.ClickRollDice();
         host.RunUntil(() => NavigationService.IsActive<ZunMemoChallengeView>(), 60);
         var screen = NavigationService.GetView<ZunMemoChallengeView>()!.Node;
-        host.RunUntil(() => screen.FindDeep("RulesClose") is { ActiveInHierarchy: true }, 30);
+        host.RunUntil(() => screen.FindDeep("RulesClose") is { ActiveInHierarchy: true });
         host.Advance(1);
         host.Click(screen.FindDeep("RulesClose")!);
-        host.RunUntil(() => Cards(screen).Count == 12, 30);
+        host.RunUntil(() => Cards(screen).Count == 12);
         Assert.Equal(language, Halvora.Translation.Service.TranslatorProvider.GetCurrentLanguage());
 
         foreach (var size in new[] { new Vector2(540, 960), new Vector2(540, 1200), new Vector2(1080, 960) })

@@ -8,7 +8,7 @@ internal static class MemoScreenSteps
     /// <summary>The first visit's rules closed, then the screen left through its own exit and the confirm.</summary>
     public static void CloseRulesAndLeave(HeadlessHost host, Node screen)
     {
-        host.RunUntil(() => screen.FindDeep("RulesClose") is { ActiveInHierarchy: true }, 30);
+        host.RunUntil(() => screen.FindDeep("RulesClose") is { ActiveInHierarchy: true });
         host.Advance(1);
         host.Click(screen.FindDeep("RulesClose")!);
         host.Advance(1);

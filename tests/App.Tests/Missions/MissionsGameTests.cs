@@ -35,6 +35,7 @@ public sealed class MissionsGameTests(HistoryMissionsServerFixture fixture) : IC
         Assert.Equal(["ftue,ftue,ftue", "topic,topic"], batchLoads.Order());
 
         Publish();
+        // Nothing is to be reported: the frames give a report that should not go out the time to.
         host.StepFrames(30);
         Assert.Equal(before, Reports().Count);
 

@@ -64,7 +64,7 @@ public sealed class NotificationsGameTests(StandInServerFixture fixture) : IClas
 
         game.Click(NotificationCards.CardName);
 
-        game.RunUntil(() => game.FindByName(StoreDialog.BuyButton) is not null, 30);
+        game.RunUntil(() => game.FindByName(StoreDialog.BuyButton) is not null);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed class NotificationsGameTests(StandInServerFixture fixture) : IClas
         signedIn = new SignedInGame(fixture, (_, _) =>
             PushMessaging.Instance.OpenedWith(PushMessaging.LaunchMessage("{\"content\":\"{\\\"deeplink\\\":\\\"raderedoriveru://shop/purchase?productId=coins_pack_small\\\"}\"}")));
 
-        signedIn.Host.RunUntil(() => signedIn.Host.FindByName(StoreDialog.BuyButton) is not null, 30);
+        signedIn.Host.RunUntil(() => signedIn.Host.FindByName(StoreDialog.BuyButton) is not null);
     }
 
     public void Dispose() => signedIn?.Dispose();

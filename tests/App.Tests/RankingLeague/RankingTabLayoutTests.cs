@@ -28,10 +28,10 @@ public sealed class RankingTabLayoutTests(StandInServerFixture fixture) : IClass
         var ranking = ((LeaderBoardsView)tabs.CurrentInnerNavigator!.CurrentView!).Ranking!;
         host.RunUntil(() => ranking.ObjectsInScroll.Count > 0, 60);
         // A first visit opens the help over the list.
-        host.RunUntil(() => host.IsShown(LeaderBoardsTemplates.CloseHelpName), 30);
+        host.RunUntil(() => host.IsShown(LeaderBoardsTemplates.CloseHelpName));
         host.Advance(0.5);
         host.Click(LeaderBoardsTemplates.CloseHelpName);
-        host.RunUntil(() => !host.IsShown(LeaderBoardsTemplates.CloseHelpName), 10);
+        host.RunUntil(() => !host.IsShown(LeaderBoardsTemplates.CloseHelpName));
         host.Advance(HomeTabBar.TRANSITION_TIME + 0.5);
         host.UI.UpdateLayout();
 

@@ -21,7 +21,7 @@ public sealed class TreasureHuntTurnSummaryTests(MainResultServer fixture) : ICl
         using var game = new SignedInGame(fixture);
         var host = game.Host;
         new NavigateToCartridge().Execute(MainNavigator.Get(), null, "treasure_hunt_summary_test", false, Halvora.Home.Arenas.Arena.Main);
-        host.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+        host.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         var view = RollableBoard.Wait(host);
         host.RunUntil(() => One<ZunTreasureHuntTokenTilesWidget>(host)?.TokenTiles.Contains(5) == true, 60);
 

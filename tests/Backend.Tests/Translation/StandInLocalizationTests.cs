@@ -56,7 +56,7 @@ public sealed class StandInLocalizationTests : IAsyncLifetime
         service.SetLanguage("fr");
         host.StepFrames(1);
         Assert.Equal("Erreur", label.Text);
-        host.RunUntil(() => TranslatorProvider.GetTranslator().Translate("TID_connection_problem").StartsWith("Pas de connexion", StringComparison.Ordinal), 15);
+        host.RunUntil(() => TranslatorProvider.GetTranslator().Translate("TID_connection_problem").StartsWith("Pas de connexion", StringComparison.Ordinal));
 
         Assert.Equal(["announced fr", "event fr"], order);
         Assert.Equal("Nouvelle version disponible", TranslatorProvider.GetTranslator().Translate("TID_out_of_date"));
@@ -72,7 +72,7 @@ public sealed class StandInLocalizationTests : IAsyncLifetime
         var updater = new PlatformTranslatorUpdater(ReactiveWebClient.Create(), "another-game", server.PlatformUrl);
 
         var update = updater.Update("en").ToTask();
-        host.RunUntil(() => update.IsCompleted, 15);
+        host.RunUntil(() => update.IsCompleted);
 
         Assert.IsType<NoLocalizationsForGameException>(update.Exception?.GetBaseException());
     }

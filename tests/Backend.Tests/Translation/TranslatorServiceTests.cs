@@ -131,9 +131,9 @@ public sealed class TranslatorServiceTests : IDisposable
         Assert.Equal("fr", ((LanguageChangedEvent)published[0]).Language);
         Assert.StartsWith("Problème de connexion", Text("TID_connection_problem"));
 
-        host.RunUntil(() => http.Urls.Any(u => u.EndsWith("/v7/fr.csv", StringComparison.Ordinal)), 10);
+        host.RunUntil(() => http.Urls.Any(u => u.EndsWith("/v7/fr.csv", StringComparison.Ordinal)));
         http.Release("/v7/fr.csv", ScriptedHttp.Reply(200, "connection_problem,Plus de réseau"));
-        host.RunUntil(() => Text("TID_connection_problem") == "Plus de réseau", 10);
+        host.RunUntil(() => Text("TID_connection_problem") == "Plus de réseau");
 
         Assert.Equal("Erreur", Text("TID_error"));
         Assert.Contains("http://platform.test/games/halvora/dynamic-localizations/current", http.Urls);
@@ -162,11 +162,12 @@ public sealed class TranslatorServiceTests : IDisposable
         service.Initialize();
         http.Hold("/v7/fr.csv");
         service.SetLanguage("fr");
-        host.RunUntil(() => http.Urls.Any(u => u.EndsWith("/v7/fr.csv", StringComparison.Ordinal)), 10);
+        host.RunUntil(() => http.Urls.Any(u => u.EndsWith("/v7/fr.csv", StringComparison.Ordinal)));
 
         service.SetLanguage("de");
-        host.RunUntil(() => Text("TID_connection_problem") == "Kein Netz", 10);
+        host.RunUntil(() => Text("TID_connection_problem") == "Kein Netz");
         http.Release("/v7/fr.csv", ScriptedHttp.Reply(200, "connection_problem,Plus de réseau\nerror,Erreur distante"));
+        // The late answer is to change nothing: the frames give it the time to land.
         host.StepFrames(30);
 
         Assert.Equal("Kein Netz", Text("TID_connection_problem"));
@@ -181,9 +182,9 @@ public sealed class TranslatorServiceTests : IDisposable
         service.Initialize();
         http.Hold("/v7/fr.csv");
         service.SetLanguage("fr");
-        host.RunUntil(() => http.Urls.Any(u => u.EndsWith("/v7/fr.csv", StringComparison.Ordinal)), 10);
+        host.RunUntil(() => http.Urls.Any(u => u.EndsWith("/v7/fr.csv", StringComparison.Ordinal)));
         service.SetLanguage("de");
-        host.RunUntil(() => Text("TID_connection_problem") == "Kein Netz", 10);
+        host.RunUntil(() => Text("TID_connection_problem") == "Kein Netz");
 
         http.Fail("/v7/fr.csv", new HttpTransportException("connection reset"));
         host.StepFrames(30);
@@ -208,7 +209,7 @@ public sealed class TranslatorServiceTests : IDisposable
         var service = Service();
 
         service.Initialize();
-        host.RunUntil(() => HasWarning("Remote translations for en not updated"), 10);
+        host.RunUntil(() => HasWarning("Remote translations for en not updated"));
 
         Assert.Equal("Error", Text("TID_error"));
         Assert.Empty(host.Exceptions);
@@ -224,7 +225,7 @@ public sealed class TranslatorServiceTests : IDisposable
         var service = Service();
 
         service.Initialize();
-        host.RunUntil(() => HasWarning("Remote translations for en not updated"), 10);
+        host.RunUntil(() => HasWarning("Remote translations for en not updated"));
 
         Assert.Equal("Error", Text("TID_error"));
         Assert.Empty(host.Exceptions);
@@ -241,7 +242,7 @@ public sealed class TranslatorServiceTests : IDisposable
         TranslatorProvider.InitTranslator("en");
         var updater = new PlatformTranslatorUpdater(new ReactiveWebClient(), "halvora", "http://platform.test");
 
-        var error = host.Run(UpdateError(updater, "en"), 10);
+        var error = host.Run(UpdateError(updater, "en"));
 
         Assert.IsType(expected, error);
         if (expected == typeof(Exception))
@@ -294,7 +295,7 @@ public sealed class TranslatorServiceTests : IDisposable
         Assert.Equal("Error", Text("TID_error"));
 
         http.Release("/extra/en.csv", ScriptedHttp.Reply(200, "update,Upgrade\nerror,Failure"));
-        host.RunUntil(() => Text("TID_error") == "Fallo", 10);
+        host.RunUntil(() => Text("TID_error") == "Fallo");
         Assert.Equal("Upgrade", Text("TID_update"));
     }
 
@@ -306,7 +307,7 @@ public sealed class TranslatorServiceTests : IDisposable
             : ScriptedHttp.Reply(200, "update,Upgrade");
 
         TranslatorProvider.InitTranslator("es", new TranslatorConfig { RemoteExtraFilesPath = "http://cdn.test/extra/" });
-        host.RunUntil(() => Text("TID_update") == "Upgrade", 10);
+        host.RunUntil(() => Text("TID_update") == "Upgrade");
 
         Assert.Equal("Error", Text("TID_error"));
     }
@@ -354,7 +355,7 @@ public sealed class TranslatorServiceTests : IDisposable
     {
         var service = Service();
         service.Initialize();
-        host.RunUntil(() => http.Urls.Count >= 2, 10);
+        host.RunUntil(() => http.Urls.Count >= 2);
         var sent = http.Urls.Count;
         var before = Text("TID_error");
 

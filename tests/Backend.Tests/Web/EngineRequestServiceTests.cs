@@ -77,6 +77,7 @@ public sealed class EngineRequestServiceTests : IDisposable
     {
         var slow = new RecordingFacility(async _ =>
         {
+            // A slow answer on purpose, coming back on a pool thread.
             await Task.Delay(20).ConfigureAwait(false);
             return new Halvora.Engine.Net.HttpResponseData(200, [], []);
         });
@@ -99,6 +100,7 @@ public sealed class EngineRequestServiceTests : IDisposable
     {
         var slow = new RecordingFacility(async _ =>
         {
+            // A slow answer on purpose, coming back on a pool thread.
             await Task.Delay(20).ConfigureAwait(false);
             return new Halvora.Engine.Net.HttpResponseData(200, [], "late"u8.ToArray());
         });

@@ -30,6 +30,7 @@ public sealed class WebAnswerThreadTests
         public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default) =>
             Task.Run(async () =>
             {
+                // A slow answer on purpose, coming back on a pool thread.
                 await Task.Delay(20, cancellationToken);
                 return new HttpResponseData(200, [], Encoding.UTF8.GetBytes("{}"));
             }, cancellationToken);

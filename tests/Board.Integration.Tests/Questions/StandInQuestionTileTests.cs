@@ -29,7 +29,7 @@ public sealed class StandInQuestionTileTests(StandInServerFixture stand) : HostF
         Assert.Equal(TileOwner.None, board.Match.GetTileOwner(position));
 
         board.View.Roll!.ClickRollDice();
-        Host.RunUntil(() => correct >= 0 && questions._options[correct]._button!.IsInteractable, 30);
+        Host.RunUntil(() => correct >= 0 && questions._options[correct]._button!.IsInteractable);
 
         var header = questions._hud!._headerView!;
         var expectedTitle = Halvora.Translation.Service.TranslatorProvider.GetTranslator().Translate(QuestionHeaderView.GetCategoryTid(tile.Category));
@@ -37,8 +37,8 @@ public sealed class StandInQuestionTileTests(StandInServerFixture stand) : HostF
         Assert.Equal("20", header.timeValueLabel!.Text);
 
         Host.Click(questions._options[correct].Node);
-        Host.RunUntil(() => board.Match.GetTileOwner(position) == TileOwner.User, 30);
-        Host.RunUntil(() => stand.Server.RequestLog.Entries.Any(e => e.Path.EndsWith("/questions/answerQV", StringComparison.Ordinal)), 10);
+        Host.RunUntil(() => board.Match.GetTileOwner(position) == TileOwner.User);
+        Host.RunUntil(() => stand.Server.RequestLog.Entries.Any(e => e.Path.EndsWith("/questions/answerQV", StringComparison.Ordinal)));
 
         // The user's flag stands on the tile won.
         var pivot = tile.GetBoardPivotPosition();

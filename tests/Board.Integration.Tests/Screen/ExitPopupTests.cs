@@ -17,7 +17,7 @@ public sealed class ExitPopupTests(StandInServerFixture stand) : HostFixture, IC
         var before = board.Events.Count;
 
         Host.Click(popup.CancelButton!.Node);
-        Host.RunUntil(() => !popup.IsOpen, 5);
+        Host.RunUntil(() => !popup.IsOpen);
 
         var published = board.Events.Skip(before).ToList();
         var resign = Assert.Single(published);
@@ -41,7 +41,7 @@ public sealed class ExitPopupTests(StandInServerFixture stand) : HostFixture, IC
         };
 
         Host.Click(popup.ConfirmButton!.Node);
-        Host.RunUntil(() => board.Events.Any(e => e.EventId == "pass_turn"), 10);
+        Host.RunUntil(() => board.Events.Any(e => e.EventId == "pass_turn"));
 
         var resigned = board.Events.FindIndex(e => e.EventId == "resign_turn" && Equals(e.Parameters!["confirmation"], true));
         Assert.True(posted >= 0, "the turn was not posted");
@@ -61,7 +61,7 @@ public sealed class ExitPopupTests(StandInServerFixture stand) : HostFixture, IC
         try
         {
             Host.Click(popup.ConfirmButton!.Node);
-            Host.RunUntil(() => board.Events.Any(e => e.EventId == "cart_error"), 10);
+            Host.RunUntil(() => board.Events.Any(e => e.EventId == "cart_error"));
             Host.StepFrames(5);
         }
         finally
@@ -79,12 +79,12 @@ public sealed class ExitPopupTests(StandInServerFixture stand) : HostFixture, IC
         using var board = Enter();
         var popup = Open(board);
         Host.Click(popup.CancelButton!.Node);
-        Host.RunUntil(() => !popup.IsOpen, 5);
+        Host.RunUntil(() => !popup.IsOpen);
         Open(board);
         var before = board.Events.Count;
 
         Host.Click(popup.CancelButton!.Node);
-        Host.RunUntil(() => !popup.IsOpen, 5);
+        Host.RunUntil(() => !popup.IsOpen);
 
         Assert.Single(popup.Node.GetComponents<BackBehaviour>());
         Assert.Single(board.Events.Skip(before), e => e.EventId == "resign_turn");
@@ -97,12 +97,12 @@ public sealed class ExitPopupTests(StandInServerFixture stand) : HostFixture, IC
         var popup = board.View.ExitPopup!;
 
         Host.Back();
-        Host.RunUntil(() => popup.IsOpen, 2);
+        Host.RunUntil(() => popup.IsOpen);
+        // Its opening runs on the host's virtual clock: the frames take it past its end before the second back.
         Host.StepFrames(20);
         Host.Back();
-        Host.StepFrames(60);
+        Host.RunUntil(() => !popup.IsOpen && board.Events.Any(e => e.EventId == "resign_turn"));
 
-        Assert.False(popup.IsOpen);
         Assert.Single(board.Events, e => e.EventId == "resign_turn");
         Assert.False(board.Closed);
     }
@@ -111,7 +111,7 @@ public sealed class ExitPopupTests(StandInServerFixture stand) : HostFixture, IC
     {
         var popup = board.View.ExitPopup!;
         Host.Click(board.View.ExitButton!.Node);
-        Host.RunUntil(() => popup.IsOpen && popup.Animator!.CurrentStateName == "Idle", 5);
+        Host.RunUntil(() => popup.IsOpen && popup.Animator!.CurrentStateName == "Idle");
         Host.StepFrames(2);
         return popup;
     }
@@ -122,8 +122,8 @@ public sealed class ExitPopupTests(StandInServerFixture stand) : HostFixture, IC
         var guest = Host.Run(stand.NewGuestAsync());
         var board = new StandInBoard(Host, Root(), stand, guest, ArenaType.Main, null, OpponentType.bot,
             new Dictionary<string, string> { [guest.Id] = "Ann" });
-        Host.RunUntil(() => board.Frame.Node.IsDestroyed, 20);
-        Host.RunUntil(() => board.View.Roll!.CanSwipe() && board.View.ExitButton!.Interactable, 20);
+        Host.RunUntil(() => board.Frame.Node.IsDestroyed);
+        Host.RunUntil(() => board.View.Roll!.CanSwipe() && board.View.ExitButton!.Interactable);
         return board;
     }
 }

@@ -150,11 +150,11 @@ public sealed class PathTileTests : HostFixture
         Assert.False(completed());
         done.OnNext(Unit.Default);
         done.OnCompleted();
-        Host.RunUntil(completed, 5);
+        Host.RunUntil(completed);
 
         Assert.True(emitted());
         Assert.Equal(celebrates, celebrated);
-        Host.RunUntil(() => finish._finishTileFeedback._animator.CurrentStateName == FinishTileFeedbackBase.RestState, 5);
+        Host.RunUntil(() => finish._finishTileFeedback._animator.CurrentStateName == FinishTileFeedbackBase.RestState);
     }
 
     [Fact]

@@ -26,7 +26,8 @@ public sealed class QuestionPictureTests : HostFixture
         question.Node.Parent!.SetActive(true);
         question.Node.SetActive(true);
         question.SetImage(new Sprite(UiTexture.Generate(width, height, (_, _) => Ink), 0, 0, width, height, new Vector2(0.5f), Sprite.DefaultPixelsPerUnit));
-        // The card comes in as a question does.
+        // The card comes in as a question does; its entrance runs on the host's virtual clock, which
+        // 90 frames (1.5 s) take past its end however slow the machine.
         question.Node.GetComponent<Halvora.Engine.Animation.Animator>()!.SetTrigger(QuestionView.InTrigger);
         Host.StepFrames(90);
 

@@ -182,7 +182,7 @@ public sealed class SpecialTileTests : HostFixture
     {
         var done = false;
         stream.Subscribe(_ => done = true);
-        Host.RunUntil(() => done, 5);
+        Host.RunUntil(() => done);
     }
 
     private UnlockCharacterTilePresenter Crown(bool right, BoardAudio audio) =>

@@ -96,7 +96,7 @@ public sealed class StandInBoard : IDisposable
     /// </summary>
     public static IMatchStatus MatchOn(HeadlessHost host, StandInServerFixture stand, StandInServerFixture.Guest guest, string boardId, Action<MatchBase> shape)
     {
-        using var http = new HttpClientFacility();
+        using var http = new PatientHttp();
         var web = new ReactiveWebClient(null, http);
         web.SetRequestProxy(new ClientHeaders(guest.AccessToken));
         var client = Matches(web, stand, guest.Id, ArenaType.Main, new FakeRemoteGameConfig());

@@ -104,10 +104,10 @@ public sealed class StandInPickAPrizeTokenTests(StandInServerFixture stand) : Ho
                 new Dictionary<string, string> { [guest.Id] = "Ann" }, feature);
             var loaded = false;
             Board.View.OnLoaded += _ => loaded = true;
-            test.Host.RunUntil(() => loaded && Board.Frame.Node.IsDestroyed, 30);
+            test.Host.RunUntil(() => loaded && Board.Frame.Node.IsDestroyed);
             if (untilRoll)
             {
-                test.Host.RunUntil(() => Board.View.Roll!.CanSwipe(), 30);
+                test.Host.RunUntil(() => Board.View.Roll!.CanSwipe());
             }
         }
 

@@ -186,7 +186,7 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
         private void ReseedForARuinsBoard()
         {
             var probe = test.Host.Run(stand.NewGuestAsync());
-            using var http = new Halvora.Engine.Net.HttpClientFacility();
+            using var http = new PatientHttp();
             var web = new Halvora.Web.Client.ReactiveWebClient(null, http);
             web.SetRequestProxy(new ClientHeaders(probe.AccessToken));
             var client = StandInBoard.Matches(web, stand, probe.Id, ArenaType.Main, new Halvora.Board.Rules.Config.FakeRemoteGameConfig());
@@ -224,7 +224,7 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
         /// <summary>Waits for the options to answer, then taps the right one where it is drawn.</summary>
         public void TapTheRightOption()
         {
-            test.Host.RunUntil(() => correct >= 0, 15);
+            test.Host.RunUntil(() => correct >= 0);
             var option = Board.View.Questions!._options[correct];
             Assert.True(option._button!.IsInteractable);
             test.Host.Click(option.Node);

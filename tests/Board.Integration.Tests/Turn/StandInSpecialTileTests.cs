@@ -127,8 +127,8 @@ public sealed class StandInSpecialTileTests(StandInServerFixture stand) : HostFi
             Board = new StandInBoard(test.Host, test.Root(), stand, guest, ArenaType.Main, status, OpponentType.bot,
                 new Dictionary<string, string> { [guest.Id] = "Ann" });
             Audio = (RecordingHostAudio)Context.GetInstance().GetHostAudio()!;
-            test.Host.RunUntil(() => Board.Frame.Node.IsDestroyed, 30);
-            test.Host.RunUntil(() => Board.View.Roll!.CanSwipe(), 30);
+            test.Host.RunUntil(() => Board.Frame.Node.IsDestroyed);
+            test.Host.RunUntil(() => Board.View.Roll!.CanSwipe());
         }
 
         public StandInBoard Board { get; }

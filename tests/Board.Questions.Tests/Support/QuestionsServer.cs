@@ -32,10 +32,10 @@ public sealed class QuestionsServer : StandInServerFixture
 /// <summary>Sends through a real transport (or a script) and keeps every request.</summary>
 public sealed class RecordingFacility : IHttpFacility, IDisposable
 {
-    private readonly HttpClientFacility? transport;
+    private readonly PatientHttp? transport;
     private readonly Func<HttpRequestData, HttpResponseData>? script;
 
-    public RecordingFacility() => transport = new HttpClientFacility();
+    public RecordingFacility() => transport = new PatientHttp();
 
     public RecordingFacility(Func<HttpRequestData, HttpResponseData> script) => this.script = script;
 
@@ -50,11 +50,17 @@ public sealed class RecordingFacility : IHttpFacility, IDisposable
 
     public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
     {
+        if (script is not null)
+        {
+            lock (Requests)
+                Requests.Add(request);
+            return Task.FromResult(script(request));
+        }
+
+        // Counted before it is recorded, so that a request seen is never taken for one answered.
+        Interlocked.Increment(ref inFlight);
         lock (Requests)
             Requests.Add(request);
-        if (script is not null)
-            return Task.FromResult(script(request));
-        Interlocked.Increment(ref inFlight);
         return Tracked(transport!.SendAsync(request, cancellationToken));
     }
 

@@ -34,7 +34,7 @@ public sealed class AccountsHarness : IDisposable
 {
     public const string GameId = "ZUN";
 
-    private readonly HttpClientFacility transport = new();
+    private readonly PatientHttp transport = new();
     private HostFixture? launch;
 
     public AccountsHarness(StandInServer server, string? folder = null)

@@ -150,6 +150,7 @@ public sealed class LoginScreenTests(StandInServerFixture fixture) : IClassFixtu
 
         Screen.Game.Click("FacebookLoginButton");
         Screen.Until(() => Screen.Callbacks > 0);
+        // A second login or callback is not to follow: the frames give it the time to.
         Screen.Game.StepFrames(10);
 
         Assert.Single(Screen.Logins);

@@ -97,8 +97,9 @@ public sealed class EditorEmbeddedScreenView : Component
         var covered = 0f;
         foreach (var view in Shown)
         {
+            // Computed now: a banner shown this frame is not laid out before the frame's layout pass.
             if (view.Node.Rect.AnchorMin.Y >= 1f)
-                covered = MathF.Max(covered, view.Node.Rect.WorldRect.Height);
+                covered = MathF.Max(covered, view.Node.Host.UI().ComputeWorldRect(view.Node).Height);
         }
 
         return covered;
