@@ -278,12 +278,8 @@ public static class HomeProvider
     private static void PlayTutorialMatch() => TutorialHooks.PlayTutorialMatch();
 }
 
-/// <summary>
-/// The home tutorial's part in the home screen; see <see cref="HomeProvider.TutorialHooks"/>.
-/// <paramref name="TakesNewPlayerAway"/> is true when home's first popup will take a new player
-/// elsewhere at once (the guided match's welcome, the first-match overlay).
-/// </summary>
-public sealed record HomeTutorialHooks(Func<TutorialState> OnboardingState, Action PlayTutorialMatch, Action<Button?> PlayButtonShown, Func<bool>? TakesNewPlayerAway = null)
+/// <summary>The home tutorial's part in the home screen; see <see cref="HomeProvider.TutorialHooks"/>.</summary>
+public sealed record HomeTutorialHooks(Func<TutorialState> OnboardingState, Action PlayTutorialMatch, Action<Button?> PlayButtonShown)
 {
     public static readonly HomeTutorialHooks None = new(
         static () => TutorialState.Finished,

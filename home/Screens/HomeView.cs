@@ -36,8 +36,6 @@ public sealed class HomeView : EngineView, IHomeView
     // cards reach for them.
     private readonly FramePieces _laterPieces = new("later piece of home");
     private bool _startWhenBuilt;
-    private bool _startedBeforeBuilt;
-    private bool _startNextFrame;
 
     public Button? _playButton { get; set; }
 
@@ -86,24 +84,10 @@ public sealed class HomeView : EngineView, IHomeView
             RegisterLifeCycleSubscriptions(Observable.FromEvent(h => play.Clicked += h, h => play.Clicked -= h).Subscribe(_ => presenter.OnMainPlayButtonTapped()));
         }
 
-        // A new player's first popup takes them to the guided match's welcome (or lays the
-        // first-match overlay over PLAY): it comes on home's next frame rather than after home's
-        // other pieces, which build on under it or once home is back. Not within this appearance:
-        // the welcome pushed while home was still appearing cost home a later pass of its popups
-        // (the tug of war's hint, which counts them, came a pass late).
         if (_laterPieces.Count > 0)
         {
+            _startWhenBuilt = true;
             _laterPieces.HoldThrough(Host.Clock.FrameCount);
-            if (HomeProvider.TutorialHooks.TakesNewPlayerAway?.Invoke() == true)
-            {
-                _startNextFrame = true;
-                _startedBeforeBuilt = true;
-            }
-            else
-            {
-                _startWhenBuilt = true;
-            }
-
             return;
         }
 
@@ -114,28 +98,8 @@ public sealed class HomeView : EngineView, IHomeView
     {
         base.Update();
         var frame = Host.Clock.FrameCount;
-        if (_laterPieces.IsHeld(frame))
+        if (_laterPieces.IsHeld(frame) || _laterPieces.BuildNext(frame))
         {
-            return;
-        }
-
-        if (_startNextFrame)
-        {
-            _startNextFrame = false;
-            StartPresenter();
-            return;
-        }
-
-        if (_laterPieces.BuildNext(frame))
-        {
-            if (_laterPieces.Count == 0 && _startedBeforeBuilt && _presenter is { } presenter)
-            {
-                // The presenter started before these pieces stood: they are wired now, and the cards shown.
-                _startedBeforeBuilt = false;
-                WirePieces(presenter);
-                presenter.ShowMyTurnMatches();
-            }
-
             return;
         }
 
@@ -190,8 +154,6 @@ public sealed class HomeView : EngineView, IHomeView
     protected override void WillDisappear()
     {
         _startWhenBuilt = false;
-        _startNextFrame = false;
-        _startedBeforeBuilt = false;
         _presenter?.Dispose();
     }
 

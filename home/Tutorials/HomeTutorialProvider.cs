@@ -12,7 +12,7 @@ public static class HomeTutorialProvider
     private const string ShowFirstMatchTutorialKey = "Halvora.Home.Screens.ShowFirstMatchTutorial";
     private const string MatchEntriesKey = "Halvora.Home.Tutorials.TutorialMatchEntries";
 
-    private static readonly HomeTutorialHooks Hooks = new(OnboardingState, PlayTutorialMatch, SetPlayButton, TakesNewPlayerAway);
+    private static readonly HomeTutorialHooks Hooks = new(OnboardingState, PlayTutorialMatch, SetPlayButton);
 
     /// <summary>Hands the home screen its tutorial part as the home's code loads: the screens sit a floor below the tutorial.</summary>
 #pragma warning disable CA2255 // the home's two folders meet once, as its assembly loads, without a static the screens would have to name
@@ -69,19 +69,6 @@ public static class HomeTutorialProvider
         HomeServices.IsConfigured && HomeServices.Get().Tutorials is { } tutorials
             ? tutorials().GetCurrentState<OnboardingTutorial>()
             : TutorialState.Finished;
-
-    // As the home tutorial decides (HomeTutorial): an onboarding not started opens the guided
-    // match's welcome, or the first-match overlay while the tutorial is on.
-    internal static bool TakesNewPlayerAway()
-    {
-        if (OnboardingState() != TutorialState.NotStarted)
-        {
-            return false;
-        }
-
-        var guided = Board.Screen.HandWalk.HandWalkTutorialModule.IsInitialized && Board.Screen.HandWalk.HandWalkTutorialModule.Service().IsInTutorial();
-        return guided || HomeServices.Get().Feature().TutorialFeatureEnabled();
-    }
 
     // The overlay goes first, so the play button it lifted is back in place before the board opens.
     internal static void PlayTutorialMatch()

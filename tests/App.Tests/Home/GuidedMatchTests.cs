@@ -47,22 +47,6 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
     }
 
     [Fact]
-    public void The_welcome_comes_in_homes_first_frames_without_waiting_for_homes_other_pieces()
-    {
-        using var game = SignedInGame.ThroughTheLoginScreen(fixture, settle: false);
-        var home = (HomeView)NavigationService.GetView<HomeTabBar>()!.CurrentInnerNavigator!.CurrentView!;
-        var frames = 0;
-        while (!NavigationService.IsActive<HandWalkTutorialWelcomeView>() && frames < 600)
-        {
-            game.Host.StepFrames(1);
-            frames++;
-        }
-
-        Assert.True(frames <= 3, $"home stood {frames} frames before the welcome");
-        Assert.True(home.IsBuilding);
-    }
-
-    [Fact]
     public void The_tutorial_match_entry_ends_once_its_board_covers_home_so_home_decides_again_afterwards()
     {
         using var game = SignedInGame.ThroughTheLoginScreen(fixture);
