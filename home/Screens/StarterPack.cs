@@ -199,9 +199,25 @@ public sealed class StarterPackButtonPresenter
         else
         {
             ShowTime();
+            RefreshWhenTheDaysChange(left);
         }
 
         _view.Show();
+    }
+
+    // Above the clock the badge reads whole days, as the offer's own countdown does: it is read again
+    // as the count drops (a window opened on this very frame reads 7 days for an instant only), and
+    // the clock starts once 25 hours are left, so a badge left on screen never says a day more.
+    private void RefreshWhenTheDaysChange(TimeSpan left)
+    {
+        var nextChange = left.Days >= 2 ? left - TimeSpan.FromDays(left.Days) : left - TimeSpan.FromHours(TickingBelowHours);
+        var refresh = new SerialDisposable();
+        refresh.Disposable = Observable.Timer(nextChange + TimeSpan.FromMilliseconds(1), scheduler).Subscribe(_ =>
+        {
+            refresh.Dispose();
+            UpdateView(true);
+        });
+        _disposable.Add(refresh);
     }
 
     private void ShowTime()

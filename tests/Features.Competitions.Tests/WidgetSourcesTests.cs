@@ -107,6 +107,19 @@ public sealed class WidgetSourcesTests : HostFixture, IClassFixture<LeaguesServe
     }
 
     [Fact]
+    public void Players_without_a_picture_in_one_list_get_different_faces_as_far_as_the_faces_go_and_keep_them()
+    {
+        var service = new DefaultScriptableProfilePictureService(Fallbacks);
+        // Ids whose own faces collide: the list would show one face twice.
+        var ids = Enumerable.Range(0, 200).Select(i => "rival-" + i).GroupBy(id => Halvora.Avatars.InMemoryUserImageFallbackService.Index(id, Fallbacks.Length)).First(g => g.Count() >= Fallbacks.Length).Take(Fallbacks.Length).ToList();
+
+        var faces = ids.Select(id => Host.Run(service.Get("", id).ToTask(), timeoutSeconds: 60)).ToList();
+
+        Assert.Equal(Fallbacks.Length, faces.Distinct().Count());
+        Assert.Equal(faces, ids.Select(id => Host.Run(service.Get("", id).ToTask(), timeoutSeconds: 60)));
+    }
+
+    [Fact]
     public void A_downloaded_picture_is_cached_by_user_id()
     {
         var picture = UiTexture.Generate(2, 2, (_, _) => Color.White);

@@ -125,6 +125,9 @@ public sealed class ActiveChallengeScreenTests : HostFixture, IClassFixture<Stan
         Host.StepFrames(30);
         Assert.Equal((0, ProgressStepState.Available), (completed, invite.Step!.State));
         Assert.Contains(Host.AllTexts(), t => t.EndsWith(ShareSheet.LastRequest!.Url!, StringComparison.Ordinal));
+        // The sheet's band shows the share mark, not the store's play badge.
+        Assert.True(Host.IsShown(ShareSheetDialog.ShareMarkName));
+        Assert.DoesNotContain("\u25B6", Host.AllTexts());
 
         Host.Click(ShareSheetDialog.CancelButton);
         Host.RunUntil(() => !Host.IsShown(ShareSheetDialog.CopyButton));

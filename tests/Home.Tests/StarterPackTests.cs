@@ -94,6 +94,25 @@ public sealed class StarterPackTests : HostFixture
     }
 
     [Fact]
+    public void A_badge_read_on_the_frame_that_opens_the_window_says_what_the_offer_says_and_follows_the_days_down()
+    {
+        // The frame clock does not move within a frame: the first reading is the whole window.
+        time.Step = TimeSpan.Zero;
+        var badge = new Badge(this);
+        badge.Scheduler.AdvanceBy(TimeSpan.FromSeconds(1));
+        // The offer's countdown: whole days from one day on, its clock below.
+        var offer = Halvora.Timer.Presentation.StringTimeFormatter.Format(TimeSpan.FromHours(168) - TimeSpan.FromSeconds(1), "TID_Timer", @"hh\:mm\:ss");
+        Assert.Equal(offer, badge.View.Times[^1]);
+        Assert.Equal("6 days", offer);
+
+        badge.Scheduler.AdvanceBy(TimeSpan.FromDays(5));
+        Assert.Equal("1 day", badge.View.Times[^1]);
+        badge.Scheduler.AdvanceBy(TimeSpan.FromHours(23) + TimeSpan.FromSeconds(2));
+        Assert.Matches("^24:59:5[0-9]$", badge.View.Times[^1]);
+        Assert.Equal(["hide", "show"], badge.View.Calls.Distinct());
+    }
+
+    [Fact]
     public void Below_25_hours_the_badge_ticks_every_second_from_one_second_on_and_stops_at_the_deadline()
     {
         repository.Set(Start.AddSeconds(3));

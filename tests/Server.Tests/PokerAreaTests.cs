@@ -134,6 +134,10 @@ public class PokerAreaTests(StandInServerFixture fixture) : IClassFixture<StandI
             Assert.Equal(quantity, profiles.Count);
             Assert.All(profiles, p => Assert.StartsWith(fixture.Server.BaseUrl + "/pictures/avatars/tp-" + (lang == "xx" ? "en" : lang), (string)p!["pictureUrl"]!, StringComparison.Ordinal));
             Assert.All(profiles, p => Assert.False(string.IsNullOrEmpty((string?)p!["lastName"])));
+            // One table: different players, each with a picture of their own.
+            Assert.Equal(quantity, profiles.Select(p => (string)p!["name"]! + " " + (string)p["lastName"]!).Distinct().Count());
+            var looks = profiles.Select(p => Halvora.Server.Areas.Profiles.AvatarPictures.LookOf(Uri.UnescapeDataString(((string)p!["pictureUrl"]!).Split('/')[^1][..^4]))).ToList();
+            Assert.Equal(quantity, looks.Distinct().Count());
         }
     }
 

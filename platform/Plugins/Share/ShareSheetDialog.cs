@@ -18,6 +18,7 @@ public sealed class ShareSheetDialog(Func<string, string> translate, string mess
     public const string RootName = "ShareSheet";
     public const string CopyButton = "ShareCopyLink";
     public const string CancelButton = "ShareCancel";
+    public const string ShareMarkName = "ShareMark";
     public const int SortingOrder = 5000;
 
     private readonly TaskCompletionSource<bool> result = new();
@@ -32,7 +33,7 @@ public sealed class ShareSheetDialog(Func<string, string> translate, string mess
 
     private void Build(Scene scene)
     {
-        root = StoreSheet.Build(scene, RootName, SortingOrder, 470, translate("TID_share_sheet_title"), out var sheet);
+        root = StoreSheet.Build(scene, RootName, SortingOrder, 470, translate("TID_share_sheet_title"), out var sheet, ShareMark);
 
         var box = sheet.Child("Message", r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 104), new Vector2(452, 170), new Vector2(0.5f, 0f)));
         box.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 18f);
@@ -48,6 +49,25 @@ public sealed class ShareSheetDialog(Func<string, string> translate, string mess
         var cancel = UiFactory.Button(sheet, CancelButton, translate("TID_share_sheet_cancel"), Palette.SurfaceLight, 26f);
         cancel.Node.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(440, 68), new Vector2(0.5f, 1f));
         cancel.Clicked += () => Close(false);
+    }
+
+    /// <summary>The share mark in the badge: three dots, the one at the left joined to the other two.</summary>
+    public static void ShareMark(Node badge)
+    {
+        var mark = badge.Child(ShareMarkName, r => r.Fill());
+        Vector2 from = new(-10, 0), up = new(10, -10), down = new(10, 10);
+        foreach (var to in (Vector2[])[up, down])
+        {
+            var line = mark.Child("Line", r => r.Place(new Vector2(0.5f, 0.5f), (from + to) / 2, new Vector2(Vector2.Distance(from, to), 4), new Vector2(0.5f, 0.5f)));
+            line.Rect.LocalRotation = MathF.Atan2(to.Y - from.Y, to.X - from.X) * 180f / MathF.PI;
+            line.AddImage(Palette.TextPrimary).RaycastTarget = false;
+        }
+
+        foreach (var at in (Vector2[])[from, up, down])
+        {
+            mark.Child("Dot", r => r.Place(new Vector2(0.5f, 0.5f), at, new Vector2(12, 12), new Vector2(0.5f, 0.5f)))
+                .AddImage(Palette.TextPrimary, ImageShape.Circle).RaycastTarget = false;
+        }
     }
 
     private void Close(bool copied)

@@ -20,8 +20,12 @@ public static class StoreSheet
         return host.Scenes.Get(sceneName) ?? host.Scenes.Load(sceneName);
     }
 
-    /// <summary>Builds the backdrop and a sheet of <paramref name="height"/>; returns the root, with the sheet for the dialog's content.</summary>
-    public static Node Build(Scene scene, string rootName, int sortingOrder, float height, string title, out Node sheet)
+    /// <summary>
+    /// Builds the backdrop and a sheet of <paramref name="height"/>; returns the root, with the sheet for
+    /// the dialog's content. The band's badge shows the store's mark unless <paramref name="badgeMark"/>
+    /// draws the dialog's own into the badge.
+    /// </summary>
+    public static Node Build(Scene scene, string rootName, int sortingOrder, float height, string title, out Node sheet, Action<Node>? badgeMark = null)
     {
         var root = UiFactory.Screen(scene, rootName, sortingOrder, background: false);
         // The backdrop takes every click: nothing of the game underneath can be touched.
@@ -31,9 +35,17 @@ public static class StoreSheet
         var band = sheet.Child("Band", r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(500, 84), new Vector2(0.5f, 0f)));
         band.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 28f);
         var badge = band.Child("Badge", r => r.Place(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(52, 52), new Vector2(0f, 0.5f)));
-        badge.AddImage(Palette.Success, ImageShape.RoundedRectangle, 26f);
-        var mark = UiFactory.Label(badge, "Mark", "\u25B6", 24f, Palette.TextPrimary);
-        mark.Node.Rect.Fill();
+        badge.AddImage(badgeMark is null ? Palette.Success : Palette.Primary, ImageShape.RoundedRectangle, 26f);
+        if (badgeMark is not null)
+        {
+            badgeMark(badge);
+        }
+        else
+        {
+            var mark = UiFactory.Label(badge, "Mark", "\u25B6", 24f, Palette.TextPrimary);
+            mark.Node.Rect.Fill();
+        }
+
         var label = UiFactory.Label(band, "Title", title, 28f, Palette.TextPrimary, TextAlign.MiddleLeft);
         label.Bold = true;
         label.AutoShrink = true;

@@ -53,11 +53,17 @@ public sealed class PokerArea : IEndpointArea
                 throw new ApiException(StatusCodes.Status404NotFound, "No profiles");
             var host = HostOf(request);
             var language = content.Value.Profiles.ContainsKey(lang) ? lang : PokerContent.FallbackLanguage;
+            // One table's players: no profile twice and no picture twice, as far as the lists reach.
+            var unused = Enumerable.Range(0, profiles.Count).ToList();
+            var looks = new HashSet<int>();
             return ApiResults.Json(Enumerable.Range(0, quantity.Value).Select(_ =>
             {
-                var index = ctx.Random.Next(0, profiles.Count);
+                if (unused.Count == 0)
+                    unused.AddRange(Enumerable.Range(0, profiles.Count));
+                var index = unused[ctx.Random.Next(0, unused.Count)];
+                unused.Remove(index);
                 var profile = profiles[index];
-                return new { name = profile.Name, lastName = profile.LastName, pictureUrl = AvatarPictures.UrlFor(host, $"tp-{language}-{index}") };
+                return new { name = profile.Name, lastName = profile.LastName, pictureUrl = AvatarPictures.UrlFor(host, PictureId($"tp-{language}-{index}", looks)) };
             }).ToList());
         });
 
@@ -81,6 +87,16 @@ public sealed class PokerArea : IEndpointArea
     }
 
     private static string HostOf(HttpRequest request) => $"{request.Scheme}://{request.Host}";
+
+    // The profile's own picture, else the first variant of its id whose look no one at the table has yet.
+    private static string PictureId(string id, HashSet<int> looks)
+    {
+        var picked = id;
+        for (var variant = 1; looks.Count < AvatarPictures.Looks && looks.Contains(AvatarPictures.LookOf(picked)); variant++)
+            picked = $"{id}-{variant}";
+        looks.Add(AvatarPictures.LookOf(picked));
+        return picked;
+    }
 
     private static object Listed(PokerTopicDTO topic, string host) => new
     {

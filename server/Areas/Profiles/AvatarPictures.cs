@@ -36,6 +36,16 @@ public static class AvatarPictures
         return hash;
     }
 
+    /// <summary>How many different pictures there are: ids beyond that many share one.</summary>
+    public static int Looks => Backgrounds.Length * Skins.Length;
+
+    /// <summary>Which of the <see cref="Looks"/> the picture of <paramref name="id"/> shows.</summary>
+    public static int LookOf(string id)
+    {
+        var hash = Hash(id);
+        return (int)(hash % (uint)Backgrounds.Length) * Skins.Length + (int)((hash >> 8) % (uint)Skins.Length);
+    }
+
     public static byte[] Png(string id)
     {
         var hash = Hash(id);

@@ -99,4 +99,30 @@ public sealed class TugOfWarHomeTests(StandInServerFixture fixture) : IClassFixt
         Assert.NotNull(ShareSheet.LastRequest);
         Assert.False(NavigationService.IsActive<SpinnerLoadingView>());
     }
+
+    [Fact]
+    public void The_highlight_never_dims_a_board_opened_over_home()
+    {
+        using var game = new SignedInGame(fixture, (host, user) =>
+            host.Run(ServiceProvider.CreateMatchAgainstOpponentAction().Execute("bot-en-1", Halvora.Board.Rules.Domain.Matches.ArenaType.Main).ToTask()), tugHighlight: true);
+        var host = game.Host;
+        host.RunUntil(() => host.FindByName(TugOfWarHomeTemplates.EntryButtonPressName)?.ActiveInHierarchy == true, 60);
+        var wrapper = host.FindByName(TugOfWarHomeTemplates.EntryButtonName)!.GetComponent<TugOfWarEntryButtonWrapper>()!;
+
+        // Lifted on home, then a match opens (as a followed link or challenge does): the board comes up without the dim.
+        ServiceProvider.NotifyEventAdapter().Execute(new ShowTugOfWarHighlightEvent());
+        host.StepFrames(1);
+        Assert.True(wrapper.IsHighlighted);
+        var card = host.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<CarouselMatchesView>()).SelectMany(c => c.Cards).First();
+        Assert.True(card._playButton!.Click());
+        RollableBoard.Wait(host);
+        Assert.False(host.IsShown(TugOfWarHomeTemplates.OverlayName));
+
+        // A chain's answer landing while the board shows neither dims it nor waits to dim home on the way back.
+        ServiceProvider.NotifyEventAdapter().Execute(new ShowTugOfWarHighlightEvent());
+        host.StepFrames(2);
+        Assert.False(wrapper.IsHighlighted);
+        Assert.False(host.IsShown(TugOfWarHomeTemplates.OverlayName));
+        Assert.True(NavigationService.IsActive<Halvora.Presentation.Screens.Cartridge.Presentation.CartridgeView>());
+    }
 }

@@ -25,7 +25,7 @@ public sealed class SettingsPresentersTests : IDisposable
         var drawn = new FlagsService(new ResourcesFlagsRepository(path => { asked.Add(path); return FlagArt.Load(path); }));
         Assert.NotNull(drawn.GetFlag("DE"));
         Assert.Same(drawn.GetFlag("DE"), drawn.GetFlag("DE"));
-        Assert.Same(FlagArt.Load("Flags/default"), drawn.GetFlag("us"));
+        Assert.Same(FlagArt.Load("Flags/default"), drawn.GetFlag("xq"));
         Assert.Null(new FlagsService(new ResourcesFlagsRepository(_ => null)).GetFlag("de"));
 
         asked.Clear();
@@ -42,6 +42,15 @@ public sealed class SettingsPresentersTests : IDisposable
         var swiss = FlagArt.Load("Flags/ch")!;
         Assert.Equal(Color.FromHex("#ffffff"), swiss.Pixels![40 * FlagArt.Width + 60]);
         Assert.Equal(Color.FromHex("#da291c"), swiss.Pixels[2 * FlagArt.Width + 2]);
+
+        // The region a device without one reports: stripes to the fly, the blue field in the hoist.
+        var states = FlagArt.Load("Flags/us")!;
+        Assert.Equal(Color.FromHex("#b22234"), states.Pixels![2 * FlagArt.Width + 100]);
+        Assert.Equal(Color.FromHex("#ffffff"), states.Pixels[9 * FlagArt.Width + 100]);
+        Assert.Equal(Color.FromHex("#b22234"), states.Pixels[(FlagArt.Height - 2) * FlagArt.Width + 10]);
+        var field = states.Pixels.Where((_, i) => i % FlagArt.Width < 40 && i / FlagArt.Width < 40).ToList();
+        Assert.True(field.Count(c => c == Color.FromHex("#3c3b6e")) > field.Count / 2);
+        Assert.Contains(Color.FromHex("#ffffff"), field);
     }
 
     public static TheoryData<string[], string> FacebookStates => new()

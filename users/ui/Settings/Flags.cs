@@ -72,7 +72,11 @@ public static class FlagArt
     public const int Width = 120;
     public const int Height = 80;
 
-    private sealed record Spec(bool Vertical, (string Color, int Weight)[] Bands, string? Cross = null, (string Color, float X, float Y, float R)? Disc = null, (string Color, float Width)? Hoist = null);
+    private sealed record Spec(bool Vertical, (string Color, int Weight)[] Bands, string? Cross = null, (string Color, float X, float Y, float R)? Disc = null, (string Color, float Width)? Hoist = null,
+        Canton? Canton = null);
+
+    /// <summary>A field in the upper hoist corner over the top <paramref name="Bands"/> bands, sown with rows of stars.</summary>
+    private sealed record Canton(string Color, float Width, int Bands, string Star, int Rows, int PerRow);
 
     private static Spec H(params string[] colors) => new(false, [.. colors.Select(c => (c, 1))]);
 
@@ -104,6 +108,7 @@ public static class FlagArt
         ["ne"] = new(false, [("#e05206", 1), ("#ffffff", 1), ("#0db02b", 1)], Disc: ("#e05206", 0.5f, 0.5f, 0.12f)),
         ["ch"] = new(false, [("#da291c", 1)], Cross: "#ffffff"),
         ["bj"] = new(false, [("#fcd116", 1), ("#e8112d", 1)], Hoist: ("#008751", 0.4f)),
+        ["us"] = new(false, [.. Enumerable.Range(0, 13).Select(i => (i % 2 == 0 ? "#b22234" : "#ffffff", 1))], Canton: new("#3c3b6e", 0.4f, 7, "#ffffff", 9, 6)),
         ["default"] = new(false, [("#5540b8", 1)], Disc: ("#ffb627", 0.5f, 0.5f, 0.22f)),
     };
 
@@ -140,8 +145,16 @@ public static class FlagArt
         var cross = spec.Cross is { } c ? Color.FromHex(c) : (Color?)null;
         var disc = spec.Disc is { } d ? (Color.FromHex(d.Color), d.X * Width, d.Y * Height, d.R * Width) : ((Color, float, float, float)?)null;
         var hoist = spec.Hoist is { } h ? (Color.FromHex(h.Color), h.Width * Width) : ((Color, float)?)null;
+        var canton = spec.Canton;
+        var cantonColor = canton is null ? default : Color.FromHex(canton.Color);
+        var starColor = canton is null ? default : Color.FromHex(canton.Star);
         return UiTexture.Generate(Width, Height, (x, y) =>
         {
+            if (canton is not null && x < canton.Width * Width && y < (float)canton.Bands / total * Height)
+            {
+                return IsStar(canton, x, y, (float)canton.Bands / total * Height) ? starColor : cantonColor;
+            }
+
             if (hoist is { } band && x < band.Item2)
             {
                 return band.Item1;
@@ -171,6 +184,24 @@ public static class FlagArt
 
             return bands[^1].Item1;
         });
+    }
+
+    // Rows of stars alternately full and one short, the short rows set between the full ones' stars.
+    private static bool IsStar(Canton canton, int x, int y, float cantonHeight)
+    {
+        float w = canton.Width * Width, stepX = w / canton.PerRow, stepY = cantonHeight / canton.Rows, r = MathF.Min(stepX, stepY) * 0.32f;
+        var row = (int)((y + 0.5f) / stepY);
+        var cy = (row + 0.5f) * stepY;
+        var offset = row % 2 == 0 ? 0.5f : 1f;
+        var column = MathF.Round((x + 0.5f) / stepX - offset);
+        var count = row % 2 == 0 ? canton.PerRow : canton.PerRow - 1;
+        if (column < 0 || column >= count)
+        {
+            return false;
+        }
+
+        var cx = (column + offset) * stepX;
+        return MathF.Pow(x + 0.5f - cx, 2) + MathF.Pow(y + 0.5f - cy, 2) <= r * r;
     }
 
     // The Swiss cross: arms a fifth of the height wide and three fifths long, centred.

@@ -94,6 +94,7 @@ public sealed class DefaultScriptableProfilePictureService(IReadOnlyList<UiTextu
     : ScriptableProfilePictureService(name)
 {
     private readonly Dictionary<string, UiTexture> _cachedTextures = new(StringComparer.Ordinal);
+    private readonly Queue<int> _recentFallbacks = new();
     private readonly IReadOnlyList<UiTexture> _fallbackAvatarTextures = fallbackAvatarTextures;
     private readonly Func<string, IObservable<UiTexture>> download = download ?? RemoteImagesService.Get;
 
@@ -119,7 +120,11 @@ public sealed class DefaultScriptableProfilePictureService(IReadOnlyList<UiTextu
             });
     });
 
-    public void ClearMemory() => _cachedTextures.Clear();
+    public void ClearMemory()
+    {
+        _cachedTextures.Clear();
+        _recentFallbacks.Clear();
+    }
 
     private IObservable<UiTexture> Fallback(string fallbackId) => Observable.Defer(() =>
     {
@@ -128,8 +133,24 @@ public sealed class DefaultScriptableProfilePictureService(IReadOnlyList<UiTextu
             return Observable.Throw<UiTexture>(new InvalidOperationException("No fallback pictures for " + fallbackId));
         }
 
-        var texture = _fallbackAvatarTextures[Halvora.Avatars.InMemoryUserImageFallbackService.Index(fallbackId, _fallbackAvatarTextures.Count)];
+        var texture = _fallbackAvatarTextures[FallbackIndex(fallbackId)];
         _cachedTextures[fallbackId] = texture;
         return Observable.Return(texture);
     });
+
+    // The id's own face, unless one of the last players given a face has it: then the next one free,
+    // so the rows of a list (asked in order) show different faces as far as the faces go round.
+    private int FallbackIndex(string fallbackId)
+    {
+        var count = _fallbackAvatarTextures.Count;
+        var own = Halvora.Avatars.InMemoryUserImageFallbackService.Index(fallbackId, count);
+        var index = Enumerable.Range(0, count).Select(step => (own + step) % count).First(candidate => !_recentFallbacks.Contains(candidate));
+        _recentFallbacks.Enqueue(index);
+        if (_recentFallbacks.Count >= count)
+        {
+            _recentFallbacks.Dequeue();
+        }
+
+        return index;
+    }
 }

@@ -62,6 +62,18 @@ public sealed class TugOfWarEntryButtonWrapper : Component, ITugOfWarEntryButton
 
     protected override void OnEnable() => enabled?.Invoke();
 
+    // The dim belongs to home: a screen or popup that covers home (a board slides in above it in
+    // the same layer order) takes it away, so it never sits over a screen it does not point into.
+    protected override void Update()
+    {
+        if (IsHighlighted && !HomeOnTop())
+        {
+            HideHighlight();
+        }
+    }
+
+    protected override void OnDisable() => HideHighlight();
+
     protected override void OnDestroy() => Destroyed?.Invoke();
 
     public void NavigateToView()
@@ -90,8 +102,14 @@ public sealed class TugOfWarEntryButtonWrapper : Component, ITugOfWarEntryButton
         }
     }
 
+    /// <summary>Raises the button over a dimmed home; a home that is hidden or covered is left as it is.</summary>
     public void ShowHighlight()
     {
+        if (!HomeOnTop())
+        {
+            return;
+        }
+
         selectionOverlay?.SetActive(true);
         if (widgetCanvas is not null)
         {
@@ -100,6 +118,11 @@ public sealed class TugOfWarEntryButtonWrapper : Component, ITugOfWarEntryButton
             widgetCanvas.OverrideSorting = true;
         }
     }
+
+    // Home shows and is the main navigator's top screen (no screen or popup pushed over it); a button
+    // shown on its own, with no navigator, only needs to show.
+    private bool HomeOnTop() =>
+        Node.ActiveInHierarchy && (MainNavigator.Find() is not { } navigator || navigator.CurrentView is { } top && top.Node.IsAncestorOf(Node));
 }
 
 /// <summary>Wires the entry button to the highlight event and sends the points gathered since the last return home.</summary>
