@@ -23,6 +23,7 @@ internal sealed class SessionControl
     private readonly EngineHost host;
     private readonly AppOptions options;
     private readonly ScriptRunner? runner;
+    private readonly IReadOnlyList<ScriptStep>? steps;
     private readonly HashSet<string> wanted = [];
     private readonly HashSet<string> unsaved = [];
     private readonly HashSet<string> reported = [];
@@ -37,6 +38,7 @@ internal sealed class SessionControl
     {
         this.host = host;
         this.options = options;
+        this.steps = steps;
         if (steps is not null)
         {
             runner = new ScriptRunner(host, steps);
@@ -82,6 +84,12 @@ internal sealed class SessionControl
             {
                 OnFailed(shot, ex.Message);
             }
+        }
+
+        // The player closed the game (the exit popup's accept) while the script still had steps.
+        if (runner is { IsFinished: false, Failed: false } && steps is not null)
+        {
+            Console.WriteLine($"The game closed at line {steps[runner.StepIndex].Line} of the script, before its end.");
         }
 
         // A stopped script has said why; its later screenshots were never due.

@@ -118,10 +118,25 @@ public sealed class LoadingView : ShellLoadingView, ILoadingView
         }));
     }
 
-    public void NavigateToLogin() =>
+    public const string UnreadableSettingsTitleKey = "TID_settings_unreadable_title";
+    public const string UnreadableSettingsMessageKey = "TID_settings_unreadable_txt";
+    public const string UnreadableSettingsButtonKey = "TID_OK";
+
+    public void NavigateToLogin()
+    {
         NavigationService.GetOrCreateInstance<LoginView>()
             .WithParameters(() => _presenter?.OnLogged())
             .Navigate(RequireOwnNavigator(), NavigationType.PUSH, null, destroyOnUnload: true, useParentNavigator: false, useOverlay: true);
+
+        // The stored settings were unreadable and were set aside: the player, signed out by it,
+        // is told why over the login screen, once.
+        if (Host.Prefs is Halvora.Engine.Storage.KeyValueStore store && store.TakeUnreadableFileNotice())
+        {
+            NavigationService.GetOrCreateInstance<Presentation.Popups.DefaultPopupView>()
+                .WithParameters(static _ => { }, UnreadableSettingsTitleKey, UnreadableSettingsMessageKey, UnreadableSettingsButtonKey, string.Empty)
+                .Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, useOverlay: true);
+        }
+    }
 
     /// <summary>The tracking pre-prompt over this screen until the player has chosen; then it hides again.</summary>
     public IObservable<Unit> ShowPrePrompt() => Observable.Defer(() =>

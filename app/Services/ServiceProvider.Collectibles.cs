@@ -57,6 +57,10 @@ public static partial class ServiceProvider
     public static Halvora.Users.UI.Avatars.IAvatarFrames? AvatarFrames() =>
         CollectiblesModule.IsInitialized ? Provider.GetOrInstanciate(static () => new AvatarFramesAdapter()) : null;
 
+    /// <summary>The sync's fetch of the equipped pawn into the collectibles' cache, which home's first frame reads.</summary>
+    public static IObservable<System.Reactive.Unit> PreloadEquippedPawn() =>
+        new HomePawnAdapter().GetEquippedPawn().Take(1).Select(static _ => System.Reactive.Unit.Default);
+
     private sealed class HomePawnAdapter : Halvora.Home.Screens.IHomePawn
     {
         public IObservable<string> GetEquippedPawn() => System.Reactive.Linq.Observable.Defer(() => CollectiblesModule.IsInitialized
@@ -69,7 +73,8 @@ public static partial class ServiceProvider
         {
             if (CollectiblesModule.IsInitialized)
             {
-                CollectiblesInventoryTemplates.HomeButton(body);
+                // At the top of home's left column, above the lucky spin's.
+                Halvora.Home.Screens.HomeTemplates.LeftColumn(CollectiblesInventoryTemplates.HomeButton(body).Node.Rect, 0, new System.Numerics.Vector2(170, 170));
             }
         }
     }

@@ -17,7 +17,7 @@ public static partial class ServiceProvider
     public static void AddLuckySpinButton(Node body)
     {
         ConfigureLuckySpin();
-        LuckySpinTemplates.HomeButton(body, static r => r.Place(new Vector2(0, 0.12f), new Vector2(120, 250), new Vector2(170, 170), new Vector2(0.5f, 0.5f)));
+        LuckySpinTemplates.HomeButton(body, static r => Halvora.Home.Screens.HomeTemplates.LeftColumn(r, 1, new Vector2(170, 170)));
     }
 
     /// <summary>Hands the lucky spin the game's services; the screen builds its spin service from them each time it is made.</summary>

@@ -38,11 +38,7 @@ public static partial class ServiceProvider
         });
     }
 
-    /// <summary>
-    /// Home's poker card, upright beside the play button on the left. The right side is full down
-    /// to the match cards, so it shares the treasure hunt's place, the two cards taking turns there
-    /// while both games are on.
-    /// </summary>
+    /// <summary>Home's poker card, filling the place home gives it in its left column, above the treasure hunt's.</summary>
     public static void AddTriviaPokerCard(Node body)
     {
         ConfigureTriviaPoker();

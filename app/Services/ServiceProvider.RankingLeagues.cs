@@ -107,12 +107,13 @@ public static partial class ServiceProvider
         }
     }
 
-    /// <summary>The HUD's league badge over the cached league.</summary>
+    /// <summary>The HUD's league badge over the cached league, shown again whenever that is stored again.</summary>
     public static void AddHudLeagueBadge(Engine.Core.Node slot)
     {
         var badge = RankingTextView.Build(slot);
         badge.presenterFactory = static view => new RankingTextPresenter(
-            view, static id => RankingLeagues().GetCurrentUserLeague(id), PlatformUserAccountServiceAdapter(), Core.Events.Providers.EventsProvider.EventObservable());
+            view, static id => RankingLeagues().GetCurrentUserLeague(id), PlatformUserAccountServiceAdapter(), Core.Events.Providers.EventsProvider.EventObservable(),
+            RankingLeagues().UserLeagueStored.Select(static _ => Unit.Default).ObserveOn(FrameSchedulers.Main));
     }
 
     /// <summary>

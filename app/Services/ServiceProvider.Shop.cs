@@ -70,6 +70,8 @@ public sealed class SyncModules : Sync.ISyncModules
 
     public void SetCollectiblesUserId(string userId) => global::Integration.Collectibles.CollectiblesModuleIntegration.SetCurrentUserId(userId);
 
+    public IObservable<System.Reactive.Unit> PreloadEquippedPawn(string userId) => ServiceProvider.PreloadEquippedPawn();
+
     public void InitializeDailyBonus(string userId) => ServiceProvider.InitializeDailyBonus(userId);
 
     public void InitializeMiniShopListener() => ServiceProvider.MiniShopEventListener().Initialize();

@@ -46,7 +46,7 @@ public static partial class ServiceProvider
     {
         if (DivevoRarurModule.IsInitialized)
         {
-            DivevoRarurTemplates.HomeCard(body, static r => r.Place(new System.Numerics.Vector2(0, 0.12f), new System.Numerics.Vector2(120, 500), new System.Numerics.Vector2(200, 230), new System.Numerics.Vector2(0.5f, 0.5f)));
+            DivevoRarurTemplates.HomeCard(body, static r => Halvora.Home.Screens.HomeTemplates.LeftColumn(r, 2, new System.Numerics.Vector2(200, 230)));
         }
     }
 

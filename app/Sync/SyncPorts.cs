@@ -103,6 +103,9 @@ public interface ISyncModules
 
     void SetCollectiblesUserId(string userId);
 
+    /// <summary>Fetches the player's equipped pawn into the collectibles' cache, so home's first frame shows it.</summary>
+    IObservable<Unit> PreloadEquippedPawn(string userId) => System.Reactive.Linq.Observable.Return(Unit.Default);
+
     /// <summary>Runs off the main thread.</summary>
     void InitializeDailyBonus(string userId);
 

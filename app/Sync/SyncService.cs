@@ -110,10 +110,10 @@ public sealed class SyncService(
         yield return Absorbed(Observable.Defer(() => feature.IsCollectiblesEnabled() ? loadTopicMissionSlots.Execute() : One));
         yield return Absorbed(Observable.Defer(ftueMissionsService.LoadMissionSlots));
         yield return Deferred(modules.RegisterOnboardingTutorial);
-        yield return userAccountService.GetUserIdAsync().Select(id =>
+        yield return userAccountService.GetUserIdAsync().SelectMany(id =>
         {
             modules.SetCollectiblesUserId(id.Value);
-            return Unit.Default;
+            return Absorbed(modules.PreloadEquippedPawn(id.Value));
         });
         yield return Deferred(() => modules.InitializeDailyBonus(userAccountService.GetUserId().Value)).SubscribeOn(environment.ThreadPool).ObserveOn(environment.MainThread);
         yield return Deferred(modules.InitializeMiniShopListener);

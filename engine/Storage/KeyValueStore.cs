@@ -29,6 +29,19 @@ public sealed class KeyValueStore : IKeyValueStore
 
     public string? FilePath => path;
 
+    private bool startedOverUnreadableFile;
+
+    /// <summary>
+    /// True once, for the first caller after the store found its file unreadable and started
+    /// empty: the one who tells the player why their stored state is gone.
+    /// </summary>
+    public bool TakeUnreadableFileNotice()
+    {
+        var take = startedOverUnreadableFile;
+        startedOverUnreadableFile = false;
+        return take;
+    }
+
     public bool HasKey(string key) => entries.ContainsKey(key);
 
     public void DeleteKey(string key) => dirty |= entries.Remove(key);
@@ -150,6 +163,7 @@ public sealed class KeyValueStore : IKeyValueStore
                                        or FormatException or IOException or UnauthorizedAccessException)
         {
             entries.Clear();
+            startedOverUnreadableFile = true;
             SetAside(ex);
         }
     }

@@ -31,6 +31,7 @@ public sealed class RaylibHost : EngineHost
     private bool audioPending = true;
     private bool fontsPending = true;
     private readonly List<(bool Pressed, Vector2 Position)> buttonEvents = [];
+    private readonly List<KeyboardKey> keysPressed = [];
     private bool pointerDown;
     private Vector2 lastPointer = new(-1, -1);
     private long frameStarted;
@@ -415,11 +416,6 @@ public sealed class RaylibHost : EngineHost
     private void ReadKeyboard()
     {
         var input = UI.Input;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            input.Back();
-        }
-
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c <= char.MaxValue)
@@ -428,30 +424,16 @@ public sealed class RaylibHost : EngineHost
             }
         }
 
-        Key(KeyboardKey.Backspace, InputKey.Backspace);
-        Key(KeyboardKey.Delete, InputKey.Delete);
-        Key(KeyboardKey.Left, InputKey.Left);
-        Key(KeyboardKey.Right, InputKey.Right);
-        Key(KeyboardKey.Home, InputKey.Home);
-        Key(KeyboardKey.End, InputKey.End);
-        Key(KeyboardKey.Enter, InputKey.Enter);
-        Key(KeyboardKey.KpEnter, InputKey.Enter);
-        Key(KeyboardKey.Tab, InputKey.Tab);
-        Key(KeyboardKey.F9, InputKey.F9);
-        // Space also types its character; as a key it is one press, never a repeat.
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        keysPressed.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            UI.Input.Key(InputKey.Space);
+            keysPressed.Add((KeyboardKey)key);
         }
+
+        KeyboardFrame.Dispatch(keysPressed, IsRepeating, input);
     }
 
-    private void Key(KeyboardKey key, InputKey mapped)
-    {
-        if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
-        {
-            UI.Input.Key(mapped);
-        }
-    }
+    private static readonly Func<KeyboardKey, bool> IsRepeating = static key => Raylib.IsKeyPressedRepeat(key);
 }
 
 /// <summary>

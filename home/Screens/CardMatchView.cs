@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Reactive.Disposables;
-using System.Reactive.Linq;
 using Halvora.Board.Integration.Matches;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
@@ -14,7 +12,10 @@ public sealed class CardMatchView : Component
 {
     public const string RandomOpponentKey = "TID_random_opponent";
 
-    private readonly CompositeDisposable _disposables = [];
+    private readonly List<Button> listened = [];
+    private ITurnBasedMatch? match;
+    private Action<ITurnBasedMatch>? playMatch;
+    private string? shownOpponent;
 
     public Label? _points { get; set; }
 
@@ -22,31 +23,84 @@ public sealed class CardMatchView : Component
 
     public Button? _playButton { get; set; }
 
+    /// <summary>The card's own face: a tap anywhere on the card plays the match, as its play button does.</summary>
+    public Button? _cardButton { get; set; }
+
     public string? MatchId { get; private set; }
 
+    /// <summary>
+    /// Shows <paramref name="match"/>; a tap plays it through <paramref name="playMatch"/>. A card
+    /// is loaded again with its match's news while home shows: the opponent's picture is fetched
+    /// only when the opponent changed.
+    /// </summary>
     public void Load(ITurnBasedMatch match, Action<ITurnBasedMatch> playMatch)
     {
-        _disposables.Clear();
+        this.match = match;
+        this.playMatch = playMatch;
         MatchId = match.Id;
-        if (_playButton is { } button)
+        // A card made under the shown home woke before it was loaded; one hidden listens once shown.
+        if (IsActiveAndEnabled)
         {
-            _disposables.Add(Observable.FromEvent(h => button.Clicked += h, h => button.Clicked -= h).Subscribe(_ => playMatch(match)));
+            Listen();
         }
 
-        if (!string.IsNullOrEmpty(match.OpponentId))
+        var opponent = string.IsNullOrEmpty(match.OpponentId) ? null : match.OpponentId;
+        if (opponent is null)
         {
-            avatarWidget?.Load(match.OpponentId);
+            avatarWidget?.ShowAnonymous(TranslatorProvider.GetTranslator().Translate(RandomOpponentKey));
         }
-        else
+        else if (opponent != shownOpponent)
         {
-            avatarWidget?.SetName(TranslatorProvider.GetTranslator().Translate(RandomOpponentKey));
+            avatarWidget?.Load(opponent);
         }
 
+        shownOpponent = opponent;
         if (_points is not null)
         {
             _points.Text = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", match.UserScore, match.OpponentScore ?? 0);
         }
     }
 
-    protected override void OnDisable() => _disposables.Clear();
+    // The card takes taps whenever it is shown: a home shown again (a tab slid back, a screen
+    // closed over it) shows its cards before it loads them again.
+    protected override void OnEnable() => Listen();
+
+    protected override void OnDisable() => Unlisten();
+
+    protected override void OnDestroy() => Unlisten();
+
+    private void Listen()
+    {
+        if (listened.Count > 0 || match is null)
+        {
+            return;
+        }
+
+        foreach (var button in (Button?[])[_playButton, _cardButton])
+        {
+            if (button is not null)
+            {
+                button.Clicked += OnClicked;
+                listened.Add(button);
+            }
+        }
+    }
+
+    private void Unlisten()
+    {
+        foreach (var button in listened)
+        {
+            button.Clicked -= OnClicked;
+        }
+
+        listened.Clear();
+    }
+
+    private void OnClicked()
+    {
+        if (match is not null)
+        {
+            playMatch?.Invoke(match);
+        }
+    }
 }

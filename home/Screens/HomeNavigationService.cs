@@ -39,7 +39,7 @@ public partial class HomeNavigationService
     /// </param>
     public HomeNavigationService(Action? quit = null, NavigateToCartridge? navigateToCartridge = null, IEnumerable<Type>? featurePopupViews = null)
     {
-        this.quit = quit ?? (() => EngineHostQuit());
+        this.quit = quit ?? EngineHostQuit;
         _navigateToCartridge = navigateToCartridge ?? new NavigateToCartridge();
         popupViews = [.. PopupViews, .. featurePopupViews ?? []];
     }
@@ -143,5 +143,6 @@ public partial class HomeNavigationService
             return Disposable.Empty;
         });
 
-    private static void EngineHostQuit() => Halvora.Engine.Hosting.EngineHost.Current?.Quit();
+    // Asks the loop to stop: the quit hooks then run once, as the loop ends, and the process exits.
+    private static void EngineHostQuit() => Halvora.Engine.Hosting.EngineHost.Current?.RequestQuit();
 }

@@ -37,12 +37,18 @@ public sealed class HomePresenter(
     private readonly CompositeDisposable _disposable = [];
     private bool started;
     private bool feedbackOn;
+    private bool pawnAsked;
 
     public void OnStart()
     {
         started = true;
         ShowAutomaticPopups();
-        view.ShowMatches([.. getMatches.Execute().Where(m => !m.IsFinished && m.IsMyTurn)]);
+        ShowMyTurnMatches();
+        // The list is loaded again while home shows (every 30 s, after a turn): the cards follow it,
+        // so a match that came back to the player has its card and one that left loses it.
+        _disposable.Add(eventObservable.OfType<MatchesLoadedEvent>().Subscribe(
+            _ => ShowMyTurnMatches(),
+            error => EngineLog.Error("Home stopped following the match list: " + error.Message)));
         _disposable.Add(eventObservable.OfType<SettingsClosedEvent>().Subscribe(
             _ => friendsService.RefreshFriends().Subscribe(_ => { }, _ => { }),
             error => EngineLog.Error("Home stopped listening for the settings: " + error.Message)));
@@ -56,21 +62,37 @@ public sealed class HomePresenter(
                 error => EngineLog.Error("Home stopped listening for notifications: " + error.Message)));
         }
         notifyEvent.Execute(NavigationEventsProvider.NavigateToScreen("view_home"));
-        view.ToggleDorrikVisibility(true);
-        view.SetPawnVisibility(false);
         ShowEquippedPawn();
     }
 
-    // The default pawn is the mascot itself; any other equipped pawn stands in its place.
-    private void ShowEquippedPawn()
+    /// <summary>The carousel shows the unfinished matches in the player's turn, in the list's order.</summary>
+    public void ShowMyTurnMatches() => view.ShowMatches([.. getMatches.Execute().Where(m => !m.IsFinished && m.IsMyTurn)]);
+
+    /// <summary>
+    /// The default pawn is the mascot itself; any other equipped pawn stands in its place. The view
+    /// asks for it in its first frame, before the presenter starts; a pawn known by then (the sync
+    /// fetched it) shows at once, and while one is on its way the stage stays empty rather than
+    /// showing the mascot that the pawn would replace. Once per presenter.
+    /// </summary>
+    public void ShowEquippedPawn()
     {
+        if (pawnAsked)
+        {
+            return;
+        }
+
+        pawnAsked = true;
+        view.ToggleDorrikVisibility(true);
+        view.SetPawnVisibility(false);
         if (pawn is null)
         {
             return;
         }
 
-        _disposable.Add(pawn.GetEquippedPawn().Subscribe(id =>
+        var answered = false;
+        _disposable.Add(pawn.GetEquippedPawn().Take(1).Subscribe(id =>
         {
+            answered = true;
             view.ToggleDorrikVisibility(true);
             view.SetPawnVisibility(false);
             if (id != PAWN_DORRIK_DEFAULT_NAME)
@@ -79,7 +101,22 @@ public sealed class HomePresenter(
                 view.SetPawnVisibility(true);
                 view.SetPawn(id);
             }
-        }, error => EngineLog.Error("Home keeps the mascot, the equipped pawn is unknown: " + error.Message)));
+        }, error =>
+        {
+            answered = true;
+            view.ToggleDorrikVisibility(true);
+            EngineLog.Error("Home keeps the mascot, the equipped pawn is unknown: " + error.Message);
+        }, () =>
+        {
+            if (!answered)
+            {
+                view.ToggleDorrikVisibility(true);
+            }
+        }));
+        if (!answered)
+        {
+            view.ToggleDorrikVisibility(false);
+        }
     }
 
     /// <summary>The application came back from a pause: the notification that opened it is followed from here.</summary>

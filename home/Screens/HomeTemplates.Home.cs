@@ -31,10 +31,12 @@ public static partial class HomeTemplates
 
         var heading = Text(body, "YourTurn", "home_your_turn", 52f, Palette.TextSecondary);
         heading.Node.Rect.Place(new Vector2(0.5f, 0.655f), Vector2.Zero, new Vector2(900, 70), new Vector2(0.5f, 0.5f));
+        heading.Node.SetActive(false);
 
         view._playButton = play;
         view._dorrikExplorer = mascot;
         view._pawnContainer = pawn;
+        view._yourTurnHeading = heading.Node;
 
         // The rest follows one piece a frame, in this order, which is also their drawing order.
         view.BuildLater(body, b => view._carouselMatches = BuildCarousel(b));
@@ -53,13 +55,11 @@ public static partial class HomeTemplates
             }
         }
 
-        // Trivia poker's and the treasure hunt's cards share the place beside the play button, by turns.
+        // Trivia poker's and the treasure hunt's cards, each in a place of its own at the foot of the left column.
         view.BuildLater(body, b =>
         {
-            var sideGames = b.Child("SideGameCards", r => r.Place(new Vector2(0, 0.12f), new Vector2(24, 628), new Vector2(220, 240), Vector2.Zero));
-            var sideGameSlot = sideGames.AddComponent<AlternatingCardSlot>();
-            services?.PokerCard?.Invoke(sideGameSlot.Holder("PokerCardSlot"));
-            services?.TreasureHuntCard?.Invoke(sideGameSlot.Holder("TreasureHuntCardSlot"));
+            services?.PokerCard?.Invoke(b.Child("PokerCardSlot", r => LeftColumn(r, 3, SideGameCardSize)));
+            services?.TreasureHuntCard?.Invoke(b.Child("TreasureHuntCardSlot", r => LeftColumn(r, 4, SideGameCardSize)));
         });
         if (services?.ProgressiveOfferButton is { } progressiveOffer)
         {
@@ -71,6 +71,9 @@ public static partial class HomeTemplates
             view.BuildLater(body, b => tugOfWar()?.AddEntryButton(b));
         }
     }
+
+    /// <summary>The side games' cards on home, before the left column's scale.</summary>
+    public static readonly Vector2 SideGameCardSize = new(220, 240);
 
     // The strip of match cards under the play button, with the league's preview on its left when the game has one.
     private static CarouselMatchesView BuildCarousel(Node body)
@@ -114,7 +117,7 @@ public static partial class HomeTemplates
         bg.GradientColor = Palette.SurfaceDark;
         bg.OutlineColor = Palette.Accent;
         bg.OutlineWidth = 6;
-        var avatarNode = node.Child("Avatar", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(150, 150), new Vector2(0.5f, 0.5f)));
+        var avatarNode = node.Child("OpponentAvatar", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(150, 150), new Vector2(0.5f, 0.5f)));
         var ring = avatarNode.AddImage(Palette.Accent, ImageShape.Circle);
         ring.RaycastTarget = false;
         var pictureImage = avatarNode.Child("Picture", r => r.Fill(new Edges(InscribedInset(150)))).AddImage(Palette.SurfaceLight, ImageShape.Circle);
@@ -136,6 +139,7 @@ public static partial class HomeTemplates
         card._points = points;
         card.avatarWidget = avatar;
         card._playButton = play;
+        card._cardButton = node.AddComponent<Button>();
         return card;
     }
 

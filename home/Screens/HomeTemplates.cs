@@ -21,6 +21,23 @@ public static partial class HomeTemplates
     public const float TabBarHeight = 230f;
     public const float LeaguePreviewWidth = 380f;
 
+    /// <summary>
+    /// Home's left column, top to bottom: the collection, the lucky spin, the word game, trivia poker
+    /// and the treasure hunt, each at a place of its own that stays put whichever of them are on.
+    /// The centres are from home's side anchor (an eighth of the way down under the HUD).
+    /// </summary>
+    public static readonly float[] LeftColumnCentres = [-110f, 98f, 318f, 536f, 760f];
+
+    /// <summary>The column's entries are drawn a little smaller than their own size, so five fit above the match cards.</summary>
+    public const float LeftColumnScale = 0.86f;
+
+    /// <summary>Places an entry of <paramref name="size"/> (its own, before the column's scale) at row <paramref name="row"/> of home's left column.</summary>
+    public static void LeftColumn(RectTransform rect, int row, Vector2 size)
+    {
+        rect.Place(new Vector2(0, 0.12f), new Vector2(120, LeftColumnCentres[row]), size, new Vector2(0.5f, 0.5f));
+        rect.LocalScale = new Vector2(LeftColumnScale);
+    }
+
     /// <summary>Room kept under a screen's last item for the advert strip over the bottom of the window (112 pixels of a window 680 high or more).</summary>
     public const float AdvertStripAllowance = 340f;
 

@@ -45,6 +45,9 @@ public sealed class HomeView : EngineView, IHomeView
 
     public Node? _pawnContainer { get; set; }
 
+    /// <summary>"Your turn" over the match cards: shown while a match waits for the player.</summary>
+    public Node? _yourTurnHeading { get; set; }
+
     public StarterPackButtonView? _starterPackButton { get; set; }
 
     public HomePresenter? Presenter => _presenter;
@@ -72,6 +75,8 @@ public sealed class HomeView : EngineView, IHomeView
         _presenter?.Dispose();
         var presenter = PresenterFactory(this);
         _presenter = presenter;
+        // The equipped pawn stands on the stage from home's first frame, not the mascot it replaces.
+        presenter.ShowEquippedPawn();
         // PLAY takes taps from home's first frame, before the rest of home stands.
         HomeProvider.SetPlayButton(_playButton);
         if (_playButton is { } play)
@@ -129,6 +134,12 @@ public sealed class HomeView : EngineView, IHomeView
             return;
         }
 
+        WirePieces(presenter);
+        presenter.OnStart();
+    }
+
+    private void WirePieces(HomePresenter presenter)
+    {
         if (_starterPackButton is { } starterPack)
         {
             starterPack.ParentNavigator = Navigator;
@@ -138,8 +149,6 @@ public sealed class HomeView : EngineView, IHomeView
         {
             carousel._callback = presenter.OnCardPlayButtonTapped;
         }
-
-        presenter.OnStart();
     }
 
     protected override void WillDisappear()
@@ -165,8 +174,8 @@ public sealed class HomeView : EngineView, IHomeView
             return;
         }
 
-        carousel.Clear();
-        carousel.Show(matches, match => _presenter?.OnContinueMatch(match.Id));
+        carousel.Refresh(matches, match => _presenter?.OnContinueMatch(match.Id));
+        _yourTurnHeading?.SetActive(matches.Count > 0);
     }
 
     public void NavigateToGameModeButtons()

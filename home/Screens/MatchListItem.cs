@@ -104,7 +104,7 @@ public sealed class MatchListItem : Component
             }
             else
             {
-                avatar.SetName(Translate(RandomOpponentTid));
+                avatar.ShowAnonymous(Translate(RandomOpponentTid));
             }
         }
 

@@ -3,6 +3,8 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Input;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
+using Halvora.Engine.Window;
+using KeyboardKey = Raylib_cs.KeyboardKey;
 
 namespace Halvora.Engine.Tests;
 
@@ -185,6 +187,25 @@ public class InputTests
 
         Assert.Equal(1, backs);
         Assert.Equal([SwipeDirection.Left, SwipeDirection.Up], swipes);
+    }
+
+    [Fact]
+    public void The_window_counts_each_key_press_of_a_frame_even_one_released_before_it_ends()
+    {
+        using var t = new TestScene();
+        var input = t.Host.UI.Input;
+        var backs = 0;
+        var keys = new List<InputKey>();
+        input.BackPressed += () => backs++;
+        input.KeyPressed += keys.Add;
+
+        // Two quick presses of the back key and a backspace came between two frames; the keys are
+        // no longer down at its end. Held, Left repeats; Space never does.
+        KeyboardFrame.Dispatch([KeyboardKey.Escape, KeyboardKey.Backspace, KeyboardKey.Escape], key => key is KeyboardKey.Left or KeyboardKey.Space, input);
+        t.Host.StepFrames(1);
+
+        Assert.Equal(2, backs);
+        Assert.Equal([InputKey.Backspace, InputKey.Left], keys);
     }
 
     [Fact]

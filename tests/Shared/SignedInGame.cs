@@ -130,7 +130,7 @@ public sealed class SignedInGame : IDisposable
     }
 
     /// <summary>A fresh install signed in on the login screen with a new e-mail address, as a new player does: the account is new in this run.</summary>
-    private SignedInGame(StandInServerFixture fixture)
+    private SignedInGame(StandInServerFixture fixture, bool settle)
     {
         Start(fixture.Server.BaseUrl);
         Host.Scenes.Load(PreLoadingScene.Name);
@@ -146,11 +146,18 @@ public sealed class SignedInGame : IDisposable
         Host.Click("PasswordField");
         Host.Type("correct horse");
         Host.Click("LoginWithPassword");
+        if (!settle)
+        {
+            Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+            return;
+        }
+
         Host.RunUntil(() => HomeTabBar.IsSettled(), 60);
         Host.Advance(1);
     }
 
-    public static SignedInGame ThroughTheLoginScreen(StandInServerFixture fixture) => new(fixture);
+    /// <param name="settle">Without it the game is handed over at home's first frame.</param>
+    public static SignedInGame ThroughTheLoginScreen(StandInServerFixture fixture, bool settle = true) => new(fixture, settle);
 
     public HeadlessHost Host { get; private set; } = null!;
 

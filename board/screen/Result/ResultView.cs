@@ -33,6 +33,9 @@ public interface IResultView
 
     void UpdateOpponentView(RadereDoriveruUser user);
 
+    /// <summary>The opponent's place of a match won before anyone took the seat: no one will.</summary>
+    void ShowNoOpponent() => UpdateOpponentView(RadereDoriveruUser.Empty());
+
     void DisplayUserLeagueScore();
 
     void SetButtonsInteractable(bool interactable);
@@ -78,6 +81,10 @@ public sealed class ResultPresenter : IDisposable
         if (match.HasOpponent && match.OpponentId is { } opponent)
         {
             lookups.Add(_userProvider.GetUser(opponent).Take(1).Subscribe(_view.UpdateOpponentView, error => EngineLog.Warning("The opponent's avatar is missing: " + error.Message)));
+        }
+        else if (match.HasReachedGoal())
+        {
+            _view.ShowNoOpponent();
         }
         else
         {
@@ -254,6 +261,11 @@ public abstract class ResultView : Component, IResultView
     }
 
     public void UpdateOpponentView(RadereDoriveruUser user) => _opponentAvatarView?.ShowUser(user);
+
+    public void ShowNoOpponent() => _opponentAvatarView?.ShowNobody(Translate(RandomOpponentKey));
+
+    /// <summary>What the opponent's place is called when no one was ever paired.</summary>
+    public const string RandomOpponentKey = "TID_random_opponent";
 
     public void DisplayUserLeagueScore()
     {

@@ -30,7 +30,10 @@ public sealed class VersusAvatarView : Component
         if (Initial is not null)
         {
             Initial.Text = string.IsNullOrEmpty(user.Name) ? "?" : user.Name[..1].ToUpperInvariant();
+            Initial.Node.SetActive(true);
         }
+
+        Picture?.Node.Find(NobodyName)?.Destroy();
 
         if (Picture is not null && user.AvatarSprite is { } sprite)
         {
@@ -43,6 +46,39 @@ public sealed class VersusAvatarView : Component
     }
 
     public void SetTranslate(Func<string, string> translate) => Translate = translate;
+
+    /// <summary>
+    /// A seat no one will take: a match won before anyone was paired. The name given, and a drawn
+    /// figure where a face or the waiting "?" would be.
+    /// </summary>
+    public void ShowNobody(string name)
+    {
+        ShowName(name);
+        Initial?.Node.SetActive(false);
+        if (Picture is not { } picture)
+        {
+            return;
+        }
+
+        picture.Texture = null;
+        if (picture.Node.Find(NobodyName) is null)
+        {
+            var node = picture.Node.CreateChild(NobodyName);
+            node.Rect.Fill();
+            var figure = node.AddComponent<CustomGraphic>();
+            figure.RaycastTarget = false;
+            figure.OnDraw = static (r, b, g) =>
+            {
+                var s = MathF.Min(b.Width, b.Height);
+                var c = b.Center;
+                var ink = g.DrawColor(Color.White.WithAlpha(0.85f));
+                r.FillCircle(c + new Vector2(0, -s * 0.12f), s * 0.19f, ink);
+                r.FillRoundedRect(new RectF(c.X - s * 0.3f, c.Y + s * 0.12f, s * 0.6f, s * 0.26f), s * 0.13f, ink);
+            };
+        }
+    }
+
+    public const string NobodyName = "Nobody";
 
     public void ShowName(string name)
     {

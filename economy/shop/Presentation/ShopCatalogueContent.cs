@@ -19,11 +19,17 @@ public sealed class ShopCatalogueContent(
 
     private readonly Dictionary<string, ShopPackWidget> packWidgets = new(StringComparer.Ordinal);
     private CompositeDisposable clicks = [];
+    private Vector2 kept;
 
     public IReadOnlyDictionary<string, ShopPackWidget> PackWidgets => packWidgets;
 
-    public void Clear()
+    /// <param name="keepPosition">
+    /// The list drawn next stays scrolled where this one was (as far as it reaches): a reload
+    /// after a purchase leaves the player where they bought. Without it the next list starts at its top.
+    /// </param>
+    public void Clear(bool keepPosition = false)
     {
+        kept = keepPosition && scroll is not null ? scroll.Offset : Vector2.Zero;
         clicks.Dispose();
         clicks = [];
         packWidgets.Clear();
@@ -120,7 +126,7 @@ public sealed class ShopCatalogueContent(
         header.Node.Rect.SizeDelta = header.Node.Rect.SizeDelta with { Y = top + column + ShopTemplates.CategoryBottom };
     }
 
-    /// <summary>Lays the list out now, snaps to its top, and lets it bounce only when there is more than one category.</summary>
+    /// <summary>Lays the list out now, puts it at its top (or where it was kept), and lets it bounce only when there is more than one category.</summary>
     private void Relayout()
     {
         if (scroll is null)
@@ -130,6 +136,6 @@ public sealed class ShopCatalogueContent(
 
         scroll.Elastic = content.Children.Count(c => !c.IsDestroyed) >= 2;
         scroll.Node.Host.UI().UpdateLayout();
-        scroll.Offset = Vector2.Zero;
+        scroll.Offset = kept;
     }
 }

@@ -88,7 +88,8 @@ public sealed class ShopView : EngineView, IShopView
             .WithParameters(static _ => { }, PurchaseSucceedTitle, PurchaseSucceedMessage, Accept, string.Empty, false)
             .Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, false, false, true);
 
-    public void ClearProducts() => catalogue?.Clear();
+    // The tab's list is drawn again after a purchase, a collected bonus or a new language: it stays where the player scrolled.
+    public void ClearProducts() => catalogue?.Clear(keepPosition: true);
 
     public void ShowPackProducts(string category, List<ShopProduct> products) => catalogue?.ShowPackProducts(category, products);
 

@@ -42,11 +42,16 @@ public sealed class ShopViewPresenter(
         ShowDailyBonusPopup();
     }
 
+    // The list shown stays until the new one has come, so a reload neither blinks nor loses the
+    // list when the request fails.
     public void ShowProducts()
     {
-        view.ClearProducts();
         products.Disposable = getProducts.Execute(productFilter).Subscribe(
-            list => CatalogueLayout.Show(view, list, userPurchasesService),
+            list =>
+            {
+                view.ClearProducts();
+                CatalogueLayout.Show(view, list, userPurchasesService);
+            },
             error => errorPopUp.DisplayGeneralError(error, "ShopGetProducts"));
     }
 

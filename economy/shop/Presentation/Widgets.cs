@@ -107,7 +107,33 @@ public sealed class ShopItemsCategory : Component
     }
 }
 
-/// <summary>One single-item entry: the item's picture, the product's title, "X {n}" and the price.</summary>
+/// <summary>
+/// How an item's amount reads: a no-ads pass counts days, and one of ten years or more is for
+/// ever; any other item is a plain count.
+/// </summary>
+public static class ShopAmounts
+{
+    public const string NoAdsItem = "noAds";
+    public const int ForeverDays = 3650;
+    public const string ForeverKey = "TID_shop_no_ads_forever";
+    public const string DaysKey = "TID_shop_no_ads_days";
+
+    public static bool IsNoAds(string itemId) => string.Equals(itemId, NoAdsItem, StringComparison.OrdinalIgnoreCase);
+
+    public static string Of(string itemId, int quantity)
+    {
+        var count = quantity.ToString(CultureInfo.InvariantCulture);
+        if (!IsNoAds(itemId))
+        {
+            return count;
+        }
+
+        var translator = Halvora.Translation.Service.TranslatorProvider.GetTranslator();
+        return quantity >= ForeverDays ? translator.Translate(ForeverKey) : translator.TranslateByPosition(DaysKey, count);
+    }
+}
+
+/// <summary>One single-item entry: the item's picture, the product's title, "X {n}" (a no-ads pass its days) and the price.</summary>
 public sealed class ShopItem : Component
 {
     public Label? Title { get; set; }
@@ -133,7 +159,7 @@ public sealed class ShopItem : Component
         ShopImages.Show(Icon, icons.GetIcon(item.Id, quantity));
         if (ItemCount is not null)
         {
-            ItemCount.Text = "X " + quantity;
+            ItemCount.Text = ShopAmounts.IsNoAds(item.Id) ? ShopAmounts.Of(item.Id, item.Quantity) : "X " + quantity;
         }
 
         PriceButton?.SetPrice(product.LocalizedPrize);
@@ -204,7 +230,7 @@ public sealed class ShopPackWidget : Component, IShopPackWidget
             ShopImages.Show(line.Icon, sprite);
             if (line.Quantity is not null)
             {
-                line.Quantity.Text = item.Quantity.ToString(CultureInfo.InvariantCulture);
+                line.Quantity.Text = ShopAmounts.Of(item.Id, item.Quantity);
             }
         }
 

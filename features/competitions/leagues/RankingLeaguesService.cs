@@ -25,7 +25,7 @@ public sealed class RankingLeaguesService
     private CollectRewards? _collectRewards;
     private FetchScoreEvents? _fetchScoreEvents;
     private IRankingLeaguesServices? _rankingLeagueService;
-    private IUsersLeagueRepository? _usersLeagueRepository;
+    private InMemoryUsersLeagueRepository? _usersLeagueRepository;
     private ISeasonRepository? _seasonRepository;
     private IScoreEventsRepository? _scoreEventsRepository;
 
@@ -60,6 +60,12 @@ public sealed class RankingLeaguesService
 
     public Maybe<UserLeague> GetCurrentUserLeague(string userId) => new GetCurrentUserLeague(GetUsersLeagueRepository()).Execute(userId);
 
+    /// <summary>
+    /// The id of each user whose cached league a fetch, a join or a collect has just replaced, on
+    /// the thread that replaced it: what shows a cached league follows it.
+    /// </summary>
+    public IObservable<string> UserLeagueStored => GetUsersLeagueRepository().Stored;
+
     [Obsolete("Use JoinLeague(userId) instead. This new method returns the updated UserLeague object")]
     public JoinLeague JoinLeague() => _joinLeague ??= new JoinLeague(GetRankingLeagueService());
 
@@ -86,7 +92,7 @@ public sealed class RankingLeaguesService
     private IRankingLeaguesServices GetRankingLeagueService() =>
         _rankingLeagueService ??= new PlatformRankingLeaguesService(_apiUrl, _gameId, _webClient);
 
-    private IUsersLeagueRepository GetUsersLeagueRepository() => _usersLeagueRepository ??= new InMemoryUsersLeagueRepository();
+    private InMemoryUsersLeagueRepository GetUsersLeagueRepository() => _usersLeagueRepository ??= new InMemoryUsersLeagueRepository();
 
     private ISeasonRepository GetSeasonRepository() => _seasonRepository ??= new InMemorySeasonRepository();
 

@@ -39,7 +39,7 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
     {
         using var game = new SignedInGame(fixture, (host, userId) => host.Run(LuckySpinDemo.SeedCoinsAsync(fixture.Server, userId, 1500)));
         var host = game.Host;
-        // The card takes turns with the treasure hunt's: which is up depends on the frames the sign-in took.
+        // The card stands once home has built its left column.
         host.RunUntil(() => host.IsShown(TriviaPokerEntryTemplates.CardName), 60);
         host.Click(TriviaPokerEntryTemplates.CardName);
         host.RunUntil(() => NavigationService.IsActive<TriviaPokerView>() && host.IsShown(PokerScreen.TutorialName), 60);

@@ -74,6 +74,37 @@ public sealed class ShopScreenTests(StandInServerFixture fixture) : IClassFixtur
     }
 
     [Fact]
+    public void A_purchase_down_the_list_leaves_the_list_where_the_player_scrolled()
+    {
+        using var game = new ShopGame(fixture.Server);
+        var shop = game.OpenShop();
+        var scroll = shop.scrollView!;
+        game.Tap("Item_lives_pack");
+        game.Host.RunUntil(() => game.Host.IsShown(Halvora.Plugins.Store.StoreDialog.RootName), 60);
+        var offset = scroll.Offset.Y;
+        Assert.True(offset > 100, "the lives are down the list; offset " + offset);
+
+        game.Host.Click(Halvora.Plugins.Store.StoreDialog.BuyButton);
+        game.Host.RunUntil(() => game.PopupShows("TID_purchase_succeed"), 60);
+        game.Accept();
+
+        Assert.Equal(offset, scroll.Offset.Y, 1f);
+    }
+
+    [Fact]
+    public void The_no_ads_entries_say_how_long_they_last_rather_than_a_bare_count_of_days()
+    {
+        using var game = new ShopGame(fixture.Server);
+        var shop = game.OpenShop();
+        var texts = shop.LayoutContent!.GetComponentsInChildren<Halvora.Engine.UI.Label>().Select(l => l.Text).ToList();
+
+        Assert.Contains("Forever", texts);
+        Assert.Contains("30 days", texts);
+        Assert.DoesNotContain("36500", texts);
+        Assert.DoesNotContain("X 30", texts);
+    }
+
+    [Fact]
     public void The_starter_pack_once_bought_announces_itself_and_leaves_the_list_and_an_emptied_category_loses_its_header()
     {
         using var game = new ShopGame(fixture.Server);

@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.App.Demos;
 using Halvora.App.Services;
@@ -57,9 +58,11 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     }
 
     [Fact]
-    public void Back_on_the_game_modes_returns_home_and_only_the_next_press_asks_to_quit_once()
+    public void Back_on_the_game_modes_returns_home_only_the_next_press_asks_to_quit_once_and_its_accept_ends_the_loop()
     {
         var game = Home();
+        // Home's next pass of its chain would lift the tug of war's button over a dim, above the question.
+        NoTugOfWarHighlight(game);
         game.Click("PlayButton");
         game.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 60);
         game.Advance(GameModeButtonsView.FadeSeconds + 0.1);
@@ -74,6 +77,13 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         game.Advance(0.5);
         Assert.True(game.IsShown(TranslatorProvider.GetTranslator().Translate(HomeNavigationService.ExitMessageKey)));
         Assert.Single(game.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<DefaultPopupView>()));
+
+        // Accept ends the loop; the quit hooks are the loop's to run, once, as it stops.
+        var hooks = 0;
+        game.Quitting += () => hooks++;
+        game.Click(TranslatorProvider.GetTranslator().Translate(HomeNavigationService.AcceptKey));
+        game.RunUntil(() => game.QuitRequested, 10);
+        Assert.Equal(0, hooks);
     }
 
     [Fact]
@@ -244,20 +254,20 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
 
         Assert.True(game.IsShown("PlayButton") && game.IsShown("DorrikExplorer"));
         Assert.Null(game.FindByName("Carousel"));
-        Assert.Null(game.FindByName("SideGameCards"));
+        Assert.Null(game.FindByName("PokerCardSlot"));
         Assert.True(home.IsBuilding && bar.HomeIsBuilding);
         Assert.False(HomeTabBar.IsSettled());
 
         game.StepFrames(1);
         Assert.NotNull(game.FindByName("Carousel"));
-        Assert.Null(game.FindByName("SideGameCards"));
+        Assert.Null(game.FindByName("PokerCardSlot"));
 
         game.RunUntil(HomeTabBar.IsSettled);
         Assert.False(home.IsBuilding);
         Assert.NotNull(home._starterPackButton);
         // The presenter has started: it filled the strip with the New match card.
         game.Advance(1);
-        Assert.True(game.IsShown("SideGameCards"));
+        Assert.True(game.IsShown("PokerCardSlot"));
         Assert.True(game.IsShown("NewMatchCard"));
     }
 
@@ -275,7 +285,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         game.RunUntil(() => !NavigationService.IsActive<GameModeButtonsView>() && HomeTabBar.IsSettled());
         Assert.False(home.IsBuilding);
         game.Advance(1);
-        Assert.True(game.IsShown("SideGameCards"));
+        Assert.True(game.IsShown("PokerCardSlot"));
         Assert.True(game.IsShown("NewMatchCard"));
     }
 
@@ -344,6 +354,100 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.Equal(
             Enumerable.Range(1, matches).Select(i => "bot-en-" + i).Order(),
             carousel.Cards.Select(card => card.avatarWidget!.LoadedUserId!).Order());
+    }
+
+    [Fact]
+    public void Home_follows_the_match_list_while_shown_and_a_card_pressed_as_it_reloads_still_plays()
+    {
+        var game = Home((_, user) => SeedWallet(user, lives: 3, coins: 0));
+        var carousel = Carousel(game);
+        var heading = game.FindByName("YourTurn");
+        Assert.Empty(carousel.Cards);
+        Assert.False(heading?.ActiveInHierarchy ?? false);
+
+        // A match comes to the player's turn while home shows: the list's next load gives it its card.
+        StartBotMatch(game);
+        game.Run(ServiceProvider.MatchService().LoadMatches().ToTask());
+        game.StepFrames(2);
+        var card = Assert.Single(carousel.Cards);
+        Assert.Equal(3, carousel.NewMatchCards.Count);
+        Assert.True(game.FindByName("YourTurn")!.ActiveInHierarchy);
+
+        // The card's face plays as its button does. Pressed, then the list loads again, then
+        // released: the card stayed under the finger.
+        var at = card.Node.Rect.WorldRect.Center;
+        game.UI.Input.PointerDown(at);
+        game.StepFrames(1);
+        game.Run(ServiceProvider.MatchService().LoadMatches().ToTask());
+        game.StepFrames(1);
+        Assert.Same(card, Assert.Single(carousel.Cards));
+        game.UI.Input.PointerUp(at);
+        game.StepFrames(1);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+    }
+
+    [Fact]
+    public void A_card_takes_taps_as_soon_as_home_slides_back_into_view()
+    {
+        var game = Home((host, user) =>
+        {
+            SeedWallet(user, lives: 3, coins: 0);
+            StartBotMatch(host);
+        });
+        var bar = NavigationService.GetView<HomeTabBar>()!;
+        bar.NavigateTo("DashboardView");
+        game.Advance(HomeTabBar.TRANSITION_TIME + 0.1);
+
+        bar.NavigateToIndex(bar.HomeViewIndex);
+        game.StepFrames(2);
+        Assert.True(bar.IsTransitioning);
+        var card = Assert.Single(Carousel(game).Cards);
+        game.Tap(card._playButton!.Node.Rect.WorldRect.Center);
+        game.RunUntil(() => NavigationService.IsActive<CartridgeView>(), 30);
+    }
+
+    [Fact]
+    public void Trivia_pokers_and_the_treasure_hunts_cards_each_keep_a_place_of_their_own_while_home_shows()
+    {
+        var game = Home();
+        game.RunUntil(() => game.IsShown("TriviaPokerCard") && game.IsShown("TreasureHuntEnter"), 30);
+        var poker = game.FindByName("TriviaPokerCard")!;
+        var hunt = game.FindByName("TreasureHuntEnter")!;
+        var places = (poker.Rect.WorldRect, hunt.Rect.WorldRect);
+        Assert.False(places.Item1.Overlaps(places.Item2));
+
+        for (var i = 0; i < 4; i++)
+        {
+            game.Advance(5);
+            Assert.True(game.IsShown("TriviaPokerCard") && game.IsShown("TreasureHuntEnter"));
+            Assert.Equal(places, (poker.Rect.WorldRect, hunt.Rect.WorldRect));
+        }
+    }
+
+    [Fact]
+    public void A_returning_player_with_a_pawn_equipped_sees_it_from_homes_first_frame_never_the_mascot()
+    {
+        var game = Home((host, user) =>
+        {
+            host.Run(Task.Run(() => CollectiblesDemo.SeedAsync(fixture.Server, user, "pawn_knight")));
+            using var equip = new System.Net.Http.HttpRequestMessage(System.Net.Http.HttpMethod.Put,
+                fixture.Server.BaseUrl + "/raderedoriveru/collectibles/equip/users/" + user + "/collectible/pawn_knight/type/pawn");
+            Halvora.Tests.Shared.ClientHeaders.AddTo(equip, Halvora.Platform.Users.SessionManager.Default.User!.Credentials.AccessToken);
+            using var reply = fixture.Http.SendAsync(equip).GetAwaiter().GetResult();
+            reply.EnsureSuccessStatusCode();
+        }, settle: false);
+
+        var home = (HomeView)NavigationService.GetView<HomeTabBar>()!.CurrentInnerNavigator!.CurrentView!;
+        var mascotSeen = false;
+        while (!HomeTabBar.IsSettled())
+        {
+            mascotSeen |= home._dorrikExplorer!.ActiveInHierarchy;
+            game.StepFrames(1);
+        }
+
+        Assert.False(mascotSeen, "the mascot stood where the pawn stands");
+        Assert.True(home._pawnContainer!.ActiveInHierarchy);
+        Assert.False(home._dorrikExplorer!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -431,6 +535,9 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         }
 
         game.Advance(0.5);
+        // The desktop's share sheet is the clipboard: the popup says where the link is and what to do with it.
+        Assert.Equal("Invitation link copied!", title);
+        Assert.True(game.IsShown("Paste it to a friend in any chat: once they join, you can play together."));
 
         var message = translator.TranslateByPosition("TID_lets_play", translator.Translate("TID_app_name"));
         var shared = Halvora.Plugins.Share.ShareSheet.LastShared;
@@ -584,6 +691,16 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         }
 
         return NavigationService.GetView<OpponentSelectionView>()!;
+    }
+
+    private static void NoTugOfWarHighlight(HeadlessHost game)
+    {
+        var contest = game.Run(ServiceProvider.TugOfWarService().GetActiveChallenge().Take(1).ToTask(), 60);
+        if (contest.TryGetValue(out var challenge))
+        {
+            var user = ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value;
+            game.Prefs.SetInt(global::Integration.TugOfWar.Scripts.TugOfWarHighlightService.KeyFor(user, challenge.ID), 1);
+        }
     }
 
     // The popup offers a video whenever one is loaded: these tests follow the coin path.

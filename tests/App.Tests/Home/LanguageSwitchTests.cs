@@ -30,8 +30,6 @@ public sealed class LanguageSwitchTests(StandInServerFixture fixture) : IClassFi
         var countdown = host.FindByName("StarterPackButton")!.GetComponent<StarterPackButtonView>()!._timeLeftText!;
         host.RunUntil(() => countdown.Text.Length > 0, 60);
         Assert.EndsWith(" days", countdown.Text, StringComparison.Ordinal);
-        // The card shares its place with trivia poker's: the switch is made while it has just come in.
-        host.RunUntil(() => !host.IsShown("TreasureHuntEnter"), 60);
         host.RunUntil(() => host.IsShown("TreasureHuntEnter"), 60);
         Assert.Equal(("Treasure Hunt", "GO!"), CardTexts(host));
 

@@ -51,6 +51,25 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
     }
 
     [Fact]
+    public void Stored_settings_that_cannot_be_read_sign_the_player_out_and_the_login_screen_says_why_once()
+    {
+        Directory.CreateDirectory(dataDir);
+        var file = Path.Combine(dataDir, "settings.json");
+        File.WriteAllText(file, "{\"user\": {\"s\": ");
+        var game = Launch(prefs: new KeyValueStore(file));
+        game.RunUntil(() => NavigationService.IsActive<LoginView>() && NavigationService.IsActive<DefaultPopupView>(), 60);
+        game.Advance(0.5);
+        var translator = TranslatorProvider.GetTranslator();
+        Assert.True(game.IsShown(translator.Translate(LoadingView.UnreadableSettingsTitleKey)));
+        Assert.True(game.IsShown(translator.Translate(LoadingView.UnreadableSettingsMessageKey)));
+
+        game.Click(translator.Translate(LoadingView.UnreadableSettingsButtonKey));
+        game.RunUntil(() => !NavigationService.IsActive<DefaultPopupView>(), 30);
+        Assert.True(NavigationService.IsActive<LoginView>());
+        Assert.False(((KeyValueStore)game.Prefs).TakeUnreadableFileNotice());
+    }
+
+    [Fact]
     public void A_stored_session_the_backend_refuses_leads_to_the_login_screen_as_a_new_guest_keeping_the_settings()
     {
         // As after the backend's database was replaced: the stored session names tokens it never issued.
@@ -252,13 +271,13 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
     private static ShellLoadingView? FindLoadingOrNull(HeadlessHost game) =>
         game.Scenes.Loaded.SelectMany(s => s.Roots).Select(r => r.GetComponentInChildren<ShellLoadingView>(includeInactive: true)).FirstOrDefault(v => v is not null);
 
-    private HeadlessHost Launch(bool signIn = false, bool refuseSession = false, Task? warmUp = null)
+    private HeadlessHost Launch(bool signIn = false, bool refuseSession = false, Task? warmUp = null, KeyValueStore? prefs = null)
     {
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         Core.Utils.Providers.ProcessState.Reset();
         PlatformServices.Destroy();
         fixture.Server.RequestLog.Clear();
-        host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = new KeyValueStore() });
+        host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = prefs ?? new KeyValueStore() });
         var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
         Program.RegisterGame(host, backend, warmUp);
         if (signIn)

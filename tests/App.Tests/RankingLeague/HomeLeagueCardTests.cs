@@ -2,6 +2,12 @@ using System.Numerics;
 using Halvora.App.Tests.Home;
 using Halvora.Core.LeaderBoards.LeaderBoardsView.Presentation;
 using Halvora.Core.UserLeaguePreview;
+using System.Reactive.Linq;
+using System.Reactive.Threading.Tasks;
+using Halvora.App.Services;
+using Halvora.Core.Navigators;
+using Halvora.Engine.UI;
+using Halvora.Home.Screens;
 
 namespace Halvora.App.Tests.RankingLeague;
 
@@ -23,4 +29,34 @@ public sealed class HomeLeagueCardTests(StandInServerFixture fixture) : IClassFi
         Assert.All(rows, name => Assert.False(string.IsNullOrEmpty(name)));
         Assert.False(host.FindByName("LeaguePreviewSpinner")!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void After_the_players_answers_count_the_huds_place_follows_the_cards_without_a_relaunch()
+    {
+        using var game = new SignedInGame(fixture);
+        var host = game.Host;
+        host.ScreenSize = new Vector2(540, 960);
+        var card = host.FindByName("LeaguePreview")!.GetComponent<UserLeaguePreviewWidget>()!;
+        host.RunUntil(() => card.userItems.All(row => row.Node.ActiveInHierarchy) && PlaceOnCard(card) is not null, 60);
+        var before = PlaceOnCard(card);
+        Assert.Equal(HudPlace(before!), host.FindByName("LeaguePosition")!.GetComponent<Label>()!.Text);
+
+        // A turn's right answers reach the league; home's card fetches the league again when home shows again.
+        var user = ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value;
+        host.Run(ServiceProvider.GetRankingLeagueService().SendCorrectAnswers(new Halvora.Core.Profiles.Domain.UserId(user), 50).DefaultIfEmpty().ToTask());
+        var bar = NavigationService.GetView<HomeTabBar>()!;
+        bar.NavigateTo("DashboardView");
+        host.Advance(HomeTabBar.TRANSITION_TIME + 0.1);
+        bar.NavigateToIndex(bar.HomeViewIndex);
+        host.RunUntil(() => PlaceOnCard(card) is { } now && now != before, 60);
+        host.StepFrames(2);
+
+        Assert.Equal(HudPlace(PlaceOnCard(card)!), host.FindByName("LeaguePosition")!.GetComponent<Label>()!.Text);
+    }
+
+    private static string? PlaceOnCard(UserLeaguePreviewWidget card) =>
+        card.userItems.FirstOrDefault(row => row.Node.ActiveInHierarchy && row._imgUserBackground!.Node.ActiveInHierarchy)?._txtPosition!.Text;
+
+    private static string HudPlace(string position) =>
+        Halvora.Translation.Service.TranslatorProvider.GetTranslator().TranslateByPosition("leagues_position", int.Parse(position, System.Globalization.CultureInfo.InvariantCulture).ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

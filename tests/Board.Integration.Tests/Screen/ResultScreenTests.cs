@@ -120,6 +120,25 @@ public sealed class ResultScreenTests : HostFixture
         Assert.Equal(1, closes);
     }
 
+    [Theory]
+    [InlineData(100, "TID_random_opponent", false)]
+    [InlineData(3, "TID_awaiting_opponent", true)]
+    public void Without_an_opponent_a_won_match_names_no_one_to_wait_for_and_an_unfinished_one_waits(int position, string name, bool questionMark)
+    {
+        var view = ResultMainView.Create(Root(), static key => key);
+        var match = BoardMatches.MainArena(position, null, ("c1", 20));
+        using var presenter = new ResultPresenter(view, new StubMatchService(match), new Users(), DefaultsStub.Create<Halvora.Analytics.Ads.IAdsService>(),
+            new Fill(static () => { }), "me");
+
+        presenter.OnLoad();
+        Host.StepFrames(1);
+
+        var plate = view._opponentAvatarView!;
+        Assert.Equal(name, plate.NameLabel!.Text);
+        Assert.Equal(questionMark, plate.Initial!.Node.ActiveSelf && plate.Initial.Text == "?");
+        Assert.Equal(!questionMark, plate.Picture!.Node.Find(Halvora.Board.Screen.Versus.VersusAvatarView.NobodyName) is { ActiveSelf: true });
+    }
+
     private void Toggle(Node node)
     {
         node.SetActive(false);

@@ -96,6 +96,45 @@ public sealed class AvatarWidget : Component, IAvatarWidget, IAvatarWidgetIntern
         }
     }
 
+    /// <summary>
+    /// Someone with no profile to show (a random opponent not met yet, or never met): the name
+    /// given and, in the picture's place, a drawn figure, until a profile is loaded.
+    /// </summary>
+    public void ShowAnonymous(string name)
+    {
+        _presenter?.Dispose();
+        LoadedUserId = null;
+        SetName(name);
+        if (profilePicture is not { } picture)
+        {
+            return;
+        }
+
+        picture.Texture = null;
+        (picture.Node.Find(AnonymousFigureName) ?? AnonymousFigure(picture.Node)).SetActive(true);
+    }
+
+    public const string AnonymousFigureName = "AnonymousFigure";
+
+    // A head over shoulders, in the picture's own colour made lighter, inside the round picture.
+    private static Node AnonymousFigure(Node picture)
+    {
+        var node = picture.CreateChild(AnonymousFigureName);
+        node.Rect.Fill();
+        var figure = node.AddComponent<CustomGraphic>();
+        figure.RaycastTarget = false;
+        var tint = picture.GetComponent<Image>()?.Color ?? Halvora.Engine.Rendering.Color.White;
+        figure.OnDraw = (r, b, g) =>
+        {
+            var s = MathF.Min(b.Width, b.Height);
+            var c = b.Center;
+            var ink = g.DrawColor(tint.Shade(0.45f));
+            r.FillCircle(c + new System.Numerics.Vector2(0, -s * 0.12f), s * 0.19f, ink);
+            r.FillRoundedRect(new RectF(c.X - s * 0.3f, c.Y + s * 0.12f, s * 0.6f, s * 0.26f), s * 0.13f, ink);
+        };
+        return node;
+    }
+
     public void UpdateProfile(Profile profile)
     {
         if (profileName is not null)
@@ -108,6 +147,8 @@ public sealed class AvatarWidget : Component, IAvatarWidget, IAvatarWidgetIntern
             profilePicture.Texture = picture;
             profilePicture.Color = Halvora.Engine.Rendering.Color.White;
         }
+
+        profilePicture?.Node.Find(AnonymousFigureName)?.SetActive(false);
 
         ProfileLoaded?.Invoke(profile);
     }

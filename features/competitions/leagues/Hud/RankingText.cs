@@ -44,13 +44,22 @@ public sealed class RankingTextPresenter : IDisposable
     private readonly IUserAccountService accountService;
     private readonly CompositeDisposable _disposable = [];
 
-    public RankingTextPresenter(IRankingTextView view, Func<string, Maybe<UserLeague>> getCurrentUserLeague, IUserAccountService accountService, IObservable<Event> eventObservable)
+    /// <param name="leagueStored">
+    /// Ticks, on the main thread, each time the cached league is stored again: home's league card
+    /// fetches it whenever home shows, and the badge shows the same place as the card.
+    /// </param>
+    public RankingTextPresenter(IRankingTextView view, Func<string, Maybe<UserLeague>> getCurrentUserLeague, IUserAccountService accountService, IObservable<Event> eventObservable,
+        IObservable<System.Reactive.Unit>? leagueStored = null)
     {
         _view = view;
         _getCurrentUserLeague = getCurrentUserLeague;
         this.accountService = accountService;
         Refresh();
         _disposable.Add(eventObservable.Where(static e => e is LanguageChangedEvent or UserLeagueUpdatedEvent).Subscribe(_ => Refresh()));
+        if (leagueStored is not null)
+        {
+            _disposable.Add(leagueStored.Subscribe(_ => Refresh()));
+        }
     }
 
     public void Refresh()

@@ -1,3 +1,4 @@
+using System.Reactive.Subjects;
 using Halvora.Platform.RankingLeagues.Domain;
 using Halvora.Utils.Functional;
 
@@ -16,11 +17,19 @@ public sealed class InMemorySeasonRepository : ISeasonRepository
 public sealed class InMemoryUsersLeagueRepository : IUsersLeagueRepository
 {
     private readonly Dictionary<string, UserLeague?> _usersLeagues = new(StringComparer.Ordinal);
+    private readonly Subject<string> stored = new();
+
+    /// <summary>The id of each user whose league was stored, as it is stored (on the thread that stored it).</summary>
+    public IObservable<string> Stored => stored;
 
     public Maybe<UserLeague> Get(string userId) =>
         _usersLeagues.TryGetValue(userId, out var league) ? league.ToMaybe() : Maybe<UserLeague>.Nothing;
 
-    public void Put(string userId, UserLeague userLeague) => _usersLeagues[userId] = userLeague;
+    public void Put(string userId, UserLeague userLeague)
+    {
+        _usersLeagues[userId] = userLeague;
+        stored.OnNext(userId);
+    }
 }
 
 public sealed class InMemoryScoreEventsRepository : IScoreEventsRepository
