@@ -2,8 +2,6 @@ using System.Reactive.Linq;
 using Halvora.App.Demos;
 using Halvora.App.Services;
 using Halvora.App.Startup;
-using Halvora.Core.Events.Domain;
-using Halvora.Core.Events.Providers;
 using Halvora.Core.Profiles;
 using Halvora.Engine.Automation;
 using Halvora.Engine.Core;

@@ -29,6 +29,4 @@
 // - Decisions: ctx.Random (seeded); time: ctx.Clock. Errors: throw new ApiException(status, message)
 //   or return ApiResults.Error(status, message); both answer {"error": message}.
 // - Tests start a server with StandInServer.StartTemporaryAsync() and talk HTTP to server.BaseUrl.
-using Halvora.Server.Hosting;
-
 return await StandaloneCommand.RunAsync(args);

@@ -1,4 +1,3 @@
-using Halvora.App.Loading;
 using Halvora.App.Services;
 using Halvora.Core.Navigators;
 using Halvora.Plugins.Facebook;

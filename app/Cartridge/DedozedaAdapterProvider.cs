@@ -4,8 +4,8 @@ using Halvora.Core.Events.Providers;
 using Halvora.Presentation.Screens.Cartridge.Presentation;
 using Halvora.Presentation.Screens.Cartridge.Presentation.Audio;
 using Halvora.Settings;
-using Halvora.TurnBased.Contexts;
 using Halvora.Translation.Service;
+using Halvora.TurnBased.Contexts;
 
 namespace Halvora.App.Cartridge;
 

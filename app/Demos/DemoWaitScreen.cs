@@ -3,7 +3,6 @@ using Halvora.Core.Events.Providers;
 using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Transitions;
 using Halvora.Core.Utils.Providers;
-using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Screens;

@@ -3,7 +3,6 @@ using Halvora.App.Services;
 using Halvora.Core.LeaderBoards.LeaderBoardsView.Views;
 using Halvora.Core.Navigators;
 using Halvora.Core.Utils.Providers;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Home.Screens;
 using Halvora.RankingLeagues.Widgets.Sources;

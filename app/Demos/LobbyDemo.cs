@@ -1,9 +1,7 @@
-using Halvora.App.Services;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Home.Screens;
-using Halvora.ViewNavigator;
 
 namespace Halvora.App.Demos;
 

@@ -1,7 +1,5 @@
 using System.Net.Http.Json;
 using Halvora.Core.Navigators;
-using Halvora.Engine.Core;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Home.Screens;
 using Halvora.Server.Hosting;

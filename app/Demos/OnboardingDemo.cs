@@ -8,13 +8,12 @@ using Halvora.Core.Navigators.Transitions;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
-using Halvora.Home.Screens;
 using Halvora.Home.Tutorials;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Screens;
 using Halvora.Presentation.Utils;
-using Halvora.Settings.Remote;
 using Halvora.Settings.Features;
+using Halvora.Settings.Remote;
 using Halvora.ViewNavigator;
 
 namespace Halvora.App.Demos;

@@ -5,7 +5,6 @@ using Halvora.Core.Navigators.Transitions;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Popups;
-using Halvora.Presentation.Screens;
 using Halvora.Presentation.Utils;
 using Halvora.Rater.Presentation;
 using Halvora.ViewNavigator;

@@ -7,7 +7,6 @@ using Halvora.Core.Events.Domain;
 using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Transitions;
 using Halvora.Engine.Core;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Home.Popups;
 using Halvora.Modules.Inventory;

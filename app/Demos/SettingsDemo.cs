@@ -2,7 +2,6 @@ using Halvora.Core.Navigators;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Home.Screens;
-using Halvora.Users.UI.Settings;
 
 namespace Halvora.App.Demos;
 

@@ -5,7 +5,6 @@ using Halvora.Core.Events.Providers;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Home.Popups;
 using Halvora.Home.Screens;

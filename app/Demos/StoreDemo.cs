@@ -1,8 +1,5 @@
-using System.Net.Http.Json;
 using System.Numerics;
 using System.Reactive.Linq;
-using System.Text.Json.Nodes;
-using Halvora.App.Startup;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
@@ -10,10 +7,7 @@ using Halvora.Engine.UI;
 using Halvora.Platform.Purchases;
 using Halvora.Platform.Purchases.Domain;
 using Halvora.Plugins.Store;
-using Halvora.Server.Hosting;
 using Halvora.Translation.Service;
-using Halvora.Web;
-using Halvora.Web.Client;
 
 namespace Halvora.App.Demos;
 

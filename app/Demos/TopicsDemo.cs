@@ -1,16 +1,13 @@
 using System.Reactive.Linq;
-using Halvora.Analytics.Ads;
 using Halvora.Board.Questions.Topics.Domain;
 using Halvora.Board.Questions.Topics.Picker;
 using Halvora.Board.Rules.Config;
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Tracking;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
-using Halvora.Translation;
 using Halvora.Translation.Service;
 
 namespace Halvora.App.Demos;

@@ -1,5 +1,4 @@
 using Halvora.Core.Navigators;
-using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
@@ -7,7 +6,6 @@ using Integration.TriviaPoker.Entry;
 using Modules.TriviaPoker.Share.Scripts.Model.Dealing;
 using Modules.TriviaPoker.Share.Scripts.Presentation;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Screen;
-using Modules.TriviaPoker.Share.Scripts.Presentation.Views;
 
 namespace Halvora.App.Demos;
 

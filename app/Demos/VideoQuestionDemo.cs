@@ -3,7 +3,6 @@ using Halvora.Board.Questions.Video;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Engine.Core;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Server.Areas.Videos;
 using Halvora.Server.Hosting;

@@ -1,5 +1,4 @@
 using System.Reactive;
-using Halvora.Core.Events.Domain;
 
 namespace Halvora.App.Loading;
 

@@ -1,20 +1,19 @@
-using Halvora.TurnBased.Events.Domain;
-using Halvora.Deeplink;
-using Halvora.Deeplink.Domain;
-using Halvora.Rater.Domain;
-using Halvora.TurnBased.Events.Actions;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using Halvora.App.Services;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Navigators;
 using Halvora.Core.Profiles.Domain;
+using Halvora.Deeplink;
+using Halvora.Deeplink.Domain;
+using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
 using Halvora.Facebook.Domain;
 using Halvora.Integration.Idfa;
-using Halvora.Engine.Logging;
 using Halvora.Presentation.Popups;
+using Halvora.Rater.Domain;
 using Halvora.Settings.Remote;
-using Halvora.Engine.Core;
+using Halvora.TurnBased.Events.Actions;
+using Halvora.TurnBased.Events.Domain;
 
 namespace Halvora.App.Loading;
 

@@ -2,7 +2,6 @@ using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
-using Halvora.App.Services;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;

@@ -1,4 +1,3 @@
-using Halvora.TurnBased.Events.Domain;
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.App.Actions;
@@ -11,7 +10,7 @@ using Halvora.Core.Exceptions;
 using Halvora.Core.MainApplication.Actions;
 using Halvora.Core.Profiles;
 using Halvora.Core.Utils.Providers;
-using Halvora.Engine.Logging;
+using Halvora.Engine.Core;
 using Halvora.Integration.Idfa;
 using Halvora.Platform.Users;
 using Halvora.Plugins.Facebook;
@@ -23,7 +22,6 @@ using Halvora.TurnBased.Domain;
 using Halvora.TurnBased.Events.Actions;
 using Halvora.TurnBased.Events.Infrastructure;
 using Modules.UserAcquisition.Scripts;
-using Halvora.Engine.Core;
 
 namespace Halvora.App.Services;
 

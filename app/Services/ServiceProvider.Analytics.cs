@@ -1,6 +1,5 @@
 using Commons.Infrastucture.GeoIpLocation;
 using Halvora.Analytics;
-using Halvora.Analytics.Regions;
 using Halvora.Analytics.Taggers;
 using Halvora.App.Actions;
 using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;

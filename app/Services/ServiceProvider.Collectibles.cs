@@ -1,8 +1,9 @@
-using Halvora.Home.Screens;
 using System.Reactive.Linq;
 using Halvora.Board.Rules.Dices;
 using Halvora.Core.Events.Providers;
 using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Core;
+using Halvora.Home.Screens;
 using Integration.Collectibles;
 using Modules.Collectibles.Scripts;
 using Modules.Collectibles.Scripts.Presentation;
@@ -10,7 +11,6 @@ using Package.Halvora.DependencyManager;
 using BoardCollectibles = Halvora.Board.Rules.Domain.Ports.ICollectibleService;
 using BoardWidget = Halvora.Board.Screen.Board.ICollectibleWidget;
 using BoardWidgetProvider = Halvora.Board.Screen.Board.ICollectibleWidgetProvider;
-using Halvora.Engine.Core;
 
 namespace Halvora.App.Services;
 

@@ -1,4 +1,3 @@
-using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Analytics.Campaigns;
 using Halvora.Core.Campaign.Infrastructure;
@@ -10,15 +9,14 @@ using Halvora.Core.Time;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Hosting;
 using Halvora.Integration.Idfa;
+using Halvora.Presentation.Popups;
 using Halvora.Settings;
 using Halvora.Settings.ApplicationInformation;
 using Halvora.Settings.Features;
 using Halvora.Settings.Remote;
 using Halvora.Settings.Support;
-using Halvora.Presentation.Popups;
 using Halvora.Web;
 using Halvora.Web.Client;
-using Halvora.Engine.Core;
 
 namespace Halvora.App.Services;
 

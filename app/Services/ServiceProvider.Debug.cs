@@ -1,4 +1,3 @@
-using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Core.DebugPanel;
 using Halvora.Core.DebugPanel.Actions;
@@ -12,7 +11,6 @@ using Halvora.Settings;
 using Halvora.TurnBased.Contexts;
 using Halvora.Utilities.UnityDelivery.UIConsole;
 using Halvora.Utils;
-using Halvora.ViewNavigator;
 
 namespace Halvora.App.Services;
 

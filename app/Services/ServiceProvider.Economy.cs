@@ -1,4 +1,3 @@
-using Halvora.Analytics;
 using Halvora.Core.Utils.Providers;
 using Halvora.Integration.Inventory;
 using Halvora.Modules.Inventory;

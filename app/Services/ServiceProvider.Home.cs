@@ -14,8 +14,6 @@ using Halvora.Home.Matches;
 using Halvora.Home.Matches.Services;
 using Halvora.Home.Notifications;
 using Halvora.Platform.Friends;
-using Halvora.Platform.Friends.Infrastructure;
-using Halvora.Settings;
 using Halvora.Web;
 using Package.Halvora.DependencyManager;
 

@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using Halvora.Avatars;
 using Halvora.Board.Integration.Arenas;
 using Halvora.Cartridge.Core.Domain.Matches;
@@ -6,14 +7,12 @@ using Halvora.Core.Navigators;
 using Halvora.Core.Utils.Providers;
 using Halvora.Home.Popups;
 using Halvora.Home.Popups.Legacy;
-using Halvora.Integration.Inventory;
 using Halvora.Home.Screens;
-using Halvora.Platform;
+using Halvora.Integration.Inventory;
 using Halvora.Platform.Friends;
 using Halvora.Settings;
 using Halvora.Users.UI.Avatars;
 using Halvora.Users.UI.Friends;
-using System.Reactive.Linq;
 
 namespace Halvora.App.Services;
 

@@ -1,20 +1,17 @@
-using Halvora.TurnBased.Events.Domain;
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Core.Domain;
 using Halvora.Core.Events.Providers;
 using Halvora.Core.Navigators;
 using Halvora.Core.Utils.Providers;
 using Halvora.Deeplink;
 using Halvora.Deeplink.Domain;
+using Halvora.Deeplink.Dynamic;
 using Halvora.Deeplink.Handlers;
 using Halvora.Deeplink.Listeners;
-using Halvora.Deeplink.Dynamic;
-using Halvora.Engine.Logging;
+using Halvora.Engine.Core;
 using Halvora.Settings;
 using Halvora.Shop.Actions;
 using Package.Halvora.DependencyManager;
-using Halvora.Engine.Core;
 
 namespace Halvora.App.Services;
 

@@ -1,4 +1,3 @@
-using Halvora.App.Loading;
 using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
 using Halvora.Core.Utils.Providers;
 using Halvora.Facebook;

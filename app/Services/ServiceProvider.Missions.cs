@@ -7,7 +7,6 @@ using Halvora.Presentation.Screens.Missions;
 using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Presentation.Screens.Missions.Core.GameEvents;
 using Halvora.Presentation.Screens.Missions.Feedback;
-using Halvora.Presentation.Screens.Missions.Infrastructure;
 using Halvora.Presentation.Screens.Missions.Views;
 using Halvora.Presentation.Screens.Missions.Views.Topics;
 using Halvora.Settings.Features;

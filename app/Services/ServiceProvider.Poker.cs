@@ -1,4 +1,3 @@
-using System.Numerics;
 using Halvora.Core.Events.Providers;
 using Halvora.Engine.Core;
 using Halvora.Shop.MiniShop;

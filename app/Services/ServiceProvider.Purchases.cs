@@ -1,4 +1,3 @@
-using Halvora.Core.Utils.Providers;
 using Halvora.Integration.Purchases;
 using Halvora.Modules.Inventory;
 using Halvora.Platform.Purchases;

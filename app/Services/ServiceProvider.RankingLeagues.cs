@@ -1,21 +1,20 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.App.Sync;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Domain;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Providers;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Views;
 using Halvora.Core.LeaderBoards.Notifications;
 using Halvora.Core.LocalNotifications.Providers;
 using Halvora.Core.Utils.Providers;
-using Halvora.Core.LeaderBoards.LeaderBoardsView.Domain;
+using Halvora.Engine.Core;
 using Halvora.Integration.RankingLeague;
 using Halvora.Platform.RankingLeagues;
-using Halvora.Platform.RankingLeagues.Domain;
-using Halvora.Core.LeaderBoards.LeaderBoardsView.Providers;
-using Halvora.Core.LeaderBoards.LeaderBoardsView.Views;
 using Halvora.RankingLeagues.Widgets.Hud;
 using Halvora.RankingLeagues.Widgets.Sources;
 using Halvora.Settings;
 using Halvora.Translation;
 using Halvora.Web;
-using Halvora.Engine.Core;
 
 namespace Halvora.App.Services;
 

@@ -1,6 +1,5 @@
-using Halvora.Core.LeaderBoards.LeaderBoardsView.Adapters.Interfaces;
 using Halvora.Core.LeaderBoards.LeaderBoardsView.Adapters.Implementations;
-using Halvora.AppRater;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Adapters.Interfaces;
 using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
 using Halvora.Core.Utils.Providers;
 using Halvora.Plugins.Review;

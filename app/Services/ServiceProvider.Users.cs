@@ -1,26 +1,23 @@
-using System.Reactive.Concurrency;
 using Halvora.App.Cartridge;
-using Halvora.App.Services.Shop;
 using Halvora.App.Sync;
 using Halvora.Board.Rules.Config;
 using Halvora.Board.Rules.Dices;
 using Halvora.Board.Rules.Domain.Config;
 using Halvora.Board.Rules.Domain.Dices;
 using Halvora.Board.Rules.Domain.Matches;
+using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Board.Rules.Matches.Actions;
 using Halvora.Board.Rules.Matches.Infrastructure;
-using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Board.Rules.PowerUps;
 using Halvora.Core.Profiles;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Core;
 using Halvora.Orvel.AssetLoading;
 using Halvora.Platform.Users;
 using Halvora.Settings;
-using Halvora.TurnBased.Events.Domain;
 using Halvora.Web;
 using Package.Halvora.DependencyManager;
-using Halvora.Engine.Core;
 
 namespace Halvora.App.Services;
 

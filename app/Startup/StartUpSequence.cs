@@ -1,4 +1,3 @@
-using Halvora.TurnBased.Events.Domain;
 using Halvora.Analytics.Campaigns;
 using Halvora.Analytics.Regions;
 using Halvora.App.Actions;

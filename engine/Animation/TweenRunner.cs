@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
-using Halvora.Engine.UI;
 
 namespace Halvora.Engine.Animation;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Halvora.Engine.Core;
 
 /// <summary>Four edge widths: padding, margins, 9-slice borders.</summary>

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Halvora.Engine.Animation;
 using Halvora.Engine.Assets;
+using Halvora.Engine.Audio;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Net;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.Storage;
-using Halvora.Engine.Animation;
-using Halvora.Engine.Audio;
 using Halvora.Engine.UI;
 
 namespace Halvora.Engine.Hosting;

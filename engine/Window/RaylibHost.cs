@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Halvora.Engine.Hosting;
-using Halvora.Engine.Input;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Raylib_cs;

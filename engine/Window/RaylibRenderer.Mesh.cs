@@ -1,5 +1,4 @@
 using Halvora.Engine.Rendering;
-using Halvora.Engine.UI;
 using Raylib_cs;
 
 namespace Halvora.Engine.Window;

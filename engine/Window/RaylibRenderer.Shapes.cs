@@ -1,7 +1,5 @@
 using System.Numerics;
 using Halvora.Engine.Core;
-using Halvora.Engine.Rendering;
-using Raylib_cs;
 using UColor = Halvora.Engine.Rendering.Color;
 
 namespace Halvora.Engine.Window;

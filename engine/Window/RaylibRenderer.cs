@@ -2,9 +2,7 @@ using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
-using Halvora.Engine.UI;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 using UColor = Halvora.Engine.Rendering.Color;
 
 namespace Halvora.Engine.Window;

@@ -5,7 +5,6 @@ using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Core.Utils.Providers;
 using Halvora.Settings.Remote;
 using Integration.Collectibles;
-using Modules.Collectibles.Scripts.Core;
 using CollectibleItem = Halvora.Home.Screens.CollectibleItem;
 using CollectibleItemSource = Halvora.Home.Screens.CollectibleItemSource;
 using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;

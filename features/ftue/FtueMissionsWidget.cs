@@ -1,17 +1,15 @@
 using System.Globalization;
-using System.Numerics;
 using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Core.Navigators;
-using Halvora.EngineDelivery.Utilities;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
+using Halvora.EngineDelivery.Utilities;
 using Halvora.Translation.Service;
-using Integration.Collectibles;
 using Modules.Collectibles.Scripts.Presentation;
 using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
 

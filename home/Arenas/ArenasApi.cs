@@ -3,11 +3,11 @@ using System.Text.Json;
 using Halvora.Board.Integration.Arenas;
 using Halvora.Core.Profiles;
 using Halvora.Core.Profiles.Domain;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Modules.Inventory;
 using Halvora.Settings.Features;
 using Halvora.Web.Client;
-using Halvora.Engine.Core;
 
 namespace Halvora.Home.Arenas;
 

@@ -6,7 +6,6 @@ using Halvora.Core.Friends;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Logging;
 using Halvora.Home.Arenas;
-using Halvora.Home.Matches;
 using Halvora.Platform.ClockUtil;
 using Halvora.Platform.ClockUtil.Infrastructure;
 

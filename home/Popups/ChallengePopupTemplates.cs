@@ -3,7 +3,6 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Popups;
-using Halvora.Presentation.Screens;
 using Halvora.Users.UI.Avatars;
 using static Halvora.Home.Screens.HomeTemplates;
 

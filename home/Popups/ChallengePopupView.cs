@@ -1,9 +1,7 @@
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Domain;
 using Halvora.Core.Events.Actions;
-using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Infrastructure.Analytics;
-using Halvora.Core.Navigators;
 using Halvora.Engine.UI;
 using Halvora.Home.Bots;
 using Halvora.Presentation.Popups;

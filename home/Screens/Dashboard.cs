@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Board.Integration.Arenas;
@@ -14,8 +13,6 @@ using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.Home.Arenas;
 using Halvora.Presentation.Popups;
-using Halvora.Translation.Service;
-using Halvora.Users.UI.Avatars;
 using Halvora.ViewNavigator;
 
 using HomeMatchService = Halvora.Home.Matches.Services.IMatchService;

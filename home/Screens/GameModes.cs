@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using Halvora.Board.Integration.Arenas;
 using Halvora.Core.Navigators;
+using Halvora.Core.Navigators.Settings;
 using Halvora.Core.Navigators.Transitions;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
@@ -8,7 +9,6 @@ using Halvora.Engine.UI;
 using Halvora.Home.Arenas;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Utils;
-using Halvora.Core.Navigators.Settings;
 using Halvora.ViewNavigator;
 
 namespace Halvora.Home.Screens;

@@ -6,16 +6,14 @@ using Halvora.Core.Friends;
 using Halvora.Core.Navigators;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Logging;
-using Halvora.Settings.Features;
 using Halvora.Home.Arenas;
-using Halvora.Home.Matches;
 using Halvora.Modules.Inventory;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Screens.Cartridge.Presentation;
+using Halvora.Settings.Features;
 using Halvora.Users.UI.Friends;
 using Halvora.ViewNavigator;
 using HomeMatchService = Halvora.Home.Matches.Services.IMatchService;
-
 using IZunGetMatches = Halvora.Home.Matches.IZunGetMatches;
 
 namespace Halvora.Home.Screens;

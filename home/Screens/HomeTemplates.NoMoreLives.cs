@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvora.Engine.Core;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Home.Popups;
 using Halvora.Presentation.Popups;

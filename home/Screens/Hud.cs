@@ -8,7 +8,6 @@ using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Popups;
-using Halvora.Translation.Service;
 using Halvora.Users.UI.Avatars;
 using Halvora.Users.UI.Friends;
 using Halvora.ViewNavigator.TabBar;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
@@ -11,10 +10,8 @@ using Halvora.Core.LeaderBoards.LeaderBoardsView.Views;
 using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Transitions;
 using Halvora.Core.Profiles.Domain;
-using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Home.Arenas;
 using Halvora.Modules.Inventory;

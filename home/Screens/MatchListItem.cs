@@ -1,25 +1,8 @@
 using System.Globalization;
-using System.Reactive.Disposables;
-using System.Reactive.Linq;
-using Halvora.Board.Integration.Arenas;
-using Halvora.Board.Integration.Cartridge;
-using Halvora.Board.Integration.Matches;
-using Halvora.Cartridge.Core.Domain.Matches;
-using Halvora.Core.Events.Actions;
-using Halvora.Core.Events.Domain;
-using Halvora.Core.Friends;
-using Halvora.Core.Navigators;
 using Halvora.Engine.Core;
-using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
-using Halvora.Home.Arenas;
-using Halvora.Presentation.Popups;
 using Halvora.Translation.Service;
 using Halvora.Users.UI.Avatars;
-using Halvora.ViewNavigator;
-
-using HomeMatchService = Halvora.Home.Matches.Services.IMatchService;
-using IZunGetMatches = Halvora.Home.Matches.IZunGetMatches;
 
 namespace Halvora.Home.Screens;
 

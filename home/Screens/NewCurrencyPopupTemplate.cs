@@ -5,7 +5,6 @@ using Halvora.Engine.UI;
 using Halvora.Modules.Inventory;
 using Halvora.Modules.Inventory.Presentation;
 using Halvora.Presentation.Popups;
-using Halvora.Presentation.Screens;
 
 namespace Halvora.Home.Screens;
 

@@ -12,7 +12,6 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.Home.Arenas;
-using Halvora.Home.Matches;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Utils;
 using Halvora.Users.UI.Avatars;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Presentation.Screens;
 using static Halvora.Home.Screens.HomeTemplates;
 
 namespace Halvora.Home.Screens;

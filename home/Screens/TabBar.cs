@@ -1,11 +1,11 @@
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Audio;
-using Halvora.Engine.Audio;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Navigators;
-using Halvora.Core.Navigators.Transitions;
 using Halvora.Core.Navigators.Settings;
+using Halvora.Core.Navigators.Transitions;
+using Halvora.Engine.Audio;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
@@ -14,7 +14,6 @@ using Halvora.Presentation.Utils;
 using Halvora.TurnBased.Contexts;
 using Halvora.ViewNavigator;
 using Halvora.ViewNavigator.TabBar;
-using Halvora.ViewNavigator.Transitions;
 
 namespace Halvora.Home.Screens;
 

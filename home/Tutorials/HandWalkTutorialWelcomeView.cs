@@ -1,15 +1,13 @@
 using System.Numerics;
-using System.Reactive.Disposables;
-using Halvora.Board.Screen.HandWalk;
 using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Settings;
-using Halvora.Presentation.Screens;
 using Halvora.Core.Navigators.Transitions;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Home.Screens;
+using Halvora.Presentation.Screens;
 using Halvora.Presentation.Utils;
 using Halvora.ViewNavigator;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI.Meshes;
 
 namespace Effects;

@@ -1,5 +1,4 @@
 using Halvora.Engine.Core;
-using Halvora.Engine.UI;
 
 namespace Halvora.SafeArea;
 

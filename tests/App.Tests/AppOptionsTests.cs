@@ -1,7 +1,6 @@
 using Halvora.App.Startup;
 using Halvora.Engine.Automation;
 using Halvora.Engine.Net;
-using Halvora.Settings;
 
 namespace Halvora.App.Tests;
 

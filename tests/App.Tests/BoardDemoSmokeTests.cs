@@ -1,4 +1,3 @@
-using Halvora.Tests.Shared;
 using Raylib_cs;
 
 namespace Halvora.App.Tests;

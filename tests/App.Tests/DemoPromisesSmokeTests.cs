@@ -1,4 +1,3 @@
-using Halvora.Tests.Shared;
 using static Halvora.App.Tests.Screenshots;
 
 namespace Halvora.App.Tests;

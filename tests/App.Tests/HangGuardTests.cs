@@ -1,5 +1,4 @@
 using Halvora.Engine.Automation;
-using Halvora.Tests.Shared;
 
 namespace Halvora.App.Tests;
 

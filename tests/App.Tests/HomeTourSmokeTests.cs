@@ -1,5 +1,3 @@
-using Halvora.Tests.Shared;
-
 namespace Halvora.App.Tests;
 
 /// <summary>The home tour session script, kept with the app, played against the real window.</summary>

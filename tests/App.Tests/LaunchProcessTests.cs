@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvora.Tests.Shared;
 using Xunit.Abstractions;
 
 namespace Halvora.App.Tests;

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using Halvora.Tests.Shared;
 
 namespace Halvora.App.Tests;
 

@@ -1,5 +1,3 @@
-using Halvora.Tests.Shared;
-
 namespace Halvora.App.Tests;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using Halvora.App.Demos;
-using Halvora.Tests.Shared;
 using Raylib_cs;
 
 namespace Halvora.App.Tests;

@@ -1,5 +1,3 @@
-using Halvora.Tests.Shared;
-
 namespace Halvora.App.Tests;
 
 /// <summary>The board side-games session script (<c>app/scripts/side-games-board.txt</c>), played from launch on a fresh data folder.</summary>

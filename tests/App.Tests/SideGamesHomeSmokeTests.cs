@@ -1,5 +1,4 @@
 using Halvora.Core.Utils.Providers;
-using Halvora.Tests.Shared;
 using Halvora.Vivid;
 using Halvora.Vivid.Domain;
 

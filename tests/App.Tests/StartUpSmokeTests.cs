@@ -1,7 +1,6 @@
-using static Halvora.App.Tests.Screenshots;
 using Halvora.Server.Faults;
-using Halvora.Tests.Shared;
 using Raylib_cs;
+using static Halvora.App.Tests.Screenshots;
 
 namespace Halvora.App.Tests;
 

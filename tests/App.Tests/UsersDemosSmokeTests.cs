@@ -1,5 +1,3 @@
-using Halvora.Tests.Shared;
-
 namespace Halvora.App.Tests;
 
 /// <summary>The users package's demo scenes in the real window against the embedded stand-in of a fresh data folder; their log lines are the development console's.</summary>

@@ -1,6 +1,4 @@
 using static Halvora.App.Tests.Screenshots;
-using Halvora.Tests.Shared;
-using Raylib_cs;
 
 namespace Halvora.App.Tests;
 

@@ -1,7 +1,7 @@
 using System.Reactive.Linq;
 using Halvora.Board.Integration.Arenas;
-using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Integration.Cartridge;
+using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Data;

@@ -15,7 +15,6 @@ using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Engine.Storage;
 using Halvora.Settings.Features;
 using Halvora.Settings.Remote;
-using Xunit;
 
 namespace Halvora.Board.Questions.Tests;
 

@@ -1,13 +1,11 @@
-using Halvora.Core.Utils.Providers;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Board.Questions.Images;
 using Halvora.Board.Questions.Tests.Support;
+using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Net;
-using Halvora.Server.Areas.Questions;
 using Package.Halvora.DependencyManager;
-using Xunit;
 
 namespace Halvora.Board.Questions.Tests;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvora.Board.Rules.Domain.Didave;
-using Xunit;
 
 namespace Halvora.Board.Questions.Tests;
 

@@ -12,7 +12,6 @@ using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Server.Faults;
-using Xunit;
 
 namespace Halvora.Board.Questions.Tests;
 

@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 using Halvora.Board.Questions.Tests.Support;
 using Halvora.Server.Areas.Questions;
 using Halvora.Server.Content;
-using Xunit;
 
 namespace Halvora.Board.Questions.Tests;
 

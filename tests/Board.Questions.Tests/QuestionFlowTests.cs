@@ -7,7 +7,6 @@ using Halvora.Board.Questions.Tests.Support;
 using Halvora.Board.Questions.Video;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Matches.Services;
-using Xunit;
 
 namespace Halvora.Board.Questions.Tests;
 

@@ -7,7 +7,6 @@ using Halvora.Board.Questions.Tests.Support;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
-using Xunit;
 
 namespace Halvora.Board.Questions.Tests;
 

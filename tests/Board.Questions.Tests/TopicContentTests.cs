@@ -6,7 +6,6 @@ using Halvora.Server.Areas.Questions;
 using Halvora.Server.Areas.Topics;
 using Halvora.Server.Areas.Videos;
 using Halvora.Server.Content;
-using Xunit;
 
 namespace Halvora.Board.Questions.Tests;
 

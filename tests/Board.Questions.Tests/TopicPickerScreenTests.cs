@@ -1,6 +1,4 @@
 using System.Reactive.Linq;
-using System.Reactive.Threading.Tasks;
-using Halvora.Analytics.Ads;
 using Halvora.App.Demos;
 using Halvora.Board.Questions.Infrastructure;
 using Halvora.Board.Questions.Services;
@@ -18,8 +16,6 @@ using Halvora.Board.Rules.Tracking;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.UI;
-using Halvora.Tests.Shared;
-using Xunit;
 
 namespace Halvora.Board.Questions.Tests;
 

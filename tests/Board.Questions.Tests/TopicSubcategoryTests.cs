@@ -12,10 +12,8 @@ using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 using Halvora.Settings.Features;
-using Halvora.Tests.Shared;
 using Halvora.Translation;
 using Halvora.Web.Client;
-using Xunit;
 
 namespace Halvora.Board.Questions.Tests;
 

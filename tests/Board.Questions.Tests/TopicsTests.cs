@@ -16,7 +16,6 @@ using Halvora.Core.Events.Domain;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Settings.Remote;
-using Xunit;
 
 namespace Halvora.Board.Questions.Tests;
 

@@ -1,9 +1,7 @@
 using Halvora.Board.Questions.Widgets;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
-using Halvora.Tests.Shared;
 using Halvora.Translation.Service;
-using Xunit;
 
 namespace Halvora.Board.Questions.Tests;
 

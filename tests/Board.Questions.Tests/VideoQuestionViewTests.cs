@@ -4,8 +4,6 @@ using Halvora.Board.Questions.Video;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
-using Halvora.Tests.Shared;
-using Xunit;
 
 namespace Halvora.Board.Questions.Tests;
 

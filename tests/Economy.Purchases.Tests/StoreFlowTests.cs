@@ -1,6 +1,5 @@
 using System.Net.Http.Json;
 using System.Reactive.Threading.Tasks;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Halvora.Platform.Purchases;
 using Halvora.Platform.Purchases.Domain;

@@ -1,6 +1,4 @@
-using System.Net.Http.Json;
 using System.Reactive.Linq;
-using System.Text.Json.Nodes;
 using Halvora.Core.Bonus.Rewards;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Net;

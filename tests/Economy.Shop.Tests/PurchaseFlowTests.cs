@@ -1,7 +1,5 @@
-
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
-using System.Text.Json.Nodes;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Platform.Purchases;
 using Halvora.Platform.Purchases.Infrastructure;

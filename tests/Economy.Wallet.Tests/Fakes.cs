@@ -1,11 +1,6 @@
-using Halvora.Analytics.Taggers.Design;
-using Halvora.Analytics.User;
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Halvora.Analytics;
-using Halvora.Analytics.Data;
-using Halvora.Analytics.Domain;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Modules.Inventory;

@@ -1,11 +1,8 @@
-using Halvora.App.Demos;
-using System.Net;
 using System.Net.Http.Json;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using System.Text.Json.Nodes;
-using Halvora.Core.Events.Providers;
-using Halvora.Core.Utils.Providers;
+using Halvora.App.Demos;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Logging;
 using Halvora.Integration.Inventory;

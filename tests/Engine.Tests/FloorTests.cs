@@ -1,5 +1,3 @@
-using Halvora.Tests.Shared;
-
 namespace Halvora.Engine.Tests;
 
 /// <summary>The engine's folders stand on floors: a folder reaches only its own floor and those below.</summary>

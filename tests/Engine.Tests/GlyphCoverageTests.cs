@@ -4,7 +4,6 @@ using System.Text;
 using System.Text.Json;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.Window;
-using Halvora.Tests.Shared;
 
 namespace Halvora.Engine.Tests;
 

@@ -1,6 +1,6 @@
-using Halvora.Engine.Core;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using Halvora.Engine.Core;
 
 namespace Halvora.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using Halvora.Engine.Logging;
-using Halvora.Tests.Shared;
 
 namespace Halvora.Engine.Tests;
 

@@ -1,8 +1,6 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Engine.Core;
-using Halvora.Engine.Headless;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Window;
 

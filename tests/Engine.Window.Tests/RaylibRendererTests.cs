@@ -2,8 +2,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
-using Halvora.Engine.Window;
-using Halvora.Tests.Shared;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 using UColor = Halvora.Engine.Rendering.Color;

@@ -1,4 +1,2 @@
-using Xunit;
-
 // The engine host and the registry are process-wide.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -3,7 +3,6 @@ using Halvora.Engine.Rendering;
 using Halvora.Platform.RankingLeagues;
 using Halvora.Platform.RankingLeagues.Domain;
 using Halvora.RankingLeagues.Widgets.Sources;
-using Halvora.Tests.Shared;
 using Halvora.Translation.Service;
 using Halvora.Utils.Functional;
 using Package.Halvora.RankingLeagues.Widgets.CollectRewardsWidget.Scripts;

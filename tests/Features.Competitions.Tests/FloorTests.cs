@@ -1,5 +1,3 @@
-using Halvora.Tests.Shared;
-
 namespace Halvora.Features.Competitions.Tests;
 
 /// <summary>The leagues stand on their floors: records and ports, the client and caches, the use cases, the facade, then what the screens show of it.</summary>

@@ -2,7 +2,6 @@ using System.Reactive.Subjects;
 using Halvora.Core.Events.Domain;
 using Halvora.Platform.RankingLeagues;
 using Halvora.RankingLeagues.Widgets.Hud;
-using Halvora.Tests.Shared;
 
 namespace Halvora.Features.Competitions.Tests;
 

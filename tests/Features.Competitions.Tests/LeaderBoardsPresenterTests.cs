@@ -1,7 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Halvora.Analytics;
 using Halvora.Core.Data;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
@@ -12,14 +11,11 @@ using Halvora.Core.LeaderBoards.LeaderBoardsView.Domain;
 using Halvora.Core.LeaderBoards.LeaderBoardsView.Presentation;
 using Halvora.Core.LeaderBoards.LeaderBoardsView.Views;
 using Halvora.Core.LeaderBoards.Notifications;
-using Halvora.Core.Profiles.Domain;
 using Halvora.Platform.RankingLeagues;
 using Halvora.Platform.RankingLeagues.Domain;
 using Halvora.Platform.RankingLeagues.Domain.Error;
 using Halvora.Presentation.Popups;
 using Halvora.RankingLeagues.Widgets.Hud;
-using Halvora.Tests.Shared;
-using Halvora.Utils.Functional;
 using LeagueReward = Halvora.Platform.RankingLeagues.Domain.Reward;
 
 namespace Halvora.Features.Competitions.Tests;

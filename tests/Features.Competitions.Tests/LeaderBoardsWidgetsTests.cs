@@ -1,13 +1,10 @@
 using System.Reactive.Linq;
 using Halvora.Core.LeaderBoards.LeaderBoardsView.Views;
-using Halvora.Engine.Core;
 using Halvora.Engine.UI;
-using Halvora.Platform.RankingLeagues;
 using Halvora.Platform.RankingLeagues.Domain;
 using Halvora.Platform.RankingLeagues.Domain.Error;
 using Halvora.RankingLeagues.Widgets;
 using Halvora.RankingLeagues.Widgets.Sources;
-using Halvora.Tests.Shared;
 using Halvora.Translation.Service;
 using Halvora.Utils.Functional;
 

@@ -3,7 +3,6 @@ using System.Reactive.Threading.Tasks;
 using Halvora.Core.LeaderBoards.LeaderBoardsView.Domain;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Server.Faults;
-using Halvora.Tests.Shared;
 
 namespace Halvora.Features.Competitions.Tests;
 

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reactive.Threading.Tasks;
 using System.Text.Json.Nodes;
 using Halvora.Engine.Headless;
@@ -6,12 +5,8 @@ using Halvora.Platform;
 using Halvora.Platform.RankingLeagues;
 using Halvora.Platform.RankingLeagues.Infrastructure;
 using Halvora.Server.Hosting;
-using Halvora.Tests.Shared;
 using Halvora.Web;
 using Halvora.Web.Client;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 
 namespace Halvora.Features.Competitions.Tests;
 

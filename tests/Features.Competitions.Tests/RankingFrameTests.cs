@@ -5,11 +5,9 @@ using Halvora.Analytics;
 using Halvora.Core.Data;
 using Halvora.Core.Events.Domain;
 using Halvora.Platform.RankingLeagues.Domain;
-using Halvora.RankingLeagues.Widgets;
 using Halvora.RankingLeagues.Widgets.Hud;
 using Halvora.RankingLeagues.Widgets.Sources;
 using Halvora.Settings.Features;
-using Halvora.Tests.Shared;
 using Halvora.Utils.Functional;
 using Category = Halvora.RankingLeagues.Widgets.Hud.RankingFramePresenter.RankingCategory;
 

@@ -3,7 +3,6 @@ using System.Text.Json;
 using Halvora.Platform.RankingLeagues;
 using Halvora.Platform.RankingLeagues.Domain;
 using Halvora.Platform.RankingLeagues.Domain.Error;
-using Halvora.Tests.Shared;
 using Halvora.Utils.Json;
 
 namespace Halvora.Features.Competitions.Tests;

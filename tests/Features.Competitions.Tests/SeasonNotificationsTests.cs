@@ -1,7 +1,6 @@
 using Halvora.Core.Data;
 using Halvora.Core.LeaderBoards.Notifications;
 using Halvora.Settings.Features;
-using Halvora.Tests.Shared;
 using Halvora.Utils.Functional;
 
 namespace Halvora.Features.Competitions.Tests;

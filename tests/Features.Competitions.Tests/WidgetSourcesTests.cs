@@ -5,8 +5,6 @@ using Halvora.Engine.Rendering;
 using Halvora.Platform.RankingLeagues;
 using Halvora.Platform.RankingLeagues.Domain.Error;
 using Halvora.RankingLeagues.Widgets.Sources;
-using Halvora.Tests.Shared;
-using Halvora.Utils.Functional;
 
 namespace Halvora.Features.Competitions.Tests;
 

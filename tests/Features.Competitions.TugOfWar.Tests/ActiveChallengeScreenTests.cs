@@ -1,5 +1,4 @@
 using Halvora.Engine.Animation;
-using Halvora.Engine.UI;
 using Halvora.Orvel.TugOfWar.Presentation;
 using Halvora.Plugins.Share;
 using Halvora.Translation.Service;

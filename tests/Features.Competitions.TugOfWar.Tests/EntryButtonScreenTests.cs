@@ -6,7 +6,6 @@ using Halvora.Translation.Service;
 using Integration.TugOfWar.Scripts;
 using Integration.TugOfWar.Scripts.Views;
 using Modules.TugOfWar;
-using Modules.TugOfWar.Scripts.Core.Domain;
 
 namespace Halvora.Features.Competitions.TugOfWar.Tests;
 

@@ -5,7 +5,6 @@ using GlobalChallenge.Scripts.Core.Domain;
 using Halvora.Home.Screens;
 using Halvora.Utils.Functional;
 using Integration.TugOfWar.Scripts;
-using Modules.TugOfWar.Core;
 using Modules.TugOfWar.Scripts.Core.Domain;
 using Challenge = Modules.TugOfWar.Core.Challenge;
 using Team = Modules.TugOfWar.Core.Team;

@@ -3,7 +3,6 @@ using System.Reactive.Threading.Tasks;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Engine.Assets;
 using Halvora.Home.Popups;
-using Halvora.Modules.Inventory;
 using Halvora.Orvel.TugOfWar.Presentation;
 using Halvora.Plugins.DynamicLinks;
 using Halvora.Plugins.Share;

@@ -7,7 +7,6 @@ using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Settings.Remote;
 using Integration.Collectibles;
 using Integration.FtueMissions;
-using Modules.Collectibles.Scripts.Core;
 using CollectibleItem = Halvora.Home.Screens.CollectibleItem;
 using CollectibleItemSource = Halvora.Home.Screens.CollectibleItemSource;
 using ICollectiblesMetricsService = Halvora.Home.Screens.ICollectiblesMetricsService;

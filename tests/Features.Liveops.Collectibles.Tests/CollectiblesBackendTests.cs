@@ -1,7 +1,6 @@
 using System.Net.Http.Json;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
-using System.Text.Json.Nodes;
 using Halvora.Core.Events.Domain;
 using Halvora.Home.Screens;
 using Halvora.Server.Faults;

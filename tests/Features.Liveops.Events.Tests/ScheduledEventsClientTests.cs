@@ -1,6 +1,5 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
-using Halvora.Engine.Headless;
 using Halvora.Platform.ScheduledEvents;
 using Halvora.Server.Faults;
 using Halvora.Server.Hosting;

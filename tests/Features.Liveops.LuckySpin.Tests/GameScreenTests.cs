@@ -4,6 +4,7 @@ using System.Reactive.Linq;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Core.Navigators;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Settings.Features;
 using Halvora.Settings.Remote;
@@ -11,7 +12,6 @@ using Integration.LuckySpin.Scripts.Analytics;
 using Integration.LuckySpin.Scripts.Domain;
 using Integration.LuckySpin.Scripts.Entry;
 using Integration.LuckySpin.Scripts.Screens;
-using Halvora.Engine.Rendering;
 using Package.Halvora.Platform.Scripts.EngineDelivery;
 using Package.Halvora.Platform.Scripts.EngineDelivery.Model;
 

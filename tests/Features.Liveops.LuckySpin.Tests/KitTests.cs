@@ -1,10 +1,10 @@
 using System.Reactive.Linq;
 using Halvora.Engine.Logging;
+using Halvora.Platform.LuckySpin.Kit.Utilities;
 using Package.Halvora.Platform.Scripts.Core;
 using Package.Halvora.Platform.Scripts.Core.Domain.Consumable;
 using Package.Halvora.Platform.Scripts.Core.Infrastructure;
 using Package.Halvora.Platform.Scripts.Utils;
-using Halvora.Platform.LuckySpin.Kit.Utilities;
 
 namespace Halvora.Features.Liveops.LuckySpin.Tests;
 

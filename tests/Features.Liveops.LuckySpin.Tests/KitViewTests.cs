@@ -13,8 +13,8 @@ using Package.Halvora.Platform.Scripts;
 using Package.Halvora.Platform.Scripts.Core;
 using Package.Halvora.Platform.Scripts.Core.Gateway.HttpGateway;
 using Package.Halvora.Platform.Scripts.Utils.Vibration;
-using VibrationService = Package.Halvora.Platform.Scripts.Utils.Vibration.VibrationService;
 using Package.Halvora.Platform.Scripts.View;
+using VibrationService = Package.Halvora.Platform.Scripts.Utils.Vibration.VibrationService;
 using VibrationType = Halvora.Vibration.VibrationType;
 
 namespace Halvora.Features.Liveops.LuckySpin.Tests;

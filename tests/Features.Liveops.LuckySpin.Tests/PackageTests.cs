@@ -1,12 +1,10 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using System.Text.Json;
-using Halvora.Features.Liveops.Events.Tests;
 using Halvora.Platform.LuckySpin;
 using Halvora.Server.Areas.LuckySpin;
 using Halvora.Server.Faults;
 using Halvora.Server.Services;
-using Halvora.Web.Client;
 using Package.Halvora.Platform.Scripts.Actions;
 using Package.Halvora.Platform.Scripts.Core.Domain;
 using Package.Halvora.Platform.Scripts.Core.Domain.Consumable;

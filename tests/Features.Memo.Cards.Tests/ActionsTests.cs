@@ -3,7 +3,6 @@ using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Storage;
 using Package.Halvora.Platform.Memo;
 using Package.Halvora.Platform.Memo.Core.Domain;
-using Package.Halvora.Platform.Memo.Core.Domain.Events;
 using Package.Halvora.Platform.Memo.Core.Domain.Exceptions;
 using Package.Halvora.Platform.Memo.Infrastructure;
 

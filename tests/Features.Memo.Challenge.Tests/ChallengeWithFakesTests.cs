@@ -1,9 +1,7 @@
-using Halvora.Platform.ScheduledEvents;
-using Halvora.Platforms.Rewards;
-using Integration.MemoChallenge.Scripts.Rewards;
-using Halvora.Utils.Functional;
-using Modules.MemoChallenge.Scripts.Core.Domain;
 using System.Reactive.Linq;
+using Halvora.Utils.Functional;
+using Integration.MemoChallenge.Scripts.Rewards;
+using Modules.MemoChallenge.Scripts.Core.Domain;
 using Modules.MemoChallenge.Scripts.Core.Domain.Configuration;
 using Modules.MemoChallenge.Scripts.Core.Domain.Rewards;
 using Modules.MemoChallenge.Scripts.Infrastructure.Configuration;

@@ -9,13 +9,13 @@ using Halvora.Modules.Inventory;
 using Halvora.Platform;
 using Halvora.Platform.ScheduledEvents;
 using Halvora.Platforms.Rewards;
-using RewardItem = Halvora.Platforms.Rewards.Core.Domain.Models.Resource;
 using Halvora.Web.Client;
 using Modules.MemoChallenge.Scripts.Core.Domain;
 using Modules.UserProgressions.Scripts;
 using Modules.UserProgressions.Scripts.Core.Domain;
 using Modules.UserProgressions.Scripts.Core.Domain.Definition;
 using Package.Halvora.Platform.Memo.Core;
+using RewardItem = Halvora.Platforms.Rewards.Core.Domain.Models.Resource;
 
 namespace Halvora.Features.Memo.Challenge.Tests;
 

@@ -12,7 +12,6 @@ using Modules.MemoChallenge.Scripts.Core.Domain;
 using Modules.MemoChallenge.Scripts.Core.Domain.Rewards;
 using Modules.MemoChallenge.Scripts.EngineDelivery;
 using Modules.MemoChallenge.Scripts.Presentation;
-using Modules.MemoChallenge.Scripts.Infrastructure;
 
 namespace Halvora.Features.Memo.Challenge.Tests;
 

@@ -4,14 +4,13 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Core.Navigators;
+using Halvora.Core.Navigators.Transitions;
 using Halvora.Engine.Core;
 using Halvora.Home.Screens;
 using Halvora.Platform.Missions.Domain;
-using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Presentation.Screens.Missions.Core.Domain;
 using Halvora.Presentation.Screens.Missions.Infrastructure;
 using Halvora.ViewNavigator;
-using Halvora.Core.Navigators.Transitions;
 using Modules.Missions.Scripts.Core;
 using static Halvora.Features.Missions.Tests.Missions;
 

@@ -1,8 +1,8 @@
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Platform.Missions;
 using Halvora.Missions.Presentation.Views;
+using Halvora.Platform.Missions;
 using Halvora.Platform.Missions.Domain;
 using Halvora.Utils.UI.SpriteUtilities;
 using MissionTask = Halvora.Platform.Missions.Domain.Task;

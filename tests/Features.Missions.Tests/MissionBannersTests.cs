@@ -9,7 +9,6 @@ using Halvora.Orvel.Feedback.Core;
 using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Presentation.Screens.Missions.Core.Domain;
 using Halvora.Presentation.Screens.Missions.Feedback;
-using Halvora.Utils.Functional;
 using Package.Halvora.DependencyManager;
 using Banner = Halvora.Presentation.InGameNotifications.Missions;
 

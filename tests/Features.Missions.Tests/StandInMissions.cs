@@ -1,4 +1,3 @@
-using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Engine.Headless;
 using Halvora.Platform.Missions.Domain;

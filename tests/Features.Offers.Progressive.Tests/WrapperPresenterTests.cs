@@ -2,7 +2,6 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
-using Halvora.Core.Profiles.Domain;
 using Halvora.Home.Screens;
 using Halvora.Platform.ProgressiveIap.Domain;
 using Halvora.Platforms.Rewards;
@@ -10,7 +9,6 @@ using Halvora.ProgressiveIap.Domain.Events;
 using Integration.ProgressiveIap.Actions;
 using Integration.ProgressiveIap.Gateways;
 using Integration.ProgressiveIap.Presentation;
-using Modules.Collectibles.Scripts.Core;
 
 namespace Halvora.Features.Offers.Progressive.Tests;
 

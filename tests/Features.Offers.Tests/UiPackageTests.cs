@@ -1,5 +1,4 @@
 using System.Reactive.Linq;
-using System.Reactive.Subjects;
 using System.Reactive.Threading.Tasks;
 using Halvora.DailyBonus.Domain.Events;
 using Halvora.DailyBonus.Domain.Models;
@@ -11,7 +10,6 @@ using Halvora.DailyBonus.Infrastructure.Services;
 using Halvora.DailyBonus.Widgets.Popup;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
-using Halvora.Engine.UI;
 using Halvora.Platform.DailyBonus.Domain;
 using Halvora.Utils.UI.SpriteUtilities;
 using CoreCollectStatus = Halvora.Platform.DailyBonus.Domain.CollectStatus;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Tests.Shared;
 using Halvora.Utils.UI;
 using Integration.PickAPrizeWithEvents.Scripts;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Halvora.Platform.PickAPrize.Domain.DTO;
-using Halvora.Platform.PickAPrize.Infrastructure.Services;
 using Halvora.Platform.PickAPrize.Infrastructure.Services.Exceptions;
 using Halvora.Server.Faults;
 using Halvora.Web.Client;

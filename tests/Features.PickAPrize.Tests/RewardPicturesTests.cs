@@ -1,7 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Engine.Assets;
-using Halvora.Engine.Rendering;
 using Halvora.Orvel.AssetLoading;
 using Integration.Collectibles;
 using Integration.PickAPrizeWithEvents.Scripts;

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Net.Http.Json;
 using System.Reactive.Concurrency;
 using System.Reactive.Threading.Tasks;
@@ -9,9 +8,6 @@ using Halvora.Platform.PickAPrize.Infrastructure.Services;
 using Halvora.Server.Hosting;
 using Halvora.Web;
 using Halvora.Web.Client;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 
 namespace Halvora.Features.PickAPrize.Tests;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reactive.Linq;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
@@ -7,7 +6,6 @@ using Halvora.Utilities.Messaging;
 using Modules.PickAPrize.Scripts.Core;
 using Modules.PickAPrize.Scripts.EngineDelivery;
 using Modules.PickAPrize.Scripts.Infrastructure;
-using Modules.PickAPrize.Scripts.Presentation;
 using Package.Halvora.DependencyManager;
 
 namespace Halvora.Features.PickAPrize.Tests;

@@ -1,9 +1,9 @@
+using Halvora.Engine.Assets;
 using Halvora.Server.Areas.Poker;
 using Halvora.Server.Areas.Questions;
 using Halvora.Server.Content;
 using Modules.TriviaPoker.Share.Scripts.Infrastructure.Configuration;
 using Modules.TriviaPoker.Share.Scripts.Infrastructure.Content;
-using Halvora.Engine.Assets;
 
 namespace Halvora.Features.Poker.Tests;
 

@@ -2,7 +2,6 @@ using System.Reactive;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;
-using Halvora.Tests.Shared;
 using Halvora.Web.Client;
 using Modules.TriviaPoker.Share.Scripts.Infrastructure.Configuration;
 using Modules.TriviaPoker.Share.Scripts.Model.Services;

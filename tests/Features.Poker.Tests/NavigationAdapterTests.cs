@@ -4,7 +4,6 @@ using Halvora.Core.Navigators.Transitions;
 using Halvora.Engine.Core;
 using Halvora.Presentation.Popups;
 using Halvora.Shop.MiniShop;
-using Halvora.Tests.Shared;
 using Halvora.Translation.Service;
 using Halvora.ViewNavigator;
 using Integration.TriviaPoker.Infrastructure;

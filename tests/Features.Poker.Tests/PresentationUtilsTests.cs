@@ -1,12 +1,12 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
+using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Core.Utils.Providers;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Utils;
 
 namespace Halvora.Features.Poker.Tests;

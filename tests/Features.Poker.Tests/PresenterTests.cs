@@ -1,4 +1,3 @@
-using System.Reactive;
 using Halvora.Engine.Headless;
 using Modules.TriviaPoker.Share.Scripts.Model.Domain;
 using Modules.TriviaPoker.Share.Scripts.Model.Services;

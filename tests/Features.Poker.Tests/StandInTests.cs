@@ -3,7 +3,6 @@ using System.Reactive.Threading.Tasks;
 using System.Text.Json.Nodes;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Net;
-using Halvora.Tests.Shared;
 using Halvora.Web.Client;
 using Modules.TriviaPoker.Share.Scripts.Infrastructure.Configuration;
 using Modules.TriviaPoker.Share.Scripts.Infrastructure.Content;

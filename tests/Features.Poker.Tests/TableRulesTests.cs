@@ -5,14 +5,12 @@ using Halvora.Engine.Headless;
 using Halvora.Engine.Storage;
 using Halvora.Engine.UI;
 using Halvora.Translation.Service;
-using Halvora.Tests.Shared;
 using Halvora.Web.Client;
 using Modules.TriviaPoker.Share.Scripts.Infrastructure.Configuration;
 using Modules.TriviaPoker.Share.Scripts.Model.Domain;
 using Modules.TriviaPoker.Share.Scripts.Presentation;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Context;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Screen;
-using Modules.TriviaPoker.Share.Scripts.Presentation.Views;
 
 namespace Halvora.Features.Poker.Tests;
 

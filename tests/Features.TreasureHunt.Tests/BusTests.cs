@@ -1,5 +1,4 @@
 using System.Reactive.Linq;
-using System.Reactive.Threading.Tasks;
 using Halvora.Platform.ClockUtil.Infrastructure;
 using Halvora.Utilities.Messaging;
 using Modules.TreasureHunt.Scripts;

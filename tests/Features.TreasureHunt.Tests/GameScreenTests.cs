@@ -1,7 +1,10 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using global::Modules.TreasureHunt.Scripts;
+using global::Modules.TreasureHunt.Scripts.Core.Domain;
+using global::Modules.TreasureHunt.Scripts.EngineDelivery;
+using global::Modules.TreasureHunt.Scripts.Infrastructure.Skins;
 using Halvora.Engine.Core;
-using Halvora.Engine.Logging;
 using Halvora.Translation.Service;
 using Integration.TreasureHunt.Scripts;
 using Integration.TreasureHunt.Scripts.Core;
@@ -9,12 +12,6 @@ using Integration.TreasureHunt.Scripts.Core.Actions;
 using Integration.TreasureHunt.Scripts.EngineDelivery;
 using Integration.TreasureHunt.Scripts.Infrastructure;
 using Integration.TreasureHunt.Scripts.Presentation;
-using global::Modules.TreasureHunt.Scripts;
-using global::Modules.TreasureHunt.Scripts.Core.Domain;
-using global::Modules.TreasureHunt.Scripts.EngineDelivery;
-using global::Modules.TreasureHunt.Scripts.Infrastructure.Skins;
-using global::Modules.TreasureHunt.Scripts.Presentation;
-using global::Modules.TreasureHunt.Scripts.Providers;
 
 namespace Halvora.Features.TreasureHunt.Tests;
 

@@ -1,7 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Halvora.Core.Utils.Providers;
 using Halvora.Server.Faults;
 using Halvora.Web.Client;

@@ -1,15 +1,11 @@
 using System.Numerics;
 using Halvora.Core.Utils.Providers;
-using Halvora.Engine.Animation;
-using Halvora.Engine.Core;
-using Halvora.Engine.Logging;
 using Halvora.Translation.Service;
 using Modules.TreasureHunt.Scripts;
 using Modules.TreasureHunt.Scripts.Core.Domain;
 using Modules.TreasureHunt.Scripts.Core.Domain.Events;
 using Modules.TreasureHunt.Scripts.EngineDelivery;
 using Modules.TreasureHunt.Scripts.Infrastructure;
-using Modules.TreasureHunt.Scripts.Providers;
 
 namespace Halvora.Features.TreasureHunt.Tests;
 

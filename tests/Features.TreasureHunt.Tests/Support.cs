@@ -1,14 +1,10 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using System.Reactive.Subjects;
 using System.Reactive.Threading.Tasks;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Logging;
-using Halvora.Features.Liveops.Events.Tests;
 using Halvora.Settings.Remote;
-using Halvora.Utilities.Messaging;
-using Halvora.Utils.Functional;
 using Halvora.Web.Client;
 using Modules.TreasureHunt.Scripts;
 using Modules.TreasureHunt.Scripts.Core.Domain;

@@ -1,4 +1,2 @@
-using Xunit;
-
 // The engine host, its log and the injection container are process-wide.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,9 +1,9 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
+using Halvora.Modules.Inventory;
 using Halvora.Vivid.Configuration;
 using Halvora.Vivid.Infrastructure;
 using Halvora.Vivid.Services;
-using Halvora.Modules.Inventory;
-using System.Text.Json.Nodes;
 
 namespace Halvora.Features.WordGame.Tests;
 

@@ -1,5 +1,4 @@
 using Halvora.Engine.Logging;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Vivid.Screens;
 

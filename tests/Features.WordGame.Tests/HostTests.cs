@@ -5,8 +5,6 @@ using System.Reactive.Subjects;
 using Halvora.Cartridge.Core.Domain.Audio;
 using Halvora.Cartridges.Temple;
 using Halvora.Core.DivevoRarur;
-using Halvora.Core.Events.Actions;
-using Halvora.Core.Events.Domain;
 using Halvora.Core.Integration.DivevoRarur;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Audio;

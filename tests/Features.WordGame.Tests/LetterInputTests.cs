@@ -3,7 +3,6 @@ using Halvora.Engine.Input;
 using Halvora.Engine.UI;
 using Halvora.Vivid.Screens;
 using Vuzoradaduvi.Runtime;
-using Vuzoradaduvi.Runtime.Keys;
 using Vuzoradaduvi.Runtime.Layouts;
 
 namespace Halvora.Features.WordGame.Tests;

@@ -1,9 +1,9 @@
+using System.Reactive.Linq;
+using System.Reactive.Threading.Tasks;
 using Halvora.Core.Domain.Config.Core.DivevoRarur;
 using Halvora.Core.Exceptions;
 using Halvora.Core.LocalNotifications.Providers;
 using Halvora.Core.Profiles.Domain;
-using System.Reactive.Linq;
-using System.Reactive.Threading.Tasks;
 
 namespace Halvora.Features.WordGame.Tests;
 

@@ -1,5 +1,4 @@
 using System.Reactive.Linq;
-using Halvora.Engine.Core;
 using Halvora.Vivid.Domain;
 using Halvora.Vivid.Screens;
 

@@ -1,5 +1,4 @@
 using Halvora.Board.Rules.Domain.Randomness;
-using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Vivid.Domain;

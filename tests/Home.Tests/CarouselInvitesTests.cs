@@ -2,7 +2,6 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Engine.Core;
 using Halvora.Home.Screens;
-using Halvora.Tests.Shared;
 
 namespace Halvora.Home.Tests;
 

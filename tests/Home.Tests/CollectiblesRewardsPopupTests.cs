@@ -1,7 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Halvora.Core.Events.Domain;
 using Halvora.Home.Screens;
 
 namespace Halvora.Home.Tests;

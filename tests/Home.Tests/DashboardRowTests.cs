@@ -1,8 +1,6 @@
 using Halvora.Board.Integration.Matches;
 using Halvora.Cartridge.Core.Domain.Matches;
-using Halvora.Core.Profiles.Domain;
 using Halvora.Home.Screens;
-using Halvora.Tests.Shared;
 using Halvora.Users.UI.Avatars;
 
 namespace Halvora.Home.Tests;

@@ -1,7 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Analytics;
-using Halvora.Analytics.Data;
 using Halvora.Analytics.Domain;
 using Halvora.Board.Integration.Matches;
 using Halvora.Board.Rules.Domain.Matches;

@@ -1,6 +1,5 @@
 using Halvora.Core.Navigators;
 using Halvora.Home.Screens;
-using Halvora.Tests.Shared;
 using Halvora.ViewNavigator;
 
 namespace Halvora.Home.Tests;

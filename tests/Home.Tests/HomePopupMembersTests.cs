@@ -1,7 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Integration.Arenas;
-using Halvora.Core.Domain;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Home.Screens;
 using Halvora.Rater.Domain;

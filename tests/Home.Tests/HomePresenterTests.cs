@@ -1,4 +1,3 @@
-using Halvora.Tutorials.Domain;
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
@@ -7,10 +6,11 @@ using Halvora.Board.Integration.Matches;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Friends;
-using Halvora.ViewNavigator;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Home.Arenas;
 using Halvora.Home.Screens;
+using Halvora.Tutorials.Domain;
+using Halvora.ViewNavigator;
 using IZunGetMatches = Halvora.Home.Matches.IZunGetMatches;
 
 namespace Halvora.Home.Tests;

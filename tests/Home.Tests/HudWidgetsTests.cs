@@ -3,7 +3,6 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Home.Screens;
-using Halvora.Tests.Shared;
 using Halvora.Translation.Service;
 using Halvora.Utils.UI.SpriteUtilities;
 

@@ -4,7 +4,6 @@ using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Core;
 using Halvora.Home.Popups.Legacy;
 using Halvora.Presentation.Popups;
-using Halvora.Tests.Shared;
 using Halvora.Translation.Service;
 using Halvora.Users.UI.Avatars;
 using Halvora.ViewNavigator;

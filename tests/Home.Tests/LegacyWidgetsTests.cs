@@ -2,7 +2,6 @@ using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Home.Popups.Legacy;
-using Halvora.Tests.Shared;
 
 namespace Halvora.Home.Tests;
 

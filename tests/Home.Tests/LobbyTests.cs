@@ -2,8 +2,6 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Integration.Arenas;
 using Halvora.Board.Rules.Domain.Events;
-using Halvora.Cartridge.Core.Domain.Matches;
-using Halvora.Core.Events.Domain;
 using Halvora.Home.Arenas;
 using Halvora.Home.Screens;
 using Halvora.Modules.Inventory;

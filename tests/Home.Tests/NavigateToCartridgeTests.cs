@@ -1,11 +1,9 @@
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Transitions;
-using Halvora.Engine.Core;
 using Halvora.Home.Arenas;
 using Halvora.Home.Screens;
 using Halvora.Presentation.Screens.Cartridge.Presentation;
-using Halvora.Tests.Shared;
 using Halvora.ViewNavigator;
 
 namespace Halvora.Home.Tests;

@@ -9,7 +9,6 @@ using Halvora.Modules.Inventory;
 using Halvora.Platforms.Rewards;
 using Halvora.Presentation.Popups;
 using Halvora.Settings.Features;
-using Halvora.Tests.Shared;
 using Halvora.Translation.Service;
 using Halvora.Utils.UI.SpriteUtilities;
 using Halvora.ViewNavigator;

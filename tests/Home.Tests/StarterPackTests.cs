@@ -3,13 +3,12 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Core.Events.Domain;
-using Halvora.ViewNavigator;
 using Halvora.Core.Time;
 using Halvora.Home.Popups;
 using Halvora.Home.Screens;
 using Halvora.Settings.Features;
-using Halvora.Tests.Shared;
 using Halvora.Translation.Service;
+using Halvora.ViewNavigator;
 
 namespace Halvora.Home.Tests;
 

@@ -5,7 +5,6 @@ using Halvora.Core.FloatingFeedback;
 using Halvora.Core.InGameNotifications;
 using Halvora.Engine.Core;
 using Halvora.Orvel.Feedback.Core;
-using Halvora.Orvel.Feedback.Integration;
 using Halvora.Presentation.InGameNotifications.Missions;
 using Package.Halvora.DependencyManager;
 

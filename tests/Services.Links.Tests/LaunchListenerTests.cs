@@ -1,6 +1,5 @@
 using System.Reactive;
 using System.Reactive.Subjects;
-using Halvora.Deeplink;
 using Halvora.Deeplink.Domain;
 using Halvora.Deeplink.Listeners;
 using Halvora.Engine.Logging;

@@ -1,9 +1,9 @@
 using System.Text.Json.Nodes;
+using Halvora.Board.Integration.Matches;
 using Halvora.Core.LocalNotifications.Domain;
 using Halvora.Core.LocalNotifications.Providers;
-using Halvora.Home.Matches;
-using Halvora.Board.Integration.Matches;
 using Halvora.Economy.Shop.Tests;
+using Halvora.Home.Matches;
 
 namespace Halvora.Services.Notifications.Tests;
 

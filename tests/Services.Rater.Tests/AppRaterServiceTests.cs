@@ -1,7 +1,6 @@
-using Halvora.Core.LeaderBoards.LeaderBoardsView.Adapters.Interfaces;
-using Halvora.Core.LeaderBoards.LeaderBoardsView.Adapters.Implementations;
 using Halvora.Analytics.User;
 using Halvora.Core.Data;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Adapters.Implementations;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Economy.Shop.Tests;
 using Halvora.Engine.Storage;

@@ -1,4 +1,2 @@
-using Xunit;
-
 // The engine log and the service registry are process-wide.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,6 +1,5 @@
 using Halvora.Plugins.Ads;
 using Halvora.Server.Faults;
-using Halvora.Tests.Shared;
 
 namespace Halvora.Tracking.Ads.Tests;
 

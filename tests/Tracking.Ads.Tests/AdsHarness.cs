@@ -2,10 +2,9 @@ using Halvora.Core.Data;
 using Halvora.Engine.Storage;
 using Halvora.Integration.Ads;
 using Halvora.Plugins.Ads;
-using Halvora.Tests.Shared;
 using Halvora.XAds.Scripts;
-using AdsService = Halvora.Integration.Ads.AdsService;
 using Halvora.XAds.Scripts.Editor;
+using AdsService = Halvora.Integration.Ads.AdsService;
 
 namespace Halvora.Tracking.Ads.Tests;
 

@@ -1,4 +1,3 @@
-using Halvora.Integration.Ads;
 using Halvora.Modules.Inventory;
 using Halvora.Plugins.Ads;
 using Halvora.XAds.Scripts;

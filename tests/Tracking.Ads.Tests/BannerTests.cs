@@ -3,7 +3,6 @@ using Halvora.Core.Events.Domain;
 using Halvora.Engine.UI;
 using Halvora.Integration.Ads;
 using Halvora.Shop.MiniShop;
-using Halvora.Tests.Shared;
 using Halvora.XAds.Scripts;
 
 namespace Halvora.Tracking.Ads.Tests;

@@ -1,5 +1,3 @@
-using System.Reactive.Concurrency;
-using Halvora.Tests.Shared;
 using Halvora.XAds.Scripts;
 using Halvora.XAds.Scripts.Android;
 using Halvora.XAds.Scripts.Ios;

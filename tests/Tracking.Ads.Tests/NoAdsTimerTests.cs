@@ -1,7 +1,6 @@
 using Halvora.Analytics.Ads;
 using Halvora.Engine.UI;
 using Halvora.Integration.Ads;
-using Halvora.Tests.Shared;
 using Halvora.Timer.Presentation;
 using Halvora.Translation.Service;
 

@@ -1,5 +1,4 @@
 using System.Reactive.Concurrency;
-using Halvora.Analytics.Ads;
 using Halvora.Core.Data;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Integration.Ads;

@@ -1,5 +1,5 @@
-using System.Reactive.Threading.Tasks;
 using System.Reactive.Linq;
+using System.Reactive.Threading.Tasks;
 using Commons.Infrastucture.GeoIpLocation;
 using Halvora.Core.Data;
 using Halvora.Core.Region;

@@ -5,7 +5,6 @@ using Halvora.Core.Domain;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Engine.Logging;
-using Halvora.Plugins.Analytics;
 using Halvora.TurnBased.Events.Domain;
 using Halvora.TurnBased.Events.Infrastructure;
 

@@ -1,5 +1,5 @@
-using System.Reactive.Threading.Tasks;
 using System.Reactive.Subjects;
+using System.Reactive.Threading.Tasks;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Core.Crashlytics;
 using Halvora.Core.Events.Actions;

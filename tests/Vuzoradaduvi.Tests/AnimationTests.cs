@@ -1,6 +1,5 @@
 using Halvora.Engine.Animation;
 using Vuzoradaduvi.Demo;
-using Vuzoradaduvi.Runtime;
 using Vuzoradaduvi.Runtime.Animations;
 using Vuzoradaduvi.Runtime.Keys;
 using Vuzoradaduvi.Runtime.Layouts;

@@ -1,4 +1,2 @@
-using Xunit;
-
 // The engine host and its log are process-wide.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvora.Engine.Input;
 using Vuzoradaduvi.Runtime;
 using Vuzoradaduvi.Runtime.Keys;
 using Vuzoradaduvi.Runtime.Layouts;

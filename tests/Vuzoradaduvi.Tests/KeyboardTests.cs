@@ -1,6 +1,5 @@
 using Halvora.Engine.Core;
 using Vuzoradaduvi.Runtime;
-using Vuzoradaduvi.Runtime.Displays;
 using Vuzoradaduvi.Runtime.Keys;
 using Vuzoradaduvi.Runtime.Layouts;
 

@@ -1,7 +1,7 @@
 using Halvora.Engine.Core;
+using Halvora.Engine.UI;
 using Halvora.Home.Screens;
 using Halvora.Presentation.Screens;
-using Halvora.Engine.UI;
 
 namespace Halvora.App.Demos;
 

@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using Halvora.App.Services;
 using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
+using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Orvel.Feedback.Core;
@@ -11,7 +12,6 @@ using Halvora.Presentation.Screens.Missions.Feedback;
 using Halvora.Presentation.Screens.Missions.Infrastructure;
 using Halvora.Presentation.Screens.Missions.Views;
 using Package.Halvora.DependencyManager;
-using Halvora.Engine.Core;
 
 namespace Halvora.App.Demos;
 

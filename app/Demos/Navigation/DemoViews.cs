@@ -5,10 +5,10 @@ using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Popups;
+using Halvora.Utilities.Rx;
 using Halvora.ViewNavigator;
 using Halvora.ViewNavigator.TabBar;
 using Halvora.Web.Client;
-using Halvora.Utilities.Rx;
 
 namespace Halvora.App.Demos.Navigation;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text.Json;
 using Halvora.Engine.Audio;
@@ -7,8 +6,8 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
-using Halvora.TurnBased.Contexts;
 using Halvora.Platform;
+using Halvora.TurnBased.Contexts;
 using Halvora.Web.Client;
 using Modules.PickAPrize.Scripts;
 using Modules.PickAPrize.Scripts.Core;

@@ -12,7 +12,6 @@ using Halvora.Settings;
 using Halvora.Tutorials.Domain;
 using Halvora.Web.Client;
 using Integration.TreasureHunt.Scripts;
-using Integration.TreasureHunt.Scripts.Infrastructure;
 using Package.Halvora.DependencyManager;
 using AudioContext = Halvora.TurnBased.Contexts.AudioContext;
 

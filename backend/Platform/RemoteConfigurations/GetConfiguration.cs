@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Halvora.Platform.RemoteConfigurations;
 
 /// <summary>A parameter by exact key: the synchronised one, else a registered default, else none.</summary>

@@ -3,8 +3,8 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Halvora.Web.Client;
 using Halvora.Engine.Core;
+using Halvora.Web.Client;
 
 namespace Halvora.Platform.RemoteConfigurations;
 

@@ -1,10 +1,10 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Engine.Core;
 using Halvora.Analytics.Campaigns;
 using Halvora.Analytics.Regions;
 using Halvora.Core.Exceptions;
 using Halvora.Core.Profiles.Domain;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Platform;
 using Halvora.Platform.RemoteConfigurations;

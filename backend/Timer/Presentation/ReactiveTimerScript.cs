@@ -1,6 +1,5 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.Core;
 
 namespace Halvora.Timer.Presentation;

@@ -1,11 +1,10 @@
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Utils.Json;
 using Halvora.Web.Client;
-using Halvora.Engine.Core;
 
 namespace Halvora.Translation.Service;
 

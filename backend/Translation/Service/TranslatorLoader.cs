@@ -1,9 +1,9 @@
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Assets;
+using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Net;
-using Halvora.Engine.Core;
 
 namespace Halvora.Translation.Service;
 

@@ -2,7 +2,6 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Engine.Core;
-using Halvora.Engine.Hosting;
 using Halvora.Utils.Json;
 
 namespace Halvora.Web.Client;

@@ -1,7 +1,7 @@
+using System.Reactive.Linq;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Engine.Logging;
 using Halvora.Modules.Inventory;
-using System.Reactive.Linq;
 
 namespace Halvora.Board.Integration.Arenas;
 

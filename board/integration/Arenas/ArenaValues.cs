@@ -1,5 +1,4 @@
 using Halvora.Cartridge.Core.Domain.Matches;
-using Halvora.Core.Events.Domain;
 using Halvora.Home.Arenas;
 
 namespace Halvora.Board.Integration.Arenas;

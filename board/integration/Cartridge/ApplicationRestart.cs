@@ -2,7 +2,6 @@ using Halvora.Core.Navigators;
 using Halvora.Engine.Logging;
 using Halvora.Presentation.Screens.Entry;
 using Halvora.TurnBased.Contexts;
-using Halvora.ViewNavigator;
 
 namespace Halvora.Board.Integration.Cartridge;
 

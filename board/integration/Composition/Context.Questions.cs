@@ -13,7 +13,6 @@ using Halvora.Board.Rules.Camera;
 using Halvora.Board.Rules.Coins;
 using Halvora.Board.Rules.Domain.Camera;
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Rules.Domain.PowerUps;
 using Halvora.Board.Rules.Outcomes;

@@ -6,7 +6,6 @@ using Halvora.Board.Rules.Domain.Chests;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Rules.Domain.Ports;
-using Halvora.Board.Rules.Movement;
 using Halvora.Board.Rules.PowerUps;
 using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Effects;

@@ -1,3 +1,4 @@
+using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Analytics.Ads;
 using Halvora.Board.Rules.BoardVisits;
@@ -6,28 +7,23 @@ using Halvora.Board.Rules.Chests;
 using Halvora.Board.Rules.Coins;
 using Halvora.Board.Rules.Dices;
 using Halvora.Board.Rules.Domain.Camera;
-using Halvora.Board.Rules.Domain.Chests;
 using Halvora.Board.Rules.Domain.Dices;
-using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Feedback;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Board.Rules.Domain.PowerUps;
-using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Rules.Feedback;
 using Halvora.Board.Rules.Movement;
 using Halvora.Board.Rules.Outcomes;
 using Halvora.Board.Rules.PowerUps;
 using Halvora.Board.Rules.Tiles;
 using Halvora.Board.Screen.Turn;
-using Halvora.Utils.Functional;
-using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Modules.Inventory;
+using Halvora.Utils.Functional;
 using Package.Halvora.DependencyManager;
-using System.Reactive;
 
 namespace Halvora.Board.Integration.Composition;
 

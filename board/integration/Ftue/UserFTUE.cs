@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Halvora.Board.Screen.Ftue;
-using Halvora.Engine.Logging;
 using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
 using Halvora.Engine.Storage;
 
 namespace Halvora.Board.Integration.Ftue;

@@ -4,10 +4,9 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text.Json;
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Web.Client;
-using Halvora.Engine.Core;
 
 namespace Halvora.Board.Questions.Infrastructure;
 

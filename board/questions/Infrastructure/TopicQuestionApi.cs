@@ -5,10 +5,9 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Web.Client;
-using Halvora.Engine.Core;
 
 namespace Halvora.Board.Questions.Infrastructure;
 

@@ -1,7 +1,6 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Board.Questions.Topics.Domain;
-using Halvora.Board.Questions.Topics.Infrastructure;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Core;

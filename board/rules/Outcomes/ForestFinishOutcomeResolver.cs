@@ -1,5 +1,4 @@
 using System.Reactive;
-using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Analytics.Ads;
@@ -10,10 +9,9 @@ using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Core.Events.Actions;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Utilities.Rx;
-using Halvora.Engine.Core;
 
 namespace Halvora.Board.Rules.Outcomes;
 

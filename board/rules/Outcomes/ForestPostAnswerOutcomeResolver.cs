@@ -1,4 +1,3 @@
-using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Rules.Analytics;
 using Halvora.Board.Rules.Domain.Didave;

@@ -4,7 +4,6 @@ using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Camera;
 using Halvora.Board.Rules.Domain.Chests;
 using Halvora.Board.Rules.Domain.Matches;
-using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Screen.Composition;
 using Halvora.Board.Screen.Dice;
 using Halvora.Board.Screen.Effects;
@@ -15,7 +14,6 @@ using Halvora.Board.Screen.Waits;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
-using Halvora.Translation;
 
 namespace Halvora.Board.Screen.Board;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.EngineDelivery.Utilities;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
+using Halvora.EngineDelivery.Utilities;
 using Halvora.Utilities;
 using Halvora.Utilities.Rx;
 

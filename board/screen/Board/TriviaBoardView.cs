@@ -1,7 +1,5 @@
-using System.Numerics;
 using Halvora.Board.Rules.Domain.Chests;
 using Halvora.Board.Rules.Domain.Matches;
-using Halvora.Board.Rules.Domain.Movement;
 using Halvora.Board.Rules.Tiles;
 using Halvora.Board.Screen.Composition;
 using Halvora.Board.Screen.Construction;
@@ -10,7 +8,6 @@ using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
 namespace Halvora.Board.Screen.Board;

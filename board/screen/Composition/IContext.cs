@@ -1,25 +1,24 @@
+using Halvora.Board.Questions.Services;
 using Halvora.Board.Rules.Domain.Config;
 using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Movement;
 using Halvora.Board.Rules.Domain.Ports;
-using IAudioService = Halvora.Board.Screen.Audio.IAudioService;
 using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Board.Rules.Turns;
-using Halvora.Board.Questions.Services;
-using Halvora.Board.Screen.Audio;
 using Halvora.Board.Screen.Effects;
-using Halvora.Board.Screen.Tiles;
 using Halvora.Board.Screen.Ftue;
 using Halvora.Board.Screen.Navigation;
 using Halvora.Board.Screen.Shop;
+using Halvora.Board.Screen.Tiles;
 using Halvora.Cartridge.Core.Domain.Audio;
 using Halvora.Core.Events.Actions;
 using Halvora.Settings.Features;
 using Halvora.Translation;
 using Halvora.Web.Client;
+using IAudioService = Halvora.Board.Screen.Audio.IAudioService;
 
 namespace Halvora.Board.Screen.Composition;
 

@@ -4,7 +4,6 @@ using System.Reactive.Linq;
 using Halvora.Board.Screen.Art;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 

@@ -1,7 +1,6 @@
 using Halvora.Board.Rules.Dices;
 using Halvora.Board.Rules.Domain.Dices;
 using Halvora.Engine.Core;
-using Halvora.Utils.Functional;
 
 namespace Halvora.Board.Screen.Dice;
 

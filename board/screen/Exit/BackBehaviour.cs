@@ -1,5 +1,4 @@
 using Halvora.Engine.Core;
-using Halvora.Engine.Hosting;
 using Halvora.Presentation.Popups;
 
 namespace Halvora.Board.Screen.Exit;

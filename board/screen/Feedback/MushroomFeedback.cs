@@ -9,7 +9,6 @@ using Halvora.Board.Screen.Waits;
 using Halvora.Core.Events.Actions;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.UI;
 using Halvora.Utilities;
 using Halvora.Utilities.Rx;

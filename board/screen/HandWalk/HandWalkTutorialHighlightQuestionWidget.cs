@@ -10,7 +10,6 @@ using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
-using Halvora.Utils.UI;
 
 namespace Halvora.Board.Screen.HandWalk;
 

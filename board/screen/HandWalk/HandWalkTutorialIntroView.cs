@@ -3,7 +3,6 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Screen.Waits;
 using Halvora.Engine.Core;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
 namespace Halvora.Board.Screen.HandWalk;

@@ -1,14 +1,9 @@
 using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
-using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Board.Rules.Domain.Events;
-using Halvora.Core.Events.Domain;
-using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
-using Halvora.Utils.UI;
 
 namespace Halvora.Board.Screen.HandWalk;
 

@@ -5,7 +5,6 @@ using Halvora.Board.Rules.Domain.PowerUps;
 using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Composition;
 using Halvora.Engine.Core;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
 namespace Halvora.Board.Screen.Hud;

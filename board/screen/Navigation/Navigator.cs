@@ -1,6 +1,5 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Board.Rules.Domain.Chests;
 using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Composition;
 using Halvora.Board.Screen.Rules;

@@ -1,7 +1,6 @@
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Screen.Content;
 using Halvora.Board.Screen.Effects;
-using Halvora.Board.Screen.Waits;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 

@@ -7,7 +7,6 @@ using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Composition;
 using Halvora.Engine.Core;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 

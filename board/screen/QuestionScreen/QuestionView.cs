@@ -14,7 +14,6 @@ using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Utilities.Rx;
 

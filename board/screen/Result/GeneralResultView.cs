@@ -9,12 +9,12 @@ using Halvora.Board.Screen.Composition;
 using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Views;
 using Halvora.Board.Screen.Waits;
-using Halvora.EngineDelivery.Core;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
+using Halvora.EngineDelivery.Core;
 
 namespace Halvora.Board.Screen.Result;
 

@@ -3,10 +3,10 @@ using System.Numerics;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Screen.Art;
 using Halvora.Board.Screen.Composition;
-using Halvora.EngineDelivery.Core;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
+using Halvora.EngineDelivery.Core;
 
 namespace Halvora.Board.Screen.Result;
 

@@ -11,7 +11,6 @@ using Halvora.Board.Screen.Popups;
 using Halvora.Board.Screen.Waits;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
 namespace Halvora.Board.Screen.Tiles;

@@ -1,7 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Runtime.CompilerServices;
-using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Movement;
 using Halvora.Board.Rules.Domain.Outcomes;

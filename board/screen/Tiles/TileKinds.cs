@@ -2,9 +2,9 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Chests;
 using Halvora.Board.Rules.Domain.Didave;
+using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Screen.Art;
-using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 

@@ -26,8 +26,8 @@ using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Ftue;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
-using Halvora.Engine.Logging;
 using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
 
 namespace Halvora.Board.Screen.Turn;
 

@@ -10,7 +10,6 @@ using Halvora.Board.Screen.Ftue;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Events.Actions;
 using Halvora.Engine.Core;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 
 namespace Halvora.Board.Screen.Versus;

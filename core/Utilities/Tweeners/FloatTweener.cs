@@ -1,6 +1,6 @@
 using System.Reactive;
-using System.Reactive.Linq;
 using System.Reactive.Disposables;
+using System.Reactive.Linq;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Utilities.Rx;

@@ -1,11 +1,10 @@
 using System.Reactive;
-using System.Reactive.Concurrency;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using System.Text.Json.Nodes;
 using Halvora.Core.Utils.Providers;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Platform.Purchases.Actions;
 using Halvora.Platform.Purchases.Domain;
@@ -14,7 +13,6 @@ using Halvora.Platform.Purchases.Domain.Services;
 using Halvora.Platform.Purchases.Infrastructure.Payload;
 using Halvora.Plugins.Store;
 using StoreProduct = Halvora.Plugins.Store.Product;
-using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Purchases.Infrastructure;
 

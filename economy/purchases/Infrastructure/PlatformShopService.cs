@@ -3,14 +3,13 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Halvora.Modules.Inventory.Infrastructure;
+using Halvora.Engine.Core;
 using Halvora.Platform.Purchases.Domain;
 using Halvora.Platform.Purchases.Domain.Errors;
 using Halvora.Platform.Purchases.Domain.Services;
 using Halvora.Platform.Purchases.Infrastructure.Dtos;
 using Halvora.Platform.Purchases.Infrastructure.Payload;
 using Halvora.Web.Client;
-using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Purchases.Infrastructure;
 

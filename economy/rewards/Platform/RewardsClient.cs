@@ -1,10 +1,10 @@
 using System.Reactive.Linq;
 using Halvora.Platforms.Rewards.Core.Domain.Models;
 using Halvora.Web.Client;
-using JsonObject = System.Text.Json.Nodes.JsonObject;
 using JsonArray = System.Text.Json.Nodes.JsonArray;
-using JsonValue = System.Text.Json.Nodes.JsonValue;
 using JsonNode = System.Text.Json.Nodes.JsonNode;
+using JsonObject = System.Text.Json.Nodes.JsonObject;
+using JsonValue = System.Text.Json.Nodes.JsonValue;
 
 namespace Halvora.Platforms.Rewards;
 

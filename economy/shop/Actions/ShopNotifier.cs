@@ -1,7 +1,7 @@
 using Halvora.Analytics;
 using Halvora.Analytics.Data;
-using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
 using Halvora.Core.Events.Actions;
+using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
 using Halvora.Home.Popups;
 using Halvora.Shop.Domain;
 

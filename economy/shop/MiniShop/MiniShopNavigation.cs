@@ -1,15 +1,15 @@
 using System.Reactive.Linq;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Navigators;
-using Halvora.Engine.UI;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
+using Halvora.Engine.UI;
 using Halvora.Home.Popups;
 using Halvora.Presentation.Utils;
+using Halvora.Settings.Features;
 using Halvora.Shop.Filters;
 using Halvora.Shop.Presentation;
-using Halvora.Settings.Features;
 using Package.Halvora.DependencyManager;
-using Halvora.Engine.Core;
 
 namespace Halvora.Shop.MiniShop;
 

@@ -1,12 +1,12 @@
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Core.Events.Actions;
+using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Shop.Actions;
 using Halvora.Shop.Filters;
 using Halvora.Shop.Module;
 using Halvora.Shop.Purchases;
-using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
 
 namespace Halvora.Shop.MiniShop;
 

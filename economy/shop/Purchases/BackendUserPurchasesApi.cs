@@ -1,11 +1,9 @@
-using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text.Json;
 using Halvora.Core.Profiles;
 using Halvora.Core.Profiles.Domain;
-using Halvora.Engine.Hosting;
-using Halvora.Web.Client;
 using Halvora.Engine.Core;
+using Halvora.Web.Client;
 
 namespace Halvora.Shop.Purchases;
 

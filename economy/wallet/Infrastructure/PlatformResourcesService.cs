@@ -4,10 +4,10 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Halvora.Engine.Core;
 using Halvora.Platform.ClockUtil;
 using Halvora.Platform.ClockUtil.Infrastructure;
 using Halvora.Web.Client;
-using Halvora.Engine.Core;
 
 namespace Halvora.Modules.Inventory.Infrastructure;
 

@@ -5,7 +5,6 @@ using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Providers;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;
-using Halvora.Engine.Hosting;
 using Halvora.Modules.Inventory;
 using Halvora.Modules.Inventory.Infrastructure;
 using Halvora.Modules.Inventory.Metrics;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
-using Halvora.Platform.ClockUtil;
 using Halvora.Engine.UI;
+using Halvora.Platform.ClockUtil;
 
 namespace Halvora.Modules.Inventory.Presentation;
 

@@ -2,9 +2,8 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using GlobalChallenge.Scripts;
 using GlobalChallenge.Scripts.Core.Domain;
-using Halvora.Engine.Hosting;
-using Modules.GlobalChallenge.Scripts.Infrastructure;
 using Halvora.Engine.Core;
+using Modules.GlobalChallenge.Scripts.Infrastructure;
 
 namespace Modules.GlobalChallenge.Scripts;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Reactive.Linq;
 using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
-using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Transitions;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;

@@ -1,4 +1,3 @@
-using Halvora.Analytics;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Screens.LoginView.Presentation;

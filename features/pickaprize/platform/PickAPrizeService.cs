@@ -1,12 +1,10 @@
 using System.Reactive;
-using System.Reactive.Concurrency;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Platform.PickAPrize.Actions;
 using Halvora.Platform.PickAPrize.Domain;
 using Halvora.Platform.PickAPrize.Domain.DTO;
 using Halvora.Platform.PickAPrize.Infrastructure.Repositories;
 using Halvora.Platform.PickAPrize.Infrastructure.Services;
-using Halvora.Engine.Core;
 
 namespace Halvora.Platform.PickAPrize;
 

@@ -1,7 +1,6 @@
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.Core;
 
 namespace Modules.TriviaPoker.Share.Scripts.Utils;

@@ -4,13 +4,12 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Vivid.Configuration;
 using Halvora.Vivid.Domain;
 using Halvora.Vivid.Domain.Trivia;
 using Halvora.Web.Client;
-using Halvora.Engine.Core;
 
 namespace Halvora.Vivid.Infrastructure;
 

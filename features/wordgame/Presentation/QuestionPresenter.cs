@@ -6,11 +6,10 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Board.Questions.Images;
 using Halvora.Core.Events.Actions;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Modules.Inventory;
 using Halvora.Settings;
-using EnumeratorExtensions = Halvora.Utils.Extensions.EnumeratorExtensions;
 using Halvora.Vivid.Configuration;
 using Halvora.Vivid.Domain;
 using Halvora.Vivid.Domain.Events;
@@ -18,7 +17,7 @@ using Halvora.Vivid.Domain.Trivia;
 using Halvora.Vivid.Services;
 using Halvora.Vivid.Utils;
 using static Halvora.Vivid.Services.AudioClipProvider.ClipNames;
-using Halvora.Engine.Core;
+using EnumeratorExtensions = Halvora.Utils.Extensions.EnumeratorExtensions;
 
 namespace Halvora.Vivid.Presentation;
 

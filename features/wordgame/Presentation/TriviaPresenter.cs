@@ -1,6 +1,5 @@
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Vivid.Domain;
 using Halvora.Vivid.Domain.Trivia;

@@ -1,5 +1,3 @@
-using Halvora.Vivid.Domain;
-
 namespace Halvora.Vivid.Presentation;
 
 /// <summary>The in-game tutorial popup closes on a click. No flow of the game opens it.</summary>

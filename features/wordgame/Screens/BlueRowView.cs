@@ -1,4 +1,3 @@
-using Halvora.Engine.Core;
 using Halvora.Vivid.Domain;
 
 namespace Halvora.Vivid.Screens;

@@ -1,8 +1,8 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.EngineDelivery.Utilities;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
+using Halvora.EngineDelivery.Utilities;
 using Halvora.Vivid.Domain;
 
 namespace Halvora.Vivid.Screens;

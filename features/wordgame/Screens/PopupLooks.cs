@@ -2,10 +2,10 @@ using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Halvora.EngineDelivery.Utilities;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
+using Halvora.EngineDelivery.Utilities;
 
 namespace Halvora.Vivid.Screens;
 

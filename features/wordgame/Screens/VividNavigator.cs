@@ -1,15 +1,5 @@
-using System.Globalization;
-using System.Numerics;
-using System.Reactive.Linq;
-using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
-using Halvora.Engine.Rendering;
-using Halvora.Engine.UI;
-using Halvora.Modules.Inventory;
-using Halvora.Presentation.Popups;
 using Halvora.Vivid.Domain;
-using Halvora.Vivid.Presentation;
-using Halvora.Vivid.Utils;
 
 namespace Halvora.Vivid.Screens;
 

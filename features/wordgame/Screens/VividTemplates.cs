@@ -6,10 +6,7 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Modules.Inventory;
-using Halvora.Presentation.Popups;
 using Halvora.Vivid.Domain;
-using Halvora.Vivid.Presentation;
-using Halvora.Vivid.Utils;
 
 namespace Halvora.Vivid.Screens;
 

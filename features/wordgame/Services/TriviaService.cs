@@ -2,13 +2,12 @@ using System.Globalization;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Board.Questions.Images;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Vivid.Configuration;
 using Halvora.Vivid.Domain;
 using Halvora.Vivid.Domain.Trivia;
 using Halvora.Vivid.Infrastructure;
-using Halvora.Engine.Core;
 
 namespace Halvora.Vivid.Services;
 

@@ -1,10 +1,10 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using Halvora.Users.UI.Avatars;
 using Halvora.Core.Events.Actions;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Home.Matches.Legacy;
+using Halvora.Users.UI.Avatars;
 using Halvora.ViewNavigator;
 
 namespace Halvora.Home.Popups.Legacy;

@@ -1,14 +1,13 @@
 using System.Numerics;
+using Halvora.Core.Navigators.Settings;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Popups;
+using Halvora.Presentation.Utils;
 using Halvora.Translation.Components;
 using Halvora.Users.UI.Avatars;
-using Halvora.Core.Navigators.Settings;
-using Halvora.Presentation.Utils;
-using Halvora.ViewNavigator;
 
 namespace Halvora.Home.Popups.Legacy;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Plugins.Store;
 

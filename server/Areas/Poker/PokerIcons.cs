@@ -1,8 +1,7 @@
 using System.Collections.Concurrent;
-using Halvora.Server.Areas.Profiles;
-using Halvora.Server.Areas.Questions;
 using System.IO.Compression;
 using Halvora.Engine.Rendering;
+using Halvora.Server.Areas.Profiles;
 
 namespace Halvora.Server.Areas.Poker;
 

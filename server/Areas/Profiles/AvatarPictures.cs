@@ -1,6 +1,5 @@
-using System.Text;
-using Halvora.Server.Areas.Questions;
 using System.IO.Compression;
+using System.Text;
 using Halvora.Engine.Rendering;
 
 namespace Halvora.Server.Areas.Profiles;

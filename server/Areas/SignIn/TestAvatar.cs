@@ -1,7 +1,6 @@
+using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
-using Halvora.Server.Areas.Questions;
-using System.IO.Compression;
 using Halvora.Engine.Rendering;
 
 namespace Halvora.Server.Areas.SignIn;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Halvora.Server.Areas.Poker;
 using Halvora.Server.Areas.Questions;
 

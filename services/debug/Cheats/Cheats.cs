@@ -7,7 +7,6 @@ using Halvora.Core.Events.Providers;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Modules.Inventory;
 using Package.Halvora.Platform.Memo.Infrastructure;

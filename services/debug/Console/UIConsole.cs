@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvora.Core.Events.Domain;
-using Halvora.Core.Events.Providers;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;

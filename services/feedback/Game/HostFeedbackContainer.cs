@@ -2,7 +2,6 @@ using System.Numerics;
 using Components;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Orvel.Feedback.Core;
 using Halvora.Orvel.Feedback.UnityDelivery;

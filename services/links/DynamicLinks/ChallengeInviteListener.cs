@@ -1,6 +1,5 @@
 using Halvora.Core.Events.Actions;
 using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
-using Halvora.Deeplink;
 using Halvora.Engine.Logging;
 
 namespace Halvora.Deeplink.Dynamic;

@@ -1,5 +1,5 @@
-using Halvora.Core.Events.Actions;
 using System.Reactive;
+using Halvora.Core.Events.Actions;
 using Halvora.Core.Friends;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Core.Utils.Providers;

@@ -1,11 +1,11 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using System.Text.Json;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Notifications.Domain;
 using Halvora.Plugins.Notifications;
 using Halvora.Utils.Functional;
-using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Notifications;
 

@@ -1,5 +1,5 @@
-using Halvora.Core.LeaderBoards.LeaderBoardsView.Adapters.Interfaces;
 using System.Text.Json;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Adapters.Interfaces;
 using Halvora.Engine.Logging;
 using Halvora.Settings.Features;
 using Halvora.Utils.Functional;

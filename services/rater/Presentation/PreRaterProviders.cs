@@ -3,7 +3,6 @@ using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Settings;
 using Halvora.Presentation.Utils;
 using Halvora.Settings.Features;
-using Halvora.ViewNavigator;
 
 namespace Halvora.Rater.Presentation;
 

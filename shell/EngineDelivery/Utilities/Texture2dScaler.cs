@@ -1,5 +1,4 @@
 using Halvora.Engine.Rendering;
-using Halvora.Engine.UI;
 
 namespace Halvora.EngineDelivery.Utilities;
 

@@ -2,8 +2,8 @@ using System.Reactive.Linq;
 using Halvora.Engine.Animation;
 using Halvora.Engine.UI;
 using Halvora.Translation.Service;
-using Halvora.ViewNavigator;
 using Halvora.Utilities.Rx;
+using Halvora.ViewNavigator;
 
 namespace Halvora.Presentation.Popups;
 

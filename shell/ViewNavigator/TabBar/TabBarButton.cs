@@ -1,5 +1,4 @@
 using System.Reactive;
-using System.Reactive.Linq;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;

@@ -1,8 +1,3 @@
-using Halvora.Core.Events.Infrastructure.Analytics;
-using Halvora.Core.Navigators;
-using Halvora.Home.Popups;
-using Halvora.Home.Screens;
-using Halvora.Modules.Inventory;
 using Halvora.Server.Faults;
 using Integration.DailyBonus;
 

@@ -1,5 +1,6 @@
 using Halvora.App.Demos;
 using Halvora.App.Services;
+using Halvora.App.Tests.Home;
 using Halvora.Audio.Delivery;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Infrastructure.Analytics;
@@ -13,7 +14,6 @@ using Halvora.Presentation.Popups;
 using Halvora.Server.Areas.LuckySpin;
 using Halvora.Server.Faults;
 using Halvora.Server.Hosting;
-using Halvora.App.Tests.Home;
 using Halvora.Server.Services;
 using Integration.LuckySpin.Scripts.Domain;
 using Integration.LuckySpin.Scripts.Screens;

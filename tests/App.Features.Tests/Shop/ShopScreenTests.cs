@@ -2,7 +2,6 @@ using System.Reactive.Linq;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Core.Navigators;
 using Halvora.Home.Popups;
-using Halvora.Modules.Inventory;
 using Halvora.Plugins.Store;
 using Halvora.Presentation.Popups;
 using Halvora.Server.Faults;

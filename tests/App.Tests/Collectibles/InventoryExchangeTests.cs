@@ -3,10 +3,10 @@ using System.Reactive.Threading.Tasks;
 using Halvora.App.Services;
 using Halvora.Translation.Service;
 using Integration.Collectibles;
-using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
 using Modules.Collectibles.Scripts;
 using Modules.Collectibles.Scripts.Core;
 using Modules.Collectibles.Scripts.Presentation;
+using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
 
 namespace Halvora.App.Tests.Collectibles;
 

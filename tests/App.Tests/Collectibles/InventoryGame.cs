@@ -6,8 +6,8 @@ using Halvora.Engine.Headless;
 using Halvora.Home.Screens;
 using Halvora.Server.Hosting;
 using Integration.Collectibles;
-using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
 using Modules.Collectibles.Scripts.Presentation;
+using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
 
 namespace Halvora.App.Tests.Collectibles;
 

@@ -5,9 +5,8 @@ using Halvora.Presentation.Popups;
 using Halvora.Server.Faults;
 using Halvora.Translation.Service;
 using Integration.Collectibles;
-using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
-using Modules.Collectibles.Scripts;
 using Modules.Collectibles.Scripts.Core;
+using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
 
 namespace Halvora.App.Tests.Collectibles;
 

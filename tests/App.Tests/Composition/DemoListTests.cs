@@ -1,4 +1,3 @@
-using static Halvora.App.Tests.Screenshots;
 using System.Text.RegularExpressions;
 using Halvora.App.Demos;
 

@@ -1,21 +1,20 @@
-using Halvora.App.Services;
 using System.Reactive.Linq;
+using Halvora.App.Services;
 using Halvora.App.Startup;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Providers;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Assets;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.Headless;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;
-using Halvora.Engine.Logging;
 using Halvora.Platform;
 using Halvora.Platform.Users;
+using Halvora.Plugins.Analytics;
 using Halvora.Settings;
 using Halvora.Translation.Service;
-using Halvora.Web;
-using Halvora.Plugins.Analytics;
 using Halvora.TurnBased.Events.Actions;
+using Halvora.Web;
 using Package.Halvora.DependencyManager;
 
 namespace Halvora.App.Tests.Composition;

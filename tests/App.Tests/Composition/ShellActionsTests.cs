@@ -3,7 +3,6 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.App.Actions;
-using Halvora.App.Services;
 using Halvora.App.Services.Shop;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Logging;

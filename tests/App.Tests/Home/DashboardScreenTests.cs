@@ -1,23 +1,13 @@
 using System.Numerics;
 using System.Reactive.Linq;
-using System.Reactive.Threading.Tasks;
 using Halvora.App.Demos;
-using Halvora.App.Services;
-using Halvora.App.Startup;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Providers;
 using Halvora.Core.Navigators;
-using Halvora.Engine.Assets;
 using Halvora.Engine.Headless;
-using Halvora.Engine.Hosting;
-using Halvora.Engine.Logging;
-using Halvora.Engine.Storage;
 using Halvora.Home.Screens;
-using Halvora.Platform;
 using Halvora.Presentation.Screens.Cartridge.Presentation;
 using Halvora.Server.Faults;
-using Halvora.Settings;
-using Halvora.TurnBased.PreLoading;
 
 namespace Halvora.App.Tests.Home;
 

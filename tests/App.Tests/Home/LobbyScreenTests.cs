@@ -6,8 +6,6 @@ using Halvora.Core.Navigators;
 using Halvora.Engine.Headless;
 using Halvora.Home.Arenas;
 using Halvora.Home.Screens;
-using Halvora.Presentation.Popups;
-using Halvora.ViewNavigator;
 
 namespace Halvora.App.Tests.Home;
 

@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using Halvora.Translation.Service;
 using Halvora.Core.LeaderBoards.LeaderBoardsView.Presentation;
 using Halvora.Core.Navigators;
 using Halvora.Home.Screens;
 using Halvora.Presentation.Popups;
 using Halvora.Server.Faults;
+using Halvora.Translation.Service;
 
 namespace Halvora.App.Tests.Home;
 

@@ -1,22 +1,13 @@
 using System.Reactive.Linq;
-using System.Reactive.Threading.Tasks;
 using Halvora.App.Services;
-using Halvora.App.Startup;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Providers;
 using Halvora.Core.Navigators;
-using Halvora.Engine.Assets;
 using Halvora.Engine.Headless;
-using Halvora.Engine.Hosting;
-using Halvora.Engine.Logging;
-using Halvora.Engine.Storage;
 using Halvora.Home.Screens;
-using Halvora.Platform;
 using Halvora.Presentation.Popups;
-using Halvora.Settings;
 using Halvora.Translation.Service;
 using Halvora.TurnBased.Contexts;
-using Halvora.TurnBased.PreLoading;
 using Halvora.Users.UI.Settings;
 
 namespace Halvora.App.Tests.Home;

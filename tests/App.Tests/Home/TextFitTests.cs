@@ -2,7 +2,6 @@ using Halvora.App.Demos;
 using Halvora.App.Services;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Headless;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Engine.Window;
 using Halvora.Home.Screens;

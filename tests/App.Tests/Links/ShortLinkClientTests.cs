@@ -1,7 +1,4 @@
-using System.Text.Json.Nodes;
-using Halvora.Engine.Net;
 using Halvora.Plugins.DynamicLinks;
-using Halvora.Tests.Shared;
 
 namespace Halvora.App.Tests.Links;
 

@@ -2,7 +2,6 @@ using System.Net.Http.Json;
 using System.Text.Json.Nodes;
 using Halvora.Plugins.DynamicLinks;
 using Halvora.Server.Areas.Profiles;
-using Halvora.Tests.Shared;
 
 namespace Halvora.App.Tests.Links;
 

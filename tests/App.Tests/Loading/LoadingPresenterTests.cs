@@ -1,21 +1,19 @@
-using Halvora.TurnBased.Events.Domain;
-using Halvora.TurnBased.Events.Actions;
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.App.Loading;
-using Halvora.App.Services;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Deeplink;
 using Halvora.Deeplink.Domain;
-using Halvora.Rater.Domain;
 using Halvora.Facebook.Domain;
-using Halvora.Presentation.Popups;
-using Halvora.Settings.Remote;
-
 using Halvora.Integration.Idfa;
+using Halvora.Presentation.Popups;
+using Halvora.Rater.Domain;
+using Halvora.Settings.Remote;
+using Halvora.TurnBased.Events.Actions;
+using Halvora.TurnBased.Events.Domain;
 
 namespace Halvora.App.Tests.Loading;
 

@@ -7,7 +7,6 @@ using Halvora.Board.Screen.Tiles;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Core.Events.Providers;
 using Halvora.Core.Navigators;
-using Halvora.Engine.Core;
 using Halvora.Home.Screens;
 using Halvora.Presentation.Screens.Cartridge.Presentation;
 using Integration.MemoChallenge.Scripts.Arena;

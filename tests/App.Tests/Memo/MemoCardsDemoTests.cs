@@ -1,6 +1,5 @@
 using Halvora.App.Demos;
 using Halvora.Core.Utils.Providers;
-using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;

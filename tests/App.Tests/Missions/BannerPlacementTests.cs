@@ -10,7 +10,6 @@ using Halvora.Home.Screens;
 using Halvora.Orvel.Feedback.Core;
 using Halvora.Presentation.InGameNotifications.Missions;
 using Halvora.Presentation.Screens.Missions.Infrastructure;
-using Halvora.Tests.Shared;
 using Halvora.Translation;
 using Halvora.Translation.Service;
 using Halvora.ViewNavigator;

@@ -11,7 +11,6 @@ using Halvora.Core.Events.Providers;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Headless;
 using Halvora.Home.Screens;
-using Halvora.Presentation.Screens.Missions;
 using Halvora.Presentation.Screens.Missions.Views;
 using Integration.FtueMissions;
 

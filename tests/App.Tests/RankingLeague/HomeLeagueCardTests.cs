@@ -1,11 +1,11 @@
 using System.Numerics;
-using Halvora.App.Tests.Home;
-using Halvora.Core.LeaderBoards.LeaderBoardsView.Presentation;
-using Halvora.Core.UserLeaguePreview;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.App.Services;
+using Halvora.App.Tests.Home;
+using Halvora.Core.LeaderBoards.LeaderBoardsView.Presentation;
 using Halvora.Core.Navigators;
+using Halvora.Core.UserLeaguePreview;
 using Halvora.Engine.UI;
 using Halvora.Home.Screens;
 

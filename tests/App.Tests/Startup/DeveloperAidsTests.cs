@@ -4,7 +4,6 @@ using Halvora.Core.DebugPanel.Screen.Cheats;
 using Halvora.Engine.Input;
 using Halvora.Settings;
 using Halvora.ShakeDetection;
-using Halvora.Tests.Shared;
 using Halvora.Utilities.UnityDelivery.UIConsole;
 using Halvora.Utils;
 

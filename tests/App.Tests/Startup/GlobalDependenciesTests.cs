@@ -1,14 +1,12 @@
+using Halvora.Analytics.Regions;
 using Halvora.App.Services;
 using Halvora.App.Startup;
 using Halvora.App.Tests.Home;
 using Halvora.Core.Data;
-using Halvora.Analytics.Regions;
 using Halvora.Core.Utils.Providers;
-using Halvora.Web;
 using Halvora.Settings;
 using Halvora.Settings.Remote;
-using Halvora.Tests.Shared;
-using Halvora.TurnBased.Contexts;
+using Halvora.Web;
 using Halvora.Web.Client;
 using Package.Halvora.DependencyManager;
 

@@ -1,7 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Core.Time;
-using Halvora.Server.Hosting;
 using Halvora.Settings;
 
 namespace Halvora.Backend.Tests.Settings;

@@ -7,7 +7,6 @@ using Halvora.Board.Rules.Domain.Movement;
 using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Board.Rules.Outcomes;
 using Halvora.Board.Screen.Content;
-using Halvora.Board.Screen.Effects;
 using Halvora.Board.Screen.Popups;
 using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.UI;

@@ -3,7 +3,6 @@ using Halvora.Board.Questions.Flow;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Matches;
-using Halvora.Board.Screen.Popups;
 
 namespace Halvora.Board.Integration.Tests.Popups;
 

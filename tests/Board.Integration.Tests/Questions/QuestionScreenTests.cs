@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvora.Engine.UI;
 using System.Reactive.Subjects;
 using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Questions.Flow;
@@ -9,7 +8,7 @@ using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Screen.QuestionScreen;
-using Halvora.Core.Events.Domain;
+using Halvora.Engine.UI;
 using Halvora.Modules.Inventory;
 
 namespace Halvora.Board.Integration.Tests.Questions;

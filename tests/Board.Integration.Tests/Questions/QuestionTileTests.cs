@@ -2,7 +2,6 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Analytics.Ads;
 using Halvora.Board.Integration.Tests.Support;
-using Halvora.Board.Questions.Flow;
 using Halvora.Board.Questions.Topics.Domain;
 using Halvora.Board.Questions.Topics.Picker;
 using Halvora.Board.Questions.Topics.Subcategories;

@@ -1,6 +1,5 @@
 using Halvora.Board.Integration.Composition;
 using Halvora.Board.Integration.Tests.Support;
-using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Screen.Hud;

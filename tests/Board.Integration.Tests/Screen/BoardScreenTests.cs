@@ -7,7 +7,6 @@ using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Versus;
 using Halvora.Cartridge.Core.Domain.Matches;
-using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 
 namespace Halvora.Board.Integration.Tests.Screen;

@@ -8,7 +8,6 @@ using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Construction;
 using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Core;
-using Halvora.Engine.Rendering;
 
 namespace Halvora.Board.Integration.Tests.Screen;
 

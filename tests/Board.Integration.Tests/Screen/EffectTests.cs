@@ -1,8 +1,8 @@
 using System.Numerics;
 using Halvora.Board.Integration.Composition;
 using Halvora.Board.Integration.Tests.Support;
-using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Didave;
+using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Tiles;
 using Halvora.Board.Screen.Content;
 using Halvora.Board.Screen.Effects;

@@ -7,7 +7,6 @@ using Halvora.Board.Screen.Versus;
 using Halvora.Board.Screen.Views;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
-using Halvora.Tests.Shared;
 using Halvora.ViewNavigator;
 
 namespace Halvora.Board.Integration.Tests.Screen;

@@ -4,7 +4,6 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Integration.Tests.Turn;
-using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Screen.Board;

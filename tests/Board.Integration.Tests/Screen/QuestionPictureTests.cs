@@ -3,7 +3,6 @@ using Halvora.Board.Integration.Cartridge;
 using Halvora.Board.Questions.Images;
 using Halvora.Board.Screen.QuestionScreen;
 using Halvora.Engine.Rendering;
-using Halvora.Tests.Shared;
 using Halvora.ViewNavigator;
 
 namespace Halvora.Board.Integration.Tests.Screen;

@@ -6,9 +6,7 @@ using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Rules.Domain.Ports;
-using Halvora.Board.Screen.Navigation;
 using Halvora.Board.Screen.Result;
-using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Engine.Core;
 
 namespace Halvora.Board.Integration.Tests.Screen;

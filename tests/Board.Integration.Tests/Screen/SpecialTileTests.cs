@@ -14,15 +14,14 @@ using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Rules.PowerUps;
 using Halvora.Board.Rules.Tracking;
 using Halvora.Board.Rules.Turns;
-using Halvora.Board.Screen.Board;
-using Halvora.Board.Screen.Content;
 using Halvora.Board.Screen.Construction;
+using Halvora.Board.Screen.Content;
 using Halvora.Board.Screen.Feedback;
 using Halvora.Board.Screen.Tiles;
-using IEnterTeleportTileView = Halvora.Board.Screen.Tiles.IEnterTeleportTileView;
-using IUnlockCharacterTileView = Halvora.Board.Screen.Tiles.IUnlockCharacterTileView;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
+using IEnterTeleportTileView = Halvora.Board.Screen.Tiles.IEnterTeleportTileView;
+using IUnlockCharacterTileView = Halvora.Board.Screen.Tiles.IUnlockCharacterTileView;
 using Recorder = Halvora.Board.Integration.Tests.Questions.QuestionTileTests.Recorder;
 
 namespace Halvora.Board.Integration.Tests.Screen;

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Halvora.Board.Integration.Cartridge;
+using Halvora.Board.Integration.Tests.Support;
+using Halvora.Board.Integration.Translation;
 using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.HandWalk;
 using Halvora.Board.Screen.QuestionScreen;
-using Halvora.Engine.Core;
 using Halvora.Engine.UI;
-using Halvora.Tests.Shared;
-using Halvora.Board.Integration.Tests.Support;
-using Halvora.Board.Integration.Translation;
 using Halvora.Translation;
 using Halvora.ViewNavigator;
 

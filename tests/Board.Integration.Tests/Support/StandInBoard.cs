@@ -12,13 +12,11 @@ using Halvora.Board.Rules.Matches.Infrastructure;
 using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Versus;
 using Halvora.Cartridge.Core.Domain.Matches;
-using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Net;
 using Halvora.TurnBased.Events.Domain;
-using Halvora.Utils.Functional;
 using Halvora.Web.Client;
 using Package.Halvora.DependencyManager;
 

@@ -2,7 +2,6 @@ using Halvora.Board.Integration.Composition;
 using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Matches;
-using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Popups;
 using Halvora.Board.Screen.Tiles;
 using Halvora.Cartridge.Core.Domain.Matches;

@@ -1,6 +1,5 @@
 using Halvora.Engine.Net;
 using Halvora.Web.Client;
-using Xunit;
 
 namespace Halvora.Board.Questions.Tests.Support;
 

@@ -9,7 +9,6 @@ using Halvora.Board.Rules.Matches.Infrastructure;
 using Halvora.Board.Rules.Tests.Support;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Web.Client;
-using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Matches;
 

@@ -1,6 +1,5 @@
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Tests.Support;
-using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Matches;
 

@@ -13,7 +13,6 @@ using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Logging;
 using Halvora.Web.Client;
-using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Matches;
 

@@ -3,7 +3,6 @@ using Halvora.Board.Rules.Tests.Support;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Home.Arenas;
-using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Matches;
 

@@ -7,7 +7,6 @@ using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Outcomes;
 using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Rules.Domain.Turns;
-using Halvora.Board.Rules.Outcomes;
 using Halvora.Cartridge.Core.Domain.Matches;
 
 namespace Halvora.Board.Rules.Tests.Outcomes;

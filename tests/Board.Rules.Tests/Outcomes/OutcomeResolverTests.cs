@@ -1,6 +1,5 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
-using Halvora.Board.Rules.Analytics;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Matches;
@@ -11,7 +10,6 @@ using Halvora.Board.Rules.Tests.Support;
 using Halvora.Board.Rules.Tracking;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Engine.Headless;
-using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Outcomes;
 

@@ -6,7 +6,6 @@ using Halvora.Board.Rules.Domain.PowerUps;
 using Halvora.Board.Rules.Tests.Support;
 using Halvora.Board.Rules.Tracking;
 using Halvora.Core.Events.Infrastructure.Analytics;
-using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Rules;
 

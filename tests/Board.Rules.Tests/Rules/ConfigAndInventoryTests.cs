@@ -7,7 +7,6 @@ using Halvora.Board.Rules.Tests.Support;
 using Halvora.Board.Rules.Tracking;
 using Halvora.Modules.Inventory;
 using Halvora.Settings.Features;
-using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Rules;
 

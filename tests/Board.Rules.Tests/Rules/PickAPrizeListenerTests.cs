@@ -5,7 +5,6 @@ using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.PowerUps;
 using Halvora.Board.Rules.Tests.Support;
 using Halvora.Modules.Inventory;
-using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Rules;
 

@@ -4,7 +4,6 @@ using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Board.Rules.Tracking;
 using Halvora.Board.Rules.Turns;
 using Halvora.Cartridge.Core.Domain.Matches;
-using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Rules;
 

@@ -4,7 +4,6 @@ using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Web.Client;
-using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Server;
 

@@ -3,7 +3,6 @@ using Halvora.Board.Rules.Matches.Infrastructure;
 using Halvora.Board.Rules.Tests.Support;
 using Halvora.Engine.Net;
 using Halvora.Web.Client;
-using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Server;
 

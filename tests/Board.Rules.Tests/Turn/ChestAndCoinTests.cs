@@ -16,7 +16,6 @@ using Halvora.Board.Rules.Tiles;
 using Halvora.Board.Rules.Tracking;
 using Halvora.Settings.Features;
 using Halvora.Utils.Functional;
-using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Turn;
 

@@ -19,7 +19,6 @@ using Halvora.Modules.Inventory;
 using Halvora.Orvel.AssetLoading;
 using Halvora.Settings.Features;
 using Halvora.Utils.Functional;
-using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Turn;
 

@@ -12,7 +12,6 @@ using Halvora.Board.Rules.Tiles;
 using Halvora.Board.Rules.Turns;
 using Halvora.Engine.Headless;
 using Halvora.Settings.Features;
-using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Turn;
 

@@ -9,7 +9,6 @@ using Halvora.Board.Rules.Movement;
 using Halvora.Board.Rules.Tests.Support;
 using Halvora.Board.Rules.Tiles;
 using Halvora.Engine.Logging;
-using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Turn;
 

@@ -9,7 +9,6 @@ using Halvora.Core.Events.Domain;
 using Halvora.Engine.Logging;
 using Halvora.Modules.Inventory;
 using Halvora.Settings.Features;
-using Xunit;
 
 namespace Halvora.Board.Rules.Tests.Turn;
 

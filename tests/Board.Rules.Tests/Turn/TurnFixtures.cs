@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Coins;
-using Halvora.Board.Rules.Domain.Dices;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Domain.Matches;

@@ -1,5 +1,3 @@
-using Halvora.Tests.Shared;
-
 namespace Halvora.Core.Tests.Animation;
 
 /// <summary>A headless host with one loaded scene; tests step frames of the lengths they need.</summary>

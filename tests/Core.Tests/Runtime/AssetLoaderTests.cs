@@ -1,5 +1,5 @@
-using Halvora.Core.Utils.Providers;
 using System.Reactive.Linq;
+using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Assets;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;

@@ -1,7 +1,7 @@
-using Halvora.Core.Utils.Providers;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Core.Data;
+using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;

@@ -7,7 +7,6 @@ using Halvora.Engine.UI;
 using Halvora.Home.Screens;
 using Halvora.Home.Tutorials;
 using Halvora.Settings.Features;
-using Halvora.Tests.Shared;
 using Halvora.Translation.Service;
 using Halvora.Tutorials.Domain;
 using TutorialState = Halvora.Tutorials.Domain.TutorialState;

@@ -1,6 +1,5 @@
 using Halvora.Audio;
 using Halvora.Engine.Audio;
-using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;

@@ -1,7 +1,6 @@
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;
-using Halvora.Tests.Shared;
 using Halvora.TurnBased.Contexts;
 
 namespace Halvora.Shell.Tests.Contexts;

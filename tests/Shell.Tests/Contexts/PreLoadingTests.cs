@@ -1,4 +1,3 @@
-using Halvora.Core.Navigators;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;

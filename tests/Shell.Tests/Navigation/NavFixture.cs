@@ -1,9 +1,7 @@
-using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Transitions;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Popups;
-using Halvora.Tests.Shared;
 using Halvora.Translation.Service;
 using Halvora.ViewNavigator;
 

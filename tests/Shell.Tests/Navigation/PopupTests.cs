@@ -5,7 +5,6 @@ using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Core.Exceptions;
 using Halvora.Core.Navigators;
-using Halvora.Engine.Headless;
 using Halvora.Engine.Net;
 using Halvora.Presentation.Popups;
 using Halvora.ViewNavigator.Transitions;

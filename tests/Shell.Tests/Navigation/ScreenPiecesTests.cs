@@ -2,7 +2,6 @@ using System.Numerics;
 using Halvora.Canvases;
 using Halvora.Engine.Audio;
 using Halvora.Engine.Core;
-using Halvora.Engine.UI;
 using Halvora.SafeAreaUtils;
 using Halvora.Splash;
 

@@ -2,7 +2,6 @@ using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Transitions;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
-using Halvora.ViewNavigator;
 using Halvora.ViewNavigator.Transitions;
 
 namespace Halvora.Shell.Tests.Navigation;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Components;
 using Effects;
-using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Engine.UI.Meshes;

@@ -1,5 +1,4 @@
 using Halvora.Engine.Core;
-using Halvora.Tests.Shared;
 
 namespace Halvora.Shell.Tests.Widgets;
 

@@ -1,9 +1,9 @@
-using Halvora.Core.Utils.Providers;
 using System.Text.Json.Nodes;
 using Halvora.Analytics.Data;
 using Halvora.Analytics.Taggers.Design;
 using Halvora.ConversionValueEventTaggerPlugin;
 using Halvora.Core.Data;
+using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Logging;
 
 namespace Halvora.Tracking.Tests.Attribution;

@@ -6,9 +6,9 @@ using Halvora.Platform.Users.Actions;
 using Halvora.Platform.Users.Storage;
 using Halvora.Platform.Users.Unification;
 using Halvora.SharedAccount;
-using InvalidUserException = Halvora.Platform.Users.InvalidUserException;
 using Halvora.Web.Client;
 using Integration.Users;
+using InvalidUserException = Halvora.Platform.Users.InvalidUserException;
 using PlatformUser = Halvora.Platform.Users.User;
 
 namespace Halvora.Users.Tests.Accounts;

@@ -1,9 +1,7 @@
 using System.Reactive.Linq;
 using Halvora.Avatars;
-using Halvora.Engine.UI;
 using Halvora.Platform.Friends;
 using Halvora.Plugins.Share;
-using Halvora.Tests.Shared;
 using Halvora.Users.Demo;
 using Halvora.Users.Demo.Friends;
 using Halvora.Users.Tests.Accounts;

@@ -1,8 +1,6 @@
 using Halvora.Core.Utils.Providers;
-using Halvora.Engine.UI;
 using Halvora.Platform.Users;
 using Halvora.Plugins.SignIn;
-using Halvora.Tests.Shared;
 using Halvora.Users.Demo;
 using Halvora.Users.Demo.Accounts;
 using Halvora.Users.Tests.Accounts;

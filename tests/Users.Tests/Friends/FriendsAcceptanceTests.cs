@@ -1,7 +1,4 @@
 using System.Reactive.Subjects;
-using Halvora.Analytics;
-using Halvora.Analytics.Data;
-using Halvora.Analytics.Domain;
 using Halvora.Core.Data;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
@@ -12,7 +9,6 @@ using Halvora.Platform.Friends;
 using Halvora.Platform.Friends.Infrastructure;
 using Halvora.Plugins.DynamicLinks;
 using Halvora.Plugins.Share;
-using Halvora.Tests.Shared;
 using Halvora.Users.Tests.Accounts;
 using Halvora.Web;
 

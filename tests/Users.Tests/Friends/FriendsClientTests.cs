@@ -1,11 +1,9 @@
-using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Platform.Friends;
 using Halvora.Platform.Friends.Infrastructure;
 using Halvora.Plugins.DynamicLinks;
 using Halvora.Plugins.Share;
 using Halvora.Users.Tests.Clients;
-using Halvora.Web.Client;
 using static Halvora.Users.Tests.Clients.ScriptedPlatform;
 
 namespace Halvora.Users.Tests.Friends;

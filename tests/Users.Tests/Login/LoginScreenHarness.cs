@@ -8,7 +8,6 @@ using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Transitions;
 using Halvora.Core.Profiles;
 using Halvora.Core.Utils.Providers;
-using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Input;
 using Halvora.Engine.UI;

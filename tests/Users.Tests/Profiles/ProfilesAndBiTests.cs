@@ -1,8 +1,5 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Analytics;
-using Halvora.Analytics.Data;
-using Halvora.Analytics.Domain;
 using Halvora.Avatars;
 using Halvora.Core.Exceptions;
 using Halvora.Core.Profiles;

@@ -1,4 +1,3 @@
-using System.Reactive;
 using System.Reactive.Linq;
 using System.Text.Json.Nodes;
 using Halvora.Engine.Storage;

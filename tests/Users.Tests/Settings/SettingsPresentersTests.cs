@@ -4,7 +4,6 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Rendering;
-using Halvora.Platform.Users;
 using Halvora.Users.UI;
 using Halvora.Users.UI.Settings;
 

@@ -1,4 +1,3 @@
-using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Profiles;

@@ -4,12 +4,12 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Halvora.Analytics.Ads;
 using Halvora.Core.Events.Domain;
-using Halvora.Utils.Extensions;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.Settings.ApplicationInformation;
 using Halvora.Shop.MiniShop;
+using Halvora.Utils.Extensions;
 using Halvora.XAds.Scripts;
 
 namespace Halvora.Integration.Ads;

@@ -5,9 +5,9 @@ using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Data;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Profiles.Domain;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Platform.Friends;
-using Halvora.Engine.Core;
 
 namespace Halvora.Core.Friends;
 

@@ -4,11 +4,11 @@ using System.Text.Json;
 using Halvora.Analytics;
 using Halvora.Core.Exceptions;
 using Halvora.Core.Profiles.Domain;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Settings;
 using Halvora.TurnBased.Events.Domain;
 using Halvora.Web.Client;
-using Halvora.Engine.Core;
 
 namespace Halvora.Core.UserProperties;
 

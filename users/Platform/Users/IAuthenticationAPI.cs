@@ -1,5 +1,4 @@
 using Halvora.Platform.Users.Actions;
-using Halvora.Platform.Users.Unification;
 
 namespace Halvora.Platform.Users;
 

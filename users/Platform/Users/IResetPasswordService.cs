@@ -1,5 +1,4 @@
 using System.Reactive;
-using Halvora.Platform.Users.Actions;
 
 namespace Halvora.Platform.Users;
 

@@ -3,9 +3,9 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Core.Utils.Providers;
+using Halvora.Engine.Core;
 using Halvora.Platform.Users.Storage;
 using Halvora.Utils.Functional;
-using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Users;
 

@@ -1,9 +1,9 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Engine.Core;
 using Halvora.Platform.Users.Actions;
 using Halvora.Platform.Users.Infrastructure;
 using Halvora.Platform.Users.Unification;
-using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Users;
 

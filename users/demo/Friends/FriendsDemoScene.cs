@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reactive.Threading.Tasks;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;

@@ -1,10 +1,9 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Engine.Core;
 using Halvora.Platform;
 using Halvora.Platform.Friends;
-using Halvora.Engine.Hosting;
 using Halvora.Platform.Users.Actions;
-using Halvora.Engine.Core;
 
 namespace Halvora.Users.UI.Friends;
 

@@ -1,16 +1,14 @@
 using System.Reactive;
-using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.AppleSignIn.Core.Domain;
 using Halvora.AppleSignIn.Engine;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Facebook;
 using Halvora.Facebook.Domain;
 using Halvora.Platform;
 using Halvora.Platform.Users;
 using Halvora.Platform.Users.Actions;
 using Halvora.Platform.Users.Unification;
-using Halvora.Engine.Core;
 
 namespace Halvora.Users.UI.Services;
 

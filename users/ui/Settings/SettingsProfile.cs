@@ -1,21 +1,9 @@
-using System.Reactive.Disposables;
-using System.Reactive.Linq;
-using Halvora.Core.Domain;
-using Halvora.Core.Events.Actions;
-using Halvora.Core.Events.Domain;
-using Halvora.Core.Events.Infrastructure.Analytics;
-using Halvora.Core.Navigators;
-using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
-using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Popups;
-using Halvora.Settings.Features;
-using Halvora.TurnBased.Contexts;
 using Halvora.Users.UI.Avatars;
-using Halvora.ViewNavigator;
 
 namespace Halvora.Users.UI.Settings;
 

@@ -9,12 +9,9 @@ using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Popups;
-using Halvora.Settings.Features;
 using Halvora.TurnBased.Contexts;
-using Halvora.Users.UI.Avatars;
 using Halvora.ViewNavigator;
 
 namespace Halvora.Users.UI.Settings;

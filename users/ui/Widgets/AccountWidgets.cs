@@ -1,8 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Halvora.Engine.Core;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.UI;
 using Halvora.Platform.Users;
 using Halvora.Platform.Users.Actions;

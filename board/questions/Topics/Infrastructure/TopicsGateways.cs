@@ -6,8 +6,8 @@ using System.Text.Json.Nodes;
 using Halvora.Board.Questions.Topics.Domain;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Ports;
-using Halvora.Web.Client;
 using Halvora.Engine.Core;
+using Halvora.Web.Client;
 
 namespace Halvora.Board.Questions.Topics.Infrastructure;
 

@@ -4,9 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Halvora.Board.Questions.Topics.Domain;
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Engine.Hosting;
 using Halvora.Web.Client;
-using Halvora.Engine.Core;
 
 namespace Halvora.Board.Questions.Topics.Infrastructure;
 

@@ -3,7 +3,6 @@ using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
-using Halvora.Translation;
 
 namespace Halvora.Board.Questions.Topics.Picker;
 

@@ -2,8 +2,8 @@ using System.Reactive.Linq;
 using Halvora.Board.Questions.Topics.Domain;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Core.Events.Domain;
-using Halvora.Engine.Logging;
 using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
 
 namespace Halvora.Board.Questions.Topics.Strategies;
 

@@ -1,12 +1,11 @@
-using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Questions.Topics.Domain;
 using Halvora.Board.Questions.Topics.Picker;
 using Halvora.Core.Data;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Profiles.Domain;
-using Halvora.Settings.Features;
 using Halvora.Engine.Core;
+using Halvora.Settings.Features;
 
 namespace Halvora.Board.Questions.Topics.Subcategories;
 

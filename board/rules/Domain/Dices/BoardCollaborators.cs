@@ -1,4 +1,3 @@
-using Halvora.Board.Rules.Domain.Dices;
 using Halvora.Core.Utils.Providers;
 
 namespace Halvora.Board.Rules.Domain.Dices;

@@ -1,5 +1,3 @@
-using Halvora.Board.Rules.Domain.Didave;
-
 namespace Halvora.Board.Rules.Domain.PowerUps;
 
 /// <summary>Which coin-paid uses raise the price.</summary>

@@ -1,5 +1,3 @@
-using Halvora.Board.Rules.Domain.Dices;
-
 namespace Halvora.Board.Rules.Domain.Tiles;
 
 /// <summary>An enter-teleport or enter-hole tile, with the tile it leads to.</summary>

@@ -1,5 +1,3 @@
-using Halvora.Board.Rules.Domain.Didave;
-
 namespace Halvora.Board.Rules.Domain.Tiles;
 
 /// <summary>The kinds of board tile; the values are part of the board content format.</summary>

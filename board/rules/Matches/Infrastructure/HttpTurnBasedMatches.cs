@@ -8,11 +8,10 @@ using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Cartridge.Core.Domain.Matches;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.TurnBased.Events.Domain;
 using Halvora.Web.Client;
-using Halvora.Engine.Core;
 
 namespace Halvora.Board.Rules.Matches.Infrastructure;
 

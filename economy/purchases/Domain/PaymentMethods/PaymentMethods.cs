@@ -1,5 +1,3 @@
-using Halvora.Platform.Purchases.Domain.Errors;
-
 namespace Halvora.Platform.Purchases.Domain.PaymentMethods;
 
 /// <summary>How a product can be paid: through the store, or by a trade of resources.</summary>

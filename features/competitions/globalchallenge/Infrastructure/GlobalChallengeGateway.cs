@@ -1,10 +1,10 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using GlobalChallenge.Scripts.Core.Domain;
+using Halvora.Engine.Core;
 using Halvora.Utils.Json;
 using Halvora.Web.Client;
 using Modules.GlobalChallenge.Scripts.Core.Domain.Exception;
-using Halvora.Engine.Core;
 
 namespace Modules.GlobalChallenge.Scripts.Infrastructure;
 

@@ -6,7 +6,6 @@ using Halvora.Core.UserLeaguePreview.Actions;
 using Halvora.Core.UserLeaguePreview.Domain;
 using Halvora.Core.UserLeaguePreview.Presentation;
 using Halvora.Engine.Core;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.EngineDelivery.Core;
 using Halvora.EngineDelivery.Utilities;

@@ -1,5 +1,4 @@
 using System.Reactive;
-using System.Reactive.Linq;
 using Halvora.Platform.RankingLeagues.Domain;
 using Halvora.Platform.RankingLeagues.Domain.Error;
 using Halvora.RankingLeagues.Widgets;

@@ -2,11 +2,8 @@ using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Home.Screens;
-using Halvora.Presentation.Popups;
 using Halvora.RankingLeagues.Widgets;
 using Halvora.RankingLeagues.Widgets.Sources;
-using Halvora.Translation.Components;
 using Palette = Halvora.Engine.UI.Palette;
 
 namespace Halvora.Core.LeaderBoards.LeaderBoardsView.Views;

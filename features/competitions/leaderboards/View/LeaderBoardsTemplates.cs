@@ -3,7 +3,6 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Home.Screens;
-using Halvora.Presentation.Popups;
 using Halvora.RankingLeagues.Widgets;
 using Halvora.RankingLeagues.Widgets.Sources;
 using Halvora.Translation.Components;

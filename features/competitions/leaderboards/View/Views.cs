@@ -14,7 +14,6 @@ using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.Home.Popups;
 using Halvora.Platform.RankingLeagues.Domain;
-using Halvora.Platforms.Rewards;
 using Halvora.Platforms.Rewards.Core.Domain.Models;
 using Halvora.Presentation.Popups;
 using Halvora.RankingLeagues.Widgets;

@@ -5,7 +5,6 @@ using System.Reactive.Linq;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Core;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Platform.RankingLeagues.Domain;
 using Halvora.RankingLeagues.Widgets.Sources;

@@ -1,13 +1,12 @@
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Platform.RankingLeagues.Domain;
 using Halvora.Platform.RankingLeagues.Domain.Error;
 using Halvora.Utils.Functional;
 using Halvora.Utils.Json;
 using Halvora.Web.Client;
-using Halvora.Engine.Core;
 
 namespace Halvora.Platform.RankingLeagues.Infrastructure;
 

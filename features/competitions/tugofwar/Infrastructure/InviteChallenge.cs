@@ -3,7 +3,7 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Core.Events.Actions;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Halvora.Plugins.Device;
@@ -14,7 +14,6 @@ using Modules.TugOfWar.Configuration;
 using Modules.TugOfWar.Core;
 using Modules.TugOfWar.Scripts.Core.Services;
 using Challenge = Modules.TugOfWar.Core.Challenge;
-using Halvora.Engine.Core;
 
 namespace Modules.TugOfWar.Scripts.Core.Infrastructure;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Reactive.Linq;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.Modules.Inventory;

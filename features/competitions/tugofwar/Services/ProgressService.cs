@@ -1,9 +1,9 @@
 using Halvora.Core.Events.Actions;
 using Halvora.Engine.Logging;
+using Halvora.Web.Client;
 using Modules.GlobalChallenge.Scripts.Core.Domain.Exception;
 using Modules.TugOfWar.Configuration;
 using Modules.TugOfWar.Scripts.Core.Domain.Events;
-using Halvora.Web.Client;
 
 namespace Modules.TugOfWar.Scripts.Core.Domain;
 

@@ -1,11 +1,10 @@
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Home.Screens;
 using Halvora.Integration.Purchases;
 using Halvora.Utilities.Cache;
-using Halvora.Engine.Core;
 
 namespace Modules.Collectibles.Scripts.Core;
 

@@ -2,11 +2,10 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Analytics;
 using Halvora.Core.Profiles.Domain;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Home.Screens;
 using Modules.Collectibles.Scripts.Core;
-using Halvora.Engine.Core;
 
 namespace Integration.Collectibles;
 

@@ -4,7 +4,6 @@ using Halvora.Engine.UI;
 using Halvora.Home.Screens;
 using Halvora.Utils.UI;
 using Halvora.ViewNavigator;
-using Modules.Collectibles.Scripts.Core;
 using Modules.Collectibles.Scripts.Presentation;
 
 namespace Integration.Collectibles;

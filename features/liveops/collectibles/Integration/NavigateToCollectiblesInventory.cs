@@ -1,9 +1,8 @@
-using Halvora.Engine.Core;
 using System.Reactive.Linq;
 using Halvora.Core.Navigators;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Home.Screens;
-using Modules.Collectibles.Scripts.Core;
 
 namespace Integration.Collectibles;
 

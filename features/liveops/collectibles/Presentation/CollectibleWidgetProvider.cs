@@ -1,8 +1,7 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using Halvora.Engine.Hosting;
-using Halvora.Orvel.AssetLoading;
 using Halvora.Engine.Core;
+using Halvora.Orvel.AssetLoading;
 
 namespace Modules.Collectibles.Scripts.Presentation;
 

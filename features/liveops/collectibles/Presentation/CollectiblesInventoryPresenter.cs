@@ -2,11 +2,10 @@ using System.Reactive.Concurrency;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Core.Events.Domain;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Presentation.Popups;
 using Modules.Collectibles.Scripts.Core;
-using Halvora.Engine.Core;
 
 namespace Modules.Collectibles.Scripts.Presentation;
 

@@ -1,9 +1,6 @@
-using System.Reactive.Concurrency;
 using Halvora.Core.Utils.Providers;
-using Halvora.Engine.Hosting;
-using Halvora.Platform.ClockUtil;
-using Halvora.Platform.ClockUtil.Infrastructure;
 using Halvora.Engine.Core;
+using Halvora.Platform.ClockUtil.Infrastructure;
 
 namespace Halvora.Platform.ScheduledEvents;
 

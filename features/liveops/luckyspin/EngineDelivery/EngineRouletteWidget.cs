@@ -9,9 +9,9 @@ using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Utils.UI.SpriteUtilities;
 using Halvora.Vibration;
+using Package.Halvora.Platform.Scripts.EngineDelivery.Model;
 using KitVibration = Package.Halvora.Platform.Scripts.Utils.Vibration.VibrationService;
 using Palette = Halvora.Engine.UI.Palette;
-using Package.Halvora.Platform.Scripts.EngineDelivery.Model;
 
 namespace Package.Halvora.Platform.Scripts.EngineDelivery;
 

@@ -1,5 +1,5 @@
-using Halvora.Engine.Assets;
 using Halvora.Audio;
+using Halvora.Engine.Assets;
 using Halvora.Engine.Audio;
 
 namespace Package.Halvora.Platform.Scripts.EngineDelivery;

@@ -1,8 +1,6 @@
 using System.Reactive;
-using System.Reactive.Linq;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
-using Halvora.Utilities.Rx;
 using Package.Halvora.Platform.Memo.Infrastructure;
 using Package.Halvora.Platform.Memo.Presentation;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Halvora.Board.Screen.Art;
-using Halvora.Board.Screen.Hud;
-using Halvora.Board.Screen.Popups;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;

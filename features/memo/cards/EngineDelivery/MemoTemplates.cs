@@ -1,13 +1,11 @@
 using System.Numerics;
 using Halvora.Board.Screen.Art;
-using Halvora.Board.Screen.Hud;
 using Halvora.Board.Screen.Popups;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Translation.Components;
-using Halvora.Utilities.Rx;
 
 namespace Package.Halvora.Platform.Memo.EngineDelivery;
 

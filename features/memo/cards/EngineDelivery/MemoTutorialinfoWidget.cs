@@ -3,7 +3,6 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
-using Halvora.Utilities.Rx;
 using Package.Halvora.Platform.Memo.Infrastructure;
 using Package.Halvora.Platform.Memo.Presentation;
 

@@ -2,7 +2,6 @@ using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Engine.Logging;
-using Halvora.Utils.Functional;
 using Package.Halvora.Platform.Memo.Core.Actions;
 using Package.Halvora.Platform.Memo.Core.Domain;
 

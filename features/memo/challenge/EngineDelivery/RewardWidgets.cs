@@ -12,7 +12,6 @@ using Halvora.Utilities.Rx;
 using Modules.MemoChallenge.Scripts.Core.Domain.Rewards;
 using Modules.MemoChallenge.Scripts.Infrastructure;
 using Modules.MemoChallenge.Scripts.Presentation;
-using Package.Halvora.Platform.Memo.Infrastructure;
 
 namespace Modules.MemoChallenge.Scripts.EngineDelivery;
 

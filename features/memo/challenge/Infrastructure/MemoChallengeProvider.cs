@@ -1,5 +1,6 @@
 using Halvora.Core.Utils.Providers;
 using Halvora.Platform;
+using Halvora.Platform.ClockUtil.Infrastructure;
 using Halvora.Platform.ScheduledEvents;
 using Halvora.Utilities.Messaging;
 using Modules.MemoChallenge.Scripts.Core.Actions.Memo;
@@ -11,12 +12,11 @@ using Modules.MemoChallenge.Scripts.Core.Domain.Rewards;
 using Modules.MemoChallenge.Scripts.EngineDelivery;
 using Modules.MemoChallenge.Scripts.Infrastructure.Configuration;
 using Modules.MemoChallenge.Scripts.Infrastructure.Gateway;
-using Modules.UserProgressions.Scripts;
 using Modules.MemoChallenge.Scripts.Presentation;
-using Halvora.Platform.ClockUtil.Infrastructure;
+using Modules.UserProgressions.Scripts;
+using Package.Halvora.DependencyManager;
 using Package.Halvora.Platform.Memo;
 using Package.Halvora.Platform.Memo.Core;
-using Package.Halvora.DependencyManager;
 
 namespace Modules.MemoChallenge.Scripts.Infrastructure;
 

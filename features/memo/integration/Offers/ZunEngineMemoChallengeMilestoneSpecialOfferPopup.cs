@@ -9,7 +9,6 @@ using Halvora.Utilities.Rx;
 using Halvora.Utils.Functional;
 using Modules.MemoChallenge.Scripts.Core.Domain.Rewards;
 using Modules.MemoChallenge.Scripts.EngineDelivery;
-using Modules.MemoChallenge.Scripts.Infrastructure;
 using Modules.MemoChallenge.Scripts.Presentation;
 
 namespace Integration.MemoChallenge.Scripts.Offers;

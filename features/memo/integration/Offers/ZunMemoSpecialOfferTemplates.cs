@@ -1,8 +1,6 @@
 using System.Numerics;
 using Halvora.Board.Screen.Art;
-using Halvora.Board.Screen.Hud;
 using Halvora.Board.Screen.Popups;
-using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Halvora.Board.Screen.Art;
-using Halvora.Board.Screen.Hud;
 using Halvora.Board.Screen.Popups;
-using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Animation;
-using Easing = Halvora.Engine.Animation.Easing;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
@@ -13,6 +10,7 @@ using Halvora.Translation.Components;
 using Integration.MemoChallenge.Scripts.Skins;
 using Modules.MemoChallenge.Scripts.EngineDelivery;
 using Package.Halvora.Platform.Memo.EngineDelivery;
+using Easing = Halvora.Engine.Animation.Easing;
 
 namespace Integration.MemoChallenge.Scripts.Screen;
 

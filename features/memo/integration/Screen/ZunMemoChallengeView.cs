@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
-using Halvora.Engine.UI;
 using Halvora.ViewNavigator;
 using Modules.MemoChallenge.Scripts.EngineDelivery;
 

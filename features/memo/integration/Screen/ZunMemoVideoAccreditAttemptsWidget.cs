@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Reactive;
 using System.Reactive.Disposables;
@@ -8,7 +7,6 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Translation.Service;
 using Halvora.Utilities.Rx;
 using Integration.MemoChallenge.Scripts.Infrastructure;
 using Package.Halvora.Platform.Memo.EngineDelivery;

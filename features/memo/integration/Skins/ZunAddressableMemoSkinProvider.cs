@@ -2,11 +2,11 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Engine.Assets;
+using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Modules.MemoChallenge.Scripts;
 using Modules.MemoChallenge.Scripts.EngineDelivery;
-using Halvora.Engine.Core;
 
 namespace Integration.MemoChallenge.Scripts.Skins;
 

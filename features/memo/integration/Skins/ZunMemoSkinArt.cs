@@ -1,9 +1,6 @@
 using System.Numerics;
 using Halvora.Board.Screen.Art;
-using Halvora.Board.Screen.Feedback;
-using Halvora.Board.Screen.Hud;
 using Halvora.Board.Screen.Popups;
-using Halvora.Board.Screen.Tiles;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;

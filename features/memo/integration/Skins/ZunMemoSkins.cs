@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Halvora.Board.Screen.Art;
-using Halvora.Board.Screen.Feedback;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;

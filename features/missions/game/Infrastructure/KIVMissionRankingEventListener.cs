@@ -1,13 +1,12 @@
-using System.Reactive.Concurrency;
 using System.Globalization;
 using System.Reactive;
+using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Core.Profiles.Domain;
-using Halvora.Engine.Logging;
-using Halvora.Platform.Missions.Infrastructure;
 using Halvora.Engine.Core;
+using Halvora.Engine.Logging;
 
 namespace Halvora.Presentation.Screens.Missions.Infrastructure;
 

@@ -3,17 +3,16 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text.Json;
 using Halvora.Analytics.Regions;
+using Halvora.Engine.Core;
 using Halvora.Platform.Missions.Domain;
-using Halvora.Platform.Missions.Infrastructure;
 using Halvora.Presentation.Screens.Missions.Infrastructure.Config;
 using Halvora.Presentation.Screens.Missions.Infrastructure.Mappings;
 using Halvora.Presentation.Screens.Missions.Infrastructure.Responses;
 using Halvora.Settings;
 using Halvora.Translation.Service;
 using Halvora.Utils.Functional;
-using Halvora.Web.Client;
-using Halvora.Engine.Core;
 using Halvora.Utils.Json;
+using Halvora.Web.Client;
 
 namespace Halvora.Presentation.Screens.Missions.Infrastructure;
 

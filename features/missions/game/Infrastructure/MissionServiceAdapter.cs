@@ -1,10 +1,9 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Engine.Core;
 using Halvora.Platform.Missions;
 using Halvora.Platform.Missions.Domain;
-using Halvora.Platform.Missions.Infrastructure;
 using Halvora.Presentation.Screens.Missions.Core;
-using Halvora.Engine.Core;
 
 namespace Halvora.Presentation.Screens.Missions.Infrastructure;
 

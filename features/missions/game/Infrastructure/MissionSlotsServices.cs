@@ -1,9 +1,9 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Core.Profiles.Domain;
 using Halvora.Platform.Missions.Domain;
 using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Presentation.Screens.Missions.Core.Domain;
-using Halvora.Core.Profiles.Domain;
 using Modules.Missions.Scripts.Core;
 
 namespace Halvora.Presentation.Screens.Missions.Infrastructure;

@@ -2,10 +2,9 @@ using System.Globalization;
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using Halvora.Platform.Missions.Infrastructure;
+using Halvora.Engine.Core;
 using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Presentation.Screens.Missions.Core.Domain;
-using Halvora.Engine.Core;
 
 namespace Halvora.Presentation.Screens.Missions.Infrastructure;
 

@@ -6,8 +6,8 @@ using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Presentation.Screens.Missions.Core.Domain;
 using Halvora.Presentation.Screens.Missions.Core.GameEvents;
 using Halvora.Settings.Features;
-using Halvora.Tutorials.Domain;
 using Halvora.TurnBased.Domain;
+using Halvora.Tutorials.Domain;
 using Halvora.Utilities.Rx;
 using Halvora.Web.Client;
 

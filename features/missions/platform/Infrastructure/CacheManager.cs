@@ -2,9 +2,9 @@ using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using Halvora.Engine.Core;
 using Halvora.Infrastructure;
 using Halvora.Platform.Missions.Domain;
-using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Missions.Infrastructure;
 

@@ -7,12 +7,12 @@ using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Home.Screens;
-using Halvora.Translation.Service;
 using Halvora.Presentation.Screens.Missions.Infrastructure;
+using Halvora.Translation.Service;
 using Integration.Collectibles;
 using Integration.TopicMissions.Domain;
-using Palette = Halvora.Engine.UI.Palette;
 using Modules.Collectibles.Scripts.Core;
+using Palette = Halvora.Engine.UI.Palette;
 
 namespace Halvora.Presentation.Screens.Missions.Views.Topics;
 

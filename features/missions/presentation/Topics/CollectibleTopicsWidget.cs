@@ -1,6 +1,5 @@
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
-using Halvora.Core.Events.Actions;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;

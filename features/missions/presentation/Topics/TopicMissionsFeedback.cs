@@ -6,9 +6,7 @@ using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Home.Screens;
 using Halvora.Orvel.Feedback.Core;
-using Integration.Collectibles;
 using Integration.TopicMissions.Domain;
 using Palette = Halvora.Engine.UI.Palette;
 

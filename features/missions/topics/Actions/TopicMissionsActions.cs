@@ -3,14 +3,13 @@ using System.Reactive.Linq;
 using Halvora.Analytics;
 using Halvora.Core.Events.Actions;
 using Halvora.Engine.Logging;
-using CollectibleUnlocked = Halvora.Home.Screens.CollectibleUnlocked;
 using Halvora.Presentation.Screens.LoginView.Presentation;
 using Halvora.Presentation.Screens.Missions.Core;
 using Halvora.Settings.Features;
-using Integration.Collectibles;
-using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
-using ICollectiblesMetricsService = Halvora.Home.Screens.ICollectiblesMetricsService;
 using Integration.TopicMissions.Domain;
+using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
+using CollectibleUnlocked = Halvora.Home.Screens.CollectibleUnlocked;
+using ICollectiblesMetricsService = Halvora.Home.Screens.ICollectiblesMetricsService;
 
 namespace Integration.TopicMissions.Actions;
 

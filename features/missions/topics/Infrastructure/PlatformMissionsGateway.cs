@@ -1,14 +1,13 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Platform.Missions;
 using Halvora.Platform.Missions.Domain;
-using Halvora.Platform.Missions.Infrastructure;
 using Halvora.Presentation.Popups;
 using Halvora.Settings.Features;
 using Integration.TopicMissions.Domain;
 using Modules.Missions.Scripts.Core;
-using Halvora.Engine.Core;
 
 namespace Integration.TopicMissions.Infrastructure;
 

@@ -1,6 +1,5 @@
 using Halvora.Engine.Logging;
 using Halvora.Platform.Missions.Domain;
-using Halvora.Utils.Functional;
 
 namespace Modules.Missions.Scripts.Core;
 

@@ -1,5 +1,4 @@
 using System.Reactive.Linq;
-using Halvora.Platform.Missions.Domain;
 
 namespace Modules.Missions.Scripts.Core;
 

@@ -3,10 +3,10 @@ using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
+using System.Reactive.Subjects;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
-using System.Reactive.Subjects;
 using Modules.Missions.Scripts.Core;
 using Package.Halvora.DependencyManager;
 

@@ -4,7 +4,6 @@ using System.Reactive.Concurrency;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Engine.Core;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.UI;
 using Halvora.Utilities;
 using Halvora.Utilities.Rx;

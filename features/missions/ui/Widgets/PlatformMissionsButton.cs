@@ -2,20 +2,12 @@ using System.Globalization;
 using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
-using System.Reactive.Subjects;
-using System.Text.RegularExpressions;
-using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Platform;
 using Halvora.Platform.Missions;
 using Halvora.Platform.Missions.Domain;
-using Halvora.Translation;
-using Halvora.Translation.Service;
 using Halvora.Utilities.Rx;
-using Halvora.Utils.UI.SpriteUtilities;
-using Modules.Missions.Scripts.Widgets;
 
 namespace Halvora.Missions.Presentation.Views;
 

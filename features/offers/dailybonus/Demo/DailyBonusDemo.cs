@@ -1,7 +1,6 @@
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using System.Text.Json;
-using Halvora.DailyBonus.Domain.Services;
 using Halvora.DailyBonus.Widgets.Popup;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;

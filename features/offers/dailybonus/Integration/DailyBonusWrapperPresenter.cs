@@ -5,13 +5,12 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProviders;
 using Halvora.DailyBonus.Domain.Models;
 using Halvora.DailyBonus.Domain.Services;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Home.Screens;
 using Halvora.Modules.Inventory;
 using Halvora.Platform.DailyBonus;
-using Halvora.Platform.DailyBonus.Infrastructure;
 using Halvora.Platforms.Rewards;
-using Halvora.Engine.Core;
 
 namespace Integration.DailyBonus;
 

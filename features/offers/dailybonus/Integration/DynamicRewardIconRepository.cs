@@ -3,7 +3,6 @@ using Halvora.DailyBonus.Domain.Models;
 using Halvora.DailyBonus.Infrastructure.Repositories;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
-using Halvora.Platform.DailyBonus.Infrastructure;
 using Modules.Collectibles.Scripts.Core;
 using Modules.Collectibles.Scripts.Presentation;
 

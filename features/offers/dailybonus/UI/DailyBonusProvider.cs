@@ -13,7 +13,6 @@ using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.Platform;
 using Halvora.Platform.DailyBonus;
-using Halvora.Platform.DailyBonus.Infrastructure;
 
 namespace Halvora.DailyBonus;
 

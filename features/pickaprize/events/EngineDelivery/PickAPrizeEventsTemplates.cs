@@ -3,7 +3,6 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Timer.Presentation;
-using Halvora.Utilities.Rx;
 using Modules.PickAPrize.Scripts.EngineDelivery;
 
 namespace Modules.PickAPrizeWithEvents.EngineDelivery;

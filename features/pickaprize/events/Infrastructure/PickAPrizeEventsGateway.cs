@@ -1,12 +1,11 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Platform.ClockUtil;
 using Halvora.Platform.PickAPrize;
 using Halvora.Platform.ScheduledEvents;
 using Modules.PickAPrizeWithEvents.Core;
 using DTO = Halvora.Platform.PickAPrize.Domain.DTO;
-using Halvora.Engine.Core;
 
 namespace Modules.PickAPrizeWithEvents.Infrastructure;
 

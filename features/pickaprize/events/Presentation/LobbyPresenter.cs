@@ -1,13 +1,12 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Modules.Inventory;
 using Halvora.Utilities.Rx;
 using Modules.PickAPrize.Scripts.Core;
 using Modules.PickAPrizeWithEvents.Core;
 using Resource = Modules.PickAPrize.Scripts.Core.Resource;
-using Halvora.Engine.Core;
 
 namespace Modules.PickAPrizeWithEvents.Presentation;
 

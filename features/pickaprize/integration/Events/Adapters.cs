@@ -6,8 +6,8 @@ using Halvora.Core.MainApplication.Infrastructure.Providers.AnalyticsTypesProvid
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
-using Halvora.Orvel.AssetLoading;
 using Halvora.Home.Screens;
+using Halvora.Orvel.AssetLoading;
 using Modules.Collectibles.Scripts.Core;
 using Modules.Collectibles.Scripts.Presentation;
 using Modules.PickAPrize.Scripts.EngineDelivery;

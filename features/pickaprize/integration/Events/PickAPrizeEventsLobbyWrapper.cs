@@ -1,9 +1,8 @@
-using System.Numerics;
+using System.Reactive.Linq;
 using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Transitions;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
-using Halvora.Engine.UI;
 using Halvora.Presentation.Screens.PickAPrize.Presentation;
 using Halvora.Translation.Service;
 using Halvora.Utilities.Rx;
@@ -14,7 +13,6 @@ using Integration.Collectibles;
 using Modules.Collectibles.Scripts.Core;
 using Modules.PickAPrizeWithEvents.Core;
 using Modules.PickAPrizeWithEvents.EngineDelivery;
-using System.Reactive.Linq;
 
 namespace Integration.PickAPrizeWithEvents.Scripts;
 

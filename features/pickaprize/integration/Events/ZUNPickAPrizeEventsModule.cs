@@ -1,11 +1,9 @@
 using System.Numerics;
 using Halvora.Core.Events.Actions;
-using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Settings;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Modules.Inventory;
 using Halvora.Platform;

@@ -3,10 +3,9 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Core.LocalNotifications.Providers;
 using Halvora.Core.Time;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Modules.PickAPrize.Scripts.Core;
-using Halvora.Engine.Core;
 
 namespace Halvora.Presentation.Screens.PickAPrize.Infrastructure;
 

@@ -1,14 +1,13 @@
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Navigators.Settings;
-using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Modules.Inventory;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Screens.PickAPrize.Core;
 using Halvora.Presentation.Screens.PickAPrize.Presentation;
-using Halvora.Utils.UI;
 using Halvora.Shop.MiniShop;
+using Halvora.Utils.UI;
 using Halvora.ViewNavigator;
 using Modules.PickAPrize.Scripts.EngineDelivery;
 using Package.Halvora.DependencyManager;

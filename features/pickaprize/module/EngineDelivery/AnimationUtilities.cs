@@ -3,7 +3,6 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Animation;
-using Easing = Modules.PickAPrize.Scripts.Presentation.Easing;
 using Halvora.Engine.Audio;
 using Halvora.Engine.Core;
 using Halvora.Utilities.Rx;
@@ -11,6 +10,7 @@ using Modules.PickAPrize.Scripts.Core;
 using Modules.PickAPrize.Scripts.Presentation;
 using Package.Halvora.DependencyManager;
 using CoreAnimatorExtensions = Halvora.Utilities.Rx.AnimatorExtensions;
+using Easing = Modules.PickAPrize.Scripts.Presentation.Easing;
 
 namespace Modules.PickAPrize.Scripts.EngineDelivery;
 

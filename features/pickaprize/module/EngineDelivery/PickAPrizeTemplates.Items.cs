@@ -3,7 +3,6 @@ using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Utilities.Rx;
 
 namespace Modules.PickAPrize.Scripts.EngineDelivery;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Timer.Presentation;
-using Halvora.Utilities.Rx;
 using Modules.PickAPrize.Scripts.Settings;
 
 namespace Modules.PickAPrize.Scripts.EngineDelivery;

@@ -3,9 +3,9 @@ using System.Reactive.Linq;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Utilities.Rx;
+using Halvora.Utils.Functional;
 using Modules.PickAPrize.Scripts.Presentation;
 using Modules.PickAPrize.Scripts.Settings;
-using Halvora.Utils.Functional;
 
 namespace Modules.PickAPrize.Scripts.EngineDelivery;
 

@@ -1,13 +1,12 @@
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Platform.ClockUtil;
 using Halvora.Platform.ClockUtil.Infrastructure;
 using Halvora.Platform.PickAPrize.Infrastructure.Services.Exceptions;
 using Modules.PickAPrize.Scripts.Core;
 using Modules.PickAPrize.Scripts.Settings;
-using Halvora.Engine.Core;
 
 namespace Modules.PickAPrize.Scripts.Infrastructure;
 

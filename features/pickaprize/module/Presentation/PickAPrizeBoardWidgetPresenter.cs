@@ -1,10 +1,9 @@
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Utilities.Rx;
 using Modules.PickAPrize.Scripts.Core;
-using Halvora.Engine.Core;
 
 namespace Modules.PickAPrize.Scripts.Presentation;
 

@@ -1,4 +1,3 @@
-using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Modules.TriviaPoker.Share.Scripts.Model.Configuration;

@@ -15,7 +15,6 @@ using Modules.TriviaPoker.Share.Scripts.Model.Configuration;
 using Modules.TriviaPoker.Share.Scripts.Model.Dealing;
 using Modules.TriviaPoker.Share.Scripts.Model.Domain;
 using Modules.TriviaPoker.Share.Scripts.Model.Pacing;
-using Modules.TriviaPoker.Share.Scripts.Model.Repositories;
 using Modules.TriviaPoker.Share.Scripts.Model.Services;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Popups;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Presenters;

@@ -5,8 +5,6 @@ using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Translation.Components;
 
-using Modules.TriviaPoker.Share.Scripts.Presentation.Views;
-
 namespace Modules.TriviaPoker.Share.Scripts.Presentation.Screen;
 
 /// <summary>

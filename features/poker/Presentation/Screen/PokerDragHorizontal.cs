@@ -1,16 +1,5 @@
-using System.Numerics;
-using System.Reactive;
-using System.Reactive.Linq;
-using System.Reactive.Subjects;
-using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Input;
-using Halvora.Engine.Rendering;
-using Halvora.Engine.UI;
-using Halvora.Presentation.Popups;
-using Modules.TriviaPoker.Share.Scripts.Presentation.Utils;
-
-using Modules.TriviaPoker.Share.Scripts.Presentation.Views;
 
 namespace Modules.TriviaPoker.Share.Scripts.Presentation.Screen;
 

@@ -1,15 +1,9 @@
 using System.Numerics;
-using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Translation.Service;
 using Modules.TriviaPoker.Share.Scripts.Infrastructure.Configuration;
-using Modules.TriviaPoker.Share.Scripts.Presentation.Context;
-using Modules.TriviaPoker.Share.Scripts.Presentation.Utils;
 using static Modules.TriviaPoker.Share.Scripts.Presentation.Screen.PokerArt;
-
-using Modules.TriviaPoker.Share.Scripts.Presentation.Views;
 
 namespace Modules.TriviaPoker.Share.Scripts.Presentation.Screen;
 

@@ -9,8 +9,6 @@ using Modules.TriviaPoker.Share.Scripts.Presentation.Context;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Utils;
 using static Modules.TriviaPoker.Share.Scripts.Presentation.Screen.PokerArt;
 
-using Modules.TriviaPoker.Share.Scripts.Presentation.Views;
-
 namespace Modules.TriviaPoker.Share.Scripts.Presentation.Screen;
 
 /// <summary>

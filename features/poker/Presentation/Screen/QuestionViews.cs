@@ -8,9 +8,8 @@ using Halvora.Engine.UI;
 using Modules.TriviaPoker.Share.Scripts.Infrastructure.Configuration;
 using Modules.TriviaPoker.Share.Scripts.Model.Domain;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Utils;
-using Modules.TriviaPoker.Share.Scripts.Utils;
-
 using Modules.TriviaPoker.Share.Scripts.Presentation.Views;
+using Modules.TriviaPoker.Share.Scripts.Utils;
 
 namespace Modules.TriviaPoker.Share.Scripts.Presentation.Screen;
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Modules.TriviaPoker.Share.Scripts.Presentation.Screen;
-using Modules.TriviaPoker.Share.Scripts.Presentation.Views;
 using static Modules.TriviaPoker.Share.Scripts.Presentation.Screen.PokerArt;
 
 namespace Integration.TriviaPoker.Entry;

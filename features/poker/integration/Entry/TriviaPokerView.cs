@@ -9,17 +9,15 @@ using Halvora.Engine.UI;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Utils;
 using Halvora.Settings.Features;
-using Halvora.Settings.Remote;
 using Halvora.ViewNavigator;
 using Integration.TriviaPoker.Core;
 using Integration.TriviaPoker.Core.Actions;
 using Integration.TriviaPoker.Infrastructure;
 using Modules.TriviaPoker.Share.Scripts.Infrastructure.Configuration;
-using MetricsService = Modules.TriviaPoker.Share.Scripts.Model.Services.MetricsService;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Context;
-using Modules.TriviaPoker.Share.Scripts.Presentation.Utils;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Screen;
-using Modules.TriviaPoker.Share.Scripts.Presentation.Views;
+using Modules.TriviaPoker.Share.Scripts.Presentation.Utils;
+using MetricsService = Modules.TriviaPoker.Share.Scripts.Model.Services.MetricsService;
 
 namespace Integration.TriviaPoker.Entry;
 

@@ -3,7 +3,6 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Integration.Collectibles;
-using Integration.TreasureHunt.Scripts.Presentation;
 using Modules.TreasureHunt.Scripts.EngineDelivery;
 
 namespace Integration.TreasureHunt.Scripts.EngineDelivery;

@@ -1,12 +1,11 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using System.Text.RegularExpressions;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Orvel.AssetLoading;
 using Modules.TreasureHunt.Scripts.Core.Domain;
 using Modules.TreasureHunt.Scripts.Infrastructure.Skins;
-using Modules.TreasureHunt.Scripts.Presentation;
-using Halvora.Engine.Core;
 
 namespace Integration.TreasureHunt.Scripts.Infrastructure;
 

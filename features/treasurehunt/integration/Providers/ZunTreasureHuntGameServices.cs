@@ -9,7 +9,6 @@ using Halvora.Presentation.Screens.LoginView.Presentation;
 using Halvora.Settings.Features;
 using Halvora.Settings.Remote;
 using Halvora.Tutorials.Domain;
-using Integration.Collectibles;
 using ICollectiblesMetricsService = Halvora.Home.Screens.ICollectiblesMetricsService;
 
 namespace Integration.TreasureHunt.Scripts;

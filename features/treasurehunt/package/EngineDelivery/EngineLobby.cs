@@ -1,14 +1,8 @@
 using System.Numerics;
-using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Engine.Core;
-using Halvora.Engine.Input;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Platform.ClockUtil.Infrastructure;
-using Halvora.Utilities;
 using Halvora.Utilities.Paging;
-using Halvora.Utilities.Rx;
 using Modules.TreasureHunt.Scripts.Presentation;
 using Modules.TreasureHunt.Scripts.Providers;
 

@@ -1,13 +1,11 @@
 using System.Reactive;
-using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Core.Data;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Utilities.Messaging;
 using Modules.TreasureHunt.Scripts.Core.Domain;
 using Modules.TreasureHunt.Scripts.Core.Domain.EventBus;
 using Modules.TreasureHunt.Scripts.Core.Domain.Events;
-using Halvora.Engine.Core;
 
 namespace Modules.TreasureHunt.Scripts.Infrastructure;
 

@@ -2,12 +2,11 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Platform.ClockUtil;
 using Halvora.Web.Client;
 using Modules.TreasureHunt.Scripts.Core.Domain;
 using Modules.TreasureHunt.Scripts.Infrastructure.Dto;
-using Halvora.Engine.Core;
 
 namespace Modules.TreasureHunt.Scripts.Infrastructure;
 

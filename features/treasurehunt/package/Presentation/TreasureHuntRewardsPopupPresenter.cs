@@ -1,7 +1,6 @@
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Modules.TreasureHunt.Scripts.Core.Domain;
-using Modules.TreasureHunt.Scripts.Core.Domain.VideoRewards;
 
 namespace Modules.TreasureHunt.Scripts.Presentation;
 

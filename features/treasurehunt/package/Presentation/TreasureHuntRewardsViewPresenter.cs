@@ -4,7 +4,6 @@ using System.Reactive.Linq;
 using Modules.TreasureHunt.Scripts.Core.Actions;
 using Modules.TreasureHunt.Scripts.Core.Domain;
 using Modules.TreasureHunt.Scripts.Core.Domain.EventBus;
-using Modules.TreasureHunt.Scripts.Core.Domain.VideoRewards;
 
 namespace Modules.TreasureHunt.Scripts.Presentation;
 

@@ -1,5 +1,4 @@
 using Modules.TreasureHunt.Scripts.Core.Actions;
-using Modules.TreasureHunt.Scripts.Core.Domain;
 using Modules.TreasureHunt.Scripts.Core.Domain.EventBus;
 
 namespace Modules.TreasureHunt.Scripts.Presentation;

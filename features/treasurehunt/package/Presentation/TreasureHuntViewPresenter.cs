@@ -3,7 +3,6 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Halvora.Platform.ClockUtil;
 using Modules.TreasureHunt.Scripts.Core.Actions;
-using Modules.TreasureHunt.Scripts.Core.Domain;
 using Modules.TreasureHunt.Scripts.Core.Domain.EventBus;
 
 namespace Modules.TreasureHunt.Scripts.Presentation;

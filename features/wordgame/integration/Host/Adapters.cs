@@ -3,8 +3,8 @@ using System.Reactive.Linq;
 using Halvora.Analytics.Regions;
 using Halvora.Cartridge.Core.Domain.Audio;
 using Halvora.Core.FloatingFeedback;
-using Halvora.Core.Profiles.Domain;
 using Halvora.Core.LocalNotifications.Providers;
+using Halvora.Core.Profiles.Domain;
 using Halvora.Platform.ClockUtil;
 using Halvora.Platform.ClockUtil.Infrastructure;
 using Halvora.Presentation.Screens.Cartridge.Presentation.Audio;
@@ -12,7 +12,6 @@ using Halvora.Shop.MiniShop;
 using Halvora.Translation.Service;
 using Halvora.TurnBased.Contexts;
 using Halvora.Vivid.Domain;
-using Halvora.Vivid.Services;
 
 namespace Halvora.Core.Integration.DivevoRarur;
 

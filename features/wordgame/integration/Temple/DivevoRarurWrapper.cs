@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Halvora.Board.Integration.Arenas;
 using Halvora.Cartridge.Core.Domain.Audio;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Integration.DivevoRarur;
@@ -9,13 +10,12 @@ using Halvora.Settings.Features;
 using Halvora.Settings.Remote;
 using Halvora.Translation;
 using Halvora.TurnBased.Contexts;
-using Halvora.Board.Integration.Arenas;
 using Halvora.ViewNavigator;
 using Halvora.Vivid;
-using Halvora.Vivid.Screens;
 using Halvora.Vivid.Configuration;
 using Halvora.Vivid.Domain;
 using Halvora.Vivid.Domain.Events;
+using Halvora.Vivid.Screens;
 using Halvora.Web.Client;
 
 namespace Halvora.Cartridges.Temple;

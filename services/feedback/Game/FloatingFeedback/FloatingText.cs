@@ -3,7 +3,6 @@ using Halvora.Core.InGameNotifications;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
 namespace Halvora.Core.FloatingFeedback;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Core.InGameNotifications;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Orvel.Feedback.Core;
 

@@ -1,12 +1,12 @@
 using System.Globalization;
-using System.Reactive.Concurrency;
 using System.Reactive;
+using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Core.LocalNotifications.Providers;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Core.Time;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 
 namespace Halvora.Core.LocalNotifications.Domain;

@@ -1,8 +1,8 @@
 using Halvora.Core.Navigators;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Presentation.Screens.Loading.Presentation;
 using Halvora.ViewNavigator;
-using Halvora.Engine.Core;
 
 namespace Halvora.Presentation.Screens.Entry;
 

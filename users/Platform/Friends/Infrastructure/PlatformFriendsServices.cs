@@ -2,9 +2,9 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Halvora.Engine.Core;
 using Halvora.Platform.Users.Infrastructure;
 using Halvora.Web.Client;
-using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Friends.Infrastructure;
 

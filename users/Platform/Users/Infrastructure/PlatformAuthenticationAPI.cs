@@ -2,7 +2,6 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text.Json.Nodes;
 using Halvora.Platform.Users.Actions;
-using Halvora.Platform.Users.Unification;
 using Halvora.Web.Client;
 
 namespace Halvora.Platform.Users.Infrastructure;

@@ -1,9 +1,9 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using Halvora.Engine.Core;
 using Halvora.Utils.Json;
 using Halvora.Web.Client;
 using JNode = System.Text.Json.Nodes.JsonObject;
-using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Users.Infrastructure;
 

@@ -1,10 +1,10 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Storage;
 using Halvora.Utils.Functional;
-using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Users.Storage;
 

@@ -1,10 +1,10 @@
-using Halvora.TurnBased.Events.Domain;
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Logging;
 using Halvora.Facebook.Domain;
+using Halvora.TurnBased.Events.Domain;
 
 namespace Halvora.Facebook.Widgets;
 

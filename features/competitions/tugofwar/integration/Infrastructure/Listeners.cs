@@ -1,10 +1,10 @@
 using Halvora.Analytics;
-using Halvora.Core.Events.Domain;
-using Halvora.Engine.Logging;
-using Integration.Users;
 using Halvora.Analytics.Data;
 using Halvora.Board.Rules.Domain.Events;
+using Halvora.Core.Events.Domain;
+using Halvora.Engine.Logging;
 using Halvora.Utils.Functional;
+using Integration.Users;
 using Modules.TugOfWar.Scripts.Core.Domain;
 using Modules.TugOfWar.Scripts.Core.Domain.Events;
 

@@ -1,10 +1,8 @@
-using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using Halvora.Core.Navigators;
 using Halvora.Engine.Core;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
-using Halvora.Core.Navigators;
 using Modules.TugOfWar.Scripts.Core.Domain;
 using Modules.TugOfWar.Scripts.Presentation;
 

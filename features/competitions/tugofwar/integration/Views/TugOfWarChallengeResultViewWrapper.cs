@@ -11,8 +11,8 @@ using Halvora.ViewNavigator;
 using Modules.TugOfWar.Scripts.Core.Domain;
 using Modules.TugOfWar.Scripts.Core.Infrastructure;
 using Challenge = Modules.TugOfWar.Core.Challenge;
-using PlatformReward = Halvora.Platforms.Rewards.Reward;
 using PlatformResource = Halvora.Platforms.Rewards.Core.Domain.Models.Resource;
+using PlatformReward = Halvora.Platforms.Rewards.Reward;
 
 namespace Integration.TugOfWar.Scripts;
 

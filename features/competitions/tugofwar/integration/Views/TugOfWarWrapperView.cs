@@ -3,7 +3,6 @@ using Halvora.Core.Navigators.Transitions;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Orvel.TugOfWar.Presentation;
-using Halvora.Presentation.Popups;
 using Halvora.Utils.Extensions;
 using Halvora.ViewNavigator;
 using Modules.TugOfWar.Scripts.Core.Infrastructure;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Engine.Core;
-using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;

@@ -1,13 +1,11 @@
 using System.Globalization;
-using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using Halvora.Engine.Hosting;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Halvora.Engine.Core;
 using Halvora.Web.Client;
 using Package.Halvora.Platform.Scripts.Core.Domain;
 using Package.Halvora.Platform.Scripts.Core.Domain.Rewards;
-using Halvora.Engine.Core;
 
 namespace Package.Halvora.Platform.Scripts.Infrastructure.Http;
 

@@ -1,12 +1,12 @@
-using Registry = Halvora.Core.Utils.Providers.Provider;
 using Halvora.Audio.Domain;
 using Halvora.Platform.LuckySpin;
 using Package.Halvora.Platform.Scripts.Actions;
-using Package.Halvora.Platform.Scripts.EngineDelivery;
-using Settings = Package.Halvora.Platform.Scripts.Infrastructure.Config.LuckySpinConfiguration;
-using Package.Halvora.Platform.Scripts.Presentation;
 using Package.Halvora.Platform.Scripts.Core.Domain;
 using Package.Halvora.Platform.Scripts.Core.Infrastructure;
+using Package.Halvora.Platform.Scripts.EngineDelivery;
+using Package.Halvora.Platform.Scripts.Presentation;
+using Registry = Halvora.Core.Utils.Providers.Provider;
+using Settings = Package.Halvora.Platform.Scripts.Infrastructure.Config.LuckySpinConfiguration;
 
 namespace Package.Halvora.Platform.Scripts.Infrastructure.Provider;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Home.Popups;
 using Halvora.Presentation.Popups;
 using Halvora.Translation.Components;
 using Integration.LuckySpin.Scripts.Entry;

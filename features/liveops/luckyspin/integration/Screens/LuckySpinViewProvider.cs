@@ -4,6 +4,7 @@ using Halvora.Core.Events.Actions;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Assets;
+using Halvora.Engine.Core;
 using Halvora.Modules.Inventory;
 using Halvora.Modules.Inventory.Presentation;
 using Halvora.Platform;
@@ -14,9 +15,7 @@ using Halvora.Utils.UI.SpriteUtilities;
 using Integration.LuckySpin.Scripts.Analytics;
 using Integration.LuckySpin.Scripts.Domain;
 using Integration.LuckySpin.Scripts.Services;
-using Halvora.Engine.UI;
 using Package.Halvora.Platform.Scripts.EngineDelivery;
-using Halvora.Engine.Core;
 
 namespace Integration.LuckySpin.Scripts.Screens;
 

@@ -3,9 +3,9 @@ using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Engine.Logging;
 using Halvora.Vibration;
 
 namespace Package.Halvora.Platform.Scripts.Utils.Vibration;

@@ -1,9 +1,9 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Engine.Core;
 using Halvora.Utilities.Cache;
 using Modules.UserProgressions.Scripts.Core.Domain;
 using Modules.UserProgressions.Scripts.Core.Domain.Service;
-using Halvora.Engine.Core;
 
 namespace Modules.UserProgressions.Scripts.Core.Infrastructure;
 

@@ -1,10 +1,10 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text.Json;
+using Halvora.Engine.Core;
 using Halvora.Web.Client;
 using Modules.UserProgressions.Scripts.Core.Domain.Service;
 using Modules.UserProgressions.Scripts.Core.Infrastructure.DTOs;
-using Halvora.Engine.Core;
 
 namespace Modules.UserProgressions.Scripts.Core.Infrastructure;
 

@@ -1,10 +1,9 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Core.Navigators;
+using Halvora.Engine.Logging;
 using Halvora.Home.Screens;
 using Halvora.Presentation.Screens.Missions.Core;
-using Halvora.Engine.Logging;
-using Halvora.ViewNavigator;
 
 namespace Halvora.Presentation.Screens.Missions.Infrastructure;
 

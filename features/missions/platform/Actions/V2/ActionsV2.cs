@@ -1,10 +1,9 @@
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using Halvora.Engine.Core;
 using Halvora.Platform.Missions.Domain;
 using Halvora.Platform.Missions.Domain.Services;
-using Halvora.Platform.Missions.Infrastructure;
-using Halvora.Engine.Core;
 
 namespace Halvora.Platform.Missions.Actions.V2;
 

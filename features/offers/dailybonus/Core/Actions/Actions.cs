@@ -1,5 +1,4 @@
 using System.Reactive.Linq;
-using Halvora.Platform.DailyBonus;
 using Halvora.Platform.DailyBonus.Domain;
 using Package.Halvora.Platform.DailyBonus.Domain.Events;
 

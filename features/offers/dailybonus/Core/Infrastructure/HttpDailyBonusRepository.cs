@@ -2,11 +2,10 @@ using System.Globalization;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text.Json;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Platform.DailyBonus.Domain;
 using Halvora.Platform.DailyBonus.Infrastructure.DTOs;
 using Halvora.Web.Client;
-using Halvora.Engine.Core;
 
 namespace Halvora.Platform.DailyBonus.Infrastructure;
 

@@ -2,10 +2,9 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.DailyBonus.Domain.Models;
 using Halvora.DailyBonus.Domain.Services;
-using Halvora.Platform.DailyBonus.Domain;
-using Halvora.Platform.DailyBonus.Infrastructure;
-using UiCollectStatus = Halvora.DailyBonus.Domain.Models.CollectStatus;
 using Halvora.Engine.Core;
+using Halvora.Platform.DailyBonus.Domain;
+using UiCollectStatus = Halvora.DailyBonus.Domain.Models.CollectStatus;
 
 namespace Halvora.DailyBonus.Infrastructure.Adapters;
 

@@ -8,8 +8,8 @@ using Halvora.Platform.ProgressiveIap.Domain.Gateways;
 using Halvora.Platform.ProgressiveIap.Domain.Repositories;
 using Halvora.Platform.ProgressiveIap.Infrastructure.Responses;
 using Halvora.Utils.Functional;
-using Halvora.Web.Client;
 using Halvora.Utils.Json;
+using Halvora.Web.Client;
 
 namespace Halvora.Platform.ProgressiveIap.Infrastructure;
 

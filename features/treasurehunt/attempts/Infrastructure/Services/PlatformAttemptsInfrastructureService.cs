@@ -1,11 +1,10 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text.Json;
-using Halvora.Engine.Hosting;
+using Halvora.Engine.Core;
 using Halvora.Web.Client;
 using Modules.Attempts.Scripts.Infrastructure.Services.Exceptions;
 using Modules.Attempts.Scripts.Infrastructure.Services.Responses;
-using Halvora.Engine.Core;
 
 namespace Modules.Attempts.Scripts.Infrastructure.Services;
 

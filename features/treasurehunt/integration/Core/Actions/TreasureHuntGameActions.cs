@@ -3,7 +3,6 @@ using System.Reactive.Linq;
 using Halvora.Engine.Logging;
 using Halvora.Modules.Inventory;
 using Halvora.Settings.Features;
-using Integration.Collectibles;
 using Modules.TreasureHunt.Scripts;
 using Modules.TreasureHunt.Scripts.Core.Domain.Events;
 using ICollectiblesMetricsService = Halvora.Home.Screens.ICollectiblesMetricsService;

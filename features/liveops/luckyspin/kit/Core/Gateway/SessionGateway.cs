@@ -8,7 +8,6 @@ using Halvora.Engine.Storage;
 using Halvora.Http;
 using Halvora.Platform.Users.Storage;
 using Halvora.Utils.Functional;
-using Package.Halvora.Platform.Scripts.Core;
 using Package.Halvora.Platform.Scripts.Core.Infrastructure;
 
 namespace Package.Halvora.Platform.Scripts.Core.Gateway.HttpGateway;
