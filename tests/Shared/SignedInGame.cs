@@ -134,17 +134,7 @@ public sealed class SignedInGame : IDisposable
     {
         Start(fixture.Server.BaseUrl);
         Host.Scenes.Load(PreLoadingScene.Name);
-        Host.RunUntil(() => NavigationService.IsActive<Halvora.Users.UI.Login.LoginView>(), 60);
-        Host.Advance(0.5);
-        Host.Click("EmailLoginButton");
-        Host.Advance(0.5);
-        Host.Click("EmailField");
-        Host.Type("player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com");
-        Host.Click("LoginWithoutPassword");
-        Host.RunUntil(() => Host.IsShown("PasswordField"));
-        Host.Advance(0.5);
-        Host.Click("PasswordField");
-        Host.Type("correct horse");
+        FillEmailLogin(Host);
         Host.Click("LoginWithPassword");
         if (!settle)
         {
@@ -154,6 +144,22 @@ public sealed class SignedInGame : IDisposable
 
         Host.RunUntil(() => HomeTabBar.IsSettled(), 60);
         Host.Advance(1);
+    }
+
+    /// <summary>Waits for the login screen and fills it as a new player does, a new e-mail address and its password, up to the last tap.</summary>
+    public static void FillEmailLogin(HeadlessHost host)
+    {
+        host.RunUntil(() => NavigationService.IsActive<Halvora.Users.UI.Login.LoginView>(), 60);
+        host.Advance(0.5);
+        host.Click("EmailLoginButton");
+        host.Advance(0.5);
+        host.Click("EmailField");
+        host.Type("player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com");
+        host.Click("LoginWithoutPassword");
+        host.RunUntil(() => host.IsShown("PasswordField"));
+        host.Advance(0.5);
+        host.Click("PasswordField");
+        host.Type("correct horse");
     }
 
     /// <param name="settle">Without it the game is handed over at home's first frame.</param>

@@ -91,17 +91,7 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
     public void An_e_mail_sign_in_on_the_login_screen_runs_the_sync_and_goes_home()
     {
         var game = Launch();
-        game.RunUntil(() => NavigationService.IsActive<LoginView>(), 60);
-        game.Advance(0.5);
-        game.Click("EmailLoginButton");
-        game.Advance(0.5);
-        game.Click("EmailField");
-        game.Type("player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com");
-        game.Click("LoginWithoutPassword");
-        game.RunUntil(() => game.IsShown("PasswordField"));
-        game.Advance(0.5);
-        game.Click("PasswordField");
-        game.Type("correct horse");
+        Home.SignedInGame.FillEmailLogin(game);
         fixture.Server.RequestLog.Clear();
 
         game.Click("LoginWithPassword");
