@@ -12,6 +12,10 @@ internal static class HomeTour
         ["TreasureHuntEnter", "TriviaPokerCard", "TugOfWarEntryButtonPress", "PickAPrizeButton", "LuckySpinHomeButton", "DivevoRarurCard",
             "MissionsHomeButton", "CollectiblesButton", "ProgressiveIapHomeButton", "StarterPackButton"];
 
+    // Entries home shows on every visit, each in a place of its own: one not shown yet is waited for.
+    private static readonly HashSet<string> AlwaysOnHome =
+        ["TreasureHuntEnter", "TriviaPokerCard", "PickAPrizeButton", "LuckySpinHomeButton", "DivevoRarurCard", "MissionsHomeButton", "CollectiblesButton"];
+
     // What leaves a side game's screens, its first-visit help and its popups, tried in this order before the back key.
     private static readonly string[] Exits =
         ["TugOfWarBackButton", "TugOfWarClose", "TreasureHuntRulesClose", "TreasureHuntBack", "LobbyBackButton", "LuckySpinBackButton",
@@ -24,9 +28,16 @@ internal static class HomeTour
     /// </summary>
     public static bool Visit(HeadlessHost host, string entry, Action? look = null, bool onTheWayOut = false)
     {
-        if (entry is "TriviaPokerCard" or "TreasureHuntEnter")
+        // What the last visit left behind can still take home away after it came back (an answer
+        // that lands late opening its screen or popup): home is reached again as a player would.
+        if (!AtHome(host))
         {
-            // The two may take turns in one place on home.
+            LeaveForHome(host, look: null, onTheWayOut: false);
+            Assert.True(AtHome(host), "home did not come back before " + entry + ": " + string.Join(" | ", host.AllTexts()));
+        }
+
+        if (AlwaysOnHome.Contains(entry))
+        {
             host.RunUntil(() => host.IsShown(entry));
         }
 
@@ -47,6 +58,14 @@ internal static class HomeTour
             look?.Invoke();
         }
 
+        LeaveForHome(host, look, onTheWayOut);
+        Assert.True(AtHome(host), entry + " did not lead back home: " + string.Join(" | ", host.AllTexts()));
+        host.Advance(1);
+        return true;
+    }
+
+    private static void LeaveForHome(HeadlessHost host, Action? look, bool onTheWayOut)
+    {
         for (var i = 0; i < 12 && !AtHome(host); i++)
         {
             if (Exits.Select(host.FindByName).FirstOrDefault(n => n is { ActiveInHierarchy: true } && host.Driver.TapReaches(n)) is { } exit)
@@ -64,10 +83,6 @@ internal static class HomeTour
                 look?.Invoke();
             }
         }
-
-        Assert.True(AtHome(host), entry + " did not lead back home: " + string.Join(" | ", host.AllTexts()));
-        host.Advance(1);
-        return true;
     }
 
     /// <summary>Shows a tab of home's tab bar and puts away the help it opens with at its first visit.</summary>
