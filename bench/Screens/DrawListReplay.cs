@@ -65,19 +65,27 @@ internal static class DrawListReplay
     }
 
     /// <summary>
-    /// A steady frame of the section: of the lists recorded in it, one with the section's median
-    /// shapes and texts (or the nearest), the middle one of those.
+    /// A steady frame of the section: of the lists recorded in it, the one whose frame (in the frame
+    /// log) is nearest the section's median shapes, texts and vertices sent, the middle one of those.
+    /// Vertices tell apart frames of as many shapes that are not the same (a popup up, big or small rounds).
     /// </summary>
-    public static DrawList? Pick(IEnumerable<DrawList> lists, int shapes, int texts)
+    public static DrawList? Pick(IEnumerable<DrawList> lists, IReadOnlyDictionary<int, (int Shapes, int Texts, int Vertices)> frames, (int Shapes, int Texts, double Vertices) median)
     {
+        double Distance(DrawList l)
+        {
+            var (shapes, texts, vertices) = frames.TryGetValue(l.Frame, out var f) ? f : (l.Shapes, l.Texts, 0);
+            return Math.Abs(shapes - median.Shapes) / Math.Max(1.0, median.Shapes) + Math.Abs(texts - median.Texts) / Math.Max(1.0, median.Texts)
+                + Math.Abs(vertices - median.Vertices) / Math.Max(1.0, median.Vertices);
+        }
+
         var candidates = lists.ToArray();
         if (candidates.Length == 0)
         {
             return null;
         }
 
-        var best = candidates.Min(l => Math.Abs(l.Shapes - shapes) + Math.Abs(l.Texts - texts));
-        var closest = candidates.Where(l => Math.Abs(l.Shapes - shapes) + Math.Abs(l.Texts - texts) == best).ToArray();
+        var best = candidates.Min(Distance);
+        var closest = candidates.Where(l => Distance(l) <= best + 1e-9).ToArray();
         return closest[closest.Length / 2];
     }
 

@@ -169,7 +169,8 @@ public static class ScreensBenchmark
         {
             foreach (var r in screens)
             {
-                if (DrawListReplay.Pick(lists.Where(l => r.Section.Holds(l.Step)), r.MedianShapes, r.MedianTexts) is not { } list)
+                var frames = r.Frames.ToDictionary(f => f.Frame, f => (f.Shapes, f.Texts, f.Vertices));
+                if (DrawListReplay.Pick(lists.Where(l => r.Section.Holds(l.Step)), frames, (r.MedianShapes, r.MedianTexts, r.Median(f => f.Vertices))) is not { } list)
                 {
                     continue;
                 }
