@@ -62,6 +62,7 @@ internal sealed class SessionControl
         if (host is RaylibHost window)
         {
             FrameLog.AttachIfAsked(window, () => runner?.StepIndex ?? -1);
+            DrawListLog.AttachIfAsked(window, () => runner?.StepIndex ?? -1);
         }
 
         host.LateUpdating += OnFrame;

@@ -19,6 +19,8 @@ public static class Program
                 return Screens.ScreensBenchmark.Run();
             case Screens.ScreensBenchmark.BareWindowName:
                 return Screens.ScreensBenchmark.BareWindow(args[1..]);
+            case Screens.DrawListReplay.WindowName:
+                return Screens.DrawListReplay.Window(args[1]);
             case StartupBenchmark.BareWindowName:
                 return StartupBenchmark.BareWindow();
             default:

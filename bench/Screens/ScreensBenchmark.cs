@@ -42,11 +42,13 @@ public static class ScreensBenchmark
         try
         {
             var log = Path.Combine(work.FullName, "frames.tsv");
+            var drawLists = Path.Combine(work.FullName, "draw-lists.txt");
             var data = Directory.CreateDirectory(Path.Combine(work.FullName, "data")).FullName;
             var (code, output) = Launch(StartupBenchmark.DotnetHost, [app, "--script", scriptPath], display.Name, new()
             {
                 ["HALVORA_DATA_DIR"] = data,
                 ["HALVORA_FRAME_LOG"] = log,
+                ["HALVORA_DRAW_LIST"] = drawLists,
             });
             if (!File.Exists(log))
             {
@@ -66,7 +68,8 @@ public static class ScreensBenchmark
             var frames = FrameRecord.Read(log);
             var reports = sections.Select(s => new Report(s, frames.Where(f => s.Holds(f.Step)).ToArray())).Where(r => r.Frames.Length > 0).ToArray();
             var bare = Bare(display.Name, reports.Where(r => !r.Section.IsHandOver).Select(r => (r.Section.Name, r.MedianShapes, r.MedianTexts)).ToArray());
-            Print(reports, bare);
+            var same = Replay(display.Name, work.FullName, reports.Where(r => !r.Section.IsHandOver).ToArray(), DrawListReplay.Read(drawLists));
+            Print(reports, bare, same);
             return code == 0 ? 0 : 1;
         }
         finally
@@ -147,44 +150,95 @@ public static class ScreensBenchmark
         foreach (var line in output.Split('\n').Where(l => l.StartsWith("bare ", StringComparison.Ordinal)))
         {
             var fields = line.Trim().Split(' ');
-            // The first frames compile the drawing code and the shaders; a steady screen is compared.
-            var costs = fields[2..].Skip(30).Select(c => c.Split('/')).Select(c => (Own: Parse(c[0]), Renderer: Parse(c[1]), Cpu: Parse(c[2]), ProcessCpu: Parse(c[3]))).ToArray();
-            byPair[fields[1]] = new Stats(costs.Select(c => c.Own).ToArray(), costs.Select(c => c.Renderer).ToArray(),
-                costs.Select(c => c.Cpu).ToArray(), costs.Select(c => c.ProcessCpu).ToArray());
+            byPair[fields[1]] = Costs(fields[2..]);
         }
 
         return screens.Where(s => byPair.ContainsKey(FormattableString.Invariant($"{s.Shapes},{s.Texts}")))
             .ToDictionary(s => s.Name, s => byPair[FormattableString.Invariant($"{s.Shapes},{s.Texts}")]);
     }
 
+    /// <summary>
+    /// Each screen's steady frame as the app recorded it, drawn again by raylib's own calls in a
+    /// child process: what "the same shapes and texts" cost raylib alone.
+    /// </summary>
+    private static Dictionary<string, Stats> Replay(string display, string work, Report[] screens, List<DrawListReplay.DrawList> lists)
+    {
+        var file = Path.Combine(work, "replay.txt");
+        var picked = new List<string>();
+        using (var writer = new StreamWriter(file))
+        {
+            foreach (var r in screens)
+            {
+                var frames = r.Frames.ToDictionary(f => f.Frame, f => (f.Shapes, f.Texts, f.Vertices));
+                if (DrawListReplay.Pick(lists.Where(l => r.Section.Holds(l.Step)), frames, (r.MedianShapes, r.MedianTexts, r.Median(f => f.Vertices))) is not { } list)
+                {
+                    continue;
+                }
+
+                writer.WriteLine($"screen {r.Section.Name}");
+                foreach (var line in list.Lines)
+                {
+                    writer.WriteLine(line);
+                }
+
+                picked.Add(r.Section.Name);
+            }
+        }
+
+        var result = new Dictionary<string, Stats>();
+        if (picked.Count == 0)
+        {
+            return result;
+        }
+
+        var (_, output) = Launch(StartupBenchmark.DotnetHost, [typeof(ScreensBenchmark).Assembly.Location, DrawListReplay.WindowName, file], display, []);
+        foreach (var line in output.Split('\n').Where(l => l.StartsWith("replay ", StringComparison.Ordinal)))
+        {
+            var fields = line.Trim().Split(' ');
+            var name = picked.FirstOrDefault(p => p.Replace(' ', '_') == fields[1]);
+            if (name is not null)
+            {
+                result[name] = Costs(fields[2..]);
+            }
+        }
+
+        return result;
+    }
+
+    private static Stats Costs(string[] fields)
+    {
+        // The first frames compile the drawing code and the shaders; a steady screen is compared.
+        var costs = fields.Skip(30).Select(c => c.Split('/')).Select(c => (Own: Parse(c[0]), Renderer: Parse(c[1]), Cpu: Parse(c[2]), ProcessCpu: Parse(c[3]))).ToArray();
+        return new Stats(costs.Select(c => c.Own).ToArray(), costs.Select(c => c.Renderer).ToArray(),
+            costs.Select(c => c.Cpu).ToArray(), costs.Select(c => c.ProcessCpu).ToArray());
+    }
+
     private static double Parse(string text) => double.Parse(text, CultureInfo.InvariantCulture);
 
-    private static void Print(Report[] reports, Dictionary<string, Stats> bare)
+    private static void Print(Report[] reports, Dictionary<string, Stats> bare, Dictionary<string, Stats> same)
     {
         Console.WriteLine(FormattableString.Invariant($"{Environment.ProcessorCount} processors, load {LoadAverage()}; times in ms, frame = time from one frame to the next (60 a second is 16.7)"));
+        Console.WriteLine("work = own + renderer's part of a frame; \"as many\": a bare raylib window drawing as many 50x30 rounded rects and ten-letter texts;");
+        Console.WriteLine("\"the same\": a bare raylib window drawing the screen's own recorded frame (its shapes, pictures, texts and clips) with raylib's calls");
         Console.WriteLine();
-        Console.WriteLine($"{"screen",-24} {"frames",6} {"p50",6} {"p99",6} {"max",7} | {"own p50",7} {"p99",6} | {"rend p50",8} {"p99",6} | {"B/frame",8} | {"bare p50",8} {"p99",6} | {"ratio",5} {"p99",5}");
+        Console.WriteLine($"{"",-24} {"",6} {"",6} {"",6} {"",7} | {"",7} {"",6} | {"",8} {"",6} | {"",8} | {"as many",-23} | {"the same",-23}");
+        Console.WriteLine($"{"screen",-24} {"frames",6} {"p50",6} {"p99",6} {"max",7} | {"own p50",7} {"p99",6} | {"rend p50",8} {"p99",6} | {"B/frame",8} | {"p50",5} {"p99",5} {"x p50",5} {"p99",5} | {"p50",5} {"p99",5} {"x p50",5} {"p99",5}");
         foreach (var r in reports.Where(r => !r.Section.IsHandOver))
         {
-            var ratio = bare.TryGetValue(r.Section.Name, out var b)
-                ? FormattableString.Invariant($"{b.Work(0.5),8:0.00} {b.Work(0.99),6:0.00} | {r.Work(0.5) / b.Work(0.5),4:0.0}x {r.Work(0.99) / b.Work(0.99),4:0.0}x")
-                : $"{"-",8} {"-",6} | {"-",5} {"-",5}";
             Console.WriteLine(FormattableString.Invariant(
-                $"{r.Section.Name,-24} {r.Frames.Length,6} {r.Interval(0.5),6:0.0} {r.Interval(0.99),6:0.0} {r.Interval(1),7:0.0} | {r.Own(0.5),7:0.00} {r.Own(0.99),6:0.00} | {r.Renderer(0.5),8:0.00} {r.Renderer(0.99),6:0.00} | {r.AllocatedPerFrame,8:0} | {ratio}"));
+                $"{r.Section.Name,-24} {r.Frames.Length,6} {r.Interval(0.5),6:0.0} {r.Interval(0.99),6:0.0} {r.Interval(1),7:0.0} | {r.Own(0.5),7:0.00} {r.Own(0.99),6:0.00} | {r.Renderer(0.5),8:0.00} {r.Renderer(0.99),6:0.00} | {r.AllocatedPerFrame,8:0} | {WorkRatio(r, bare)} | {WorkRatio(r, same)}"));
         }
 
         // What a busy machine does not change: what each frame sends to the GPU, and CPU time
         // rather than wall-clock time (the main thread's, and every thread's, the GL driver's
-        // rasterizing threads included), against the bare window's for as many shapes and texts.
+        // rasterizing threads included), against each bare window's.
         Console.WriteLine();
-        Console.WriteLine($"{"screen",-24} {"shapes",6} {"texts",5} {"verts",6} {"hidden",6} {"draws",5} {"batch",5} {"clips",5} | {"cpu p50",7} {"p99",6} {"all p50",7} | {"bare cpu",8} {"all",6} | {"cpu",5} {"all",5}");
+        Console.WriteLine($"{"",-24} {"",6} {"",5} {"",6} {"",6} {"",5} {"",5} {"",5} | {"",7} {"",6} {"",7} | {"as many: cpu, all",-23} | {"the same: cpu, all",-23}");
+        Console.WriteLine($"{"screen",-24} {"shapes",6} {"texts",5} {"verts",6} {"hidden",6} {"draws",5} {"batch",5} {"clips",5} | {"cpu p50",7} {"p99",6} {"all p50",7} | {"cpu",5} {"all",5} {"x cpu",5} {"all",5} | {"cpu",5} {"all",5} {"x cpu",5} {"all",5}");
         foreach (var r in reports.Where(r => !r.Section.IsHandOver))
         {
-            var ratio = bare.TryGetValue(r.Section.Name, out var b)
-                ? FormattableString.Invariant($"{b.CpuP50,8:0.00} {b.ProcessCpuP50,6:0.00} | {r.Cpu(0.5) / b.CpuP50,4:0.0}x {r.ProcessCpu(0.5) / b.ProcessCpuP50,4:0.0}x")
-                : $"{"-",8} {"-",6} | {"-",5} {"-",5}";
             Console.WriteLine(FormattableString.Invariant(
-                $"{r.Section.Name,-24} {r.MedianShapes,6} {r.MedianTexts,5} {r.Median(f => f.Vertices),6:0} {r.Median(f => f.Hidden),6:0} {r.Median(f => f.Draws),5:0} {r.Median(f => f.Batches),5:0} {r.Median(f => f.Clips),5:0} | {r.Cpu(0.5),7:0.00} {r.Cpu(0.99),6:0.00} {r.ProcessCpu(0.5),7:0.00} | {ratio}"));
+                $"{r.Section.Name,-24} {r.MedianShapes,6} {r.MedianTexts,5} {r.Median(f => f.Vertices),6:0} {r.Median(f => f.Hidden),6:0} {r.Median(f => f.Draws),5:0} {r.Median(f => f.Batches),5:0} {r.Median(f => f.Clips),5:0} | {r.Cpu(0.5),7:0.00} {r.Cpu(0.99),6:0.00} {r.ProcessCpu(0.5),7:0.00} | {CpuRatio(r, bare)} | {CpuRatio(r, same)}"));
         }
 
         Console.WriteLine();
@@ -201,6 +255,14 @@ public static class ScreensBenchmark
         Console.WriteLine("The goals hold for the first table on a quiet machine (load under the processor count), three runs of");
         Console.WriteLine("`dotnet run --project bench -c Release -- screens`; on a busy one, compare the second table and builds run one after the other.");
     }
+
+    private static string WorkRatio(Report r, Dictionary<string, Stats> against) => against.TryGetValue(r.Section.Name, out var b)
+        ? FormattableString.Invariant($"{b.Work(0.5),5:0.00} {b.Work(0.99),5:0.00} {r.Work(0.5) / b.Work(0.5),4:0.0}x {r.Work(0.99) / b.Work(0.99),4:0.0}x")
+        : $"{"-",5} {"-",5} {"-",5} {"-",5}";
+
+    private static string CpuRatio(Report r, Dictionary<string, Stats> against) => against.TryGetValue(r.Section.Name, out var b)
+        ? FormattableString.Invariant($"{b.CpuP50,5:0.00} {b.ProcessCpuP50,5:0.00} {r.Cpu(0.5) / b.CpuP50,4:0.0}x {r.ProcessCpu(0.5) / b.ProcessCpuP50,4:0.0}x")
+        : $"{"-",5} {"-",5} {"-",5} {"-",5}";
 
     private static string LoadAverage()
     {

@@ -37,6 +37,7 @@ public sealed class RaylibHost : EngineHost
     private long drawn;
     private double cpuStarted;
     private double processCpuStarted;
+    private DrawListRecorder? recordNext;
 
     public RaylibHost(EngineOptions? options = null, string title = "Halvora")
         : base(options ?? new EngineOptions())
@@ -189,6 +190,9 @@ public sealed class RaylibHost : EngineHost
         }
     }
 
+    /// <summary>Keeps what the next frame draws in <paramref name="recorder"/> (for the screens benchmark's bare window).</summary>
+    public void RecordNextFrame(DrawListRecorder recorder) => recordNext = recorder;
+
     /// <summary>Measures each frame's CPU time too (<see cref="FrameCost.CpuMs"/>), for benchmarks.</summary>
     public bool MeasureCpu { get; set; }
 
@@ -237,7 +241,18 @@ public sealed class RaylibHost : EngineHost
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         renderer.ResetCounts();
-        UI.Draw(renderer);
+        if (recordNext is { } recorder)
+        {
+            recordNext = null;
+            recorder.Begin(renderer);
+            UI.Draw(recorder);
+            recorder.End();
+        }
+        else
+        {
+            UI.Draw(renderer);
+        }
+
         drawn = Stopwatch.GetTimestamp();
         renderer.Finish();
         Raylib.EndBlendMode();
