@@ -36,6 +36,7 @@ internal sealed partial class RaylibRenderer : IMeshRenderer
         if (textured)
         {
             batch.Reserve(vertexCount, triangles * 6, ((Texture2D)texture!.RendererData!).Id);
+            batch.Opaque(false);
             white = default;
         }
         else

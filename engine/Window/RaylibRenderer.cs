@@ -68,8 +68,14 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             DropIfCovered(r);
         }
 
-        SolidRect(r, color);
+        SolidRect(r, color, color.A == 255);
     }
+
+    // Below this many pixels, a draw call of its own costs more than blending saves.
+    private const float OpaqueArea = 64 * 64;
+
+    /// <summary>Whether a shape of full alpha over <paramref name="r"/> is large enough to go out unblended.</summary>
+    private static bool Unblended(RectF r, bool opaque) => opaque && r.Width * r.Height >= OpaqueArea;
 
     /// <summary>An opaque rect over the whole target hides everything drawn before it: that is not sent at all.</summary>
     private void DropIfCovered(RectF r)
@@ -81,9 +87,9 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     }
 
     // raylib's DrawRectangleRec: the corners anticlockwise from the top-left, as one quad.
-    private void SolidRect(RectF r, UColor color)
+    private void SolidRect(RectF r, UColor color, bool opaque)
     {
-        var uv = BeginShape(4, 6);
+        var uv = BeginShape(4, 6, Unblended(r, opaque));
         var tl = batch.Add(r.X, r.Y, uv.X, uv.Y, color);
         var bl = batch.Add(r.X, r.Y + r.Height, uv.X, uv.Y, color);
         var br = batch.Add(r.X + r.Width, r.Y + r.Height, uv.X, uv.Y, color);
@@ -108,7 +114,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             }
 
             // raylib's DrawRectangleGradientEx, corner by corner.
-            var uv = BeginShape(4, 6);
+            var uv = BeginShape(4, 6, Unblended(r, from.A == 255 && to.A == 255));
             var tl = batch.Add(r.X, r.Y, uv.X, uv.Y, from);
             var bl = batch.Add(r.X, r.Y + r.Height, uv.X, uv.Y, vertical ? to : from);
             var br = batch.Add(r.X + r.Width, r.Y + r.Height, uv.X, uv.Y, to);
@@ -130,7 +136,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
 
         if (radius <= 0.5f)
         {
-            SolidRect(r, color);
+            SolidRect(r, color, color.A == 255);
             return;
         }
 
@@ -257,6 +263,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         }
 
         batch.Reserve(4, 6, texture.Id);
+        batch.Opaque(false);
         var left = sx / width;
         var right = (sx + sw) / width;
         var top = sy / height;
@@ -270,18 +277,21 @@ internal sealed partial class RaylibRenderer : IUiRenderer
 
     /// <summary>
     /// Makes room for an untextured shape and returns where it samples white: in the draw call's
-    /// own texture when that has a white texel, else in the last atlas that had one.
+    /// own texture when that has a white texel, else in the last atlas that had one. An unblended
+    /// shape must come out with full alpha in every fragment.
     /// </summary>
-    private Vector2 BeginShape(int vertices, int indices)
+    private Vector2 BeginShape(int vertices, int indices, bool unblended = false)
     {
         var current = batch.Texture;
         if (current == whiteTexture || current == defaultTexture)
         {
             batch.Reserve(vertices, indices, current);
+            batch.Opaque(unblended);
             return current == whiteTexture ? whiteUv : new Vector2(0.5f, 0.5f);
         }
 
         batch.Reserve(vertices, indices, whiteTexture);
+        batch.Opaque(unblended);
         return whiteTexture == defaultTexture ? new Vector2(0.5f, 0.5f) : whiteUv;
     }
 
