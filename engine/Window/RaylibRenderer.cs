@@ -22,6 +22,11 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     private readonly uint defaultTexture = Rlgl.GetTextureIdDefault();
     private RectF clip;
     private bool clipping;
+    // The target's pixels the next draw can reach: the clip's scissor rect within the target.
+    private float visibleLeft;
+    private float visibleTop;
+    private float visibleRight;
+    private float visibleBottom;
     private uint whiteTexture;
     private Vector2 whiteUv = new(0.5f, 0.5f);
 
@@ -46,7 +51,31 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         target = targetSize;
         batch.TargetHeight = (int)targetSize.Y;
         whiteTexture = defaultTexture;
+        SetVisible(DrawBatch.Scissor.None);
     }
+
+    private void SetVisible(DrawBatch.Scissor scissor)
+    {
+        (visibleLeft, visibleTop, visibleRight, visibleBottom) = (0, 0, target.X, target.Y);
+        if (scissor.IsOn)
+        {
+            visibleLeft = MathF.Max(visibleLeft, scissor.X);
+            visibleTop = MathF.Max(visibleTop, scissor.Y);
+            visibleRight = MathF.Min(visibleRight, scissor.X + scissor.Width);
+            visibleBottom = MathF.Min(visibleBottom, scissor.Y + scissor.Height);
+        }
+    }
+
+    /// <summary>
+    /// True when nothing within these bounds can reach a pixel of the target inside the clip: the
+    /// scissor and the viewport would discard all of it, after its vertices were sent and set up.
+    /// A pixel is filled only when its centre is inside, so bounds that merely touch the edge fill none.
+    /// </summary>
+    private bool Unseen(float left, float top, float right, float bottom) =>
+        batch.Untransformed && (right <= visibleLeft || bottom <= visibleTop || left >= visibleRight || top >= visibleBottom);
+
+    private bool Unseen(RectF r, float margin) =>
+        Unseen(MathF.Min(r.X, r.Right) - margin, MathF.Min(r.Y, r.Bottom) - margin, MathF.Max(r.X, r.Right) + margin, MathF.Max(r.Y, r.Bottom) + margin);
 
     private readonly Vector2 target;
 
@@ -58,7 +87,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     public void FillRect(RectF r, UColor color)
     {
         Shapes++;
-        if (color.A == 0)
+        if (color.A == 0 || Unseen(r, 0))
         {
             return;
         }
@@ -100,7 +129,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     public void FillGradient(RectF r, UColor from, UColor to, bool vertical, float cornerRadius = 0)
     {
         Shapes++;
-        if (from.A == 0 && to.A == 0)
+        if ((from.A == 0 && to.A == 0) || Unseen(r, Feather))
         {
             return;
         }
@@ -129,7 +158,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     public void FillRoundedRect(RectF r, float radius, UColor color)
     {
         Shapes++;
-        if (color.A == 0 || r.Width <= 0 || r.Height <= 0)
+        if (color.A == 0 || r.Width <= 0 || r.Height <= 0 || Unseen(r, Feather))
         {
             return;
         }
@@ -146,7 +175,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     public void StrokeRoundedRect(RectF r, float radius, float thickness, UColor color)
     {
         Shapes++;
-        if (color.A == 0 || thickness <= 0)
+        if (color.A == 0 || thickness <= 0 || Unseen(r, Feather))
         {
             return;
         }
@@ -163,7 +192,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     public void FillCircle(Vector2 center, float radius, UColor color)
     {
         Shapes++;
-        if (color.A == 0 || radius <= 0)
+        if (color.A == 0 || radius <= 0 || Unseen(center.X - radius - Feather, center.Y - radius - Feather, center.X + radius + Feather, center.Y + radius + Feather))
         {
             return;
         }
@@ -174,7 +203,8 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     public void FillSector(Vector2 center, float radius, float startDegrees, float endDegrees, UColor color)
     {
         Shapes++;
-        if (color.A == 0 || radius <= 0 || endDegrees <= startDegrees)
+        if (color.A == 0 || radius <= 0 || endDegrees <= startDegrees
+            || Unseen(center.X - radius - Feather, center.Y - radius - Feather, center.X + radius + Feather, center.Y + radius + Feather))
         {
             return;
         }
@@ -185,7 +215,8 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     public void DrawTexture(UiTexture texture, RectF source, RectF destination, UColor tint)
     {
         Shapes++;
-        if (Upload(texture) is not { } tex)
+        // Uploaded even when it does not show, so that it is ready when it does.
+        if (Upload(texture) is not { } tex || tint.A == 0)
         {
             return;
         }
@@ -262,6 +293,11 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             dh *= -1;
         }
 
+        if (Unseen(dx, dy, dx + dw, dy + dh))
+        {
+            return;
+        }
+
         batch.Reserve(4, 6, texture.Id);
         batch.Opaque(false);
         var left = sx / width;
@@ -325,6 +361,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         clip = rect;
         clipping = true;
         batch.Clip(Scissor(rect));
+        SetVisible(Scissor(rect));
     }
 
     public void PopClip()
@@ -339,11 +376,13 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         {
             clipping = false;
             batch.Clip(DrawBatch.Scissor.None);
+            SetVisible(DrawBatch.Scissor.None);
             return;
         }
 
         clip = previous;
         batch.Clip(Scissor(previous));
+        SetVisible(Scissor(previous));
     }
 
     /// <summary>Frees uploaded textures (on shutdown).</summary>
