@@ -154,6 +154,62 @@ public sealed unsafe partial class RaylibRendererTests
         }
     }
 
+    [XvfbFact]
+    public void A_flat_rounded_rect_tiled_from_its_corners_fills_the_pixels_its_fan_from_the_middle_fills()
+    {
+        using var display = AppWindow.VirtualDisplay.Start();
+        Assert.Equal(0, setenv("DISPLAY", display.Name, 1));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Width, Height, "renderer test");
+        try
+        {
+            using var fonts = RaylibFonts.Prepare();
+            var renderer = new RaylibRenderer(fonts, new Vector2(Width, Height));
+            var picture = UiTexture.Generate(16, 8, (x, y) => new UColor((byte)(x * 16), (byte)(y * 32), (byte)(255 - x * 8), (byte)(128 + y * 16)));
+            // (rect, radius, colour): opaque and large (its solid part unblended), translucent, small
+            // corners, a pill, a circle, fractional places; over the scene, so that blending shows.
+            (RectF Rect, float Radius, UColor Color)[] shapes =
+            [
+                (new RectF(6.5f, 10.25f, 120, 90), 14, new UColor(40, 90, 200, 255)),
+                (new RectF(100.3f, 60.7f, 90, 50), 9.5f, new UColor(220, 120, 40, 170)),
+                (new RectF(140, 8, 30, 20), 0.6f, new UColor(250, 250, 250, 255)),
+                (new RectF(176, 8, 30, 20), 1.5f, new UColor(30, 200, 90, 200)),
+                (new RectF(20.5f, 120.5f, 140, 36), 18, new UColor(255, 210, 60, 255)),
+                (new RectF(170, 120, 60, 60), 30, new UColor(200, 40, 140, 255)),
+                (new RectF(30, 165, 9, 7), 3.5f, new UColor(10, 10, 10, 255)),
+            ];
+            var tiled = Render(() =>
+            {
+                renderer.ResetCounts();
+                Scene(renderer, picture);
+                foreach (var (rect, radius, color) in shapes)
+                {
+                    renderer.FillRoundedRect(rect, radius, color);
+                }
+
+                renderer.Finish();
+            });
+            // A gradient from a colour to itself is still cut as one fan from the middle.
+            var fanned = Render(() =>
+            {
+                Scene(renderer, picture);
+                foreach (var (rect, radius, color) in shapes)
+                {
+                    renderer.FillGradient(rect, color, color, vertical: true, radius);
+                }
+
+                renderer.Finish();
+            });
+            AssertSamePixels(tiled, fanned);
+            renderer.Release();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     // A scrolled list in a clip: rows inside it, and with unseen, rows scrolled out past either end.
     private static void Clipped(RaylibRenderer r, UiTexture picture, bool unseen)
     {
