@@ -100,8 +100,9 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         SolidRect(r, color, color.A == 255);
     }
 
-    // Below this many pixels, a draw call of its own costs more than blending saves.
-    private const float OpaqueArea = 64 * 64;
+    // Smaller, an opaque shape seldom covers a whole 64-pixel tile of a software rasterizer, and the
+    // draw call of its own, between blended ones, costs more than leaving it blended.
+    private const float OpaqueArea = 128 * 128;
 
     /// <summary>Whether a shape of full alpha over <paramref name="r"/> is large enough to go out unblended.</summary>
     private static bool Unblended(RectF r, bool opaque) => opaque && r.Width * r.Height >= OpaqueArea;

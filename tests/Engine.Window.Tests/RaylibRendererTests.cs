@@ -171,7 +171,7 @@ public sealed unsafe partial class RaylibRendererTests
             // corners, a pill, a circle, fractional places; over the scene, so that blending shows.
             (RectF Rect, float Radius, UColor Color)[] shapes =
             [
-                (new RectF(6.5f, 10.25f, 120, 90), 14, new UColor(40, 90, 200, 255)),
+                (new RectF(6.5f, 10.25f, 150, 120), 14, new UColor(40, 90, 200, 255)),
                 (new RectF(100.3f, 60.7f, 90, 50), 9.5f, new UColor(220, 120, 40, 170)),
                 (new RectF(140, 8, 30, 20), 0.6f, new UColor(250, 250, 250, 255)),
                 (new RectF(176, 8, 30, 20), 1.5f, new UColor(30, 200, 90, 200)),
@@ -242,8 +242,8 @@ public sealed unsafe partial class RaylibRendererTests
         r.DrawTexture(picture, default, new RectF(118.3f, 95.5f, -48, 24), new UColor(255, 255, 255, 255));
         r.DrawText("big", new Vector2(170, 80), 44, false, new UColor(120, 220, 255, 255));
         // Large and opaque: drawn unblended over the text under it, between blended draws.
-        r.FillRect(new RectF(150.5f, 110.25f, 85, 70), new UColor(90, 40, 30, 255));
-        r.FillGradient(new RectF(4, 124, 80, 70), new UColor(20, 120, 60, 255), new UColor(200, 180, 90, 255), vertical: false);
+        r.FillRect(new RectF(100.5f, 62.25f, 135, 125), new UColor(90, 40, 30, 255));
+        r.FillGradient(new RectF(4, 70.5f, 130, 128), new UColor(20, 120, 60, 255), new UColor(200, 180, 90, 255), vertical: false);
         r.DrawText("on top", new Vector2(156, 120), 20, false, new UColor(250, 250, 240, 160));
         r.PushTransform(Rigid2D.Identity.RotatedAround(new Vector2(120, 160), 25));
         r.FillRect(new RectF(90, 140, 60, 30), new UColor(60, 160, 220, 255));
@@ -263,8 +263,8 @@ public sealed unsafe partial class RaylibRendererTests
         Raylib.DrawTexturePro(picture, new Rectangle(4, 2, 9, 5), new Rectangle(64, 95, 48, 24), Vector2.Zero, 0, new RColor(255, 200, 200, 230));
         Raylib.DrawTexturePro(picture, new Rectangle(0, 0, 16, 8), new Rectangle(118.3f, 95.5f, -48, 24), Vector2.Zero, 0, new RColor(255, 255, 255, 255));
         Text(fonts, "big", 170, 80, 44, false, new RColor(120, 220, 255, 255));
-        Raylib.DrawRectangleRec(new Rectangle(150.5f, 110.25f, 85, 70), new RColor(90, 40, 30, 255));
-        Raylib.DrawRectangleGradientEx(new Rectangle(4, 124, 80, 70), new RColor(20, 120, 60, 255), new RColor(20, 120, 60, 255), new RColor(200, 180, 90, 255), new RColor(200, 180, 90, 255));
+        Raylib.DrawRectangleRec(new Rectangle(100.5f, 62.25f, 135, 125), new RColor(90, 40, 30, 255));
+        Raylib.DrawRectangleGradientEx(new Rectangle(4, 70.5f, 130, 128), new RColor(20, 120, 60, 255), new RColor(20, 120, 60, 255), new RColor(200, 180, 90, 255), new RColor(200, 180, 90, 255));
         Text(fonts, "on top", 156, 120, 20, false, new RColor(250, 250, 240, 160));
         var turn = Rigid2D.Identity.RotatedAround(new Vector2(120, 160), 25);
         Rlgl.PushMatrix();
