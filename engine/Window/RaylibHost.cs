@@ -83,6 +83,24 @@ public sealed class RaylibHost : EngineHost
     }
 
     /// <summary>
+    /// Draws the off-screen image at <paramref name="dst"/> in the window, with letterbox bars around
+    /// it; the image is opaque everywhere, so blending it would only write it unchanged, after
+    /// reading back every pixel under it, and the bars are cleared only where it leaves some uncovered.
+    /// </summary>
+    internal static void Present(Texture2D image, Rectangle dst, RColor letterbox)
+    {
+        if (dst.X > 0 || dst.Y > 0 || dst.X + dst.Width < Raylib.GetRenderWidth() || dst.Y + dst.Height < Raylib.GetRenderHeight())
+        {
+            Raylib.ClearBackground(letterbox);
+        }
+
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(image, new Rectangle(0, 0, image.Width, -image.Height), dst, Vector2.Zero, 0, new RColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
     /// An off-screen target with a colour texture and nothing else: 2D drawing tests no depth, and a
     /// depth buffer keeps a software rasterizer from dropping the work of a tile that something
     /// opaque covers later.
@@ -273,20 +291,7 @@ public sealed class RaylibHost : EngineHost
 
         Raylib.BeginDrawing();
         var (offset, scale) = Fit();
-        var dst = new Rectangle(offset.X, offset.Y, Options.Width * scale, Options.Height * scale);
-        // The bars show only where the image leaves some of the window uncovered.
-        if (dst.X > 0 || dst.Y > 0 || dst.X + dst.Width < Raylib.GetRenderWidth() || dst.Y + dst.Height < Raylib.GetRenderHeight())
-        {
-            Raylib.ClearBackground(new RColor(LetterboxColor.R, LetterboxColor.G, LetterboxColor.B, (byte)255));
-        }
-
-        var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        // The target is opaque everywhere, so blending it over the window would only write it
-        // unchanged, after reading back every pixel under it.
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0, new RColor(255, 255, 255, 255));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Present(target.Texture, new Rectangle(offset.X, offset.Y, Options.Width * scale, Options.Height * scale), new RColor(LetterboxColor.R, LetterboxColor.G, LetterboxColor.B, (byte)255));
         Raylib.EndDrawing();
         FrameProfile.Phase("present");
         var presented = Stopwatch.GetTimestamp();

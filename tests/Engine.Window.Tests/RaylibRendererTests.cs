@@ -210,6 +210,71 @@ public sealed unsafe partial class RaylibRendererTests
         }
     }
 
+    [XvfbFact]
+    public void The_image_presented_unblended_and_without_clearing_under_it_shows_as_blended_over_its_bars()
+    {
+        using var display = AppWindow.VirtualDisplay.Start();
+        Assert.Equal(0, setenv("DISPLAY", display.Name, 1));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Width, Height, "renderer test");
+        try
+        {
+            using var fonts = RaylibFonts.Prepare();
+            var renderer = new RaylibRenderer(fonts, new Vector2(Width, Height));
+            var picture = UiTexture.Generate(16, 8, (x, y) => new UColor((byte)(x * 16), (byte)(y * 32), (byte)(255 - x * 8), (byte)(128 + y * 16)));
+            var target = RaylibHost.LoadColorTarget(Width, Height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Scene(renderer, picture);
+            renderer.Finish();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            var bars = new RColor(20, 16, 40, 255);
+            // The whole window, and letterboxed at a fractional scale.
+            foreach (var dst in new[] { new Rectangle(0, 0, Width, Height), new Rectangle(30.5f, 0, Width * 0.75f, Height * 0.75f) })
+            {
+                var presented = Screen(() => RaylibHost.Present(target.Texture, dst, bars));
+                var blended = Screen(() =>
+                {
+                    Raylib.ClearBackground(bars);
+                    Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), dst, Vector2.Zero, 0, new RColor(255, 255, 255, 255));
+                    Rlgl.DrawRenderBatchActive();
+                });
+                AssertSamePixels(presented, blended);
+            }
+
+            Raylib.UnloadRenderTexture(target);
+            renderer.Release();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    // The window's own pixels, drawn over what an earlier frame left.
+    private static byte[] Screen(Action draw)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new RColor(250, 0, 200, 255));
+        Rlgl.DrawRenderBatchActive();
+        draw();
+        var pixels = Rlgl.ReadScreenPixels(Width, Height);
+        try
+        {
+            return new ReadOnlySpan<byte>(pixels, Width * Height * 4).ToArray();
+        }
+        finally
+        {
+            Raylib.MemFree(pixels);
+            Raylib.EndDrawing();
+        }
+    }
+
     // A scrolled list in a clip: rows inside it, and with unseen, rows scrolled out past either end.
     private static void Clipped(RaylibRenderer r, UiTexture picture, bool unseen)
     {
