@@ -26,7 +26,7 @@ internal sealed unsafe class DrawBatch : IDisposable
 
     private readonly Vertex[] vertices = new Vertex[MaxVertices];
     private readonly ushort[] indices = new ushort[MaxIndices];
-    private readonly List<(uint Texture, int Start, int Count, Scissor Scissor)> draws = new(64);
+    private readonly List<(uint Texture, int Start, int Count, Scissor Scissor, bool Opaque)> draws = new(64);
     private readonly uint vao;
     private readonly uint vbo;
     private readonly uint ebo;
@@ -38,6 +38,7 @@ internal sealed unsafe class DrawBatch : IDisposable
     private int pendingTriangles;
     private uint texture;
     private Scissor scissor = Scissor.None;
+    private bool opaque;
     private Matrix4x4 transform;
     private int transformDepth;
     private readonly Stack<Matrix4x4> transforms = new();
@@ -133,6 +134,21 @@ internal sealed unsafe class DrawBatch : IDisposable
         {
             CloseDraw();
             scissor = rect;
+        }
+    }
+
+    /// <summary>
+    /// Draws what is added from now on without blending: the caller vouches that every fragment of it
+    /// comes out with full alpha, where blending would write the source colour unchanged anyway. A
+    /// software rasterizer then skips reading back what lies under it, and shades a tile it covers
+    /// whole as opaque.
+    /// </summary>
+    public void Opaque(bool on)
+    {
+        if (on != opaque)
+        {
+            CloseDraw();
+            opaque = on;
         }
     }
 
@@ -265,7 +281,7 @@ internal sealed unsafe class DrawBatch : IDisposable
     {
         if (indexCount > drawStart)
         {
-            draws.Add((texture, drawStart, indexCount - drawStart, scissor));
+            draws.Add((texture, drawStart, indexCount - drawStart, scissor, opaque));
             drawStart = indexCount;
         }
     }
@@ -302,12 +318,27 @@ internal sealed unsafe class DrawBatch : IDisposable
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         var applied = Scissor.None;
-        foreach (var (tex, start, count, clip) in draws)
+        var unblended = false;
+        foreach (var (tex, start, count, clip, solid) in draws)
         {
             if (clip != applied)
             {
                 Apply(clip);
                 applied = clip;
+            }
+
+            if (solid != unblended)
+            {
+                if (solid)
+                {
+                    Rlgl.DisableColorBlend();
+                }
+                else
+                {
+                    Rlgl.EnableColorBlend();
+                }
+
+                unblended = solid;
             }
 
             Rlgl.EnableTexture(tex);
@@ -317,6 +348,11 @@ internal sealed unsafe class DrawBatch : IDisposable
         if (applied.IsOn)
         {
             Apply(Scissor.None);
+        }
+
+        if (unblended)
+        {
+            Rlgl.EnableColorBlend();
         }
 
         Rlgl.DisableTexture();

@@ -75,12 +75,57 @@ public sealed class RaylibHost : EngineHost
         Raylib.SetTargetFPS(0);
         UI.Input.Clipboard = new RaylibClipboard();
         windowOpen = true;
-        target = Raylib.LoadRenderTexture(Options.Width, Options.Height);
+        target = LoadColorTarget(Options.Width, Options.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         renderer = new RaylibRenderer(fonts, new Vector2(Options.Width, Options.Height));
         UI.TextMeasurer = fonts;
         fonts.ReportSource();
         EngineLog.Debug($"Window {Options.Width}x{Options.Height}, font: {fonts.Source}");
+    }
+
+    /// <summary>
+    /// Draws the off-screen image at <paramref name="dst"/> in the window, with letterbox bars around
+    /// it; the image is opaque everywhere, so blending it would only write it unchanged, after
+    /// reading back every pixel under it, and the bars are cleared only where it leaves some uncovered.
+    /// </summary>
+    internal static void Present(Texture2D image, Rectangle dst, RColor letterbox)
+    {
+        if (dst.X > 0 || dst.Y > 0 || dst.X + dst.Width < Raylib.GetRenderWidth() || dst.Y + dst.Height < Raylib.GetRenderHeight())
+        {
+            Raylib.ClearBackground(letterbox);
+        }
+
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(image, new Rectangle(0, 0, image.Width, -image.Height), dst, Vector2.Zero, 0, new RColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// An off-screen target with a colour texture and nothing else: 2D drawing tests no depth, and a
+    /// depth buffer keeps a software rasterizer from dropping the work of a tile that something
+    /// opaque covers later.
+    /// </summary>
+    internal static unsafe RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        var id = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(id);
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(id, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(id))
+        {
+            EngineLog.Warning("The off-screen target is incomplete.");
+        }
+
+        Rlgl.DisableFramebuffer();
+        return new RenderTexture2D { Id = id, Texture = texture };
     }
 
     /// <summary>When the launch frame reached the window, or null when the window opened with the host.</summary>
@@ -260,11 +305,8 @@ public sealed class RaylibHost : EngineHost
         FrameProfile.Phase("draw");
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new RColor(LetterboxColor.R, LetterboxColor.G, LetterboxColor.B, (byte)255));
         var (offset, scale) = Fit();
-        var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        var dst = new Rectangle(offset.X, offset.Y, Options.Width * scale, Options.Height * scale);
-        Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0, new RColor(255, 255, 255, 255));
+        Present(target.Texture, new Rectangle(offset.X, offset.Y, Options.Width * scale, Options.Height * scale), new RColor(LetterboxColor.R, LetterboxColor.G, LetterboxColor.B, (byte)255));
         Raylib.EndDrawing();
         FrameProfile.Phase("present");
         var presented = Stopwatch.GetTimestamp();

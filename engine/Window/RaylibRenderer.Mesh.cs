@@ -7,7 +7,7 @@ internal sealed partial class RaylibRenderer : IMeshRenderer
 {
     public void DrawTriangles(ReadOnlySpan<ScreenVertex> vertices, ReadOnlySpan<int> indices, UiTexture? texture)
     {
-        if (indices.Length < 3)
+        if (indices.Length < 3 || Unseen(vertices))
         {
             return;
         }
@@ -36,6 +36,7 @@ internal sealed partial class RaylibRenderer : IMeshRenderer
         if (textured)
         {
             batch.Reserve(vertexCount, triangles * 6, ((Texture2D)texture!.RendererData!).Id);
+            batch.Opaque(false);
             white = default;
         }
         else
@@ -70,6 +71,23 @@ internal sealed partial class RaylibRenderer : IMeshRenderer
 
             batch.Triangle(ia, ib, ic);
         }
+    }
+
+    // Wholly clear, or wholly outside what the clip lets through.
+    private bool Unseen(ReadOnlySpan<ScreenVertex> vertices)
+    {
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        var alpha = 0;
+        foreach (var v in vertices)
+        {
+            left = MathF.Min(left, v.Position.X);
+            top = MathF.Min(top, v.Position.Y);
+            right = MathF.Max(right, v.Position.X);
+            bottom = MathF.Max(bottom, v.Position.Y);
+            alpha |= v.Color.A;
+        }
+
+        return alpha == 0 || Unseen(left, top, right, bottom);
     }
 
     private int AddAll(ReadOnlySpan<ScreenVertex> vertices, bool textured, System.Numerics.Vector2 white)

@@ -20,6 +20,13 @@ internal sealed partial class RaylibRenderer
 
     private void SmoothRoundedRect(RectF r, float radius, Shade shade)
     {
+        var fitted = Math.Clamp(radius, 0, MathF.Min(r.Width, r.Height) / 2);
+        if (!shade.IsGradient && fitted >= Feather)
+        {
+            TiledRoundedRect(r, radius, fitted, shade.From);
+            return;
+        }
+
         var count = Trace(r, radius, CornerSegments(radius), ref outerPath, ref outerNormals);
         var center = r.Center;
         var uv = BeginShape(count * 2 + 1, count * 18);
@@ -45,6 +52,79 @@ internal sealed partial class RaylibRenderer
             var bo = outerPath[j] + outerNormals[j] * Feather;
             int ia = c + 1 + i * 2, ib = c + 1 + j * 2;
             Triangle(center, c, a, ia, b, ib);
+            Quad(a, ia, b, ib, bo, ib + 1, ao, ia + 1);
+        }
+    }
+
+    /// <summary>
+    /// A flat rounded rectangle whose solid part is tiled as a fan in each corner, a band along each
+    /// side and a rectangle between the corners' centres, where one fan from the middle would cut it
+    /// into slivers that a software rasterizer shades block by block many times over. The outline and
+    /// its ramp are the same points as the fan's, so the same pixels are filled once, in the same
+    /// colour; the solid part goes first, unblended when it is opaque and large, and the ramp after it,
+    /// which it does not overlap. Its corners are traced with as many points as <paramref name="radius"/>
+    /// asks for, though they are drawn at <paramref name="fitted"/>, the radius that fits.
+    /// </summary>
+    private void TiledRoundedRect(RectF r, float radius, float fitted, UColor color)
+    {
+        var segments = CornerSegments(radius);
+        var count = Trace(r, radius, segments, ref outerPath, ref outerNormals);
+        var uv = BeginShape(count * 2 + 4, (count + 6) * 6 + count * 12, Unblended(r, color.A == 255));
+        var clear = Clear(color);
+        var first = -1;
+
+        // Point i's inner (full colour) and outer (clear) vertices are at first + 2i, the corners'
+        // centres after them, clockwise from the top-left.
+        for (var i = 0; i < count; i++)
+        {
+            var inner = outerPath[i] - outerNormals[i] * Feather;
+            var outer = outerPath[i] + outerNormals[i] * Feather;
+            var at = batch.Add(inner.X, inner.Y, uv.X, uv.Y, color);
+            batch.Add(outer.X, outer.Y, uv.X, uv.Y, clear);
+            if (first < 0)
+            {
+                first = at;
+            }
+        }
+
+        var centres = (stackalloc Vector2[]
+        {
+            new(r.X + fitted, r.Y + fitted), new(r.Right - fitted, r.Y + fitted),
+            new(r.Right - fitted, r.Bottom - fitted), new(r.X + fitted, r.Bottom - fitted),
+        });
+        var centre = first + count * 2;
+        foreach (var c in centres)
+        {
+            batch.Add(c.X, c.Y, uv.X, uv.Y, color);
+        }
+
+        Vector2 Inner(int i) => outerPath[i] - outerNormals[i] * Feather;
+        var perCorner = segments + 1;
+        for (var c = 0; c < 4; c++)
+        {
+            var start = c * perCorner;
+            for (var s = 0; s < segments; s++)
+            {
+                Triangle(centres[c], centre + c, Inner(start + s), first + (start + s) * 2, Inner(start + s + 1), first + (start + s + 1) * 2);
+            }
+
+            // The band from this corner's last point to the next corner's first.
+            var next = (c + 1) % 4;
+            var last = start + segments;
+            var following = next * perCorner;
+            Quad(centres[c], centre + c, Inner(last), first + last * 2, Inner(following), first + following * 2, centres[next], centre + next);
+        }
+
+        Quad(centres[0], centre, centres[1], centre + 1, centres[2], centre + 2, centres[3], centre + 3);
+        batch.Opaque(false);
+        for (var i = 0; i < count; i++)
+        {
+            var j = i + 1 == count ? 0 : i + 1;
+            var a = outerPath[i] - outerNormals[i] * Feather;
+            var b = outerPath[j] - outerNormals[j] * Feather;
+            var ao = outerPath[i] + outerNormals[i] * Feather;
+            var bo = outerPath[j] + outerNormals[j] * Feather;
+            int ia = first + i * 2, ib = first + j * 2;
             Quad(a, ia, b, ib, bo, ib + 1, ao, ia + 1);
         }
     }

@@ -22,6 +22,11 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     private readonly uint defaultTexture = Rlgl.GetTextureIdDefault();
     private RectF clip;
     private bool clipping;
+    // The target's pixels the next draw can reach: the clip's scissor rect within the target.
+    private float visibleLeft;
+    private float visibleTop;
+    private float visibleRight;
+    private float visibleBottom;
     private uint whiteTexture;
     private Vector2 whiteUv = new(0.5f, 0.5f);
 
@@ -46,7 +51,31 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         target = targetSize;
         batch.TargetHeight = (int)targetSize.Y;
         whiteTexture = defaultTexture;
+        SetVisible(DrawBatch.Scissor.None);
     }
+
+    private void SetVisible(DrawBatch.Scissor scissor)
+    {
+        (visibleLeft, visibleTop, visibleRight, visibleBottom) = (0, 0, target.X, target.Y);
+        if (scissor.IsOn)
+        {
+            visibleLeft = MathF.Max(visibleLeft, scissor.X);
+            visibleTop = MathF.Max(visibleTop, scissor.Y);
+            visibleRight = MathF.Min(visibleRight, scissor.X + scissor.Width);
+            visibleBottom = MathF.Min(visibleBottom, scissor.Y + scissor.Height);
+        }
+    }
+
+    /// <summary>
+    /// True when nothing within these bounds can reach a pixel of the target inside the clip: the
+    /// scissor and the viewport would discard all of it, after its vertices were sent and set up.
+    /// A pixel is filled only when its centre is inside, so bounds that merely touch the edge fill none.
+    /// </summary>
+    private bool Unseen(float left, float top, float right, float bottom) =>
+        batch.Untransformed && (right <= visibleLeft || bottom <= visibleTop || left >= visibleRight || top >= visibleBottom);
+
+    private bool Unseen(RectF r, float margin) =>
+        Unseen(MathF.Min(r.X, r.Right) - margin, MathF.Min(r.Y, r.Bottom) - margin, MathF.Max(r.X, r.Right) + margin, MathF.Max(r.Y, r.Bottom) + margin);
 
     private readonly Vector2 target;
 
@@ -58,7 +87,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     public void FillRect(RectF r, UColor color)
     {
         Shapes++;
-        if (color.A == 0)
+        if (color.A == 0 || Unseen(r, 0))
         {
             return;
         }
@@ -68,8 +97,15 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             DropIfCovered(r);
         }
 
-        SolidRect(r, color);
+        SolidRect(r, color, color.A == 255);
     }
+
+    // Smaller, an opaque shape seldom covers a whole 64-pixel tile of a software rasterizer, and the
+    // draw call of its own, between blended ones, costs more than leaving it blended.
+    private const float OpaqueArea = 128 * 128;
+
+    /// <summary>Whether a shape of full alpha over <paramref name="r"/> is large enough to go out unblended.</summary>
+    private static bool Unblended(RectF r, bool opaque) => opaque && r.Width * r.Height >= OpaqueArea;
 
     /// <summary>An opaque rect over the whole target hides everything drawn before it: that is not sent at all.</summary>
     private void DropIfCovered(RectF r)
@@ -81,9 +117,9 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     }
 
     // raylib's DrawRectangleRec: the corners anticlockwise from the top-left, as one quad.
-    private void SolidRect(RectF r, UColor color)
+    private void SolidRect(RectF r, UColor color, bool opaque)
     {
-        var uv = BeginShape(4, 6);
+        var uv = BeginShape(4, 6, Unblended(r, opaque));
         var tl = batch.Add(r.X, r.Y, uv.X, uv.Y, color);
         var bl = batch.Add(r.X, r.Y + r.Height, uv.X, uv.Y, color);
         var br = batch.Add(r.X + r.Width, r.Y + r.Height, uv.X, uv.Y, color);
@@ -94,7 +130,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     public void FillGradient(RectF r, UColor from, UColor to, bool vertical, float cornerRadius = 0)
     {
         Shapes++;
-        if (from.A == 0 && to.A == 0)
+        if ((from.A == 0 && to.A == 0) || Unseen(r, Feather))
         {
             return;
         }
@@ -108,7 +144,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             }
 
             // raylib's DrawRectangleGradientEx, corner by corner.
-            var uv = BeginShape(4, 6);
+            var uv = BeginShape(4, 6, Unblended(r, from.A == 255 && to.A == 255));
             var tl = batch.Add(r.X, r.Y, uv.X, uv.Y, from);
             var bl = batch.Add(r.X, r.Y + r.Height, uv.X, uv.Y, vertical ? to : from);
             var br = batch.Add(r.X + r.Width, r.Y + r.Height, uv.X, uv.Y, to);
@@ -123,14 +159,14 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     public void FillRoundedRect(RectF r, float radius, UColor color)
     {
         Shapes++;
-        if (color.A == 0 || r.Width <= 0 || r.Height <= 0)
+        if (color.A == 0 || r.Width <= 0 || r.Height <= 0 || Unseen(r, Feather))
         {
             return;
         }
 
         if (radius <= 0.5f)
         {
-            SolidRect(r, color);
+            SolidRect(r, color, color.A == 255);
             return;
         }
 
@@ -140,7 +176,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     public void StrokeRoundedRect(RectF r, float radius, float thickness, UColor color)
     {
         Shapes++;
-        if (color.A == 0 || thickness <= 0)
+        if (color.A == 0 || thickness <= 0 || Unseen(r, Feather))
         {
             return;
         }
@@ -157,7 +193,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     public void FillCircle(Vector2 center, float radius, UColor color)
     {
         Shapes++;
-        if (color.A == 0 || radius <= 0)
+        if (color.A == 0 || radius <= 0 || Unseen(center.X - radius - Feather, center.Y - radius - Feather, center.X + radius + Feather, center.Y + radius + Feather))
         {
             return;
         }
@@ -168,7 +204,8 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     public void FillSector(Vector2 center, float radius, float startDegrees, float endDegrees, UColor color)
     {
         Shapes++;
-        if (color.A == 0 || radius <= 0 || endDegrees <= startDegrees)
+        if (color.A == 0 || radius <= 0 || endDegrees <= startDegrees
+            || Unseen(center.X - radius - Feather, center.Y - radius - Feather, center.X + radius + Feather, center.Y + radius + Feather))
         {
             return;
         }
@@ -179,7 +216,8 @@ internal sealed partial class RaylibRenderer : IUiRenderer
     public void DrawTexture(UiTexture texture, RectF source, RectF destination, UColor tint)
     {
         Shapes++;
-        if (Upload(texture) is not { } tex)
+        // Uploaded even when it does not show, so that it is ready when it does.
+        if (Upload(texture) is not { } tex || tint.A == 0)
         {
             return;
         }
@@ -256,7 +294,13 @@ internal sealed partial class RaylibRenderer : IUiRenderer
             dh *= -1;
         }
 
+        if (Unseen(dx, dy, dx + dw, dy + dh))
+        {
+            return;
+        }
+
         batch.Reserve(4, 6, texture.Id);
+        batch.Opaque(false);
         var left = sx / width;
         var right = (sx + sw) / width;
         var top = sy / height;
@@ -270,18 +314,21 @@ internal sealed partial class RaylibRenderer : IUiRenderer
 
     /// <summary>
     /// Makes room for an untextured shape and returns where it samples white: in the draw call's
-    /// own texture when that has a white texel, else in the last atlas that had one.
+    /// own texture when that has a white texel, else in the last atlas that had one. An unblended
+    /// shape must come out with full alpha in every fragment.
     /// </summary>
-    private Vector2 BeginShape(int vertices, int indices)
+    private Vector2 BeginShape(int vertices, int indices, bool unblended = false)
     {
         var current = batch.Texture;
         if (current == whiteTexture || current == defaultTexture)
         {
             batch.Reserve(vertices, indices, current);
+            batch.Opaque(unblended);
             return current == whiteTexture ? whiteUv : new Vector2(0.5f, 0.5f);
         }
 
         batch.Reserve(vertices, indices, whiteTexture);
+        batch.Opaque(unblended);
         return whiteTexture == defaultTexture ? new Vector2(0.5f, 0.5f) : whiteUv;
     }
 
@@ -315,6 +362,7 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         clip = rect;
         clipping = true;
         batch.Clip(Scissor(rect));
+        SetVisible(Scissor(rect));
     }
 
     public void PopClip()
@@ -329,11 +377,13 @@ internal sealed partial class RaylibRenderer : IUiRenderer
         {
             clipping = false;
             batch.Clip(DrawBatch.Scissor.None);
+            SetVisible(DrawBatch.Scissor.None);
             return;
         }
 
         clip = previous;
         batch.Clip(Scissor(previous));
+        SetVisible(Scissor(previous));
     }
 
     /// <summary>Frees uploaded textures (on shutdown).</summary>
