@@ -59,6 +59,29 @@ public sealed class TranslationTests : HostFixture
         Assert.NotEqual("Waiting for opponent", translator.Translate("TID_awaiting_opponent"));
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("es")]
+    [InlineData("it")]
+    [InlineData("de")]
+    [InlineData("ru")]
+    [InlineData("nl")]
+    [InlineData("ca")]
+    public void The_token_popup_names_pick_a_prize_as_its_game_screen_does(string language)
+    {
+        var board = TranslatorFactory.Create(AppendTranslationKeys.ReadFile(language), "", "");
+        var game = TranslatorFactory.Create(Halvora.Engine.Hosting.EngineHost.Current!.Assets.LoadText("Translator/Languages/" + language), "", "");
+
+        var text = board.Translate("pick_a_prize_text");
+
+        Assert.Contains(Plain(game.Translate("pap_title")), Plain(text), StringComparison.Ordinal);
+        Assert.EndsWith(".", text, StringComparison.Ordinal);
+    }
+
+    // Case, hyphens and quotation marks aside: "pick-a-prize" in a sentence is the game "Pick a Prize".
+    private static string Plain(string text) =>
+        new string([.. text.ToLowerInvariant().Replace('-', ' ').Where(static c => c is not ('„' or '“' or '«' or '»' or '"'))]);
+
     private static HashSet<string> Keys(string language) =>
         [.. AppendTranslationKeys.ReadFile(language).Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(static line => line[..line.IndexOf(',')])

@@ -80,4 +80,19 @@ public class BuiltInLanguagesTests
                 $"language {code} repeats the {Config.FallbackLanguage} text of TID_connection_problem");
         }
     }
+
+    // The countdown after these labels reads "6 Tage" or "23:10:05": "in" before it would ask for
+    // "6 Tagen", which the shared countdown does not write.
+    [Theory]
+    [InlineData("special_offer_ends_in")]
+    [InlineData("pap_events_ends_in")]
+    [InlineData("treasure_hunt_ends_in")]
+    [InlineData("tow_ends_in")]
+    [InlineData("leagues_season_ends_in")]
+    public void A_german_countdown_label_reads_with_the_countdown_after_it(string key)
+    {
+        var german = TranslatorFactory.Create(Text("de"), "", "").Translate(key);
+
+        Assert.False(german.EndsWith(" in", StringComparison.Ordinal), $"{key} reads \"{german} 6 Tage\"");
+    }
 }
