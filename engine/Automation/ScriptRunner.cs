@@ -27,6 +27,14 @@ public sealed class ScriptRunner
     private double settleDeadline = -1;
     private double settleStarted;
     private double findDeadline = -1;
+    private readonly List<(Halvora.Engine.UI.Graphic Graphic, RectF Rect, Rigid2D Transform, float Alpha)> lastDrawn = [];
+    private long stillCheckedFrame = -1;
+    private int stillFrames;
+    private double stillDeadline = -1;
+    private string? closedPopup;
+    private int settledFrames;
+    private RectF settledRect;
+    private double settleStepDeadline = -1;
 
     /// <summary>
     /// The longest a click waits for its target to stop moving and take taps, and before that for it
@@ -36,6 +44,18 @@ public sealed class ScriptRunner
 
     /// <summary>How long a target that takes taps but keeps moving is waited for.</summary>
     public const double MovingTargetSeconds = 0.5;
+
+    /// <summary>
+    /// Frames in a row the screen has to be drawn alike (nothing moved, faded, came or went) to
+    /// stand still: one alike frame may be a slow frame inside an animation.
+    /// </summary>
+    public const int StillFrames = 3;
+
+    /// <summary>
+    /// The longest a screenshot or a back waits for the screen to stand still: a screen with an idle
+    /// animation never does, and is then taken as it is.
+    /// </summary>
+    public const double StillLimitSeconds = 5;
 
     public ScriptRunner(EngineHost host, IReadOnlyList<ScriptStep> steps)
     {
@@ -200,6 +220,22 @@ public sealed class ScriptRunner
                 continue;
             }
 
+            if (step.Kind == ScriptStepKind.Settle)
+            {
+                if (!Settled(step))
+                {
+                    return;
+                }
+
+                index++;
+                continue;
+            }
+
+            if (step.Kind is ScriptStepKind.Back or ScriptStepKind.Screenshot && !ScreenStandsStill(step))
+            {
+                return;
+            }
+
             switch (step.Kind)
             {
                 case ScriptStepKind.WaitFrames:
@@ -288,6 +324,160 @@ public sealed class ScriptRunner
             index++;
             return;
         }
+    }
+
+    /// <summary>
+    /// A screen stands still once it has been drawn alike for <see cref="StillFrames"/> frames: what
+    /// a screenshot shows then is the screen, not a frame of its entrance, and a back reaches the
+    /// screen shown rather than one still going or coming (which may ignore it). At most
+    /// <see cref="StillLimitSeconds"/>; then what still moves is noted and the step goes on.
+    /// </summary>
+    private bool ScreenStandsStill(ScriptStep step)
+    {
+        var frame = host.Clock.FrameCount;
+        if (frame == stillCheckedFrame)
+        {
+            return false;
+        }
+
+        stillCheckedFrame = frame;
+        var now = host.Clock.UnscaledTime;
+        if (stillDeadline < 0)
+        {
+            stillDeadline = now + StillLimitSeconds;
+            stillFrames = 0;
+            lastDrawn.Clear();
+        }
+
+        host.UI.UpdateLayout();
+        var moved = new List<string>();
+        var i = 0;
+        var alike = true;
+        foreach (var item in host.UI.DrawList)
+        {
+            var drawn = (item.Graphic, item.Rect, item.Transform, item.Graphic.Node.Rect.EffectiveAlpha * item.Graphic.Color.A);
+            if (i >= lastDrawn.Count || lastDrawn[i] != drawn)
+            {
+                alike = false;
+                if (moved.Count < 5 && item.Graphic.Node.Name.Length > 0)
+                {
+                    moved.Add(item.Graphic.Node.Name);
+                }
+            }
+
+            if (i < lastDrawn.Count)
+            {
+                lastDrawn[i] = drawn;
+            }
+            else
+            {
+                lastDrawn.Add(drawn);
+            }
+
+            i++;
+        }
+
+        if (i != lastDrawn.Count)
+        {
+            alike = false;
+            lastDrawn.RemoveRange(i, lastDrawn.Count - i);
+        }
+
+        stillFrames = alike ? stillFrames + 1 : 0;
+        if (stillFrames < StillFrames && now + 1e-9 < stillDeadline)
+        {
+            return false;
+        }
+
+        if (stillFrames < StillFrames)
+        {
+            Output.WriteLine($"script: line {step.Line}: the screen still moves ({string.Join(", ", moved.Distinct())}); going on");
+        }
+
+        stillDeadline = -1;
+        stillCheckedFrame = -1;
+        lastDrawn.Clear();
+        return true;
+    }
+
+    /// <summary>
+    /// A settle step closes whichever of its popups shows, one at a time once it takes taps, until no
+    /// automatic flow (home's popups asked in turn) runs and the target is what a tap on it reaches,
+    /// standing still, for <see cref="StillFrames"/> frames. The limit counts from the step's start or
+    /// the last popup it closed, since each popup may take its own while to come.
+    /// </summary>
+    private bool Settled(ScriptStep step)
+    {
+        var now = host.Clock.UnscaledTime;
+        if (settleStepDeadline < 0)
+        {
+            settleStepDeadline = now + step.Seconds;
+        }
+
+        host.UI.UpdateLayout();
+        if (closedPopup is not null)
+        {
+            // The popup closed last is still going: a second tap could land on what it uncovers.
+            if (driver.IsVisible(closedPopup))
+            {
+                return StillWaiting(step, $"'{closedPopup}' was still shown after its tap");
+            }
+
+            closedPopup = null;
+        }
+
+        foreach (var popup in step.Popups)
+        {
+            if (!driver.IsVisible(popup) || driver.Find(popup) is not { } shown)
+            {
+                continue;
+            }
+
+            settledFrames = 0;
+            if (!shown.Rect.InteractableInHierarchy || !TakesTaps(shown) || !driver.TapReaches(shown) || !StandsStill(shown))
+            {
+                return StillWaiting(step, $"'{popup}' did not take taps");
+            }
+
+            driver.Click(popup);
+            closedPopup = popup;
+            settleStepDeadline = now + step.Seconds;
+            return false;
+        }
+
+        if (AutomaticFlows.AnyRunning)
+        {
+            settledFrames = 0;
+            return StillWaiting(step, $"{string.Join(", ", AutomaticFlows.RunningNames())} still ran");
+        }
+
+        var onTop = driver.IsVisible(step.Argument) && driver.Find(step.Argument) is { } target
+            && target.Rect.InteractableInHierarchy && TakesTaps(target) && driver.TapReaches(target);
+        var rect = onTop ? driver.Find(step.Argument)!.Rect.WorldRect : default;
+        settledFrames = !onTop ? 0 : settledFrames > 0 && Near(settledRect, rect) ? settledFrames + 1 : 1;
+        settledRect = rect;
+        if (settledFrames < StillFrames)
+        {
+            return StillWaiting(step, $"'{step.Argument}' was not on top");
+        }
+
+        settledFrames = 0;
+        settleStepDeadline = -1;
+        return true;
+    }
+
+    private bool StillWaiting(ScriptStep step, string why)
+    {
+        if (host.Clock.UnscaledTime + 1e-9 < settleStepDeadline)
+        {
+            return false;
+        }
+
+        settleStepDeadline = -1;
+        closedPopup = null;
+        settledFrames = 0;
+        Fail(step, $"{why} after {step.Seconds:0.#} s");
+        return false;
     }
 
     /// <summary>What the screen shows, for a message that has to say why a step found nothing.</summary>
