@@ -27,10 +27,12 @@ public sealed class ScriptRunner
     private double settleDeadline = -1;
     private double settleStarted;
     private double findDeadline = -1;
-    private readonly List<(Halvora.Engine.UI.Graphic Graphic, RectF Rect, Rigid2D Transform, float Alpha)> lastDrawn = [];
+    private readonly List<(Halvora.Engine.UI.Graphic Graphic, RectF Rect, float Alpha)> lastDrawn = [];
     private long stillCheckedFrame = -1;
     private int stillFrames;
     private double stillDeadline = -1;
+    private readonly List<string> moving = [];
+    private readonly Dictionary<Node, bool> idle = [];
     private string? closedPopup;
     private int settledFrames;
     private RectF settledRect;
@@ -231,7 +233,7 @@ public sealed class ScriptRunner
                 continue;
             }
 
-            if (step.Kind is ScriptStepKind.Back or ScriptStepKind.Screenshot && !ScreenStandsStill(step))
+            if (step.Kind is ScriptStepKind.Back or ScriptStepKind.Screenshot or ScriptStepKind.Drag or ScriptStepKind.Wheel && !ScreenStandsStill(step))
             {
                 return;
             }
@@ -334,34 +336,77 @@ public sealed class ScriptRunner
     /// </summary>
     private bool ScreenStandsStill(ScriptStep step)
     {
-        var frame = host.Clock.FrameCount;
-        if (frame == stillCheckedFrame)
-        {
-            return false;
-        }
-
-        stillCheckedFrame = frame;
         var now = host.Clock.UnscaledTime;
         if (stillDeadline < 0)
         {
             stillDeadline = now + StillLimitSeconds;
+            ResetStill();
+        }
+
+        var still = CountStillFrames() >= StillFrames;
+        if (!still && now + 1e-9 < stillDeadline)
+        {
+            return false;
+        }
+
+        if (!still)
+        {
+            Output.WriteLine($"script: line {step.Line}: the screen still moves ({string.Join(", ", moving)}); going on");
+        }
+
+        stillDeadline = -1;
+        ResetStill();
+        return true;
+    }
+
+    private void ResetStill()
+    {
+        stillCheckedFrame = -1;
+        stillFrames = 0;
+        lastDrawn.Clear();
+    }
+
+    /// <summary>
+    /// The frames in a row, up to this one, drawn alike: each graphic where it was, as large and as
+    /// opaque, none come or gone. A graphic moved by an idle motion (<see cref="IIdleMotion"/>) or
+    /// only turned counts as alike.
+    /// Counted once a frame, however many times asked.
+    /// </summary>
+    private int CountStillFrames()
+    {
+        var frame = host.Clock.FrameCount;
+        if (frame == stillCheckedFrame)
+        {
+            return stillFrames;
+        }
+
+        if (frame != stillCheckedFrame + 1)
+        {
+            // Frames not looked at may have moved anything: the count starts again.
             stillFrames = 0;
             lastDrawn.Clear();
         }
 
+        stillCheckedFrame = frame;
         host.UI.UpdateLayout();
-        var moved = new List<string>();
+        moving.Clear();
+        idle.Clear();
         var i = 0;
         var alike = true;
         foreach (var item in host.UI.DrawList)
         {
-            var drawn = (item.Graphic, item.Rect, item.Transform, item.Graphic.Node.Rect.EffectiveAlpha * item.Graphic.Color.A);
+            var node = item.Graphic.Node;
+            // Turning in place (rays, a spinner) is left out with the idle motions: an entrance
+            // moves, scales or fades.
+            var drawn = IsIdle(node)
+                ? (item.Graphic, default, 1f)
+                : (item.Graphic, item.Rect, node.Rect.EffectiveAlpha * item.Graphic.Color.A);
             if (i >= lastDrawn.Count || lastDrawn[i] != drawn)
             {
                 alike = false;
-                if (moved.Count < 5 && item.Graphic.Node.Name.Length > 0)
+                if (moving.Count < 5 && node.Name.Length > 0 && !moving.Contains(node.Name))
                 {
-                    moved.Add(item.Graphic.Node.Name);
+                    moving.Add(node.Name);
                 }
             }
 
@@ -384,20 +429,33 @@ public sealed class ScriptRunner
         }
 
         stillFrames = alike ? stillFrames + 1 : 0;
-        if (stillFrames < StillFrames && now + 1e-9 < stillDeadline)
+        return stillFrames;
+    }
+
+    private bool IsIdle(Node node)
+    {
+        if (idle.TryGetValue(node, out var known))
         {
-            return false;
+            return known;
         }
 
-        if (stillFrames < StillFrames)
+        var result = false;
+        foreach (var component in node.Components)
         {
-            Output.WriteLine($"script: line {step.Line}: the screen still moves ({string.Join(", ", moved.Distinct())}); going on");
+            if (component is IIdleMotion { IsIdling: true })
+            {
+                result = true;
+                break;
+            }
         }
 
-        stillDeadline = -1;
-        stillCheckedFrame = -1;
-        lastDrawn.Clear();
-        return true;
+        if (!result && node.Parent is { } parent)
+        {
+            result = IsIdle(parent);
+        }
+
+        idle[node] = result;
+        return result;
     }
 
     /// <summary>
@@ -417,8 +475,9 @@ public sealed class ScriptRunner
         host.UI.UpdateLayout();
         if (closedPopup is not null)
         {
-            // The popup closed last is still going: a second tap could land on what it uncovers.
-            if (driver.IsVisible(closedPopup))
+            // The popup closed last is still going: a second tap could land on what it uncovers. One
+            // covered by what its tap opened (a claim's reward) is done with.
+            if (driver.IsVisible(closedPopup) && driver.Find(closedPopup) is { } closing && driver.TapReaches(closing))
             {
                 return StillWaiting(step, $"'{closedPopup}' was still shown after its tap");
             }
@@ -434,13 +493,17 @@ public sealed class ScriptRunner
             }
 
             settledFrames = 0;
-            if (!shown.Rect.InteractableInHierarchy || !TakesTaps(shown) || !driver.TapReaches(shown) || !StandsStill(shown))
+            // The screen standing still as well: a popup's tap lands once the one closed before it
+            // has gone and what it uncovered has come in, as a player's would.
+            var screenStill = CountStillFrames() >= StillFrames;
+            if (!shown.Rect.InteractableInHierarchy || !TakesTaps(shown) || !driver.TapReaches(shown) || !screenStill || !StandsStill(shown))
             {
-                return StillWaiting(step, $"'{popup}' did not take taps");
+                return StillWaiting(step, screenStill ? $"'{popup}' did not take taps" : $"the screen kept moving ({string.Join(", ", moving)}) under '{popup}'");
             }
 
             driver.Click(popup);
             closedPopup = popup;
+            stillDeadline = -1;
             settleStepDeadline = now + step.Seconds;
             return false;
         }
@@ -451,14 +514,31 @@ public sealed class ScriptRunner
             return StillWaiting(step, $"{string.Join(", ", AutomaticFlows.RunningNames())} still ran");
         }
 
-        var onTop = driver.IsVisible(step.Argument) && driver.Find(step.Argument) is { } target
-            && target.Rect.InteractableInHierarchy && TakesTaps(target) && driver.TapReaches(target);
-        var rect = onTop ? driver.Find(step.Argument)!.Rect.WorldRect : default;
-        settledFrames = !onTop ? 0 : settledFrames > 0 && Near(settledRect, rect) ? settledFrames + 1 : 1;
-        settledRect = rect;
-        if (settledFrames < StillFrames)
+        // "settle A | B": whichever the screen comes to rest on, for a road that may branch.
+        Node? onTop = null;
+        foreach (var name in step.Argument.Split(" | ", StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
         {
+            if (driver.IsVisible(name) && driver.Find(name) is { } target
+                && target.Rect.InteractableInHierarchy && TakesTaps(target) && driver.TapReaches(target))
+            {
+                onTop = target;
+                break;
+            }
+        }
+
+        var rect = onTop?.Rect.WorldRect ?? default;
+        settledFrames = onTop is null ? 0 : settledFrames > 0 && Near(settledRect, rect) ? settledFrames + 1 : 1;
+        settledRect = rect;
+        if (onTop is null)
+        {
+            stillDeadline = -1;
             return StillWaiting(step, $"'{step.Argument}' was not on top");
+        }
+
+        // Nothing else coming in or going either: a popup may follow a screen's entrance.
+        if (settledFrames < StillFrames || !ScreenStandsStill(step))
+        {
+            return StillWaiting(step, $"'{step.Argument}' did not stand still");
         }
 
         settledFrames = 0;
@@ -476,6 +556,7 @@ public sealed class ScriptRunner
         settleStepDeadline = -1;
         closedPopup = null;
         settledFrames = 0;
+        stillDeadline = -1;
         Fail(step, $"{why} after {step.Seconds:0.#} s");
         return false;
     }
