@@ -151,6 +151,8 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
     private static ScriptStep ParseSettle(string arg)
     {
         const string closing = " closing ";
+        // The line comes trimmed: "settle X closing" has no space after its last word.
+        arg += " ";
         var at = arg.IndexOf(closing, StringComparison.OrdinalIgnoreCase);
         var target = Unquote((at < 0 ? arg : arg[..at]).Trim());
         string[] popups = at < 0
@@ -158,7 +160,7 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
             : [.. arg[(at + closing.Length)..].Split(" | ", StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(Unquote)];
         if (target.Length == 0 || (at >= 0 && popups.Length == 0))
         {
-            throw new FormatException($"settle needs <text or name> [closing <text or name> | ...], got '{arg}'");
+            throw new FormatException($"settle needs <text or name> [closing <text or name> | ...], got '{arg.TrimEnd()}'");
         }
 
         return new ScriptStep(ScriptStepKind.Settle, target, Seconds: WaitForLimitSeconds) { Popups = popups };
