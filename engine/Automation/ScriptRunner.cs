@@ -485,9 +485,11 @@ public sealed class ScriptRunner
             closedPopup = null;
         }
 
+        string? coming = null;
         foreach (var popup in step.Popups)
         {
-            if (!driver.IsVisible(popup) || driver.Find(popup) is not { } shown)
+            // One under another (a claim button under the reward its tap opened) waits its turn.
+            if (!driver.IsVisible(popup) || driver.Find(popup) is not { } shown || !driver.TapReaches(shown))
             {
                 continue;
             }
@@ -496,9 +498,11 @@ public sealed class ScriptRunner
             // The screen standing still as well: a popup's tap lands once the one closed before it
             // has gone and what it uncovered has come in, as a player's would.
             var screenStill = CountStillFrames() >= StillFrames;
-            if (!shown.Rect.InteractableInHierarchy || !TakesTaps(shown) || !driver.TapReaches(shown) || !screenStill || !StandsStill(shown))
+            if (!shown.Rect.InteractableInHierarchy || !TakesTaps(shown) || !screenStill || !StandsStill(shown))
             {
-                return StillWaiting(step, screenStill ? $"'{popup}' did not take taps" : $"the screen kept moving ({string.Join(", ", moving)}) under '{popup}'");
+                // The first one a tap reaches is the one on top: the others wait under it.
+                coming = screenStill ? $"'{popup}' did not take taps" : $"the screen kept moving ({string.Join(", ", moving)}) under '{popup}'";
+                break;
             }
 
             driver.Click(popup);
@@ -506,6 +510,11 @@ public sealed class ScriptRunner
             stillDeadline = -1;
             settleStepDeadline = now + step.Seconds;
             return false;
+        }
+
+        if (coming is not null)
+        {
+            return StillWaiting(step, coming);
         }
 
         if (AutomaticFlows.AnyRunning)
