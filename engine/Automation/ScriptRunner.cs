@@ -54,8 +54,8 @@ public sealed class ScriptRunner
     public const int StillFrames = 3;
 
     /// <summary>
-    /// The longest a screenshot or a back waits for the screen to stand still: a screen with an idle
-    /// animation never does, and is then taken as it is.
+    /// The longest a screenshot, a back, a drag or a wheel waits for the screen to stand still: one
+    /// with an animation that is no <see cref="IIdleMotion"/> never does, and is then taken as it is.
     /// </summary>
     public const double StillLimitSeconds = 5;
 
@@ -330,8 +330,9 @@ public sealed class ScriptRunner
 
     /// <summary>
     /// A screen stands still once it has been drawn alike for <see cref="StillFrames"/> frames: what
-    /// a screenshot shows then is the screen, not a frame of its entrance, and a back reaches the
-    /// screen shown rather than one still going or coming (which may ignore it). At most
+    /// a screenshot shows then is the screen, not a frame of its entrance, and a back (or a drag, a
+    /// wheel) reaches the screen shown rather than one still going or coming, which may ignore it
+    /// or be left by it. At most
     /// <see cref="StillLimitSeconds"/>; then what still moves is noted and the step goes on.
     /// </summary>
     private bool ScreenStandsStill(ScriptStep step)
