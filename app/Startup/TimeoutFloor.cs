@@ -22,10 +22,10 @@ public static class TimeoutFloor
     public static IHttpFacility? Http(IHttpFacility? inner) =>
         Value > TimeSpan.Zero ? new FlooredHttp(inner ?? new HttpClientFacility()) : inner;
 
-    /// <summary>The script's <c>wait for</c> and <c>wait while</c> steps, each waiting at least the floor.</summary>
+    /// <summary>The script's <c>wait for</c>, <c>wait while</c> and <c>settle</c> steps, each waiting at least the floor.</summary>
     public static IReadOnlyList<ScriptStep> Steps(IReadOnlyList<ScriptStep> steps) =>
         Value > TimeSpan.Zero
-            ? steps.Select(s => s.Kind is ScriptStepKind.WaitFor or ScriptStepKind.WaitWhile ? s with { Seconds = Math.Max(s.Seconds, Value.TotalSeconds) } : s).ToList()
+            ? steps.Select(s => s.Kind is ScriptStepKind.WaitFor or ScriptStepKind.WaitWhile or ScriptStepKind.Settle ? s with { Seconds = Math.Max(s.Seconds, Value.TotalSeconds) } : s).ToList()
             : steps;
 
     private sealed class FlooredHttp(IHttpFacility inner) : IHttpFacility, IDisposable

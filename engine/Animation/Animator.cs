@@ -67,7 +67,7 @@ public sealed class AnimatorState
 /// notifications when a state is entered and when its clip finishes. Clip events call
 /// <see cref="IAnimationEventReceiver"/> or a method of the event's name on the node's components.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IIdleMotion
 {
     public const string LayerName = "Base Layer";
     public const string AnyState = "*";
@@ -103,6 +103,9 @@ public sealed class Animator : Component
     public float NormalizedTime => Normalized(current, currentTime);
 
     public bool IsInTransition => next is not null;
+
+    /// <summary>A looping state with no transition under way poses its node for as long as it stays.</summary>
+    public bool IsIdling => IsActiveAndEnabled && current is { Loop: true } && next is null;
 
     public AnimatorState? NextState => next;
 

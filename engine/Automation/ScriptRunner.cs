@@ -27,6 +27,16 @@ public sealed class ScriptRunner
     private double settleDeadline = -1;
     private double settleStarted;
     private double findDeadline = -1;
+    private readonly List<(Halvora.Engine.UI.Graphic Graphic, RectF Rect, float Alpha)> lastDrawn = [];
+    private long stillCheckedFrame = -1;
+    private int stillFrames;
+    private double stillDeadline = -1;
+    private readonly List<string> moving = [];
+    private readonly Dictionary<Node, bool> idle = [];
+    private string? closedPopup;
+    private int settledFrames;
+    private RectF settledRect;
+    private double settleStepDeadline = -1;
 
     /// <summary>
     /// The longest a click waits for its target to stop moving and take taps, and before that for it
@@ -36,6 +46,18 @@ public sealed class ScriptRunner
 
     /// <summary>How long a target that takes taps but keeps moving is waited for.</summary>
     public const double MovingTargetSeconds = 0.5;
+
+    /// <summary>
+    /// Frames in a row the screen has to be drawn alike (nothing moved, faded, came or went) to
+    /// stand still: one alike frame may be a slow frame inside an animation.
+    /// </summary>
+    public const int StillFrames = 3;
+
+    /// <summary>
+    /// The longest a screenshot, a back, a drag or a wheel waits for the screen to stand still: one
+    /// with an animation that is no <see cref="IIdleMotion"/> never does, and is then taken as it is.
+    /// </summary>
+    public const double StillLimitSeconds = 5;
 
     public ScriptRunner(EngineHost host, IReadOnlyList<ScriptStep> steps)
     {
@@ -200,6 +222,22 @@ public sealed class ScriptRunner
                 continue;
             }
 
+            if (step.Kind == ScriptStepKind.Settle)
+            {
+                if (!Settled(step))
+                {
+                    return;
+                }
+
+                index++;
+                continue;
+            }
+
+            if (step.Kind is ScriptStepKind.Back or ScriptStepKind.Screenshot or ScriptStepKind.Drag or ScriptStepKind.Wheel && !ScreenStandsStill(step))
+            {
+                return;
+            }
+
             switch (step.Kind)
             {
                 case ScriptStepKind.WaitFrames:
@@ -288,6 +326,249 @@ public sealed class ScriptRunner
             index++;
             return;
         }
+    }
+
+    /// <summary>
+    /// A screen stands still once it has been drawn alike for <see cref="StillFrames"/> frames: what
+    /// a screenshot shows then is the screen, not a frame of its entrance, and a back (or a drag, a
+    /// wheel) reaches the screen shown rather than one still going or coming, which may ignore it
+    /// or be left by it. At most
+    /// <see cref="StillLimitSeconds"/>; then what still moves is noted and the step goes on.
+    /// </summary>
+    private bool ScreenStandsStill(ScriptStep step)
+    {
+        var now = host.Clock.UnscaledTime;
+        if (stillDeadline < 0)
+        {
+            stillDeadline = now + StillLimitSeconds;
+            ResetStill();
+        }
+
+        var still = CountStillFrames() >= StillFrames;
+        if (!still && now + 1e-9 < stillDeadline)
+        {
+            return false;
+        }
+
+        if (!still)
+        {
+            Output.WriteLine($"script: line {step.Line}: the screen still moves ({string.Join(", ", moving)}); going on");
+        }
+
+        stillDeadline = -1;
+        ResetStill();
+        return true;
+    }
+
+    private void ResetStill()
+    {
+        stillCheckedFrame = -1;
+        stillFrames = 0;
+        lastDrawn.Clear();
+    }
+
+    /// <summary>
+    /// The frames in a row, up to this one, drawn alike: each graphic where it was, as large and as
+    /// opaque, none come or gone. A graphic moved by an idle motion (<see cref="IIdleMotion"/>) or
+    /// only turned counts as alike.
+    /// Counted once a frame, however many times asked.
+    /// </summary>
+    private int CountStillFrames()
+    {
+        var frame = host.Clock.FrameCount;
+        if (frame == stillCheckedFrame)
+        {
+            return stillFrames;
+        }
+
+        if (frame != stillCheckedFrame + 1)
+        {
+            // Frames not looked at may have moved anything: the count starts again.
+            stillFrames = 0;
+            lastDrawn.Clear();
+        }
+
+        stillCheckedFrame = frame;
+        host.UI.UpdateLayout();
+        moving.Clear();
+        idle.Clear();
+        var i = 0;
+        var alike = true;
+        foreach (var item in host.UI.DrawList)
+        {
+            var node = item.Graphic.Node;
+            // Turning in place (rays, a spinner) is left out with the idle motions: an entrance
+            // moves, scales or fades.
+            var drawn = IsIdle(node)
+                ? (item.Graphic, default, 1f)
+                : (item.Graphic, item.Rect, node.Rect.EffectiveAlpha * item.Graphic.Color.A);
+            if (i >= lastDrawn.Count || lastDrawn[i] != drawn)
+            {
+                alike = false;
+                if (moving.Count < 5 && node.Name.Length > 0 && !moving.Contains(node.Name))
+                {
+                    moving.Add(node.Name);
+                }
+            }
+
+            if (i < lastDrawn.Count)
+            {
+                lastDrawn[i] = drawn;
+            }
+            else
+            {
+                lastDrawn.Add(drawn);
+            }
+
+            i++;
+        }
+
+        if (i != lastDrawn.Count)
+        {
+            alike = false;
+            lastDrawn.RemoveRange(i, lastDrawn.Count - i);
+        }
+
+        stillFrames = alike ? stillFrames + 1 : 0;
+        return stillFrames;
+    }
+
+    private bool IsIdle(Node node)
+    {
+        if (idle.TryGetValue(node, out var known))
+        {
+            return known;
+        }
+
+        var result = false;
+        foreach (var component in node.Components)
+        {
+            if (component is IIdleMotion { IsIdling: true })
+            {
+                result = true;
+                break;
+            }
+        }
+
+        if (!result && node.Parent is { } parent)
+        {
+            result = IsIdle(parent);
+        }
+
+        idle[node] = result;
+        return result;
+    }
+
+    /// <summary>
+    /// A settle step closes whichever of its popups shows, one at a time once it takes taps, until no
+    /// automatic flow (home's popups asked in turn) runs and the target is what a tap on it reaches,
+    /// standing still, for <see cref="StillFrames"/> frames. The limit counts from the step's start or
+    /// the last popup it closed, since each popup may take its own while to come.
+    /// </summary>
+    private bool Settled(ScriptStep step)
+    {
+        var now = host.Clock.UnscaledTime;
+        if (settleStepDeadline < 0)
+        {
+            settleStepDeadline = now + step.Seconds;
+        }
+
+        host.UI.UpdateLayout();
+        if (closedPopup is not null)
+        {
+            // The popup closed last is still going: a second tap could land on what it uncovers. One
+            // covered by what its tap opened (a claim's reward) is done with.
+            if (driver.IsVisible(closedPopup) && driver.Find(closedPopup) is { } closing && driver.TapReaches(closing))
+            {
+                return StillWaiting(step, $"'{closedPopup}' was still shown after its tap");
+            }
+
+            closedPopup = null;
+        }
+
+        string? coming = null;
+        foreach (var popup in step.Popups)
+        {
+            // One under another (a claim button under the reward its tap opened) waits its turn.
+            if (!driver.IsVisible(popup) || driver.Find(popup) is not { } shown || !driver.TapReaches(shown))
+            {
+                continue;
+            }
+
+            settledFrames = 0;
+            // The screen standing still as well: a popup's tap lands once the one closed before it
+            // has gone and what it uncovered has come in, as a player's would.
+            var screenStill = CountStillFrames() >= StillFrames;
+            if (!shown.Rect.InteractableInHierarchy || !TakesTaps(shown) || !screenStill || !StandsStill(shown))
+            {
+                // The first one a tap reaches is the one on top: the others wait under it.
+                coming = screenStill ? $"'{popup}' did not take taps" : $"the screen kept moving ({string.Join(", ", moving)}) under '{popup}'";
+                break;
+            }
+
+            driver.Click(popup);
+            closedPopup = popup;
+            stillDeadline = -1;
+            settleStepDeadline = now + step.Seconds;
+            return false;
+        }
+
+        if (coming is not null)
+        {
+            return StillWaiting(step, coming);
+        }
+
+        if (AutomaticFlows.AnyRunning)
+        {
+            settledFrames = 0;
+            return StillWaiting(step, $"{string.Join(", ", AutomaticFlows.RunningNames())} still ran");
+        }
+
+        // "settle A | B": whichever the screen comes to rest on, for a road that may branch.
+        Node? onTop = null;
+        foreach (var name in step.Argument.Split(" | ", StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (driver.IsVisible(name) && driver.Find(name) is { } target
+                && target.Rect.InteractableInHierarchy && TakesTaps(target) && driver.TapReaches(target))
+            {
+                onTop = target;
+                break;
+            }
+        }
+
+        var rect = onTop?.Rect.WorldRect ?? default;
+        settledFrames = onTop is null ? 0 : settledFrames > 0 && Near(settledRect, rect) ? settledFrames + 1 : 1;
+        settledRect = rect;
+        if (onTop is null)
+        {
+            stillDeadline = -1;
+            return StillWaiting(step, $"'{step.Argument}' was not on top");
+        }
+
+        // Nothing else coming in or going either: a popup may follow a screen's entrance.
+        if (settledFrames < StillFrames || !ScreenStandsStill(step))
+        {
+            return StillWaiting(step, $"'{step.Argument}' did not stand still");
+        }
+
+        settledFrames = 0;
+        settleStepDeadline = -1;
+        return true;
+    }
+
+    private bool StillWaiting(ScriptStep step, string why)
+    {
+        if (host.Clock.UnscaledTime + 1e-9 < settleStepDeadline)
+        {
+            return false;
+        }
+
+        settleStepDeadline = -1;
+        closedPopup = null;
+        settledFrames = 0;
+        stillDeadline = -1;
+        Fail(step, $"{why} after {step.Seconds:0.#} s");
+        return false;
     }
 
     /// <summary>What the screen shows, for a message that has to say why a step found nothing.</summary>

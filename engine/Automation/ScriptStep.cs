@@ -14,6 +14,7 @@ public enum ScriptStepKind
     WaitFor,
     WaitWhile,
     Screenshot,
+    Settle,
     Drag,
     Wheel,
 }
@@ -21,13 +22,16 @@ public enum ScriptStepKind
 /// <summary>
 /// One step of a session script. The vocabulary, one step per line ('#' starts a comment):
 /// <c>click &lt;text or name&gt;</c>, <c>click? &lt;text or name&gt;</c> (only when shown, for a
-/// road that may branch), <c>type &lt;text&gt;</c>, <c>back</c>, <c>wait &lt;N&gt;f</c>,
-/// <c>wait &lt;S&gt;s</c>, <c>wait for &lt;text or name&gt;</c> (until a player can see it, at most
+/// road that may branch), <c>type &lt;text&gt;</c>, <c>back</c> (once the screen stands still),
+/// <c>wait &lt;N&gt;f</c>, <c>wait &lt;S&gt;s</c> (a hold, for a benchmark; a session script waits
+/// for what it needs instead), <c>wait for &lt;text or name&gt;</c> (until a player can see it, at most
 /// <see cref="WaitForLimitSeconds"/>), <c>wait while &lt;text or name&gt;</c> (until a player no
-/// longer sees it, as long at most), <c>drag &lt;text or name&gt; &lt;dx&gt; &lt;dy&gt;</c> (a finger
-/// pressed on its centre, moved by that many pixels over <see cref="DragFrames"/> frames and
-/// lifted), <c>wheel &lt;text or name&gt; &lt;notches&gt;</c> (the mouse wheel over it; positive
-/// scrolls up), <c>screenshot &lt;file&gt;</c>.
+/// longer sees it, as long at most), <c>settle &lt;target&gt; closing &lt;popup&gt; | &lt;popup&gt;</c>
+/// (closes whichever of the popups shows until no automatic flow runs and the target is on top, as
+/// long at most), <c>drag &lt;text or name&gt; &lt;dx&gt; &lt;dy&gt;</c> (a finger pressed on its
+/// centre, moved by that many pixels over <see cref="DragFrames"/> frames and lifted),
+/// <c>wheel &lt;text or name&gt; &lt;notches&gt;</c> (the mouse wheel over it; positive scrolls up),
+/// <c>screenshot &lt;file&gt;</c> (once the screen stands still).
 /// </summary>
 public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int Frames = 0, double Seconds = 0)
 {
@@ -39,6 +43,9 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
 
     /// <summary>Pixels a drag moves, or wheel notches (in Y) a wheel step turns.</summary>
     public Vector2 Delta { get; init; }
+
+    /// <summary>What a <c>settle</c> step closes whenever one shows, in the order written.</summary>
+    public IReadOnlyList<string> Popups { get; init; } = [];
 
     /// <summary>The script line the step was read from (0 for a step parsed on its own).</summary>
     public int Line { get; init; }
@@ -81,6 +88,11 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
         if (verb is "drag" or "wheel")
         {
             return ParsePointer(verb, arg);
+        }
+
+        if (verb == "settle")
+        {
+            return ParseSettle(arg);
         }
 
         arg = Unquote(arg);
@@ -133,6 +145,25 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
             default:
                 throw new FormatException($"unknown step '{line}'");
         }
+    }
+
+    // "settle PlayButton closing MissionsPopupClose | LaterLabel": the target, then what may cover it.
+    private static ScriptStep ParseSettle(string arg)
+    {
+        const string closing = " closing ";
+        // The line comes trimmed: "settle X closing" has no space after its last word.
+        arg += " ";
+        var at = arg.IndexOf(closing, StringComparison.OrdinalIgnoreCase);
+        var target = Unquote((at < 0 ? arg : arg[..at]).Trim());
+        string[] popups = at < 0
+            ? []
+            : [.. arg[(at + closing.Length)..].Split(" | ", StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(Unquote)];
+        if (target.Length == 0 || (at >= 0 && popups.Length == 0))
+        {
+            throw new FormatException($"settle needs <text or name> [closing <text or name> | ...], got '{arg.TrimEnd()}'");
+        }
+
+        return new ScriptStep(ScriptStepKind.Settle, target, Seconds: WaitForLimitSeconds) { Popups = popups };
     }
 
     // The numbers come last, so a target may have spaces of its own: "drag Daily missions 0 -300".

@@ -4,6 +4,7 @@ using System.Reactive.Linq;
 using Halvora.Board.Integration.Arenas;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Navigators;
+using Halvora.Engine.Automation;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
@@ -35,6 +36,10 @@ public sealed class HomePresenter(
     public const string CardReferral = "card";
 
     private readonly CompositeDisposable _disposable = [];
+
+    // From the presenter's making (home shown, its pass still to come) to the pass's end: a script
+    // settling home waits for it, since until then a popup may still come.
+    private readonly IDisposable popupPass = AutomaticFlows.Begin("home's popups");
     private bool started;
     private bool feedbackOn;
     private bool pawnAsked;
@@ -150,6 +155,7 @@ public sealed class HomePresenter(
     {
         if (automaticPopups is null)
         {
+            popupPass.Dispose();
             MissingHomeFeatures.Report(MissingHomeFeatures.PopupChain);
             return;
         }
@@ -157,6 +163,7 @@ public sealed class HomePresenter(
         _disposable.Add(Observable.Return(Unit.Default)
             .SelectMany(_ => FrameSchedulers.NextFrame())
             .SelectMany(_ => automaticPopups.ShowChained())
+            .Finally(popupPass.Dispose)
             .Subscribe(
                 _ => ShowMissionsFeedback(),
                 error => EngineLog.Error("The home popups stopped: " + error.Message)));
@@ -214,6 +221,7 @@ public sealed class HomePresenter(
     public void Dispose()
     {
         started = false;
+        popupPass.Dispose();
         _disposable.Clear();
         if (feedbackOn)
         {

@@ -37,6 +37,18 @@ public class AutomationTests
         Assert.Equal(new ScriptStep(kind, target) { Delta = new System.Numerics.Vector2(x, y) }, step);
     }
 
+    [Theory]
+    [InlineData("settle PlayButton", "PlayButton", new string[0])]
+    [InlineData("settle PlayButton closing LaterLabel", "PlayButton", new[] { "LaterLabel" })]
+    [InlineData("settle \"Your turn\" closing News close | \"Not now\" | LaterLabel", "Your turn", new[] { "News close", "Not now", "LaterLabel" })]
+    [InlineData("settle RollView | ResultButton closing CancelButton", "RollView | ResultButton", new[] { "CancelButton" })]
+    public void A_settle_step_names_its_target_then_what_it_closes(string line, string target, string[] popups)
+    {
+        var step = ScriptStep.Parse(line);
+        Assert.Equal((ScriptStepKind.Settle, target, ScriptStep.WaitForLimitSeconds), (step.Kind, step.Argument, step.Seconds));
+        Assert.Equal(popups, step.Popups);
+    }
+
     [Fact]
     public void A_parsed_script_keeps_each_step_s_line_as_written()
     {
@@ -59,6 +71,9 @@ public class AutomationTests
     [InlineData("wheel List")]
     [InlineData("wheel 3")]
     [InlineData("wheel List lots")]
+    [InlineData("settle")]
+    [InlineData("settle Home closing")]
+    [InlineData("settle Home closing  | ")]
     public void Unknown_or_malformed_steps_are_rejected_with_their_line(string line)
     {
         var ex = Assert.Throws<FormatException>(() => ScriptStep.ParseScript("# comment\n\n" + line));
@@ -329,5 +344,167 @@ public class AutomationTests
         Assert.Empty(failures);
         Assert.Equal(expected, scroll.Offset.Y, 0.01f);
         Assert.Equal(0, rowClicks());
+    }
+
+    // Two popups that a screen's automatic flow brings one after the other, each a few frames after
+    // the one before has closed; the flow ends a while after the last.
+    private static (Button First, Button Second, Button Target) PopupChain(TestScene t, List<string> log, Func<int> frame)
+    {
+        var root = t.Root();
+        var target = UiFactory.Button(root, "Play", "Play");
+        target.Node.Rect.SetSize(300, 100);
+        Button Popup(string name)
+        {
+            var cover = root.Child(name + "Dim", r => r.Fill());
+            cover.AddImage(Halvora.Engine.Rendering.Color.Black.WithAlpha(0.5f));
+            var close = UiFactory.Button(cover, name, name);
+            close.Node.Rect.SetSize(200, 80);
+            close.Clicked += () =>
+            {
+                log.Add($"{name} at {frame()}");
+                cover.SetActive(false);
+            };
+            cover.SetActive(false);
+            return close;
+        }
+
+        var first = Popup("NewsClose");
+        var second = Popup("LaterLabel");
+        target.Clicked += () => log.Add($"Play at {frame()}");
+        return (first, second, target);
+    }
+
+    [Fact]
+    public void Settling_closes_each_popup_as_it_comes_and_ends_once_the_flow_has_run_out_with_the_target_on_top()
+    {
+        using var t = new TestScene();
+        var log = new List<string>();
+        var frames = 0;
+        var (first, second, _) = PopupChain(t, log, () => frames);
+        var flow = AutomaticFlows.Begin("popups");
+        var secondAt = -1;
+        var flowEndsAt = -1;
+        t.Host.LateUpdating += () =>
+        {
+            frames++;
+            if (frames == 20)
+            {
+                first.Node.Parent!.SetActive(true);
+            }
+
+            if (secondAt < 0 && log.Count == 1)
+            {
+                secondAt = frames + 15;
+            }
+
+            if (frames == secondAt)
+            {
+                second.Node.Parent!.SetActive(true);
+            }
+
+            if (flowEndsAt < 0 && log.Count == 2)
+            {
+                flowEndsAt = frames + 30;
+            }
+
+            if (frames == flowEndsAt)
+            {
+                flow.Dispose();
+            }
+        };
+
+        try
+        {
+            var failures = t.Host.RunScript("settle Play closing NewsClose | LaterLabel\nclick Play");
+
+            Assert.Empty(failures);
+            Assert.Equal(["NewsClose", "LaterLabel", "Play"], log.Select(l => l.Split(' ')[0]));
+            // The target, on top between the popups, is tapped only once the flow has ended.
+            Assert.True(int.Parse(log[2].Split(' ')[^1]) >= flowEndsAt, string.Join(", ", log) + $", flow ended at {flowEndsAt}");
+        }
+        finally
+        {
+            flow.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Settling_fails_at_its_limit_naming_the_flow_that_still_runs_or_what_covers_the_target()
+    {
+        using var t = new TestScene();
+        var log = new List<string>();
+        var frames = 0;
+        var (_, second, _) = PopupChain(t, log, () => frames);
+        t.Host.LateUpdating += () => frames++;
+        var flow = AutomaticFlows.Begin("home's popups");
+        try
+        {
+            var failures = t.Host.RunScript("settle Play closing NewsClose");
+            Assert.Contains("line 1 'settle Play closing NewsClose': home's popups still ran after 60 s", Assert.Single(failures));
+        }
+        finally
+        {
+            flow.Dispose();
+        }
+
+        // A popup it was not told to close stays over the target.
+        second.Node.Parent!.SetActive(true);
+        var covered = t.Host.RunScript("settle Play closing NewsClose");
+        Assert.Contains("'Play' was not on top after 60 s", Assert.Single(covered));
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void A_back_and_a_screenshot_wait_for_the_screen_to_stand_still_but_not_for_an_idle_motion_or_a_turn()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        var panel = root.Child("Panel", r => r.SetSize(400, 400));
+        panel.AddImage(Halvora.Engine.Rendering.Color.White);
+        var mascot = root.Child("Mascot", r => r.SetSize(100, 100));
+        mascot.AddImage(Halvora.Engine.Rendering.Color.White);
+        mascot.AddComponent<Bobbing>();
+        var rays = root.Child("Rays", r => r.SetSize(300, 300));
+        rays.AddImage(Halvora.Engine.Rendering.Color.White);
+        var frames = 0;
+        var backAt = new List<int>();
+        var shotAt = -1;
+        t.Host.UI.Input.BackPressed += () => backAt.Add(frames);
+        t.Host.ScreenshotSaved += _ => shotAt = frames;
+        // The panel slides in for 20 frames, then fades out from frame 40 to 60; the mascot bobs and
+        // the rays turn all along.
+        t.Host.LateUpdating += () =>
+        {
+            frames++;
+            panel.Rect.AnchoredPosition = new System.Numerics.Vector2(0, Math.Max(0, 20 - frames) * 30);
+            rays.Rect.LocalRotation = frames * 3;
+            if (frames is > 40 and <= 60)
+            {
+                panel.GetComponent<Image>()!.Color = Halvora.Engine.Rendering.Color.White.WithAlpha((60 - frames) / 20f);
+            }
+        };
+        var shot = Path.Combine(Path.GetTempPath(), $"halvora-still-{Guid.NewGuid():N}.png");
+        try
+        {
+            var failures = t.Host.RunScript($"back\nwait 40f\nscreenshot {shot}\nwait 1f");
+
+            Assert.Empty(failures);
+            Assert.InRange(Assert.Single(backAt), 20, 20 + 2 * ScriptRunner.StillFrames);
+            // Saved on the frame after the one it was asked in.
+            Assert.InRange(shotAt, 60, 60 + 3 * ScriptRunner.StillFrames);
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    private sealed class Bobbing : Halvora.Engine.Core.Component, Halvora.Engine.Core.IIdleMotion
+    {
+        private int frame;
+
+        public bool IsIdling => true;
+
+        protected override void Update() => Node.Rect.AnchoredPosition = new System.Numerics.Vector2(300, 10 * MathF.Sin(++frame / 5f));
     }
 }

@@ -206,6 +206,9 @@ public sealed class HangGuard
     private static TimeSpan Limit(ScriptStep step, TimeSpan floor) => TimeSpan.FromSeconds(step.Kind switch
     {
         ScriptStepKind.WaitFor or ScriptStepKind.WaitWhile => Math.Max(step.Seconds, floor.TotalSeconds),
+        // Its limit starts again at each popup it closes.
+        ScriptStepKind.Settle => (step.Popups.Count + 1) * Math.Max(step.Seconds, floor.TotalSeconds),
+        ScriptStepKind.Screenshot or ScriptStepKind.Back => ScriptRunner.StillLimitSeconds + FrameSeconds,
         ScriptStepKind.WaitSeconds => step.Seconds,
         ScriptStepKind.WaitFrames => step.Frames * FrameSeconds,
         // A click waits for its target to be there, then for it to stand still.

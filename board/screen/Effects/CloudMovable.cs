@@ -4,7 +4,7 @@ using Halvora.Engine.Core;
 namespace Halvora.Board.Screen.Effects;
 
 /// <summary>A cloud drifting left at its own speed; once gone on the left it comes back on the right at a new speed.</summary>
-public sealed class CloudMovable : Component
+public sealed class CloudMovable : Component, IIdleMotion
 {
     private static readonly Random Shared = new();
 
@@ -13,6 +13,8 @@ public sealed class CloudMovable : Component
     public float MaxSpeed { get; set; } = 5;
 
     public float Speed { get; private set; }
+
+    public bool IsIdling => IsActiveAndEnabled;
 
     /// <summary>Draws the speeds; a fixed one makes tests repeatable.</summary>
     public Random Random { get; set; } = Shared;

@@ -10,7 +10,7 @@ namespace Halvora.TurnBased.PreLoading;
 /// die, the letters of "Halvora" drop in one by one and bounce, and sparkles twinkle.
 /// Everything follows the unscaled clock from the moment it is shown.
 /// </summary>
-public sealed class SplashArt : Component
+public sealed class SplashArt : Component, IIdleMotion
 {
     public const string Word = "Halvora";
 
@@ -30,6 +30,12 @@ public sealed class SplashArt : Component
     }
 
     public float Elapsed => shownAt < 0 ? 0f : (float)(Host.Clock.UnscaledTime - shownAt);
+
+    /// <summary>Once the die has landed and the bubbles and letters are in, only the bobbing, pulsing and twinkling go on.</summary>
+    public bool IsIdling => IsActiveAndEnabled && shownAt >= 0 && Elapsed >= EntranceSeconds;
+
+    private float EntranceSeconds =>
+        Math.Max(1.4f, Math.Max(letters.Count > 0 ? letters[^1].Delay + 0.6f : 0f, bubbles.Count > 0 ? bubbles.Max(b => b.Delay) + 0.45f : 0f));
 
     protected override void OnEnable()
     {
