@@ -95,4 +95,34 @@ public class BuiltInLanguagesTests
 
         Assert.False(german.EndsWith(" in", StringComparison.Ordinal), $"{key} reads \"{german} 6 Tage\"");
     }
+
+    // The Russian texts speak to the player with the informal «ты»; the formal forms below would
+    // slip back into a mixed voice. Imperatives are checked by the words the texts use.
+    private static readonly string[] FormalRussian =
+    [
+        "вы", "вас", "вам", "вами", "ваш", "ваша", "ваше", "ваши", "вашего", "вашей", "вашу", "ваших",
+        "попробуйте", "проверьте", "посмотрите", "выберите", "оцените", "нажмите", "получите", "хотите",
+        "можете", "сможете", "заполните", "отправьте", "возвращайтесь", "бросайте", "заберите", "примите",
+        "покажите", "узнайте", "сохраните", "подтвердите", "обновите", "загляните", "встречайте",
+    ];
+
+    // Where «вы» means the player together with someone else, not the player addressed formally.
+    private static readonly string[] PluralYouKeys = ["friends_invite_popup_txt"];
+
+    [Fact]
+    public void Russian_texts_address_the_player_informally()
+    {
+        var fallback = TranslatorFactory.GenerateTranslationMap(Text(Config.FallbackLanguage), "", "");
+        var russian = TranslatorFactory.GenerateTranslationMap(Text("ru"), "", "");
+        var problems = new List<string>();
+        foreach (var key in fallback.Keys().Where(k => !PluralYouKeys.Any(p => k.EndsWith(p, StringComparison.OrdinalIgnoreCase)) && russian.ContainsKey(k)))
+        {
+            var words = russian[key].ToLowerInvariant().Split(WordBreaks, StringSplitOptions.RemoveEmptyEntries);
+            problems.AddRange(words.Intersect(FormalRussian).Select(w => $"key {key} says «{w}»: {russian[key]}"));
+        }
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    private static readonly char[] WordBreaks = [' ', ',', '.', '!', '?', ':', ';', '«', '»', '"', '—', '(', ')', '\n'];
 }
