@@ -15,7 +15,7 @@ namespace Halvora.Engine.Window;
 /// </summary>
 internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 {
-    private static readonly int[] BaseSizes = [32, 80];
+    private static readonly int[] BaseSizes = [12, 20, 32, 80];
     private readonly Atlas[] regular;
     private readonly Atlas[] bold;
     private readonly bool ownFonts;
