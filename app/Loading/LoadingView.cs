@@ -114,6 +114,12 @@ public sealed class LoadingView : ShellLoadingView, ILoadingView
             navigated = true;
             NavigationService.GetOrCreateInstance<Home.Screens.HomeTabBar>()
                 .Navigate(RequireOwnNavigator(), NavigationType.REPLACE_AS_ROOT, null, destroyOnUnload: true, useParentNavigator: false, useOverlay: true);
+            // A new player's guided match opens its welcome in this same frame, over home, rather than
+            // once home's popup chain gets to it: home would show alone for a second first.
+            if (Home.Screens.HomeServices.IsConfigured && Home.Screens.HomeServices.Get().AutomaticPopups?.Invoke() is { } chain)
+            {
+                chain.Popups.OfType<Home.Tutorials.HomeTutorial>().FirstOrDefault()?.OpenWelcomeAhead();
+            }
         }));
     }
 

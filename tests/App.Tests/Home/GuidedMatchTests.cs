@@ -47,6 +47,21 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
     }
 
     [Fact]
+    public void The_welcome_covers_home_from_homes_first_frame_and_homes_popup_chain_leaves_it_open()
+    {
+        using var game = SignedInGame.ThroughTheLoginScreen(fixture, settle: false);
+
+        var welcome = NavigationService.GetView<HandWalkTutorialWelcomeView>();
+        Assert.True(welcome is { Node.ActiveInHierarchy: true } && welcome.Node.Rect.EffectiveAlpha > 0.99f, "home showed before the guided match's welcome");
+        Assert.Equal(TutorialState.InProgress, Onboarding);
+        game.Host.Advance(3);
+        Assert.Same(welcome, NavigationService.GetView<HandWalkTutorialWelcomeView>());
+        Assert.True(NavigationService.IsActive<HandWalkTutorialWelcomeView>());
+        Assert.Equal(TutorialState.InProgress, Onboarding);
+        Assert.False(NavigationService.IsActive<FirstMatchTutorialViewHome>());
+    }
+
+    [Fact]
     public void The_tutorial_match_entry_ends_once_its_board_covers_home_so_home_decides_again_afterwards()
     {
         using var game = SignedInGame.ThroughTheLoginScreen(fixture);
