@@ -174,13 +174,7 @@ public sealed class HandWalkTutorialWelcomeViewPresenter : IDisposable
 /// <summary>Pushes the welcome screen on the main navigator, destroyed when it leaves.</summary>
 public sealed class HandWalkTutorialNavigator : IHandWalkTutorialNavigator
 {
-    public void NavigateToIntro() => Push(new TransitionAlpha(0.25f));
-
-    public void NavigateToIntroAtOnce() => Push(null);
-
-    public bool IsIntroShown() => NavigationService.IsActive<HandWalkTutorialWelcomeView>();
-
-    private static void Push(TransitionAlpha? transition)
+    public void NavigateToIntro()
     {
         if (MainNavigator.Find() is not { } navigator)
         {
@@ -189,6 +183,6 @@ public sealed class HandWalkTutorialNavigator : IHandWalkTutorialNavigator
         }
 
         NavigationService.GetOrCreateInstance<HandWalkTutorialWelcomeView>()
-            .Navigate(navigator, NavigationType.PUSH, transition, destroyOnUnload: true);
+            .Navigate(navigator, NavigationType.PUSH, new TransitionAlpha(0.25f), destroyOnUnload: true);
     }
 }

@@ -21,12 +21,6 @@ namespace Halvora.Home.Tutorials;
 public interface IHandWalkTutorialNavigator
 {
     void NavigateToIntro();
-
-    /// <summary>The welcome opaque from its first frame: opened as home first shows, it lets none of home through.</summary>
-    void NavigateToIntroAtOnce() => NavigateToIntro();
-
-    /// <summary>Whether the welcome is the screen shown.</summary>
-    bool IsIntroShown() => false;
 }
 
 /// <summary>
@@ -43,42 +37,18 @@ public sealed class HomeTutorial(
     IHandWalkTutorialNavigator handWalkTutorialNavigator,
     TutorialMatchEntries? entries = null) : IAutomaticHomePopup
 {
-    private bool openedAhead;
-
     public IObservable<AutomaticPopupResult> Show() =>
         (entries?.Settled ?? Observable.Return(Unit.Default)).SelectMany(_ => Observable.Defer(() => Observable.Return(Decide())));
 
     /// <summary>
-    /// Opens the guided match's welcome as home is first shown, when the chain's first pass would
-    /// open it anyway (the stored onboarding state says so before home shows): the new player sees
-    /// the welcome at once instead of home for the while the chain takes to reach it. The pass that
-    /// finds the welcome still open ends there, as it would have after opening it itself; true when opened.
+    /// Whether the next pass opens the guided match's welcome: the stored onboarding state tells
+    /// before home shows, so that home's first frames can be covered until the welcome stands.
     /// </summary>
-    public bool OpenWelcomeAhead()
-    {
-        var state = tutorialService.GetCurrentState<OnboardingTutorial>();
-        if (state != TutorialState.NotStarted || !handWalkTutorialService.IsInTutorial())
-        {
-            return false;
-        }
-
-        tutorialService.SetCurrentState<OnboardingTutorial>(TutorialState.InProgress);
-        handWalkTutorialNavigator.NavigateToIntroAtOnce();
-        openedAhead = true;
-        return true;
-    }
+    public bool WillOpenWelcome() =>
+        tutorialService.GetCurrentState<OnboardingTutorial>() == TutorialState.NotStarted && handWalkTutorialService.IsInTutorial();
 
     private AutomaticPopupResult Decide()
     {
-        if (openedAhead)
-        {
-            openedAhead = false;
-            if (handWalkTutorialNavigator.IsIntroShown())
-            {
-                return AutomaticPopupResult.NavigatedToOtherFlow;
-            }
-        }
-
         var state = tutorialService.GetCurrentState<OnboardingTutorial>();
         if (state == TutorialState.Finished)
         {

@@ -136,15 +136,13 @@ public sealed class SignedInGame : IDisposable
         Host.Scenes.Load(PreLoadingScene.Name);
         FillEmailLogin(Host);
         Host.Click("LoginWithPassword");
-        // A new player's guided match opens its welcome over home as home first shows: the welcome is then what stands.
-        static bool Welcomed() => NavigationService.IsActive<Halvora.Home.Tutorials.HandWalkTutorialWelcomeView>();
         if (!settle)
         {
-            Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>() || Welcomed(), 60);
+            Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
             return;
         }
 
-        Host.RunUntil(() => HomeTabBar.IsSettled() || Welcomed(), 60);
+        Host.RunUntil(() => HomeTabBar.IsSettled(), 60);
         Host.Advance(1);
     }
 
@@ -164,7 +162,7 @@ public sealed class SignedInGame : IDisposable
         host.Type("correct horse");
     }
 
-    /// <param name="settle">Without it the game is handed over at home's first frame (the guided match's welcome's, for a new player who gets it).</param>
+    /// <param name="settle">Without it the game is handed over at home's first frame.</param>
     public static SignedInGame ThroughTheLoginScreen(StandInServerFixture fixture, bool settle = true) => new(fixture, settle);
 
     public HeadlessHost Host { get; private set; } = null!;

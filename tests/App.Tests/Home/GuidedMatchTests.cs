@@ -47,18 +47,17 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
     }
 
     [Fact]
-    public void The_welcome_covers_home_from_homes_first_frame_and_homes_popup_chain_leaves_it_open()
+    public void Home_stays_under_the_loading_cover_from_its_first_frame_until_the_welcome_stands_over_it()
     {
         using var game = SignedInGame.ThroughTheLoginScreen(fixture, settle: false);
 
+        var cover = game.Host.FindByName(Halvora.App.Loading.HomeCover.NodeName);
+        Assert.True(cover is { ActiveInHierarchy: true } && cover.Rect.EffectiveAlpha > 0.99f, "home showed before the guided match's welcome");
+        game.Host.RunUntil(() => game.Host.FindByName(Halvora.App.Loading.HomeCover.NodeName) is null, 60);
         var welcome = NavigationService.GetView<HandWalkTutorialWelcomeView>();
-        Assert.True(welcome is { Node.ActiveInHierarchy: true } && welcome.Node.Rect.EffectiveAlpha > 0.99f, "home showed before the guided match's welcome");
+        game.Host.UI.UpdateLayout();
+        Assert.True(welcome is { Node.ActiveInHierarchy: true } && welcome.Node.Rect.EffectiveAlpha > 0.99f, "the cover lifted before the welcome stood");
         Assert.Equal(TutorialState.InProgress, Onboarding);
-        game.Host.Advance(3);
-        Assert.Same(welcome, NavigationService.GetView<HandWalkTutorialWelcomeView>());
-        Assert.True(NavigationService.IsActive<HandWalkTutorialWelcomeView>());
-        Assert.Equal(TutorialState.InProgress, Onboarding);
-        Assert.False(NavigationService.IsActive<FirstMatchTutorialViewHome>());
     }
 
     [Fact]

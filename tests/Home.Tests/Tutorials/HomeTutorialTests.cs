@@ -72,32 +72,19 @@ public sealed class HomeTutorialTests : HostFixture
     [InlineData(TutorialState.NotStarted, false, false)]
     [InlineData(TutorialState.InProgress, true, false)]
     [InlineData(TutorialState.Finished, true, false)]
-    public void The_welcome_opens_ahead_of_home_only_where_the_first_pass_would_open_it_and_that_pass_then_leaves_it_be(TutorialState before, bool handWalk, bool ahead)
+    public void Whether_the_next_pass_opens_the_welcome_is_told_ahead_as_that_pass_then_decides(TutorialState before, bool handWalk, bool welcome)
     {
         if (before != TutorialState.NotStarted)
         {
             tutorials.SetCurrentState<OnboardingTutorial>(before);
         }
 
-        var intro = new Intro(opened);
-        var home = new HomeTutorial(new HandWalk(handWalk), tutorials, Flags(), new ShowFirstMatchTutorial(tutorials, Flags(), () => new RecordingOverlay()), intro);
+        var home = new HomeTutorial(new HandWalk(handWalk), tutorials, Flags(), new ShowFirstMatchTutorial(tutorials, Flags(), () => new RecordingOverlay()), new Intro(opened));
 
-        Assert.Equal(ahead, home.OpenWelcomeAhead());
-        Assert.Equal(ahead ? ["intro at once"] : [], opened);
-        if (!ahead)
-        {
-            return;
-        }
-
-        // The pass that finds the welcome open ends there; once it was left, a pass decides as after any welcome.
-        var answers = new List<AutomaticPopupResult>();
-        home.Show().Subscribe(answers.Add);
-        intro.Shown = false;
-        home.Show().Subscribe(answers.Add);
-
-        Assert.Equal([AutomaticPopupResult.NavigatedToOtherFlow, AutomaticPopupResult.Dismissed], answers);
-        Assert.Equal(["intro at once"], opened);
-        Assert.Equal(TutorialState.Finished, tutorials.GetCurrentState<OnboardingTutorial>());
+        Assert.Equal(welcome, home.WillOpenWelcome());
+        home.Show().Subscribe(_ => { });
+        Assert.Equal(welcome, opened.SequenceEqual(["intro"]));
+        Assert.False(home.WillOpenWelcome());
     }
 
     [Fact]
@@ -361,16 +348,6 @@ public sealed class HomeTutorialTests : HostFixture
 
     private sealed class Intro(List<string> opened) : IHandWalkTutorialNavigator
     {
-        public bool Shown { get; set; }
-
         public void NavigateToIntro() => opened.Add("intro");
-
-        public void NavigateToIntroAtOnce()
-        {
-            opened.Add("intro at once");
-            Shown = true;
-        }
-
-        public bool IsIntroShown() => Shown;
     }
 }
