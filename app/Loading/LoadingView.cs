@@ -112,10 +112,24 @@ public sealed class LoadingView : ShellLoadingView, ILoadingView
         RegisterLifeCycleSubscriptions(Observable.Timer(HomeDelay, Host.MainThread).Subscribe(_ =>
         {
             navigated = true;
+            // A new player's guided match opens its welcome once home's popup chain gets to it, a
+            // second or so after home first shows: a cover keeps home out of sight until then.
+            if (Home.Screens.HomeServices.IsConfigured && Home.Screens.HomeServices.Get().AutomaticPopups?.Invoke() is { } chain
+                && chain.Popups.OfType<Home.Tutorials.HomeTutorial>().FirstOrDefault() is { } tutorial && tutorial.WillOpenWelcome()
+                && Node.Scene is { } scene)
+            {
+                HomeCover.Show(scene, WelcomeStands);
+            }
+
             NavigationService.GetOrCreateInstance<Home.Screens.HomeTabBar>()
                 .Navigate(RequireOwnNavigator(), NavigationType.REPLACE_AS_ROOT, null, destroyOnUnload: true, useParentNavigator: false, useOverlay: true);
         }));
     }
+
+    // Shown and faded in: the welcome's push fades its own canvas group in.
+    private static bool WelcomeStands() =>
+        NavigationService.GetView<Home.Tutorials.HandWalkTutorialWelcomeView>() is { Node.ActiveInHierarchy: true } welcome
+        && welcome.GetComponent<Engine.UI.CanvasGroup>() is not { Alpha: < 0.99f };
 
     public const string UnreadableSettingsTitleKey = "TID_settings_unreadable_title";
     public const string UnreadableSettingsMessageKey = "TID_settings_unreadable_txt";

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Halvora.Engine.Window;
 
 /// <summary>
-/// The system TTF font (DejaVu Sans, found in the usual font folders) rasterized at two sizes,
+/// The system TTF font (DejaVu Sans, found in the usual font folders) rasterized at a few sizes,
 /// regular and bold, over the characters of <see cref="GlyphSet"/>, with raylib's built-in font as
 /// the fallback. Glyphs are rasterized on worker threads from the moment the host is made, while
 /// the window opens; each atlas reaches the GPU
@@ -15,7 +15,11 @@ namespace Halvora.Engine.Window;
 /// </summary>
 internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 {
-    private static readonly int[] BaseSizes = [32, 80];
+    // Small sizes close together: a glyph drawn at a fraction of its atlas's size loses the strokes
+    // a few texels thin that bilinear sampling steps over (accents, the breve of "й": a label shrunk
+    // to 8 px read "Busqueda" from the 32 px atlas). At 12 to 14, 18 and 19 px a glyph of the set
+    // (Ĵ) stands taller than the size, which raylib prints a warning for, so those sizes are avoided.
+    private static readonly int[] BaseSizes = [11, 20, 32, 80];
     private readonly Atlas[] regular;
     private readonly Atlas[] bold;
     private readonly bool ownFonts;

@@ -127,7 +127,8 @@ internal static class DashboardTemplates
         bg.OutlineWidth = 5;
         bg.RaycastTarget = false;
 
-        var avatarNode = node.Child("Avatar", r => r.Place(new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(164, 164), new Vector2(0.5f, 0.5f)));
+        // "Avatar" is the HUD's chip that opens the settings; a row's own name keeps a tap by name off it.
+        var avatarNode = node.Child("OpponentAvatar", r => r.Place(new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(164, 164), new Vector2(0.5f, 0.5f)));
         var ring = avatarNode.AddImage(color, ImageShape.Circle);
         ring.RaycastTarget = false;
         var picture = avatarNode.Child("Picture", r => r.Fill(new Edges(9))).AddImage(Palette.SurfaceLight, ImageShape.Circle);

@@ -40,6 +40,13 @@ public sealed class HomeTutorial(
     public IObservable<AutomaticPopupResult> Show() =>
         (entries?.Settled ?? Observable.Return(Unit.Default)).SelectMany(_ => Observable.Defer(() => Observable.Return(Decide())));
 
+    /// <summary>
+    /// Whether the next pass opens the guided match's welcome: the stored onboarding state tells
+    /// before home shows, so that home's first frames can be covered until the welcome stands.
+    /// </summary>
+    public bool WillOpenWelcome() =>
+        tutorialService.GetCurrentState<OnboardingTutorial>() == TutorialState.NotStarted && handWalkTutorialService.IsInTutorial();
+
     private AutomaticPopupResult Decide()
     {
         var state = tutorialService.GetCurrentState<OnboardingTutorial>();

@@ -150,6 +150,31 @@ public class PacingAndPopupTests
         Assert.True(left);
     }
 
+    [Theory]
+    [InlineData("bet")]
+    [InlineData("raise")]
+    public void After_the_users_fold_the_quit_confirmation_drops_the_lost_bet_warning_until_the_next_game(string phase)
+    {
+        var popups = new Popups();
+        var table = popups.Table;
+        if (phase == "bet")
+        {
+            table.InBetPhase();
+        }
+        else
+        {
+            table.InRaisePhase(seat => seat == 0 ? 0 : 1);
+        }
+
+        popups.Presenter.ShowQuitConfirmationPopUp(() => { });
+        table.Core.Fold(0);
+        popups.Presenter.ShowQuitConfirmationPopUp(() => { });
+        table.Core.StartGame();
+        popups.Presenter.ShowQuitConfirmationPopUp(() => { });
+
+        Assert.Equal(["tp_back_confirmation_desc", "", "tp_back_confirmation_desc"], popups.Navigation.Popups.Select(p => p.Description));
+    }
+
     private sealed class Popups
     {
         public Popups(int coins = 1000)

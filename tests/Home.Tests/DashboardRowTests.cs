@@ -25,5 +25,8 @@ public sealed class DashboardRowTests : HostFixture
         var avatar = Assert.Single(root.GetComponentsInChildren<MatchListItem>(includeInactive: true))._opponentAvatarWidget!;
         Assert.Equal(Halvora.Translation.Service.TranslatorProvider.GetTranslator().Translate(MatchListItem.RandomOpponentTid), avatar.profileName!.Text);
         Assert.True(avatar.profilePicture!.Node.Find(AvatarWidget.AnonymousFigureName) is { ActiveSelf: true });
+        // "Avatar" names the HUD's chip that opens the settings: a tap by that name on the matches tab must not land on a row.
+        Assert.Null(root.FindDeep("Avatar"));
+        Assert.Same(avatar.frameContainer, root.FindDeep("OpponentAvatar"));
     }
 }

@@ -47,6 +47,20 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
     }
 
     [Fact]
+    public void Home_stays_under_the_loading_cover_from_its_first_frame_until_the_welcome_stands_over_it()
+    {
+        using var game = SignedInGame.ThroughTheLoginScreen(fixture, settle: false);
+
+        var cover = game.Host.FindByName(Halvora.App.Loading.HomeCover.NodeName);
+        Assert.True(cover is { ActiveInHierarchy: true } && cover.Rect.EffectiveAlpha > 0.99f, "home showed before the guided match's welcome");
+        game.Host.RunUntil(() => game.Host.FindByName(Halvora.App.Loading.HomeCover.NodeName) is null, 60);
+        var welcome = NavigationService.GetView<HandWalkTutorialWelcomeView>();
+        game.Host.UI.UpdateLayout();
+        Assert.True(welcome is { Node.ActiveInHierarchy: true } && welcome.Node.Rect.EffectiveAlpha > 0.99f, "the cover lifted before the welcome stood");
+        Assert.Equal(TutorialState.InProgress, Onboarding);
+    }
+
+    [Fact]
     public void The_tutorial_match_entry_ends_once_its_board_covers_home_so_home_decides_again_afterwards()
     {
         using var game = SignedInGame.ThroughTheLoginScreen(fixture);

@@ -67,6 +67,26 @@ public sealed class HomeTutorialTests : HostFixture
         Assert.Equal(shown is null ? [] : [shown], opened);
     }
 
+    [Theory]
+    [InlineData(TutorialState.NotStarted, true, true)]
+    [InlineData(TutorialState.NotStarted, false, false)]
+    [InlineData(TutorialState.InProgress, true, false)]
+    [InlineData(TutorialState.Finished, true, false)]
+    public void Whether_the_next_pass_opens_the_welcome_is_told_ahead_as_that_pass_then_decides(TutorialState before, bool handWalk, bool welcome)
+    {
+        if (before != TutorialState.NotStarted)
+        {
+            tutorials.SetCurrentState<OnboardingTutorial>(before);
+        }
+
+        var home = new HomeTutorial(new HandWalk(handWalk), tutorials, Flags(), new ShowFirstMatchTutorial(tutorials, Flags(), () => new RecordingOverlay()), new Intro(opened));
+
+        Assert.Equal(welcome, home.WillOpenWelcome());
+        home.Show().Subscribe(_ => { });
+        Assert.Equal(welcome, opened.SequenceEqual(["intro"]));
+        Assert.False(home.WillOpenWelcome());
+    }
+
     [Fact]
     public void A_pass_while_a_tutorial_match_is_entered_waits_and_one_ended_by_the_board_decides_nothing()
     {

@@ -27,6 +27,9 @@ public sealed class PopUpPresenter : IDisposable
     private readonly PlayerPrefService playerPrefService;
     private readonly CompositeDisposable subscriptions = [];
 
+    // Once the user folds, the coins bet are the jackpot's whatever the user does: leaving loses nothing more.
+    private bool userFolded;
+
     public PopUpPresenter(IPopupViews view, ICore core, NavigationService navigationService, MetricsService metricsService, AdsService adsService, PlayerPrefService playerPrefService, IRoomsConfiguration configuration)
     {
         this.view = view;
@@ -45,11 +48,16 @@ public sealed class PopUpPresenter : IDisposable
         subscriptions.Add(foldedInBet.Subscribe(_ => view.ShowSpectatorToolTip()));
         subscriptions.Add(core.OnPhaseUpdated.Where(phase => phase == GamePhase.Results).Subscribe(_ => view.HideSpectatorToolTip()));
         subscriptions.Add(core.OnGameFinished.Merge(core.OnGameExited).Merge(core.OnChangeTable).Subscribe(_ => view.HidePopups()));
+        subscriptions.Add(core.OnPlayerFolded.Where(seat => seat == 0).Subscribe(_ => userFolded = true));
+        subscriptions.Add(core.OnGameStarted.Select(_ => Unit.Default).Merge(core.OnGameExited).Merge(core.OnChangeTable).Subscribe(_ => userFolded = false));
     }
 
-    /// <summary><paramref name="action"/> runs only when the user chooses to leave.</summary>
+    /// <summary>
+    /// <paramref name="action"/> runs only when the user chooses to leave. After the user's fold the
+    /// popup asks without its warning that the bet will be lost.
+    /// </summary>
     public void ShowQuitConfirmationPopUp(Action action) =>
-        navigationService.ShowQuitConfirmationPopup(QuitPopUpTitleLabel, QuitPopUpDescriptionLabel, ExitButtonLabel, CancelButtonLabel, action);
+        navigationService.ShowQuitConfirmationPopup(QuitPopUpTitleLabel, userFolded ? string.Empty : QuitPopUpDescriptionLabel, ExitButtonLabel, CancelButtonLabel, action);
 
     public void ShowNotEnoughCoinsPopUp() =>
         navigationService.ShowDefaultErrorPopup(PopUpLabel, PopUpDescription, PopUpButtonLabel, ShowAdAnNavigateToMiniShop);
