@@ -166,7 +166,6 @@ internal static class DrawListReplay
     /// <summary>Textures by size and the font faces at the app's atlas sizes, made once for every screen.</summary>
     private sealed class Resources : IDisposable
     {
-        private static readonly int[] AtlasSizes = [32, 80];
         private readonly Dictionary<(int, int), Texture2D> textures = [];
         private readonly Font[] regular;
         private readonly Font[] bold;
@@ -180,7 +179,7 @@ internal static class DrawListReplay
 
         private static Font[] Load(string? path, int[] codepoints) => path is null
             ? [Raylib.GetFontDefault()]
-            : AtlasSizes.Select(size =>
+            : FontAtlasSizes.All.Select(size =>
             {
                 var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
