@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using Halvora.Engine.Animation;
+using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Translation.Service;
 using Halvora.Utilities.Rx;
@@ -28,6 +29,13 @@ public sealed class DefaultPopupView : EngineView, IDefaultPopupView
     public Label? _titleText { get; set; }
 
     public Label? _messageText { get; set; }
+
+    /// <summary>The card behind the texts; it is shorter without a message, so no empty band stands between title and buttons.</summary>
+    public Node? _panel { get; set; }
+
+    public float _panelHeight { get; set; }
+
+    public float _panelHeightWithoutMessage { get; set; }
 
     public string _outStateAnimationName { get; set; } = "Out";
 
@@ -64,6 +72,11 @@ public sealed class DefaultPopupView : EngineView, IDefaultPopupView
         _message = Translate(message);
         _positiveLabel = Translate(positiveLabel);
         _neutralLabel = Translate(neutralLabel);
+        if (_panel is not null && _panelHeight > 0)
+        {
+            _panel.Rect.SetSize(_panel.Rect.SizeDelta.X, _message.Length == 0 && _panelHeightWithoutMessage > 0 ? _panelHeightWithoutMessage : _panelHeight);
+        }
+
         return this;
     }
 

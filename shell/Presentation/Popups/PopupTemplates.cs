@@ -116,6 +116,10 @@ public static class PopupTemplates
 
         view._titleText = title;
         view._messageText = message;
+        view._panel = panel;
+        view._panelHeight = 820;
+        // The title's 70 + 120 above, a gap, the buttons' 150 + 64 below.
+        view._panelHeightWithoutMessage = 480;
         view._positiveButton = positive;
         view._positiveButtonText = positive.Node.Find("Label")!.GetComponent<Label>();
         view._neutralButton = neutral;

@@ -153,6 +153,7 @@ public sealed class PopupTests : NavFixture
         Host.Advance(0.3);
         Assert.True(Host.IsShown("Error"));
         Assert.False(Host.IsShown("Message"), "an empty message stays hidden");
+        AssertCardFitsTitleAndButtons();
 
         switch (how)
         {
@@ -195,6 +196,17 @@ public sealed class PopupTests : NavFixture
         Assert.False(Host.IsShown("Continue"));
         Assert.True(Host.IsShown("Retry"));
         Assert.Equal(1f, Host.FindByName("Panel")!.Rect.LocalScale.X, 0.01f);
+        Assert.Equal(820f, Host.FindByName("Panel")!.Rect.SizeDelta.Y, 0.5f);
+    }
+
+    // Without a message the card shrinks to its title and buttons, and they stay inside it apart.
+    private void AssertCardFitsTitleAndButtons()
+    {
+        var panel = Host.FindByName("Panel")!.Rect.WorldRect;
+        var title = Host.FindByName("Title")!.Rect.WorldRect;
+        var buttons = Host.FindByName("Buttons")!.Rect.WorldRect;
+        Assert.True(panel.Height < 0.7f * panel.Width, $"the card is {panel.Width} x {panel.Height}");
+        Assert.True(title.Y >= panel.Y && title.Bottom < buttons.Y && buttons.Bottom <= panel.Bottom, $"title {title}, buttons {buttons}, card {panel}");
     }
 
     private sealed class AnsweringFacility(int status, string body) : IHttpFacility
