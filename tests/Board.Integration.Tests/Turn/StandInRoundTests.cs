@@ -122,6 +122,38 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
     }
 
     [Fact]
+    public void After_a_wrong_answer_the_dice_take_no_tap_or_swipe_while_the_second_chance_comes_and_waits()
+    {
+        using var round = new Round(this, stand);
+        var board = round.Board;
+        var roll = board.View.Roll!;
+        roll.ClickRollDice();
+        round.WalkToTheQuestion();
+        round.TapAWrongOption();
+
+        // Every frame up to the offer standing still: a roll here would race the offer.
+        var offer = board.View.AnotherChance!;
+        var enabled = new List<double>();
+        Host.RunUntil(() =>
+        {
+            if (roll.SpinButton!.Interactable || roll.ReadyMarker!.ActiveInHierarchy)
+            {
+                enabled.Add(Host.Clock.UnscaledTime);
+            }
+
+            return offer.Node.ActiveInHierarchy && offer._animator!.CurrentStateName == AnotherChanceView.IdleState;
+        }, 60);
+        Host.StepFrames(2);
+
+        Assert.Empty(enabled);
+        // As if nothing covered the dice: neither gesture rolls while the offer waits.
+        Assert.False(roll.SpinButton!.Click());
+        Assert.False(roll.CanSwipe());
+        Assert.Single(board.Events.OfType<RolledDiceEvent>());
+        Assert.True(offer.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_forced_total_moves_that_many_squares_once_while_the_dice_show_the_faces_that_fell()
     {
         using var round = new Round(this, stand);
@@ -221,11 +253,16 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
             return footsteps;
         }
 
-        /// <summary>Waits for the options to answer, then taps the right one where it is drawn.</summary>
-        public void TapTheRightOption()
+        /// <summary>Waits for the options to answer, then taps the right one, or a wrong one, where it is drawn.</summary>
+        public void TapTheRightOption() => TapOption(right: true);
+
+        public void TapAWrongOption() => TapOption(right: false);
+
+        private void TapOption(bool right)
         {
             test.Host.RunUntil(() => correct >= 0);
-            var option = Board.View.Questions!._options[correct];
+            var options = Board.View.Questions!._options;
+            var option = options[right ? correct : (correct + 1) % options.Length];
             Assert.True(option._button!.IsInteractable);
             test.Host.Click(option.Node);
         }
