@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Halvora.Engine.Window;
@@ -108,25 +107,14 @@ internal static class DrawListReplay
             }
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(RaylibHost.WindowFlags);
-        Raylib.InitWindow(540, 960, "Halvora");
-        Raylib.SetTargetFPS(0);
-        var target = Raylib.LoadRenderTexture(540, 960);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        using var resources = new Resources();
+        var target = BareFrames.Open();
+        var resources = new Resources();
         var clips = new Stack<Rectangle?>();
         foreach (var (name, lines) in screens)
         {
             var ops = lines.Select(l => Op.Parse(l, resources)).ToArray();
-            var costs = new List<string>(Frames);
-            for (var frame = 0; frame < Frames && !Raylib.WindowShouldClose(); frame++)
+            var costs = BareFrames.Play(target, Frames, () =>
             {
-                var started = Stopwatch.GetTimestamp();
-                var cpu = CpuClock.ThreadMs();
-                var processCpu = CpuClock.ProcessMs();
-                Raylib.BeginTextureMode(target);
-                Raylib.ClearBackground(Color.Black);
                 clips.Clear();
                 foreach (var op in ops)
                 {
@@ -137,29 +125,14 @@ internal static class DrawListReplay
                 {
                     Raylib.EndScissorMode();
                 }
-
-                var drawn = Stopwatch.GetTimestamp();
-                Raylib.EndTextureMode();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
-                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, 540, -960), new Rectangle(0, 0, 540, 960), Vector2.Zero, 0, Color.White);
-                Raylib.EndDrawing();
-                var presented = Stopwatch.GetTimestamp();
-                cpu = CpuClock.ThreadMs() - cpu;
-                processCpu = CpuClock.ProcessMs() - processCpu;
-                costs.Add(FormattableString.Invariant(
-                    $"{Stopwatch.GetElapsedTime(started, drawn).TotalMilliseconds:0.###}/{Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds:0.###}/{cpu:0.###}/{processCpu:0.###}"));
-                while (Stopwatch.GetElapsedTime(started).TotalMilliseconds < 1000.0 / 60)
-                {
-                    Thread.Sleep(1);
-                }
-            }
+            });
 
             Console.WriteLine($"replay {name.Replace(' ', '_')} {string.Join(' ', costs)}");
         }
 
-        Raylib.UnloadRenderTexture(target);
-        Raylib.CloseWindow();
+        // The fonts and textures go while the window's GL context is still there.
+        resources.Dispose();
+        BareFrames.Close(target);
         return 0;
     }
 

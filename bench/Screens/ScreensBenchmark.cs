@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Halvora.Engine.Window;
 using Raylib_cs;
 
 namespace Halvora.Bench.Screens;
@@ -19,7 +18,7 @@ public static class ScreensBenchmark
 {
     /// <summary>The argument that makes the benchmark's own process the bare window to compare with.</summary>
     public const string BareWindowName = "bare-screens";
-    private const int BareFrames = 240;
+    private const int BareFrameCount = 240;
 
     public static int Run()
     {
@@ -86,26 +85,15 @@ public static class ScreensBenchmark
     /// </summary>
     public static int BareWindow(string[] pairs)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(RaylibHost.WindowFlags);
-        Raylib.InitWindow(540, 960, "Halvora");
-        Raylib.SetTargetFPS(0);
-        var target = Raylib.LoadRenderTexture(540, 960);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var target = BareFrames.Open();
         var font = Raylib.GetFontDefault();
         foreach (var pair in pairs)
         {
             var parts = pair.Split(',');
             var shapes = int.Parse(parts[0], CultureInfo.InvariantCulture);
             var texts = int.Parse(parts[1], CultureInfo.InvariantCulture);
-            var costs = new List<string>(BareFrames);
-            for (var frame = 0; frame < BareFrames && !Raylib.WindowShouldClose(); frame++)
+            var costs = BareFrames.Play(target, BareFrameCount, () =>
             {
-                var started = Stopwatch.GetTimestamp();
-                var cpu = CpuClock.ThreadMs();
-                var processCpu = CpuClock.ProcessMs();
-                Raylib.BeginTextureMode(target);
-                Raylib.ClearBackground(Color.Black);
                 for (var i = 0; i < shapes; i++)
                 {
                     var at = new Rectangle(i * 37 % 490, i * 91 % 930, 50, 30);
@@ -116,29 +104,11 @@ public static class ScreensBenchmark
                 {
                     Raylib.DrawTextEx(font, "Halvora 42", new Vector2(i * 53 % 450, i * 71 % 930), 20, 1, Color.White);
                 }
-
-                var drawn = Stopwatch.GetTimestamp();
-                Raylib.EndTextureMode();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
-                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, 540, -960), new Rectangle(0, 0, 540, 960), Vector2.Zero, 0, Color.White);
-                Raylib.EndDrawing();
-                var presented = Stopwatch.GetTimestamp();
-                cpu = CpuClock.ThreadMs() - cpu;
-                processCpu = CpuClock.ProcessMs() - processCpu;
-                costs.Add(FormattableString.Invariant(
-                    $"{Stopwatch.GetElapsedTime(started, drawn).TotalMilliseconds:0.###}/{Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds:0.###}/{cpu:0.###}/{processCpu:0.###}"));
-                while (Stopwatch.GetElapsedTime(started).TotalMilliseconds < 1000.0 / 60)
-                {
-                    Thread.Sleep(1);
-                }
-            }
-
+            });
             Console.WriteLine($"bare {pair} {string.Join(' ', costs)}");
         }
 
-        Raylib.UnloadRenderTexture(target);
-        Raylib.CloseWindow();
+        BareFrames.Close(target);
         return 0;
     }
 
