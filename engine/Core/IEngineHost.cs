@@ -64,7 +64,7 @@ public interface IEngineHost
 
     Task Delay(double seconds, bool ignoreTimeScale = false);
 
-    /// <summary>Completes at the next frame.</summary>
+    /// <summary>Completes in the next frame's pump, never the current one, wherever it is asked from.</summary>
     Task NextFrame();
 
     /// <summary>Every node of every loaded scene, depth-first in draw order.</summary>

@@ -327,8 +327,23 @@ public abstract class EngineHost : IEngineHost, IDisposable
 
     public Task Delay(double seconds, bool ignoreTimeScale = false) => Delay(TimeSpan.FromSeconds(seconds), ignoreTimeScale);
 
-    /// <summary>A task that completes at the start of the next frame.</summary>
-    public Task NextFrame() => Delay(TimeSpan.Zero, ignoreTimeScale: true);
+    /// <summary>
+    /// A task that completes in the next frame's pump, never the current one, wherever in a frame it
+    /// is asked for: a due time just past this frame's clock keeps a tap's request (made before this
+    /// frame's pump) off this frame, as <see cref="FrameSchedulers.OnNextFrame(Action)"/> does.
+    /// </summary>
+    public Task NextFrame()
+    {
+        // Completed inside the next frame's pump with the awaiter's continuation run there inline: a
+        // continuation posted back to the frame context would wait for the frame after.
+        var tcs = new TaskCompletionSource();
+        MainThreadIgnoreTimeScale.Schedule(tcs, TimeSpan.FromTicks(1), static (_, t) =>
+        {
+            t.TrySetResult();
+            return System.Reactive.Disposables.Disposable.Empty;
+        });
+        return tcs.Task;
+    }
 
     /// <summary>Every node of every loaded scene, depth-first in draw order.</summary>
     public IEnumerable<Node> AllNodes()

@@ -69,7 +69,8 @@ public class FrameProfileTests
         Assert.Contains("Update SlowUpdate", lines[0]);
         Assert.Contains("FrameProfileTests.SlowListener", lines[0]);
         Assert.Contains("scheduled", all);
-        Assert.Contains("posted FrameProfileTests.<SlowContinuation>", all);
+        // An awaited next frame resumes inside the frame's own scheduled item, which the work is counted in.
+        Assert.Contains("scheduled EngineHost.<NextFrame>", all);
         foreach (var phase in new[] { "listeners", "components" })
         {
             Assert.Contains($" {phase} ", lines[0]);

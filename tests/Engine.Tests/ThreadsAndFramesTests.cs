@@ -136,6 +136,13 @@ public class ThreadsAndFramesTests
             asked.Add((where, t.Host.Clock.FrameCount));
             FrameSchedulers.OnNextFrame(() => ran.Add((where + " work", t.Host.Clock.FrameCount)));
             FrameSchedulers.NextFrame().Subscribe(_ => ran.Add((where + " stream", t.Host.Clock.FrameCount)));
+            _ = AwaitNextFrame(where);
+        }
+
+        async Task AwaitNextFrame(string where)
+        {
+            await t.Host.NextFrame();
+            ran.Add((where + " task", t.Host.Clock.FrameCount));
         }
 
         UI.UiFactory.Button(t.Root(), "Button", "Tap").Clicked += () => Ask("tap");
@@ -148,8 +155,8 @@ public class ThreadsAndFramesTests
         t.Host.Click("Button");
         t.Host.StepFrames(2);
 
-        Assert.All(asked, a => Assert.Equal(2, ran.Count(r => r.Where.StartsWith(a.Where, StringComparison.Ordinal) && r.Frame == a.Frame + 1)));
-        Assert.Equal(asked.Count * 2, ran.Count);
+        Assert.All(asked, a => Assert.Equal(3, ran.Count(r => r.Where.StartsWith(a.Where, StringComparison.Ordinal) && r.Frame == a.Frame + 1)));
+        Assert.Equal(asked.Count * 3, ran.Count);
     }
 
     // The loop's rule for posted work and due scheduler work: each frame's pump runs all that was
