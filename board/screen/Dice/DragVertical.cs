@@ -9,16 +9,8 @@ namespace Halvora.Board.Screen.Dice;
 /// </summary>
 public sealed class DragVertical : Component, IDragHandler
 {
-    public const float SWIPE_DISTANCE_THRESHOLD_IN_PIXELS = 10f;
-    public const float SWIPE_TIME_THRESHOLD_IN_MILLISECONDS = 500f;
-
     private readonly List<Func<bool>> canDrag = [static () => true];
-    private float previousPosY;
-    private DateTime startDragTime;
-    private float lastDragDelta;
-
-    /// <summary>The clock of the quick test; a test may stand in for it.</summary>
-    public Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
+    private readonly SwipeRule swipe = new();
 
     /// <summary>The answer of the predicate attached last counts.</summary>
     public event Func<bool> CanDrag
@@ -47,8 +39,7 @@ public sealed class DragVertical : Component, IDragHandler
             return;
         }
 
-        previousPosY = pointerX;
-        startDragTime = UtcNow();
+        swipe.Begin(pointerX, Host.Clock.UnscaledTime);
     }
 
     public void Drag(float pointerX)
@@ -58,30 +49,21 @@ public sealed class DragVertical : Component, IDragHandler
             return;
         }
 
-        lastDragDelta = pointerX - previousPosY;
-        OnDragVertical?.Invoke(lastDragDelta);
+        var delta = swipe.Move(pointerX);
+        OnDragVertical?.Invoke(delta);
     }
 
     public void EndDrag()
     {
-        if (!Allowed() || !IsSwipe() || OnSwipe is null)
+        if (!Allowed() || OnSwipe is null)
         {
             return;
         }
 
-        if (IsUpSwipe())
+        var direction = swipe.End(Host.Clock.UnscaledTime);
+        if (direction != 0)
         {
-            OnSwipe(true, Math.Abs(lastDragDelta));
-        }
-        else if (IsDownSwipe())
-        {
-            OnSwipe(false, Math.Abs(lastDragDelta));
+            OnSwipe(direction < 0, Math.Abs(swipe.Delta));
         }
     }
-
-    public bool IsSwipe() => (UtcNow() - startDragTime).TotalMilliseconds <= SWIPE_TIME_THRESHOLD_IN_MILLISECONDS;
-
-    public bool IsUpSwipe() => Math.Abs(lastDragDelta) >= SWIPE_DISTANCE_THRESHOLD_IN_PIXELS && lastDragDelta < 0;
-
-    public bool IsDownSwipe() => Math.Abs(lastDragDelta) >= SWIPE_DISTANCE_THRESHOLD_IN_PIXELS && lastDragDelta > 0;
 }

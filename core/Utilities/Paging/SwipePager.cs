@@ -5,7 +5,6 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Input;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Platform.ClockUtil.Infrastructure;
 using Halvora.Utilities.Rx;
 
 namespace Halvora.Utilities.Paging;
@@ -20,13 +19,7 @@ public interface IPagerPage
 
 public abstract class HorizontalSwipeArea : Component, IShortDragHandler
 {
-    public const float SWIPE_DISTANCE_THRESHOLD_IN_PIXELS = 10f;
-    public const float SWIPE_TIME_THRESHOLD_IN_MILLISECONDS = 500f;
-
-    private readonly SystemClock clock = new();
-    private float _previousPosX;
-    private DateTime _startDragTime;
-    private float _lastDragDelta;
+    private readonly SwipeRule swipe = new();
 
     /// <summary>Whether drags count now; the last handler's answer wins.</summary>
     public event Func<bool> CanDrag = static () => true;
@@ -37,7 +30,7 @@ public abstract class HorizontalSwipeArea : Component, IShortDragHandler
     public event Action<bool> OnSwipe = static _ => { };
 
     /// <summary>The input hands over a drag as soon as it could be a swipe, not at its own longer threshold.</summary>
-    public float DragStartDistance => SWIPE_DISTANCE_THRESHOLD_IN_PIXELS;
+    public float DragStartDistance => SwipeRule.MinDistance;
 
     // Where the finger went down: the input starts a drag only once it has moved.
     public void OnBeginDrag(PointerEvent e) => BeginDrag(e.PressPosition.X);
@@ -53,9 +46,7 @@ public abstract class HorizontalSwipeArea : Component, IShortDragHandler
             return;
         }
 
-        _previousPosX = x;
-        _lastDragDelta = 0;
-        _startDragTime = clock.NowInUTC();
+        swipe.Begin(x, Host.Clock.UnscaledTime);
     }
 
     public void Drag(float x)
@@ -65,30 +56,16 @@ public abstract class HorizontalSwipeArea : Component, IShortDragHandler
             return;
         }
 
-        _lastDragDelta = x - _previousPosX;
-        OnDragHorizontal(_lastDragDelta);
+        OnDragHorizontal(swipe.Move(x));
     }
 
     public void EndDrag()
     {
-        if (!CanDrag() || (clock.NowInUTC() - _startDragTime).TotalMilliseconds > SWIPE_TIME_THRESHOLD_IN_MILLISECONDS)
+        if (CanDrag() && swipe.End(Host.Clock.UnscaledTime) is var direction && direction != 0)
         {
-            return;
-        }
-
-        if (IsLeftSwipe())
-        {
-            OnSwipe(false);
-        }
-        else if (IsRightSwipe())
-        {
-            OnSwipe(true);
+            OnSwipe(direction < 0);
         }
     }
-
-    private bool IsLeftSwipe() => MathF.Abs(_lastDragDelta) >= SWIPE_DISTANCE_THRESHOLD_IN_PIXELS && _lastDragDelta > 0;
-
-    private bool IsRightSwipe() => MathF.Abs(_lastDragDelta) >= SWIPE_DISTANCE_THRESHOLD_IN_PIXELS && _lastDragDelta < 0;
 }
 
 /// <summary>

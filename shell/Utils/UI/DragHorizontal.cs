@@ -4,19 +4,15 @@ using Halvora.Engine.Input;
 namespace Halvora.Utils.UI;
 
 /// <summary>
-/// Turns drags on its area into horizontal distance reports and quick swipes: a drag of at most
-/// 0.5 s and at least 10 px swipes (true when the finger moved left). Every phase asks
-/// <see cref="CanDrag"/> first; with several predicates the last one added decides.
+/// Turns drags on its area into horizontal distance reports and quick swipes by the input's
+/// <see cref="SwipeRule"/> (true when the finger moved left). Every phase asks <see cref="CanDrag"/>
+/// first; with several predicates the last one added decides.
 /// </summary>
 public sealed class DragHorizontal : Component, IShortDragHandler
 {
-    public const float MaxSwipeSeconds = 0.5f;
-    public const float MinSwipeDistance = 10f;
-
     private readonly object gate = new();
+    private readonly SwipeRule swipe = new();
     private Func<bool>? canDrag = static () => true;
-    private float startX;
-    private double startTime;
 
     public event Func<bool> CanDrag
     {
@@ -38,7 +34,7 @@ public sealed class DragHorizontal : Component, IShortDragHandler
     }
 
     /// <summary>The input hands over a drag as soon as it could be a swipe, not at its own longer threshold.</summary>
-    public float DragStartDistance => MinSwipeDistance;
+    public float DragStartDistance => SwipeRule.MinDistance;
 
     /// <summary>Pointer x distance from where the drag began.</summary>
     public event Action<float>? OnDragHorizontal;
@@ -65,33 +61,29 @@ public sealed class DragHorizontal : Component, IShortDragHandler
         }
 
         // Where the finger went down: the input starts a drag only once it has moved.
-        startX = e.PressPosition.X;
-        startTime = Host.Clock.UnscaledTime;
+        swipe.Begin(e.PressPosition.X, Host.Clock.UnscaledTime);
     }
 
     public void OnDrag(PointerEvent e)
     {
         if (Permitted())
         {
-            OnDragHorizontal?.Invoke(e.Position.X - startX);
+            var delta = swipe.Move(e.Position.X);
+            OnDragHorizontal?.Invoke(delta);
         }
     }
 
     public void OnEndDrag(PointerEvent e)
     {
-        if (!Permitted() || Host.Clock.UnscaledTime - startTime > MaxSwipeSeconds)
+        if (!Permitted())
         {
             return;
         }
 
-        var distance = e.Position.X - startX;
-        if (distance >= MinSwipeDistance)
+        swipe.Move(e.Position.X);
+        if (swipe.End(Host.Clock.UnscaledTime) is var direction && direction != 0)
         {
-            OnSwipe?.Invoke(false);
-        }
-        else if (distance <= -MinSwipeDistance)
-        {
-            OnSwipe?.Invoke(true);
+            OnSwipe?.Invoke(direction < 0);
         }
     }
 }

@@ -23,15 +23,12 @@ public sealed class RollGestureTests : HostFixture
     }
 
     /// <summary>A drag along x by <paramref name="dx"/> that lasts <paramref name="milliseconds"/>.</summary>
-    private static void Swipe(DragVertical area, float dx, double milliseconds)
+    private void Swipe(DragVertical area, float dx, double milliseconds)
     {
-        var start = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
-        var now = start;
-        area.UtcNow = () => now;
         area.BeginDrag(300);
         area.Drag(300 + dx / 2);
         area.Drag(300 + dx);
-        now = start.AddMilliseconds(milliseconds);
+        Host.Advance(milliseconds / 1000);
         area.EndDrag();
     }
 
