@@ -77,7 +77,7 @@ internal static class LaunchCaches
     /// <summary>
     /// The built-in JSON that the treasure hunt's start-up step, the sync's adverts and the bots'
     /// roster read first, read here and dropped: building a serializer's contract for a type (and
-    /// compiling it) took those frames 10-25 ms; the readers keep reading their own copies. Then
+    /// compiling it) is slow enough to stretch the frame that reads it; the readers keep reading their own copies. Then
     /// the contracts of the answers and stored documents that the sign-in, the sync, home's first
     /// frames and the first board read or write first.
     /// </summary>

@@ -53,8 +53,8 @@ public static class RewardChestArt
     public static Sprite Halo => HaloSprite.Value;
 
     /// <summary>
-    /// Paints every chest, the burst and the halo ahead, once per process: a chest took
-    /// the frame that opened the popup over 100 ms. Pictures asked for meanwhile wait for their
+    /// Paints every chest, the burst and the halo ahead, once per process: a chest painted in the
+    /// frame that opens the popup would hold that frame. Pictures asked for meanwhile wait for their
     /// painting, or are painted there; each is painted once either way. All of them keep about 2.8 MB.
     /// </summary>
     public static Task PrepareAhead()

@@ -46,9 +46,9 @@ public static partial class ChunkTemplates
 
     /// <summary>
     /// Reads and parses the built-in chunk files of the host's resource folders on a background
-    /// thread, once per asset store, so that the frame that builds a board takes them ready (their
-    /// reading, parsing and the parser's first compilation were a third of that frame). A chunk not
-    /// read yet, or whose file cannot be read, is read there as before, failing there as before.
+    /// thread, once per asset store, so that the frame that builds a board takes them ready instead
+    /// of reading, parsing and compiling the parser there. A chunk not read yet, or whose file
+    /// cannot be read, is read by that frame itself, and fails there.
     /// </summary>
     public static Task PrepareAhead()
     {

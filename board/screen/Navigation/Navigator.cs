@@ -101,7 +101,7 @@ public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator, 
 
     /// <summary>
     /// The board loads behind the frame: it wakes in this frame and loads its questions and turn in
-    /// the next (together they were a frame over 25 ms); the stream ends once it has loaded.
+    /// the next, so that no one frame holds both; the stream ends once it has loaded.
     /// </summary>
     public IObservable<Unit> PreNavigateToGameplayView(string matchId)
     {

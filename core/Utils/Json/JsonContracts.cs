@@ -5,8 +5,8 @@ namespace Halvora.Utils.Json;
 
 /// <summary>
 /// Serializer contracts made ahead: the first read of a type with a serializer configuration builds
-/// its contract by reflection and compiles its members' accessors, which cost the frame that read
-/// the first answer of a route 5-20 ms. Made here, off the frame loop, into that configuration's own
+/// its contract by reflection and compiles its members' accessors, a cost the frame that reads the
+/// first answer of a route would carry. Made here, off the frame loop, into that configuration's own
 /// cache (safe from any thread), the frame only reads.
 /// </summary>
 public static class JsonContracts

@@ -5,8 +5,8 @@ using Halvora.Utils.UI;
 namespace Integration.PickAPrizeWithEvents.Scripts;
 
 /// <summary>
-/// Reports quick horizontal swipes over the rewards: a drag of 10 px or more that ended within
-/// 500 ms. Positions are screen pixels, times the engine's clock in UTC.
+/// Reports quick horizontal swipes over the rewards: by the input's
+/// <see cref="Halvora.Engine.Input.SwipeRule"/>. Positions are screen pixels.
 /// </summary>
 public sealed class PickAPrizeEventsDragHorizontal : HorizontalSwipeArea
 {

@@ -130,8 +130,8 @@ public sealed class TreasureHuntRewardContainerView : Component, IPagerPage
 }
 
 /// <summary>
-/// Reports quick horizontal swipes over the lobby: a drag of 10 px or more that ended within
-/// 500 ms. Positions are screen pixels, times the engine's clock in UTC.
+/// Reports quick horizontal swipes over the lobby: by the input's
+/// <see cref="Halvora.Engine.Input.SwipeRule"/>. Positions are screen pixels.
 /// </summary>
 public sealed class TreasureHuntDragHorizontal : HorizontalSwipeArea
 {

@@ -71,8 +71,8 @@ public sealed class LuckySpinButtonPresenter
         NavigationService.AddViewProvider(LuckySpinViewProvider.View, false);
     }
 
-    // The screen is built (hidden) in the tap's frame and shown in the next: its build and its
-    // first showing took a frame of over 40 ms together. A second tap meanwhile opens nothing more.
+    // The screen is built (hidden) in the tap's frame and shown in the next, so that its build and
+    // its first showing never share one frame. A second tap meanwhile opens nothing more.
     private void OpenLuckySpin()
     {
         if (_opening is not null)

@@ -8,7 +8,7 @@ using Halvora.Utilities.Rx;
 
 namespace Package.Halvora.Platform.Scripts.View;
 
-/// <summary>The older wait for an animator state: the first matching update at or past the threshold, or one that went back in time.</summary>
+/// <summary>A wait for an animator state by its updates: the first matching one at or past the threshold, or one that went back in time.</summary>
 public static class AnimatorExtensions
 {
     /// <summary>
