@@ -1,4 +1,3 @@
-using System.Globalization;
 using Halvora.Engine.Window;
 
 namespace Halvora.App;
@@ -65,7 +64,7 @@ internal sealed class DrawListLog
             using var writer = new StreamWriter(path);
             for (var i = 0; i < kept.Count; i++)
             {
-                writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"list {kept[i].Frame} {kept[i].Step}"));
+                DrawListFile.WriteHeader(writer, kept[i].Frame, kept[i].Step);
                 recorder.Write(writer, i);
             }
         }

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Text;
 using Halvora.Engine.Window;
 
 namespace Halvora.App;
@@ -20,20 +18,7 @@ internal sealed class FrameLog
     private readonly RaylibHost host;
     private readonly string path;
     private readonly Func<int> step;
-    private readonly float[] interval = new float[Capacity];
-    private readonly float[] own = new float[Capacity];
-    private readonly float[] renderer = new float[Capacity];
-    private readonly int[] allocated = new int[Capacity];
-    private readonly int[] shapes = new int[Capacity];
-    private readonly int[] texts = new int[Capacity];
-    private readonly int[] steps = new int[Capacity];
-    private readonly int[] vertices = new int[Capacity];
-    private readonly int[] draws = new int[Capacity];
-    private readonly int[] batches = new int[Capacity];
-    private readonly int[] clips = new int[Capacity];
-    private readonly int[] hidden = new int[Capacity];
-    private readonly float[] cpu = new float[Capacity];
-    private readonly float[] processCpu = new float[Capacity];
+    private readonly FrameLogRecord[] records = new FrameLogRecord[Capacity];
     private int count;
     private long last;
     private long allocatedBefore;
@@ -63,20 +48,24 @@ internal sealed class FrameLog
         if (count < Capacity)
         {
             var cost = host.LastFrameCost;
-            interval[count] = last == 0 ? 0 : (float)Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
-            own[count] = (float)cost.OwnMs;
-            renderer[count] = (float)cost.RendererMs;
-            allocated[count] = allocatedBefore == 0 ? 0 : (int)Math.Min(int.MaxValue, bytes - allocatedBefore);
-            shapes[count] = cost.Shapes;
-            texts[count] = cost.Texts;
-            steps[count] = step();
-            vertices[count] = cost.Vertices;
-            draws[count] = cost.Draws;
-            batches[count] = cost.Batches;
-            clips[count] = cost.Clips;
-            hidden[count] = cost.Hidden;
-            cpu[count] = (float)cost.CpuMs;
-            processCpu[count] = (float)cost.ProcessCpuMs;
+            records[count] = new FrameLogRecord(
+                count + 1,
+                last == 0 ? 0 : Stopwatch.GetElapsedTime(last, now).TotalMilliseconds,
+                cost.OwnMs,
+                cost.RendererMs,
+                allocatedBefore == 0 ? 0 : bytes - allocatedBefore,
+                cost.Shapes,
+                cost.Texts,
+                step())
+            {
+                Vertices = cost.Vertices,
+                Draws = cost.Draws,
+                Batches = cost.Batches,
+                Clips = cost.Clips,
+                CpuMs = cost.CpuMs,
+                ProcessCpuMs = cost.ProcessCpuMs,
+                Hidden = cost.Hidden,
+            };
             count++;
         }
 
@@ -86,16 +75,10 @@ internal sealed class FrameLog
 
     private void Write()
     {
-        var text = new StringBuilder("frame\tinterval-ms\town-ms\trenderer-ms\tallocated\tshapes\ttexts\tstep\tvertices\tdraws\tbatches\tclips\tcpu-ms\tprocess-cpu-ms\thidden\n");
-        for (var i = 0; i < count; i++)
-        {
-            text.Append(CultureInfo.InvariantCulture, $"{i + 1}\t{interval[i]:0.###}\t{own[i]:0.###}\t{renderer[i]:0.###}\t{allocated[i]}\t{shapes[i]}\t{texts[i]}\t{steps[i]}");
-            text.Append(CultureInfo.InvariantCulture, $"\t{vertices[i]}\t{draws[i]}\t{batches[i]}\t{clips[i]}\t{cpu[i]:0.###}\t{processCpu[i]:0.###}\t{hidden[i]}\n");
-        }
-
+        var text = FrameLogFile.Format(records.Take(count));
         try
         {
-            File.WriteAllText(path, text.ToString());
+            File.WriteAllText(path, text);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

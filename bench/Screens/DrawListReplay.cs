@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Halvora.Engine.Window;
 using Raylib_cs;
@@ -18,61 +17,21 @@ internal static class DrawListReplay
     public const string WindowName = "bare-replay";
     private const int Frames = 240;
 
-    /// <summary>A recorded frame: its frame and script step, and its lines.</summary>
-    internal sealed record DrawList(int Frame, int Step, string[] Lines)
-    {
-        public int Shapes => Lines.Count(l => !l.StartsWith("text ", StringComparison.Ordinal) && !l.StartsWith("clip", StringComparison.Ordinal)
-            && !l.StartsWith("unclip", StringComparison.Ordinal) && !l.StartsWith("transform", StringComparison.Ordinal) && !l.StartsWith("untransform", StringComparison.Ordinal));
+    /// <summary>The app's draw lists; a line that cannot be read stops the benchmark with its line number.</summary>
+    public static List<DrawListFrame> Read(string path) => DrawListFile.Read(path);
 
-        public int Texts => Lines.Count(l => l.StartsWith("text ", StringComparison.Ordinal));
-    }
-
-    public static List<DrawList> Read(string path)
-    {
-        var lists = new List<DrawList>();
-        if (!File.Exists(path))
-        {
-            return lists;
-        }
-
-        var lines = new List<string>();
-        var (frame, step) = (-1, -1);
-        foreach (var line in File.ReadLines(path))
-        {
-            if (line.StartsWith("list ", StringComparison.Ordinal))
-            {
-                if (frame >= 0)
-                {
-                    lists.Add(new DrawList(frame, step, [.. lines]));
-                }
-
-                var f = line.Split(' ');
-                (frame, step) = (int.Parse(f[1], CultureInfo.InvariantCulture), int.Parse(f[2], CultureInfo.InvariantCulture));
-                lines.Clear();
-                continue;
-            }
-
-            lines.Add(line);
-        }
-
-        if (frame >= 0)
-        {
-            lists.Add(new DrawList(frame, step, [.. lines]));
-        }
-
-        return lists;
-    }
+    private static bool IsShape(DrawListEntry e) => e.Kind is not ("text" or "clip" or "unclip" or "transform" or "untransform");
 
     /// <summary>
     /// A steady frame of the section: of the lists recorded in it, the one whose frame (in the frame
     /// log) is nearest the section's median shapes, texts and vertices sent, the middle one of those.
     /// Vertices tell apart frames of as many shapes that are not the same (a popup up, big or small rounds).
     /// </summary>
-    public static DrawList? Pick(IEnumerable<DrawList> lists, IReadOnlyDictionary<int, (int Shapes, int Texts, int Vertices)> frames, (int Shapes, int Texts, double Vertices) median)
+    public static DrawListFrame? Pick(IEnumerable<DrawListFrame> lists, IReadOnlyDictionary<int, (int Shapes, int Texts, int Vertices)> frames, (int Shapes, int Texts, double Vertices) median)
     {
-        double Distance(DrawList l)
+        double Distance(DrawListFrame l)
         {
-            var (shapes, texts, vertices) = frames.TryGetValue(l.Frame, out var f) ? f : (l.Shapes, l.Texts, 0);
+            var (shapes, texts, vertices) = frames.TryGetValue(l.Frame, out var f) ? f : (l.Entries.Count(IsShape), l.Entries.Count(e => e.Kind == "text"), 0);
             return Math.Abs(shapes - median.Shapes) / Math.Max(1.0, median.Shapes) + Math.Abs(texts - median.Texts) / Math.Max(1.0, median.Texts)
                 + Math.Abs(vertices - median.Vertices) / Math.Max(1.0, median.Vertices);
         }
@@ -112,7 +71,7 @@ internal static class DrawListReplay
         var clips = new Stack<Rectangle?>();
         foreach (var (name, lines) in screens)
         {
-            var ops = lines.Select(l => Op.Parse(l, resources)).ToArray();
+            var ops = lines.Select((l, i) => Op.From(DrawListFile.Parse(l, $"{file} ({name})", i + 1), resources)).ToArray();
             var costs = BareFrames.Play(target, Frames, () =>
             {
                 clips.Clear();
@@ -214,56 +173,22 @@ internal static class DrawListReplay
         private Texture2D texture;
         private Font font;
 
-        public static Op Parse(string line, Resources resources)
+        public static Op From(DrawListEntry entry, Resources resources)
         {
-            var f = line.Split(' ');
-            var op = new Op { kind = f[0] };
-            switch (op.kind)
+            var op = new Op { kind = entry.Kind, n = entry.Numbers, flag = entry.Flag, text = entry.Text };
+            if (entry.Colours.Length > 0)
             {
-                case "rect":
-                    op.n = Numbers(f, 1, 4);
-                    op.first = Hex(f[5]);
-                    break;
-                case "gradient":
-                    op.n = [.. Numbers(f, 1, 4), Number(f[8])];
-                    op.first = Hex(f[5]);
-                    op.second = Hex(f[6]);
-                    op.flag = f[7] == "v";
-                    break;
-                case "rounded":
-                    op.n = Numbers(f, 1, 5);
-                    op.first = Hex(f[6]);
-                    break;
-                case "stroke":
-                    op.n = Numbers(f, 1, 6);
-                    op.first = Hex(f[7]);
-                    break;
-                case "circle":
-                    op.n = Numbers(f, 1, 3);
-                    op.first = Hex(f[4]);
-                    break;
-                case "sector":
-                    op.n = Numbers(f, 1, 5);
-                    op.first = Hex(f[6]);
-                    break;
-                case "texture":
-                    op.n = Numbers(f, 1, 8);
-                    op.texture = resources.Texture(int.Parse(f[9], CultureInfo.InvariantCulture), int.Parse(f[10], CultureInfo.InvariantCulture));
-                    op.first = Hex(f[11]);
-                    break;
-                case "text":
-                    op.n = Numbers(f, 1, 3);
-                    op.flag = f[4] == "b";
-                    op.first = Hex(f[5]);
-                    op.text = string.Join(' ', f[6..]);
-                    op.font = resources.Font(op.n[2], op.flag);
-                    break;
-                case "transform":
-                    op.n = Numbers(f, 1, 3);
-                    break;
-                case "clip":
-                    op.n = Numbers(f, 1, 4);
-                    break;
+                op.first = ToRaylib(entry.Colours[0]);
+                op.second = entry.Colours.Length > 1 ? ToRaylib(entry.Colours[1]) : default;
+            }
+
+            if (op.kind == "texture")
+            {
+                op.texture = resources.Texture(entry.Integers[0], entry.Integers[1]);
+            }
+            else if (op.kind == "text")
+            {
+                op.font = resources.Font(op.n[2], op.flag);
             }
 
             return op;
@@ -376,14 +301,6 @@ internal static class DrawListReplay
             return new Rectangle(x, y, MathF.Max(0, right - x), MathF.Max(0, bottom - y));
         }
 
-        private static float Number(string text) => float.Parse(text, CultureInfo.InvariantCulture);
-
-        private static float[] Numbers(string[] fields, int from, int count) => fields[from..(from + count)].Select(Number).ToArray();
-
-        private static Color Hex(string text)
-        {
-            var v = uint.Parse(text, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-            return new Color((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
-        }
+        private static Color ToRaylib(Halvora.Engine.Rendering.Color c) => new(c.R, c.G, c.B, c.A);
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Halvora.Engine.Window;
 using Raylib_cs;
 
 namespace Halvora.Bench.Screens;
@@ -64,7 +65,7 @@ public static class ScreensBenchmark
                 Console.Error.WriteLine(string.Join('\n', lines.Where((l, i) => l.Contains("script", StringComparison.Ordinal) || (stop >= 0 && i > stop && i <= stop + 2))));
             }
 
-            var frames = FrameRecord.Read(log);
+            var frames = FrameLogFile.Read(log).Where(f => f.Frame > 1).ToArray();
             var reports = sections.Select(s => new Report(s, frames.Where(f => s.Holds(f.Step)).ToArray())).Where(r => r.Frames.Length > 0).ToArray();
             var bare = Bare(display.Name, reports.Where(r => !r.Section.IsHandOver).Select(r => (r.Section.Name, r.MedianShapes, r.MedianTexts)).ToArray());
             var same = Replay(display.Name, work.FullName, reports.Where(r => !r.Section.IsHandOver).ToArray(), DrawListReplay.Read(drawLists));
@@ -131,7 +132,7 @@ public static class ScreensBenchmark
     /// Each screen's steady frame as the app recorded it, drawn again by raylib's own calls in a
     /// child process: what "the same shapes and texts" cost raylib alone.
     /// </summary>
-    private static Dictionary<string, Stats> Replay(string display, string work, Report[] screens, List<DrawListReplay.DrawList> lists)
+    private static Dictionary<string, Stats> Replay(string display, string work, Report[] screens, List<DrawListFrame> lists)
     {
         var file = Path.Combine(work, "replay.txt");
         var picked = new List<string>();
@@ -146,9 +147,9 @@ public static class ScreensBenchmark
                 }
 
                 writer.WriteLine($"screen {r.Section.Name}");
-                foreach (var line in list.Lines)
+                foreach (var entry in list.Entries)
                 {
-                    writer.WriteLine(line);
+                    DrawListFile.WriteEntry(writer, entry);
                 }
 
                 picked.Add(r.Section.Name);
@@ -312,40 +313,6 @@ public static class ScreensBenchmark
         }
     }
 
-    /// <summary>One line of the app's frame log.</summary>
-    internal sealed record FrameRecord(int Frame, double IntervalMs, double OwnMs, double RendererMs, long Allocated, int Shapes, int Texts, int Step)
-    {
-        public int Vertices { get; init; }
-
-        public int Draws { get; init; }
-
-        public int Batches { get; init; }
-
-        public int Clips { get; init; }
-
-        public double CpuMs { get; init; }
-
-        public double ProcessCpuMs { get; init; }
-
-        public int Hidden { get; init; }
-
-        public static FrameRecord[] Read(string path) => File.ReadLines(path).Skip(1).Select(l => l.Split('\t')).Where(f => f.Length == 15)
-            .Select(f => new FrameRecord(Int(f[0]), Parse(f[1]), Parse(f[2]), Parse(f[3]), long.Parse(f[4], CultureInfo.InvariantCulture), Int(f[5]), Int(f[6]), Int(f[7]))
-            {
-                Vertices = Int(f[8]),
-                Draws = Int(f[9]),
-                Batches = Int(f[10]),
-                Clips = Int(f[11]),
-                CpuMs = Parse(f[12]),
-                ProcessCpuMs = Parse(f[13]),
-                Hidden = Int(f[14]),
-            })
-            .Where(f => f.Frame > 1)
-            .ToArray();
-
-        private static int Int(string text) => int.Parse(text, CultureInfo.InvariantCulture);
-    }
-
     private sealed record Stats(double[] Own, double[] Renderer, double[] CpuMs, double[] ProcessCpuMs)
     {
         public double Work(double share) => Percentile(Own.Zip(Renderer, (o, r) => o + r).ToArray(), share);
@@ -355,13 +322,13 @@ public static class ScreensBenchmark
         public double ProcessCpuP50 => Percentile(ProcessCpuMs, 0.5);
     }
 
-    private sealed record Report(Section Section, FrameRecord[] Frames)
+    private sealed record Report(Section Section, FrameLogRecord[] Frames)
     {
         public int MedianShapes => (int)Median(f => f.Shapes);
 
         public int MedianTexts => (int)Median(f => f.Texts);
 
-        public double Median(Func<FrameRecord, double> figure) => Percentile(Frames.Select(figure).ToArray(), 0.5);
+        public double Median(Func<FrameLogRecord, double> figure) => Percentile(Frames.Select(figure).ToArray(), 0.5);
 
         public double AllocatedPerFrame => Frames.Average(f => (double)f.Allocated);
 

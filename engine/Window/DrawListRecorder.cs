@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
@@ -230,41 +229,46 @@ public sealed class DrawListRecorder : IUiRenderer
         return ref e;
     }
 
-    /// <summary>
-    /// Writes list <paramref name="index"/> one entry a line: a letter for the kind, then its numbers
-    /// (rects as x y width height, colours as rrggbbaa), a text's string last on its line.
-    /// </summary>
-    public void Write(TextWriter writer, int index)
+    /// <summary>List <paramref name="index"/>'s calls, in the draw-list file's terms.</summary>
+    public IEnumerable<DrawListEntry> Entries(int index)
     {
         var (start, count) = lists[index];
         for (var i = start; i < start + count; i++)
         {
-            ref var e = ref entries[i];
-            var r = e.Rect;
-            var line = e.Kind switch
-            {
-                Kind.Rect => $"rect {F(r)} {C(e.First)}",
-                Kind.Gradient => $"gradient {F(r)} {C(e.First)} {C(e.Second)} {(e.Flag ? "v" : "h")} {F(e.A)}",
-                Kind.RoundedRect => $"rounded {F(r)} {F(e.A)} {C(e.First)}",
-                Kind.Stroke => $"stroke {F(r)} {F(e.A)} {F(e.B)} {C(e.First)}",
-                Kind.Circle => $"circle {F(r.X)} {F(r.Y)} {F(e.A)} {C(e.First)}",
-                Kind.Sector => $"sector {F(r.X)} {F(r.Y)} {F(r.Width)} {F(e.A)} {F(e.B)} {C(e.First)}",
-                Kind.Texture => $"texture {F(r)} {F(e.Source)} {e.TextureWidth} {e.TextureHeight} {C(e.First)}",
-                Kind.Text => $"text {F(r.X)} {F(r.Y)} {F(e.A)} {(e.Flag ? "b" : "r")} {C(e.First)} {new string(chars, e.TextStart, e.TextLength).ReplaceLineEndings(" ")}",
-                Kind.PushTransform => $"transform {F(e.A)} {F(r.X)} {F(r.Y)}",
-                Kind.PopTransform => "untransform",
-                Kind.PushClip => $"clip {F(r)}",
-                _ => "unclip",
-            };
-            writer.WriteLine(line);
+            yield return Describe(entries[i]);
         }
     }
 
-    private static string F(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+    /// <summary>Writes list <paramref name="index"/> as the draw-list file holds it, a call a line.</summary>
+    public void Write(TextWriter writer, int index)
+    {
+        foreach (var entry in Entries(index))
+        {
+            DrawListFile.WriteEntry(writer, entry);
+        }
+    }
 
-    private static string F(RectF r) => $"{F(r.X)} {F(r.Y)} {F(r.Width)} {F(r.Height)}";
+    private DrawListEntry Describe(in Entry e)
+    {
+        var r = e.Rect;
+        return e.Kind switch
+        {
+            Kind.Rect => Call("rect", [r.X, r.Y, r.Width, r.Height], e.First),
+            Kind.Gradient => new("gradient", [r.X, r.Y, r.Width, r.Height, e.A], [], [e.First, e.Second], e.Flag, ""),
+            Kind.RoundedRect => Call("rounded", [r.X, r.Y, r.Width, r.Height, e.A], e.First),
+            Kind.Stroke => Call("stroke", [r.X, r.Y, r.Width, r.Height, e.A, e.B], e.First),
+            Kind.Circle => Call("circle", [r.X, r.Y, e.A], e.First),
+            Kind.Sector => Call("sector", [r.X, r.Y, r.Width, e.A, e.B], e.First),
+            Kind.Texture => new("texture", [r.X, r.Y, r.Width, r.Height, e.Source.X, e.Source.Y, e.Source.Width, e.Source.Height], [e.TextureWidth, e.TextureHeight], [e.First], false, ""),
+            Kind.Text => new("text", [r.X, r.Y, e.A], [], [e.First], e.Flag, new string(chars, e.TextStart, e.TextLength)),
+            Kind.PushTransform => new("transform", [e.A, r.X, r.Y], [], [], false, ""),
+            Kind.PopTransform => new("untransform", [], [], [], false, ""),
+            Kind.PushClip => new("clip", [r.X, r.Y, r.Width, r.Height], [], [], false, ""),
+            _ => new("unclip", [], [], [], false, ""),
+        };
+    }
 
-    private static string C(Color c) => $"{c.R:x2}{c.G:x2}{c.B:x2}{c.A:x2}";
+    private static DrawListEntry Call(string kind, float[] numbers, Color colour) => new(kind, numbers, [], [colour], false, "");
 
     private sealed class NullRenderer : IUiRenderer
     {
