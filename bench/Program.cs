@@ -9,6 +9,20 @@ public static class Program
     {
         EngineLog.RemoveConsole();
         var name = args.Length > 0 ? args[0] : "frame";
+        try
+        {
+            return Run(name, args);
+        }
+        catch (FormatException ex)
+        {
+            // A bench file the app wrote that cannot be read: its line, not a figure made without it.
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
+    }
+
+    private static int Run(string name, string[] args)
+    {
         switch (name)
         {
             case "frame":
