@@ -39,6 +39,7 @@ public static partial class ServiceProvider
             Popups = static () => new LuckySpinPopups(),
             Feature = Feature,
             Events = EventProvider.LuckySpinEventsProvider,
+            WalletBackend = Halvora.Integration.Inventory.InventoryIntegration.GetPlatformResourcesService,
         });
     }
 

@@ -53,4 +53,27 @@ public sealed class WheelWidgetTests : HostFixture
         Host.Click(EngineRouletteWidget.SpinButtonName);
         Assert.Equal(1, inputs);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void While_the_wheel_turns_the_button_keeps_its_skins_icon_and_shows_dots_for_its_text(bool video)
+    {
+        var spin = Wheel().spinWidget!;
+        if (video)
+            spin.ActiveFreeSpin(true);
+        else
+            spin.ActivePaidSpinWith(35);
+        var (icon, text) = video ? (spin._videoSign!, spin._videoText!.Node) : (spin._paidSpinContainer!.Find("Coin")!, spin._priceText!.Node);
+
+        spin.SetInteractableWith(false);
+        Host.StepFrames(1);
+        Assert.True(icon.ActiveInHierarchy, "the skin's icon stays while the wheel turns");
+        Assert.False(text.ActiveInHierarchy);
+        Assert.True(spin._turning!.ActiveInHierarchy);
+
+        spin.SetInteractableWith(true);
+        Assert.True(text.ActiveInHierarchy);
+        Assert.False(spin._turning.ActiveInHierarchy);
+    }
 }

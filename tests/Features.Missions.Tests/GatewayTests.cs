@@ -140,6 +140,21 @@ public sealed class GatewayTests : HostFixture, IClassFixture<StandInServerFixtu
     }
 
     [Fact]
+    public void A_claimed_mission_is_followed_by_another_of_its_tags_while_one_is_left()
+    {
+        fixture.Server.Random.Reseed(1);
+        var mission = client.Run(client.GetOrCreate.GetOrCreateMissions(guest.Id, 1, ["classic_b"], true))[0];
+        for (var round = 0; round < 12; round++)
+        {
+            client.Complete(mission);
+            client.Run(client.Claim.Claim(guest.Id, mission.Id));
+            var next = Assert.Single(client.Run(client.GetOrCreate.GetOrCreateMissions(guest.Id, 1, ["classic_b"], true)));
+            Assert.NotEqual(mission.GetName(), next.GetName());
+            mission = next;
+        }
+    }
+
+    [Fact]
     public void A_beginner_mission_claimed_does_not_come_back_and_one_whose_collectible_is_owned_elsewhere_is_dropped()
     {
         string[] beginner = ["ftue", "ftue", "ftue"];

@@ -401,7 +401,22 @@ public static class MissionsTemplates
         icon.RaycastTarget = false;
         var amount = Text(node, "Amount", "x0", 44f, Palette.Primary, localized: false, align: TextAlign.MiddleLeft);
         amount.Node.Rect.Place(new Vector2(0, 0.5f), new Vector2(88, 0), new Vector2(112, 70), new Vector2(0, 0.5f));
-        return node.AddComponent(new MissionRewardItem { resourceIcon = icon, resourceQuantity = amount });
+        // The copy that rises when the reward is collected, over the item and the card's neighbours.
+        var feedback = node.Child("Collected", r => r.Fill());
+        feedback.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var feedbackIcon = feedback.Child("Icon", r => r.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(76, 76), new Vector2(0.5f, 0.5f))).AddImage(Color.White);
+        feedbackIcon.RaycastTarget = false;
+        var feedbackAmount = Text(feedback, "Amount", "x0", 48f, Palette.Success, localized: false, align: TextAlign.MiddleLeft);
+        feedbackAmount.Node.Rect.Place(new Vector2(0, 0.5f), new Vector2(88, 0), new Vector2(112, 70), new Vector2(0, 0.5f));
+        feedback.SetActive(false);
+        return node.AddComponent(new MissionRewardItem
+        {
+            resourceIcon = icon,
+            resourceQuantity = amount,
+            feedback = feedback,
+            feedbackResourceIcon = feedbackIcon,
+            feedbackResourceQuantity = feedbackAmount,
+        });
     }
 
     // --- Home button -------------------------------------------------------------------------------

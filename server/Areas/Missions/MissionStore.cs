@@ -131,12 +131,15 @@ public sealed class MissionStore(ServerContext ctx, IReadOnlyList<MissionDefinit
         }
     }
 
-    /// <summary>The next mission of the same tags, waiting until the finished one's cooldown has passed.</summary>
+    /// <summary>
+    /// The next mission of the same tags, waiting until the finished one's cooldown has passed; another
+    /// definition than the finished one while the tags offer one, so a claimed mission does not come straight back.
+    /// </summary>
     private void QueueNext(Database db, string userId, StoredMission finished)
     {
         var missions = Missions(db, userId);
         var start = ctx.Clock.UnixMilliseconds + finished.Definition.Cooldown * 1000L;
-        Create(db, userId, missions, d => d.HasAll(finished.Definition.Tags), "WAITING", start);
+        Create(db, userId, missions, d => d.HasAll(finished.Definition.Tags), "WAITING", start, avoid: finished.Definition.Id);
     }
 
     /// <summary>
@@ -144,10 +147,12 @@ public sealed class MissionStore(ServerContext ctx, IReadOnlyList<MissionDefinit
     /// whose collectible the user does not own yet: a one-of-a-kind prize is won once, so a beginner
     /// mission claimed does not come back.
     /// </summary>
-    private StoredMission? Create(Database db, string userId, List<StoredMission> missions, Func<MissionDefinition, bool> fits, string status, long start)
+    private StoredMission? Create(Database db, string userId, List<StoredMission> missions, Func<MissionDefinition, bool> fits, string status, long start, string? avoid = null)
     {
         var busy = missions.Where(m => IsOpen(m) || m.Status == "WAITING").Select(m => m.Definition.Id).ToHashSet();
         var candidates = definitions.Where(d => fits(d) && !busy.Contains(d.Id) && !RewardsOwned(db, userId, d)).ToList();
+        if (candidates.Any(d => d.Id != avoid))
+            candidates.RemoveAll(d => d.Id == avoid);
         if (candidates.Count == 0)
             return null;
         var mission = new StoredMission(Guid.NewGuid().ToString("N"), userId, ctx.Random.Pick(candidates), status, 0, start);

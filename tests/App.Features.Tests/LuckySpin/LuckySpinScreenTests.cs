@@ -12,6 +12,7 @@ using Halvora.Home.Screens;
 using Halvora.Modules.Inventory;
 using Halvora.Presentation.Popups;
 using Halvora.Server.Areas.LuckySpin;
+using Halvora.Server.Areas.Wallet;
 using Halvora.Server.Faults;
 using Halvora.Server.Hosting;
 using Halvora.Server.Services;
@@ -90,7 +91,16 @@ public sealed class LuckySpinScreenTests(StandInServerFixture fixture) : IClassF
         Assert.Equal([("coins", 200), ("gems", 3)], reward.ConfiguredReward.resources.Select(r => (r.id, r.quantity)));
         Assert.Equal(("lucky_spin", "lucky_spin"), (reward.Source, reward.Referral));
 
-        MainNavigator.Get().PopView();
+        // Opened and claimed, the chest is paid on the device and in the stored wallet.
+        var gems = game.Gems;
+        game.Host.RunUntil(() => game.Stored("coins") == coins - 35 && game.Stored("gems") == gems, 60);
+        game.Host.Click("OpenButton");
+        game.Host.RunUntil(() => game.Host.FindByName("ClaimButton") is { ActiveInHierarchy: true } || game.Host.FindByName("ContinueButton") is { ActiveInHierarchy: true }, 60);
+        game.Host.Click(game.Host.FindByName("ClaimButton") is { ActiveInHierarchy: true } ? "ClaimButton" : "ContinueButton");
+        game.Host.RunUntil(() => !NavigationService.IsActive<RewardView>(), 60);
+        Assert.Equal((coins - 35 + 200, gems + 3), (game.Coins, game.Gems));
+        game.Host.RunUntil(() => (game.Stored("coins"), game.Stored("gems")) == (game.Coins, game.Gems), 60);
+
         game.Host.RunUntil(() => game.Package.backButton!.Interactable, 60);
         var musicWhenTagged = true;
         using var back = EventsProvider.EventObservable().Subscribe(e =>
@@ -190,6 +200,12 @@ internal sealed class LuckySpinGame : IDisposable
     public LuckySpinRewardsPopup Popup => Screen.luckySpinRewardsPopup!;
 
     public int Coins => ServiceProvider.InventoryService().GetResource(ResourceType.coins).Amount;
+
+    public int Gems => ServiceProvider.InventoryService().GetResource(ResourceType.gems).Amount;
+
+    /// <summary>The stand-in's stored balance of a backend id.</summary>
+    public long Stored(string id) =>
+        (long)new WalletStore(Server.Context).Balances(UserId).Single(r => (string)r!["name"]! == id)!["amount"]!;
 
     public bool MusicPlaying =>
         RuntimeAudioControllers.Instance.Get("LuckySpinMusic") is UnityAudioController music && music.Sources.Any(s => s.IsPlaying);

@@ -65,6 +65,11 @@ public sealed class MissionsScreenTests(HistoryMissionsServerFixture fixture) : 
 
         host.Click(card._claimButton!.Node);
         host.Click(card._claimButton!.Node);
+        // The claimed reward is shown: a copy of each reward rises out of the card.
+        var item = card.rewardItems[0];
+        host.RunUntil(() => item.ShowsCollected, 60);
+        Assert.True(item.feedback!.ActiveInHierarchy);
+        Assert.Equal(item.resourceQuantity!.Text, item.feedbackResourceQuantity!.Text);
         host.RunUntil(() => events.OfType<MissionClaimedEvent>().Any(), 60);
         host.Advance(2);
         Assert.Equal(1, fixture.Server.RequestLog.Entries.Count(e => e.Method == "PUT" && e.Path.EndsWith($"/missions/{mission.Id}/claim", StringComparison.Ordinal)));

@@ -11,7 +11,8 @@ namespace Package.Halvora.Platform.Scripts.EngineDelivery;
 
 /// <summary>
 /// The wheel's spin button and its three skins: free ("SPIN"), video (a play sign and "FREE SPIN")
-/// and paid (a coin and "x35"). The texts show only while the button can be pressed.
+/// and paid (a coin and "x35"). The texts show only while the button can be pressed; while the
+/// wheel turns the skin keeps its icon and three pulsing dots stand where its text was.
 /// </summary>
 public sealed class RouletteSpinWidget : Component
 {
@@ -40,6 +41,9 @@ public sealed class RouletteSpinWidget : Component
     public Label? _freeText { get; private set; }
 
     public Label? _videoText { get; private set; }
+
+    /// <summary>The dots shown in place of the texts while the button cannot be pressed.</summary>
+    public Node? _turning { get; private set; }
 
     /// <summary>Shown only while the button is usable.</summary>
     public List<Node> _texts { get; } = [];
@@ -85,7 +89,11 @@ public sealed class RouletteSpinWidget : Component
         };
         widget._priceText = Text(paid, "Price", "x0", 80f, localized: false);
         widget._priceText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(60, -6), new Vector2(220, 110), new Vector2(0.5f, 0.5f));
-        widget._texts.AddRange([free, paid]);
+        widget._texts.AddRange([widget._freeText.Node, widget._videoText.Node, widget._priceText.Node]);
+        widget._turning = node.Child("Turning", r => r.Fill(new Edges(40, 10, 40, 22)));
+        var dots = widget._turning.AddComponent<CustomGraphic>();
+        dots.RaycastTarget = false;
+        dots.OnDraw = widget.DrawDots;
         widget.Refresh();
         return widget;
     }
@@ -115,7 +123,8 @@ public sealed class RouletteSpinWidget : Component
     public void ShowTexts(bool isEnable)
     {
         foreach (var text in _texts)
-            text.SetActive(isEnable && (text == _freeSpinContainer ? isFree : !isFree));
+            text.SetActive(isEnable && Belongs(text));
+        _turning?.SetActive(!isEnable);
     }
 
     public void SetInteractableWith(bool isEnable)
@@ -128,10 +137,27 @@ public sealed class RouletteSpinWidget : Component
 
     private void Refresh()
     {
+        _freeSpinContainer?.SetActive(isFree);
+        _paidSpinContainer?.SetActive(!isFree);
         _videoSign?.SetActive(video);
-        _freeText?.Node.SetActive(!video);
-        _videoText?.Node.SetActive(video);
         ShowTexts(Interactable);
+    }
+
+    // The label of the skin shown, of the three.
+    private bool Belongs(Node text) =>
+        text == _priceText?.Node ? !isFree : text == _videoText?.Node ? isFree && video : isFree && !video;
+
+    // Where the skin's text stands: beside the coin, after the play sign, or the whole face.
+    private void DrawDots(IUiRenderer r, RectF b, CustomGraphic g)
+    {
+        var centre = !isFree ? b.Center + new Vector2(60, -6) : video ? new Vector2(b.X + (84 + b.Width) / 2, b.Center.Y - 6) : b.Center - new Vector2(0, 6);
+        var radius = b.Height * 0.1f;
+        var time = (float)Host.Clock.UnscaledTime;
+        for (var i = 0; i < 3; i++)
+        {
+            var pulse = 0.5f + 0.5f * MathF.Sin(time * 6f - i * 0.9f);
+            r.FillCircle(centre + new Vector2((i - 1) * radius * 3.2f, 0), radius * (0.75f + 0.25f * pulse), g.DrawColor(Color.White.WithAlpha(0.45f + 0.5f * pulse)));
+        }
     }
 
     private void DrawFace(IUiRenderer r, RectF b, CustomGraphic g)

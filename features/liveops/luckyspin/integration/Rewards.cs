@@ -30,12 +30,24 @@ public static class LuckySpinRewardsMapper
 public interface ItemResources
 {
     IObservable<Unit> SaveReward(Reward reward);
+
+    /// <summary>Sends to the backend a prize the device's wallet was credited with elsewhere.</summary>
+    IObservable<Unit> SendReward(Reward reward);
 }
 
-/// <summary>Credits a prize to the wallet (and the backend); a type the wallet does not know is credited nowhere.</summary>
-public sealed class ResourcesAdapter(IInventoryService inventory) : ItemResources
+/// <summary>
+/// Credits a prize to the wallet (and the backend); a type the wallet does not know is credited nowhere.
+/// The backend draws a prize without granting it, so whatever credits a prize on the device alone
+/// (the shared reward screen) leaves the backend's side to <see cref="SendReward"/>.
+/// </summary>
+public sealed class ResourcesAdapter(IInventoryService inventory, IResourcesService? backend = null, Func<string>? userId = null) : ItemResources
 {
     public const string Source = "lucky_spin";
+
+    public IObservable<Unit> SendReward(Reward reward) => Observable.Defer(() =>
+        backend is not null && userId is not null && ResourceTypeExtensions.ParseBackendId(reward.Type).TryGetValue(out var type)
+            ? backend.UpdateResource(userId(), ResourceOperation.Increment(type, reward.Amount, Source, Source))
+            : Observable.Return(Unit.Default));
 
     public IObservable<Unit> SaveReward(Reward reward) => Observable.Defer(() =>
     {

@@ -58,10 +58,14 @@ public sealed class MissionRewardSpriteConfiguration(IReadOnlyList<ResourceItem>
     }
 }
 
-/// <summary>One reward of a mission: its picture and "x5", with a glint when it is collected.</summary>
+/// <summary>One reward of a mission: its picture and "x5"; when collected a copy of both rises out of it, grows and fades.</summary>
 public sealed class MissionRewardItem : Component
 {
     public const string CollectedTrigger = "collected";
+    public const float CollectedSeconds = 0.9f;
+    public const float CollectedRise = 90f;
+
+    private float collectedElapsed = -1;
 
     public MissionRewardSpriteConfiguration rewardConfiguration { get; set; } = MissionRewardSpriteConfiguration.Resource;
 
@@ -75,8 +79,14 @@ public sealed class MissionRewardItem : Component
 
     public string RewardName { get; private set; } = string.Empty;
 
+    /// <summary>Holds the feedback copy; it rises from where the item stands.</summary>
+    public Node? feedback { get; set; }
+
     /// <summary>Times "collected" fired.</summary>
     public int CollectedCount { get; private set; }
+
+    /// <summary>True while the copy rises.</summary>
+    public bool ShowsCollected => collectedElapsed >= 0;
 
     public void Set(string rewardName, int rewardQuantity)
     {
@@ -105,5 +115,35 @@ public sealed class MissionRewardItem : Component
     {
         CollectedCount++;
         feedbackResourceIcon?.Node.SetActive(true);
+        feedbackResourceQuantity?.Node.SetActive(true);
+        feedback?.SetActive(true);
+        collectedElapsed = 0;
+        Animate(0);
+    }
+
+    protected override void Update()
+    {
+        if (collectedElapsed < 0)
+            return;
+        collectedElapsed += Host.Clock.UnscaledDeltaTime;
+        var t = Math.Clamp(collectedElapsed / CollectedSeconds, 0, 1);
+        Animate(t);
+        if (t >= 1)
+        {
+            collectedElapsed = -1;
+            feedback?.SetActive(false);
+        }
+    }
+
+    // Up and larger at once, then fading over the last half.
+    private void Animate(float t)
+    {
+        if (feedback is null)
+            return;
+        var eased = 1 - (1 - t) * (1 - t);
+        feedback.Rect.AnchoredPosition = new Vector2(0, -CollectedRise * eased);
+        feedback.Rect.LocalScale = new Vector2(1 + 0.35f * eased);
+        if (feedback.GetComponent<CanvasGroup>() is { } group)
+            group.Alpha = t < 0.5f ? 1 : 1 - (t - 0.5f) * 2;
     }
 }

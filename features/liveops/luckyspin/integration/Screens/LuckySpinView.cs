@@ -119,7 +119,7 @@ public interface ILuckySpinNavigatorGateway
     void ShowRewardPopUpWith(DomainReward[] rewards);
 }
 
-/// <summary>Closes the screen, and presents a prize: one reward in the screen's own popup, any other number on the shared reward screen.</summary>
+/// <summary>Closes the screen, and presents a prize: one reward in the screen's own popup, any other number on the shared reward screen, each credited on its claim.</summary>
 public sealed class LuckySpinNavigatorGateway(LuckySpinRewardsPopup? luckySpinRewardsPopup, ItemResources itemResources) : ILuckySpinNavigatorGateway
 {
     public const string ChestName = "CHEST_M";
@@ -147,8 +147,13 @@ public sealed class LuckySpinNavigatorGateway(LuckySpinRewardsPopup? luckySpinRe
             return;
         }
 
+        // The reward screen credits the device's wallet on the claim; the backend hears of it here.
         NavigationService.GetOrCreateInstance<RewardView>()
-            .WithDismissCallback(static _ => { })
+            .WithDismissCallback(_ =>
+            {
+                foreach (var reward in rewards)
+                    itemResources.SendReward(reward).Subscribe(static _ => { }, error => EngineLog.Error("Lucky spin: the chest could not be credited: " + error.Message));
+            })
             .WithReward(new PrizeReward(ChestName, rewards.Select(r => new RewardResource(r.Type, r.Amount)).ToList()))
             .WithSource(Source)
             .WithReferral(Source)

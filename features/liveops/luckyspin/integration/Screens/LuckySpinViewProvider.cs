@@ -39,6 +39,9 @@ public sealed class LuckySpinGameServices
     public required Func<IFeature> Feature { get; init; }
 
     public required Func<ILuckySpinEventsProvider> Events { get; init; }
+
+    /// <summary>The wallet's backend, which hears of the prizes the shared reward screen credits on the device alone.</summary>
+    public Func<IResourcesService>? WalletBackend { get; init; }
 }
 
 /// <summary>Builds the game's lucky-spin screen, its presenter, spin service and navigation gateway.</summary>
@@ -87,7 +90,8 @@ public static class LuckySpinViewProvider
     }
 
     public static ILuckySpinNavigatorGateway GetNavigationGateway(LuckySpinRewardsPopup? luckySpinRewardsPopup) =>
-        new LuckySpinNavigatorGateway(luckySpinRewardsPopup, new ResourcesAdapter(Services.Inventory()));
+        new LuckySpinNavigatorGateway(luckySpinRewardsPopup,
+            new ResourcesAdapter(Services.Inventory(), Services.WalletBackend?.Invoke(), () => Services.UserAccount().GetUserId().Value));
 
     public static IFeature Feature() => Services.Feature();
 }
