@@ -97,7 +97,7 @@ public static class Program
             var player = players[index / 4 % players.Length];
             return (index % 4) switch
             {
-                0 => Ok(http.PostAsync("/games/ZUN/accounts", null)),
+                0 => Ok(http.PostAsync("/games/ZUN/accounts", new StringContent("", System.Text.Encoding.UTF8, "application/json"))),
                 1 => Ok(player.Send(http, HttpMethod.Get, "/matchesStatus")),
                 2 => Ok(player.Send(http, HttpMethod.Post, $"/matches/{player.MatchId}/update",
                     $$"""{"position":{{index % 8}},"correctAmount":{{index % 8}},"wonTiles":[{{index % 8}}],"collectedTiles":[{{index % 8}}]}""")),
@@ -114,7 +114,7 @@ public static class Program
 
         public static async Task<Player> JoinAsync(HttpClient http, int index)
         {
-            using var guestReply = await http.PostAsync("/games/ZUN/accounts", null);
+            using var guestReply = await http.PostAsync("/games/ZUN/accounts", new StringContent("", System.Text.Encoding.UTF8, "application/json"));
             var guest = JsonNode.Parse(await guestReply.Content.ReadAsStringAsync())!;
             var id = (string)guest["accountId"]!;
             var email = $"bench-{index}@example.com";

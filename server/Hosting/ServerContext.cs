@@ -36,6 +36,12 @@ public sealed class ServerContext
 
     public RequestLog Log { get; }
 
+    /// <summary>
+    /// The "/_admin" group, guarded as a whole (loopback callers, JSON bodies): an area maps its
+    /// test controls here, under <see cref="ServerRoutes.Admin"/>, never a check of its own.
+    /// </summary>
+    public IEndpointRouteBuilder AdminRoutes { get; internal set; } = null!;
+
     /// <summary>The requests being served now.</summary>
     public OpenRequests Open { get; } = new();
 

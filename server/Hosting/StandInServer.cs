@@ -1,6 +1,8 @@
 using System.Net;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.HostFiltering;
+using Halvora.Server.Areas.Admin;
 
 namespace Halvora.Server.Hosting;
 
@@ -170,6 +172,7 @@ public sealed class StandInServer : IAsyncDisposable
 
             cancellationToken.ThrowIfCancellationRequested();
             app = Build(options, context);
+            context.AdminRoutes = AdminArea.Group(app);
             foreach (var area in areas)
                 area.Map(app, context);
 
@@ -216,10 +219,21 @@ public sealed class StandInServer : IAsyncDisposable
         builder.Services.AddSingleton(context.Log);
         builder.Services.AddSingleton(context.Faults);
         builder.Services.AddSingleton(context.Clock);
+        // A web page whose name was rebound to 127.0.0.1 still sends its own name as the Host.
+        builder.Services.Configure<HostFilteringOptions>(o =>
+        {
+            o.AllowedHosts = ["127.0.0.1", "localhost", "[::1]", .. options.PublicHost is { Length: > 0 } host ? [host] : Array.Empty<string>()];
+            o.AllowEmptyHosts = false;
+            o.IncludeFailureMessage = false;
+        });
         builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.PropertyNamingPolicy = JsonNamingPolicy.CamelCase);
 
         var app = builder.Build();
         context.Db.Health.UseLogger(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Halvora.Server.Storage"));
+        // Before anything else, so that a foreign caller reaches no handler, log or fault rule.
+        app.UseHostFiltering();
+        if (options.Key is { } key)
+            app.UseMiddleware<KeyMiddleware>(key);
         app.Use(async (http, next) =>
         {
             var id = context.Open.Begin(http.Request.Method + " " + http.Request.Path);

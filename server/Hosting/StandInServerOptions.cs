@@ -45,6 +45,24 @@ public sealed class StandInServerOptions
     /// <summary>Let Ctrl+C and SIGTERM stop the server (standalone use); an embedded server leaves the signals to its host process.</summary>
     public bool HandleConsoleSignals { get; init; }
 
+    /// <summary>
+    /// The secret every request but "/health" must carry in <see cref="KeyHeader"/>; null serves
+    /// any caller (the standalone server, tests). The game makes one at each launch for its
+    /// embedded server and keeps it in memory only, so no other program or web page on the
+    /// machine can act as its player.
+    /// </summary>
+    public string? Key { get; init; }
+
+    /// <summary>The request header that carries <see cref="Key"/>.</summary>
+    public const string KeyHeader = "Halvora-Server-Key";
+
+    /// <summary>
+    /// The host name clients reach the server by besides loopback's own ("127.0.0.1",
+    /// "localhost", "[::1]"); any other Host header is refused, so that a web page whose name was
+    /// rebound to loopback cannot call it.
+    /// </summary>
+    public string? PublicHost { get; init; }
+
     /// <summary>Name of the database file inside <see cref="DataDirectory"/>.</summary>
     public const string DatabaseFileName = "standin.db";
 }

@@ -54,7 +54,7 @@ public class DiskTests
     {
         using var disk = new SmallDisk(16);
         await using var server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = Path.Combine(disk.Root, "data"), Seed = 1 });
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
+        using var http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
         var guest = await Api.CreateGuestAsync(http);
         using (var first = await Resources(http, guest))
             Assert.Equal(HttpStatusCode.OK, first.StatusCode);
@@ -90,7 +90,7 @@ public class DiskTests
         var directory = Path.Combine(Path.GetTempPath(), "halvora-server-" + Guid.NewGuid().ToString("N"));
         var log = new LogLines();
         var server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = directory, Seed = 1, LoggerProvider = log });
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
+        using var http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
         var database = Path.Combine(directory, StandInServerOptions.DatabaseFileName);
         string[] files = [database, database + "-wal"];
         try

@@ -69,10 +69,8 @@ public sealed class PickAPrizeArea : IEndpointArea
 
         // Test control: {"game": {"configVersion", "stage", "isWinner", "accumulated", "obtainable"} or null,
         // "attempts": {"nextFreeInSeconds", "stock"}} sets the user's game and attempts.
-        routes.MapPost(ServerRoutes.Admin + "/pick-prize/{userId}", async (string userId, HttpContext http) =>
+        ctx.AdminRoutes.MapPost("/pick-prize/{userId}", async (string userId, HttpContext http) =>
         {
-            if (!Admin.AdminArea.IsLoopback(http.Connection.RemoteIpAddress) || !Admin.AdminArea.IsLoopbackHost(http.Request.Host))
-                return ApiResults.Error(StatusCodes.Status403Forbidden, "Admin routes answer on loopback only");
             var body = await RequestBody.ReadObjectAsync(http.Request) ?? throw new ApiException(StatusCodes.Status400BadRequest, "\"game\" or \"attempts\" is required.");
             try
             {
