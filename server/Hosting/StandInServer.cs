@@ -68,10 +68,14 @@ public sealed class StandInServer : IAsyncDisposable
     /// A server on a free port over a new empty data folder that is deleted again on dispose: one
     /// per test class keeps tests independent.
     /// </summary>
-    public static Task<StandInServer> StartTemporaryAsync(int seed = 1, IReadOnlyList<IEndpointArea>? extraAreas = null, string? contentDirectory = null)
+    public static Task<StandInServer> StartTemporaryAsync(int seed = 1, IReadOnlyList<IEndpointArea>? extraAreas = null, string? contentDirectory = null,
+        string? key = null, string? publicHost = null)
     {
         var directory = Path.Combine(Path.GetTempPath(), "halvora-server-" + Guid.NewGuid().ToString("N"));
-        var options = new StandInServerOptions { DataDirectory = directory, Seed = seed, ExtraAreas = extraAreas ?? [], ContentDirectory = contentDirectory };
+        var options = new StandInServerOptions
+        {
+            DataDirectory = directory, Seed = seed, ExtraAreas = extraAreas ?? [], ContentDirectory = contentDirectory, Key = key, PublicHost = publicHost,
+        };
         return StartCoreAsync(options, directory, CancellationToken.None);
     }
 
