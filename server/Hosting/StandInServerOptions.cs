@@ -53,8 +53,8 @@ public sealed class StandInServerOptions
     /// </summary>
     public string? Key { get; init; }
 
-    /// <summary>The request header that carries <see cref="Key"/>.</summary>
-    public const string KeyHeader = "Halvora-Server-Key";
+    /// <summary>The request header that carries <see cref="Key"/>; its name marks it secret, so the request log masks it.</summary>
+    public const string KeyHeader = "Halvora-Server-Secret";
 
     /// <summary>
     /// The host name clients reach the server by besides loopback's own ("127.0.0.1",
