@@ -98,9 +98,13 @@ public class DiskTests
             const string longLink = "https://halvora.page.link/?link=https%3A%2F%2Fhalvora.page.link%2Finvite%3FinvitationId%3Dabc";
             using var made = await Api.PostAsync(http, "/dynamic-links/v1/short-links", $$"""{"longLink":"{{longLink}}"}""");
             var key = new Uri((string)(await Api.JsonBody(made))["shortLink"]!).AbsolutePath;
+            var newcomer = await Api.CreateGuestAsync(http);
             ImmutableFiles.Set(true, files);
             try
             {
+                // A player's first look at the wallet is a read, whatever it starts at.
+                using (var wallet = await Resources(http, newcomer))
+                    Assert.Equal(HttpStatusCode.OK, wallet.StatusCode);
                 for (var i = 0; i < 5; i++)
                 {
                     using var refused = await Api.PostAsync(http, "/games/ZUN/accounts");

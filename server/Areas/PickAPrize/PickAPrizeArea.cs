@@ -83,6 +83,11 @@ public sealed class PickAPrizeArea : IEndpointArea
             {
                 throw new ApiException(StatusCodes.Status400BadRequest, "Not a game or attempts arrangement: " + e.Message);
             }
+            catch (PickAPrizeRefusal e)
+            {
+                // A stage or configuration the content does not have is the caller's mistake.
+                throw new ApiException(e.Status, e.Message);
+            }
 
             return Results.Ok();
         });
@@ -99,7 +104,7 @@ public sealed class PickAPrizeArea : IEndpointArea
         store.Arrange(
             userId,
             game.OptionalString("configVersion") ?? "1",
-            (int)Whole(game, "stage"),
+            (int)Math.Clamp(Whole(game, "stage"), int.MinValue, int.MaxValue),
             game["isWinner"]?.GetValue<bool>() ?? false,
             game["accumulated"]?.Deserialize<List<PapReward>>(ServerContext.Json),
             game["obtainable"]?.Deserialize<PapReward>(ServerContext.Json));
