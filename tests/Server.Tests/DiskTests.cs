@@ -139,6 +139,44 @@ public class DiskTests
         }
     }
 
+    [Fact]
+    public async Task The_server_owns_its_database_a_second_one_on_the_folder_is_refused_and_the_log_index_is_no_file()
+    {
+        await using var server = await StandInServer.StartTemporaryAsync();
+        using var http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
+        await Api.CreateGuestAsync(http);
+        var database = Path.Combine(server.DataDirectory, StandInServerOptions.DatabaseFileName);
+        Assert.True(File.Exists(database + "-wal"));
+        if (!OperatingSystem.IsWindows())
+            Assert.False(File.Exists(database + "-shm"), "the log's index is a mapped file another process can pull away");
+
+        var second = await Assert.ThrowsAnyAsync<IOException>(() => StandInServer.StartAsync(new StandInServerOptions { DataDirectory = server.DataDirectory }));
+        Assert.Contains(server.DataDirectory, second.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', second.Message);
+        await Api.CreateGuestAsync(http);
+    }
+
+    [ImmutableFilesFact]
+    public async Task An_immutable_shm_file_beside_a_running_server_does_not_stop_it()
+    {
+        await using var server = await StandInServer.StartTemporaryAsync();
+        using var http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
+        await Api.CreateGuestAsync(http);
+        var shm = Path.Combine(server.DataDirectory, StandInServerOptions.DatabaseFileName) + "-shm";
+        // What another program may leave there, made immutable under the running server.
+        File.WriteAllBytes(shm, new byte[32 * 1024]);
+        ImmutableFiles.Set(true, shm);
+        try
+        {
+            for (var i = 0; i < 20; i++)
+                await Api.CreateGuestAsync(http);
+        }
+        finally
+        {
+            ImmutableFiles.Set(false, shm);
+        }
+    }
+
     private static List<(string Category, LogLevel Level, string Message)> StorageLines(LogLines log) =>
         log.Lines.Where(line => line.Category == "Halvora.Server.Storage").ToList();
 
