@@ -131,6 +131,16 @@ public sealed class Database : IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>How long a write waits for its turn before it is refused as a stalled storage.</summary>
+    public TimeSpan TurnLimit { get; init; } = TimeSpan.FromSeconds(5);
+
+    // When the writer now at work took its turn (a Stopwatch timestamp); 0 when none is.
+    private long turnSince;
+
+    /// <summary>True while a write has held its turn past <see cref="TurnLimit"/>: the disk is not answering.</summary>
+    public bool Stalled =>
+        Volatile.Read(ref turnSince) is var since and not 0 && System.Diagnostics.Stopwatch.GetElapsedTime(since) > TurnLimit;
+
     /// <summary>Whether the storage is failing now; a committed write tells it the storage works.</summary>
     public StorageHealth Health { get; } = new();
 
@@ -224,8 +234,13 @@ public sealed class Database : IDisposable
             return work(this);
         }
         T result;
-        lock (writerTurn)
+        // A writer stuck in the file system (a frozen or failing disk) holds the turn; those behind
+        // it give up after the limit, so the caller is told to come back instead of waiting on it.
+        if (!Monitor.TryEnter(writerTurn, TurnLimit))
+            throw new StorageStalledException($"The storage has not taken a write for {TurnLimit.TotalSeconds:0.#} s");
+        try
         {
+            turnSince = System.Diagnostics.Stopwatch.GetTimestamp();
             ObjectDisposedException.ThrowIf(disposed, this);
             var connection = writer ??= OpenWriter();
             try
@@ -243,6 +258,11 @@ public sealed class Database : IDisposable
 
             if (Interlocked.Exchange(ref restartWanted, 0) == 1)
                 RestartLog(connection);
+        }
+        finally
+        {
+            Volatile.Write(ref turnSince, 0);
+            Monitor.Exit(writerTurn);
         }
 
         if (Interlocked.Increment(ref writesSinceCheckpoint) >= writesPerCheckpoint)

@@ -146,7 +146,7 @@ public sealed class StandInServer : IAsyncDisposable
         Directory.CreateDirectory(options.DataDirectory);
         var seed = options.Seed ?? System.Random.Shared.Next();
         var clock = new ServerClock();
-        var db = new Database(Path.Combine(options.DataDirectory, StandInServerOptions.DatabaseFileName));
+        var db = new Database(Path.Combine(options.DataDirectory, StandInServerOptions.DatabaseFileName)) { TurnLimit = options.StorageTurnLimit };
         WebApplication? app = null;
         try
         {

@@ -36,6 +36,9 @@ public sealed class StandInServerOptions
     /// <summary>How many short links are kept; past it the ones made longest ago go first.</summary>
     internal int MaxShortLinks { get; init; } = Areas.DynamicLinks.DynamicLinksArea.MaxLinks;
 
+    /// <summary>How long a write waits behind one stuck in the file system before it answers 503.</summary>
+    internal TimeSpan StorageTurnLimit { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>Where the server's log goes besides the console (tests read it).</summary>
     internal ILoggerProvider? LoggerProvider { get; init; }
 

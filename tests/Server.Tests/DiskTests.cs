@@ -156,6 +156,57 @@ public class DiskTests
         await Api.CreateGuestAsync(http);
     }
 
+    [Fact]
+    public async Task A_write_stuck_in_the_file_system_holds_no_request_past_the_limit_and_health_says_so()
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "halvora-server-" + Guid.NewGuid().ToString("N"));
+        var server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = directory, Seed = 1, StorageTurnLimit = TimeSpan.FromMilliseconds(300) });
+        using var http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
+        try
+        {
+            const string longLink = "https://halvora.page.link/?link=https%3A%2F%2Fhalvora.page.link%2Finvite%3FinvitationId%3Dstall";
+            using var made = await Api.PostAsync(http, "/dynamic-links/v1/short-links", $$"""{"longLink":"{{longLink}}"}""");
+            var key = new Uri((string)(await Api.JsonBody(made))["shortLink"]!).AbsolutePath;
+
+            // What a frozen file system looks like from here: a write that does not come back.
+            using var disk = new ManualResetEventSlim();
+            var stuck = Task.Run(() => server.Context.Db.Transaction(_ => disk.Wait(TimeSpan.FromMinutes(2))));
+            try
+            {
+                await Eventually.HoldsAsync(() => server.Context.Db.Stalled, "the stuck write counts as a stall");
+                using (var refused = await Api.PostAsync(http, "/games/ZUN/accounts"))
+                {
+                    Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
+                    Assert.True(refused.Headers.RetryAfter?.Delta > TimeSpan.Zero);
+                }
+                using (var read = await Api.GetAsync(http, "/dynamic-links/v1/short-links" + key))
+                    Assert.Equal(HttpStatusCode.OK, read.StatusCode);
+                using (var health = await http.GetAsync("/health"))
+                {
+                    Assert.Equal(HttpStatusCode.ServiceUnavailable, health.StatusCode);
+                    Assert.Contains("storage", await health.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+                }
+            }
+            finally
+            {
+                disk.Set();
+                await stuck;
+            }
+
+            await Eventually.HoldsAsync(async () =>
+            {
+                await Api.CreateGuestAsync(http);
+                using var health = await http.GetAsync("/health");
+                return health.StatusCode == HttpStatusCode.OK;
+            }, "the server is healthy again once the disk answers");
+        }
+        finally
+        {
+            await server.StopAsync();
+            Directory.Delete(directory, recursive: true);
+        }
+    }
+
     [ImmutableFilesFact]
     public async Task An_immutable_shm_file_beside_a_running_server_does_not_stop_it()
     {
