@@ -23,7 +23,6 @@ public class RouteAccessTests(StandInServerFixture fixture) : IClassFixture<Stan
         "POST /games/{gameId}/accounts",
         "POST /games/{gameId}/users/{userId}/tokens",
         "POST /games/{gameId}/users/login",
-        "GET /identity/{provider}/users",
         "POST /identity/{provider}/sessions",
         "GET /identity/{provider}/users/{providerUserId}/picture",
         "GET /legal/privacy",
