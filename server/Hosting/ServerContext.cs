@@ -14,7 +14,15 @@ public sealed class ServerContext
         Tokens = tokens;
         Faults = faults;
         Log = log;
+        NewAccounts = ClockedLimits.Create(clock, options.NewAccountsBurst, options.NewAccountEvery);
     }
+
+    /// <summary>
+    /// Guests and stand-in identities made, counted together for the whole server: they take no
+    /// token to make and stay for good, so this is what bounds the disk they can fill, whichever
+    /// and however many addresses they come from.
+    /// </summary>
+    internal System.Threading.RateLimiting.PartitionedRateLimiter<string> NewAccounts { get; }
 
     public StandInServerOptions Options { get; }
 

@@ -36,6 +36,14 @@ public sealed class StandInServerOptions
     /// <summary>How many short links are kept; past it the ones made longest ago go first.</summary>
     internal int MaxShortLinks { get; init; } = Areas.DynamicLinks.DynamicLinksArea.MaxLinks;
 
+    /// <summary>
+    /// Guests and stand-in identities the server makes at once (a room of new installs), all callers
+    /// together; past it one every <see cref="NewAccountEvery"/>. A load bench raises it.
+    /// </summary>
+    public int NewAccountsBurst { get; init; } = 300;
+
+    public TimeSpan NewAccountEvery { get; init; } = TimeSpan.FromMilliseconds(200);
+
     /// <summary>How long a write waits behind one stuck in the file system before it answers 503.</summary>
     internal TimeSpan StorageTurnLimit { get; init; } = TimeSpan.FromSeconds(5);
 

@@ -35,8 +35,13 @@ public class StandInServerFixture : IAsyncLifetime, IAsyncDisposable
     /// A POST without a body goes out as the game's clients send it, as empty JSON: the server
     /// refuses a token-less POST that declares no JSON, which is what a web page sends.
     /// </summary>
-    public sealed class AsTheGameSends() : DelegatingHandler(new HttpClientHandler())
+    public sealed class AsTheGameSends(HttpMessageHandler inner) : DelegatingHandler(inner)
     {
+        public AsTheGameSends()
+            : this(new HttpClientHandler())
+        {
+        }
+
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
             if (request.Method == HttpMethod.Post && request.Content is null)

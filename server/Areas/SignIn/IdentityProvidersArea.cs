@@ -48,12 +48,16 @@ public sealed class IdentityProvidersArea : IEndpointArea
         });
 
         // {"providerUserId": id} signs an existing test identity in; {"name", "email"} creates one.
-        group.MapPost("/sessions", async (string provider, HttpRequest request) =>
+        group.MapPost("/sessions", async (string provider, HttpContext http) =>
         {
             Known(provider);
-            var body = await RequestBody.ReadObjectAsync(request) ?? new JsonObject();
+            var body = await RequestBody.ReadObjectAsync(http.Request) ?? new JsonObject();
             var wanted = body.OptionalString("providerUserId");
             var secret = body.OptionalString("secret");
+            var name = body.OptionalString("name");
+            var email = body.OptionalString("email");
+            if (string.IsNullOrEmpty(wanted) && ctx.NewAccounts.Refuse("all", http, "Too many new identities, try again later") is { } refused)
+                return refused;
             var session = ctx.Db.Transaction(db =>
             {
                 TestIdentityDTO identity;
@@ -73,7 +77,7 @@ public sealed class IdentityProvidersArea : IEndpointArea
                 else
                 {
                     var id = (provider == AccountRecords.Apple ? "001" : "10") + RandomNumberGenerator.GetInt32(100_000_000, 999_999_999).ToString(CultureInfo.InvariantCulture);
-                    identity = new TestIdentityDTO(id, body.OptionalString("name"), body.OptionalString("email"));
+                    identity = new TestIdentityDTO(id, name, email);
                     madeSecret = NewSecret();
                     db.Execute(
                         "INSERT INTO provider_test_users (provider, provider_user_id, name, email, secret_hash) VALUES ($provider, $id, $name, $email, $secretHash)",
