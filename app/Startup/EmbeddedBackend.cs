@@ -230,6 +230,8 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         {
             var server = await starting.ConfigureAwait(false);
             await server.StopForExitAsync().ConfigureAwait(false);
+            // Whatever listens on the port next is not this server.
+            OriginHeaders.Clear(new Uri(server.BaseUrl));
         });
         var timedOut = false;
         try

@@ -237,7 +237,11 @@ public sealed class StandInServer : IAsyncDisposable
         // Before anything else, so that a foreign caller reaches no handler, log or fault rule.
         app.UseHostFiltering();
         if (options.Key is { } key)
+        {
+            // An empty key would be matched by a request that carries none.
+            ArgumentException.ThrowIfNullOrEmpty(key, nameof(options.Key));
             app.UseMiddleware<KeyMiddleware>(key);
+        }
         app.Use(async (http, next) =>
         {
             var id = context.Open.Begin(http.Request.Method + " " + http.Request.Path);
