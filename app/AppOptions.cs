@@ -71,7 +71,8 @@ public class AppOptions
           --demo NAME        show a demo scene (the names are listed below)
           --backend URL      play against the backend at URL (for example a server started
                              with `dotnet run --project server`) instead of the embedded one;
-                             HALVORA_BACKEND does the same
+                             HALVORA_BACKEND does the same; a server started with --key SECRET
+                             takes HALVORA_BACKEND_KEY=SECRET
           --environment NAME "development" shows the developer aids (debug lines)
           --link URL         open the game with a link, such as a friend's invitation
           --open URL         open the game with a deep link of its own scheme, such as

@@ -1,6 +1,6 @@
 // Stand-in of the game backend and the platform API, on 127.0.0.1.
 //
-//   dotnet run --project server -- --port 5080 --data DIR [--seed N] [--faults rules.json]
+//   dotnet run --project server -- --port 5080 --data DIR [--seed N] [--faults rules.json] [--key SECRET]
 //   (without --data the database lives in the user's data folder, see StandInServer.DefaultDataDirectory)
 //
 // Adding routes: add ONE file under Areas/<Feature>/ with a class implementing IEndpointArea.

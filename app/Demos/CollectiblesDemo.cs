@@ -53,7 +53,7 @@ public static class CollectiblesDemo
     /// <summary>The same against a stand-in at <paramref name="serverUrl"/>.</summary>
     public static async Task SeedAsync(string serverUrl, string userId, params string[] items)
     {
-        using var http = new HttpClient { BaseAddress = new Uri(serverUrl) };
+        using var http = new HttpClient(Halvora.Engine.Net.OriginHeaders.Handler()) { BaseAddress = new Uri(serverUrl) };
         using var seeded = await http.PostAsJsonAsync(ServerRoutes.Admin + "/collectibles/" + Uri.EscapeDataString(userId), new { items = items.Length > 0 ? items : Owned });
         seeded.EnsureSuccessStatusCode();
         using var coins = await http.PostAsJsonAsync(ServerRoutes.Admin + "/resources/" + Uri.EscapeDataString(userId),

@@ -40,7 +40,7 @@ public static class DailyBonusDemo
     /// <summary>The same on a stand-in that runs in another process, by its base address.</summary>
     public static Task SeedStreakAsync(string serverUrl, string userId, int daysOnStreak = 1, int claimedDaysAgo = 0, string tag = "DEFAULT") => Task.Run(async () =>
     {
-        using var http = new HttpClient { BaseAddress = new Uri(serverUrl) };
+        using var http = new HttpClient(Halvora.Engine.Net.OriginHeaders.Handler()) { BaseAddress = new Uri(serverUrl) };
         var body = new JsonObject { ["days_on_streak"] = daysOnStreak, ["claimed_days_ago"] = claimedDaysAgo };
         using var seeded = await http.PostAsync(ServerRoutes.Admin + "/daily-bonus/" + Uri.EscapeDataString(userId) + "/" + tag, JsonContent.Create(body));
         seeded.EnsureSuccessStatusCode();

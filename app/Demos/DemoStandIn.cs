@@ -97,8 +97,8 @@ internal static class DemoStandIn
     /// <summary>A new guest account, as a new install makes.</summary>
     public static Task<(string UserId, string Token)> NewGuestAsync(StandInServer server) => Task.Run(async () =>
     {
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
-        using var created = await http.PostAsync("/games/ZUN/accounts", null);
+        using var http = new HttpClient(Halvora.Engine.Net.OriginHeaders.Handler()) { BaseAddress = new Uri(server.BaseUrl) };
+        using var created = await http.PostAsync("/games/ZUN/accounts", new StringContent("", System.Text.Encoding.UTF8, "application/json"));
         created.EnsureSuccessStatusCode();
         var guest = (await created.Content.ReadFromJsonAsync<JsonObject>())!;
         return ((string)guest["accountId"]!, (string)guest["accessToken"]!);

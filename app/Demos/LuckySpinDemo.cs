@@ -46,7 +46,7 @@ public static class LuckySpinDemo
     /// <summary>Gives the player coins for paid spins through the stand-in's test route.</summary>
     public static async Task SeedCoinsAsync(StandInServer server, string userId, int amount = Coins)
     {
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        using var http = new HttpClient(Halvora.Engine.Net.OriginHeaders.Handler()) { BaseAddress = new Uri(server.BaseUrl) };
         using var coins = await http.PostAsJsonAsync(ServerRoutes.Admin + "/resources/" + Uri.EscapeDataString(userId),
             new { resources = new[] { new { name = "coins", amount } } });
         coins.EnsureSuccessStatusCode();

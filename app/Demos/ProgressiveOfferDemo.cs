@@ -24,7 +24,7 @@ public static class ProgressiveOfferDemo
     /// <summary>Starts the player's offer with its first stage claimed, through the stand-in's test route.</summary>
     public static async Task ClaimFirstStageAsync(StandInServer server, string userId)
     {
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        using var http = new HttpClient(Halvora.Engine.Net.OriginHeaders.Handler()) { BaseAddress = new Uri(server.BaseUrl) };
         using var seeded = await http.PostAsJsonAsync(ServerRoutes.Admin + "/progressive-offer/" + Uri.EscapeDataString(userId), new { claimed = 1 });
         seeded.EnsureSuccessStatusCode();
     }

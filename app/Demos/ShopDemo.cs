@@ -87,7 +87,7 @@ public static class ShopDemo
 
     private static async Task CoinsAsync(StandInServer server, string userId)
     {
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        using var http = new HttpClient(Halvora.Engine.Net.OriginHeaders.Handler()) { BaseAddress = new Uri(server.BaseUrl) };
         var seed = new JsonObject { ["resources"] = new JsonArray(new JsonObject { ["name"] = "coins", ["amount"] = Coins }) };
         using var seeded = await http.PostAsync(ServerRoutes.Admin + "/resources/" + Uri.EscapeDataString(userId), JsonContent.Create(seed));
         seeded.EnsureSuccessStatusCode();

@@ -114,8 +114,8 @@ public static class WalletDemo
 
     private static async Task<(string UserId, string Token)> NewGuestAsync(StandInServer server)
     {
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
-        using var created = await http.PostAsync("/games/ZUN/accounts", null);
+        using var http = new HttpClient(Halvora.Engine.Net.OriginHeaders.Handler()) { BaseAddress = new Uri(server.BaseUrl) };
+        using var created = await http.PostAsync("/games/ZUN/accounts", new StringContent("", System.Text.Encoding.UTF8, "application/json"));
         created.EnsureSuccessStatusCode();
         var guest = (await created.Content.ReadFromJsonAsync<JsonObject>())!;
         var userId = (string)guest["accountId"]!;

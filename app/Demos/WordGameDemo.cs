@@ -27,7 +27,7 @@ public static class WordGameDemo
 
     private static async Task SeedAsync(StandInServer server, string userId)
     {
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        using var http = new HttpClient(Halvora.Engine.Net.OriginHeaders.Handler()) { BaseAddress = new Uri(server.BaseUrl) };
         using var seeded = await http.PostAsJsonAsync(ServerRoutes.Admin + "/resources/" + Uri.EscapeDataString(userId),
             new { resources = new object[] { new { name = "lives", amount = 5, remainingTime = 20 * 60 * 1000 }, new { name = "coins", amount = 300 } } });
         seeded.EnsureSuccessStatusCode();

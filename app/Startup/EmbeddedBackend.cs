@@ -12,7 +12,9 @@ namespace Halvora.App.Startup;
 /// Where the game's backend runs: an external one when the player names it (--backend URL or
 /// HALVORA_BACKEND), else the stand-in server started in this process on a free loopback port,
 /// with its database in the user's data folder. The settings' service hosts are pointed at it
-/// before the first request.
+/// before the first request. The embedded server answers only requests that carry the key made
+/// here at each launch, kept in memory; an external one is sent HALVORA_BACKEND_KEY when set
+/// (a server started with --key).
 /// </summary>
 public sealed class EmbeddedBackend : IAsyncDisposable
 {
@@ -86,12 +88,28 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     {
         if (externalAddress is not null)
         {
+            if (System.Environment.GetEnvironmentVariable(KeyVariable) is { Length: > 0 } external)
+            {
+                OriginHeaders.Set(externalAddress.Platform, StandInServerOptions.KeyHeader, external);
+                OriginHeaders.Set(externalAddress.Game, StandInServerOptions.KeyHeader, external);
+            }
+
             return new EmbeddedBackend(externalAddress, null);
         }
 
-        var options = new StandInServerOptions { DataDirectory = UserDataFolder.PathOf("server") };
-        return new EmbeddedBackend(null, token => StartOverCorruptDatabase(options, token));
+        var key = Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
+        var options = new StandInServerOptions { DataDirectory = UserDataFolder.PathOf("server"), Key = key };
+        return new EmbeddedBackend(null, async token =>
+        {
+            var server = await StartOverCorruptDatabase(options, token).ConfigureAwait(false);
+            // Every request of this process to the server carries its key, and no request elsewhere does.
+            OriginHeaders.Set(new Uri(server.BaseUrl), StandInServerOptions.KeyHeader, key);
+            return server;
+        });
     }
+
+    /// <summary>The key sent to an external backend (one started with --key).</summary>
+    public const string KeyVariable = "HALVORA_BACKEND_KEY";
 
     /// <summary>
     /// Starts the server; a database file that does not open as one is moved aside (as a garbage
@@ -212,6 +230,8 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         {
             var server = await starting.ConfigureAwait(false);
             await server.StopForExitAsync().ConfigureAwait(false);
+            // Whatever listens on the port next is not this server.
+            OriginHeaders.Clear(new Uri(server.BaseUrl));
         });
         var timedOut = false;
         try

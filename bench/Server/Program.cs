@@ -11,7 +11,7 @@ namespace Halvora.Bench.Server;
 /// room of players sends: guest creation, match list, turn post and question fetch in equal
 /// shares. Steps: "/health" alone at 200 a second; the mix at 200 and 800 a second; the mix at
 /// 200 a second with 20 e-mail logins a second beside it; the mix at 200 a second beside a flood of
-/// short links from one address (refused past its burst); the mix flat out. Each prints the rate
+/// short links (refused past the server's bound); the mix flat out. Each prints the rate
 /// reached, p50 and p99, p99 against that of "/health" alone, and the processor time a call cost
 /// (callers and server together, in this one process; at a set rate the pacing loop's share too).
 /// </summary>
@@ -26,7 +26,11 @@ public static class Program
     {
         var seconds = args is ["--seconds", var text] ? double.Parse(text, CultureInfo.InvariantCulture) : 20;
         var step = TimeSpan.FromSeconds(seconds);
-        await using var server = await StandInServer.StartTemporaryAsync(seed: 1);
+        var data = Path.Combine(Path.GetTempPath(), "halvora-bench-" + Guid.NewGuid().ToString("N"));
+        // The mix makes guests as a whole room of new installs would, far past the server's bound
+        // on new accounts: the bound is lifted, so that the mix measures the work, not refusals.
+        using var cleanUp = new FolderCleanUp(data);
+        await using var server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = 1, NewAccountsBurst = int.MaxValue });
         using var http = new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(10) })
         {
             BaseAddress = new Uri(server.BaseUrl),
@@ -72,6 +76,21 @@ public static class Program
         return results.Sum(r => r.Failed) == 0 ? 0 : 1;
     }
 
+    /// <summary>Deletes the bench's data folder once the server has stopped.</summary>
+    private sealed class FolderCleanUp(string folder) : IDisposable
+    {
+        public void Dispose()
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
     internal static async Task<bool> Ok(Task<HttpResponseMessage> sending)
     {
         using var response = await sending;
@@ -97,7 +116,7 @@ public static class Program
             var player = players[index / 4 % players.Length];
             return (index % 4) switch
             {
-                0 => Ok(http.PostAsync("/games/ZUN/accounts", null)),
+                0 => Ok(http.PostAsync("/games/ZUN/accounts", new StringContent("", System.Text.Encoding.UTF8, "application/json"))),
                 1 => Ok(player.Send(http, HttpMethod.Get, "/matchesStatus")),
                 2 => Ok(player.Send(http, HttpMethod.Post, $"/matches/{player.MatchId}/update",
                     $$"""{"position":{{index % 8}},"correctAmount":{{index % 8}},"wonTiles":[{{index % 8}}],"collectedTiles":[{{index % 8}}]}""")),
@@ -114,7 +133,7 @@ public static class Program
 
         public static async Task<Player> JoinAsync(HttpClient http, int index)
         {
-            using var guestReply = await http.PostAsync("/games/ZUN/accounts", null);
+            using var guestReply = await http.PostAsync("/games/ZUN/accounts", new StringContent("", System.Text.Encoding.UTF8, "application/json"));
             var guest = JsonNode.Parse(await guestReply.Content.ReadAsStringAsync())!;
             var id = (string)guest["accountId"]!;
             var email = $"bench-{index}@example.com";

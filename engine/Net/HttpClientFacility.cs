@@ -33,6 +33,11 @@ public sealed class HttpClientFacility : IHttpFacility, IDisposable
             message.Headers.TryAddWithoutValidation(name, value);
         }
 
+        if (OriginHeaders.For(message.RequestUri) is { } origin)
+        {
+            message.Headers.TryAddWithoutValidation(origin.Key, origin.Value);
+        }
+
         if (request.Body is not null)
         {
             message.Content = new ByteArrayContent(request.Body);

@@ -71,29 +71,75 @@ public sealed class Database : IDisposable
         FilePath = filePath;
         this.writesPerCheckpoint = writesPerCheckpoint;
         this.restartLogPages = restartLogPages;
+        ownership = Own(filePath);
         connectionString = new SqliteConnectionStringBuilder
         {
-            DataSource = filePath,
+            DataSource = SourceOf(filePath),
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
         }.ToString();
-        using (var connection = Open())
+        try
         {
-            // WAL is a property of the file; once set it holds for every later connection and start.
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA journal_mode = WAL;";
-            command.ExecuteNonQuery();
+            using (var connection = Open())
+            {
+                // WAL is a property of the file; once set it holds for every later connection and start.
+                using var command = connection.CreateCommand();
+                command.CommandText = "PRAGMA journal_mode = WAL;";
+                command.ExecuteNonQuery();
+            }
+            Execute("""
+                CREATE TABLE IF NOT EXISTS schema_migrations (
+                    area TEXT NOT NULL,
+                    id TEXT NOT NULL,
+                    applied_utc TEXT NOT NULL,
+                    PRIMARY KEY (area, id))
+                """);
         }
-        Execute("""
-            CREATE TABLE IF NOT EXISTS schema_migrations (
-                area TEXT NOT NULL,
-                id TEXT NOT NULL,
-                applied_utc TEXT NOT NULL,
-                PRIMARY KEY (area, id))
-            """);
+        catch
+        {
+            using (var connection = new SqliteConnection(connectionString))
+                SqliteConnection.ClearPool(connection);
+            ownership.Dispose();
+            throw;
+        }
     }
 
+    // Held open without sharing for as long as the database is: a second server on the same folder
+    // is refused at once, instead of sharing the file behind this one's back.
+    private readonly FileStream ownership;
+
+    private static FileStream Own(string filePath)
+    {
+        try
+        {
+            return new FileStream(filePath + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
+        {
+            throw new IOException($"Another server is using the data folder '{Path.GetDirectoryName(Path.GetFullPath(filePath))}'.", e);
+        }
+    }
+
+    /// <summary>
+    /// The file as SQLite opens it. On Unix its exclusive-lock VFS keeps the log's index in this
+    /// process's memory, not in a mapped "-shm" file that another process, a full disk or a changed
+    /// file attribute could pull away under a running server (a write would then end the process
+    /// with SIGBUS, no answer and no log line); and no other process opens the file meanwhile.
+    /// </summary>
+    private static string SourceOf(string filePath) =>
+        OperatingSystem.IsWindows() ? filePath : new Uri(Path.GetFullPath(filePath)).AbsoluteUri + "?vfs=unix-excl";
+
     public string FilePath { get; }
+
+    /// <summary>How long a write waits for its turn before it is refused as a stalled storage.</summary>
+    public TimeSpan TurnLimit { get; init; } = TimeSpan.FromSeconds(5);
+
+    // When the writer now at work took its turn (a Stopwatch timestamp); 0 when none is.
+    private long turnSince;
+
+    /// <summary>True while a write has held its turn past <see cref="TurnLimit"/>: the disk is not answering.</summary>
+    public bool Stalled =>
+        Volatile.Read(ref turnSince) is var since and not 0 && System.Diagnostics.Stopwatch.GetElapsedTime(since) > TurnLimit;
 
     /// <summary>Whether the storage is failing now; a committed write tells it the storage works.</summary>
     public StorageHealth Health { get; } = new();
@@ -188,8 +234,13 @@ public sealed class Database : IDisposable
             return work(this);
         }
         T result;
-        lock (writerTurn)
+        // A writer stuck in the file system (a frozen or failing disk) holds the turn; those behind
+        // it give up after the limit, so the caller is told to come back instead of waiting on it.
+        if (!Monitor.TryEnter(writerTurn, TurnLimit))
+            throw new StorageStalledException($"The storage has not taken a write for {TurnLimit.TotalSeconds:0.#} s");
+        try
         {
+            turnSince = System.Diagnostics.Stopwatch.GetTimestamp();
             ObjectDisposedException.ThrowIf(disposed, this);
             var connection = writer ??= OpenWriter();
             try
@@ -207,6 +258,11 @@ public sealed class Database : IDisposable
 
             if (Interlocked.Exchange(ref restartWanted, 0) == 1)
                 RestartLog(connection);
+        }
+        finally
+        {
+            Volatile.Write(ref turnSince, 0);
+            Monitor.Exit(writerTurn);
         }
 
         if (Interlocked.Increment(ref writesSinceCheckpoint) >= writesPerCheckpoint)
@@ -256,6 +312,7 @@ public sealed class Database : IDisposable
             using var connection = new SqliteConnection(connectionString);
             SqliteConnection.ClearPool(connection);
         }
+        ownership.Dispose();
     }
 
     /// <summary>

@@ -25,6 +25,13 @@ public sealed class StorageHealth
 
     internal void UseLogger(ILogger to) => logger = to;
 
+    /// <summary>The fault, while its last failure is less than <paramref name="within"/> ago: a probe's view, which no write has to clear.</summary>
+    public string? RecentFault(TimeSpan within)
+    {
+        lock (gate)
+            return fault is not null && Stopwatch.GetElapsedTime(lastFailure) < within ? fault : null;
+    }
+
     /// <summary>Notes a storage fault; the first since the storage last worked is logged.</summary>
     internal void Failed(string what)
     {
@@ -70,6 +77,8 @@ public sealed class StorageHealth
     {
         for (; e is not null; e = e.InnerException)
         {
+            if (e is StorageStalledException)
+                return e.Message.TrimEnd('.');
             if (e is SqliteException sqlite && (sqlite.SqliteErrorCode & 0xFF) is Busy or Locked or ReadOnly or IoError or Corrupt or Full or CantOpen or Protocol or NotADatabase)
                 return sqlite.Message.TrimEnd('.');
             // The file system's own error; the kinds derived from it are the HTTP layer's (a client that went away).
@@ -92,3 +101,6 @@ public sealed class StorageHealth
         return false;
     }
 }
+
+/// <summary>A write that could not start in time because the one before it is stuck in the file system.</summary>
+public sealed class StorageStalledException(string message) : TimeoutException(message);

@@ -14,7 +14,15 @@ public sealed class ServerContext
         Tokens = tokens;
         Faults = faults;
         Log = log;
+        NewAccounts = ClockedLimits.Create(clock, options.NewAccountsBurst, options.NewAccountEvery);
     }
+
+    /// <summary>
+    /// Guests and stand-in identities made, counted together for the whole server: they take no
+    /// token to make and stay for good, so this is what bounds the disk they can fill, whichever
+    /// and however many addresses they come from.
+    /// </summary>
+    internal System.Threading.RateLimiting.PartitionedRateLimiter<string> NewAccounts { get; }
 
     public StandInServerOptions Options { get; }
 
@@ -35,6 +43,12 @@ public sealed class ServerContext
     public FaultSet Faults { get; }
 
     public RequestLog Log { get; }
+
+    /// <summary>
+    /// The "/_admin" group, guarded as a whole (loopback callers, JSON bodies): an area maps its
+    /// test controls here, under <see cref="ServerRoutes.Admin"/>, never a check of its own.
+    /// </summary>
+    public IEndpointRouteBuilder AdminRoutes { get; internal set; } = null!;
 
     /// <summary>The requests being served now.</summary>
     public OpenRequests Open { get; } = new();

@@ -1,6 +1,8 @@
 using System.Net;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.HostFiltering;
+using Halvora.Server.Areas.Admin;
 
 namespace Halvora.Server.Hosting;
 
@@ -66,10 +68,14 @@ public sealed class StandInServer : IAsyncDisposable
     /// A server on a free port over a new empty data folder that is deleted again on dispose: one
     /// per test class keeps tests independent.
     /// </summary>
-    public static Task<StandInServer> StartTemporaryAsync(int seed = 1, IReadOnlyList<IEndpointArea>? extraAreas = null, string? contentDirectory = null)
+    public static Task<StandInServer> StartTemporaryAsync(int seed = 1, IReadOnlyList<IEndpointArea>? extraAreas = null, string? contentDirectory = null,
+        string? key = null, string? publicHost = null)
     {
         var directory = Path.Combine(Path.GetTempPath(), "halvora-server-" + Guid.NewGuid().ToString("N"));
-        var options = new StandInServerOptions { DataDirectory = directory, Seed = seed, ExtraAreas = extraAreas ?? [], ContentDirectory = contentDirectory };
+        var options = new StandInServerOptions
+        {
+            DataDirectory = directory, Seed = seed, ExtraAreas = extraAreas ?? [], ContentDirectory = contentDirectory, Key = key, PublicHost = publicHost,
+        };
         return StartCoreAsync(options, directory, CancellationToken.None);
     }
 
@@ -140,7 +146,7 @@ public sealed class StandInServer : IAsyncDisposable
         Directory.CreateDirectory(options.DataDirectory);
         var seed = options.Seed ?? System.Random.Shared.Next();
         var clock = new ServerClock();
-        var db = new Database(Path.Combine(options.DataDirectory, StandInServerOptions.DatabaseFileName));
+        var db = new Database(Path.Combine(options.DataDirectory, StandInServerOptions.DatabaseFileName)) { TurnLimit = options.StorageTurnLimit };
         WebApplication? app = null;
         try
         {
@@ -170,6 +176,7 @@ public sealed class StandInServer : IAsyncDisposable
 
             cancellationToken.ThrowIfCancellationRequested();
             app = Build(options, context);
+            context.AdminRoutes = AdminArea.Group(app);
             foreach (var area in areas)
                 area.Map(app, context);
 
@@ -216,10 +223,25 @@ public sealed class StandInServer : IAsyncDisposable
         builder.Services.AddSingleton(context.Log);
         builder.Services.AddSingleton(context.Faults);
         builder.Services.AddSingleton(context.Clock);
+        // A web page whose name was rebound to 127.0.0.1 still sends its own name as the Host.
+        builder.Services.Configure<HostFilteringOptions>(o =>
+        {
+            o.AllowedHosts = ["127.0.0.1", "localhost", "[::1]", .. options.PublicHost is { Length: > 0 } host ? [host] : Array.Empty<string>()];
+            o.AllowEmptyHosts = false;
+            o.IncludeFailureMessage = false;
+        });
         builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.PropertyNamingPolicy = JsonNamingPolicy.CamelCase);
 
         var app = builder.Build();
         context.Db.Health.UseLogger(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Halvora.Server.Storage"));
+        // Before anything else, so that a foreign caller reaches no handler, log or fault rule.
+        app.UseHostFiltering();
+        if (options.Key is { } key)
+        {
+            // An empty key would be matched by a request that carries none.
+            ArgumentException.ThrowIfNullOrEmpty(key, nameof(options.Key));
+            app.UseMiddleware<KeyMiddleware>(key);
+        }
         app.Use(async (http, next) =>
         {
             var id = context.Open.Begin(http.Request.Method + " " + http.Request.Path);

@@ -6,7 +6,7 @@ namespace Halvora.Server.Hosting;
 /// <summary>The command line of the standalone server.</summary>
 internal static class StandaloneCommand
 {
-    public const string Usage = "Usage: --port N --data DIR [--seed N] [--faults rules.json]";
+    public const string Usage = "Usage: --port N --data DIR [--seed N] [--faults rules.json] [--key SECRET]";
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -14,6 +14,7 @@ internal static class StandaloneCommand
         string data = StandInServer.DefaultDataDirectory;
         int? seed = null;
         IReadOnlyList<FaultRule> faults = [];
+        string? key = null;
         try
         {
             for (var i = 0; i < args.Length; i++)
@@ -33,6 +34,12 @@ internal static class StandaloneCommand
                         return 0;
                     case "--data":
                         data = Path.GetFullPath(Value());
+                        break;
+                    case "--key":
+                        // Every request but "/health" must then carry it (a game started with HALVORA_BACKEND_KEY sends it).
+                        key = Value();
+                        if (key.Length == 0)
+                            throw new ArgumentException("--key needs a non-empty secret.");
                         break;
                     case "--seed":
                         seed = int.Parse(Value(), CultureInfo.InvariantCulture);
@@ -70,6 +77,7 @@ internal static class StandaloneCommand
                 DataDirectory = data,
                 Seed = seed,
                 Faults = faults,
+                Key = key,
                 ConsoleLogging = true,
                 HandleConsoleSignals = true,
             });
@@ -82,7 +90,8 @@ internal static class StandaloneCommand
         }
 
         await using var server = started;
-        Console.WriteLine($"Listening on {server.BaseUrl} (UrlPrefix {server.UrlPrefix}, BackendUrl {server.BackendUrl}), data in {server.DataDirectory}, seed {server.Random.Seed}");
+        Console.WriteLine($"Listening on {server.BaseUrl} (UrlPrefix {server.UrlPrefix}, BackendUrl {server.BackendUrl}), data in {server.DataDirectory}, seed {server.Random.Seed}"
+            + (key is null ? "" : ", callers need the key"));
         await server.WaitForShutdownAsync();
         return 0;
     }

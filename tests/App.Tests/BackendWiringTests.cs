@@ -53,6 +53,38 @@ public sealed class BackendWiringTests : IDisposable
     }
 
     [Fact]
+    public async Task Only_this_game_reaches_its_embedded_backend_and_the_key_goes_nowhere_else()
+    {
+        var backend = EmbeddedBackend.Start(null);
+        await using var other = await Halvora.Server.Hosting.StandInServer.StartTemporaryAsync();
+        try
+        {
+            backend.EnsureReady();
+            var server = backend.Server!;
+            using var facility = new Halvora.Engine.Net.HttpClientFacility();
+            List<KeyValuePair<string, string>> json = [new("Content-Type", "application/json")];
+            var made = await facility.SendAsync(new Halvora.Engine.Net.HttpRequestData("POST", server.BaseUrl + "/games/ZUN/accounts", json, [], TimeSpan.FromSeconds(60)));
+            Assert.Equal(200, made.StatusCode);
+
+            // Another program on the machine, with the same request.
+            using var stranger = new System.Net.Http.HttpClient();
+            using var refused = await stranger.PostAsync(server.BaseUrl + "/games/ZUN/accounts", new System.Net.Http.StringContent("", System.Text.Encoding.UTF8, "application/json"));
+            Assert.Equal(System.Net.HttpStatusCode.Unauthorized, refused.StatusCode);
+
+            // Nor is the key sent to another server, nor kept in the request log.
+            await facility.SendAsync(new Halvora.Engine.Net.HttpRequestData("POST", other.BaseUrl + "/games/ZUN/accounts", json, [], TimeSpan.FromSeconds(60)));
+            Assert.Contains(other.RequestLog.Entries, e => e.Path.EndsWith("/accounts", StringComparison.Ordinal));
+            Assert.DoesNotContain(other.RequestLog.Entries, e => e.Headers.ContainsKey(Halvora.Server.Hosting.StandInServerOptions.KeyHeader));
+            var logged = Assert.Single(server.RequestLog.Entries, e => e.Path.EndsWith("/accounts", StringComparison.Ordinal));
+            Assert.Equal("***", logged.Headers[Halvora.Server.Hosting.StandInServerOptions.KeyHeader]);
+        }
+        finally
+        {
+            await backend.DisposeAsync();
+        }
+    }
+
+    [Fact]
     public void A_quit_during_the_start_gives_the_start_up_instead_of_waiting_for_it_and_leaves_the_database_closed()
     {
         var backend = EmbeddedBackend.Start(null);

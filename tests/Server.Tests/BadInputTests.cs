@@ -158,6 +158,18 @@ public class BadInputTests(StandInServerFixture fixture) : IClassFixture<StandIn
     }
 
     [Theory]
+    [InlineData("""{"game":{"stage":0}}""")]
+    [InlineData("""{"game":{"stage":99}}""")]
+    [InlineData("""{"game":{"stage":4294967297}}""")]
+    [InlineData("""{"game":{"configVersion":"no-such-version","stage":1}}""")]
+    public async Task APickAPrizeArrangementTheContentDoesNotHaveIsTheCallersMistake(string body)
+    {
+        var guest = await Api.CreateGuestAsync(Http);
+        using var response = await Api.PostAsync(Http, "/_admin/pick-prize/" + guest.AccountId, body);
+        Assert.InRange((int)response.StatusCode, 400, 499);
+    }
+
+    [Theory]
     [InlineData("/games/ZUN/accounts", "accountId", 129)]
     [InlineData("/games/ZUN/users/login", "providerUserId", 255)]
     [InlineData("/games/ZUN/users/login", "provider", 257)]

@@ -54,7 +54,7 @@ public class DiskTests
     {
         using var disk = new SmallDisk(16);
         await using var server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = Path.Combine(disk.Root, "data"), Seed = 1 });
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
+        using var http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
         var guest = await Api.CreateGuestAsync(http);
         using (var first = await Resources(http, guest))
             Assert.Equal(HttpStatusCode.OK, first.StatusCode);
@@ -90,7 +90,7 @@ public class DiskTests
         var directory = Path.Combine(Path.GetTempPath(), "halvora-server-" + Guid.NewGuid().ToString("N"));
         var log = new LogLines();
         var server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = directory, Seed = 1, LoggerProvider = log });
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
+        using var http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
         var database = Path.Combine(directory, StandInServerOptions.DatabaseFileName);
         string[] files = [database, database + "-wal"];
         try
@@ -98,9 +98,13 @@ public class DiskTests
             const string longLink = "https://halvora.page.link/?link=https%3A%2F%2Fhalvora.page.link%2Finvite%3FinvitationId%3Dabc";
             using var made = await Api.PostAsync(http, "/dynamic-links/v1/short-links", $$"""{"longLink":"{{longLink}}"}""");
             var key = new Uri((string)(await Api.JsonBody(made))["shortLink"]!).AbsolutePath;
+            var newcomer = await Api.CreateGuestAsync(http);
             ImmutableFiles.Set(true, files);
             try
             {
+                // A player's first look at the wallet is a read, whatever it starts at.
+                using (var wallet = await Resources(http, newcomer))
+                    Assert.Equal(HttpStatusCode.OK, wallet.StatusCode);
                 for (var i = 0; i < 5; i++)
                 {
                     using var refused = await Api.PostAsync(http, "/games/ZUN/accounts");
@@ -132,6 +136,95 @@ public class DiskTests
         {
             await server.StopAsync();
             Directory.Delete(directory, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task The_server_owns_its_database_a_second_one_on_the_folder_is_refused_and_the_log_index_is_no_file()
+    {
+        await using var server = await StandInServer.StartTemporaryAsync();
+        using var http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
+        await Api.CreateGuestAsync(http);
+        var database = Path.Combine(server.DataDirectory, StandInServerOptions.DatabaseFileName);
+        Assert.True(File.Exists(database + "-wal"));
+        if (!OperatingSystem.IsWindows())
+            Assert.False(File.Exists(database + "-shm"), "the log's index is a mapped file another process can pull away");
+
+        var second = await Assert.ThrowsAnyAsync<IOException>(() => StandInServer.StartAsync(new StandInServerOptions { DataDirectory = server.DataDirectory }));
+        Assert.Contains(server.DataDirectory, second.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', second.Message);
+        await Api.CreateGuestAsync(http);
+    }
+
+    [Fact]
+    public async Task A_write_stuck_in_the_file_system_holds_no_request_past_the_limit_and_health_says_so()
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "halvora-server-" + Guid.NewGuid().ToString("N"));
+        var server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = directory, Seed = 1, StorageTurnLimit = TimeSpan.FromMilliseconds(300) });
+        using var http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
+        try
+        {
+            const string longLink = "https://halvora.page.link/?link=https%3A%2F%2Fhalvora.page.link%2Finvite%3FinvitationId%3Dstall";
+            using var made = await Api.PostAsync(http, "/dynamic-links/v1/short-links", $$"""{"longLink":"{{longLink}}"}""");
+            var key = new Uri((string)(await Api.JsonBody(made))["shortLink"]!).AbsolutePath;
+
+            // What a frozen file system looks like from here: a write that does not come back.
+            using var disk = new ManualResetEventSlim();
+            var stuck = Task.Run(() => server.Context.Db.Transaction(_ => disk.Wait(TimeSpan.FromMinutes(2))));
+            try
+            {
+                await Eventually.HoldsAsync(() => server.Context.Db.Stalled, "the stuck write counts as a stall");
+                using (var refused = await Api.PostAsync(http, "/games/ZUN/accounts"))
+                {
+                    Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
+                    Assert.True(refused.Headers.RetryAfter?.Delta > TimeSpan.Zero);
+                }
+                using (var read = await Api.GetAsync(http, "/dynamic-links/v1/short-links" + key))
+                    Assert.Equal(HttpStatusCode.OK, read.StatusCode);
+                using (var health = await http.GetAsync("/health"))
+                {
+                    Assert.Equal(HttpStatusCode.ServiceUnavailable, health.StatusCode);
+                    Assert.Contains("storage", await health.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+                }
+            }
+            finally
+            {
+                disk.Set();
+                await stuck;
+            }
+
+            await Eventually.HoldsAsync(async () =>
+            {
+                await Api.CreateGuestAsync(http);
+                using var health = await http.GetAsync("/health");
+                return health.StatusCode == HttpStatusCode.OK;
+            }, "the server is healthy again once the disk answers");
+        }
+        finally
+        {
+            await server.StopAsync();
+            Directory.Delete(directory, recursive: true);
+        }
+    }
+
+    [ImmutableFilesFact]
+    public async Task An_immutable_shm_file_beside_a_running_server_does_not_stop_it()
+    {
+        await using var server = await StandInServer.StartTemporaryAsync();
+        using var http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
+        await Api.CreateGuestAsync(http);
+        var shm = Path.Combine(server.DataDirectory, StandInServerOptions.DatabaseFileName) + "-shm";
+        // What another program may leave there, made immutable under the running server.
+        File.WriteAllBytes(shm, new byte[32 * 1024]);
+        ImmutableFiles.Set(true, shm);
+        try
+        {
+            for (var i = 0; i < 20; i++)
+                await Api.CreateGuestAsync(http);
+        }
+        finally
+        {
+            ImmutableFiles.Set(false, shm);
         }
     }
 

@@ -87,7 +87,7 @@ public class FaultTests(StandInServerFixture fixture) : IClassFixture<StandInSer
     public async Task TimeOutNeverAnswers()
     {
         Faults.Add(new FaultRule { Path = Accounts, TimeOut = true });
-        using var impatient = new HttpClient { BaseAddress = Http.BaseAddress, Timeout = TimeSpan.FromMilliseconds(300) };
+        using var impatient = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = Http.BaseAddress, Timeout = TimeSpan.FromMilliseconds(300) };
 
         await Assert.ThrowsAnyAsync<TaskCanceledException>(() => Api.PostAsync(impatient, Accounts));
     }

@@ -119,7 +119,8 @@ public class HostingTests(StandInServerFixture fixture) : IClassFixture<StandInS
         {
             using var rebound = new HttpRequestMessage(HttpMethod.Get, "/_admin/log");
             rebound.Headers.Host = host;
-            Assert.Equal(HttpStatusCode.Forbidden, (await fixture.Http.SendAsync(rebound)).StatusCode);
+            // Refused by the host filter, before the admin group is reached.
+            Assert.Equal(HttpStatusCode.BadRequest, (await fixture.Http.SendAsync(rebound)).StatusCode);
         }
 
         foreach (var host in new[] { "localhost:" + fixture.Server.Port, "[::1]:" + fixture.Server.Port })

@@ -10,6 +10,51 @@ public class LoginTests(StandInServerFixture fixture) : IClassFixture<StandInSer
     private static string NewEmail() => "player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
 
     [Fact]
+    public async Task AStandInIdentityIsSignedInToOnlyWithItsMakersSecretAndNoListNamesThem()
+    {
+        async Task<System.Text.Json.Nodes.JsonNode> Made(string name)
+        {
+            using var made = await Api.PostAsync(Http, "/identity/facebook/sessions", $$"""{"name":"{{name}}"}""");
+            Assert.Equal(HttpStatusCode.OK, made.StatusCode);
+            return await Api.JsonBody(made);
+        }
+
+        var victim = await Made("Vic");
+        var other = await Made("Oz");
+        var id = (string)victim["providerUserId"]!;
+        var secret = (string)victim["secret"]!;
+        Assert.False(string.IsNullOrEmpty(secret));
+
+        using (var list = await Api.GetAsync(Http, "/identity/facebook/users"))
+            Assert.Equal(HttpStatusCode.NotFound, list.StatusCode);
+
+        // Unknown or not held: one answer, so nobody learns which identities exist.
+        (string Who, string Body)[] refused =
+        [
+            ("no secret", $$"""{"providerUserId":"{{id}}"}"""),
+            ("an empty secret", $$"""{"providerUserId":"{{id}}","secret":""}"""),
+            ("a wrong secret", $$"""{"providerUserId":"{{id}}","secret":"{{secret}}x"}"""),
+            ("another identity's secret", $$"""{"providerUserId":"{{id}}","secret":"{{(string)other["secret"]!}}"}"""),
+            ("an unknown identity", $$"""{"providerUserId":"10999999999","secret":"{{secret}}"}"""),
+        ];
+        var answers = new List<string>();
+        foreach (var (who, body) in refused)
+        {
+            using var session = await Api.PostAsync(Http, "/identity/facebook/sessions", body);
+            Assert.True(session.StatusCode == HttpStatusCode.NotFound, who + ": " + (int)session.StatusCode);
+            answers.Add(await session.Content.ReadAsStringAsync());
+        }
+        Assert.Single(answers.Distinct());
+
+        using var own = await Api.PostAsync(Http, "/identity/facebook/sessions", $$"""{"providerUserId":"{{id}}","secret":"{{secret}}"}""");
+        Assert.Equal(HttpStatusCode.OK, own.StatusCode);
+        var again = await Api.JsonBody(own);
+        Assert.Equal(id, (string)again["providerUserId"]!);
+        Assert.False(string.IsNullOrEmpty((string?)again["token"]));
+        Assert.Null(again["secret"]);
+    }
+
+    [Fact]
     public async Task AnOpponentWhoKnowsAGuestsIdCannotSignInOnIt()
     {
         var victim = await Api.CreateGuestAsync(Http);

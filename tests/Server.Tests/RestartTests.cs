@@ -19,11 +19,11 @@ public sealed class RestartTests : IDisposable
     {
         Api.Guest guest;
         await using (var first = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = 3 }))
-        using (var http = new HttpClient { BaseAddress = new Uri(first.BaseUrl) })
+        using (var http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(first.BaseUrl) })
             guest = await Api.CreateGuestAsync(http, "kept-account");
 
         await using var second = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = 3 });
-        using var again = new HttpClient { BaseAddress = new Uri(second.BaseUrl) };
+        using var again = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(second.BaseUrl) };
 
         using var refreshed = await Api.PostAsync(again, $"/games/ZUN/users/{guest.AccountId}/tokens", bearer: guest.RefreshToken);
         Assert.Equal(HttpStatusCode.OK, refreshed.StatusCode);
@@ -50,7 +50,7 @@ public sealed class RestartTests : IDisposable
         Api.Guest guest;
         List<(string Id, string Name)> before;
         await using (var first = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = 3 }))
-        using (var http = new HttpClient { BaseAddress = new Uri(first.BaseUrl) })
+        using (var http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(first.BaseUrl) })
         {
             guest = await Api.CreateGuestAsync(http);
             using (var joined = await Api.OnPlatformAsync(http, guest, HttpMethod.Post, "/ranking-leagues"))
@@ -59,7 +59,7 @@ public sealed class RestartTests : IDisposable
         }
 
         await using var second = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = 4 });
-        using var again = new HttpClient { BaseAddress = new Uri(second.BaseUrl) };
+        using var again = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(second.BaseUrl) };
 
         Assert.True(before.Count > 10);
         Assert.Equal(before, await Rivals(again, guest));
@@ -80,11 +80,11 @@ public sealed class RestartTests : IDisposable
         }
 
         await using (var first = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = 5 }))
-        using (var http = new HttpClient { BaseAddress = new Uri(first.BaseUrl) })
+        using (var http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(first.BaseUrl) })
             await Play(http, await Api.CreateGuestAsync(http), 3);
 
         await using var second = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = 5 });
-        using var again = new HttpClient { BaseAddress = new Uri(second.BaseUrl) };
+        using var again = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(second.BaseUrl) };
         var guest = await Api.CreateGuestAsync(again);
         await Play(again, guest, 3);
         using (var reseed = await Api.PostAsync(again, "/_admin/seed", """{"seed":5}"""))
@@ -114,7 +114,7 @@ public sealed class RestartTests : IDisposable
     public async Task TheExitsStopAnswersTheRequestBeingServedClosesTheDatabaseAndLeavesARequestStillComingInToTheHost()
     {
         var server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = data, Seed = 3 });
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromMinutes(1) };
+        using var http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromMinutes(1) };
         // A sign-up held up on its way to the database, and a connection whose request has not come in whole.
         server.Faults.Add(new Halvora.Server.Faults.FaultRule { Path = "/games/*/accounts", LatencyMs = 500 });
         var signUp = Api.CreateGuestAsync(http);
@@ -141,7 +141,7 @@ public sealed class RestartTests : IDisposable
         private Standalone(Process process, string baseUrl)
         {
             this.process = process;
-            Http = new HttpClient { BaseAddress = new Uri(baseUrl), Timeout = TimeSpan.FromSeconds(60) };
+            Http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(baseUrl), Timeout = TimeSpan.FromSeconds(60) };
         }
 
         public HttpClient Http { get; }

@@ -70,7 +70,7 @@ public class ShortLinkTests(StandInServerFixture fixture) : IClassFixture<StandI
         const int cap = 50;
         var directory = Path.Combine(Path.GetTempPath(), "halvora-server-" + Guid.NewGuid().ToString("N"));
         var server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = directory, Seed = 1, MaxShortLinks = cap });
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
+        using var http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
         // The clock stands, so that only the test earns the caller new links, however slow the machine.
         server.Clock.Set(DateTimeOffset.UtcNow);
         try

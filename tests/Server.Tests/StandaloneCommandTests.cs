@@ -10,6 +10,8 @@ public class StandaloneCommandTests
     [InlineData("--port", "-1")]
     [InlineData("--port")]
     [InlineData("--bogus")]
+    [InlineData("--key")]
+    [InlineData("--key", "")]
     public async Task A_bad_command_line_is_refused_with_the_usage_before_anything_starts(params string[] args)
     {
         Assert.Equal(2, await StandaloneCommand.RunAsync(args));

@@ -28,7 +28,30 @@ public class StandInServerFixture : IAsyncLifetime, IAsyncDisposable
         Server = await StandInServer.StartTemporaryAsync(Seed, ExtraAreas, ContentDirectory);
         // A guard against a hung server, not a speed check: the whole suite beside it can hold a
         // request up for several seconds.
-        Http = new HttpClient { BaseAddress = new Uri(Server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
+        Http = new HttpClient(new AsTheGameSends()) { BaseAddress = new Uri(Server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
+    }
+
+    /// <summary>
+    /// A POST without a body goes out as the game's clients send it, as empty JSON: the server
+    /// refuses a token-less POST that declares no JSON, which is what a web page sends.
+    /// </summary>
+    public sealed class AsTheGameSends(HttpMessageHandler inner) : DelegatingHandler(inner)
+    {
+        public AsTheGameSends()
+            : this(new HttpClientHandler())
+        {
+        }
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (request.Method == HttpMethod.Post && request.Content is null)
+            {
+                request.Content = new ByteArrayContent([]);
+                request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
+            }
+
+            return base.SendAsync(request, cancellationToken);
+        }
     }
 
     public virtual async Task DisposeAsync()

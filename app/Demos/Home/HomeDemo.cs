@@ -49,7 +49,7 @@ public static class HomeDemo
 
     private static async Task SeedWalletAsync(StandInServer server, string userId)
     {
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        using var http = new HttpClient(Halvora.Engine.Net.OriginHeaders.Handler()) { BaseAddress = new Uri(server.BaseUrl) };
         var seed = new JsonObject
         {
             ["resources"] = new JsonArray(

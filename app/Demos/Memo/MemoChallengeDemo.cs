@@ -80,7 +80,7 @@ public static class MemoChallengeDemo
     {
         RestOutsideTheChallenge(server);
 
-        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        using var http = new HttpClient(Halvora.Engine.Net.OriginHeaders.Handler()) { BaseAddress = new Uri(server.BaseUrl) };
         using var coins = await http.PostAsJsonAsync(ServerRoutes.Admin + "/resources/" + Uri.EscapeDataString(userId),
             new { resources = new[] { new { name = "coins", amount = Coins } } });
         coins.EnsureSuccessStatusCode();

@@ -18,7 +18,10 @@ public sealed record ProviderSession(string Provider, string ProviderUserId, str
 
 /// <summary>
 /// Client of the stand-in identity providers served by the stand-in backend ("/identity/{provider}"):
-/// lists test identities, signs one in or creates one, and answers its token.
+/// creates a test identity or signs one made here in again, and answers its token. The server
+/// hands the maker of an identity a secret and signs in to it only with that; the identities made
+/// here are kept with theirs in the engine's settings, as a phone's provider app remembers its
+/// accounts, and are the ones the sign-in dialog offers.
 /// </summary>
 public sealed class StandInIdentityProvider
 {
@@ -50,15 +53,17 @@ public sealed class StandInIdentityProvider
 
     private IHttpFacility Http => http ?? EngineHost.Current?.Http ?? throw new InvalidOperationException("No engine host is running.");
 
-    public async Task<IReadOnlyList<TestIdentity>> ListAsync(string provider)
-    {
-        var reply = await SendAsync("GET", Path(provider) + "/users", null);
-        var list = JsonNode.Parse(reply) as JsonArray ?? [];
-        return [.. list.OfType<JsonObject>().Select(o => new TestIdentity((string)o["providerUserId"]!, (string?)o["name"], (string?)o["email"]))];
-    }
+    /// <summary>The identities of <paramref name="provider"/> made on this install, oldest first.</summary>
+    public Task<IReadOnlyList<TestIdentity>> ListAsync(string provider) =>
+        Task.FromResult<IReadOnlyList<TestIdentity>>([.. Held(provider).OfType<JsonObject>()
+            .Select(o => new TestIdentity((string)o["providerUserId"]!, (string?)o["name"], (string?)o["email"]))]);
 
-    public Task<ProviderSession> SignInAsync(string provider, string providerUserId) =>
-        SessionAsync(provider, new JsonObject { ["providerUserId"] = providerUserId });
+    public Task<ProviderSession> SignInAsync(string provider, string providerUserId)
+    {
+        var held = Held(provider).OfType<JsonObject>().LastOrDefault(o => (string?)o["providerUserId"] == providerUserId);
+        // An identity not made here has no secret to sign in with: the server answers it as unknown.
+        return SessionAsync(provider, new JsonObject { ["providerUserId"] = providerUserId, ["secret"] = (string?)held?["secret"] });
+    }
 
     public Task<ProviderSession> CreateAsync(string provider, string? name, string? email) =>
         SessionAsync(provider, new JsonObject { ["name"] = name, ["email"] = email });
@@ -66,7 +71,41 @@ public sealed class StandInIdentityProvider
     private async Task<ProviderSession> SessionAsync(string provider, JsonObject body)
     {
         var reply = JsonNode.Parse(await SendAsync("POST", Path(provider) + "/sessions", body.ToJsonString()))!.AsObject();
-        return new ProviderSession(provider, (string)reply["providerUserId"]!, (string?)reply["name"], (string?)reply["email"], (string)reply["token"]!);
+        var session = new ProviderSession(provider, (string)reply["providerUserId"]!, (string?)reply["name"], (string?)reply["email"], (string)reply["token"]!);
+        if ((string?)reply["secret"] is { Length: > 0 } secret)
+        {
+            Keep(provider, session, secret);
+        }
+
+        return session;
+    }
+
+    private static string HeldKey(string provider) => "StandInIdentities." + provider;
+
+    private static JsonArray Held(string provider)
+    {
+        var text = EngineHost.Current?.Prefs.GetString(HeldKey(provider)) ?? "";
+        try
+        {
+            return text.Length > 0 && JsonNode.Parse(text) is JsonArray list ? list : [];
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return [];
+        }
+    }
+
+    private static void Keep(string provider, ProviderSession session, string secret)
+    {
+        if (EngineHost.Current?.Prefs is not { } prefs)
+        {
+            return;
+        }
+
+        var held = Held(provider);
+        held.Add(new JsonObject { ["providerUserId"] = session.ProviderUserId, ["name"] = session.Name, ["email"] = session.Email, ["secret"] = secret });
+        prefs.SetString(HeldKey(provider), held.ToJsonString());
+        prefs.Save();
     }
 
     private string Path(string provider) => baseUrl + "/identity/" + Uri.EscapeDataString(provider);

@@ -23,11 +23,14 @@ public sealed class AccountsArea : IEndpointArea
         var platform = routes.MapGroup(ServerRoutes.Platform);
 
         // Empty body: the server picks the id. {"accountId": id}: a new account under that id.
-        platform.MapPost("/accounts", async (string gameId, HttpRequest request) =>
+        platform.MapPost("/accounts", async (string gameId, HttpContext http) =>
         {
-            var body = await RequestBody.ReadObjectAsync(request);
+            var body = await RequestBody.ReadObjectAsync(http.Request);
             var custom = body?.OptionalString("accountId", MaxAccountIdLength);
             var accountId = string.IsNullOrEmpty(custom) ? Guid.NewGuid().ToString() : ValidAccountId(custom);
+            // Counted once the request is known to be sound, so that a refused one costs nothing.
+            if (ctx.NewAccounts.Refuse("all", http, "Too many new accounts, try again later") is { } refused)
+                return refused;
             // One write: the account and its first tokens commit together.
             var tokens = ctx.Db.Transaction(db =>
                 db.Execute(

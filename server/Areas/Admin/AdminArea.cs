@@ -8,7 +8,8 @@ namespace Halvora.Server.Areas.Admin;
 /// </summary>
 public sealed class AdminArea : IEndpointArea
 {
-    public void Map(IEndpointRouteBuilder routes, ServerContext ctx)
+    /// <summary>The one "/_admin" group of a server, with its guard; every area's test controls hang below it.</summary>
+    internal static RouteGroupBuilder Group(IEndpointRouteBuilder routes)
     {
         var admin = routes.MapGroup(ServerRoutes.Admin);
         admin.AddEndpointFilter(async (invocation, next) =>
@@ -21,6 +22,12 @@ public sealed class AdminArea : IEndpointArea
                 return ApiResults.Error(StatusCodes.Status415UnsupportedMediaType, "Admin routes take JSON bodies only");
             return await next(invocation);
         });
+        return admin;
+    }
+
+    public void Map(IEndpointRouteBuilder routes, ServerContext ctx)
+    {
+        var admin = ctx.AdminRoutes;
 
         admin.MapGet("/faults", () => ApiResults.Json(ctx.Faults.Rules));
         admin.MapPost("/faults", async (HttpRequest request) =>

@@ -64,10 +64,8 @@ public sealed class CollectiblesArea : IEndpointArea
             .RequireClientHeaders();
 
         // Test control: {"items": [id, ...]} unlocks them for the user through the one grant.
-        routes.MapPost(ServerRoutes.Admin + "/collectibles/{userId}", async (string userId, HttpContext http) =>
+        ctx.AdminRoutes.MapPost("/collectibles/{userId}", async (string userId, HttpContext http) =>
         {
-            if (!Admin.AdminArea.IsLoopback(http.Connection.RemoteIpAddress) || !Admin.AdminArea.IsLoopbackHost(http.Request.Host))
-                return ApiResults.Error(StatusCodes.Status403Forbidden, "Admin routes answer on loopback only");
             var body = await RequestBody.ReadObjectAsync(http.Request)
                 ?? throw new ApiException(StatusCodes.Status400BadRequest, "\"items\" is required.");
             if (body["items"] is not JsonArray items || items.Any(i => i is not JsonValue v || !v.TryGetValue<string>(out _)))

@@ -76,10 +76,8 @@ public sealed partial class DailyBonusArea : IEndpointArea
 
     // Test control: a streak of so many days whose last claim was so many UTC days ago.
     private static void MapAdmin(IEndpointRouteBuilder routes, ServerContext ctx) =>
-        routes.MapPost(ServerRoutes.Admin + "/daily-bonus/{userId}/{tag}", async (string userId, string tag, HttpContext http) =>
+        ctx.AdminRoutes.MapPost("/daily-bonus/{userId}/{tag}", async (string userId, string tag, HttpContext http) =>
         {
-            if (!Admin.AdminArea.IsLoopback(http.Connection.RemoteIpAddress) || !Admin.AdminArea.IsLoopbackHost(http.Request.Host))
-                return ApiResults.Error(StatusCodes.Status403Forbidden, "Admin routes answer on loopback only");
             Week(ctx, tag);
             var body = await RequestBody.ReadObjectAsync(http.Request) ?? throw new ApiException(StatusCodes.Status400BadRequest, "A body is required.");
             int Number(string name) => body[name] is JsonValue v && v.TryGetValue<int>(out var n) && n >= 0

@@ -9,8 +9,9 @@ namespace Halvora.Server.Areas.DynamicLinks;
 /// stands in for, it needs no player's token; so that anyone who can reach the port cannot fill
 /// the disk with it or mint links to elsewhere, it keeps only the game's own links (on the link
 /// domain, with a deep link on it too), at most <see cref="MaxLinks"/> of them with the ones made
-/// longest ago going first, and each caller may make <see cref="Burst"/> at once, then one every
-/// <see cref="Every"/>.
+/// longest ago going first, and the server makes <see cref="Burst"/> at once, then one every
+/// <see cref="Every"/>, counted over all callers: every address of 127.0.0.0/8 reaches a loopback
+/// server, so a count per address bounds nothing.
 /// </summary>
 public sealed class DynamicLinksArea : IEndpointArea
 {
@@ -39,20 +40,17 @@ public sealed class DynamicLinksArea : IEndpointArea
     {
         var domain = ctx.Options.LinkDomain;
         var maxLinks = ctx.Options.MaxShortLinks;
-        var rate = new CallerRate(ctx.Clock, Burst, Every);
+        var rate = ClockedLimits.Create(ctx.Clock, Burst, Every);
         routes.MapPost(Route, async (HttpContext http) =>
         {
-            // Refused before the body is read: a flood costs the players' routes next to nothing.
-            if (rate.Take(http.Connection.RemoteIpAddress) is { } wait)
-            {
-                http.Response.Headers.RetryAfter = wait.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                return ApiResults.Error(StatusCodes.Status429TooManyRequests, "Too many short links, try again later");
-            }
-
             var body = await RequestBody.ReadObjectAsync(http.Request) ?? throw new ApiException(StatusCodes.Status400BadRequest, "\"longLink\" is required.");
             var text = body.RequiredString("longLink", RequestBody.MaxUrlLength);
             var longLink = GameLongLink(text, domain)
                 ?? throw new ApiException(StatusCodes.Status400BadRequest, $"\"longLink\" must be an https link on {domain} whose \"link\" value is one too.");
+            // Counted once the request is known to make a link (a refused one spends nothing), and
+            // before the writer's turn, so that a flood costs the players' routes next to nothing.
+            if (rate.Refuse("all", http, "Too many short links, try again later") is { } refused)
+                return refused;
             var key = KeyOf(longLink);
             ctx.Db.Transaction(db =>
             {

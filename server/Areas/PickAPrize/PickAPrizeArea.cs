@@ -69,10 +69,8 @@ public sealed class PickAPrizeArea : IEndpointArea
 
         // Test control: {"game": {"configVersion", "stage", "isWinner", "accumulated", "obtainable"} or null,
         // "attempts": {"nextFreeInSeconds", "stock"}} sets the user's game and attempts.
-        routes.MapPost(ServerRoutes.Admin + "/pick-prize/{userId}", async (string userId, HttpContext http) =>
+        ctx.AdminRoutes.MapPost("/pick-prize/{userId}", async (string userId, HttpContext http) =>
         {
-            if (!Admin.AdminArea.IsLoopback(http.Connection.RemoteIpAddress) || !Admin.AdminArea.IsLoopbackHost(http.Request.Host))
-                return ApiResults.Error(StatusCodes.Status403Forbidden, "Admin routes answer on loopback only");
             var body = await RequestBody.ReadObjectAsync(http.Request) ?? throw new ApiException(StatusCodes.Status400BadRequest, "\"game\" or \"attempts\" is required.");
             try
             {
@@ -84,6 +82,11 @@ public sealed class PickAPrizeArea : IEndpointArea
             catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
             {
                 throw new ApiException(StatusCodes.Status400BadRequest, "Not a game or attempts arrangement: " + e.Message);
+            }
+            catch (PickAPrizeRefusal e)
+            {
+                // A stage or configuration the content does not have is the caller's mistake.
+                throw new ApiException(e.Status, e.Message);
             }
 
             return Results.Ok();
@@ -101,7 +104,7 @@ public sealed class PickAPrizeArea : IEndpointArea
         store.Arrange(
             userId,
             game.OptionalString("configVersion") ?? "1",
-            (int)Whole(game, "stage"),
+            (int)Math.Clamp(Whole(game, "stage"), int.MinValue, int.MaxValue),
             game["isWinner"]?.GetValue<bool>() ?? false,
             game["accumulated"]?.Deserialize<List<PapReward>>(ServerContext.Json),
             game["obtainable"]?.Deserialize<PapReward>(ServerContext.Json));

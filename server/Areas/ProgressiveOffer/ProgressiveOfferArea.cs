@@ -97,10 +97,8 @@ public sealed class ProgressiveOfferArea : IEndpointArea
 
     /// <summary>Test and demo aid: {"claimed": n} starts the user's offer now if needed and marks its first n stages claimed, granting nothing.</summary>
     private static void MapAdmin(IEndpointRouteBuilder routes, ServerContext ctx, Lazy<Offer> offer) =>
-        routes.MapPost(ServerRoutes.Admin + "/progressive-offer/{userId}", async (string userId, HttpContext http) =>
+        ctx.AdminRoutes.MapPost("/progressive-offer/{userId}", async (string userId, HttpContext http) =>
         {
-            if (!Admin.AdminArea.IsLoopback(http.Connection.RemoteIpAddress) || !Admin.AdminArea.IsLoopbackHost(http.Request.Host))
-                return ApiResults.Error(StatusCodes.Status403Forbidden, "Admin routes answer on loopback only");
             var body = await RequestBody.ReadObjectAsync(http.Request) ?? [];
             if (body["claimed"] is not JsonValue value || !value.TryGetValue<int>(out var claimed) || claimed < 0 || claimed > offer.Value.Stages.Count)
                 throw new ApiException(StatusCodes.Status400BadRequest, $"\"claimed\" must be a whole number from 0 to {offer.Value.Stages.Count}.");

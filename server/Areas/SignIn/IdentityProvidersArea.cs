@@ -5,8 +5,10 @@ using System.Text;
 namespace Halvora.Server.Areas.SignIn;
 
 /// <summary>
-/// Stand-in Facebook and Apple identity providers: test identities to pick or create, and
-/// short-lived tokens for them that the sign-in routes verify. The game's SDK stand-ins call these.
+/// Stand-in Facebook and Apple identity providers: test identities to create, and short-lived
+/// tokens for them that the sign-in routes verify. The game's SDK stand-ins call these. An identity
+/// is signed in to again only with the secret handed to the one who made it, which the game keeps
+/// for its sign-in dialog: no list of identities is served, so no caller can pick another player's.
 /// </summary>
 public sealed class IdentityProvidersArea : IEndpointArea
 {
@@ -28,20 +30,13 @@ public sealed class IdentityProvidersArea : IEndpointArea
                 provider_user_id TEXT NOT NULL,
                 expires_ms INTEGER NOT NULL);
             """),
+        // Identities made before have no holder's secret, and nobody signs in to them through here again.
+        new("2-identity-holders", "ALTER TABLE provider_test_users ADD COLUMN secret_hash TEXT;"),
     ];
 
     public void Map(IEndpointRouteBuilder routes, ServerContext ctx)
     {
         var group = routes.MapGroup(Prefix);
-
-        group.MapGet("/users", (string provider) =>
-        {
-            Known(provider);
-            return ApiResults.Json(ctx.Db.Query(
-                "SELECT provider_user_id, name, email FROM provider_test_users WHERE provider = $provider ORDER BY rowid",
-                r => new TestIdentityDTO(r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2)),
-                new { provider }));
-        });
 
         // The profile picture a provider's Graph answer points at: drawn from the identity's id.
         group.MapGet("/users/{providerUserId}/picture", (string provider, string providerUserId) =>
@@ -53,36 +48,47 @@ public sealed class IdentityProvidersArea : IEndpointArea
         });
 
         // {"providerUserId": id} signs an existing test identity in; {"name", "email"} creates one.
-        group.MapPost("/sessions", async (string provider, HttpRequest request) =>
+        group.MapPost("/sessions", async (string provider, HttpContext http) =>
         {
             Known(provider);
-            var body = await RequestBody.ReadObjectAsync(request) ?? new JsonObject();
+            var body = await RequestBody.ReadObjectAsync(http.Request) ?? new JsonObject();
             var wanted = body.OptionalString("providerUserId");
+            var secret = body.OptionalString("secret");
+            var name = body.OptionalString("name");
+            var email = body.OptionalString("email");
+            if (string.IsNullOrEmpty(wanted) && ctx.NewAccounts.Refuse("all", http, "Too many new identities, try again later") is { } refused)
+                return refused;
             var session = ctx.Db.Transaction(db =>
             {
                 TestIdentityDTO identity;
+                string? madeSecret = null;
                 if (!string.IsNullOrEmpty(wanted))
                 {
-                    identity = db.QueryFirst(
-                        "SELECT provider_user_id, name, email FROM provider_test_users WHERE provider = $provider AND provider_user_id = $wanted",
-                        r => new TestIdentityDTO(r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2)),
-                        new { provider, wanted })
-                        ?? throw new ApiException(StatusCodes.Status404NotFound, "Unknown test identity");
+                    var held = db.QueryFirst(
+                        "SELECT provider_user_id, name, email, secret_hash FROM provider_test_users WHERE provider = $provider AND provider_user_id = $wanted",
+                        r => (Identity: new TestIdentityDTO(r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2)),
+                            SecretHash: r.IsDBNull(3) ? null : r.GetString(3)),
+                        new { provider, wanted });
+                    // One answer for an unknown identity and a wrong secret: the caller learns nothing of who exists.
+                    if (held.SecretHash is null || !Holds(secret, held.SecretHash))
+                        throw new ApiException(StatusCodes.Status404NotFound, "Unknown test identity");
+                    identity = held.Identity;
                 }
                 else
                 {
                     var id = (provider == AccountRecords.Apple ? "001" : "10") + RandomNumberGenerator.GetInt32(100_000_000, 999_999_999).ToString(CultureInfo.InvariantCulture);
-                    identity = new TestIdentityDTO(id, body.OptionalString("name"), body.OptionalString("email"));
+                    identity = new TestIdentityDTO(id, name, email);
+                    madeSecret = NewSecret();
                     db.Execute(
-                        "INSERT INTO provider_test_users (provider, provider_user_id, name, email) VALUES ($provider, $id, $name, $email)",
-                        new { provider, id, name = identity.Name, email = identity.Email });
+                        "INSERT INTO provider_test_users (provider, provider_user_id, name, email, secret_hash) VALUES ($provider, $id, $name, $email, $secretHash)",
+                        new { provider, id, name = identity.Name, email = identity.Email, secretHash = Hash(madeSecret) });
                 }
 
-                var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+                var token = NewSecret();
                 db.Execute(
                     "INSERT INTO provider_sessions (hash, provider, provider_user_id, expires_ms) VALUES ($hash, $provider, $id, $expires)",
                     new { hash = Hash(token), provider, id = identity.ProviderUserId, expires = ctx.Clock.UnixMilliseconds + (long)TokenLifetime.TotalMilliseconds });
-                return new ProviderSessionDTO(provider, identity.ProviderUserId, identity.Name, identity.Email, token);
+                return new ProviderSessionDTO(provider, identity.ProviderUserId, identity.Name, identity.Email, token, madeSecret);
             });
             return ApiResults.Json(session);
         });
@@ -108,6 +114,12 @@ public sealed class IdentityProvidersArea : IEndpointArea
         if (provider is not (AccountRecords.Facebook or AccountRecords.Apple))
             throw new ApiException(StatusCodes.Status404NotFound, "Unknown identity provider");
     }
+
+    private static string NewSecret() => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
+    private static bool Holds(string? secret, string storedHash) =>
+        !string.IsNullOrEmpty(secret)
+        && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(Hash(secret)), Encoding.ASCII.GetBytes(storedHash));
 
     private static string Hash(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 }

@@ -1,7 +1,7 @@
 namespace Halvora.Server.Areas.SignIn;
 
 /// <summary>
-/// Counts failed logins per caller and identity over a sliding minute. Past <see cref="MaxFailures"/>
+/// Counts failed logins per identity over a sliding minute. Past <see cref="MaxFailures"/>
 /// further attempts are refused before any password work, so guessing stays slow and cannot keep
 /// the server busy hashing. A success clears the count.
 /// </summary>

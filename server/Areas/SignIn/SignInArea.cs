@@ -54,8 +54,13 @@ public sealed class SignInArea : IEndpointArea
                 return ApiResults.Error(StatusCodes.Status410Gone, "User " + userId + " does not exist in current environment");
 
             var key = IdentityKey(provider, providerUserId);
-            var attempt = http.Connection.RemoteIpAddress + " " + provider + " " + key;
-            if (throttle.RetryAfterSeconds(attempt) is { } wait)
+            // Failures count per identity, from wherever they come: every address of 127.0.0.0/8
+            // reaches a loopback server, so a count per address would let a guesser through. The
+            // owner already signed in to the account (its token as the bearer) is never held back.
+            var attempt = provider + " " + key;
+            var caller = ctx.Tokens.ValidateAccess(AccessChecks.BearerToken(http.Request));
+            if (throttle.RetryAfterSeconds(attempt) is { } wait
+                && (caller is null || ctx.Db.Read(db => AccountRecords.IdentityOwner(db, provider, key)) != caller))
             {
                 http.Response.Headers.RetryAfter = wait.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 return ApiResults.Error(StatusCodes.Status429TooManyRequests, "Too many failed logins, try again later");
@@ -82,7 +87,6 @@ public sealed class SignInArea : IEndpointArea
             }
 
             var unifyWith = UnificationUser(ctx, body["unification"]);
-            var caller = ctx.Tokens.ValidateAccess(AccessChecks.BearerToken(http.Request));
             var (name, picture) = ProfileHints(ctx, provider, key, metadata);
             // Password work happens before the writer's turn, so that a login never holds up other writes.
             // Should another login change the identity in between, the work is done again on what it left.

@@ -36,7 +36,9 @@ public sealed record ProviderSessionDTO(
     [property: JsonPropertyName("providerUserId")] string ProviderUserId,
     [property: JsonPropertyName("name")] string? Name,
     [property: JsonPropertyName("email")] string? Email,
-    [property: JsonPropertyName("token")] string Token);
+    [property: JsonPropertyName("token")] string Token,
+    // Only when the identity is made: what its holder signs in to it with from then on.
+    [property: JsonPropertyName("secret"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string? Secret = null);
 
 public sealed record TestIdentityDTO(
     [property: JsonPropertyName("providerUserId")] string ProviderUserId,

@@ -56,10 +56,8 @@ public sealed class WalletArea : IEndpointArea
             .RequireClientHeaders();
 
         // Test control: {"resources": [{"name", "amount", "remainingTime"}]} sets balances and refill times.
-        routes.MapPost(ServerRoutes.Admin + "/resources/{userId}", async (string userId, HttpContext http) =>
+        ctx.AdminRoutes.MapPost("/resources/{userId}", async (string userId, HttpContext http) =>
         {
-            if (!Admin.AdminArea.IsLoopback(http.Connection.RemoteIpAddress))
-                return ApiResults.Error(StatusCodes.Status403Forbidden, "Admin routes answer on loopback only");
             var body = await RequestBody.ReadObjectAsync(http.Request)
                 ?? throw new ApiException(StatusCodes.Status400BadRequest, "\"resources\" is required.");
             if (body["resources"] is not JsonArray items)

@@ -13,11 +13,20 @@ public sealed class WalletStore(ServerContext ctx)
     private readonly Dictionary<string, RewardRule> rewards = ctx.Content.ReadJson<Dictionary<string, RewardRule>>(RewardRule.File);
 
     /// <summary>The user's balances by backend id, refilled up to now, with the milliseconds to the next refill.</summary>
-    public JsonArray Balances(string userId) => ctx.Db.Transaction(db =>
+    public JsonArray Balances(string userId)
     {
+        // A read writes only what it cannot work out again: the start of a refill that began at
+        // it. Starting amounts and refills due are the same whenever they are worked out, so a
+        // player's first read answers from a snapshot, beside a storage fault as well.
         var now = ctx.Clock.UnixMilliseconds;
-        var rows = Current(db, userId, now);
-        return new JsonArray([.. Rules.Select(rule =>
+        var rows = ctx.Db.Read(db => Current(db, userId, now, store: false));
+        if (rows is null)
+            rows = ctx.Db.Transaction(db => Current(db, userId, now)!);
+        return Reply(rows, now);
+    }
+
+    private JsonArray Reply(Dictionary<string, (long Amount, long? Next)> rows, long now) =>
+        new([.. Rules.Select(rule =>
         {
             var (amount, next) = rows[rule.Id];
             return (JsonNode)new JsonObject
@@ -27,13 +36,12 @@ public sealed class WalletStore(ServerContext ctx)
                 ["remainingTime"] = next is { } due ? due - now : null,
             };
         })]);
-    });
 
     /// <summary>All updates or none: an unknown name, a bad action or amount, an overdraft or a balance past its maximum answers 400.</summary>
     public void Apply(string userId, IReadOnlyList<ResourceUpdate> updates) => ctx.Db.Transaction(db =>
     {
         var now = ctx.Clock.UnixMilliseconds;
-        var rows = Current(db, userId, now);
+        var rows = Current(db, userId, now)!;
         foreach (var update in updates)
         {
             var rule = Rule(update.Name);
@@ -103,7 +111,7 @@ public sealed class WalletStore(ServerContext ctx)
     /// <summary>Credits the rule's resources; an item that is no wallet balance (medals) is answered but credits nothing.</summary>
     private JsonObject Grant(Database db, string userId, RewardRule rule, long now)
     {
-        var rows = Current(db, userId, now);
+        var rows = Current(db, userId, now)!;
         foreach (var item in rule.Resources)
         {
             if (FindRule(item.ResourceId) is { } resource)
@@ -125,7 +133,7 @@ public sealed class WalletStore(ServerContext ctx)
     public void Credit(Database db, string userId, string name, long amount)
     {
         var now = ctx.Clock.UnixMilliseconds;
-        Add(db, userId, Current(db, userId, now), Rule(name), amount, now);
+        Add(db, userId, Current(db, userId, now)!, Rule(name), amount, now);
     }
 
     private static void Add(Database db, string userId, Dictionary<string, (long Amount, long? Next)> rows, ResourceRule resource, long quantity, long now)
@@ -156,8 +164,12 @@ public sealed class WalletStore(ServerContext ctx)
     private ResourceRule? FindRule(string name) =>
         Rules.FirstOrDefault(rule => string.Equals(rule.Id, name, StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>Every balance of the user, created at its initial amount when missing and refilled up to now.</summary>
-    private Dictionary<string, (long Amount, long? Next)> Current(Database db, string userId, long now)
+    /// <summary>
+    /// Every balance of the user, created at its initial amount when missing and refilled up to now.
+    /// Without <paramref name="store"/> nothing is written, and null answers that something must be
+    /// (a refill that starts now).
+    /// </summary>
+    private Dictionary<string, (long Amount, long? Next)>? Current(Database db, string userId, long now, bool store = true)
     {
         var stored = db.Query(
                 "SELECT name, amount, next_update FROM user_resources WHERE user_id = $userId",
@@ -168,8 +180,10 @@ public sealed class WalletStore(ServerContext ctx)
         foreach (var rule in Rules)
         {
             var row = stored.TryGetValue(rule.Id, out var found) ? found : (rule.InitialAmount, NextUpdate(rule, rule.InitialAmount, null, now));
+            if (!store && !stored.ContainsKey(rule.Id) && row.Item2 is not null)
+                return null;
             var refilled = Refill(rule, row, now);
-            if (!stored.TryGetValue(rule.Id, out var before) || before != refilled)
+            if (store && (!stored.TryGetValue(rule.Id, out var before) || before != refilled))
                 Store(db, userId, rule.Id, refilled);
             rows[rule.Id] = refilled;
         }

@@ -110,7 +110,7 @@ public sealed class AccountsHarness : IDisposable
     public static Halvora.Platform.Users.User ServerAccount(StandInServer server, string email, string password = "pw") => Task.Run(async () =>
     {
         using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
-        var guest = (await (await http.PostAsync("/games/ZUN/accounts", null)).Content.ReadFromJsonAsync<System.Text.Json.Nodes.JsonObject>())!;
+        var guest = (await (await http.PostAsync("/games/ZUN/accounts", new StringContent("", System.Text.Encoding.UTF8, "application/json"))).Content.ReadFromJsonAsync<System.Text.Json.Nodes.JsonObject>())!;
         http.DefaultRequestHeaders.Authorization = new("Bearer", (string)guest["accessToken"]!);
         var login = await http.PostAsJsonAsync("/games/ZUN/users/login", new
         {
