@@ -95,7 +95,7 @@ public sealed class TableRulesTests : IClassFixture<StandInServerFixture>, IDisp
 
         Assert.Null(context.Core!.FindGame());
         Assert.True(vip.coinsNeeded!.Node.ActiveInHierarchy);
-        Assert.Equal("You need 1000 coins to sit here", vip.coinsNeeded.Text);
+        Assert.Equal("You need 1000 coins", vip.coinsNeeded.Text);
         Assert.False(vip.requireCoinsToPlay.Node.ActiveSelf);
         Assert.False(standard.coinsNeeded!.Node.ActiveSelf);
     }

@@ -106,7 +106,7 @@ public static partial class PokerScreen
         price.Alignment = TextAlign.MiddleLeft;
         price.Wrap = false;
         price.Node.Rect.Fill(new Edges(66, 0, 0, 0));
-        var needed = UiFactory.Label(pricePill, "CoinsNeeded", RoomEntry.CoinsNeededKey, 36f, Palette.Warning, TextAlign.MiddleLeft);
+        var needed = UiFactory.Label(pricePill, "CoinsNeeded", RoomEntry.CoinsNeededKey, 40f, Palette.Warning, TextAlign.MiddleLeft);
         needed.Bold = true;
         needed.Wrap = false;
         needed.AutoShrink = true;
