@@ -135,9 +135,17 @@ public sealed class ScriptRunner
         return false;
     }
 
-    /// <summary>The button or other selectable that owns the target (it or its nearest ancestor with one) is interactable now.</summary>
+    /// <summary>
+    /// The button or other selectable that owns the target (it or its nearest ancestor with one) is
+    /// interactable now, and no screen around it still holds presses after arriving.
+    /// </summary>
     private static bool TakesTaps(Node target)
     {
+        if (Halvora.Engine.UI.InputHold.Holds(target))
+        {
+            return false;
+        }
+
         for (var node = target; node is not null; node = node.Parent)
         {
             if (node.GetComponent<Halvora.Engine.UI.Selectable>() is { } selectable)

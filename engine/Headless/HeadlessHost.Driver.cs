@@ -28,6 +28,7 @@ public partial class HeadlessHost
     /// <summary>Taps the centre of the node shown with that text or name and runs one frame, so its handlers have run.</summary>
     public Node Click(string textOrName)
     {
+        WaitOutInputHold(Driver.Find(textOrName));
         var node = Driver.Click(textOrName);
         StepFrames(1);
         return node;
@@ -35,8 +36,21 @@ public partial class HeadlessHost
 
     public void Click(Node node)
     {
+        WaitOutInputHold(node);
         Driver.Click(node);
         StepFrames(1);
+    }
+
+    /// <summary>
+    /// A click is a player's deliberate tap: it comes once a screen that has just arrived takes
+    /// presses (a few frames at most). <see cref="Tap"/> presses at once, as a quick second tap does.
+    /// </summary>
+    private void WaitOutInputHold(Node? node)
+    {
+        for (var frames = 0; node is not null && frames < 4 * TargetFrameRate && Halvora.Engine.UI.InputHold.Holds(node); frames++)
+        {
+            StepFrames(1);
+        }
     }
 
     public void Tap(Vector2 point)

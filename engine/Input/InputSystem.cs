@@ -210,6 +210,13 @@ public sealed class InputSystem
         pressTime = time;
         var hit = ui.HitTest(p);
         Prepare(p, p, Vector2.Zero);
+        if (hit is not null && InputHold.Holds(hit))
+        {
+            // A screen still arriving: the press is absorbed whole, by no handler and no listener.
+            pressTarget = clickTarget = dragTarget = null;
+            return;
+        }
+
         PointerPressed?.Invoke(p, hit);
 
         // A press elsewhere takes the keyboard away from the focused field.

@@ -18,6 +18,12 @@ public sealed partial class Navigator : View
     public const string ReusedViewMessage = "Cannot navigate to a view instance that already has a navigator";
     public const string EmptyStackMessage = "Can't go back when stack is empty";
 
+    /// <summary>
+    /// How long a view that has just arrived or come back takes no press, at the least: longer than
+    /// the gap of a quick double tap, whose second tap would otherwise land on the new view.
+    /// </summary>
+    public const double TapHoldSeconds = 0.35;
+
     private readonly Stack<View> _viewStack = new();
     private Action _doWhenBackOnEmptyStack = static () => { };
     private float _animationDuration = 1.0f;
@@ -138,6 +144,7 @@ public sealed partial class Navigator : View
         var current = Top();
         current.DoDisappear();
         Attach(view);
+        var held = HoldWhileMoving(current, view);
         view.DoLoadInnerViews();
         view.DoLoad();
 
@@ -148,6 +155,8 @@ public sealed partial class Navigator : View
             () => view.Node.SetActive(true),
             () =>
             {
+                held.Dispose();
+
                 // Popped again before its arrival ended (a quick back or close): the view under it has
                 // the screen back and must not be hidden now.
                 if (!_viewStack.Contains(view))
@@ -177,6 +186,7 @@ public sealed partial class Navigator : View
         Closed(old);
         old.DoDisappear();
         Attach(view);
+        var held = HoldWhileMoving(old, view);
         view.DoLoad();
         chosen.In(
             old.Node,
@@ -184,6 +194,7 @@ public sealed partial class Navigator : View
             () => view.Node.SetActive(true),
             () =>
             {
+                held.Dispose();
                 if (_isVisible)
                 {
                     view.DoAppear();
@@ -224,12 +235,16 @@ public sealed partial class Navigator : View
     {
         _lastOverlayTransition = null;
         var chosen = transition ?? CurrentView?.GetTransition() ?? _navigationTransition!;
-        PopWithTransition((removed, target) => chosen.Out(
+        PopWithTransition((removed, target) =>
+        {
+            var held = HoldWhileMoving(removed, target);
+            chosen.Out(
             removed.Node,
             target.Node,
             () => target.Node.SetActive(true),
             () =>
             {
+                held.Dispose();
                 removed.Node.SetActive(false);
                 removed.Node.Detach();
                 // A view pushed while this one was coming back has the screen: the one below stays away.
@@ -239,7 +254,8 @@ public sealed partial class Navigator : View
                 }
 
                 removed.DoUnload();
-            }));
+            });
+        });
     }
 
     public void PopToRootView(ITransition? transition = null)
@@ -283,7 +299,12 @@ public sealed partial class Navigator : View
         view.DoLoad();
 
         chosen.FadeInBackground(ViewGuid(view), view.Node.Parent).Forget("Fading in the overlay failed");
-        chosen.In(null, view.Node, () => view.Node.SetActive(true), view.DoAppear);
+        var held = HoldWhileMoving(null, view);
+        chosen.In(null, view.Node, () => view.Node.SetActive(true), () =>
+        {
+            held.Dispose();
+            view.DoAppear();
+        });
         _lastOverlayTransition = chosen;
     }
 
@@ -296,17 +317,22 @@ public sealed partial class Navigator : View
         var chosen = transition ?? CurrentView?.GetOverlayTransition() ?? _lastOverlayTransition ?? _overlayTransition!;
         _lastOverlayTransition = null;
         chosen.FadeOutBackground().Forget("Fading out the overlay failed");
-        PopWithTransition((removed, target) => chosen.Out(
+        PopWithTransition((removed, target) =>
+        {
+            var held = HoldWhileMoving(removed, target);
+            chosen.Out(
             removed.Node,
             target.Node,
             static () => { },
             () =>
             {
+                held.Dispose();
                 removed.Node.SetActive(false);
                 removed.Node.Detach();
                 removed.DoUnload();
                 target.DoDismissedOverlay();
-            }));
+            });
+        });
     }
 
     public void Clear()
@@ -418,6 +444,22 @@ public sealed partial class Navigator : View
 
     private View Top() =>
         _viewStack.Count > 0 ? _viewStack.Peek() : throw new InvalidOperationException(EmptyStackMessage);
+
+    /// <summary>
+    /// A tap that starts a navigation is the only one until the view it brings takes taps: the
+    /// leaving view takes none while it moves away, the arriving one none until its transition has
+    /// ended and <see cref="TapHoldSeconds"/> have passed. Disposing ends the transition's part.
+    /// </summary>
+    private static IDisposable HoldWhileMoving(View? leaving, View arriving)
+    {
+        var gone = leaving is { IsAlive: true } && !leaving.Node.IsDestroyed ? InputHold.Begin(leaving.Node, 0) : null;
+        var coming = arriving.IsAlive && !arriving.Node.IsDestroyed ? InputHold.Begin(arriving.Node, TapHoldSeconds) : null;
+        return System.Reactive.Disposables.Disposable.Create(() =>
+        {
+            gone?.Dispose();
+            coming?.Dispose();
+        });
+    }
 
     private static void EnsureFree(View view)
     {

@@ -170,16 +170,21 @@ public sealed class RankingLeaguesTests : HostFixture, IClassFixture<LeaguesServ
     }
 
     [Fact]
-    public void Players_are_ranked_with_the_picture_their_profile_shows_and_the_made_up_rivals_without_one()
+    public void Players_are_ranked_with_the_picture_their_profile_shows_and_each_made_up_rival_with_a_face_of_its_own_for_good()
     {
         var player = NewPlayer();
         var joined = player.Run(player.Services().RankingLeagues().JoinLeague(player.Id));
 
         Assert.Equal(Halvora.Server.Areas.Profiles.AvatarPictures.UrlFor(fixture.Server.BaseUrl, player.Id), joined.GetUserPosition(player.Id).PictureUrl);
-        Assert.All(joined.UserPositions, p => Assert.Equal(
-            Halvora.Server.Areas.RankingLeagues.LeaguesStore.IsSimulated(p.UserId) ? "" : Halvora.Server.Areas.Profiles.AvatarPictures.UrlFor(fixture.Server.BaseUrl, p.UserId),
-            p.PictureUrl));
-        Assert.Contains(joined.UserPositions, p => p.PictureUrl == "");
+        var rivals = joined.UserPositions.Where(p => Halvora.Server.Areas.RankingLeagues.LeaguesStore.IsSimulated(p.UserId)).ToList();
+        Assert.NotEmpty(rivals);
+        Assert.All(rivals, p => Assert.StartsWith(fixture.Server.BaseUrl + Halvora.Server.Areas.Profiles.AvatarPictures.Route + "/", p.PictureUrl, StringComparison.Ordinal));
+        // One face each across the division (as far as the drawn faces go), and the same faces on the next look.
+        var looks = rivals.Select(p => Halvora.Server.Areas.Profiles.AvatarPictures.LookOf(p.PictureUrl[(p.PictureUrl.LastIndexOf('/') + 1)..^4])).ToList();
+        Assert.Equal(Math.Min(rivals.Count, Halvora.Server.Areas.Profiles.AvatarPictures.Looks), looks.Distinct().Count());
+        var again = player.Run(player.Client.GetCurrentUserLeague(player.Id));
+        Assert.Equal(rivals.Select(p => (p.UserId, p.PictureUrl)).OrderBy(p => p.UserId),
+            again.UserPositions.Where(p => Halvora.Server.Areas.RankingLeagues.LeaguesStore.IsSimulated(p.UserId)).Select(p => (p.UserId, p.PictureUrl)).OrderBy(p => p.UserId));
     }
 
     private static List<(string, int)> Scores(UserLeague league) => [.. league.UserPositions.Select(p => (p.UserId, p.Score)).OrderBy(p => p.UserId)];

@@ -141,6 +141,7 @@ public class PacingAndPopupTests
     {
         var popups = new Popups();
         var left = false;
+        popups.Table.InRaisePhase();
 
         popups.Presenter.ShowQuitConfirmationPopUp(() => left = true);
 
@@ -153,13 +154,15 @@ public class PacingAndPopupTests
     [Theory]
     [InlineData("bet")]
     [InlineData("raise")]
-    public void After_the_users_fold_the_quit_confirmation_drops_the_lost_bet_warning_until_the_next_game(string phase)
+    public void The_quit_confirmation_warns_of_a_lost_bet_only_from_the_users_bet_to_a_fold_or_the_next_game(string phase)
     {
         var popups = new Popups();
         var table = popups.Table;
+        table.InBetPhase();
+        popups.Presenter.ShowQuitConfirmationPopUp(() => { });
         if (phase == "bet")
         {
-            table.InBetPhase();
+            table.Core.Bet(0);
         }
         else
         {
@@ -167,12 +170,19 @@ public class PacingAndPopupTests
         }
 
         popups.Presenter.ShowQuitConfirmationPopUp(() => { });
-        table.Core.Fold(0);
-        popups.Presenter.ShowQuitConfirmationPopUp(() => { });
+        if (phase == "raise")
+        {
+            table.Core.Fold(0);
+            popups.Presenter.ShowQuitConfirmationPopUp(() => { });
+        }
+
         table.Core.StartGame();
         popups.Presenter.ShowQuitConfirmationPopUp(() => { });
 
-        Assert.Equal(["tp_back_confirmation_desc", "", "tp_back_confirmation_desc"], popups.Navigation.Popups.Select(p => p.Description));
+        string[] expected = phase == "bet"
+            ? ["", "tp_back_confirmation_desc", ""]
+            : ["", "tp_back_confirmation_desc", "", ""];
+        Assert.Equal(expected, popups.Navigation.Popups.Select(p => p.Description));
     }
 
     private sealed class Popups

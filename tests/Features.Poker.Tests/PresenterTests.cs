@@ -26,6 +26,8 @@ public class PresenterTests
         Assert.Equal(starts, log.Any(e => e.Line == "lobby.Hide"));
         Assert.Equal(starts ? [] : ["SendOutOfCoinsFromLobby(Standard)", "mini-shop poker"],
             table.Journal.Lines.Where(l => l.StartsWith("SendOutOfCoins", StringComparison.Ordinal) || l.StartsWith("mini-shop", StringComparison.Ordinal)));
+        // Without the coins the player is told on the card what the room needs.
+        Assert.Equal(starts ? [] : ["lobby.ShowCoinsNeeded(Standard, 100)"], log.Select(e => e.Line).Where(l => l.StartsWith("lobby.ShowCoinsNeeded", StringComparison.Ordinal)));
         Assert.Empty(navigation.Popups);
     }
 

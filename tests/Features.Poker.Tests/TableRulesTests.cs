@@ -50,12 +50,16 @@ public sealed class TableRulesTests : IClassFixture<StandInServerFixture>, IDisp
     private TriviaPokerViews Views => context.Views!;
 
     [Fact]
-    public void The_room_card_names_what_a_hand_takes_and_only_the_players_tap_pays_it()
+    public void The_room_card_names_the_price_to_sit_down_the_table_the_bet_and_only_the_players_tap_pays_it()
     {
-        Open(Rooms(bet: 1, raise: 0, call: 1));
+        var rooms = Rooms(bet: 1, raise: 0, call: 1);
+        var standard = rooms.RoomConfigurations.Single(r => r.RoomName == RoomName.Standard);
+        Assert.NotEqual(standard.RequiredCoinsToPlay, standard.BetAmount);
+        Open(rooms);
         host.StepFrames(3);
         var entry = root.FindDeep("StandardRoom")!.GetComponent<RoomEntry>()!;
-        var shown = int.Parse(new string(entry.requireCoinsToPlay!.Text.Where(char.IsDigit).ToArray()), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal($"Entry: {standard.RequiredCoinsToPlay}", entry.requireCoinsToPlay!.Text);
+        var shown = standard.BetAmount;
         var core = context.Core!;
         var folds = new List<int>();
         core.OnPlayerFolded.Where(seat => seat == 0).Subscribe(_ => folds.Add(Hands()));
@@ -65,6 +69,7 @@ public sealed class TableRulesTests : IClassFixture<StandInServerFixture>, IDisp
         host.RunUntil(() => bet.BetButton!.Node.ActiveInHierarchy && bet.BetButton.IsInteractable, 60);
         host.Advance(5);
         Assert.Empty(Debits());
+        Assert.Equal(shown.ToString(System.Globalization.CultureInfo.InvariantCulture), new string(bet.BetCoinsValue!.Text.Where(char.IsDigit).ToArray()));
         Tap(bet.BetButton!.Node);
         Assert.Equal([$"debit {shown} bet_poker Standard"], Debits());
 
@@ -74,6 +79,25 @@ public sealed class TableRulesTests : IClassFixture<StandInServerFixture>, IDisp
         Assert.Equal([2], folds);
         Assert.False(bet.BetButton!.Node.ActiveInHierarchy);
         Assert.Equal([$"debit {shown} bet_poker Standard"], Debits());
+    }
+
+    [Fact]
+    public void A_wallet_short_of_a_rooms_price_is_told_on_its_card_what_the_room_needs()
+    {
+        Open(Rooms(bet: 1, raise: 0, call: 1), balance: 360);
+        host.StepFrames(3);
+        var vip = root.FindDeep("VipRoom")!.GetComponent<RoomEntry>()!;
+        var standard = root.FindDeep("StandardRoom")!.GetComponent<RoomEntry>()!;
+        Assert.Equal("Entry: 1000", vip.requireCoinsToPlay!.Text);
+
+        Tap(vip.startButton!.Node);
+        host.StepFrames(2);
+
+        Assert.Null(context.Core!.FindGame());
+        Assert.True(vip.coinsNeeded!.Node.ActiveInHierarchy);
+        Assert.Equal("You need 1000 coins", vip.coinsNeeded.Text);
+        Assert.False(vip.requireCoinsToPlay.Node.ActiveSelf);
+        Assert.False(standard.coinsNeeded!.Node.ActiveSelf);
     }
 
     [Fact]

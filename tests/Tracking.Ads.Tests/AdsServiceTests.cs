@@ -38,8 +38,12 @@ public sealed class AdsServiceTests : AdsHarness
         Assert.Equal(["pause"], Audio.Calls);
         Assert.True(Host.IsShown("Skip"));
         Assert.False(Host.IsShown("Close"));
+        Assert.Contains("TID_ads_house_video_body", Host.AllTexts());
         Host.Advance(5.1);
         Assert.False(Host.IsShown("Skip"));
+        // Watched to the end: no more warning that skipping loses the reward.
+        Assert.DoesNotContain("TID_ads_house_video_body", Host.AllTexts());
+        Assert.Contains("TID_ads_house_video_body_done", Host.AllTexts());
         Host.Click("Close");
 
         Assert.Equal([true], result);

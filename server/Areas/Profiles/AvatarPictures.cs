@@ -26,6 +26,11 @@ public static class AvatarPictures
     /// <summary>The picture address of <paramref name="id"/> under <paramref name="baseUrl"/> (scheme and host).</summary>
     public static string UrlFor(string baseUrl, string id) => baseUrl + Route + "/" + Uri.EscapeDataString(id) + ".png";
 
+    /// <summary>The address of the picture that shows look <paramref name="look"/> (0 to <see cref="Looks"/> - 1) whatever id asks for it.</summary>
+    public static string LookUrlFor(string baseUrl, int look) => baseUrl + Route + "/" + LookPrefix + look.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
+
+    private const string LookPrefix = "look-";
+
     /// <summary>FNV-1a over UTF-8: the same picture for an id in every run.</summary>
     public static uint Hash(string text)
     {
@@ -41,15 +46,25 @@ public static class AvatarPictures
     /// <summary>Which of the <see cref="Looks"/> the picture of <paramref name="id"/> shows.</summary>
     public static int LookOf(string id)
     {
+        if (NamedLook(id) is { } look)
+            return look;
         var hash = Hash(id);
         return (int)(hash % (uint)Backgrounds.Length) * Skins.Length + (int)((hash >> 8) % (uint)Skins.Length);
     }
 
+    // "look-N" names a look directly, as the made-up league rivals' pictures do.
+    private static int? NamedLook(string id) =>
+        id.StartsWith(LookPrefix, StringComparison.Ordinal)
+        && int.TryParse(id.AsSpan(LookPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var look)
+        && look < Looks
+            ? look
+            : null;
+
     public static byte[] Png(string id)
     {
-        var hash = Hash(id);
-        var background = Backgrounds[hash % (uint)Backgrounds.Length];
-        var skin = Skins[(hash >> 8) % (uint)Skins.Length];
+        var look = LookOf(id);
+        var background = Backgrounds[look / Skins.Length];
+        var skin = Skins[look % Skins.Length];
         var rgb = new byte[Size * Size * 3];
         for (var y = 0; y < Size; y++)
         {

@@ -29,6 +29,26 @@ public sealed class LeaguesStore(ServerContext ctx, LeaguesContent content, Wall
     /// <summary>A player of the ranking the server makes up, who has no profile.</summary>
     public static bool IsSimulated(string userId) => userId.StartsWith(SimulatedPrefix, StringComparison.Ordinal);
 
+    /// <summary>
+    /// The drawn face of a made-up player: fixed by its id, so it is the same on every request and
+    /// every launch, and different for each slot of one division as far as the faces go round.
+    /// Null for any other id.
+    /// </summary>
+    public static int? SimulatedLook(string userId)
+    {
+        if (!IsSimulated(userId))
+            return null;
+        var cut = userId.LastIndexOf('-');
+        if (cut <= SimulatedPrefix.Length || !int.TryParse(userId.AsSpan(cut + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var slot))
+            return null;
+        var looks = Profiles.AvatarPictures.Looks;
+        var start = (int)(Profiles.AvatarPictures.Hash(userId[..cut]) % (uint)looks);
+        // A step prime to the number of faces visits each face once before any comes back.
+        return (int)((start + (long)slot * LookStep) % looks);
+    }
+
+    private const int LookStep = 7;
+
     public LeaguesContent Content => content;
 
     /// <summary>The season running at <paramref name="now"/>, or null inside a gap of the content.</summary>

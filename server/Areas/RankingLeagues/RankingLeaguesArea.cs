@@ -125,7 +125,10 @@ public sealed class RankingLeaguesArea : IEndpointArea
         },
     };
 
-    /// <summary>A player without a picture of their own is shown with the drawn one their profile gives, as everywhere else.</summary>
+    /// <summary>
+    /// A player without a picture of their own is shown with the drawn one their profile gives, as
+    /// everywhere else; a made-up rival with a drawn face of its own that never changes.
+    /// </summary>
     private static JsonObject StatusBody(LeaguesStore store, UserStatus status, string baseUrl)
     {
         var body = new JsonObject
@@ -137,8 +140,9 @@ public sealed class RankingLeaguesArea : IEndpointArea
             ["positions"] = new JsonArray([.. status.Positions.Select(p =>
             {
                 var user = new JsonObject { ["id"] = p.UserId, ["name"] = p.Name };
-                if ((p.PictureUrl ?? (LeaguesStore.IsSimulated(p.UserId) ? null : Profiles.AvatarPictures.UrlFor(baseUrl, p.UserId))) is { } picture)
-                    user["picture_url"] = picture;
+                user["picture_url"] = p.PictureUrl ?? (LeaguesStore.SimulatedLook(p.UserId) is { } look
+                    ? Profiles.AvatarPictures.LookUrlFor(baseUrl, look)
+                    : Profiles.AvatarPictures.UrlFor(baseUrl, p.UserId));
                 return (JsonNode)new JsonObject { ["user"] = user, ["score"] = p.Score, ["tier"] = p.Tier, ["position"] = p.Position };
             })]),
         };

@@ -6,6 +6,7 @@ using Halvora.Server.Faults;
 using Halvora.Translation.Service;
 using Integration.Collectibles;
 using Modules.Collectibles.Scripts.Core;
+using Modules.Collectibles.Scripts.Presentation;
 using CollectibleTypes = Halvora.Home.Screens.CollectibleTypes;
 
 namespace Halvora.App.Tests.Collectibles;
@@ -191,5 +192,32 @@ public sealed class InventoryScreenTests(StandInServerFixture fixture) : IClassF
         game.Host.Click(TranslatorProvider.GetTranslator().Translate("TID_retry"));
         game.WaitForTab(CollectibleTypes.Pawn);
         Assert.Equal(9, game.Tab(CollectibleTypes.Pawn).Data.Count);
+    }
+
+    [Fact]
+    public void The_frame_header_shows_the_player_round_and_a_short_last_row_draws_no_empty_tiles()
+    {
+        using var game = new InventoryGame(fixture.Server);
+        game.OpenFromHome();
+
+        game.Host.Click(game.Inventory.tabConfigurations.Single(t => t.Config.Type == CollectibleTypes.Frame).TabButton.Node);
+        game.WaitForTab(CollectibleTypes.Frame);
+        var header = game.Header(CollectibleTypes.Frame).Node;
+        game.Host.RunUntil(() => header.FindDeep("ProfilePicture") is { ActiveInHierarchy: true }, 60);
+        game.Host.StepFrames(2);
+        var picture = header.FindDeep("ProfilePicture")!.Rect.WorldRect;
+        Assert.True(picture.Width > 0);
+        Assert.Equal(picture.Width, picture.Height, 0.5f);
+
+        // Seven frames and five dice: three tiles a row, and only the items' tiles are drawn or take taps.
+        foreach (var type in new[] { CollectibleTypes.Frame, CollectibleTypes.Dice })
+        {
+            game.Host.Click(game.Inventory.tabConfigurations.Single(t => t.Config.Type == type).TabButton.Node);
+            game.WaitForTab(type);
+            var tab = game.Tab(type);
+            Assert.NotEqual(0, tab.Data.Count % CollectiblesInventoryWidget.Columns);
+            var slots = tab.previewsContainer!.Children.Where(r => r.ActiveInHierarchy).SelectMany(r => r.Children).ToList();
+            Assert.Equal(tab.Data.Count, slots.Count(c => c.Rect.EffectiveAlpha > 0.01f && c.Rect.BlocksRaycastsInHierarchy));
+        }
     }
 }

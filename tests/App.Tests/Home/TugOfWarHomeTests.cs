@@ -41,6 +41,26 @@ public sealed class TugOfWarHomeTests(StandInServerFixture fixture) : IClassFixt
     }
 
     [Fact]
+    public void A_player_on_a_team_is_still_on_it_when_home_asks_again_after_the_cached_lists_expired()
+    {
+        using var game = new SignedInGame(fixture);
+        var service = TugOfWarModule.Service();
+        var contest = game.Host.Run(service.GetActiveChallenge().Take(1).ToTask(), 60).Value;
+        game.Host.Run(service.Register(contest.ID, contest.Teams[1].ID).ToTask(), 60);
+
+        // Long enough for both the contest's list and the live events' list to expire, as after a game or a language switch.
+        game.Host.Advance(400);
+
+        var active = game.Host.Run(service.GetActiveChallenge().Take(1).ToTask(), 60);
+        Assert.True(active.HasValue, "the joined contest read as over");
+        Assert.Equal((contest.ID, true), (active.Value.ID, active.Value.IsRegistered));
+        var invites = game.Host.FindByName("Invites")!;
+        invites.SetActive(false);
+        invites.SetActive(true);
+        game.Host.RunUntil(() => game.Host.FindByName(TugOfWarHomeTemplates.InviteCardName)?.ActiveInHierarchy == true, 60);
+    }
+
+    [Fact]
     public void The_entry_button_opens_the_contest_and_a_player_who_stays_out_finds_it_gone_back_home()
     {
         using var game = new SignedInGame(fixture);

@@ -1,4 +1,5 @@
 using Halvora.Core.Navigators.Transitions;
+using Halvora.Engine.Core;
 using Halvora.ViewNavigator;
 using Halvora.ViewNavigator.Transitions;
 
@@ -6,6 +7,94 @@ namespace Halvora.Shell.Tests.Navigation;
 
 public sealed class NavigatorTests : NavFixture
 {
+    /// <summary>
+    /// Each view a full-screen button at one place: a double tap whose first tap navigates must not
+    /// have its second tap taken by the view that arrives (or comes back) under the finger.
+    /// </summary>
+    [Theory]
+    [InlineData("push")]
+    [InlineData("replace")]
+    [InlineData("overlay")]
+    [InlineData("pop")]
+    [InlineData("dismiss")]
+    public void The_second_tap_of_a_double_tap_that_navigates_is_not_taken_by_the_view_it_brings(string kind)
+    {
+        var taps = new List<string>();
+        var root = TappableView("Root", taps);
+        var nav = MainNavigator(root);
+        nav.StartNavigation();
+        var other = TappableView("Other", taps);
+        Node arriving;
+        switch (kind)
+        {
+            case "pop" or "dismiss":
+                if (kind == "pop")
+                {
+                    nav.PushView(other);
+                }
+                else
+                {
+                    nav.PushOverlayView(other);
+                }
+
+                Host.Advance(1);
+                other.Node.Find("Tap")!.GetComponent<Halvora.Engine.UI.Button>()!.Clicked += () =>
+                {
+                    if (kind == "pop")
+                    {
+                        nav.PopView();
+                    }
+                    else
+                    {
+                        nav.DismissView();
+                    }
+                };
+                arriving = root.Node;
+                break;
+            default:
+                root.Node.Find("Tap")!.GetComponent<Halvora.Engine.UI.Button>()!.Clicked += () =>
+                {
+                    switch (kind)
+                    {
+                        case "push":
+                            nav.PushView(other);
+                            break;
+                        case "replace":
+                            nav.ReplaceView(other);
+                            break;
+                        default:
+                            nav.PushOverlayView(other);
+                            break;
+                    }
+                };
+                arriving = other.Node;
+                break;
+        }
+
+        var at = Host.ScreenSize / 2;
+        Host.Tap(at);
+        Host.StepFrames(2);
+        var first = taps.ToList();
+        Host.Tap(at);
+        Host.StepFrames(2);
+        Assert.Equal(first, taps);
+
+        // Once it stands and the gap has passed, the view takes a tap as ever.
+        Host.Advance(Navigator.TapHoldSeconds + 0.05);
+        Host.Tap(at);
+        Host.StepFrames(1);
+        Assert.Equal(arriving.Name, taps[^1]);
+    }
+
+    private RecordingView TappableView(string name, List<string> taps)
+    {
+        var view = NewView(name);
+        var button = Halvora.Engine.UI.UiFactory.Button(view.Node, "Tap", name);
+        button.Node.Rect.Fill();
+        button.Clicked += () => taps.Add(name);
+        return view;
+    }
+
     [Fact]
     public void A_session_of_push_overlay_dismiss_pop_and_restart_calls_the_hooks_in_order()
     {

@@ -41,6 +41,33 @@ public sealed class LoginScreenTests(StandInServerFixture fixture) : IClassFixtu
     }
 
     [Fact]
+    public void A_double_tap_on_continue_sends_the_address_once_and_its_second_tap_does_not_sign_in_on_the_password_step()
+    {
+        var email = NewEmail();
+        AccountsHarness.ServerAccount(fixture.Server, email, "correct horse");
+        Screen.OpenEmailForm();
+        Screen.TypeInto("EmailField", email);
+
+        Screen.Game.Tap(Center("LoginWithoutPassword"));
+        Screen.Game.RunUntil(() => Screen.Game.IsShown("PasswordField"));
+        // The double tap's second tap, on the password step's sign-in that now stands there.
+        Screen.Game.Tap(Center("LoginWithPassword"));
+        Screen.Game.StepFrames(3);
+
+        Assert.Single(Screen.Logins);
+        Assert.False(Screen.Game.IsShown("PasswordError"), "a wrong password before any was typed");
+        Assert.False(Screen.SpinnerShown);
+
+        // Once the step takes taps, its sign-in works as ever.
+        Screen.TypeInto("PasswordField", "correct horse");
+        Screen.Game.Click("LoginWithPassword");
+        Screen.Until(() => Screen.Callbacks > 0);
+        Assert.Equal(2, Screen.Logins.Count);
+    }
+
+    private System.Numerics.Vector2 Center(string name) => Screen.Game.FindByName(name)!.Rect.WorldRect.Center;
+
+    [Fact]
     public void The_e_mail_error_stays_while_the_address_is_still_invalid_and_goes_once_a_valid_one_is_typed()
     {
         Screen.OpenEmailForm();

@@ -204,8 +204,14 @@ public sealed class TugOfWarService : ITugOfWarService
         return [.. listed.Select(c => newer.Contains(c.ID) ? held.FirstOrDefault(h => h.ID == c.ID) ?? c : c)];
     }
 
+    // The events' cache answers its first read after expiry with no events and fetches on the next:
+    // taken as it stands, a joined contest would read as over (the entry button and the HUD's team
+    // card gone from home) until this list expired too. An empty answer is asked for once more.
     private IObservable<IReadOnlyList<ScheduledEvent>> ActiveEvents() =>
-        eventsInFlight.Share(() => scheduledEvents.FetchGlobalActiveEvents(UserId, tags, AppVersion));
+        eventsInFlight.Share(() => ReadEvents().SelectMany(events => events.Count > 0 ? Observable.Return(events) : ReadEvents()));
+
+    private IObservable<IReadOnlyList<ScheduledEvent>> ReadEvents() =>
+        Observable.Defer(() => scheduledEvents.FetchGlobalActiveEvents(UserId, tags, AppVersion));
 
     private IObservable<List<UserChallenge>> UserChallenges() =>
         userChallengesInFlight.Share(globalChallenge.GetUserChallenges);

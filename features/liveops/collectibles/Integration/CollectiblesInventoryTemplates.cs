@@ -236,8 +236,11 @@ public static class CollectiblesInventoryTemplates
                 var frame = area.AddComponent<CollectibleFramePreviewWidget>();
                 var generic = container.Child("GenericPicture", r => r.Fill(new Edges(18)));
                 CollectibleArt.Drawn(generic, static (r, b, g) => GenericAvatar(r, b, g));
-                // A square picture: inset until its corners stay inside the frame's ring.
-                var profile = container.Child("ProfilePicture", r => r.StretchBetween(new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.8f)));
+                // A square picture, whatever the preview's shape, inset until its corners stay inside
+                // the frame's ring: a stretched one turns the round avatar into an oval.
+                var profileSlot = container.Child("ProfileSlot", r => r.Fill());
+                var profile = profileSlot.Child("ProfilePicture");
+                profileSlot.AddComponent(new CentredSquare { Child = profile, Fraction = 0.6f });
                 var picture = profile.AddImage(Palette.SurfaceLight, ImageShape.Circle);
                 picture.RaycastTarget = false;
                 profile.SetActive(false);
@@ -457,5 +460,24 @@ public static class CollectiblesInventoryTemplates
         label.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, 10), new Vector2(260, 50), new Vector2(0.5f, 0));
         view.button = button;
         return view;
+    }
+
+    /// <summary>Keeps <see cref="Child"/> a centred square, <see cref="Fraction"/> of the shorter side of this node.</summary>
+    private sealed class CentredSquare : Component, ILayoutController
+    {
+        public Node? Child { get; init; }
+
+        public float Fraction { get; init; } = 1f;
+
+        public void ArrangeChildren(Node node, Vector2 size)
+        {
+            if (Child is not { } child)
+            {
+                return;
+            }
+
+            var side = MathF.Max(0, MathF.Min(size.X, size.Y) * Fraction);
+            child.Rect.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(side), new Vector2(0.5f));
+        }
     }
 }

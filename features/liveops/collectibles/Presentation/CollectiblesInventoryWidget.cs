@@ -170,6 +170,24 @@ public sealed class CollectiblesInventoryWidget : Component, ICollectiblesInvent
         return row;
     }
 
+    /// <summary>
+    /// A last row with fewer items keeps its empty slots in place, so the grid stays aligned, but
+    /// draws and takes nothing there: the cell's plate sits above the preview in its slot.
+    /// </summary>
+    private static void ShowSlot(Node row, Node cell, bool shown)
+    {
+        var slot = cell;
+        while (slot.Parent is { } parent && parent != row)
+        {
+            slot = parent;
+        }
+
+        var group = slot.GetComponent<CanvasGroup>() ?? slot.AddComponent<CanvasGroup>();
+        group.Alpha = shown ? 1f : 0f;
+        group.Interactable = shown;
+        group.BlocksRaycasts = shown;
+    }
+
     private void BindRow(Node row, int index)
     {
         var cells = row.GetComponentsInChildren<CollectibleLoader>(includeInactive: true).ToList();
@@ -178,6 +196,7 @@ public sealed class CollectiblesInventoryWidget : Component, ICollectiblesInvent
             var at = index * Columns + i;
             var item = at < data.Length ? data[at] : null;
             cells[i].Node.GetComponent<CollectiblePreviewWidget>()?.SetVisible(item is not null);
+            ShowSlot(row, cells[i].Node, item is not null);
             if (item is not null)
             {
                 cells[i].ScrollCellContent(item);

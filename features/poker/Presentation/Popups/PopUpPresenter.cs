@@ -27,7 +27,9 @@ public sealed class PopUpPresenter : IDisposable
     private readonly PlayerPrefService playerPrefService;
     private readonly CompositeDisposable subscriptions = [];
 
-    // Once the user folds, the coins bet are the jackpot's whatever the user does: leaving loses nothing more.
+    // Leaving loses a bet only between the user's bet and a fold: before it nothing is at stake, and
+    // once the user folds the coins bet are the jackpot's whatever the user does.
+    private bool userBet;
     private bool userFolded;
 
     public PopUpPresenter(IPopupViews view, ICore core, NavigationService navigationService, MetricsService metricsService, AdsService adsService, PlayerPrefService playerPrefService, IRoomsConfiguration configuration)
@@ -48,16 +50,21 @@ public sealed class PopUpPresenter : IDisposable
         subscriptions.Add(foldedInBet.Subscribe(_ => view.ShowSpectatorToolTip()));
         subscriptions.Add(core.OnPhaseUpdated.Where(phase => phase == GamePhase.Results).Subscribe(_ => view.HideSpectatorToolTip()));
         subscriptions.Add(core.OnGameFinished.Merge(core.OnGameExited).Merge(core.OnChangeTable).Subscribe(_ => view.HidePopups()));
+        subscriptions.Add(core.OnPlayerBetted.Where(seat => seat == 0).Subscribe(_ => userBet = true));
         subscriptions.Add(core.OnPlayerFolded.Where(seat => seat == 0).Subscribe(_ => userFolded = true));
-        subscriptions.Add(core.OnGameStarted.Select(_ => Unit.Default).Merge(core.OnGameExited).Merge(core.OnChangeTable).Subscribe(_ => userFolded = false));
+        subscriptions.Add(core.OnGameStarted.Select(_ => Unit.Default).Merge(core.OnGameExited).Merge(core.OnChangeTable).Subscribe(_ =>
+        {
+            userBet = false;
+            userFolded = false;
+        }));
     }
 
     /// <summary>
-    /// <paramref name="action"/> runs only when the user chooses to leave. After the user's fold the
-    /// popup asks without its warning that the bet will be lost.
+    /// <paramref name="action"/> runs only when the user chooses to leave. The warning that the bet
+    /// will be lost comes only while a bet of the user's is on the table.
     /// </summary>
     public void ShowQuitConfirmationPopUp(Action action) =>
-        navigationService.ShowQuitConfirmationPopup(QuitPopUpTitleLabel, userFolded ? string.Empty : QuitPopUpDescriptionLabel, ExitButtonLabel, CancelButtonLabel, action);
+        navigationService.ShowQuitConfirmationPopup(QuitPopUpTitleLabel, userBet && !userFolded ? QuitPopUpDescriptionLabel : string.Empty, ExitButtonLabel, CancelButtonLabel, action);
 
     public void ShowNotEnoughCoinsPopUp() =>
         navigationService.ShowDefaultErrorPopup(PopUpLabel, PopUpDescription, PopUpButtonLabel, ShowAdAnNavigateToMiniShop);

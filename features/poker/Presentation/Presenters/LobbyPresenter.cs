@@ -40,6 +40,7 @@ public sealed class LobbyPresenter(ILobbyView view, ICore core, NavigationServic
             }
 
             // The room was switched first, so the cost tested is the pressed room's.
+            view.ShowCoinsNeeded(room, configuration.GetRequiredCoinsToPlay());
             metricsService.SendOutOfCoinsFromLobby(configuration.GetRoomNameAsString());
             navigationService.ShowMiniShop(metricsService.GetReferral());
         }));

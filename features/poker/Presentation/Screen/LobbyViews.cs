@@ -5,6 +5,7 @@ using System.Reactive.Subjects;
 using Halvora.Engine.Core;
 using Halvora.Engine.Storage;
 using Halvora.Engine.UI;
+using Halvora.Translation.Service;
 using Modules.TriviaPoker.Share.Scripts.Infrastructure.Configuration;
 
 using Modules.TriviaPoker.Share.Scripts.Presentation.Views;
@@ -111,6 +112,17 @@ public sealed class LobbyView : Component, ILobbyView
         }
     }
 
+    public void ShowCoinsNeeded(RoomName room, int coins)
+    {
+        foreach (var entry in (roomsLayout ?? Node).GetComponentsInChildren<RoomEntry>())
+        {
+            if (entry.IsRoom(room))
+            {
+                entry.ShowCoinsNeeded(coins);
+            }
+        }
+    }
+
     public void CreateRoom(RoomEntryTemplate template)
     {
         var entry = template.Build(roomsLayout ?? Node);
@@ -166,10 +178,14 @@ public sealed record RoomEntryTemplate(RoomName Room, Func<Node, RoomEntry> Buil
 public sealed class RoomEntry : Component
 {
     public const string PricePlaceholder = "@%1";
+    public const string CoinsNeededKey = "tp_room_coins_needed";
 
     public Button? startButton { get; set; }
 
     public Label? requireCoinsToPlay { get; set; }
+
+    /// <summary>Hidden until a player without enough coins presses the room's start.</summary>
+    public Label? coinsNeeded { get; set; }
 
     public ScriptableRoomTypeConfiguration? roomsConfiguration { get; set; }
 
@@ -187,13 +203,28 @@ public sealed class RoomEntry : Component
         }
     }
 
+    /// <summary>Puts the room's price into the hidden note's translated text and shows it.</summary>
+    public void ShowCoinsNeeded(int coins)
+    {
+        if (coinsNeeded is null)
+        {
+            return;
+        }
+
+        var template = TranslatorProvider.IsInitialized ? TranslatorProvider.GetTranslator().Translate(CoinsNeededKey) : CoinsNeededKey;
+        coinsNeeded.Text = template.Replace(PricePlaceholder, coins.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        // The note names the same price, as what is missing: it takes the price's place on the card.
+        requireCoinsToPlay?.Node.SetActive(false);
+        coinsNeeded.Node.SetActive(true);
+    }
+
     // After the texts' own components: the price goes into the translated text. The card names
-    // what a hand takes, the bet; the coins needed to sit down stay the table's own check.
+    // what sitting down takes, the amount the lobby checks; a hand's bet is shown at the table.
     protected override void Start()
     {
         if (roomsConfiguration is not null)
         {
-            SetCoinsToPlay(roomsConfiguration.BetAmount);
+            SetCoinsToPlay(roomsConfiguration.RequiredCoinsToPlay);
         }
     }
 }

@@ -106,10 +106,18 @@ public static partial class PokerScreen
         price.Alignment = TextAlign.MiddleLeft;
         price.Wrap = false;
         price.Node.Rect.Fill(new Edges(66, 0, 0, 0));
+        var needed = UiFactory.Label(pricePill, "CoinsNeeded", RoomEntry.CoinsNeededKey, 40f, Palette.Warning, TextAlign.MiddleLeft);
+        needed.Bold = true;
+        needed.Wrap = false;
+        needed.AutoShrink = true;
+        needed.MinFontSize = 18f;
+        needed.Node.Rect.Fill(new Edges(66, 0, 0, 0));
+        needed.Node.SetActive(false);
         var start = PillButton(node, StartButtonName(room.RoomName), "tp_play", Palette.Primary, Palette.PrimaryDark, new Vector2(0.71f, 0.78f), Vector2.Zero, new Vector2(400, 120), 56f, Palette.TextOnPrimary);
         var entry = node.AddComponent<RoomEntry>();
         entry.startButton = start;
         entry.requireCoinsToPlay = price;
+        entry.coinsNeeded = needed;
         entry.roomsConfiguration = room;
         node.SetActive(false);
         return entry;

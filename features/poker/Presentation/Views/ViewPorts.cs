@@ -90,6 +90,9 @@ public interface ILobbyView
 
     void ShowOtherRoomsEntries();
 
+    /// <summary>Tells the player, on the room's card, how many coins the room needs to sit down.</summary>
+    void ShowCoinsNeeded(RoomName room, int coins);
+
     void ShowTitleFor(int pageIndex);
 
     bool WasTutorialShown();

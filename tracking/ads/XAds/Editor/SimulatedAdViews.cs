@@ -182,6 +182,7 @@ public sealed class EditorFullScreenView : Component
     public Animator? animator;
 
     private Label? countdown;
+    private Label? rewardBody;
     private double remaining;
     private bool hiding;
     private IDisposable? backHold;
@@ -258,6 +259,11 @@ public sealed class EditorFullScreenView : Component
 
         closeButton?.Node.SetActive(!running);
         skipButton?.Node.SetActive(running);
+        // Once watched to the end the reward is earned: the warning about skipping no longer applies.
+        if (rewardBody is not null)
+        {
+            rewardBody.Text = SimulatedAdViews.T(running ? "TID_ads_house_video_body" : "TID_ads_house_video_body_done");
+        }
     }
 
     internal static void Build(Node root, bool rewarded)
@@ -301,6 +307,10 @@ public sealed class EditorFullScreenView : Component
         body.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 386), new Vector2(400, 96), new Vector2(0.5f, 0));
         body.AutoShrink = true;
         body.MinFontSize = 14;
+        if (rewarded)
+        {
+            view.rewardBody = body;
+        }
 
         view.button = UiFactory.Button(card, "Main", SimulatedAdViews.T("TID_ads_house_play_now"), Palette.Success, 30);
         view.button.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(320, 84), new Vector2(0.5f, 1));
