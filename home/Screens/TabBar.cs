@@ -38,6 +38,8 @@ public sealed class HomeTabBar : EngineView
     private Node? _fittedHome;
     private readonly List<TabBarButton> _tabBarButtons = [];
     private CompositeDisposable _disposable = [];
+    private double _nextRefreshAt = double.NaN;
+    private bool _refreshShown;
     private Navigator? _currentInnerNavigator;
     private TabBarButton? _currentTabBarButton;
     private bool _transitioning;
@@ -78,11 +80,26 @@ public sealed class HomeTabBar : EngineView
 
     public IReadOnlyList<TabBarButton> Buttons => _tabBarButtons;
 
+    // The period is kept on unscaled time across hides, popups and failed loads: a load that fails
+    // waits for the next one, and loads are not chained, so a slow one does not delay the next.
+    private void RefreshMatches(double now)
+    {
+        _nextRefreshAt = now + RefreshPeriod.TotalSeconds;
+        // A load runs to its end even when the bar hides meanwhile: the list it stores is still the latest.
+        HomeServices.Get().MatchService().LoadMatches()
+            .Subscribe(_ => { }, error => EngineLog.Warning("The match list could not be reloaded: " + error.Message));
+    }
+
     public void NavigateTo(string elementName) => NavigateToIndex(GetElementIndex(elementName));
 
     protected override void Update()
     {
         base.Update();
+        if (_refreshShown && Host.Clock.UnscaledTime >= _nextRefreshAt)
+        {
+            RefreshMatches(Host.Clock.UnscaledTime);
+        }
+
         // The frames home's own widgets are built on while it is shown are left to it, and so are
         // the two after them, where its first popup opens.
         var frame = Host.Clock.FrameCount;
@@ -230,16 +247,24 @@ public sealed class HomeTabBar : EngineView
         _currentTabBarButton?.Activate();
         _disposable.Dispose();
         _disposable = [];
-        var matches = HomeServices.Get().MatchService();
-        _disposable.Add(Observable.Interval(RefreshPeriod, Host.MainThread)
-            .Select(_ => matches.LoadMatches())
-            .Merge()
-            .Subscribe(_ => { }, error => EngineLog.Warning("The match list stopped refreshing: " + error.Message)));
+        _refreshShown = true;
+        var now = Host.Clock.UnscaledTime;
+        if (double.IsNaN(_nextRefreshAt))
+        {
+            _nextRefreshAt = now + RefreshPeriod.TotalSeconds;
+        }
+        else if (now >= _nextRefreshAt)
+        {
+            // Back after a refresh fell due while hidden: the list the player comes back to is the server's.
+            RefreshMatches(now);
+        }
+
         _disposable.Add(HomeServices.Get().Inventory().Synchronize().Subscribe(_ => { }, error => EngineLog.Warning("The wallet could not synchronise: " + error.Message)));
     }
 
     protected override void WillDisappear()
     {
+        _refreshShown = false;
         _currentInnerNavigator?.DoDisappear();
         _disposable.Dispose();
         _disposable = [];
@@ -261,6 +286,7 @@ public sealed class HomeTabBar : EngineView
 
     protected override void DidUnload()
     {
+        _nextRefreshAt = double.NaN;
         foreach (var nav in _innerNavigators)
         {
             nav?.DoUnload();

@@ -197,6 +197,8 @@ public sealed class SignedInGame : IDisposable
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         Core.Utils.Providers.ProcessState.Reset();
         PlatformServices.Destroy();
+        // The friends facade outlives the platform services it was made with, and their server.
+        Halvora.Platform.Friends.PlatformServicesExtensions.ResetFriends();
         Host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = new KeyValueStore() });
         var backend = EmbeddedBackend.Start(BackendAddress.Parse(serverUrl));
         Program.RegisterGame(Host, backend);

@@ -25,7 +25,8 @@ public sealed record FacebookGraphResult(IReadOnlyDictionary<string, object?> Re
 /// Stand-in of the Facebook SDK over the stand-in identity provider: the login shows the
 /// provider's sign-in dialog in the game window and keeps the chosen test identity's token. This
 /// desktop build takes the Android path, so logins are classic (an access token) unless a test
-/// sets <see cref="LimitedLogin"/>, which keeps only an authentication token and the profile.
+/// sets <see cref="LimitedLogin"/>, which keeps only an authentication token and the profile. A
+/// login is kept between launches: the next launch's login signs the same identity in silently.
 /// </summary>
 public static class FacebookSdk
 {
@@ -82,11 +83,12 @@ public static class FacebookSdk
 
         try
         {
-            var chosen = await LoginDialog();
+            var chosen = (State.Session is null ? await KeptLoginAsync() : null) ?? await LoginDialog();
             if (chosen is not null)
             {
                 State.Session = chosen;
                 State.Limited = State.LimitedLogin;
+                Kept()?.SetString(KeptIdentityKey, chosen.ProviderUserId);
             }
 
             callback(new FacebookLoginResult(string.Empty, chosen is null));
@@ -136,6 +138,35 @@ public static class FacebookSdk
     {
         State.Session = null;
         State.Limited = false;
+        Kept()?.DeleteKey(KeptIdentityKey);
+    }
+
+    /// <summary>
+    /// The stored setting that keeps the logged-in test identity between launches, as the SDK keeps
+    /// its login on the device: only the identity's id, never its token, which a new session replaces.
+    /// </summary>
+    public const string KeptIdentityKey = "standin_facebook_identity";
+
+    private static Halvora.Engine.Storage.IKeyValueStore? Kept() => Halvora.Engine.Core.IEngineHost.Current?.Prefs;
+
+    // A kept login signs in again without the dialog; an identity the provider no longer knows,
+    // or a provider out of reach, leaves the choice to the dialog.
+    private static async Task<ProviderSession?> KeptLoginAsync()
+    {
+        if (Kept() is not { } prefs || prefs.GetString(KeptIdentityKey, string.Empty) is not { Length: > 0 } identity)
+        {
+            return null;
+        }
+
+        try
+        {
+            return await StandInIdentityProvider.Default.SignInAsync(StandInIdentityProvider.Facebook, identity);
+        }
+        catch (Exception ex) when (ex is SignInProviderException or Halvora.Engine.Net.HttpTransportException or InvalidOperationException)
+        {
+            prefs.DeleteKey(KeptIdentityKey);
+            return null;
+        }
     }
 
     /// <summary>Back to a fresh, uninitialised SDK (tests).</summary>

@@ -137,21 +137,22 @@ public sealed class MatchRules(ServerContext ctx, BoardCatalog catalog)
     public void EndTurn(Database db, MatchRow match, string userId)
     {
         var player = MatchStore.Player(db, match.Id, userId)!;
+        if (match.Opponent is null)
+        {
+            // Nobody has been paired yet: a random player takes the seat until an account claims it.
+            // A match won in its first turn gets one too, so that its result and its row name a player.
+            match.Opponent = ServerPlayedId(db, "rnd-", userId, match.Lang);
+            match.OpponentServer = true;
+            match.Claimable = true;
+            MatchStore.InsertPlayer(db, match.Id, new PlayerRow { UserId = match.Opponent });
+        }
+
         if (HasReachedGoal(match, player))
         {
             Finish(match, userId);
         }
         else
         {
-            if (match.Opponent is null)
-            {
-                // Nobody has been paired yet: a random player takes the seat until an account claims it.
-                match.Opponent = ServerPlayedId(db, "rnd-", userId, match.Lang);
-                match.OpponentServer = true;
-                match.Claimable = true;
-                MatchStore.InsertPlayer(db, match.Id, new PlayerRow { UserId = match.Opponent });
-            }
-
             PassTo(match, match.OtherThan(userId)!);
         }
 

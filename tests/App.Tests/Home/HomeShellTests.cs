@@ -513,6 +513,29 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     }
 
     [Fact]
+    public void Reloads_that_fail_while_the_server_is_away_keep_the_30_second_refresh_going_and_the_next_one_shows_the_match()
+    {
+        var game = Home();
+        var matchesTab = Assert.IsType<TabBarButtonMatchesList>(NavigationService.GetView<HomeTabBar>()!.Buttons[1]);
+        var lists = MatchListRequests();
+        fixture.Server.Faults.Add(new Halvora.Server.Faults.FaultRule { Path = Halvora.Server.Hosting.ServerRoutes.BackendUser + "/matchesStatus", Drop = true });
+
+        game.Advance(HomeTabBar.RefreshPeriod.TotalSeconds);
+        game.RunUntil(() => MatchListRequests() > lists, 60);
+        game.Advance(HomeTabBar.RefreshPeriod.TotalSeconds);
+        var failed = MatchListRequests();
+        game.RunUntil(() => MatchListRequests() > failed, 60);
+        Assert.False(matchesTab.Badge!.ActiveSelf);
+
+        // The server is back and a match waits for the player: the next reload finds it.
+        fixture.Server.Faults.Clear();
+        StartBotMatch(game);
+        game.Advance(HomeTabBar.RefreshPeriod.TotalSeconds);
+        game.RunUntil(() => matchesTab.Badge.ActiveSelf, 60);
+        Assert.Equal("1", matchesTab.BadgeText!.Text);
+    }
+
+    [Fact]
     public void The_invite_button_shares_the_message_and_link_then_thanks_and_tells_analytics()
     {
         var events = new List<Halvora.Core.Events.Domain.Event>();

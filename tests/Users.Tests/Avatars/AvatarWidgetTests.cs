@@ -39,11 +39,39 @@ public sealed class AvatarWidgetTests : IDisposable
         widget.Load("bea");
         profiles.Answer("ana", "Ana");
         profiles.Answer("bea", "Bea");
+        host.Advance(0.1);
 
         Assert.Equal(["bea"], loaded);
         Assert.Equal(1, finished);
         Assert.Equal("Bea", name.Text);
         Assert.Equal("bea", widget.LoadedUserId);
+    }
+
+    // A reply comes on its own thread: a widget that shows itself once loaded (the opponent list's)
+    // changes its nodes, which only the frame loop may do.
+    [Fact]
+    public void A_profile_answered_on_another_thread_reaches_the_widget_on_the_frame_loop()
+    {
+        var node = host.Scenes.Load("Avatars").CreateRoot("Avatar");
+        var name = UiFactory.Label(node, "Name", string.Empty, 40f, Halvora.Engine.Rendering.Color.White);
+        var widget = node.AddComponent(new AvatarWidget { profileName = name });
+        var onLoop = new List<bool>();
+        widget.ProfileLoaded += _ => onLoop.Add(host.IsMainThread);
+        widget.FinishLoading += () =>
+        {
+            onLoop.Add(host.IsMainThread);
+            node.SetActive(false);
+        };
+
+        widget.Load("ana");
+        var reply = new Thread(() => profiles.Answer("ana", "Ana"));
+        reply.Start();
+        reply.Join();
+        host.Advance(0.1);
+
+        Assert.Equal([true, true], onLoop);
+        Assert.False(node.ActiveSelf);
+        Assert.Equal("Ana", name.Text);
     }
 
     [Fact]

@@ -66,6 +66,33 @@ public sealed class SignInStandInTests : IClassFixture<StandInServerFixture>, ID
     }
 
     [Fact]
+    public void A_login_kept_from_an_earlier_launch_signs_the_same_identity_in_without_the_dialog_until_a_log_out()
+    {
+        LogInThroughTheDialog(host =>
+        {
+            host.Click("Name");
+            host.Type("Ada");
+            host.Click("Create and continue");
+        });
+        var identity = FacebookSdk.CurrentAccessToken!.UserId;
+
+        // The next launch: a fresh SDK over the same stored settings.
+        FacebookSdk.Reset();
+        FacebookSdk.Init(() => { });
+        FacebookLoginResult? result = null;
+        FacebookSdk.LogInWithReadPermissions(["public_profile", "email"], r => result = r);
+        game.Host.RunUntil(() => result is not null || game.Host.IsShown(SignInDialog.RootName));
+
+        Assert.False(game.Host.IsShown(SignInDialog.RootName));
+        Assert.Equal((string.Empty, false), (result!.Error, result.Cancelled));
+        Assert.Equal(identity, FacebookSdk.CurrentAccessToken!.UserId);
+        Assert.DoesNotContain(FacebookSdk.CurrentAccessToken.TokenString, game.Host.Prefs.GetString(FacebookSdk.KeptIdentityKey), StringComparison.Ordinal);
+
+        FacebookSdk.LogOut();
+        Assert.False(game.Host.Prefs.HasKey(FacebookSdk.KeptIdentityKey));
+    }
+
+    [Fact]
     public void Cancelling_the_dialog_logs_nobody_in()
     {
         var result = LogInThroughTheDialog(host => host.Click("Cancel"));

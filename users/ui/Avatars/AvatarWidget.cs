@@ -174,7 +174,7 @@ public sealed class AvatarWidget : Component, IAvatarWidget, IAvatarWidgetIntern
     protected override void OnDestroy() => _presenter?.Dispose();
 }
 
-/// <summary>Asks for one profile and hands it to the widget, then its frame; a failed request leaves the widget as it was.</summary>
+/// <summary>Asks for one profile and hands it to the widget on the frame loop, then its frame; a failed request leaves the widget as it was.</summary>
 public sealed class AvatarPresenter(IAvatarWidgetInternal widget, IProfileService profileService, IAvatarFrames? frames = null) : IDisposable
 {
     public const string DefaultFrame = "frame_default";
@@ -188,10 +188,12 @@ public sealed class AvatarPresenter(IAvatarWidgetInternal widget, IProfileServic
             return;
         }
 
-        subscription.Disposable = profileService.Get(userId).Do(widget.UpdateProfile).LastOrDefaultAsync()
+        // The profile may arrive on a reply's thread; the widget's nodes belong to the frame loop.
+        subscription.Disposable = profileService.Get(userId).ObserveOnMainThread().Do(widget.UpdateProfile).LastOrDefaultAsync()
             .SelectMany(profile => profile is null || frames is not { Enabled: true } || !widget.ShowUserEquippedFrame
                 ? Observable.Return(Unit.Default)
                 : frames.InstantiateFrame(string.IsNullOrEmpty(profile.EquippedFrameID) ? DefaultFrame : profile.EquippedFrameID, DefaultFrame).Take(1)
+                    .ObserveOnMainThread()
                     .Do(frame =>
                     {
                         widget.SetFrame(frame);
