@@ -1,0 +1,386 @@
+using System.Globalization;
+using Halvora.Engine.Logging;
+
+namespace Halvora.App.Explorer;
+
+/// <summary>What the explorer did: a tap on a target (a field's tap types into it), or the back key.</summary>
+public sealed record ExploreAction(string Kind, string Target = "")
+{
+    public const string ClickKind = "click";
+    public const string BackKind = "back";
+
+    public bool IsBack => Kind == BackKind;
+
+    public bool IsClick => Kind == ClickKind;
+
+    public override string ToString() => IsBack ? "back" : $"click {Target}";
+}
+
+/// <summary>
+/// An action and what it led to, once the screen stood still: the screen before and after, whether
+/// anything shown changed in between, whether one of a screen's own automatic flows ran meanwhile,
+/// and the views this launch went through to get here (the last is the one it came from).
+/// </summary>
+public sealed record ActionOutcome(ExploreAction Action, ScreenSnapshot Before, ScreenSnapshot After, bool Changed, bool FlowsRan, IReadOnlyList<string> Came)
+{
+    public bool AtHome(ScreenSnapshot s) => s.Shows(ExploreGame.HomeTab) && s.Shows(ExploreGame.PlayButton);
+}
+
+/// <summary>A check that failed: its name, what was shown, and when.</summary>
+public sealed record ExploreFault(string Check, string What)
+{
+    public double Minute { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? Replay { get; init; }
+
+    public override string ToString() => FormattableString.Invariant($"[{Check}] minute {Minute:0.0}: {What}") +
+        (Replay is null ? "" : $"\n  replay: {Replay}") + (Screenshot is null ? "" : $"\n  screenshot: {Screenshot}");
+}
+
+/// <summary>
+/// One of the things a player checks after every action. A check that cannot be sure reports
+/// nothing: one that cries wolf hides the faults among its noise.
+/// </summary>
+public interface IExploreCheck
+{
+    string Name { get; }
+
+    /// <summary>What was wrong with the outcome, if anything (one line each).</summary>
+    IEnumerable<string> Check(ActionOutcome outcome);
+}
+
+/// <summary>The game's own names the checks and the explorer rely on, in one place.</summary>
+public static class ExploreGame
+{
+    public const string HomeTab = "TabButton_HomeView";
+    public const string PlayButton = "PlayButton";
+    public const string TabPrefix = "TabButton_";
+}
+
+/// <summary>The one list of the checks run after every action.</summary>
+public static class ExploreChecks
+{
+    public static IReadOnlyList<IExploreCheck> All(QuietHealthCheck health, BooksCheck books, WordsCheck words) =>
+    [
+        new FeedbackCheck(),
+        new AskedScreenCheck(),
+        new LiveBoardCheck(),
+        health,
+        books,
+        words,
+    ];
+}
+
+/// <summary>A tap on an enabled control changes what is shown: a silent tap is a dead end to a player.</summary>
+public sealed class FeedbackCheck : IExploreCheck
+{
+    public string Name => "feedback";
+
+    public IEnumerable<string> Check(ActionOutcome outcome)
+    {
+        var action = outcome.Action;
+        if (!action.IsClick || outcome.Changed)
+        {
+            yield break;
+        }
+
+        // The tab already shown answers by staying: nothing to change.
+        if (action.Target.StartsWith(ExploreGame.TabPrefix, StringComparison.Ordinal)
+            && outcome.Before.Views.Contains(action.Target[ExploreGame.TabPrefix.Length..]))
+        {
+            yield break;
+        }
+
+        yield return $"a tap on '{action.Target}' on {outcome.Before.Screen} changed nothing shown";
+    }
+}
+
+/// <summary>
+/// The screen asked for: a tab's tap shows that tab; the back key closes the top popup or goes back
+/// a screen (home's opens the exit popup), and opens nothing new, unless one of the screen's own
+/// automatic flows (home's chain of popups, a turn's result) ran meanwhile.
+/// </summary>
+public sealed class AskedScreenCheck : IExploreCheck
+{
+    public string Name => "screen asked for";
+
+    public IEnumerable<string> Check(ActionOutcome outcome)
+    {
+        var (action, before, after) = (outcome.Action, outcome.Before, outcome.After);
+        var opened = after.Views.Where(v => !before.Views.Contains(v)).ToList();
+        if (action.IsClick && action.Target.StartsWith(ExploreGame.TabPrefix, StringComparison.Ordinal))
+        {
+            var tab = action.Target[ExploreGame.TabPrefix.Length..];
+            if (!after.Views.Contains(tab))
+            {
+                yield return $"a tap on '{action.Target}' did not show {tab}; shown: {string.Join(" > ", after.Views)}";
+            }
+            else if (!outcome.FlowsRan && after.Top != tab && opened.Contains(after.Top))
+            {
+                yield return $"a tap on '{action.Target}' opened {after.Top} over {tab}";
+            }
+
+            yield break;
+        }
+
+        if (!action.IsBack || outcome.FlowsRan || outcome.AtHome(before))
+        {
+            yield break;
+        }
+
+        // Back into a screen of this launch's road, or a popup closed, is back; a screen never met
+        // on the way here was opened by the back key.
+        if (opened.Count > 0 && after.Top != before.Top && opened.Contains(after.Top) && !outcome.Came.Contains(after.Top))
+        {
+            yield return $"the back key on {before.Top} opened {after.Top}";
+        }
+    }
+}
+
+/// <summary>
+/// A live board: in the player's turn with no popup over it, the board shows its HUD and the dice
+/// take a tap. Told from the board's own names: the roll's button shown means the player's turn; the
+/// board on top with the HUD's exit but neither dice nor anything else to tap is a board that died.
+/// </summary>
+public sealed class LiveBoardCheck : IExploreCheck
+{
+    public const string BoardView = "BoardView";
+    public const string Dice = "RollView";
+    public const string Exit = "ExitButton";
+
+    public string Name => "live board";
+
+    public IEnumerable<string> Check(ActionOutcome outcome)
+    {
+        var after = outcome.After;
+        if (after.Top != BoardView || outcome.FlowsRan)
+        {
+            yield break;
+        }
+
+        var names = after.Targets.Select(t => t.Name).ToHashSet();
+        if (names.Contains(Dice) && !after.Shows(Exit))
+        {
+            yield return "the board's dice take taps but its HUD (the exit) is not shown";
+        }
+        else if (!names.Contains(Dice) && after.Targets.Count == 0)
+        {
+            yield return "the board is on top with nothing that takes a tap: no dice, no HUD";
+        }
+    }
+}
+
+/// <summary>
+/// Quiet health: no error or exception logged (the engine log's lines are heard even with the log
+/// off, as production runs it), and no frame over <see cref="SlowFrameMs"/> once past the loading
+/// screen. Lines and frames are fed in by the explorer as they come and reported with the action
+/// they followed.
+/// </summary>
+public sealed class QuietHealthCheck : IExploreCheck
+{
+    public const double SlowFrameMs = 250;
+    private readonly List<string> heard = [];
+
+    public string Name => "quiet health";
+
+    public void Heard(LogLevel level, string message)
+    {
+        var exception = message.Contains("Exception", StringComparison.Ordinal);
+        if (level < LogLevel.Error && !exception)
+        {
+            return;
+        }
+
+        lock (heard)
+        {
+            if (heard.Count < 20)
+            {
+                heard.Add($"{level} logged: {FirstLine(message)}");
+            }
+        }
+    }
+
+    public void Frame(double milliseconds, string screen)
+    {
+        if (milliseconds > SlowFrameMs)
+        {
+            lock (heard)
+            {
+                heard.Add(FormattableString.Invariant($"a frame of {milliseconds:0} ms on {screen}"));
+            }
+        }
+    }
+
+    public IEnumerable<string> Check(ActionOutcome outcome)
+    {
+        lock (heard)
+        {
+            var lines = heard.Distinct().ToList();
+            heard.Clear();
+            return lines;
+        }
+    }
+
+    private static string FirstLine(string message)
+    {
+        var end = message.IndexOf('\n');
+        var line = end < 0 ? message : message[..end];
+        return line.Length > 300 ? line[..300] : line;
+    }
+}
+
+/// <summary>
+/// The books: every balance shown (the wallet header's labels) equals the stand-in's stored wallet.
+/// The client may be a request behind for a moment, so a mismatch counts once the same one has
+/// stood over two settled screens in a row.
+/// </summary>
+public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWallet) : IExploreCheck
+{
+    /// <summary>Label names shown with a balance, and the stored resource each shows.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Shown = new Dictionary<string, string>
+    {
+        ["Coins"] = "coins",
+        ["Lives"] = "lives",
+        ["Gems"] = "gems",
+        ["Shields"] = "shieldPowerUp",
+        ["Doubloons"] = "doubloons",
+    };
+
+    private readonly Dictionary<string, (long Shown, long Stored)> suspect = [];
+
+    public string Name => "books";
+
+    public IEnumerable<string> Check(ActionOutcome outcome)
+    {
+        var amounts = outcome.After.Amounts;
+        if (amounts.Count == 0 || storedWallet() is not { } wallet)
+        {
+            suspect.Clear();
+            return [];
+        }
+
+        var faults = new List<string>();
+        foreach (var (label, text) in amounts)
+        {
+            if (!Shown.TryGetValue(label, out var resource) || !wallet.TryGetValue(resource, out var stored) || Amount(text) is not { } shown)
+            {
+                suspect.Remove(label);
+                continue;
+            }
+
+            if (shown == stored)
+            {
+                suspect.Remove(label);
+                continue;
+            }
+
+            if (suspect.TryGetValue(label, out var seen) && seen == (shown, stored))
+            {
+                faults.Add($"{label} shows {shown} on {outcome.After.Screen}, the stored wallet holds {stored}");
+                suspect.Remove(label);
+                continue;
+            }
+
+            suspect[label] = (shown, stored);
+        }
+
+        return faults;
+    }
+
+    /// <summary>A whole number as shown ("1,250", "1.250", "12"); null for anything else (a timer, "∞", "Full").</summary>
+    public static long? Amount(string text)
+    {
+        var digits = text.Trim().Replace(",", "", StringComparison.Ordinal).Replace(".", "", StringComparison.Ordinal)
+            .Replace("\u00a0", "", StringComparison.Ordinal).Replace(" ", "", StringComparison.Ordinal);
+        return digits.Length is > 0 and < 10 && digits.All(char.IsAsciiDigit) ? long.Parse(digits, CultureInfo.InvariantCulture) : null;
+    }
+}
+
+/// <summary>
+/// The words: in a language other than English, no text shown is the English one of a key the
+/// language translates otherwise, and none is a raw key. Names, numbers and texts the language's
+/// own table holds are never faults.
+/// </summary>
+public sealed class WordsCheck(Func<string> language, Func<string, IReadOnlyDictionary<string, string>?> table) : IExploreCheck
+{
+    private readonly Dictionary<string, Index> indexes = [];
+    private readonly HashSet<string> reported = [];
+
+    public string Name => "words";
+
+    public IEnumerable<string> Check(ActionOutcome outcome)
+    {
+        var code = language();
+        if (code.Length == 0 || Index.Of(code, table, indexes) is not { } own)
+        {
+            yield break;
+        }
+
+        var english = code == "en" ? own : Index.Of("en", table, indexes);
+        foreach (var raw in outcome.After.Texts.Distinct())
+        {
+            var text = raw.Trim();
+            if (text.Count(char.IsLetter) < 3 || own.Values.Contains(text) || reported.Contains(code + text))
+            {
+                continue;
+            }
+
+            string? fault = null;
+            if (own.Table.TryGetValue(text, out var meant) && meant != text && (text.Contains('_') || text.StartsWith("TID", StringComparison.Ordinal)))
+            {
+                fault = $"the raw key \"{text}\" is shown on {outcome.After.Screen}";
+            }
+            else if (code != "en" && english is not null && english.KeysOf.TryGetValue(text, out var keys)
+                && keys.Any(k => own.Table.TryGetValue(k, out var translated) && translated != text))
+            {
+                fault = $"\"{text}\" is shown in English on {outcome.After.Screen} in a {code} run";
+            }
+
+            if (fault is not null)
+            {
+                reported.Add(code + text);
+                yield return fault;
+            }
+        }
+    }
+
+    private sealed class Index
+    {
+        public required IReadOnlyDictionary<string, string> Table { get; init; }
+
+        public required HashSet<string> Values { get; init; }
+
+        public required Dictionary<string, List<string>> KeysOf { get; init; }
+
+        public static Index? Of(string code, Func<string, IReadOnlyDictionary<string, string>?> table, Dictionary<string, Index> cache)
+        {
+            if (cache.TryGetValue(code, out var known))
+            {
+                return known;
+            }
+
+            if (table(code) is not { } entries)
+            {
+                return null;
+            }
+
+            var keysOf = new Dictionary<string, List<string>>();
+            foreach (var (key, value) in entries)
+            {
+                var shown = value.Trim();
+                if (!keysOf.TryGetValue(shown, out var keys))
+                {
+                    keysOf[shown] = keys = [];
+                }
+
+                keys.Add(key);
+            }
+
+            var index = new Index { Table = entries, Values = [.. entries.Values.Select(v => v.Trim())], KeysOf = keysOf };
+            cache[code] = index;
+            return index;
+        }
+    }
+}

@@ -1,0 +1,201 @@
+using Halvora.Engine.Automation;
+using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Input;
+using Halvora.Engine.UI;
+
+namespace Halvora.App.Explorer;
+
+/// <summary>A control the explorer may tap: the name or text a script finds it by, and whether it takes typing.</summary>
+public sealed record ExploreTarget(string Id, bool IsField, string Name);
+
+/// <summary>
+/// What the screen showed at one frame, as the checks compare it: the views in draw order (the last
+/// is the one on top), the texts, the controls a tap reaches, and a fingerprint of what was drawn.
+/// </summary>
+public sealed record ScreenSnapshot(IReadOnlyList<string> Views, IReadOnlyList<string> Texts, IReadOnlyList<ExploreTarget> Targets, long Fingerprint)
+{
+    public string Top => Views.Count > 0 ? Views[^1] : "";
+
+    /// <summary>The screen's key for the chooser's counts: the view on top.</summary>
+    public string Screen => Top;
+
+    /// <summary>The balances shown, by the name of the label that shows each (see <see cref="BooksCheck.Shown"/>).</summary>
+    public IReadOnlyDictionary<string, string> Amounts { get; init; } = new Dictionary<string, string>();
+
+    public bool Shows(string id) => Targets.Any(t => t.Id == id || t.Name == id);
+}
+
+/// <summary>
+/// Reads the host's screen for the explorer. A target is a shown node with an enabled tap handler,
+/// interactable, that a tap at its centre reaches, named by what the session script's
+/// <c>click</c> finds it by (its name, else its label's text); what no script step can name is left
+/// out, so that every choice can be written as a step and replayed.
+/// </summary>
+public sealed class ScreenReader(EngineHost host)
+{
+    private readonly UiDriver driver = new(host);
+
+    public UiDriver Driver => driver;
+
+    public ScreenSnapshot Read()
+    {
+        host.UI.UpdateLayout();
+        return new ScreenSnapshot(Views(), driver.AllTexts(), Targets(), Fingerprint()) { Amounts = Amounts() };
+    }
+
+    private Dictionary<string, string> Amounts()
+    {
+        var amounts = new Dictionary<string, string>();
+        foreach (var item in host.UI.DrawList)
+        {
+            if (item.Graphic is Label label && BooksCheck.Shown.ContainsKey(label.Node.Name) && label.Node.Rect.EffectiveAlpha > 0.01f)
+            {
+                amounts.TryAdd(label.Node.Name, label.PlainText);
+            }
+        }
+
+        return amounts;
+    }
+
+    /// <summary>The views drawn, each once, in draw order of their first graphic.</summary>
+    public IReadOnlyList<string> Views()
+    {
+        var views = new List<string>();
+        Node? last = null;
+        foreach (var item in host.UI.DrawList)
+        {
+            var node = item.Graphic.Node;
+            if (node == last || node.Rect.EffectiveAlpha <= 0.01f)
+            {
+                continue;
+            }
+
+            last = node;
+            var view = node.GetComponentInParent<ViewNavigator.View>();
+            if (view is null)
+            {
+                continue;
+            }
+
+            var name = view.Node.Name.Length > 0 ? view.Node.Name : view.GetType().Name;
+            views.Remove(name);
+            views.Add(name);
+        }
+
+        return views;
+    }
+
+    public IReadOnlyList<ExploreTarget> Targets()
+    {
+        var screen = new RectF(0, 0, host.UI.ScreenSize.X, host.UI.ScreenSize.Y);
+        var targets = new List<ExploreTarget>();
+        foreach (var node in host.AllNodes())
+        {
+            if (!node.ActiveInHierarchy || node.Rect.EffectiveAlpha <= 0.01f || !node.Rect.WorldRect.Overlaps(screen)
+                || node.Rect.WorldRect.Width < 4 || node.Rect.WorldRect.Height < 4 || !TakesTaps(node))
+            {
+                continue;
+            }
+
+            if (!node.Components.Any(c => c.Enabled && c is IPointerClickHandler) || !node.Rect.InteractableInHierarchy
+                || !driver.TapReaches(node))
+            {
+                continue;
+            }
+
+            var id = IdOf(node);
+            if (id is not null && targets.All(t => t.Id != id))
+            {
+                targets.Add(new ExploreTarget(id, node.GetComponent<InputField>() is not null, node.Name));
+            }
+        }
+
+        return targets;
+    }
+
+    private string? IdOf(Node node)
+    {
+        if (node.Name.Length > 0 && driver.Find(node.Name) == node)
+        {
+            return node.Name;
+        }
+
+        foreach (var label in node.GetComponentsInChildren<Label>())
+        {
+            var text = label.PlainText.Trim();
+            if (text.Length > 0 && !text.Contains('\n') && !text.Contains(" | ", StringComparison.Ordinal)
+                && driver.Find(text) is { } found && (found == node || node.IsAncestorOf(found)))
+            {
+                return text;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool TakesTaps(Node target)
+    {
+        for (var node = target; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<Selectable>() is { } selectable)
+            {
+                return selectable.IsInteractable;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Where every graphic is, how opaque, and what each label reads; colours are left out, so a
+    /// button's pressed tint fading back is no change, and idle motions are left out as the runner
+    /// leaves them out of a screen standing still.
+    /// </summary>
+    public long Fingerprint()
+    {
+        var hash = new HashCode();
+        foreach (var item in host.UI.DrawList)
+        {
+            var node = item.Graphic.Node;
+            if (IsIdle(node))
+            {
+                hash.Add(node.GetHashCode());
+                continue;
+            }
+
+            hash.Add(item.Graphic.GetHashCode());
+            hash.Add((int)MathF.Round(item.Rect.X));
+            hash.Add((int)MathF.Round(item.Rect.Y));
+            hash.Add((int)MathF.Round(item.Rect.Width));
+            hash.Add((int)MathF.Round(item.Rect.Height));
+            hash.Add((int)MathF.Round(node.Rect.EffectiveAlpha * item.Graphic.Color.Alpha * 20));
+            if (item.Graphic is Label label)
+            {
+                hash.Add(label.Text);
+            }
+            else if (item.Graphic is Image image)
+            {
+                hash.Add(image.Texture?.GetHashCode() ?? 0);
+            }
+        }
+
+        return hash.ToHashCode();
+    }
+
+    private static bool IsIdle(Node node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            foreach (var component in n.Components)
+            {
+                if (component is IIdleMotion { IsIdling: true })
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+}
