@@ -57,6 +57,12 @@ public static class ExploreGame
     public const string HomeTab = "TabButton_HomeView";
     public const string PlayButton = "PlayButton";
     public const string TabPrefix = "TabButton_";
+
+    /// <summary>The view a match is played in.</summary>
+    public const string Board = "CartridgeView";
+
+    /// <summary>Controls (or what holds them) whose tap leaves the game for a page or an advertiser outside it: nothing in the window answers them.</summary>
+    public static readonly IReadOnlySet<string> LeavesTheGame = new HashSet<string> { "Prefabs/Banner", "PrivacyPolicyButton", "TermsButton" };
 }
 
 /// <summary>The one list of the checks run after every action.</summary>
@@ -125,7 +131,8 @@ public sealed class AskedScreenCheck : IExploreCheck
             yield break;
         }
 
-        if (!action.IsBack || outcome.FlowsRan || outcome.AtHome(before))
+        // A match walks on by itself once a popup is closed (onto a tile that opens its own screen).
+        if (!action.IsBack || outcome.FlowsRan || outcome.AtHome(before) || before.Top == ExploreGame.Board)
         {
             yield break;
         }
@@ -146,7 +153,7 @@ public sealed class AskedScreenCheck : IExploreCheck
 /// </summary>
 public sealed class LiveBoardCheck : IExploreCheck
 {
-    public const string BoardView = "BoardView";
+    public const string BoardView = ExploreGame.Board;
     public const string Dice = "RollView";
     public const string Exit = "ExitButton";
 

@@ -45,10 +45,10 @@ public sealed class Explorer
     private readonly List<string> steps = [];
     private readonly List<string> road = [];
     private readonly HashSet<string> reportedFaults;
-    private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly Action<LogLevel, string> onLog;
     private readonly TextWriter output;
     private long lastFrame = Stopwatch.GetTimestamp();
+    private readonly double startedAt;
     private long fingerprint;
     private int stillFrames;
     private Phase phase = Phase.Starting;
@@ -84,6 +84,7 @@ public sealed class Explorer
         chooser = new ExploreChooser(unchecked(state.Seed * 7919 + state.Launch));
         reportedFaults = [.. state.Faults.Select(f => f.Check + "\n" + f.What)];
         onLog = health.Heard;
+        startedAt = host.Clock.UnscaledTime;
     }
 
     /// <summary>The steps written so far, as a session script replays them from this launch's start.</summary>
@@ -117,7 +118,7 @@ public sealed class Explorer
     /// <summary>Runs what is due this frame: a frame's step of the explorer.</summary>
     public void OnFrame()
     {
-        var now = clock.Elapsed.TotalSeconds;
+        var now = host.Clock.UnscaledTime - startedAt;
         var frameMs = Stopwatch.GetElapsedTime(lastFrame).TotalMilliseconds;
         lastFrame = Stopwatch.GetTimestamp();
         if (phase != Phase.Starting)
@@ -318,8 +319,15 @@ public sealed class Explorer
             yield break;
         }
 
+        // A match's way out is its exit popup's leave, which the back key opens and closes.
+        if (after.Top == ExploreGame.Board)
+        {
+            probing = -1;
+            yield break;
+        }
+
         probeTops.Add(after.Top);
-        if (!outcome.Changed && after.Top != LiveBoardCheck.BoardView)
+        if (!outcome.Changed)
         {
             probing = -1;
             yield return new ExploreFault("way back", $"the back key did nothing on {after.Top}");
@@ -335,7 +343,7 @@ public sealed class Explorer
 
     private void Report(List<ExploreFault> faults)
     {
-        var minute = state.MinutesBefore + clock.Elapsed.TotalMinutes;
+        var minute = state.MinutesBefore + (host.Clock.UnscaledTime - startedAt) / 60;
         faultFiles++;
         var stem = Path.Combine(state.OutputFolder, string.Create(CultureInfo.InvariantCulture, $"explore-{state.Seed}-{state.Launch}-{faultFiles}"));
         var shot = stem + ".png";

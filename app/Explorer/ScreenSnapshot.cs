@@ -104,6 +104,11 @@ public sealed class ScreenReader(EngineHost host)
                 continue;
             }
 
+            if (LeavesTheGame(node))
+            {
+                continue;
+            }
+
             var id = IdOf(node);
             if (id is not null && targets.All(t => t.Id != id))
             {
@@ -132,6 +137,19 @@ public sealed class ScreenReader(EngineHost host)
         }
 
         return null;
+    }
+
+    private static bool LeavesTheGame(Node node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (ExploreGame.LeavesTheGame.Contains(n.Name))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool TakesTaps(Node target)
