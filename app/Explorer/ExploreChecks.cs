@@ -62,7 +62,9 @@ public static class ExploreGame
     public const string Board = "CartridgeView";
 
     /// <summary>Controls (or what holds them) whose tap leaves the game for a page or an advertiser outside it: nothing in the window answers them.</summary>
-    public static readonly IReadOnlySet<string> LeavesTheGame = new HashSet<string> { "Prefabs/Banner", "PrivacyPolicyButton", "TermsButton" };
+    public static readonly IReadOnlySet<string> LeavesTheGame = new HashSet<string> { "Prefabs/Banner", "PrivacyPolicyButton", "TermsButton", "SupportButton" };
+
+    public const string HomeView = "HomeView";
 }
 
 /// <summary>The one list of the checks run after every action.</summary>
@@ -132,7 +134,7 @@ public sealed class AskedScreenCheck : IExploreCheck
         }
 
         // A match walks on by itself once a popup is closed (onto a tile that opens its own screen).
-        if (!action.IsBack || outcome.FlowsRan || outcome.AtHome(before) || before.Top == ExploreGame.Board)
+        if (!action.IsBack || outcome.FlowsRan || outcome.AtHome(before) || before.Top is ExploreGame.Board or ExploreGame.HomeView)
         {
             yield break;
         }
@@ -157,6 +159,11 @@ public sealed class LiveBoardCheck : IExploreCheck
     public const string Dice = "RollView";
     public const string Exit = "ExitButton";
 
+    /// <summary>Outcomes in a row a board must have stood dead for: the versus frame and a walk take no taps for a few seconds.</summary>
+    public const int DeadOutcomes = 3;
+
+    private int dead;
+
     public string Name => "live board";
 
     public IEnumerable<string> Check(ActionOutcome outcome)
@@ -164,6 +171,7 @@ public sealed class LiveBoardCheck : IExploreCheck
         var after = outcome.After;
         if (after.Top != BoardView || outcome.FlowsRan)
         {
+            dead = 0;
             yield break;
         }
 
@@ -172,7 +180,9 @@ public sealed class LiveBoardCheck : IExploreCheck
         {
             yield return "the board's dice take taps but its HUD (the exit) is not shown";
         }
-        else if (!names.Contains(Dice) && after.Targets.Count == 0)
+
+        dead = after.Targets.Count == 0 ? dead + 1 : 0;
+        if (dead == DeadOutcomes)
         {
             yield return "the board is on top with nothing that takes a tap: no dice, no HUD";
         }
@@ -209,13 +219,20 @@ public sealed class QuietHealthCheck : IExploreCheck
         }
     }
 
-    public void Frame(double milliseconds, string screen)
+    private readonly HashSet<string> slowScreens = [];
+
+    /// <summary>
+    /// A frame's time. Only frames of a screen standing still count (<paramref name="standing"/>):
+    /// a screen's build, its entrance and the code compiled for it the first time are the loading's
+    /// share; a hitch on a screen at rest is what a player feels. Said once a screen.
+    /// </summary>
+    public void Frame(double milliseconds, string screen, bool standing = true)
     {
-        if (milliseconds > SlowFrameMs)
+        if (milliseconds > SlowFrameMs && standing && slowScreens.Add(screen))
         {
             lock (heard)
             {
-                heard.Add(FormattableString.Invariant($"a frame of {milliseconds:0} ms on {screen}"));
+                heard.Add(FormattableString.Invariant($"a frame over {SlowFrameMs:0} ms ({milliseconds:0} ms) on {screen}, which stood still"));
             }
         }
     }

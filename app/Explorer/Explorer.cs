@@ -121,14 +121,14 @@ public sealed class Explorer
         var now = host.Clock.UnscaledTime - startedAt;
         var frameMs = Stopwatch.GetElapsedTime(lastFrame).TotalMilliseconds;
         lastFrame = Stopwatch.GetTimestamp();
-        if (phase != Phase.Starting)
-        {
-            health.Frame(frameMs, before?.Screen ?? "");
-        }
-
         var print = reader.Fingerprint();
+        var wasStill = stillFrames >= StillFrames;
         stillFrames = print == fingerprint ? stillFrames + 1 : 0;
         fingerprint = print;
+        if (phase != Phase.Starting)
+        {
+            health.Frame(frameMs, before?.Screen ?? "", wasStill && stillFrames > 0);
+        }
         if (now >= state.SliceSeconds && phase is Phase.Choosing or Phase.Starting)
         {
             Finish();

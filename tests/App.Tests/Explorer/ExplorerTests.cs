@@ -175,12 +175,14 @@ public sealed class ExplorerTests
         var outcome = new ActionOutcome(new ExploreAction(ExploreAction.BackKind), Shot(["HomeView"]), Shot(["HomeView"]), true, false, []);
         health.Heard(Halvora.Engine.Logging.LogLevel.Warning, "request retried");
         health.Frame(40, "HomeView");
+        health.Frame(900, "ShopView", standing: false);
         Assert.Empty(health.Check(outcome));
 
         health.Heard(Halvora.Engine.Logging.LogLevel.Error, "boom\n   at somewhere");
         health.Heard(Halvora.Engine.Logging.LogLevel.Warning, "System.InvalidOperationException: no");
         health.Frame(400, "HomeView");
-        Assert.Equal(["Error logged: boom", "Warning logged: System.InvalidOperationException: no", "a frame of 400 ms on HomeView"], health.Check(outcome));
+        health.Frame(500, "HomeView");
+        Assert.Equal(["Error logged: boom", "Warning logged: System.InvalidOperationException: no", "a frame over 250 ms (400 ms) on HomeView, which stood still"], health.Check(outcome));
     }
 
     [Fact]
@@ -192,7 +194,9 @@ public sealed class ExplorerTests
         Assert.Empty(new LiveBoardCheck().Check(On("RollView", "ExitButton")));
         Assert.Empty(new LiveBoardCheck().Check(On("Option0", "Option1")));
         Assert.Single(new LiveBoardCheck().Check(On("RollView")));
-        Assert.Single(new LiveBoardCheck().Check(On()));
+        // The versus frame takes no taps for a moment; a board that stays so is dead.
+        var board = new LiveBoardCheck();
+        Assert.Equal([0, 0, 1, 0], Enumerable.Range(0, LiveBoardCheck.DeadOutcomes + 1).Select(_ => board.Check(On()).Count()));
     }
 
     private static ScreenSnapshot Shot(string[] views) => new(views, [], [], 0);
