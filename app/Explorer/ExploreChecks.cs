@@ -65,6 +65,9 @@ public static class ExploreGame
     public static readonly IReadOnlySet<string> LeavesTheGame = new HashSet<string> { "Prefabs/Banner", "PrivacyPolicyButton", "TermsButton", "SupportButton" };
 
     public const string HomeView = "HomeView";
+
+    /// <summary>Choices among options that answer a tap on the one already chosen by staying as they are.</summary>
+    public static readonly IReadOnlySet<string> Choices = new HashSet<string> { "RandomOpponent" };
 }
 
 /// <summary>The one list of the checks run after every action.</summary>
@@ -90,6 +93,11 @@ public sealed class FeedbackCheck : IExploreCheck
     {
         var action = outcome.Action;
         if (!action.IsClick || outcome.Changed)
+        {
+            yield break;
+        }
+
+        if (ExploreGame.Choices.Contains(action.Target))
         {
             yield break;
         }
@@ -228,7 +236,7 @@ public sealed class QuietHealthCheck : IExploreCheck
     /// </summary>
     public void Frame(double milliseconds, string screen, bool standing = true)
     {
-        if (milliseconds > SlowFrameMs && standing && slowScreens.Add(screen))
+        if (milliseconds > SlowFrameMs && standing && !screen.Contains("Loading", StringComparison.Ordinal) && slowScreens.Add(screen))
         {
             lock (heard)
             {
@@ -256,11 +264,13 @@ public sealed class QuietHealthCheck : IExploreCheck
 }
 
 /// <summary>
-/// The books: every balance shown (the wallet header's labels) equals the stand-in's stored wallet.
-/// The client may be a request behind for a moment, so a mismatch counts once the same one has
-/// stood over two settled screens in a row.
+/// The books: every balance shown (the wallet header's labels) equals the stand-in's stored wallet;
+/// a claim tapped under a prize of coins, gems or lives pays something into it; a price tapped
+/// (a control that reads a whole number) takes that many coins or none. The client may be a
+/// request behind for a moment, so a mismatch and an unpaid claim count once they have stood over
+/// two settled screens in a row.
 /// </summary>
-public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWallet) : IExploreCheck
+public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWallet, Func<IReadOnlyList<string>>? resourceNames = null) : IExploreCheck
 {
     /// <summary>Label names shown with a balance, and the stored resource each shows.</summary>
     public static readonly IReadOnlyDictionary<string, string> Shown = new Dictionary<string, string>
@@ -273,20 +283,37 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
     };
 
     private readonly Dictionary<string, (long Shown, long Stored)> suspect = [];
+    private IReadOnlyDictionary<string, long>? last;
+    private (string Claim, IReadOnlyDictionary<string, long> Before)? unpaid;
 
     public string Name => "books";
 
     public IEnumerable<string> Check(ActionOutcome outcome)
     {
-        var amounts = outcome.After.Amounts;
-        if (amounts.Count == 0 || storedWallet() is not { } wallet)
+        var before = last;
+        var wallet = storedWallet();
+        last = wallet;
+        if (wallet is null)
         {
             suspect.Clear();
+            unpaid = null;
             return [];
         }
 
         var faults = new List<string>();
-        foreach (var (label, text) in amounts)
+        Shown_(outcome, wallet, faults);
+        if (before is not null)
+        {
+            Claimed(outcome, before, wallet, faults);
+            Paid(outcome, before, wallet, faults);
+        }
+
+        return faults;
+    }
+
+    private void Shown_(ActionOutcome outcome, IReadOnlyDictionary<string, long> wallet, List<string> faults)
+    {
+        foreach (var (label, text) in outcome.After.Amounts)
         {
             if (!Shown.TryGetValue(label, out var resource) || !wallet.TryGetValue(resource, out var stored) || Amount(text) is not { } shown)
             {
@@ -309,9 +336,48 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
 
             suspect[label] = (shown, stored);
         }
-
-        return faults;
     }
+
+    private void Claimed(ActionOutcome outcome, IReadOnlyDictionary<string, long> before, IReadOnlyDictionary<string, long> wallet, List<string> faults)
+    {
+        if (unpaid is { } waiting)
+        {
+            unpaid = null;
+            if (Same(waiting.Before, wallet))
+            {
+                faults.Add($"the claim '{waiting.Claim}' under a prize paid nothing into the stored wallet");
+            }
+        }
+
+        var action = outcome.Action;
+        var names = resourceNames?.Invoke() ?? [];
+        if (!action.IsClick || !action.Target.Contains("Claim", StringComparison.OrdinalIgnoreCase)
+            || !outcome.Before.Texts.Any(t => names.Contains(t.Trim())) || !Same(before, wallet))
+        {
+            return;
+        }
+
+        unpaid = (action.Target, before);
+    }
+
+    private static void Paid(ActionOutcome outcome, IReadOnlyDictionary<string, long> before, IReadOnlyDictionary<string, long> wallet, List<string> faults)
+    {
+        if (!outcome.Action.IsClick || outcome.Before.Targets.FirstOrDefault(t => t.Id == outcome.Action.Target) is not { } target
+            || Amount(target.Label) is not { } price || price <= 0
+            || !before.TryGetValue("coins", out var had) || !wallet.TryGetValue("coins", out var has))
+        {
+            return;
+        }
+
+        var taken = had - has;
+        if (taken > 0 && taken != price)
+        {
+            faults.Add($"a price of {price} tapped on '{target.Id}' took {taken} coins from the stored wallet");
+        }
+    }
+
+    private static bool Same(IReadOnlyDictionary<string, long> a, IReadOnlyDictionary<string, long> b) =>
+        a.Count == b.Count && a.All(p => b.TryGetValue(p.Key, out var v) && v == p.Value);
 
     /// <summary>A whole number as shown ("1,250", "1.250", "12"); null for anything else (a timer, "∞", "Full").</summary>
     public static long? Amount(string text)

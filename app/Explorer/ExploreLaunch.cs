@@ -42,15 +42,32 @@ internal sealed class ExploreLaunch
     {
         var state = ExploreState.Read(statePath);
         var health = new QuietHealthCheck();
-        var books = new BooksCheck(() => StoredWallet(backend));
+        var books = new BooksCheck(() => StoredWallet(backend), ResourceNames);
         var tables = new Dictionary<string, IReadOnlyDictionary<string, string>?>();
         var words = new WordsCheck(
             () => Translation.Service.TranslatorProvider.IsInitialized ? Translation.Service.TranslatorProvider.GetCurrentLanguage() : "",
             code => tables.TryGetValue(code, out var known) ? known : tables[code] = Table(host, backend, code));
-        var explorer = new Explorer(host, state, ExploreChecks.All(health, books, words), health) { FaultsAdded = () => state.Write(statePath) };
+        Func<double>? frameCost = null;
+        if (host is Engine.Window.RaylibHost window)
+        {
+            window.MeasureCpu = true;
+            frameCost = () => window.LastFrameCost.CpuMs;
+        }
+
+        var explorer = new Explorer(host, state, ExploreChecks.All(health, books, words), health)
+        {
+            FaultsAdded = () => state.Write(statePath),
+            FrameCost = frameCost,
+        };
         explorer.Attach();
         return new ExploreLaunch(statePath, state, explorer);
     }
+
+    // What a prize of coins, gems or lives is called in the language shown.
+    private static IReadOnlyList<string> ResourceNames() =>
+        Translation.Service.TranslatorProvider.IsInitialized
+            ? [.. new[] { "TID_coins", "TID_gems", "TID_lives" }.Select(Translation.Service.TranslatorProvider.GetTranslator().Translate)]
+            : [];
 
     /// <summary>After the window closed, however it closed: the counts and faults go back to the supervisor.</summary>
     public void Finish()

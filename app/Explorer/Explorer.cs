@@ -61,6 +61,7 @@ public sealed class Explorer
     private bool flowsRan;
     private int probing = -1;
     private readonly List<string> probeTops = [];
+    private readonly HashSet<long> probePrints = [];
     private int faultFiles;
     private bool finished;
 
@@ -92,6 +93,12 @@ public sealed class Explorer
 
     public bool Finished => finished;
 
+    /// <summary>
+    /// The last frame's cost in milliseconds, as the window measures it (its own thread's CPU time,
+    /// which a busy machine does not stretch); without it, the time between two frames.
+    /// </summary>
+    public Func<double>? FrameCost { get; init; }
+
     /// <summary>Called once a fault has been added to the state, so that a launch that then hangs has not lost it.</summary>
     public Action? FaultsAdded { get; init; }
 
@@ -119,7 +126,7 @@ public sealed class Explorer
     public void OnFrame()
     {
         var now = host.Clock.UnscaledTime - startedAt;
-        var frameMs = Stopwatch.GetElapsedTime(lastFrame).TotalMilliseconds;
+        var frameMs = FrameCost?.Invoke() ?? Stopwatch.GetElapsedTime(lastFrame).TotalMilliseconds;
         lastFrame = Stopwatch.GetTimestamp();
         var print = reader.Fingerprint();
         var wasStill = stillFrames >= StillFrames;
@@ -199,6 +206,8 @@ public sealed class Explorer
         {
             probing = 0;
             probeTops.Clear();
+            probePrints.Clear();
+            probePrints.Add(shown.Fingerprint);
         }
 
         ExploreAction action;
@@ -313,11 +322,13 @@ public sealed class Explorer
 
         // A screen that guards its exit with a popup the back key closes again (a match's leave)
         // comes round to where it was: its way out is the popup's, not the back key's.
-        if (probeTops.Contains(after.Top) && probeTops[^1] != after.Top)
+        if ((probeTops.Contains(after.Top) && probeTops[^1] != after.Top) || probePrints.Contains(after.Fingerprint))
         {
             probing = -1;
             yield break;
         }
+
+        probePrints.Add(after.Fingerprint);
 
         // A match's way out is its exit popup's leave, which the back key opens and closes.
         if (after.Top == ExploreGame.Board)
@@ -327,7 +338,7 @@ public sealed class Explorer
         }
 
         probeTops.Add(after.Top);
-        if (!outcome.Changed)
+        if (!outcome.Changed && after.Top.Length > 0)
         {
             probing = -1;
             yield return new ExploreFault("way back", $"the back key did nothing on {after.Top}");

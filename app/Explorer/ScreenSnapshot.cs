@@ -7,7 +7,11 @@ using Halvora.Engine.UI;
 namespace Halvora.App.Explorer;
 
 /// <summary>A control the explorer may tap: the name or text a script finds it by, and whether it takes typing.</summary>
-public sealed record ExploreTarget(string Id, bool IsField, string Name);
+public sealed record ExploreTarget(string Id, bool IsField, string Name)
+{
+    /// <summary>The text of the control's first label (a price, "Claim"), empty when it has none.</summary>
+    public string Label { get; init; } = "";
+}
 
 /// <summary>
 /// What the screen showed at one frame, as the checks compare it: the views in draw order (the last
@@ -112,7 +116,8 @@ public sealed class ScreenReader(EngineHost host)
             var id = IdOf(node);
             if (id is not null && targets.All(t => t.Id != id))
             {
-                targets.Add(new ExploreTarget(id, node.GetComponent<InputField>() is not null, node.Name));
+                var label = node.GetComponentsInChildren<Label>().Select(l => l.PlainText.Trim()).FirstOrDefault(t => t.Length > 0) ?? "";
+                targets.Add(new ExploreTarget(id, node.GetComponent<InputField>() is not null, node.Name) { Label = label });
             }
         }
 

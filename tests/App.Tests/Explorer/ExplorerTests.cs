@@ -147,6 +147,33 @@ public sealed class ExplorerTests
     }
 
     [Fact]
+    public void A_claim_under_a_prize_that_pays_nothing_and_a_price_that_takes_another_amount_are_faults()
+    {
+        var stored = new Dictionary<string, long> { ["coins"] = 300, ["gems"] = 0 };
+        var books = new BooksCheck(() => new Dictionary<string, long>(stored), () => ["Coins", "Gems"]);
+        var prize = Shot(["LuckySpinView"]) with { Texts = ["Your reward!", "Coins", "200", "Gems", "3"] };
+        ActionOutcome Tap(string target, ScreenSnapshot before, string label = "") =>
+            new(new ExploreAction(ExploreAction.ClickKind, target), before with { Targets = [new ExploreTarget(target, false, target) { Label = label }] },
+                Shot(["LuckySpinView"]), true, false, []);
+
+        Assert.Empty(books.Check(Tap("Spin", Shot(["LuckySpinView"]))));
+        // Paid on the claim's own screen, or one screen later: no fault.
+        Assert.Empty(books.Check(Tap("ClaimButton", prize)));
+        stored["coins"] = 500;
+        Assert.Empty(books.Check(Tap("Spin", Shot(["LuckySpinView"]))));
+        // Paid never: the fault, on the screen after.
+        Assert.Empty(books.Check(Tap("ClaimButton", prize)));
+        Assert.Equal(["the claim 'ClaimButton' under a prize paid nothing into the stored wallet"], books.Check(Tap("Spin", Shot(["LuckySpinView"]))));
+
+        // A price of 100 takes 100, or nothing where it was not enough; 150 is the books wrong.
+        stored["coins"] = 400;
+        Assert.Empty(books.Check(Tap("BuyButton", Shot(["ShopView"]), "100")));
+        Assert.Empty(books.Check(Tap("BuyButton", Shot(["ShopView"]), "100")));
+        stored["coins"] = 250;
+        Assert.Equal(["a price of 100 tapped on 'BuyButton' took 150 coins from the stored wallet"], books.Check(Tap("BuyButton", Shot(["ShopView"]), "100")));
+    }
+
+    [Fact]
     public void An_english_text_or_a_raw_key_in_a_german_run_is_a_fault_and_names_and_numbers_are_not()
     {
         var tables = new Dictionary<string, IReadOnlyDictionary<string, string>>
