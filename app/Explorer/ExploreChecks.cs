@@ -66,6 +66,23 @@ public static class ExploreGame
 
     public const string HomeView = "HomeView";
 
+    /// <summary>The full-screen advert's view and its call to the advertiser, which leaves the game on a phone.</summary>
+    public const string AdvertView = "EditorFullScreenView";
+
+    public const string AdvertCall = "Main";
+
+    /// <summary>What the system shows over the game (a sign-in provider's dialog): its texts are its own, not the game's.</summary>
+    public static readonly IReadOnlySet<string> OutsideTheGame = new HashSet<string> { Plugins.SignIn.SignInDialog.RootName };
+
+    /// <summary>
+    /// Popups a screen opens by itself, as its own flow, beside those it declares to
+    /// <see cref="Engine.Automation.AutomaticFlows"/>: the shop offers a waiting daily bonus.
+    /// </summary>
+    public static readonly IReadOnlySet<(string Screen, string Popup)> OwnPopups = new HashSet<(string, string)>
+    {
+        ("ShopView", "DailyBonusPopupWidgetWrapperView"),
+    };
+
     /// <summary>Choices among options that answer a tap on the one already chosen by staying as they are.</summary>
     public static readonly IReadOnlySet<string> Choices = new HashSet<string> { "RandomOpponent" };
 }
@@ -97,7 +114,8 @@ public sealed class FeedbackCheck : IExploreCheck
             yield break;
         }
 
-        if (ExploreGame.Choices.Contains(action.Target))
+        // The dot of the page shown, or the option already chosen.
+        if (ExploreGame.Choices.Contains(action.Target) || action.Target.StartsWith("PageButton", StringComparison.Ordinal))
         {
             yield break;
         }
@@ -133,7 +151,7 @@ public sealed class AskedScreenCheck : IExploreCheck
             {
                 yield return $"a tap on '{action.Target}' did not show {tab}; shown: {string.Join(" > ", after.Views)}";
             }
-            else if (!outcome.FlowsRan && after.Top != tab && opened.Contains(after.Top))
+            else if (!outcome.FlowsRan && after.Top != tab && opened.Contains(after.Top) && !ExploreGame.OwnPopups.Contains((tab, after.Top)))
             {
                 yield return $"a tap on '{action.Target}' opened {after.Top} over {tab}";
             }
@@ -142,7 +160,8 @@ public sealed class AskedScreenCheck : IExploreCheck
         }
 
         // A match walks on by itself once a popup is closed (onto a tile that opens its own screen).
-        if (!action.IsBack || outcome.FlowsRan || outcome.AtHome(before) || before.Top is ExploreGame.Board or ExploreGame.HomeView)
+        if (!action.IsBack || outcome.FlowsRan || outcome.AtHome(before) || before.Top is ExploreGame.Board or ExploreGame.HomeView
+            || before.Top.Contains("Loading", StringComparison.Ordinal))
         {
             yield break;
         }

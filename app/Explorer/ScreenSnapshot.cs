@@ -45,15 +45,33 @@ public sealed class ScreenReader(EngineHost host)
     public ScreenSnapshot Read()
     {
         host.UI.UpdateLayout();
-        return new ScreenSnapshot(Views(), driver.AllTexts(), Targets(), Fingerprint()) { Amounts = Amounts() };
+        var views = Views();
+        return new ScreenSnapshot(views, Texts(), Targets(), Fingerprint()) { Amounts = Amounts(views.Count > 0 ? views[^1] : "") };
     }
 
-    private Dictionary<string, string> Amounts()
+    /// <summary>The texts shown, as the driver reads them, less those of the system's own dialogs (a sign-in provider's), which are not the game's.</summary>
+    private List<string> Texts()
+    {
+        var texts = new List<string>();
+        foreach (var item in host.UI.DrawList)
+        {
+            if (item.Graphic is Label label && label.Node.Rect.EffectiveAlpha > 0.01f && label.PlainText.Length > 0 && !Under(label.Node, ExploreGame.OutsideTheGame))
+            {
+                texts.Add(label.PlainText);
+            }
+        }
+
+        return texts;
+    }
+
+    // The balances of the view on top: one under a popup may wait for the popup to close to count up.
+    private Dictionary<string, string> Amounts(string top)
     {
         var amounts = new Dictionary<string, string>();
         foreach (var item in host.UI.DrawList)
         {
-            if (item.Graphic is Label label && BooksCheck.Shown.ContainsKey(label.Node.Name) && label.Node.Rect.EffectiveAlpha > 0.01f)
+            if (item.Graphic is Label label && BooksCheck.Shown.ContainsKey(label.Node.Name) && label.Node.Rect.EffectiveAlpha > 0.01f
+                && label.Node.GetComponentInParent<ViewNavigator.View>() is { } view && view.Node.Name == top)
             {
                 amounts.TryAdd(label.Node.Name, label.PlainText);
             }
@@ -144,11 +162,29 @@ public sealed class ScreenReader(EngineHost host)
         return null;
     }
 
-    private static bool LeavesTheGame(Node node)
+    // A banner, a link to a page outside, or a full-screen advert's own call to the advertiser (its close is the game's).
+    private static bool LeavesTheGame(Node node) =>
+        Under(node, ExploreGame.LeavesTheGame)
+        || (node.Name == ExploreGame.AdvertCall && InAdvert(node));
+
+    private static bool InAdvert(Node node)
     {
         for (var n = node; n is not null; n = n.Parent)
         {
-            if (ExploreGame.LeavesTheGame.Contains(n.Name))
+            if (n.Components.Any(c => c.GetType().Name == ExploreGame.AdvertView))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Under(Node node, IReadOnlySet<string> names)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (names.Contains(n.Name))
             {
                 return true;
             }
