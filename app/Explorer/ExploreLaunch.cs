@@ -73,6 +73,17 @@ internal sealed class ExploreLaunch
     public void Finish()
     {
         explorer.Finish();
+        try
+        {
+            Directory.CreateDirectory(state.OutputFolder);
+            File.WriteAllLines(Explorer.LaunchScript(state, state.Launch), explorer.Steps.Prepend(
+                string.Create(CultureInfo.InvariantCulture, $"# The explorer's seed {state.Seed}, launch {state.Launch}: every step it took, from launch to its end.")));
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine($"explore: the launch's steps could not be written: {ex.Message}");
+        }
+
         state.Write(statePath);
     }
 

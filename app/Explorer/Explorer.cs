@@ -225,7 +225,7 @@ public sealed class Explorer
         }
 
         // A script finds the screen as the explorer found it before it acts: by something it showed.
-        var anchor = action.IsClick ? action.Target : shown.Targets.FirstOrDefault()?.Id;
+        var anchor = action.IsClick ? action.Target : shown.Anchor ?? shown.Targets.FirstOrDefault()?.Id;
         if (anchor is not null)
         {
             steps.Add("wait for " + anchor);
@@ -361,8 +361,10 @@ public sealed class Explorer
         var replay = stem + ".txt";
         Directory.CreateDirectory(state.OutputFolder);
         host.RequestScreenshot(Path.GetFullPath(shot));
+        var earlier = string.Join(", ", Enumerable.Range(0, state.Launch).Select(l => Path.GetFileName(LaunchScript(state, l))));
         var header = faults.Select(f => FormattableString.Invariant($"# [{f.Check}] minute {minute:0.0}: {f.What}"))
-            .Prepend(string.Create(CultureInfo.InvariantCulture, $"# The explorer's seed {state.Seed}, launch {state.Launch}, from this launch's start; the last step led to:"));
+            .Prepend(string.Create(CultureInfo.InvariantCulture, $"# The explorer's seed {state.Seed}, launch {state.Launch}, from this launch's start; the last step led to:"))
+            .Prepend(state.Launch == 0 ? "# Plays from a fresh data folder." : $"# Plays on the data folder the earlier launches left, each played first in turn: {earlier}.");
         File.WriteAllLines(replay, header.Concat(steps));
         foreach (var fault in faults)
         {
@@ -382,6 +384,10 @@ public sealed class Explorer
             host.LateUpdating += QuitNextFrame;
         }
     }
+
+    /// <summary>Where a launch's whole road is written as it ends, for a replay of a later launch to play first.</summary>
+    public static string LaunchScript(ExploreState state, int launch) =>
+        Path.Combine(state.OutputFolder, string.Create(CultureInfo.InvariantCulture, $"explore-{state.Seed}-launch-{launch}.txt"));
 
     private void QuitNextFrame()
     {

@@ -24,6 +24,12 @@ public sealed record ScreenSnapshot(IReadOnlyList<string> Views, IReadOnlyList<s
     /// <summary>The screen's key for the chooser's counts: the view on top.</summary>
     public string Screen => Top;
 
+    /// <summary>
+    /// A text of the view on top that a script's <c>wait for</c> finds (the one drawn last), so that
+    /// a replay presses the back key on the screen the explorer pressed it on; null when none.
+    /// </summary>
+    public string? Anchor { get; init; }
+
     /// <summary>The balances shown, by the name of the label that shows each (see <see cref="BooksCheck.Shown"/>).</summary>
     public IReadOnlyDictionary<string, string> Amounts { get; init; } = new Dictionary<string, string>();
 
@@ -46,7 +52,27 @@ public sealed class ScreenReader(EngineHost host)
     {
         host.UI.UpdateLayout();
         var views = Views();
-        return new ScreenSnapshot(views, Texts(), Targets(), Fingerprint()) { Amounts = Amounts(views.Count > 0 ? views[^1] : "") };
+        var top = views.Count > 0 ? views[^1] : "";
+        return new ScreenSnapshot(views, Texts(), Targets(), Fingerprint()) { Amounts = Amounts(top), Anchor = Anchor(top) };
+    }
+
+    private string? Anchor(string top)
+    {
+        string? anchor = null;
+        foreach (var item in host.UI.DrawList)
+        {
+            if (item.Graphic is Label label && label.Node.Rect.EffectiveAlpha > 0.01f
+                && label.Node.GetComponentInParent<ViewNavigator.View>() is { } view && (view.Node.Name.Length > 0 ? view.Node.Name : view.GetType().Name) == top)
+            {
+                var text = label.PlainText.Trim();
+                if (text.Count(char.IsLetter) >= 2 && !text.Contains('\n') && !text.Contains(" | ", StringComparison.Ordinal) && driver.Find(text) == label.Node)
+                {
+                    anchor = text;
+                }
+            }
+        }
+
+        return anchor;
     }
 
     /// <summary>The texts shown, as the driver reads them, less those of the system's own dialogs (a sign-in provider's), which are not the game's.</summary>
