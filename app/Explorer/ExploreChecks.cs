@@ -144,7 +144,8 @@ public sealed class AskedScreenCheck : IExploreCheck
     {
         var (action, before, after) = (outcome.Action, outcome.Before, outcome.After);
         var opened = after.Views.Where(v => !before.Views.Contains(v)).ToList();
-        if (action.IsClick && action.Target.StartsWith(ExploreGame.TabPrefix, StringComparison.Ordinal))
+        // The tab bar's buttons name the view each shows; a screen's own tabs (the collection's) show no view of their own.
+        if (action.IsClick && action.Target.StartsWith(ExploreGame.TabPrefix, StringComparison.Ordinal) && action.Target.EndsWith("View", StringComparison.Ordinal))
         {
             var tab = action.Target[ExploreGame.TabPrefix.Length..];
             if (!after.Views.Contains(tab))
