@@ -16,15 +16,18 @@ public sealed partial class ExplorerSmokeTests
     /// </summary>
     private static readonly (string Check, string Shown, string Why)[] Known =
     [
-        // Issue 108: every tap answered (a chest or a Send that does nothing), the board stays alive, the screen that was asked for.
+        // Issue 108, "every tap answered": the lucky spin's entry, the word game's topics on a full row, the shield once shielded.
         ("feedback", "a tap on ", "issue 108: taps that do nothing"),
+        // Issue 108, "the board stays alive": after the exit popup's Leave and the turn's advert, a blank board takes no tap.
         ("live board", "", "issue 108: the board that loses its HUD and dice"),
+        // Issue 108, "the screen that was asked for".
         ("screen asked for", "", "issue 108: a screen opened where it was not asked for"),
+        // Issue 108, "the books balance".
         ("books", "", "issue 108: the books that do not balance"),
-        // Found by the explorer and not yet filed: the back key doing nothing on the memo
-        // challenge and the word game's level, "Cancel" in English on the spinner.
-        ("way back", "", "found by the explorer, to be filed"),
-        ("words", "\"Cancel\"", "found by the explorer, to be filed"),
+        // Found by the explorer and not among issue 108's lines (to be filed): the back key doing
+        // nothing on the memo challenge and trivia poker, and poker's table back button throwing.
+        ("way back", "the back key did nothing on ", "found by the explorer, to be filed"),
+        ("quiet health", "Error logged: Click handler of 'TableBackButton' failed", "found by the explorer, to be filed"),
     ];
 
     [XvfbTheory]
