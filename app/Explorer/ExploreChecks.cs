@@ -66,6 +66,9 @@ public static class ExploreGame
 
     public const string HomeView = "HomeView";
 
+    /// <summary>Views that frame others rather than being a screen themselves: the home tab bar.</summary>
+    public static readonly IReadOnlySet<string> Frames = new HashSet<string> { "TabBarView" };
+
     /// <summary>The full-screen advert's view and its call to the advertiser, which leaves the game on a phone.</summary>
     public const string AdvertView = "EditorFullScreenView";
 

@@ -202,7 +202,7 @@ public sealed class Explorer
         }
 
         var home = shown.Shows(ExploreGame.HomeTab) && shown.Shows(ExploreGame.PlayButton);
-        if (probing < 0 && state.Actions > 0 && state.Actions % ProbeEvery == 0 && !home)
+        if (probing < 0 && state.Actions > 0 && state.Actions % ProbeEvery == 0 && !home && !shown.Top.Contains("Loading", StringComparison.Ordinal))
         {
             probing = 0;
             probeTops.Clear();

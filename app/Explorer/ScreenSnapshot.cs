@@ -131,6 +131,10 @@ public sealed class ScreenReader(EngineHost host)
             views.Add(name);
         }
 
+        // The tab bar frames the tab shown, drawn over it: the tab is the screen.
+        var frames = views.Where(ExploreGame.Frames.Contains).ToList();
+        views.RemoveAll(ExploreGame.Frames.Contains);
+        views.InsertRange(0, frames);
         return views;
     }
 
