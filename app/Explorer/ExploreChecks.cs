@@ -307,6 +307,7 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
 
     private readonly Dictionary<string, (long Shown, long Stored)> suspect = [];
     private IReadOnlyDictionary<string, long>? last;
+    private IReadOnlyDictionary<string, long>? beforeLast;
     private (string Claim, IReadOnlyDictionary<string, long> Before)? unpaid;
 
     public string Name => "books";
@@ -314,7 +315,9 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
     public IEnumerable<string> Check(ActionOutcome outcome)
     {
         var before = last;
+        var shownPrize = beforeLast;
         var wallet = storedWallet();
+        beforeLast = last;
         last = wallet;
         if (wallet is null)
         {
@@ -327,7 +330,7 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
         Shown_(outcome, wallet, faults);
         if (before is not null)
         {
-            Claimed(outcome, before, wallet, faults);
+            Claimed(outcome, shownPrize, before, wallet, faults);
             Paid(outcome, before, wallet, faults);
         }
 
@@ -361,7 +364,10 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
         }
     }
 
-    private void Claimed(ActionOutcome outcome, IReadOnlyDictionary<string, long> before, IReadOnlyDictionary<string, long> wallet, List<string> faults)
+    // A prize may be paid as it is shown (the daily bonus's day is): only a claim whose prize came and
+    // went without the wallet moving at all is unpaid.
+    private void Claimed(ActionOutcome outcome, IReadOnlyDictionary<string, long>? shownPrize, IReadOnlyDictionary<string, long> before,
+        IReadOnlyDictionary<string, long> wallet, List<string> faults)
     {
         if (unpaid is { } waiting)
         {
@@ -375,7 +381,7 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
         var action = outcome.Action;
         var names = resourceNames?.Invoke() ?? [];
         if (!action.IsClick || !action.Target.Contains("Claim", StringComparison.OrdinalIgnoreCase)
-            || !outcome.Before.Texts.Any(t => names.Contains(t.Trim())) || !Same(before, wallet))
+            || !outcome.Before.Texts.Any(t => names.Contains(t.Trim())) || !Same(before, wallet) || shownPrize is null || !Same(shownPrize, before))
         {
             return;
         }

@@ -183,7 +183,7 @@ public sealed class ScreenReader(EngineHost host)
         {
             var text = label.PlainText.Trim();
             if (text.Length > 0 && !text.Contains('\n') && !text.Contains(" | ", StringComparison.Ordinal)
-                && driver.Find(text) is { } found && (found == node || node.IsAncestorOf(found)))
+                && driver.Find(text) is { } found && (found == node || node.IsAncestorOf(found)) && Reaches(found, node))
             {
                 return text;
             }
@@ -193,6 +193,13 @@ public sealed class ScreenReader(EngineHost host)
     }
 
     // A banner, a link to a page outside, or a full-screen advert's own call to the advertiser (its close is the game's).
+    // A script's click taps the centre of what it finds: a label beside its button's own face must still land on the button.
+    private bool Reaches(Node found, Node button)
+    {
+        var hit = host.UI.HitTest(found.Rect.WorldRect.Center);
+        return hit is not null && (hit == button || button.IsAncestorOf(hit));
+    }
+
     private static bool LeavesTheGame(Node node) =>
         Under(node, ExploreGame.LeavesTheGame)
         || (node.Name == ExploreGame.AdvertCall && InAdvert(node));

@@ -161,6 +161,11 @@ public sealed class ExplorerTests
         Assert.Empty(books.Check(Tap("ClaimButton", prize)));
         stored["coins"] = 500;
         Assert.Empty(books.Check(Tap("Spin", Shot(["LuckySpinView"]))));
+        // Paid as the prize showed (the daily bonus's day): the claim owes nothing more.
+        stored["gems"] = 3;
+        Assert.Empty(books.Check(Tap("Spin", Shot(["LuckySpinView"]))));
+        Assert.Empty(books.Check(Tap("ClaimButton", prize)));
+        Assert.Empty(books.Check(Tap("Spin", Shot(["LuckySpinView"]))));
         // Paid never: the fault, on the screen after.
         Assert.Empty(books.Check(Tap("ClaimButton", prize)));
         Assert.Equal(["the claim 'ClaimButton' under a prize paid nothing into the stored wallet"], books.Check(Tap("Spin", Shot(["LuckySpinView"]))));
