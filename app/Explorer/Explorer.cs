@@ -224,9 +224,15 @@ public sealed class Explorer
             action = chosen == ExploreAction.BackKind ? new ExploreAction(ExploreAction.BackKind) : new ExploreAction(ExploreAction.ClickKind, chosen);
         }
 
-        // A script finds the screen as the explorer found it before it acts: by something it showed.
-        var anchor = action.IsClick ? action.Target : shown.Anchor ?? shown.Targets.FirstOrDefault()?.Id;
-        if (anchor is not null)
+        // A replay acts where the explorer acted: on the screen standing still with the target on top
+        // (a settle step), or, while a screen's own flow runs or nothing takes taps, once a text of it shows.
+        var flows = AutomaticFlows.AnyRunning;
+        var onTop = action.IsClick ? action.Target : shown.Targets.FirstOrDefault()?.Id;
+        if (onTop is not null && !flows)
+        {
+            steps.Add("settle " + onTop);
+        }
+        else if ((action.IsClick ? action.Target : shown.Anchor) is { } anchor)
         {
             steps.Add("wait for " + anchor);
         }

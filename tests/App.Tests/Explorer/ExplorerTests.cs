@@ -80,7 +80,7 @@ public sealed class ExplorerTests
             var fault = Assert.Single(state.Faults);
             Assert.Equal(("feedback", "a tap on 'Silent' on  changed nothing shown"), (fault.Check, fault.What));
             var replay = File.ReadAllLines(fault.Replay!);
-            Assert.Equal(["wait for Silent", "click Silent"], replay.Where(l => !l.StartsWith('#')).TakeLast(2));
+            Assert.Equal(["settle Silent", "click Silent"], replay.Where(l => !l.StartsWith('#')).TakeLast(2));
             Assert.All(replay.Where(l => !l.StartsWith('#')), line => Halvora.Engine.Automation.ScriptStep.Parse(line));
         }
         finally
