@@ -42,12 +42,17 @@ internal static class ExploreSupervisor
             state.Write(statePath);
             var exit = Launch(args, statePath, TimeSpan.FromSeconds(state.SliceSeconds) + LaunchMargin);
             var back = ExploreState.Read(statePath);
-            if (exit != 0 || back.Launch != state.Launch)
+            if (exit != 0)
             {
-                Console.Error.WriteLine($"explore: launch {state.Launch} exited with {exit}");
-                launchFailed = exit != 0;
-                if (back.Launch != state.Launch || exit < 0)
+                // A game that crashed or hung is a fault of the run, with what its launch left.
+                launchFailed = true;
+                back.Faults.Add(new ExploreFault("quiet health", exit < 0 ? $"launch {state.Launch} stopped moving and was ended" : $"launch {state.Launch} exited with {exit}")
                 {
+                    Minute = Math.Round(started.Elapsed.TotalMinutes, 1),
+                });
+                if (!state.KeepGoing || exit < 0)
+                {
+                    state = back;
                     break;
                 }
             }
