@@ -55,10 +55,23 @@ public class AppOptions
     /// <summary>The data of a push message the game is opened from (a JSON object, its "content" included).</summary>
     public string? Push { get; set; }
 
+    /// <summary>The explorer's seed: play as a returning player and check what a player checks; null runs the game as usual.</summary>
+    public int? Explore { get; set; }
+
+    /// <summary>How long the explorer plays, over as many launches as that takes.</summary>
+    public double ExploreMinutes { get; set; } = 60;
+
+    /// <summary>The device language a fresh data folder's explorer starts in; null keeps the machine's.</summary>
+    public string? ExploreLanguage { get; set; }
+
+    /// <summary>The explorer goes on past a fault and lists them all at the end, instead of stopping at the first.</summary>
+    public bool KeepGoing { get; set; }
+
     public static string Usage =>
         """
         usage: Halvora.App [--frames N] [--screenshot FILE] [--script FILE] [--demo NAME] [--backend URL] [--environment NAME]
                            [--link URL] [--open URL] [--push JSON]
+                           [--explore SEED [--minutes N] [--language CODE] [--keep-going]]
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG before quitting (or when the
                              window is closed, without --frames or --script)
@@ -79,6 +92,13 @@ public class AppOptions
                              raderedoriveru://matches/play?matchId=ID
           --push JSON        open the game from a push message whose data is that object,
                              such as {"content": "{\"deeplink\": \"raderedoriveru://…\"}"}
+          --explore SEED     the game's explorer: plays as a returning player for --minutes N
+                             (60), over launches of a few minutes on the same data folder,
+                             choosing among what a tap reaches by seed SEED, and checks after
+                             every action what a player checks; a fault writes a screenshot and
+                             a replay script into explore-SEED/ and ends the run (exit code 1;
+                             --keep-going lists every fault at the end); --language CODE is the
+                             device language a fresh data folder starts in
           HALVORA_MIN_TIMEOUT=S
                              no request, no wait for the embedded backend and no script
                              `wait for` gives up before S seconds (tests on a busy machine)
@@ -182,6 +202,24 @@ public class AppOptions
                 return true;
             case "--push":
                 Push = value();
+                return true;
+            case "--explore":
+                var seed = value();
+                Explore = int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s
+                    : throw new FormatException($"--explore needs a whole number as its seed, got '{seed}'");
+                return true;
+            case "--minutes":
+                var minutes = value();
+                ExploreMinutes = double.TryParse(minutes, NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0 && m <= 24 * 60 ? m
+                    : throw new FormatException($"--minutes needs a number of minutes from 0 to 1440, got '{minutes}'");
+                return true;
+            case "--language":
+                var language = value();
+                ExploreLanguage = Halvora.Translation.Service.Language.IsSupported(language) ? language
+                    : throw new FormatException($"--language needs one of the game's languages ({string.Join(", ", Halvora.Translation.Service.Language.All)}), got '{language}'");
+                return true;
+            case "--keep-going":
+                KeepGoing = true;
                 return true;
             case "--help" or "-h":
                 ShowHelp = true;

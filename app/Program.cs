@@ -44,6 +44,25 @@ public static class Program
             return 0;
         }
 
+        string? exploreState = null;
+        if (options.Explore is not null)
+        {
+            // The explorer plays as a player does: production, the game's own screens, its own backend.
+            if (options.IsDevelopment || options.Demo is not null || options.Script is not null || options.Backend is not null)
+            {
+                Console.Error.WriteLine("--explore plays the game as a player does: without --environment development, --demo, --script or --backend");
+                return 2;
+            }
+
+            exploreState = Explorer.ExploreLaunch.StatePath;
+            if (exploreState is null)
+            {
+                return Explorer.ExploreSupervisor.Run(options, args);
+            }
+
+            Explorer.ExploreLaunch.UseDeviceLanguage(exploreState);
+        }
+
         // The one switch that every development aid reads; the start-up's first step follows it.
         CurrentEnvironment.Value = options.IsDevelopment ? Settings.Environment.DEVELOPMENT : Settings.Environment.PRODUCTION;
 
@@ -123,13 +142,13 @@ public static class Program
             return 2;
         }
 
-        return Play(options, demo, steps, push);
+        return Play(options, demo, steps, push, exploreState);
     }
 
     // Apart from Main, so that the code and the types only the running game needs are compiled and
     // loaded after the window shows, not before.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static int Play(AppOptions options, Action<Scene>? demo, IReadOnlyList<ScriptStep>? steps, Plugins.Notifications.PushMessage? push)
+    private static int Play(AppOptions options, Action<Scene>? demo, IReadOnlyList<ScriptStep>? steps, Plugins.Notifications.PushMessage? push, string? exploreState)
     {
         // Demos need no backend; the game starts its embedded one now, while the splash plays, and
         // compiles its own code on a background thread meanwhile, so that the frames that first run
@@ -171,9 +190,11 @@ public static class Program
             }
 
             var session = new SessionControl(host, options, steps);
+            var explorer = exploreState is null ? null : Explorer.ExploreLaunch.Attach(host, backend!, exploreState);
             host.Run();
             runEnded = DateTime.UtcNow;
             session.Finish();
+            explorer?.Finish();
             return session.Failed ? 1 : 0;
         }
         catch (WindowUnavailableException ex)

@@ -133,4 +133,22 @@ public sealed class TimeoutFloorTests
             TimeoutFloor.Value = before;
         }
     }
+    [Fact]
+    public void The_explorer_takes_its_seed_minutes_language_and_keep_going()
+    {
+        var options = AppOptions.Parse(["--explore", "7", "--minutes", "2.5", "--language", "de", "--keep-going"], _ => null);
+        Assert.Equal((7, 2.5, "de", true), (options.Explore, options.ExploreMinutes, options.ExploreLanguage, options.KeepGoing));
+
+        var plain = AppOptions.Parse(["--explore", "-3"], _ => null);
+        Assert.Equal((-3, 60.0, null, false), (plain.Explore, plain.ExploreMinutes, plain.ExploreLanguage, plain.KeepGoing));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--explore", "one" }, "--explore needs a whole number")]
+    [InlineData(new[] { "--explore", "1", "--minutes", "0" }, "--minutes needs a number")]
+    [InlineData(new[] { "--explore", "1", "--minutes", "soon" }, "--minutes needs a number")]
+    [InlineData(new[] { "--explore", "1", "--language", "xx" }, "--language needs one of the game's languages")]
+    [InlineData(new[] { "--explore" }, "--explore needs a value")]
+    public void An_explorer_option_out_of_range_stops_the_start_with_a_message(string[] args, string message) =>
+        Assert.StartsWith(message, Assert.Throws<FormatException>(() => AppOptions.Parse(args, _ => null)).Message);
 }

@@ -368,7 +368,7 @@ public static class AppWindow
         }
     }
 
-    private static string FindApp()
+    internal static string FindApp()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "Halvora.App.dll");
         if (File.Exists(beside))

@@ -1,0 +1,505 @@
+using System.Globalization;
+using Halvora.Engine.Logging;
+
+namespace Halvora.App.Explorer;
+
+/// <summary>What the explorer did: a tap on a target (a field's tap types into it), or the back key.</summary>
+public sealed record ExploreAction(string Kind, string Target = "")
+{
+    public const string ClickKind = "click";
+    public const string BackKind = "back";
+
+    public bool IsBack => Kind == BackKind;
+
+    public bool IsClick => Kind == ClickKind;
+
+    public override string ToString() => IsBack ? "back" : $"click {Target}";
+}
+
+/// <summary>
+/// An action and what it led to, once the screen stood still: the screen before and after, whether
+/// anything shown changed in between, whether one of a screen's own automatic flows ran meanwhile,
+/// and the views this launch went through to get here (the last is the one it came from).
+/// </summary>
+public sealed record ActionOutcome(ExploreAction Action, ScreenSnapshot Before, ScreenSnapshot After, bool Changed, bool FlowsRan, IReadOnlyList<string> Came)
+{
+    public bool AtHome(ScreenSnapshot s) => s.Shows(ExploreGame.HomeTab) && s.Shows(ExploreGame.PlayButton);
+}
+
+/// <summary>A check that failed: its name, what was shown, and when.</summary>
+public sealed record ExploreFault(string Check, string What)
+{
+    public double Minute { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? Replay { get; init; }
+
+    public override string ToString() => FormattableString.Invariant($"[{Check}] minute {Minute:0.0}: {What}") +
+        (Replay is null ? "" : $"\n  replay: {Replay}") + (Screenshot is null ? "" : $"\n  screenshot: {Screenshot}");
+}
+
+/// <summary>
+/// One of the things a player checks after every action. A check that cannot be sure reports
+/// nothing: one that cries wolf hides the faults among its noise.
+/// </summary>
+public interface IExploreCheck
+{
+    string Name { get; }
+
+    /// <summary>What was wrong with the outcome, if anything (one line each).</summary>
+    IEnumerable<string> Check(ActionOutcome outcome);
+}
+
+/// <summary>The game's own names the checks and the explorer rely on, in one place.</summary>
+public static class ExploreGame
+{
+    public const string HomeTab = "TabButton_HomeView";
+    public const string PlayButton = "PlayButton";
+    public const string TabPrefix = "TabButton_";
+
+    /// <summary>The view a match is played in.</summary>
+    public const string Board = "CartridgeView";
+
+    /// <summary>Controls (or what holds them) whose tap leaves the game for a page or an advertiser outside it: nothing in the window answers them.</summary>
+    public static readonly IReadOnlySet<string> LeavesTheGame = new HashSet<string> { "Prefabs/Banner", "PrivacyPolicyButton", "TermsButton", "SupportButton" };
+
+    public const string HomeView = "HomeView";
+
+    /// <summary>Views that frame others rather than being a screen themselves: the home tab bar.</summary>
+    public static readonly IReadOnlySet<string> Frames = new HashSet<string> { "TabBarView" };
+
+    /// <summary>The full-screen advert's view and its call to the advertiser, which leaves the game on a phone.</summary>
+    public const string AdvertView = "EditorFullScreenView";
+
+    public const string AdvertCall = "Main";
+
+    /// <summary>What the system shows over the game (a sign-in provider's dialog): its texts are its own, not the game's.</summary>
+    public static readonly IReadOnlySet<string> OutsideTheGame = new HashSet<string> { Plugins.SignIn.SignInDialog.RootName };
+
+    /// <summary>
+    /// Popups a screen opens by itself, as its own flow, beside those it declares to
+    /// <see cref="Engine.Automation.AutomaticFlows"/>: the shop offers a waiting daily bonus.
+    /// </summary>
+    public static readonly IReadOnlySet<(string Screen, string Popup)> OwnPopups = new HashSet<(string, string)>
+    {
+        ("ShopView", "DailyBonusPopupWidgetWrapperView"),
+    };
+
+    /// <summary>Choices among options that answer a tap on the one already chosen by staying as they are.</summary>
+    public static readonly IReadOnlySet<string> Choices = new HashSet<string> { "RandomOpponent" };
+}
+
+/// <summary>The one list of the checks run after every action.</summary>
+public static class ExploreChecks
+{
+    public static IReadOnlyList<IExploreCheck> All(QuietHealthCheck health, BooksCheck books, WordsCheck words) =>
+    [
+        new FeedbackCheck(),
+        new AskedScreenCheck(),
+        new LiveBoardCheck(),
+        health,
+        books,
+        words,
+    ];
+}
+
+/// <summary>A tap on an enabled control changes what is shown: a silent tap is a dead end to a player.</summary>
+public sealed class FeedbackCheck : IExploreCheck
+{
+    public string Name => "feedback";
+
+    public IEnumerable<string> Check(ActionOutcome outcome)
+    {
+        var action = outcome.Action;
+        if (!action.IsClick || outcome.Changed)
+        {
+            yield break;
+        }
+
+        // The dot of the page shown, or the option already chosen.
+        if (ExploreGame.Choices.Contains(action.Target) || action.Target.StartsWith("PageButton", StringComparison.Ordinal))
+        {
+            yield break;
+        }
+
+        // The tab already shown answers by staying: nothing to change.
+        if (action.Target.StartsWith(ExploreGame.TabPrefix, StringComparison.Ordinal)
+            && outcome.Before.Views.Contains(action.Target[ExploreGame.TabPrefix.Length..]))
+        {
+            yield break;
+        }
+
+        yield return $"a tap on '{action.Target}' on {outcome.Before.Screen} changed nothing shown";
+    }
+}
+
+/// <summary>
+/// The screen asked for: a tab's tap shows that tab; the back key closes the top popup or goes back
+/// a screen (home's opens the exit popup), and opens nothing new, unless one of the screen's own
+/// automatic flows (home's chain of popups, a turn's result) ran meanwhile.
+/// </summary>
+public sealed class AskedScreenCheck : IExploreCheck
+{
+    public string Name => "screen asked for";
+
+    public IEnumerable<string> Check(ActionOutcome outcome)
+    {
+        var (action, before, after) = (outcome.Action, outcome.Before, outcome.After);
+        var opened = after.Views.Where(v => !before.Views.Contains(v)).ToList();
+        // The tab bar's buttons name the view each shows; a screen's own tabs (the collection's) show no view of their own.
+        if (action.IsClick && action.Target.StartsWith(ExploreGame.TabPrefix, StringComparison.Ordinal) && action.Target.EndsWith("View", StringComparison.Ordinal))
+        {
+            var tab = action.Target[ExploreGame.TabPrefix.Length..];
+            if (!after.Views.Contains(tab))
+            {
+                yield return $"a tap on '{action.Target}' did not show {tab}; shown: {string.Join(" > ", after.Views)}";
+            }
+            else if (!outcome.FlowsRan && after.Top != tab && opened.Contains(after.Top) && !ExploreGame.OwnPopups.Contains((tab, after.Top)))
+            {
+                yield return $"a tap on '{action.Target}' opened {after.Top} over {tab}";
+            }
+
+            yield break;
+        }
+
+        // A match walks on by itself once a popup is closed (onto a tile that opens its own screen).
+        if (!action.IsBack || outcome.FlowsRan || outcome.AtHome(before) || before.Top is ExploreGame.Board or ExploreGame.HomeView
+            || before.Top.Contains("Loading", StringComparison.Ordinal))
+        {
+            yield break;
+        }
+
+        // Back into a screen of this launch's road, or a popup closed, is back; a screen never met
+        // on the way here was opened by the back key.
+        if (opened.Count > 0 && after.Top != before.Top && opened.Contains(after.Top) && !outcome.Came.Contains(after.Top))
+        {
+            yield return $"the back key on {before.Top} opened {after.Top}";
+        }
+    }
+}
+
+/// <summary>
+/// A live board: in the player's turn with no popup over it, the board shows its HUD and the dice
+/// take a tap. Told from the board's own names: the roll's button shown means the player's turn; the
+/// board on top with the HUD's exit but neither dice nor anything else to tap is a board that died.
+/// </summary>
+public sealed class LiveBoardCheck : IExploreCheck
+{
+    public const string BoardView = ExploreGame.Board;
+    public const string Dice = "RollView";
+    public const string Exit = "ExitButton";
+
+    /// <summary>Outcomes in a row a board must have stood dead for: the versus frame and a walk take no taps for a few seconds.</summary>
+    public const int DeadOutcomes = 3;
+
+    private int dead;
+
+    public string Name => "live board";
+
+    public IEnumerable<string> Check(ActionOutcome outcome)
+    {
+        var after = outcome.After;
+        if (after.Top != BoardView || outcome.FlowsRan)
+        {
+            dead = 0;
+            yield break;
+        }
+
+        var names = after.Targets.Select(t => t.Name).ToHashSet();
+        if (names.Contains(Dice) && !after.Shows(Exit))
+        {
+            yield return "the board's dice take taps but its HUD (the exit) is not shown";
+        }
+
+        dead = after.Targets.Count == 0 ? dead + 1 : 0;
+        if (dead == DeadOutcomes)
+        {
+            yield return "the board is on top with nothing that takes a tap: no dice, no HUD";
+        }
+    }
+}
+
+/// <summary>
+/// Quiet health: no error or exception logged (the engine log's lines are heard even with the log
+/// off, as production runs it), and no frame over <see cref="SlowFrameMs"/> once past the loading
+/// screen. Lines and frames are fed in by the explorer as they come and reported with the action
+/// they followed.
+/// </summary>
+public sealed class QuietHealthCheck : IExploreCheck
+{
+    public const double SlowFrameMs = 250;
+    private readonly List<string> heard = [];
+
+    public string Name => "quiet health";
+
+    public void Heard(LogLevel level, string message)
+    {
+        var exception = message.Contains("Exception", StringComparison.Ordinal);
+        if (level < LogLevel.Error && !exception)
+        {
+            return;
+        }
+
+        lock (heard)
+        {
+            if (heard.Count < 20)
+            {
+                heard.Add($"{level} logged: {FirstLine(message)}");
+            }
+        }
+    }
+
+    private readonly HashSet<string> slowScreens = [];
+
+    /// <summary>
+    /// A frame's time. Only frames of a screen standing still count (<paramref name="standing"/>):
+    /// a screen's build, its entrance and the code compiled for it the first time are the loading's
+    /// share; a hitch on a screen at rest is what a player feels. Said once a screen.
+    /// </summary>
+    public void Frame(double milliseconds, string screen, bool standing = true)
+    {
+        if (milliseconds > SlowFrameMs && standing && !screen.Contains("Loading", StringComparison.Ordinal) && slowScreens.Add(screen))
+        {
+            lock (heard)
+            {
+                heard.Add(FormattableString.Invariant($"a frame over {SlowFrameMs:0} ms ({milliseconds:0} ms) on {screen}, which stood still"));
+            }
+        }
+    }
+
+    public IEnumerable<string> Check(ActionOutcome outcome)
+    {
+        lock (heard)
+        {
+            var lines = heard.Distinct().ToList();
+            heard.Clear();
+            return lines;
+        }
+    }
+
+    private static string FirstLine(string message)
+    {
+        var end = message.IndexOf('\n');
+        var line = end < 0 ? message : message[..end];
+        return line.Length > 300 ? line[..300] : line;
+    }
+}
+
+/// <summary>
+/// The books: every balance shown (the wallet header's labels) equals the stand-in's stored wallet;
+/// a claim tapped under a prize of coins, gems or lives pays something into it; a price tapped
+/// (a control that reads a whole number) takes that many coins or none. The client may be a
+/// request behind for a moment, so a mismatch and an unpaid claim count once they have stood over
+/// two settled screens in a row.
+/// </summary>
+public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWallet, Func<IReadOnlyList<string>>? resourceNames = null) : IExploreCheck
+{
+    /// <summary>Label names shown with a balance, and the stored resource each shows.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Shown = new Dictionary<string, string>
+    {
+        ["Coins"] = "coins",
+        ["Lives"] = "lives",
+        ["Gems"] = "gems",
+        ["Shields"] = "shieldPowerUp",
+        ["Doubloons"] = "doubloons",
+    };
+
+    private readonly Dictionary<string, (long Shown, long Stored)> suspect = [];
+    private IReadOnlyDictionary<string, long>? last;
+    private IReadOnlyDictionary<string, long>? beforeLast;
+    private (string Claim, IReadOnlyDictionary<string, long> Before)? unpaid;
+
+    public string Name => "books";
+
+    public IEnumerable<string> Check(ActionOutcome outcome)
+    {
+        var before = last;
+        var shownPrize = beforeLast;
+        var wallet = storedWallet();
+        beforeLast = last;
+        last = wallet;
+        if (wallet is null)
+        {
+            suspect.Clear();
+            unpaid = null;
+            return [];
+        }
+
+        var faults = new List<string>();
+        Shown_(outcome, wallet, faults);
+        if (before is not null)
+        {
+            Claimed(outcome, shownPrize, before, wallet, faults);
+            Paid(outcome, before, wallet, faults);
+        }
+
+        return faults;
+    }
+
+    private void Shown_(ActionOutcome outcome, IReadOnlyDictionary<string, long> wallet, List<string> faults)
+    {
+        foreach (var (label, text) in outcome.After.Amounts)
+        {
+            if (!Shown.TryGetValue(label, out var resource) || !wallet.TryGetValue(resource, out var stored) || Amount(text) is not { } shown)
+            {
+                suspect.Remove(label);
+                continue;
+            }
+
+            if (shown == stored)
+            {
+                suspect.Remove(label);
+                continue;
+            }
+
+            if (suspect.TryGetValue(label, out var seen) && seen == (shown, stored))
+            {
+                faults.Add($"{label} shows {shown} on {outcome.After.Screen}, the stored wallet holds {stored}");
+                suspect.Remove(label);
+                continue;
+            }
+
+            suspect[label] = (shown, stored);
+        }
+    }
+
+    // A prize may be paid as it is shown (the daily bonus's day is): only a claim whose prize came and
+    // went without the wallet moving at all is unpaid.
+    private void Claimed(ActionOutcome outcome, IReadOnlyDictionary<string, long>? shownPrize, IReadOnlyDictionary<string, long> before,
+        IReadOnlyDictionary<string, long> wallet, List<string> faults)
+    {
+        if (unpaid is { } waiting)
+        {
+            unpaid = null;
+            if (Same(waiting.Before, wallet))
+            {
+                faults.Add($"the claim '{waiting.Claim}' under a prize paid nothing into the stored wallet");
+            }
+        }
+
+        var action = outcome.Action;
+        var names = resourceNames?.Invoke() ?? [];
+        if (!action.IsClick || !action.Target.Contains("Claim", StringComparison.OrdinalIgnoreCase)
+            || !outcome.Before.Texts.Any(t => names.Contains(t.Trim())) || !Same(before, wallet) || shownPrize is null || !Same(shownPrize, before))
+        {
+            return;
+        }
+
+        unpaid = (action.Target, before);
+    }
+
+    private static void Paid(ActionOutcome outcome, IReadOnlyDictionary<string, long> before, IReadOnlyDictionary<string, long> wallet, List<string> faults)
+    {
+        if (!outcome.Action.IsClick || outcome.Before.Targets.FirstOrDefault(t => t.Id == outcome.Action.Target) is not { } target
+            || Amount(target.Label) is not { } price || price <= 0
+            || !before.TryGetValue("coins", out var had) || !wallet.TryGetValue("coins", out var has))
+        {
+            return;
+        }
+
+        var taken = had - has;
+        if (taken > 0 && taken != price)
+        {
+            faults.Add($"a price of {price} tapped on '{target.Id}' took {taken} coins from the stored wallet");
+        }
+    }
+
+    private static bool Same(IReadOnlyDictionary<string, long> a, IReadOnlyDictionary<string, long> b) =>
+        a.Count == b.Count && a.All(p => b.TryGetValue(p.Key, out var v) && v == p.Value);
+
+    /// <summary>A whole number as shown ("1,250", "1.250", "12"); null for anything else (a timer, "∞", "Full").</summary>
+    public static long? Amount(string text)
+    {
+        var digits = text.Trim().Replace(",", "", StringComparison.Ordinal).Replace(".", "", StringComparison.Ordinal)
+            .Replace("\u00a0", "", StringComparison.Ordinal).Replace(" ", "", StringComparison.Ordinal);
+        return digits.Length is > 0 and < 10 && digits.All(char.IsAsciiDigit) ? long.Parse(digits, CultureInfo.InvariantCulture) : null;
+    }
+}
+
+/// <summary>
+/// The words: in a language other than English, no text shown is the English one of a key the
+/// language translates otherwise, and none is a raw key. Names, numbers and texts the language's
+/// own table holds are never faults.
+/// </summary>
+public sealed class WordsCheck(Func<string> language, Func<string, IReadOnlyDictionary<string, string>?> table) : IExploreCheck
+{
+    private readonly Dictionary<string, Index> indexes = [];
+    private readonly HashSet<string> reported = [];
+
+    public string Name => "words";
+
+    public IEnumerable<string> Check(ActionOutcome outcome)
+    {
+        var code = language();
+        if (code.Length == 0 || Index.Of(code, table, indexes) is not { } own)
+        {
+            yield break;
+        }
+
+        var english = code == "en" ? own : Index.Of("en", table, indexes);
+        foreach (var raw in outcome.After.Texts.Distinct())
+        {
+            var text = raw.Trim();
+            if (text.Count(char.IsLetter) < 3 || own.Values.Contains(text) || reported.Contains(code + text))
+            {
+                continue;
+            }
+
+            string? fault = null;
+            if (own.Table.TryGetValue(text, out var meant) && meant != text && (text.Contains('_') || text.StartsWith("TID", StringComparison.Ordinal)))
+            {
+                fault = $"the raw key \"{text}\" is shown on {outcome.After.Screen}";
+            }
+            else if (code != "en" && english is not null && english.KeysOf.TryGetValue(text, out var keys)
+                && keys.Any(k => own.Table.TryGetValue(k, out var translated) && translated != text))
+            {
+                fault = $"\"{text}\" is shown in English on {outcome.After.Screen} in a {code} run";
+            }
+
+            if (fault is not null)
+            {
+                reported.Add(code + text);
+                yield return fault;
+            }
+        }
+    }
+
+    private sealed class Index
+    {
+        public required IReadOnlyDictionary<string, string> Table { get; init; }
+
+        public required HashSet<string> Values { get; init; }
+
+        public required Dictionary<string, List<string>> KeysOf { get; init; }
+
+        public static Index? Of(string code, Func<string, IReadOnlyDictionary<string, string>?> table, Dictionary<string, Index> cache)
+        {
+            if (cache.TryGetValue(code, out var known))
+            {
+                return known;
+            }
+
+            if (table(code) is not { } entries)
+            {
+                return null;
+            }
+
+            var keysOf = new Dictionary<string, List<string>>();
+            foreach (var (key, value) in entries)
+            {
+                var shown = value.Trim();
+                if (!keysOf.TryGetValue(shown, out var keys))
+                {
+                    keysOf[shown] = keys = [];
+                }
+
+                keys.Add(key);
+            }
+
+            var index = new Index { Table = entries, Values = [.. entries.Values.Select(v => v.Trim())], KeysOf = keysOf };
+            cache[code] = index;
+            return index;
+        }
+    }
+}

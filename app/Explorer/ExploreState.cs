@@ -1,0 +1,52 @@
+using System.Text.Json;
+
+namespace Halvora.App.Explorer;
+
+/// <summary>
+/// What an exploration carries from one launch to the next: the supervising process writes it
+/// before a launch and the launched game writes it back as it quits, so that the seed, the counts,
+/// the minutes and the faults span every launch on the data folder.
+/// </summary>
+public sealed class ExploreState
+{
+    public const string Variable = "HALVORA_EXPLORE_STATE";
+
+    public int Seed { get; set; }
+
+    /// <summary>The launch this is, from 0.</summary>
+    public int Launch { get; set; }
+
+    public bool KeepGoing { get; set; }
+
+    /// <summary>The language a fresh data folder starts in (the device's); null keeps the machine's.</summary>
+    public string? Language { get; set; }
+
+    /// <summary>How long this launch explores before it quits, in seconds.</summary>
+    public double SliceSeconds { get; set; }
+
+    /// <summary>Minutes of the run before this launch started, for the faults' minute.</summary>
+    public double MinutesBefore { get; set; }
+
+    /// <summary>Where screenshots and replay scripts are written.</summary>
+    public string OutputFolder { get; set; } = ".";
+
+    public int Actions { get; set; }
+
+    public List<string> Screens { get; set; } = [];
+
+    public List<ExploreFault> Faults { get; set; } = [];
+
+    /// <summary>The launch stopped on a fault (without keep-going): no further launch.</summary>
+    public bool Stopped { get; set; }
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+
+    public static ExploreState Read(string path) => JsonSerializer.Deserialize<ExploreState>(File.ReadAllText(path), Json) ?? new ExploreState();
+
+    public void Write(string path)
+    {
+        var temporary = path + ".tmp";
+        File.WriteAllText(temporary, JsonSerializer.Serialize(this, Json));
+        File.Move(temporary, path, overwrite: true);
+    }
+}

@@ -1,0 +1,404 @@
+using System.Diagnostics;
+using System.Globalization;
+using Halvora.Engine.Automation;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Logging;
+
+namespace Halvora.App.Explorer;
+
+/// <summary>
+/// The game's own explorer, one launch of it: once the screen stands still it picks one of the
+/// controls a tap reaches, or the back key (<see cref="ExploreChooser"/>), acts through the same
+/// driver the session scripts use, waits for the screen to stand still again and runs every check
+/// (<see cref="ExploreChecks"/>) on what it led to. Every action is written down as session-script
+/// steps, so that a fault leaves a script that plays the launch up to it again.
+/// </summary>
+public sealed class Explorer
+{
+    /// <summary>Frames in a row drawn alike for the screen to stand still, as the script runner counts them.</summary>
+    public const int StillFrames = ScriptRunner.StillFrames;
+
+    /// <summary>How long a tap has to change what is shown.</summary>
+    public const double FeedbackSeconds = 5;
+
+    /// <summary>The longest an action's outcome is waited for when the screen never stands still.</summary>
+    public const double OutcomeLimitSeconds = 15;
+
+    /// <summary>Every this many actions, the back key is pressed until home shows (at most <see cref="WayBackPresses"/>).</summary>
+    public const int ProbeEvery = 30;
+
+    public const int WayBackPresses = 8;
+
+    // What a returning player keeps coming back to: a match's own controls are chosen half the time they show.
+    private static readonly string[] Play =
+        ["RollView", "Option0", "Option1", "Option2", "Option3", "PlayButton", "MainArenaButton", "StartMatchButton", "ResultContinueButton", "Close"];
+
+    // A returning player stays signed in: what ends the account is left alone.
+    private static readonly string[] Avoided = ["Logout", "Delete", "Unlink"];
+
+    private readonly EngineHost host;
+    private readonly ExploreState state;
+    private readonly ScreenReader reader;
+    private readonly ExploreChooser chooser;
+    private readonly IReadOnlyList<IExploreCheck> checks;
+    private readonly QuietHealthCheck health;
+    private readonly List<string> steps = [];
+    private readonly List<string> road = [];
+    private readonly HashSet<string> reportedFaults;
+    private readonly Action<LogLevel, string> onLog;
+    private readonly TextWriter output;
+    private long lastFrame = Stopwatch.GetTimestamp();
+    private readonly double startedAt;
+    private long fingerprint;
+    private int stillFrames;
+    private Phase phase = Phase.Starting;
+    private ScreenSnapshot? before;
+    private ExploreAction? acting;
+    private string? typing;
+    private double actedAt;
+    private double waitingSince;
+    private bool changed;
+    private bool flowsRan;
+    private int probing = -1;
+    private readonly List<string> probeTops = [];
+    private readonly HashSet<long> probePrints = [];
+    private int faultFiles;
+    private bool finished;
+
+    private enum Phase
+    {
+        Starting,
+        Choosing,
+        Typing,
+        Watching,
+        Done,
+    }
+
+    public Explorer(EngineHost host, ExploreState state, IReadOnlyList<IExploreCheck> checks, QuietHealthCheck health, TextWriter? output = null)
+    {
+        this.host = host;
+        this.state = state;
+        this.checks = checks;
+        this.health = health;
+        this.output = output ?? Console.Out;
+        reader = new ScreenReader(host);
+        chooser = new ExploreChooser(unchecked(state.Seed * 7919 + state.Launch));
+        reportedFaults = [.. state.Faults.Select(f => f.Check + "\n" + f.What)];
+        onLog = health.Heard;
+        startedAt = host.Clock.UnscaledTime;
+    }
+
+    /// <summary>The steps written so far, as a session script replays them from this launch's start.</summary>
+    public IReadOnlyList<string> Steps => steps;
+
+    public bool Finished => finished;
+
+    /// <summary>
+    /// The last frame's cost in milliseconds, as the window measures it (its own thread's CPU time,
+    /// which a busy machine does not stretch); without it, the time between two frames.
+    /// </summary>
+    public Func<double>? FrameCost { get; init; }
+
+    /// <summary>Called once a fault has been added to the state, so that a launch that then hangs has not lost it.</summary>
+    public Action? FaultsAdded { get; init; }
+
+    public void Attach()
+    {
+        EngineLog.Reported += onLog;
+        host.LateUpdating += OnFrame;
+    }
+
+    /// <summary>Ends the launch's exploration (on its time, a fault, or the game closing by itself) and writes the state.</summary>
+    public void Finish()
+    {
+        if (finished)
+        {
+            return;
+        }
+
+        finished = true;
+        phase = Phase.Done;
+        EngineLog.Reported -= onLog;
+        host.LateUpdating -= OnFrame;
+    }
+
+    /// <summary>Runs what is due this frame: a frame's step of the explorer.</summary>
+    public void OnFrame()
+    {
+        var now = host.Clock.UnscaledTime - startedAt;
+        var frameMs = FrameCost?.Invoke() ?? Stopwatch.GetElapsedTime(lastFrame).TotalMilliseconds;
+        lastFrame = Stopwatch.GetTimestamp();
+        var print = reader.Fingerprint();
+        var wasStill = stillFrames >= StillFrames;
+        stillFrames = print == fingerprint ? stillFrames + 1 : 0;
+        fingerprint = print;
+        if (phase != Phase.Starting)
+        {
+            health.Frame(frameMs, before?.Screen ?? "", wasStill && stillFrames > 0);
+        }
+        if (now >= state.SliceSeconds && phase is Phase.Choosing or Phase.Starting)
+        {
+            Finish();
+            host.RequestQuit();
+            return;
+        }
+
+        switch (phase)
+        {
+            case Phase.Starting:
+            case Phase.Choosing:
+                if (stillFrames < StillFrames)
+                {
+                    return;
+                }
+
+                // Home's chain of popups is the screen's own: a player waits for it (a while) too.
+                if (AutomaticFlows.AnyRunning && now - waitingSince < 10)
+                {
+                    return;
+                }
+
+                var shown = reader.Read();
+                if (shown.Targets.Count == 0 && phase == Phase.Starting)
+                {
+                    // The loading screen: nothing to tap yet.
+                    return;
+                }
+
+                phase = Phase.Choosing;
+                Act(shown, now);
+                return;
+            case Phase.Typing:
+                reader.Driver.Type(typing!);
+                steps.Add("type " + typing);
+                typing = null;
+                phase = Phase.Watching;
+                return;
+            case Phase.Watching:
+                changed |= print != before!.Fingerprint;
+                flowsRan |= AutomaticFlows.AnyRunning;
+                var waited = now - actedAt;
+                var settled = stillFrames >= StillFrames && waited >= 0.3 && (changed || waited >= FeedbackSeconds);
+                if (settled || waited >= OutcomeLimitSeconds)
+                {
+                    Judge(reader.Read(), now);
+                }
+
+                return;
+        }
+    }
+
+    private void Act(ScreenSnapshot shown, double now)
+    {
+        before = shown;
+        if (!state.Screens.Contains(shown.Screen))
+        {
+            state.Screens.Add(shown.Screen);
+        }
+
+        if (road.Count == 0 || road[^1] != shown.Top)
+        {
+            Walked(shown.Top);
+        }
+
+        var home = shown.Shows(ExploreGame.HomeTab) && shown.Shows(ExploreGame.PlayButton);
+        if (probing < 0 && state.Actions > 0 && state.Actions % ProbeEvery == 0 && !home && !shown.Top.Contains("Loading", StringComparison.Ordinal))
+        {
+            probing = 0;
+            probeTops.Clear();
+            probePrints.Clear();
+            probePrints.Add(shown.Fingerprint);
+        }
+
+        ExploreAction action;
+        if (probing >= 0)
+        {
+            action = new ExploreAction(ExploreAction.BackKind);
+        }
+        else
+        {
+            var candidates = shown.Targets.Where(t => !Avoided.Any(a => t.Id.Contains(a, StringComparison.OrdinalIgnoreCase))).ToList();
+            var playing = candidates.Where(t => Play.Contains(t.Name)).Select(t => t.Id).ToList();
+            var ids = candidates.Select(t => t.Id).Append(ExploreAction.BackKind).ToList();
+            var chosen = playing.Count > 0 && chooser.NextDouble() < 0.5 ? chooser.Choose(shown.Screen, playing) : chooser.Choose(shown.Screen, ids);
+            action = chosen == ExploreAction.BackKind ? new ExploreAction(ExploreAction.BackKind) : new ExploreAction(ExploreAction.ClickKind, chosen);
+        }
+
+        // A replay acts where the explorer acted: on the screen standing still with the target on top
+        // (a settle step), or, while a screen's own flow runs or nothing takes taps, once a text of it shows.
+        var flows = AutomaticFlows.AnyRunning;
+        var onTop = action.IsClick ? action.Target : shown.Targets.FirstOrDefault()?.Id;
+        if (onTop is not null && !flows)
+        {
+            steps.Add("settle " + onTop);
+        }
+        else if ((action.IsClick ? action.Target : shown.Anchor) is { } anchor)
+        {
+            steps.Add("wait for " + anchor);
+        }
+
+        acting = action;
+        changed = false;
+        flowsRan = AutomaticFlows.AnyRunning;
+        actedAt = now;
+        state.Actions++;
+        if (action.IsBack)
+        {
+            steps.Add("back");
+            reader.Driver.Back();
+            phase = Phase.Watching;
+            return;
+        }
+
+        steps.Add("click " + action.Target);
+        reader.Driver.Click(action.Target);
+        var target = shown.Targets.First(t => t.Id == action.Target);
+        if (target.IsField)
+        {
+            typing = PlausibleInput(target.Name);
+            phase = Phase.Typing;
+            return;
+        }
+
+        phase = Phase.Watching;
+    }
+
+    /// <summary>What a player types into a field: the same e-mail every launch of a seed, so the account is the same player's.</summary>
+    private string PlausibleInput(string field) =>
+        field.Contains("mail", StringComparison.OrdinalIgnoreCase) ? string.Create(CultureInfo.InvariantCulture, $"explorer{state.Seed}@example.com")
+        : field.Contains("assword", StringComparison.OrdinalIgnoreCase) ? "correct horse"
+        : "Halvora";
+
+    private void Walked(string top)
+    {
+        var at = road.IndexOf(top);
+        if (at >= 0)
+        {
+            road.RemoveRange(at + 1, road.Count - at - 1);
+        }
+        else
+        {
+            road.Add(top);
+        }
+    }
+
+    private void Judge(ScreenSnapshot after, double now)
+    {
+        var came = road.Take(Math.Max(0, road.Count - 1)).ToList();
+        var outcome = new ActionOutcome(acting!, before!, after, changed, flowsRan, came);
+        var found = new List<ExploreFault>();
+        foreach (var check in checks)
+        {
+            foreach (var what in check.Check(outcome))
+            {
+                found.Add(new ExploreFault(check.Name, what));
+            }
+        }
+
+        if (probing >= 0)
+        {
+            found.AddRange(Probe(outcome));
+        }
+
+        Walked(after.Top);
+        if (!state.Screens.Contains(after.Screen))
+        {
+            state.Screens.Add(after.Screen);
+        }
+
+        phase = Phase.Choosing;
+        waitingSince = now;
+        var fresh = found.Where(f => reportedFaults.Add(f.Check + "\n" + f.What)).ToList();
+        if (fresh.Count > 0)
+        {
+            Report(fresh);
+        }
+    }
+
+    /// <summary>A way back: from every screen the back key reaches home within <see cref="WayBackPresses"/> presses.</summary>
+    private IEnumerable<ExploreFault> Probe(ActionOutcome outcome)
+    {
+        probing++;
+        var after = outcome.After;
+        if (outcome.AtHome(after))
+        {
+            probing = -1;
+            yield break;
+        }
+
+        // A screen that guards its exit with a popup the back key closes again (a match's leave)
+        // comes round to where it was: its way out is the popup's, not the back key's.
+        if ((probeTops.Contains(after.Top) && probeTops[^1] != after.Top) || probePrints.Contains(after.Fingerprint))
+        {
+            probing = -1;
+            yield break;
+        }
+
+        probePrints.Add(after.Fingerprint);
+
+        // A match's way out is its exit popup's leave, which the back key opens and closes.
+        if (after.Top == ExploreGame.Board)
+        {
+            probing = -1;
+            yield break;
+        }
+
+        probeTops.Add(after.Top);
+        if (!outcome.Changed && after.Top.Length > 0)
+        {
+            probing = -1;
+            yield return new ExploreFault("way back", $"the back key did nothing on {after.Top}");
+            yield break;
+        }
+
+        if (probing >= WayBackPresses)
+        {
+            probing = -1;
+            yield return new ExploreFault("way back", $"{WayBackPresses} back presses from {outcome.Came.LastOrDefault() ?? before!.Top} did not reach home; on {after.Top}");
+        }
+    }
+
+    private void Report(List<ExploreFault> faults)
+    {
+        var minute = state.MinutesBefore + (host.Clock.UnscaledTime - startedAt) / 60;
+        faultFiles++;
+        var stem = Path.Combine(state.OutputFolder, string.Create(CultureInfo.InvariantCulture, $"explore-{state.Seed}-{state.Launch}-{faultFiles}"));
+        var shot = stem + ".png";
+        var replay = stem + ".txt";
+        Directory.CreateDirectory(state.OutputFolder);
+        host.RequestScreenshot(Path.GetFullPath(shot));
+        var earlier = string.Join(", ", Enumerable.Range(0, state.Launch).Select(l => Path.GetFileName(LaunchScript(state, l))));
+        var header = faults.Select(f => FormattableString.Invariant($"# [{f.Check}] minute {minute:0.0}: {f.What}"))
+            .Prepend(string.Create(CultureInfo.InvariantCulture, $"# The explorer's seed {state.Seed}, launch {state.Launch}, from this launch's start; the last step led to:"))
+            .Prepend(state.Launch == 0 ? "# Plays from a fresh data folder." : $"# Plays on the data folder the earlier launches left, each played first in turn: {earlier}.");
+        File.WriteAllLines(replay, header.Concat(steps));
+        foreach (var fault in faults)
+        {
+            var reported = fault with { Minute = Math.Round(minute, 1), Screenshot = Path.GetFullPath(shot), Replay = Path.GetFullPath(replay) };
+            state.Faults.Add(reported);
+            output.WriteLine("explore fault " + reported);
+        }
+
+        output.Flush();
+        FaultsAdded?.Invoke();
+        if (!state.KeepGoing)
+        {
+            state.Stopped = true;
+            // Quit once the screenshot has been taken, on the next frame.
+            phase = Phase.Done;
+            host.LateUpdating -= OnFrame;
+            host.LateUpdating += QuitNextFrame;
+        }
+    }
+
+    /// <summary>Where a launch's whole road is written as it ends, for a replay of a later launch to play first.</summary>
+    public static string LaunchScript(ExploreState state, int launch) =>
+        Path.Combine(state.OutputFolder, string.Create(CultureInfo.InvariantCulture, $"explore-{state.Seed}-launch-{launch}.txt"));
+
+    private void QuitNextFrame()
+    {
+        host.LateUpdating -= QuitNextFrame;
+        Finish();
+        host.RequestQuit();
+    }
+}

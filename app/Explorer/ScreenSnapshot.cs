@@ -1,0 +1,297 @@
+using Halvora.Engine.Automation;
+using Halvora.Engine.Core;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Input;
+using Halvora.Engine.UI;
+
+namespace Halvora.App.Explorer;
+
+/// <summary>A control the explorer may tap: the name or text a script finds it by, and whether it takes typing.</summary>
+public sealed record ExploreTarget(string Id, bool IsField, string Name)
+{
+    /// <summary>The text of the control's first label (a price, "Claim"), empty when it has none.</summary>
+    public string Label { get; init; } = "";
+}
+
+/// <summary>
+/// What the screen showed at one frame, as the checks compare it: the views in draw order (the last
+/// is the one on top), the texts, the controls a tap reaches, and a fingerprint of what was drawn.
+/// </summary>
+public sealed record ScreenSnapshot(IReadOnlyList<string> Views, IReadOnlyList<string> Texts, IReadOnlyList<ExploreTarget> Targets, long Fingerprint)
+{
+    public string Top => Views.Count > 0 ? Views[^1] : "";
+
+    /// <summary>The screen's key for the chooser's counts: the view on top.</summary>
+    public string Screen => Top;
+
+    /// <summary>
+    /// A text of the view on top that a script's <c>wait for</c> finds (the one drawn last), so that
+    /// a replay presses the back key on the screen the explorer pressed it on; null when none.
+    /// </summary>
+    public string? Anchor { get; init; }
+
+    /// <summary>The balances shown, by the name of the label that shows each (see <see cref="BooksCheck.Shown"/>).</summary>
+    public IReadOnlyDictionary<string, string> Amounts { get; init; } = new Dictionary<string, string>();
+
+    public bool Shows(string id) => Targets.Any(t => t.Id == id || t.Name == id);
+}
+
+/// <summary>
+/// Reads the host's screen for the explorer. A target is a shown node with an enabled tap handler,
+/// interactable, that a tap at its centre reaches, named by what the session script's
+/// <c>click</c> finds it by (its name, else its label's text); what no script step can name is left
+/// out, so that every choice can be written as a step and replayed.
+/// </summary>
+public sealed class ScreenReader(EngineHost host)
+{
+    private readonly UiDriver driver = new(host);
+
+    public UiDriver Driver => driver;
+
+    public ScreenSnapshot Read()
+    {
+        host.UI.UpdateLayout();
+        var views = Views();
+        var top = views.Count > 0 ? views[^1] : "";
+        return new ScreenSnapshot(views, Texts(), Targets(), Fingerprint()) { Amounts = Amounts(top), Anchor = Anchor(top) };
+    }
+
+    private string? Anchor(string top)
+    {
+        string? anchor = null;
+        foreach (var item in host.UI.DrawList)
+        {
+            if (item.Graphic is Label label && label.Node.Rect.EffectiveAlpha > 0.01f
+                && label.Node.GetComponentInParent<ViewNavigator.View>() is { } view && (view.Node.Name.Length > 0 ? view.Node.Name : view.GetType().Name) == top)
+            {
+                var text = label.PlainText.Trim();
+                if (text.Count(char.IsLetter) >= 2 && !text.Contains('\n') && !text.Contains(" | ", StringComparison.Ordinal) && driver.Find(text) == label.Node)
+                {
+                    anchor = text;
+                }
+            }
+        }
+
+        return anchor;
+    }
+
+    /// <summary>The texts shown, as the driver reads them, less those of the system's own dialogs (a sign-in provider's), which are not the game's.</summary>
+    private List<string> Texts()
+    {
+        var texts = new List<string>();
+        foreach (var item in host.UI.DrawList)
+        {
+            if (item.Graphic is Label label && label.Node.Rect.EffectiveAlpha > 0.01f && label.PlainText.Length > 0 && !Under(label.Node, ExploreGame.OutsideTheGame))
+            {
+                texts.Add(label.PlainText);
+            }
+        }
+
+        return texts;
+    }
+
+    // The balances of the view on top: one under a popup may wait for the popup to close to count up.
+    private Dictionary<string, string> Amounts(string top)
+    {
+        var amounts = new Dictionary<string, string>();
+        foreach (var item in host.UI.DrawList)
+        {
+            if (item.Graphic is Label label && BooksCheck.Shown.ContainsKey(label.Node.Name) && label.Node.Rect.EffectiveAlpha > 0.01f
+                && label.Node.GetComponentInParent<ViewNavigator.View>() is { } view && view.Node.Name == top)
+            {
+                amounts.TryAdd(label.Node.Name, label.PlainText);
+            }
+        }
+
+        return amounts;
+    }
+
+    /// <summary>The views drawn, each once, in draw order of their first graphic.</summary>
+    public IReadOnlyList<string> Views()
+    {
+        var views = new List<string>();
+        Node? last = null;
+        foreach (var item in host.UI.DrawList)
+        {
+            var node = item.Graphic.Node;
+            if (node == last || node.Rect.EffectiveAlpha <= 0.01f)
+            {
+                continue;
+            }
+
+            last = node;
+            var view = node.GetComponentInParent<ViewNavigator.View>();
+            if (view is null)
+            {
+                continue;
+            }
+
+            var name = view.Node.Name.Length > 0 ? view.Node.Name : view.GetType().Name;
+            views.Remove(name);
+            views.Add(name);
+        }
+
+        // The tab bar frames the tab shown, drawn over it: the tab is the screen.
+        var frames = views.Where(ExploreGame.Frames.Contains).ToList();
+        views.RemoveAll(ExploreGame.Frames.Contains);
+        views.InsertRange(0, frames);
+        return views;
+    }
+
+    public IReadOnlyList<ExploreTarget> Targets()
+    {
+        var screen = new RectF(0, 0, host.UI.ScreenSize.X, host.UI.ScreenSize.Y);
+        var targets = new List<ExploreTarget>();
+        foreach (var node in host.AllNodes())
+        {
+            if (!node.ActiveInHierarchy || node.Rect.EffectiveAlpha <= 0.01f || !node.Rect.WorldRect.Overlaps(screen)
+                || node.Rect.WorldRect.Width < 4 || node.Rect.WorldRect.Height < 4 || !TakesTaps(node))
+            {
+                continue;
+            }
+
+            if (!node.Components.Any(c => c.Enabled && c is IPointerClickHandler) || !node.Rect.InteractableInHierarchy
+                || !driver.TapReaches(node))
+            {
+                continue;
+            }
+
+            if (LeavesTheGame(node))
+            {
+                continue;
+            }
+
+            var id = IdOf(node);
+            if (id is not null && targets.All(t => t.Id != id))
+            {
+                var label = node.GetComponentsInChildren<Label>().Select(l => l.PlainText.Trim()).FirstOrDefault(t => t.Length > 0) ?? "";
+                targets.Add(new ExploreTarget(id, node.GetComponent<InputField>() is not null, node.Name) { Label = label });
+            }
+        }
+
+        return targets;
+    }
+
+    private string? IdOf(Node node)
+    {
+        if (node.Name.Length > 0 && driver.Find(node.Name) == node)
+        {
+            return node.Name;
+        }
+
+        foreach (var label in node.GetComponentsInChildren<Label>())
+        {
+            var text = label.PlainText.Trim();
+            if (text.Length > 0 && !text.Contains('\n') && !text.Contains(" | ", StringComparison.Ordinal)
+                && driver.Find(text) is { } found && (found == node || node.IsAncestorOf(found)) && Reaches(found, node))
+            {
+                return text;
+            }
+        }
+
+        return null;
+    }
+
+    // A banner, a link to a page outside, or a full-screen advert's own call to the advertiser (its close is the game's).
+    // A script's click taps the centre of what it finds: a label beside its button's own face must still land on the button.
+    private bool Reaches(Node found, Node button)
+    {
+        var hit = host.UI.HitTest(found.Rect.WorldRect.Center);
+        return hit is not null && (hit == button || button.IsAncestorOf(hit));
+    }
+
+    private static bool LeavesTheGame(Node node) =>
+        Under(node, ExploreGame.LeavesTheGame)
+        || (node.Name == ExploreGame.AdvertCall && InAdvert(node));
+
+    private static bool InAdvert(Node node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n.Components.Any(c => c.GetType().Name == ExploreGame.AdvertView))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Under(Node node, IReadOnlySet<string> names)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (names.Contains(n.Name))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool TakesTaps(Node target)
+    {
+        for (var node = target; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<Selectable>() is { } selectable)
+            {
+                return selectable.IsInteractable;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Where every graphic is, how opaque, and what each label reads; colours are left out, so a
+    /// button's pressed tint fading back is no change, and idle motions are left out as the runner
+    /// leaves them out of a screen standing still.
+    /// </summary>
+    public long Fingerprint()
+    {
+        var hash = new HashCode();
+        foreach (var item in host.UI.DrawList)
+        {
+            var node = item.Graphic.Node;
+            if (IsIdle(node))
+            {
+                hash.Add(node.GetHashCode());
+                continue;
+            }
+
+            hash.Add(item.Graphic.GetHashCode());
+            hash.Add((int)MathF.Round(item.Rect.X));
+            hash.Add((int)MathF.Round(item.Rect.Y));
+            hash.Add((int)MathF.Round(item.Rect.Width));
+            hash.Add((int)MathF.Round(item.Rect.Height));
+            hash.Add((int)MathF.Round(node.Rect.EffectiveAlpha * item.Graphic.Color.Alpha * 20));
+            if (item.Graphic is Label label)
+            {
+                hash.Add(label.Text);
+            }
+            else if (item.Graphic is Image image)
+            {
+                hash.Add(image.Texture?.GetHashCode() ?? 0);
+            }
+        }
+
+        return hash.ToHashCode();
+    }
+
+    private static bool IsIdle(Node node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            foreach (var component in n.Components)
+            {
+                if (component is IIdleMotion { IsIdling: true })
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+}
