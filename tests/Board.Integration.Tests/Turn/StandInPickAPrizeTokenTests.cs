@@ -97,9 +97,16 @@ public sealed class StandInPickAPrizeTokenTests(StandInServerFixture stand) : Ho
         if (entersThenGivesUp)
         {
             Assert.False(view.Roll.CanSwipe());
-            view.Node.SetActive(false);
+            // As the game's navigator does: the screen the board lives in is hidden under the game's, and shown again.
+            var screen = view.Node;
+            while (screen.Parent is not null)
+            {
+                screen = screen.Parent;
+            }
+
+            screen.SetActive(false);
             Host.StepFrames(5);
-            view.Node.SetActive(true);
+            screen.SetActive(true);
         }
 
         Host.RunUntil(() => view.Roll.CanSwipe(), 60);
