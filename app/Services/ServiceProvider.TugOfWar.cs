@@ -41,7 +41,7 @@ public static partial class ServiceProvider
                 System.Reactive.Linq.Observable.Take(global::Modules.TugOfWar.TugOfWarModule.Service().GetActiveChallenge(), 1),
                 static active => active.TryGetValue(out var challenge) && challenge.IsRegistered);
 
-        public void Decorate(Halvora.Engine.Core.Node frame, Halvora.Engine.Core.Node playerPlate, Halvora.Engine.Core.Node opponentPlate) =>
-            global::Integration.TugOfWar.Scripts.Views.VersusTugOfWar.Dress(frame, playerPlate, opponentPlate);
+        public void Decorate(Halvora.Engine.Core.Node frame, Halvora.Engine.Core.Node playerPlate, Halvora.Engine.Core.Node opponentPlate, string headingKey) =>
+            global::Integration.TugOfWar.Scripts.Views.VersusTugOfWar.Dress(frame, playerPlate, opponentPlate, headingKey);
     }
 }

@@ -195,4 +195,51 @@ public sealed class QuestionBankTests : IClassFixture<QuestionsServer>
         Assert.Equal(bank.Of("History").Count(static q => q.Picture is not null), pictures.Count);
         Assert.Equal(pictures.Count, pictures.Distinct().Count());
     }
+
+    [Theory]
+    [InlineData("Science")]
+    [InlineData("Art")]
+    [InlineData("Entertainment")]
+    public async Task A_picture_two_questions_share_is_shown_once_in_a_session(string category)
+    {
+        var (userId, token) = await fixture.NewGuestAsync();
+        using var http = new HttpClient { BaseAddress = new Uri(fixture.Server.BaseUrl) };
+        http.DefaultRequestHeaders.Authorization = new("Bearer", token);
+        var path = $"/raderedoriveru/games/ZUN/users/{userId}";
+        async Task<List<(string Id, string Picture)>> Fetch(int quantity)
+        {
+            var reply = JsonNode.Parse(await http.GetStringAsync($"{path}/questionsQV?category={category}&quantity={quantity}&language=en&country=es&type=image"))!;
+            return [.. reply["questions"]!.AsArray().Select(static q => ((string)q!["id"]!, (string)q["imageUrl"]!))];
+        }
+
+        var pictures = bank.Of(category).Where(static q => q.Picture is not null).Select(static q => q.Picture).Distinct().Count();
+        Assert.True(pictures < bank.Of(category).Count(static q => q.Picture is not null), category + " shares no picture");
+
+        // One reply carries each picture once; the next, while the first may still be stacked on the
+        // board, brings no other question over a picture already sent.
+        var first = await Fetch(20);
+        Assert.Equal(pictures, first.Count);
+        Assert.Equal(first.Count, first.Select(static q => q.Picture).Distinct().Count());
+        var byPicture = first.ToDictionary(static q => q.Picture, static q => q.Id);
+        Assert.All(await Fetch(20), q => Assert.Equal(byPicture[q.Picture], q.Id));
+
+        // Asked one by one, as rolls ask them, a picture comes once and then the pictures run out.
+        var asked = new List<string>();
+        for (var round = 0; round < 20; round++)
+        {
+            var stacked = await Fetch(2);
+            if (stacked.Count == 0)
+            {
+                break;
+            }
+
+            asked.Add(stacked[0].Picture);
+            var body = new JsonObject { ["data"] = new JsonObject { ["questionId"] = stacked[0].Id, ["correct"] = true, ["country"] = "es", ["language"] = "en", ["topic"] = null, ["video"] = false } };
+            using var content = new StringContent(body.ToJsonString(), System.Text.Encoding.UTF8, "application/json");
+            (await http.PostAsync($"{path}/questions/answerQV", content)).EnsureSuccessStatusCode();
+        }
+
+        Assert.Equal(pictures, asked.Count);
+        Assert.Equal(asked.Count, asked.Distinct().Count());
+    }
 }

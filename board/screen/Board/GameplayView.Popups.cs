@@ -52,6 +52,7 @@ public sealed partial class GameplayView
         HoleAnotherChance?.Init(ads, inventory, value.GameplayTracker(), value.GetNotifyEventGateway(), config, matchId);
         ChestRewardPopup?.Init(ads, value.GetNotifyEventGateway(), config, value.GameplayTracker(), value.MatchService(), inventory);
         PickAPrizePopup?.Init(ads, new UpdateUserProgress(value.MatchService()), value.UserTurnProgress(), value.PickAPrizeNavigation(),
-            value.GetNotifyEventGateway(), value.PickAPrizeListenerEvents(), value.MatchService(), value.PickAPrizeExitEvents());
+            value.GetNotifyEventGateway(), value.PickAPrizeListenerEvents(), value.MatchService(), value.PickAPrizeExitEvents(),
+            System.Reactive.Linq.Observable.FromEvent(h => OnEnableGameplayView += h, h => OnEnableGameplayView -= h));
     }
 }

@@ -33,6 +33,8 @@ public sealed class PlayerView : Component, IPlayerView
     public const string ShortcutIn = "ShortcutIn";
     public const string ShortcutOut = "ShortcutOut";
     public const string ShieldActivate = "ShieldActivate";
+    private const string ShieldOn = "On";
+    private const string ShieldOff = "Off";
     public const string ShieldDeactivate = "ShieldDeactivate";
 
     private static readonly int IsSnakeHash = Animator.StringToHash(IsSnake);
@@ -217,12 +219,23 @@ public sealed class PlayerView : Component, IPlayerView
             return Observable.Return(Unit.Default);
         }
 
+        // Raised already (bought earlier in the turn and shown again after a door or a crown): its
+        // entrance will not play again, and a wait for it would hold the turn for ever.
+        if (ShieldAnimator.CurrentStateName == ShieldOn)
+        {
+            ShieldAnimator.SetBool(IsShieldActivatedHash, true);
+            return Observable.Return(Unit.Default);
+        }
+
         PlaySfx(ShieldSound);
         return Animate(ShieldAnimator, IsShieldActivatedHash, true, ShieldActivateHash);
     }
 
+    /// <summary>Lowered already, there is no exit to wait for.</summary>
     public IObservable<Unit> DeactivateTobogganShield() =>
-        ShieldAnimator is null ? Observable.Return(Unit.Default) : Animate(ShieldAnimator, IsShieldActivatedHash, false, ShieldDeactivateHash);
+        ShieldAnimator is null ? Observable.Return(Unit.Default)
+        : (ShieldAnimator.CurrentStateName is null or ShieldOff) && !ShieldAnimator.GetBool(IsShieldActivatedHash) ? Observable.Return(Unit.Default)
+        : Animate(ShieldAnimator, IsShieldActivatedHash, false, ShieldDeactivateHash);
 
     public IObservable<Unit> ShowCelebration()
     {
@@ -280,14 +293,14 @@ public sealed class PlayerView : Component, IPlayerView
     private static Animator ShieldAnimations(Node node, PlayerView view)
     {
         var animator = node.AddComponent<Animator>();
-        animator.AddState("Off", 0, loop: true, sample: _ => view.ShieldRaised = 0);
+        animator.AddState(ShieldOff, 0, loop: true, sample: _ => view.ShieldRaised = 0);
         animator.AddState(ShieldActivate, 0.5f, sample: t => view.ShieldRaised = t);
-        animator.AddState("On", 1.2f, loop: true, sample: _ => view.ShieldRaised = 1);
+        animator.AddState(ShieldOn, 1.2f, loop: true, sample: _ => view.ShieldRaised = 1);
         animator.AddState(ShieldDeactivate, 0.4f, sample: t => view.ShieldRaised = 1 + t);
-        animator.AddTransition("Off", ShieldActivate, condition: a => a.GetBool(IsShieldActivatedHash));
-        animator.AddTransition(ShieldActivate, "On", exitTime: 1f);
-        animator.AddTransition("On", ShieldDeactivate, condition: a => !a.GetBool(IsShieldActivatedHash));
-        animator.AddTransition(ShieldDeactivate, "Off", exitTime: 1f);
+        animator.AddTransition(ShieldOff, ShieldActivate, condition: a => a.GetBool(IsShieldActivatedHash));
+        animator.AddTransition(ShieldActivate, ShieldOn, exitTime: 1f);
+        animator.AddTransition(ShieldOn, ShieldDeactivate, condition: a => !a.GetBool(IsShieldActivatedHash));
+        animator.AddTransition(ShieldDeactivate, ShieldOff, exitTime: 1f);
         return animator;
     }
 }

@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Composition;
 using Halvora.Board.Screen.Rules;
@@ -73,11 +74,14 @@ public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator, 
         if (!tugOfWarDressed && frame.Player is not null && frame.Opponent is not null)
         {
             tugOfWarDressed = true;
-            port.Decorate(frame.Node, frame.Player.Node, frame.Opponent.Node);
+            port.Decorate(frame.Node, frame.Player.Node, frame.Opponent.Node, HeadingKey(context?.GetArena() ?? ArenaType.Main));
         }
 
         return frame;
     }
+
+    /// <summary>The text key that names a match's kind: the board it is played on, as the game modes call it.</summary>
+    public static string HeadingKey(ArenaType arena) => arena == ArenaType.Forest ? "game_modes_forest" : "game_modes_main";
 
     private void OpenVersus(VersusFrameView? chosen, IMatchStatus? matchStatus)
     {

@@ -57,13 +57,15 @@ public sealed class ChestPickAPrizeRewardPresenter : IDisposable
     private readonly IMatchService _matchService;
     private readonly IPickAPrizeExitEvents exitEvents;
     private readonly Action _onExitPapSubject;
+    private readonly IObservable<Unit> boardShownAgain;
     private CompositeDisposable _presentationDisposable = new();
     private string _placement = string.Empty;
 
     public ChestPickAPrizeRewardPresenter(IPickAPrizePopUpView view, IAdsService ads, UpdateUserProgress userProgress, UserTurnProgress userTurnProgress,
         IPickAPrizeEventsNavigation navigation, INotifyEvent notifyEvent, IPickAPrizeDedozedaListenerEventsService listenerEvents, IMatchService matchService,
-        IPickAPrizeExitEvents exits, Action onExit)
+        IPickAPrizeExitEvents exits, Action onExit, IObservable<Unit>? boardShownAgain = null)
     {
+        this.boardShownAgain = boardShownAgain ?? Observable.Never<Unit>();
         _view = view;
         _adsProvider = ads;
         _userProgress = userProgress;
@@ -89,18 +91,29 @@ public sealed class ChestPickAPrizeRewardPresenter : IDisposable
     {
         _view.Hide();
         _userProgress.Execute(_userTurnProgress);
+        var entered = false;
         _presentationDisposable.Add(_pickAPrizeEventsNavigation.Navigate().Take(1).Subscribe(_ =>
         {
+            entered = true;
             _pickAPrizeDedozedaListenerEventsService.ListenEvents();
             _adsProvider.HideBanner();
-            _presentationDisposable.Add(exitEvents.Exits().Take(1).Subscribe(_ => _onExitPapSubject()));
+            // The game's own exits bring the board back; so does the board being shown again without
+            // one (the game gave up on an error the player accepted), or the player stays on a dead board.
+            _presentationDisposable.Add(exitEvents.Exits().Merge(boardShownAgain).Take(1).Subscribe(_ => _onExitPapSubject()));
             var match = _matchService.GetLocal();
             _notifyEvent.Execute(RadereDoriveruEventProvider.NavigateToDedozedaPickAPrize(_placement, match.Id, match.TurnCount));
         }, error =>
         {
             EngineLog.Warning("pick-a-prize could not be entered: " + error.Message);
             _onExitPapSubject();
-        }, () => { }));
+        }, () =>
+        {
+            if (!entered)
+            {
+                EngineLog.Warning("pick-a-prize was not entered: the board goes on");
+                _onExitPapSubject();
+            }
+        }));
     }
 
     public void Dispose()
@@ -130,9 +143,10 @@ public sealed class ChestPickAPrizeRewardView : AnimatedPopupView<ChestPickAPriz
     protected override string Description => "pick-a-prize popup";
 
     public void Init(IAdsService ads, UpdateUserProgress userProgress, UserTurnProgress userTurnProgress, IPickAPrizeEventsNavigation navigation,
-        INotifyEvent notifyEvent, IPickAPrizeDedozedaListenerEventsService listenerEvents, IMatchService matchService, IPickAPrizeExitEvents exits)
+        INotifyEvent notifyEvent, IPickAPrizeDedozedaListenerEventsService listenerEvents, IMatchService matchService, IPickAPrizeExitEvents exits,
+        IObservable<Unit>? boardShownAgain = null)
     {
-        Present(new ChestPickAPrizeRewardPresenter(this, ads, userProgress, userTurnProgress, navigation, notifyEvent, listenerEvents, matchService, exits, Exit));
+        Present(new ChestPickAPrizeRewardPresenter(this, ads, userProgress, userTurnProgress, navigation, notifyEvent, listenerEvents, matchService, exits, Exit, boardShownAgain));
     }
 
     /// <summary>Each showing has its own exit signal, so a second token of one visit is claimed too.</summary>

@@ -11,8 +11,11 @@ public interface ITugOfWarVersusPort
     /// <summary>Whether the player is on a team in the active challenge: one answer.</summary>
     IObservable<bool> IsRegisteredInActiveChallenge();
 
-    /// <summary>Dresses the contest's frame once, before it first opens.</summary>
-    void Decorate(Node frame, Node playerPlate, Node opponentPlate);
+    /// <summary>
+    /// Dresses the contest's frame once, before it first opens; its heading names the match's own
+    /// kind (<paramref name="headingKey"/>, a text key), as every match played for a team is one of the board's.
+    /// </summary>
+    void Decorate(Node frame, Node playerPlate, Node opponentPlate, string headingKey);
 }
 
 /// <summary>The tug of war's port as the application registered it; none while the contest is not in the game.</summary>

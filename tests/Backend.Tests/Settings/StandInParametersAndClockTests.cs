@@ -46,6 +46,8 @@ public sealed class StandInParametersAndClockTests
         Assert.True(feature.IsNewResultScreenEnable());
         Assert.Equal(25, feature.GetQuestionTimeInSeconds());
         Assert.True(feature.IsShopEnabled());
+        // The board sells its power-ups for coins once the stock is spent; unpriced, they were free.
+        Assert.All(new[] { "TrapShield", "DoubleValue", "Bomb", "MagicAnswer" }, p => Assert.Equal(25, feature.GetPowerUpPrice(p)));
     }
 
     [Theory]

@@ -189,6 +189,20 @@ public sealed class BoardScreenTests(StandInServerFixture stand) : HostFixture, 
         Assert.DoesNotContain(board.Events, e => e.EventId == VersusFramePresenter.CartErrorEvent);
     }
 
+    [Fact]
+    public void The_contests_frame_of_a_classic_match_is_headed_with_the_matchs_own_kind()
+    {
+        var contest = new Contest(enabled: true, registered: true, fails: false);
+        TugOfWarVersus.Use(contest);
+        var ann = Guest();
+        using var board = Enter(ann, null, OpponentType.bot, (ann.Id, Me));
+
+        Host.RunUntil(() => Host.FindByName("TugOfWarVersusFrame")?.ActiveInHierarchy == true, 60);
+        Assert.Equal("game_modes_main", contest.Heading);
+        Assert.Equal("Classic board", Halvora.Translation.Service.TranslatorProvider.GetTranslator().Translate(contest.Heading!));
+        Assert.Equal("game_modes_forest", Halvora.Board.Screen.Navigation.Navigator.HeadingKey(ArenaType.Forest));
+    }
+
     private sealed class Contest(bool enabled, bool registered, bool fails) : ITugOfWarVersusPort
     {
         public int Asked { get; private set; }
@@ -203,7 +217,13 @@ public sealed class BoardScreenTests(StandInServerFixture stand) : HostFixture, 
             return fails ? Observable.Throw<bool>(new InvalidOperationException("offline")) : Observable.Return(registered);
         }
 
-        public void Decorate(Node frame, Node playerPlate, Node opponentPlate) => Dressed++;
+        public string? Heading { get; private set; }
+
+        public void Decorate(Node frame, Node playerPlate, Node opponentPlate, string headingKey)
+        {
+            Dressed++;
+            Heading = headingKey;
+        }
     }
 
     private StandInServerFixture.Guest Guest() => Host.Run(stand.NewGuestAsync());

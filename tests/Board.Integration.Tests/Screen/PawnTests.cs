@@ -93,6 +93,27 @@ public sealed class PawnTests : HostFixture
     }
 
     [Fact]
+    public void A_shield_shown_again_while_it_is_up_or_lowered_while_it_is_down_ends_at_once()
+    {
+        // A crown claimed or a door passed with the turn's shield up raises it once more: the turn waits on that.
+        var pawn = Pawn();
+        var (_, down) = Streams.Watch(pawn.DeactivateTobogganShield());
+        Assert.True(down());
+        Streams.Watch(pawn.ActivateTobogganShield());
+        Host.Advance(0.7);
+
+        var (again, shown) = Streams.Watch(pawn.ActivateTobogganShield());
+        Host.StepFrames(1);
+        Assert.True(again() && shown());
+        Assert.Equal(1, pawn.ShieldRaised, 2);
+
+        var (_, lowered) = Streams.Watch(pawn.DeactivateTobogganShield());
+        Host.Advance(0.6);
+        Assert.True(lowered());
+        Assert.Equal(0, pawn.ShieldRaised, 2);
+    }
+
+    [Fact]
     public void A_celebration_cheers_then_plays_the_skins_celebration_to_its_end()
     {
         var pawn = Pawn();

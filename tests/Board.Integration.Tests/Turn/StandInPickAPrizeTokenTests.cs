@@ -78,6 +78,41 @@ public sealed class StandInPickAPrizeTokenTests(StandInServerFixture stand) : Ho
         Assert.Equal(Token, round.Board.Match.Me.CurrentPosition);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pick_a_prize_that_gives_up_without_its_exit_hands_the_board_back_with_its_hud_and_dice(bool entersThenGivesUp)
+    {
+        using var round = Enter(Token - 5);
+        var view = round.Board.View;
+        // Not entered at all (the entry ends empty), or entered and then given up on an error the
+        // player accepted: the screen over the board goes and the board shows again, with no exit message.
+        round.Navigation.Enters = entersThenGivesUp;
+        view.Roll!.ClickRollDice();
+        var popup = view.PickAPrizePopup!;
+        Host.RunUntil(() => popup.Node.ActiveInHierarchy, 60);
+        Host.StepFrames(2);
+        Host.Click(popup._playPickAPrize!.Node);
+        Host.StepFrames(5);
+        if (entersThenGivesUp)
+        {
+            Assert.False(view.Roll.CanSwipe());
+            // As the game's navigator does: the screen the board lives in is hidden under the game's, and shown again.
+            var screen = view.Node;
+            while (screen.Parent is not null)
+            {
+                screen = screen.Parent;
+            }
+
+            screen.SetActive(false);
+            Host.StepFrames(5);
+            screen.SetActive(true);
+        }
+
+        Host.RunUntil(() => view.Roll.CanSwipe(), 60);
+        Host.RunUntil(() => view.HudView!.IsShown, 60);
+    }
+
     /// <summary>A bot match on the first ruins board with the pawn at <paramref name="position"/>, entered on the player's turn, dice showing 5 in all.</summary>
     private Round Enter(int position)
     {
@@ -131,10 +166,12 @@ public sealed class StandInPickAPrizeTokenTests(StandInServerFixture stand) : Ho
     {
         public int Entered { get; private set; }
 
+        public bool Enters { get; set; } = true;
+
         public IObservable<Unit> Navigate() => Observable.Defer(() =>
         {
             Entered++;
-            return Observable.Return(Unit.Default);
+            return Enters ? Observable.Return(Unit.Default) : Observable.Empty<Unit>();
         });
     }
 

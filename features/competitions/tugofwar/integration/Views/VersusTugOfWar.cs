@@ -29,10 +29,11 @@ public sealed class VersusTugOfWar : Component
     protected override void OnDestroy() => loads.ForEach(static l => l.Dispose());
 
     /// <summary>
-    /// Dresses a versus frame for the contest: a "Tug of war" ribbon over the plates, the player's
+    /// Dresses a versus frame for the contest: a ribbon over the plates naming the match's kind
+    /// (<paramref name="headingKey"/>: the match is the board's, played for the team), the player's
     /// team emblem on the player's plate and the other team's on the opponent's, a rope between.
     /// </summary>
-    public static VersusTugOfWar Dress(Node frame, Node playerPlate, Node opponentPlate)
+    public static VersusTugOfWar Dress(Node frame, Node playerPlate, Node opponentPlate, string headingKey)
     {
         var ribbon = frame.Child("TugOfWarRibbon", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -365), new Vector2(460, 100), new Vector2(0.5f, 0.5f)));
         var ribbonBg = ribbon.AddImage(Palette.Primary, ImageShape.RoundedRectangle, 55);
@@ -46,7 +47,7 @@ public sealed class VersusTugOfWar : Component
         title.AutoShrink = true;
         title.RaycastTarget = false;
         title.Node.Rect.Fill(new Edges(30, 8, 30, 8));
-        title.Node.AddComponent(new LocalizedText { tid = "tow_title" });
+        title.Node.AddComponent(new LocalizedText { tid = headingKey });
 
         // The rope runs behind the plates, from one team to the other.
         var rope = frame.Child("TugOfWarRope", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 520), new Vector2(0.5f, 0.5f)));
