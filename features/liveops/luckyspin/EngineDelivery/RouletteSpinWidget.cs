@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
@@ -108,7 +107,7 @@ public sealed class RouletteSpinWidget : Component
     {
         isFree = false;
         if (_priceText is not null)
-            _priceText.Text = string.Format(CultureInfo.InvariantCulture, PriceFormat, price);
+            _priceText.Text = global::Halvora.Translation.LocalNumbers.Multiplier(price);
         Refresh();
     }
 

@@ -296,7 +296,7 @@ public sealed class ZunTreasureHuntArenaTurnSummaryWidget : Component, IZunTreas
     {
         if (_tokenAmount is not null)
         {
-            _tokenAmount.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", claimedTokens);
+            _tokenAmount.Text = global::Halvora.Translation.LocalNumbers.Multiplier(claimedTokens);
         }
     }
 
