@@ -82,7 +82,7 @@ public sealed class RouletteSpinWidget : Component
             if (icons("coins") is { } sprite)
                 r.DrawTexture(sprite.Texture, sprite.Rect, b, g.DrawColor(Color.White));
         };
-        widget._priceText = Text(paid, "Price", "x0", 80f, localized: false);
+        widget._priceText = Text(paid, "Price", "×0", 80f, localized: false);
         widget._priceText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(60, -6), new Vector2(220, 110), new Vector2(0.5f, 0.5f));
         widget._texts.AddRange([free, paid]);
         widget.Refresh();
