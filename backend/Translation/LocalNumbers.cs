@@ -13,7 +13,6 @@ public static class LocalNumbers
     public const string Times = "\u00D7";
 
     private const string Nbsp = "\u00A0";
-    private const string NarrowNbsp = "\u202F";
 
     private sealed record Style(string Decimal, string Group, string? Thousands, string Millions, string Billions);
 
@@ -25,7 +24,7 @@ public static class LocalNumbers
         ["es"] = new(",", ".", Nbsp + "mil", Nbsp + "M", Nbsp + "mil" + Nbsp + "M"),
         ["pt"] = new(",", ".", Nbsp + "mil", Nbsp + "mi", Nbsp + "bi"),
         ["it"] = new(",", ".", null, Nbsp + "Mln", Nbsp + "Mrd"),
-        ["fr"] = new(",", NarrowNbsp, Nbsp + "k", Nbsp + "M", Nbsp + "Md"),
+        ["fr"] = new(",", Nbsp, Nbsp + "k", Nbsp + "M", Nbsp + "Md"),
         ["de"] = new(",", ".", null, Nbsp + "Mio.", Nbsp + "Mrd."),
         ["ru"] = new(",", Nbsp, Nbsp + "тыс.", Nbsp + "млн", Nbsp + "млрд"),
         ["tr"] = new(",", ".", Nbsp + "B", Nbsp + "Mn", Nbsp + "Mr"),
@@ -106,7 +105,7 @@ public static class LocalNumbers
         var digits = Math.Abs((decimal)number).ToString("0", CultureInfo.InvariantCulture);
         // Four-digit numbers stay whole in the languages whose rules leave them ungrouped.
         var sign = number < 0 ? "-" : "";
-        if (digits.Length <= 3 || (digits.Length == 4 && style.Group is Nbsp or NarrowNbsp))
+        if (digits.Length <= 3 || (digits.Length == 4 && style.Group == Nbsp))
         {
             return sign + digits;
         }

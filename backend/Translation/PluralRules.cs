@@ -71,12 +71,19 @@ public static partial class PluralRules
             if (m.Groups["position"].Success)
             {
                 var index = int.Parse(m.Groups["position"].Value, CultureInfo.InvariantCulture) - 1;
-                if (positional is null || index < 0 || index >= positional.Length)
+                if (positional is not null && index >= 0 && index < positional.Length)
+                {
+                    value = positional[index];
+                }
+                else if (named is not null && named.ContainsKey("@%" + m.Groups["position"].Value))
+                {
+                    // Mixed parameters carry their positional values under the names "@%1", "@%2", ….
+                    value = named["@%" + m.Groups["position"].Value];
+                }
+                else
                 {
                     return m.Value;
                 }
-
-                value = positional[index];
             }
             else
             {
@@ -144,7 +151,7 @@ public static partial class PluralRules
             {
                 builder.Append('.');
             }
-            else if (!char.IsWhiteSpace(c) && c != '\u202F')
+            else if (!char.IsWhiteSpace(c))
             {
                 return text;
             }
@@ -153,7 +160,7 @@ public static partial class PluralRules
         return builder.ToString();
     }
 
-    [GeneratedRegex(@"[.,](?=[0-9]{3}(?:[.,\s\u00A0\u202F]|$))", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"[.,](?=[0-9]{3}(?:[.,\s]|$))", RegexOptions.CultureInvariant)]
     private static partial Regex GroupSignRegex();
 
     [GeneratedRegex(@"\{(?:@%(?<position>[0-9]+)|(?<name>[A-Za-z_][A-Za-z0-9_]*))\|(?<forms>[^{}]*)\}", RegexOptions.CultureInvariant)]

@@ -45,6 +45,7 @@ public class LanguageFormsTests
 
         Assert.Equal(expected, translator.TranslateByPosition("attempts", count));
         Assert.Equal(expected.Split(' ')[1], translator.TranslateByName("named", Map.ToMap(new Dictionary<string, object> { ["n"] = count })));
+        Assert.Equal(expected, translator.TranslateByName("attempts", MixedParamsBuilder.NewInstance().SetPositionalValues(count.ToString(System.Globalization.CultureInfo.InvariantCulture)).Build()));
     }
 
     [Fact]
