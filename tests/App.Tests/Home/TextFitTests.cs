@@ -46,7 +46,7 @@ public sealed partial class TextFitTests(StandInServerFixture fixture) : IClassF
                     found.Add($"{language} {where}: \"{label.PlainText}\" in {r.Width:0}x{r.Height:0} at {label.AppliedFontSize:0} ({label.LineCount} lines) {HomeTour.PathOf(label.Node)}");
                 }
 
-                if (label.AppliedFontSize < label.FontSize * SmallestShare - 0.01f)
+                if (label.AppliedFontSize < label.FontSize * SmallestShare - 0.01f && !PlayerNames.Any(HomeTour.PathOf(label.Node).EndsWith))
                 {
                     shrunk.Add($"{language} {where}: \"{label.PlainText}\" at {label.AppliedFontSize:0} of {label.FontSize:0} in {r.Width:0}x{r.Height:0} {HomeTour.PathOf(label.Node)}");
                 }
@@ -88,6 +88,9 @@ public sealed partial class TextFitTests(StandInServerFixture fixture) : IClassF
 
     // Below this share of its size a label reads as small print beside its neighbours.
     private const float SmallestShare = 0.75f;
+
+    // Labels showing a player's own name, which is no text of the language and may be long in any.
+    private static readonly string[] PlayerNames = ["Hud/Avatar/Name"];
 
     [System.Text.RegularExpressions.GeneratedRegex(@"\{[^{}|]*\|[^{}]*\}")]
     private static partial System.Text.RegularExpressions.Regex CountBlock();

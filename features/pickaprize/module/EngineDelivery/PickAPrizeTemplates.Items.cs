@@ -121,10 +121,11 @@ public static partial class PickAPrizeTemplates
         dim.Alpha = 0.6f;
         Art(widget.disabledLook.Child("Box", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(118, 118), new Vector2(0.5f, 0))),
             (r, rect, g) => PickAPrizeArt.GiftBox(r, rect, g, "NORMAL"));
-        var title = root.Child("Title", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(150, 42), new Vector2(0.5f, 1)))
+        // Tall enough for the game's name on two lines in the languages whose name is long.
+        var title = root.Child("Title", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(150, 52), new Vector2(0.5f, 1)))
             .AddImage(Palette.SurfaceDark.WithAlpha(0.9f), ImageShape.RoundedRectangle, 20);
         title.RaycastTarget = false;
-        Text(title.Node.Child("Text", r => r.Fill(new Edges(8, 2))), "TID_pap_button_title", 22, Palette.TextPrimary);
+        Text(title.Node.Child("Text", r => r.Fill(new Edges(8, 2))), "TID_pap_button_title", 22, Palette.TextPrimary, wrap: true).LineSpacing = 0.9f;
         var free = root.Child("freeText", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 84), new Vector2(110, 38), new Vector2(0.5f, 0)))
             .AddImage(Palette.Success, ImageShape.RoundedRectangle, 19);
         free.RaycastTarget = false;
