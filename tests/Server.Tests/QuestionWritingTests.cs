@@ -60,6 +60,24 @@ public partial class QuestionWritingTests
         Assert.True(twice.Count == 0, string.Join(Environment.NewLine, twice));
     }
 
+    // European Portuguese words that Brazil writes otherwise.
+    private static readonly string[] EuropeanPortuguese =
+    [
+        "equipa", "equipas", "guarda-redes", "moscovo", "golo", "golos", "rapariga", "desporto", "desportos", "ténis", "polónia",
+        "prémio", "prémios", "ecrã", "comboio", "autocarro", "facto", "vietname", "quénia", "roménia", "basquetebol", "andebol", "voleibol",
+    ];
+
+    [Fact]
+    public void Portuguese_questions_are_brazilian()
+    {
+        var problems = All.Value
+            .Where(q => q.Language == "pt")
+            .SelectMany(q => q.Answers.Prepend(q.Text).SelectMany(t => PortugueseWords().Split(t.ToLowerInvariant()).Intersect(EuropeanPortuguese)).Select(w => $"{q.Pool} {q.Id}: \"{w}\""))
+            .ToList();
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
     private static string Normal(string text) => string.Join(' ', WordSplit().Split(text.ToLowerInvariant()).Where(w => w.Length > 0));
 
     private static List<Question> Load()
@@ -102,4 +120,7 @@ public partial class QuestionWritingTests
 
     [GeneratedRegex(@"[^\p{L}\p{N}]+")]
     private static partial Regex WordSplit();
+
+    [GeneratedRegex(@"[^\p{L}\p{N}\-]+")]
+    private static partial Regex PortugueseWords();
 }

@@ -172,6 +172,23 @@ public partial class InterfaceTextTests
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
+    // European Portuguese words and the «tu» forms Brazil does not use in the game's voice.
+    private static readonly string[] EuropeanPortuguese =
+    [
+        "tu", "te", "teu", "tua", "teus", "tuas", "contigo", "estás", "podes", "tens", "queres", "és", "equipa", "equipas",
+        "prémio", "prémios", "palavra-passe", "ecrã", "telemóvel", "utilizador", "registo", "perdeste", "ganhaste",
+    ];
+
+    [Fact]
+    public void Portuguese_texts_are_brazilian()
+    {
+        var problems = Texts.Value["pt"]
+            .SelectMany(e => Words(e.Value.Text).Intersect(EuropeanPortuguese).Select(w => $"pt {e.Key}: \"{w}\" in \"{e.Value.Text}\""))
+            .ToList();
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
     private static string Plain(string text) =>
         string.Join(' ', Words(text.ToLowerInvariant()));
 
