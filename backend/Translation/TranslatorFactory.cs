@@ -7,6 +7,10 @@ public static class TranslatorFactory
     public static Translator Create(string? selectedLanguageData, string? fallbackLanguageData, string? templatesData) =>
         new DefaultTranslator(GenerateTranslationMap(selectedLanguageData, fallbackLanguageData, templatesData));
 
+    /// <summary>As <see cref="Create(string?, string?, string?)"/>, for a known language, whose plural rules the counts follow.</summary>
+    public static Translator Create(string? selectedLanguageData, string? fallbackLanguageData, string? templatesData, string language) =>
+        new DefaultTranslator(GenerateTranslationMap(selectedLanguageData, fallbackLanguageData, templatesData), language);
+
     /// <summary>
     /// One table from the three texts: selected over fallback over templates. The selected
     /// text's first line decides the format of all three.

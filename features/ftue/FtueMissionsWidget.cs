@@ -137,6 +137,7 @@ public sealed class FtueMissionSlotWidget : Component, IFtueMissionSlotWidget
     public Func<string, int, string> TranslateTitle { get; set; } = static (key, count) =>
     {
         var text = TranslatorProvider.IsInitialized ? TranslatorProvider.GetTranslator().Translate(key) : key;
+        text = global::Halvora.Translation.PluralRules.Resolve(text, TranslatorProvider.GetCurrentLanguage(), null, [count]);
         var shown = count.ToString(CultureInfo.InvariantCulture);
         return text.Replace("{0}", shown, StringComparison.Ordinal).Replace("@%1", shown, StringComparison.Ordinal);
     };

@@ -155,7 +155,7 @@ internal static class DashboardTemplates
 
         var play = HomeTemplates.BigButton(node, "PlayButton", "dashboard_play", Palette.Success, Palette.TextPrimary, new Vector2(210, 110), 44f);
         play.Node.Rect.Place(new Vector2(1, 0.5f), new Vector2(-30, -6), new Vector2(210, 110), new Vector2(1, 0.5f));
-        var rematch = HomeTemplates.BigButton(node, "RematchButton", "dashboard_rematch", Palette.Accent, Palette.TextOnPrimary, new Vector2(210, 110), 40f);
+        var rematch = HomeTemplates.BigButton(node, "RematchButton", "dashboard_rematch", Palette.Accent, Palette.TextOnPrimary, new Vector2(210, 110), 34f);
         rematch.Node.Rect.Place(new Vector2(1, 0.5f), new Vector2(-30, -6), new Vector2(210, 110), new Vector2(1, 0.5f));
 
         var waiting = node.Child("WaitingIcon", r => r.Place(new Vector2(1, 0.5f), new Vector2(-135, 0), new Vector2(110, 110), new Vector2(0.5f, 0.5f)));

@@ -22,6 +22,9 @@ public partial class HomeNavigationService
     public const string ExitTitleKey = "TID_exit";
     public const string ExitMessageKey = "exit_app_confirmation";
     public const string AcceptKey = "TID_accept";
+
+    /// <summary>The quit popup's positive label: the leaving verb, which "TID_accept" does not say in every language.</summary>
+    public const string ExitConfirmKey = "TID_exit_confirm";
     public const string CancelKey = "TID_cancel";
     public const float PopupTransitionSeconds = 0.2f;
     public const string InventoryTab = "CollectiblesInventoryWrapperView";
@@ -92,7 +95,7 @@ public partial class HomeNavigationService
                 {
                     quit();
                 }
-            }, ExitTitleKey, ExitMessageKey, AcceptKey, CancelKey)
+            }, ExitTitleKey, ExitMessageKey, ExitConfirmKey, CancelKey)
             .Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, useOverlay: true);
 
     public virtual void NavigateToDedozeda(CreateMatchResult create, string referral) =>

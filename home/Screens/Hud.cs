@@ -159,7 +159,8 @@ public sealed class CarouselInvitesBehaviour : Component
 /// <summary>The HUD's invite button: a spinner while the share sheet opens, then a thank-you popup.</summary>
 public sealed class InviteFriendWidget : InviteFriendButtonWidget
 {
-    public const string AcceptButtonKey = "TID_accept";
+    // The notice only tells the link was copied: there is nothing to accept.
+    public const string AcceptButtonKey = "TID_OK";
     public const string ShareOkPopUpTitleKey = "TID_friends_invite_popup_title";
     public const string ShareOkPopUpMessageKey = "TID_friends_invite_popup_txt";
     public const string Placement = "FriendListItemInviteFriend";

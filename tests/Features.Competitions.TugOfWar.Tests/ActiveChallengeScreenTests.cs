@@ -71,7 +71,7 @@ public sealed class ActiveChallengeScreenTests : HostFixture, IClassFixture<Stan
         Assert.False(view.selectionView.Node.ActiveInHierarchy);
         Assert.Equal("Right answer: +10 points", view.lobbyView!.progressWidget!.questionPointsLabel!.Text);
         Assert.Equal("Match won: +50 points", view.lobbyView.progressWidget.gamePointsLabel!.Text);
-        Assert.Equal(["x2", "x3", "x5"], view.lobbyView.progressWidget.StepWidgets.Select(w => w.multiplierLabel!.Text));
+        Assert.Equal(["×2", "×3", "×5"], view.lobbyView.progressWidget.StepWidgets.Select(w => w.multiplierLabel!.Text));
     }
 
     [Fact]

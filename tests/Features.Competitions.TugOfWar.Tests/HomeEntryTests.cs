@@ -131,7 +131,7 @@ public sealed class EntryAndPointsPresenterTests
     [InlineData(10, 0, 0.65f, 0.35f, "10")]
     [InlineData(700, 300, 0.65f, 0.35f, "700")]
     [InlineData(550, 450, 0.55f, 0.45f, "550")]
-    [InlineData(1500, 4000, 0.35f, 0.65f, "1.5k")]
+    [InlineData(1500, 4000, 0.35f, 0.65f, "1.5K")]
     public void A_side_fills_with_its_share_kept_between_35_and_65_percent(long a, long b, float fillA, float fillB, string shownA)
     {
         var challenge = HighlightServiceTests.Contest("c", joined: false, a, b);

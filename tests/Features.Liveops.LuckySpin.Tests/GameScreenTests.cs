@@ -85,7 +85,7 @@ public sealed class GameScreenTests : HostFixture, IClassFixture<StandInServerFi
         Host.Advance(EngineLuckySpinView.CloseSeconds + 0.05);
         Assert.True(view.IsPaid);
         Assert.True(view.rouletteWidget.spinWidget.ShowsPaid);
-        Assert.Equal("x35", view.rouletteWidget.spinWidget._priceText!.Text);
+        Assert.Equal("×35", view.rouletteWidget.spinWidget._priceText!.Text);
         Assert.True(view.rouletteLockedWidget.Node.ActiveSelf);
         Assert.StartsWith("30:0", view.rouletteLockedWidget.timerText!.Text, StringComparison.Ordinal);
         Host.Advance(EngineLuckySpinView.OpenSeconds + 0.05);

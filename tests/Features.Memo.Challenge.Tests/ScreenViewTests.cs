@@ -66,7 +66,7 @@ public sealed class ScreenViewTests : HostFixture
         popup._button!.Click();
         popup._button!.Click();
         Host.StepFrames(1);
-        Assert.Equal(["x150", "x1", "x3"], popup.rewardsContent!.Children.Select(item => item.GetComponentInChildren<Label>()!.Text));
+        Assert.Equal(["×150", "×1", "×3"], popup.rewardsContent!.Children.Select(item => item.GetComponentInChildren<Label>()!.Text));
         Assert.Equal(0, closed);
 
         Host.Advance(ZunMemoChallengeTemplates.ClaimSeconds + 0.2);
@@ -82,7 +82,7 @@ public sealed class ScreenViewTests : HostFixture
         var finished = 0;
         using var display = widget.DisplayRewards(Rewards).Subscribe(_ => finished++);
         Host.StepFrames(2);
-        Assert.Equal("x150", Assert.Single(widget.rewardsContent!.Children).GetComponentInChildren<Label>()!.Text);
+        Assert.Equal("×150", Assert.Single(widget.rewardsContent!.Children).GetComponentInChildren<Label>()!.Text);
 
         Host.Advance(ZunMemoChallengeTemplates.NormalSeconds + 0.2);
         Assert.Equal(1, finished);

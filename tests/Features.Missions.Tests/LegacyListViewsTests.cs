@@ -107,10 +107,10 @@ public sealed class LegacyListViewsTests : HostFixture
     {
         var pair = Pair();
         pair.SetRewards([new Reward("coins", 40)]);
-        Assert.Equal(("x40", "UserResources/coins", false), (pair._missionReward01!._amountText!.Text, pair._missionReward01.LoadedPath, pair._missionReward02!.Node.ActiveSelf));
+        Assert.Equal(("×40", "UserResources/coins", false), (pair._missionReward01!._amountText!.Text, pair._missionReward01.LoadedPath, pair._missionReward02!.Node.ActiveSelf));
 
         pair.SetRewards([new Reward("coins", 40), new Reward("../../secret", 2)]);
-        Assert.Equal(("x2", "UserResources/error", true), (pair._missionReward02._amountText!.Text, pair._missionReward02.LoadedPath, pair._missionReward02.Node.ActiveSelf));
+        Assert.Equal(("×2", "UserResources/error", true), (pair._missionReward02._amountText!.Text, pair._missionReward02.LoadedPath, pair._missionReward02.Node.ActiveSelf));
 
         var error = Assert.Throws<InvalidOperationException>(() => pair.SetRewards([new Reward("a", 1), new Reward("b", 1), new Reward("c", 1)]));
         Assert.Equal("UnityMissionRewards are not supporting more than 2 items", error.Message);

@@ -208,7 +208,7 @@ public sealed class StageWidgetTests : HostFixture
         var icon = stage.reward!.DisplayedIcon;
         stage.Show(Item(StageStatus.UNCLAIMED, "$1.99", new ProgressReward("coins", 7)));
         Assert.Same(icon, stage.reward.DisplayedIcon);
-        Assert.Equal("x7", stage.reward.rewardAmount!.Text);
+        Assert.Equal("×7", stage.reward.rewardAmount!.Text);
         stage.Show(Item(StageStatus.CLAIMED, "$1.99", new ProgressReward("lives", 1)));
         Assert.NotSame(icon, stage.reward.DisplayedIcon);
         Assert.True(stage.animator!.GetBool(EngineProgressiveIapStageWidget.IsClaimed));

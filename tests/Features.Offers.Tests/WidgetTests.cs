@@ -57,7 +57,7 @@ public sealed class WidgetTests : HostFixture
         Assert.Equal(tiles, week.sevenRewards);
         Assert.Equal([1, 2, 3, 4, 5, 6, 7], week.sevenRewards.Select(t => t.Day()));
         Assert.Contains(warnings, w => w.Contains("day 8", StringComparison.Ordinal));
-        Assert.Equal("X40", week.sevenRewards[3].rewardAmountText!.Text);
+        Assert.Equal("×40", week.sevenRewards[3].rewardAmountText!.Text);
         Assert.Contains("Day 5", Host.AllTexts());
         Assert.Equal("Available", week.sevenRewards[3].animator!.CurrentStateName);
         Assert.Equal("Collected", week.sevenRewards[2].animator!.CurrentStateName);

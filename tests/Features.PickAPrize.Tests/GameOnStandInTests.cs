@@ -75,7 +75,7 @@ public sealed class GameOnStandInTests : HostFixture, IClassFixture<PickAPrizeSe
         Host.RunUntil(() => published.OfType<CollectedRewards>().Any()
             && screen!.Find("PopUps/rewardsPopUp")?.GetComponentsInChildren<EngineResourceItemWidget>().Any() == true);
         var listed = screen!.Find("PopUps/rewardsPopUp")!.GetComponentsInChildren<EngineResourceItemWidget>().Select(i => i.amount!.Text);
-        Assert.Equal(["x80"], listed);
+        Assert.Equal(["×80"], listed);
         Assert.Equal(80, client.Balance("coins"));
     }
 

@@ -69,7 +69,7 @@ public sealed class ViewTests : HostFixture
         Wait(Board.ShowWithSuccess(1, stage, () => { }));
 
         var others = Board.Cards.Where(c => c.GetIndex() != 1).ToList();
-        Assert.Equal("x50", Board.Cards[1].rewardAmountTexts[0].Text);
+        Assert.Equal("×50", Board.Cards[1].rewardAmountTexts[0].Text);
         Assert.Equal(crosses, others.Count(c => c.IsCross()));
         Assert.Equal(shown, others.Count(c => !c.IsCross() && c.rewardAmountTexts[0].Text.Length > 0));
         Assert.Equal(faceDown, others.Count(c => !c.IsCross() && c.rewardAmountTexts[0].Text.Length == 0));
@@ -134,18 +134,18 @@ public sealed class ViewTests : HostFixture
         var slots = screen.GetComponentInChildren<EnginePickAPrizeAccumulatedRewardsWidget>()!;
         var coins = slots.Items.Single(i => i.GetRewardId() == "coins");
         var gems = slots.Items.Single(i => i.GetRewardId() == "gems");
-        Assert.Equal(("x150", "+50"), (coins.accumulatedQuantityText!.Text, coins.newAccumulatedQuantityText!.Text));
-        Assert.Equal("x0", gems.accumulatedQuantityText!.Text);
+        Assert.Equal(("×150", "+50"), (coins.accumulatedQuantityText!.Text, coins.newAccumulatedQuantityText!.Text));
+        Assert.Equal("×0", gems.accumulatedQuantityText!.Text);
 
         gateway.Stage = new Stage(1, "NORMAL", true, new Resource("gems", 20), []);
         bus.Publish(new WinCardShown());
         Host.StepFrames(2);
-        Assert.Equal(("x20", PickAPrizeTemplates.SpawnSlotState), (gems.accumulatedQuantityText.Text, gems.animator!.CurrentStateName));
+        Assert.Equal(("×20", PickAPrizeTemplates.SpawnSlotState), (gems.accumulatedQuantityText.Text, gems.animator!.CurrentStateName));
         Host.Advance(1);
         gateway.Stage = new Stage(1, "NORMAL", true, new Resource("gems", 10), []);
         bus.Publish(new WinCardShown());
         Host.StepFrames(2);
-        Assert.Equal(("x30", PickAPrizeTemplates.AccumulateSlotState), (gems.accumulatedQuantityText.Text, gems.animator.CurrentStateName));
+        Assert.Equal(("×30", PickAPrizeTemplates.AccumulateSlotState), (gems.accumulatedQuantityText.Text, gems.animator.CurrentStateName));
     }
 
     [Fact]
@@ -154,14 +154,14 @@ public sealed class ViewTests : HostFixture
         bus.Publish(new LobbyViewToggleRequested(true));
         Host.StepFrames(3);
         Assert.Contains("Stage 3", Host.AllTexts());
-        Assert.Contains("x3", Host.AllTexts());
+        Assert.Contains("×3", Host.AllTexts());
 
         bus.Publish(new RewardsPopUpViewToggleRequested(true));
         Host.StepFrames(1);
         bus.Publish(new CollectedRewards([new Resource("coins", 250), new Resource("gems", 5)], 6, 0, 3, "JACKPOT"));
         Host.StepFrames(20);
         var items = screen.Find("PopUps/rewardsPopUp")!.GetComponentsInChildren<EngineResourceItemWidget>().Select(i => i.amount!.Text);
-        Assert.Equal(["x250", "x5"], items);
+        Assert.Equal(["×250", "×5"], items);
         Host.Click("confirmButton");
         Host.StepFrames(30);
         Assert.Equal(1, log.Count<PickAPrizeRewardPopUpClosed>());

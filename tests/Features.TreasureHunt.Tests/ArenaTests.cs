@@ -97,7 +97,7 @@ public sealed class ArenaTests : HostFixture
         // The result screen is enabled when it shows.
         summary.Node.SetActive(false);
         summary.Node.SetActive(true);
-        Assert.Equal("x4", summary._tokenAmount!.Text);
+        Assert.Equal("×4", summary._tokenAmount!.Text);
         Assert.True(summary._widgetContainer!.ActiveInHierarchy);
     }
 
@@ -112,10 +112,10 @@ public sealed class ArenaTests : HostFixture
         var summary = ZunTreasureHuntArenaTurnSummaryWidget.Create(Root(), key => key, view => new ZunTreasureHuntArenaTurnSummaryWidgetPresenter(view, repository, Feature));
         summary.Node.SetActive(false);
         summary.Node.SetActive(true);
-        Assert.Equal("x0", summary._tokenAmount!.Text);
+        Assert.Equal("×0", summary._tokenAmount!.Text);
 
         service.Pending.OnNext(Unit.Default);
-        Assert.Equal("x2", summary._tokenAmount.Text);
+        Assert.Equal("×2", summary._tokenAmount.Text);
     }
 
     [Fact]

@@ -109,7 +109,7 @@ public sealed class ResolverTests : HostFixture
         var resolved = Host.Read(Resolver().GetResolvedReward(new("coins", 50, "resource"))).Single();
 
         Assert.Equal("Coins", resolved.DisplayName);
-        Assert.Equal("x50", resolved.Content.GetComponent<EngineTreasureHuntRewardWidget>()!._amount!.Text);
+        Assert.Equal("×50", resolved.Content.GetComponent<EngineTreasureHuntRewardWidget>()!._amount!.Text);
         Assert.Empty(previews.Loads);
     }
 

@@ -80,7 +80,7 @@ public sealed class LobbyTests : ScreenFixture
         var pager = Pager(view);
 
         Assert.Equal(["Coins", "Gems", "Lives"], pager._pages.Select(p => p.displayName!.Text));
-        Assert.Equal(["x500", "x20", "x3"], pager._pages.Select(p => p.Node.GetComponentInChildren<EngineTreasureHuntRewardWidget>()!._amount!.Text));
+        Assert.Equal(["×500", "×20", "×3"], pager._pages.Select(p => p.Node.GetComponentInChildren<EngineTreasureHuntRewardWidget>()!._amount!.Text));
         Assert.True(pager._pageButtonsContainer!.ActiveSelf);
         Assert.Equal([1.25f, 1f, 1f], pager._buttons.Select(b => b.Node.Rect.LocalScale.X));
     }
@@ -206,7 +206,7 @@ public sealed class RewardsRoomTests : ScreenFixture
         Assert.Equal([1], Gateway.Claims);
         Assert.Equal("OpenBoxIdle", State(box));
         var popup = Find<EngineTreasureHuntRewardsPopup>(view);
-        Assert.Equal(["x50", "x2"], popup.rewardsContent!.GetComponentsInChildren<EngineTreasureHuntRewardWidget>().Select(w => w._amount!.Text));
+        Assert.Equal(["×50", "×2"], popup.rewardsContent!.GetComponentsInChildren<EngineTreasureHuntRewardWidget>().Select(w => w._amount!.Text));
         Assert.Equal("ShowReward", popup.animator!.CurrentStateName);
         Assert.Equal("7", Find<EngineTreasureHuntTokenWidget>(view).quantityText!.Text);
     }

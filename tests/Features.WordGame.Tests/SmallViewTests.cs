@@ -48,7 +48,7 @@ public sealed class SmallViewTests : HostFixture
     }
 
     [Theory]
-    [InlineData(2, false, "x2")]
+    [InlineData(2, false, "×2")]
     [InlineData(0, true, "30")]
     public void A_power_up_button_shows_its_stock_or_once_none_is_left_its_price(int stock, bool buying, string shown)
     {

@@ -41,6 +41,30 @@ public class PngFormatTests
         Assert.ThrowsAny<ArgumentException>(() => PngFormat.Encode(width, height, new byte[length], channels));
     }
 
+    [Fact]
+    public void Every_question_picture_has_an_edge_that_stands_out_from_the_white_card()
+    {
+        foreach (var name in Halvora.Server.Areas.Questions.QuestionPictures.Names)
+        {
+            var chunks = Chunks(Halvora.Server.Areas.Questions.QuestionPictures.Png(name)!);
+            var header = chunks[0].Data;
+            var (width, height) = (BinaryPrimitives.ReadInt32BigEndian(header), BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(4)));
+            using var inflated = new MemoryStream();
+            using (var zlib = new ZLibStream(new MemoryStream(chunks[1].Data), CompressionMode.Decompress))
+            {
+                zlib.CopyTo(inflated);
+            }
+
+            // Rows of one filter byte and RGB pixels, written unfiltered.
+            var rows = inflated.ToArray();
+            var stride = width * 3 + 1;
+            bool Light(int x, int y) => Enumerable.Range(0, 3).All(c => rows[y * stride + 1 + x * 3 + c] > 220);
+            var outline = Enumerable.Range(0, width).SelectMany(x => new[] { (x, 0), (x, height - 1) })
+                .Concat(Enumerable.Range(0, height).SelectMany(y => new[] { (0, y), (width - 1, y) }));
+            Assert.False(outline.Any(p => Light(p.Item1, p.Item2)), $"{name} has a white edge that merges into the card");
+        }
+    }
+
     /// <summary>The chunks of a PNG after its signature; a chunk whose checksum is wrong fails the test.</summary>
     private static List<(string Type, byte[] Data)> Chunks(byte[] png)
     {

@@ -73,6 +73,27 @@ public class PokerAreaTests(StandInServerFixture fixture) : IClassFixture<StandI
     }
 
     [Fact]
+    public async Task The_right_answer_is_served_in_a_fresh_slot_and_still_named_by_its_index()
+    {
+        var player = await Api.CreateGuestAsync(Http);
+        var authored = Authored.Topic("halloween_en")!;
+        var slots = new Dictionary<int, HashSet<int>>();
+        for (var round = 0; round < 12; round++)
+        {
+            foreach (var q in (await Questions(player, """{"topics":["halloween_en"],"questionsAmount":6}"""))[0]!["questions"]!.AsArray())
+            {
+                var stored = authored.Questions.Single(a => a.Id == (int)q!["id"]!);
+                var answers = q!["answers"]!.AsArray().Select(a => (string)a!).ToList();
+                Assert.Equal(stored.Answers.Order(), answers.Order());
+                Assert.Equal(stored.Answers[stored.CorrectAnswer], answers[(int)q["correctAnswer"]!]);
+                (slots.TryGetValue(stored.Id, out var seen) ? seen : slots[stored.Id] = []).Add((int)q["correctAnswer"]!);
+            }
+        }
+
+        Assert.All(slots.Values, seen => Assert.True(seen.Count > 1, "the right answer kept its slot over twelve deals"));
+    }
+
+    [Fact]
     public async Task Picture_questions_name_a_drawn_picture_in_their_medium_resolution()
     {
         var player = await Api.CreateGuestAsync(Http);

@@ -70,7 +70,7 @@ public sealed class TranslatorLoader
             }
 
             var templates = ReadTemplates(config, store);
-            return new BuiltTranslator(config, fallback, templates, TranslatorFactory.Create(selected, fallback, templates));
+            return new BuiltTranslator(config, fallback, templates, TranslatorFactory.Create(selected, fallback, templates, Language.IsSupported(language) ? language : config.FallbackLanguage));
         }));
     }
 
@@ -106,7 +106,7 @@ public sealed class TranslatorLoader
         }
 
         var templates = ReadTemplates();
-        var translator = TranslatorFactory.Create(selected, fallbackText, templates);
+        var translator = TranslatorFactory.Create(selected, fallbackText, templates, Language.IsSupported(language) ? language : Config.FallbackLanguage);
         if (Config.RemoteExtraFilesPath.Length > 0)
         {
             FetchExtraFiles(translator, language, templates);

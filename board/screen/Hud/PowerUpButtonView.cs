@@ -69,7 +69,7 @@ public sealed class PowerUpButtonView : Component
         if (StockLabel is not null)
         {
             StockLabel.Node.SetActive(true);
-            StockLabel.Text = string.Format(CultureInfo.InvariantCulture, StockFormat, stock);
+            StockLabel.Text = global::Halvora.Translation.LocalNumbers.Multiplier(stock);
         }
     }
 

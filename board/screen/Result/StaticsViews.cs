@@ -76,7 +76,7 @@ public class StaticsView : SubscriptableView, IStaticsView
     {
         if (trophiesText is not null)
         {
-            trophiesText.Text = "x" + trophies.ToString(CultureInfo.InvariantCulture);
+            trophiesText.Text = global::Halvora.Translation.LocalNumbers.Multiplier(trophies);
         }
     }
 

@@ -159,7 +159,7 @@ public sealed class ShopItem : Component
         ShopImages.Show(Icon, icons.GetIcon(item.Id, quantity));
         if (ItemCount is not null)
         {
-            ItemCount.Text = ShopAmounts.IsNoAds(item.Id) ? ShopAmounts.Of(item.Id, item.Quantity) : "X " + quantity;
+            ItemCount.Text = ShopAmounts.IsNoAds(item.Id) ? ShopAmounts.Of(item.Id, item.Quantity) : global::Halvora.Translation.LocalNumbers.Multiplier(item.Quantity);
         }
 
         PriceButton?.SetPrice(product.LocalizedPrize);

@@ -399,7 +399,7 @@ public static class MissionsTemplates
         node.AddComponent<LayoutElement>().PreferredWidth = 200;
         var icon = node.Child("Icon", r => r.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(76, 76), new Vector2(0.5f, 0.5f))).AddImage(Color.White);
         icon.RaycastTarget = false;
-        var amount = Text(node, "Amount", "x0", 44f, Palette.Primary, localized: false, align: TextAlign.MiddleLeft);
+        var amount = Text(node, "Amount", "×0", 44f, Palette.Primary, localized: false, align: TextAlign.MiddleLeft);
         amount.Node.Rect.Place(new Vector2(0, 0.5f), new Vector2(88, 0), new Vector2(112, 70), new Vector2(0, 0.5f));
         // The copy that rises when the reward is collected, over the item and the card's neighbours.
         var feedback = node.Child("Collected", r => r.Fill());

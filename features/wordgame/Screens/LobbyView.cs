@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reactive.Linq;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
@@ -151,7 +150,7 @@ public sealed class LobbyView : Component, ILobbyView, INavegableUserInterface
         streakAnimator?.SetBool(LobbyPieces.StreakActive, streakCount > 0);
         if (streakCounter is not null)
         {
-            streakCounter.Text = "x" + streakCount.ToString(CultureInfo.CurrentCulture);
+            streakCounter.Text = global::Halvora.Translation.LocalNumbers.Multiplier(streakCount);
         }
     }
 

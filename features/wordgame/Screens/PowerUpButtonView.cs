@@ -38,7 +38,7 @@ public sealed class PowerUpButtonView : Component
         }
         else if (stockLabel is not null)
         {
-            stockLabel.Text = "x" + stock.ToString(CultureInfo.CurrentCulture);
+            stockLabel.Text = global::Halvora.Translation.LocalNumbers.Multiplier(stock);
         }
     }
 }

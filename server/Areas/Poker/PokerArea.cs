@@ -41,7 +41,7 @@ public sealed class PokerArea : IEndpointArea
             var answered = ctx.Db.Query("SELECT question_id FROM topic_answers WHERE user_id = $user", static r => r.GetString(0), new { user = http.UserId() })
                 .ToHashSet(StringComparer.Ordinal);
             var host = HostOf(http.Request);
-            return ApiResults.Json(new { topics = topics.Select(t => WithQuestions(t, Draw(t, amount, answered, ctx.Random), host)).ToList() });
+            return ApiResults.Json(new { topics = topics.Select(t => WithQuestions(t, Draw(t, amount, answered, ctx.Random), host, ctx.Random)).ToList() });
         });
 
         group.MapGet("/fake-user-profiles/profile/{lang}", (HttpRequest request, string lang, int? quantity) =>
@@ -108,7 +108,16 @@ public sealed class PokerArea : IEndpointArea
         tags = topic.Tags,
     };
 
-    private static object WithQuestions(PokerTopicDTO topic, List<PokerQuestionDTO> questions, string host) => new
+    // The client shows the answers in the order served; stored with the right one in a fixed
+    // slot, they are served in a fresh order each time, the right one's index following it.
+    private static (List<string> Answers, int Correct) Shuffled(PokerQuestionDTO question, SeededRandom random)
+    {
+        var order = Enumerable.Range(0, question.Answers.Count).ToList();
+        random.Shuffle(order);
+        return ([.. order.Select(i => question.Answers[i])], order.IndexOf(question.CorrectAnswer));
+    }
+
+    private static object WithQuestions(PokerTopicDTO topic, List<PokerQuestionDTO> questions, string host, SeededRandom random) => new
     {
         id = topic.Id,
         name = topic.Name,
@@ -116,16 +125,16 @@ public sealed class PokerArea : IEndpointArea
         allowedCountries = topic.AllowedCountries,
         icon = PokerIcons.UrlFor(host, topic.Id),
         tags = topic.Tags,
-        questions = questions.Select(q => new
+        questions = questions.Select(q => (q, Served: Shuffled(q, random))).Select(((PokerQuestionDTO q, (List<string> Answers, int Correct) Served) s) => new
         {
-            id = q.Id,
-            text = q.Text,
-            category = q.Category,
-            answers = q.Answers,
-            correctAnswer = q.CorrectAnswer,
-            difficulty = q.Difficulty,
-            imageResolutions = q.Picture is null ? null : new Dictionary<string, string> { ["MD"] = host + QuestionsArea.PicturesRoute + "/" + q.Picture + ".png" },
-            type = q.Type,
+            id = s.q.Id,
+            text = s.q.Text,
+            category = s.q.Category,
+            answers = s.Served.Answers,
+            correctAnswer = s.Served.Correct,
+            difficulty = s.q.Difficulty,
+            imageResolutions = s.q.Picture is null ? null : new Dictionary<string, string> { ["MD"] = host + QuestionsArea.PicturesRoute + "/" + s.q.Picture + ".png" },
+            type = s.q.Type,
         }).ToList(),
     };
 }

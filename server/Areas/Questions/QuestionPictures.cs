@@ -68,9 +68,14 @@ public static class QuestionPictures
 
     public static bool Exists(string name) => Painters.ContainsKey(name);
 
-    /// <summary>The PNG of a picture; null for an unknown name.</summary>
+    // The question card is white: without an edge, a flag's white band (Poland, Japan, Russia…)
+    // would merge into it and the flag would read as a lone band.
+    private static readonly Rgb Edge = new(150, 150, 160);
+    private const int EdgeWidth = 4;
+
+    /// <summary>The PNG of a picture, framed by a grey edge; null for an unknown name.</summary>
     public static byte[]? Png(string name) =>
-        Painters.TryGetValue(name, out var paint) ? Drawn.GetOrAdd(name, _ => paint().ToPng()) : null;
+        Painters.TryGetValue(name, out var paint) ? Drawn.GetOrAdd(name, _ => paint().Framed(Edge, EdgeWidth).ToPng()) : null;
 
     private static Canvas Vertical(params Rgb[] bands)
     {
@@ -219,6 +224,16 @@ public static class QuestionPictures
             _height = height;
             _pixels = new byte[width * height * 3];
             Fill(0, 0, width, height, background);
+        }
+
+        /// <summary>The canvas with a frame of <paramref name="width"/> pixels drawn over its outer rows and columns.</summary>
+        public Canvas Framed(Rgb colour, int width)
+        {
+            Fill(0, 0, _width, width, colour);
+            Fill(0, _height - width, _width, _height, colour);
+            Fill(0, 0, width, _height, colour);
+            Fill(_width - width, 0, _width, _height, colour);
+            return this;
         }
 
         public void Fill(int left, int top, int right, int bottom, Rgb colour)

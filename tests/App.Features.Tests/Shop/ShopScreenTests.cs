@@ -22,7 +22,7 @@ public sealed class ShopScreenTests(StandInServerFixture fixture) : IClassFixtur
         Assert.Equal(["Pack_power_ups_pack", "Pack_StarterPackID", "Pack_no_ads_unlimited_pack"], game.Categories(shop.PackWidgets["StarterPackID"].Node.Parent!));
         Assert.True(shop.scrollView!.Elastic);
         Assert.Contains("$0.99", game.Host.AllTexts());
-        Assert.Contains("X 1500", game.Host.AllTexts());
+        Assert.Contains("×1,500", game.Host.AllTexts());
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class ShopScreenTests(StandInServerFixture fixture) : IClassFixtur
         Assert.Contains("Forever", texts);
         Assert.Contains("30 days", texts);
         Assert.DoesNotContain("36500", texts);
-        Assert.DoesNotContain("X 30", texts);
+        Assert.DoesNotContain("×30", texts);
     }
 
     [Fact]

@@ -328,11 +328,11 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         host.RunUntil(() => twirls.Count == 2, 60);
         Assert.InRange(twirls[1], 33.8, 34.4);
 
-        Assert.Equal("x0", lobby.streakCounter!.Text);
+        Assert.Equal("×0", lobby.streakCounter!.Text);
         Assert.False(lobby.streakAnimator!.GetBool(LobbyPieces.StreakActive));
         lobby.SetStreak(3);
         host.StepFrames(5);
-        Assert.Equal("x3", lobby.streakCounter.Text);
+        Assert.Equal("×3", lobby.streakCounter.Text);
         Assert.Equal("Active", lobby.streakAnimator.CurrentStateName);
 
         int CardState(int index) => host.FindByName("Level" + index)!.GetComponent<LevelView>()!.animator!.GetInteger(LobbyPieces.CardState);

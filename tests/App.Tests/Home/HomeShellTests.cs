@@ -81,7 +81,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         // Accept ends the loop; the quit hooks are the loop's to run, once, as it stops.
         var hooks = 0;
         game.Quitting += () => hooks++;
-        game.Click(TranslatorProvider.GetTranslator().Translate(HomeNavigationService.AcceptKey));
+        game.Click(TranslatorProvider.GetTranslator().Translate(HomeNavigationService.ExitConfirmKey));
         game.RunUntil(() => game.QuitRequested, 10);
         Assert.Equal(0, hooks);
     }

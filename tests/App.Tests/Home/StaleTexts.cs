@@ -66,6 +66,7 @@ public sealed partial class StaleTexts
     [GeneratedRegex(@"[x×]?\d+([.,:]\d+)*")]
     private static partial Regex Number();
 
-    [GeneratedRegex(@"@%\d+|\{[A-Za-z0-9_]+\}")]
+    // A count block ("{@%1|one:day|other:days}") is one placeholder: its word follows the count.
+    [GeneratedRegex(@"\{(?:@%\d+|[A-Za-z_]+)\|[^{}]*\}|@%\d+|\{[A-Za-z0-9_]+\}")]
     private static partial Regex Placeholder();
 }

@@ -13,7 +13,7 @@ namespace Halvora.App.Tests.Home;
 /// label in each of the ten languages, measured with the window's own font: nothing cut, spilling
 /// past its label or broken inside a word.
 /// </summary>
-public sealed class TextFitTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
+public sealed partial class TextFitTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
 {
     private static readonly string[] Tabs =
         [HomeTabBar.ShopElement, HomeTabBar.LeaderBoardsElement, "DashboardView", "CollectiblesInventoryWrapperView"];
@@ -32,16 +32,28 @@ public sealed class TextFitTests(StandInServerFixture fixture) : IClassFixture<S
         var host = game.Host;
         host.UI.TextMeasurer = metrics;
         var found = new SortedSet<string>(StringComparer.Ordinal);
+        var shrunk = new SortedSet<string>(StringComparer.Ordinal);
+        var unwritten = new SortedSet<string>(StringComparer.Ordinal);
         var looked = 0;
         void Look(string language, string where)
         {
             foreach (var label in ShownLabels(host))
             {
                 looked++;
+                var r = label.Node.Rect.WorldRect;
                 if (!label.FitsRect)
                 {
-                    var r = label.Node.Rect.WorldRect;
                     found.Add($"{language} {where}: \"{label.PlainText}\" in {r.Width:0}x{r.Height:0} at {label.AppliedFontSize:0} ({label.LineCount} lines) {HomeTour.PathOf(label.Node)}");
+                }
+
+                if (label.AppliedFontSize < label.FontSize * SmallestShare - 0.01f && !PlayerNames.Any(HomeTour.PathOf(label.Node).EndsWith))
+                {
+                    shrunk.Add($"{language} {where}: \"{label.PlainText}\" at {label.AppliedFontSize:0} of {label.FontSize:0} in {r.Width:0}x{r.Height:0} {HomeTour.PathOf(label.Node)}");
+                }
+
+                if (label.PlainText.Contains("@%", StringComparison.Ordinal) || CountBlock().IsMatch(label.PlainText) || LatinTimes().IsMatch(label.PlainText))
+                {
+                    unwritten.Add($"{language} {where}: \"{label.PlainText}\" {HomeTour.PathOf(label.Node)}");
                 }
             }
         }
@@ -70,7 +82,21 @@ public sealed class TextFitTests(StandInServerFixture fixture) : IClassFixture<S
 
         Assert.True(looked > 1000, "only " + looked + " labels were looked at");
         Assert.True(found.Count == 0, "Texts that do not fit their labels:\n" + string.Join("\n", found));
+        Assert.True(shrunk.Count == 0, "Texts shrunk below three quarters of their size:\n" + string.Join("\n", shrunk));
+        Assert.True(unwritten.Count == 0, "Counts or multipliers shown as written in the table, not for the language:\n" + string.Join("\n", unwritten));
     }
+
+    // Below this share of its size a label reads as small print beside its neighbours.
+    private const float SmallestShare = 0.75f;
+
+    // Labels showing a player's own name, which is no text of the language and may be long in any.
+    private static readonly string[] PlayerNames = ["Hud/Avatar/Name"];
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\{[^{}|]*\|[^{}]*\}")]
+    private static partial System.Text.RegularExpressions.Regex CountBlock();
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"(?<!\p{L})[xX]\s?[0-9]")]
+    private static partial System.Text.RegularExpressions.Regex LatinTimes();
 
     /// <summary>The labels drawn on screen with some text, in a rect of their own.</summary>
     private static IEnumerable<Label> ShownLabels(HeadlessHost host)

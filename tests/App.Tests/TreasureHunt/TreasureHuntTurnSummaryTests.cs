@@ -55,7 +55,7 @@ public sealed class TreasureHuntTurnSummaryTests(MainResultServer fixture) : ICl
 
             var summary = One<ZunTreasureHuntArenaTurnSummaryWidget>(host)!;
             Assert.True(summary._widgetContainer!.ActiveInHierarchy);
-            host.RunUntil(() => summary._tokenAmount!.Text == "x2", 60);
+            host.RunUntil(() => summary._tokenAmount!.Text == "×2", 60);
         }
         finally
         {

@@ -37,15 +37,15 @@ public sealed class HudTests : HostFixture
     {
         var hud = Hud(BoardMatches.MainArena(3, 1, ("c1", 20)));
 
-        Assert.Equal("x3", hud._doublePowerUpView!.StockLabel!.Text);
+        Assert.Equal("×3", hud._doublePowerUpView!.StockLabel!.Text);
         Assert.False(hud._doublePowerUpView.CoinsLabel!.ActiveSelf);
         Assert.True(hud._shieldPowerUpView!.CoinsLabel!.ActiveSelf);
         Assert.Equal("15", hud._shieldPowerUpView.CostLabel!.Text);
 
         events.OnNext(new PowerUpStockChangeEvent(PowerUpId.Bomb, 9));
-        Assert.Equal("x3", hud._doublePowerUpView.StockLabel.Text);
+        Assert.Equal("×3", hud._doublePowerUpView.StockLabel.Text);
         events.OnNext(new PowerUpStockChangeEvent(PowerUpId.TrapShield, 2));
-        Assert.Equal("x2", hud._shieldPowerUpView.StockLabel!.Text);
+        Assert.Equal("×2", hud._shieldPowerUpView.StockLabel!.Text);
     }
 
     [Fact]

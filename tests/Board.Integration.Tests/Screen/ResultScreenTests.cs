@@ -15,8 +15,8 @@ namespace Halvora.Board.Integration.Tests.Screen;
 public sealed class ResultScreenTests : HostFixture
 {
     [Theory]
-    [InlineData(7, "x7")]
-    [InlineData(0, "x0")]
+    [InlineData(7, "×7")]
+    [InlineData(0, "×0")]
     public void The_trophies_widget_shows_the_match_trophies(int trophies, string text)
     {
         var view = StaticsView.Create(Root(), "Trophies");
@@ -39,7 +39,7 @@ public sealed class ResultScreenTests : HostFixture
 
         Toggle(view.Node);
 
-        Assert.Equal(("x4", text), (view.trophiesText!.Text, view.mushroomsText!.Text));
+        Assert.Equal(("×4", text), (view.trophiesText!.Text, view.mushroomsText!.Text));
         Assert.Equal(slider, view.mushroomSlider!.Value, 3);
     }
 
@@ -53,12 +53,12 @@ public sealed class ResultScreenTests : HostFixture
         trophies.Count = 2;
 
         Toggle(view.Node);
-        Assert.Equal("x2", view.trophiesText!.Text);
+        Assert.Equal("×2", view.trophiesText!.Text);
 
         presenter.Dispose();
         trophies.Count = 3;
         Toggle(view.Node);
-        Assert.Equal("x2", view.trophiesText.Text);
+        Assert.Equal("×2", view.trophiesText.Text);
     }
 
     [Fact]

@@ -219,6 +219,7 @@ public sealed class SettingsProfilePopupViewPresenter(
     Action showUserProfile) : IDisposable
 {
     public const string TidAccept = "TID_accept";
+    public const string TidExitConfirm = "TID_exit_confirm";
     public const string TidCancel = "TID_cancel";
     public const string TidExit = "TID_exit";
     public const string TidExitGameComment = "logout_popup";
@@ -406,7 +407,7 @@ public static class SettingsProfilePopupViewProvider
         AudioVolumes.Current,
         static () => NavigationService.IsActive<DefaultPopupView>(),
         static answer => NavigationService.GetOrCreateInstance<DefaultPopupView>()
-            .WithParameters(answer, SettingsProfilePopupViewPresenter.TidExit, SettingsProfilePopupViewPresenter.TidExitGameComment, SettingsProfilePopupViewPresenter.TidAccept, SettingsProfilePopupViewPresenter.TidCancel)
+            .WithParameters(answer, SettingsProfilePopupViewPresenter.TidExit, SettingsProfilePopupViewPresenter.TidExitGameComment, SettingsProfilePopupViewPresenter.TidExitConfirm, SettingsProfilePopupViewPresenter.TidCancel)
             .Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, useOverlay: true),
         () => (view as SettingsProfilePopupView)?.ShowUserProfile());
 }

@@ -167,7 +167,7 @@ public class ProgressStepWidget : Component
         Referral = referral;
         if (multiplierLabel is not null)
         {
-            multiplierLabel.Text = TranslatorProvider.GetTranslator().TranslateByPosition(MultiplierKey, step.FinalMultiplier.ToString("0.##", CultureInfo.InvariantCulture));
+            multiplierLabel.Text = TranslatorProvider.GetTranslator().TranslateByPosition(MultiplierKey, global::Halvora.Translation.LocalNumbers.Decimal((double)step.FinalMultiplier, 2));
         }
 
         animator?.SetInteger(StateParameter, (int)step.State);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Halvora.Core.Events.Actions;
 using Halvora.Engine.Logging;
-using Modules.Shared.Scripts.Utils;
 using Modules.TugOfWar.Scripts.Core.Domain;
 using Modules.TugOfWar.Scripts.Core.Infrastructure;
 using Challenge = Modules.TugOfWar.Core.Challenge;
@@ -25,7 +24,7 @@ public sealed class Points(string teamId, string value, float percentage)
     {
         var total = challenge.Teams.Sum(static t => t.Points);
         var share = total == 0 ? 0.5f : (float)team.Points / total;
-        return new Points(team.ID, KiloFormatter.Format(team.Points, 1), Math.Clamp(share, MinimumShare, MaximumShare));
+        return new Points(team.ID, global::Halvora.Translation.LocalNumbers.Compact(team.Points, 1), Math.Clamp(share, MinimumShare, MaximumShare));
     }
 
     public override bool Equals(object? obj) =>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
@@ -87,7 +86,7 @@ public sealed class RouletteSpinWidget : Component
             if (icons("coins") is { } sprite)
                 r.DrawTexture(sprite.Texture, sprite.Rect, b, g.DrawColor(Color.White));
         };
-        widget._priceText = Text(paid, "Price", "x0", 80f, localized: false);
+        widget._priceText = Text(paid, "Price", "×0", 80f, localized: false);
         widget._priceText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(60, -6), new Vector2(220, 110), new Vector2(0.5f, 0.5f));
         widget._texts.AddRange([widget._freeText.Node, widget._videoText.Node, widget._priceText.Node]);
         widget._turning = node.Child("Turning", r => r.Fill(new Edges(40, 10, 40, 22)));
@@ -116,7 +115,7 @@ public sealed class RouletteSpinWidget : Component
     {
         isFree = false;
         if (_priceText is not null)
-            _priceText.Text = string.Format(CultureInfo.InvariantCulture, PriceFormat, price);
+            _priceText.Text = global::Halvora.Translation.LocalNumbers.Multiplier(price);
         Refresh();
     }
 

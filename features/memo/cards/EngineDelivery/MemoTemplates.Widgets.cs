@@ -35,7 +35,7 @@ public static partial class MemoTemplates
         counter.RaycastTarget = false;
         counter.ShadowColor = new Color(20, 10, 40, 170);
         counter.ShadowOffset = new Vector2(0, 3);
-        var caption = Text(pill.Child("Caption", r => r.Place(new Vector2(0, 1), new Vector2(74, -6), new Vector2(124, 26), new Vector2(0, 1))), AttemptsKey, 18, Color.White);
+        var caption = Text(pill.Child("Caption", r => r.Place(new Vector2(0, 1), new Vector2(74, -6), new Vector2(124, 26), new Vector2(0, 1))), AttemptsKey, 18, Color.White, counted: true);
         caption.ShadowColor = new Color(20, 10, 40, 150);
         caption.ShadowOffset = new Vector2(0, 2);
 
@@ -51,6 +51,7 @@ public static partial class MemoTemplates
 
         var widget = root.AddComponent<RemainingAttemptsWidget>();
         widget._counter = counter;
+        widget._caption = caption.GetComponent<global::Halvora.Translation.Components.ParameterizedLocalizedText>();
         widget._background = background;
         widget._min = CounterMin;
         widget._max = CounterMax;

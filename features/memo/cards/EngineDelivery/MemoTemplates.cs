@@ -90,7 +90,8 @@ public static partial class MemoTemplates
     }
 
     /// <summary>A label showing the translation of <paramref name="key"/>, shrinking to fit long languages.</summary>
-    internal static Label Text(Node node, string key, float size, Color color, bool bold = true, bool wrap = false)
+    /// <param name="counted">The text takes the count it stands beside ("9 attempts", "1 attempt"), given by its widget.</param>
+    internal static Label Text(Node node, string key, float size, Color color, bool bold = true, bool wrap = false, bool counted = false)
     {
         var label = node.AddLabel(key, size, color);
         label.Bold = bold;
@@ -98,7 +99,15 @@ public static partial class MemoTemplates
         label.AutoShrink = true;
         label.MinFontSize = size * 0.45f;
         label.RaycastTarget = false;
-        node.AddComponent(new LocalizedText { tid = key });
+        if (counted)
+        {
+            node.AddComponent(new ParameterizedLocalizedText { tid = key, fixedParameters = ["0"] });
+        }
+        else
+        {
+            node.AddComponent(new LocalizedText { tid = key });
+        }
+
         return label;
     }
 

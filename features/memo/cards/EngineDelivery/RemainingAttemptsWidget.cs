@@ -19,6 +19,9 @@ public sealed class RemainingAttemptsWidget : Component, IRemainingAttemptsWidge
 
     public Label? _counter { get; set; }
 
+    /// <summary>The word under the count, in the form the count asks for.</summary>
+    public global::Halvora.Translation.Components.ParameterizedLocalizedText? _caption { get; set; }
+
     public Graphic? _background { get; set; }
 
     public Color _minColor { get; set; } = Color.White;
@@ -48,6 +51,8 @@ public sealed class RemainingAttemptsWidget : Component, IRemainingAttemptsWidge
         {
             _counter.Text = amount.ToString(CultureInfo.InvariantCulture);
         }
+
+        _caption?.RefreshByPosition(amount);
 
         if (amount <= _min)
         {

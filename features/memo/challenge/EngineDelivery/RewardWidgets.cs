@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
@@ -194,7 +193,7 @@ public sealed class EngineMemoChallengeRewardWidget : Component
 
         if (_amount is not null)
         {
-            _amount.Text = "x" + amount.ToString(CultureInfo.InvariantCulture);
+            _amount.Text = global::Halvora.Translation.LocalNumbers.Multiplier(amount);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reactive.Linq;
 using System.Text.RegularExpressions;
 using Halvora.Engine.Core;
@@ -70,7 +69,7 @@ public sealed partial class EngineMissionReward : Component
 
         if (_amountText is not null)
         {
-            _amountText.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", reward.Amount);
+            _amountText.Text = global::Halvora.Translation.LocalNumbers.Multiplier(reward.Amount);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
@@ -101,7 +100,7 @@ public sealed class MissionRewardItem : Component
             }
         }
 
-        var text = string.Format(CultureInfo.InvariantCulture, "x{0}", rewardQuantity);
+        var text = global::Halvora.Translation.LocalNumbers.Multiplier(rewardQuantity);
         foreach (var label in new[] { resourceQuantity, feedbackResourceQuantity })
         {
             if (label is not null)

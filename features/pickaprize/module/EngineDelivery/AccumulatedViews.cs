@@ -107,7 +107,7 @@ public sealed class EnginePickAPrizeAccumulatedRewardItem : Component
         var before = accumulatedQuantity;
         accumulatedQuantity += quantity;
         if (accumulatedQuantityText is not null)
-            accumulatedQuantityText.Text = "x" + accumulatedQuantity.ToString(CultureInfo.InvariantCulture);
+            accumulatedQuantityText.Text = global::Halvora.Translation.LocalNumbers.Multiplier(accumulatedQuantity);
         animator?.SetBool(HasQuantityHash, hasPreviousQuantity);
         if (!hasPreviousQuantity)
             animator?.SetTrigger(before != 0 ? AccumulateHash : SpawnHash);

@@ -169,7 +169,7 @@ public sealed class EngineStageRewardItem : Component
     {
         PickAPrizeArt.Show(resourceIcon, rewardConfiguration.GetAccumulatedRewardSprite(featuredReward.Resource.Name ?? string.Empty));
         if (resourceQuantity is not null)
-            resourceQuantity.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", featuredReward.Resource.Quantity);
+            resourceQuantity.Text = global::Halvora.Translation.LocalNumbers.Multiplier(featuredReward.Resource.Quantity);
         if (stageLabel is not null)
             stageLabel.Text = StageText(stageTID, featuredReward.StageNumber);
     }

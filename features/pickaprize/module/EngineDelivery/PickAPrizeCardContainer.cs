@@ -66,7 +66,7 @@ public sealed class PickAPrizeCardContainer : Component
         foreach (var image in rewardImages)
             PickAPrizeArt.Show(image, pickAPrizeRewardSpriteConfiguration.GetBoardSprite(item));
         foreach (var label in rewardAmountTexts)
-            label.Text = "x" + quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            label.Text = global::Halvora.Translation.LocalNumbers.Multiplier(quantity);
         return FlipAndWait(isWinner);
     }
 

@@ -55,7 +55,7 @@ public static partial class PickAPrizeTemplates
         item.resourceIcon = body.Child("resourceIcon", r => r.StretchBetween(new Vector2(0.5f, 0), new Vector2(0.5f, 0.68f), new Edges(-38, 0, -38, 0))).AddImage(Color.White);
         item.resourceIcon.PreserveAspect = true;
         item.resourceIcon.RaycastTarget = false;
-        item.resourceQuantity = Plain(body.Child("resourceQuantity", r => r.StretchBetween(new Vector2(0, 0.68f), Vector2.One, new Edges(8, 0, 8, 0))), "x0", 30, Palette.TextOnPrimary);
+        item.resourceQuantity = Plain(body.Child("resourceQuantity", r => r.StretchBetween(new Vector2(0, 0.68f), Vector2.One, new Edges(8, 0, 8, 0))), "×0", 30, Palette.TextOnPrimary);
     }
 
     /// <summary>A slot of the accumulated rewards: dim while empty; a first prize pops it in, a further one bumps its total.</summary>
@@ -72,7 +72,7 @@ public static partial class PickAPrizeTemplates
         iconNode.Rect.AnchoredPosition = new Vector2(0, 32);
         var icon = iconNode.AddImage(Color.White);
         icon.RaycastTarget = false;
-        var total = Plain(root.Child("accumulatedQuantityText", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(68, 32), new Vector2(0.5f, 1))), "x0", 22, Palette.TextPrimary);
+        var total = Plain(root.Child("accumulatedQuantityText", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(68, 32), new Vector2(0.5f, 1))), "×0", 22, Palette.TextPrimary);
         var added = Plain(root.Child("newAccumulatedQuantityText", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, -6), new Vector2(80, 30), new Vector2(0.5f, 0.5f))), "+0", 24, Palette.Warning);
         var addedGroup = added.Node.AddComponent<CanvasGroup>();
         addedGroup.Alpha = 0;
@@ -121,10 +121,11 @@ public static partial class PickAPrizeTemplates
         dim.Alpha = 0.6f;
         Art(widget.disabledLook.Child("Box", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(118, 118), new Vector2(0.5f, 0))),
             (r, rect, g) => PickAPrizeArt.GiftBox(r, rect, g, "NORMAL"));
-        var title = root.Child("Title", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(150, 42), new Vector2(0.5f, 1)))
+        // Tall enough for the game's name on two lines in the languages whose name is long.
+        var title = root.Child("Title", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(150, 52), new Vector2(0.5f, 1)))
             .AddImage(Palette.SurfaceDark.WithAlpha(0.9f), ImageShape.RoundedRectangle, 20);
         title.RaycastTarget = false;
-        Text(title.Node.Child("Text", r => r.Fill(new Edges(8, 2))), "TID_pap_button_title", 22, Palette.TextPrimary);
+        Text(title.Node.Child("Text", r => r.Fill(new Edges(8, 2))), "TID_pap_button_title", 22, Palette.TextPrimary, wrap: true).LineSpacing = 0.9f;
         var free = root.Child("freeText", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 84), new Vector2(110, 38), new Vector2(0.5f, 0)))
             .AddImage(Palette.Success, ImageShape.RoundedRectangle, 19);
         free.RaycastTarget = false;

@@ -251,6 +251,6 @@ public static partial class PickAPrizeTemplates
         var item = root.AddComponent<EngineResourceItemWidget>();
         item.rewardImage = root.Child("rewardImage", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(68, 68), new Vector2(0.5f, 0))).AddImage(Color.White);
         item.rewardImage.RaycastTarget = false;
-        item.amount = Plain(root.Child("amount", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(92, 38), new Vector2(0.5f, 1))), "x0", 28, Palette.TextOnPrimary);
+        item.amount = Plain(root.Child("amount", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(92, 38), new Vector2(0.5f, 1))), "×0", 28, Palette.TextOnPrimary);
     }
 }

@@ -96,7 +96,7 @@ public sealed class EngineResourceItemWidget : Component, IResourceItemWidget
         rewardImage?.Node.SetActive(true);
         PickAPrizeArt.Show(rewardImage, config.GetBoardSprite(resource.Name ?? string.Empty));
         if (amount is not null)
-            amount.Text = "x" + resource.Quantity.ToString(CultureInfo.InvariantCulture);
+            amount.Text = global::Halvora.Translation.LocalNumbers.Multiplier(resource.Quantity);
     }
 
     /// <summary>Replaces the container's items with one per reward, in order.</summary>

@@ -100,7 +100,7 @@ public sealed class TreasureHuntResourceRewardsResolverProvider(TreasureHuntRewa
             var glow = root.Child("Glow", r => r.StretchBetween(new Vector2(0.05f, 0), new Vector2(0.95f, 0.72f)));
             TreasureHuntPaint.Icon(glow, static (r, c, s, g) => r.FillCircle(c, s * 0.5f, g.DrawColor(TreasureHuntPaint.GoldLight.WithAlpha(0.25f))));
             widget._image = root.Child("Image", r => r.StretchBetween(new Vector2(0.12f, 0.04f), new Vector2(0.88f, 0.66f)));
-            var amount = root.Child("Amount", r => r.StretchBetween(new Vector2(0, 0.6f), new Vector2(1, 0.8f))).AddLabel("x0", 56, Palette.PrimaryDark);
+            var amount = root.Child("Amount", r => r.StretchBetween(new Vector2(0, 0.6f), new Vector2(1, 0.8f))).AddLabel("×0", 56, Palette.PrimaryDark);
             amount.Bold = true;
             amount.AutoShrink = true;
             amount.ShadowColor = Halvora.Engine.Rendering.Color.White.WithAlpha(0.7f);

@@ -342,7 +342,7 @@ public sealed class EngineTreasureHuntRewardWidget : Component
 
         if (_amount is not null)
         {
-            _amount.Text = "x" + amount.ToString(CultureInfo.InvariantCulture);
+            _amount.Text = global::Halvora.Translation.LocalNumbers.Multiplier(amount);
         }
     }
 

@@ -71,17 +71,19 @@ public static class TreasureHuntTemplates
         plate.GradientColor = TreasureHuntPaint.ParchmentDark;
         plate.OutlineColor = TreasureHuntPaint.GoldDark;
         plate.OutlineWidth = 6;
-        var chest = content.Child("Chest", r => r.StretchBetween(new Vector2(0.08f, 0.02f), new Vector2(0.92f, 0.52f)));
+        var chest = content.Child("Chest", r => r.StretchBetween(new Vector2(0.08f, 0.02f), new Vector2(0.92f, 0.44f)));
         TreasureHuntPaint.Icon(chest, static (r, c, s, g) =>
         {
             TreasureHuntPaint.Rays(r, c, s * 0.5f, 12, g, TreasureHuntPaint.GoldLight.WithAlpha(0.5f));
             TreasureHuntPaint.Chest(r, c, s * 0.82f, g, ChestMaterial.Wood, 0.8f);
         });
-        var title = content.Child("Title", r => r.StretchBetween(new Vector2(0.04f, 0.5f), new Vector2(0.96f, 0.68f))).AddLocalizedLabel("treasure_hunt_title", 36, TreasureHuntPaint.Ink);
+        // Room for two lines: a long name wraps rather than shrinking to small print.
+        var title = content.Child("Title", r => r.StretchBetween(new Vector2(0.04f, 0.43f), new Vector2(0.96f, 0.7f))).AddLocalizedLabel("treasure_hunt_title", 36, TreasureHuntPaint.Ink);
         title.Bold = true;
         title.AutoShrink = true;
-        title.MinFontSize = 16;
-        title.Wrap = false;
+        title.MinFontSize = 27;
+        title.Wrap = true;
+        title.LineSpacing = 0.9f;
         title.RaycastTarget = false;
         var go = TreasureHuntTexts.LocalizedButton(content, "TreasureHuntEnter", "treasure_hunt_card_enter", Palette.Primary, 38);
         go.Node.Rect.StretchBetween(new Vector2(0.1f, 0.7f), new Vector2(0.9f, 0.94f));

@@ -156,7 +156,7 @@ public static class DailyBonusTemplates
         var flying = root.Child("AnimationIcon", r => r.Place(iconArea.Rect.AnchorMin, iconArea.Rect.AnchoredPosition, iconArea.Rect.SizeDelta, new Vector2(0.5f, 0.5f)));
         var animationIcon = flying.AddImage(Color.Clear, ImageShape.Circle);
         animationIcon.RaycastTarget = false;
-        var amount = Text(root, "Amount", "X0", wide ? 96f : 64f, Palette.TextPrimary, localized: false);
+        var amount = Text(root, "Amount", "×0", wide ? 96f : 64f, Palette.TextPrimary, localized: false);
         amount.ShadowColor = Palette.SurfaceDark;
         amount.ShadowOffset = new Vector2(0, 5);
         if (wide)
@@ -168,7 +168,7 @@ public static class DailyBonusTemplates
             amount.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(290, 76), new Vector2(0.5f, 0.5f));
         }
 
-        var flyingAmount = Text(flying, "AnimationAmount", "X0", 64f, Palette.Warning, localized: false);
+        var flyingAmount = Text(flying, "AnimationAmount", "×0", 64f, Palette.Warning, localized: false);
         flyingAmount.ShadowColor = Palette.SurfaceDark;
         flyingAmount.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, 30), new Vector2(330, 80), new Vector2(0.5f, 0.5f));
         flying.SetActive(false);

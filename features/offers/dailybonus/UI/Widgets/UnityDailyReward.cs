@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
@@ -110,7 +109,7 @@ public sealed class UnityDailyReward : Component, DailyRewardItem
 
         availableLabel?.Load(model);
         unavailableLabel?.Load(model);
-        var amount = "X" + model.amount.ToString(CultureInfo.InvariantCulture);
+        var amount = global::Halvora.Translation.LocalNumbers.Multiplier(model.amount);
         foreach (var text in new[] { rewardAmountText, animationAmountText })
         {
             if (text is not null)

@@ -173,7 +173,7 @@ public static class ProgressiveIapTemplates
         plate.OutlineWidth = 3;
         var rewardNode = plate.Node.Child("Reward", r => r.Fill());
         var iconHolder = rewardNode.Child("Icon", r => r.Fill(new Edges(28, 20, 28, 56)));
-        var amount = Text(rewardNode, "Amount", "x0", 44f, Palette.TextPrimary, translated: false);
+        var amount = Text(rewardNode, "Amount", "×0", 44f, Palette.TextPrimary, translated: false);
         amount.ShadowColor = style.CardDark;
         amount.ShadowOffset = new Vector2(0, 4);
         amount.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(220, 56), new Vector2(0.5f, 0.5f));

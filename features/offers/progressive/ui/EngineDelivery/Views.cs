@@ -445,7 +445,7 @@ public sealed class EngineProgressiveIapRewardWidget : Component
         if (rewardAmount is not null)
         {
             rewardAmount.Node.SetActive(reward.RewardAmount != 0);
-            rewardAmount.Text = "x" + reward.RewardAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            rewardAmount.Text = global::Halvora.Translation.LocalNumbers.Multiplier(reward.RewardAmount);
         }
     }
 }

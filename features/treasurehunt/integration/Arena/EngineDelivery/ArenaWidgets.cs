@@ -277,7 +277,7 @@ public sealed class ZunTreasureHuntArenaTurnSummaryWidget : Component, IZunTreas
         caption.AutoShrink = true;
         caption.MinFontSize = 14;
         caption.RaycastTarget = false;
-        var amount = container.Child("Amount", r => r.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(84, 56), new Vector2(1, 0.5f))).AddLabel("x0", 34, TreasureHuntArt.Gold, TextAlign.MiddleRight);
+        var amount = container.Child("Amount", r => r.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(84, 56), new Vector2(1, 0.5f))).AddLabel("×0", 34, TreasureHuntArt.Gold, TextAlign.MiddleRight);
         amount.Bold = true;
         amount.AutoShrink = true;
         amount.ShadowColor = new Color(60, 30, 0, 160);
@@ -296,7 +296,7 @@ public sealed class ZunTreasureHuntArenaTurnSummaryWidget : Component, IZunTreas
     {
         if (_tokenAmount is not null)
         {
-            _tokenAmount.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", claimedTokens);
+            _tokenAmount.Text = global::Halvora.Translation.LocalNumbers.Multiplier(claimedTokens);
         }
     }
 
