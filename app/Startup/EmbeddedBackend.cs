@@ -90,7 +90,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         }
 
         var options = new StandInServerOptions { DataDirectory = UserDataFolder.PathOf("server") };
-        return new EmbeddedBackend(null, token => StartOverCorruptDatabase(options, token));
+        return new EmbeddedBackend(null, async token => InProcessServers.Add(await StartOverCorruptDatabase(options, token)));
     }
 
     /// <summary>
@@ -159,7 +159,8 @@ public sealed class EmbeddedBackend : IAsyncDisposable
 
             var server = starting.Result;
             Failure = null;
-            EngineLog.Notice("Embedded backend at " + server.BaseUrl);
+            // Where a developer points a second window or a tool; a player has no use for it.
+            EngineLog.Info("Embedded backend at " + server.BaseUrl);
             return new BackendAddress(new Uri(server.PlatformUrl), new Uri(server.BaseUrl));
         }
         catch (AggregateException) when (quitting.IsCancellationRequested)

@@ -21,7 +21,7 @@ public sealed class ProductionRunTests : IDisposable
 
     [XvfbTheory]
     [MemberData(nameof(Demos))]
-    public void A_demo_prints_only_the_backend_line_and_asks_no_other_host(string demo)
+    public void A_demo_prints_nothing_and_asks_no_other_host(string demo)
     {
         // Every request to a host other than loopback goes through this "proxy", which only counts it.
         using var proxy = new CountingProxy();
@@ -33,8 +33,7 @@ public sealed class ProductionRunTests : IDisposable
         }, "--demo", demo, "--frames", "600");
 
         Assert.True(run.Exit == 0, run.Output);
-        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.All(lines, line => Assert.StartsWith("Embedded backend at http://127.0.0.1:", line, StringComparison.Ordinal));
+        Assert.True(string.IsNullOrWhiteSpace(run.Output), run.Output);
         Assert.True(proxy.Requests.Count == 0, "asked elsewhere: " + string.Join(", ", proxy.Requests));
     }
 

@@ -36,7 +36,7 @@ public sealed class WholeMatchSmokeTests
             var title = Count(Shot("result"), (140, 60, 400, 125), Gold);
             Assert.True(title > 400, $"no win after the finish ({title} gold pixels)\n{output}");
             // The matches tab after home: the finished block with the match among its rows.
-            Assert.Contains("Embedded backend at http://127.0.0.1:", output);
+            Assert.DoesNotContain("Embedded backend at", output, StringComparison.Ordinal);
             Assert.True(File.Exists(Shot("matches")), "the script did not reach the matches tab\n" + output);
         }
         finally
