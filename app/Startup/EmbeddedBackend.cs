@@ -117,6 +117,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
                 }
             }
 
+            StartedAfresh.DatabaseSetAside();
             EngineLog.Warning($"The embedded backend's database could not be opened ({ex.Message.TrimEnd('.')}); it was moved to '{aside}' and a fresh one is used.");
             return await StandInServer.StartAsync(options, cancellationToken);
         }

@@ -125,13 +125,13 @@ public sealed class LaunchProcessTests : IDisposable
     }
 
     [XvfbFact]
-    public void A_corrupt_database_is_moved_aside_and_the_game_reaches_the_loading_screen_on_a_fresh_one()
+    public void A_corrupt_database_is_moved_aside_and_the_signed_out_player_is_told_over_the_login_screen()
     {
         var server = Path.Combine(Data, "server");
         Directory.CreateDirectory(server);
         File.WriteAllText(Path.Combine(server, "standin.db"), "this is not a database, only a few bytes of text that no reader takes for one");
 
-        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_STARTUP_STATS"] = "1" }, "--script", Script("wait for LoadingBar"));
+        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_STARTUP_STATS"] = "1" }, "--script", Script("wait for LoadingBar|wait for EmailLoginButton|wait for You were signed out"));
 
         Assert.True(run.Exit == 0, run.Output);
         Assert.Single(Lines(run.Output), l => l.Contains("was moved to", StringComparison.Ordinal));
