@@ -60,15 +60,13 @@ public sealed class HttpClientFacility : IHttpFacility, IDisposable
         }
         catch (OperationCanceledException ex) when (!cancellationToken.IsCancellationRequested)
         {
-            throw new HttpTransportException($"Request timed out after {request.Timeout.TotalSeconds:0.#} s", ex) { IsTimeout = true, OnThisMachine = IsLoopback(request.Url) };
+            throw new HttpTransportException($"Request timed out after {request.Timeout.TotalSeconds:0.#} s", ex) { IsTimeout = true };
         }
         catch (HttpRequestException ex)
         {
-            throw new HttpTransportException(ex.Message, ex) { OnThisMachine = IsLoopback(request.Url) };
+            throw new HttpTransportException(ex.Message, ex);
         }
     }
 
     public void Dispose() => client.Dispose();
-
-    internal static bool IsLoopback(string url) => Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.IsLoopback;
 }

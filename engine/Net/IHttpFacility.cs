@@ -22,7 +22,7 @@ public sealed class HttpTransportException(string message, Exception? inner = nu
 {
     public bool IsTimeout { get; init; }
 
-    /// <summary>The request went to a server on this machine (a loopback address): whatever failed, the player's network did not.</summary>
+    /// <summary>The request went to a server running in this process (<see cref="InProcessServerHttp"/>): whatever failed, the player's network did not.</summary>
     public bool OnThisMachine { get; init; }
 }
 

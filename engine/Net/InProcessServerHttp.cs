@@ -22,7 +22,24 @@ public sealed class InProcessServerHttp(IHttpFacility inner, Func<string, string
 
     public async Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
     {
-        if (request.Timeout <= TimeSpan.Zero || serverOf(request.Url) is not { } server)
+        if (serverOf(request.Url) is not { } server)
+        {
+            return await inner.SendAsync(request, cancellationToken).ConfigureAwait(false);
+        }
+
+        try
+        {
+            return await SendToAsync(server, request, cancellationToken).ConfigureAwait(false);
+        }
+        catch (HttpTransportException ex) when (!ex.OnThisMachine)
+        {
+            throw new HttpTransportException(ex.Message, ex.InnerException) { IsTimeout = ex.IsTimeout, OnThisMachine = true };
+        }
+    }
+
+    private async Task<HttpResponseData> SendToAsync(string server, HttpRequestData request, CancellationToken cancellationToken)
+    {
+        if (request.Timeout <= TimeSpan.Zero)
         {
             return await inner.SendAsync(request, cancellationToken).ConfigureAwait(false);
         }

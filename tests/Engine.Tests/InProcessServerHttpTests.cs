@@ -46,6 +46,20 @@ public sealed class InProcessServerHttpTests
     }
 
     [Fact]
+    public async Task Any_transport_failure_of_the_server_in_this_process_says_so_and_one_elsewhere_does_not()
+    {
+        var refused = new HttpTransportException("Connection refused");
+        var inner = new Refusing(refused);
+        using var http = new InProcessServerHttp(inner, url => url.StartsWith(Server, StringComparison.Ordinal) ? Server : null);
+
+        var here = await Assert.ThrowsAsync<HttpTransportException>(() => http.SendAsync(Request(Server + "/x")));
+        var elsewhere = await Assert.ThrowsAsync<HttpTransportException>(() => http.SendAsync(Request("http://127.0.0.1:5056/x")));
+
+        Assert.True(here.OnThisMachine && !here.IsTimeout, here.Message);
+        Assert.Same(refused, elsewhere);
+    }
+
+    [Fact]
     public async Task Requests_elsewhere_keep_their_own_time_out()
     {
         var inner = new ScriptedServer();
@@ -60,6 +74,11 @@ public sealed class InProcessServerHttpTests
     }
 
     private static readonly HttpResponseData Ok = new(200, [], []);
+
+    private sealed class Refusing(HttpTransportException failure) : IHttpFacility
+    {
+        public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default) => Task.FromException<HttpResponseData>(failure);
+    }
 
     private static HttpRequestData Request(string url) => new("GET", url, [], null, Own);
 
