@@ -64,7 +64,7 @@ public sealed class ErrorPopupProvider(NotifyEvent notifyEvent) : IErrorPopupPro
         return CheckForNetworkException(exception, Error("in_app", exception.Message, null), "in_app");
     }
 
-    // A server on this machine that did not answer is no fault of the player's internet.
+    // The game's own server in this process that did not answer is no fault of the player's internet.
     private static string MessageFor(Exception exception, Event errorEvent, string message) =>
         !IsNetworkError(errorEvent) ? message
         : FindNetworkCause(exception is BusinessException ? exception.InnerException : exception) is HttpTransportException { OnThisMachine: true } ? LocalServerProblem
