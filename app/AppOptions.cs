@@ -78,6 +78,7 @@ public class AppOptions
           --script FILE      run a session script, one step a line: click <text|name>,
                              click? <text|name>, type <text>, back, wait <N>f | wait <S>s |
                              wait for <text|name>, wait while <text|name>,
+                             settle <text|name> closing <text|name> | <text|name>,
                              drag <text|name> <dx> <dy>,
                              wheel <text|name> <notches>, screenshot <file>; the first step
                              that fails stops the run (exit code 1) and says what was shown

@@ -163,7 +163,7 @@ public static class Program
         DateTime? runEnded = null;
         try
         {
-            using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile), Http = StartupTimings.Http(TimeoutFloor.Http(null)) });
+            using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile), Http = StartupTimings.Http(TimeoutFloor.Http(InProcessServers.Http())) });
             StartupTimings.AttachIfAsked(host);
             backend?.PrepareAhead(host.Http);
             host.Open();

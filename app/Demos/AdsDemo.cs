@@ -6,7 +6,6 @@ using Halvora.Core.Profiles.Domain;
 using Halvora.Core.UserProperties;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
-using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.Integration.Ads;
 using Halvora.Integration.Inventory;
@@ -97,8 +96,13 @@ public static class AdsDemo
         }
         catch (Exception ex)
         {
-            EngineLog.Error("Ads demo: " + ex.Message);
-            status.Text = Translate("TID_connection_problem");
+            await FrameLoop.Switch();
+            status.Text = string.Empty;
+            DemoWaitScreen.FailOverScreen("Ads demo could not start", ex, () =>
+            {
+                status.Text = Translate("TID_ads_demo_loading");
+                _ = StartAsync(root, status);
+            });
         }
     }
 

@@ -11,7 +11,6 @@ using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Events.Providers;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
-using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.Integration.Inventory;
 using Halvora.Modules.Inventory;
@@ -136,9 +135,12 @@ public static class BoardDemo
         }
         catch (Exception ex)
         {
-            EngineLog.Error("Board demo: " + ex.Message);
+            await FrameLoop.Switch();
             chooser.SetActive(true);
-            status.Text = Translate("TID_connection_problem");
+            status.Text = string.Empty;
+            // Retry starts a stand-in afresh when this one is what failed.
+            DemoWaitScreen.FailOverScreen("Board demo could not start", ex, () => _ = OpenAsync(
+                starting.IsCompletedSuccessfully ? starting : DemoStandIn.StartAsync(EngineHost.Current!), arena, container, chooser, status, audio, prepare, widgets));
         }
     }
 

@@ -7,7 +7,6 @@ using Halvora.DailyBonus.Infrastructure.Repositories;
 using Halvora.DailyBonus.Widgets.Templates;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
-using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.Presentation.Screens;
 using Halvora.Presentation.Utils;
@@ -80,7 +79,8 @@ public static class DailyBonusDemo
         }
         catch (Exception ex)
         {
-            EngineLog.Error("Daily bonus demo: " + ex.Message);
+            await FrameLoop.Switch();
+            DemoWaitScreen.FailOverScreen("Daily bonus demo could not start", ex, () => _ = StartAsync(host, popup, again));
         }
     }
 

@@ -19,7 +19,7 @@ internal static class DemoStandIn
     /// <summary>A stand-in on a fresh data folder, stopped when the window closes.</summary>
     public static async Task<StandInServer> StartAsync(EngineHost host)
     {
-        var server = await Task.Run(() => StandInServer.StartTemporaryAsync(seed: 1));
+        var server = InProcessServers.Add(await Task.Run(() => StandInServer.StartTemporaryAsync(seed: 1)));
         StopOnQuit(host, server);
         return server;
     }

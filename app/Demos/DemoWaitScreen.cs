@@ -20,6 +20,9 @@ internal static class DemoWaitScreen
 {
     public const string ErrorTitle = "TID_error";
     public const string ErrorMessage = "TID_connection_problem";
+
+    // A demo's own stand-in runs in this process: when it fails, the player's internet did not.
+    private static string Message => DemoScenes.Backend is null ? ErrorPopupProvider.LocalServerProblem : ErrorMessage;
     public const string RetryButton = "Retry";
 
     /// <summary>True while a demo's failure popup waits for its Retry.</summary>
@@ -77,7 +80,7 @@ internal static class DemoWaitScreen
         Failing = true;
         var told = new DemoFailure(line, failure);
         Provider.GetOrInstanciate<IErrorPopupProvider>(() => new ErrorPopupProvider(EventsProvider.NotifyEvent()))
-            .OpenErrorPopUp(told, ErrorTitle, ErrorMessage, RetryButton, () =>
+            .OpenErrorPopUp(told, ErrorTitle, Message, RetryButton, () =>
             {
                 Failing = false;
                 retry();

@@ -11,7 +11,6 @@ using Halvora.Platform;
 using Halvora.Platform.Users;
 using Halvora.Plugins.SignIn;
 using Halvora.Presentation.Popups;
-using Halvora.Server.Hosting;
 using Halvora.Translation.Service;
 using Halvora.Users.UI.Login;
 using Halvora.ViewNavigator;
@@ -42,8 +41,7 @@ public static class LoginDemo
         var host = EngineHost.Current!;
         try
         {
-            var server = await Task.Run(() => StandInServer.StartTemporaryAsync(seed: 1));
-            DemoStandIn.StopOnQuit(host, server);
+            var server = await DemoStandIn.StartAsync(host);
             StandInIdentityProvider.Configure(server.BaseUrl);
             TranslatorProvider.GetTranslator().AddKeys(Map.Of(
                 Entry.Create("privacy_link", server.BaseUrl + "/legal/privacy"),
@@ -60,7 +58,8 @@ public static class LoginDemo
         }
         catch (Exception ex)
         {
-            EngineLog.Error("Login demo: " + ex.Message);
+            await FrameLoop.Switch();
+            DemoWaitScreen.Fail("Login", ex, () => _ = StartAsync(backdrop));
         }
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reactive.Linq;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
-using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.Platform.Purchases;
 using Halvora.Platform.Purchases.Domain;
@@ -58,8 +57,13 @@ public static class StoreDemo
         }
         catch (Exception ex)
         {
-            EngineLog.Error("Store demo: " + ex.Message);
-            status.Text = Translate("TID_connection_problem");
+            await FrameLoop.Switch();
+            status.Text = string.Empty;
+            DemoWaitScreen.FailOverScreen("Store demo could not start", ex, () =>
+            {
+                status.Text = Translate("TID_store_demo_loading");
+                _ = StartAsync(root, status);
+            });
         }
     }
 

@@ -50,6 +50,8 @@ public static class SubcategoriesDemo
             new SaveSelectedTopicsSubcategories(service),
             new PlayerPrefsRepository(),
             new Feature(new NoSettings(), null!, null!));
+        // The view hands its continue button to the presenter it made itself; this one is the demo's own.
+        view.OnNextStage += presenter.Accept;
         banner.SetText(translator.Translate(TopicSubcategoryPresenter.OVERLAY_POPUP_TILE_TID));
         banner.Show(false).SelectMany(_ => presenter.StartFlow()).Subscribe(_ =>
         {

@@ -51,8 +51,7 @@ public static class WalletDemo
         var host = EngineHost.Current!;
         try
         {
-            var server = await Task.Run(() => StandInServer.StartTemporaryAsync(seed: 1));
-            DemoStandIn.StopOnQuit(host, server);
+            var server = await DemoStandIn.StartAsync(host);
             var (userId, token) = await Task.Run(() => NewGuestAsync(server));
             var web = new ReactiveWebClient(null, host.Http);
             web.SetRequestProxy(new WebClientRequestProxy(new GuestToken(token), new RegistryRegionService(), static () => "", "1.0.0"));
@@ -73,8 +72,8 @@ public static class WalletDemo
         }
         catch (Exception ex)
         {
-            EngineLog.Error("Wallet demo: " + ex.Message);
-            status.Text = Translate("TID_connection_problem");
+            await FrameLoop.Switch();
+            DemoWaitScreen.FailOverScreen("Wallet demo could not start", ex, () => _ = StartAsync(root, status));
         }
     }
 
@@ -99,7 +98,7 @@ public static class WalletDemo
         Action(buttons, "SpendCoins", "TID_wallet_demo_spend_coins", Palette.Primary,
             () => Spend(wallet, status, ResourceOperation.Decrement(ResourceType.coins, 10, "power_up", "wallet_demo")));
         Action(buttons, "Sync", "TID_wallet_demo_sync", Palette.SurfaceLight, () =>
-            wallet.Synchronize().Subscribe(_ => status.Text = "", _ => status.Text = Translate("TID_connection_problem")));
+            wallet.Synchronize().Subscribe(_ => status.Text = "", _ => status.Text = Translate(Halvora.Presentation.Popups.ErrorPopupProvider.LocalServerProblem)));
     }
 
     private static void Spend(IInventoryService wallet, Label status, ResourceOperation operation) =>

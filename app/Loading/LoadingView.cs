@@ -141,9 +141,10 @@ public sealed class LoadingView : ShellLoadingView, ILoadingView
             .WithParameters(() => _presenter?.OnLogged())
             .Navigate(RequireOwnNavigator(), NavigationType.PUSH, null, destroyOnUnload: true, useParentNavigator: false, useOverlay: true);
 
-        // The stored settings were unreadable and were set aside: the player, signed out by it,
-        // is told why over the login screen, once.
-        if (Host.Prefs is Halvora.Engine.Storage.KeyValueStore store && store.TakeUnreadableFileNotice())
+        // The stored settings or the embedded backend's database were unreadable and were set
+        // aside: the player, signed out by it, is told why over the login screen, once.
+        var settingsSetAside = Host.Prefs is Halvora.Engine.Storage.KeyValueStore store && store.TakeUnreadableFileNotice();
+        if (Startup.StartedAfresh.TakeDatabaseNotice() | settingsSetAside)
         {
             NavigationService.GetOrCreateInstance<Presentation.Popups.DefaultPopupView>()
                 .WithParameters(static _ => { }, UnreadableSettingsTitleKey, UnreadableSettingsMessageKey, UnreadableSettingsButtonKey, string.Empty)

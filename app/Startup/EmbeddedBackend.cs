@@ -104,7 +104,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             var server = await StartOverCorruptDatabase(options, token).ConfigureAwait(false);
             // Every request of this process to the server carries its key, and no request elsewhere does.
             OriginHeaders.Set(new Uri(server.BaseUrl), StandInServerOptions.KeyHeader, key);
-            return server;
+            return InProcessServers.Add(server);
         });
     }
 
@@ -135,6 +135,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
                 }
             }
 
+            StartedAfresh.DatabaseSetAside();
             EngineLog.Warning($"The embedded backend's database could not be opened ({ex.Message.TrimEnd('.')}); it was moved to '{aside}' and a fresh one is used.");
             return await StandInServer.StartAsync(options, cancellationToken);
         }
@@ -177,7 +178,8 @@ public sealed class EmbeddedBackend : IAsyncDisposable
 
             var server = starting.Result;
             Failure = null;
-            EngineLog.Notice("Embedded backend at " + server.BaseUrl);
+            // Where a developer points a second window or a tool; a player has no use for it.
+            EngineLog.Info("Embedded backend at " + server.BaseUrl);
             return new BackendAddress(new Uri(server.PlatformUrl), new Uri(server.BaseUrl));
         }
         catch (AggregateException) when (quitting.IsCancellationRequested)

@@ -19,7 +19,8 @@ namespace Halvora.App.Startup;
 internal sealed class LaunchPreparation
 {
     public const string ErrorTitle = "TID_error";
-    public const string ErrorMessage = "TID_connection_problem";
+    // The backend that did not start runs in this process: no fault of the player's internet.
+    public const string ErrorMessage = ErrorPopupProvider.LocalServerProblem;
     public const string RetryButton = "Retry";
     private const int FirstFrame = 6;
 

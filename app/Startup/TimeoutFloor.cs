@@ -6,7 +6,8 @@ namespace Halvora.App.Startup;
 /// <summary>
 /// The least time the app waits for its own machine before it gives up: a request, the embedded
 /// backend's start and stop, a script's <c>wait for</c>. Zero (the default) leaves the game's own
-/// time-outs, 10 s for most requests; the tests that launch the app raise it
+/// time-outs, 10 s for most requests (a request to the embedded backend waits on past its own
+/// while that still answers, see <see cref="InProcessServers"/>); the tests that launch the app raise it
 /// (<see cref="AppOptions.TimeoutFloorVariable"/>), so that a machine busy with other work fails
 /// them on nothing but its slowness.
 /// </summary>

@@ -21,6 +21,9 @@ public sealed record HttpResponseData(
 public sealed class HttpTransportException(string message, Exception? inner = null) : Exception(message, inner)
 {
     public bool IsTimeout { get; init; }
+
+    /// <summary>The request went to a server running in this process (<see cref="InProcessServerHttp"/>): whatever failed, the player's network did not.</summary>
+    public bool OnThisMachine { get; init; }
 }
 
 /// <summary>

@@ -48,7 +48,14 @@ public static class DisplayProbe
                 : null;
         }
 
-        return Answers(display) ? null : $"the X display '{display}' does not answer (is its X server running?).";
+        if (Answers(display))
+        {
+            return null;
+        }
+
+        return Parse(display) is null
+            ? $"the X display '{display}' is not a display name (DISPLAY takes the form [host]:number[.screen], as ':0')."
+            : $"the X display '{display}' does not answer (is its X server running?).";
     }
 
     /// <summary>True when a connection to the X server that <paramref name="display"/> names opens; it stays open until <see cref="Release"/>.</summary>
@@ -56,8 +63,9 @@ public static class DisplayProbe
     {
         if (Parse(display) is not { } target)
         {
-            // A form we do not know: let the window library judge it.
-            return true;
+            // A form we do not read ourselves: only the X library's own connection tells; the window
+            // library would crash on one that fails.
+            return OpenConnection(display);
         }
 
         if (target.Host is not null && !TcpAnswers(target.Host, target.Number))

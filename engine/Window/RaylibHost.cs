@@ -180,6 +180,8 @@ public sealed class RaylibHost : EngineHost
             // Going on would crash the process at the first call on the missing window.
             throw new WindowUnavailableException("The window could not be opened: the display or its graphics driver refused it.");
         }
+
+        XErrorWatch.Install();
     }
 
     private static RColor ToRaylib(Rendering.Color c) => new(c.R, c.G, c.B, (byte)255);
@@ -193,11 +195,20 @@ public sealed class RaylibHost : EngineHost
         Open();
         var frames = 0;
         var dt = 1f / Math.Max(1, TargetFrameRate);
-        while (!QuitRequested && !Raylib.WindowShouldClose())
+        // A window destroyed by another program ends the run as a close does.
+        while (!QuitRequested && !Raylib.WindowShouldClose() && !XErrorWatch.WindowGone)
         {
             var started = Stopwatch.GetTimestamp();
             Step(Math.Min(dt, 0.25f));
             frames++;
+            // Settings reach their file within a second of a change, not only at a clean exit:
+            // a run that is killed or crashes keeps them (a store with nothing new writes nothing).
+            if (Stopwatch.GetElapsedTime(savedAt) >= PrefsSaveInterval)
+            {
+                Prefs.Save();
+                savedAt = Stopwatch.GetTimestamp();
+            }
+
             if (maxFrames > 0 && frames >= maxFrames)
             {
                 break;
@@ -207,8 +218,21 @@ public sealed class RaylibHost : EngineHost
             dt = (float)Stopwatch.GetElapsedTime(started).TotalSeconds;
         }
 
+        if (XErrorWatch.WindowGone)
+        {
+            EngineLog.Info("The window was destroyed by another program.");
+        }
+
+        if (XErrorWatch.OtherErrors > 0)
+        {
+            EngineLog.Warning($"The display reported {XErrorWatch.OtherErrors} X error(s) during the run.");
+        }
+
         Quit();
     }
+
+    private static readonly TimeSpan PrefsSaveInterval = TimeSpan.FromSeconds(1);
+    private long savedAt = Stopwatch.GetTimestamp();
 
     /// <summary>What the last frame cost, known once it reached the window (when <see cref="Presented"/> is raised).</summary>
     public FrameCost LastFrameCost { get; private set; }

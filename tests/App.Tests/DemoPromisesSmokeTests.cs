@@ -4,8 +4,8 @@ namespace Halvora.App.Tests;
 
 /// <summary>
 /// Demos whose README rows once promised more than the window showed, run from launch and checked
-/// on the screenshot of what they end on: the starter pack's offer, the league's collect popup and
-/// the end of the video.
+/// on the screenshot of what they end on: the starter pack's offer, the league's collect popup, the end
+/// of the video and the subcategories' banner after the choice.
 /// </summary>
 public sealed class DemoPromisesSmokeTests : IDisposable
 {
@@ -54,6 +54,19 @@ public sealed class DemoPromisesSmokeTests : IDisposable
         // Neither the clip's header nor its frame is left behind the card.
         var header = Count(shot, (30, 90, 510, 240), c => c.R > 180 && c.G < 120 && c.B > 90);
         Assert.True(header < 200, $"the clip's header is still shown ({header} pixels)");
+    }
+
+    [XvfbFact]
+    public void The_subcategories_demo_brings_its_banner_back_once_three_are_chosen()
+    {
+        var shot = Run("subcategories", "wait for Topic tile!", "wait for Flags", "click Olympic sports", "click Empires", "click Flags",
+            "click Continue", "wait while Continue", "wait for Preparing your questions…");
+
+        // The banner's red band across the middle, and no popup's cards left over it.
+        var band = Count(shot, (0, 410, 540, 550), c => c.R > 180 && c.G < 120 && c.B < 130);
+        Assert.True(band > 30000, $"no banner ({band} pixels)");
+        var cards = Count(shot, (30, 180, 510, 390), c => c.R > 200 && c.G > 120 && c.B < 80);
+        Assert.True(cards < 500, $"the popup's cards are still shown ({cards} pixels)");
     }
 
     private string Run(string demo, params string[] steps)

@@ -69,6 +69,20 @@ public sealed class LaunchProcessTests : IDisposable
         Assert.DoesNotContain("   at ", run.Output, StringComparison.Ordinal);
     }
 
+    // The window library crashes on a display it cannot open, whatever its form.
+    [AppLaunchTheory]
+    [InlineData(":4093", "does not answer")]
+    [InlineData("garbage", "is not a display name")]
+    [InlineData(":", "is not a display name")]
+    [InlineData("abc:xyz", "is not a display name")]
+    [InlineData("nowhere.invalid:0", "does not answer")]
+    public void Every_display_that_cannot_take_a_window_stops_with_one_line(string display, string expected)
+    {
+        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["DISPLAY"] = display }, "--frames", "5");
+
+        AssertOneLine(run, $"the X display '{display}' {expected}", 2, "DISPLAY=" + display);
+    }
+
     [AppLaunchFact]
     public void A_data_folder_that_cannot_be_written_stops_with_one_line_naming_it()
     {
@@ -111,18 +125,18 @@ public sealed class LaunchProcessTests : IDisposable
     }
 
     [XvfbFact]
-    public void A_corrupt_database_is_moved_aside_and_the_game_reaches_the_loading_screen_on_a_fresh_one()
+    public void A_corrupt_database_is_moved_aside_and_the_signed_out_player_is_told_over_the_login_screen()
     {
         var server = Path.Combine(Data, "server");
         Directory.CreateDirectory(server);
         File.WriteAllText(Path.Combine(server, "standin.db"), "this is not a database, only a few bytes of text that no reader takes for one");
 
-        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_STARTUP_STATS"] = "1" }, "--script", Script("wait for LoadingBar"));
+        var run = AppWindow.Launch(Data, new Dictionary<string, string?> { ["HALVORA_STARTUP_STATS"] = "1" }, "--script", Script("wait for LoadingBar|wait for EmailLoginButton|wait for You were signed out"));
 
         Assert.True(run.Exit == 0, run.Output);
         Assert.Single(Lines(run.Output), l => l.Contains("was moved to", StringComparison.Ordinal));
         Assert.Single(Directory.EnumerateFiles(server, "standin.db.corrupt-*"));
-        Assert.Contains("Embedded backend at http://127.0.0.1:", run.Output);
+        Assert.DoesNotContain("Embedded backend at", run.Output, StringComparison.Ordinal);
         Assert.True(Field(run.Output, "loading") > 0, "the loading screen was not reached:\n" + run.Output);
     }
 

@@ -21,7 +21,7 @@ public sealed class ProductionRunTests : IDisposable
 
     [XvfbTheory]
     [MemberData(nameof(Demos))]
-    public void A_demo_prints_only_the_backend_line_and_asks_no_other_host(string demo)
+    public void A_demo_prints_nothing_and_asks_no_other_host(string demo)
     {
         // Every request to a host other than loopback goes through this "proxy", which only counts it.
         using var proxy = new CountingProxy();
@@ -33,26 +33,43 @@ public sealed class ProductionRunTests : IDisposable
         }, "--demo", demo, "--frames", "600");
 
         Assert.True(run.Exit == 0, run.Output);
-        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.All(lines, line => Assert.StartsWith("Embedded backend at http://127.0.0.1:", line, StringComparison.Ordinal));
+        Assert.True(string.IsNullOrWhiteSpace(run.Output), run.Output);
         Assert.True(proxy.Requests.Count == 0, "asked elsewhere: " + string.Join(", ", proxy.Requests));
     }
 
-    [XvfbFact]
-    public void A_demo_whose_stand_in_cannot_start_ends_on_the_error_popup_and_fails_its_run()
+    // Each demo's steps up to where it asks its stand-in, and the line its failure writes.
+    public static TheoryData<string, string, string> DemosWithoutTheirStandIn => new()
+    {
+        { "shop", "", "Shop demo could not start: " },
+        { "dashboard", "", "Home demo could not start: " },
+        { "login", "", "Login demo could not start: " },
+        { "ads", "", "Ads demo could not start: " },
+        { "board", "click Main\n", "Board demo could not start: " },
+        { "daily-bonus", "", "Daily bonus demo could not start: " },
+        { "store", "", "Store demo could not start: " },
+        { "wallet", "", "Wallet demo could not start: " },
+    };
+
+    [XvfbTheory]
+    [MemberData(nameof(DemosWithoutTheirStandIn))]
+    public void A_demo_whose_stand_in_cannot_start_ends_on_the_error_popup_and_fails_its_run(string demo, string steps, string line)
     {
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
-        // A file where the stand-in's folder goes: its database cannot be made.
+        // A file where the stand-in's folder goes, and one where the temporary folder is: no
+        // database can be made in either.
         File.WriteAllText(Path.Combine(data, "server"), "");
+        var temporary = Path.Combine(folder, "tmp");
+        File.WriteAllText(temporary, "");
         var script = Path.Combine(folder, "steps.txt");
-        File.WriteAllText(script, "wait for Retry\n");
+        File.WriteAllText(script, steps + "wait for Retry\n");
 
-        var run = AppWindow.Launch(data, new Dictionary<string, string?>(), "--demo", "shop", "--script", script);
+        var run = AppWindow.Launch(data, new Dictionary<string, string?> { ["TMPDIR"] = temporary }, "--demo", demo, "--script", script);
 
-        Assert.True(run.Exit == 1, $"exit {run.Exit}:\n{run.Output}");
+        Assert.True(run.Exit == 1, $"{demo}: exit {run.Exit}:\n{run.Output}");
+        Assert.DoesNotContain("script stopped", run.Output, StringComparison.Ordinal);
         // One line that says what failed, as a player or an operator reads it: no type name, no stack.
-        Assert.Contains("Shop demo could not start: ", run.Output, StringComparison.Ordinal);
+        Assert.Contains(line, run.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("Exception: ", run.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", run.Output, StringComparison.Ordinal);
     }

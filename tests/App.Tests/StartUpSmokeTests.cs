@@ -24,7 +24,7 @@ public sealed class StartUpSmokeTests
 
             var (exit, output) = AppWindow.Run(Path.Combine(folder, "data"), "--script", script);
             Assert.True(exit == 0, $"app exited with {exit}:\n{output}");
-            Assert.Contains("Embedded backend at http://127.0.0.1:", output);
+            Assert.DoesNotContain("Embedded backend at", output, StringComparison.Ordinal);
             Assert.True(Directory.Exists(Path.Combine(folder, "data", "server")), "the embedded backend keeps no data in the user's folder");
 
             // The splash: the white die in the middle of the ring of category bubbles.

@@ -35,8 +35,9 @@ public sealed class WholeMatchSmokeTests
             // The win: its gold title over the result.
             var title = Count(Shot("result"), (140, 60, 400, 125), Gold);
             Assert.True(title > 400, $"no win after the finish ({title} gold pixels)\n{output}");
-            // The matches tab after home: the finished block with the match among its rows.
+            // A development run says where its embedded backend listens.
             Assert.Contains("Embedded backend at http://127.0.0.1:", output);
+            // The matches tab after home: the finished block with the match among its rows.
             Assert.True(File.Exists(Shot("matches")), "the script did not reach the matches tab\n" + output);
         }
         finally

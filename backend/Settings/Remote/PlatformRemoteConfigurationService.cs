@@ -30,8 +30,14 @@ public sealed class PlatformRemoteConfigurationService(
 
     public IObservable<Unit> GetForGuestUser() => Guarded(() => SyncConfigFor(GuestUserId));
 
+    // Before sign-in there is no user to ask for: the guest's parameters are what the game plays by
+    // then, where an empty id would make a route with an empty segment.
     public IObservable<List<Configuration>> GetSyncConfigurations() =>
-        Observable.Defer(() => GetSyncConfigurations(userAccountService.GetUserId().Value));
+        Observable.Defer(() =>
+        {
+            var userId = userAccountService.GetUserId();
+            return GetSyncConfigurations(userId.IsEmpty() ? GuestUserId : userId.Value);
+        });
 
     public IObservable<Unit> Initialize() => Guarded(() =>
     {

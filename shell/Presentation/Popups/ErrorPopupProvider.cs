@@ -17,6 +17,7 @@ public sealed class ErrorPopupProvider(NotifyEvent notifyEvent) : IErrorPopupPro
     public const string GenericMessage = "TID_exception_fallback";
     public const string GenericButton = "TID_continue_";
     public const string ConnectionProblem = "TID_connection_problem";
+    public const string LocalServerProblem = "TID_local_server_problem";
     public const string NetworkPlacement = "Network";
 
     private readonly NotifyEvent _notifyEvent = notifyEvent ?? throw new ArgumentNullException(nameof(notifyEvent));
@@ -34,7 +35,7 @@ public sealed class ErrorPopupProvider(NotifyEvent notifyEvent) : IErrorPopupPro
 
         var retry = onRetry ?? (static () => { });
         NavigationService.GetOrCreateInstance<DefaultPopupView>()
-            .WithParameters(_ => retry(), title, IsNetworkError(errorEvent) ? ConnectionProblem : message, buttonLabel, "", false)
+            .WithParameters(_ => retry(), title, MessageFor(exception, errorEvent, message), buttonLabel, "", false)
             .Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, false, false, true);
     }
 
@@ -62,6 +63,12 @@ public sealed class ErrorPopupProvider(NotifyEvent notifyEvent) : IErrorPopupPro
 
         return CheckForNetworkException(exception, Error("in_app", exception.Message, null), "in_app");
     }
+
+    // The game's own server in this process that did not answer is no fault of the player's internet.
+    private static string MessageFor(Exception exception, Event errorEvent, string message) =>
+        !IsNetworkError(errorEvent) ? message
+        : FindNetworkCause(exception is BusinessException ? exception.InnerException : exception) is HttpTransportException { OnThisMachine: true } ? LocalServerProblem
+        : ConnectionProblem;
 
     public static bool IsNetworkError(Event errorEvent) =>
         errorEvent.Parameters is { } p && p.TryGetValue("placement", out var placement) && placement as string == NetworkPlacement;

@@ -137,6 +137,17 @@ public sealed class RemoteParametersSyncTests
     }
 
     [Fact]
+    public async Task The_features_keys_before_sign_in_are_the_guests()
+    {
+        await using var platform = await ParametersServer.StartAsync("""{"a":"x"}""");
+        using var session = new ParametersSession(platform.Server.PlatformUrl, () => platform.Token("u1"));
+
+        Assert.Equal(["a=x"], session.Run(session.Feature.GetFeaturesKeys()).Select(k => k.ToString()));
+        var request = platform.Server.RequestLog.Entries.Single(e => e.Path.EndsWith("/parameters-value", StringComparison.Ordinal));
+        Assert.Equal("/games/halvora/users/guest-user/parameters-value", request.Path);
+    }
+
+    [Fact]
     public void A_null_member_fails_the_whole_answer()
     {
         Assert.ThrowsAny<System.Text.Json.JsonException>(() => PlatformRemoteConfigurations.Parse("""{"a":1,"b":null}"""));

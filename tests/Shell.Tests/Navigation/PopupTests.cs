@@ -37,6 +37,21 @@ public sealed class PopupTests : NavFixture
 
     private static Dictionary<string, object> Parameters(Event e) => e.Parameters!;
 
+    // The game's own server in its process that does not answer is not the player's internet.
+    [Theory]
+    [InlineData(true, "The game's server on this device is not answering. Please try again.")]
+    [InlineData(false, "Connection problem. Check your internet connection and try again.")]
+    public void A_request_that_got_no_answer_blames_the_internet_only_when_it_left_the_machine(bool onThisMachine, string shown)
+    {
+        var failure = new InvalidOperationException("sync failed", new HttpTransportException("Request timed out after 10 s") { IsTimeout = true, OnThisMachine = onThisMachine });
+
+        errors.OpenInitializationErrorPopUp(failure, "Loading", "TID_error", "TID_exception_fallback", "Retry", static () => { });
+        Host.Advance(0.3);
+
+        Assert.Equal("Network", Parameters(Assert.Single(published))["placement"]);
+        Assert.True(Host.IsShown(shown), string.Join(" | ", Host.AllTexts()));
+    }
+
     [Fact]
     public void A_failed_request_shows_the_connection_problem_and_reports_the_network_placement()
     {
