@@ -32,6 +32,18 @@ public static class AutomaticFlows
         }
     }
 
+    /// <summary>
+    /// Forgets every flow: a process started afresh (the debug reset, a test) has no screen left to
+    /// end the flows of the one before, which would hold every later settle.
+    /// </summary>
+    public static void Clear()
+    {
+        lock (Running)
+        {
+            Running.Clear();
+        }
+    }
+
     /// <summary>The names of the flows running now, for the message of a step that waited too long.</summary>
     public static IReadOnlyList<string> RunningNames()
     {

@@ -27,6 +27,7 @@ public sealed class ProcessStateTests : HostFixture
         NavigationService.AddViewToCache(Root("Cached").AddComponent<CachedView>());
         DependencyManager.Register(new Marker());
         EngineLog.Enabled = false;
+        _ = Halvora.Engine.Automation.AutomaticFlows.Begin("a home left mid-chain");
         Assert.Same(session, SessionManager.Default);
 
         ProcessState.Reset();
@@ -41,6 +42,7 @@ public sealed class ProcessStateTests : HostFixture
         Assert.Null(NavigationService.GetView<CachedView>());
         Assert.ThrowsAny<Exception>(DependencyManager.Resolve<Marker>);
         Assert.True(EngineLog.Enabled);
+        Assert.False(Halvora.Engine.Automation.AutomaticFlows.AnyRunning);
     }
 
     private sealed class CachedView : Halvora.ViewNavigator.EngineView;

@@ -1,3 +1,4 @@
+using Halvora.Engine.Automation;
 using Halvora.Engine.Logging;
 using Package.Halvora.DependencyManager;
 
@@ -20,6 +21,7 @@ public static class ProcessState
     {
         Provider.Flush();
         DependencyManager.Clear();
+        AutomaticFlows.Clear();
         // A production start turns the engine log off for the whole process; a fresh one has it on.
         EngineLog.Enabled = true;
     }
