@@ -124,7 +124,8 @@ public sealed class SettingsPopupTests(StandInServerFixture fixture) : IClassFix
         game.Click("LogoutButton");
         game.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 60);
         game.Advance(0.5);
-        game.Click(TranslatorProvider.GetTranslator().Translate("TID_exit_confirm"));
+        game.Click("PositiveButton");
+        Assert.Equal(TranslatorProvider.GetTranslator().Translate("TID_settings_logout"), game.TextOf("PositiveButton"));
 
         game.RunUntil(() => !NavigationService.IsActive<HomeTabBar>(), 60);
         Assert.Equal(true, events.Single(e => e.EventId == "logout_button").Parameters!["success"]);

@@ -41,7 +41,8 @@ public sealed class NotificationsGameTests(StandInServerFixture fixture) : IClas
         game.Click("LogoutButton");
         game.RunUntil(() => NavigationService.IsActive<DefaultPopupView>(), 60);
         game.Advance(0.5);
-        game.Click(TranslatorProvider.GetTranslator().Translate("TID_exit_confirm"));
+        game.Click("PositiveButton");
+        Assert.Equal(TranslatorProvider.GetTranslator().Translate("TID_settings_logout"), game.TextOf("PositiveButton"));
         game.RunUntil(() => !NavigationService.IsActive<HomeTabBar>(), 60);
 
         Assert.False(Registered());

@@ -219,7 +219,8 @@ public sealed class SettingsProfilePopupViewPresenter(
     Action showUserProfile) : IDisposable
 {
     public const string TidAccept = "TID_accept";
-    public const string TidExitConfirm = "TID_exit_confirm";
+    // The logout question is answered by the same words as the settings' logout button.
+    public const string TidExitConfirm = "TID_settings_logout";
     public const string TidCancel = "TID_cancel";
     public const string TidExit = "TID_exit";
     public const string TidExitGameComment = "logout_popup";
