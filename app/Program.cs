@@ -158,14 +158,14 @@ public static class Program
         var warmUp = demo is null ? CodeWarmUp.Start(GameAssemblies, quitting.Token) : null;
         if (demo is null)
         {
-            LaunchCaches.Start();
+            _ = LaunchCaches.Start();
         }
         DateTime? runEnded = null;
         try
         {
             using var host = new RaylibHost(new EngineOptions { Prefs = new KeyValueStore(UserDataFolder.SettingsFile), Http = StartupTimings.Http(TimeoutFloor.Http(InProcessServers.Http())) });
             StartupTimings.AttachIfAsked(host);
-            backend?.PrepareAhead(host.Http);
+            _ = backend?.PrepareAhead(host.Http);
             host.Open();
             // The window's player answers the share sheet: nothing counts as shared until the link is copied.
             ShareSheet.Interactive = true;

@@ -6,7 +6,7 @@ namespace Halvora.App.Demos;
 
 /// <summary>
 /// A mini shop that buys nothing: asked for, it answers at once with no resources bought. The board
-/// demo runs without the shop on it, and the board's integration tests compile this same file.
+/// demo runs without the shop on it.
 /// </summary>
 internal sealed class NoMiniShop : IShowMiniShop
 {

@@ -4,8 +4,7 @@ using Halvora.Utils.Functional;
 namespace Halvora.App.Demos;
 
 /// <summary>
-/// User properties that keep nothing: every read finds no value. The board demo runs on it, and the
-/// board's integration tests compile this same file.
+/// User properties that keep nothing: every read finds no value. The board demo runs on it.
 /// </summary>
 internal sealed class NoProperties : IUserPropertiesRepository
 {

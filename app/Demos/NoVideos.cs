@@ -5,7 +5,7 @@ namespace Halvora.App.Demos;
 
 /// <summary>
 /// Ads with no video to show: none is ever available and a show ends unwatched. The topics demo runs
-/// on it, and the topic picker's tests compile this same file.
+/// on it.
 /// </summary>
 internal sealed class NoVideos : IAdsService
 {

@@ -9,7 +9,7 @@ namespace Halvora.App.Demos;
 /// <summary>
 /// An analytics tagger with no analytics service behind it: it keeps the events in order and the
 /// last value of each user property, and hands each one to <paramref name="log"/> when given one.
-/// The demos log what they report; the wallet's tests compile this same file and read it back.
+/// The demos log what they report.
 /// </summary>
 internal sealed class RecordingEventTagger(Action<string>? log = null) : IEventTagger
 {

@@ -1,3 +1,4 @@
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Net;
 using Halvora.Engine.Storage;
@@ -55,32 +56,35 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     public Exception? Failure { get; private set; }
 
     /// <summary>
-    /// Sends one request to the embedded server from its start-up thread once it runs, so that the
-    /// HTTP client's connection pool and a connection to the server exist before the launch's
-    /// first request, which would otherwise set them up in a frame of the splash.
+    /// Sends one request to the embedded server once it runs, so that the HTTP client's connection
+    /// pool and a connection to the server exist before the launch's first request, which would
+    /// otherwise set them up in a frame of the splash. Nothing is sent when the server failed to start.
     /// </summary>
-    public void PrepareAhead(IHttpFacility http)
+    public Task PrepareAhead(IHttpFacility http)
     {
+        ArgumentNullException.ThrowIfNull(http);
         if (starting is not { } pending)
         {
-            return;
+            return Task.CompletedTask;
         }
 
-        _ = pending.ContinueWith(
-            async started =>
+        return WorkAhead.Start("a connection to the embedded server", async () =>
+        {
+            await ((Task)pending).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            if (!pending.IsCompletedSuccessfully)
             {
-                try
-                {
-                    await http.SendAsync(new HttpRequestData("GET", started.Result.BaseUrl + "/health", [], null, TimeSpan.FromSeconds(5))).ConfigureAwait(false);
-                }
-                catch (Exception ex) when (ex is HttpTransportException or ObjectDisposedException)
-                {
-                    // Only a head start (or the window already closed): the launch's own requests report what is wrong.
-                }
-            },
-            CancellationToken.None,
-            TaskContinuationOptions.OnlyOnRanToCompletion,
-            TaskScheduler.Default);
+                return;
+            }
+
+            try
+            {
+                await http.SendAsync(new HttpRequestData("GET", pending.Result.BaseUrl + "/health", [], null, TimeSpan.FromSeconds(5))).ConfigureAwait(false);
+            }
+            catch (Exception ex) when (ex is HttpTransportException or ObjectDisposedException)
+            {
+                // Only a head start (or the window already closed): the launch's own requests report what is wrong.
+            }
+        });
     }
 
     /// <summary>Starts the embedded server in the background unless <paramref name="externalAddress"/> names another.</summary>

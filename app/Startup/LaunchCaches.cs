@@ -14,7 +14,10 @@ namespace Halvora.App.Startup;
 /// </summary>
 internal static class LaunchCaches
 {
-    /// <summary>Starts it all, in the order the frames need it, before the window's host exists (see <see cref="WorkAhead"/>).</summary>
+    /// <summary>
+    /// Starts it all before the window's host exists (see <see cref="WorkAhead"/>): each
+    /// <c>PrepareAhead</c> asked from here runs on this one thread, in the order the frames need it.
+    /// </summary>
     public static Task Start() => WorkAhead.Start("the launch's caches", () =>
     {
         TranslationsRequestCode();
@@ -64,7 +67,7 @@ internal static class LaunchCaches
             _ = chest.Texture;
         }
 
-        // Started on its own, after the art above, before any popup can open.
+        // After the art above, before any popup can open.
         _ = Home.Popups.RewardChestArt.PrepareAhead();
     }
 

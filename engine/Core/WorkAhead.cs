@@ -19,6 +19,8 @@ public static class WorkAhead
     /// hold the frame that asks. A failure is logged once, naming <paramref name="what"/>, and ends
     /// the task as if done: whoever needs the thing makes it where it is used and meets the failure
     /// there. While the work runs, the development frame profile names it on every slow frame.
+    /// Asked from work already running ahead, it runs <paramref name="work"/> there and then, in the
+    /// asking work's order: that thread holds no frame, and the asker chose the order it prepares in.
     /// </summary>
     public static Task Start(string what, Action work)
     {
@@ -36,6 +38,11 @@ public static class WorkAhead
     {
         ArgumentException.ThrowIfNullOrEmpty(what);
         ArgumentNullException.ThrowIfNull(work);
+        if (running)
+        {
+            return Task.FromResult(Run(what, work));
+        }
+
         var started = FrameProfile.Start();
         Task<T?> task;
         if (IEngineHost.Current is null)
@@ -57,9 +64,39 @@ public static class WorkAhead
         return task;
     }
 
+    /// <summary>
+    /// Work that waits on something (a server, a reply) without holding its thread: its first
+    /// steps start as <see cref="Start(string, Action)"/> does, the rest continue on the pool, and a
+    /// failure anywhere is logged once, naming <paramref name="what"/>, and ends the task as if done.
+    /// </summary>
+    public static async Task Start(string what, Func<Task> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        if (await Start<Task>(what, work).ConfigureAwait(false) is not { } rest)
+        {
+            return;
+        }
+
+        using var named = FrameProfile.RunningAhead(what);
+        try
+        {
+            await rest.ConfigureAwait(false);
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception(ex, "Preparing " + what + " ahead failed");
+        }
+    }
+
+    // Set on a thread while it runs work ahead, so that the work it asks for runs in its order.
+    [ThreadStatic]
+    private static bool running;
+
     private static T? Run<T>(string what, Func<T> work)
     {
-        var running = FrameProfile.RunningAhead(what);
+        var named = FrameProfile.RunningAhead(what);
+        var outer = running;
+        running = true;
         try
         {
             return work();
@@ -71,7 +108,8 @@ public static class WorkAhead
         }
         finally
         {
-            running.Dispose();
+            running = outer;
+            named.Dispose();
         }
     }
 }

@@ -19,7 +19,6 @@ public sealed class BackendWiringTests : IDisposable
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         AssetSettings.Use(AssetSettings.Load(new AssetStore()));
         ProcessState.Reset();
-        PlatformServices.Destroy();
     }
 
     [Fact]
@@ -180,7 +179,6 @@ public sealed class BackendWiringTests : IDisposable
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
         AssetSettings.Use(AssetSettings.Load(new AssetStore()));
         ProcessState.Reset();
-        PlatformServices.Destroy();
         if (Directory.Exists(dataDir))
         {
             Directory.Delete(dataDir, recursive: true);

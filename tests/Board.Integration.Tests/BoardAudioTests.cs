@@ -44,9 +44,7 @@ public sealed class BoardAudioTests : HostFixture
     public void Sounds_made_ahead_on_another_thread_are_served_to_each_store_as_a_clip_of_its_own()
     {
         const string music = "Audio/Music/Raderedoriveru_ancient_ruins_MSC";
-        var ahead = new Thread(BoardSounds.PrepareAhead);
-        ahead.Start();
-        ahead.Join();
+        Host.Run(BoardSounds.PrepareAhead());
         var empty = Directory.CreateTempSubdirectory("board-sounds-").FullName;
         var first = new Halvora.Engine.Assets.AssetStore(empty);
         var second = new Halvora.Engine.Assets.AssetStore(empty);

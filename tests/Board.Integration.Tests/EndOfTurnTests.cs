@@ -217,7 +217,7 @@ public sealed class EndOfTurnTests(StandInServerFixture stand) : HostFixture, IC
             this.test = test;
             setUp?.Invoke(Host);
             var guest = test.Host.Run(stand.NewGuestAsync());
-            DependencyManager.Register<IUserPropertiesRepository, Halvora.App.Demos.NoProperties>(new Halvora.App.Demos.NoProperties());
+            DependencyManager.Register<IUserPropertiesRepository, NoProperties>(new NoProperties());
             Install(DefaultsStub.Create<Halvora.Settings.Features.IFeature>());
             Install(DefaultsStub.Create<Halvora.Modules.Inventory.IInventoryService>(("TryOperation", true),
                 ("GetAllResources", (IReadOnlyList<Halvora.Modules.Inventory.Resource>)[]),

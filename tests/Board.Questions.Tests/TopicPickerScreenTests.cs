@@ -1,5 +1,4 @@
 using System.Reactive.Linq;
-using Halvora.App.Demos;
 using Halvora.Board.Questions.Infrastructure;
 using Halvora.Board.Questions.Services;
 using Halvora.Board.Questions.Tests.Support;

@@ -28,7 +28,7 @@ public sealed class TradeButtonTests
         widget.Confirm(true);
         Assert.Equal(TradePurchaseButtonPresenter.NoFundsMessage, widget.Errors.Single().Message);
         Assert.Equal(0, exchange.Trades);
-        Assert.Empty(wallet.Operations);
+        Assert.Empty(wallet.Local);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class TradeButtonTests
         Assert.Equal(["Spinner", "Disable"], widget.Log);
         exchange.Finish();
         Assert.Equal(["Spinner", "Disable", "HideSpinner", "Enable", "Success"], widget.Log);
-        var operation = Assert.Single(wallet.Operations);
+        var operation = Assert.Single(wallet.Local);
         Assert.Equal((ResourceType.coins, OperationType.Decrement, 50, "buy_pawn", "collectible_inventory"),
             (operation.ResourceType, operation.OperationType, operation.Amount, operation.Source, operation.Referral));
     }
@@ -59,7 +59,7 @@ public sealed class TradeButtonTests
         widget.Confirm(true);
         exchange.Fail(new InvalidOperationException("605"));
         Assert.Equal(["Spinner", "Disable", "HideSpinner", "Error 605"], widget.Log.Skip(3));
-        Assert.Empty(wallet.Operations);
+        Assert.Empty(wallet.Local);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class TradeButtonTests
     {
         var widget = new RecordingWidget();
         var exchange = new FakeExchange();
-        var wallet = new FakeWallet(coins);
+        var wallet = new FakeWallet(coins) { NothingSent = "A trade is never sent as a wallet update.", Overdraw = true };
         _ = new TradePurchaseButtonPresenter(widget, exchange, wallet, new NoIcons());
         return (widget, exchange, wallet);
     }
@@ -115,25 +115,6 @@ public sealed class TradeButtonTests
         }
 
         public void Fail(Exception error) => trade!.OnError(error);
-    }
-
-    private sealed class FakeWallet(int coins) : IInventoryService
-    {
-        public List<ResourceOperation> Operations { get; } = [];
-
-        public IObservable<Unit> Synchronize() => Observable.Return(Unit.Default);
-
-        public bool TryOperation(ResourceOperation operation) => throw new InvalidOperationException("A trade is never sent as a wallet update.");
-
-        public bool TryLocalOperation(ResourceOperation operation)
-        {
-            Operations.Add(operation);
-            return true;
-        }
-
-        public Resource GetResource(ResourceType resourceType) => new(resourceType, resourceType == ResourceType.coins ? coins : 0);
-
-        public IReadOnlyList<Resource> GetAllResources() => [GetResource(ResourceType.coins)];
     }
 
     private sealed class RecordingWidget : ITradePurchaseButtonWidget

@@ -1,7 +1,6 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Halvora.Analytics.Data;
-using Halvora.App.Demos;
 using Halvora.Modules.Inventory;
 using Halvora.Modules.Inventory.Metrics;
 using Halvora.Modules.Inventory.Presentation;

@@ -310,6 +310,28 @@ public class ThreadsAndFramesTests
             var line = Assert.Single(lines, l => l.Contains("broken art", StringComparison.Ordinal));
             Assert.Contains("Preparing the test's broken art ahead failed", line);
             Assert.Contains("no such colour", line);
+
+            // Asked from work running ahead, the work runs there and then, in the asker's order.
+            var order = new List<(string, int)>();
+            t.Host.Run(WorkAhead.Start("the test's art", () =>
+            {
+                order.Add(("outer", Environment.CurrentManagedThreadId));
+                var inner = WorkAhead.Start("the test's art's frame", () => order.Add(("inner", Environment.CurrentManagedThreadId)));
+                order.Add((inner.IsCompleted ? "after, done" : "after, running", Environment.CurrentManagedThreadId));
+            }));
+            Assert.Equal(["outer", "inner", "after, done"], order.Select(o => o.Item1));
+            Assert.Single(order.Select(o => o.Item2).Distinct());
+
+            // Work that waits: a failure after its first wait is logged once too, and ends it as if done.
+            var waited = WorkAhead.Start("the test's reply", async () =>
+            {
+                await Task.Yield();
+                throw new IOException("no reply");
+            });
+            t.Host.Run(waited);
+            Assert.True(waited.IsCompletedSuccessfully);
+            Assert.Contains("no reply", Assert.Single(lines, l => l.Contains("Preparing the test's reply ahead failed", StringComparison.Ordinal)));
+            Assert.Empty(FrameProfile.RunningAheadNow());
         }
         finally
         {

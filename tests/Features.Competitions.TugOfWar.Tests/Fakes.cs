@@ -1,9 +1,7 @@
-using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
-using Halvora.Modules.Inventory;
 using Halvora.Platform.ClockUtil;
 using Halvora.Platform.ScheduledEvents;
 using Modules.TugOfWar.Configuration;
@@ -71,33 +69,4 @@ public sealed class UncachedScheduledEvents(IScheduledEventsGateway gateway) : S
 {
     public override IObservable<IReadOnlyList<ScheduledEvent>> FetchGlobalActiveEvents(string userId, IReadOnlyList<string> tags, string version) =>
         gateway.FetchGlobal(userId, tags, version);
-}
-
-/// <summary>A wallet of fixed balances that applies decrements locally.</summary>
-public sealed class FakeWallet(int coins) : IInventoryService
-{
-    public int Coins { get; private set; } = coins;
-
-    public List<ResourceOperation> Applied { get; } = [];
-
-    public IObservable<Unit> Synchronize() => Observable.Return(Unit.Default);
-
-    public bool TryOperation(ResourceOperation operation) => TryLocalOperation(operation);
-
-    public bool TryLocalOperation(ResourceOperation operation)
-    {
-        var change = operation.OperationType == OperationType.Decrement ? -operation.Amount : operation.Amount;
-        if (Coins + change < 0)
-        {
-            return false;
-        }
-
-        Coins += change;
-        Applied.Add(operation);
-        return true;
-    }
-
-    public Resource GetResource(ResourceType resourceType) => throw new NotSupportedException();
-
-    public IReadOnlyList<Resource> GetAllResources() => [];
 }

@@ -112,7 +112,7 @@ public sealed class GameScreenTests : HostFixture, IClassFixture<StandInServerFi
         Assert.True(popup.IsShown);
         Assert.Equal("50", popup.amount!.Text);
         Assert.NotNull(popup.icon!.Texture);
-        Assert.Equal(["increment coins 50 lucky_spin/lucky_spin"], wallet.Operations);
+        Assert.Equal(["increment coins 50 lucky_spin/lucky_spin"], wallet.Changes);
         Assert.Equal(150, wallet.Coins);
 
         Host.Click(LuckySpinTemplates.ContinueButtonName);

@@ -8,7 +8,6 @@ using Halvora.Core.Events.Domain;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Storage;
 using Halvora.Features.Liveops.Events.Tests;
-using Halvora.Modules.Inventory;
 using Halvora.Platform;
 using Halvora.Server.Faults;
 using Halvora.Web.Client;
@@ -120,7 +119,7 @@ public sealed class RulesStandInTests : HostFixture, IClassFixture<StandInServer
         Assert.Equal("PaidPaymentMethod 35", screen[1]);
         var obtained = Assert.IsType<LuckySpinRewardsObtainedEvent>(Assert.Single(published));
         Assert.Equal(obtained.AwardedResources, Assert.Single(rewards));
-        Assert.Empty(wallet.Operations);
+        Assert.Empty(wallet.Changes);
     }
 
     [Fact]
@@ -132,7 +131,7 @@ public sealed class RulesStandInTests : HostFixture, IClassFixture<StandInServer
         Contract.TriggerTrySpinEvent();
         Assert.Equal(0, wallet.Coins);
         Assert.Equal(true, screen[^1]);
-        Assert.Equal("decrement coins 35 lucky_spin/lucky_spin", Assert.Single(wallet.Operations));
+        Assert.Equal("decrement coins 35 lucky_spin/lucky_spin", Assert.Single(wallet.Changes));
 
         screen.Clear();
         wallet.Coins = 34;
@@ -178,7 +177,7 @@ public sealed class RulesStandInTests : HostFixture, IClassFixture<StandInServer
         if (video)
             Assert.Contains(before.ToString("yyyy-MM-ddTHH:mm:ss"), Stored);
         else
-            Assert.Equal(["decrement coins 35 lucky_spin/lucky_spin", "increment coins 35 lucky_spin/lucky_spin"], wallet.Operations);
+            Assert.Equal(["decrement coins 35 lucky_spin/lucky_spin", "increment coins 35 lucky_spin/lucky_spin"], wallet.Changes);
 
         Assert.Equal(0, backs);
         popups.Close();
@@ -191,7 +190,7 @@ public sealed class RulesStandInTests : HostFixture, IClassFixture<StandInServer
         var credit = new ResourcesAdapter(wallet);
         Host.Run(credit.SaveReward(new Reward("coins", 50)).ToTask());
         Host.Run(credit.SaveReward(new Reward("chest", 1)).ToTask());
-        Assert.Equal(["increment coins 50 lucky_spin/lucky_spin"], wallet.Operations);
+        Assert.Equal(["increment coins 50 lucky_spin/lucky_spin"], wallet.Changes);
     }
 
     [Fact]
@@ -235,35 +234,6 @@ internal sealed class FakeAccounts(string id) : IUserAccountService
     public UserEmail GetUserEmail() => throw new NotSupportedException();
 
     public bool IsLoggedWithFacebook() => false;
-}
-
-internal sealed class FakeWallet : IInventoryService
-{
-    public int Coins { get; set; }
-
-    public List<string> Operations { get; } = [];
-
-    public IObservable<Unit> Synchronize() => Observable.Return(Unit.Default);
-
-    public bool TryOperation(ResourceOperation operation)
-    {
-        var decrement = operation.OperationType == OperationType.Decrement;
-        if (operation.ResourceType == ResourceType.coins)
-        {
-            if (decrement && Coins < operation.Amount)
-                return false;
-            Coins += decrement ? -operation.Amount : operation.Amount;
-        }
-
-        Operations.Add($"{(decrement ? "decrement" : "increment")} {operation.ResourceType} {operation.Amount} {operation.Source}/{operation.Referral}");
-        return true;
-    }
-
-    public bool TryLocalOperation(ResourceOperation operation) => TryOperation(operation);
-
-    public Resource GetResource(ResourceType resourceType) => throw new NotSupportedException();
-
-    public IReadOnlyList<Resource> GetAllResources() => [];
 }
 
 internal sealed class FakeAds : IAdsService

@@ -10,7 +10,7 @@ public sealed class SoundsTests
     [Fact]
     public async Task Clips_made_ahead_share_their_samples_but_each_store_loads_a_clip_of_its_own()
     {
-        await Task.Run(LuckySpinSounds.PrepareAhead);
+        await LuckySpinSounds.PrepareAhead();
         var first = new AssetStore();
         var second = new AssetStore();
         LuckySpinSounds.Register(first);

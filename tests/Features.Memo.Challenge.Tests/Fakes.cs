@@ -5,7 +5,6 @@ using Halvora.Core.Bonus.Rewards;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Profiles.Domain;
-using Halvora.Modules.Inventory;
 using Halvora.Platform;
 using Halvora.Platform.ScheduledEvents;
 using Halvora.Platforms.Rewards;
@@ -55,48 +54,6 @@ internal sealed class RecordingNotify(List<string>? log = null) : INotifyEvent
     {
         Events.Add(@event);
         log?.Add(@event.GetType().Name);
-    }
-}
-
-/// <summary>A wallet that keeps local and sent operations apart.</summary>
-internal sealed class FakeWallet : IInventoryService
-{
-    private readonly Dictionary<ResourceType, int> _amounts = [];
-
-    public List<ResourceOperation> Local { get; } = [];
-
-    public List<ResourceOperation> Sent { get; } = [];
-
-    public int this[ResourceType type] => _amounts.GetValueOrDefault(type);
-
-    public IObservable<Unit> Synchronize() => Observable.Return(Unit.Default);
-
-    public bool TryOperation(ResourceOperation operation)
-    {
-        Sent.Add(operation);
-        return Apply(operation);
-    }
-
-    public bool TryLocalOperation(ResourceOperation operation)
-    {
-        Local.Add(operation);
-        return Apply(operation);
-    }
-
-    public Resource GetResource(ResourceType type) => new(type, _amounts.GetValueOrDefault(type));
-
-    public IReadOnlyList<Resource> GetAllResources() => _amounts.Select(a => new Resource(a.Key, a.Value)).ToList();
-
-    private bool Apply(ResourceOperation operation)
-    {
-        var next = _amounts.GetValueOrDefault(operation.ResourceType) + (operation.OperationType == OperationType.Decrement ? -operation.Amount : operation.Amount);
-        if (next < 0)
-        {
-            return false;
-        }
-
-        _amounts[operation.ResourceType] = next;
-        return true;
     }
 }
 

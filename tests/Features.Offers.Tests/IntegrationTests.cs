@@ -4,7 +4,6 @@ using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.DailyBonus.Domain.Events;
 using Halvora.DailyBonus.Domain.Models;
 using Halvora.Home.Screens;
-using Halvora.Modules.Inventory;
 using Halvora.Platform;
 using Halvora.Platform.DailyBonus;
 using Halvora.Platform.DailyBonus.Domain;
@@ -21,7 +20,7 @@ public sealed class IntegrationTests : HostFixture
 {
     private readonly Halvora.DailyBonus.Infrastructure.Events.DailyBonusEvents events = new();
     private readonly RecordingView view = new();
-    private readonly RecordingInventory inventory = new();
+    private readonly FakeWallet inventory = new() { NothingSent = "The server granted the reward: nothing is sent." };
     private readonly RecordingMetrics metrics = new();
     private readonly RecordingNotifyEvent notify = new();
     private readonly StubFacade facade;
@@ -48,8 +47,8 @@ public sealed class IntegrationTests : HostFixture
     public void A_claim_credits_wallet_items_unless_a_chest_or_collectible_and_its_animation_leads_on(string icon, string[] rewards, string[] credited, string then)
     {
         Claim(icon, rewards);
-        Assert.Equal(credited, inventory.Operations.Select(o => $"{o.ResourceType}:{o.Amount}"));
-        Assert.All(inventory.Operations, o => Assert.Equal(("daily_bonus_popup", "daily_bonus_DEFAULT"), (o.Source, o.Referral)));
+        Assert.Equal(credited, inventory.Local.Select(o => $"{o.ResourceType}:{o.Amount}"));
+        Assert.All(inventory.Local, o => Assert.Equal(("daily_bonus_popup", "daily_bonus_DEFAULT"), (o.Source, o.Referral)));
         var collected = Assert.Single(notify.Events.OfType<AnalyticEvent>(), e => e.EventKey == "gpy_daily_bonus_collected");
         Assert.Equal(["config", "day", "referral"], collected.Parameters!.Keys);
 
@@ -130,25 +129,6 @@ public sealed class IntegrationTests : HostFixture
             Actions.Add(string.Join(' ', new[] { "chest", reward.name }.Concat(reward.resources.Select(r => r.id + ":" + r.quantity))));
 
         public void ShowCollectiblesReward(string id, string referral) => Actions.Add("collectible " + id);
-    }
-
-    private sealed class RecordingInventory : IInventoryService
-    {
-        public List<ResourceOperation> Operations { get; } = [];
-
-        public IObservable<Unit> Synchronize() => Observable.Return(Unit.Default);
-
-        public bool TryOperation(ResourceOperation operation) => throw new InvalidOperationException("The server granted the reward: nothing is sent.");
-
-        public bool TryLocalOperation(ResourceOperation operation)
-        {
-            Operations.Add(operation);
-            return true;
-        }
-
-        public Resource GetResource(ResourceType resourceType) => throw new NotSupportedException();
-
-        public IReadOnlyList<Resource> GetAllResources() => [];
     }
 
     private sealed class RecordingMetrics : ICollectiblesMetricsService

@@ -67,7 +67,7 @@ public sealed class EventsIntegrationTests : HostFixture
         events.Current = new PickAPrizeScheduledEvent(["pawn_wizard"], "pap-events-1", 3);
         gateway.Availability = () => new Availability(0, true, new HostClock(Host));
         var view = new LobbyView();
-        PresentLobby(view, new Wallet());
+        PresentLobby(view, LobbyWallet());
 
         Assert.Equal(["00:00:03"], view.Times);
         for (var second = 0; second < 3; second++)
@@ -88,17 +88,17 @@ public sealed class EventsIntegrationTests : HostFixture
         events.Current = new PickAPrizeScheduledEvent(["pawn_wizard"], "pap-events-1", 3600);
         gateway.Availability = () => new Availability(0, true, new HostClock(Host));
         var view = new LobbyView();
-        var wallet = new Wallet();
+        var wallet = LobbyWallet();
         PresentLobby(view, wallet);
 
         classicBus.Publish(new AttemptPayed(new ModuleResource("gems", 5)));
         classicBus.Publish(new AttemptPayed(new ModuleResource("no_such_resource", 5)));
-        Assert.Equal([(ResourceType.gems, 5, "pay_attempt", "pick_a_prize_events")], wallet.Decrements);
+        Assert.Equal([(ResourceType.gems, 5, "pay_attempt", "pick_a_prize_events")], wallet.Local.Select(o => (o.ResourceType, o.Amount, o.Source, o.Referral)));
 
         // Replaced by the game: the kept view is hidden, and the classic wrapper takes later payments.
         view.Disable();
         classicBus.Publish(new AttemptPayed(new ModuleResource("gems", 5)));
-        Assert.Single(wallet.Decrements);
+        Assert.Single(wallet.Local);
     }
 
     [Fact]
@@ -193,7 +193,9 @@ public sealed class EventsIntegrationTests : HostFixture
 
     private static CollectibleItem Item(string id, long unlocked) => new(id, id.Split('_')[0], unlocked, CollectibleItemSource.Empty);
 
-    private void PresentLobby(LobbyView view, Wallet wallet)
+    private static FakeWallet LobbyWallet() => new() { NothingSent = "the lobby changes the wallet locally only", Overdraw = true };
+
+    private void PresentLobby(LobbyView view, FakeWallet wallet)
     {
         _ = new PickAPrizeEventsLobbyViewPresenter(view, gateway, events, eventsBus, new Notification(), new CanAfford(), wallet, Host.MainThread);
         view.Load();
@@ -382,25 +384,6 @@ public sealed class EventsIntegrationTests : HostFixture
         }
 
         public void FlagItemAsPurchased(CollectibleItem item, string userId) => throw new NotSupportedException();
-    }
-
-    private sealed class Wallet : IInventoryService
-    {
-        public List<(ResourceType, int, string, string)> Decrements { get; } = [];
-
-        public IObservable<Unit> Synchronize() => Observable.Return(Unit.Default);
-
-        public bool TryOperation(ResourceOperation operation) => throw new InvalidOperationException("the lobby changes the wallet locally only");
-
-        public bool TryLocalOperation(ResourceOperation operation)
-        {
-            Decrements.Add((operation.ResourceType, operation.Amount, operation.Source, operation.Referral));
-            return true;
-        }
-
-        public Halvora.Modules.Inventory.Resource GetResource(ResourceType resourceType) => new(resourceType, 0);
-
-        public IReadOnlyList<Halvora.Modules.Inventory.Resource> GetAllResources() => [];
     }
 
     private sealed class Notification : IPickAPrizeEventsNotification

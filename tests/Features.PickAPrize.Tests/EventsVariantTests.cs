@@ -1,9 +1,7 @@
-using System.Reactive;
 using System.Reactive.Linq;
 using System.Text.Json.Nodes;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
-using Halvora.Modules.Inventory;
 using Halvora.Platform;
 using Halvora.Platform.ScheduledEvents;
 using Halvora.Utilities.Messaging;
@@ -60,7 +58,7 @@ public sealed class EventsVariantTests : HostFixture, IClassFixture<PickAPrizeSe
     {
         var platform = PlatformServices.With(fixture.Server.PlatformUrl, "ZUN", client.WebClient);
         PickAPrizeEventsModule.Init(ports, ports, ports, ports, ports, ports, platform, PickAPrizeEventsConfiguration.Load(Host.Assets),
-            events ?? platform.ScheduledEvents(), ports, new NoWallet());
+            events ?? platform.ScheduledEvents(), ports, new FakeWallet { Refuse = true });
     }
 
     private PickAPrizeEventsGameState Navigate() => client.Run(PickAPrizeEventsModule.PickAPrizeEventsNavigation().Navigate());
@@ -200,18 +198,5 @@ public sealed class EventsVariantTests : HostFixture, IClassFixture<PickAPrizeSe
         IObservable<string> IPickAPrizeUserSupplier.GetUserId() => Observable.Return(userId);
 
         public bool IsEnabled() => true;
-    }
-
-    private sealed class NoWallet : IInventoryService
-    {
-        public IObservable<Unit> Synchronize() => Observable.Return(Unit.Default);
-
-        public bool TryOperation(ResourceOperation operation) => false;
-
-        public bool TryLocalOperation(ResourceOperation operation) => false;
-
-        public Halvora.Modules.Inventory.Resource GetResource(ResourceType resourceType) => throw new NotSupportedException();
-
-        public IReadOnlyList<Halvora.Modules.Inventory.Resource> GetAllResources() => [];
     }
 }

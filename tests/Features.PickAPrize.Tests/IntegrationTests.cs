@@ -13,7 +13,6 @@ using Modules.PickAPrize.Scripts.Core;
 using Modules.PickAPrize.Scripts.Infrastructure;
 using AppEvent = Halvora.Core.Events.Domain.Event;
 using ModuleResource = Modules.PickAPrize.Scripts.Core.Resource;
-using WalletResource = Halvora.Modules.Inventory.Resource;
 
 namespace Halvora.Features.PickAPrize.Tests;
 
@@ -22,7 +21,7 @@ public sealed class IntegrationTests : HostFixture
 {
     private readonly MessageBrokerPickAPrizeEventBus bus = new(MessageBroker.Default);
     private readonly Tagger tagger = new();
-    private readonly Wallet wallet = new();
+    private readonly FakeWallet wallet = new() { NothingSent = "pick-a-prize changes the wallet locally only", Overdraw = true };
     private readonly MiniShop miniShop = new();
     private readonly ErrorPopups popups = new();
     private readonly WrapperView view = new();
@@ -226,27 +225,6 @@ public sealed class IntegrationTests : HostFixture
         public List<AppEvent> Events { get; } = [];
 
         public void Execute(AppEvent @event) => Events.Add(@event);
-    }
-
-    private sealed class Wallet : IInventoryService
-    {
-        public int Coins { get; set; }
-
-        public List<ResourceOperation> Local { get; } = [];
-
-        public IObservable<System.Reactive.Unit> Synchronize() => Observable.Return(System.Reactive.Unit.Default);
-
-        public bool TryOperation(ResourceOperation operation) => throw new InvalidOperationException("pick-a-prize changes the wallet locally only");
-
-        public bool TryLocalOperation(ResourceOperation operation)
-        {
-            Local.Add(operation);
-            return true;
-        }
-
-        public WalletResource GetResource(ResourceType resourceType) => new(resourceType, resourceType == ResourceType.coins ? Coins : 0);
-
-        public IReadOnlyList<WalletResource> GetAllResources() => [GetResource(ResourceType.coins)];
     }
 
     private sealed class MiniShop : IMiniShopNavigator

@@ -26,7 +26,7 @@ public class AdapterTests
     [Fact]
     public void A_vip_bet_is_a_decrement_of_the_vip_bet_tagged_for_the_table_and_a_vip_bet_event()
     {
-        var inventory = new RecordingInventory(5000);
+        var inventory = new FakeWallet(5000);
         var tagger = new RecordingTagger();
         var table = new PokerTable(wallet: new UserCoinsService(inventory), metrics: new KivMetricsService(tagger));
         table.Rooms.ChangeRoom(RoomName.Vip);
@@ -34,9 +34,9 @@ public class AdapterTests
 
         table.Core.Bet(0);
 
-        var operation = Assert.Single(inventory.Operations);
+        var operation = Assert.Single(inventory.Applied);
         Assert.Equal((OperationType.Decrement, 250, "bet_poker", "poker", "Vip"), (operation.OperationType, operation.Amount, operation.Source, operation.Referral, operation.SubSource));
-        Assert.Equal(4750, inventory.Balance);
+        Assert.Equal(4750, inventory.Coins);
         var bet = Assert.Single(tagger.Events, e => e.Key == "gpy_poker_bet");
         Assert.Equal("vip", bet.Properties["room_type"]);
     }
@@ -136,34 +136,6 @@ public class AdapterTests
         Assert.Equal(PokerSounds.Music, audio.LastAudioClipPlayed?.Name);
         sounds.PlaySoundFXByKey("TP_Nothing");
         Assert.DoesNotContain(audio.fxChannels, c => c.Clip is not null);
-    }
-
-    private sealed class RecordingInventory(int balance) : IInventoryService
-    {
-        public int Balance { get; private set; } = balance;
-
-        public List<ResourceOperation> Operations { get; } = [];
-
-        public IObservable<Unit> Synchronize() => Observable.Return(Unit.Default);
-
-        public bool TryOperation(ResourceOperation operation) => TryLocalOperation(operation);
-
-        public bool TryLocalOperation(ResourceOperation operation)
-        {
-            var signed = operation.OperationType == OperationType.Decrement ? -operation.Amount : operation.Amount;
-            if (Balance + signed < 0)
-            {
-                return false;
-            }
-
-            Balance += signed;
-            Operations.Add(operation);
-            return true;
-        }
-
-        public Resource GetResource(ResourceType resourceType) => new(resourceType, Balance);
-
-        public IReadOnlyList<Resource> GetAllResources() => [GetResource(ResourceType.coins)];
     }
 
     private sealed class RecordingTagger : IEventTagger

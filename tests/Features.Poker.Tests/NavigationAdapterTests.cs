@@ -13,7 +13,7 @@ namespace Halvora.Features.Poker.Tests;
 /// <summary>The table's popups on the application's default popup and main navigator, headless.</summary>
 public sealed class NavigationAdapterTests : HostFixture
 {
-    private readonly KivNavigationService navigation = new(new NoMiniShop());
+    private readonly KivNavigationService navigation = new(new NoMiniShopNavigator());
 
     public NavigationAdapterTests()
     {
@@ -62,7 +62,7 @@ public sealed class NavigationAdapterTests : HostFixture
 
     private sealed class Screen : EngineView;
 
-    private sealed class NoMiniShop : IMiniShopNavigator
+    private sealed class NoMiniShopNavigator : IMiniShopNavigator
     {
         public IObservable<ShopResources> ShowMiniShop(string referral) => Observable.Empty<ShopResources>();
     }

@@ -206,7 +206,7 @@ public sealed class GameScreenPresenterTests : HostFixture
     public void A_claimed_reward_is_mirrored_in_the_wallet_and_the_exit_request_leaves()
     {
         var bus = Bus();
-        var wallet = new Wallet();
+        var wallet = new FakeWallet { Overdraw = true };
         var screen = new Screen();
         using var presenter = new ZunTreasureHuntViewPresenter(screen, bus, new ZunTreasureHuntMetricsService(published), Deposit(wallet));
 
@@ -214,7 +214,7 @@ public sealed class GameScreenPresenterTests : HostFixture
         bus.EmitExitRequest();
 
         Assert.Equal(50, Assert.Single(wallet.Local).Amount);
-        Assert.Equal(0, wallet.Sent);
+        Assert.Empty(wallet.Sent);
         Assert.Equal(["exit"], screen.Calls);
     }
 
@@ -272,8 +272,8 @@ public sealed class GameScreenPresenterTests : HostFixture
     private static Halvora.Settings.Features.IFeature Flags(bool treasureHunt) =>
         new Halvora.Settings.Features.Feature(new Settings(new() { ["treasure_hunt_feature"] = treasureHunt }), new Accounts("me"), null!);
 
-    private DepositReward Deposit(Wallet? wallet = null) =>
-        new(new ZunTreasureHuntMetricsService(published), wallet ?? new Wallet(), new global::Integration.Collectibles.CollectiblesMetricsService(published));
+    private DepositReward Deposit(FakeWallet? wallet = null) =>
+        new(new ZunTreasureHuntMetricsService(published), wallet ?? new FakeWallet { Overdraw = true }, new global::Integration.Collectibles.CollectiblesMetricsService(published));
 
     private sealed class Screen : IZunTreasureHuntView
     {

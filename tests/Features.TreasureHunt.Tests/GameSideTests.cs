@@ -37,31 +37,6 @@ internal sealed class Published : INotifyEvent
     public List<AnalyticEvent> Keyed(string key) => Events.OfType<AnalyticEvent>().Where(e => e.EventKey == key).ToList();
 }
 
-internal sealed class Wallet : IInventoryService
-{
-    public List<ResourceOperation> Local { get; } = [];
-
-    public int Sent { get; private set; }
-
-    public IObservable<Unit> Synchronize() => Observable.Return(Unit.Default);
-
-    public bool TryOperation(ResourceOperation operation)
-    {
-        Sent++;
-        return true;
-    }
-
-    public bool TryLocalOperation(ResourceOperation operation)
-    {
-        Local.Add(operation);
-        return true;
-    }
-
-    public Resource GetResource(ResourceType resourceType) => throw new NotSupportedException();
-
-    public IReadOnlyList<Resource> GetAllResources() => [];
-}
-
 /// <summary>The app-wide tagger, of which only the user properties are heard.</summary>
 public class Tagger : System.Reflection.DispatchProxy
 {
@@ -108,7 +83,7 @@ internal sealed class Videos(bool watched) : IAdsService
 public sealed class DepositAndMetricsTests : HostFixture
 {
     private readonly Published published = new();
-    private readonly Wallet wallet = new();
+    private readonly FakeWallet wallet = new() { Overdraw = true };
     private readonly TreasureHuntEventMessageBroker broker = new(MessageBroker.Default);
 
     private DepositReward Deposit() => new(new ZunTreasureHuntMetricsService(published), wallet, new CollectiblesMetricsService(published));
@@ -120,7 +95,7 @@ public sealed class DepositAndMetricsTests : HostFixture
 
         var coins = Assert.Single(wallet.Local);
         Assert.Equal((ResourceType.coins, 50, "treasure_hunt", "treasure_hunt"), (coins.ResourceType, coins.Amount, coins.Source, coins.Referral));
-        Assert.Equal(0, wallet.Sent);
+        Assert.Empty(wallet.Sent);
         Assert.Collection(published.Events.OfType<AnalyticEvent>(),
             won =>
             {

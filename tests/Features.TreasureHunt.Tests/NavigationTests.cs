@@ -35,7 +35,7 @@ public sealed class NavigationTests : HostFixture
             EventTagger = () => Tagger.Create().Tagger,
             UserPropertyKeys = () => throw new NotSupportedException(),
             ErrorPopup = () => throw new NotSupportedException(),
-            Inventory = () => new Wallet(),
+            Inventory = () => new FakeWallet { Overdraw = true },
             CollectiblesMetrics = () => new global::Integration.Collectibles.CollectiblesMetricsService(published),
             Tutorials = () => throw new NotSupportedException(),
             Events = () => System.Reactive.Linq.Observable.Never<Halvora.Core.Events.Domain.Event>(),

@@ -108,7 +108,7 @@ public sealed class BoardPresenterTests
 
         Assert.Equal(
             [("coins", 30, "level_1_reward", "temple_trial"), ("gems", 2, "level_1_reward", "temple_trial")],
-            wallet.Accepted.Select(o => (o.ResourceType.ToString(), o.Amount, o.Source, o.Referral)));
+            wallet.Applied.Select(o => (o.ResourceType.ToString(), o.Amount, o.Source, o.Referral)));
         var finish = Assert.Single(notify.Analytics("challenge_level_finish"));
         Assert.Equal(("win", 1, 2, 0, 0), ((string)finish.Parameters!["result"], (int)finish.Parameters["tries"], (int)finish.Parameters["streak_count"], (int)finish.Parameters["correct_answers"], (int)finish.Parameters["total_questions"]));
         Assert.Equal("win", Assert.Single(notify.Events.OfType<VividFinishedGameEvent>()).Parameters!["result"]);

@@ -139,38 +139,6 @@ internal sealed class FakeAds : Halvora.Analytics.Ads.IAdsService
     });
 }
 
-/// <summary>A wallet in memory that refuses a decrement beyond the balance; every accepted operation is recorded.</summary>
-internal sealed class FakeWallet(params (ResourceType Type, int Amount)[] balances) : IInventoryService
-{
-    private readonly Dictionary<ResourceType, int> amounts = balances.ToDictionary(b => b.Type, b => b.Amount);
-
-    public List<ResourceOperation> Accepted { get; } = [];
-
-    public int this[ResourceType type] => amounts.GetValueOrDefault(type);
-
-    public IObservable<System.Reactive.Unit> Synchronize() => Observable.Return(System.Reactive.Unit.Default);
-
-    public bool TryOperation(ResourceOperation operation)
-    {
-        var current = amounts.GetValueOrDefault(operation.ResourceType);
-        var next = operation.OperationType == OperationType.Decrement ? current - operation.Amount : current + operation.Amount;
-        if (next < 0)
-        {
-            return false;
-        }
-
-        amounts[operation.ResourceType] = next;
-        Accepted.Add(operation);
-        return true;
-    }
-
-    public bool TryLocalOperation(ResourceOperation operation) => TryOperation(operation);
-
-    public Resource GetResource(ResourceType resourceType) => new(resourceType, this[resourceType]);
-
-    public IReadOnlyList<Resource> GetAllResources() => [.. amounts.Select(a => new Resource(a.Key, a.Value))];
-}
-
 /// <summary>A code the test writes; its length is what the level asked for, cut from the given categories.</summary>
 internal sealed class FixedCode(params Category[] categories) : ICodeService
 {

@@ -8,7 +8,6 @@ using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Data;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
-using Halvora.Core.Profiles.Domain;
 using Halvora.Platform.ClockUtil;
 using Halvora.Settings.Remote;
 
@@ -28,27 +27,6 @@ internal static class Statuses
         string? arena = null) =>
         new(id, "me", myTurn, bot, 0, false, claimed, finished, "opp-" + id, user, opponent, 1, "en", type,
             arena is null ? null : new Dictionary<string, string> { ["arena"] = arena });
-}
-
-internal sealed class FakeAccount(string id = "u1") : IUserAccountService
-{
-    public string Id { get; set; } = id;
-
-    public bool NewUser { get; set; }
-
-    public bool IsNew() => NewUser;
-
-    public IObservable<UserId> GetUserIdAsync() => Observable.Defer(() => Observable.Return(GetUserId()));
-
-    public UserId GetUserId() => Id.Length == 0 ? UserId.Empty() : new UserId(Id);
-
-    public IObservable<Unit> InitUser() => Observable.Return(Unit.Default);
-
-    public bool HasIdentityWithProvider(string provider) => false;
-
-    public UserEmail GetUserEmail() => UserEmail.Empty();
-
-    public bool IsLoggedWithFacebook() => false;
 }
 
 internal sealed class RecordingTagger : IEventTagger

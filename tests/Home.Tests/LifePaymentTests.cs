@@ -1,4 +1,3 @@
-using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
@@ -12,7 +11,7 @@ namespace Halvora.Home.Tests;
 
 public sealed class ConsumeLiveTests
 {
-    private readonly Wallet wallet = new();
+    private readonly FakeWallet wallet = new();
     private readonly Subject<Event> events = new();
     private readonly ScriptedPopup popup = new();
 
@@ -32,54 +31,54 @@ public sealed class ConsumeLiveTests
     [MemberData(nameof(Cases))]
     public void A_life_comes_from_the_wallet_else_from_the_popup(int lives, LivePaymentResult? closing, bool goesOn, int livesAfter)
     {
-        wallet.Set(ResourceType.lives, lives);
+        wallet[ResourceType.lives] = lives;
         popup.Result = closing;
 
         var answers = new List<bool>();
         Consume().Execute("card", LivePaymentType.Video).Subscribe(answers.Add);
 
         Assert.Equal([goesOn], answers);
-        Assert.Equal(livesAfter, wallet.Amount(ResourceType.lives));
+        Assert.Equal(livesAfter, wallet[ResourceType.lives]);
         Assert.Equal(closing is null ? [] : ["card Video"], popup.Shown);
     }
 
     [Fact]
     public void Nothing_happens_before_the_answer_is_subscribed_to()
     {
-        wallet.Set(ResourceType.lives, 1);
+        wallet[ResourceType.lives] = 1;
 
         var answer = Consume().Execute("card", LivePaymentType.Video);
 
-        Assert.Equal(1, wallet.Amount(ResourceType.lives));
+        Assert.Equal(1, wallet[ResourceType.lives]);
         answer.Subscribe();
-        Assert.Equal(0, wallet.Amount(ResourceType.lives));
+        Assert.Equal(0, wallet[ResourceType.lives]);
     }
 
     [Fact]
     public void A_timeout_before_the_wallet_has_the_refill_takes_the_first_life_it_shows_and_only_that()
     {
-        wallet.Set(ResourceType.lives, 0);
+        wallet[ResourceType.lives] = 0;
         popup.Result = LivePaymentResult.Timeout;
         Consume().Execute("card", LivePaymentType.Video).Subscribe();
 
         // A coin change and an empty lives update do not count.
         events.OnNext(new ResourceUpdatedEvent(new Resource(ResourceType.coins, 50), ResourceOperation.Increment(ResourceType.coins, 50, "s", "r")));
         events.OnNext(new ResourceUpdatedEvent(new Resource(ResourceType.lives, 0), ResourceOperation.Increment(ResourceType.lives, 0, "s", "r")));
-        Assert.Empty(wallet.Decrements);
+        Assert.Empty(wallet.Changes);
 
-        wallet.Set(ResourceType.lives, 1);
+        wallet[ResourceType.lives] = 1;
         events.OnNext(new ResourceUpdatedEvent(new Resource(ResourceType.lives, 1), ResourceOperation.Increment(ResourceType.lives, 1, "auto_update", "auto_update")));
-        wallet.Set(ResourceType.lives, 2);
+        wallet[ResourceType.lives] = 2;
         events.OnNext(new ResourceUpdatedEvent(new Resource(ResourceType.lives, 2), ResourceOperation.Increment(ResourceType.lives, 1, "auto_update", "auto_update")));
 
-        Assert.Equal(["lives 1 card/card"], wallet.Decrements);
-        Assert.Equal(2, wallet.Amount(ResourceType.lives));
+        Assert.Equal(["decrement lives 1 card/card"], wallet.Changes);
+        Assert.Equal(2, wallet[ResourceType.lives]);
     }
 
     [Fact]
     public void Each_call_without_lives_opens_a_fresh_popup()
     {
-        wallet.Set(ResourceType.lives, 0);
+        wallet[ResourceType.lives] = 0;
         popup.Result = LivePaymentResult.Cancelled;
         var made = 0;
         var consume = new ConsumeLive(wallet, () => { made++; return popup; }, events);
@@ -96,7 +95,7 @@ public sealed class NoMoreLivesPopupPresenterTests
 {
     private static readonly DateTime Now = new(2030, 5, 1, 12, 0, 0, DateTimeKind.Local);
 
-    private readonly Wallet wallet = new();
+    private readonly FakeWallet wallet = new();
     private readonly RecordingEvents published = new();
     private readonly RecordingPopup view = new();
     private readonly Ads ads = new();
@@ -149,7 +148,7 @@ public sealed class NoMoreLivesPopupPresenterTests
     [Fact]
     public void Coins_pay_the_set_price_and_close_as_paid()
     {
-        wallet.Set(ResourceType.coins, 350);
+        wallet[ResourceType.coins] = 350;
         refills.Next = Now.AddMinutes(10);
         var presenter = Presenter(new Dictionary<string, object> { [CoinsLifePaymentStrategy.PriceSetting] = 150 });
         presenter.Present(NoMoreLivesPopupPresenter.Source, "card", LivePaymentType.Video);
@@ -157,22 +156,22 @@ public sealed class NoMoreLivesPopupPresenterTests
         view.Buy();
 
         Assert.Equal((LivePaymentType.Coins, 150), view.Payment);
-        Assert.Equal(200, wallet.Amount(ResourceType.coins));
-        Assert.Equal(["coins 150 no_more_lives_popup/card"], wallet.Decrements);
+        Assert.Equal(200, wallet[ResourceType.coins]);
+        Assert.Equal(["decrement coins 150 no_more_lives_popup/card"], wallet.Changes);
         Assert.Equal([LivePaymentResult.Paid], view.Closed);
     }
 
     [Fact]
     public void Too_few_coins_keep_the_popup_open_and_ask_the_mini_shop()
     {
-        wallet.Set(ResourceType.coins, 199);
+        wallet[ResourceType.coins] = 199;
         refills.Next = Now.AddMinutes(10);
         Presenter().Present(NoMoreLivesPopupPresenter.Source, "card", LivePaymentType.Coins);
 
         view.Buy();
 
         Assert.Empty(view.Closed);
-        Assert.Equal(199, wallet.Amount(ResourceType.coins));
+        Assert.Equal(199, wallet[ResourceType.coins]);
         var insufficient = Assert.IsType<InsufficientCoinsEvent>(Assert.Single(published.Published));
         Assert.Equal("card", insufficient.Referral);
     }
@@ -245,50 +244,6 @@ public sealed class CountdownTests
     [InlineData(2 * 3600 + 61, "2:01:01")]
     public void Hours_show_only_when_there_are_some(int seconds, string shown) =>
         Assert.Equal(shown, Countdown.Format(TimeSpan.FromSeconds(seconds)));
-}
-
-/// <summary>A wallet of plain balances that records each decrement it accepts.</summary>
-internal sealed class Wallet : IInventoryService
-{
-    private readonly Dictionary<ResourceType, int> amounts = [];
-
-    public List<string> Decrements { get; } = [];
-
-    public List<string> Increments { get; } = [];
-
-    public void Set(ResourceType type, int amount) => amounts[type] = amount;
-
-    public int Amount(ResourceType type) => amounts.GetValueOrDefault(type);
-
-    public IObservable<Unit> Synchronize() => Observable.Return(Unit.Default);
-
-    public bool TryOperation(ResourceOperation operation) => TryLocalOperation(operation);
-
-    public bool TryLocalOperation(ResourceOperation operation)
-    {
-        var current = Amount(operation.ResourceType);
-        if (operation.OperationType == OperationType.Decrement)
-        {
-            if (current < operation.Amount)
-            {
-                return false;
-            }
-
-            Decrements.Add($"{operation.ResourceType} {operation.Amount} {operation.Source}/{operation.Referral}");
-            amounts[operation.ResourceType] = current - operation.Amount;
-        }
-        else
-        {
-            Increments.Add($"{operation.ResourceType} {operation.Amount} {operation.Source}/{operation.Referral}");
-            amounts[operation.ResourceType] = current + operation.Amount;
-        }
-
-        return true;
-    }
-
-    public Resource GetResource(ResourceType resourceType) => new(resourceType, Amount(resourceType));
-
-    public IReadOnlyList<Resource> GetAllResources() => [.. amounts.Select(a => new Resource(a.Key, a.Value))];
 }
 
 /// <summary>A popup that closes at once with the scripted result, or never.</summary>

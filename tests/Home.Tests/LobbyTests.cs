@@ -4,7 +4,6 @@ using Halvora.Board.Integration.Arenas;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Home.Arenas;
 using Halvora.Home.Screens;
-using Halvora.Modules.Inventory;
 using Halvora.Presentation.Popups;
 using Halvora.ViewNavigator;
 
@@ -115,7 +114,7 @@ public sealed class LobbyTests
 
     private LobbyPresenter Presenter() => new(
         view,
-        new Wallet(),
+        new FakeWallet(120) { Overdraw = true },
         null!,
         arenas,
         events,
@@ -184,19 +183,6 @@ public sealed class LobbyTests
         public void OpenGenericInitializationErrorPopUp(Exception exception, string placement)
         {
         }
-    }
-
-    private sealed class Wallet : IInventoryService
-    {
-        public IObservable<Unit> Synchronize() => Observable.Return(Unit.Default);
-
-        public bool TryOperation(ResourceOperation operation) => true;
-
-        public bool TryLocalOperation(ResourceOperation operation) => true;
-
-        public Resource GetResource(ResourceType resourceType) => new(resourceType, 120);
-
-        public IReadOnlyList<Resource> GetAllResources() => [GetResource(ResourceType.coins)];
     }
 
     private sealed class View : ILobbyView

@@ -10,7 +10,7 @@ public sealed class NewCurrencyPopupTests
     private const string Key = NewCurrencyPopupService.PopupShownKey + "u1";
 
     private readonly MemoryPrefs prefs = new();
-    private readonly Wallet wallet = new();
+    private readonly FakeWallet wallet = new();
     private readonly Navigation navigation = new();
 
     private NewCurrencyPopupService Member(bool exchange = true) =>
@@ -28,7 +28,7 @@ public sealed class NewCurrencyPopupTests
     {
         if (gems >= 0)
         {
-            wallet.Set(ResourceType.gems, gems);
+            wallet[ResourceType.gems] = gems;
         }
 
         if (shownBefore)
@@ -49,7 +49,7 @@ public sealed class NewCurrencyPopupTests
     [InlineData(false, AutomaticPopupResult.Dismissed, 0)]
     public void Continue_goes_to_the_collection_and_the_flag_is_stored_before_the_popup_opens(bool continued, AutomaticPopupResult expected, int inventory)
     {
-        wallet.Set(ResourceType.gems, 150);
+        wallet[ResourceType.gems] = 150;
         navigation.Continue = continued;
         navigation.OnOpen = () => Assert.Equal(1, prefs.GetInt(Key, 0));
         var member = Member();

@@ -22,7 +22,7 @@ public sealed class RewardPopupTests : HostFixture
 {
     private readonly Navigator navigator;
     private readonly HomeView home;
-    private readonly Wallet wallet = new();
+    private readonly FakeWallet wallet = new();
     private readonly Ads ads = new();
     private readonly RecordingEvents events = new();
     private readonly Dictionary<string, object> flags = [];
@@ -47,7 +47,7 @@ public sealed class RewardPopupTests : HostFixture
             .Build();
         navigator.StartNavigation();
         Host.StepFrames(2);
-        wallet.Set(ResourceType.coins, 100);
+        wallet[ResourceType.coins] = 100;
     }
 
     private static Reward Chest(string name = "CHEST_M", params (string Id, int Quantity)[] resources) =>
@@ -115,9 +115,9 @@ public sealed class RewardPopupTests : HostFixture
         Assert.True(Active(view.claimButton));
         Host.Click("ClaimButton");
 
-        Assert.Equal(2, wallet.Amount(ResourceType.lives));
-        Assert.Equal(1, wallet.Amount(ResourceType.bombs));
-        Assert.Equal(["lives 2 lucky_spin/lucky_spin", "bombs 1 lucky_spin/lucky_spin"], wallet.Increments);
+        Assert.Equal(2, wallet[ResourceType.lives]);
+        Assert.Equal(1, wallet[ResourceType.bombs]);
+        Assert.Equal(["increment lives 2 lucky_spin/lucky_spin", "increment bombs 1 lucky_spin/lucky_spin"], wallet.Changes);
         Assert.False(doubled);
         Assert.False(view._coinsHud!.Node.ActiveSelf);
         Host.StepFrames(3);
@@ -134,13 +134,13 @@ public sealed class RewardPopupTests : HostFixture
 
         Assert.True(view._coinsHud!.Node.ActiveSelf);
         Assert.Equal("100", view._coinsHud._coins!.Text);
-        Assert.Equal(100, wallet.Amount(ResourceType.coins));
+        Assert.Equal(100, wallet[ResourceType.coins]);
         Assert.False(Active(view.claimButton));
         // A second tap that made it through would credit the reward twice.
         view.Presenter!.ClaimCoins();
         Host.Advance(1.2);
 
-        Assert.Equal(350, wallet.Amount(ResourceType.coins));
+        Assert.Equal(350, wallet[ResourceType.coins]);
         Assert.Equal(1, claimed);
         Assert.False(view._coinsHud.Node.ActiveSelf);
     }
@@ -192,8 +192,8 @@ public sealed class RewardPopupTests : HostFixture
 
         Host.Click("ClaimButton");
         Host.Advance(1.2);
-        Assert.Equal(200, wallet.Amount(ResourceType.coins));
-        Assert.Equal(1, wallet.Amount(ResourceType.shields));
+        Assert.Equal(200, wallet[ResourceType.coins]);
+        Assert.Equal(1, wallet[ResourceType.shields]);
         Assert.True(doubled);
         Assert.Equal(["show_double_reward", "double_reward_claimed"], events.Published.Select(e => e.EventId));
         Assert.All(events.Published, e => Assert.Equal("match_won", e.Parameters!["placement"]));
@@ -214,7 +214,7 @@ public sealed class RewardPopupTests : HostFixture
         Assert.True(Active(view.continueButton));
         Host.Click("ContinueButton");
         Host.Advance(1.2);
-        Assert.Equal(150, wallet.Amount(ResourceType.coins));
+        Assert.Equal(150, wallet[ResourceType.coins]);
     }
 
     [Theory]
@@ -263,7 +263,7 @@ public sealed class RewardPopupTests : HostFixture
         Host.Click("ClaimButton");
         Host.StepFrames(3);
         Assert.Equal(1, calls);
-        Assert.Equal(2, wallet.Amount(ResourceType.lives));
+        Assert.Equal(2, wallet[ResourceType.lives]);
         Assert.False(NavigationService.IsActive<RewardView>());
     }
 
@@ -276,8 +276,8 @@ public sealed class RewardPopupTests : HostFixture
         Assert.Equal(5, view._animator!.GetInteger(RewardView.ChestQuantityParameter));
 
         Host.Click("ClaimButton");
-        Assert.Equal([1, 2, 3, 40], new[] { ResourceType.lives, ResourceType.bombs, ResourceType.shields, ResourceType.gems }.Select(wallet.Amount));
-        Assert.Equal(4, wallet.Increments.Count);
+        Assert.Equal([1, 2, 3, 40], new[] { ResourceType.lives, ResourceType.bombs, ResourceType.shields, ResourceType.gems }.Select(t => wallet[t]));
+        Assert.Equal(4, wallet.Applied.Count);
     }
 
     private sealed class HomeView : EngineView;

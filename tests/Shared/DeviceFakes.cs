@@ -18,10 +18,22 @@ internal sealed class FakeTime(DateTime now) : ITimeProvider
     public DateTime Today() => Current.Date;
 }
 
-/// <summary>The signed-in account, whose id the test sets; an empty id is no user.</summary>
-internal sealed class FakeAccount(string id = "u1") : IUserAccountService
+/// <summary>
+/// The signed-in account, whose id the test sets; an empty id is no user, an empty e-mail none.
+/// It has the identities the test adds ("facebook" among them signs it in with Facebook).
+/// </summary>
+internal sealed class FakeAccount(string id = "u1", string email = "") : IUserAccountService
 {
     public string Id { get; set; } = id;
+
+    public bool NewUser { get; set; }
+
+    public List<string> Identities { get; } = [];
+
+    /// <summary>How often the code asked whether the account has an identity.</summary>
+    public int IdentityQuestions { get; private set; }
+
+    public bool IsNew() => NewUser;
 
     public IObservable<UserId> GetUserIdAsync() => Observable.Defer(() => Observable.Return(GetUserId()));
 
@@ -29,11 +41,15 @@ internal sealed class FakeAccount(string id = "u1") : IUserAccountService
 
     public IObservable<Unit> InitUser() => Observable.Return(Unit.Default);
 
-    public bool HasIdentityWithProvider(string provider) => false;
+    public bool HasIdentityWithProvider(string provider)
+    {
+        IdentityQuestions++;
+        return Identities.Contains(provider);
+    }
 
-    public UserEmail GetUserEmail() => UserEmail.Empty();
+    public UserEmail GetUserEmail() => email.Length == 0 ? UserEmail.Empty() : new UserEmail(email);
 
-    public bool IsLoggedWithFacebook() => false;
+    public bool IsLoggedWithFacebook() => Identities.Contains("facebook");
 }
 
 /// <summary>Answers the key itself, with the positional values after it: "key(Ann)".</summary>

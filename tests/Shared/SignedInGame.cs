@@ -13,7 +13,6 @@ using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Storage;
 using Halvora.Home.Screens;
-using Halvora.Platform;
 using Halvora.Plugins.Store;
 using Halvora.Server.Hosting;
 using Halvora.Settings;
@@ -48,15 +47,19 @@ public sealed class SignedInGame : IDisposable
     /// <param name="coins">The player's coins on the stand-in before loading; without it the new account's own.</param>
     /// <param name="owned">Collectibles the player owns before loading (the unlock also gives coins for a trade).</param>
     /// <param name="store">Whether the stand-in's store takes purchases, its pending ones kept in the game's data folder.</param>
+    /// <param name="settle">
+    /// Without it the game is handed over at home's first frame, before anything counts the tug of
+    /// war's highlight as shown.
+    /// </param>
     public SignedInGame(StandInServerFixture fixture, Action<HeadlessHost, string>? prepare = null, bool onboarding = false, bool dailyOffer = false, bool dailyBonus = false,
-        bool tugHighlight = false, bool missionsReady = false, int? coins = null, string[]? owned = null, bool store = false)
-        : this(fixture.Server.BaseUrl, prepare, onboarding, dailyOffer, dailyBonus, tugHighlight, missionsReady, coins, owned, store)
+        bool tugHighlight = false, bool missionsReady = false, int? coins = null, string[]? owned = null, bool store = false, bool settle = true)
+        : this(fixture.Server.BaseUrl, prepare, onboarding, dailyOffer, dailyBonus, tugHighlight, missionsReady, coins, owned, store, settle)
     {
     }
 
     /// <summary>The same against a stand-in at <paramref name="serverUrl"/>, which may run in another process or serve one test class.</summary>
     public SignedInGame(string serverUrl, Action<HeadlessHost, string>? prepare = null, bool onboarding = false, bool dailyOffer = false, bool dailyBonus = false,
-        bool tugHighlight = false, bool missionsReady = false, int? coins = null, string[]? owned = null, bool store = false)
+        bool tugHighlight = false, bool missionsReady = false, int? coins = null, string[]? owned = null, bool store = false, bool settle = true)
     {
         Start(serverUrl);
         if (store)
@@ -115,6 +118,12 @@ public sealed class SignedInGame : IDisposable
             }
         });
         Host.Scenes.Load(PreLoadingScene.Name);
+        if (!settle)
+        {
+            Host.RunUntil(() => NavigationService.IsActive<HomeTabBar>(), 60);
+            return;
+        }
+
         Host.RunUntil(() => HomeTabBar.IsSettled(), 60);
         if (!tugHighlight)
         {
@@ -196,9 +205,6 @@ public sealed class SignedInGame : IDisposable
     {
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
-        // The friends facade outlives the platform services it was made with, and their server.
-        Halvora.Platform.Friends.PlatformServicesExtensions.ResetFriends();
         Host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = new KeyValueStore() });
         var backend = EmbeddedBackend.Start(BackendAddress.Parse(serverUrl));
         Program.RegisterGame(Host, backend);
@@ -222,7 +228,6 @@ public sealed class SignedInGame : IDisposable
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
         AssetSettings.Use(AssetSettings.Load(new AssetStore()));
         Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
         if (Directory.Exists(dataDir))
         {
             Directory.Delete(dataDir, recursive: true);

@@ -44,7 +44,7 @@ public class AdsHarness : HostFixture
 
     internal FakeAudio Audio { get; } = new();
 
-    internal FakeWallet Wallet { get; } = new();
+    internal ScheduledWallet Wallet { get; } = new();
 
     internal FakeAccounts Accounts { get; } = new();
 

@@ -194,7 +194,7 @@ public sealed class AdsServiceTests : AdsHarness
     public void No_ads_refuses_banner_and_interstitial_but_never_the_video()
     {
         Flags.Values["no_ads_enabled"] = true;
-        Wallet.Resources.Add(new Resource(ResourceType.noAds, 1));
+        Wallet.Hold(new Resource(ResourceType.noAds, 1));
         InitializeAndLoad();
 
         Assert.Equal([false], Subscribe(Service.Show("banner", "p", "c")));
@@ -225,7 +225,7 @@ public sealed class AdsServiceTests : AdsHarness
     {
         Flags.Values["no_ads_enabled"] = flag;
         var configuration = new ResourceConfiguration("noAds", 0, 0, 99999, period: period, amount: period is null ? null : -1, limit: 0);
-        Wallet.Resources.Add(new Resource(ResourceType.noAds, amount, null, configuration));
+        Wallet.Hold(new Resource(ResourceType.noAds, amount, null, configuration));
         var now = Host.Clock.UtcNow.ToLocalTime();
         Wallet.Due = nextHours is { } h ? now.AddHours(h) : null;
 

@@ -138,21 +138,12 @@ internal sealed class FakeAudio : IAudioContext
     public void UnPause() => Calls.Add("unpause");
 }
 
-internal sealed class FakeWallet : IInventoryService, IScheduledResourceUpdater
+/// <summary>The shared wallet, refusing every change, that also answers when the no-ads resource is next updated.</summary>
+internal sealed class ScheduledWallet : FakeWallet, IScheduledResourceUpdater
 {
-    public List<Resource> Resources { get; } = [];
+    public ScheduledWallet() => Refuse = true;
 
     public DateTime? Due { get; set; }
-
-    public IObservable<Unit> Synchronize() => Observable.Return(Unit.Default);
-
-    public bool TryOperation(ResourceOperation operation) => false;
-
-    public bool TryLocalOperation(ResourceOperation operation) => false;
-
-    public Resource GetResource(ResourceType resourceType) => Resources.FirstOrDefault(r => r.Type == resourceType) ?? new Resource(resourceType, 0);
-
-    public IReadOnlyList<Resource> GetAllResources() => Resources;
 
     public DateTime? GetScheduledUpdate(ResourceType resourceType) => resourceType == ResourceType.noAds ? Due : null;
 }

@@ -16,7 +16,7 @@ public sealed class AccountsDto
     public List<AccountDto> Accounts { get; set; } = [];
 
     /// <summary>The document's contract, made ahead of its first write (see <see cref="Halvora.Utils.Json.JsonContracts"/>).</summary>
-    public static void PrepareAhead() => Halvora.Utils.Json.JsonContracts.PrepareAhead(Options, typeof(AccountsDto));
+    public static Task PrepareAhead() => Halvora.Utils.Json.JsonContracts.PrepareAhead(Options, typeof(AccountsDto));
 
     public string ToJson() => JsonSerializer.Serialize(this, Options);
 

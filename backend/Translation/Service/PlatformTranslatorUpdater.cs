@@ -66,15 +66,17 @@ public sealed class PlatformTranslatorUpdater : ITranslatorUpdater
             .SelectMany(address => MapErrors(webClient.Get(address).Send().ObserveOn(Worker)));
 
     /// <summary>
-    /// Runs the fetch once on the calling (background) thread against answers made up in memory, and
+    /// Runs the fetch once, off the frames, against answers made up in memory, and
     /// drops what it brings: the launch's first request is this one, sent in a splash frame, and the
     /// reactive and web client code it runs for the first time (generic code over its reply and
     /// <see cref="Unit"/>, the request's async steps) is compiled here instead of in that frame. No
-    /// request goes out and no translator is touched; the calling thread's frame context is its own
+    /// request goes out and no translator is touched; the working thread's frame context is its own
     /// for the while, so the client's steps continue on it rather than on the game's frames. True
     /// when the fetch ran to its end.
     /// </summary>
-    public static bool PrepareAhead()
+    public static Task<bool> PrepareAhead() => WorkAhead.Start("the translations' request code", WarmUp);
+
+    private static bool WarmUp()
     {
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(new FrameSynchronizationContext(Environment.CurrentManagedThreadId));

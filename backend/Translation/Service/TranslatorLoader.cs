@@ -48,14 +48,14 @@ public sealed class TranslatorLoader
     /// (<see cref="FromAsset"/>) finds the translator of that language built. Anything that fails
     /// there is left to that loader, which meets it again as it always has.
     /// </summary>
-    public static void PrepareAhead(string language, string path = TranslatorConfig.DefaultPath, IAssetStore? assets = null)
+    public static Task PrepareAhead(string language, string path = TranslatorConfig.DefaultPath, IAssetStore? assets = null)
     {
         if ((assets ?? EngineHost.Current?.Assets) is not { } store)
         {
-            return;
+            return Task.CompletedTask;
         }
 
-        ahead = new PreparedTranslator(path, store, language, WorkAhead.Start("the translator's texts", () =>
+        var building = WorkAhead.Start("the translator's texts", () =>
         {
             var config = TranslatorConfig.Load(store, path);
             var fallback = ReadLanguage(config, store, config.FallbackLanguage);
@@ -71,7 +71,9 @@ public sealed class TranslatorLoader
 
             var templates = ReadTemplates(config, store);
             return new BuiltTranslator(config, fallback, templates, TranslatorFactory.Create(selected, fallback, templates, Language.IsSupported(language) ? language : config.FallbackLanguage));
-        }));
+        });
+        ahead = new PreparedTranslator(path, store, language, building);
+        return building;
     }
 
     /// <exception cref="LanguageNotFoundException">The fallback language has no built-in text.</exception>

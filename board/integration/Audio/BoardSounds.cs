@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using Halvora.Engine.Assets;
 using Halvora.Engine.Audio;
+using Halvora.Engine.Core;
 
 namespace Halvora.Board.Integration.Audio;
 
@@ -91,16 +92,16 @@ public static class BoardSounds
     }
 
     /// <summary>
-    /// Makes the samples of every clip now, on the calling thread (a background one): the music
-    /// loops take tens of milliseconds each, which the frame that opens the board would otherwise spend.
+    /// Makes the samples of every clip ahead: the music loops take tens of milliseconds each, which
+    /// the frame that opens the board would otherwise spend.
     /// </summary>
-    public static void PrepareAhead()
+    public static Task PrepareAhead() => WorkAhead.Start("the board's sounds", static () =>
     {
         foreach (var (address, make) in Sources())
         {
             _ = SamplesOf(address, make);
         }
-    }
+    });
 
     private static readonly ConcurrentDictionary<string, Lazy<short[]>> Made = new(StringComparer.Ordinal);
 

@@ -112,11 +112,11 @@ public sealed partial class GameplayView : Component
 
     public IVideoQuestionView VideoQuestion { get; set; } = NotAvailable.Create<IVideoQuestionView>("Video question");
 
-    /// <summary>The placeholders' proxy types, made ahead (on any thread) for the board's first build.</summary>
-    public static void PrepareAhead() => NotAvailable.Prepare(
+    /// <summary>The placeholders' proxy types, made ahead for the board's first build.</summary>
+    public static Task PrepareAhead() => WorkAhead.Start("the board's placeholder types", static () => NotAvailable.Prepare(
         typeof(ITileMovementBehaviour), typeof(IQuestionView), typeof(IFeedbackView), typeof(IBoardHudView), typeof(IChoosePathView),
         typeof(ITopicSelectionView), typeof(ITopicTileFeedbackView), typeof(ITopicSubcategoryView), typeof(IVideoQuestionView),
-        typeof(IAnotherChanceView), typeof(Popups.IHoleAnotherChanceView), typeof(Popups.IChestRewardView), typeof(Popups.IPickAPrizePopUpView));
+        typeof(IAnotherChanceView), typeof(Popups.IHoleAnotherChanceView), typeof(Popups.IChestRewardView), typeof(Popups.IPickAPrizePopUpView)));
 
     /// <summary>Our ease-in-out: slow off the top, fast over the middle, settling on the start.</summary>
     public AnimationCurve IntroCurve { get; set; } = new(new Keyframe(0, 0, 0, 0), new Keyframe(1, 1, 0, 0));

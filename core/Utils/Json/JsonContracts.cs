@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Halvora.Engine.Core;
 
 namespace Halvora.Utils.Json;
 
@@ -17,14 +18,18 @@ public static class JsonContracts
     /// read back once from an empty value, so its accessors are compiled too. A type that cannot be
     /// is left to its first real read, which reports what is wrong.
     /// </summary>
-    public static void PrepareAhead(JsonSerializerOptions? options, params Type[] types)
+    public static Task PrepareAhead(JsonSerializerOptions? options, params Type[] types)
     {
+        ArgumentNullException.ThrowIfNull(types);
         options ??= JsonSerializerOptions.Default;
-        var seen = new HashSet<Type>();
-        foreach (var type in types)
+        return WorkAhead.Start("the JSON contracts of " + string.Join(", ", types.Select(static t => t.Name)), () =>
         {
-            Prepare(options, type, seen);
-        }
+            var seen = new HashSet<Type>();
+            foreach (var type in types)
+            {
+                Prepare(options, type, seen);
+            }
+        });
     }
 
     private static void Prepare(JsonSerializerOptions options, Type type, HashSet<Type> seen)

@@ -70,7 +70,7 @@ public sealed class HttpAdNetwork(Func<string?> baseUrl, IHttpFacility? http = n
     }
 
     /// <summary>The contract of the network's answer, made ahead of the first one (see <see cref="JsonContracts"/>).</summary>
-    public static void PrepareAhead() => JsonContracts.PrepareAhead(null, typeof(FillDTO));
+    public static Task PrepareAhead() => JsonContracts.PrepareAhead(null, typeof(FillDTO));
 
     public static AdFill Read(HttpResponseData response)
     {

@@ -142,7 +142,7 @@ public sealed class LocalNotificationManager
     }
 
     /// <summary>The contract of the planned list, made ahead of its first read and write (see <see cref="Halvora.Utils.Json.JsonContracts"/>).</summary>
-    public static void PrepareAhead() => Halvora.Utils.Json.JsonContracts.PrepareAhead(null, typeof(List<PlannedNotification>));
+    public static Task PrepareAhead() => Halvora.Utils.Json.JsonContracts.PrepareAhead(null, typeof(List<PlannedNotification>));
 
     private List<PlannedNotification> Items() => planned ??= Load();
 

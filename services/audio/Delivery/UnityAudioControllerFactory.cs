@@ -30,14 +30,14 @@ public sealed class UnityAudioControllerFactory : IAudioControllerFactory
     }
 
     /// <summary>
-    /// Reads a controller's settings once on the calling thread (a background one) and drops them:
-    /// the first <see cref="Create(string)"/> on the main thread then finds their reader made, which
-    /// otherwise costs the opening frame of a screen with sound ten milliseconds or more.
+    /// Reads a controller's settings once ahead and drops them: the first <see cref="Create(string)"/>
+    /// on the main thread then finds their reader made, which otherwise costs the opening frame of a
+    /// screen with sound ten milliseconds or more.
     /// </summary>
-    public static void PrepareAhead(IAssetStore assets, string controllerResourcesPath)
+    public static Task PrepareAhead(IAssetStore assets, string controllerResourcesPath)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        _ = LoadAsset(assets, Path.ChangeExtension(controllerResourcesPath, null));
+        return WorkAhead.Start("the audio settings of " + controllerResourcesPath, () => _ = LoadAsset(assets, Path.ChangeExtension(controllerResourcesPath, null)));
     }
 
     private static ScriptableAudioSettings? LoadAsset(IAssetStore assets, string path)

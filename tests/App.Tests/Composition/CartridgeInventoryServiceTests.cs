@@ -1,5 +1,3 @@
-using System.Reactive;
-using System.Reactive.Linq;
 using Halvora.App.Cartridge;
 using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Modules.Inventory;
@@ -8,7 +6,7 @@ namespace Halvora.App.Tests.Composition;
 
 public sealed class CartridgeInventoryServiceTests
 {
-    private readonly Wallet wallet = new();
+    private readonly FakeWallet wallet = new() { Refuse = true };
     private readonly CartridgeInventoryService board;
 
     public CartridgeInventoryServiceTests() => board = new CartridgeInventoryService(wallet);
@@ -23,7 +21,7 @@ public sealed class CartridgeInventoryServiceTests
     {
         board.Add(kind, 3);
 
-        var operation = Assert.Single(wallet.Operations);
+        var operation = Assert.Single(wallet.Sent);
         Assert.Equal(
             (OperationType.Increment, expected, 3, kind.ToString(), "raderedoriveru"),
             (operation.OperationType, operation.ResourceType, operation.Amount, operation.Source, operation.Referral));
@@ -46,7 +44,7 @@ public sealed class CartridgeInventoryServiceTests
     {
         board.Subtract(CartridgeResourceType.coins, 5, reason);
 
-        var operation = Assert.Single(wallet.Operations);
+        var operation = Assert.Single(wallet.Sent);
         Assert.Equal(
             (OperationType.Decrement, ResourceType.coins, 5, source, "raderedoriveru"),
             (operation.OperationType, operation.ResourceType, operation.Amount, operation.Source, operation.Referral));
@@ -58,7 +56,7 @@ public sealed class CartridgeInventoryServiceTests
     [InlineData(11, true)]
     public void Affording_needs_at_least_the_amount(int coins, bool affordable)
     {
-        wallet.Amounts[ResourceType.coins] = coins;
+        wallet[ResourceType.coins] = coins;
 
         Assert.Equal(affordable, board.CanAfford(CartridgeResourceType.coins, 10));
         Assert.Equal(coins, board.GetCurrentAmount(CartridgeResourceType.coins));
@@ -72,34 +70,7 @@ public sealed class CartridgeInventoryServiceTests
         Assert.Throws<NotImplementedException>(() => board.Add(CartridgeResourceType.lives, 1));
         Assert.Throws<NotImplementedException>(() => board.Subtract(CartridgeResourceType.lives, 1, SpentSource.Unknown));
 
-        Assert.Empty(wallet.Operations);
+        Assert.Empty(wallet.Sent);
         Assert.Equal(0, wallet.Reads);
-    }
-
-    private sealed class Wallet : IInventoryService
-    {
-        public List<ResourceOperation> Operations { get; } = [];
-
-        public Dictionary<ResourceType, int> Amounts { get; } = [];
-
-        public int Reads { get; private set; }
-
-        public bool TryOperation(ResourceOperation operation)
-        {
-            Operations.Add(operation);
-            return false;
-        }
-
-        public bool TryLocalOperation(ResourceOperation operation) => throw new NotSupportedException();
-
-        public Resource GetResource(ResourceType type)
-        {
-            Reads++;
-            return new Resource(type, Amounts.GetValueOrDefault(type));
-        }
-
-        public IReadOnlyList<Resource> GetAllResources() => [];
-
-        public IObservable<Unit> Synchronize() => Observable.Return(Unit.Default);
     }
 }

@@ -2,22 +2,14 @@ using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.App.Demos;
 using Halvora.App.Services;
-using Halvora.App.Startup;
 using Halvora.Core.Navigators;
-using Halvora.Engine.Assets;
 using Halvora.Engine.Headless;
-using Halvora.Engine.Hosting;
-using Halvora.Engine.Logging;
-using Halvora.Engine.Storage;
 using Halvora.Home.Popups;
 using Halvora.Home.Screens;
 using Halvora.Modules.Inventory;
-using Halvora.Platform;
 using Halvora.Presentation.Popups;
 using Halvora.Presentation.Screens.Cartridge.Presentation;
-using Halvora.Settings;
 using Halvora.Translation.Service;
-using Halvora.TurnBased.PreLoading;
 using Halvora.XAds.Scripts;
 using Halvora.XAds.Scripts.Editor;
 
@@ -26,9 +18,7 @@ namespace Halvora.App.Tests.Home;
 /// <summary>The home shell after a real sign-in against a fresh stand-in server, headless.</summary>
 public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>, IDisposable
 {
-    private readonly string? previousDataDir = System.Environment.GetEnvironmentVariable(UserDataFolder.EnvironmentVariable);
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "halvora-home-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost? host;
+    private SignedInGame? signedIn;
 
     [Fact]
     public void Play_then_an_arena_opens_the_selection_with_random_chosen_back_cancels_and_start_opens_the_board_from_the_selector()
@@ -730,53 +720,17 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     private void NoVideoFill() =>
         fixture.Server.Faults.Add(new Halvora.Server.Faults.FaultRule { Path = "/adnetwork/v1/spaces/video/fill", Statuses = Enumerable.Repeat(204, 10).ToArray() });
 
+    // Home's chain keeps the tug of war's highlight and the missions' announcement, as a new player meets them.
     private HeadlessHost Home(Action<HeadlessHost, string>? prepare = null, bool settle = true)
     {
-        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
-        Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
-        // The friends facade outlives the platform services it was made with: a test's own sign-in needs a new one.
-        Halvora.Platform.Friends.PlatformServicesExtensions.ResetFriends();
-        host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = new KeyValueStore() });
-        var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
-        Program.RegisterGame(host, backend);
-        backend.EnsureReady();
-        var account = ServiceProvider.PlatformUserAccountServiceAdapter();
-        host.Run(account.InitUser().ToTask());
-        var email = "home-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
-        host.Run(ActionsProvider.ProvideUserService().LoginWithEmailCredentials(email, "correct horse", "en").ToTask());
-        ServiceProvider.MarkOnboardingFinished();
-        ServiceProvider.MarkDailyOfferShown();
-        // Today's daily bonus is claimed: the shop tab opens without its popup.
-        host.Run(DailyBonusDemo.SeedStreakAsync(fixture.Server, account.GetUserId().Value));
-        prepare?.Invoke(host, account.GetUserId().Value);
-        host.Scenes.Load(PreLoadingScene.Name);
-        // Without settling, the test starts at home's first frame.
-        host.RunUntil(() => settle ? HomeTabBar.IsSettled() : NavigationService.IsActive<HomeTabBar>(), 60);
-        if (settle)
-        {
-            host.Advance(1);
-        }
-
-        return host;
+        signedIn = new SignedInGame(fixture, prepare, tugHighlight: true, missionsReady: true, settle: settle);
+        return signedIn.Host;
     }
 
     public void Dispose()
     {
-        host?.Dispose();
+        signedIn?.Dispose();
         // The server is shared by the class and its first matching rule wins, used up or not.
         fixture.Server.Faults.Clear();
-        CurrentEnvironment.Value = Settings.Environment.PRODUCTION;
-        // The first start-up step turns the engine log off in production; later tests read it.
-        EngineLog.Enabled = true;
-        System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
-        AssetSettings.Use(AssetSettings.Load(new AssetStore()));
-        Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
-        Halvora.Platform.Friends.PlatformServicesExtensions.ResetFriends();
-        if (Directory.Exists(dataDir))
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
     }
 }

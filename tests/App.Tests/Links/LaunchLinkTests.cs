@@ -15,7 +15,6 @@ using Halvora.Engine.Storage;
 using Halvora.Home.Popups;
 using Halvora.Home.Screens;
 using Halvora.Modules.Inventory;
-using Halvora.Platform;
 using Halvora.Plugins.DynamicLinks;
 using Halvora.Plugins.Store;
 using Halvora.Presentation.Screens.Cartridge.Presentation;
@@ -163,9 +162,6 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
     {
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
-        // The friends client is kept outside the registry, with the previous player's token.
-        Halvora.Platform.Friends.PlatformServicesExtensions.ResetFriends();
         DynamicLinks.Reset();
         host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = new KeyValueStore() });
         var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));

@@ -10,7 +10,6 @@ using Halvora.Engine.Headless;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;
 using Halvora.Home.Screens;
-using Halvora.Platform;
 using Halvora.Platform.Users;
 using Halvora.Presentation.Popups;
 using Halvora.Settings;
@@ -264,7 +263,6 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
     {
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
         Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
         fixture.Server.RequestLog.Clear();
         host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = prefs ?? new KeyValueStore() });
         var backend = EmbeddedBackend.Start(BackendAddress.Parse(fixture.Server.BaseUrl));
@@ -301,7 +299,6 @@ public sealed class FirstLaunchTests(StandInServerFixture fixture) : IClassFixtu
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, previousDataDir);
         AssetSettings.Use(AssetSettings.Load(new AssetStore()));
         Core.Utils.Providers.ProcessState.Reset();
-        PlatformServices.Destroy();
         if (Directory.Exists(dataDir))
         {
             Directory.Delete(dataDir, recursive: true);

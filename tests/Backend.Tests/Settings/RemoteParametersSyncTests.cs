@@ -161,7 +161,7 @@ public sealed class RemoteParametersSyncTests
         Halvora.Platform.PlatformServices.Destroy();
         PlatformServicesExtensions.ResetRemoteConfigurations();
         var service = new Halvora.Settings.Remote.PlatformRemoteConfigurationService(
-            null!, new StaticCampaign(null), new StaticRegion("es"), new FakeAccount());
+            null!, new StaticCampaign(null), new StaticRegion("es"), new FakeAccount(""));
 
         var error = Assert.Throws<InitializationException>(() => service.GetForGuestUser().Wait());
 

@@ -39,7 +39,7 @@ public sealed class SupportFormTests
     [Fact]
     public void Missing_device_values_and_a_guest_give_empty_parameters()
     {
-        var url = new OpenSupport(new FixedDevice(""), new FakeAccount(), () => "en", "https://help.example").BuildUrl();
+        var url = new OpenSupport(new FixedDevice(""), new FakeAccount(""), () => "en", "https://help.example").BuildUrl();
         Assert.Contains("&email=&os=android&userid=&device=&osversion=", url);
     }
 

@@ -359,12 +359,7 @@ public sealed class TranslatorServiceTests : IDisposable
         var sent = http.Urls.Count;
         var before = Text("TID_error");
 
-        var completed = false;
-        var worker = new Thread(() => completed = PlatformTranslatorUpdater.PrepareAhead());
-        worker.Start();
-        worker.Join();
-
-        Assert.True(completed);
+        Assert.True(host.Run(PlatformTranslatorUpdater.PrepareAhead()));
         Assert.Equal(sent, http.Urls.Count);
         Assert.Equal(0, host.SyncContext.PendingCount);
         Assert.Equal(before, Text("TID_error"));

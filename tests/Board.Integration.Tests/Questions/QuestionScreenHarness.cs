@@ -1,4 +1,3 @@
-using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Questions.Flow;
@@ -29,7 +28,7 @@ public sealed class QuestionScreenHarness
     public QuestionScreenHarness(HeadlessHost host, Node root, bool improvedEconomy = false, int questionTime = 20, int coins = 100)
     {
         Host = host;
-        Wallet = new FakeWallet(coins);
+        Wallet = new FakeWallet((ResourceType.coins, coins), (ResourceType.bombs, 0), (ResourceType.rightAnswers, 0));
         Feature = DefaultsStub.Create<IFeature>(
             ("GetQuestionTimeInSeconds", questionTime),
             ("GetCoinsPerCorrectAnswers", 2),
@@ -152,36 +151,5 @@ public sealed class QuestionScreenHarness
 
         private static UiTexture Picture() =>
             UiTexture.Generate(64, 40, static (x, y) => new Color((byte)(60 + x * 3), (byte)(120 + y * 3), 220, 255));
-    }
-
-    /// <summary>A wallet of coins, bombs and right answers that takes what it can afford.</summary>
-    public sealed class FakeWallet(int coins) : IInventoryService
-    {
-        private readonly Dictionary<ResourceType, int> amounts = new() { [ResourceType.coins] = coins, [ResourceType.bombs] = 0, [ResourceType.rightAnswers] = 0 };
-
-        public void Set(ResourceType type, int amount) => amounts[type] = amount;
-
-        public int Amount(ResourceType type) => amounts[type];
-
-        public IObservable<Unit> Synchronize() => Observable.Return(Unit.Default);
-
-        public bool TryOperation(ResourceOperation operation) => TryLocalOperation(operation);
-
-        public bool TryLocalOperation(ResourceOperation operation)
-        {
-            var current = amounts.GetValueOrDefault(operation.ResourceType);
-            var delta = operation.OperationType == OperationType.Increment ? operation.Amount : -operation.Amount;
-            if (current + delta < 0)
-            {
-                return false;
-            }
-
-            amounts[operation.ResourceType] = current + delta;
-            return true;
-        }
-
-        public Resource GetResource(ResourceType resourceType) => new(resourceType, amounts.GetValueOrDefault(resourceType));
-
-        public IReadOnlyList<Resource> GetAllResources() => [.. amounts.Select(static a => new Resource(a.Key, a.Value))];
     }
 }

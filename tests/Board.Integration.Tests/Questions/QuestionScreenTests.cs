@@ -108,7 +108,7 @@ public sealed class QuestionScreenTests : HostFixture
     public void The_bomb_removes_wrong_options_as_the_economy_says_then_goes_inert(bool improved, int[] removedPerUse, int usesBeforeInert)
     {
         var screen = Screen(improved);
-        screen.Wallet.Set(ResourceType.bombs, 5);
+        screen.Wallet[ResourceType.bombs] = 5;
         screen.Show(QuestionScreenHarness.Question());
         var bomb = screen.View._hud!._bombPowerUpButton!;
         var discarded = 0;
@@ -128,7 +128,7 @@ public sealed class QuestionScreenTests : HostFixture
         Assert.Equal(3 - (improved ? 0 : 1), Enumerable.Range(0, 4).Count(i => screen.Option(i)._animator!.GetBool(QuestionOptionView.Bomb)));
         Assert.False(bomb.Interactable);
         Assert.True(screen.Option(3)._button!.Interactable);
-        Assert.Equal(5 - removedPerUse.Length, screen.Wallet.Amount(ResourceType.bombs));
+        Assert.Equal(5 - removedPerUse.Length, screen.Wallet[ResourceType.bombs]);
         _ = usesBeforeInert;
     }
 
@@ -136,7 +136,7 @@ public sealed class QuestionScreenTests : HostFixture
     public void The_right_answer_power_up_answers_right_without_counting_a_correct_answer()
     {
         var screen = Screen();
-        screen.Wallet.Set(ResourceType.rightAnswers, 1);
+        screen.Wallet[ResourceType.rightAnswers] = 1;
         screen.Show(QuestionScreenHarness.Question(), isLastTrivia: false);
 
         screen.View._hud!._magicAnswerButton!.Click();
@@ -203,7 +203,7 @@ public sealed class QuestionScreenTests : HostFixture
     public void Every_question_of_a_turn_opens_with_its_options_neutral_after_a_right_answer_and_after_the_bomb()
     {
         var screen = Screen();
-        screen.Wallet.Set(ResourceType.bombs, 1);
+        screen.Wallet[ResourceType.bombs] = 1;
         void Hide()
         {
             var hidden = false;

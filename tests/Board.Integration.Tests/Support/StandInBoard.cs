@@ -1,6 +1,5 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
-using Halvora.App.Demos;
 using Halvora.Board.Integration.Cartridge;
 using Halvora.Board.Integration.Composition;
 using Halvora.Board.Rules.Config;

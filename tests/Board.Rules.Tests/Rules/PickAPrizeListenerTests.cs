@@ -1,5 +1,4 @@
 using System.Reactive;
-using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.PowerUps;
@@ -13,7 +12,7 @@ public class PickAPrizeListenerTests
     private readonly Subject<Unit> collected = new();
     private readonly Subject<Unit> exitOnRetry = new();
     private readonly RecordingNotifyEvent events = new();
-    private readonly Wallet wallet = new();
+    private readonly FakeWallet wallet = new((ResourceType.coins, 150), (ResourceType.lives, 2), (ResourceType.bombs, 3), (ResourceType.shields, 1), (ResourceType.gems, 7)) { Refuse = true };
 
     [Fact]
     public void An_exit_republishes_coins_and_power_up_stocks_once_however_often_it_was_asked()
@@ -48,11 +47,11 @@ public class PickAPrizeListenerTests
         var listener = new PickAPrizeDedozedaListenerEventsService(wallet, events, new BusEvents(collected, exitOnRetry));
         listener.ListenEvents();
 
-        wallet.Fail = true;
+        wallet.SyncFailure = new InvalidOperationException("wallet offline");
         collected.OnNext(Unit.Default);
         Assert.Empty(events.Events);
 
-        wallet.Fail = false;
+        wallet.SyncFailure = null;
         collected.OnNext(Unit.Default);
         Assert.Equal(3, events.Events.Count);
     }
@@ -62,22 +61,5 @@ public class PickAPrizeListenerTests
         public IObservable<Unit> CollectedRewards() => collected;
 
         public IObservable<Unit> ExitOnRetry() => exitOnRetry;
-    }
-
-    private sealed class Wallet : IInventoryService
-    {
-        public bool Fail { get; set; }
-
-        public bool TryOperation(ResourceOperation operation) => false;
-
-        public bool TryLocalOperation(ResourceOperation operation) => false;
-
-        public Resource GetResource(ResourceType type) => GetAllResources().First(r => r.Type == type);
-
-        public IReadOnlyList<Resource> GetAllResources() =>
-            [new(ResourceType.coins, 150), new(ResourceType.lives, 2), new(ResourceType.bombs, 3), new(ResourceType.shields, 1), new(ResourceType.gems, 7)];
-
-        public IObservable<Unit> Synchronize() =>
-            Fail ? Observable.Throw<Unit>(new InvalidOperationException("wallet offline")) : Observable.Return(Unit.Default);
     }
 }

@@ -13,7 +13,6 @@ using Halvora.Board.Rules.Tiles;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Logging;
-using Halvora.Modules.Inventory;
 
 namespace Halvora.Board.Rules.Tests.Turn;
 
@@ -153,52 +152,6 @@ internal sealed class FakeMatchService(MatchBase match) : IMatchService
     public void EndTurn() => throw new NotSupportedException();
 
     public void ResignTurn() => throw new NotSupportedException();
-}
-
-/// <summary>A wallet that applies operations as the economy does: 0 always passes, an overdraft is refused.</summary>
-internal sealed class FakeWallet(params (ResourceType Type, int Amount)[] amounts) : IInventoryService
-{
-    private readonly Dictionary<ResourceType, int> _amounts = amounts.ToDictionary(a => a.Type, a => a.Amount);
-
-    public List<ResourceOperation> Applied { get; } = [];
-
-    public bool Refuse { get; set; }
-
-    public Exception? Failure { get; set; }
-
-    public int this[ResourceType type] => _amounts.GetValueOrDefault(type);
-
-    public bool TryOperation(ResourceOperation operation)
-    {
-        if (Failure is not null)
-        {
-            throw Failure;
-        }
-
-        if (Refuse)
-        {
-            return false;
-        }
-
-        var current = _amounts.GetValueOrDefault(operation.ResourceType);
-        var next = operation.OperationType == OperationType.Decrement ? current - operation.Amount : current + operation.Amount;
-        if (next < 0)
-        {
-            return false;
-        }
-
-        _amounts[operation.ResourceType] = next;
-        Applied.Add(operation);
-        return true;
-    }
-
-    public bool TryLocalOperation(ResourceOperation operation) => TryOperation(operation);
-
-    public Resource GetResource(ResourceType type) => new(type, _amounts.GetValueOrDefault(type));
-
-    public IReadOnlyList<Resource> GetAllResources() => _amounts.Select(a => new Resource(a.Key, a.Value)).ToList();
-
-    public IObservable<Unit> Synchronize() => Observable.Return(Unit.Default);
 }
 
 internal sealed class FakeCartridgeWallet(params (CartridgeResourceType Type, int Amount)[] amounts) : ICartridgeInventoryService

@@ -33,12 +33,12 @@ public class JsonContractsTests
     [InlineData(typeof(Refuses), null)]
     [InlineData(typeof(HoldsADelegate), null)]
     [InlineData(typeof(Positional), "{\"Name\":\"a\",\"Count\":2}")]
-    public void PreparingAheadIsSafeForAnyTypeAndChangesNoRead(Type type, string? json)
+    public async Task PreparingAheadIsSafeForAnyTypeAndChangesNoRead(Type type, string? json)
     {
         var options = new JsonSerializerOptions { PropertyNameCaseInsensitive = true };
 
-        JsonContracts.PrepareAhead(options, type);
-        JsonContracts.PrepareAhead(null, type);
+        await JsonContracts.PrepareAhead(options, type);
+        await JsonContracts.PrepareAhead(null, type);
 
         if (json is not null)
         {

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Halvora.Core.Data;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.TurnBased.Events.Domain;
 using Halvora.Utils.Functional;
@@ -56,10 +57,10 @@ public sealed partial class SharedPreferencesUserPropertiesRepository : IUserPro
     /// The bundle's first write, made ahead with a value of each kind it holds, so that the writer's
     /// contracts for them are built before the sync's first change.
     /// </summary>
-    public static void PrepareAhead() => _ = JsonSerializer.Serialize(new Dictionary<string, object?>
+    public static Task PrepareAhead() => WorkAhead.Start("the user properties' first write", static () => _ = JsonSerializer.Serialize(new Dictionary<string, object?>
     {
         ["flag"] = true, ["count"] = 1, ["big"] = long.MaxValue, ["share"] = 0.5, ["name"] = string.Empty, ["when"] = DateTime.UnixEpoch, ["none"] = null,
-    });
+    }));
 
     private void Save() => playerPrefs.Set(BundleKey, JsonSerializer.Serialize(bundle));
 

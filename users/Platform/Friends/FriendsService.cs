@@ -1,4 +1,5 @@
 using System.Reactive;
+using Halvora.Core.Utils.Providers;
 using Halvora.Platform.Friends.Actions;
 using Halvora.Platform.Friends.Infrastructure;
 
@@ -40,11 +41,14 @@ public sealed class FriendsService(PlatformServices platformServices, string? ap
 
 public static class PlatformServicesExtensions
 {
-    private static FriendsService? friends;
+    /// <summary>
+    /// The process-wide facade: made on the first call, the same one on every later call whatever it
+    /// is given. It is kept in the process's registry, so a process reset forgets it with the
+    /// platform services it was made with.
+    /// </summary>
+    public static FriendsService Friends(this PlatformServices platformServices) =>
+        Provider.GetOrInstanciate(() => new FriendsService(platformServices));
 
-    /// <summary>The process-wide facade: made on the first call, the same one on every later call whatever it is given.</summary>
-    public static FriendsService Friends(this PlatformServices platformServices) => friends ??= new FriendsService(platformServices);
-
-    /// <summary>Forgets the facade (tests, restarts).</summary>
-    public static void ResetFriends() => friends = null;
+    /// <summary>Forgets the facade alone, for a new platform connection within one process state.</summary>
+    public static void ResetFriends() => Provider.Set<FriendsService>(null);
 }

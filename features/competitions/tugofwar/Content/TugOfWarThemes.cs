@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvora.Engine.Assets;
+using Halvora.Engine.Core;
 using Halvora.Translation;
 using Halvora.Translation.Service;
 using Modules.TugOfWar.Configuration;
@@ -27,14 +28,14 @@ public static class TugOfWarThemes
             new Dictionary<string, Utils.UI.SpriteUtilities.Sprite> { [t.TeamA] = TeamArt.Emblem(t.TeamA), [t.TeamB] = TeamArt.Emblem(t.TeamB) },
             TeamArt.SharePicture(t.TeamA, t.TeamB))), StringComparer.Ordinal);
 
-    /// <summary>Paints every theme's emblems and share picture now (any thread), so that the first screen showing one finds it painted.</summary>
-    public static void PrepareAhead()
+    /// <summary>Paints every theme's emblems and share picture ahead, so that the first screen showing one finds it painted.</summary>
+    public static Task PrepareAhead() => WorkAhead.Start("the tug of war's pictures", static () =>
     {
         foreach (var picture in Pictures.Values)
         {
             _ = picture.Value;
         }
-    }
+    });
 
     /// <summary>Makes the records reachable through the asset store's on-demand loading.</summary>
     public static void Register(IAssetStore assets, Func<Translator>? translator = null) =>

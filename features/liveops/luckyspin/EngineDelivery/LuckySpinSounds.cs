@@ -1,6 +1,7 @@
 using Halvora.Audio;
 using Halvora.Engine.Assets;
 using Halvora.Engine.Audio;
+using Halvora.Engine.Core;
 
 namespace Package.Halvora.Platform.Scripts.EngineDelivery;
 
@@ -35,14 +36,14 @@ public static class LuckySpinSounds
     }
 
     /// <summary>
-    /// Makes the samples of every clip now, on the calling thread (a background one): the music
-    /// loop takes tens of milliseconds, which the frame that opens the wheel would otherwise spend.
+    /// Makes the samples of every clip ahead: the music loop takes tens of milliseconds, which the
+    /// frame that opens the wheel would otherwise spend.
     /// </summary>
-    public static void PrepareAhead()
+    public static Task PrepareAhead() => WorkAhead.Start("the lucky spin's clips", static () =>
     {
         foreach (var (_, made) in Clips)
             _ = made.Value;
-    }
+    });
 
     /// <summary>25 ms: a knock of noise over a high, quickly damped ping.</summary>
     public static AudioClip TickClip()

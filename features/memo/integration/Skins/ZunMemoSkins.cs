@@ -51,7 +51,7 @@ public static partial class ZunMemoSkins
     public static bool IsSafeSkinId(string? skinId) => skinId is not null && SkinIdPattern().IsMatch(skinId);
 
     /// <summary>The skin asset's contract, made ahead of the first board's read (see <see cref="Halvora.Utils.Json.JsonContracts"/>).</summary>
-    public static void PrepareAhead() => Halvora.Utils.Json.JsonContracts.PrepareAhead(Options, typeof(MemoChallengeSkinProvider));
+    public static Task PrepareAhead() => Halvora.Utils.Json.JsonContracts.PrepareAhead(Options, typeof(MemoChallengeSkinProvider));
 
     /// <summary>A skin provider asset's skin.</summary>
     /// <exception cref="InvalidDataException">The text is not one.</exception>

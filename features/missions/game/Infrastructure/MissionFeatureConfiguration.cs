@@ -38,7 +38,7 @@ public sealed class MissionFeatureConfigurationGateway
     private static readonly JsonSerializerOptions Reader = new() { PropertyNameCaseInsensitive = true };
 
     /// <summary>The contract of the configuration's answer, made ahead of the first one (see <see cref="JsonContracts"/>).</summary>
-    public static void PrepareAhead() => JsonContracts.PrepareAhead(Reader, typeof(JsonMissionsFeatureConfigurationResponse));
+    public static System.Threading.Tasks.Task PrepareAhead() => JsonContracts.PrepareAhead(Reader, typeof(JsonMissionsFeatureConfigurationResponse));
 
     private readonly IWebClient? webClient;
     private readonly IScheduler scheduler;

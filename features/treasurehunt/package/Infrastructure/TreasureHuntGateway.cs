@@ -107,7 +107,7 @@ public sealed class TreasureHuntGateway(
     private static string Json(JsonObject body) => body.ToJsonString();
 
     /// <summary>The contracts of the hunt's answers, made ahead of the first one (see <see cref="Halvora.Utils.Json.JsonContracts"/>).</summary>
-    public static void PrepareAhead() => Halvora.Utils.Json.JsonContracts.PrepareAhead(
+    public static Task PrepareAhead() => Halvora.Utils.Json.JsonContracts.PrepareAhead(
         null, typeof(Dictionary<string, List<TreasureHuntEventResponse>>), typeof(TreasureHuntClaimResponse), typeof(TreasureHuntTokenClaimResponse));
 
     private static T Parse<T>(string body) => JsonSerializer.Deserialize<T>(body) ?? throw new JsonException("The treasure-hunt answer is empty.");

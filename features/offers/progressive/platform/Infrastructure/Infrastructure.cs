@@ -53,7 +53,7 @@ public sealed class HttpProgressiveIapApiGateway(string apiUrl, string gameId, I
     public const string Path = "/games/:gameId/users/:userId/progressive-iap/v1/progress";
 
     /// <summary>The contracts of the offer's answers, made ahead of the first one (see <see cref="JsonContracts"/>).</summary>
-    public static void PrepareAhead() => JsonContracts.PrepareAhead(null, typeof(ProgressResponse), typeof(RewardsResponse));
+    public static Task PrepareAhead() => JsonContracts.PrepareAhead(null, typeof(ProgressResponse), typeof(RewardsResponse));
 
     public IObservable<IapProgress> GetProgress(string userId) =>
         Observable.Defer(() => Request(webClient.Get(apiUrl + Path), userId).Send())

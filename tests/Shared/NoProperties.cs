@@ -1,0 +1,20 @@
+using Halvora.TurnBased.Events.Domain;
+using Halvora.Utils.Functional;
+
+namespace Halvora.Tests.Shared;
+
+/// <summary>
+/// User properties that keep nothing: every read finds no value.
+/// </summary>
+internal sealed class NoProperties : IUserPropertiesRepository
+{
+    public void Put(string key, object value)
+    {
+    }
+
+    public Maybe<T> Get<T>(string key) => Maybe<T>.Nothing;
+
+    public void Clear()
+    {
+    }
+}

@@ -1,0 +1,71 @@
+using Halvora.Analytics;
+using Halvora.Analytics.Data;
+using Halvora.Analytics.Domain;
+using Halvora.Analytics.Taggers.Design;
+using Halvora.Analytics.User;
+
+namespace Halvora.Tests.Shared;
+
+/// <summary>
+/// An analytics tagger with no analytics service behind it: it keeps the events in order and the
+/// last value of each user property, and hands each one to <paramref name="log"/> when given one.
+/// </summary>
+internal sealed class RecordingEventTagger(Action<string>? log = null) : IEventTagger
+{
+    public List<(string Key, Properties Properties)> Events { get; } = [];
+
+    public Dictionary<string, object> UserProperties { get; } = [];
+
+    public string UserId { get; private set; } = string.Empty;
+
+    public void SetUserProperty(string key, object? value)
+    {
+        UserProperties[key] = value!;
+        log?.Invoke($"analytics: {key} = {value}");
+    }
+
+    public void TagEvent(EventCategory eventCategory, string eventName, Properties properties) =>
+        TagEvent(eventCategory.Prefix + "_" + eventName, properties);
+
+    public void TagEvent(string eventKey, Properties properties)
+    {
+        Events.Add((eventKey, properties));
+        log?.Invoke($"analytics: {eventKey} {string.Join(", ", properties.Select(p => p.Key + "=" + p.Value))}");
+    }
+
+    public void SetUserId(string userId) => UserId = userId;
+
+    public void SetUserProperties(Properties properties)
+    {
+        foreach (var (key, value) in properties)
+        {
+            SetUserProperty(key, value);
+        }
+    }
+
+    public void CleanUserProperties()
+    {
+    }
+
+    public void CleanUserProperty(string key)
+    {
+    }
+
+    public IUserPropertyKeys GetUserPropertyKeys() => UserPropertyKeys.New();
+
+    public bool HasRevenueTagger(IRevenueEvent tagger) => false;
+
+    public void AddTagEventPlugin(ITagEventPlugin tagEventPlugin)
+    {
+    }
+
+    public bool HasTagger(ITagEvent tagger) => false;
+
+    public void TagEvent(string eventKey) => TagEvent(eventKey, Properties.Empty);
+
+    public void TagEvent(EventCategory eventCategory, string eventName) => TagEvent(eventCategory, eventName, Properties.Empty);
+
+    public void TagRevenueEvent(RevenueProperties revenueProperties)
+    {
+    }
+}
