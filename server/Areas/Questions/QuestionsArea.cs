@@ -61,8 +61,7 @@ public sealed class QuestionsArea : IEndpointArea
             List<BankQuestionDTO> chosen;
             lock (sent)
             {
-                chosen = Freshest(written, answered, sent, wantsImage, Math.Min(amount, MaxQuantity), ctx.Random,
-                    ctx.Clock.UnixMilliseconds - (long)RepeatWindow.TotalMilliseconds);
+                chosen = Freshest(written, answered, sent, wantsImage, Math.Min(amount, MaxQuantity), ctx.Random);
                 foreach (var question in chosen)
                     sent[question.Id] = ctx.Clock.UnixMilliseconds;
             }
@@ -112,34 +111,18 @@ public sealed class QuestionsArea : IEndpointArea
     /// The questions to send: first those the player has not answered within the window, the ones
     /// sent longest ago first (ties at random), then answered ones, the oldest answer first. The
     /// client falls back to plain questions when image ones run short, so an answered picture is
-    /// never sent again within the window. Some pictures serve two questions: a picture already
-    /// answered, or sent since <paramref name="sentSince"/> with another question (the client may
-    /// still hold that one), is left out too, and a reply carries each picture once, so the player
-    /// never meets one picture twice.
+    /// never sent again within the window.
     /// </summary>
     public static List<BankQuestionDTO> Freshest(
         IEnumerable<BankQuestionDTO> written, IReadOnlyDictionary<string, long> answered, IReadOnlyDictionary<string, long> sent,
-        bool wantsImage, int amount, SeededRandom random, long sentSince = long.MaxValue)
+        bool wantsImage, int amount, SeededRandom random)
     {
-        var all = written.ToList();
-        var shown = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
-        foreach (var q in all.Where(q => q.Picture is not null && (answered.ContainsKey(q.Id) || sent.GetValueOrDefault(q.Id, long.MinValue) >= sentSince)))
-        {
-            if (!shown.TryGetValue(q.Picture!, out var ids))
-                shown[q.Picture!] = ids = new HashSet<string>(StringComparer.Ordinal);
-            ids.Add(q.Id);
-        }
-
-        bool Repeats(BankQuestionDTO q) =>
-            wantsImage && (answered.ContainsKey(q.Id) || (shown.TryGetValue(q.Picture ?? string.Empty, out var ids) && !ids.SetEquals([q.Id])));
-
-        var candidates = all.Where(q => !Repeats(q)).ToList();
+        var candidates = written.Where(q => !(wantsImage && answered.ContainsKey(q.Id))).ToList();
         random.Shuffle(candidates);
         return [.. candidates
             .OrderBy(q => answered.ContainsKey(q.Id))
             .ThenBy(q => answered.GetValueOrDefault(q.Id))
             .ThenBy(q => sent.GetValueOrDefault(q.Id))
-            .DistinctBy(q => q.Picture ?? q.Id)
             .Take(amount)];
     }
 
