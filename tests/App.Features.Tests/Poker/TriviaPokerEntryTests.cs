@@ -99,6 +99,51 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
         Assert.Contains(Tags(), l => l.Contains("gpy_poker_finish", StringComparison.Ordinal) && l.Contains("resign", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_back_key_closes_the_tables_quit_question_then_leaves_the_lobby_and_the_game_modes_for_home()
+    {
+        using var game = new SignedInGame(fixture, (host, userId) => host.Run(LuckySpinDemo.SeedCoinsAsync(fixture.Server, userId, 1500)));
+        var host = game.Host;
+        host.Click("PlayButton");
+        host.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>() && host.IsShown(TriviaPokerEntryTemplates.ModeButtonName), 60);
+        host.Advance(GameModeButtonsView.FadeSeconds + 0.1);
+        host.Click(TriviaPokerEntryTemplates.ModeButtonName);
+        host.RunUntil(() => NavigationService.IsActive<TriviaPokerView>() && host.IsShown(PokerScreen.TutorialName), 60);
+        host.Advance(0.5);
+        host.Click("SkipButton");
+        host.RunUntil(() => !host.IsShown(PokerScreen.TutorialName), 60);
+        var view = NavigationService.GetView<TriviaPokerView>()!;
+        Tap(host, view.Node.FindDeep("StandardRoom")!.FindDeep(PokerScreen.StartButtonName(RoomName.Standard))!);
+        var bet = (BetPhaseView)view.Context!.Views!.BetPhaseView;
+        host.RunUntil(() => bet.BetButton!.Node.ActiveInHierarchy && bet.BetButton.IsInteractable, 60);
+
+        // The key answers the question it opened, and asks nothing again over it.
+        var question = Translate("tp_back_confirmation_title");
+        host.Back();
+        host.RunUntil(() => host.AllTexts().Contains(question), 60);
+        host.Advance(0.5);
+        host.Back();
+        host.RunUntil(() => !host.AllTexts().Contains(question), 60);
+        host.Advance(1);
+        Assert.Empty(host.Exceptions);
+        Assert.DoesNotContain(question, host.AllTexts());
+
+        // Then one press per screen: the table (asking again while a hand runs), the lobby, the game modes.
+        for (var presses = 0; MainNavigator.Get().CurrentView is not HomeTabBar || NavigationService.IsActive<GameModeButtonsView>(); presses++)
+        {
+            Assert.True(presses < 8, "still on " + string.Join(", ", MainNavigator.Get().Views.Select(v => v.GetType().Name)));
+            host.Back();
+            host.Advance(1);
+            if (host.AllTexts().Contains(question))
+            {
+                host.Click(Translate("leave"));
+                host.Advance(1);
+            }
+        }
+
+        Assert.Empty(host.Exceptions);
+    }
+
     private static bool TakesTaps(Button button) => button.Node.ActiveInHierarchy && button.IsInteractable;
 
     private static void Tap(Halvora.Engine.Headless.HeadlessHost host, Node node)

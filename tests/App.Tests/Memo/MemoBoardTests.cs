@@ -68,6 +68,41 @@ public sealed class MemoBoardTests(StandInServerFixture fixture) : IClassFixture
     }
 
     [Fact]
+    public void The_back_key_closes_the_rules_then_asks_to_leave_as_the_exit_button_does_and_closes_the_question_again()
+    {
+        using var game = new SignedInGame(fixture, (_, _) => MemoChallengeDemo.RestOutsideTheChallenge(fixture.Server));
+        var host = game.Host;
+        Context.GetInstance().SetRandomService(new Always(6));
+        new NavigateToCartridge().Execute(MainNavigator.Get(), null, "memo_board_test", false, Halvora.Home.Arenas.Arena.Main);
+        var view = Board(host);
+        Context.GetInstance().TurnState().ActivatePowerUp(Halvora.Board.Rules.Domain.PowerUps.PowerUpId.DoubleValue);
+        view.Roll!.ClickRollDice();
+        host.RunUntil(() => NavigationService.IsActive<ZunMemoChallengeView>(), 60);
+        var screen = NavigationService.GetView<ZunMemoChallengeView>()!.Node;
+        bool Shown(string name) => screen.FindDeep(name) is { ActiveInHierarchy: true };
+        host.RunUntil(() => Shown("RulesClose"), 60);
+        host.Advance(1);
+
+        host.Back();
+        host.RunUntil(() => !Shown("RulesClose"), 10);
+        host.Advance(0.5);
+        host.Back();
+        host.RunUntil(() => Shown("ExitAccept"), 10);
+        host.Advance(0.5);
+        host.Back();
+        host.RunUntil(() => !Shown("ExitAccept"), 10);
+        host.Advance(0.5);
+        Assert.True(NavigationService.IsActive<ZunMemoChallengeView>());
+
+        host.Back();
+        host.RunUntil(() => Shown("ExitAccept"), 10);
+        host.Advance(0.5);
+        host.Click(screen.FindDeep("ExitAccept")!);
+        host.RunUntil(() => !NavigationService.IsActive<ZunMemoChallengeView>(), 60);
+        Assert.Empty(host.Exceptions);
+    }
+
+    [Fact]
     public void While_the_onboarding_runs_the_board_has_no_memo_tiles()
     {
         using var game = new SignedInGame(fixture, (_, _) => MemoChallengeDemo.RestOutsideTheChallenge(fixture.Server));

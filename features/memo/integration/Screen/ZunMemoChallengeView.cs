@@ -1,8 +1,11 @@
 using System.Numerics;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Core;
+using Halvora.Engine.UI;
+using Halvora.Presentation.Popups;
 using Halvora.ViewNavigator;
 using Modules.MemoChallenge.Scripts.EngineDelivery;
+using Package.Halvora.Platform.Memo.EngineDelivery;
 
 namespace Integration.MemoChallenge.Scripts.Screen;
 
@@ -21,10 +24,50 @@ public sealed class ZunMemoChallengeView : EngineView
         _subscription = _memo?.OnClosed().Subscribe(_ => Navigator?.PopView());
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        // On the back stack, so that a popup opened over the screen takes the key first.
+        var back = GetComponent<BackBehaviour>() ?? Node.AddComponent<BackBehaviour>();
+        back.CloseWhenBackButton(BackPressed, Node);
+    }
+
     protected override void OnDestroy()
     {
         _subscription?.Dispose();
         base.OnDestroy();
+    }
+
+    /// <summary>
+    /// The back key closes the screen's open popup as its own close or cancel does, and otherwise
+    /// asks to leave as the exit button does: the game is left only through that question.
+    /// </summary>
+    private void BackPressed()
+    {
+        // An overlay on the navigator answers the key itself.
+        if (Navigator?.CurrentView != this)
+        {
+            return;
+        }
+
+        var rules = Node.GetComponentInChildren<MemoTutorialinfoWidget>();
+        var exit = Node.GetComponentInChildren<ExitMemoWidget>();
+        var noAttempts = Node.GetComponentInChildren<NoRemainingAttemptsWidget>();
+        var target = rules is { IsPopupShown: true } ? rules._closeButton
+            : exit is { IsPopupShown: true } ? exit._cancelButton
+            : noAttempts is { IsShown: true } ? noAttempts._cancel
+            : exit?._tryExitButton;
+        // Only a control a tap would reach: a reward on show covers the screen until its own button.
+        if (target is { Node.ActiveInHierarchy: true } && TapReaches(target.Node))
+        {
+            target.Click();
+        }
+    }
+
+    private bool TapReaches(Node node)
+    {
+        var hit = Host.UI().HitTest(node.Rect.WorldRect.Center);
+        return hit is not null && (hit == node || node.IsAncestorOf(hit) || hit.IsAncestorOf(node));
     }
 }
 

@@ -55,13 +55,20 @@ public sealed class TriviaPokerView : EngineView, ITriviaPokerView
     protected override void OnEnable()
     {
         base.OnEnable();
-        // On the back stack, so a popup over the screen takes the key first; the tutorial closes itself.
+        // On the back stack; the tutorial closes itself.
         var back = GetComponent<BackBehaviour>() ?? Node.AddComponent<BackBehaviour>();
         back.CloseWhenBackButton(BackPressed, Node);
     }
 
     private void BackPressed()
     {
+        // A popup over the screen (the quit question, the mini-shop) answers the key itself, in the
+        // same frame: the table's back button would ask again over it.
+        if (Navigator?.CurrentView != this)
+        {
+            return;
+        }
+
         var lobby = Node.FindDeep(PokerScreen.LobbyName);
         if (Node.FindDeep(PokerScreen.TutorialName) is { ActiveInHierarchy: true })
         {
