@@ -25,8 +25,9 @@ public sealed class FriendMatchWindowsTests
     private static readonly string[] LostTurn =
     [
         "wait for RollReady", "click RollView", "wait for Option0", "wait for IncorrectRibbon",
-        "wait for No thanks | ResultContinueButton", "click? CancelButton", "wait for ResultContinueButton",
-        "click ResultContinueButton", BackHome,
+        "wait for No thanks | ResultContinueButton | GeneralResultCloseButton", "click? CancelButton",
+        // A turn ends on the turn over or on the turn summary, as the remote flag of the player's campaign says.
+        "wait for ResultContinueButton | GeneralResultCloseButton", "click? ResultContinueButton", "click? GeneralResultCloseButton", BackHome,
     ];
 
     // A window kept open while the other plays waits as long as the other's turn may take on a loaded machine.
@@ -34,7 +35,7 @@ public sealed class FriendMatchWindowsTests
 
     // Runs as far as the first turn's time-out: its second-chance popup stayed up after a tap on its
     // text, so the turn never passed; the steps after it have not run yet.
-    [XvfbFact(Skip = "the first turn does not pass to the friend yet: the second-chance popup is not closed")]
+    [XvfbFact(Skip = "the friend's reply turn, the moves on each home, the end, both results and the rematch have not been played through yet")]
     public async Task Two_friends_made_by_an_invitation_play_a_match_whose_moves_each_home_shows_across_a_server_restart()
     {
         var folder = Path.Combine(Path.GetTempPath(), "halvora-friend-windows-" + Guid.NewGuid().ToString("N"));
