@@ -138,6 +138,9 @@ public sealed class ScreenReader(EngineHost host)
         return views;
     }
 
+    /// <summary>Whether a screen shown still holds its presses after arriving: a tap now would be dropped, as a player's would.</summary>
+    public bool Holding() => host.AllNodes().Any(n => n.ActiveInHierarchy && n.GetComponent<InputHold>() is { Holding: true });
+
     public IReadOnlyList<ExploreTarget> Targets()
     {
         var screen = new RectF(0, 0, host.UI.ScreenSize.X, host.UI.ScreenSize.Y);
@@ -232,6 +235,11 @@ public sealed class ScreenReader(EngineHost host)
 
     private static bool TakesTaps(Node target)
     {
+        if (InputHold.Holds(target))
+        {
+            return false;
+        }
+
         for (var node = target; node is not null; node = node.Parent)
         {
             if (node.GetComponent<Selectable>() is { } selectable)

@@ -93,6 +93,35 @@ public sealed class ExplorerTests
         }
     }
 
+    [Fact]
+    public void A_screen_that_holds_its_presses_after_arriving_is_tapped_once_it_lets_go()
+    {
+        using var t = new HostFixture();
+        var root = t.Root();
+        var count = Place(UiFactory.Label(root, "Count", "0"), 0, -300);
+        var button = Place(UiFactory.Button(root, "Add", "Add"), 0, 0);
+        button.Clicked += () => count.Text = (int.Parse(count.Text) + 1).ToString();
+        // As a view that has just arrived holds the second tap of a double tap away.
+        InputHold.Begin(root, 3).Dispose();
+        var state = new ExploreState { Seed = 3, KeepGoing = true, SliceSeconds = 3600, OutputFolder = Path.Combine(Path.GetTempPath(), "halvora-explore-" + Guid.NewGuid().ToString("N")) };
+        var explorer = new App.Explorer.Explorer(t.Host, state, [new FeedbackCheck()], new QuietHealthCheck(), TextWriter.Null);
+        try
+        {
+            explorer.Attach();
+            for (var frame = 0; frame < 20_000 && count.Text == "0"; frame++)
+            {
+                t.Host.StepFrames(1);
+            }
+
+            Assert.Equal("1", count.Text);
+            Assert.Empty(state.Faults);
+        }
+        finally
+        {
+            explorer.Finish();
+        }
+    }
+
     public static TheoryData<string, string[], string[], string?> Screens() => new()
     {
         // A tab's tap shows its tab.
