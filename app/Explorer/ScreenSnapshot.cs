@@ -120,13 +120,15 @@ public sealed class ScreenReader(EngineHost host)
             }
 
             last = node;
+            // A full-screen advert is drawn over every view in a scene of its own: while it shows it is the screen.
             var view = node.GetComponentInParent<ViewNavigator.View>();
-            if (view is null)
+            var name = view is not null ? (view.Node.Name.Length > 0 ? view.Node.Name : view.GetType().Name)
+                : InAdvert(node) ? ExploreGame.AdvertView : null;
+            if (name is null)
             {
                 continue;
             }
 
-            var name = view.Node.Name.Length > 0 ? view.Node.Name : view.GetType().Name;
             views.Remove(name);
             views.Add(name);
         }
