@@ -157,7 +157,8 @@ public sealed class AskedScreenCheck : IExploreCheck
         if (action.IsClick && action.Target.StartsWith(ExploreGame.TabPrefix, StringComparison.Ordinal) && action.Target.EndsWith("View", StringComparison.Ordinal))
         {
             var tab = action.Target[ExploreGame.TabPrefix.Length..];
-            if (!after.Views.Contains(tab))
+            // Home's chain of popups may open one over the tab that hides it whole: the tab may well be under it.
+            if (!after.Views.Contains(tab) && !(outcome.FlowsRan && opened.Contains(after.Top)))
             {
                 yield return $"a tap on '{action.Target}' did not show {tab}; shown: {string.Join(" > ", after.Views)}";
             }

@@ -127,6 +127,7 @@ public sealed class ExplorerTests
         // A tab's tap shows its tab.
         { "click TabButton_ShopView", ["HomeView"], ["HomeView"], "did not show ShopView" },
         { "click TabButton_ShopView", ["HomeView"], ["ShopView"], null },
+        { "click TabButton_HomeView", ["ShopView"], ["ProgressiveIapWrapperView"], "did not show HomeView" },
         // ... and nothing over it.
         { "click TabButton_HomeView", ["ShopView"], ["HomeView", "RewardsRoomView"], "opened RewardsRoomView over HomeView" },
         // The back key goes back where the road came from, or closes what is on top.
@@ -156,8 +157,10 @@ public sealed class ExplorerTests
             Assert.Contains(fault, Assert.Single(found));
         }
 
-        // One of the screen's own flows (home's chain of popups) may open what it likes.
-        Assert.DoesNotContain(new AskedScreenCheck().Check(outcome with { FlowsRan = true }), f => f.Contains("opened", StringComparison.Ordinal));
+        // One of the screen's own flows (home's chain of popups) may open what it likes, over the tab or hiding it.
+        var flowing = new AskedScreenCheck().Check(outcome with { FlowsRan = true }).ToList();
+        Assert.DoesNotContain(flowing, f => f.Contains("opened", StringComparison.Ordinal));
+        Assert.Equal(after.Except(before).Contains(after[^1]) ? [] : found, flowing);
     }
 
     [Fact]
