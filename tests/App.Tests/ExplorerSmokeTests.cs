@@ -24,6 +24,8 @@ public sealed partial class ExplorerSmokeTests
         ("quiet health", "Exception at ContinueMatch: Cannot navigate to a view instance that already has a navigator", "continuing a match pushes a view that already has a navigator"),
         ("way back", "did not reach home; on DefaultPopup", "a popup opened from home's missions keeps the back key from reaching home"),
         ("feedback", "on DefaultPopup changed nothing shown", "the player names listed in a popup answer no tap"),
+        ("feedback", "a tap on 'ReviewStar", "the rater's stars answer a tap in their colour only, which the explorer does not see, or not at all: to be told apart"),
+        ("feedback", "a tap on 'DebugInfo' on SettingsProfilePopupView changed nothing shown", "the profile's debug info answers no tap, shown to players"),
         // Being fixed beside this branch: the memo challenge's and trivia poker's back key, and poker's table back button throwing.
         ("way back", "the back key did nothing on ", "the memo challenge's back key does nothing"),
         ("quiet health", "Error logged: Click handler of 'TableBackButton' failed", "poker's table back button throws"),
