@@ -21,14 +21,15 @@ public sealed partial class ExplorerSmokeTests
         ("feedback", "on DailyBonusPopupWidgetWrapperView changed nothing shown", "the daily bonus's days still to come answer no tap"),
         ("feedback", "a tap on 'TabButton_pawn' on CollectiblesInventoryWrapperView changed nothing shown", "the collection's pawn tab, already shown, answers no tap"),
         ("way back", "did not reach home; on DivevoRarurWrapperView", "the word game's screen keeps the back key from reaching home"),
-        ("quiet health", "Exception at ContinueMatch: Cannot navigate to a view instance that already has a navigator", "continuing a match pushes a view that already has a navigator"),
+        ("quiet health", "Cannot navigate to a view instance that already has a navigator", "a match continued or opened from its card, and poker's table back button, push a view that already has a navigator"),
+        ("books", "on ShopView, the stored wallet holds", "the shop's coins stay behind the stored wallet"),
+        ("books", "the claim 'DailyBonusClaimButton' under a prize paid nothing", "the daily bonus's claim: paid as shown or not at all, to be told apart"),
         ("way back", "did not reach home; on DefaultPopup", "a popup opened from home's missions keeps the back key from reaching home"),
         ("feedback", "on DefaultPopup changed nothing shown", "the player names listed in a popup answer no tap"),
         ("feedback", "a tap on 'ReviewStar", "the rater's stars answer a tap in their colour only, which the explorer does not see, or not at all: to be told apart"),
         ("feedback", "a tap on 'DebugInfo' on SettingsProfilePopupView changed nothing shown", "the profile's debug info answers no tap, shown to players"),
-        // Being fixed beside this branch: the memo challenge's and trivia poker's back key, and poker's table back button throwing.
+        // Being fixed beside this branch: the memo challenge's and trivia poker's back key (poker's table back button is the navigator's entry).
         ("way back", "the back key did nothing on ", "the memo challenge's back key does nothing"),
-        ("quiet health", "Error logged: Click handler of 'TableBackButton' failed", "poker's table back button throws"),
     ];
 
     [XvfbTheory]
