@@ -86,6 +86,12 @@ public static class ExploreGame
         ("ShopView", "DailyBonusPopupWidgetWrapperView"),
     };
 
+    /// <summary>Screens whose back key asks before leaving, and the popup it asks in (a match's is its exit popup, over the board).</summary>
+    public static readonly IReadOnlySet<(string Screen, string Popup)> GuardedExits = new HashSet<(string, string)>
+    {
+        ("TriviaPokerView", "DefaultPopup"),
+    };
+
     /// <summary>Choices among options that answer a tap on the one already chosen by staying as they are.</summary>
     public static readonly IReadOnlySet<string> Choices = new HashSet<string> { "RandomOpponent" };
 }
@@ -151,7 +157,8 @@ public sealed class AskedScreenCheck : IExploreCheck
         if (action.IsClick && action.Target.StartsWith(ExploreGame.TabPrefix, StringComparison.Ordinal) && action.Target.EndsWith("View", StringComparison.Ordinal))
         {
             var tab = action.Target[ExploreGame.TabPrefix.Length..];
-            if (!after.Views.Contains(tab))
+            // Home's chain of popups may open one over the tab that hides it whole: the tab may well be under it.
+            if (!after.Views.Contains(tab) && !(outcome.FlowsRan && opened.Contains(after.Top)))
             {
                 yield return $"a tap on '{action.Target}' did not show {tab}; shown: {string.Join(" > ", after.Views)}";
             }
@@ -172,7 +179,8 @@ public sealed class AskedScreenCheck : IExploreCheck
 
         // Back into a screen of this launch's road, or a popup closed, is back; a screen never met
         // on the way here was opened by the back key.
-        if (opened.Count > 0 && after.Top != before.Top && opened.Contains(after.Top) && !outcome.Came.Contains(after.Top))
+        if (opened.Count > 0 && after.Top != before.Top && opened.Contains(after.Top) && !outcome.Came.Contains(after.Top)
+            && !(ExploreGame.GuardedExits.Contains((before.Top, after.Top)) && after.Views.Contains(before.Top)))
         {
             yield return $"the back key on {before.Top} opened {after.Top}";
         }

@@ -24,6 +24,9 @@ public sealed class Explorer
     /// <summary>The longest an action's outcome is waited for when the screen never stands still.</summary>
     public const double OutcomeLimitSeconds = 15;
 
+    /// <summary>The longest a screen's hold on presses is waited out before acting on what it leaves.</summary>
+    public const double HoldLimitSeconds = 10;
+
     /// <summary>Every this many actions, the back key is pressed until home shows (at most <see cref="WayBackPresses"/>).</summary>
     public const int ProbeEvery = 30;
 
@@ -154,6 +157,12 @@ public sealed class Explorer
 
                 // Home's chain of popups is the screen's own: a player waits for it (a while) too.
                 if (AutomaticFlows.AnyRunning && now - waitingSince < 10)
+                {
+                    return;
+                }
+
+                // A screen that has just arrived drops presses for a moment; a player's next tap comes after.
+                if (reader.Holding() && now - waitingSince < HoldLimitSeconds)
                 {
                     return;
                 }

@@ -120,13 +120,15 @@ public sealed class ScreenReader(EngineHost host)
             }
 
             last = node;
+            // A full-screen advert is drawn over every view in a scene of its own: while it shows it is the screen.
             var view = node.GetComponentInParent<ViewNavigator.View>();
-            if (view is null)
+            var name = view is not null ? (view.Node.Name.Length > 0 ? view.Node.Name : view.GetType().Name)
+                : InAdvert(node) ? ExploreGame.AdvertView : null;
+            if (name is null)
             {
                 continue;
             }
 
-            var name = view.Node.Name.Length > 0 ? view.Node.Name : view.GetType().Name;
             views.Remove(name);
             views.Add(name);
         }
@@ -137,6 +139,9 @@ public sealed class ScreenReader(EngineHost host)
         views.InsertRange(0, frames);
         return views;
     }
+
+    /// <summary>Whether a screen shown still holds its presses after arriving: a tap now would be dropped, as a player's would.</summary>
+    public bool Holding() => host.AllNodes().Any(n => n.ActiveInHierarchy && n.GetComponent<InputHold>() is { Holding: true });
 
     public IReadOnlyList<ExploreTarget> Targets()
     {
@@ -232,6 +237,11 @@ public sealed class ScreenReader(EngineHost host)
 
     private static bool TakesTaps(Node target)
     {
+        if (InputHold.Holds(target))
+        {
+            return false;
+        }
+
         for (var node = target; node is not null; node = node.Parent)
         {
             if (node.GetComponent<Selectable>() is { } selectable)

@@ -11,23 +11,25 @@ namespace Halvora.App.Tests;
 public sealed partial class ExplorerSmokeTests
 {
     /// <summary>
-    /// The faults of the current game the explorer meets and that are being fixed: the check and
-    /// the start of what it says. Each entry goes once its fix has merged; then the test holds it.
+    /// The faults of the current game the explorer meets and that are being fixed: the check and a
+    /// piece of what it shows, each one fault. Each entry goes once its fix has merged; then the test holds it.
     /// </summary>
     private static readonly (string Check, string Shown, string Why)[] Known =
     [
-        // Issue 108, "every tap answered": the lucky spin's entry, the word game's topics on a full row, the shield once shielded.
-        ("feedback", "a tap on ", "issue 108: taps that do nothing"),
-        // Issue 108, "the board stays alive": after the exit popup's Leave and the turn's advert, a blank board takes no tap.
-        ("live board", "", "issue 108: the board that loses its HUD and dice"),
-        // Issue 108, "the screen that was asked for".
-        ("screen asked for", "", "issue 108: a screen opened where it was not asked for"),
-        // Issue 108, "the books balance".
-        ("books", "", "issue 108: the books that do not balance"),
-        // Found by the explorer and not among issue 108's lines (to be filed): the back key doing
-        // nothing on the memo challenge and trivia poker, and poker's table back button throwing.
-        ("way back", "the back key did nothing on ", "found by the explorer, to be filed"),
-        ("quiet health", "Error logged: Click handler of 'TableBackButton' failed", "found by the explorer, to be filed"),
+        ("live board", "the board is on top with nothing that takes a tap", "after the exit popup's Leave, the result and the turn's advert, a board with only the ad banner stays"),
+        ("feedback", "a tap on 'ShieldButton' on CartridgeView changed nothing shown", "the board's shield answers nothing once shielded"),
+        ("feedback", "on DailyBonusPopupWidgetWrapperView changed nothing shown", "the daily bonus's days still to come answer no tap"),
+        ("feedback", "a tap on 'TabButton_pawn' on CollectiblesInventoryWrapperView changed nothing shown", "the collection's pawn tab, already shown, answers no tap"),
+        ("way back", "did not reach home; on DivevoRarurWrapperView", "the word game's screen keeps the back key from reaching home"),
+        ("quiet health", "Cannot navigate to a view instance that already has a navigator", "a match continued or opened from its card, and poker's table back button, push a view that already has a navigator"),
+        ("books", "on ShopView, the stored wallet holds", "the shop's coins stay behind the stored wallet"),
+        ("books", "the claim 'DailyBonusClaimButton' under a prize paid nothing", "the daily bonus's claim: paid as shown or not at all, to be told apart"),
+        ("way back", "did not reach home; on DefaultPopup", "a popup opened from home's missions keeps the back key from reaching home"),
+        ("feedback", "on DefaultPopup changed nothing shown", "the player names listed in a popup answer no tap"),
+        ("feedback", "a tap on 'ReviewStar", "the rater's stars answer a tap in their colour only, which the explorer does not see, or not at all: to be told apart"),
+        ("feedback", "a tap on 'DebugInfo' on SettingsProfilePopupView changed nothing shown", "the profile's debug info answers no tap, shown to players"),
+        // Being fixed beside this branch: the memo challenge's and trivia poker's back key (poker's table back button is the navigator's entry).
+        ("way back", "the back key did nothing on ", "the memo challenge's back key does nothing"),
     ];
 
     [XvfbTheory]
@@ -47,7 +49,7 @@ public sealed partial class ExplorerSmokeTests
             Assert.True(int.Parse(summary.Groups["actions"].Value) > 10, $"the explorer hardly acted:\n{output}");
             var faults = Fault().Matches(output).Select(m => (Check: m.Groups["check"].Value, Shown: m.Groups["what"].Value)).Distinct().ToList();
             Assert.Equal(int.Parse(summary.Groups["faults"].Value), faults.Count);
-            var unknown = faults.Where(f => !Known.Any(k => k.Check == f.Check && f.Shown.StartsWith(k.Shown, StringComparison.Ordinal))).ToList();
+            var unknown = faults.Where(f => !Known.Any(k => k.Check == f.Check && f.Shown.Contains(k.Shown, StringComparison.Ordinal))).ToList();
             Assert.True(unknown.Count == 0, $"the explorer met faults (exit {exit}):\n{string.Join("\n", unknown)}\n{output}");
         }
         finally

@@ -36,7 +36,7 @@ public sealed class BoardPresenterTests
     {
         // entered before, then the action; the view's calls and the sounds of the action only
         { "a category", [], "Geography", "SetSlot 0 0 Geography, UpdateUndoButton True, SetRevealButton EnabledForVR", "Button_generic_SFX" },
-        { "a category into a full row", [Art, Art, Art], "Sport", "", "Button_generic_SFX" },
+        { "a category into a full row", [Art, Art, Art], "Sport", "ShowFullRowFeedback", "Button_generic_SFX Wrong_answer_SFX" },
         { "undo at slot 0", [], "undo", "", "" },
         { "undo of the last", [Art, Sport], "undo", "UndoSelection 0 1, UpdateUndoButton True, SetRevealButton EnabledForVR", "SFX_UI_Back" },
         { "an incomplete send", [Art], "send", "ShowInvalidWordFeedback", "Button_generic_SFX Wrong_answer_SFX" },
@@ -284,6 +284,8 @@ public sealed class BoardPresenterTests
         public IObservable<Unit> ShowEndGamePopup(Category[] code) => Done("ShowEndGamePopup " + string.Join(' ', code));
 
         public void ShowInvalidWordFeedback() => Calls.Add("ShowInvalidWordFeedback");
+
+        public void ShowFullRowFeedback() => Calls.Add("ShowFullRowFeedback");
 
         public void NavigateToLobby() => Calls.Add("NavigateToLobby");
 

@@ -36,6 +36,9 @@ public interface IBoardView
 
     void ShowInvalidWordFeedback();
 
+    /// <summary>A gem tapped into a row that has no slot left: the row is to be sent or undone first.</summary>
+    void ShowFullRowFeedback();
+
     void NavigateToLobby();
 
     IObservable<Unit> CloseEndGamePopup();
@@ -176,8 +179,15 @@ public sealed class BoardPresenter : IDisposable
     public void OnCategorySelected(Category category)
     {
         PlaySfx(BUTTON_GENERIC_SFX);
-        if (_sending || _codeService.IsCodeSizeEqualTo(_currentInput.Count))
+        if (_sending)
         {
+            return;
+        }
+
+        if (_codeService.IsCodeSizeEqualTo(_currentInput.Count))
+        {
+            PlaySfx(WRONG_ANSWER_SFX);
+            _view.ShowFullRowFeedback();
             return;
         }
 

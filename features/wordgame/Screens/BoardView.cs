@@ -146,15 +146,22 @@ public sealed class BoardView : Component, IBoardView, INavegableUserInterface
 
     public void ShowInvalidWordFeedback()
     {
+        // A hint looks like a gem in its slot: the notice says it is one to enter, and the empty slots jump.
+        var row = HasRow(_selectedRow) ? rows[_selectedRow] : null;
+        ShowNotice(row?.ShowsHintInAnEmptySlot == true ? "temple_trial_incomplete_row_hint" : "temple_trial_incomplete_row");
+        row?.NudgeEmptySlots();
+    }
+
+    public void ShowFullRowFeedback() => ShowNotice("temple_trial_full_row");
+
+    private void ShowNotice(string key)
+    {
         if (notice is null)
         {
             return;
         }
 
-        // A hint looks like a gem in its slot: the notice says it is one to enter, and the empty slots jump.
-        var row = HasRow(_selectedRow) ? rows[_selectedRow] : null;
-        notice.Text = Translate(row?.ShowsHintInAnEmptySlot == true ? "temple_trial_incomplete_row_hint" : "temple_trial_incomplete_row");
-        row?.NudgeEmptySlots();
+        notice.Text = Translate(key);
         notice.Node.SetActive(true);
         feedbackKey?.SetActive(false);
         // Each notice stays its full two seconds, even when the last one was still up.

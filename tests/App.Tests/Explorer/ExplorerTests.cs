@@ -93,17 +93,50 @@ public sealed class ExplorerTests
         }
     }
 
+    [Fact]
+    public void A_screen_that_holds_its_presses_after_arriving_is_tapped_once_it_lets_go()
+    {
+        using var t = new HostFixture();
+        var root = t.Root();
+        var count = Place(UiFactory.Label(root, "Count", "0"), 0, -300);
+        var button = Place(UiFactory.Button(root, "Add", "Add"), 0, 0);
+        button.Clicked += () => count.Text = (int.Parse(count.Text) + 1).ToString();
+        // As a view that has just arrived holds the second tap of a double tap away.
+        InputHold.Begin(root, 8).Dispose();
+        var state = new ExploreState { Seed = 3, KeepGoing = true, SliceSeconds = 3600, OutputFolder = Path.Combine(Path.GetTempPath(), "halvora-explore-" + Guid.NewGuid().ToString("N")) };
+        var explorer = new App.Explorer.Explorer(t.Host, state, [new FeedbackCheck()], new QuietHealthCheck(), TextWriter.Null);
+        try
+        {
+            explorer.Attach();
+            for (var frame = 0; frame < 20_000 && count.Text == "0"; frame++)
+            {
+                t.Host.StepFrames(1);
+            }
+
+            Assert.Equal("1", count.Text);
+            Assert.Empty(state.Faults);
+        }
+        finally
+        {
+            explorer.Finish();
+        }
+    }
+
     public static TheoryData<string, string[], string[], string?> Screens() => new()
     {
         // A tab's tap shows its tab.
         { "click TabButton_ShopView", ["HomeView"], ["HomeView"], "did not show ShopView" },
         { "click TabButton_ShopView", ["HomeView"], ["ShopView"], null },
+        { "click TabButton_HomeView", ["ShopView"], ["ProgressiveIapWrapperView"], "did not show HomeView" },
         // ... and nothing over it.
         { "click TabButton_HomeView", ["ShopView"], ["HomeView", "RewardsRoomView"], "opened RewardsRoomView over HomeView" },
         // The back key goes back where the road came from, or closes what is on top.
         { "back", ["ShopView", "DetailView"], ["ShopView"], null },
         { "back", ["DetailView"], ["ShopView"], null },
         { "back", ["DetailView"], ["RewardsRoomView"], "the back key on DetailView opened RewardsRoomView" },
+        // A screen that asks before it lets the player go: its question over it, and nothing else.
+        { "back", ["TriviaPokerView"], ["TriviaPokerView", "DefaultPopup"], null },
+        { "back", ["DetailView"], ["DetailView", "DefaultPopup"], "the back key on DetailView opened DefaultPopup" },
     };
 
     [Theory]
@@ -124,8 +157,10 @@ public sealed class ExplorerTests
             Assert.Contains(fault, Assert.Single(found));
         }
 
-        // One of the screen's own flows (home's chain of popups) may open what it likes.
-        Assert.DoesNotContain(new AskedScreenCheck().Check(outcome with { FlowsRan = true }), f => f.Contains("opened", StringComparison.Ordinal));
+        // One of the screen's own flows (home's chain of popups) may open what it likes, over the tab or hiding it.
+        var flowing = new AskedScreenCheck().Check(outcome with { FlowsRan = true }).ToList();
+        Assert.DoesNotContain(flowing, f => f.Contains("opened", StringComparison.Ordinal));
+        Assert.Equal(after.Except(before).Contains(after[^1]) ? [] : found, flowing);
     }
 
     [Fact]
@@ -230,6 +265,29 @@ public sealed class ExplorerTests
         var board = new LiveBoardCheck();
         Assert.Equal([0, 0, 1, 0], Enumerable.Range(0, LiveBoardCheck.DeadOutcomes + 1).Select(_ => board.Check(On()).Count()));
     }
+
+    [Fact]
+    public void A_full_screen_advert_over_the_board_is_the_screen_on_top_and_no_dead_board()
+    {
+        using var t = new HostFixture();
+        var board = t.Root(ExploreGame.Board);
+        board.AddComponent<BoardStandIn>();
+        board.AddImage(Color.White, ImageShape.Rectangle, 0).Node.Rect.SetSize(400, 400);
+        // The advert counting down: nothing on it takes a tap yet.
+        var advert = t.Root("Interstitial");
+        advert.AddComponent<Halvora.XAds.Scripts.Editor.EditorFullScreenView>();
+        advert.AddImage(Color.Black, ImageShape.Rectangle, 0).Node.Rect.SetSize(540, 960);
+        t.Host.StepFrames(2);
+
+        var shown = new ScreenReader(t.Host).Read();
+
+        Assert.Equal([ExploreGame.Board, ExploreGame.AdvertView], shown.Views);
+        var check = new LiveBoardCheck();
+        var outcome = new ActionOutcome(new ExploreAction(ExploreAction.BackKind), shown, shown, true, false, []);
+        Assert.Empty(Enumerable.Range(0, LiveBoardCheck.DeadOutcomes + 1).SelectMany(_ => check.Check(outcome)));
+    }
+
+    private sealed class BoardStandIn : Halvora.ViewNavigator.EngineView;
 
     private static ScreenSnapshot Shot(string[] views) => new(views, [], [], 0);
 
