@@ -3,14 +3,15 @@ namespace Halvora.App.Tests;
 /// <summary>
 /// The explorer's replays of faults since fixed (<c>app/scripts/explore-*.txt</c>), each played from
 /// launch on a fresh data folder: the script waits for the screen the fix shows, so a fault back
-/// again is a script that does not end.
+/// again is a script that does not end. A fixed fault adds its script as a row.
 /// </summary>
 public sealed class ExploreReplaySmokeTests
 {
-    [XvfbFact]
-    public void A_gem_tapped_into_the_word_games_full_row_says_so()
+    [XvfbTheory]
+    [InlineData("explore-word-game-full-row.txt")]
+    public void A_fixed_faults_replay_reaches_what_the_fix_shows(string name)
     {
-        using var script = new SessionScript("explore-word-game-full-row.txt");
+        using var script = new SessionScript(name);
 
         var run = script.Play();
 
