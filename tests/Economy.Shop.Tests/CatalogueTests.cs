@@ -2,7 +2,7 @@ using System.Reactive.Linq;
 using Halvora.Shop.Domain;
 using Halvora.Shop.Filters;
 using Halvora.Shop.Purchases;
-using static Halvora.Economy.Shop.Tests.Fakes;
+using static Halvora.Tests.Shared.ShopFakes;
 
 namespace Halvora.Economy.Shop.Tests;
 

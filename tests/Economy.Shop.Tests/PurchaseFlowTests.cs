@@ -113,7 +113,7 @@ public sealed class PurchaseFlowTests(StandInServerFixture server) : IClassFixtu
             StandInStore.Configure(new StoreSettings { BaseUrl = server.BaseUrl, Country = () => "US", PendingFile = pendingFile });
             platform = new PurchaseService(server.PlatformUrl, "ZUN", web);
             Host.Run(platform.InitializePurchases(guest.Id).ToTask());
-            var account = Fakes.Account(guest.Id);
+            var account = ShopFakes.Account(guest.Id);
             Purchases = new UserPurchasesService(new BackendUserPurchasesApi(account, web, server.BackendUrl));
             var getProduct = new GetProductAdapter(platform.GetIapProducts());
             var purchase = new Purchase(new PurchaseAdapter(platform), getProduct, Purchases,

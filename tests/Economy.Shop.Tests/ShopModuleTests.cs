@@ -29,7 +29,7 @@ public sealed class ShopModuleTests : IDisposable
             Inventory = Stub.Create<IInventoryService>(),
             UserPurchases = new UserPurchasesService(Stub.Create<IUserPurchasesApi>()),
             EventTagger = Stub.Create<IEventTagger>(),
-            UserAccount = Fakes.Account("u"),
+            UserAccount = ShopFakes.Account("u"),
             NotifyEvent = new NotifyEvent(),
             ErrorPopupProvider = errors,
             DepositResources = new RecordingDeposit(),

@@ -13,7 +13,7 @@ public sealed class SpecialOfferPresenterTests
     {
         var view = new RecordingView();
         // Nothing may reach the purchase or the catalogue: they are absent.
-        var presenter = new SpecialOfferViewPresenter(null!, Fakes.Account("u1"), null!, view, Stub.Create<IErrorPopupProvider>(), "StarterPackID",
+        var presenter = new SpecialOfferViewPresenter(null!, ShopFakes.Account("u1"), null!, view, Stub.Create<IErrorPopupProvider>(), "StarterPackID",
             Stub.Create<ITimeProvider>(), Stub.Create<IHasAvailableStarterPackRepository>());
 
         presenter.Purchase();

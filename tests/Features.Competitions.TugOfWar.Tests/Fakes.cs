@@ -2,24 +2,11 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
-using Halvora.Platform.ClockUtil;
 using Halvora.Platform.ScheduledEvents;
 using Modules.TugOfWar.Configuration;
 using Modules.TugOfWar.Core;
 
 namespace Halvora.Features.Competitions.TugOfWar.Tests;
-
-/// <summary>The device clock, moved by the test.</summary>
-public sealed class FakeClock(DateTime utc) : Clock
-{
-    public DateTime Utc { get; set; } = utc;
-
-    public DateTime NowInUTC() => Utc;
-
-    public DateTime Now() => Utc.ToLocalTime();
-
-    public DateTime Today() => Now().Date;
-}
 
 /// <summary>The remote settings as a test sets them.</summary>
 public sealed class FakeConfiguration : ITugOfWarConfiguration

@@ -83,15 +83,15 @@ public sealed class IntegrationTests
     public void An_equip_sets_its_user_property_and_only_a_frame_clears_the_profile(string type, bool clears)
     {
         var stream = new Subject<Event>();
-        var tagger = new Halvora.Users.Tests.RecordingTagger();
+        var tagger = new RecordingEventTagger();
         var profiles = new Profiles();
         _ = new CollectiblesEventListener(new CollectiblesEventsModule(stream), tagger, profiles, new Account("me"), System.Reactive.Concurrency.ImmediateScheduler.Instance);
 
         stream.OnNext(new ItemEquippedEvent(CollectibleItemDto.From(Items.Owned(type + "_x"), PreviewStatus.Equipped)));
         stream.OnNext(ItemsFetchedEvent.From(new Dictionary<string, ItemCollection> { ["pawn"] = new([Items.Owned("pawn_a"), Items.Locked("pawn_b")]) }));
 
-        Assert.Equal(type + "_x", tagger.Values["equipped_" + type]);
-        Assert.Equal(1, tagger.Values["unlocked_pawn_count"]);
+        Assert.Equal(type + "_x", tagger.UserProperties["equipped_" + type]);
+        Assert.Equal(1, tagger.UserProperties["unlocked_pawn_count"]);
         Assert.Equal(clears ? ["me"] : [], profiles.Cleared);
     }
 

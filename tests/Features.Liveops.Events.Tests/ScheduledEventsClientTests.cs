@@ -29,7 +29,7 @@ public sealed class ScheduledEventsClientTests : HostFixture, IClassFixture<Rest
     private ScheduledEventsServicesV2 Compose(string token, string? apiUrl = null)
     {
         var web = new ReactiveWebClient(null, Host.Http);
-        web.SetRequestProxy(new ClientHeaders(token));
+        web.SetRequestProxy(new ClientHeaders(token, retries: true));
         web.SetRetryScheduler(Host.MainThread);
         var gateway = new HttpScheduledEventsGateway(apiUrl ?? fixture.Server.PlatformUrl, "ZUN", web, Host.MainThread, System.Reactive.Concurrency.TaskPoolScheduler.Default, clock);
         return new ScheduledEventsServicesV2(gateway, clock, Host.MainThread);

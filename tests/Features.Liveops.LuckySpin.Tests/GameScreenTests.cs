@@ -36,7 +36,7 @@ public sealed class GameScreenTests : HostFixture, IClassFixture<StandInServerFi
             Language = static () => "en",
             UserAccount = () => new FakeAccounts(guest.Id),
             Inventory = () => wallet,
-            NotifyEvent = () => new Notify(published),
+            NotifyEvent = () => new RecordingNotifyEvent(published),
             Platform = () => Halvora.Platform.PlatformServices.With(fixture.Server.PlatformUrl, "ZUN", StandInGame.WebClient(Host, guest.AccessToken)),
             Ads = static () => new FakeAds(),
             Popups = static () => new FakePopups(),

@@ -3,11 +3,9 @@ using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Analytics.Ads;
 using Halvora.Core.Domain;
-using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Storage;
-using Halvora.Features.Liveops.Events.Tests;
 using Halvora.Platform;
 using Halvora.Server.Faults;
 using Halvora.Web.Client;
@@ -210,14 +208,14 @@ internal static class StandInGame
     public static ReactiveWebClient WebClient(Halvora.Engine.Headless.HeadlessHost host, string accessToken)
     {
         var web = new ReactiveWebClient(null, host.Http);
-        web.SetRequestProxy(new ClientHeaders(accessToken));
+        web.SetRequestProxy(new ClientHeaders(accessToken, retries: true));
         web.SetRetryScheduler(host.MainThread);
         return web;
     }
 
     public static LuckySpinServiceAdapter Adapter(Halvora.Engine.Headless.HeadlessHost host, StandInServerFixture fixture, StandInServerFixture.Guest guest,
         FakeWallet wallet, List<Event> published, IAdsService ads, ILuckySpinPopups popups) =>
-        new("en", new FakeAccounts(guest.Id), wallet, new Notify(published),
+        new("en", new FakeAccounts(guest.Id), wallet, new RecordingNotifyEvent(published),
             PlatformServices.With(fixture.Server.PlatformUrl, "ZUN", WebClient(host, guest.AccessToken)), ads, popups);
 }
 
@@ -276,9 +274,4 @@ internal sealed class FakePopups : ILuckySpinPopups
     public void ShowMiniShop(string referral) => Shown.Add("mini shop " + referral);
 
     public void Close() => onClose!();
-}
-
-internal sealed class Notify(List<Event> published) : INotifyEvent
-{
-    public void Execute(Event @event) => published.Add(@event);
 }

@@ -1,6 +1,5 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
-using Halvora.Features.Liveops.Events.Tests;
 using Halvora.Platform;
 using Halvora.Server.Faults;
 using Halvora.Web.Client;
@@ -52,7 +51,7 @@ public sealed class UserProgressionsStandInTests : HostFixture, IClassFixture<St
         fixture.Server.Faults.Clear();
         guest = Host.Run(fixture.NewGuestAsync());
         var web = new ReactiveWebClient(null, Host.Http);
-        web.SetRequestProxy(new ClientHeaders(guest.AccessToken));
+        web.SetRequestProxy(new ClientHeaders(guest.AccessToken, retries: true));
         web.SetRetryScheduler(Host.MainThread);
         UserProgressionsModule.Init(new Version("2.4.0"), PlatformServices.With(fixture.Server.PlatformUrl, "ZUN", web));
         service = UserProgressionsModule.FeatureService();

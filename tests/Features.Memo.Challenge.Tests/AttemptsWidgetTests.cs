@@ -130,7 +130,7 @@ public sealed class AttemptsWidgetTests
         settings.Values[ZunMemoChallengeFeature.CoinCostKey] = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var wallet = new FakeWallet();
         wallet.TryLocalOperation(Halvora.Modules.Inventory.ResourceOperation.Increment(Halvora.Modules.Inventory.ResourceType.coins, balance, "test", "test"));
-        var notify = new RecordingNotify();
+        var notify = new RecordingNotifyEvent();
 
         var result = new ZunPurchaseMemoAttempts(wallet, new ZunMemoChallengeFeature(settings), notify, metrics, streaks).Execute();
 
@@ -158,7 +158,7 @@ public sealed class AttemptsWidgetTests
         var feature = new ZunMemoChallengeFeature(settings);
         var coins = new CoinWidget();
         using var coinPresenter = new ZunMemoCoinAccreditAttemptsWidgetPresenter(coins,
-            new ZunPurchaseMemoAttempts(wallet, feature, new RecordingNotify(), metrics, streaks), new ZunRetrievePurchaseMemoAttemptsCost(feature));
+            new ZunPurchaseMemoAttempts(wallet, feature, new RecordingNotifyEvent(), metrics, streaks), new ZunRetrievePurchaseMemoAttemptsCost(feature));
         settings.Values[ZunMemoChallengeFeature.CoinCostKey] = "10";
         Assert.Equal(50, coins.Cost);
 

@@ -43,7 +43,7 @@ internal sealed class ChallengeHarness
 
     public MemoEventBroker CardEvents { get; } = new();
 
-    public RecordingNotify Notify { get; } = new();
+    public RecordingNotifyEvent Notify { get; } = new();
 
     public ZunMemoChallengeMetricsService Metrics { get; }
 

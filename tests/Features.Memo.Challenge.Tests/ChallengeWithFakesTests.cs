@@ -28,7 +28,7 @@ public sealed class ChallengeWithFakesTests : HostFixture
     private FakeProgressions progressions = Steps(("NORMAL", "step_coins", "coins_pouch"), ("NORMAL", "", ""), ("MILESTONE", "chest", "chest_gold"));
     private ChallengeHarness? built;
 
-    private ChallengeHarness Harness => built ??= new ChallengeHarness(events, progressions, new ZunMemoChallengeRewardAccreditService(rewards, wallet, new RecordingNotify()), user);
+    private ChallengeHarness Harness => built ??= new ChallengeHarness(events, progressions, new ZunMemoChallengeRewardAccreditService(rewards, wallet, new RecordingNotifyEvent()), user);
 
     private static FakeProgressions Steps(params (string, string, string)[] steps) => new(steps);
 

@@ -2,8 +2,6 @@ using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Core.Bonus.Rewards;
-using Halvora.Core.Events.Actions;
-using Halvora.Core.Events.Domain;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Platform;
 using Halvora.Platform.ScheduledEvents;
@@ -43,18 +41,6 @@ internal sealed class FakeFeature(string tag = "memo_challenge", int attempts = 
     public string GetMemoChallengeTag() => tag;
 
     public int InitialAttempts() => attempts;
-}
-
-/// <summary>Everything published on the app-wide stream, in order.</summary>
-internal sealed class RecordingNotify(List<string>? log = null) : INotifyEvent
-{
-    public List<Event> Events { get; } = [];
-
-    public void Execute(Event @event)
-    {
-        Events.Add(@event);
-        log?.Add(@event.GetType().Name);
-    }
 }
 
 /// <summary>Rewards by id, each claim counted; an id it does not know grants nothing.</summary>

@@ -17,7 +17,7 @@ namespace Halvora.Features.Memo.Challenge.Tests;
 public sealed class RewardAccreditationTests
 {
     private readonly FakeWallet wallet = new();
-    private readonly RecordingNotify notify = new();
+    private readonly RecordingNotifyEvent notify = new();
 
     private Outcome<IReadOnlyList<MemoChallengeReward>> Claim(params (string, int)[] items)
     {

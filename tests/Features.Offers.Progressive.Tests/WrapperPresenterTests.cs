@@ -1,7 +1,5 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Core.Events.Actions;
-using Halvora.Core.Events.Domain;
 using Halvora.Home.Screens;
 using Halvora.Platform.ProgressiveIap.Domain;
 using Halvora.Platforms.Rewards;
@@ -85,13 +83,6 @@ public sealed class WrapperPresenterTests
         public override IObservable<CollectibleItem?> Execute(ProgressiveIapRewardsEvent rewards) => find(rewards);
     }
 
-    private sealed class Notify : INotifyEvent
-    {
-        public List<Event> Events { get; } = [];
-
-        public void Execute(Event @event) => Events.Add(@event);
-    }
-
     private sealed class CollectibleMetrics : ICollectiblesMetricsService
     {
         public List<string> Won { get; } = [];
@@ -108,7 +99,7 @@ public sealed class WrapperPresenterTests
     private readonly View view = new();
     private readonly Navigator navigator = new();
     private readonly Metrics metrics = new();
-    private readonly Notify notify = new();
+    private readonly RecordingNotifyEvent notify = new();
     private readonly CollectibleMetrics won = new();
 
     private void Open(Func<ProgressiveIapRewardsEvent, IObservable<CollectibleItem?>> find)

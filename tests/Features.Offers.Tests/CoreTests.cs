@@ -24,7 +24,7 @@ public sealed class CoreTests : HostFixture
     public void The_expiry_is_the_next_reward_while_it_is_ahead_else_its_end_else_at_once(double? availableInHours, double? expiresInHours, string expected)
     {
         var streak = Streaks.Week(1, Offset(availableInHours), Offset(expiresInHours));
-        var expiry = new ExpirationDateCalculator().CalculateExpirationDate(streak, new FakeClock(Now));
+        var expiry = new ExpirationDateCalculator().CalculateExpirationDate(streak, new FakeClockService(Now));
         var wanted = expected switch
         {
             "max" => DateTime.MaxValue,
@@ -38,7 +38,7 @@ public sealed class CoreTests : HostFixture
     [Fact]
     public void The_cache_gives_its_streak_until_the_expiry_keeps_it_after_and_is_emptied_by_null()
     {
-        var clock = new FakeClock(Now);
+        var clock = new FakeClockService(Now);
         var cache = new CachedDailyBonusRepository(clock, new ExpirationDateCalculator());
         Assert.Null(cache.Get());
         var streak = Streaks.Week(0, Now.AddHours(2));

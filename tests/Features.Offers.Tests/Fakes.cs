@@ -1,14 +1,12 @@
 using System.Reactive.Linq;
 using System.Text;
-using Halvora.Core.Events.Actions;
-using Halvora.Core.Events.Domain;
 using Halvora.Engine.Net;
 using Halvora.Platform.DailyBonus.Domain;
 
 namespace Halvora.Features.Offers.Tests;
 
 /// <summary>A clock a test sets.</summary>
-internal sealed class FakeClock(DateTime now) : ClockService
+internal sealed class FakeClockService(DateTime now) : ClockService
 {
     public DateTime Current { get; set; } = now;
 
@@ -61,11 +59,4 @@ internal sealed class RecordingFacility(Func<HttpRequestData, (int Status, strin
         var (status, body) = answer(request);
         return Task.FromResult(new HttpResponseData(status, [], Encoding.UTF8.GetBytes(body)));
     }
-}
-
-internal sealed class RecordingNotifyEvent : INotifyEvent
-{
-    public List<Event> Events { get; } = [];
-
-    public void Execute(Event @event) => Events.Add(@event);
 }

@@ -11,18 +11,6 @@ using Halvora.Web.Client;
 
 namespace Halvora.Features.PickAPrize.Tests;
 
-/// <summary>The device clock, moved by the test.</summary>
-public sealed class FakeClock(DateTime utc) : Clock
-{
-    public DateTime Utc { get; set; } = utc;
-
-    public DateTime NowInUTC() => Utc;
-
-    public DateTime Now() => Utc.ToLocalTime();
-
-    public DateTime Today() => Now().Date;
-}
-
 /// <summary>The stand-in with a route family under <see cref="FakeArea.Prefix"/> that answers whatever the test queues.</summary>
 public sealed class PickAPrizeServerFixture : StandInServerFixture
 {

@@ -1,11 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Analytics;
 using Halvora.Analytics.Ads;
-using Halvora.Analytics.Data;
-using Halvora.Analytics.Domain;
-using Halvora.Analytics.Taggers.Design;
-using Halvora.Analytics.User;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Headless;
 using Halvora.Home.Bots;
@@ -27,7 +22,7 @@ public class AdapterTests
     public void A_vip_bet_is_a_decrement_of_the_vip_bet_tagged_for_the_table_and_a_vip_bet_event()
     {
         var inventory = new FakeWallet(5000);
-        var tagger = new RecordingTagger();
+        var tagger = new RecordingEventTagger();
         var table = new PokerTable(wallet: new UserCoinsService(inventory), metrics: new KivMetricsService(tagger));
         table.Rooms.ChangeRoom(RoomName.Vip);
         table.InBetPhase();
@@ -47,7 +42,7 @@ public class AdapterTests
     [InlineData(false, false, "lose")]
     public void A_finished_round_reports_pass_bet_for_a_fold_whatever_else_it_says(bool folded, bool won, string result)
     {
-        var tagger = new RecordingTagger();
+        var tagger = new RecordingEventTagger();
 
         new KivMetricsService(tagger).SendFinishRound("cats_en", new UserRoundResult("r1", 2, true, false, true, folded, 1, won), "Standard");
 
@@ -136,41 +131,6 @@ public class AdapterTests
         Assert.Equal(PokerSounds.Music, audio.LastAudioClipPlayed?.Name);
         sounds.PlaySoundFXByKey("TP_Nothing");
         Assert.DoesNotContain(audio.fxChannels, c => c.Clip is not null);
-    }
-
-    private sealed class RecordingTagger : IEventTagger
-    {
-        public List<(string Key, Properties Properties)> Events { get; } = [];
-
-        public string UserId => "";
-
-        public void TagEvent(EventCategory eventCategory, string eventName, Properties properties) => Events.Add((eventCategory.Prefix + "_" + eventName, properties));
-
-        public void TagEvent(EventCategory eventCategory, string eventName) => TagEvent(eventCategory, eventName, new Properties());
-
-        public void TagEvent(string eventKey) => throw new NotSupportedException();
-
-        public void TagEvent(string eventKey, Properties properties) => throw new NotSupportedException();
-
-        public void SetUserId(string userId) => throw new NotSupportedException();
-
-        public void SetUserProperty(string key, object? value) => throw new NotSupportedException();
-
-        public void SetUserProperties(Properties properties) => throw new NotSupportedException();
-
-        public void CleanUserProperties() => throw new NotSupportedException();
-
-        public void CleanUserProperty(string key) => throw new NotSupportedException();
-
-        public IUserPropertyKeys GetUserPropertyKeys() => throw new NotSupportedException();
-
-        public bool HasRevenueTagger(IRevenueEvent tagger) => false;
-
-        public void AddTagEventPlugin(ITagEventPlugin tagEventPlugin) => throw new NotSupportedException();
-
-        public bool HasTagger(ITagEvent tagger) => false;
-
-        public void TagRevenueEvent(RevenueProperties revenueProperties) => throw new NotSupportedException();
     }
 
     /// <summary>Answers the bots of the given numbers in turn, round and round.</summary>

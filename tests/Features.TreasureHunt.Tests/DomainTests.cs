@@ -1,5 +1,4 @@
 using System.Reactive.Linq;
-using Halvora.Features.Liveops.Events.Tests;
 using Halvora.Platform.ClockUtil.Infrastructure;
 using Modules.TreasureHunt.Scripts.Core.Domain;
 using Modules.TreasureHunt.Scripts.Core.Domain.VideoRewards;

@@ -15,7 +15,7 @@ public sealed class BoardPresenterTests
     private readonly BoardView view = new();
     private readonly FixedCode code = new(Art, Sport, History, Science);
     private readonly FakeProgress progress = new() { Streak = 2 };
-    private readonly RecordingNotify notify = new();
+    private readonly RecordingNotifyEvent notify = new();
     private readonly FakeAds ads = new();
     private readonly FakeAudio audio = new();
     private readonly MiniShopAskedRepository miniShop = new();

@@ -12,7 +12,7 @@ public sealed class ChallengeTests
     private const string User = "u1";
     private readonly MemoryPrefs prefs = new();
 
-    private DivevoRarurProgressService Progress(DateTime now) => new(User, prefs, new FakeClock(now));
+    private DivevoRarurProgressService Progress(DateTime now) => new(User, prefs, FakeClock.AtLocal(now));
 
     [Theory]
     [InlineData("2024-03-05 20:59:59", "2024-03-05 21:00:00")]
@@ -134,7 +134,7 @@ public sealed class ChallengeTests
     {
         Cultures.Under("de-DE", () =>
         {
-            var clock = new FakeClock(new DateTime(2024, 3, 5, 18, 45, 0));
+            var clock = FakeClock.AtLocal(new DateTime(2024, 3, 5, 18, 45, 0));
             var ftue = new FtueService(User, prefs, clock);
             Assert.True(ftue.IsActive());
 

@@ -32,9 +32,9 @@ public sealed class HostTests
     public void A_power_up_is_taken_from_stock_first_then_bought_at_its_price(int bombs, int coins, ResourceType type, bool paid, int bombsLeft, int coinsLeft, string payment)
     {
         var backend = new WalletBackend([new Resource(ResourceType.bombs, bombs), new Resource(ResourceType.rightAnswers, 0), new Resource(ResourceType.coins, coins)]);
-        var wallet = new InventoryService(backend, new RecordingNotify(), () => "u1");
+        var wallet = new InventoryService(backend, new RecordingNotifyEvent(), () => "u1");
         wallet.Synchronize().Wait();
-        var notify = new RecordingNotify();
+        var notify = new RecordingNotifyEvent();
 
         Assert.Equal(paid, new ConsumePowerUp(Configurations.FiveLevels(), wallet, notify).TryExecute(type));
 
@@ -48,9 +48,9 @@ public sealed class HostTests
     [Fact]
     public void A_wallet_that_has_not_seen_the_power_up_refuses_it()
     {
-        var wallet = new InventoryService(new WalletBackend([]), new RecordingNotify(), () => "u1");
+        var wallet = new InventoryService(new WalletBackend([]), new RecordingNotifyEvent(), () => "u1");
 
-        Assert.False(new ConsumePowerUp(Configurations.FiveLevels(), wallet, new RecordingNotify()).TryExecute(ResourceType.bombs));
+        Assert.False(new ConsumePowerUp(Configurations.FiveLevels(), wallet, new RecordingNotifyEvent()).TryExecute(ResourceType.bombs));
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class HostTests
     public void The_countdown_writes_whole_hours_and_stops_at_zero_once_the_reset_has_passed(int seconds, string shown)
     {
         var now = new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Local);
-        var clock = new FakeClock(now);
+        var clock = FakeClock.AtLocal(now);
         var progress = new FakeProgress { Reset = now.AddSeconds(seconds) };
         var scheduler = new HistoricalScheduler(now);
         var widget = new EventWidget();
@@ -96,7 +96,7 @@ public sealed class HostTests
     {
         var scheduler = new HistoricalScheduler();
         var widget = new EventWidget();
-        var timer = new DivevoRarurTimerAdapter(new Account("u7"), _ => new FakeProgress(), new FakeClock(DateTime.Now));
+        var timer = new DivevoRarurTimerAdapter(new Account("u7"), _ => new FakeProgress(), FakeClock.AtLocal(DateTime.Now));
         _ = new DivevoRarurEventWidgetPresenter(widget, timer, Navigate(out var navigator, out var notify), scheduler);
 
         widget.Appear();
@@ -152,10 +152,10 @@ public sealed class HostTests
         Assert.Equal(["play u7", "no coins", "mini-shop vivid_board_pu", "stop sounds", "destroy", "pop", "play u7"], calls);
     }
 
-    private static NavigateToDivevoRarur Navigate(out CountingNavigator navigator, out RecordingNotify notify)
+    private static NavigateToDivevoRarur Navigate(out CountingNavigator navigator, out RecordingNotifyEvent notify)
     {
         navigator = new CountingNavigator();
-        notify = new RecordingNotify();
+        notify = new RecordingNotifyEvent();
         return new NavigateToDivevoRarur(navigator, notify);
     }
 

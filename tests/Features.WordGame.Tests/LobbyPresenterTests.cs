@@ -10,11 +10,11 @@ namespace Halvora.Features.WordGame.Tests;
 public sealed class LobbyPresenterTests
 {
     private readonly FakeProgress progress = new();
-    private readonly RecordingNotify notify = new();
+    private readonly RecordingNotifyEvent notify = new();
     private readonly FakeAudio audio = new();
     private readonly PendingConsumeLive lives = new();
     private readonly LobbyView view = new();
-    private readonly FakeClock clock = new(new DateTime(2026, 3, 10, 15, 30, 0));
+    private readonly FakeClock clock = FakeClock.AtLocal(new DateTime(2026, 3, 10, 15, 30, 0));
 
     private LobbyPresenter Presenter(DivevoRarurConfiguration? configuration = null) =>
         new(configuration ?? Configurations.FiveLevels(), view, notify, progress, audio, lives, clock);

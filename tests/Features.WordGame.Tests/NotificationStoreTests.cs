@@ -11,7 +11,7 @@ public sealed class NotificationStoreTests
 {
     private const string Key = "u1-daily_challenge";
     private readonly MemoryPrefs prefs = new();
-    private readonly FakeClock clock = new(new DateTime(2024, 3, 5, 12, 0, 0));
+    private readonly FakeClock clock = FakeClock.AtLocal(new DateTime(2024, 3, 5, 12, 0, 0));
     private readonly Account account = new("u1");
 
     private static readonly DateTime Fifth = new(2024, 3, 5, 21, 0, 0);

@@ -1,9 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Board.Integration.Arenas;
-using Halvora.Core.Events.Actions;
-using Halvora.Core.Events.Domain;
-using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Engine.Audio;
 using Halvora.Modules.Inventory;
 using Halvora.Vivid.Configuration;
@@ -11,18 +8,6 @@ using Halvora.Vivid.Domain;
 using Halvora.Vivid.Services;
 
 namespace Halvora.Features.WordGame.Tests;
-
-/// <summary>Every event published, in order.</summary>
-internal sealed class RecordingNotify : INotifyEvent
-{
-    public List<Event> Events { get; } = [];
-
-    public void Execute(Event @event) => Events.Add(@event);
-
-    public IEnumerable<AnalyticEvent> Analytics(string id) => Events.OfType<AnalyticEvent>().Where(e => e.EventId == id);
-
-    public IEnumerable<string> Ids => Events.Select(e => e is AnalyticEvent a ? a.EventId : e.GetType().Name);
-}
 
 /// <summary>The daily challenge as numbers the test sets; the calls are recorded.</summary>
 internal sealed class FakeProgress : IDivevoRarurProgressService

@@ -16,7 +16,7 @@ namespace Halvora.Features.WordGame.Tests;
 public sealed class QuestionPresenterTests
 {
     private readonly QuestionView view = new();
-    private readonly RecordingNotify notify = new();
+    private readonly RecordingNotifyEvent notify = new();
     private readonly FakeAudio audio = new();
     private readonly MiniShopAskedRepository miniShop = new();
     private readonly HistoricalScheduler clock = new();
@@ -214,7 +214,7 @@ public sealed class QuestionPresenterTests
 
 public sealed class TriviaAndSecondChanceTests
 {
-    private readonly RecordingNotify notify = new();
+    private readonly RecordingNotifyEvent notify = new();
 
     [Fact]
     public void A_row_with_every_slot_proven_but_one_asks_one_question_and_a_missing_question_counts_as_wrong()

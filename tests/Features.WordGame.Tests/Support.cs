@@ -1,8 +1,6 @@
 using System.Globalization;
 using Halvora.Board.Rules.Domain.Randomness;
 using Halvora.Core.Data;
-using Halvora.Core.Time;
-using Halvora.Platform.ClockUtil;
 
 namespace Halvora.Features.WordGame.Tests;
 
@@ -30,18 +28,6 @@ internal sealed class MemoryPrefs : IPlayerPrefs
     public bool HasKey(string key) => Values.ContainsKey(key);
 
     public void Delete(string key) => Values.Remove(key);
-}
-
-/// <summary>A device clock that stands where the test puts it, in local time.</summary>
-internal sealed class FakeClock(DateTime now) : Clock, ITimeProvider
-{
-    public DateTime Current { get; set; } = DateTime.SpecifyKind(now, DateTimeKind.Local);
-
-    public DateTime NowInUTC() => Current.ToUniversalTime();
-
-    public DateTime Now() => Current;
-
-    public DateTime Today() => Current.Date;
 }
 
 /// <summary>Answers the numbers it was given, in turn, and records each range asked.</summary>

@@ -158,7 +158,7 @@ public class BotsTests
     private ChallengeService Challenges(IFriendChallengeRepository friends, IMatches store, RecordingEntry? entry = null)
     {
         entry ??= new RecordingEntry();
-        var enter = new EnterToArena(entry, entry, entry, new RecordingEvents(), clock);
+        var enter = new EnterToArena(entry, entry, entry, new RecordingNotifyEvent(), clock);
         return new ChallengeService(botMatches, friends, new ZunGetMatches(store), new FakeAccount(), entry, new FacebookOpponents(), enter, clock);
     }
 

@@ -24,7 +24,7 @@ public sealed class ChallengePopupTests
 
     private ChallengePopupService Member()
     {
-        var enter = new EnterToArena(entry, entry, entry, new RecordingEvents());
+        var enter = new EnterToArena(entry, entry, entry, new RecordingNotifyEvent());
         return new ChallengePopupService(navigation, new ChallengeService(
             botMatches, friendChallenges, new ZunGetMatches(store), new FakeAccount(), entry, new BotsTests.FacebookOpponents(), enter));
     }
@@ -94,7 +94,7 @@ public sealed class ChallengePopupTests
     {
         botMatches.Set("bot-match");
         var view = new PopupView();
-        var events = new RecordingEvents();
+        var events = new RecordingNotifyEvent();
         var presenter = new BotChallengePopUpPresenter(view, new Roster(), botMatches, events);
 
         presenter.Start(Statuses.Of("bot-match", OpponentType.bot, bot: true));
@@ -109,8 +109,8 @@ public sealed class ChallengePopupTests
 
         Assert.Equal((BotChallengePopUpPresenter.DescriptionKey, "Milo"), view.Description);
         Assert.Null(botMatches.Get());
-        Assert.Equal(["bot_challenge", "bot_challenge_accepted"], events.Published.Select(e => e.EventId));
-        Assert.Equal(success, ((AnalyticEvent)events.Published[1]).Parameters!["success"]);
+        Assert.Equal(["bot_challenge", "bot_challenge_accepted"], events.Events.Select(e => e.EventId));
+        Assert.Equal(success, ((AnalyticEvent)events.Events[1]).Parameters!["success"]);
     }
 
     private sealed class Navigation : HomeNavigationService

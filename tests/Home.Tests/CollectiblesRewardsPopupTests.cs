@@ -8,7 +8,7 @@ namespace Halvora.Home.Tests;
 /// <summary>The collectible-won member and its two sources, over fakes of pick-a-prize, the treasure hunt and the popup.</summary>
 public sealed class CollectiblesRewardsPopupTests
 {
-    private readonly RecordingEvents events = new();
+    private readonly RecordingNotifyEvent events = new();
     private readonly Popup popup = new();
     private readonly Bus pickAPrize = new();
     private readonly Locked locked = new();
@@ -26,7 +26,7 @@ public sealed class CollectiblesRewardsPopupTests
 
         claims.Claim(("pawn_pirate", "pawn"), ("coins", "coins"), ("frame_gold", "frame"));
 
-        Assert.Equal(2, events.Published.OfType<CollectibleUnlocked>().Count());
+        Assert.Equal(2, events.Events.OfType<CollectibleUnlocked>().Count());
         Assert.Equal(AutomaticPopupResult.Dismissed, member.Show().Wait());
         Assert.Equal([("frame_gold", "frame", "treasure_hunt", "treasure_hunt")], popup.Shown);
         Assert.Equal(AutomaticPopupResult.NotAvailable, member.Show().Wait());
@@ -48,7 +48,7 @@ public sealed class CollectiblesRewardsPopupTests
         var member = Member();
         claims.Claim(("coins", "coins"), ("lives", "lives"));
 
-        Assert.Empty(events.Published);
+        Assert.Empty(events.Events);
         Assert.Equal(AutomaticPopupResult.NotAvailable, member.Show().Wait());
     }
 

@@ -20,7 +20,7 @@ public sealed class DashboardTests
 {
     private readonly InMemoryMatches store = new();
     private readonly Subject<Event> events = new();
-    private readonly RecordingEvents published = new();
+    private readonly RecordingNotifyEvent published = new();
     private readonly RecordingView view = new();
     private readonly Loads loads;
     private readonly Entry entry = new();
@@ -137,7 +137,7 @@ public sealed class DashboardTests
 
         Assert.Equal(["live dashboard"], entry.Calls);
         Assert.Equal("opp-done", entry.Recorded.Single());
-        var started = Assert.IsType<MatchStartedEvent>(Assert.Single(published.Published));
+        var started = Assert.IsType<MatchStartedEvent>(Assert.Single(published.Events));
         Assert.Equal(Arena.Forest, started.Arena);
         Assert.Equal(OpponentType.friend, entry.Friends.RequestedType);
     }
@@ -150,7 +150,7 @@ public sealed class DashboardTests
         presenter.OnAppear();
 
         Assert.Equal(1, loads.Count);
-        Assert.Equal("dashboard", Assert.Single(published.Published).EventId);
+        Assert.Equal("dashboard", Assert.Single(published.Events).EventId);
     }
 
     private void Store(List<CartridgeMatchStatus> statuses) => store.Store(TurnBasedMatchFactory.Create(statuses));

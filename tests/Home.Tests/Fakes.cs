@@ -1,13 +1,9 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Analytics;
-using Halvora.Analytics.Domain;
 using Halvora.Board.Integration.Matches;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Data;
-using Halvora.Core.Events.Actions;
-using Halvora.Core.Events.Domain;
 using Halvora.Platform.ClockUtil;
 using Halvora.Settings.Remote;
 
@@ -27,66 +23,6 @@ internal static class Statuses
         string? arena = null) =>
         new(id, "me", myTurn, bot, 0, false, claimed, finished, "opp-" + id, user, opponent, 1, "en", type,
             arena is null ? null : new Dictionary<string, string> { ["arena"] = arena });
-}
-
-internal sealed class RecordingTagger : IEventTagger
-{
-    public Dictionary<string, object?> Properties { get; } = [];
-
-    public string UserId { get; private set; } = string.Empty;
-
-    public void SetUserProperty(string key, object? value) => Properties[key] = value;
-
-    public void SetUserId(string userId) => UserId = userId;
-
-    public void SetUserProperties(Halvora.Analytics.Data.Properties properties)
-    {
-        foreach (var (key, value) in properties)
-        {
-            SetUserProperty(key, value);
-        }
-    }
-
-    public void CleanUserProperties() => Properties.Clear();
-
-    public void CleanUserProperty(string key) => Properties.Remove(key);
-
-    public Halvora.Analytics.User.IUserPropertyKeys GetUserPropertyKeys() => Halvora.Analytics.User.UserPropertyKeys.New();
-
-    public bool HasRevenueTagger(Halvora.Analytics.Taggers.Design.IRevenueEvent tagger) => false;
-
-    public void AddTagEventPlugin(Halvora.Analytics.Taggers.Design.ITagEventPlugin tagEventPlugin)
-    {
-    }
-
-    public bool HasTagger(Halvora.Analytics.Taggers.Design.ITagEvent tagger) => false;
-
-    public void TagEvent(string eventKey)
-    {
-    }
-
-    public void TagEvent(string eventKey, Halvora.Analytics.Data.Properties properties)
-    {
-    }
-
-    public void TagRevenueEvent(Halvora.Analytics.Data.RevenueProperties revenueProperties)
-    {
-    }
-
-    public void TagEvent(EventCategory eventCategory, string eventName)
-    {
-    }
-
-    public void TagEvent(EventCategory eventCategory, string eventName, Halvora.Analytics.Data.Properties properties)
-    {
-    }
-}
-
-internal sealed class RecordingEvents : INotifyEvent
-{
-    public List<Event> Published { get; } = [];
-
-    public void Execute(Event @event) => Published.Add(@event);
 }
 
 /// <summary>The board's match list, and the calls made on it in order.</summary>

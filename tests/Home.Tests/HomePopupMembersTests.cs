@@ -13,7 +13,7 @@ public sealed class HomePopupMembersTests
 {
     private readonly MemoryPrefs prefs = new();
     private readonly Navigation navigation = new();
-    private readonly RecordingEvents events = new();
+    private readonly RecordingNotifyEvent events = new();
     private readonly FakeAccount account = new();
 
     private static Feature Flags(params (string Key, object Value)[] values) =>
@@ -193,7 +193,7 @@ public sealed class HomePopupMembersTests
     }
 
     private List<string> Published() =>
-        [.. events.Published.OfType<AnalyticEvent>().Select(e => e.EventKey + string.Concat((e.Parameters ?? []).Select(p => " " + p.Key + "=" + p.Value)))];
+        [.. events.Events.OfType<AnalyticEvent>().Select(e => e.EventKey + string.Concat((e.Parameters ?? []).Select(p => " " + p.Key + "=" + p.Value)))];
 
     private sealed class Navigation : HomeNavigationService
     {

@@ -19,7 +19,7 @@ public sealed class HomePresenterTests
 {
     private readonly HomeScreen view = new();
     private readonly Subject<Event> events = new();
-    private readonly RecordingEvents published = new();
+    private readonly RecordingNotifyEvent published = new();
     private readonly CountingFriends friends = new();
     private readonly Resumes resumes = new();
     private readonly List<ITurnBasedMatch> matches = [];
@@ -38,7 +38,7 @@ public sealed class HomePresenterTests
         Presenter().OnStart();
 
         Assert.Equal(["a", "d"], view.Shown.Select(m => m.Id));
-        Assert.Equal("view_home", Assert.Single(published.Published).EventId);
+        Assert.Equal("view_home", Assert.Single(published.Events).EventId);
         Assert.Equal((true, false), (view.Mascot, view.Pawn));
     }
 

@@ -96,7 +96,7 @@ public sealed class NoMoreLivesPopupPresenterTests
     private static readonly DateTime Now = new(2030, 5, 1, 12, 0, 0, DateTimeKind.Local);
 
     private readonly FakeWallet wallet = new();
-    private readonly RecordingEvents published = new();
+    private readonly RecordingNotifyEvent published = new();
     private readonly RecordingPopup view = new();
     private readonly Ads ads = new();
     private readonly Refills refills = new();
@@ -137,7 +137,7 @@ public sealed class NoMoreLivesPopupPresenterTests
         view.Close_();
 
         Assert.Equal((offered, 200), view.Payment);
-        var closed = Assert.Single(published.Published);
+        var closed = Assert.Single(published.Events);
         Assert.Equal("out_of_lives_popup", closed.EventId);
         Assert.Equal(
             new Dictionary<string, object> { ["payment_type"] = offered.ToString().ToLowerInvariant(), ["result"] = "cancelled", ["referral"] = "card" },
@@ -172,7 +172,7 @@ public sealed class NoMoreLivesPopupPresenterTests
 
         Assert.Empty(view.Closed);
         Assert.Equal(199, wallet[ResourceType.coins]);
-        var insufficient = Assert.IsType<InsufficientCoinsEvent>(Assert.Single(published.Published));
+        var insufficient = Assert.IsType<InsufficientCoinsEvent>(Assert.Single(published.Events));
         Assert.Equal("card", insufficient.Referral);
     }
 

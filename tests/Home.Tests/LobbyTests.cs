@@ -14,7 +14,7 @@ public sealed class LobbyTests
 {
     private readonly MemoryPrefs prefs = new();
     private readonly FakeAccount account = new();
-    private readonly RecordingEvents events = new();
+    private readonly RecordingNotifyEvent events = new();
     private readonly View view = new();
     private readonly Arenas arenas = new();
     private readonly Entry entry = new();
@@ -49,7 +49,7 @@ public sealed class LobbyTests
 
         Presenter().NavigateToArenaHelpPopUp();
         Assert.Equal(2, view.HelpShown);
-        Assert.Equal(2, events.Published.Count(e => e.EventId == "nav_arenas_help"));
+        Assert.Equal(2, events.Events.Count(e => e.EventId == "nav_arenas_help"));
 
         account.Id = "u2";
         Presenter().OnStart();
@@ -63,7 +63,7 @@ public sealed class LobbyTests
         presenter.OnForestModeClicked();
         Assert.Equal(["live lobby"], entry.Calls);
         Assert.Equal(["lock", "unlock"], view.Buttons);
-        var started = Assert.IsType<MatchStartedEvent>(events.Published.Last());
+        var started = Assert.IsType<MatchStartedEvent>(events.Events.Last());
         Assert.Equal((Arena.Forest, "lobby"), (started.Arena, started.Referral));
 
         view.Buttons.Clear();

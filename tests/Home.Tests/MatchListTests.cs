@@ -13,8 +13,8 @@ public class MatchListTests
 {
     private readonly InMemoryMatches store = new();
     private readonly FakeCartridge cartridge = new();
-    private readonly RecordingTagger tagger = new();
-    private readonly RecordingEvents events = new();
+    private readonly RecordingEventTagger tagger = new();
+    private readonly RecordingNotifyEvent events = new();
     private readonly FakeAccount account = new();
 
     private MatchService Service => new(store, events, tagger, cartridge, account);
@@ -73,9 +73,9 @@ public class MatchListTests
         Service.LoadMatches().Wait();
 
         Assert.Equal(5, store.GetAll().Count);
-        Assert.Equal(3, Assert.IsType<MatchesLoadedEvent>(Assert.Single(events.Published)).matchesInMyTurn);
-        Assert.Equal(3, tagger.Properties["pending_matches"]);
-        Assert.Equal(1, tagger.Properties["pending_bot_matches"]);
+        Assert.Equal(3, Assert.IsType<MatchesLoadedEvent>(Assert.Single(events.Events)).matchesInMyTurn);
+        Assert.Equal(3, tagger.UserProperties["pending_matches"]);
+        Assert.Equal(1, tagger.UserProperties["pending_bot_matches"]);
         Assert.Equal(["c"], new ZunGetMatches(store).FindAllBy(Arena.Forest).Select(m => m.Id));
     }
 
@@ -88,8 +88,8 @@ public class MatchListTests
 
         Assert.Empty(cartridge.Calls);
         Assert.Empty(store.GetAll());
-        Assert.Equal(0, Assert.IsType<MatchesLoadedEvent>(Assert.Single(events.Published)).matchesInMyTurn);
-        Assert.Equal(0, tagger.Properties["pending_matches"]);
+        Assert.Equal(0, Assert.IsType<MatchesLoadedEvent>(Assert.Single(events.Events)).matchesInMyTurn);
+        Assert.Equal(0, tagger.UserProperties["pending_matches"]);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public class MatchListTests
     {
         cartridge.Matches = [Statuses.Of("kept")];
         Service.LoadMatches().Wait();
-        events.Published.Clear();
+        events.Events.Clear();
 
         cartridge.Matches = [Statuses.Of("twice"), Statuses.Of("twice")];
         var duplicate = Assert.Throws<InitializationException>(() => Service.LoadMatches().Wait());
@@ -107,7 +107,7 @@ public class MatchListTests
         Assert.Equal(("LoadMatches", "LoadMatches"), (duplicate.Placement, down.Placement));
         Assert.IsType<TimeoutException>(down.InnerException);
         Assert.Equal(["kept"], store.GetAll().Select(m => m.Id));
-        Assert.Empty(events.Published);
+        Assert.Empty(events.Events);
     }
 
     [Fact]

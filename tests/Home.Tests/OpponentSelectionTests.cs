@@ -14,7 +14,7 @@ namespace Halvora.Home.Tests;
 public sealed class OpponentSelectionTests
 {
     private readonly SelectionView view = new();
-    private readonly RecordingEvents events = new();
+    private readonly RecordingNotifyEvent events = new();
     private readonly ListedMatches matches = new();
     private readonly List<KivFriend> friends = [];
     private readonly FriendAccounts accounts = new();
@@ -51,7 +51,7 @@ public sealed class OpponentSelectionTests
 
         Assert.Equal(["ana random m1", "bruno friend", "emile facebook_friend", "zoe friend", "dan random"], Listed());
         Assert.Equal([true, false], view.Loading);
-        Assert.Equal("select_opponent", Assert.Single(events.Published).EventId);
+        Assert.Equal("select_opponent", Assert.Single(events.Events).EventId);
         Assert.True(view.FacebookLinkHidden);
     }
 

@@ -24,7 +24,7 @@ public sealed class RewardPopupTests : HostFixture
     private readonly HomeView home;
     private readonly FakeWallet wallet = new();
     private readonly Ads ads = new();
-    private readonly RecordingEvents events = new();
+    private readonly RecordingNotifyEvent events = new();
     private readonly Dictionary<string, object> flags = [];
 
     public RewardPopupTests()
@@ -161,7 +161,7 @@ public sealed class RewardPopupTests : HostFixture
         Assert.Equal(offered, Active(view.duplicateRewardButton));
         Assert.Equal(offered, view.duplicateTitleText!.ActiveInHierarchy);
         Assert.Equal(!offered, Active(view.claimButton));
-        Assert.Equal(offered ? ["show_double_reward"] : [], events.Published.Select(e => e.EventId));
+        Assert.Equal(offered ? ["show_double_reward"] : [], events.Events.Select(e => e.EventId));
         if (offered)
         {
             Assert.False(Active(view.continueButton));
@@ -195,8 +195,8 @@ public sealed class RewardPopupTests : HostFixture
         Assert.Equal(200, wallet[ResourceType.coins]);
         Assert.Equal(1, wallet[ResourceType.shields]);
         Assert.True(doubled);
-        Assert.Equal(["show_double_reward", "double_reward_claimed"], events.Published.Select(e => e.EventId));
-        Assert.All(events.Published, e => Assert.Equal("match_won", e.Parameters!["placement"]));
+        Assert.Equal(["show_double_reward", "double_reward_claimed"], events.Events.Select(e => e.EventId));
+        Assert.All(events.Events, e => Assert.Equal("match_won", e.Parameters!["placement"]));
     }
 
     [Fact]

@@ -6,7 +6,6 @@ using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Core.Friends;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Deeplink.Dynamic;
-using Halvora.Economy.Shop.Tests;
 
 namespace Halvora.Services.Links.Tests;
 

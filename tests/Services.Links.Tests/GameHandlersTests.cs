@@ -2,7 +2,6 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Deeplink;
 using Halvora.Deeplink.Handlers;
-using Halvora.Economy.Shop.Tests;
 using Halvora.Settings.Features;
 
 namespace Halvora.Services.Links.Tests;

@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 using Halvora.Board.Integration.Matches;
 using Halvora.Core.LocalNotifications.Domain;
 using Halvora.Core.LocalNotifications.Providers;
-using Halvora.Economy.Shop.Tests;
 using Halvora.Home.Matches;
 
 namespace Halvora.Services.Notifications.Tests;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Halvora.Core.Data;
 using Halvora.Core.LocalNotifications.Domain;
 using Halvora.Core.LocalNotifications.Providers;
-using Halvora.Economy.Shop.Tests;
 using Halvora.Home.Bots;
 using Halvora.Home.Notifications;
 using Halvora.Modules.Inventory;

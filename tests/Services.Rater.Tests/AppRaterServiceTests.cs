@@ -2,7 +2,6 @@ using Halvora.Analytics.User;
 using Halvora.Core.Data;
 using Halvora.Core.LeaderBoards.LeaderBoardsView.Adapters.Implementations;
 using Halvora.Core.Profiles.Domain;
-using Halvora.Economy.Shop.Tests;
 using Halvora.Engine.Storage;
 using Halvora.Rater;
 using Halvora.Rater.Legacy;

@@ -1,7 +1,6 @@
 using System.Reactive;
 using System.Reactive.Subjects;
 using Halvora.Core.Events.Infrastructure.Analytics;
-using Halvora.Economy.Shop.Tests;
 using Halvora.Engine.Storage;
 using Halvora.Rater;
 using Halvora.Rater.Presentation;

@@ -40,7 +40,7 @@ public class AdsHarness : HostFixture
 
     internal Flags Flags { get; } = new();
 
-    internal RecordingTagger Tagger { get; } = new();
+    internal RecordingEventTagger Tagger { get; } = new();
 
     internal FakeAudio Audio { get; } = new();
 
@@ -48,7 +48,7 @@ public class AdsHarness : HostFixture
 
     internal FakeAccounts Accounts { get; } = new();
 
-    internal RecordingNotify Notify { get; } = new();
+    internal RecordingNotifyEvent Notify { get; } = new();
 
     internal PlayerPrefsRepository Prefs { get; }
 

@@ -24,9 +24,9 @@ public sealed class AdsServiceTests : AdsHarness
         Assert.Equal(5, Tracked.Count(t => t == "Loaded"));
         Assert.All(Spaces, s => Assert.True(Service.IsAvailable(s)));
 
-        Assert.DoesNotContain(Tagger.UserProperties, p => p.Key == DefaultInitializationCallback.VersionProperty);
+        Assert.DoesNotContain(Tagger.PropertyLog, p => p.Key == DefaultInitializationCallback.VersionProperty);
         Host.Advance(9);
-        Assert.Contains((DefaultInitializationCallback.VersionProperty, (object?)"9.6.0"), Tagger.UserProperties);
+        Assert.Contains((DefaultInitializationCallback.VersionProperty, (object?)"9.6.0"), Tagger.PropertyLog);
     }
 
     [Fact]
@@ -206,7 +206,7 @@ public sealed class AdsServiceTests : AdsHarness
 
         Subscribe(Service.Show("video", "p", "c"));
         Assert.Equal(["pause"], Audio.Calls);
-        Assert.Equal(("noads_active", (object?)true), Tagger.UserProperties.Last(p => p.Key == "noads_active"));
+        Assert.Equal(("noads_active", (object?)true), Tagger.PropertyLog.Last(p => p.Key == "noads_active"));
     }
 
     public static TheoryData<bool, int, long?, double?, double?> BlockedTimes => new()
@@ -244,6 +244,6 @@ public sealed class AdsServiceTests : AdsHarness
         Flags.Values["no_ads_enabled"] = true;
         Assert.False(Blocker.IsBlocked("banner"));
         Assert.Null(Blocker.GetBlockedTime());
-        Assert.Equal(("noads_active", (object?)false), Tagger.UserProperties[^1]);
+        Assert.Equal(("noads_active", (object?)false), Tagger.PropertyLog[^1]);
     }
 }

@@ -1,15 +1,8 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Halvora.Analytics;
 using Halvora.Analytics.Ads;
-using Halvora.Analytics.Data;
-using Halvora.Analytics.Domain;
-using Halvora.Analytics.Taggers.Design;
-using Halvora.Analytics.User;
 using Halvora.Audio;
-using Halvora.Core.Events.Actions;
-using Halvora.Core.Events.Domain;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Audio;
 using Halvora.Modules.Inventory;
@@ -34,55 +27,6 @@ internal sealed class Flags(Dictionary<string, object>? values = null) : IGameSe
     public bool GetBool(string gameSetting, bool defaultValue) => Values.TryGetValue(gameSetting, out var v) ? (bool)v : defaultValue;
 
     public IFeature Feature() => new Feature(this, null!, null!);
-}
-
-internal sealed class RecordingTagger : IEventTagger
-{
-    public List<(string Key, Properties Properties)> Events { get; } = [];
-
-    public List<(string Key, object? Value)> UserProperties { get; } = [];
-
-    public string UserId { get; private set; } = string.Empty;
-
-    public void SetUserProperty(string key, object? value) => UserProperties.Add((key, value));
-
-    public void SetUserProperties(Properties properties)
-    {
-        foreach (var (key, value) in properties)
-            SetUserProperty(key, value);
-    }
-
-    public void TagEvent(EventCategory eventCategory, string eventName, Properties properties) => Events.Add((eventCategory.Prefix + "_" + eventName, properties));
-
-    public void TagEvent(string eventKey, Properties properties) => Events.Add((eventKey, properties));
-
-    public void TagEvent(string eventKey) => TagEvent(eventKey, Properties.Empty);
-
-    public void TagEvent(EventCategory eventCategory, string eventName) => TagEvent(eventCategory, eventName, Properties.Empty);
-
-    public void SetUserId(string userId) => UserId = userId;
-
-    public void CleanUserProperties()
-    {
-    }
-
-    public void CleanUserProperty(string key)
-    {
-    }
-
-    public IUserPropertyKeys GetUserPropertyKeys() => Halvora.Analytics.User.UserPropertyKeys.New();
-
-    public bool HasRevenueTagger(IRevenueEvent tagger) => false;
-
-    public void AddTagEventPlugin(ITagEventPlugin tagEventPlugin)
-    {
-    }
-
-    public bool HasTagger(ITagEvent tagger) => false;
-
-    public void TagRevenueEvent(RevenueProperties revenueProperties)
-    {
-    }
 }
 
 internal sealed class RecordingTracker : ExternalAdTracker
@@ -163,13 +107,6 @@ internal sealed class FakeAccounts : IUserAccountService
     public UserEmail GetUserEmail() => new(string.Empty);
 
     public bool IsLoggedWithFacebook() => false;
-}
-
-internal sealed class RecordingNotify : INotifyEvent
-{
-    public List<Event> Published { get; } = [];
-
-    public void Execute(Event @event) => Published.Add(@event);
 }
 
 /// <summary>Answers every space at once with the scripted fill, or a default fill of five seconds.</summary>

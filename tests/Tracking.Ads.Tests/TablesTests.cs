@@ -177,9 +177,9 @@ public sealed class TablesTests
     {
         var prefs = new PlayerPrefsRepository(new Halvora.Engine.Storage.KeyValueStore());
         var accounts = new FakeAccounts { Id = "1001" };
-        var notify = new RecordingNotify();
+        var notify = new RecordingNotifyEvent();
         var notifier = new AdsServiceNotifier(prefs, accounts, notify);
-        string[] Published() => notify.Published.OfType<AnalyticEvent>().Select(e => e.EventId!).ToArray();
+        string[] Published() => notify.Events.OfType<AnalyticEvent>().Select(e => e.EventId!).ToArray();
 
         for (var i = 0; i < 21; i++)
             notifier.NotifyAdShown(AdSpaceType.INTERSTITIAL);

@@ -41,7 +41,7 @@ public sealed class PopupHarness
 
     public FakeRemoteGameConfig Config { get; } = new();
 
-    public QuestionScreenHarness.RecordingEvents Events { get; } = new();
+    public RecordingNotifyEvent Events { get; } = new();
 
     public QuestionScreenHarness.FakeImages Images { get; } = new();
 

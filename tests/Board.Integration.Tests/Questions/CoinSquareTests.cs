@@ -18,7 +18,7 @@ public sealed class CoinSquareTests : HostFixture
         var coin = ViewTemplates.Create(CoinView.TemplateName, Root()).GetComponent<CoinView>()!;
         var added = new List<int>();
         var wallet = new Wallet(added);
-        var events = new QuestionScreenHarness.RecordingEvents();
+        var events = new RecordingNotifyEvent();
         var progress = new UserTurnProgress();
         var tracker = new GameplayTracker();
         coin.Initialize(7, wallet, progress, events, DefaultsStub.Create<IGameConfig>(("GetAmountCoinsPerCoinTile", 1)), tracker);

@@ -8,7 +8,7 @@ namespace Halvora.Board.Integration.Tests.Questions;
 /// <summary>The rating panel after a right last answer: its countdown, the report and the mini shop.</summary>
 public sealed class QuestionRatingTests : HostFixture
 {
-    private readonly QuestionScreenHarness.RecordingEvents events = new();
+    private readonly RecordingNotifyEvent events = new();
     private readonly QuestionRateView view;
     private bool finished;
 

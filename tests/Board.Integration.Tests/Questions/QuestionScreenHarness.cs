@@ -9,8 +9,6 @@ using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Board.Rules.PowerUps;
 using Halvora.Board.Rules.Tracking;
 using Halvora.Board.Screen.QuestionScreen;
-using Halvora.Core.Events.Actions;
-using Halvora.Core.Events.Domain;
 using Halvora.Engine.Core;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Rendering;
@@ -53,7 +51,7 @@ public sealed class QuestionScreenHarness
 
     public FakeWallet Wallet { get; }
 
-    public RecordingEvents Notify { get; } = new();
+    public RecordingNotifyEvent Notify { get; } = new();
 
     public FakeImages Images { get; } = new();
 
@@ -103,15 +101,6 @@ public sealed class QuestionScreenHarness
     public sealed class InOrder : IShuffleQuestionAnswers
     {
         public string[] Execute(Question question) => [.. question.MetaData!.ExtraAnswers!, question.Solution!];
-    }
-
-    public sealed class RecordingEvents : INotifyEvent
-    {
-        public List<Event> Events { get; } = [];
-
-        public IEnumerable<string> Ids => Events.Where(static e => e is not null).Select(static e => e.EventId);
-
-        public void Execute(Event @event) => Events.Add(@event);
     }
 
     public sealed class RecordingAudio : IAudioService

@@ -20,7 +20,7 @@ namespace Halvora.Board.Integration.Tests.Questions;
 public sealed class QuestionTileTests
 {
     private readonly List<string> calls = [];
-    private readonly QuestionScreenHarness.RecordingEvents events = new();
+    private readonly RecordingNotifyEvent events = new();
     private readonly StubMatchService matches;
     private readonly UserTurnProgress progress = new();
 

@@ -30,7 +30,7 @@ namespace Halvora.Board.Integration.Tests.Screen;
 public sealed class SpecialTileTests : HostFixture
 {
     private readonly List<string> calls = [];
-    private readonly QuestionScreenHarness.RecordingEvents events = new();
+    private readonly RecordingNotifyEvent events = new();
     private readonly GameplayTracker tracker = new();
     private readonly TurnState turnState = new();
     private readonly StubMatchService matches = new(BoardMatches.MainArena(4, 1, ("c1", 30)));

@@ -3,8 +3,6 @@ using System.Reactive.Linq;
 using Halvora.Board.Questions.Images;
 using Halvora.Board.Questions.Infrastructure;
 using Halvora.Board.Rules.Domain.Didave;
-using Halvora.Core.Events.Actions;
-using Halvora.Core.Events.Domain;
 using Halvora.Engine.Rendering;
 
 namespace Halvora.Board.Questions.Tests.Support;
@@ -19,13 +17,6 @@ internal static class Sample
 
     public static Question Video(string id) =>
         new(id, "right", new TriviaClue("Video " + id), new TriviaMetaData("en", ["w1", "w2", "w3"]), "normal", null, 30, "http://videos/" + id + ".mp4");
-}
-
-internal sealed class RecordingNotifyEvent : INotifyEvent
-{
-    public List<Event> Events { get; } = [];
-
-    public void Execute(Event @event) => Events.Add(@event);
 }
 
 /// <summary>Answers each kind of request from a script and records what was asked, when subscribed.</summary>

@@ -2,7 +2,6 @@ using System.Reactive;
 using System.Reactive.Subjects;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.PowerUps;
-using Halvora.Board.Rules.Tests.Support;
 using Halvora.Modules.Inventory;
 
 namespace Halvora.Board.Rules.Tests.Rules;

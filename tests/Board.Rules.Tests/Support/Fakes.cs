@@ -2,8 +2,6 @@ using System.Text;
 using Halvora.Board.Rules.Config;
 using Halvora.Board.Rules.Domain.Config;
 using Halvora.Board.Rules.Domain.PowerUps;
-using Halvora.Core.Events.Actions;
-using Halvora.Core.Events.Domain;
 using Halvora.Engine.Net;
 using Halvora.Settings.Remote;
 using Halvora.TurnBased.Events.Domain;
@@ -26,14 +24,6 @@ internal sealed class RecordingFacility(Func<HttpRequestData, (int Status, strin
         var (status, body) = answer(request);
         return Task.FromResult(new HttpResponseData(status, [], Encoding.UTF8.GetBytes(body)));
     }
-}
-
-/// <summary>Keeps every published event in order.</summary>
-internal sealed class RecordingNotifyEvent : INotifyEvent
-{
-    public List<Event> Events { get; } = [];
-
-    public void Execute(Event @event) => Events.Add(@event);
 }
 
 internal sealed class FakeUserProperties(DateTime? creationDate = null) : IUserPropertiesRepository

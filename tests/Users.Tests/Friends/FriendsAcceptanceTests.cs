@@ -58,7 +58,7 @@ public sealed class FriendsAcceptanceTests(StandInServerFixture fixture) : IClas
             Assert.Contains(player.Events, e => e is AnalyticEvent { EventId: "friend_request_accepted" });
             Assert.Equal(aliceId, player.Challenges.GetAndRemove()!.Value);
             Assert.Contains(aliceId, FriendIds(bob, player));
-            Assert.Equal(1, player.Tags.Values["friends_qty"]);
+            Assert.Equal(1, player.Tags.UserProperties["friends_qty"]);
 
             // Accepting again changes nothing: still one friend.
             bob.Run(player.Friends.AcceptFriend(bob.Account.GetUserId(), code));
@@ -112,7 +112,7 @@ public sealed class FriendsAcceptanceTests(StandInServerFixture fixture) : IClas
 
         Assert.Empty(friends);
         Assert.Empty(game.RequestsTo("/providers/friends"));
-        Assert.False(player.Tags.Values.ContainsKey("friends_qty"));
+        Assert.False(player.Tags.UserProperties.ContainsKey("friends_qty"));
     }
 
     private static FriendsService Facade() =>
@@ -150,7 +150,7 @@ public sealed class FriendsAcceptanceTests(StandInServerFixture fixture) : IClas
 
         public INotifyEvent Notify { get; }
 
-        public RecordingTagger Tags { get; } = new();
+        public RecordingEventTagger Tags { get; } = new();
 
         public InMemoryFriendChallengeRepository Challenges { get; } = new();
 

@@ -143,11 +143,11 @@ public sealed class LoginScreenHarness : IDisposable
 /// </summary>
 public sealed class AnalyticsJournal : INotifyEvent, IUserPropertiesRepository
 {
-    public AnalyticsJournal() => Tagger = new RecordingTagger((key, value) => Properties.Add($"set {key}={value}"));
+    public AnalyticsJournal() => Tagger = new RecordingEventTagger(onSet: (key, value) => Properties.Add($"set {key}={value}"));
 
     public List<string> Properties { get; } = [];
 
-    internal RecordingTagger Tagger { get; }
+    internal RecordingEventTagger Tagger { get; }
 
     public List<Event> Events { get; } = [];
 

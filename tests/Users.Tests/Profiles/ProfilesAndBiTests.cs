@@ -98,12 +98,12 @@ public sealed class ProfilesAndBiTests
     public void The_BI_tags_are_the_values_or_else_the_keys_stored_and_tagged_in_brackets()
     {
         var properties = new Properties();
-        var tagger = new RecordingTagger();
+        var tagger = new RecordingEventTagger();
 
         Await(Store(new ScriptedPlatform(200, """{"a": "x", "b": ""}"""), tagger, properties).Execute());
 
         Assert.Equal("x,b", properties.Values["bi_tags"]);
-        Assert.Equal("[x,b]", tagger.Values["bi_tags"]);
+        Assert.Equal("[x,b]", tagger.UserProperties["bi_tags"]);
         Assert.Equal(["b", "x"], new GetBIUserProperties(properties).GetBiTags().Order());
     }
 
@@ -115,18 +115,18 @@ public sealed class ProfilesAndBiTests
     {
         var properties = new Properties();
         properties.Put("bi_tags", "old");
-        var tagger = new RecordingTagger();
+        var tagger = new RecordingEventTagger();
 
         Await(Store(new ScriptedPlatform(status, reply), tagger, properties).Execute());
 
         Assert.Equal("old", properties.Values["bi_tags"]);
-        Assert.Empty(tagger.Values);
+        Assert.Empty(tagger.UserProperties);
     }
 
     [Fact]
     public void A_failed_store_fails_the_job_as_StoreBiUserProperties()
     {
-        var store = new StoreBIUserProperties(new Gateway(), new RecordingTagger(), new BrokenProperties());
+        var store = new StoreBIUserProperties(new Gateway(), new RecordingEventTagger(), new BrokenProperties());
 
         Assert.Equal("StoreBiUserProperties", Assert.Throws<InitializationException>(() => Await(store.Execute())).Placement);
     }
@@ -136,19 +136,19 @@ public sealed class ProfilesAndBiTests
     {
         var properties = new Properties();
         properties.Put("bi_tags", "x,b,x");
-        var tagger = new RecordingTagger();
+        var tagger = new RecordingEventTagger();
 
         Await(new SetUserProperties(tagger).Execute());
 
         Assert.Equal(["b", "x"], new GetBIUserProperties(properties).GetBiTags().Order());
         Assert.Empty(new GetBIUserProperties(new Properties()).GetBiTags());
-        Assert.Equal("Production", tagger.Values["environment"]);
+        Assert.Equal("Production", tagger.UserProperties["environment"]);
     }
 
     private static BackendProfileService Profiles(ScriptedPlatform platform, string viewer) =>
         new(new Account(viewer), platform.Client, new ProfilePictureService(new Images(), new ProfilePictureCache(20), new InMemoryUserImageFallbackService(FallbackAvatars.All())), BackendUrl);
 
-    private static StoreBIUserProperties Store(ScriptedPlatform platform, RecordingTagger tagger, IUserPropertiesRepository properties) =>
+    private static StoreBIUserProperties Store(ScriptedPlatform platform, RecordingEventTagger tagger, IUserPropertiesRepository properties) =>
         new(new BackendUserPropertiesApi(new Account("u-1"), platform.Client, BackendUrl), tagger, properties);
 
     private sealed class Images : IUserImageService

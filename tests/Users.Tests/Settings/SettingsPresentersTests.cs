@@ -132,7 +132,7 @@ public sealed class SettingsPresentersTests : IDisposable
     public void Another_language_is_set_and_recorded_once_and_the_current_one_changes_nothing()
     {
         var languages = new Languages();
-        var tagger = new RecordingTagger();
+        var tagger = new RecordingEventTagger();
         var list = new LanguageList();
         var presenter = new LanguageViewPresenter(list, languages, tagger);
         presenter.OnStart();
@@ -143,7 +143,7 @@ public sealed class SettingsPresentersTests : IDisposable
         Assert.Empty(languages.Set);
         presenter.ChangeLanguage("en");
         Assert.Equal(["en"], languages.Set);
-        Assert.Equal("en", tagger.Values["language_app"]);
+        Assert.Equal("en", tagger.UserProperties["language_app"]);
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public sealed class SettingsPresentersTests : IDisposable
             ErrorPopup = () => throw new InvalidOperationException("no error expected"),
             Feature = () => throw new InvalidOperationException("not read"),
             Translator = () => throw new InvalidOperationException("not read"),
-            EventTagger = () => new RecordingTagger(),
+            EventTagger = () => new RecordingEventTagger(),
             UserPropertyKeys = () => new Halvora.TurnBased.Domain.ZunUserPropertyKeys(),
             Region = () => throw new InvalidOperationException("not read"),
             GeoIp = () => throw new InvalidOperationException("not read"),

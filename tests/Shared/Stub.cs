@@ -1,13 +1,11 @@
 using System.Reactive.Linq;
 using System.Reflection;
-using Halvora.Core.Events.Actions;
-using Halvora.Core.Events.Domain;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Integration.Inventory;
 using Halvora.Settings.Features;
 using Halvora.Shop.Domain;
 
-namespace Halvora.Economy.Shop.Tests;
+namespace Halvora.Tests.Shared;
 
 /// <summary>Any interface answering defaults (false, 0, null) except the members a test names; calls are recorded.</summary>
 public class Stub : DispatchProxy
@@ -35,7 +33,7 @@ public class Stub : DispatchProxy
     }
 }
 
-public static class Fakes
+public static class ShopFakes
 {
     public static IFeature Feature(string shopFilters = "", string miniShopFilters = "") => Stub.Create<IFeature>(
         ("ShopFilters", _ => shopFilters.Split(';').ToList()),
@@ -47,14 +45,6 @@ public static class Fakes
 
     public static ShopProduct Product(string id, string[] tags, params (string Id, int Quantity)[] items) =>
         new("bc_" + id, id, id + " title", id + " description", tags, [.. items.Select(i => new ProductItem(i.Id, i.Quantity))], "store." + id, 0.99f, "$0.99");
-}
-
-/// <summary>The app-wide events a test's code published, in order.</summary>
-public sealed class RecordingNotifyEvent : INotifyEvent
-{
-    public List<Event> Events { get; } = [];
-
-    public void Execute(Event @event) => Events.Add(@event);
 }
 
 public sealed class RecordingDeposit : IDepositResourcesFromProducts
