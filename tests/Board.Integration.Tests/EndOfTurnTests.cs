@@ -1,6 +1,5 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Halvora.Analytics.Ads;
 using Halvora.Board.Integration.Cartridge;
 using Halvora.Board.Integration.Matches;
 using Halvora.Board.Integration.Tests.Support;
@@ -308,27 +307,6 @@ public sealed class EndOfTurnTests(StandInServerFixture stand) : HostFixture, IC
     {
         public IObservable<RadereDoriveruUser> GetUser(string userId) =>
             Observable.Return(new RadereDoriveruUser(userId, userId == me ? "Ann" : "Bot", null));
-    }
-
-    public sealed class FakeAds : IAdsService
-    {
-        public List<string> Shown { get; } = [];
-
-        public void Initialize()
-        {
-        }
-
-        public bool IsAvailable(string spaceName) => false;
-
-        public void HideBanner()
-        {
-        }
-
-        public IObservable<bool> Show(string spaceName, string placement, string context)
-        {
-            Shown.Add($"{spaceName} {placement} {context}");
-            return Observable.Return(false);
-        }
     }
 
     /// <summary>Everything above the board, recorded in the order it was reached.</summary>

@@ -1,7 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Board.Questions.Images;
-using Halvora.Board.Questions.Tests.Support;
 using Halvora.Core.Utils.Providers;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Net;

@@ -19,7 +19,7 @@ namespace Halvora.Board.Questions.Tests;
 public sealed class QuestionApiTests : IClassFixture<QuestionsServer>, IDisposable
 {
     private readonly QuestionsServer fixture;
-    private readonly RecordingFacility facility = new();
+    private readonly RecordingFacility facility = new(new PatientHttp(), owns: true);
     private readonly HostFixture launch;
     private readonly HeadlessHost host;
     private readonly RecordingNotifyEvent events = new();

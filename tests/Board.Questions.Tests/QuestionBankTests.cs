@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Halvora.Board.Questions.Tests.Support;
 using Halvora.Server.Areas.Questions;
 using Halvora.Server.Content;
 

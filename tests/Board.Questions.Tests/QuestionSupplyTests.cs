@@ -187,7 +187,7 @@ public sealed class QuestionSupplyTests
 public sealed class StandInSupplyTests : IClassFixture<QuestionsServer>, IDisposable
 {
     private readonly QuestionsServer fixture;
-    private readonly RecordingFacility facility = new();
+    private readonly RecordingFacility facility = new(new PatientHttp(), owns: true);
     private readonly Outstanding loads = new();
     private readonly HostFixture launch;
     private readonly HeadlessHost host;

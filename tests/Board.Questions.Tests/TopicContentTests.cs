@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
-using Halvora.Board.Questions.Tests.Support;
 using Halvora.Server.Areas.Questions;
 using Halvora.Server.Areas.Topics;
 using Halvora.Server.Areas.Videos;

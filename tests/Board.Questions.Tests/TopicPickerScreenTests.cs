@@ -33,7 +33,7 @@ public sealed class TopicPickerScreenTests : HostFixture, IClassFixture<Question
     private readonly List<IDisposable> visit = [];
 
     public TopicPickerScreenTests(QuestionsServer server)
-        : this(server, new RecordingFacility())
+        : this(server, new RecordingFacility(new PatientHttp(), owns: true))
     {
     }
 

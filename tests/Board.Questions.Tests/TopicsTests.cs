@@ -23,7 +23,7 @@ namespace Halvora.Board.Questions.Tests;
 public sealed class TopicsTests : IClassFixture<QuestionsServer>, IDisposable
 {
     private readonly QuestionsServer fixture;
-    private readonly RecordingFacility facility = new();
+    private readonly RecordingFacility facility = new(new PatientHttp(), owns: true);
     private readonly HeadlessHost host;
     private readonly Settings settings = new();
     private readonly System.Reactive.Subjects.Subject<Event> events = new();

@@ -1,5 +1,4 @@
 using System.Text;
-using Halvora.Board.Questions.Tests.Support;
 using Halvora.Board.Questions.Video;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Engine.Hosting;

@@ -38,7 +38,7 @@ public sealed class GameScreenTests : HostFixture, IClassFixture<StandInServerFi
             Inventory = () => wallet,
             NotifyEvent = () => new RecordingNotifyEvent(published),
             Platform = () => Halvora.Platform.PlatformServices.With(fixture.Server.PlatformUrl, "ZUN", StandInGame.WebClient(Host, guest.AccessToken)),
-            Ads = static () => new FakeAds(),
+            Ads = static () => new FakeAds { VideoAvailable = true, OthersAvailable = true, Answer = System.Reactive.Linq.Observable.Return(true) },
             Popups = static () => new FakePopups(),
             Feature = static () => Flag(true),
             Events = static () => new LuckySpinEventsProvider(),

@@ -66,7 +66,7 @@ public sealed class RulesStandInTests : HostFixture, IClassFixture<StandInServer
     private readonly StandInServerFixture fixture;
     private readonly StandInServerFixture.Guest guest;
     private readonly FakeWallet wallet = new();
-    private readonly FakeAds ads = new();
+    private readonly FakeAds ads = new FakeAds { VideoAvailable = true, OthersAvailable = true, Answer = System.Reactive.Linq.Observable.Return(true) };
     private readonly FakePopups popups = new();
     private readonly List<Event> published = [];
     private readonly List<object> screen = [];
@@ -106,7 +106,7 @@ public sealed class RulesStandInTests : HostFixture, IClassFixture<StandInServer
         Assert.Equal(["VideoRewardPaymentMethod 0"], screen);
 
         Contract.TriggerTrySpinEvent();
-        Assert.Equal(("video", "lucky_spin", "lucky_spin"), Assert.Single(ads.Shows));
+        Assert.Equal("video lucky_spin lucky_spin", Assert.Single(ads.Shown));
         Assert.Equal(true, screen[^1]);
         Assert.NotEqual("", Stored);
 
@@ -137,7 +137,7 @@ public sealed class RulesStandInTests : HostFixture, IClassFixture<StandInServer
         Assert.Equal([false, false], screen);
         Assert.Equal(34, wallet.Coins);
         Assert.Equal(["mini shop lucky_spin"], popups.Shown);
-        Assert.Empty(ads.Shows);
+        Assert.Empty(ads.Shown);
     }
 
     [Theory]
@@ -232,29 +232,6 @@ internal sealed class FakeAccounts(string id) : IUserAccountService
     public UserEmail GetUserEmail() => throw new NotSupportedException();
 
     public bool IsLoggedWithFacebook() => false;
-}
-
-internal sealed class FakeAds : IAdsService
-{
-    public IObservable<bool> Answer { get; set; } = Observable.Return(true);
-
-    public List<(string, string, string)> Shows { get; } = [];
-
-    public void Initialize()
-    {
-    }
-
-    public bool IsAvailable(string spaceName) => true;
-
-    public void HideBanner()
-    {
-    }
-
-    public IObservable<bool> Show(string spaceName, string placement, string context)
-    {
-        Shows.Add((spaceName, placement, context));
-        return Answer;
-    }
 }
 
 internal sealed class FakePopups : ILuckySpinPopups

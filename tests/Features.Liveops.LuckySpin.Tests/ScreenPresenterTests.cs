@@ -34,7 +34,7 @@ public sealed class ScreenPresenterTests : HostFixture, IClassFixture<StandInSer
         this.fixture = fixture;
         fixture.Server.Faults.Clear();
         guest = Host.Run(fixture.NewGuestAsync());
-        adapter = StandInGame.Adapter(Host, fixture, guest, wallet, published, new FakeAds(), popups);
+        adapter = StandInGame.Adapter(Host, fixture, guest, wallet, published, new FakeAds { VideoAvailable = true, OthersAvailable = true, Answer = System.Reactive.Linq.Observable.Return(true) }, popups);
         LuckySpinPresenterProvider.ProvideLuckySpinPresenter(view, new FakeAudioFactory(music));
     }
 

@@ -1,6 +1,4 @@
 using System.Reactive.Linq;
-using System.Text;
-using Halvora.Engine.Net;
 using Halvora.Platform.DailyBonus.Domain;
 
 namespace Halvora.Features.Offers.Tests;
@@ -46,17 +44,4 @@ internal static class Streaks
             day == 7 ? lastItem : "coins",
             [new Reward(day == 7 ? lastItem : "coins", day * 10)]))],
         daysOnStreak, reset, false, next, expires);
-}
-
-/// <summary>Answers every request from a function and keeps what was sent.</summary>
-internal sealed class RecordingFacility(Func<HttpRequestData, (int Status, string Body)> answer) : IHttpFacility
-{
-    public List<HttpRequestData> Requests { get; } = [];
-
-    public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
-    {
-        Requests.Add(request);
-        var (status, body) = answer(request);
-        return Task.FromResult(new HttpResponseData(status, [], Encoding.UTF8.GetBytes(body)));
-    }
 }

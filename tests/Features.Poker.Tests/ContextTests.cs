@@ -43,7 +43,7 @@ public sealed class ContextTests(StandInServerFixture fixture) : IClassFixture<S
     public void A_missing_adapter_is_named(int missing, string message)
     {
         var context = NewContext();
-        object?[] adapters = [new Navigation(journal), new FakeCoins(journal, 1000), new FakeUser(), new RecordingMetrics(journal), new FakeAds(journal), new Sound(journal), new FakeNotifyEvent(), new FakeToggle()];
+        object?[] adapters = [new Navigation(journal), new FakeCoins(journal, 1000), new FakeUser(), new RecordingMetrics(journal), new FakePokerAds(journal), new Sound(journal), new FakeNotifyEvent(), new FakeToggle()];
         adapters[missing] = null;
 
         var error = Assert.Throws<ArgumentNullException>(() => context.InitExternalDependencies(
@@ -63,7 +63,7 @@ public sealed class ContextTests(StandInServerFixture fixture) : IClassFixture<S
         context.WebClient = ReactiveWebClientBuilder.New().AddRequestProxy(new ClientHeaders(guest.AccessToken)).Build();
         context.infrastructureConfiguration = new InfrastructureConfiguration { PlatformApiUrl = () => fixture.Server.BaseUrl };
         context.InitExternalDependencies(new FakeCoins(journal, 1000), new Navigation(journal), new FakeFakePlayers(), user, new RecordingMetrics(journal),
-            new FakeAds(journal), new Sound(journal), new FakeNotifyEvent(), new FakeToggle());
+            new FakePokerAds(journal), new Sound(journal), new FakeNotifyEvent(), new FakeToggle());
         var views = context.Views!;
 
         context.Build();

@@ -125,7 +125,7 @@ public sealed class RecordingMetrics(Journal journal) : MetricsService
     private void Add(string name, params string[] args) => journal.Add(name + "(" + string.Join(", ", args) + ")");
 }
 
-public sealed class FakeAds(Journal journal) : AdsService
+public sealed class FakePokerAds(Journal journal) : AdsService
 {
     public Subject<bool> Video { get; } = new();
 

@@ -19,7 +19,7 @@ public class PacingAndPopupTests
     {
         using var host = new HeadlessHost();
         var table = new PokerTable();
-        var ads = new ScriptedAds();
+        var ads = new ScriptedPokerAds();
         var launcher = new InterstitialLauncher(ads, 3);
         launcher.ListenTo(table.Core);
         var continued = new List<double>();
@@ -57,7 +57,7 @@ public class PacingAndPopupTests
     {
         using var host = new HeadlessHost();
         var table = new PokerTable();
-        IGameDelayer delayer = kind == "simple" ? new SimpleGameDelayer() : new InterstitialLauncher(new ScriptedAds(), 3);
+        IGameDelayer delayer = kind == "simple" ? new SimpleGameDelayer() : new InterstitialLauncher(new ScriptedPokerAds(), 3);
         delayer.ListenTo(table.Core);
         var continued = 0;
         delayer.ContinueGame().Subscribe(_ => continued++);
@@ -74,7 +74,7 @@ public class PacingAndPopupTests
     {
         using var host = new HeadlessHost();
         var table = new PokerTable();
-        var launcher = new InterstitialLauncher(new ScriptedAds { Failure = new InvalidOperationException("no fill") }, 1);
+        var launcher = new InterstitialLauncher(new ScriptedPokerAds { Failure = new InvalidOperationException("no fill") }, 1);
         launcher.ListenTo(table.Core);
         var continued = 0;
         launcher.ContinueGame().Subscribe(_ => continued++);
@@ -241,7 +241,7 @@ public class PacingAndPopupTests
             Popups.Add((titleLabel, descriptionLabel, exitLabel, cancelLabel, quitAction));
     }
 
-    private sealed class ScriptedAds : AdsService
+    private sealed class ScriptedPokerAds : AdsService
     {
         private Subject<Unit>? open;
 

@@ -30,7 +30,7 @@ public sealed class PokerTable
         EnumerableExtensions.UseRandom(new Random(7));
         Coins = new FakeCoins(Journal, coins);
         Metrics = new RecordingMetrics(Journal);
-        Ads = new FakeAds(Journal);
+        Ads = new FakePokerAds(Journal);
         Content = new FakeContent(Journal);
         var topicsContent = content ?? Content;
         var coinsPort = wallet ?? Coins;
@@ -60,7 +60,7 @@ public sealed class PokerTable
 
     public RecordingMetrics Metrics { get; }
 
-    public FakeAds Ads { get; }
+    public FakePokerAds Ads { get; }
 
     public FakeContent Content { get; }
 

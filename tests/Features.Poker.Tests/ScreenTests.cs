@@ -367,7 +367,7 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
         context.WebClient = ReactiveWebClientBuilder.New().AddRequestProxy(new ClientHeaders(guest.AccessToken)).Build();
         context.infrastructureConfiguration = new InfrastructureConfiguration { PlatformApiUrl = () => fixture.Server.BaseUrl };
         context.InitExternalDependencies(new FakeCoins(journal, 1000), new Navigation(journal), new FakeFakePlayers(), user, new RecordingMetrics(journal),
-            new FakeAds(journal), new Sound(journal), new FakeNotifyEvent(), new FakeToggle());
+            new FakePokerAds(journal), new Sound(journal), new FakeNotifyEvent(), new FakeToggle());
         Attach();
         context.Build();
         host.StepFrames(2);

@@ -199,7 +199,7 @@ public sealed class TableRulesTests : IClassFixture<StandInServerFixture>, IDisp
         context.infrastructureConfiguration = new InfrastructureConfiguration { PlatformApiUrl = () => fixture.Server.BaseUrl };
         coins = new FakeCoins(journal, balance);
         context.InitExternalDependencies(coins, new NullNavigation(), new FakeFakePlayers(), user, new RecordingMetrics(journal),
-            new FakeAds(journal), new NullSound(), new FakeNotifyEvent(), toggle ?? new FakeToggle());
+            new FakePokerAds(journal), new NullSound(), new FakeNotifyEvent(), toggle ?? new FakeToggle());
         host.Scenes.Register("Poker", _ => { });
         host.Scenes.Load("Poker").AddRoot(root);
         context.Build();

@@ -16,7 +16,7 @@ public sealed class BoardPresenterTests
     private readonly FixedCode code = new(Art, Sport, History, Science);
     private readonly FakeProgress progress = new() { Streak = 2 };
     private readonly RecordingNotifyEvent notify = new();
-    private readonly FakeAds ads = new();
+    private readonly FakeAds ads = FakeAds.Everywhere();
     private readonly FakeAudio audio = new();
     private readonly MiniShopAskedRepository miniShop = new();
     private readonly ValidPositionsRepository proven = new();
@@ -181,7 +181,7 @@ public sealed class BoardPresenterTests
         Assert.Equal(3, audio.Played.Count(p => p == "Powerup_charge_SFX"));
 
         var poor = new FakeWallet((ResourceType.coins, 5));
-        var refused = new BoardPresenter(view, code, new Level(0, 3, []), progress, Configurations.FiveLevels(), notify, new FakeAds { VideoAvailable = false }, audio, miniShop, proven, poor);
+        var refused = new BoardPresenter(view, code, new Level(0, 3, []), progress, Configurations.FiveLevels(), notify, new FakeAds { OthersAvailable = true, OthersAnswer = true }, audio, miniShop, proven, poor);
         refused.StartGame();
         refused.TryReveal();
         Assert.Equal("vivid_board_pu", Assert.Single(notify.Events.OfType<ShowMiniShopEvent>()).Referral);

@@ -1,6 +1,5 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
-using Halvora.Board.Questions.Tests.Support;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Net;
 using Halvora.Vivid.Domain;

@@ -98,32 +98,6 @@ internal static class Configurations
         ], reveal, bomb, rightAnswer);
 }
 
-/// <summary>Ad spaces whose answers the test queues; every show is recorded.</summary>
-internal sealed class FakeAds : Halvora.Analytics.Ads.IAdsService
-{
-    public bool VideoAvailable { get; set; } = true;
-
-    public Queue<bool> Answers { get; } = new();
-
-    public List<string> Shown { get; } = [];
-
-    public int BannerHides { get; private set; }
-
-    public void Initialize()
-    {
-    }
-
-    public bool IsAvailable(string spaceName) => spaceName != "video" || VideoAvailable;
-
-    public void HideBanner() => BannerHides++;
-
-    public IObservable<bool> Show(string spaceName, string placement, string context) => Observable.Defer(() =>
-    {
-        Shown.Add(spaceName + " " + placement + " " + context);
-        return Observable.Return(spaceName is "video" ? Answers.Count > 0 && Answers.Dequeue() : true);
-    });
-}
-
 /// <summary>A code the test writes; its length is what the level asked for, cut from the given categories.</summary>
 internal sealed class FixedCode(params Category[] categories) : ICodeService
 {

@@ -254,7 +254,7 @@ public sealed class TriviaAndSecondChanceTests
     public void The_second_chance_offers_what_the_player_can_pay_with(bool video, int coins, string type)
     {
         var view = new SecondChanceView();
-        new SecondChancePresenter(view, new FakeAds { VideoAvailable = video }, new FakeWallet((ResourceType.coins, coins)), notify, new FakeProgress(), Configurations.FiveLevels()).Start("board");
+        new SecondChancePresenter(view, new FakeAds { VideoAvailable = video, OthersAvailable = true, OthersAnswer = true }, new FakeWallet((ResourceType.coins, coins)), notify, new FakeProgress(), Configurations.FiveLevels()).Start("board");
 
         var offered = Assert.Single(notify.Analytics("another_chance"));
         Assert.Equal((type, 50, "board"), ((string)offered.Parameters!["type"], (int)offered.Parameters["amount"], (string)offered.Parameters["placement"]));
@@ -265,7 +265,7 @@ public sealed class TriviaAndSecondChanceTests
     public void Coins_short_ask_for_the_mini_shop_and_an_unfinished_video_keeps_the_popup_open()
     {
         var view = new SecondChanceView();
-        var ads = new FakeAds();
+        var ads = FakeAds.Everywhere();
         ads.Answers.Enqueue(false);
         ads.Answers.Enqueue(true);
         var wallet = new FakeWallet((ResourceType.coins, 10));

@@ -3,7 +3,6 @@ using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using System.Text.Json.Nodes;
 using Halvora.Board.Questions.Images;
-using Halvora.Board.Questions.Tests.Support;
 using Halvora.Engine.Hosting;
 using Halvora.Server.Areas.Questions;
 using Halvora.Server.Content;
@@ -22,7 +21,7 @@ public sealed class QuestionSupplyTests : IClassFixture<QuestionsServer>, IDispo
     private const string Route = "/raderedoriveru/games/ZUN/users/*/questionsQV";
 
     private readonly QuestionsServer fixture;
-    private readonly RecordingFacility facility = new();
+    private readonly RecordingFacility facility = new(new PatientHttp(), owns: true);
     private readonly HostFixture launch;
     private readonly HeldTimers timers;
     private readonly TriviaMemoryRepository plain = new(new RandomTriviaShuffler());
@@ -93,7 +92,7 @@ public sealed class QuestionSupplyTests : IClassFixture<QuestionsServer>, IDispo
     public void Questions_alternate_plain_and_image_and_answer_from_the_server_when_in_time()
     {
         var service = SettledService();
-        facility.Requests.Clear();
+        facility.Forget();
 
         var first = Ask(service, Category.Art);
         var second = Ask(service, Category.Art);

@@ -1,7 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using System.Text;
-using Halvora.Backend.Tests.Web;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Net;
 using Halvora.Http;
@@ -54,7 +53,7 @@ public sealed class SimpleHttpTests : IDisposable
         var facility = new RecordingFacility(200, "late");
         var stream = HttpBuilder.Get("http://h/g").Send(0, facility);
         host.StepFrames(3);
-        Assert.Single(facility.Requests);
+        Assert.Single(facility.Sent);
 
         var values = new List<string?>();
         var completed = false;

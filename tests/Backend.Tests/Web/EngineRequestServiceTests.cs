@@ -14,7 +14,7 @@ public sealed class EngineRequestServiceTests : IDisposable
 
     private ReactiveWebClient Client() => new(null, facility);
 
-    private Halvora.Engine.Net.HttpRequestData Sent => Assert.Single(facility.Requests).Request;
+    private Halvora.Engine.Net.HttpRequestData Sent => Assert.Single(facility.Sent).Request;
 
     private static string? ContentType(Halvora.Engine.Net.HttpRequestData data) =>
         data.Headers.Where(h => h.Key == "Content-Type").Select(h => h.Value).SingleOrDefault();
@@ -69,7 +69,7 @@ public sealed class EngineRequestServiceTests : IDisposable
         var request = Client().Get("http://h/g").Method(HttpMethod.Patch);
         var error = Assert.Throws<HttpMethodNotSupportedException>(() => host.Run(request.SendAsync()));
         Assert.Equal("HttpMethod: Patch is not supported by the client.", error.Message);
-        Assert.Empty(facility.Requests);
+        Assert.Empty(facility.Sent);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Halvora.Engine.Hosting;
-using Halvora.Engine.Net;
 using Halvora.Web.Client;
 
 namespace Halvora.Backend.Tests.Web;
@@ -22,23 +21,6 @@ internal sealed class ScriptedRequestService(params object[] script) : IRequestS
             Exception error => Task.FromException<HttpWebResponse>(error),
             _ => throw new InvalidOperationException("Bad script step"),
         };
-    }
-}
-
-/// <summary>An engine HTTP facility that records requests (with the engine time) and answers from a function.</summary>
-internal sealed class RecordingFacility(Func<HttpRequestData, Task<HttpResponseData>> answer) : IHttpFacility
-{
-    public RecordingFacility(int status = 200, string body = "{}")
-        : this(_ => Task.FromResult(new HttpResponseData(status, [new("X-Test", "1")], System.Text.Encoding.UTF8.GetBytes(body))))
-    {
-    }
-
-    public List<(HttpRequestData Request, double At)> Requests { get; } = [];
-
-    public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
-    {
-        Requests.Add((request, EngineHost.Current?.Clock.UnscaledTime ?? 0));
-        return answer(request);
     }
 }
 

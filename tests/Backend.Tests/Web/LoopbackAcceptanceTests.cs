@@ -88,7 +88,7 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
         Assert.Equal("Bearer " + fixture.AccessToken, (string?)echo["authorization"]);
         Assert.Equal(
             ["ZUN-Platform", "ZUN-Client-Version", "ZUN-Client-Country", "ZUN-Campaign", "Authorization"],
-            facility.Requests[0].Request.Headers.Select(h => h.Key));
+            facility.Sent[0].Request.Headers.Select(h => h.Key));
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
         var response = host.Run(UserRequest("/flaky").SendAsync());
 
         Assert.Equal(200, response.StatusCode);
-        var at = facility.Requests.Select(r => r.At).ToArray();
+        var at = facility.Sent.Select(r => r.At).ToArray();
         Assert.Equal(3, at.Length);
         Assert.Equal(3, answeredAt.Count);
         // Never sooner than three seconds; the frames a loaded machine takes to answer may add a little.
@@ -128,14 +128,14 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
         fixture.Server.Faults.Add(new FaultRule { Path = "/games/*/users/*/flaky", Statuses = [409] });
         var conflict = Assert.Throws<HttpWebResponseError>(() => host.Run(UserRequest("/flaky").SendAsync()));
         Assert.Equal(409, conflict.StatusCode);
-        Assert.Single(facility.Requests);
+        Assert.Single(facility.Sent);
 
         var closed = new TcpListener(IPAddress.Loopback, 0);
         closed.Start();
         var port = ((IPEndPoint)closed.LocalEndpoint).Port;
         closed.Stop();
         Assert.Throws<HttpTransportException>(() => host.Run(client.Get($"http://127.0.0.1:{port}/users/u/friends").SendAsync()));
-        Assert.Equal(2, facility.Requests.Count);
+        Assert.Equal(2, facility.Sent.Count);
         Assert.True(host.Clock.UnscaledTime - answeredAt[^1] < 1.0);
     }
 
@@ -149,7 +149,7 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
 
         Assert.Equal(400, error.StatusCode);
         Assert.Contains("Missing header ZUN-Platform", error.Body);
-        Assert.Empty(facility.Requests[0].Request.Headers);
+        Assert.Empty(facility.Sent[0].Request.Headers);
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public sealed class LoopbackAcceptanceTests : IClassFixture<LoopbackAcceptanceTe
         var error = Assert.Throws<HttpTransportException>(() => host.Run(UserRequest("/flaky").Timeout(1).SendAsync()));
 
         Assert.True(error.IsTimeout);
-        Assert.Single(facility.Requests);
+        Assert.Single(facility.Sent);
     }
 
     [Fact]

@@ -97,13 +97,13 @@ public sealed class RequestBuilderTests
     public void A_json_body_is_taken_when_send_is_called()
     {
         using var host = new HeadlessHost();
-        var facility = new RecordingFacility();
+        var facility = new RecordingFacility(200);
         var body = Halvora.Utils.Json.JsonObject.Create().Add("a", 1);
         var stream = new ReactiveWebClient(null, facility).Post("http://h/x").SendJsonObject(body);
         body.Add("b", 2);
 
         host.Run(ToTask(stream));
-        Assert.Equal("{\"a\":1}", System.Text.Encoding.UTF8.GetString(facility.Requests[0].Request.Body!));
+        Assert.Equal("{\"a\":1}", System.Text.Encoding.UTF8.GetString(facility.Sent[0].Request.Body!));
     }
 
     [Theory]

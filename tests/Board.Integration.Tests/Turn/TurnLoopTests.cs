@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Halvora.Analytics.Ads;
 using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Rules.BoardVisits;
 using Halvora.Board.Rules.Dices;
@@ -238,21 +237,6 @@ public sealed class TurnLoopTests : HostFixture
     private sealed class Memos : IMemoChallengeArenaService
     {
         public IObservable<List<MemoTileModifier>> GetTileModifiers(ArenaType arena) => Observable.Return(new List<MemoTileModifier>());
-    }
-
-    private sealed class FakeAds : IAdsService
-    {
-        public bool IsAvailable(string spaceName) => false;
-
-        public IObservable<bool> Show(string spaceName, string placement, string context) => Observable.Return(false);
-
-        public void HideBanner()
-        {
-        }
-
-        public void Initialize()
-        {
-        }
     }
 }
 

@@ -1,30 +1,11 @@
-using System.Text;
 using Halvora.Board.Rules.Config;
 using Halvora.Board.Rules.Domain.Config;
 using Halvora.Board.Rules.Domain.PowerUps;
-using Halvora.Engine.Net;
 using Halvora.Settings.Remote;
 using Halvora.TurnBased.Events.Domain;
 using Halvora.Utils.Functional;
 
 namespace Halvora.Board.Rules.Tests.Support;
-
-/// <summary>Answers every request from a function and keeps what was sent.</summary>
-internal sealed class RecordingFacility(Func<HttpRequestData, (int Status, string Body)> answer) : IHttpFacility
-{
-    public List<HttpRequestData> Requests { get; } = [];
-
-    public HttpRequestData Last => Requests[^1];
-
-    public string LastBody => Encoding.UTF8.GetString(Last.Body ?? []);
-
-    public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
-    {
-        Requests.Add(request);
-        var (status, body) = answer(request);
-        return Task.FromResult(new HttpResponseData(status, [], Encoding.UTF8.GetBytes(body)));
-    }
-}
 
 internal sealed class FakeUserProperties(DateTime? creationDate = null) : IUserPropertiesRepository
 {

@@ -204,34 +204,6 @@ public sealed class AccountsHarness : IDisposable
     }
 }
 
-/// <summary>Keeps every request the client sends and passes it to the real transport.</summary>
-public sealed class RecordingFacility(IHttpFacility inner) : IHttpFacility
-{
-    private readonly object gate = new();
-    private readonly List<HttpRequestData> requests = [];
-
-    public IReadOnlyList<HttpRequestData> Requests
-    {
-        get
-        {
-            lock (gate)
-            {
-                return [.. requests];
-            }
-        }
-    }
-
-    public Task<HttpResponseData> SendAsync(HttpRequestData request, CancellationToken cancellationToken = default)
-    {
-        lock (gate)
-        {
-            requests.Add(request);
-        }
-
-        return inner.SendAsync(request, cancellationToken);
-    }
-}
-
 /// <summary>The analytics user properties kept, as the tracking layer keeps them, under "bundleKey".</summary>
 public sealed class StoreBackedUserProperties(IKeyValueStore store) : IUserPropertiesRepository
 {
