@@ -42,7 +42,7 @@ public sealed class CartridgeAdapterTests : HostFixture
 
     public CartridgeAdapterTests()
     {
-        DependencyManager.Register<IUserPropertiesRepository, NoUserProperties>(new NoUserProperties());
+        DependencyManager.Register<IUserPropertiesRepository, NoProperties>(new NoProperties());
         // The board's keys go into the application's translator, which the host also hands over.
         TranslatorProvider.InitTranslator("en");
         translator = TranslatorProvider.GetTranslator();
@@ -204,7 +204,7 @@ public sealed class CartridgeAdapterTests : HostFixture
     [Fact]
     public void The_topic_answers_listener_is_armed_with_the_board_s_events_and_stopped_when_the_board_closes()
     {
-        var answers = new RecordingAnswers();
+        var answers = new RecordingAnswersListener();
         var adapter = Adapter(answers);
 
         adapter.Play(new HostView(Root()), null, "home", () => closed++, Arena.Main);
@@ -215,7 +215,7 @@ public sealed class CartridgeAdapterTests : HostFixture
         Assert.Equal(["start", "stop"], answers.Calls);
     }
 
-    private sealed class RecordingAnswers : IMatchAnswersListener
+    private sealed class RecordingAnswersListener : IMatchAnswersListener
     {
         public List<string> Calls { get; } = [];
 
@@ -310,19 +310,6 @@ public sealed class CartridgeAdapterTests : HostFixture
         }
 
         public void ResignTurn()
-        {
-        }
-    }
-
-    private sealed class NoUserProperties : IUserPropertiesRepository
-    {
-        public void Put(string key, object value)
-        {
-        }
-
-        public Halvora.Utils.Functional.Maybe<T> Get<T>(string key) => Halvora.Utils.Functional.Maybe<T>.Nothing;
-
-        public void Clear()
         {
         }
     }

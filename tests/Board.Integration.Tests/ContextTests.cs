@@ -64,7 +64,7 @@ public sealed class ContextTests : HostFixture
 
     private static Context Filled()
     {
-        DependencyManager.Register<IUserPropertiesRepository, NoUserProperties>(new NoUserProperties());
+        DependencyManager.Register<IUserPropertiesRepository, NoProperties>(new NoProperties());
         var context = Context.GetInstance();
         context.SetArena(ArenaType.Main);
         context.SetLanguageProvider(new FixedLanguage("en"));
@@ -76,18 +76,5 @@ public sealed class ContextTests : HostFixture
         context.SetWebClient(new Halvora.Web.Client.ReactiveWebClient());
         context.SetHostAudio(new RecordingHostAudio());
         return context;
-    }
-
-    private sealed class NoUserProperties : IUserPropertiesRepository
-    {
-        public void Put(string key, object value)
-        {
-        }
-
-        public Halvora.Utils.Functional.Maybe<T> Get<T>(string key) => Halvora.Utils.Functional.Maybe<T>.Nothing;
-
-        public void Clear()
-        {
-        }
     }
 }

@@ -64,7 +64,7 @@ public sealed class TopicPickerScreenTests : HostFixture, IClassFixture<Question
         var notify = new RecordingNotifyEvent();
         var config = new RadereDoriveruConfig(null!, settings);
         var view = new TopicSelectionView(Root(), static key => key);
-        view.Presenter = new TopicSelectionPresenter(view, service, new NoVideos(), notify, new TopicsEventsProvider(static () => "test"), config, tracker);
+        view.Presenter = new TopicSelectionPresenter(view, service, new FakeAds(), notify, new TopicsEventsProvider(static () => "test"), config, tracker);
         visit.Add(view.Presenter);
         visit.Add(new TopicRewardButtonWidgetPresenter(view.RerollWidget, coins, config, tracker, notify));
         visit.Add(new TopicRewardButtonWidgetPresenter(view.FavoriteWidget, coins, config, tracker, notify));

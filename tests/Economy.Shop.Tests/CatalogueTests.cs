@@ -62,7 +62,7 @@ public sealed class CatalogueTests
     {
         var purchases = new UserPurchasesService(new Api(new UserPurchases([new UserPurchase("starter_pack")])));
         purchases.LoadPurchases().Subscribe();
-        var view = new RecordingView();
+        var view = new RecordingCatalogueView();
         CatalogueLayout.Show(view,
         [
             Product("coins", ["groupby:coins"], ("coins", 500)),
@@ -131,7 +131,7 @@ public sealed class CatalogueTests
             : Reply is null ? Observable.Empty<UserPurchases>() : Observable.Return(Reply);
     }
 
-    private sealed class RecordingView : ICatalogueView
+    private sealed class RecordingCatalogueView : ICatalogueView
     {
         public List<string> Shown { get; } = [];
 

@@ -11,7 +11,7 @@ public sealed class SpecialOfferPresenterTests
     [Fact]
     public void A_tap_before_the_product_has_arrived_buys_nothing_and_shows_no_spinner()
     {
-        var view = new RecordingView();
+        var view = new RecordingSpecialOfferView();
         // Nothing may reach the purchase or the catalogue: they are absent.
         var presenter = new SpecialOfferViewPresenter(null!, ShopFakes.Account("u1"), null!, view, Stub.Create<IErrorPopupProvider>(), "StarterPackID",
             Stub.Create<ITimeProvider>(), Stub.Create<IHasAvailableStarterPackRepository>());
@@ -21,7 +21,7 @@ public sealed class SpecialOfferPresenterTests
         Assert.Empty(view.Calls);
     }
 
-    private sealed class RecordingView : ISpecialOfferView
+    private sealed class RecordingSpecialOfferView : ISpecialOfferView
     {
         public List<string> Calls { get; } = [];
 

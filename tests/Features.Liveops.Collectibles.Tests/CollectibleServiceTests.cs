@@ -11,7 +11,7 @@ namespace Halvora.Features.Liveops.Collectibles.Tests;
 public sealed class CollectibleServiceTests
 {
     private const string Me = "me";
-    private readonly FakeGateway gateway = new();
+    private readonly FakeCollectiblesGateway gateway = new();
     private readonly FakeProducts products = new();
     private readonly Subject<Unit> updated = new();
     private readonly UserIdSupplier user = new();
@@ -106,7 +106,7 @@ public sealed class CollectibleServiceTests
         Assert.Equal("pawn_pirate", Read(racing.GetEquippedItem("pawn", Me)));
     }
 
-    private sealed class SlowEquipped(FakeGateway inner, IObservable<string> answer) : ICollectiblesGateway
+    private sealed class SlowEquipped(FakeCollectiblesGateway inner, IObservable<string> answer) : ICollectiblesGateway
     {
         public IObservable<string> GetEquippedItem(string type, string userId) => answer;
 

@@ -8,7 +8,7 @@ using Modules.Collectibles.Scripts.Core;
 namespace Halvora.Features.Liveops.Collectibles.Tests;
 
 /// <summary>A gateway whose answers the test gives, counting the requests.</summary>
-public sealed class FakeGateway : ICollectiblesGateway
+public sealed class FakeCollectiblesGateway : ICollectiblesGateway
 {
     public Dictionary<string, string> Equipped { get; } = new() { ["pawn"] = "pawn_dorrik_default", ["frame"] = "frame_default", ["dice"] = "dice_default" };
 

@@ -24,7 +24,7 @@ public sealed class GameScreenTests : HostFixture, IClassFixture<StandInServerFi
     private readonly StandInServerFixture.Guest guest;
     private readonly FakeWallet wallet = new() { Coins = 100 };
     private readonly List<Event> published = [];
-    private readonly FakeAudio music = new();
+    private readonly FakeAudioController music = new();
 
     public GameScreenTests(StandInServerFixture fixture)
     {
@@ -34,7 +34,7 @@ public sealed class GameScreenTests : HostFixture, IClassFixture<StandInServerFi
         LuckySpinViewProvider.Configure(new LuckySpinGameServices
         {
             Language = static () => "en",
-            UserAccount = () => new FakeAccounts(guest.Id),
+            UserAccount = () => new FakeAccount(guest.Id),
             Inventory = () => wallet,
             NotifyEvent = () => new RecordingNotifyEvent(published),
             Platform = () => Halvora.Platform.PlatformServices.With(fixture.Server.PlatformUrl, "ZUN", StandInGame.WebClient(Host, guest.AccessToken)),

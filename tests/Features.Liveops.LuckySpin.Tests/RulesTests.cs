@@ -1,10 +1,8 @@
-using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Halvora.Analytics.Ads;
 using Halvora.Core.Domain;
 using Halvora.Core.Events.Domain;
-using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Storage;
 using Halvora.Platform;
 using Halvora.Server.Faults;
@@ -215,23 +213,8 @@ internal static class StandInGame
 
     public static LuckySpinServiceAdapter Adapter(Halvora.Engine.Headless.HeadlessHost host, StandInServerFixture fixture, StandInServerFixture.Guest guest,
         FakeWallet wallet, List<Event> published, IAdsService ads, ILuckySpinPopups popups) =>
-        new("en", new FakeAccounts(guest.Id), wallet, new RecordingNotifyEvent(published),
+        new("en", new FakeAccount(guest.Id), wallet, new RecordingNotifyEvent(published),
             PlatformServices.With(fixture.Server.PlatformUrl, "ZUN", WebClient(host, guest.AccessToken)), ads, popups);
-}
-
-internal sealed class FakeAccounts(string id) : IUserAccountService
-{
-    public IObservable<UserId> GetUserIdAsync() => Observable.Return(new UserId(id));
-
-    public UserId GetUserId() => new(id);
-
-    public IObservable<Unit> InitUser() => Observable.Return(Unit.Default);
-
-    public bool HasIdentityWithProvider(string provider) => false;
-
-    public UserEmail GetUserEmail() => throw new NotSupportedException();
-
-    public bool IsLoggedWithFacebook() => false;
 }
 
 internal sealed class FakePopups : ILuckySpinPopups

@@ -25,9 +25,9 @@ public sealed class ScreenPresenterTests : HostFixture, IClassFixture<StandInSer
     private readonly FakeWallet wallet = new();
     private readonly FakePopups popups = new();
     private readonly List<Event> published = [];
-    private readonly FakeView view = new();
+    private readonly FakeLuckySpinView view = new();
     private readonly LuckySpinServiceAdapter adapter;
-    private readonly FakeAudio music = new();
+    private readonly FakeAudioController music = new();
 
     public ScreenPresenterTests(StandInServerFixture fixture)
     {
@@ -129,7 +129,7 @@ public sealed class ScreenPresenterTests : HostFixture, IClassFixture<StandInSer
     }
 }
 
-internal sealed class FakeView : LuckySpinView
+internal sealed class FakeLuckySpinView : LuckySpinView
 {
     public FakeWheel Wheel { get; } = new();
 
@@ -256,7 +256,7 @@ internal sealed class FakeWheel : RouletteWidget
     });
 }
 
-internal sealed class FakeAudio : IAudioController
+internal sealed class FakeAudioController : IAudioController
 {
     public List<string> Played { get; } = [];
 
@@ -291,9 +291,9 @@ internal sealed class FakeAudio : IAudioController
     public void Stop() => Stopped = true;
 }
 
-internal sealed class FakeAudioFactory(FakeAudio music) : IAudioControllerFactory
+internal sealed class FakeAudioFactory(FakeAudioController music) : IAudioControllerFactory
 {
-    public IAudioController Create(string controllerResourcesPath) => controllerResourcesPath.EndsWith("Music", StringComparison.Ordinal) ? music : new FakeAudio();
+    public IAudioController Create(string controllerResourcesPath) => controllerResourcesPath.EndsWith("Music", StringComparison.Ordinal) ? music : new FakeAudioController();
 
     public IAudioController Create(string controllerResourcesPath, IAudioClipLoaderService audioClipLoaderService) => Create(controllerResourcesPath);
 

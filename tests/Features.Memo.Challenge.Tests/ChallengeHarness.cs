@@ -20,7 +20,7 @@ namespace Halvora.Features.Memo.Challenge.Tests;
 /// <summary>The challenge module's objects over the given clients, as the provider builds them, with every bus event logged.</summary>
 internal sealed class ChallengeHarness
 {
-    public ChallengeHarness(ScheduledEventService events, IUserProgressionsFeatureService progressions, IMemoChallengeRewardAccreditService accredit, FakeUser user, List<string>? log = null)
+    public ChallengeHarness(ScheduledEventService events, IUserProgressionsFeatureService progressions, IMemoChallengeRewardAccreditService accredit, FakeMemoUser user, List<string>? log = null)
     {
         User = user;
         Log = log ?? [];
@@ -37,7 +37,7 @@ internal sealed class ChallengeHarness
         _ = new ZunMemoChallengeEventsMetricTracker(Broker, Metrics);
     }
 
-    public FakeUser User { get; }
+    public FakeMemoUser User { get; }
 
     public List<string> Log { get; }
 

@@ -16,7 +16,7 @@ public sealed class ChallengeWithFakesTests : HostFixture
     private static readonly Dictionary<string, string> Extra = new() { ["skin_id"] = "memo_skin_lagoon", ["default_reward"] = "memo_default_reward" };
 
     private readonly FakeScheduledEvents events = new();
-    private readonly FakeUser user = new("player-1");
+    private readonly FakeMemoUser user = new("player-1");
     private readonly FakeWallet wallet = new();
     private readonly FakeRewards rewards = new(new()
     {

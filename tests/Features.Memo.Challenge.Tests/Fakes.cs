@@ -17,7 +17,7 @@ using RewardItem = Halvora.Platforms.Rewards.Core.Domain.Models.Resource;
 namespace Halvora.Features.Memo.Challenge.Tests;
 
 /// <summary>The signed-in player, switched by the test.</summary>
-internal sealed class FakeUser(string id) : IMemoUserService, IUserAccountService
+internal sealed class FakeMemoUser(string id) : IMemoUserService, IUserAccountService
 {
     public string Id { get; set; } = id;
 

@@ -30,7 +30,7 @@ public sealed class StandInChallengeTests : HostFixture, IClassFixture<RestingEv
     private static readonly DateTimeOffset Running = new(2026, 1, 3, 12, 0, 0, TimeSpan.Zero);
 
     private readonly StandInServerFixture fixture;
-    private readonly FakeUser user;
+    private readonly FakeMemoUser user;
     private readonly FakeWallet wallet = new();
     private readonly List<string> log = [];
     private readonly List<object?> stages = [];
@@ -41,7 +41,7 @@ public sealed class StandInChallengeTests : HostFixture, IClassFixture<RestingEv
         fixture.Server.Clock.Set(Running);
         fixture.Server.Faults.Clear();
         var guest = Host.Run(fixture.NewGuestAsync());
-        user = new FakeUser(guest.Id);
+        user = new FakeMemoUser(guest.Id);
         var web = new ReactiveWebClient(null, Host.Http);
         web.SetRequestProxy(new ClientHeaders(guest.AccessToken, retries: true));
         web.SetRetryScheduler(Host.MainThread);

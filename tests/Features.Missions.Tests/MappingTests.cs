@@ -9,7 +9,7 @@ namespace Halvora.Features.Missions.Tests;
 
 public sealed class MappingTests : HostFixture
 {
-    private readonly RecordingLogger log = new();
+    private readonly RecordingAppLogger log = new();
 
     public MappingTests() => Log.SetLogger(log);
 
@@ -93,7 +93,7 @@ public sealed class MappingTests : HostFixture
             new MissionEvent("question_answered", Missions.Map(("category", "art"), ("is_correct", "true"))).ToJsonObject().ToString());
     }
 
-    private sealed class RecordingLogger : Halvora.Logger.ILogger
+    private sealed class RecordingAppLogger : Halvora.Logger.ILogger
     {
         public List<string> Errors { get; } = [];
 

@@ -17,7 +17,7 @@ namespace Halvora.Features.Missions.Tests;
 /// <summary>The classic missions' progress banners: shown for progress the player has not seen, on the real banner area.</summary>
 public sealed class MissionBannersTests : HostFixture
 {
-    private readonly RecordingWidgets widgets = new();
+    private readonly RecordingMissionWidgets widgets = new();
     private readonly Subject<Event> events = new();
     private readonly Subject<bool> wordGameLobby = new();
     private readonly PlayerPrefsRepository prefs = new();
@@ -112,13 +112,13 @@ public sealed class MissionBannersTests : HostFixture
         public IObservable<int> GetCompletedMissionsQuantity() => Observable.Return(0);
     }
 
-    private sealed class RecordingWidgets : Banner.IMissionWidgetProvider
+    private sealed class RecordingMissionWidgets : Banner.IMissionWidgetProvider
     {
         public List<Banner.KIVMission> Shown { get; } = [];
 
         public Banner.IMissionFeedbackWidget Get() => new Widget(this);
 
-        private sealed class Widget(RecordingWidgets owner) : Banner.IMissionFeedbackWidget, FeedbackWidget
+        private sealed class Widget(RecordingMissionWidgets owner) : Banner.IMissionFeedbackWidget, FeedbackWidget
         {
             public void DisposeView()
             {

@@ -39,7 +39,7 @@ public sealed class TopicBannersTests : HostFixture
     public TopicBannersTests()
     {
         InGameNotificationsModule.Initialize();
-        feedback = new TopicMissionsFeedback(DependencyManager.Resolve<FeatureFeedbackModule>(), () => new RecordingWidgets(shown));
+        feedback = new TopicMissionsFeedback(DependencyManager.Resolve<FeatureFeedbackModule>(), () => new RecordingTopicMissionWidgets(shown));
         var feature = Flags.Feature(out flags, ("pawn_feature", true));
         var gateway = Stub.Of<IPlatformMissionsGateway>(("GetAll", () => Observable.Defer(() =>
         {
@@ -192,7 +192,7 @@ public sealed class TopicBannersTests : HostFixture
         Assert.True(full.Node.IsDestroyed);
     }
 
-    private sealed class RecordingWidgets(List<TopicMission> shown) : ICollectibleTopicMissionFeedbackWidgetProvider
+    private sealed class RecordingTopicMissionWidgets(List<TopicMission> shown) : ICollectibleTopicMissionFeedbackWidgetProvider
     {
         public ICollectibleTopicMissionFeedbackWidget Get() => new Widget(shown);
 

@@ -19,9 +19,9 @@ namespace Halvora.Features.Offers.Tests;
 public sealed class IntegrationTests : HostFixture
 {
     private readonly Halvora.DailyBonus.Infrastructure.Events.DailyBonusEvents events = new();
-    private readonly RecordingView view = new();
+    private readonly RecordingDailyBonusView view = new();
     private readonly FakeWallet inventory = new() { NothingSent = "The server granted the reward: nothing is sent." };
-    private readonly RecordingMetrics metrics = new();
+    private readonly RecordingCollectiblesMetrics metrics = new();
     private readonly RecordingNotifyEvent notify = new();
     private readonly StubFacade facade;
 
@@ -111,7 +111,7 @@ public sealed class IntegrationTests : HostFixture
         public override IObservable<DailyBonusStreak> FetchDailyBonus() => Streak;
     }
 
-    private sealed class RecordingView : IDailyBonusWrapperView
+    private sealed class RecordingDailyBonusView : IDailyBonusWrapperView
     {
         public event Action Loaded = static () => { };
 
@@ -131,7 +131,7 @@ public sealed class IntegrationTests : HostFixture
         public void ShowCollectiblesReward(string id, string referral) => Actions.Add("collectible " + id);
     }
 
-    private sealed class RecordingMetrics : ICollectiblesMetricsService
+    private sealed class RecordingCollectiblesMetrics : ICollectiblesMetricsService
     {
         public List<(string Id, string Type, string Referral)> Won { get; } = [];
 

@@ -23,7 +23,7 @@ public sealed class EventsIntegrationTests : HostFixture
 {
     private readonly MessageBrokerPickAPrizeEventBus classicBus = new(MessageBroker.Default);
     private readonly MessageBrokerPickAPrizeEventsEventBus eventsBus = new(MessageBroker.Default);
-    private readonly ScriptedGateway gateway = new();
+    private readonly ScriptedPickAPrizeGateway gateway = new();
     private readonly EventsGateway events = new();
 
     [Fact]

@@ -155,7 +155,7 @@ public sealed class IntegrationTests : HostFixture
     public void The_scheduler_keeps_the_next_free_attempt_while_none_is_free_and_clears_it_when_due()
     {
         var repository = new PickAPrizeNotificationRepository();
-        var gateway = new ScriptedGateway { Availability = () => new Availability(60, false, new FakeClock(DateTime.UtcNow)) };
+        var gateway = new ScriptedPickAPrizeGateway { Availability = () => new Availability(60, false, new FakeClock(DateTime.UtcNow)) };
         var now = new DateTime(2026, 5, 1, 10, 0, 0);
         using var subscription = new PickAPrizeNotificationScheduler(bus, gateway, repository, new Time(now)).Subscribe();
         Assert.Equal(now.AddSeconds(60), repository.Get().Value.AvailableTimeToPlay);

@@ -12,7 +12,7 @@ namespace Halvora.Features.PickAPrize.Tests;
 public sealed class LobbyAndButtonTests : HostFixture
 {
     private readonly MessageBrokerPickAPrizeEventBus bus = new(MessageBroker.Default);
-    private readonly ScriptedGateway gateway = new();
+    private readonly ScriptedPickAPrizeGateway gateway = new();
     private readonly HostClock clock;
 
     public LobbyAndButtonTests() => clock = new HostClock(Host);

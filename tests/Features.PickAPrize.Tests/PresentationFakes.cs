@@ -8,7 +8,7 @@ using Modules.PickAPrize.Scripts.Presentation;
 namespace Halvora.Features.PickAPrize.Tests;
 
 /// <summary>A gateway that answers at once from what the test sets, and counts its calls.</summary>
-internal sealed class ScriptedGateway(IBoardStateRepository? board = null, IRetriesRepository? retries = null) : IPickAPrizeGateway
+internal sealed class ScriptedPickAPrizeGateway(IBoardStateRepository? board = null, IRetriesRepository? retries = null) : IPickAPrizeGateway
 {
     public Stage Stage { get; set; } = new(1, "NORMAL", true, new Resource("coins", 50), [new Resource("gems", 5)]);
 

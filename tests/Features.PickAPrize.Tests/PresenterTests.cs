@@ -13,14 +13,14 @@ public sealed class PresenterTests : HostFixture
     private readonly MessageBrokerPickAPrizeEventBus bus = new(MessageBroker.Default);
     private readonly PlayerPrefsBoardStateRepository board;
     private readonly PlayerPrefsRetriesRepository retries;
-    private readonly ScriptedGateway gateway;
+    private readonly ScriptedPickAPrizeGateway gateway;
     private readonly BusLog log;
 
     public PresenterTests()
     {
         board = new PlayerPrefsBoardStateRepository(bus, Host.Prefs);
         retries = new PlayerPrefsRetriesRepository(Host.Prefs);
-        gateway = new ScriptedGateway(board, retries);
+        gateway = new ScriptedPickAPrizeGateway(board, retries);
         log = new BusLog(bus);
     }
 

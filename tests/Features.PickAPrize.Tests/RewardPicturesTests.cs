@@ -21,7 +21,7 @@ public sealed class RewardPicturesTests : HostFixture
     {
         CollectibleAssets.Register(assets);
         var assetLoader = new RecordingLoader(new AssetLoaderWrapper(assets), assetLoads);
-        loader = new PickAPrizeAddressableImageRewardLoader(() => new RecordingWidgets(new CollectibleWidgetProvider(new AssetLoaderWrapper(assets)), widgetCalls), () => assetLoader);
+        loader = new PickAPrizeAddressableImageRewardLoader(() => new RecordingCollectibleWidgets(new CollectibleWidgetProvider(new AssetLoaderWrapper(assets)), widgetCalls), () => assetLoader);
     }
 
     private string Picture(string id) => Host.Run(loader.GetSpriteFrom(id).ToTask());
@@ -60,7 +60,7 @@ public sealed class RewardPicturesTests : HostFixture
         Assert.EndsWith("Reason: " + failure.InnerException.Message, failure.Message, StringComparison.Ordinal);
     }
 
-    private sealed class RecordingWidgets(ICollectibleWidgetProvider inner, List<string> calls) : ICollectibleWidgetProvider
+    private sealed class RecordingCollectibleWidgets(ICollectibleWidgetProvider inner, List<string> calls) : ICollectibleWidgetProvider
     {
         public IObservable<ICollectibleWidget> InstantiateWidget(string ID, string? fallbackID)
         {

@@ -14,7 +14,7 @@ namespace Halvora.Features.PickAPrize.Tests;
 public sealed class ViewTests : HostFixture
 {
     private readonly MessageBrokerPickAPrizeEventBus bus = new(MessageBroker.Default);
-    private readonly ScriptedGateway gateway;
+    private readonly ScriptedPickAPrizeGateway gateway;
     private readonly BusLog log;
     private readonly Node screen;
 
@@ -23,8 +23,8 @@ public sealed class ViewTests : HostFixture
         TranslatorProvider.InitTranslator("en");
         var board = new PlayerPrefsBoardStateRepository(bus, Host.Prefs);
         var retries = new PlayerPrefsRetriesRepository(Host.Prefs);
-        gateway = new ScriptedGateway(board, retries);
-        DependencyManager.Register<IPickAPrizeGateway, ScriptedGateway>(gateway);
+        gateway = new ScriptedPickAPrizeGateway(board, retries);
+        DependencyManager.Register<IPickAPrizeGateway, ScriptedPickAPrizeGateway>(gateway);
         DependencyManager.Register<IPickAPrizeEventBus, MessageBrokerPickAPrizeEventBus>(bus);
         DependencyManager.Register<IBoardStateRepository, PlayerPrefsBoardStateRepository>(board);
         DependencyManager.Register<IRetriesRepository, PlayerPrefsRetriesRepository>(retries);

@@ -47,7 +47,7 @@ public class BotTests
     [Fact]
     public void A_draw_above_the_right_answer_chance_answers_two()
     {
-        using var t = new TimedTable(new ScriptedRandom(0.999), [new(1, 1, 1, 0.5f, 100)]);
+        using var t = new TimedTable(new ScriptedDraws(0.999), [new(1, 1, 1, 0.5f, 100)]);
         t.Table.Core.StartGame();
         t.Table.Core.StartBetPhase();
         t.Table.Core.Bet(0);
@@ -101,7 +101,7 @@ public class BotTests
     {
         var table = new PokerTable();
         table.Core.StartGame();
-        var random = new ScriptedRandom();
+        var random = new ScriptedDraws();
         random.Integers.Enqueue(k);
         random.Integers.Enqueue(3);
         EnumerableExtensions.UseRandom(random);

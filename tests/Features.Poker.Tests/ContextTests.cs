@@ -43,7 +43,7 @@ public sealed class ContextTests(StandInServerFixture fixture) : IClassFixture<S
     public void A_missing_adapter_is_named(int missing, string message)
     {
         var context = NewContext();
-        object?[] adapters = [new Navigation(journal), new FakeCoins(journal, 1000), new FakeUser(), new RecordingMetrics(journal), new FakePokerAds(journal), new Sound(journal), new FakeNotifyEvent(), new FakeToggle()];
+        object?[] adapters = [new Navigation(journal), new FakeCoins(journal, 1000), new FakePokerUser(), new RecordingPokerMetrics(journal), new FakePokerAds(journal), new Sound(journal), new FakeNotifyEvent(), new FakeToggle()];
         adapters[missing] = null;
 
         var error = Assert.Throws<ArgumentNullException>(() => context.InitExternalDependencies(
@@ -57,12 +57,12 @@ public sealed class ContextTests(StandInServerFixture fixture) : IClassFixture<S
     public void A_hand_runs_from_the_lobby_through_the_presenters_to_the_next_hand()
     {
         var guest = host.Run(fixture.NewGuestAsync());
-        var user = new FakeUser();
+        var user = new FakePokerUser();
         user.Profile.Id = guest.Id;
         var context = NewContext();
         context.WebClient = ReactiveWebClientBuilder.New().AddRequestProxy(new ClientHeaders(guest.AccessToken)).Build();
         context.infrastructureConfiguration = new InfrastructureConfiguration { PlatformApiUrl = () => fixture.Server.BaseUrl };
-        context.InitExternalDependencies(new FakeCoins(journal, 1000), new Navigation(journal), new FakeFakePlayers(), user, new RecordingMetrics(journal),
+        context.InitExternalDependencies(new FakeCoins(journal, 1000), new Navigation(journal), new FakeFakePlayers(), user, new RecordingPokerMetrics(journal),
             new FakePokerAds(journal), new Sound(journal), new FakeNotifyEvent(), new FakeToggle());
         var views = context.Views!;
 
@@ -70,17 +70,17 @@ public sealed class ContextTests(StandInServerFixture fixture) : IClassFixture<S
         Assert.Equal(["sound PlayTriviaPokerTheme", "lobby.Show", "lobby.WasTutorialShown", "lobby.ShowTutorialPopup(True)", "lobby.ShowRoomEntry", "lobby.ShowOtherRoomsEntries"],
             journal.Lines.Where(l => l.StartsWith("sound", StringComparison.Ordinal)).Concat(Lines("lobby.")));
 
-        RecordingView.Stream<RoomName>(views.LobbyView, "OnStartGameButtonClick").OnNext(RoomName.Standard);
+        RecordingPokerView.Stream<RoomName>(views.LobbyView, "OnStartGameButtonClick").OnNext(RoomName.Standard);
         host.RunUntil(() => Saw("cards.ShowTopicsCards"));
         Assert.Contains("table.SetRoomTable(Standard)", Lines("table."));
         Assert.Matches(@"^cards\.ShowTopicsCards\(.+ \+ 3\)$", Lines("cards.").Single());
 
-        RecordingView.Stream<Unit>(views.CardSelectionView, "AnimationEnds").OnNext(Unit.Default);
+        RecordingPokerView.Stream<Unit>(views.CardSelectionView, "AnimationEnds").OnNext(Unit.Default);
         Assert.Contains("bet.Show", Lines("bet."));
-        RecordingView.Stream<Unit>(views.BetPhaseView, "OnShow").OnNext(Unit.Default);
+        RecordingPokerView.Stream<Unit>(views.BetPhaseView, "OnShow").OnNext(Unit.Default);
         Assert.Contains("bet.SetBetValue(50)", Lines("bet."));
         Assert.Contains("table.PlayerStartsTurn(0, 10)", Lines("table."));
-        RecordingView.Stream<Unit>(views.BetPhaseView, "OnBetClick").OnNext(Unit.Default);
+        RecordingPokerView.Stream<Unit>(views.BetPhaseView, "OnBetClick").OnNext(Unit.Default);
         var betAt = host.Clock.Time;
         Assert.Contains("jackpot.SendCoinsToJackpotForWith(0, 50)", Lines("jackpot."));
         host.Advance(1.1);
@@ -90,7 +90,7 @@ public sealed class ContextTests(StandInServerFixture fixture) : IClassFixture<S
         {
             host.RunUntil(() => Lines("question.ShowQuestion").Count() == question);
             Assert.EndsWith($", {question - 1}, 3, 15, False)", Lines("question.ShowQuestion").Last(), StringComparison.Ordinal);
-            RecordingView.Stream<UserResponse>(views.QuestionView, "OnAnswerPressed").OnNext(new UserResponse(1, 9));
+            RecordingPokerView.Stream<UserResponse>(views.QuestionView, "OnAnswerPressed").OnNext(new UserResponse(1, 9));
         }
 
         host.RunUntil(() => Saw("result.ShowResults"));
@@ -98,7 +98,7 @@ public sealed class ContextTests(StandInServerFixture fixture) : IClassFixture<S
         Assert.Equal("result.ShowResults([3])", Lines("result.ShowResults").Single());
         Assert.InRange(results - Log().Last(e => e.Line == "table.ShowResults([5])").Time, 3, 3.05);
 
-        RecordingView.Stream<Unit>(views.ResultView, "OnAllResultsShowed").OnNext(Unit.Default);
+        RecordingPokerView.Stream<Unit>(views.ResultView, "OnAllResultsShowed").OnNext(Unit.Default);
         Assert.Contains(Lines("jackpot."), l => l.StartsWith("jackpot.ShowWinners", StringComparison.Ordinal));
         var finished = host.Clock.Time;
         http.Sending = request =>
@@ -127,7 +127,7 @@ public sealed class ContextTests(StandInServerFixture fixture) : IClassFixture<S
     }
 
     private T View<T>(string name)
-        where T : class => RecordingView.Create<T>(name, log, () => host.Clock.Time);
+        where T : class => RecordingPokerView.Create<T>(name, log, () => host.Clock.Time);
 
     private IEnumerable<string> Lines(string prefix) => Log().Select(e => e.Line).Where(l => l.StartsWith(prefix, StringComparison.Ordinal));
 

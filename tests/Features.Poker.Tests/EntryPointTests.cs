@@ -17,7 +17,7 @@ public class EntryPointTests
     public void The_mode_button_follows_its_switch_each_time_it_appears_and_reports_the_game_mode(bool on, string[] expected)
     {
         var view = new ModeButton(journal);
-        _ = new TriviaPokerModeButtonPresenter(view, FeatureToggleTests.Settings.Of(new() { ["trivia_poker"] = on }), new RecordingMetrics(journal));
+        _ = new TriviaPokerModeButtonPresenter(view, FeatureToggleTests.Settings.Of(new() { ["trivia_poker"] = on }), new RecordingPokerMetrics(journal));
 
         view.Appear();
         view.Navigate();
@@ -30,7 +30,7 @@ public class EntryPointTests
     {
         var card = new Card(journal);
         var feature = new CardFeature { Enabled = false };
-        using var presenter = new TriviaPokerCardButtonPresenter(card, new IsTriviaPokerCardEnabled(feature), new NavigateToTriviaPoker(new Opener(journal), new RecordingMetrics(journal)));
+        using var presenter = new TriviaPokerCardButtonPresenter(card, new IsTriviaPokerCardEnabled(feature), new NavigateToTriviaPoker(new Opener(journal), new RecordingPokerMetrics(journal)));
         feature.Enabled = true;
         card.Enabled.OnNext(Unit.Default);
         card.Tapped.OnNext(Unit.Default);

@@ -29,7 +29,7 @@ public class EntryTests
         using var host = new HeadlessHost();
         var log = new List<(double, string)>();
         T Stub<T>(string name)
-            where T : class => RecordingView.Create<T>(name, log, () => 0);
+            where T : class => RecordingPokerView.Create<T>(name, log, () => 0);
         host.Scenes.Register("Poker", _ => { });
         var scene = host.Scenes.Load("Poker");
         var audio = scene.CreateRoot("AudioContext").AddComponent<AudioContext>();

@@ -49,7 +49,7 @@ public sealed class FakeCoins(Journal journal, int balance) : IUserCoinsService
     }
 }
 
-public sealed class FakeUser : IUserService
+public sealed class FakePokerUser : IUserService
 {
     public PlayerInfo Profile { get; } = new() { Id = "u1", Name = "Ada" };
 
@@ -83,7 +83,7 @@ public sealed class FakeFakePlayers : IFakePlayersService
 }
 
 /// <summary>Every call as "Name(arg, arg, …)".</summary>
-public sealed class RecordingMetrics(Journal journal) : MetricsService
+public sealed class RecordingPokerMetrics(Journal journal) : MetricsService
 {
     public void SendGameplayStartMetric(string pokerId, string roomType) => Add(nameof(SendGameplayStartMetric), pokerId, roomType);
 

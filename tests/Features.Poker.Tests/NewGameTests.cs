@@ -84,7 +84,7 @@ public class NewGameTests
     public void The_round_id_is_the_user_and_the_time_or_unknown_when_the_profile_fails()
     {
         var time = new DateTime(2026, 12, 27, 10, 30, 0);
-        var user = new FakeUser();
+        var user = new FakePokerUser();
         var repository = new GameRepository(user, () => time);
         var game = TableRoundTests.NewGame(Samples.Questions(1));
 

@@ -191,7 +191,7 @@ public class PacingAndPopupTests
         {
             Table = new PokerTable(coins);
             Prefs = new PlayerPrefService(Store);
-            Navigation = new RecordingNavigation(Table.Journal);
+            Navigation = new RecordingPokerNavigation(Table.Journal);
             Views = new RecordingViews(Store);
             Presenter = new PopUpPresenter(Views, Table.Core, Navigation, Table.Metrics, Table.Ads, Prefs, Table.Rooms);
         }
@@ -202,7 +202,7 @@ public class PacingAndPopupTests
 
         public PlayerPrefService Prefs { get; }
 
-        public RecordingNavigation Navigation { get; }
+        public RecordingPokerNavigation Navigation { get; }
 
         public RecordingViews Views { get; }
 
@@ -226,7 +226,7 @@ public class PacingAndPopupTests
         public void HideSpinnerLoadingView() => Lines.Add("hide spinner");
     }
 
-    private sealed class RecordingNavigation(Journal journal) : NavigationService
+    private sealed class RecordingPokerNavigation(Journal journal) : NavigationService
     {
         public List<(string Title, string Description, string Exit, string? Cancel, Action Action)> Popups { get; } = [];
 

@@ -29,7 +29,7 @@ public sealed class PokerTable
         ListExtension.UseRandom(new Random(7));
         EnumerableExtensions.UseRandom(new Random(7));
         Coins = new FakeCoins(Journal, coins);
-        Metrics = new RecordingMetrics(Journal);
+        Metrics = new RecordingPokerMetrics(Journal);
         Ads = new FakePokerAds(Journal);
         Content = new FakeContent(Journal);
         var topicsContent = content ?? Content;
@@ -58,7 +58,7 @@ public sealed class PokerTable
 
     public FakeCoins Coins { get; }
 
-    public RecordingMetrics Metrics { get; }
+    public RecordingPokerMetrics Metrics { get; }
 
     public FakePokerAds Ads { get; }
 
@@ -66,7 +66,7 @@ public sealed class PokerTable
 
     public FakeSubcategoryContent SubcategoryContent { get; } = new();
 
-    public FakeUser User { get; } = new();
+    public FakePokerUser User { get; } = new();
 
     public FakeFakePlayers FakePlayers { get; } = new();
 

@@ -20,7 +20,7 @@ public class PresenterTests
         var table = new PokerTable(coins);
         var (lobby, navigation) = Lobby(table);
 
-        RecordingView.Stream<RoomName>(lobby, "OnStartGameButtonClick").OnNext(RoomName.Standard);
+        RecordingPokerView.Stream<RoomName>(lobby, "OnStartGameButtonClick").OnNext(RoomName.Standard);
 
         Assert.Equal(starts, table.Core.FindGame() is not null);
         Assert.Equal(starts, log.Any(e => e.Line == "lobby.Hide"));
@@ -47,7 +47,7 @@ public class PresenterTests
         }
 
         var (lobby, navigation) = Lobby(table);
-        RecordingView.Stream<RoomName>(lobby, "OnStartGameButtonClick").OnNext(RoomName.Standard);
+        RecordingPokerView.Stream<RoomName>(lobby, "OnStartGameButtonClick").OnNext(RoomName.Standard);
 
         var popup = Assert.Single(navigation.Popups);
         Assert.Equal(("error", "tp_generic_error_desc", "tp_generic_error_button"), (popup.Title, popup.Description, popup.Exit));
@@ -63,7 +63,7 @@ public class PresenterTests
     {
         using var host = new HeadlessHost();
         var table = new PokerTable();
-        var view = RecordingView.Create<IResultView>("result", log, () => host.Clock.Time);
+        var view = RecordingPokerView.Create<IResultView>("result", log, () => host.Clock.Time);
         using var presenter = new ResultPhasePresenter(view, table.Core);
         table.InRaisePhase();
         for (var seat = 0; seat < 5; seat++)
@@ -85,8 +85,8 @@ public class PresenterTests
 
     private (ILobbyView Lobby, ContextNavigation Navigation) Lobby(PokerTable table)
     {
-        var lobby = RecordingView.Create<ILobbyView>("lobby", log, () => 0);
-        ((RecordingView)(object)lobby).Answers["WasTutorialShown"] = true;
+        var lobby = RecordingPokerView.Create<ILobbyView>("lobby", log, () => 0);
+        ((RecordingPokerView)(object)lobby).Answers["WasTutorialShown"] = true;
         var navigation = new ContextNavigation(table.Journal);
         new LobbyPresenter(lobby, table.Core, navigation, table.Metrics, new Silent(), table.Rooms, table.Toggle).StartLobby();
         log.Clear();

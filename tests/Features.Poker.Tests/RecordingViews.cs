@@ -8,7 +8,7 @@ namespace Halvora.Features.Poker.Tests;
 /// A view interface answered by a proxy: every operation is written to the shared log with its
 /// arguments and the time, and every stream property is a subject the test pushes into.
 /// </summary>
-public class RecordingView : DispatchProxy
+public class RecordingPokerView : DispatchProxy
 {
     private readonly ConcurrentDictionary<string, object> subjects = new();
 
@@ -24,8 +24,8 @@ public class RecordingView : DispatchProxy
     public static T Create<T>(string name, List<(double, string)> log, Func<double> clock)
         where T : class
     {
-        var view = Create<T, RecordingView>();
-        var recording = (RecordingView)(object)view;
+        var view = Create<T, RecordingPokerView>();
+        var recording = (RecordingPokerView)(object)view;
         recording.Name = name;
         recording.Log = log;
         recording.Clock = clock;
@@ -34,7 +34,7 @@ public class RecordingView : DispatchProxy
 
     /// <summary>The subject behind a stream property of the view.</summary>
     public static Subject<TValue> Stream<TValue>(object view, string property) =>
-        (Subject<TValue>)((RecordingView)view).subjects.GetOrAdd(property, _ => new Subject<TValue>());
+        (Subject<TValue>)((RecordingPokerView)view).subjects.GetOrAdd(property, _ => new Subject<TValue>());
 
     protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
     {

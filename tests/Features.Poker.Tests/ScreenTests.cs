@@ -362,11 +362,11 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
         context.Store = store;
         context.roomsConfiguration = rooms;
         context.Views = views;
-        var user = new FakeUser();
+        var user = new FakePokerUser();
         user.Profile.Id = guest.Id;
         context.WebClient = ReactiveWebClientBuilder.New().AddRequestProxy(new ClientHeaders(guest.AccessToken)).Build();
         context.infrastructureConfiguration = new InfrastructureConfiguration { PlatformApiUrl = () => fixture.Server.BaseUrl };
-        context.InitExternalDependencies(new FakeCoins(journal, 1000), new Navigation(journal), new FakeFakePlayers(), user, new RecordingMetrics(journal),
+        context.InitExternalDependencies(new FakeCoins(journal, 1000), new Navigation(journal), new FakeFakePlayers(), user, new RecordingPokerMetrics(journal),
             new FakePokerAds(journal), new Sound(journal), new FakeNotifyEvent(), new FakeToggle());
         Attach();
         context.Build();

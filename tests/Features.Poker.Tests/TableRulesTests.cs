@@ -193,12 +193,12 @@ public sealed class TableRulesTests : IClassFixture<StandInServerFixture>, IDisp
         context.Store = store;
         context.roomsConfiguration = rooms;
         context.Views = views;
-        var user = new FakeUser();
+        var user = new FakePokerUser();
         user.Profile.Id = guest.Id;
         context.WebClient = ReactiveWebClientBuilder.New().AddRequestProxy(new ClientHeaders(guest.AccessToken)).Build();
         context.infrastructureConfiguration = new InfrastructureConfiguration { PlatformApiUrl = () => fixture.Server.BaseUrl };
         coins = new FakeCoins(journal, balance);
-        context.InitExternalDependencies(coins, new NullNavigation(), new FakeFakePlayers(), user, new RecordingMetrics(journal),
+        context.InitExternalDependencies(coins, new NullNavigation(), new FakeFakePlayers(), user, new RecordingPokerMetrics(journal),
             new FakePokerAds(journal), new NullSound(), new FakeNotifyEvent(), toggle ?? new FakeToggle());
         host.Scenes.Register("Poker", _ => { });
         host.Scenes.Load("Poker").AddRoot(root);

@@ -111,7 +111,7 @@ public static class Bots
 }
 
 /// <summary>A random source that answers the given draws (the last one again once they run out) and records integer asks.</summary>
-public sealed class ScriptedRandom(params double[] draws) : Random
+public sealed class ScriptedDraws(params double[] draws) : Random
 {
     private readonly Queue<double> doubles = new(draws);
     private double last = draws.Length > 0 ? draws[^1] : 0.5;

@@ -16,12 +16,12 @@ public sealed class BusTests : HostFixture
 {
     private readonly TreasureHuntEventMessageBroker broker = new(MessageBroker.Default);
 
-    private ClaimTreasureHuntReward Claim(FakeGateway gateway) => new(gateway, broker);
+    private ClaimTreasureHuntReward Claim(FakeTreasureHuntGateway gateway) => new(gateway, broker);
 
     [Fact]
     public void Too_few_tokens_send_nothing_and_announce_insufficient_tokens_once()
     {
-        var gateway = new FakeGateway(Hunts.Event(doubloons: 3, cost: 5));
+        var gateway = new FakeTreasureHuntGateway(Hunts.Event(doubloons: 3, cost: 5));
         using var heard = new BusRecorder(broker);
 
         var state = Assert.Single(Host.Read(Claim(gateway).Execute(0)));
@@ -35,7 +35,7 @@ public sealed class BusTests : HostFixture
     [Fact]
     public void A_claim_announces_the_rewards_with_one_more_open_box_then_the_price_taken_in_the_treasure_room()
     {
-        var gateway = new FakeGateway(Hunts.Event(doubloons: 7, boxes: [true, false, true, false, false]));
+        var gateway = new FakeTreasureHuntGateway(Hunts.Event(doubloons: 7, boxes: [true, false, true, false, false]));
         using var heard = new BusRecorder(broker);
 
         Assert.True(Assert.Single(Host.Read(Claim(gateway).Execute(4))).Successful);
@@ -56,7 +56,7 @@ public sealed class BusTests : HostFixture
     public void A_failed_claim_is_a_value_announced_as_unable_to_claim_and_its_failure_reaches_the_bus_a_frame_later()
     {
         var failure = new InvalidOperationException("boom");
-        var gateway = new FakeGateway(Hunts.Event(doubloons: 9)) { Claim = _ => TreasureHuntClaimState.ClaimNotSuccessfulApiError(failure) };
+        var gateway = new FakeTreasureHuntGateway(Hunts.Event(doubloons: 9)) { Claim = _ => TreasureHuntClaimState.ClaimNotSuccessfulApiError(failure) };
         using var heard = new BusRecorder(broker);
 
         var state = Assert.Single(Host.Read(Claim(gateway).Execute(0)));
@@ -70,7 +70,7 @@ public sealed class BusTests : HostFixture
     [Fact]
     public void A_late_subscriber_hears_nothing_of_an_earlier_claim()
     {
-        Host.Read(Claim(new FakeGateway(Hunts.Event(doubloons: 9))).Execute(0));
+        Host.Read(Claim(new FakeTreasureHuntGateway(Hunts.Event(doubloons: 9))).Execute(0));
         using var heard = new BusRecorder(broker);
         Host.StepFrames(2);
         Assert.Empty(heard.Messages);
@@ -95,7 +95,7 @@ public sealed class BusTests : HostFixture
     public void Tokens_from_a_watched_video_count_down_from_the_wait_the_consume_answers()
     {
         var video = new FakeVideo { AfterConsume = TimeSpan.FromMinutes(30) };
-        var gateway = new FakeGateway(Hunts.Event());
+        var gateway = new FakeTreasureHuntGateway(Hunts.Event());
         var claim = new ClaimVideoRewardTokens(new TreasureHuntClaimTokenService(gateway, broker), video, new SystemClock(), broker);
         using var heard = new BusRecorder(broker);
 
@@ -112,7 +112,7 @@ public sealed class BusTests : HostFixture
     public void A_video_not_watched_answers_the_wait_and_a_disabled_service_answers_the_shared_record_without_asking()
     {
         var video = new FakeVideo { Watched = false, Wait = TimeSpan.Zero };
-        var gateway = new FakeGateway(Hunts.Event());
+        var gateway = new FakeTreasureHuntGateway(Hunts.Event());
         var claim = new ClaimVideoRewardTokens(new TreasureHuntClaimTokenService(gateway, broker), video, new SystemClock(), broker);
         Assert.True(Assert.Single(Host.Read(claim.Execute("rewards_free_tokens"))).IsAvailable());
         Assert.Empty(gateway.Collects);
@@ -126,7 +126,7 @@ public sealed class BusTests : HostFixture
     [Fact]
     public void A_failure_after_a_watched_video_disables_the_offer_and_reaches_the_bus()
     {
-        var gateway = new FakeGateway(null);
+        var gateway = new FakeTreasureHuntGateway(null);
         var claim = new ClaimVideoRewardTokens(new TreasureHuntClaimTokenService(gateway, broker), new FakeVideo(), new SystemClock(), broker);
         using var heard = new BusRecorder(broker);
 
@@ -152,10 +152,10 @@ public sealed class BusTests : HostFixture
     [Fact]
     public void No_running_event_is_an_absent_value_and_the_skin_comes_only_with_one()
     {
-        var none = new FakeGateway(null);
+        var none = new FakeTreasureHuntGateway(null);
         Assert.False(Assert.Single(Host.Read(new RetrieveTreasureHuntEvent(none).Execute())).HasValue);
         Assert.Empty(Host.Read(new GetTreasureHuntSkin(none, new FixedTag()).Execute()));
-        Assert.Equal("pirate_cove", Assert.Single(Host.Read(new GetTreasureHuntSkin(new FakeGateway(Hunts.Event()), new FixedTag()).Execute())).SkinId);
+        Assert.Equal("pirate_cove", Assert.Single(Host.Read(new GetTreasureHuntSkin(new FakeTreasureHuntGateway(Hunts.Event()), new FixedTag()).Execute())).SkinId);
 
         using var heard = new BusRecorder(broker);
         Assert.False(Assert.Single(Host.Read(new LoadTreasureHunt(none, broker).Execute())).IsAvailable);

@@ -117,7 +117,7 @@ public sealed class DepositAndMetricsTests : HostFixture
         using var subscription = broker.OnRewardClaimed().Subscribe(claimed => deposit.Execute(claimed));
         using var heard = new BusRecorder(broker);
         using var log = new LogCapture();
-        var gateway = new FakeGateway(Hunts.Event(doubloons: 5))
+        var gateway = new FakeTreasureHuntGateway(Hunts.Event(doubloons: 5))
         {
             Claim = _ => TreasureHuntClaimState.ClaimSuccessful([new("RESOURCE_X", 5, "Pawn"), new("coins", 10, "RESOURCE")], [new("doubloon", 0)]),
         };

@@ -16,7 +16,7 @@ namespace Halvora.Features.TreasureHunt.Tests;
 public sealed class NavigationTests : HostFixture
 {
     private readonly Published published = new();
-    private readonly FakeGateway gateway = new(Hunts.Event(doubloons: 12, boxes: [false, false]));
+    private readonly FakeTreasureHuntGateway gateway = new(Hunts.Event(doubloons: 12, boxes: [false, false]));
     private readonly Navigator nav;
 
     public NavigationTests()

@@ -19,7 +19,7 @@ public abstract class ScreenFixture : HostFixture
         Provider.Set<ITreasureHuntGateway>(Gateway, typeof(TreasureHuntGateway).FullName);
     }
 
-    private protected FakeGateway Gateway { get; } = new(Hunts.Event(doubloons: 12, boxes: [true, false, false]));
+    private protected FakeTreasureHuntGateway Gateway { get; } = new(Hunts.Event(doubloons: 12, boxes: [true, false, false]));
 
     private protected FixedTag Tag { get; } = new();
 

@@ -27,7 +27,7 @@ internal static class Hunts
 }
 
 /// <summary>A gateway held in memory: the event it answers, the claims and collections asked of it.</summary>
-internal sealed class FakeGateway(TreasureHuntEvent? hunt) : ITreasureHuntGateway
+internal sealed class FakeTreasureHuntGateway(TreasureHuntEvent? hunt) : ITreasureHuntGateway
 {
     public TreasureHuntEvent? Hunt { get; set; } = hunt;
 

@@ -17,7 +17,7 @@ public sealed class BoardPresenterTests
     private readonly FakeProgress progress = new() { Streak = 2 };
     private readonly RecordingNotifyEvent notify = new();
     private readonly FakeAds ads = FakeAds.Everywhere();
-    private readonly FakeAudio audio = new();
+    private readonly FakeVividAudio audio = new();
     private readonly MiniShopAskedRepository miniShop = new();
     private readonly ValidPositionsRepository proven = new();
     private readonly FakeWallet wallet = new((ResourceType.coins, 100));

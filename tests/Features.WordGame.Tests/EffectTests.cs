@@ -43,7 +43,7 @@ public sealed class EffectTests : HostFixture
         node.AddImage(Palette.Surface);
         var button = node.AddComponent<Button>();
         var played = new List<string>();
-        var sound = new PlayButtonSoundOnClick { audio = () => new RecordingAudio(played) };
+        var sound = new PlayButtonSoundOnClick { audio = () => new RecordingVividAudio(played) };
         node.AddComponent(sound);
         Host.StepFrames(1);
 
@@ -57,7 +57,7 @@ public sealed class EffectTests : HostFixture
         Assert.Equal(["SFX_UI_Back", "SFX_UI_Back", "SFX_UI_Back"], played);
     }
 
-    private sealed class RecordingAudio(List<string> played) : Halvora.Vivid.Services.IAudioService
+    private sealed class RecordingVividAudio(List<string> played) : Halvora.Vivid.Services.IAudioService
     {
         public void PlayMusic(string clipName) { }
 

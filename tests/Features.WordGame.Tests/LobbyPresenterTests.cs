@@ -11,7 +11,7 @@ public sealed class LobbyPresenterTests
 {
     private readonly FakeProgress progress = new();
     private readonly RecordingNotifyEvent notify = new();
-    private readonly FakeAudio audio = new();
+    private readonly FakeVividAudio audio = new();
     private readonly PendingConsumeLive lives = new();
     private readonly LobbyView view = new();
     private readonly FakeClock clock = FakeClock.AtLocal(new DateTime(2026, 3, 10, 15, 30, 0));

@@ -45,7 +45,7 @@ internal sealed class FakeProgress : IDivevoRarurProgressService
     }
 }
 
-internal sealed class FakeAudio : IAudioService
+internal sealed class FakeVividAudio : IAudioService
 {
     public List<string> Played { get; } = [];
 

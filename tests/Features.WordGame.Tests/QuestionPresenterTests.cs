@@ -17,7 +17,7 @@ public sealed class QuestionPresenterTests
 {
     private readonly QuestionView view = new();
     private readonly RecordingNotifyEvent notify = new();
-    private readonly FakeAudio audio = new();
+    private readonly FakeVividAudio audio = new();
     private readonly MiniShopAskedRepository miniShop = new();
     private readonly HistoricalScheduler clock = new();
     private readonly FakeProgress progress = new();

@@ -68,7 +68,7 @@ public sealed class RulesTests
         codes.GenerateCodeWith(3);
 
         Assert.Equal([Sport, Art, Sport], codes.GetCode());
-        Assert.All(random.Asked, range => Assert.Equal((0, 5), range));
+        Assert.All(random.Ranges, range => Assert.Equal((0, 5), range));
         Assert.False(codes.IsCodeSizeEqualTo(2));
         Assert.True(codes.IsCodeSizeEqualTo(3));
         Assert.True(codes.IsCodeSizeEqualTo(4));

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvora.Board.Rules.Domain.Randomness;
 using Halvora.Core.Data;
 
 namespace Halvora.Features.WordGame.Tests;
@@ -28,22 +27,6 @@ internal sealed class MemoryPrefs : IPlayerPrefs
     public bool HasKey(string key) => Values.ContainsKey(key);
 
     public void Delete(string key) => Values.Remove(key);
-}
-
-/// <summary>Answers the numbers it was given, in turn, and records each range asked.</summary>
-internal sealed class ScriptedRandom(params int[] numbers) : IRandomService
-{
-    private int next;
-
-    public List<(int Min, int Max)> Asked { get; } = [];
-
-    public int GetRandomNumber(int minInclusive, int maxInclusive)
-    {
-        Asked.Add((minInclusive, maxInclusive));
-        return numbers[next++];
-    }
-
-    public int GetRandomNumber() => GetRandomNumber(0, 1);
 }
 
 /// <summary>Runs a block under another current culture.</summary>

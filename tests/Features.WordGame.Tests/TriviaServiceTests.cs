@@ -13,7 +13,7 @@ namespace Halvora.Features.WordGame.Tests;
 /// <summary>The race and the caches, over a scripted gateway on the frame loop.</summary>
 public sealed class TriviaServiceTests : HostFixture
 {
-    private readonly ScriptedGateway gateway = new();
+    private readonly ScriptedWordGameGateway gateway = new();
     private readonly TriviaMemoryRepository plain = new(new InOrder());
     private readonly TriviaWithImageMemoryRepository images = new(new InOrder());
     private readonly FailingImages pictures = new();
@@ -131,7 +131,7 @@ public sealed class TriviaServiceTests : HostFixture
         public IEnumerable<Didave> Shuffle(IEnumerable<Didave> trivias) => trivias.ToList();
     }
 
-    private sealed class ScriptedGateway : IQuestionGateway
+    private sealed class ScriptedWordGameGateway : IQuestionGateway
     {
         public Func<CategoryRequestDTO, IObservable<Didave>> Single { get; set; } = _ => Observable.Return(Didave.Invalid());
 

@@ -21,7 +21,7 @@ public sealed class DashboardTests
     private readonly InMemoryMatches store = new();
     private readonly Subject<Event> events = new();
     private readonly RecordingNotifyEvent published = new();
-    private readonly RecordingView view = new();
+    private readonly RecordingDashboardView view = new();
     private readonly Loads loads;
     private readonly Entry entry = new();
 
@@ -237,7 +237,7 @@ public sealed class DashboardTests
         public IObservable<Unit> AcceptFriend(UserId userId, string inviteCode) => Observable.Return(Unit.Default);
     }
 
-    private sealed class RecordingView : IDashboardView
+    private sealed class RecordingDashboardView : IDashboardView
     {
         public Dictionary<MatchGroup, List<DashboardMatchDataView>> Items { get; } = Enum.GetValues<MatchGroup>().ToDictionary(g => g, _ => new List<DashboardMatchDataView>());
 

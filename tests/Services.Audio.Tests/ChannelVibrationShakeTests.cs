@@ -77,7 +77,7 @@ public sealed class SoundChannelTests : HostFixture
 
 public sealed class VibrationTests : HostFixture
 {
-    private sealed class FakeBridge : IAndroidVibratorBridge
+    private sealed class FakeVibratorBridge : IAndroidVibratorBridge
     {
         public List<(long Ms, double At)> Pulses { get; } = [];
 
@@ -117,7 +117,7 @@ public sealed class VibrationTests : HostFixture
     [Fact]
     public void The_android_error_pattern_is_three_pulses_a_tenth_of_a_second_apart()
     {
-        var bridge = new FakeBridge { Clock = () => Host.Clock.Time };
+        var bridge = new FakeVibratorBridge { Clock = () => Host.Clock.Time };
         VibrationService.UseVibrator(new AndroidVibrator(bridge));
         var start = Host.Clock.Time;
         VibrationService.Vibrate(VibrationType.VIBRATION_ERROR);

@@ -42,11 +42,11 @@ public class AdsHarness : HostFixture
 
     internal RecordingEventTagger Tagger { get; } = new();
 
-    internal FakeAudio Audio { get; } = new();
+    internal FakeAudioContext Audio { get; } = new();
 
     internal ScheduledWallet Wallet { get; } = new();
 
-    internal FakeAccounts Accounts { get; } = new();
+    internal FakeAccount Accounts { get; } = new("1001");
 
     internal RecordingNotifyEvent Notify { get; } = new();
 

@@ -3,7 +3,6 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Halvora.Analytics.Ads;
 using Halvora.Audio;
-using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Audio;
 using Halvora.Modules.Inventory;
 using Halvora.Plugins.Ads;
@@ -41,7 +40,7 @@ internal sealed class RecordingTracker : ExternalAdTracker
 }
 
 /// <summary>Only pausing and resuming matter to the ads; nothing here plays.</summary>
-internal sealed class FakeAudio : IAudioContext
+internal sealed class FakeAudioContext : IAudioContext
 {
     public List<string> Calls { get; } = [];
 
@@ -90,23 +89,6 @@ internal sealed class ScheduledWallet : FakeWallet, IScheduledResourceUpdater
     public DateTime? Due { get; set; }
 
     public DateTime? GetScheduledUpdate(ResourceType resourceType) => resourceType == ResourceType.noAds ? Due : null;
-}
-
-internal sealed class FakeAccounts : IUserAccountService
-{
-    public string Id { get; set; } = "1001";
-
-    public IObservable<UserId> GetUserIdAsync() => Observable.Return(GetUserId());
-
-    public UserId GetUserId() => new(Id);
-
-    public IObservable<Unit> InitUser() => Observable.Return(Unit.Default);
-
-    public bool HasIdentityWithProvider(string provider) => false;
-
-    public UserEmail GetUserEmail() => new(string.Empty);
-
-    public bool IsLoggedWithFacebook() => false;
 }
 
 /// <summary>Answers every space at once with the scripted fill, or a default fill of five seconds.</summary>

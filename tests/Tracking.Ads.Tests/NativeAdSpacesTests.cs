@@ -7,7 +7,7 @@ namespace Halvora.Tracking.Ads.Tests;
 /// <summary>The Android and iOS spaces against fakes of the Java bridge and of the native function table.</summary>
 public sealed class NativeAdSpacesTests : HostFixture
 {
-    private sealed class FakeBridge : IJavaBridge
+    private sealed class FakeJavaBridge : IJavaBridge
     {
         public List<(string Method, object?[] Args)> Statics { get; } = [];
 
@@ -72,7 +72,7 @@ public sealed class NativeAdSpacesTests : HostFixture
     [Fact]
     public void Android_spaces_are_provided_and_driven_through_the_adapter()
     {
-        var bridge = new FakeBridge();
+        var bridge = new FakeJavaBridge();
         var provider = new AndroidAdSpaceProvider(bridge, Host.MainThread);
         var banner = provider.Provide(Config("banner", AdSpaceType.BANNER))!;
         var video = provider.Provide(Config("video", AdSpaceType.REWARDED_VIDEO))!;
@@ -99,7 +99,7 @@ public sealed class NativeAdSpacesTests : HostFixture
     [Fact]
     public void Android_events_reach_their_space_on_the_main_thread_and_unknown_names_are_dropped()
     {
-        var bridge = new FakeBridge();
+        var bridge = new FakeJavaBridge();
         var space = new AndroidAdSpaceProvider(bridge, Host.MainThread).Provide(Config("interstitial", AdSpaceType.INTERSTITIAL))!;
         var seen = new List<(AdSpaceEvent Event, bool Main)>();
         using var _ = space.OnEvent().Subscribe(e => seen.Add((e, Host.IsMainThread)));
@@ -119,10 +119,10 @@ public sealed class NativeAdSpacesTests : HostFixture
     [Fact]
     public void Android_initialisation_passes_the_configuration_and_its_proxies_in_order()
     {
-        var bridge = new FakeBridge();
+        var bridge = new FakeJavaBridge();
         var tracker = new RecordingTracker();
         var config = new AdsConfig([]).SetGameId("halvora").SetApsKey("aps").SetCriteoId("criteo").SetTracker(tracker)
-            .SetUserIdSupplier(new Halvora.Integration.Ads.UserIdSupplier(new FakeAccounts { Id = "6f1c2a9e-4b7d-4c3a-9e21-0a5b8d7c1f01" }))
+            .SetUserIdSupplier(new Halvora.Integration.Ads.UserIdSupplier(new FakeAccount { Id = "6f1c2a9e-4b7d-4c3a-9e21-0a5b8d7c1f01" }))
             .SetTagsSupplier(new Tags("b", "a"));
         var callback = new Callback();
         new AndroidAdSpaceProvider(bridge, Host.MainThread).Initialize(config, callback);

@@ -176,7 +176,7 @@ public sealed class TablesTests
     public void Milestones_count_per_user_and_space_type()
     {
         var prefs = new PlayerPrefsRepository(new Halvora.Engine.Storage.KeyValueStore());
-        var accounts = new FakeAccounts { Id = "1001" };
+        var accounts = new FakeAccount { Id = "1001" };
         var notify = new RecordingNotifyEvent();
         var notifier = new AdsServiceNotifier(prefs, accounts, notify);
         string[] Published() => notify.Events.OfType<AnalyticEvent>().Select(e => e.EventId!).ToArray();

@@ -51,7 +51,6 @@ public sealed class ServiceFactoriesTests : IDisposable
     {
         SessionManager.ResetDefault();
         ProcessState.Reset();
-        PlatformServicesExtension.ResetUsers();
     }
 
     [Fact]

@@ -19,7 +19,7 @@ namespace Halvora.App.Tests.Loading;
 
 public sealed class LoadingPresenterTests
 {
-    private readonly FakeView view = new();
+    private readonly FakeLoadingView view = new();
     private readonly Fakes fakes = new();
     private int startUpRuns;
     private int syncRuns;
@@ -154,7 +154,7 @@ public sealed class LoadingPresenterTests
         Assert.Equal("home", view.Calls[^1]);
     }
 
-    private sealed class FakeView : ILoadingView
+    private sealed class FakeLoadingView : ILoadingView
     {
         public List<string> Calls { get; } = [];
 

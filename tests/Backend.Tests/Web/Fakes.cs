@@ -24,7 +24,7 @@ internal sealed class ScriptedRequestService(params object[] script) : IRequestS
     }
 }
 
-internal sealed class RecordingLogger : Halvora.Web.Client.ILogger
+internal sealed class RecordingWebLogger : Halvora.Web.Client.ILogger
 {
     public List<(string Tag, string Message)> Lines { get; } = [];
 

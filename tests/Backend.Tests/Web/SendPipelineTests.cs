@@ -114,7 +114,7 @@ public sealed class SendPipelineTests : IDisposable
     [Fact]
     public void Log_lines_mask_secret_members_of_request_and_reply_bodies()
     {
-        var logger = new RecordingLogger();
+        var logger = new RecordingWebLogger();
         var reply = new HttpWebResponse(200, "{\"token\":\"tok-1\",\"refreshToken\":\"ref-\\\"2\",\"name\":\"Ana\"}", null, null);
         var request = new HttpWebRequest(HttpMethod.Post, "http://h/login", new ScriptedRequestService(reply), logger);
 
@@ -134,7 +134,7 @@ public sealed class SendPipelineTests : IDisposable
     [Fact]
     public void Log_lines_follow_the_trace_format_and_mask_credentials()
     {
-        var logger = new RecordingLogger();
+        var logger = new RecordingWebLogger();
         var service = new ScriptedRequestService(500, 200);
         var request = new HttpWebRequest(HttpMethod.Post, "http://h/u", service, logger) { RetryScheduler = host.MainThreadIgnoreTimeScale };
         request.AddBearerAuthentication("secret-token").PutHeaders("Cookie", "session=abc").AddQueryParam("a", "1");

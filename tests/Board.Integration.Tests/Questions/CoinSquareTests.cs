@@ -70,7 +70,7 @@ public sealed class DecorationTileTests : HostFixture
         public IObservable<Halvora.Board.Rules.Domain.Tiles.ITile> Execute(int currentPosition, int targetPosition)
         {
             moves.Add((currentPosition, targetPosition));
-            return System.Reactive.Linq.Observable.Return<Halvora.Board.Rules.Domain.Tiles.ITile>(new Halvora.Board.Integration.Tests.Turn.FakeTile(false));
+            return System.Reactive.Linq.Observable.Return<Halvora.Board.Rules.Domain.Tiles.ITile>(new Halvora.Board.Integration.Tests.Turn.FakeQuestionTile(false));
         }
     }
 }

@@ -61,7 +61,7 @@ public sealed class QuestionScreenHarness
 
     public RecordingAudio Audio { get; } = new();
 
-    public RecordingAnswers Answers { get; } = new();
+    public RecordingQuestionProxy Answers { get; } = new();
 
     public bool? Result { get; private set; }
 
@@ -103,14 +103,7 @@ public sealed class QuestionScreenHarness
         public string[] Execute(Question question) => [.. question.MetaData!.ExtraAnswers!, question.Solution!];
     }
 
-    public sealed class RecordingAudio : IAudioService
-    {
-        public List<string> Played { get; } = [];
-
-        public void PlaySfx(string clipName, float volume, float pitch) => Played.Add(clipName);
-    }
-
-    public sealed class RecordingAnswers : IQuestionServiceProxy
+    public sealed class RecordingQuestionProxy : IQuestionServiceProxy
     {
         public List<string> Marked { get; } = [];
 

@@ -42,7 +42,7 @@ public sealed class QuestionTileTests
     {
         var flow = new ScriptedFlow(calls, answers);
         return new QuestionTilePresenter(
-            new Halvora.Board.Integration.Tests.Turn.FakeTile(false), matches, new Close(calls), new Ads(calls), new GameplayTracker(), events, new Resolver(calls),
+            new Halvora.Board.Integration.Tests.Turn.FakeQuestionTile(false), matches, new Close(calls), new Ads(calls), new GameplayTracker(), events, new Resolver(calls),
             new TileCategoryQuestionFlow(QuestionCategory.Art, flow), new Halvora.Board.Screen.Feedback.FeedbackOpponentTile(Recorder.Create<Halvora.Board.Screen.Feedback.IFeedbackView>(calls, ("ShowOpponentTileFeedback", Observable.Return(Unit.Default)))), new Index(position), progress, new Flags(calls));
     }
 

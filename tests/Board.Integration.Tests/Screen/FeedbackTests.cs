@@ -21,7 +21,7 @@ namespace Halvora.Board.Integration.Tests.Screen;
 
 public sealed class FeedbackTests : HostFixture
 {
-    private readonly RecordingAudio audio = new();
+    private readonly RecordingBoardAudio audio = new();
     private readonly Translator translator = TranslatorFactory.Create("", "", "");
     private readonly Dictionary<int, string> faceSounds = [];
     private readonly List<int> askedFaces = [];
@@ -305,7 +305,7 @@ public sealed class FeedbackTests : HostFixture
 }
 
 /// <summary>Records the effects the board plays, by name.</summary>
-public sealed class RecordingAudio : Halvora.Board.Screen.Audio.IAudioService
+public sealed class RecordingBoardAudio : Halvora.Board.Screen.Audio.IAudioService
 {
     public List<string> Played { get; } = [];
 

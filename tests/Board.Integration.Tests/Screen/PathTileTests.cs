@@ -82,7 +82,7 @@ public sealed class PathTileTests : HostFixture
         back._targetTileView = board.GetTile(3);
         var repository = new ExtraStepsMemoryRepository();
         repository.Put(stepsLeft);
-        var question = new RecordingTile(log, "question");
+        var question = new RecordingPathTile(log, "question");
         var presenter = new ReturnToDefaultPathTilePresenter(back, repository, new RecordingExtraSteps(log, repository),
             new RecordingMovement(log, board, "jump"), question, new StubMatchService(BoardMatches.MainArena(6, 0, ("c", 7))), board,
             new UpdateTilesNumber(), new GetPathTiles(board));
@@ -252,7 +252,7 @@ public sealed class PathTileTests : HostFixture
         var all = board.GetAll();
         for (var i = 0; i < all.Count; i++)
         {
-            board.Set(new RecordingTile(log, "play " + i, all[i]), i);
+            board.Set(new RecordingPathTile(log, "play " + i, all[i]), i);
         }
     }
 
@@ -275,7 +275,7 @@ public sealed class PathTileTests : HostFixture
     }
 
     /// <summary>A tile that records its play and otherwise is the tile it stands for.</summary>
-    private sealed class RecordingTile(List<string> log, string name, ITile? inner = null) : ITile
+    private sealed class RecordingPathTile(List<string> log, string name, ITile? inner = null) : ITile
     {
         public IObservable<Unit> Play() => Observable.Defer(() =>
         {

@@ -18,7 +18,7 @@ namespace Halvora.Board.Integration.Tests.Screen;
 
 public sealed class PawnTests : HostFixture
 {
-    private readonly RecordingAudio audio = new();
+    private readonly RecordingBoardAudio audio = new();
 
     private PlayerView Pawn(bool isUser = true)
     {

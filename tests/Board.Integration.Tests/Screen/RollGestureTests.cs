@@ -7,7 +7,7 @@ namespace Halvora.Board.Integration.Tests.Screen;
 
 public sealed class RollGestureTests : HostFixture
 {
-    private readonly RecordingAudio audio = new();
+    private readonly RecordingBoardAudio audio = new();
 
     private (RollView Roll, List<SwipeType> Rolls) Widget(float min = 60, float max = 180)
     {

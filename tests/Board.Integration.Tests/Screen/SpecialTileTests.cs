@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
 using Halvora.Analytics.Ads;
-using Halvora.Board.Integration.Tests.Questions;
 using Halvora.Board.Integration.Tests.Support;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Events;
@@ -76,7 +75,7 @@ public sealed class SpecialTileTests : HostFixture
         var pawn = Recorder.Create<Halvora.Board.Rules.Domain.PowerUps.IPlayerView>(calls, ("DeactivateTobogganShield", Observable.Return(Unit.Default)));
         var hole = new Hole(calls, exitPosition: 1, accepted);
         var presenter = new EnterHoleTilePresenter(hole, new Exit(calls), matches.Match, new Index(4), new DisableTrapShield(pawn, events),
-            new FeedbackShieldTile(Banners), new FeedbackHoleTile(Banners, new QuestionScreenHarness.RecordingAudio()), Act, Act, Act, tracker, turnState);
+            new FeedbackShieldTile(Banners), new FeedbackHoleTile(Banners, new RecordingAudio()), Act, Act, Act, tracker, turnState);
 
         Assert.Single(presenter.Play().ToList().Wait());
 

@@ -7,7 +7,7 @@ public sealed class TileUpdaterTests : HostFixture
     [Fact]
     public void Around_a_pawn_on_20_tiles_fade_by_distance_over_a_fifth_of_a_second()
     {
-        var tiles = Enumerable.Range(0, 40).Select(_ => new RecordingTile()).ToArray();
+        var tiles = Enumerable.Range(0, 40).Select(_ => new RecordingFadingTile()).ToArray();
         var alpha = new TileAlphaUpdater();
         var color = new TileColorUpdater();
         for (var i = 0; i < tiles.Length; i++)
@@ -34,7 +34,7 @@ public sealed class TileUpdaterTests : HostFixture
     [Fact]
     public void A_tile_already_at_its_target_still_plays_the_tween_and_one_without_the_capability_is_left_alone()
     {
-        var tile = new RecordingTile();
+        var tile = new RecordingFadingTile();
 
         new TileAlphaUpdater().Execute(3, tile, 0);
         new TileAlphaUpdater().Execute(3, null, 0);
@@ -45,7 +45,7 @@ public sealed class TileUpdaterTests : HostFixture
         Assert.Equal(1f, tile.GetAlpha());
     }
 
-    private sealed class RecordingTile : ITileAlphaUpdateable, ITileColorUpdateable
+    private sealed class RecordingFadingTile : ITileAlphaUpdateable, ITileColorUpdateable
     {
         private float alpha = 1;
 

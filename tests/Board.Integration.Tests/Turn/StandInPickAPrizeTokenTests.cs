@@ -148,7 +148,7 @@ public sealed class StandInPickAPrizeTokenTests(StandInServerFixture stand) : Ho
 
         public StandInBoard Board { get; }
 
-        public RecordingNavigation Navigation { get; } = new();
+        public RecordingPickAPrizeNavigation Navigation { get; } = new();
 
         public Subject<Unit> Exits { get; } = new();
 
@@ -162,7 +162,7 @@ public sealed class StandInPickAPrizeTokenTests(StandInServerFixture stand) : Ho
         public IObservable<PickAPrizeAvailability> RetrieveAvailability() => Observable.Return(new PickAPrizeAvailability(canPlay));
     }
 
-    private sealed class RecordingNavigation : IPickAPrizeEventsNavigation
+    private sealed class RecordingPickAPrizeNavigation : IPickAPrizeEventsNavigation
     {
         public int Entered { get; private set; }
 

@@ -37,17 +37,17 @@ namespace Halvora.Board.Integration.Tests.Turn;
 
 public sealed class TurnLoopTests : HostFixture
 {
-    private readonly FakeView view = new();
+    private readonly FakeGameplayView view = new();
     private readonly List<Event> events = [];
     private readonly TurnState turnState = new();
-    private readonly FakeTile landing = new(false);
+    private readonly FakeQuestionTile landing = new(false);
     private readonly List<ITile> board;
     private readonly StubMatchService matches;
     private int advancedBy = -1;
 
     public TurnLoopTests()
     {
-        board = [new FakeTile(false), .. Enumerable.Range(1, 19).Select(_ => (ITile)new FakeTile(false))];
+        board = [new FakeQuestionTile(false), .. Enumerable.Range(1, 19).Select(_ => (ITile)new FakeQuestionTile(false))];
         board[8] = landing;
         matches = new StubMatchService(BoardMatches.MainArena(3, 1, ("c1", 20)));
     }
@@ -157,13 +157,13 @@ public sealed class TurnLoopTests : HostFixture
     [Fact]
     public void A_turn_that_begins_on_a_blocking_tile_replays_it_instead_of_the_first_spin()
     {
-        board[3] = new FakeTile(true);
+        board[3] = new FakeQuestionTile(true);
         using var presenter = Presenter();
         presenter.OnLoad(ArenaType.Main);
         Host.StepFrames(2);
         presenter.OnStart();
 
-        Assert.True(((FakeTile)board[3]).Played);
+        Assert.True(((FakeQuestionTile)board[3]).Played);
         Assert.DoesNotContain("first spin", view.Calls);
         Assert.Single(events.OfType<TilePlayedEvent>());
         Assert.Single(events.OfType<DiceRollEnabled>());
@@ -204,7 +204,7 @@ public sealed class TurnLoopTests : HostFixture
         public int Execute(int currentPosition, int roll) => 8;
     }
 
-    private sealed class FirstSpin(FakeView view) : IFeedbackFirstSpin
+    private sealed class FirstSpin(FakeGameplayView view) : IFeedbackFirstSpin
     {
         public IObservable<Unit> Execute() => Observable.Defer(() =>
         {
@@ -213,7 +213,7 @@ public sealed class TurnLoopTests : HostFixture
         });
     }
 
-    private sealed class AfterTile(FakeView view) : ICalculateFeedbackAfterPlayTile
+    private sealed class AfterTile(FakeGameplayView view) : ICalculateFeedbackAfterPlayTile
     {
         public IObservable<Unit> Execute(ITile tile, MatchBase match) => Observable.Defer(() =>
         {
@@ -251,7 +251,7 @@ internal sealed class ListTiles(List<ITile> tiles) : ITileProvider
     public void Set(ITile tile, int index) => tiles[index] = tile;
 }
 
-internal sealed class FakeTile(bool blocker) : IQuestionTile
+internal sealed class FakeQuestionTile(bool blocker) : IQuestionTile
 {
     public bool Played { get; private set; }
 
@@ -279,7 +279,7 @@ internal sealed class FakeTile(bool blocker) : IQuestionTile
 }
 
 /// <summary>Records what the turn asks of the board view; the dice stop when the test says so.</summary>
-internal sealed class FakeView : IGameplayView
+internal sealed class FakeGameplayView : IGameplayView
 {
     private Subject<Unit> dice = new();
 

@@ -13,7 +13,6 @@ using Halvora.Board.Rules.Randomness;
 using Halvora.Board.Rules.Tests.Support;
 using Halvora.Board.Rules.Tracking;
 using Halvora.Board.Rules.Turns;
-using Halvora.Core.Profiles.Domain;
 using Halvora.Engine.Logging;
 using Halvora.Modules.Inventory;
 using Halvora.Orvel.AssetLoading;
@@ -247,21 +246,6 @@ public class DiceTests
 
         manager.Skin = Skin();
         Assert.Equal("lava", source.GetMaterial().Value.Name);
-    }
-
-    private sealed class FakeAccount : IUserAccountService
-    {
-        public IObservable<System.Reactive.Unit> InitUser() => Observable.Return(System.Reactive.Unit.Default);
-
-        public UserId GetUserId() => new("u1");
-
-        public IObservable<UserId> GetUserIdAsync() => Observable.Return(GetUserId());
-
-        public UserEmail GetUserEmail() => throw new NotSupportedException();
-
-        public bool HasIdentityWithProvider(string provider) => false;
-
-        public bool IsLoggedWithFacebook() => false;
     }
 
     private sealed class FakeCollectibles : ICollectibleService

@@ -170,8 +170,8 @@ public class MovementTests
         Assert.Equal(1, passed.Collected);
         Assert.Equal(1, landing.Collected);
         Assert.Equal(0, coins.Count());
-        Assert.Equal(2, audio.Played.Count);
-        Assert.All(audio.Played, p => Assert.Equal(("Gold_pickup_single_SFX", 0.25f, 1f), p));
+        Assert.Equal(2, audio.Calls.Count);
+        Assert.All(audio.Calls, p => Assert.Equal(("Gold_pickup_single_SFX", 0.25f, 1f), p));
     }
 
     private sealed class RecordingPreloader : ITargetCategoryQuestionLoader

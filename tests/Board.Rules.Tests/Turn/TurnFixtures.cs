@@ -6,7 +6,6 @@ using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Ports;
-using Halvora.Board.Rules.Domain.Randomness;
 using Halvora.Board.Rules.Domain.Tiles;
 using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Board.Rules.Tiles;
@@ -177,22 +176,6 @@ internal sealed class FakeCartridgeWallet(params (CartridgeResourceType Type, in
     public bool CanAfford(CartridgeResourceType cartridgeResourceType, int amount) => GetCurrentAmount(cartridgeResourceType) >= amount;
 }
 
-/// <summary>Dice values in the order given, whatever range is asked; records the ranges.</summary>
-internal sealed class ScriptedRandom(params int[] values) : IRandomService
-{
-    private readonly Queue<int> _values = new(values);
-
-    public List<(int Min, int Max)> Ranges { get; } = [];
-
-    public int GetRandomNumber(int minInclusive, int maxInclusive)
-    {
-        Ranges.Add((minInclusive, maxInclusive));
-        return _values.Dequeue();
-    }
-
-    public int GetRandomNumber() => _values.Dequeue();
-}
-
 internal sealed class FakeGameplayEvents : IGameplayEventsProvider
 {
     public Event OutOfCoins(string referral, string source) =>
@@ -219,13 +202,6 @@ internal sealed class FakeCoin : ICoinTileView
         Collected++;
         return Observable.Return(Unit.Default);
     });
-}
-
-internal sealed class RecordingAudio : IAudioService
-{
-    public List<(string Clip, float Volume, float Pitch)> Played { get; } = [];
-
-    public void PlaySfx(string clipName, float volume, float pitch) => Played.Add((clipName, volume, pitch));
 }
 
 /// <summary>Collects engine log lines while alive.</summary>

@@ -7,11 +7,11 @@ namespace Halvora.Core.Tests.Data;
 public class SequenceExtensionTests
 {
     /// <summary>Answers scripted draws, so a shuffle's order follows from the algorithm alone.</summary>
-    private sealed class ScriptedRandom : Random
+    private sealed class ScriptedSystemRandom : Random
     {
         private readonly Queue<int> draws;
 
-        public ScriptedRandom(params int[] draws)
+        public ScriptedSystemRandom(params int[] draws)
         {
             this.draws = new Queue<int>(draws);
         }
@@ -46,7 +46,7 @@ public class SequenceExtensionTests
     [MemberData(nameof(LazyShuffles))]
     public void LazyShuffleYieldsTheDrawnElementAndRefillsItsSlot(int[] draws, string expected)
     {
-        var random = new ScriptedRandom(draws);
+        var random = new ScriptedSystemRandom(draws);
 
         var result = new[] { "a", "b", "c" }.AsEnumerable().Shuffle(random);
 
@@ -67,7 +67,7 @@ public class SequenceExtensionTests
     public void InPlaceShuffleSwapsFromTheEnd(int[] draws, string expected)
     {
         var list = new List<string> { "a", "b", "c" };
-        var random = new ScriptedRandom(draws);
+        var random = new ScriptedSystemRandom(draws);
 
         var result = ListExtensions.ShuffleInPlace(list, random);
 
