@@ -77,6 +77,10 @@ public static partial class HomeTemplates
         if (random)
         {
             UiFactory.Label(pictureNode, "Dice", "?", 110f, Palette.TextPrimary).Bold = true;
+            // "Random opponent" runs to two words of ten letters in some languages: it takes two
+            // lines above the dice rather than shrinking to small print on one.
+            name.Wrap = true;
+            name.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(260, 104), new Vector2(0.5f, 0.5f));
             name.Node.AddComponent(new LocalizedText { tid = CardMatchView.RandomOpponentKey });
             return node.AddComponent(new OpponentSelectorWidget { toggle = toggle, selectedMark = selected });
         }

@@ -64,7 +64,7 @@ internal static class HomeTour
         return true;
     }
 
-    private static void LeaveForHome(HeadlessHost host, Action? look, bool onTheWayOut)
+    public static void LeaveForHome(HeadlessHost host, Action? look = null, bool onTheWayOut = false)
     {
         for (var i = 0; i < 12 && !AtHome(host); i++)
         {
