@@ -4,9 +4,9 @@ namespace Halvora.Server.Areas.Questions;
 
 /// <summary>
 /// The pictures of image questions, drawn here from plain geometry: flags of stripes, discs and
-/// crosses, regular polygons, paint swatches, die faces, rings, boards, balls and the landmarks and
-/// objects of history and sport. Each is drawn once and
-/// kept, since the set is fixed.
+/// crosses, regular polygons, paint swatches, die faces, rings, boards, and the landmarks, objects
+/// and sports gear of the history and sport questions. Each is drawn once and kept, since the set
+/// is fixed.
 /// </summary>
 public static class QuestionPictures
 {
