@@ -178,8 +178,9 @@ public sealed class QuestionBankTests : IClassFixture<QuestionsServer>
         // With every one answered, the one answered longest ago comes first.
         Assert.Equal(asked[0], (await Fetch("normal", 1)).Single());
 
+        var pictured = bank.Of("History").Count(static q => q.Picture is not null);
         var pictures = new List<string>();
-        for (var round = 0; round < 20; round++)
+        for (var round = 0; round <= pictured; round++)
         {
             var stacked = await Fetch("image", 2);
             if (stacked.Count == 0)
@@ -191,7 +192,8 @@ public sealed class QuestionBankTests : IClassFixture<QuestionsServer>
             await Answer(stacked[0]);
         }
 
-        Assert.Equal(bank.Of("History").Count(static q => q.Picture is not null), pictures.Count);
+        Assert.Equal(pictured, pictures.Count);
         Assert.Equal(pictures.Count, pictures.Distinct().Count());
+        Assert.Empty(await Fetch("image", 2));
     }
 }

@@ -15,6 +15,7 @@ using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Board.Rules.PowerUps;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Events.Actions;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Modules.Inventory;
 using Halvora.Settings.Features;
@@ -307,7 +308,7 @@ public sealed class QuestionPresenter : IDisposable
             });
         }
 
-        return _imageService.LoadImage(question.ImageUrl.Value).Take(1).Do(_view.SetImage).Select(_ => Unit.Default);
+        return _imageService.LoadImage(question.ImageUrl.Value).Take(1).ObserveOnMainThread().Do(_view.SetImage).Select(_ => Unit.Default);
     }
 
     private void IntroEnd()

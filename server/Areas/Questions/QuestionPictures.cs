@@ -4,8 +4,9 @@ namespace Halvora.Server.Areas.Questions;
 
 /// <summary>
 /// The pictures of image questions, drawn here from plain geometry: flags of stripes, discs and
-/// crosses, regular polygons, paint swatches, die faces, rings and a board. Each is drawn once and
-/// kept, since the set is fixed.
+/// crosses, regular polygons, paint swatches, die faces, rings, boards, and the landmarks, objects
+/// and sports gear of the history and sport questions. Each is drawn once and kept, since the set
+/// is fixed.
 /// </summary>
 public static class QuestionPictures
 {
@@ -39,6 +40,52 @@ public static class QuestionPictures
         ["flag-sweden"] = () => Nordic(new(0, 106, 167), new(254, 204, 0)),
         ["flag-denmark"] = () => Nordic(new(200, 16, 46), White),
         ["flag-finland"] = () => Nordic(White, new(0, 47, 108)),
+        ["pyramid"] = Pyramid,
+        ["hourglass"] = Hourglass,
+        ["sundial"] = Sundial,
+        ["longship"] = Longship,
+        ["castle"] = Castle,
+        ["abacus"] = Abacus,
+        ["compass"] = Compass,
+        ["column-ionic"] = () => Column(ionic: true),
+        ["column-doric"] = () => Column(ionic: false),
+        ["stonehenge"] = Stonehenge,
+        ["eiffel-tower"] = EiffelTower,
+        ["aqueduct"] = Aqueduct,
+        ["steam-locomotive"] = SteamLocomotive,
+        ["hot-air-balloon"] = HotAirBalloon,
+        ["biplane"] = Biplane,
+        ["sputnik"] = Sputnik,
+        ["light-bulb"] = LightBulb,
+        ["torii"] = Torii,
+        ["obelisk"] = Obelisk,
+        ["gramophone"] = Gramophone,
+        ["spartan-shield"] = SpartanShield,
+        ["penny-farthing"] = PennyFarthing,
+        ["candlestick-telephone"] = CandlestickTelephone,
+        ["quill-and-ink"] = QuillAndInk,
+        ["football"] = Football,
+        ["basketball"] = Basketball,
+        ["tennis-ball"] = TennisBall,
+        ["american-football"] = AmericanFootball,
+        ["baseball"] = Baseball,
+        ["shuttlecock"] = Shuttlecock,
+        ["hockey-puck"] = HockeyPuckAndStick,
+        ["dartboard"] = Dartboard,
+        ["archery-target"] = ArcheryTarget,
+        ["medal-gold"] = () => Medal(new(240, 196, 50), new(190, 140, 20)),
+        ["medal-bronze"] = () => Medal(new(205, 127, 50), new(150, 86, 30)),
+        ["boxing-ring"] = BoxingRing,
+        ["football-pitch"] = FootballPitch,
+        ["golf-green"] = GolfGreen,
+        ["bowling"] = Bowling,
+        ["table-tennis"] = TableTennis,
+        ["cricket-wicket"] = CricketWicket,
+        ["chequered-flag"] = ChequeredFlag,
+        ["red-card"] = () => RefereeCard(new(210, 30, 40)),
+        ["yellow-card"] = () => RefereeCard(new(250, 210, 30)),
+        ["curling-stone"] = CurlingStone,
+        ["pool-table"] = PoolTable,
         ["shape-3"] = () => Polygon(3),
         ["shape-4"] = () => Polygon(4),
         ["shape-5"] = () => Polygon(5),
@@ -210,6 +257,819 @@ public static class QuestionPictures
         return canvas;
     }
 
+    #region History and sport pictures
+
+    private static readonly Rgb Sky = new(168, 212, 240);
+    private static readonly Rgb Grass = new(110, 170, 80);
+    private static readonly Rgb Sand = new(232, 204, 140);
+    private static readonly Rgb Stone = new(176, 170, 160);
+    private static readonly Rgb Wood = new(140, 90, 50);
+    private static readonly Rgb Ink = new(50, 45, 55);
+    private static readonly Rgb Night = new(20, 30, 70);
+
+    private static Canvas Landscape(Rgb sky, Rgb ground, int horizon)
+    {
+        var canvas = new Canvas(300, 200, sky);
+        canvas.Fill(0, horizon, 300, 200, ground);
+        return canvas;
+    }
+
+    private static Canvas Pyramid()
+    {
+        var canvas = Landscape(Sky, Sand, 150);
+        canvas.Circle(250, 45, 20, new(255, 210, 60));
+        canvas.Shape([(200, 150), (245, 95), (290, 150)], new(205, 165, 95));
+        canvas.Shape([(30, 150), (130, 38), (230, 150)], new(214, 172, 100));
+        canvas.Shape([(130, 38), (230, 150), (160, 150)], new(176, 136, 72));
+        return canvas;
+    }
+
+    private static Canvas Hourglass()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        var glass = new Rgb(214, 232, 244);
+        var grain = new Rgb(226, 180, 80);
+        canvas.Shape([(84, 36), (156, 36), (124, 120), (116, 120)], glass);
+        canvas.Shape([(116, 120), (124, 120), (156, 204), (84, 204)], glass);
+        canvas.Shape([(100, 84), (140, 84), (122, 116), (118, 116)], grain);
+        canvas.Line(120, 116, 120, 176, 3, grain);
+        canvas.Shape([(120, 160), (154, 204), (86, 204)], grain);
+        canvas.RoundedFill(54, 18, 186, 38, 6, Wood);
+        canvas.RoundedFill(54, 202, 186, 222, 6, Wood);
+        canvas.Fill(64, 38, 72, 202, Wood);
+        canvas.Fill(168, 38, 176, 202, Wood);
+        return canvas;
+    }
+
+    private static Canvas Sundial()
+    {
+        var canvas = Landscape(Sky, Grass, 150);
+        canvas.Fill(120, 110, 180, 190, Stone);
+        canvas.Fill(108, 180, 192, 196, new(150, 144, 134));
+        canvas.Ellipse(150, 100, 120, 42, new(150, 144, 134));
+        canvas.Ellipse(150, 96, 116, 38, new(214, 200, 160));
+        for (var hour = 0; hour <= 12; hour++)
+        {
+            var angle = Math.PI * hour / 12;
+            canvas.Line(150 + 80 * Math.Cos(angle), 96 + 26 * Math.Sin(angle), 150 + 108 * Math.Cos(angle), 96 + 35 * Math.Sin(angle), 3, Ink);
+        }
+
+        canvas.Shape([(150, 96), (228, 112), (222, 120)], new(120, 110, 95));
+        canvas.Shape([(92, 96), (152, 96), (92, 34)], new(120, 90, 50));
+        return canvas;
+    }
+
+    private static Canvas Longship()
+    {
+        var canvas = Landscape(Sky, new(40, 100, 160), 150);
+        canvas.Line(150, 30, 150, 132, 5, Wood);
+        canvas.Fill(96, 38, 204, 112, new(240, 232, 214));
+        for (var stripe = 0; stripe < 6; stripe += 2)
+            canvas.Fill(96 + stripe * 18, 38, 114 + stripe * 18, 112, new(190, 30, 40));
+        canvas.Shape([(28, 128), (272, 128), (248, 160), (52, 160)], Wood);
+        canvas.Shape([(248, 132), (272, 128), (284, 64), (270, 62)], Wood);
+        canvas.Circle(280, 62, 11, Wood);
+        canvas.Shape([(52, 132), (28, 128), (16, 72), (30, 70)], Wood);
+        for (var i = 0; i < 7; i++)
+        {
+            var x = 70 + i * 27;
+            canvas.Circle(x, 128, 11, i % 2 == 0 ? new(210, 170, 40) : new(190, 30, 40));
+            canvas.Circle(x, 128, 3, Ink);
+        }
+
+        canvas.Fill(0, 160, 300, 200, new(40, 100, 160));
+        for (var x = 0; x < 300; x += 40)
+            canvas.Ellipse(x + 20, 168, 16, 4, new(90, 150, 200));
+        return canvas;
+    }
+
+    private static Canvas Castle()
+    {
+        var canvas = Landscape(Sky, Grass, 170);
+        var wall = new Rgb(160, 156, 150);
+        var dark = new Rgb(120, 116, 112);
+        canvas.Fill(80, 100, 220, 170, wall);
+        Battlements(canvas, 80, 220, 100, 10, wall);
+        canvas.Fill(40, 60, 90, 170, dark);
+        Battlements(canvas, 40, 90, 60, 10, dark);
+        canvas.Fill(210, 60, 260, 170, dark);
+        Battlements(canvas, 210, 260, 60, 10, dark);
+        canvas.Fill(120, 40, 180, 170, wall);
+        Battlements(canvas, 120, 180, 40, 12, wall);
+        canvas.Fill(136, 130, 164, 170, new(70, 50, 40));
+        canvas.Circle(150, 130, 14, new(70, 50, 40));
+        canvas.Fill(146, 62, 154, 80, Ink);
+        canvas.Fill(61, 84, 69, 100, Ink);
+        canvas.Fill(231, 84, 239, 100, Ink);
+        canvas.Line(150, 40, 150, 10, 3, Ink);
+        canvas.Shape([(151, 10), (176, 17), (151, 24)], new(200, 30, 40));
+        return canvas;
+    }
+
+    private static void Battlements(Canvas canvas, int left, int right, int top, int size, Rgb colour)
+    {
+        for (var x = left; x + size <= right; x += size * 2)
+            canvas.Fill(x, top - size, x + size, top, colour);
+    }
+
+    private static Canvas Abacus()
+    {
+        var canvas = new Canvas(300, 200, Paper);
+        canvas.Fill(30, 20, 270, 180, Wood);
+        canvas.Fill(44, 34, 256, 166, new(250, 244, 230));
+        Rgb[] beads = [new(200, 40, 50), new(240, 170, 30), new(40, 130, 70), new(40, 90, 180), new(140, 60, 150)];
+        for (var row = 0; row < 5; row++)
+        {
+            var y = 50 + row * 25;
+            canvas.Line(44, y, 256, y, 3, new(120, 110, 100));
+            var left = 2 + row % 3;
+            for (var bead = 0; bead < 8; bead++)
+            {
+                var x = bead < left ? 58 + bead * 20 : 242 - (7 - bead) * 20;
+                canvas.Ellipse(x, y, 10, 10, beads[row]);
+            }
+        }
+
+        return canvas;
+    }
+
+    private static Canvas Compass()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        canvas.Circle(120, 120, 108, new(170, 130, 50));
+        canvas.Circle(120, 120, 96, new(250, 246, 236));
+        for (var tick = 0; tick < 16; tick++)
+        {
+            var angle = Math.PI * 2 * tick / 16;
+            var inner = tick % 4 == 0 ? 74 : 84;
+            canvas.Line(120 + inner * Math.Cos(angle), 120 + inner * Math.Sin(angle), 120 + 94 * Math.Cos(angle), 120 + 94 * Math.Sin(angle), tick % 4 == 0 ? 5 : 2, Ink);
+        }
+
+        canvas.Shape([(120, 34), (136, 120), (104, 120)], new(200, 30, 40));
+        canvas.Shape([(120, 206), (136, 120), (104, 120)], new(90, 95, 110));
+        canvas.Circle(120, 120, 8, new(170, 130, 50));
+        return canvas;
+    }
+
+    private static Canvas Column(bool ionic)
+    {
+        var canvas = new Canvas(200, 260, Sky);
+        var marble = new Rgb(236, 232, 222);
+        var shade = new Rgb(196, 190, 178);
+        canvas.Fill(0, 236, 200, 260, Sand);
+        canvas.Fill(66, 60, 134, 228, marble);
+        for (var x = 72; x < 134; x += 12)
+            canvas.Fill(x, 64, x + 4, 224, shade);
+        if (ionic)
+        {
+            canvas.Fill(52, 228, 148, 238, marble);
+            canvas.Fill(44, 40, 156, 52, marble);
+            canvas.Fill(54, 52, 146, 62, marble);
+            foreach (var x in new[] { 50.0, 150 })
+            {
+                canvas.Circle(x, 60, 17, marble);
+                canvas.Ring(x, 60, 14, 10, shade);
+                canvas.Ring(x, 60, 7, 4, shade);
+            }
+        }
+        else
+        {
+            canvas.Shape([(64, 60), (136, 60), (150, 44), (50, 44)], marble);
+            canvas.Fill(44, 30, 156, 44, marble);
+            canvas.Fill(44, 42, 156, 45, shade);
+            canvas.Fill(62, 228, 138, 236, shade);
+        }
+
+        return canvas;
+    }
+
+    private static Canvas Stonehenge()
+    {
+        var canvas = Landscape(new(190, 200, 210), Grass, 150);
+        var stone = new Rgb(130, 128, 122);
+        var far = new Rgb(160, 158, 150);
+        foreach (var x in new[] { 40, 200 })
+            canvas.Fill(x + 10, 88, x + 54, 152, far);
+        foreach (var x in new[] { 20, 116, 212 })
+        {
+            canvas.Shape([(x, 160), (x + 4, 80), (x + 24, 78), (x + 26, 160)], stone);
+            canvas.Shape([(x + 44, 160), (x + 46, 78), (x + 66, 80), (x + 70, 160)], stone);
+            canvas.Shape([(x - 4, 82), (x + 2, 64), (x + 70, 62), (x + 74, 80)], new(110, 108, 104));
+        }
+
+        return canvas;
+    }
+
+    private static Canvas EiffelTower()
+    {
+        var canvas = Landscape(Sky, Grass, 185);
+        var iron = new Rgb(110, 80, 60);
+        var left = new List<(double X, double Y)>();
+        for (var y = 192.0; y >= 24; y -= 4)
+        {
+            var t = (192 - y) / 168;
+            left.Add((150 - 4 - 86 * Math.Pow(1 - t, 2.4), y));
+        }
+
+        var outline = left.Concat(left.AsEnumerable().Reverse().Select(p => (300 - p.X, p.Y))).ToArray();
+        canvas.Shape(outline, iron);
+        canvas.Line(150, 24, 150, 6, 3, iron);
+        canvas.Ellipse(150, 192, 40, 46, Sky);
+        canvas.Fill(0, 185, 300, 200, Grass);
+        canvas.Fill(86, 140, 214, 148, iron);
+        canvas.Fill(116, 96, 184, 102, iron);
+        canvas.Fill(138, 50, 162, 54, iron);
+        return canvas;
+    }
+
+    private static Canvas Aqueduct()
+    {
+        var canvas = Landscape(Sky, Grass, 175);
+        var stone = new Rgb(206, 172, 120);
+        canvas.Fill(0, 40, 300, 180, stone);
+        canvas.Fill(0, 36, 300, 46, new(176, 142, 96));
+        for (var i = 0; i < 10; i++)
+        {
+            var x = 6 + i * 30;
+            canvas.Fill(x, 62, x + 18, 84, Sky);
+            canvas.Circle(x + 9, 62, 9, Sky);
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            var x = 12 + i * 60;
+            canvas.Fill(x, 124, x + 36, 180, Sky);
+            canvas.Circle(x + 18, 124, 18, Sky);
+        }
+
+        canvas.Fill(0, 96, 300, 100, new(176, 142, 96));
+        canvas.Fill(0, 176, 300, 200, Grass);
+        return canvas;
+    }
+
+    private static Canvas SteamLocomotive()
+    {
+        var canvas = Landscape(Sky, new(150, 130, 110), 172);
+        var body = new Rgb(40, 60, 50);
+        canvas.Fill(0, 172, 300, 178, new(90, 80, 70));
+        canvas.Circle(92, 40, 14, new(220, 220, 224));
+        canvas.Circle(72, 26, 18, new(220, 220, 224));
+        canvas.Circle(46, 20, 14, new(220, 220, 224));
+        canvas.Fill(60, 90, 210, 140, body);
+        canvas.Circle(60, 115, 25, body);
+        canvas.Shape([(80, 90), (104, 90), (110, 52), (74, 52)], Ink);
+        canvas.Ellipse(150, 90, 14, 10, new(200, 160, 60));
+        canvas.Fill(200, 62, 262, 140, new(150, 30, 30));
+        canvas.Fill(212, 74, 240, 100, Sky);
+        canvas.Fill(194, 56, 268, 64, Ink);
+        canvas.Fill(40, 138, 262, 148, Ink);
+        canvas.Shape([(40, 140), (40, 170), (14, 170)], Ink);
+        foreach (var (x, r) in new[] { (105.0, 26.0), (165.0, 26.0), (235.0, 20.0) })
+        {
+            canvas.Circle(x, 170 - r, r, Ink);
+            canvas.Circle(x, 170 - r, r - 6, new(200, 50, 40));
+            canvas.Circle(x, 170 - r, 5, Ink);
+        }
+
+        canvas.Line(105, 144, 165, 144, 5, new(200, 200, 200));
+        return canvas;
+    }
+
+    private static Canvas HotAirBalloon()
+    {
+        var canvas = new Canvas(240, 260, Sky);
+        canvas.Ellipse(60, 220, 40, 12, White);
+        canvas.Ellipse(190, 40, 36, 10, White);
+        Rgb[] gores = [new(40, 90, 180), new(240, 180, 40)];
+        for (var stripe = 0; stripe < 6; stripe++)
+        {
+            var from = 48 + stripe * 24;
+            canvas.Clip((x, _) => x >= from && x < from + 24, c =>
+            {
+                c.Circle(120, 96, 74, gores[stripe % 2]);
+                c.Shape([(62, 140), (178, 140), (138, 186), (102, 186)], gores[stripe % 2]);
+            });
+        }
+
+        canvas.Line(104, 186, 108, 214, 2, Ink);
+        canvas.Line(136, 186, 132, 214, 2, Ink);
+        canvas.Fill(104, 212, 136, 236, Wood);
+        return canvas;
+    }
+
+    private static Canvas Biplane()
+    {
+        var canvas = new Canvas(300, 200, Sky);
+        var canvasRed = new Rgb(190, 40, 40);
+        var wing = new Rgb(150, 30, 30);
+        canvas.Ellipse(60, 40, 34, 10, White);
+        canvas.Fill(60, 50, 250, 62, wing);
+        canvas.Shape([(40, 96), (230, 92), (260, 100), (230, 114), (60, 112), (30, 104)], canvasRed);
+        canvas.Shape([(34, 104), (22, 70), (44, 70), (60, 104)], canvasRed);
+        canvas.Fill(20, 96, 60, 102, wing);
+        canvas.Line(110, 62, 110, 118, 3, Ink);
+        canvas.Line(190, 62, 190, 118, 3, Ink);
+        canvas.Line(110, 62, 190, 118, 2, Ink);
+        canvas.Fill(60, 114, 250, 126, wing);
+        canvas.Fill(146, 84, 172, 94, Ink);
+        canvas.Fill(258, 86, 264, 116, Ink);
+        canvas.Fill(262, 60, 268, 140, new(120, 80, 50));
+        canvas.Line(200, 126, 186, 160, 3, Ink);
+        canvas.Line(200, 126, 214, 160, 3, Ink);
+        canvas.Circle(186, 164, 10, Ink);
+        canvas.Circle(214, 164, 10, Ink);
+        return canvas;
+    }
+
+    private static Canvas Sputnik()
+    {
+        var canvas = new Canvas(300, 200, Night);
+        foreach (var (x, y) in new[] { (30, 30), (260, 40), (280, 170), (40, 160), (150, 20), (200, 180), (90, 100), (250, 110) })
+            canvas.Circle(x, y, 2, White);
+        var antenna = new Rgb(200, 200, 210);
+        canvas.Line(150, 80, 290, 60, 3, antenna);
+        canvas.Line(150, 90, 290, 110, 3, antenna);
+        canvas.Line(150, 100, 280, 150, 3, antenna);
+        canvas.Line(150, 110, 260, 185, 3, antenna);
+        canvas.Circle(120, 96, 44, new(150, 154, 166));
+        canvas.Circle(110, 84, 32, new(196, 200, 210));
+        canvas.Circle(100, 74, 12, new(236, 238, 244));
+        return canvas;
+    }
+
+    private static Canvas LightBulb()
+    {
+        var canvas = new Canvas(240, 260, new(40, 40, 60));
+        canvas.Circle(120, 96, 96, new(70, 66, 70));
+        canvas.Circle(120, 96, 74, new(255, 236, 150));
+        canvas.Shape([(72, 140), (168, 140), (146, 180), (94, 180)], new(255, 236, 150));
+        canvas.Line(108, 180, 108, 110, 2, new(120, 100, 70));
+        canvas.Line(132, 180, 132, 110, 2, new(120, 100, 70));
+        var filament = new (double X, double Y)[] { (108, 110), (113, 96), (118, 110), (123, 96), (128, 110), (132, 110) };
+        for (var i = 0; i < filament.Length - 1; i++)
+            canvas.Line(filament[i].X, filament[i].Y, filament[i + 1].X, filament[i + 1].Y, 3, new(230, 110, 20));
+        for (var ring = 0; ring < 4; ring++)
+            canvas.Fill(92, 180 + ring * 12, 148, 188 + ring * 12, ring % 2 == 0 ? new(170, 170, 176) : new(130, 130, 136));
+        canvas.Shape([(100, 228), (140, 228), (128, 242), (112, 242)], Ink);
+        return canvas;
+    }
+
+    private static Canvas Torii()
+    {
+        var canvas = Landscape(Sky, Grass, 170);
+        var red = new Rgb(210, 50, 40);
+        canvas.Shape([(30, 48), (150, 40), (270, 48), (290, 34), (276, 62), (150, 56), (24, 62), (10, 34)], Ink);
+        canvas.Fill(46, 62, 254, 72, red);
+        canvas.Fill(60, 92, 240, 106, red);
+        canvas.Fill(142, 72, 158, 92, red);
+        canvas.Shape([(82, 72), (102, 72), (106, 176), (78, 176)], red);
+        canvas.Shape([(198, 72), (218, 72), (222, 176), (194, 176)], red);
+        canvas.Fill(74, 170, 110, 180, Ink);
+        canvas.Fill(190, 170, 226, 180, Ink);
+        return canvas;
+    }
+
+    private static Canvas Obelisk()
+    {
+        var canvas = Landscape(Sky, Sand, 180);
+        canvas.Fill(110, 176, 190, 190, new(190, 160, 110));
+        canvas.Shape([(128, 40), (172, 40), (182, 176), (118, 176)], new(214, 180, 120));
+        canvas.Shape([(150, 40), (172, 40), (182, 176), (150, 176)], new(186, 150, 96));
+        canvas.Shape([(128, 40), (150, 12), (172, 40)], new(230, 190, 70));
+        return canvas;
+    }
+
+    private static Canvas Gramophone()
+    {
+        var canvas = new Canvas(300, 240, Paper);
+        var brass = new Rgb(214, 170, 70);
+        canvas.Fill(50, 150, 190, 214, Wood);
+        canvas.Fill(44, 210, 196, 220, new(100, 60, 30));
+        canvas.Ellipse(120, 150, 66, 14, Ink);
+        canvas.Ellipse(120, 150, 10, 3, new(200, 40, 40));
+        canvas.Line(160, 146, 186, 120, 6, brass);
+        canvas.Shape([(178, 128), (194, 112), (284, 20), (284, 110)], brass);
+        canvas.Ellipse(284, 65, 14, 48, new(170, 130, 50));
+        canvas.Ellipse(284, 65, 8, 38, new(120, 90, 40));
+        canvas.Fill(60, 176, 180, 180, new(100, 60, 30));
+        return canvas;
+    }
+
+    private static Canvas SpartanShield()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        canvas.Circle(120, 120, 106, new(150, 100, 40));
+        canvas.Circle(120, 120, 94, new(200, 40, 40));
+        canvas.Shape([(120, 50), (138, 50), (186, 186), (164, 186), (129, 82)], Black);
+        canvas.Shape([(111, 50), (129, 82), (76, 186), (54, 186)], Black);
+        canvas.Fill(111, 50, 138, 62, Black);
+        return canvas;
+    }
+
+    private static Canvas PennyFarthing()
+    {
+        var canvas = new Canvas(300, 220, Paper);
+        canvas.Fill(0, 200, 300, 220, new(200, 190, 170));
+        for (var spoke = 0; spoke < 12; spoke++)
+        {
+            var angle = Math.PI * spoke / 6;
+            canvas.Line(110, 110, 110 + 86 * Math.Cos(angle), 110 + 86 * Math.Sin(angle), 2, new(120, 120, 126));
+        }
+
+        canvas.Ring(110, 110, 92, 84, Ink);
+        canvas.Ring(250, 178, 22, 16, Ink);
+        canvas.Line(110, 110, 100, 20, 6, Ink);
+        var arc = new (double X, double Y)[] { (100, 22), (150, 16), (196, 40), (230, 90), (248, 150), (250, 178) };
+        for (var i = 0; i < arc.Length - 1; i++)
+            canvas.Line(arc[i].X, arc[i].Y, arc[i + 1].X, arc[i + 1].Y, 6, Ink);
+        canvas.Ellipse(128, 14, 18, 6, Wood);
+        canvas.Line(84, 26, 112, 26, 4, Ink);
+        canvas.Circle(110, 110, 6, Ink);
+        return canvas;
+    }
+
+    private static Canvas CandlestickTelephone()
+    {
+        var canvas = new Canvas(240, 260, Paper);
+        canvas.Ellipse(110, 232, 60, 14, Ink);
+        canvas.Fill(100, 70, 120, 230, Ink);
+        canvas.Shape([(86, 40), (134, 40), (124, 72), (96, 72)], Ink);
+        canvas.Ellipse(110, 40, 24, 8, new(90, 90, 96));
+        canvas.Line(120, 100, 166, 100, 5, new(170, 140, 60));
+        canvas.Fill(158, 90, 176, 176, Ink);
+        canvas.Shape([(150, 170), (184, 170), (190, 196), (144, 196)], Ink);
+        canvas.Line(110, 232, 200, 250, 3, new(90, 60, 40));
+        return canvas;
+    }
+
+    private static Canvas QuillAndInk()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        canvas.RoundedFill(60, 150, 140, 220, 12, new(30, 40, 80));
+        canvas.Fill(80, 132, 120, 152, new(30, 40, 80));
+        canvas.Fill(76, 128, 124, 136, Ink);
+        canvas.Shape([(96, 140), (214, 20), (226, 28), (202, 66), (160, 104), (112, 138)], new(246, 246, 240));
+        canvas.Shape([(96, 140), (214, 20), (188, 30), (150, 60), (112, 110)], new(214, 214, 206));
+        canvas.Line(96, 142, 222, 22, 2, new(150, 150, 140));
+        canvas.Fill(60, 220, 200, 224, new(200, 190, 170));
+        return canvas;
+    }
+
+    private static Canvas Ball(Rgb colour, int size = 240)
+    {
+        var canvas = new Canvas(size, size, Paper);
+        canvas.Circle(size / 2.0, size / 2.0, size * 0.42, colour);
+        return canvas;
+    }
+
+    private static Canvas Football()
+    {
+        var canvas = Ball(White);
+        canvas.Clip(InCircle(120, 120, 100), c =>
+        {
+            var centre = RegularPoints(5, 120, 120, 30, -Math.PI / 2);
+            c.Shape(centre, Ink);
+            for (var i = 0; i < 5; i++)
+            {
+                var angle = -Math.PI / 2 + 2 * Math.PI * i / 5;
+                var (x, y) = (120 + 100 * Math.Cos(angle), 120 + 100 * Math.Sin(angle));
+                c.Shape(RegularPoints(5, x, y, 30, angle + Math.PI), Ink);
+                c.Line(centre[i].X, centre[i].Y, x - 30 * Math.Cos(angle), y - 30 * Math.Sin(angle), 4, Ink);
+            }
+        });
+        canvas.Ring(120, 120, 101, 97, Ink);
+        return canvas;
+    }
+
+    private static Func<double, double, bool> InCircle(double cx, double cy, double radius) =>
+        (x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= radius * radius;
+
+    private static (double X, double Y)[] RegularPoints(int sides, double cx, double cy, double radius, double start) =>
+        [.. Enumerable.Range(0, sides).Select(i => (cx + radius * Math.Cos(start + 2 * Math.PI * i / sides), cy + radius * Math.Sin(start + 2 * Math.PI * i / sides)))];
+
+    private static Canvas Basketball()
+    {
+        var canvas = Ball(new(230, 110, 30));
+        var seam = new Rgb(40, 25, 20);
+        canvas.Line(120, 20, 120, 220, 4, seam);
+        canvas.Line(20, 120, 220, 120, 4, seam);
+        canvas.Clip(InCircle(120, 120, 100), c =>
+        {
+            c.Ring(20, 120, 72, 68, seam);
+            c.Ring(220, 120, 72, 68, seam);
+        });
+        canvas.Ring(120, 120, 101, 97, seam);
+        return canvas;
+    }
+
+    private static Canvas TennisBall()
+    {
+        var canvas = Ball(new(210, 230, 60));
+        canvas.Clip(InCircle(120, 120, 100), c =>
+        {
+            c.Ring(-10, 120, 90, 82, White);
+            c.Ring(250, 120, 90, 82, White);
+        });
+        return canvas;
+    }
+
+    private static Canvas AmericanFootball()
+    {
+        var canvas = new Canvas(300, 200, Paper);
+        var leather = new Rgb(140, 70, 35);
+        var outline = Lens(150, 100, 130, 70);
+        canvas.Shape(outline, leather);
+        canvas.Clip((x, y) => Canvas.Contains(outline, x, y), c =>
+        {
+            c.Fill(60, 0, 70, 200, White);
+            c.Fill(230, 0, 240, 200, White);
+        });
+        canvas.Fill(110, 60, 190, 66, White);
+        for (var x = 116; x <= 184; x += 12)
+            canvas.Fill(x, 52, x + 5, 74, White);
+        return canvas;
+    }
+
+    /// <summary>A pointed oval: two circular arcs meeting at the ends, as a rugby-style ball's outline.</summary>
+    private static (double X, double Y)[] Lens(double cx, double cy, double halfWidth, double halfHeight)
+    {
+        var radius = (halfWidth * halfWidth + halfHeight * halfHeight) / (2 * halfHeight);
+        var offset = radius - halfHeight;
+        var half = Math.Asin(halfWidth / radius);
+        var points = new List<(double X, double Y)>();
+        for (var i = 0; i <= 24; i++)
+        {
+            var a = -half + 2 * half * i / 24;
+            points.Add((cx + radius * Math.Sin(a), cy + offset - radius * Math.Cos(a)));
+        }
+
+        for (var i = 0; i <= 24; i++)
+        {
+            var a = half - 2 * half * i / 24;
+            points.Add((cx + radius * Math.Sin(a), cy - offset + radius * Math.Cos(a)));
+        }
+
+        return [.. points];
+    }
+
+    private static Canvas Baseball()
+    {
+        var canvas = Ball(new(250, 248, 240));
+        var red = new Rgb(200, 30, 40);
+        canvas.Clip(InCircle(120, 120, 100), c =>
+        {
+            foreach (var cx in new[] { -30.0, 270.0 })
+            {
+                c.Ring(cx, 120, 112, 109, red);
+                for (var i = -6; i <= 6; i++)
+                {
+                    var a = (cx < 0 ? 0 : Math.PI) + i * 0.11;
+                    var (nx, ny) = (Math.Cos(a), Math.Sin(a));
+                    var (x, y) = (cx + 110.5 * nx, 120 + 110.5 * ny);
+                    c.Line(x - 8 * nx + 3 * ny, y - 8 * ny - 3 * nx, x + 8 * nx - 3 * ny, y + 8 * ny + 3 * nx, 2.5, red);
+                }
+            }
+        });
+        canvas.Ring(120, 120, 101, 98, new(180, 170, 160));
+        return canvas;
+    }
+
+    private static Canvas Shuttlecock()
+    {
+        var canvas = new Canvas(240, 240, new(200, 226, 210));
+        var feather = new Rgb(252, 252, 248);
+        canvas.Shape([(40, 40), (200, 40), (140, 170), (100, 170)], feather);
+        for (var i = 0; i <= 6; i++)
+            canvas.Line(40 + i * 160 / 6.0, 40, 104 + i * 32 / 6.0, 170, 2, new(190, 190, 184));
+        canvas.Fill(40, 40, 200, 46, new(190, 190, 184));
+        canvas.Fill(96, 100, 144, 106, new(40, 100, 180));
+        canvas.Ellipse(120, 186, 26, 14, new(40, 100, 180));
+        canvas.Circle(120, 196, 26, new(250, 250, 250));
+        canvas.Fill(94, 170, 146, 190, new(250, 250, 250));
+        canvas.Fill(94, 170, 146, 176, new(40, 100, 180));
+        return canvas;
+    }
+
+    private static Canvas HockeyPuckAndStick()
+    {
+        var canvas = new Canvas(300, 200, new(226, 240, 250));
+        canvas.Line(70, 20, 180, 160, 14, Wood);
+        canvas.Shape([(172, 150), (270, 150), (276, 172), (184, 176), (170, 164)], Wood);
+        canvas.Fill(200, 150, 240, 176, White);
+        canvas.Fill(212, 150, 228, 176, Ink);
+        canvas.Ellipse(90, 170, 36, 12, new(20, 20, 24));
+        canvas.Fill(54, 156, 126, 170, new(20, 20, 24));
+        canvas.Ellipse(90, 156, 36, 12, new(60, 60, 66));
+        return canvas;
+    }
+
+    private static Canvas Dartboard()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        canvas.Circle(120, 120, 112, Ink);
+        for (var i = 0; i < 20; i++)
+        {
+            var from = -Math.PI / 2 - Math.PI / 20 + 2 * Math.PI * i / 20;
+            var to = from + 2 * Math.PI / 20;
+            var dark = i % 2 == 0;
+            canvas.Sector(120, 120, 90, 0, from, to, dark ? new(30, 30, 30) : new(240, 226, 190));
+            canvas.Sector(120, 120, 90, 82, from, to, dark ? new(200, 30, 40) : new(30, 140, 70));
+            canvas.Sector(120, 120, 56, 48, from, to, dark ? new(200, 30, 40) : new(30, 140, 70));
+        }
+
+        canvas.Circle(120, 120, 12, new(30, 140, 70));
+        canvas.Circle(120, 120, 6, new(200, 30, 40));
+        return canvas;
+    }
+
+    private static Canvas ArcheryTarget()
+    {
+        var canvas = new Canvas(240, 240, new(200, 226, 210));
+        Rgb[] zones = [White, Black, new(0, 150, 220), new(230, 40, 40), new(255, 220, 40)];
+        for (var zone = 0; zone < 5; zone++)
+        {
+            canvas.Circle(120, 120, 110 - zone * 22, zones[zone]);
+            canvas.Ring(120, 120, 110 - zone * 22 - 10, 110 - zone * 22 - 11.5, zone == 1 ? White : Ink);
+        }
+
+        canvas.Ring(120, 120, 111, 109, Ink);
+        return canvas;
+    }
+
+    private static Canvas Medal(Rgb metal, Rgb shade)
+    {
+        var canvas = new Canvas(240, 260, Paper);
+        canvas.Shape([(60, 0), (110, 0), (140, 120), (100, 130)], new(40, 90, 180));
+        canvas.Shape([(180, 0), (130, 0), (100, 120), (140, 130)], new(200, 40, 50));
+        canvas.Circle(120, 170, 72, shade);
+        canvas.Circle(120, 170, 60, metal);
+        canvas.Shape(Star(120, 170, 34, 14), shade);
+        return canvas;
+    }
+
+    private static (double X, double Y)[] Star(double cx, double cy, double outer, double inner) =>
+        [.. Enumerable.Range(0, 10).Select(i =>
+        {
+            var angle = -Math.PI / 2 + Math.PI * i / 5;
+            var radius = i % 2 == 0 ? outer : inner;
+            return (cx + radius * Math.Cos(angle), cy + radius * Math.Sin(angle));
+        })];
+
+    private static Canvas BoxingRing()
+    {
+        var canvas = new Canvas(300, 220, new(40, 40, 60));
+        canvas.Shape([(20, 180), (280, 180), (240, 110), (60, 110)], new(230, 230, 236));
+        canvas.Shape([(20, 180), (280, 180), (280, 200), (20, 200)], new(40, 80, 170));
+        (double X, double Y, Rgb Colour)[] posts = [(60, 110, new(200, 30, 40)), (240, 110, new(40, 80, 170)), (20, 180, White), (280, 180, White)];
+        foreach (var rope in new[] { 14, 30, 46 })
+        {
+            canvas.Line(60, 110 - rope, 240, 110 - rope, 3, new(240, 240, 240));
+            canvas.Line(20, 180 - rope, 60, 110 - rope, 3, new(240, 240, 240));
+            canvas.Line(280, 180 - rope, 240, 110 - rope, 3, new(240, 240, 240));
+            canvas.Line(20, 180 - rope, 280, 180 - rope, 4, new(200, 30, 40));
+        }
+
+        foreach (var (x, y, colour) in posts)
+            canvas.Fill((int)x - 5, (int)y - 54, (int)x + 5, (int)y + 2, colour);
+        return canvas;
+    }
+
+    private static Canvas FootballPitch()
+    {
+        var canvas = new Canvas(300, 200, new(60, 150, 70));
+        var line = new Rgb(250, 250, 250);
+        for (var x = 0; x < 300; x += 60)
+            canvas.Fill(x, 0, x + 30, 200, new(70, 162, 80));
+        canvas.Outline(20, 16, 280, 184, 3, line);
+        canvas.Fill(149, 16, 152, 184, line);
+        canvas.Ring(150, 100, 30, 27, line);
+        canvas.Circle(150, 100, 4, line);
+        canvas.Outline(20, 56, 64, 144, 3, line);
+        canvas.Outline(236, 56, 280, 144, 3, line);
+        canvas.Outline(20, 80, 36, 120, 3, line);
+        canvas.Outline(264, 80, 280, 120, 3, line);
+        canvas.Fill(12, 86, 20, 114, new(220, 220, 220));
+        canvas.Fill(280, 86, 288, 114, new(220, 220, 220));
+        return canvas;
+    }
+
+    private static Canvas GolfGreen()
+    {
+        var canvas = Landscape(Sky, new(80, 150, 60), 120);
+        canvas.Ellipse(150, 160, 130, 34, new(110, 190, 80));
+        canvas.Ellipse(190, 160, 14, 5, Ink);
+        canvas.Line(190, 160, 190, 40, 3, new(240, 240, 240));
+        canvas.Shape([(191, 40), (236, 54), (191, 68)], new(230, 40, 40));
+        canvas.Circle(110, 166, 9, White);
+        canvas.Ring(110, 166, 9, 8, new(180, 180, 180));
+        return canvas;
+    }
+
+    private static Canvas Bowling()
+    {
+        var canvas = new Canvas(300, 220, new(220, 180, 120));
+        canvas.Fill(0, 190, 300, 220, new(190, 150, 100));
+        foreach (var (x, scale) in new[] { (150.0, 1.0), (200.0, 0.9), (250.0, 0.8) })
+        {
+            var bottom = 190 - (1 - scale) * 60;
+            canvas.Ellipse(x, bottom - 40 * scale, 22 * scale, 40 * scale, White);
+            canvas.Ellipse(x, bottom - 110 * scale, 13 * scale, 18 * scale, White);
+            canvas.Fill((int)(x - 8 * scale), (int)(bottom - 100 * scale), (int)(x + 8 * scale), (int)(bottom - 60 * scale), White);
+            canvas.Fill((int)(x - 10 * scale), (int)(bottom - 92 * scale), (int)(x + 10 * scale), (int)(bottom - 86 * scale), new(200, 30, 40));
+        }
+
+        canvas.Circle(70, 160, 44, new(40, 60, 140));
+        canvas.Circle(60, 140, 6, new(20, 30, 70));
+        canvas.Circle(80, 138, 6, new(20, 30, 70));
+        canvas.Circle(72, 156, 6, new(20, 30, 70));
+        return canvas;
+    }
+
+    private static Canvas TableTennis()
+    {
+        var canvas = new Canvas(260, 240, new(30, 90, 160));
+        canvas.Line(150, 150, 210, 220, 22, Wood);
+        canvas.Circle(110, 110, 80, Ink);
+        canvas.Circle(110, 110, 74, new(200, 30, 40));
+        canvas.Circle(210, 56, 16, new(250, 250, 250));
+        return canvas;
+    }
+
+    private static Canvas CricketWicket()
+    {
+        var canvas = Landscape(Sky, new(110, 170, 80), 170);
+        var willow = new Rgb(236, 222, 180);
+        foreach (var x in new[] { 112, 144, 176 })
+            canvas.Fill(x, 60, x + 12, 180, willow);
+        canvas.Fill(112, 54, 150, 60, willow);
+        canvas.Fill(150, 54, 188, 60, willow);
+        canvas.Circle(240, 160, 14, new(170, 20, 30));
+        canvas.Line(226, 160, 254, 160, 2, White);
+        canvas.Line(60, 170, 40, 40, 10, willow);
+        canvas.Shape([(52, 172), (70, 168), (56, 90), (36, 92)], willow);
+        return canvas;
+    }
+
+    private static Canvas ChequeredFlag()
+    {
+        var canvas = new Canvas(300, 220, Sky);
+        canvas.Line(40, 20, 40, 210, 6, new(120, 120, 126));
+        for (var row = 0; row < 6; row++)
+        for (var column = 0; column < 8; column++)
+        {
+            var x = 44 + column * 28;
+            var y = 24 + row * 22 + (int)(8 * Math.Sin(column * 0.8));
+            canvas.Fill(x, y, x + 28, y + 22, (row + column) % 2 == 0 ? Black : White);
+        }
+
+        return canvas;
+    }
+
+    private static Canvas RefereeCard(Rgb colour)
+    {
+        var canvas = new Canvas(240, 260, new(60, 150, 70));
+        canvas.Shape([(70, 40), (180, 26), (204, 196), (94, 210)], new(30, 30, 30));
+        canvas.Shape([(74, 44), (176, 31), (199, 192), (97, 205)], colour);
+        return canvas;
+    }
+
+    private static Canvas CurlingStone()
+    {
+        var canvas = new Canvas(300, 200, new(230, 240, 250));
+        canvas.Ellipse(150, 150, 146, 46, new(40, 90, 180));
+        canvas.Ellipse(150, 150, 104, 33, White);
+        canvas.Ellipse(150, 150, 64, 20, new(210, 40, 50));
+        canvas.Ellipse(150, 150, 22, 7, White);
+        canvas.Ellipse(150, 132, 72, 24, new(90, 90, 98));
+        canvas.Fill(78, 104, 222, 132, new(110, 110, 118));
+        canvas.Ellipse(150, 104, 72, 24, new(160, 160, 168));
+        canvas.Ellipse(150, 100, 40, 13, new(210, 40, 50));
+        canvas.Line(134, 98, 140, 72, 10, new(210, 40, 50));
+        canvas.Line(140, 72, 208, 72, 10, new(210, 40, 50));
+        return canvas;
+    }
+
+    private static Canvas PoolTable()
+    {
+        var canvas = new Canvas(300, 200, Paper);
+        canvas.RoundedFill(10, 20, 290, 180, 14, Wood);
+        canvas.Fill(30, 40, 270, 160, new(30, 130, 70));
+        foreach (var (x, y) in new[] { (30, 40), (150, 36), (270, 40), (30, 160), (150, 164), (270, 160) })
+            canvas.Circle(x, y, 11, Ink);
+        canvas.Circle(90, 100, 8, White);
+        (double X, double Y, Rgb Colour)[] balls =
+        [
+            (200, 100, new(240, 200, 30)), (214, 92, new(40, 80, 170)), (214, 108, new(200, 30, 40)),
+            (228, 84, new(120, 40, 140)), (228, 100, Black), (228, 116, new(240, 130, 30)),
+        ];
+        foreach (var (x, y, colour) in balls)
+            canvas.Circle(x, y, 8, colour);
+        canvas.Line(20, 120, 78, 104, 4, new(220, 190, 130));
+        return canvas;
+    }
+
+    #endregion
+
     private readonly record struct Rgb(byte R, byte G, byte B);
 
     private sealed class Canvas
@@ -234,6 +1094,100 @@ public static class QuestionPictures
             Fill(0, 0, width, _height, colour);
             Fill(_width - width, 0, _width, _height, colour);
             return this;
+        }
+
+        private Func<double, double, bool>? _clip;
+
+        /// <summary>Draws with <paramref name="draw"/> only where <paramref name="inside"/> holds (pixel centres).</summary>
+        public void Clip(Func<double, double, bool> inside, Action<Canvas> draw)
+        {
+            var outer = _clip;
+            _clip = outer is null ? inside : (x, y) => outer(x, y) && inside(x, y);
+            draw(this);
+            _clip = outer;
+        }
+
+        /// <summary>Fills any simple polygon, convex or not, by the even-odd rule.</summary>
+        public void Shape((double X, double Y)[] points, Rgb colour)
+        {
+            var (top, bottom) = ((int)Math.Floor(points.Min(p => p.Y)), (int)Math.Ceiling(points.Max(p => p.Y)));
+            var (left, right) = ((int)Math.Floor(points.Min(p => p.X)), (int)Math.Ceiling(points.Max(p => p.X)));
+            for (var y = Math.Max(0, top); y < Math.Min(_height, bottom + 1); y++)
+            for (var x = Math.Max(0, left); x < Math.Min(_width, right + 1); x++)
+            {
+                if (Contains(points, x + 0.5, y + 0.5))
+                    Set(x, y, colour);
+            }
+        }
+
+        public static bool Contains((double X, double Y)[] points, double x, double y)
+        {
+            var inside = false;
+            for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
+            {
+                var (a, b) = (points[i], points[j]);
+                if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X)
+                    inside = !inside;
+            }
+
+            return inside;
+        }
+
+        /// <summary>A straight stroke of <paramref name="width"/> pixels with round ends.</summary>
+        public void Line(double x1, double y1, double x2, double y2, double width, Rgb colour)
+        {
+            var half = width / 2;
+            var (dx, dy) = (x2 - x1, y2 - y1);
+            var length = dx * dx + dy * dy;
+            for (var y = Math.Max(0, (int)(Math.Min(y1, y2) - half)); y < Math.Min(_height, (int)(Math.Max(y1, y2) + half) + 1); y++)
+            for (var x = Math.Max(0, (int)(Math.Min(x1, x2) - half)); x < Math.Min(_width, (int)(Math.Max(x1, x2) + half) + 1); x++)
+            {
+                var (px, py) = (x + 0.5, y + 0.5);
+                var t = length == 0 ? 0 : Math.Clamp(((px - x1) * dx + (py - y1) * dy) / length, 0, 1);
+                var (cx, cy) = (x1 + t * dx - px, y1 + t * dy - py);
+                if (cx * cx + cy * cy <= half * half)
+                    Set(x, y, colour);
+            }
+        }
+
+        public void Ellipse(double cx, double cy, double rx, double ry, Rgb colour)
+        {
+            for (var y = Math.Max(0, (int)(cy - ry)); y < Math.Min(_height, (int)(cy + ry) + 1); y++)
+            for (var x = Math.Max(0, (int)(cx - rx)); x < Math.Min(_width, (int)(cx + rx) + 1); x++)
+            {
+                var (u, v) = ((x + 0.5 - cx) / rx, (y + 0.5 - cy) / ry);
+                if (u * u + v * v <= 1)
+                    Set(x, y, colour);
+            }
+        }
+
+        /// <summary>The part of a ring between two angles (radians, clockwise from the right, y down).</summary>
+        public void Sector(double cx, double cy, double outer, double inner, double from, double to, Rgb colour) =>
+            Clip((x, y) =>
+            {
+                var angle = Math.Atan2(y - cy, x - cx);
+                while (angle < from)
+                    angle += 2 * Math.PI;
+                return angle < to;
+            }, c => c.Ring(cx, cy, outer, inner, colour));
+
+        /// <summary>A rectangle's border <paramref name="width"/> pixels wide, drawn inside it.</summary>
+        public void Outline(int left, int top, int right, int bottom, int width, Rgb colour)
+        {
+            Fill(left, top, right, top + width, colour);
+            Fill(left, bottom - width, right, bottom, colour);
+            Fill(left, top, left + width, bottom, colour);
+            Fill(right - width, top, right, bottom, colour);
+        }
+
+        public void RoundedFill(int left, int top, int right, int bottom, int radius, Rgb colour)
+        {
+            Fill(left + radius, top, right - radius, bottom, colour);
+            Fill(left, top + radius, right, bottom - radius, colour);
+            Circle(left + radius, top + radius, radius, colour);
+            Circle(right - radius, top + radius, radius, colour);
+            Circle(left + radius, bottom - radius, radius, colour);
+            Circle(right - radius, bottom - radius, radius, colour);
         }
 
         public void Fill(int left, int top, int right, int bottom, Rgb colour)
@@ -291,6 +1245,8 @@ public static class QuestionPictures
 
         private void Set(int x, int y, Rgb colour)
         {
+            if (_clip is not null && !_clip(x + 0.5, y + 0.5))
+                return;
             var i = (y * _width + x) * 3;
             _pixels[i] = colour.R;
             _pixels[i + 1] = colour.G;

@@ -349,6 +349,30 @@ public sealed class QuestionScreenTests : HostFixture
         Assert.True(screen.View.Node.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_picture_that_arrives_on_a_download_thread_is_put_on_screen_by_the_frame_loop()
+    {
+        // A topic question asked straight from the backend comes with its picture not yet loaded.
+        var screen = Screen();
+        var shown = false;
+        Exception? failure = null;
+        screen.View.Show(QuestionScreenHarness.Question(image: "https://pictures.test/held.png"), new QuestionQuery(QuestionCategory.History, false), true, false)
+            .Subscribe(_ => shown = true, error => failure = error);
+        Host.StepFrames(2);
+
+        var download = new Thread(() =>
+        {
+            screen.Images.Held.OnNext(QuestionScreenHarness.FakeImages.Sample());
+            screen.Images.Held.OnCompleted();
+        });
+        download.Start();
+        download.Join();
+        Host.RunUntil(() => shown || failure is not null, timeoutSeconds: 10);
+
+        Assert.Null(failure);
+        Assert.True(screen.View._ImageLabelContainer!.ActiveInHierarchy, "the picture is shown");
+    }
+
     /// <summary>Every option reads as a plain white card that answers a tap, nothing left of an earlier question.</summary>
     private void AssertNeutral(QuestionScreenHarness screen, string when)
     {
