@@ -81,7 +81,9 @@ public sealed class FriendMatchWindowsTests
             var friendRun = Task.Run(() => Play(baseUrl, folder, friendData, "reply.txt",
             [
                 // The move comes as the friend's challenge, or as the match's card when the challenge was seen before.
-                "wait for PlayButton", HomeSettled, "wait for AcceptButton | " + YourTurn, "click? AcceptButton", "click? CardPlayButton",
+                // Home's chain of popups runs out first, so that the challenge does not come up under the tap on the card.
+                "wait for PlayButton", HomeSettled, "wait for AcceptButton | " + YourTurn,
+                "settle AcceptButton | CardPlayButton closing " + TugOfWarHint + " | ProgressiveIapClose", "click? AcceptButton", "click? CardPlayButton",
                 .. LostTurn,
                 // The matches tab follows home's refresh while it is shown: the lost match comes to it, to rematch.
                 "click TabButton_DashboardView", "wait for " + YouLost, "click RematchButton", "wait for RollReady",
