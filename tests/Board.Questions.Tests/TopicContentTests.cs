@@ -42,7 +42,8 @@ public sealed class TopicContentTests(QuestionsServer fixture) : IClassFixture<Q
             }
         }
 
-        Assert.Contains(topics.Families, f => topics.QuestionsOf(f.Id).Any(q => q.Picture is not null));
+        // The pictures belong to the category pools: a topic question showing one would serve it twice.
+        Assert.DoesNotContain(topics.Families, f => topics.QuestionsOf(f.Id).Any(q => q.Picture is not null));
     }
 
     [Fact]

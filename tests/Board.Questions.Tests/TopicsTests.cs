@@ -167,7 +167,7 @@ public sealed class TopicsTests : IClassFixture<QuestionsServer>, IDisposable
     }
 
     [Fact]
-    public void Topic_questions_keep_their_language_map_pictures_and_come_unanswered_first()
+    public void Topic_questions_keep_their_language_come_without_pictures_and_unanswered_first()
     {
         language = "es";
         var api = new TopicQuestionApi(fixture.WebClient(facility), fixture.Server.UrlPrefix, () => language, () => "mx", () => fixture.UserId);
@@ -179,7 +179,7 @@ public sealed class TopicsTests : IClassFixture<QuestionsServer>, IDisposable
         Assert.Equal("""{"topics":["capitals_es"],"questionsAmount":12,"language":"es","country":"mx"}""", System.Text.Encoding.UTF8.GetString(request.Body!));
         Assert.Equal(12, questions.Count);
         Assert.All(questions, q => Assert.Equal(3, q.MetaData!.ExtraAnswers.Count));
-        Assert.Contains(questions, q => q.HasImage && q.ImageUrl.Value.StartsWith(fixture.Server.BaseUrl, StringComparison.Ordinal));
+        Assert.All(questions, q => Assert.False(q.HasImage, q.Id));
         Assert.Contains(questions, q => q.Definition!.StartsWith('¿'));
 
         var first = questions[0].Id!;

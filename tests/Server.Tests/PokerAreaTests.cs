@@ -98,15 +98,16 @@ public class PokerAreaTests(StandInServerFixture fixture) : IClassFixture<StandI
     {
         var player = await Api.CreateGuestAsync(Http);
 
-        var questions = (await Questions(player, """{"topics":["flags_es"],"questionsAmount":8}"""))[0]!["questions"]!.AsArray();
+        var questions = (await Questions(player, """{"topics":["flags_fr"],"questionsAmount":8}"""))[0]!["questions"]!.AsArray();
+        var pictured = questions.Where(q => (string)q!["type"]! == "IMAGE").ToList();
 
+        Assert.NotEmpty(pictured);
         Assert.All(questions, q =>
         {
-            Assert.Equal("IMAGE", (string)q!["type"]!);
-            Assert.InRange((int)q["correctAnswer"]!, 0, 3);
+            Assert.InRange((int)q!["correctAnswer"]!, 0, 3);
             Assert.Equal(4, q["answers"]!.AsArray().Count);
         });
-        using var picture = await Http.GetAsync(new Uri((string)questions[0]!["imageResolutions"]!["MD"]!).PathAndQuery);
+        using var picture = await Http.GetAsync(new Uri((string)pictured[0]!["imageResolutions"]!["MD"]!).PathAndQuery);
         Assert.Equal(HttpStatusCode.OK, picture.StatusCode);
     }
 

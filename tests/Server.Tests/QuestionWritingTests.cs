@@ -5,7 +5,8 @@ namespace Halvora.Server.Tests;
 
 /// <summary>
 /// The served questions as each language writes them: its own quotes, French spacing before
-/// "?", "!", ";" and ":", and no question asked twice in a pool.
+/// "?", "!", ";" and ":", every topic question in every language, and no question standing twice
+/// across the category, topic and poker pools of a language.
 /// Reads the content files themselves, so a question added anywhere is held to the same rules.
 /// </summary>
 public partial class QuestionWritingTests
@@ -48,16 +49,40 @@ public partial class QuestionWritingTests
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems.Take(60)));
     }
 
+    // The repeat rule keeps ids apart, so a question standing under two ids (in a category and a
+    // topic, or a topic and a poker topic) can come twice within the hour.
     [Fact]
-    public void No_pool_asks_a_question_twice_in_a_language()
+    public void No_question_stands_twice_in_a_language_s_pools()
     {
         var twice = All.Value
-            .GroupBy(q => (q.Pool, q.Language, Text: Normal(q.Text), q.Picture))
+            .GroupBy(q => (q.Language, Text: Normal(q.Text), q.Picture))
             .Where(g => g.Count() > 1)
-            .Select(g => $"{g.Key.Pool} {g.Key.Language}: {string.Join(", ", g.Select(q => q.Id))} ask \"{g.First().Text}\"")
+            .Select(g => $"{g.Key.Language}: {string.Join(", ", g.Select(q => $"{q.Pool} {q.Id}"))} ask \"{g.First().Text}\"")
             .ToList();
 
         Assert.True(twice.Count == 0, string.Join(Environment.NewLine, twice));
+    }
+
+    [Fact]
+    public void Every_topic_question_is_written_in_every_language_with_four_different_answers()
+    {
+        var root = Checkout.RepositoryRoot();
+        var problems = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "server/content/topics/questions"), "*.json"))
+        {
+            foreach (var entry in JsonNode.Parse(File.ReadAllText(file))!.AsArray())
+            {
+                var id = (string)entry!["id"]!;
+                problems.AddRange(Languages.Where(l => entry[l] is null).Select(l => $"{id}: no {l}"));
+            }
+        }
+
+        problems.AddRange(All.Value
+            .Where(q => q.Pool.StartsWith("topic ", StringComparison.Ordinal))
+            .Where(q => q.Answers.Length != 4 || q.Answers.Any(string.IsNullOrWhiteSpace) || q.Answers.Distinct(StringComparer.OrdinalIgnoreCase).Count() != 4)
+            .Select(q => $"{q.Id} {q.Language}: answers {string.Join(" / ", q.Answers)}"));
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
     // European Portuguese words that Brazil writes otherwise.
