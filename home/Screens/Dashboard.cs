@@ -97,6 +97,7 @@ public sealed class DashboardPresenter(
     private static readonly MatchGroup[] Groups = [MatchGroup.MY_TURN, MatchGroup.OPPONENT_TURN, MatchGroup.ENDED];
 
     private readonly Dictionary<MatchGroup, List<DashboardMatchDataView>> _visibleMatchesFor = Groups.ToDictionary(g => g, _ => new List<DashboardMatchDataView>());
+    private readonly MatchEntryGate entry = new();
     private CompositeDisposable _disposable = [];
 
     public IReadOnlyList<DashboardMatchDataView> Visible(MatchGroup group) => _visibleMatchesFor[group];
@@ -143,13 +144,13 @@ public sealed class DashboardPresenter(
     }
 
     public void ContinueMatch(string matchId) =>
-        _disposable.Add(continueMatch.Execute(matchId, Referral).Take(1).Subscribe(OpenBoard, error => Failed(error, "ContinueMatch")));
+        _disposable.Add(entry.Enter(() => continueMatch.Execute(matchId, Referral)).Take(1).Subscribe(OpenBoard, error => Failed(error, "ContinueMatch")));
 
     public void PlayRematch(IMatchStatus status)
     {
         var arena = DedozedaCartridgeAdapter.GetArena(status, Arena.Main);
         var opponentType = friendsService.GetOpponentType(status.OpponentId);
-        _disposable.Add(enterToArena.Execute(status.OpponentId, Referral, opponentType, arena).Take(1).Subscribe(OpenBoard, error => Failed(error, "PlayRematch")));
+        _disposable.Add(entry.Enter(() => enterToArena.Execute(status.OpponentId, Referral, opponentType, arena)).Take(1).Subscribe(OpenBoard, error => Failed(error, "PlayRematch")));
     }
 
     public void Dispose()

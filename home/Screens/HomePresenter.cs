@@ -36,6 +36,7 @@ public sealed class HomePresenter(
     public const string CardReferral = "card";
 
     private readonly CompositeDisposable _disposable = [];
+    private readonly MatchEntryGate entry = new();
 
     // From the presenter's making (home shown, its pass still to come) to the pass's end: a script
     // settling home waits for it, since until then a popup may still come.
@@ -198,7 +199,7 @@ public sealed class HomePresenter(
     public void OnCardPlayButtonTapped() => StartNewMatch();
 
     public void OnContinueMatch(string matchId) =>
-        continueMatch.Execute(matchId, CardReferral).Take(1).Subscribe(
+        entry.Enter(() => continueMatch.Execute(matchId, CardReferral)).Take(1).Subscribe(
             result =>
             {
                 if (result.Cancelled || view.GetNavigator() is not { } nav)

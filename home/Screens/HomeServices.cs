@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using Halvora.Board.Integration.Arenas;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Events.Actions;
@@ -163,12 +164,61 @@ public sealed class NavigateToCartridge
             }
         });
 
-    private static void Push(Navigator navigator, IMatchStatus? status, string referral, bool useParentNavigator, Arena arena) =>
+    /// <summary>
+    /// One board at a time: the registry's board, asked for again while it is on a navigator, would be
+    /// reset and hidden under the player and then refused, leaving a blank board on top.
+    /// </summary>
+    private static void Push(Navigator navigator, IMatchStatus? status, string referral, bool useParentNavigator, Arena arena)
+    {
+        if (IsBoardOpen())
+        {
+            EngineLog.Warning("A board is already open: the match asked for from " + referral + " is not opened over it");
+            return;
+        }
+
         NavigationService.GetOrCreateInstance<CartridgeView>()
             .WithMatchStatus(status)
             .WithReferral(referral)
             .WithArena(arena)
             .Navigate(navigator, NavigationType.PUSH, null, destroyOnUnload: true, useParentNavigator: useParentNavigator);
+    }
+
+    public static bool IsBoardOpen() => NavigationService.GetView<CartridgeView>() is { } open && open.HasNavigator();
+}
+
+/// <summary>
+/// A way into a match is taken once at a time: a tap that starts an entry (a life asked for, a match
+/// made or resumed) is the only one until that entry has answered, so a quick second tap on a card
+/// neither spends a second life nor opens a second board.
+/// </summary>
+public sealed class MatchEntryGate
+{
+    private bool entering;
+
+    /// <summary>The entry, or nothing while another runs or a board is open.</summary>
+    public IObservable<T> Enter<T>(Func<IObservable<T>> entry) => Observable.Defer(() =>
+    {
+        if (entering || NavigateToCartridge.IsBoardOpen())
+        {
+            EngineLog.Warning("A match is already being opened: the tap is not a second entry");
+            return Observable.Empty<T>();
+        }
+
+        entering = true;
+        // Closed until the frame after the answer: the board it opens is pushed in that frame, and from
+        // then on the open board turns taps away. Without a frame loop there is no later frame to wait for.
+        return entry().Finally(() =>
+        {
+            if (Halvora.Engine.Core.IEngineHost.Current is null)
+            {
+                entering = false;
+            }
+            else
+            {
+                Halvora.Engine.Core.FrameSchedulers.OnNextFrame(() => entering = false);
+            }
+        });
+    });
 }
 
 /// <summary>What the home screen reaches of features that are not part of the game yet: each says so and answers nothing.</summary>

@@ -18,6 +18,7 @@ public abstract class EngineView : View
     private readonly List<Action<View>> _doOnShowOverlay = [];
     private readonly List<Action<View>> _doOnAppear = [];
     private readonly List<Action<View>> _doOnDisappear = [];
+    private (Navigator Navigator, ITransition? Transition)? _goBackWhenOnTop;
 
     public List<EngineView> InnerViews { get; private set; } = [];
 
@@ -176,7 +177,40 @@ public abstract class EngineView : View
 
     public void ClearRemovedInnerViews() => InnerViews.RemoveAll(v => !v.IsAlive || v.Node is null || v.Node.IsDestroyed);
 
-    public void GoBack(ITransition? transition = null) => RequireNavigator().PopView(transition);
+    /// <summary>
+    /// Takes this view off its navigator. A view something was opened over (a spinner, a popup) goes
+    /// once it is on top again: popping now would take that one instead and leave this view behind.
+    /// </summary>
+    public void GoBack(ITransition? transition = null)
+    {
+        var nav = RequireNavigator();
+        if (nav.CurrentView is { } top && top != this && nav.Views.Contains(this))
+        {
+            _goBackWhenOnTop = (nav, transition);
+            return;
+        }
+
+        _goBackWhenOnTop = null;
+        nav.PopView(transition);
+    }
+
+    protected override void Update()
+    {
+        if (_goBackWhenOnTop is not var (nav, transition))
+        {
+            return;
+        }
+
+        if (navigator != nav || !nav.IsAlive || !nav.Views.Contains(this))
+        {
+            _goBackWhenOnTop = null;
+        }
+        else if (nav.CurrentView == this)
+        {
+            _goBackWhenOnTop = null;
+            nav.PopView(transition);
+        }
+    }
 
     public void NavigateToRoot(ITransition? transition = null) => RequireNavigator().PopToRootView(transition);
 

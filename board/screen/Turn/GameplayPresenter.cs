@@ -157,6 +157,8 @@ public class GameplayPresenter : IDisposable
     {
         arenaType = arena;
         view.DisableBackButton();
+        // The power-up buttons take taps from the first round on, which offers them as the turn stands.
+        DisablePowerUps();
         var match = matchService.GetLocal();
         view.InitializeUserIndicator(match.UserId);
         view.InitializeOpponentIndicator(match.OpponentId);
@@ -392,9 +394,10 @@ public class GameplayPresenter : IDisposable
         }
     }
 
+    /// <summary>A power-up already active in the turn is not paid for again, whatever its button showed.</summary>
     public void UseDoubleDice()
     {
-        if (consumePowerUp.Execute(PowerUpId.DoubleValue))
+        if (!turnState.HasActivePowerUp(PowerUpId.DoubleValue) && consumePowerUp.Execute(PowerUpId.DoubleValue))
         {
             turnState.ActivatePowerUp(PowerUpId.DoubleValue);
             SetDiceMultiplier();
@@ -405,7 +408,7 @@ public class GameplayPresenter : IDisposable
 
     public void UseShieldPowerUp()
     {
-        if (consumePowerUp.Execute(PowerUpId.TrapShield))
+        if (!turnState.HasActivePowerUp(PowerUpId.TrapShield) && consumePowerUp.Execute(PowerUpId.TrapShield))
         {
             turnState.ActivatePowerUp(PowerUpId.TrapShield);
             disposables.Add(enableTrapShield.Execute().Subscribe(_ => { }, error => EngineLog.Error("The shield failed: " + error.Message)));

@@ -12,7 +12,7 @@ public interface IGameModeButtonWidget
     /// <summary>The application's main navigator.</summary>
     Navigator GetNavigator();
 
-    /// <summary>Pops the main navigator's current view (the game-modes screen) with its default transition.</summary>
+    /// <summary>Takes the game-modes screen off the main navigator with its default transition.</summary>
     void DismissCurrentView();
 }
 
@@ -31,5 +31,18 @@ public abstract class GameModeButtonWidget : Component, IGameModeButtonWidget
 
     public Navigator GetNavigator() => MainNavigator.Get();
 
-    public void DismissCurrentView() => GetNavigator().PopView();
+    /// <summary>The screen this button is on closes itself (after anything opened over it); without one, the top goes.</summary>
+    public void DismissCurrentView()
+    {
+        for (var node = Node.Parent; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<EngineView>() is { } screen && screen.HasNavigator())
+            {
+                screen.GoBack();
+                return;
+            }
+        }
+
+        GetNavigator().PopView();
+    }
 }

@@ -100,6 +100,26 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.False(NavigationService.IsActive<NoMoreLivesPopupView>());
     }
 
+    [Fact]
+    public void A_card_tapped_twice_before_its_board_opens_spends_one_life_and_opens_one_board_that_rolls()
+    {
+        var game = Home((host, user) =>
+        {
+            SeedWallet(user, lives: 3, coins: 0);
+            StartBotMatch(host);
+        });
+        var card = Assert.Single(Carousel(game).Cards);
+
+        // Both taps land while the life is asked for: the second must not reset the board the first opens.
+        game.Click(card._playButton!.Node);
+        game.Click(card._playButton!.Node);
+        var board = RollableBoard.Wait(game);
+
+        Assert.True(NavigationService.IsActive<CartridgeView>());
+        Assert.True(board.Node.ActiveInHierarchy);
+        Assert.Equal(2, ServiceProvider.InventoryService().GetResource(ResourceType.lives).Amount);
+    }
+
     [Theory]
     [InlineData("bot-en-1", "Milo Thistlewood")]
     [InlineData("rnd-0a1b2c3d", null)]

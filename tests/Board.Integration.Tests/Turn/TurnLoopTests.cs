@@ -39,6 +39,7 @@ public sealed class TurnLoopTests : HostFixture
 {
     private readonly FakeGameplayView view = new();
     private readonly List<Event> events = [];
+    private readonly List<Event> paid = [];
     private readonly TurnState turnState = new();
     private readonly FakeQuestionTile landing = new(false);
     private readonly List<ITile> board;
@@ -58,7 +59,7 @@ public sealed class TurnLoopTests : HostFixture
         var inventory = DefaultsStub.Create<ICartridgeInventoryService>(("CanAfford", canPay));
         var notify = new NotifyEvent(System.Reactive.Observer.Create<Event>(events.Add));
         var dice = DefaultsStub.Create<IDiceService>(("GetUseCost", new Resource(ResourceType.diceEnergy, 0)), ("GetFaceValue", CommonDiceFaceStrategy.Instance), ("GetCurrentDiceName", "dice_default"));
-        var gateway = DefaultsStub.Create<INotifyEvent>();
+        var gateway = new NotifyEventAdapter(new NotifyEvent(System.Reactive.Observer.Create<Event>(paid.Add)));
         var handWalk = DefaultsStub.Create<IHandWalkTutorialService>();
         var feature = DefaultsStub.Create<IFeature>();
         var advance = DefaultsStub.Create<IAdvanceCollectingCoins>();
@@ -67,7 +68,7 @@ public sealed class TurnLoopTests : HostFixture
             view, matches, notify, new GameplayTracker(), tileProvider,
             new ConsumePowerUp(DefaultsStub.Create<IGameConfig>(), matches, gateway, inventory, new GameplayTracker(), DefaultsStub.Create<IGameplayEventsProvider>(), handWalk),
             DefaultsStub.Create<IGameConfig>(), DefaultsStub.Create<Halvora.Board.Rules.Domain.Coins.ISpawnCoinInTile>(), new Halvora.Board.Rules.Coins.CoinsProvider(), new UserTurnProgress(),
-            new ShowTutorialAction(), new EnableTrapShield(DefaultsStub.Create<IPlayerView>()), DefaultsStub.Create<IUserFTUEService>(),
+            new ShowTutorialAction(), new EnableTrapShield(DefaultsStub.Create<IPlayerView>(("ActivateTobogganShield", Observable.Return(Unit.Default)))), DefaultsStub.Create<IUserFTUEService>(),
             new FakeAds(), new Advance(this), inventory, new Waypoint(), turnState, DefaultsStub.Create<ITargetCategoryQuestionLoader>(),
             new FirstSpin(view), chests, new Center(), new MainFinishMatchReason(), new AfterTile(view), DefaultsStub.Create<IFlagsController>(),
             new CheatService(DefaultsStub.Create<ICalculateTileIndex>(), matches, tileProvider, static () => null),
@@ -152,6 +153,38 @@ public sealed class TurnLoopTests : HostFixture
         Assert.Equal(10, advancedBy);
         Assert.Contains("MultiplyRollValues 1", view.Calls);
         Assert.Equal("EnableDoubleDicePowerUp True", view.Calls.Last(c => c.StartsWith("EnableDoubleDice", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(PowerUpId.TrapShield)]
+    [InlineData(PowerUpId.DoubleValue)]
+    public void A_power_up_takes_no_tap_before_the_first_round_and_is_never_paid_twice_in_a_turn(PowerUpId powerUp)
+    {
+        using var presenter = Presenter();
+        var button = powerUp == PowerUpId.TrapShield ? "EnableShieldPowerUp" : "EnableDoubleDicePowerUp";
+        void Use()
+        {
+            if (powerUp == PowerUpId.TrapShield)
+            {
+                presenter.UseShieldPowerUp();
+            }
+            else
+            {
+                presenter.UseDoubleDice();
+            }
+        }
+
+        presenter.OnLoad(ArenaType.Main);
+        Assert.Equal(button + " False", view.Calls.Last(c => c.StartsWith(button, StringComparison.Ordinal)));
+        Host.StepFrames(2);
+        presenter.OnStart();
+        Assert.Equal(button + " True", view.Calls.Last(c => c.StartsWith(button, StringComparison.Ordinal)));
+
+        Use();
+        Use();
+
+        Assert.Single(paid.OfType<PowerUpStockChangeEvent>());
+        Assert.Equal(button + " False", view.Calls.Last(c => c.StartsWith(button, StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -129,6 +129,33 @@ public sealed class NavigatorTests : NavFixture
         Assert.False(a.HasNavigator());
     }
 
+    /// <summary>
+    /// A screen that closes itself while something was opened over it (a spinner, a popup) must not
+    /// take that one off instead: it goes once it is on top again, and the one it covered comes back.
+    /// </summary>
+    [Fact]
+    public void A_screen_going_back_under_an_overlay_leaves_the_overlay_and_goes_once_it_is_dismissed()
+    {
+        var root = NewView("Root");
+        var nav = MainNavigator(root);
+        nav.StartNavigation();
+        var board = NewView("Board");
+        nav.PushView(board);
+        var spinner = NewView("Spinner");
+        nav.PushOverlayView(spinner);
+        Host.StepFrames(2);
+
+        board.GoBack();
+        Host.StepFrames(2);
+        Assert.Equal([root, board, spinner], nav.Views);
+
+        spinner.DismissOverlay();
+        Host.StepFrames(2);
+        Assert.Equal([root], nav.Views);
+        Assert.False(board.HasNavigator());
+        Assert.True(root.Node.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_view_pushed_while_the_one_below_is_coming_back_keeps_it_from_appearing()
     {
