@@ -41,7 +41,7 @@ public sealed class BoardTextFitTests(StandInServerFixture fixture) : IClassFixt
         {
             ServiceProvider.TranslatorService().SetLanguage(language);
             NavigationService.RemoveInactiveInstances();
-            SeedLives(game.UserId);
+            RollableBoard.SeedLives(fixture, game.UserId);
             host.Advance(1);
             PlayATurn(host, (where) => fit.Look(host, language, where));
         }
@@ -59,7 +59,7 @@ public sealed class BoardTextFitTests(StandInServerFixture fixture) : IClassFixt
         host.Advance(0.5);
         look("opponents");
         // Rolls of one: the pawn meets the first question without walking onto a side game's tile.
-        Context.GetInstance().SetRandomService(new Ones());
+        Context.GetInstance().SetRandomService(new RollableBoard.Ones());
         host.Click("StartMatchButton");
         host.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         host.RunUntil(() => host.FindByName("OpponentPlate") is { ActiveInHierarchy: true }, 60);
@@ -127,23 +127,5 @@ public sealed class BoardTextFitTests(StandInServerFixture fixture) : IClassFixt
         host.Advance(1);
         HomeTour.LeaveForHome(host);
         Assert.True(HomeTour.AtHome(host), "the turn did not lead back home: " + string.Join(" | ", host.AllTexts()));
-    }
-
-    private void SeedLives(string userId)
-    {
-        var seed = new System.Text.Json.Nodes.JsonObject
-        {
-            ["resources"] = new System.Text.Json.Nodes.JsonArray(
-                new System.Text.Json.Nodes.JsonObject { ["name"] = "lives", ["amount"] = 5, ["remainingTime"] = 20 * 60 * 1000 }),
-        };
-        using var reply = fixture.Http.PostAsync("/_admin/resources/" + Uri.EscapeDataString(userId), System.Net.Http.Json.JsonContent.Create(seed)).GetAwaiter().GetResult();
-        reply.EnsureSuccessStatusCode();
-    }
-
-    private sealed class Ones : Halvora.Board.Rules.Domain.Randomness.IRandomService
-    {
-        public int GetRandomNumber(int minInclusive, int maxInclusive) => minInclusive;
-
-        public int GetRandomNumber() => 0;
     }
 }

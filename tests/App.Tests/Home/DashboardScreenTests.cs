@@ -83,7 +83,7 @@ public sealed class DashboardScreenTests(StandInServerFixture fixture) : IClassF
     {
         signedIn = new SignedInGame(fixture, (host, user) =>
         {
-            SeedLives(user);
+            RollableBoard.SeedLives(fixture, user);
             host.Run(DashboardDemo.SeedMatchesAsync(fixture.Server, user));
         });
         var game = signedIn.Host;
@@ -96,16 +96,6 @@ public sealed class DashboardScreenTests(StandInServerFixture fixture) : IClassF
         game.RunUntil(() => shown.Block(MatchGroup.ENDED)!.Node.ActiveSelf, 60);
         game.Advance(0.5);
         return game;
-    }
-
-    private void SeedLives(string userId)
-    {
-        var seed = new System.Text.Json.Nodes.JsonObject
-        {
-            ["resources"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject { ["name"] = "lives", ["amount"] = 5 }),
-        };
-        using var reply = fixture.Http.PostAsync("/_admin/resources/" + Uri.EscapeDataString(userId), System.Net.Http.Json.JsonContent.Create(seed)).GetAwaiter().GetResult();
-        reply.EnsureSuccessStatusCode();
     }
 
     public void Dispose()

@@ -26,12 +26,12 @@ public sealed class VersusAfterATurnTests(StandInServerFixture fixture) : IClass
     {
         using var game = new SignedInGame(fixture, (host, user) =>
         {
-            SeedLives(user);
+            RollableBoard.SeedLives(fixture, user);
             host.Run(ServiceProvider.CreateMatchAgainstOpponentAction().Execute(opponent, Halvora.Board.Rules.Domain.Matches.ArenaType.Main).ToTask());
         });
         var host = game.Host;
         // Rolls of one: the pawn meets the first question without walking across a side game's tile.
-        Context.GetInstance().SetRandomService(new Ones());
+        Context.GetInstance().SetRandomService(new RollableBoard.Ones());
         var first = Continue(host, Assert.Single(Cards(host))._playButton!.Node);
         var view = Board(host);
 
@@ -118,22 +118,4 @@ public sealed class VersusAfterATurnTests(StandInServerFixture fixture) : IClass
         host.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<CarouselMatchesView>()).SelectMany(c => c.Cards);
 
     private static GameplayView Board(HeadlessHost host) => RollableBoard.Wait(host);
-
-    private void SeedLives(string userId)
-    {
-        var seed = new System.Text.Json.Nodes.JsonObject
-        {
-            ["resources"] = new System.Text.Json.Nodes.JsonArray(
-                new System.Text.Json.Nodes.JsonObject { ["name"] = "lives", ["amount"] = 5, ["remainingTime"] = 20 * 60 * 1000 }),
-        };
-        using var reply = fixture.Http.PostAsync("/_admin/resources/" + Uri.EscapeDataString(userId), System.Net.Http.Json.JsonContent.Create(seed)).GetAwaiter().GetResult();
-        reply.EnsureSuccessStatusCode();
-    }
-
-    private sealed class Ones : Halvora.Board.Rules.Domain.Randomness.IRandomService
-    {
-        public int GetRandomNumber(int minInclusive, int maxInclusive) => minInclusive;
-
-        public int GetRandomNumber() => 0;
-    }
 }
