@@ -200,6 +200,12 @@ public static class QuestionPictures
             .Select(angle => (X: 120 + 100 * Math.Cos(angle), Y: 125 + 100 * Math.Sin(angle)))
             .ToArray();
         canvas.Polygon(points, new(0, 120, 180));
+        // Drawn edges and corners keep the sides countable where many of them shrink on the card.
+        var edge = new Rgb(0, 62, 102);
+        for (var i = 0; i < sides; i++)
+            Stroke(canvas, points[i].X, points[i].Y, points[(i + 1) % sides].X, points[(i + 1) % sides].Y, 5, edge);
+        foreach (var (x, y) in points)
+            Dot(canvas, x, y, 7, edge);
         return canvas;
     }
 
