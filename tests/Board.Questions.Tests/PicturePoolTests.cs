@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Halvora.Board.Questions.Tests.Support;
 using Halvora.Server.Areas.Questions;
 using Halvora.Server.Content;
@@ -49,7 +50,10 @@ public sealed class PicturePoolTests : IClassFixture<QuestionsServer>
         {
             if (question.TextIn(language) is not { } text || text.Answers[0].All(char.IsAsciiDigit))
                 continue;
-            Assert.False(text.Question.Contains(text.Answers[0], StringComparison.OrdinalIgnoreCase), $"{question.Id} {language} names its answer");
+            // Whole words only: a note named "C" is not given away by the "c" of "which".
+            var named = Regex.IsMatch(text.Question, $@"(?<!\p{{L}}){Regex.Escape(text.Answers[0])}(?!\p{{L}})",
+                RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+            Assert.False(named, $"{question.Id} {language} names its answer");
         }
     }
 

@@ -76,7 +76,7 @@ public static class QuestionPictures
         ["tic-tac-toe"] = () => TicTacToe(),
         ["four-in-a-row"] = () => FourInARow(),
         ["puzzle-cube"] = () => PuzzleCube(),
-        ["maze-chaser"] = () => MazeChaser(),
+        ["jigsaw-piece"] = () => JigsawPiece(),
         ["piano-keys"] = () => PianoKeys(),
         ["shape-7"] = () => Polygon(7),
         ["shape-9"] = () => Polygon(9),
@@ -113,7 +113,7 @@ public static class QuestionPictures
         ["pattern-tartan"] = () => Tartan(),
         ["vanishing-point"] = () => VanishingPoint(),
         ["star-five"] = () => FivePointStar(),
-        ["mosaic-sun"] = () => MosaicSun(),
+        ["stained-glass"] = () => StainedGlass(),
         ["easel"] = () => Easel(),
         ["artist-palette"] = () => ArtistPalette(),
     };
@@ -753,19 +753,47 @@ public static class QuestionPictures
         return canvas;
     }
 
-    /// <summary>The round yellow dot-eater of the arcades, mouth open towards a row of dots in a maze corridor.</summary>
-    private static Canvas MazeChaser()
+    /// <summary>One piece of a jigsaw with two knobs out and two sockets in, on its shadow.</summary>
+    private static Canvas JigsawPiece()
     {
-        var night = new Rgb(15, 15, 50);
-        var canvas = new Canvas(300, 200, night);
-        var wall = new Rgb(40, 70, 230);
-        RoundedBox(canvas, 10, 22, 290, 34, 6, wall);
-        RoundedBox(canvas, 10, 166, 290, 178, 6, wall);
-        Dot(canvas, 95, 100, 52, new(255, 220, 0));
-        Sector(canvas, 95, 100, 54, 0, -35, 35, night);
-        Dot(canvas, 100, 72, 6, night);
-        foreach (var x in new[] { 175.0, 215.0, 255.0 })
-            Dot(canvas, x, 100, 7, new(250, 210, 180));
+        var canvas = new Canvas(240, 240, Paper);
+        static bool Near(double x, double y, double cx, double cy, double r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
+        static bool Piece(double x, double y) =>
+            ((x >= 66 && x <= 166 && y >= 70 && y <= 170) || Near(x, y, 116, 54, 21) || Near(x, y, 182, 120, 21))
+            && !Near(x, y, 116, 156, 21) && !Near(x, y, 80, 120, 21);
+        canvas.Cover(40, 28, 210, 180, (x, y) => Piece(x - 5, y - 5), new(150, 140, 125));
+        canvas.Cover(40, 28, 210, 180, Piece, new(60, 140, 210));
+        canvas.Cover(40, 28, 210, 180, (x, y) => Piece(x, y) && !Piece(x - 4, y - 4), new(130, 190, 240));
+        return canvas;
+    }
+
+    /// <summary>A pointed church window of coloured glass held in dark lead, with a rose in its arch.</summary>
+    private static Canvas StainedGlass()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        var lead = new Rgb(40, 40, 48);
+        static bool Window(double x, double y, double grow) =>
+            (x >= 62 - grow && x <= 178 + grow && y >= 118 && y <= 222 + grow)
+            || (y < 118 && (x - 178 - grow) * (x - 178 - grow) + (y - 118) * (y - 118) <= (116 + 2 * grow) * (116 + 2 * grow)
+                && (x - 62 + grow) * (x - 62 + grow) + (y - 118) * (y - 118) <= (116 + 2 * grow) * (116 + 2 * grow));
+        canvas.Cover(40, 0, 200, 232, (x, y) => Window(x, y, 6), lead);
+        Rgb[] glass = [new(200, 30, 50), new(30, 80, 190), new(250, 190, 20), new(30, 150, 80), new(130, 50, 160), new(40, 160, 200)];
+        canvas.Shade(62, 0, 178, 222, (x, y) =>
+        {
+            if (!Window(x, y, 0))
+                return null;
+            var column = x < 101 ? 0 : x < 140 ? 1 : 2;
+            var row = y < 118 ? 0 : y < 153 ? 1 : y < 188 ? 2 : 3;
+            return glass[(column * 2 + row * 3 + column * row) % glass.Length];
+        });
+        foreach (var x in new[] { 101.0, 140.0 })
+            Stroke(canvas, x, 118, x, 222, 5, lead);
+        foreach (var y in new[] { 118.0, 153.0, 188.0 })
+            Stroke(canvas, 62, y, 178, y, 5, lead);
+        Dot(canvas, 120, 82, 24, lead);
+        for (var i = 0; i < 8; i++)
+            Sector(canvas, 120, 82, 20, 6, i * 45 + 4, i * 45 + 41, glass[i % glass.Length]);
+        Dot(canvas, 120, 82, 5, new(250, 190, 20));
         return canvas;
     }
 
@@ -778,6 +806,8 @@ public static class QuestionPictures
         foreach (var after in new[] { 1, 2, 4, 5, 6 })
             RoundedBox(canvas, 20 + after * key - 12, 30, 20 + after * key + 12, 118, 3, Ink);
         Fill(canvas, 20, 26, 280, 34, new(150, 30, 30));
+        // The key to name: the white one just left of the pair of black keys.
+        Dot(canvas, 20 + key / 2, 158, 9, new(215, 35, 40));
         return canvas;
     }
 
@@ -1128,25 +1158,6 @@ public static class QuestionPictures
     {
         var canvas = new Canvas(240, 240, Paper);
         Shape(canvas, new(240, 175, 25), [.. Enumerable.Range(0, 10).Select(i => At(120, 128, i % 2 == 0 ? 104 : 42, -90 + i * 36))]);
-        return canvas;
-    }
-
-    /// <summary>Small square tiles set in grout, making a sun with rays in a blue sky.</summary>
-    private static Canvas MosaicSun()
-    {
-        var canvas = new Canvas(240, 240, new(232, 226, 214));
-        for (var row = 0; row < 12; row++)
-        for (var column = 0; column < 12; column++)
-        {
-            var (x, y) = (column * 20 + 10 - 120.0, row * 20 + 10 - 120.0);
-            var distance = Math.Sqrt(x * x + y * y);
-            var ray = (int)Math.Floor((Math.Atan2(y, x) + Math.PI) / (Math.PI / 6)) % 2 == 0;
-            Rgb colour = distance < 48 ? ((row + column) % 2 == 0 ? new(252, 204, 30) : new(245, 172, 20))
-                : ray && distance < 100 ? new(240, 120, 30)
-                : ((row * 7 + column * 3) % 3) switch { 0 => new(40, 110, 190), 1 => new(60, 140, 210), _ => new(30, 90, 170) };
-            RoundedBox(canvas, column * 20 + 2, row * 20 + 2, column * 20 + 18, row * 20 + 18, 2, colour);
-        }
-
         return canvas;
     }
 
