@@ -411,7 +411,7 @@ public static class QuestionPictures
 
     #region Pictures of games, science and art
 
-    private static readonly Rgb Ink = new(40, 40, 48);
+    private static readonly Rgb Charcoal = new(40, 40, 48);
     private static readonly Rgb Ivory = new(250, 247, 238);
 
     private enum CardSuit { Hearts, Diamonds, Clubs, Spades }
@@ -510,7 +510,7 @@ public static class QuestionPictures
 
     private static void DieFace(Canvas canvas, double left, double top, double size, int pips)
     {
-        RoundedBox(canvas, left, top, left + size, top + size, size * 0.16, Ink);
+        RoundedBox(canvas, left, top, left + size, top + size, size * 0.16, Charcoal);
         RoundedBox(canvas, left + 4, top + 4, left + size - 4, top + size - 4, size * 0.14, White);
         foreach (var (x, y) in PipSpots(pips))
             Dot(canvas, left + x * size, top + y * size, size * 0.085, Black);
@@ -542,17 +542,17 @@ public static class QuestionPictures
                 Shape(canvas, red, (100, 62), (148, 130), (100, 198), (52, 130));
                 break;
             case CardSuit.Spades:
-                Shape(canvas, Ink, (51, 140), (149, 140), (100, 74));
-                Dot(canvas, 76, 148, 27, Ink);
-                Dot(canvas, 124, 148, 27, Ink);
-                Shape(canvas, Ink, (100, 150), (80, 196), (120, 196));
+                Shape(canvas, Charcoal, (51, 140), (149, 140), (100, 74));
+                Dot(canvas, 76, 148, 27, Charcoal);
+                Dot(canvas, 124, 148, 27, Charcoal);
+                Shape(canvas, Charcoal, (100, 150), (80, 196), (120, 196));
                 break;
             case CardSuit.Clubs:
-                Dot(canvas, 100, 96, 25, Ink);
-                Dot(canvas, 72, 142, 25, Ink);
-                Dot(canvas, 128, 142, 25, Ink);
-                Dot(canvas, 100, 130, 16, Ink);
-                Shape(canvas, Ink, (100, 128), (80, 196), (120, 196));
+                Dot(canvas, 100, 96, 25, Charcoal);
+                Dot(canvas, 72, 142, 25, Charcoal);
+                Dot(canvas, 128, 142, 25, Charcoal);
+                Dot(canvas, 100, 130, 16, Charcoal);
+                Shape(canvas, Charcoal, (100, 128), (80, 196), (120, 196));
                 break;
         }
 
@@ -562,13 +562,13 @@ public static class QuestionPictures
     private static Canvas Domino(int left, int right)
     {
         var canvas = new Canvas(320, 180, Paper);
-        RoundedBox(canvas, 20, 25, 300, 155, 16, Ink);
+        RoundedBox(canvas, 20, 25, 300, 155, 16, Charcoal);
         RoundedBox(canvas, 24, 29, 296, 151, 13, Ivory);
         Fill(canvas, 158, 40, 162, 140, new(120, 120, 128));
         foreach (var (half, pips) in new[] { (25.0, left), (165.0, right) })
         {
             foreach (var (x, y) in PipSpots(pips))
-                Dot(canvas, half + x * 130, 25 + y * 130, 10, Ink);
+                Dot(canvas, half + x * 130, 25 + y * 130, 10, Charcoal);
         }
 
         return canvas;
@@ -659,7 +659,7 @@ public static class QuestionPictures
     private static void StripedBar(Canvas canvas, (double X, double Y) pivot, double degrees, double length, double height)
     {
         (double, double) Place(double x, double y) => Turn((pivot.X + x, pivot.Y + y), pivot, degrees);
-        Shape(canvas, Ink, Place(0, 0), Place(length, 0), Place(length, -height), Place(0, -height));
+        Shape(canvas, Charcoal, Place(0, 0), Place(length, 0), Place(length, -height), Place(0, -height));
         for (var x = 0.0; x < length + height; x += 50)
         {
             double Clip(double value) => Math.Clamp(value, 0, length);
@@ -670,7 +670,7 @@ public static class QuestionPictures
     private static Canvas Clapperboard()
     {
         var canvas = new Canvas(280, 250, Paper);
-        RoundedBox(canvas, 40, 124, 240, 236, 8, Ink);
+        RoundedBox(canvas, 40, 124, 240, 236, 8, Charcoal);
         var line = new Rgb(200, 200, 206);
         Fill(canvas, 52, 160, 228, 163, line);
         Fill(canvas, 52, 196, 228, 199, line);
@@ -687,8 +687,8 @@ public static class QuestionPictures
         var canvas = new Canvas(240, 240, Paper);
         foreach (var at in new[] { 90.0, 150.0 })
         {
-            Stroke(canvas, at, 34, at, 206, 8, Ink);
-            Stroke(canvas, 34, at, 206, at, 8, Ink);
+            Stroke(canvas, at, 34, at, 206, 8, Charcoal);
+            Stroke(canvas, 34, at, 206, at, 8, Charcoal);
         }
 
         var cross = new Rgb(215, 45, 55);
@@ -741,7 +741,7 @@ public static class QuestionPictures
         for (var f = 0; f < faces.Length; f++)
         {
             var (origin, a, b) = faces[f];
-            Shape(canvas, Ink, P(origin, a, 0, b, 0), P(origin, a, 3, b, 0), P(origin, a, 3, b, 3), P(origin, a, 0, b, 3));
+            Shape(canvas, Charcoal, P(origin, a, 0, b, 0), P(origin, a, 3, b, 0), P(origin, a, 3, b, 3), P(origin, a, 0, b, 3));
             for (var i = 0; i < 3; i++)
             for (var j = 0; j < 3; j++)
             {
@@ -804,7 +804,7 @@ public static class QuestionPictures
         for (var i = 0; i < 7; i++)
             RoundedBox(canvas, 20 + i * key + 1.5, 30, 20 + (i + 1) * key - 1.5, 178, 4, Ivory);
         foreach (var after in new[] { 1, 2, 4, 5, 6 })
-            RoundedBox(canvas, 20 + after * key - 12, 30, 20 + after * key + 12, 118, 3, Ink);
+            RoundedBox(canvas, 20 + after * key - 12, 30, 20 + after * key + 12, 118, 3, Charcoal);
         Fill(canvas, 20, 26, 280, 34, new(150, 30, 30));
         // The key to name: the white one just left of the pair of black keys.
         Dot(canvas, 20 + key / 2, 158, 9, new(215, 35, 40));
@@ -995,8 +995,8 @@ public static class QuestionPictures
         }
 
         var end = At(x, y, arm, -degrees);
-        Stroke(canvas, x, y, Math.Min(x + arm, 226), y, 8, Ink);
-        Stroke(canvas, x, y, end.X, end.Y, 8, Ink);
+        Stroke(canvas, x, y, Math.Min(x + arm, 226), y, 8, Charcoal);
+        Stroke(canvas, x, y, end.X, end.Y, 8, Charcoal);
         return canvas;
     }
 
@@ -1011,7 +1011,7 @@ public static class QuestionPictures
         Dot(canvas, 120, 194, 26, red);
         Fill(canvas, 114, 86, 126, 190, red);
         for (var tick = 40; tick <= 170; tick += 26)
-            Stroke(canvas, 144, tick, 160, tick, 3, Ink);
+            Stroke(canvas, 144, tick, 160, tick, 3, Charcoal);
         return canvas;
     }
 
