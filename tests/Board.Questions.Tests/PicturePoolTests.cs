@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
-using Halvora.Board.Questions.Tests.Support;
 using Halvora.Server.Areas.Questions;
 using Halvora.Server.Content;
 
@@ -11,15 +10,15 @@ namespace Halvora.Board.Questions.Tests;
 /// session's pictures do not run out, each on a picture no other question shows, and none that can be
 /// answered without looking at it.
 /// </summary>
-public sealed class PicturePoolTests : IClassFixture<QuestionsServer>
+public sealed class PicturePoolTests : IClassFixture<StandInServerFixture>
 {
     private static readonly string[] Categories = ["Entertainment", "Science", "Art"];
     private static readonly string[] AllLanguages = [.. QuestionBank.Languages.Concat(QuestionBank.PartialLanguages)];
 
-    private readonly QuestionsServer fixture;
+    private readonly StandInServerFixture fixture;
     private readonly QuestionBank bank = QuestionBank.Load(new ContentStore(Path.Combine(AppContext.BaseDirectory, "content")));
 
-    public PicturePoolTests(QuestionsServer fixture) => this.fixture = fixture;
+    public PicturePoolTests(StandInServerFixture fixture) => this.fixture = fixture;
 
     [Fact]
     public void Every_language_has_twenty_four_picture_questions_a_category_each_on_a_picture_no_other_question_shows()
