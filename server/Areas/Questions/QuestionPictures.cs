@@ -107,6 +107,62 @@ public static class QuestionPictures
         ["die-6"] = () => Die(6),
         ["olympic-rings"] = () => Rings(),
         ["chessboard"] = () => Chessboard(),
+        ["dice-3-4"] = () => DicePair(3, 4),
+        ["dice-6-5"] = () => DicePair(6, 5),
+        ["suit-hearts"] = () => Suit(CardSuit.Hearts),
+        ["suit-diamonds"] = () => Suit(CardSuit.Diamonds),
+        ["suit-clubs"] = () => Suit(CardSuit.Clubs),
+        ["suit-spades"] = () => Suit(CardSuit.Spades),
+        ["domino-3-5"] = () => Domino(3, 5),
+        ["domino-6-6"] = () => Domino(6, 6),
+        ["chess-rook"] = () => ChessPiece(ChessMan.Rook),
+        ["chess-pawn"] = () => ChessPiece(ChessMan.Pawn),
+        ["chess-king"] = () => ChessPiece(ChessMan.King),
+        ["pool-rack"] = () => PoolRack(),
+        ["clapperboard"] = () => Clapperboard(),
+        ["tic-tac-toe"] = () => TicTacToe(),
+        ["four-in-a-row"] = () => FourInARow(),
+        ["puzzle-cube"] = () => PuzzleCube(),
+        ["jigsaw-piece"] = () => JigsawPiece(),
+        ["piano-keys"] = () => PianoKeys(),
+        ["shape-7"] = () => Polygon(7),
+        ["shape-9"] = () => Polygon(9),
+        ["shape-10"] = () => Polygon(10),
+        ["shape-12"] = () => Polygon(12),
+        ["solid-cube"] = () => SolidCube(),
+        ["solid-pyramid"] = () => SolidPyramid(),
+        ["solid-cylinder"] = () => SolidCylinder(),
+        ["solid-cone"] = () => SolidCone(),
+        ["solid-sphere"] = () => SolidSphere(),
+        ["moon-full"] = () => FullMoon(),
+        ["solar-eclipse"] = () => SolarEclipse(),
+        ["ringed-planet"] = () => RingedPlanet(),
+        ["horseshoe-magnet"] = () => HorseshoeMagnet(),
+        ["prism-spectrum"] = () => PrismSpectrum(),
+        ["atom-model"] = () => AtomModel(),
+        ["angle-right"] = () => Angle(90),
+        ["angle-acute"] = () => Angle(40),
+        ["angle-obtuse"] = () => Angle(135),
+        ["thermometer"] = () => Thermometer(),
+        ["paints-primary"] = () => PaintBlobs(new(200, 16, 46), new(255, 215, 0), new(0, 71, 171)),
+        ["paints-secondary"] = () => PaintBlobs(new(255, 140, 0), new(0, 146, 70), new(120, 40, 150)),
+        ["colour-wheel"] = () => ColourWheel(),
+        ["swatch-blue"] = () => Swatch(new(0, 71, 171)),
+        ["swatch-purple"] = () => Swatch(new(120, 40, 150)),
+        ["palette-warm"] = () => SwatchRow(new(200, 16, 46), new(255, 120, 0), new(255, 200, 0)),
+        ["palette-cool"] = () => SwatchRow(new(0, 71, 171), new(0, 150, 140), new(100, 60, 170)),
+        ["palette-analogous"] = () => SwatchRow(new(255, 215, 0), new(255, 170, 0), new(255, 120, 0)),
+        ["tints-red"] = () => Ramp(new(200, 16, 46), White),
+        ["shades-blue"] = () => Ramp(new(30, 110, 230), Black),
+        ["pattern-polka-dots"] = () => PolkaDots(),
+        ["pattern-stripes"] = () => Stripes(),
+        ["pattern-herringbone"] = () => Herringbone(),
+        ["pattern-tartan"] = () => Tartan(),
+        ["vanishing-point"] = () => VanishingPoint(),
+        ["star-five"] = () => FivePointStar(),
+        ["stained-glass"] = () => StainedGlass(),
+        ["easel"] = () => Easel(),
+        ["artist-palette"] = () => ArtistPalette(),
     };
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte[]> Drawn = new(StringComparer.Ordinal);
@@ -191,6 +247,12 @@ public static class QuestionPictures
             .Select(angle => (X: 120 + 100 * Math.Cos(angle), Y: 125 + 100 * Math.Sin(angle)))
             .ToArray();
         canvas.Polygon(points, new(0, 120, 180));
+        // Drawn edges and corners keep the sides countable where many of them shrink on the card.
+        var edge = new Rgb(0, 62, 102);
+        for (var i = 0; i < sides; i++)
+            Stroke(canvas, points[i].X, points[i].Y, points[(i + 1) % sides].X, points[(i + 1) % sides].Y, 5, edge);
+        foreach (var (x, y) in points)
+            Dot(canvas, x, y, 7, edge);
         return canvas;
     }
 
@@ -1221,6 +1283,55 @@ public static class QuestionPictures
             }
         }
 
+        /// <summary>
+        /// Paints what <paramref name="inside"/> covers within the box, each pixel blended by the share
+        /// of its nine samples inside, so that curves and slants keep smooth edges at the card's size.
+        /// </summary>
+        public void Cover(double left, double top, double right, double bottom, Func<double, double, bool> inside, Rgb colour)
+        {
+            for (var y = Math.Max(0, (int)Math.Floor(top)); y < Math.Min(_height, (int)Math.Ceiling(bottom)); y++)
+            for (var x = Math.Max(0, (int)Math.Floor(left)); x < Math.Min(_width, (int)Math.Ceiling(right)); x++)
+            {
+                var hits = 0;
+                for (var sy = 0; sy < 3; sy++)
+                for (var sx = 0; sx < 3; sx++)
+                {
+                    if (inside(x + (sx + 0.5) / 3, y + (sy + 0.5) / 3))
+                        hits++;
+                }
+
+                if (hits > 0)
+                    Blend(x, y, colour, hits / 9.0);
+            }
+        }
+
+        /// <summary>Colours every pixel of the box that <paramref name="colourAt"/> gives a colour for, as gradients need.</summary>
+        public void Shade(int left, int top, int right, int bottom, Func<double, double, Rgb?> colourAt)
+        {
+            for (var y = Math.Max(0, top); y < Math.Min(_height, bottom); y++)
+            for (var x = Math.Max(0, left); x < Math.Min(_width, right); x++)
+            {
+                if (colourAt(x + 0.5, y + 0.5) is { } colour)
+                    Set(x, y, colour);
+            }
+        }
+
+        /// <summary>Lays a colour over the box at the given opacity, as woven or glazed bands look.</summary>
+        public void Glaze(int left, int top, int right, int bottom, Rgb colour, double opacity)
+        {
+            for (var y = Math.Max(0, top); y < Math.Min(_height, bottom); y++)
+            for (var x = Math.Max(0, left); x < Math.Min(_width, right); x++)
+                Blend(x, y, colour, opacity);
+        }
+
+        private void Blend(int x, int y, Rgb colour, double share)
+        {
+            var i = (y * _width + x) * 3;
+            _pixels[i] = (byte)Math.Round(_pixels[i] + (colour.R - _pixels[i]) * share);
+            _pixels[i + 1] = (byte)Math.Round(_pixels[i + 1] + (colour.G - _pixels[i + 1]) * share);
+            _pixels[i + 2] = (byte)Math.Round(_pixels[i + 2] + (colour.B - _pixels[i + 2]) * share);
+        }
+
         public byte[] ToPng() => PngFormat.Encode(_width, _height, _pixels, 3, CompressionLevel.Optimal);
 
         private static bool Inside((double X, double Y)[] points, double x, double y)
@@ -1253,4 +1364,790 @@ public static class QuestionPictures
             _pixels[i + 2] = colour.B;
         }
     }
+
+    #region Pictures of games, science and art
+
+    private static readonly Rgb Charcoal = new(40, 40, 48);
+    private static readonly Rgb Ivory = new(250, 247, 238);
+
+    private enum CardSuit { Hearts, Diamonds, Clubs, Spades }
+
+    private enum ChessMan { Rook, Pawn, King }
+
+    private static (double X, double Y) At(double cx, double cy, double radius, double degrees) =>
+        (cx + radius * Math.Cos(degrees * Math.PI / 180), cy + radius * Math.Sin(degrees * Math.PI / 180));
+
+    private static Rgb Mix(Rgb from, Rgb to, double share) => new(
+        (byte)Math.Round(from.R + (to.R - from.R) * share),
+        (byte)Math.Round(from.G + (to.G - from.G) * share),
+        (byte)Math.Round(from.B + (to.B - from.B) * share));
+
+    private static void Dot(Canvas canvas, double cx, double cy, double radius, Rgb colour) =>
+        Oval(canvas, cx, cy, radius, radius, 0, colour);
+
+    /// <summary>An ellipse turned by <paramref name="degrees"/>, filled or (with a band) its outline; <paramref name="keep"/> picks a part of it in its own axes.</summary>
+    private static void Oval(Canvas canvas, double cx, double cy, double rx, double ry, double degrees, Rgb colour,
+        double band = 0, Func<double, double, bool>? keep = null)
+    {
+        var (sin, cos) = Math.SinCos(degrees * Math.PI / 180);
+        var reach = Math.Max(rx, ry) + 1;
+        canvas.Cover(cx - reach, cy - reach, cx + reach, cy + reach, (x, y) =>
+        {
+            var u = (x - cx) * cos + (y - cy) * sin;
+            var v = -(x - cx) * sin + (y - cy) * cos;
+            if (keep is not null && !keep(u, v))
+                return false;
+            if (u * u / (rx * rx) + v * v / (ry * ry) > 1)
+                return false;
+            var (ix, iy) = (rx - band, ry - band);
+            return band <= 0 || ix <= 0 || iy <= 0 || u * u / (ix * ix) + v * v / (iy * iy) > 1;
+        }, colour);
+    }
+
+    /// <summary>Any simple polygon, concave ones too (a star), filled by the even-odd rule.</summary>
+    private static void Shape(Canvas canvas, Rgb colour, params (double X, double Y)[] points) =>
+        canvas.Cover(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y), (x, y) =>
+        {
+            var inside = false;
+            for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
+            {
+                var (a, b) = (points[i], points[j]);
+                if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X)
+                    inside = !inside;
+            }
+
+            return inside;
+        }, colour);
+
+    /// <summary>A straight stroke with round ends.</summary>
+    private static void Stroke(Canvas canvas, double x1, double y1, double x2, double y2, double width, Rgb colour)
+    {
+        var half = width / 2;
+        var (dx, dy) = (x2 - x1, y2 - y1);
+        var length2 = dx * dx + dy * dy;
+        canvas.Cover(Math.Min(x1, x2) - half, Math.Min(y1, y2) - half, Math.Max(x1, x2) + half, Math.Max(y1, y2) + half, (x, y) =>
+        {
+            var t = length2 == 0 ? 0 : Math.Clamp(((x - x1) * dx + (y - y1) * dy) / length2, 0, 1);
+            var (px, py) = (x1 + t * dx - x, y1 + t * dy - y);
+            return px * px + py * py <= half * half;
+        }, colour);
+    }
+
+    /// <summary>A slice of a ring, its angles in degrees clockwise from three o'clock.</summary>
+    private static void Sector(Canvas canvas, double cx, double cy, double outer, double inner, double from, double to, Rgb colour) =>
+        canvas.Cover(cx - outer, cy - outer, cx + outer, cy + outer, (x, y) =>
+        {
+            var d2 = (x - cx) * (x - cx) + (y - cy) * (y - cy);
+            if (d2 > outer * outer || d2 < inner * inner)
+                return false;
+            var angle = Math.Atan2(y - cy, x - cx) * 180 / Math.PI;
+            return ((angle - from) % 360 + 360) % 360 <= to - from;
+        }, colour);
+
+    private static void RoundedBox(Canvas canvas, double left, double top, double right, double bottom, double radius, Rgb colour) =>
+        canvas.Cover(left, top, right, bottom, (x, y) =>
+        {
+            var dx = Math.Max(Math.Max(left + radius - x, x - (right - radius)), 0);
+            var dy = Math.Max(Math.Max(top + radius - y, y - (bottom - radius)), 0);
+            return dx * dx + dy * dy <= radius * radius;
+        }, colour);
+
+    /// <summary>Where the pips of a face sit, as shares of its side.</summary>
+    private static (double X, double Y)[] PipSpots(int pips) => pips switch
+    {
+        1 => [(0.5, 0.5)],
+        2 => [(0.27, 0.27), (0.73, 0.73)],
+        3 => [(0.27, 0.27), (0.5, 0.5), (0.73, 0.73)],
+        4 => [(0.27, 0.27), (0.73, 0.27), (0.27, 0.73), (0.73, 0.73)],
+        5 => [(0.27, 0.27), (0.73, 0.27), (0.5, 0.5), (0.27, 0.73), (0.73, 0.73)],
+        6 => [(0.27, 0.25), (0.73, 0.25), (0.27, 0.5), (0.73, 0.5), (0.27, 0.75), (0.73, 0.75)],
+        _ => throw new ArgumentOutOfRangeException(nameof(pips)),
+    };
+
+    private static void DieFace(Canvas canvas, double left, double top, double size, int pips)
+    {
+        RoundedBox(canvas, left, top, left + size, top + size, size * 0.16, Charcoal);
+        RoundedBox(canvas, left + 4, top + 4, left + size - 4, top + size - 4, size * 0.14, White);
+        foreach (var (x, y) in PipSpots(pips))
+            Dot(canvas, left + x * size, top + y * size, size * 0.085, Black);
+    }
+
+    private static Canvas DicePair(int first, int second)
+    {
+        var canvas = new Canvas(320, 180, Paper);
+        DieFace(canvas, 22, 25, 130, first);
+        DieFace(canvas, 168, 25, 130, second);
+        return canvas;
+    }
+
+    /// <summary>A playing card with one large suit sign and no rank, so only the sign tells the suit.</summary>
+    private static Canvas Suit(CardSuit suit)
+    {
+        var canvas = new Canvas(200, 260, new(32, 112, 72));
+        RoundedBox(canvas, 30, 20, 170, 240, 14, new(180, 180, 186));
+        RoundedBox(canvas, 33, 23, 167, 237, 12, White);
+        var red = new Rgb(210, 30, 45);
+        switch (suit)
+        {
+            case CardSuit.Hearts:
+                Dot(canvas, 76, 110, 27, red);
+                Dot(canvas, 124, 110, 27, red);
+                Shape(canvas, red, (51, 120), (149, 120), (100, 182));
+                break;
+            case CardSuit.Diamonds:
+                Shape(canvas, red, (100, 62), (148, 130), (100, 198), (52, 130));
+                break;
+            case CardSuit.Spades:
+                Shape(canvas, Charcoal, (51, 140), (149, 140), (100, 74));
+                Dot(canvas, 76, 148, 27, Charcoal);
+                Dot(canvas, 124, 148, 27, Charcoal);
+                Shape(canvas, Charcoal, (100, 150), (80, 196), (120, 196));
+                break;
+            case CardSuit.Clubs:
+                Dot(canvas, 100, 96, 25, Charcoal);
+                Dot(canvas, 72, 142, 25, Charcoal);
+                Dot(canvas, 128, 142, 25, Charcoal);
+                Dot(canvas, 100, 130, 16, Charcoal);
+                Shape(canvas, Charcoal, (100, 128), (80, 196), (120, 196));
+                break;
+        }
+
+        return canvas;
+    }
+
+    private static Canvas Domino(int left, int right)
+    {
+        var canvas = new Canvas(320, 180, Paper);
+        RoundedBox(canvas, 20, 25, 300, 155, 16, Charcoal);
+        RoundedBox(canvas, 24, 29, 296, 151, 13, Ivory);
+        Fill(canvas, 158, 40, 162, 140, new(120, 120, 128));
+        foreach (var (half, pips) in new[] { (25.0, left), (165.0, right) })
+        {
+            foreach (var (x, y) in PipSpots(pips))
+                Dot(canvas, half + x * 130, 25 + y * 130, 10, Charcoal);
+        }
+
+        return canvas;
+    }
+
+    private static void Fill(Canvas canvas, double left, double top, double right, double bottom, Rgb colour) =>
+        canvas.Cover(left, top, right, bottom, (_, _) => true, colour);
+
+    /// <summary>A Staunton-style silhouette on a plain base, told apart by its crown alone.</summary>
+    private static Canvas ChessPiece(ChessMan piece)
+    {
+        var ground = new Rgb(232, 224, 208);
+        var canvas = new Canvas(240, 240, ground);
+        var body = new Rgb(45, 45, 55);
+        RoundedBox(canvas, 55, 192, 185, 214, 7, body);
+        RoundedBox(canvas, 68, 178, 172, 196, 6, body);
+        switch (piece)
+        {
+            case ChessMan.Rook:
+                Shape(canvas, body, (88, 182), (152, 182), (144, 98), (96, 98));
+                RoundedBox(canvas, 80, 84, 160, 102, 4, body);
+                RoundedBox(canvas, 84, 52, 156, 90, 3, body);
+                Fill(canvas, 102, 52, 116, 70, ground);
+                Fill(canvas, 124, 52, 138, 70, ground);
+                break;
+            case ChessMan.Pawn:
+                Shape(canvas, body, (88, 182), (152, 182), (131, 116), (109, 116));
+                Oval(canvas, 120, 116, 32, 9, 0, body);
+                Dot(canvas, 120, 86, 28, body);
+                break;
+            case ChessMan.King:
+                Shape(canvas, body, (86, 182), (154, 182), (136, 98), (104, 98));
+                Oval(canvas, 120, 98, 36, 9, 0, body);
+                Shape(canvas, body, (100, 94), (140, 94), (152, 62), (88, 62));
+                Oval(canvas, 120, 62, 32, 8, 0, body);
+                Stroke(canvas, 120, 18, 120, 56, 12, body);
+                Stroke(canvas, 104, 32, 136, 32, 12, body);
+                break;
+        }
+
+        return canvas;
+    }
+
+    /// <summary>Fifteen balls racked in a triangle on the cloth, the black in the middle of the third row.</summary>
+    private static Canvas PoolRack()
+    {
+        var canvas = new Canvas(300, 260, new(24, 112, 62));
+        const double radius = 19;
+        var rowStep = radius * Math.Sqrt(3);
+        (double X, double Y) apex = (150, 72);
+        var inner = new[] { (apex.X, apex.Y - 2 * radius), (apex.X - 4 * radius - 2 * radius * Math.Cos(Math.PI / 6), apex.Y + 4 * rowStep + radius), (apex.X + 4 * radius + 2 * radius * Math.Cos(Math.PI / 6), apex.Y + 4 * rowStep + radius) };
+        var centre = (X: inner.Average(p => p.Item1), Y: inner.Average(p => p.Item2));
+        (double, double) Grow((double X, double Y) p, double by) => (centre.X + (p.X - centre.X) * by, centre.Y + (p.Y - centre.Y) * by);
+        Shape(canvas, new(120, 72, 40), [.. inner.Select(p => Grow(p, 1.16))]);
+        Shape(canvas, new(24, 112, 62), [.. inner.Select(p => Grow(p, 1.02))]);
+        Rgb[] colours = [new(250, 200, 20), new(20, 60, 180), new(210, 30, 40), new(100, 40, 140), new(245, 120, 20), new(20, 130, 60), new(130, 30, 40)];
+        var ball = 0;
+        for (var row = 0; row < 5; row++)
+        for (var i = 0; i <= row; i++)
+        {
+            var (x, y) = (apex.X + (i - row / 2.0) * 2 * radius, apex.Y + row * rowStep);
+            if (row == 2 && i == 1)
+            {
+                Dot(canvas, x, y, radius - 0.5, Black);
+                Dot(canvas, x, y, radius * 0.4, White);
+                continue;
+            }
+
+            var colour = colours[ball % colours.Length];
+            var striped = ball++ % 2 == 1;
+            Dot(canvas, x, y, radius - 0.5, striped ? White : colour);
+            if (striped)
+                canvas.Cover(x - radius, y - radius * 0.5, x + radius, y + radius * 0.5, (px, py) => (px - x) * (px - x) + (py - y) * (py - y) <= (radius - 0.5) * (radius - 0.5), colour);
+            Dot(canvas, x, y, radius * 0.4, White);
+        }
+
+        return canvas;
+    }
+
+    private static (double X, double Y) Turn((double X, double Y) point, (double X, double Y) pivot, double degrees)
+    {
+        var (sin, cos) = Math.SinCos(degrees * Math.PI / 180);
+        var (dx, dy) = (point.X - pivot.X, point.Y - pivot.Y);
+        return (pivot.X + dx * cos - dy * sin, pivot.Y + dx * sin + dy * cos);
+    }
+
+    /// <summary>A bar of slanted black and white stripes whose lower left corner sits on the pivot, turned about it.</summary>
+    private static void StripedBar(Canvas canvas, (double X, double Y) pivot, double degrees, double length, double height)
+    {
+        (double, double) Place(double x, double y) => Turn((pivot.X + x, pivot.Y + y), pivot, degrees);
+        Shape(canvas, Charcoal, Place(0, 0), Place(length, 0), Place(length, -height), Place(0, -height));
+        for (var x = 0.0; x < length + height; x += 50)
+        {
+            double Clip(double value) => Math.Clamp(value, 0, length);
+            Shape(canvas, White, Place(Clip(x), 0), Place(Clip(x + 25), 0), Place(Clip(x + 25 + height * 0.6), -height), Place(Clip(x + height * 0.6), -height));
+        }
+    }
+
+    private static Canvas Clapperboard()
+    {
+        var canvas = new Canvas(280, 250, Paper);
+        RoundedBox(canvas, 40, 124, 240, 236, 8, Charcoal);
+        var line = new Rgb(200, 200, 206);
+        Fill(canvas, 52, 160, 228, 163, line);
+        Fill(canvas, 52, 196, 228, 199, line);
+        Fill(canvas, 139, 163, 142, 196, line);
+        StripedBar(canvas, (40, 124), 0, 200, 22);
+        StripedBar(canvas, (40, 100), -18, 200, 22);
+        Dot(canvas, 46, 106, 6, new(150, 150, 158));
+        return canvas;
+    }
+
+    /// <summary>A game under way: three noughts and three crosses, no line of three yet.</summary>
+    private static Canvas TicTacToe()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        foreach (var at in new[] { 90.0, 150.0 })
+        {
+            Stroke(canvas, at, 34, at, 206, 8, Charcoal);
+            Stroke(canvas, 34, at, 206, at, 8, Charcoal);
+        }
+
+        var cross = new Rgb(215, 45, 55);
+        var nought = new Rgb(30, 100, 200);
+        foreach (var (column, row) in new[] { (0, 0), (1, 1), (0, 2) })
+        {
+            var (x, y) = (60 + 60 * column, 60 + 60 * row);
+            Stroke(canvas, x - 17, y - 17, x + 17, y + 17, 9, cross);
+            Stroke(canvas, x + 17, y - 17, x - 17, y + 17, 9, cross);
+        }
+
+        foreach (var (column, row) in new[] { (2, 2), (0, 1), (2, 0) })
+            Oval(canvas, 60 + 60 * column, 60 + 60 * row, 20, 20, 0, nought, band: 7);
+        return canvas;
+    }
+
+    /// <summary>The upright grid of seven columns and six rows with red and yellow counters dropped in.</summary>
+    private static Canvas FourInARow()
+    {
+        var canvas = new Canvas(300, 260, Paper);
+        RoundedBox(canvas, 20, 30, 280, 240, 14, new(20, 80, 200));
+        var red = new Rgb(220, 40, 40);
+        var yellow = new Rgb(250, 200, 0);
+        var placed = new Dictionary<(int Column, int Row), Rgb>
+        {
+            [(1, 5)] = yellow, [(2, 5)] = red, [(3, 5)] = yellow, [(4, 5)] = red,
+            [(2, 4)] = yellow, [(3, 4)] = red, [(3, 3)] = yellow, [(4, 4)] = red,
+        };
+        for (var column = 0; column < 7; column++)
+        for (var row = 0; row < 6; row++)
+            Dot(canvas, 42 + 36 * column, 47.5 + 35 * row, 14, placed.GetValueOrDefault((column, row), Paper));
+        return canvas;
+    }
+
+    /// <summary>A three-by-three twisting cube seen from above a corner, its stickers mixed.</summary>
+    private static Canvas PuzzleCube()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        (double X, double Y) top = (120, 28);
+        (double X, double Y) u = (27, 15.5), v = (-27, 15.5), w = (0, 31);
+        Rgb[] stickers = [White, new(250, 210, 0), new(210, 30, 40), new(245, 130, 20), new(20, 70, 190), new(20, 150, 70)];
+        (double, double) P((double X, double Y) origin, (double X, double Y) a, double i, (double X, double Y) b, double j) =>
+            (origin.X + a.X * i + b.X * j, origin.Y + a.Y * i + b.Y * j);
+        var faces = new[]
+        {
+            (Origin: top, A: u, B: v),
+            (Origin: P(top, v, 3, u, 0), A: u, B: w),
+            (Origin: P(top, u, 3, v, 0), A: v, B: w),
+        };
+        for (var f = 0; f < faces.Length; f++)
+        {
+            var (origin, a, b) = faces[f];
+            Shape(canvas, Charcoal, P(origin, a, 0, b, 0), P(origin, a, 3, b, 0), P(origin, a, 3, b, 3), P(origin, a, 0, b, 3));
+            for (var i = 0; i < 3; i++)
+            for (var j = 0; j < 3; j++)
+            {
+                var colour = stickers[(i * 2 + j * 5 + f * 3 + i * j) % stickers.Length];
+                Shape(canvas, colour, P(origin, a, i + 0.1, b, j + 0.1), P(origin, a, i + 0.9, b, j + 0.1), P(origin, a, i + 0.9, b, j + 0.9), P(origin, a, i + 0.1, b, j + 0.9));
+            }
+        }
+
+        return canvas;
+    }
+
+    /// <summary>One piece of a jigsaw with two knobs out and two sockets in, on its shadow.</summary>
+    private static Canvas JigsawPiece()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        static bool Near(double x, double y, double cx, double cy, double r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
+        static bool Piece(double x, double y) =>
+            ((x >= 66 && x <= 166 && y >= 70 && y <= 170) || Near(x, y, 116, 54, 21) || Near(x, y, 182, 120, 21))
+            && !Near(x, y, 116, 156, 21) && !Near(x, y, 80, 120, 21);
+        canvas.Cover(40, 28, 210, 180, (x, y) => Piece(x - 5, y - 5), new(150, 140, 125));
+        canvas.Cover(40, 28, 210, 180, Piece, new(60, 140, 210));
+        canvas.Cover(40, 28, 210, 180, (x, y) => Piece(x, y) && !Piece(x - 4, y - 4), new(130, 190, 240));
+        return canvas;
+    }
+
+    /// <summary>A pointed church window of coloured glass held in dark lead, with a rose in its arch.</summary>
+    private static Canvas StainedGlass()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        var lead = new Rgb(40, 40, 48);
+        static bool Window(double x, double y, double grow) =>
+            (x >= 62 - grow && x <= 178 + grow && y >= 118 && y <= 222 + grow)
+            || (y < 118 && (x - 178 - grow) * (x - 178 - grow) + (y - 118) * (y - 118) <= (116 + 2 * grow) * (116 + 2 * grow)
+                && (x - 62 + grow) * (x - 62 + grow) + (y - 118) * (y - 118) <= (116 + 2 * grow) * (116 + 2 * grow));
+        canvas.Cover(40, 0, 200, 232, (x, y) => Window(x, y, 6), lead);
+        Rgb[] glass = [new(200, 30, 50), new(30, 80, 190), new(250, 190, 20), new(30, 150, 80), new(130, 50, 160), new(40, 160, 200)];
+        canvas.Shade(62, 0, 178, 222, (x, y) =>
+        {
+            if (!Window(x, y, 0))
+                return null;
+            var column = x < 101 ? 0 : x < 140 ? 1 : 2;
+            var row = y < 118 ? 0 : y < 153 ? 1 : y < 188 ? 2 : 3;
+            return glass[(column * 2 + row * 3 + column * row) % glass.Length];
+        });
+        foreach (var x in new[] { 101.0, 140.0 })
+            Stroke(canvas, x, 118, x, 222, 5, lead);
+        foreach (var y in new[] { 118.0, 153.0, 188.0 })
+            Stroke(canvas, 62, y, 178, y, 5, lead);
+        Dot(canvas, 120, 82, 24, lead);
+        for (var i = 0; i < 8; i++)
+            Sector(canvas, 120, 82, 20, 6, i * 45 + 4, i * 45 + 41, glass[i % glass.Length]);
+        Dot(canvas, 120, 82, 5, new(250, 190, 20));
+        return canvas;
+    }
+
+    private static Canvas PianoKeys()
+    {
+        var canvas = new Canvas(300, 200, new(70, 40, 28));
+        const double key = 260.0 / 7;
+        for (var i = 0; i < 7; i++)
+            RoundedBox(canvas, 20 + i * key + 1.5, 30, 20 + (i + 1) * key - 1.5, 178, 4, Ivory);
+        foreach (var after in new[] { 1, 2, 4, 5, 6 })
+            RoundedBox(canvas, 20 + after * key - 12, 30, 20 + after * key + 12, 118, 3, Charcoal);
+        Fill(canvas, 20, 26, 280, 34, new(150, 30, 30));
+        // The key to name: the white one just left of the pair of black keys.
+        Dot(canvas, 20 + key / 2, 158, 9, new(215, 35, 40));
+        return canvas;
+    }
+
+    private static readonly Rgb SolidLight = new(110, 185, 230);
+    private static readonly Rgb SolidMid = new(30, 130, 200);
+    private static readonly Rgb SolidDark = new(10, 80, 140);
+
+    private static Canvas SolidCube()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        Shape(canvas, SolidLight, (48, 92), (160, 92), (200, 52), (88, 52));
+        Shape(canvas, SolidDark, (160, 92), (200, 52), (200, 164), (160, 204));
+        Shape(canvas, SolidMid, (48, 92), (160, 92), (160, 204), (48, 204));
+        return canvas;
+    }
+
+    private static Canvas SolidPyramid()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        Shape(canvas, new(235, 180, 80), (120, 28), (36, 186), (140, 212));
+        Shape(canvas, new(190, 128, 40), (120, 28), (140, 212), (206, 168));
+        return canvas;
+    }
+
+    /// <summary>A body lit from the left, shaded across its width so that it reads as round.</summary>
+    private static void RoundBody(Canvas canvas, Func<double, double, bool> inside, double left, double right, int top, int bottom) =>
+        canvas.Shade((int)left, top, (int)Math.Ceiling(right), bottom, (x, y) =>
+            inside(x, y) ? Mix(SolidLight, SolidDark, Math.Clamp((x - left) / (right - left), 0, 1)) : null);
+
+    private static Canvas SolidCylinder()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        Oval(canvas, 120, 186, 58, 18, 0, SolidMid);
+        RoundBody(canvas, (x, y) => (y <= 186 && x >= 62 && x <= 178) || (x - 120) * (x - 120) / (58.0 * 58) + (y - 186) * (y - 186) / (18.0 * 18) <= 1, 62, 178, 50, 205);
+        Oval(canvas, 120, 56, 58, 18, 0, SolidLight);
+        Oval(canvas, 120, 56, 58, 18, 0, new(70, 150, 205), band: 3);
+        return canvas;
+    }
+
+    private static Canvas SolidCone()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        Oval(canvas, 120, 192, 78, 20, 0, SolidMid);
+        Shape(canvas, SolidMid, (120, 28), (42, 192), (198, 192));
+        static bool InTriangle(double x, double y) => y >= 28 && y <= 192 && Math.Abs(x - 120) <= (y - 28) / 164 * 78;
+        RoundBody(canvas, (x, y) => InTriangle(x, y) || (y > 192 && (x - 120) * (x - 120) / (78.0 * 78) + (y - 192) * (y - 192) / (20.0 * 20) <= 1), 42, 198, 28, 213);
+        return canvas;
+    }
+
+    private static Canvas SolidSphere()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        const double radius = 96;
+        Dot(canvas, 120, 120, radius, SolidDark);
+        var light = (X: -0.45, Y: -0.55, Z: 0.7);
+        canvas.Shade(20, 20, 220, 220, (x, y) =>
+        {
+            var (nx, ny) = ((x - 120) / radius, (y - 120) / radius);
+            var d2 = nx * nx + ny * ny;
+            if (d2 > 0.985)
+                return null;
+            var nz = Math.Sqrt(1 - d2);
+            var lit = Math.Max(0, nx * light.X + ny * light.Y + nz * light.Z) / Math.Sqrt(light.X * light.X + light.Y * light.Y + light.Z * light.Z);
+            var colour = Mix(SolidDark, SolidLight, lit);
+            return Mix(colour, White, Math.Pow(lit, 24) * 0.8);
+        });
+        return canvas;
+    }
+
+    private static Canvas FullMoon()
+    {
+        var canvas = Starry();
+        Dot(canvas, 120, 120, 86, new(236, 232, 214));
+        var crater = new Rgb(205, 200, 182);
+        foreach (var (x, y, r) in new[] { (90.0, 90.0, 18.0), (150, 80, 11), (140, 145, 22), (85, 155, 12), (175, 120, 9), (110, 120, 7) })
+            Dot(canvas, x, y, r, crater);
+        return canvas;
+    }
+
+    private static readonly Rgb NightSky = new(20, 24, 52);
+
+    private static Canvas Starry()
+    {
+        var canvas = new Canvas(240, 240, NightSky);
+        foreach (var (x, y) in new[] { (22.0, 30.0), (210.0, 22.0), (200.0, 200.0), (30.0, 210.0), (218, 120), (120, 14) })
+            Dot(canvas, x, y, 2, new(220, 220, 240));
+        return canvas;
+    }
+
+    /// <summary>The Moon's black disc over the Sun, with the glowing corona around it and one last bead of sunlight.</summary>
+    private static Canvas SolarEclipse()
+    {
+        var canvas = Starry();
+        const double moon = 66;
+        var glow = new Rgb(255, 236, 170);
+        canvas.Shade(0, 0, 240, 240, (x, y) =>
+        {
+            var d = Math.Sqrt((x - 120) * (x - 120) + (y - 120) * (y - 120));
+            var fade = (d - moon) / 48;
+            return fade is < 0 or > 1 ? null : Mix(glow, NightSky, Math.Pow(fade, 0.6));
+        });
+        Dot(canvas, 120, 120, moon + 3, White);
+        Dot(canvas, 120, 120, moon, new(8, 8, 14));
+        Dot(canvas, 168, 74, 7, White);
+        return canvas;
+    }
+
+    /// <summary>A banded planet inside a tilted ring, the ring's far half hidden behind it.</summary>
+    private static Canvas RingedPlanet()
+    {
+        var canvas = new Canvas(300, 200, new(18, 20, 44));
+        var ring = new Rgb(214, 190, 140);
+        const double tilt = -14;
+        Oval(canvas, 150, 100, 138, 38, tilt, ring, band: 24, keep: (_, v) => v < 0);
+        Dot(canvas, 150, 100, 58, new(228, 194, 128));
+        foreach (var (from, to) in new[] { (62.0, 74.0), (92.0, 100.0), (118.0, 128.0) })
+            canvas.Cover(90, from, 210, to, (x, y) => (x - 150) * (x - 150) + (y - 100) * (y - 100) <= 58 * 58, new(196, 152, 92));
+        Oval(canvas, 150, 100, 138, 38, tilt, ring, band: 24, keep: (_, v) => v >= 0);
+        Oval(canvas, 150, 100, 124, 30, tilt, new(170, 145, 105), band: 3, keep: (_, v) => v >= 0);
+        return canvas;
+    }
+
+    private static Canvas HorseshoeMagnet()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        var red = new Rgb(210, 35, 40);
+        var steel = new Rgb(185, 188, 196);
+        Sector(canvas, 120, 110, 82, 38, 180, 360, red);
+        Fill(canvas, 38, 109, 82, 180, red);
+        Fill(canvas, 158, 109, 202, 180, red);
+        Fill(canvas, 38, 180, 82, 214, steel);
+        Fill(canvas, 158, 180, 202, 214, steel);
+        return canvas;
+    }
+
+    /// <summary>A beam of white light entering a glass prism and leaving it fanned out into its colours.</summary>
+    private static Canvas PrismSpectrum()
+    {
+        var canvas = new Canvas(300, 200, new(24, 24, 40));
+        Stroke(canvas, -4, 128, 116, 104, 5, White);
+        Shape(canvas, new(150, 172, 205), (150, 32), (82, 168), (218, 168));
+        Stroke(canvas, 116, 104, 180, 108, 3, new(225, 230, 240));
+        Rgb[] bands = [new(230, 30, 30), new(250, 130, 0), new(250, 230, 0), new(40, 180, 60), new(30, 90, 230), new(120, 40, 190)];
+        for (var i = 0; i < bands.Length; i++)
+            Shape(canvas, bands[i], (182, 106 + i * 0.8), (304, 104 + i * 15), (304, 119 + i * 15), (182, 106.8 + i * 0.8));
+        return canvas;
+    }
+
+    private static Canvas AtomModel()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        var orbit = new Rgb(40, 90, 170);
+        foreach (var (degrees, t) in new[] { (0.0, 0.6), (60.0, 2.4), (120.0, 4.3) })
+        {
+            Oval(canvas, 120, 120, 104, 34, degrees, orbit, band: 4);
+            var (sin, cos) = Math.SinCos(degrees * Math.PI / 180);
+            var (u, v) = (102 * Math.Cos(t), 32 * Math.Sin(t));
+            Dot(canvas, 120 + u * cos - v * sin, 120 + u * sin + v * cos, 9, new(30, 170, 220));
+        }
+
+        foreach (var (x, y, red) in new[] { (113.0, 114.0, true), (127.0, 115.0, false), (120.0, 127.0, true), (110.0, 126.0, false), (129.0, 127.0, true) })
+            Dot(canvas, x, y, 9, red ? new Rgb(215, 45, 50) : new Rgb(150, 150, 160));
+        return canvas;
+    }
+
+    /// <summary>Two arms from one corner, <paramref name="degrees"/> apart, with the angle marked between them.</summary>
+    private static Canvas Angle(int degrees)
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        var (x, y, arm) = degrees switch
+        {
+            < 90 => (40.0, 190.0, 190.0),
+            90 => (64.0, 196.0, 160.0),
+            _ => (140.0, 186.0, 150.0),
+        };
+        var mark = new Rgb(215, 45, 55);
+        if (degrees == 90)
+        {
+            Stroke(canvas, x + 34, y, x + 34, y - 34, 4, mark);
+            Stroke(canvas, x, y - 34, x + 34, y - 34, 4, mark);
+        }
+        else
+        {
+            Sector(canvas, x, y, 50, 45, -degrees, 0, mark);
+        }
+
+        var end = At(x, y, arm, -degrees);
+        Stroke(canvas, x, y, Math.Min(x + arm, 226), y, 8, Charcoal);
+        Stroke(canvas, x, y, end.X, end.Y, 8, Charcoal);
+        return canvas;
+    }
+
+    private static Canvas Thermometer()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        var glass = new Rgb(110, 110, 122);
+        var red = new Rgb(215, 35, 40);
+        RoundedBox(canvas, 103, 16, 137, 190, 17, glass);
+        RoundedBox(canvas, 107, 20, 133, 190, 13, White);
+        Dot(canvas, 120, 194, 30, glass);
+        Dot(canvas, 120, 194, 26, red);
+        Fill(canvas, 114, 86, 126, 190, red);
+        for (var tick = 40; tick <= 170; tick += 26)
+            Stroke(canvas, 144, tick, 160, tick, 3, Charcoal);
+        return canvas;
+    }
+
+    /// <summary>Dabs of paint side by side, each with a splash beside it.</summary>
+    private static Canvas PaintBlobs(params Rgb[] paints)
+    {
+        var canvas = new Canvas(320, 180, Paper);
+        for (var i = 0; i < paints.Length; i++)
+        {
+            var x = 62 + i * 98;
+            Oval(canvas, x, 96, 44, 40, 15, paints[i]);
+            Dot(canvas, x + 34, 56, 9, paints[i]);
+            Dot(canvas, x - 36, 138, 6, paints[i]);
+        }
+
+        return canvas;
+    }
+
+    /// <summary>The painter's twelve-part wheel: primaries, secondaries and the tertiaries between them.</summary>
+    private static Canvas ColourWheel()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        Rgb[] wheel =
+        [
+            new(255, 215, 0), new(255, 170, 0), new(250, 120, 0), new(240, 70, 20), new(210, 25, 40), new(170, 30, 110),
+            new(120, 40, 150), new(70, 50, 170), new(0, 71, 171), new(0, 130, 150), new(0, 146, 70), new(140, 190, 30),
+        ];
+        for (var i = 0; i < wheel.Length; i++)
+            Sector(canvas, 120, 120, 106, 44, -105 + i * 30, -75 + i * 30, wheel[i]);
+        return canvas;
+    }
+
+    private static Canvas Swatch(Rgb colour)
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        RoundedBox(canvas, 40, 40, 200, 200, 18, new(60, 60, 60));
+        RoundedBox(canvas, 44, 44, 196, 196, 15, colour);
+        return canvas;
+    }
+
+    private static Canvas SwatchRow(params Rgb[] colours)
+    {
+        var canvas = new Canvas(320, 180, Paper);
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var left = 28 + i * 92;
+            RoundedBox(canvas, left, 48, left + 80, 132, 10, new(60, 60, 60));
+            RoundedBox(canvas, left + 3, 51, left + 77, 129, 8, colours[i]);
+        }
+
+        return canvas;
+    }
+
+    /// <summary>A colour stepping towards white or black in five swatches.</summary>
+    private static Canvas Ramp(Rgb colour, Rgb towards)
+    {
+        var canvas = new Canvas(320, 180, Paper);
+        for (var i = 0; i < 5; i++)
+        {
+            var left = 14 + i * 60;
+            RoundedBox(canvas, left, 62, left + 52, 118, 8, new(60, 60, 60));
+            RoundedBox(canvas, left + 3, 65, left + 49, 115, 6, Mix(colour, towards, i * 0.19));
+        }
+
+        return canvas;
+    }
+
+    private static Canvas PolkaDots()
+    {
+        var canvas = new Canvas(240, 240, new(200, 30, 50));
+        for (var row = 0; row < 7; row++)
+        for (var column = -1; column < 7; column++)
+            Dot(canvas, column * 44 + (row % 2 == 0 ? 22 : 44), row * 40 + 10, 12, White);
+        return canvas;
+    }
+
+    private static Canvas Stripes()
+    {
+        var canvas = new Canvas(240, 240, White);
+        for (var x = 0; x < 240; x += 48)
+            Fill(canvas, x, 0, x + 24, 240, new(30, 50, 110));
+        return canvas;
+    }
+
+    /// <summary>The broken twill of tweed: columns of slanted bars, each leaning the other way from its neighbours.</summary>
+    private static Canvas Herringbone()
+    {
+        var canvas = new Canvas(240, 240, new(95, 82, 70));
+        var bar = new Rgb(205, 192, 170);
+        for (var column = 0; column < 6; column++)
+        {
+            var left = column * 40.0;
+            var rise = column % 2 == 0 ? -20.0 : 20.0;
+            for (var y = -40.0; y < 280; y += 20)
+                Shape(canvas, bar, (left + 2, y), (left + 38, y + rise), (left + 38, y + rise + 10), (left + 2, y + 10));
+        }
+
+        return canvas;
+    }
+
+    /// <summary>Woven bands crossing at right angles over a red ground, darker where they cross.</summary>
+    private static Canvas Tartan()
+    {
+        var canvas = new Canvas(240, 240, new(175, 22, 34));
+        foreach (var (at, width, colour, opacity) in new (int, int, Rgb, double)[]
+        {
+            (20, 34, new(0, 90, 50), 0.6), (140, 34, new(0, 90, 50), 0.6),
+            (80, 16, new(10, 30, 80), 0.55), (200, 16, new(10, 30, 80), 0.55),
+            (62, 3, new(250, 210, 40), 0.85), (182, 3, new(250, 210, 40), 0.85),
+        })
+        {
+            canvas.Glaze(at, 0, at + width, 240, colour, opacity);
+            canvas.Glaze(0, at, 240, at + width, colour, opacity);
+        }
+
+        return canvas;
+    }
+
+    /// <summary>A straight road and rows of trees running away to one point on the horizon.</summary>
+    private static Canvas VanishingPoint()
+    {
+        var canvas = new Canvas(300, 200, new(170, 212, 240));
+        (double X, double Y) point = (150, 88);
+        Fill(canvas, 0, point.Y, 300, 200, new(110, 170, 80));
+        Shape(canvas, new(95, 95, 105), point, (30, 200), (270, 200));
+        foreach (var (from, to) in new[] { (0.18, 0.26), (0.36, 0.48), (0.6, 0.76), (0.86, 1.0) })
+        {
+            double Y(double t) => point.Y + (200 - point.Y) * t;
+            Shape(canvas, White, (point.X - 5 * from, Y(from)), (point.X + 5 * from, Y(from)), (point.X + 5 * to, Y(to)), (point.X - 5 * to, Y(to)));
+        }
+
+        foreach (var side in new[] { -1, 1 })
+        foreach (var t in new[] { 0.22, 0.4, 0.62, 0.9 })
+        {
+            var (x, y) = (point.X + side * 150 * t * 1.05, point.Y + 95 * t);
+            Fill(canvas, x - 3 * t, y - 18 * t, x + 3 * t, y, new(110, 70, 40));
+            Dot(canvas, x, y - 28 * t, 16 * t, new(40, 120, 50));
+        }
+
+        return canvas;
+    }
+
+    private static Canvas FivePointStar()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        Shape(canvas, new(240, 175, 25), [.. Enumerable.Range(0, 10).Select(i => At(120, 128, i % 2 == 0 ? 104 : 42, -90 + i * 36))]);
+        return canvas;
+    }
+
+    private static Canvas Easel()
+    {
+        var canvas = new Canvas(240, 240, Paper);
+        var wood = new Rgb(150, 98, 52);
+        Stroke(canvas, 120, 26, 120, 228, 9, new(110, 70, 36));
+        Stroke(canvas, 120, 26, 52, 228, 11, wood);
+        Stroke(canvas, 120, 26, 188, 228, 11, wood);
+        Fill(canvas, 56, 52, 184, 156, new(120, 120, 126));
+        Fill(canvas, 60, 56, 180, 152, new(180, 216, 240));
+        Oval(canvas, 90, 156, 70, 40, 0, new(90, 160, 70), keep: (_, v) => v < 0);
+        Oval(canvas, 160, 158, 60, 30, 0, new(60, 130, 60), keep: (_, v) => v < 0);
+        Dot(canvas, 150, 84, 14, new(250, 200, 40));
+        Fill(canvas, 48, 154, 192, 166, wood);
+        return canvas;
+    }
+
+    private static Canvas ArtistPalette()
+    {
+        var canvas = new Canvas(280, 220, Paper);
+        Oval(canvas, 140, 112, 122, 86, -8, new(120, 80, 45));
+        Oval(canvas, 140, 112, 118, 82, -8, new(210, 165, 110));
+        Oval(canvas, 92, 150, 18, 14, -8, Paper);
+        Oval(canvas, 92, 150, 18, 14, -8, new(120, 80, 45), band: 3);
+        foreach (var (x, y, colour) in new (double, double, Rgb)[]
+        {
+            (70, 92, new(210, 30, 40)), (108, 58, new(255, 210, 0)), (156, 50, new(0, 80, 180)),
+            (204, 66, new(20, 140, 70)), (226, 110, White), (206, 154, new(30, 30, 30)),
+        })
+            Oval(canvas, x, y, 17, 14, 20, colour);
+        return canvas;
+    }
+
+    #endregion
 }
