@@ -20,9 +20,9 @@ public sealed class QuestionPictureContentTests
     [InlineData("Geography")]
     [InlineData("History")]
     [InlineData("Sport")]
-    [InlineData("Entertainment", Skip = "its pictures are drawn on another branch")]
-    [InlineData("Science", Skip = "its pictures are drawn on another branch")]
-    [InlineData("Art", Skip = "its pictures are drawn on another branch")]
+    [InlineData("Entertainment")]
+    [InlineData("Science")]
+    [InlineData("Art")]
     public void A_category_has_enough_picture_questions_in_every_language_each_on_a_picture_of_its_own(string category)
     {
         var pictured = Bank.Of(category).Where(q => q.Picture is not null).ToList();
