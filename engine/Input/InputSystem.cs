@@ -44,8 +44,22 @@ public sealed class InputSystem
 
     public bool IsPointerDown => pressed;
 
-    /// <summary>The device back key (Escape on the desktop).</summary>
+    /// <summary>The device back key (Escape on the desktop), unless a system sheet holds it (<see cref="HoldBack"/>).</summary>
     public event Action? BackPressed;
+
+    private readonly List<Action> backHolders = [];
+
+    /// <summary>
+    /// Gives every back press to <paramref name="onBack"/>, and none to <see cref="BackPressed"/>, until
+    /// the result is disposed: a sheet the system shows over the game (a store's buy dialog) answers
+    /// the key itself, and the game underneath never sees it. The latest holder answers.
+    /// </summary>
+    public IDisposable HoldBack(Action onBack)
+    {
+        ArgumentNullException.ThrowIfNull(onBack);
+        backHolders.Add(onBack);
+        return new BackHold(backHolders, onBack);
+    }
 
     public event Action<SwipeDirection>? Swiped;
 
@@ -176,7 +190,15 @@ public sealed class InputSystem
                 OnScroll(e.Position, e.Delta);
                 break;
             case Kind.Back:
-                BackPressed?.Invoke();
+                if (backHolders.Count > 0)
+                {
+                    backHolders[^1]();
+                }
+                else
+                {
+                    BackPressed?.Invoke();
+                }
+
                 break;
             case Kind.Char:
                 if (focused is not null)
@@ -370,4 +392,22 @@ public sealed class InputSystem
     }
 
     private readonly record struct Pending(Kind Kind, Vector2 Position, Vector2 Delta, char Char, InputKey Key);
+
+    private sealed class BackHold(List<Action> holders, Action onBack) : IDisposable
+    {
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (!disposed)
+            {
+                disposed = true;
+                var at = holders.LastIndexOf(onBack);
+                if (at >= 0)
+                {
+                    holders.RemoveAt(at);
+                }
+            }
+        }
+    }
 }

@@ -19,6 +19,12 @@ public sealed partial class ExplorerSmokeTests
         ("quiet health", "Click handler of 'TableBackButton' failed", "poker's back key acted under its own quit popup"),
         ("way back", "the back key did nothing on ZunMemoChallengeView", "the memo challenge's back key asks to leave"),
         ("quiet health", "launch ", "a launch that crashed or stopped moving"),
+        ("feedback", "on DailyBonusPopupWidgetWrapperView changed nothing shown", "the daily bonus's days collected or to come take no tap"),
+        ("books", "on ShopView, the stored wallet holds", "the daily bonus left by the back key kept the day it had claimed off the wallet shown"),
+        ("books", "the claim 'DailyBonusClaimButton' under a prize paid nothing", "the day was paid as the popup showed it, and a silent tap on a day to come stood between"),
+        ("way back", "back presses from ProgressiveIapWrapperView did not reach home", "the store's buy dialog over the offer took no back key, which closed the offer under it"),
+        ("screen asked for", "the back key on DefaultPopup opened EditorFullScreenView", "the back key on poker's leave question left the table, and its interstitial came"),
+        ("way back", "the back key did nothing on TriviaPokerView", "an advert faded out after leaving the table still held the back key until its node went"),
     ];
 
     [XvfbTheory]

@@ -84,18 +84,32 @@ public sealed class StoreFlowTests(StandInServerFixture server) : IClassFixture<
         Assert.False(listener.OffTheLoop);
     }
 
-    [Fact]
-    public async Task Cancelling_the_dialog_fails_with_UserCancelled_and_asks_nobody_to_validate()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Cancelling_the_dialog_fails_with_UserCancelled_and_asks_nobody_to_validate(bool backKey)
     {
         var guest = await server.NewGuestAsync();
         using var session = new Session(server.Server, guest, pendingFile, "US");
         session.Initialize();
+        var gameHeard = 0;
+        session.Host.UI.Input.BackPressed += () => gameHeard++;
         var buying = session.Buy("coins_pack_small");
         session.Host.RunUntil(() => session.Host.IsShown(StoreDialog.RootName));
         Assert.Contains("TID_store_dialog_test_notice", session.Host.AllTexts());
-        session.Host.Click(StoreDialog.CancelButton);
+        if (backKey)
+        {
+            // The store's sheet answers the key as a phone's does; the game under it never hears it.
+            session.Host.Back();
+        }
+        else
+        {
+            session.Host.Click(StoreDialog.CancelButton);
+        }
 
         Assert.Equal("UserCancelled", session.Fails(buying).Message);
+        Assert.Equal(0, gameHeard);
+        Assert.False(session.Host.IsShown(StoreDialog.RootName));
         Assert.Equal(PlatformInAPPurchaseService.PurchaseState.Idle, session.Bridge.State);
         Assert.Empty(Validations(guest));
     }

@@ -134,6 +134,13 @@ public sealed class ActiveChallengeScreenTests : HostFixture, IClassFixture<Stan
         Assert.Null(ShareSheet.LastShared);
         Assert.Equal("Right answer: +10 points", progress.questionPointsLabel!.Text);
 
+        // The back key is the sheet's cancel, as on a phone.
+        Host.Click(invite.Node);
+        Host.RunUntil(() => Host.IsShown(ShareSheetDialog.CopyButton), 60);
+        Host.Back();
+        Host.RunUntil(() => !Host.IsShown(ShareSheetDialog.CopyButton));
+        Assert.Null(ShareSheet.LastShared);
+
         Host.Click(invite.Node);
         Host.RunUntil(() => Host.IsShown(ShareSheetDialog.CopyButton), 60);
         Host.Click(ShareSheetDialog.CopyButton);

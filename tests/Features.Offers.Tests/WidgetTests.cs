@@ -61,6 +61,8 @@ public sealed class WidgetTests : HostFixture
         Assert.Contains("Day 5", Host.AllTexts());
         Assert.Equal("Available", week.sevenRewards[3].animator!.CurrentStateName);
         Assert.Equal("Collected", week.sevenRewards[2].animator!.CurrentStateName);
+        // Only the open day takes a tap: the day collected since the first load and those to come do not.
+        Assert.Equal([4], week.sevenRewards.Where(t => t.claimButton!.button!.IsInteractable).Select(t => t.Day()));
     }
 
     private static DailyBonusStreakModel Model(int open, int extraDay = 0) => new(

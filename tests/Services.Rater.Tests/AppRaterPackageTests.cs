@@ -47,6 +47,24 @@ public sealed class AppRaterPackageTests : HostFixture
     }
 
     [Fact]
+    public void The_back_key_on_the_review_dialog_is_its_not_now_and_the_game_under_it_does_not_hear_it()
+    {
+        ReviewManager.Reset();
+        var provider = new AppRaterAndroid(new ReviewManager());
+        var gameHeard = 0;
+        Host.UI.Input.BackPressed += () => gameHeard++;
+        provider.ShowWith(AppRaterData.With("t", "m", "r", "l", "n"));
+        Host.RunUntil(() => Host.FindByName(ReviewDialog.SubmitButton) is not null, 60);
+
+        Host.Back();
+        Host.Run(provider.Running);
+
+        Assert.Null(Host.FindByName(ReviewDialog.SubmitButton));
+        Assert.Equal(0, gameHeard);
+        Assert.Equal(0, ReviewManager.LastSubmittedStars);
+    }
+
+    [Fact]
     public void The_review_dialog_takes_a_star_then_submit_and_the_flow_logs_its_steps()
     {
         ReviewManager.Reset();

@@ -115,7 +115,8 @@ public sealed class AdsServiceTests : AdsHarness
         Assert.Equal([true], result);
         Assert.Empty(underneath);
 
-        Host.Advance(1);
+        // Once it has faded out, though its node has not gone yet, the press is the screen's again.
+        Host.Advance(EditorFullScreenView.DestroyDelay.TotalSeconds * 0.6);
         Host.Back();
         Assert.Equal(["own", "stack"], underneath.Order());
     }

@@ -23,6 +23,7 @@ public sealed class ReviewDialog(Func<string, string> translate)
     private readonly TaskCompletionSource<int> result = new();
     private readonly List<Label> starLabels = [];
     private Node? root;
+    private IDisposable? backHold;
     private Button? submit;
     private int stars;
 
@@ -30,6 +31,8 @@ public sealed class ReviewDialog(Func<string, string> translate)
     public Task<int> ShowAsync(EngineHost host)
     {
         Build(StoreSheet.Scene(host, SceneName));
+        // A phone's review sheet takes the back key as its "Not now".
+        backHold = host.UI.Input.HoldBack(() => Close(0));
         return result.Task;
     }
 
@@ -80,6 +83,8 @@ public sealed class ReviewDialog(Func<string, string> translate)
 
     private void Close(int submitted)
     {
+        backHold?.Dispose();
+        backHold = null;
         root?.Destroy();
         root = null;
         result.TrySetResult(submitted);

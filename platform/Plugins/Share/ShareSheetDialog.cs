@@ -22,11 +22,14 @@ public sealed class ShareSheetDialog(Func<string, string> translate, string mess
 
     private readonly TaskCompletionSource<bool> result = new();
     private Node? root;
+    private IDisposable? backHold;
 
     /// <summary>True when the player copied the link; completes on the main thread.</summary>
     public Task<bool> ShowAsync(EngineHost host)
     {
         Build(StoreSheet.Scene(host, SceneName));
+        // A phone's share sheet takes the back key as its cancel: nothing is shared.
+        backHold = host.UI.Input.HoldBack(() => Close(false));
         return result.Task;
     }
 
@@ -71,6 +74,8 @@ public sealed class ShareSheetDialog(Func<string, string> translate, string mess
 
     private void Close(bool copied)
     {
+        backHold?.Dispose();
+        backHold = null;
         root?.Destroy();
         root = null;
         result.TrySetResult(copied);

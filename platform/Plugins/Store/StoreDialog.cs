@@ -21,11 +21,14 @@ public sealed class StoreDialog(Func<string, string> translate, Product product,
 
     private readonly TaskCompletionSource<bool> result = new();
     private Node? root;
+    private IDisposable? backHold;
 
     /// <summary>True when the player chose to buy; completes on the main thread.</summary>
     public Task<bool> ShowAsync(EngineHost host)
     {
         Build(StoreSheet.Scene(host, SceneName));
+        // A phone's store sheet takes the back key as its cancel; the game underneath never sees it.
+        backHold = host.UI.Input.HoldBack(() => Close(false));
         return result.Task;
     }
 
@@ -54,6 +57,8 @@ public sealed class StoreDialog(Func<string, string> translate, Product product,
 
     private void Close(bool buy)
     {
+        backHold?.Dispose();
+        backHold = null;
         root?.Destroy();
         root = null;
         result.TrySetResult(buy);

@@ -52,6 +52,9 @@ public sealed class DefaultPopupView : EngineView, IDefaultPopupView
     private IClosePopupStrategy? _closeStrategy;
     private bool _closing;
 
+    /// <summary>Whether one of its buttons closed it, as its callback runs; false when the back key dismissed it.</summary>
+    public bool ClosedByButton { get; private set; }
+
     /// <summary>
     /// Prepares the popup; the texts are translation keys (an empty key for a part that is not
     /// wanted). Everything is hidden until the view loads.
@@ -84,6 +87,7 @@ public sealed class DefaultPopupView : EngineView, IDefaultPopupView
     {
         _accept = false;
         _closing = false;
+        ClosedByButton = false;
         _presenter = DefaultPopupProvider.Presenter(this);
         _presenter.SendParameters(_title, _message, _positiveLabel, _neutralLabel);
         if (OpenStateName is { } open && GetComponent<Animator>() is { } animator && animator.GetState(open) is not null)
@@ -154,6 +158,7 @@ public sealed class DefaultPopupView : EngineView, IDefaultPopupView
 
         _closing = true;
         _accept = accept;
+        ClosedByButton = true;
         _closeStrategy?.Close().Forget("Closing the popup failed");
     }
 

@@ -57,6 +57,9 @@ internal sealed class DailyBonusGame : IDisposable
 
     public int Coins() => ServiceProvider.InventoryService().GetResource(ResourceType.coins).Amount;
 
+    public int StoredCoins() =>
+        (int)(long)new Halvora.Server.Areas.Wallet.WalletStore(fixture.Server.Context).Balances(UserId).Single(r => (string)r!["name"]! == "coins")!["amount"]!;
+
     public bool ShopBadge => TabBar.Buttons.OfType<ShopTabBarButton>().Single().Badge?.ActiveSelf == true;
 
     public void OpenTab(string template)

@@ -78,4 +78,40 @@ public sealed class DailyBonusShopTests(StandInServerFixture fixture) : IClassFi
         Assert.Equal(coins + 100, game.Coins());
         Assert.Single(game.Analytics("gpy_daily_bonus_collected"));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1500)]
+    public void The_back_key_collects_the_day_the_popup_claimed_so_the_wallet_shown_is_the_stored_one(int claimLatencyMs)
+    {
+        // The popup claims as it shows, and the stand-in pays then: a popup left without the collect
+        // showed the coins short of the stored wallet. A slow claim is waited for, as a tap waits.
+        using var game = new DailyBonusGame(fixture, (_, user) => fixture.Server.Faults.Add(new FaultRule
+        {
+            Path = "/games/*/users/" + user + "/daily-bonus/v1/tags/DEFAULT",
+            LatencyMs = claimLatencyMs,
+        }));
+        try
+        {
+            var coins = game.Coins();
+            game.OpenShop();
+            game.Host.RunUntil(() => game.PopupShown && game.Host.IsShown("DailyBonusClaimButton"), 60);
+            game.Host.Advance(DailyBonusWrapperView.TransitionSeconds + 0.1);
+
+            game.Host.Back();
+            // A second press while the first collects adds nothing.
+            game.Host.StepFrames(2);
+            game.Host.Back();
+            game.Host.RunUntil(() => !game.PopupShown, 60);
+            game.Host.StepFrames(3);
+
+            Assert.Equal(coins + 100, game.Coins());
+            Assert.Equal(game.StoredCoins(), game.Coins());
+            Assert.Single(game.Analytics("gpy_daily_bonus_collected"));
+        }
+        finally
+        {
+            fixture.Server.Faults.Clear();
+        }
+    }
 }

@@ -127,6 +127,9 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
         host.Advance(1);
         Assert.Empty(host.Exceptions);
         Assert.DoesNotContain(question, host.AllTexts());
+        // Dismissed by the key, the question is answered "stay": the hand and its bet go on.
+        Assert.False(host.IsShown(PokerScreen.LobbyName));
+        Assert.True(bet.BetButton!.Node.ActiveInHierarchy);
 
         // Then one press per screen: the table (asking again while a hand runs), the lobby, the game modes.
         for (var presses = 0; MainNavigator.Get().CurrentView is not HomeTabBar || NavigationService.IsActive<GameModeButtonsView>(); presses++)
@@ -139,6 +142,9 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
                 host.Click(Translate("leave"));
                 host.Advance(1);
             }
+
+            // Leaving the table shows an interstitial, whose close (and back key) comes after its countdown.
+            host.RunUntil(() => !Halvora.Presentation.Popups.BackKey.IsHeld || host.AllTexts().Contains("Close"), 60);
         }
 
         Assert.Empty(host.Exceptions);

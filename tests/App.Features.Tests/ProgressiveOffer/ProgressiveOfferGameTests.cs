@@ -49,6 +49,29 @@ public sealed class ProgressiveOfferGameTests(StandInServerFixture fixture) : IC
         Assert.Single(events.OfType<AnalyticEvent>(), e => e.EventId == "progressive_iap_screen");
     }
 
+    [Fact]
+    public void The_back_key_cancels_the_stores_dialog_over_the_offer_then_leaves_the_offer_whole_for_home()
+    {
+        using var game = new SignedInGame(fixture);
+        var host = game.Host;
+        host.RunUntil(() => host.IsShown(ProgressiveIapTemplates.HomeButtonName), 60);
+        host.Click(ProgressiveIapTemplates.HomeButtonName);
+        host.RunUntil(() => NavigationService.IsActive<EngineProgressiveIapWrapperView>(), 60);
+        WaitForStages(host);
+        host.Click(host.AllNodes().First(n => n.Name == "BuyButton" && n.ActiveInHierarchy && n.GetComponent<Button>() is { IsInteractable: true }));
+        host.RunUntil(() => host.IsShown(Halvora.Plugins.Store.StoreDialog.RootName), 60);
+
+        // The store's sheet takes the key as its cancel; the offer under it stays as it was.
+        host.Back();
+        host.RunUntil(() => !host.IsShown(Halvora.Plugins.Store.StoreDialog.RootName) && MainNavigator.Get().CurrentView is EngineProgressiveIapWrapperView, 60);
+        host.Advance(1);
+        Assert.True(host.IsShown(ProgressiveIapTemplates.CloseButtonName));
+        Assert.True(host.IsShown("Offer 1"));
+
+        host.Back();
+        host.RunUntil(() => MainNavigator.Get().CurrentView is HomeTabBar && !NavigationService.IsActive<EngineProgressiveIapWrapperView>(), 60);
+    }
+
     private static void WaitForStages(Halvora.Engine.Headless.HeadlessHost host)
     {
         var popup = host.FindByName(ProgressiveIapTemplates.PopupName)!;

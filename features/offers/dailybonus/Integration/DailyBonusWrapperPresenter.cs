@@ -34,6 +34,7 @@ public sealed class DailyBonusWrapperPresenter
     private readonly IScheduler _scheduler;
     private readonly CompositeDisposable disposable = [];
     private CurrentRewardModel? _savedReward;
+    private bool collected;
 
     public DailyBonusWrapperPresenter(IDailyBonusWrapperView view, DailyBonusEventsNotifier uiEventNotifier, PlatformDailyBonusService dailyBonusService,
         ICollectiblesMetricsService collectiblesMetrics, IInventoryService inventoryService, INotifyEvent notifyEvent, IScheduler? scheduler = null)
@@ -51,11 +52,22 @@ public sealed class DailyBonusWrapperPresenter
 
     public static string Referral => "daily_bonus_" + DailyBonusIntegration.GetCurrentTag();
 
+    /// <summary>Whether this display's reward has been collected (its animation then closes the popup).</summary>
+    public bool Collected => collected;
+
     private void OnLoaded()
     {
         disposable.Clear();
+        collected = false;
         disposable.Add(uiEventNotifier.OnClaimButtonClicked().ObserveOn(_scheduler).Subscribe(claim =>
         {
+            // A display's reward is credited once, however many ways (a button, the back key) asked for it.
+            if (collected)
+            {
+                return;
+            }
+
+            collected = true;
             notifyEvent.Execute(DailyBonusEvents.DailyBonusCollected(claim, AnalyticsReferral));
             Credit(claim.currentReward);
             _savedReward = claim.currentReward;

@@ -1,7 +1,10 @@
 using System.Reactive.Linq;
 using Halvora.Core.Navigators;
 using Halvora.Core.Navigators.Transitions;
+using Halvora.DailyBonus;
+using Halvora.DailyBonus.Domain.Models;
 using Halvora.DailyBonus.Widgets.Popup;
+using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Home.Popups;
 using Halvora.Home.Screens;
@@ -48,17 +51,58 @@ public sealed class DailyBonusWrapperView : EngineView, IDailyBonusWrapperView, 
 
     public event Action Unloaded = static () => { };
 
+    private IDisposable? backing;
+
     protected override void DidLoad()
     {
         Presenter ??= DailyBonusIntegration.Present(this);
         // A popup whose claim failed can still be left; the latest back entry is the only one to answer.
-        (GetComponent<BackBehaviour>() ?? Node.AddComponent<BackBehaviour>()).CloseWhenBackButton(Exit, Node);
+        (GetComponent<BackBehaviour>() ?? Node.AddComponent<BackBehaviour>()).CloseWhenBackButton(Back, Node);
         Loaded();
     }
 
     protected override void DidAppear() => Show();
 
-    protected override void DidUnload() => Unloaded();
+    protected override void DidUnload()
+    {
+        backing?.Dispose();
+        backing = null;
+        Unloaded();
+    }
+
+    /// <summary>
+    /// The popup claims the day as it shows, and the backend pays it then: leaving without the
+    /// collect would keep what was paid off the wallet shown. So the back key collects a claimed day
+    /// as the claim button does (once a claim on its way has answered) and closes the popup only
+    /// when there is nothing to collect.
+    /// </summary>
+    private void Back()
+    {
+        if (backing is not null || Presenter?.Collected == true)
+        {
+            return;
+        }
+
+        backing = DailyBonusProvider.ClaimsInFlight().Claiming.Where(static busy => !busy).Take(1)
+            .ObserveOn(FrameSchedulers.MainIgnoreTimeScale)
+            .Subscribe(_ =>
+            {
+                backing = null;
+                if (Presenter?.Collected == true)
+                {
+                    return;
+                }
+
+                if (DailyBonusProvider.CurrentRewardRepository().Get() is null
+                    || DailyBonusProvider.ClaimEvents().CreateClaimEvent(ClaimSource.ClaimButton) is not { } claim)
+                {
+                    Exit();
+                    return;
+                }
+
+                DailyBonusProvider.ProvideTriggerer().TriggerClaimEvent(claim);
+            });
+    }
 
     public void Exit()
     {

@@ -60,7 +60,10 @@ public static class DailyBonusProvider
     }
 
     public static ClaimButtonPresenter ProvideClaimButtonPresenter(ClaimButtonView button) =>
-        new(button, new EventsFactory(DailyBonusEvents(), CurrentRewardRepository()), DailyBonusEvents(), ClaimsInFlight().Claiming);
+        new(button, ClaimEvents(), DailyBonusEvents(), ClaimsInFlight().Claiming);
+
+    /// <summary>A new factory of claim events over the stored reward.</summary>
+    public static EventsFactory ClaimEvents() => new(DailyBonusEvents(), CurrentRewardRepository());
 
     public static DailyRewardPresenter ProvideDailyRewardPresenter(DailyRewardItem tile) => new(tile, DailyBonusEvents(), DailyBonusEvents());
 

@@ -13,15 +13,21 @@ public sealed class KivNavigationService(IMiniShopNavigator miniShopNavigator) :
     public void ShowDefaultErrorPopup(string titleLabel, string descriptionLabel, string exitLabel, Action buttonAction) =>
         Popup(_ => buttonAction(), titleLabel, descriptionLabel, "", exitLabel);
 
-    /// <summary>Cancel on the positive button, exit on the neutral one; only the exit leaves.</summary>
-    public void ShowQuitConfirmationPopup(string titleLabel, string descriptionLabel, string exitLabel, string cancelLabel, Action quitAction) =>
+    /// <summary>
+    /// The cancel is the positive button and the exit the neutral one; only the exit leaves. The back
+    /// key dismisses the popup as a "no" too, which here is to stay: leaving on it gave up the bet.
+    /// </summary>
+    public void ShowQuitConfirmationPopup(string titleLabel, string descriptionLabel, string exitLabel, string cancelLabel, Action quitAction)
+    {
+        var popup = NavigationService.GetOrCreateInstance<DefaultPopupView>();
         Popup(positive =>
         {
-            if (!positive)
+            if (!positive && popup.ClosedByButton)
             {
                 quitAction();
             }
         }, titleLabel, descriptionLabel, cancelLabel, exitLabel);
+    }
 
     public void ExitTriviaPoker() => MainNavigator.Get().PopView();
 

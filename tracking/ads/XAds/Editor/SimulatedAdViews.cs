@@ -215,6 +215,9 @@ public sealed class EditorFullScreenView : Component
         if (hiding)
             return;
         hiding = true;
+        // Leaving, it gives the key back at once: the node stays a moment after it has faded out,
+        // and a press then, on the screen the player sees again, is that screen's.
+        ReleaseBack();
         animator?.SetTrigger(FadeOut);
         if (closeButton is not null)
             closeButton.Interactable = false;

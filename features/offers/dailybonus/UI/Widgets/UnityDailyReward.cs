@@ -63,8 +63,8 @@ public sealed class RewardLabelItem : Component
 }
 
 /// <summary>
-/// One day of the week. Only the open day's tile gets presenters, so the buttons of the other
-/// days do nothing. A trigger set while the tile is off screen waits until it is enabled.
+/// One day of the week. Only the open day's tile gets presenters and takes taps; the other days'
+/// tiles do nothing. A trigger set while the tile is off screen waits until it is enabled.
 /// </summary>
 public sealed class UnityDailyReward : Component, DailyRewardItem
 {
@@ -94,10 +94,17 @@ public sealed class UnityDailyReward : Component, DailyRewardItem
 
     public void Load(DailyRewardModel model)
     {
-        if (model.collectStatus == UiCollectStatus.Available)
+        var open = model.collectStatus == UiCollectStatus.Available;
+        if (open)
         {
             presenter ??= DailyBonusProvider.ProvideDailyRewardPresenter(this);
             claimButton?.Load();
+        }
+
+        // A day collected or still to come has nothing to claim: its tile takes no tap rather than ignoring one.
+        if (claimButton?.button is { } button)
+        {
+            button.Interactable = open;
         }
 
         day = model.dayNumber;

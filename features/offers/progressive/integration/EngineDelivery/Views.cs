@@ -70,10 +70,22 @@ public sealed class EngineProgressiveIapWrapperView : EngineView, ProgressiveIap
     {
         if (GetComponent<BackBehaviour>() is null)
         {
-            Node.AddComponent<BackBehaviour>().CloseWhenBackButton(Exit);
+            Node.AddComponent<BackBehaviour>().CloseWhenBackButton(BackPressed);
         }
 
         OnShow();
+    }
+
+    // A view over the offer (the purchase's spinner, a reward) answers the key itself: closing the
+    // offer's popup under it would leave the wrapper with nothing to show once that view has gone.
+    private void BackPressed()
+    {
+        if (Navigator is { } navigator && navigator.CurrentView != this)
+        {
+            return;
+        }
+
+        Exit();
     }
 
     protected override void DidUnload()
