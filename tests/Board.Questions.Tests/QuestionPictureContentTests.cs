@@ -1,14 +1,15 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Text.Json.Nodes;
 using Halvora.Server.Areas.Questions;
 using Halvora.Server.Content;
 
 namespace Halvora.Board.Questions.Tests;
 
 /// <summary>
-/// The picture questions of the category pools: enough of them in every language that a returning
-/// player's pictures do not come round again within a session, each on a picture no other question
-/// shows, and every picture one the stand-in can draw.
+/// The picture questions: enough of them in every category and language that a returning player's
+/// pictures do not come round again within a session, each on a picture no other question of the
+/// language's category, topic and poker pools shows, and every picture one the stand-in can draw.
 /// </summary>
 public sealed class QuestionPictureContentTests
 {
@@ -45,6 +46,45 @@ public sealed class QuestionPictureContentTests
             Assert.True(QuestionPictures.Exists(question.Picture!), $"{question.Id} names {question.Picture}, which is not drawn");
             Assert.True(Colours(QuestionPictures.Png(question.Picture!)!) >= 3, $"{question.Picture} draws no more than its frame and background");
         });
+    }
+
+    /// <summary>
+    /// One session draws from a language's category, topic and poker pools alike, so a picture two of
+    /// them share (a flag asked about in the category pool and in a poker topic) is seen twice.
+    /// </summary>
+    [Fact]
+    public void A_picture_serves_one_question_across_a_language_s_pools()
+    {
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        var uses = new List<(string Language, string Picture, string Question)>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(content, "questions"), "*.json")
+                     .Concat(Directory.EnumerateFiles(Path.Combine(content, "topics", "questions"), "*.json")))
+        {
+            foreach (var entry in JsonNode.Parse(File.ReadAllText(file))!.AsArray())
+            {
+                if ((string?)entry!["picture"] is { } picture)
+                    uses.AddRange(QuestionBank.Languages.Concat(QuestionBank.PartialLanguages).Where(l => entry[l] is not null).Select(l => (l, picture, (string)entry["id"]!)));
+            }
+        }
+
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(content, "poker", "topics"), "*.json"))
+        {
+            var topic = JsonNode.Parse(File.ReadAllText(file))!;
+            foreach (var question in topic["questions"]!.AsArray())
+            {
+                if ((string?)question!["picture"] is { } picture)
+                {
+                    Assert.True(QuestionPictures.Exists(picture), $"poker {question["id"]} names {picture}, which is not drawn");
+                    uses.Add(((string)topic["language"]!, picture, "poker " + (int)question["id"]!));
+                }
+            }
+        }
+
+        var shared = uses.GroupBy(u => (u.Language, u.Picture))
+            .Where(g => g.Select(u => u.Question).Distinct().Count() > 1)
+            .Select(g => $"{g.Key.Language} {g.Key.Picture}: {string.Join(", ", g.Select(u => u.Question).Distinct())}")
+            .ToList();
+        Assert.True(shared.Count == 0, "pictures serving more than one question in a language:" + Environment.NewLine + string.Join(Environment.NewLine, shared));
     }
 
     [Fact]

@@ -54,7 +54,9 @@ public class ContentTests
             Assert.Equal(q.Type == PokerArea.ImageType, q.Picture is not null && QuestionPictures.Exists(q.Picture));
             Assert.Contains(q.Type, new[] { "TEXT", PokerArea.ImageType });
         });
-        Assert.InRange(questions.Count(q => q.Type == PokerArea.ImageType) / (double)questions.Count, 0.15, 0.3);
+        // Picture questions stand only where their picture serves no other question of the language's pools
+        // (the flag topics); the rest ask in words.
+        Assert.InRange(questions.Count(q => q.Type == PokerArea.ImageType) / (double)questions.Count, 0.01, 0.3);
     }
 
     [Theory]
