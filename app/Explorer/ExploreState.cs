@@ -39,6 +39,13 @@ public sealed class ExploreState
     /// <summary>The launch stopped on a fault (without keep-going): no further launch.</summary>
     public bool Stopped { get; set; }
 
+    /// <summary>
+    /// What this launch's chance (the game's and the embedded backend's) is pinned to: the seed's
+    /// and the launch's own, so that a launch and its replay meet the same draws while two launches
+    /// of a run do not repeat each other.
+    /// </summary>
+    public int ChanceSeed() => unchecked((Seed * 1_000_003) ^ (Launch * 7_919 + 104_729));
+
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
     public static ExploreState Read(string path) => JsonSerializer.Deserialize<ExploreState>(File.ReadAllText(path), Json) ?? new ExploreState();

@@ -89,6 +89,12 @@ public sealed class Explorer
         reportedFaults = [.. state.Faults.Select(f => f.Check + "\n" + f.What)];
         onLog = health.Heard;
         startedAt = host.Clock.UnscaledTime;
+        // A replay sets its launch up as this one was, so that the same taps meet the same draws.
+        steps.Add(string.Create(CultureInfo.InvariantCulture, $"seed {state.ChanceSeed()}"));
+        if (state.Language is { } language)
+        {
+            steps.Add("language " + language);
+        }
     }
 
     /// <summary>The steps written so far, as a session script replays them from this launch's start.</summary>
