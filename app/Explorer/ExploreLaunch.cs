@@ -58,6 +58,13 @@ internal sealed class ExploreLaunch
         {
             FaultsAdded = () => state.Write(statePath),
             FrameCost = frameCost,
+            Languages = new ExploreLanguages(
+                () => Translation.Service.TranslatorProvider.IsInitialized ? Translation.Service.TranslatorProvider.GetCurrentLanguage() : "",
+                () => Services.ServiceProvider.TranslatorService().GetAllLanguages(),
+                code => Services.ServiceProvider.TranslatorService().GetLanguageLocalizationKey(code),
+                // The player's own chip at the top of home opens the settings.
+                node => node?.Parent?.GetComponent<Home.Screens.MainHudView>() is not null),
+            Wallet = () => StoredWallet(backend),
         };
         explorer.Attach();
         return new ExploreLaunch(statePath, state, explorer);
