@@ -172,6 +172,13 @@ public sealed class Explorer
         }
         if (now >= state.SliceSeconds && phase is Phase.Choosing or Phase.Starting)
         {
+            // The launch quits on the outcome of its last action: its replay waits for that too
+            // before it ends, so that the next launch's replay finds what this one left.
+            if (phase == Phase.Choosing && reader.Read().Anchor is { } last)
+            {
+                steps.Add("wait for " + last);
+            }
+
             Finish();
             host.RequestQuit();
             return;

@@ -51,6 +51,34 @@ public sealed partial class ExplorerSmokeTests
         }
     }
 
+    /// <summary>
+    /// A launch of a minute and a half played again by its script on a fresh data folder: each step waits
+    /// for the target the explorer tapped, so a replay that parted from the explorer's road (another
+    /// die, another question, another opponent) stops at the first step that is not there.
+    /// </summary>
+    [XvfbFact]
+    public void A_launch_s_script_replays_the_road_the_explorer_took()
+    {
+        const int seed = 7;
+        var folder = Path.Combine(Path.GetTempPath(), "halvora-explore-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var (_, output) = Explore(folder, seed, "en");
+            var script = Path.Combine(folder, $"explore-{seed}", $"explore-{seed}-launch-0.txt");
+            Assert.True(File.Exists(script), $"the launch wrote no script:\n{output}");
+            Assert.StartsWith("seed ", File.ReadLines(script).First(l => !l.StartsWith('#')));
+
+            var run = AppWindow.Launch(Path.Combine(folder, "replay-data"), new Dictionary<string, string?>(), "--script", script);
+
+            Assert.True(run.Exit == 0, $"the replay parted from the explorer's road (exit {run.Exit}):\n{run.Output}\n{File.ReadAllText(script)}");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // The supervisor stops a launch that hangs itself; this bound is only for a supervisor that would.
     private static (int Exit, string Output) Explore(string folder, int seed, string language)
     {
