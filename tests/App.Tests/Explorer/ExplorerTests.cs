@@ -81,6 +81,8 @@ public sealed class ExplorerTests
             var fault = Assert.Single(state.Faults);
             Assert.Equal(("feedback", "a tap on 'Silent' on  changed nothing shown"), (fault.Check, fault.What));
             var replay = File.ReadAllLines(fault.Replay!);
+            // The replay opens by pinning the launch's chance as the explorer's was.
+            Assert.Equal($"seed {state.ChanceSeed()}", replay.First(l => !l.StartsWith('#')));
             Assert.Equal(["settle Silent", "click Silent"], replay.Where(l => !l.StartsWith('#')).TakeLast(2));
             Assert.All(replay.Where(l => !l.StartsWith('#')), line => Halvora.Engine.Automation.ScriptStep.Parse(line));
         }
