@@ -287,7 +287,7 @@ public sealed class Explorer
         {
             steps.Add("settle " + onTop);
         }
-        else if ((action.IsClick ? action.Target : shown.Anchor) is { } anchor)
+        else if ((action.IsClick ? action.Target : shown.Anchor ?? onTop) is { } anchor)
         {
             steps.Add("wait for " + anchor);
         }
