@@ -60,7 +60,10 @@ public static class Program
                 return Explorer.ExploreSupervisor.Run(options, args);
             }
 
-            Explorer.ExploreLaunch.UseDeviceLanguage(exploreState);
+            var launch = Explorer.ExploreState.Read(exploreState);
+            Explorer.ExploreLaunch.UseDeviceLanguage(launch.Language);
+            // Each launch's chance follows the seed, so that its replay meets the same draws.
+            GameChance.Pin(launch.ChanceSeed());
         }
 
         // The one switch that every development aid reads; the start-up's first step follows it.
@@ -84,6 +87,22 @@ public static class Program
             {
                 Console.Error.WriteLine($"script '{scriptPath}': {ex.Message}");
                 return 2;
+            }
+
+            // A replay sets the launch up as the run it replays was: its device language and its chance.
+            try
+            {
+                Explorer.ExploreLaunch.UseDeviceLanguage(ScriptStep.LanguageOf(steps));
+            }
+            catch (System.Globalization.CultureNotFoundException)
+            {
+                Console.Error.WriteLine($"script '{scriptPath}': no language '{ScriptStep.LanguageOf(steps)}'");
+                return 2;
+            }
+
+            if (ScriptStep.SeedOf(steps) is { } seed)
+            {
+                GameChance.Pin(seed);
             }
         }
 
@@ -153,7 +172,7 @@ public static class Program
         // Demos need no backend; the game starts its embedded one now, while the splash plays, and
         // compiles its own code on a background thread meanwhile, so that the frames that first run
         // it (the translator's, the hand-over's, the start-up steps') find it compiled.
-        var backend = demo is null ? EmbeddedBackend.Start(options.Backend) : null;
+        var backend = demo is null ? EmbeddedBackend.Start(options.Backend, GameChance.Seed) : null;
         using var quitting = new CancellationTokenSource();
         var warmUp = demo is null ? CodeWarmUp.Start(GameAssemblies, quitting.Token) : null;
         if (demo is null)

@@ -28,9 +28,9 @@ internal sealed class ExploreLaunch
     public static string? StatePath => Environment.GetEnvironmentVariable(ExploreState.Variable) is { Length: > 0 } path ? path : null;
 
     /// <summary>Before anything reads the device: a fresh data folder starts in the language asked for, as a phone set to it would.</summary>
-    public static void UseDeviceLanguage(string statePath)
+    public static void UseDeviceLanguage(string? code)
     {
-        if (ExploreState.Read(statePath).Language is { } code)
+        if (code is not null)
         {
             var culture = CultureInfo.GetCultureInfo(code);
             CultureInfo.DefaultThreadCurrentUICulture = culture;
@@ -58,6 +58,13 @@ internal sealed class ExploreLaunch
         {
             FaultsAdded = () => state.Write(statePath),
             FrameCost = frameCost,
+            Languages = new ExploreLanguages(
+                () => Translation.Service.TranslatorProvider.IsInitialized ? Translation.Service.TranslatorProvider.GetCurrentLanguage() : "",
+                () => Services.ServiceProvider.TranslatorService().GetAllLanguages(),
+                code => Services.ServiceProvider.TranslatorService().GetLanguageLocalizationKey(code),
+                // The player's own chip at the top of home opens the settings.
+                node => node?.Parent?.GetComponent<Home.Screens.MainHudView>() is not null),
+            Wallet = () => StoredWallet(backend),
         };
         explorer.Attach();
         return new ExploreLaunch(statePath, state, explorer);

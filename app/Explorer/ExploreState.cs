@@ -36,8 +36,26 @@ public sealed class ExploreState
 
     public List<ExploreFault> Faults { get; set; } = [];
 
+    /// <summary>The action from which the run changes its language, once; negative for never.</summary>
+    public int LanguageChangeAt { get; set; } = -1;
+
+    /// <summary>The language the run moves to, once chosen.</summary>
+    public string? LanguageTo { get; set; }
+
+    public bool LanguageChanged { get; set; }
+
+    /// <summary>Where in a run its seed puts the change of language: early enough for a run of a few minutes to make it.</summary>
+    public static int LanguageChangeFor(int seed) => 15 + new Random(seed).Next(0, 45);
+
     /// <summary>The launch stopped on a fault (without keep-going): no further launch.</summary>
     public bool Stopped { get; set; }
+
+    /// <summary>
+    /// What this launch's chance (the game's and the embedded backend's) is pinned to: the seed's
+    /// and the launch's own, so that a launch and its replay meet the same draws while two launches
+    /// of a run do not repeat each other.
+    /// </summary>
+    public int ChanceSeed() => unchecked((Seed * 1_000_003) ^ (Launch * 7_919 + 104_729));
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 

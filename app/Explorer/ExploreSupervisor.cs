@@ -30,6 +30,7 @@ internal static class ExploreSupervisor
             KeepGoing = options.KeepGoing,
             Language = options.ExploreLanguage,
             OutputFolder = folder,
+            LanguageChangeAt = ExploreState.LanguageChangeFor(seed),
         };
         var started = Stopwatch.StartNew();
         // Launches of at most a few minutes, and at least two in a run long enough for them.

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Halvora.Engine.Automation;
+using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Logging;
 
@@ -39,6 +40,23 @@ public sealed class Explorer
     // A returning player stays signed in: what ends the account is left alone.
     private static readonly string[] Avoided = ["Logout", "Delete", "Unlink"];
 
+    // What spends coins, gems or lives (the shop, power-ups, poker, chests, prices), by a piece of its name.
+    private static readonly string[] SpendNames =
+        ["Shop", "Buy", "Purchase", "Price", "Bomb", "Shield", "DoubleDice", "Skip", "Chest", "Open", "Poker", "Spin", "Unlock"];
+
+    /// <summary>Coins (or gems) above which a player goes shopping: what spends is chosen half the time it shows.</summary>
+    public const long PlentyCoins = 300;
+
+    public const long PlentyGems = 20;
+
+    /// <summary>The settings' entries to the language list, and the list's items.</summary>
+    public const string LanguageButton = "LanguageButton";
+
+    public const string LanguageItem = "LanguageItem";
+
+    /// <summary>How many actions the way to the language list may take before the change waits for a later screen.</summary>
+    public const int ErrandActions = 12;
+
     private readonly EngineHost host;
     private readonly ExploreState state;
     private readonly ScreenReader reader;
@@ -66,6 +84,7 @@ public sealed class Explorer
     private readonly List<string> probeTops = [];
     private readonly HashSet<long> probePrints = [];
     private int faultFiles;
+    private int errandActions;
     private bool finished;
 
     private enum Phase
@@ -89,6 +108,12 @@ public sealed class Explorer
         reportedFaults = [.. state.Faults.Select(f => f.Check + "\n" + f.What)];
         onLog = health.Heard;
         startedAt = host.Clock.UnscaledTime;
+        // A replay sets its launch up as this one was, so that the same taps meet the same draws.
+        steps.Add(string.Create(CultureInfo.InvariantCulture, $"seed {state.ChanceSeed()}"));
+        if (state.Language is { } language)
+        {
+            steps.Add("language " + language);
+        }
     }
 
     /// <summary>The steps written so far, as a session script replays them from this launch's start.</summary>
@@ -104,6 +129,12 @@ public sealed class Explorer
 
     /// <summary>Called once a fault has been added to the state, so that a launch that then hangs has not lost it.</summary>
     public Action? FaultsAdded { get; init; }
+
+    /// <summary>The game's languages, for the one change of language a run makes; without them the language stays.</summary>
+    public ExploreLanguages? Languages { get; init; }
+
+    /// <summary>The player's stored balances (coins, gems, lives...), or null while unknown; with plenty, the explorer goes spending.</summary>
+    public Func<IReadOnlyDictionary<string, long>?>? Wallet { get; init; }
 
     public void Attach()
     {
@@ -141,6 +172,13 @@ public sealed class Explorer
         }
         if (now >= state.SliceSeconds && phase is Phase.Choosing or Phase.Starting)
         {
+            // The launch quits on the outcome of its last action: its replay waits for that too
+            // before it ends, so that the next launch's replay finds what this one left.
+            if (phase == Phase.Choosing && reader.Read().Anchor is { } last)
+            {
+                steps.Add("wait for " + last);
+            }
+
             Finish();
             host.RequestQuit();
             return;
@@ -224,12 +262,20 @@ public sealed class Explorer
         {
             action = new ExploreAction(ExploreAction.BackKind);
         }
+        else if (LanguageErrand(shown, home) is { } errand)
+        {
+            action = errand;
+        }
         else
         {
-            var candidates = shown.Targets.Where(t => !Avoided.Any(a => t.Id.Contains(a, StringComparison.OrdinalIgnoreCase))).ToList();
+            // The language changes once, on purpose (above): the list's other taps are left alone.
+            var candidates = shown.Targets.Where(t => t.Name != LanguageItem && !Avoided.Any(a => t.Id.Contains(a, StringComparison.OrdinalIgnoreCase))).ToList();
             var playing = candidates.Where(t => Play.Contains(t.Name)).Select(t => t.Id).ToList();
+            var spending = Plenty() ? candidates.Where(Spends).Select(t => t.Id).ToList() : [];
             var ids = candidates.Select(t => t.Id).Append(ExploreAction.BackKind).ToList();
-            var chosen = playing.Count > 0 && chooser.NextDouble() < 0.5 ? chooser.Choose(shown.Screen, playing) : chooser.Choose(shown.Screen, ids);
+            var chosen = spending.Count > 0 && chooser.NextDouble() < 0.5 ? chooser.Choose(shown.Screen, spending)
+                : playing.Count > 0 && chooser.NextDouble() < 0.5 ? chooser.Choose(shown.Screen, playing)
+                : chooser.Choose(shown.Screen, ids);
             action = chosen == ExploreAction.BackKind ? new ExploreAction(ExploreAction.BackKind) : new ExploreAction(ExploreAction.ClickKind, chosen);
         }
 
@@ -241,7 +287,7 @@ public sealed class Explorer
         {
             steps.Add("settle " + onTop);
         }
-        else if ((action.IsClick ? action.Target : shown.Anchor) is { } anchor)
+        else if ((action.IsClick ? action.Target : shown.Anchor ?? onTop) is { } anchor)
         {
             steps.Add("wait for " + anchor);
         }
@@ -270,6 +316,71 @@ public sealed class Explorer
         }
 
         phase = Phase.Watching;
+    }
+
+    private bool Plenty() =>
+        Wallet?.Invoke() is { } wallet
+        && (wallet.GetValueOrDefault("coins") >= PlentyCoins || wallet.GetValueOrDefault("gems") >= PlentyGems);
+
+    // A price on its button ("250", "1.200") or a name that spends.
+    private static bool Spends(ExploreTarget target) =>
+        SpendNames.Any(s => target.Id.Contains(s, StringComparison.OrdinalIgnoreCase) || target.Name.Contains(s, StringComparison.OrdinalIgnoreCase))
+        || (target.Label.Length > 0 && target.Label.All(c => char.IsAsciiDigit(c) || c is '.' or ',' or ' ') && target.Label.Any(char.IsAsciiDigit));
+
+    /// <summary>
+    /// The run's one change of language, once its action comes (chosen by the seed, carried across
+    /// launches): home's settings, the language entry, the chosen language's own name, as a player
+    /// goes; from elsewhere the back key first, and a match is played out before. Null when it is
+    /// not due, or done.
+    /// </summary>
+    private ExploreAction? LanguageErrand(ScreenSnapshot shown, bool home)
+    {
+        if (Languages is not { } languages || state.LanguageChanged || state.LanguageChangeAt < 0 || state.Actions < state.LanguageChangeAt)
+        {
+            return null;
+        }
+
+        var current = languages.Current();
+        if (current.Length == 0)
+        {
+            return null;
+        }
+
+        state.LanguageTo ??= ExploreLanguages.Choose(languages.All(), current, state.Seed);
+        if (current == state.LanguageTo)
+        {
+            state.LanguageChanged = true;
+            output.WriteLine(FormattableString.Invariant(
+                $"explore: the language is now {current}, from launch {state.Launch}'s action {state.Actions} (minute {state.MinutesBefore + (host.Clock.UnscaledTime - startedAt) / 60:0.0})"));
+            return null;
+        }
+
+        if (++errandActions > ErrandActions)
+        {
+            // Somewhere the way to the settings is long (a match, a side game): a later screen tries again.
+            errandActions = 0;
+            state.LanguageChangeAt = state.Actions + ProbeEvery;
+            return null;
+        }
+
+        var name = languages.NameOf(state.LanguageTo);
+        if (shown.Targets.FirstOrDefault(t => t.Name == LanguageItem && (t.Id == name || t.Label == name)) is { } item)
+        {
+            return new ExploreAction(ExploreAction.ClickKind, item.Id);
+        }
+
+        if (shown.Targets.FirstOrDefault(t => t.Id == LanguageButton) is { } entry)
+        {
+            return new ExploreAction(ExploreAction.ClickKind, entry.Id);
+        }
+
+        if (home && shown.Targets.FirstOrDefault(t => languages.OpensSettings(reader.Driver.Find(t.Id))) is { } settings)
+        {
+            return new ExploreAction(ExploreAction.ClickKind, settings.Id);
+        }
+
+        // A match's back key opens its exit popup and closes it again: the match is played on.
+        return shown.Views.Contains(ExploreGame.Board) ? null : new ExploreAction(ExploreAction.BackKind);
     }
 
     /// <summary>What a player types into a field: the same e-mail every launch of a seed, so the account is the same player's.</summary>
@@ -409,5 +520,19 @@ public sealed class Explorer
         host.LateUpdating -= QuitNextFrame;
         Finish();
         host.RequestQuit();
+    }
+}
+
+/// <summary>
+/// The game's languages as its settings offer them: the one in force, all of them, a language's own
+/// name as its list shows it, and whether a control opens the settings.
+/// </summary>
+public sealed record ExploreLanguages(Func<string> Current, Func<IReadOnlyList<string>> All, Func<string, string> NameOf, Func<Node?, bool> OpensSettings)
+{
+    /// <summary>The language a run moves to: by its seed, among those other than the one in force.</summary>
+    public static string Choose(IReadOnlyList<string> all, string current, int seed)
+    {
+        var others = all.Where(l => l != current).ToList();
+        return others.Count == 0 ? current : others[(int)((uint)seed % (uint)others.Count)];
     }
 }

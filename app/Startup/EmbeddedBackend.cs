@@ -87,8 +87,11 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         });
     }
 
-    /// <summary>Starts the embedded server in the background unless <paramref name="externalAddress"/> names another.</summary>
-    public static EmbeddedBackend Start(BackendAddress? externalAddress)
+    /// <summary>
+    /// Starts the embedded server in the background unless <paramref name="externalAddress"/> names another;
+    /// <paramref name="seed"/> pins its draws, for a run that plays the same road again.
+    /// </summary>
+    public static EmbeddedBackend Start(BackendAddress? externalAddress, int? seed = null)
     {
         if (externalAddress is not null)
         {
@@ -102,7 +105,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         }
 
         var key = Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
-        var options = new StandInServerOptions { DataDirectory = UserDataFolder.PathOf("server"), Key = key };
+        var options = new StandInServerOptions { DataDirectory = UserDataFolder.PathOf("server"), Key = key, Seed = seed };
         return new EmbeddedBackend(null, async token =>
         {
             var server = await StartOverCorruptDatabase(options, token).ConfigureAwait(false);

@@ -198,6 +198,13 @@ public sealed class ScriptRunner
             }
 
             var step = steps[index];
+            // Read by the launch before the game started.
+            if (step.IsLaunchSetting)
+            {
+                index++;
+                continue;
+            }
+
             if (dragFrame >= 0)
             {
                 ContinueDrag(step);

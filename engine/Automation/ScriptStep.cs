@@ -17,6 +17,8 @@ public enum ScriptStepKind
     Settle,
     Drag,
     Wheel,
+    Seed,
+    Language,
 }
 
 /// <summary>
@@ -31,7 +33,10 @@ public enum ScriptStepKind
 /// long at most), <c>drag &lt;text or name&gt; &lt;dx&gt; &lt;dy&gt;</c> (a finger pressed on its
 /// centre, moved by that many pixels over <see cref="DragFrames"/> frames and lifted),
 /// <c>wheel &lt;text or name&gt; &lt;notches&gt;</c> (the mouse wheel over it; positive scrolls up),
-/// <c>screenshot &lt;file&gt;</c> (once the screen stands still).
+/// <c>screenshot &lt;file&gt;</c> (once the screen stands still). Two steps set up the launch
+/// itself and come before every other: <c>seed &lt;N&gt;</c> (the game's chance and the embedded
+/// backend's follow N, so that the same taps meet the same dice, questions and draws) and
+/// <c>language &lt;code&gt;</c> (the language the device is set to, which a fresh data folder starts in).
 /// </summary>
 public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int Frames = 0, double Seconds = 0)
 {
@@ -53,6 +58,16 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
     /// <summary>The step as written in the script, for the message of a step that failed.</summary>
     public string Source { get; init; } = "";
 
+    /// <summary>A step the launch reads before the game starts (<c>seed</c>, <c>language</c>); the runner passes over it.</summary>
+    public bool IsLaunchSetting => Kind is ScriptStepKind.Seed or ScriptStepKind.Language;
+
+    /// <summary>The seed a script's <c>seed</c> step pins the chance to; null when it has none.</summary>
+    public static int? SeedOf(IReadOnlyList<ScriptStep> steps) =>
+        steps.FirstOrDefault(s => s.Kind == ScriptStepKind.Seed) is { } seed ? int.Parse(seed.Argument, CultureInfo.InvariantCulture) : null;
+
+    /// <summary>The device language a script's <c>language</c> step sets; null when it has none.</summary>
+    public static string? LanguageOf(IReadOnlyList<ScriptStep> steps) => steps.FirstOrDefault(s => s.Kind == ScriptStepKind.Language)?.Argument;
+
     public static IReadOnlyList<ScriptStep> ParseScript(string script)
     {
         var steps = new List<ScriptStep>();
@@ -73,6 +88,11 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
             catch (FormatException ex)
             {
                 throw new FormatException($"line {lineNo}: {ex.Message}", ex);
+            }
+
+            if (steps[^1].IsLaunchSetting && steps.Count > 1 && !steps[^2].IsLaunchSetting)
+            {
+                throw new FormatException($"line {lineNo}: '{line}' sets up the launch and comes before every other step");
             }
         }
 
@@ -110,6 +130,14 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
                 return new ScriptStep(ScriptStepKind.Type, arg);
             case "back":
                 return new ScriptStep(ScriptStepKind.Back);
+            case "seed":
+                return int.TryParse(arg, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+                    ? new ScriptStep(ScriptStepKind.Seed, seed.ToString(CultureInfo.InvariantCulture))
+                    : throw new FormatException($"seed needs a whole number, got '{arg}'");
+            case "language":
+                return arg.Length is >= 2 and <= 8 && arg.All(c => char.IsAsciiLetter(c) || c == '-')
+                    ? new ScriptStep(ScriptStepKind.Language, arg)
+                    : throw new FormatException($"language needs a language code such as 'de', got '{arg}'");
             case "screenshot":
                 return arg.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && arg.Length > 4
                     ? new ScriptStep(ScriptStepKind.Screenshot, arg)

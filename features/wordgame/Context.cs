@@ -120,7 +120,7 @@ public static class Context
             CodeSeed is { } seed ? new UnityRandomService(new Random(seed)) : GetRandomService(), GetCodeRepository()));
 
     public static IRandomService GetRandomService() =>
-        Provider.GetOrInstanciate<IRandomService>(static () => new UnityRandomService(new Random()));
+        Provider.GetOrInstanciate<IRandomService>(static () => new UnityRandomService(Halvora.Engine.Core.GameChance.Fresh()));
 
     public static ICodeRepository GetCodeRepository() =>
         Provider.GetOrInstanciate<ICodeRepository>(static () => new LocalCodeRepository());

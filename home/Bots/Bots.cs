@@ -93,7 +93,7 @@ public sealed class BotsFileProvider : IBotsProvider
 
 public sealed class BotsService(IBotsProvider provider, Random? random = null) : IBotsService
 {
-    private readonly Random _random = random ?? Random.Shared;
+    private readonly Random _random = random ?? Halvora.Engine.Core.GameChance.Shared;
 
     /// <summary>Uniform over every bot of the language, the last one included.</summary>
     /// <exception cref="InvalidOperationException">The roster has no bot for the language nor for "en".</exception>

@@ -57,6 +57,40 @@ public sealed partial class ExplorerSmokeTests
         }
     }
 
+    /// <summary>
+    /// A launch's road played again by its script on a fresh data folder, from launch to the end of
+    /// its first match (or its end): the sign-in, home, and a match's dice, questions and opponent,
+    /// which follow the launch's chance. Each step waits for the target the explorer tapped, so a
+    /// replay that parted from the road (another die, another question, another opponent) stops at
+    /// the first step that is not there.
+    /// </summary>
+    [XvfbFact]
+    public void A_launch_s_script_replays_the_road_the_explorer_took()
+    {
+        const int seed = 7;
+        var folder = Path.Combine(Path.GetTempPath(), "halvora-explore-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var (_, output) = Explore(folder, seed, "en");
+            var launch = Path.Combine(folder, $"explore-{seed}", $"explore-{seed}-launch-0.txt");
+            Assert.True(File.Exists(launch), $"the launch wrote no script:\n{output}");
+            var lines = File.ReadAllLines(launch);
+            Assert.StartsWith("seed ", lines.First(l => !l.StartsWith('#')));
+            var matchEnd = Array.FindIndex(lines, l => l.StartsWith("click ResultContinueButton", StringComparison.Ordinal));
+            var script = Path.Combine(folder, "replay.txt");
+            File.WriteAllLines(script, matchEnd < 0 ? lines : lines[..(matchEnd + 1)]);
+
+            var run = AppWindow.Launch(Path.Combine(folder, "replay-data"), new Dictionary<string, string?>(), "--script", script);
+
+            Assert.True(run.Exit == 0, $"the replay parted from the explorer's road (exit {run.Exit}):\n{run.Output}\n{File.ReadAllText(script)}");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // The supervisor stops a launch that hangs itself; this bound is only for a supervisor that would.
     private static (int Exit, string Output) Explore(string folder, int seed, string language)
     {

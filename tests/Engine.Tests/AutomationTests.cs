@@ -19,6 +19,8 @@ public class AutomationTests
     [InlineData("wait while Banner", ScriptStepKind.WaitWhile, "Banner", 0, ScriptStep.WaitForLimitSeconds)]
     [InlineData("wait while \"Loading…\"", ScriptStepKind.WaitWhile, "Loading…", 0, ScriptStep.WaitForLimitSeconds)]
     [InlineData("wait for whilst", ScriptStepKind.WaitFor, "whilst", 0, ScriptStep.WaitForLimitSeconds)]
+    [InlineData("seed -1742", ScriptStepKind.Seed, "-1742", 0, 0)]
+    [InlineData("language pt-BR", ScriptStepKind.Language, "pt-BR", 0, 0)]
     public void Steps_parse_from_the_session_vocabulary(string line, ScriptStepKind kind, string arg, int frames, double seconds)
     {
         var step = ScriptStep.Parse(line);
@@ -50,6 +52,16 @@ public class AutomationTests
     }
 
     [Fact]
+    public void The_launch_s_seed_and_language_come_before_every_other_step_and_are_read_from_there()
+    {
+        var steps = ScriptStep.ParseScript("# a replay\nseed 42\nlanguage de\nclick Play");
+        Assert.Equal((42, "de"), (ScriptStep.SeedOf(steps), ScriptStep.LanguageOf(steps)));
+        Assert.Equal((null, null), (ScriptStep.SeedOf(ScriptStep.ParseScript("click Play")), ScriptStep.LanguageOf([])));
+        var late = Assert.Throws<FormatException>(() => ScriptStep.ParseScript("click Play\nseed 42"));
+        Assert.StartsWith("line 2", late.Message);
+    }
+
+    [Fact]
     public void A_parsed_script_keeps_each_step_s_line_as_written()
     {
         var steps = ScriptStep.ParseScript("# start\n\nclick   Play \n  wait for Home");
@@ -74,6 +86,10 @@ public class AutomationTests
     [InlineData("settle")]
     [InlineData("settle Home closing")]
     [InlineData("settle Home closing  | ")]
+    [InlineData("seed")]
+    [InlineData("seed 1.5")]
+    [InlineData("seed 99999999999")]
+    [InlineData("language ../de")]
     public void Unknown_or_malformed_steps_are_rejected_with_their_line(string line)
     {
         var ex = Assert.Throws<FormatException>(() => ScriptStep.ParseScript("# comment\n\n" + line));
@@ -97,12 +113,12 @@ public class AutomationTests
 
         try
         {
-            var failures = t.Host.RunScript($"click Your name\ntype Ana\nclick OK\nclick? Absent\nclick? OK\nwait 0.5s\nback\nscreenshot {shot}\nwait 1f\nclick Missing");
+            var failures = t.Host.RunScript($"seed 7\nlanguage de\nclick Your name\ntype Ana\nclick OK\nclick? Absent\nclick? OK\nwait 0.5s\nback\nscreenshot {shot}\nwait 1f\nclick Missing");
 
             // The optional click on what is not shown is no failure; the one on what is shown taps it.
             Assert.Equal("Hi Ana 2", label.Text);
             Assert.Equal(1, backs);
-            Assert.Contains("line 10 'click Missing': nothing shown as 'Missing'", Assert.Single(failures));
+            Assert.Contains("line 12 'click Missing': nothing shown as 'Missing'", Assert.Single(failures));
             var png = File.ReadAllBytes(shot);
             Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
         }

@@ -18,7 +18,7 @@ public sealed class ShuffleQuestionAnswers : IShuffleQuestionAnswers
             answers.Add(question.Solution);
         }
 
-        var random = new Random();
+        var random = Halvora.Engine.Core.GameChance.Fresh();
         var shuffled = answers.ToArray();
         for (var i = 0; i < shuffled.Length; i++)
         {

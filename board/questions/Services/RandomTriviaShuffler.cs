@@ -10,7 +10,7 @@ public sealed class RandomTriviaShuffler : ITriviaShuffler
 {
     public List<T> GetRandomShuffle<T>(IEnumerable<T> questions)
     {
-        var random = new Random();
+        var random = Halvora.Engine.Core.GameChance.Fresh();
         var list = questions.ToList();
         for (var i = list.Count - 1; i > 0; i--)
         {

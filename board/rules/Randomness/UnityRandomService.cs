@@ -6,7 +6,7 @@ namespace Halvora.Board.Rules.Randomness;
 public sealed class UnityRandomService(System.Random random) : IRandomService
 {
     public UnityRandomService()
-        : this(System.Random.Shared)
+        : this(Halvora.Engine.Core.GameChance.Shared)
     {
     }
 

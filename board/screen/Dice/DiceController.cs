@@ -63,7 +63,7 @@ public sealed class DiceController : Component
     ];
 
     /// <summary>Picks the entry of a tap; a test may stand in for the engine's random numbers.</summary>
-    public Func<int, int> RandomIndex { get; set; } = static count => Random.Shared.Next(count);
+    public Func<int, int> RandomIndex { get; set; } = static count => Halvora.Engine.Core.GameChance.Shared.Next(count);
 
     public Animator? Animator { get; set; }
 

@@ -237,7 +237,7 @@ public sealed class QuestionPresenter : IDisposable
             var correctIndex = CorrectIndex();
             var indexes = Enumerable.Range(0, _options.Length)
                 .Where(i => i != correctIndex && !_optionsDiscardedWithBomb.Contains(i))
-                .Shuffle(new Random())
+                .Shuffle(Halvora.Engine.Core.GameChance.Shared)
                 .Take(count)
                 .ToList();
             _optionsDiscardedWithBomb.AddRange(indexes);

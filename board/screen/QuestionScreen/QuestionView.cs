@@ -98,7 +98,7 @@ public sealed partial class QuestionView : Component, IQuestionView
     public Func<string, string> Translate { get; set; } = static key => BoardContext.Current?.GetTranslator()?.Translate(key) ?? key;
 
     /// <summary>Picks the feedback text's number; a test may fix it.</summary>
-    public Func<int, int, int> RandomRange { get; set; } = static (min, max) => Random.Shared.Next(min, max + 1);
+    public Func<int, int, int> RandomRange { get; set; } = static (min, max) => Halvora.Engine.Core.GameChance.Shared.Next(min, max + 1);
 
     /// <summary>Plays an effect through the board's audio at volume 1 and pitch 1; a test may listen instead.</summary>
     public Action<string> Sfx { get; set; } = static name => BoardContext.Current?.AudioService().PlaySfx(name, 1, 1);

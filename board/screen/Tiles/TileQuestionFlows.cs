@@ -34,7 +34,7 @@ public sealed class TileTopicQuestionFlow(
 {
     public const string QuestionType = "topic";
 
-    private readonly Func<int> randomCategory = randomCategory ?? (static () => Random.Shared.Next(0, 6));
+    private readonly Func<int> randomCategory = randomCategory ?? (static () => Halvora.Engine.Core.GameChance.Shared.Next(0, 6));
 
     public string GetQuestionType() => QuestionType;
 

@@ -3,7 +3,7 @@ namespace Halvora.Utils.Extensions;
 public static class EnumeratorExtensions
 {
     /// <summary>The elements in random order, drawn anew at every walk with a new generator.</summary>
-    public static IEnumerable<T> Shuffle<T>(this IEnumerable<T> source) => Shuffle(source, new Random());
+    public static IEnumerable<T> Shuffle<T>(this IEnumerable<T> source) => Shuffle(source, Halvora.Engine.Core.GameChance.Fresh());
 
     /// <summary>
     /// The elements in random order, lazily: every walk copies the source and draws each next

@@ -2,9 +2,6 @@ namespace Halvora.Utils.Extensions;
 
 public static class ListExtensions
 {
-    // One generator for the process; not meant for use from several threads.
-    private static readonly Random SharedRandom = new();
-
     /// <summary>Consecutive pieces of <paramref name="chunkSize"/> elements, the last one shorter when the count is not a multiple.</summary>
     public static List<List<T>> ChunkBy<T>(this IList<T> list, int chunkSize)
     {
@@ -26,7 +23,7 @@ public static class ListExtensions
     }
 
     /// <summary>Shuffles the list in place with the shared generator and returns it.</summary>
-    public static IList<T> Shuffle<T>(this IList<T> list) => ShuffleInPlace(list, SharedRandom);
+    public static IList<T> Shuffle<T>(this IList<T> list) => ShuffleInPlace(list, Halvora.Engine.Core.GameChance.Shared);
 
     /// <summary>Fisher–Yates from the end, with the given generator.</summary>
     internal static IList<T> ShuffleInPlace<T>(IList<T> list, Random random)

@@ -25,5 +25,5 @@ public static class ListExtension
     /// <summary>Replaces the process-wide generator (tests seed it); the registry's reset forgets it.</summary>
     public static void UseRandom(Random random) => Provider.Set(random, RandomId);
 
-    private static Random Random() => Provider.GetOrInstanciate(() => new Random(Environment.TickCount), RandomId);
+    private static Random Random() => Provider.GetOrInstanciate(() => Halvora.Engine.Core.GameChance.Fresh(), RandomId);
 }

@@ -37,7 +37,7 @@ public sealed class RandomTriviaShuffler : ITriviaShuffler
     public IEnumerable<Didave> Shuffle(IEnumerable<Didave> trivias)
     {
         var shuffled = trivias.ToArray();
-        new Random().Shuffle(shuffled);
+        Halvora.Engine.Core.GameChance.Shared.Shuffle(shuffled);
         return shuffled;
     }
 }

@@ -77,7 +77,7 @@ public sealed class QuestionPresenter : IDisposable
         _miniShopAsked = miniShopAsked;
         _inventory = inventory;
         _scheduler = scheduler ?? FrameSchedulers.Main;
-        _random = random ?? new Random();
+        _random = random ?? Halvora.Engine.Core.GameChance.Fresh();
     }
 
     /// <summary>The options as shown, in display order.</summary>

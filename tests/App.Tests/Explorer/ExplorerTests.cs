@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.App.Explorer;
+using Halvora.Engine.Core;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
@@ -80,6 +81,8 @@ public sealed class ExplorerTests
             var fault = Assert.Single(state.Faults);
             Assert.Equal(("feedback", "a tap on 'Silent' on  changed nothing shown"), (fault.Check, fault.What));
             var replay = File.ReadAllLines(fault.Replay!);
+            // The replay opens by pinning the launch's chance as the explorer's was.
+            Assert.Equal($"seed {state.ChanceSeed()}", replay.First(l => !l.StartsWith('#')));
             Assert.Equal(["settle Silent", "click Silent"], replay.Where(l => !l.StartsWith('#')).TakeLast(2));
             Assert.All(replay.Where(l => !l.StartsWith('#')), line => Halvora.Engine.Automation.ScriptStep.Parse(line));
         }
@@ -120,6 +123,113 @@ public sealed class ExplorerTests
         {
             explorer.Finish();
         }
+    }
+
+    [Fact]
+    public void The_language_changes_once_at_the_seed_s_action_through_home_s_settings_and_the_list_is_left_alone_after()
+    {
+        using var t = new HostFixture();
+        var root = t.Root();
+        var count = Place(UiFactory.Label(root, "Count", "0"), 0, -420);
+        void Counted(Button button) => button.Clicked += () => count.Text = (int.Parse(count.Text) + 1).ToString();
+        Counted(Place(UiFactory.Button(root, ExploreGame.HomeTab, "Home"), 0, -300));
+        Counted(Place(UiFactory.Button(root, ExploreGame.PlayButton, "Play"), 0, -150));
+        var avatar = Place(UiFactory.Button(root, "Avatar", "Me"), 0, 0);
+        // The settings and their language list, each a page over home that the back key closes.
+        var settings = Panel(root, "Settings");
+        var entry = Place(UiFactory.Button(settings, "LanguageButton", "Language"), 0, 0);
+        var list = Panel(root, "List");
+        var current = "en";
+        var itemTaps = 0;
+        foreach (var (code, name, y) in new[] { ("en", "English", -200f), ("de", "Deutsch", 0f), ("es", "Español", 200f) })
+        {
+            var item = Place(UiFactory.Button(list, App.Explorer.Explorer.LanguageItem, name), 0, y);
+            item.Clicked += () =>
+            {
+                current = code;
+                itemTaps++;
+                list.SetActive(false);
+            };
+        }
+
+        avatar.Clicked += () => settings.SetActive(true);
+        entry.Clicked += () => list.SetActive(true);
+        t.Host.UI.Input.BackPressed += () => (list.ActiveSelf ? list : settings).SetActive(false);
+        var state = new ExploreState { Seed = 3, KeepGoing = true, SliceSeconds = 3600, LanguageChangeAt = 6, OutputFolder = Path.GetTempPath() };
+        string[] all = ["en", "de", "es"];
+        var explorer = new App.Explorer.Explorer(t.Host, state, [], new QuietHealthCheck(), TextWriter.Null)
+        {
+            Languages = new ExploreLanguages(() => current, () => all, code => code == "de" ? "Deutsch" : code == "es" ? "Español" : "English", node => node?.Name == "Avatar"),
+        };
+        try
+        {
+            explorer.Attach();
+            var changedAt = -1;
+            for (var frame = 0; frame < 60_000 && state.Actions < 60; frame++)
+            {
+                t.Host.StepFrames(1);
+                changedAt = changedAt < 0 && current != "en" ? state.Actions : changedAt;
+            }
+
+            Assert.Equal(ExploreLanguages.Choose(all, "en", 3), current);
+            Assert.Equal((current, true), (state.LanguageTo, state.LanguageChanged));
+            Assert.InRange(changedAt, 7, 6 + App.Explorer.Explorer.ErrandActions);
+            Assert.Equal(1, itemTaps);
+        }
+        finally
+        {
+            explorer.Finish();
+        }
+    }
+
+    [Theory]
+    [InlineData(5000, true)]
+    [InlineData(10, false)]
+    public void With_plenty_of_coins_what_spends_is_tapped_most_and_without_it_is_one_control_among_others(long coins, bool spends)
+    {
+        using var t = new HostFixture();
+        var root = t.Root();
+        var count = Place(UiFactory.Label(root, "Count", "0"), 0, -440);
+        var taps = new Dictionary<string, int>();
+        foreach (var (name, text, y) in new[] { ("BuyButton", "Buy", -330f), ("Ticket", "250", -220f), ("A", "A", -110f), ("B", "B", 0f), ("C", "C", 110f), ("D", "D", 220f), ("E", "E", 330f) })
+        {
+            Place(UiFactory.Button(root, name, text), 0, y).Clicked += () =>
+            {
+                taps[name] = taps.GetValueOrDefault(name) + 1;
+                count.Text = (int.Parse(count.Text) + 1).ToString();
+            };
+        }
+
+        var state = new ExploreState { Seed = 4, KeepGoing = true, SliceSeconds = 3600, OutputFolder = Path.GetTempPath() };
+        var explorer = new App.Explorer.Explorer(t.Host, state, [], new QuietHealthCheck(), TextWriter.Null)
+        {
+            Wallet = () => new Dictionary<string, long> { ["coins"] = coins, ["gems"] = 0 },
+        };
+        try
+        {
+            explorer.Attach();
+            for (var frame = 0; frame < 60_000 && state.Actions < 48; frame++)
+            {
+                t.Host.StepFrames(1);
+            }
+
+            // Of 48 actions: about half go to the two that spend with plenty (drawn for half the
+            // actions), and without it they come round as often as the others, 2 in 8.
+            var spent = taps.GetValueOrDefault("BuyButton") + taps.GetValueOrDefault("Ticket");
+            Assert.True(spends ? spent >= 20 : spent <= 14, $"{spent} of 48 actions spent");
+        }
+        finally
+        {
+            explorer.Finish();
+        }
+    }
+
+    private static Node Panel(Node root, string name)
+    {
+        var panel = root.Child(name, r => r.Fill());
+        panel.AddImage(Color.Black, ImageShape.Rectangle);
+        panel.SetActive(false);
+        return panel;
     }
 
     public static TheoryData<string, string[], string[], string?> Screens() => new()

@@ -116,7 +116,7 @@ public sealed class TopicsByChoiceStrategy : ITopicPoolStrategy, IDisposable
         TopicDefinition? favorite = null;
         if (_ranking.Count >= Five)
         {
-            var family = _ranking[new Random().Next(Five)];
+            var family = _ranking[Halvora.Engine.Core.GameChance.Shared.Next(Five)];
             favorite = _topics?.FirstOrDefault(t => string.Equals(t.FamilyId, family, StringComparison.Ordinal));
         }
 

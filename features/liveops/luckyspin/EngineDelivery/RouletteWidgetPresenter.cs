@@ -50,7 +50,7 @@ public class RouletteWidgetPresenter
     public RouletteWidgetPresenter(RouletteWidget widget, IAudioController? audioController, Func<double>? random = null)
     {
         this.widget = widget;
-        this.random = random ?? Random.Shared.NextDouble;
+        this.random = random ?? global::Halvora.Engine.Core.GameChance.Shared.NextDouble;
         widget.Setup(audioController);
     }
 

@@ -11,7 +11,7 @@ public sealed class MemoGameFactory(Random? random = null) : IMemoGameFactory
 {
     public MemoGame Create(IMemoConfiguration configuration)
     {
-        var rng = random ?? new Random();
+        var rng = random ?? global::Halvora.Engine.Core.GameChance.Fresh();
         var different = configuration.DifferentCards;
         var cards = different.Concat(different).ToList();
         var keyed = cards.Select(card => (Card: card, Key: rng.Next())).ToList();

@@ -21,7 +21,7 @@ public sealed class EnginePickAPrizeBoardWidget : EngineLifeCycleView, IPickAPri
     public int cardCount { get; set; } = 4;
 
     /// <summary>Draws the cross card's place; tests seed it.</summary>
-    public Random random { get; set; } = Random.Shared;
+    public Random random { get; set; } = Halvora.Engine.Core.GameChance.Shared;
 
     public IReadOnlyList<PickAPrizeCardContainer> Cards => cards;
 

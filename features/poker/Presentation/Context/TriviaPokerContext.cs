@@ -123,7 +123,7 @@ public sealed class TriviaPokerContext : Component
         var fakePlayersRepository = new InMemoryFakePlayersRepository();
         var topicRepository = new TopicRepository();
         var subcategoryRepository = new InMemorySubcategoryRepository();
-        var random = new Random();
+        var random = Halvora.Engine.Core.GameChance.Fresh();
         var questionsService = new PlatformTopicsQuestionsService(Web(), Infrastructure());
 
         var subcategoriesFetched = new Subject<IEnumerable<Subcategory>>();

@@ -13,7 +13,7 @@ public sealed class DummyLuckySpinGateway(Random? random = null) : LuckySpinGate
         new(6, 3, "live"), new(7, 1, "right_answer"), new(8, 2, "skip"), new(9, 1000, "gold_3"), new(10, 0, "right_answer_bag"),
     ];
 
-    private readonly Random random = random ?? new Random();
+    private readonly Random random = random ?? global::Halvora.Engine.Core.GameChance.Fresh();
 
     public IObservable<LuckySpinConfiguration> RetrieveConfiguration() => Observable.Return(new LuckySpinConfiguration(Slots));
 
