@@ -94,6 +94,12 @@ public static class ExploreGame
 
     /// <summary>Choices among options that answer a tap on the one already chosen by staying as they are.</summary>
     public static readonly IReadOnlySet<string> Choices = new HashSet<string> { "RandomOpponent" };
+
+    /// <summary>Options lit by a colour when chosen, which a tap on the one lit leaves as it is (the rater's stars).</summary>
+    public static readonly IReadOnlyList<string> ChoicePrefixes = [Plugins.Review.ReviewDialog.StarPrefix];
+
+    /// <summary>Controls that count taps and act on the last of several, showing nothing before: the profile's small print copies itself on its third.</summary>
+    public static readonly IReadOnlySet<string> MultiTap = new HashSet<string> { "DebugInfo" };
 }
 
 /// <summary>The one list of the checks run after every action.</summary>
@@ -113,18 +119,35 @@ public static class ExploreChecks
 /// <summary>A tap on an enabled control changes what is shown: a silent tap is a dead end to a player.</summary>
 public sealed class FeedbackCheck : IExploreCheck
 {
+    // The option last chosen on each screen, which a second tap leaves as it is.
+    private readonly Dictionary<string, string> chosen = [];
+
     public string Name => "feedback";
 
     public IEnumerable<string> Check(ActionOutcome outcome)
     {
         var action = outcome.Action;
-        if (!action.IsClick || outcome.Changed)
+        if (!action.IsClick)
         {
             yield break;
         }
 
-        // The dot of the page shown, or the option already chosen.
-        if (ExploreGame.Choices.Contains(action.Target) || action.Target.StartsWith("PageButton", StringComparison.Ordinal))
+        var screen = outcome.Before.Screen;
+        var chosenBefore = chosen.GetValueOrDefault(screen);
+        if (ExploreGame.ChoicePrefixes.Any(p => action.Target.StartsWith(p, StringComparison.Ordinal)))
+        {
+            chosen[screen] = action.Target;
+        }
+
+        // A colour or a picture alone is an answer too: a star lit.
+        if (outcome.Changed || outcome.Before.Look != outcome.After.Look)
+        {
+            yield break;
+        }
+
+        // The dot of the page shown, the option already chosen, or a control that answers only its last tap of several.
+        if (ExploreGame.Choices.Contains(action.Target) || action.Target.StartsWith("PageButton", StringComparison.Ordinal)
+            || chosenBefore == action.Target || ExploreGame.MultiTap.Contains(action.Target))
         {
             yield break;
         }
@@ -397,12 +420,28 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
         unpaid = (action.Target, before);
     }
 
-    private static void Paid(ActionOutcome outcome, IReadOnlyDictionary<string, long> before, IReadOnlyDictionary<string, long> wallet, List<string> faults)
+    /// <summary>The names the game gives the label of a price, as against a count or a stock.</summary>
+    public static readonly IReadOnlySet<string> PriceLabels = new HashSet<string> { "Price", "Cost" };
+
+    private readonly HashSet<string> free = [];
+
+    private void Paid(ActionOutcome outcome, IReadOnlyDictionary<string, long> before, IReadOnlyDictionary<string, long> wallet, List<string> faults)
     {
         if (!outcome.Action.IsClick || outcome.Before.Targets.FirstOrDefault(t => t.Id == outcome.Action.Target) is not { } target
-            || Amount(target.Label) is not { } price || price <= 0
+            || Amount(target.Label) is not { } price
             || !before.TryGetValue("coins", out var had) || !wallet.TryGetValue("coins", out var has))
         {
+            return;
+        }
+
+        // A price of nothing sells what it sells for nothing: a free thing says so in words.
+        if (price == 0)
+        {
+            if (PriceLabels.Contains(target.LabelName) && outcome.Changed && free.Add(outcome.Before.Screen + "\n" + target.Id))
+            {
+                faults.Add($"'{target.Id}' on {outcome.Before.Screen} shows a price of 0 coins and answered its tap: sold for nothing");
+            }
+
             return;
         }
 
@@ -428,7 +467,8 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
 /// <summary>
 /// The words: in a language other than English, no text shown is the English one of a key the
 /// language translates otherwise, and none is a raw key. Names, numbers and texts the language's
-/// own table holds are never faults.
+/// own table holds are never faults. In every language, every glyph is drawn and every text fits
+/// its box as the window lays it out.
 /// </summary>
 public sealed class WordsCheck(Func<string> language, Func<string, IReadOnlyDictionary<string, string>?> table) : IExploreCheck
 {
@@ -443,6 +483,11 @@ public sealed class WordsCheck(Func<string> language, Func<string, IReadOnlyDict
         if (code.Length == 0 || Index.Of(code, table, indexes) is not { } own)
         {
             yield break;
+        }
+
+        foreach (var fault in Drawn(outcome.After, own))
+        {
+            yield return fault;
         }
 
         var english = code == "en" ? own : Index.Of("en", table, indexes);
@@ -471,6 +516,40 @@ public sealed class WordsCheck(Func<string> language, Func<string, IReadOnlyDict
                 yield return fault;
             }
         }
+    }
+
+    /// <summary>
+    /// Every glyph drawn, and nothing overflowing its box: a character the font lacks is drawn as
+    /// "?"; a text past its label's box, broken inside a word or cut is not what was written. A text
+    /// of the player's or another's making (a name) may end in the "…" its label is made to end it
+    /// with; one of the game's own tables may not.
+    /// </summary>
+    private IEnumerable<string> Drawn(ScreenSnapshot shown, Index own)
+    {
+        foreach (var label in shown.Labels)
+        {
+            var text = label.Text.Trim();
+            var where = label.View.Length > 0 ? label.View : shown.Screen;
+            if (label.Missing.Length > 0 && reported.Add("glyph\n" + label.Missing + "\n" + text))
+            {
+                var codes = string.Join(", ", label.Missing.Select(c => $"U+{(int)c:X4}"));
+                yield return $"\"{Short(text)}\" on {where} has characters the font has no glyph for ({codes}), drawn as \"?\" ({label.Path})";
+            }
+
+            if (label.Fits || (label.Cut && label.Ellipsis && !own.Values.Contains(text)) || !reported.Add("box\n" + label.Path + "\n" + text))
+            {
+                continue;
+            }
+
+            var how = label.Cut ? "is cut to fit" : "does not fit";
+            yield return $"\"{Short(text)}\" on {where} {how} its box ({label.Box}; {label.Path})";
+        }
+    }
+
+    private static string Short(string text)
+    {
+        var line = text.ReplaceLineEndings(" ");
+        return line.Length > 80 ? line[..80] + "…" : line;
     }
 
     private sealed class Index
