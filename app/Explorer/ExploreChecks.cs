@@ -93,7 +93,12 @@ public static class ExploreGame
     };
 
     /// <summary>Choices among options that answer a tap on the one already chosen by staying as they are.</summary>
-    public static readonly IReadOnlySet<string> Choices = new HashSet<string> { "RandomOpponent" };
+    public static readonly IReadOnlySet<string> Choices = new HashSet<string>
+    {
+        "RandomOpponent",
+        Presentation.Screens.Missions.Views.MissionsTemplates.ClassicTabName,
+        Presentation.Screens.Missions.Views.MissionsTemplates.TopicTabName,
+    };
 
     /// <summary>Options lit by a colour when chosen, which a tap on the one lit leaves as it is (the rater's stars).</summary>
     public static readonly IReadOnlyList<string> ChoicePrefixes = [Plugins.Review.ReviewDialog.StarPrefix];
@@ -105,7 +110,7 @@ public static class ExploreGame
 /// <summary>The one list of the checks run after every action.</summary>
 public static class ExploreChecks
 {
-    public static IReadOnlyList<IExploreCheck> All(QuietHealthCheck health, BooksCheck books, WordsCheck words) =>
+    public static IReadOnlyList<IExploreCheck> All(QuietHealthCheck health, BooksCheck books, WordsCheck words, TeamShownCheck? team = null) =>
     [
         new FeedbackCheck(),
         new AskedScreenCheck(),
@@ -113,7 +118,45 @@ public static class ExploreChecks
         health,
         books,
         words,
+        .. team is null ? Array.Empty<IExploreCheck>() : [team],
     ];
+}
+
+/// <summary>
+/// The books of a contest: a player the stand-in has stored on a team of a running tug of war sees
+/// its bar on home, as a stored balance is shown. Home asks for the contest as it arrives, so the
+/// bar counts as missing once it has stayed away over <see cref="MissingOutcomes"/> settled homes in
+/// a row with nothing over them; coming back on a later one is the bar coming and going.
+/// </summary>
+public sealed class TeamShownCheck(Func<bool?> onTeam) : IExploreCheck
+{
+    public const string Bar = global::Integration.TugOfWar.Scripts.Views.TugOfWarHomeTemplates.EntryButtonName;
+
+    public const int MissingOutcomes = 3;
+
+    private int missing;
+
+    public string Name => "books";
+
+    public IEnumerable<string> Check(ActionOutcome outcome)
+    {
+        var after = outcome.After;
+        if (after.Top != ExploreGame.HomeView || !outcome.AtHome(after) || outcome.FlowsRan)
+        {
+            yield break;
+        }
+
+        if (after.Names.Contains(Bar) || onTeam() is not true)
+        {
+            missing = 0;
+            yield break;
+        }
+
+        if (++missing == MissingOutcomes)
+        {
+            yield return "the stand-in has the player on a team of the running tug of war, and home shows no tug-of-war bar";
+        }
+    }
 }
 
 /// <summary>A tap on an enabled control changes what is shown: a silent tap is a dead end to a player.</summary>
@@ -147,7 +190,7 @@ public sealed class FeedbackCheck : IExploreCheck
 
         // The dot of the page shown, the option already chosen, or a control that answers only its last tap of several.
         if (ExploreGame.Choices.Contains(action.Target) || action.Target.StartsWith("PageButton", StringComparison.Ordinal)
-            || chosenBefore == action.Target || ExploreGame.MultiTap.Contains(action.Target))
+            || action.Target.StartsWith("PageDot", StringComparison.Ordinal) || chosenBefore == action.Target || ExploreGame.MultiTap.Contains(action.Target))
         {
             yield break;
         }

@@ -55,6 +55,9 @@ public sealed record ScreenSnapshot(IReadOnlyList<string> Views, IReadOnlyList<s
     /// </summary>
     public string? Anchor { get; init; }
 
+    /// <summary>The names of the nodes shown (active, and not faded out), scrolled into view or not.</summary>
+    public IReadOnlySet<string> Names { get; init; } = new HashSet<string>();
+
     /// <summary>The texts drawn, each with how the window draws it (see <see cref="ShownText"/>).</summary>
     public IReadOnlyList<ShownText> Labels { get; init; } = [];
 
@@ -88,7 +91,7 @@ public sealed class ScreenReader(EngineHost host)
         host.UI.UpdateLayout();
         var views = Views();
         var top = views.Count > 0 ? views[^1] : "";
-        return new ScreenSnapshot(views, Texts(), Targets(), Fingerprint()) { Amounts = Amounts(top), Anchor = Anchor(top), Labels = Labels(), Look = Look() };
+        return new ScreenSnapshot(views, Texts(), Targets(), Fingerprint()) { Amounts = Amounts(top), Anchor = Anchor(top), Labels = Labels(), Look = Look(), Names = Names() };
     }
 
     /// <summary>
@@ -130,6 +133,9 @@ public sealed class ScreenReader(EngineHost host)
 
         return shown;
     }
+
+    private HashSet<string> Names() =>
+        [.. host.AllNodes().Where(n => n.ActiveInHierarchy && n.Rect.EffectiveAlpha > 0.01f && n.Name.Length > 0).Select(n => n.Name)];
 
     /// <summary>The names from the label's view (or its root) down to it.</summary>
     private static string PathOf(Node node)

@@ -105,6 +105,26 @@ public sealed class ExploreChecksTests
         Assert.Equal(["'ShieldButton' on CartridgeView shows a price of 0 coins and answered its tap: sold for nothing"], books.Check(Tap("Cost", "0", true)));
     }
 
+    [Fact]
+    public void A_team_stored_by_the_stand_in_whose_bar_stays_away_from_home_is_a_fault()
+    {
+        bool? onTeam = true;
+        var check = new TeamShownCheck(() => onTeam);
+        var home = Shot(ExploreGame.HomeView) with { Targets = [new ExploreTarget(ExploreGame.HomeTab, false, ExploreGame.HomeTab), new ExploreTarget(ExploreGame.PlayButton, false, ExploreGame.PlayButton)] };
+        var withBar = home with { Names = new HashSet<string> { TeamShownCheck.Bar } };
+        int Faults(ScreenSnapshot after, bool flows = false) =>
+            check.Check(new ActionOutcome(new ExploreAction(ExploreAction.BackKind), after, after, true, flows, [])).Count();
+
+        // Late for a home or two (its request on the way), shown again: no fault; a screen between, or home's own chain, counts nothing.
+        Assert.Equal([0, 0, 0, 0, 0, 0], new[] { Faults(home), Faults(home), Faults(withBar), Faults(home), Faults(Shot("ShopView")), Faults(home, flows: true) });
+        Assert.Equal([0, 1, 0], new[] { Faults(home), Faults(home), Faults(home) });
+        // Off the team, or the stand-in not telling: no bar owed.
+        onTeam = false;
+        Assert.Equal(0, Enumerable.Range(0, 4).Sum(_ => Faults(home)));
+        onTeam = null;
+        Assert.Equal(0, Enumerable.Range(0, 4).Sum(_ => Faults(home)));
+    }
+
     private sealed class ScreenStandIn : Halvora.ViewNavigator.EngineView;
 
     private static ScreenSnapshot Shot(string view) => new([view], [], [], 0);
