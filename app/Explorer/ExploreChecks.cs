@@ -115,6 +115,7 @@ public static class ExploreChecks
         new FeedbackCheck(),
         new AskedScreenCheck(),
         new LiveBoardCheck(),
+        new MatchHeadingCheck(),
         health,
         books,
         words,
@@ -249,6 +250,56 @@ public sealed class AskedScreenCheck : IExploreCheck
             && !(ExploreGame.GuardedExits.Contains((before.Top, after.Top)) && after.Views.Contains(before.Top)))
         {
             yield return $"the back key on {before.Top} opened {after.Top}";
+        }
+    }
+}
+
+/// <summary>
+/// The match asked for: a match started from a game mode's card is headed on its versus frame by
+/// that mode, as the card names it, and not by another (a contest the player is on a team of).
+/// Told from the card's own title and the frame's ribbon; said once a run.
+/// </summary>
+public sealed class MatchHeadingCheck : IExploreCheck
+{
+    /// <summary>The game modes' cards, each a match of its own kind.</summary>
+    public static readonly IReadOnlySet<string> Modes = new HashSet<string> { "MainArenaButton", "ForestArenaButton" };
+
+    /// <summary>Where a versus frame's heading is drawn.</summary>
+    public const string Heading = "TugOfWarRibbon/Title";
+
+    private string? mode;
+    private bool reported;
+
+    public string Name => "screen asked for";
+
+    public IEnumerable<string> Check(ActionOutcome outcome)
+    {
+        var action = outcome.Action;
+        if (action.IsClick && outcome.Before.Targets.FirstOrDefault(t => t.Id == action.Target) is { } card && Modes.Contains(card.Name) && card.Label.Length > 0)
+        {
+            mode = card.Label;
+        }
+
+        if (mode is null || reported)
+        {
+            yield break;
+        }
+
+        var heading = outcome.Before.Labels.Concat(outcome.After.Labels).FirstOrDefault(l => l.Path.EndsWith(Heading, StringComparison.Ordinal));
+        if (heading is not null)
+        {
+            var shown = heading.Text.Trim();
+            if (shown != mode)
+            {
+                reported = true;
+                yield return $"a match started from '{mode}' is headed \"{shown}\" on its versus frame";
+            }
+
+            mode = null;
+        }
+        else if (outcome.AtHome(outcome.After))
+        {
+            mode = null;
         }
     }
 }

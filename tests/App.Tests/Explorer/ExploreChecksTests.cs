@@ -125,6 +125,23 @@ public sealed class ExploreChecksTests
         Assert.Equal(0, Enumerable.Range(0, 4).Sum(_ => Faults(home)));
     }
 
+    [Theory]
+    [InlineData("Classic", "Classic", null)]
+    [InlineData("Classic", "Tug of war", "a match started from 'Classic' is headed \"Tug of war\" on its versus frame")]
+    public void A_match_started_from_a_game_mode_is_headed_by_that_mode(string card, string heading, string? fault)
+    {
+        var check = new MatchHeadingCheck();
+        var modes = Shot("GameModeButtonsView") with { Targets = [new ExploreTarget("MainArenaButton", false, "MainArenaButton") { Label = card }] };
+        var versus = Shot("CartridgeView") with { Labels = [new ShownText(heading, "CartridgeView", "CartridgeView/Versus/TugOfWarRibbon/Title")] };
+        var picked = new ActionOutcome(new ExploreAction(ExploreAction.ClickKind, "MainArenaButton"), modes, Shot("OpponentSelectionView"), true, false, []);
+        var started = new ActionOutcome(new ExploreAction(ExploreAction.ClickKind, "StartMatchButton"), Shot("OpponentSelectionView"), versus, true, false, []);
+
+        Assert.Empty(check.Check(picked));
+        Assert.Equal(fault is null ? [] : [fault], check.Check(started));
+        // A frame with no mode tapped before it (a match continued from home) is no match asked for.
+        Assert.Empty(new MatchHeadingCheck().Check(started));
+    }
+
     private sealed class ScreenStandIn : Halvora.ViewNavigator.EngineView;
 
     private static ScreenSnapshot Shot(string view) => new([view], [], [], 0);
