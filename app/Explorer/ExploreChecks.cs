@@ -432,7 +432,8 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
 
     private readonly Dictionary<string, (long Shown, long Stored)> suspect = [];
     private IReadOnlyDictionary<string, long>? last;
-    private IReadOnlyDictionary<string, long>? beforeLast;
+    // The wallets of the outcomes before the last, the latest last: what a prize's screen was opened with.
+    private readonly Queue<IReadOnlyDictionary<string, long>?> earlier = [];
     private (string Claim, IReadOnlyDictionary<string, long> Before)? unpaid;
 
     public string Name => "books";
@@ -440,9 +441,14 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
     public IEnumerable<string> Check(ActionOutcome outcome)
     {
         var before = last;
-        var shownPrize = beforeLast;
+        var shownPrize = earlier.Count == PrizeOutcomes - 1 && earlier.All(w => w is not null && before is not null && Same(w, before)) ? before : null;
         var wallet = storedWallet();
-        beforeLast = last;
+        earlier.Enqueue(last);
+        if (earlier.Count > PrizeOutcomes - 1)
+        {
+            earlier.Dequeue();
+        }
+
         last = wallet;
         if (wallet is null)
         {
@@ -489,8 +495,14 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
         }
     }
 
-    // A prize may be paid as it is shown (the daily bonus's day is): only a claim whose prize came and
-    // went without the wallet moving at all is unpaid.
+    /// <summary>
+    /// Outcomes up to a claim (its own screen's included) the wallet must have stood still over for the claim's prize to be
+    /// unpaid: a prize may be paid as it is shown (the daily bonus's day is), or by the tap that
+    /// opened its chest (an offer's free stage is granted as it is taken), and a chest's Open comes between.
+    /// </summary>
+    public const int PrizeOutcomes = 3;
+
+    // Only a claim whose prize came and went without the wallet moving at all is unpaid.
     private void Claimed(ActionOutcome outcome, IReadOnlyDictionary<string, long>? shownPrize, IReadOnlyDictionary<string, long> before,
         IReadOnlyDictionary<string, long> wallet, List<string> faults)
     {

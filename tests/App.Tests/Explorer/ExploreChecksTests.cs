@@ -125,6 +125,26 @@ public sealed class ExploreChecksTests
         Assert.Equal(0, Enumerable.Range(0, 4).Sum(_ => Faults(home)));
     }
 
+    [Fact]
+    public void A_prize_granted_by_the_tap_that_opened_its_chest_is_no_unpaid_claim_and_one_never_granted_is()
+    {
+        var stored = new Dictionary<string, long> { ["coins"] = 300 };
+        var books = new BooksCheck(() => new Dictionary<string, long>(stored), () => ["Coins"]);
+        var chest = Shot("ProgressiveIapWrapperView") with { Texts = ["Your reward!", "Coins", "200"] };
+        List<string> Tap(string target, ScreenSnapshot? before = null) =>
+            [.. books.Check(new ActionOutcome(new ExploreAction(ExploreAction.ClickKind, target), before ?? Shot("ProgressiveIapWrapperView"), Shot("ProgressiveIapWrapperView"), true, false, []))];
+
+        Tap("Close");
+        Tap("Close");
+        // The free stage taken: the stand-in grants it there and then; the chest opens and is claimed after.
+        stored["coins"] = 500;
+        var granted = new[] { Tap("BuyButton"), Tap("OpenButton", chest), Tap("ClaimButton", chest), Tap("Close") };
+        Assert.All(granted, Assert.Empty);
+        // A chest whose prize never reached the wallet, from its opening to the screen after its claim.
+        var never = new[] { Tap("BuyButton"), Tap("OpenButton", chest), Tap("ClaimButton", chest), Tap("Close") };
+        Assert.Equal(["the claim 'ClaimButton' under a prize paid nothing into the stored wallet"], never.SelectMany(f => f));
+    }
+
     [Theory]
     [InlineData("Classic", "Classic", null)]
     [InlineData("Classic", "Tug of war", "a match started from 'Classic' is headed \"Tug of war\" on its versus frame")]
