@@ -133,7 +133,7 @@ public sealed class TeamShownCheck(Func<bool?> onTeam) : IExploreCheck
 {
     public const string Bar = global::Integration.TugOfWar.Scripts.Views.TugOfWarHomeTemplates.EntryButtonName;
 
-    public const int MissingOutcomes = 3;
+    public const int MissingOutcomes = 2;
 
     private int missing;
 

@@ -115,9 +115,9 @@ public sealed class ExploreChecksTests
         int Faults(ScreenSnapshot after, bool flows = false) =>
             check.Check(new ActionOutcome(new ExploreAction(ExploreAction.BackKind), after, after, true, flows, [])).Count();
 
-        // Late for a home or two (its request on the way), shown again: no fault; a screen between, or home's own chain, counts nothing.
-        Assert.Equal([0, 0, 0, 0, 0, 0], new[] { Faults(home), Faults(home), Faults(withBar), Faults(home), Faults(Shot("ShopView")), Faults(home, flows: true) });
-        Assert.Equal([0, 1, 0], new[] { Faults(home), Faults(home), Faults(home) });
+        // Late for a home (its request on the way), shown again: no fault; a screen between, or home's own chain, counts nothing.
+        Assert.Equal([0, 0, 0, 0, 0], new[] { Faults(home), Faults(withBar), Faults(home), Faults(Shot("ShopView")), Faults(home, flows: true) });
+        Assert.Equal([1, 0], new[] { Faults(home), Faults(home) });
         // Off the team, or the stand-in not telling: no bar owed.
         onTeam = false;
         Assert.Equal(0, Enumerable.Range(0, 4).Sum(_ => Faults(home)));
