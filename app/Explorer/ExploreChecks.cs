@@ -93,38 +93,105 @@ public static class ExploreGame
     };
 
     /// <summary>Choices among options that answer a tap on the one already chosen by staying as they are.</summary>
-    public static readonly IReadOnlySet<string> Choices = new HashSet<string> { "RandomOpponent" };
+    public static readonly IReadOnlySet<string> Choices = new HashSet<string>
+    {
+        "RandomOpponent",
+        Presentation.Screens.Missions.Views.MissionsTemplates.ClassicTabName,
+        Presentation.Screens.Missions.Views.MissionsTemplates.TopicTabName,
+    };
+
+    /// <summary>Options lit by a colour when chosen, which a tap on the one lit leaves as it is (the rater's stars).</summary>
+    public static readonly IReadOnlyList<string> ChoicePrefixes = [Plugins.Review.ReviewDialog.StarPrefix];
+
+    /// <summary>Controls that count taps and act on the last of several, showing nothing before: the profile's small print copies itself on its third.</summary>
+    public static readonly IReadOnlySet<string> MultiTap = new HashSet<string> { "DebugInfo" };
 }
 
 /// <summary>The one list of the checks run after every action.</summary>
 public static class ExploreChecks
 {
-    public static IReadOnlyList<IExploreCheck> All(QuietHealthCheck health, BooksCheck books, WordsCheck words) =>
+    public static IReadOnlyList<IExploreCheck> All(QuietHealthCheck health, BooksCheck books, WordsCheck words, TeamShownCheck? team = null) =>
     [
         new FeedbackCheck(),
         new AskedScreenCheck(),
         new LiveBoardCheck(),
+        new MatchHeadingCheck(),
         health,
         books,
         words,
+        .. team is null ? Array.Empty<IExploreCheck>() : [team],
     ];
+}
+
+/// <summary>
+/// The books of a contest: a player the stand-in has stored on a team of a running tug of war sees
+/// its bar on home, as a stored balance is shown. Home asks for the contest as it arrives, so the
+/// bar counts as missing once it has stayed away over <see cref="MissingOutcomes"/> settled homes in
+/// a row with nothing over them; coming back on a later one is the bar coming and going.
+/// </summary>
+public sealed class TeamShownCheck(Func<bool?> onTeam) : IExploreCheck
+{
+    public const string Bar = global::Integration.TugOfWar.Scripts.Views.TugOfWarHomeTemplates.EntryButtonName;
+
+    public const int MissingOutcomes = 2;
+
+    private int missing;
+
+    public string Name => "books";
+
+    public IEnumerable<string> Check(ActionOutcome outcome)
+    {
+        var after = outcome.After;
+        if (after.Top != ExploreGame.HomeView || !outcome.AtHome(after) || outcome.FlowsRan)
+        {
+            yield break;
+        }
+
+        if (after.Names.Contains(Bar) || onTeam() is not true)
+        {
+            missing = 0;
+            yield break;
+        }
+
+        if (++missing == MissingOutcomes)
+        {
+            yield return "the stand-in has the player on a team of the running tug of war, and home shows no tug-of-war bar";
+        }
+    }
 }
 
 /// <summary>A tap on an enabled control changes what is shown: a silent tap is a dead end to a player.</summary>
 public sealed class FeedbackCheck : IExploreCheck
 {
+    // The option last chosen on each screen, which a second tap leaves as it is.
+    private readonly Dictionary<string, string> chosen = [];
+
     public string Name => "feedback";
 
     public IEnumerable<string> Check(ActionOutcome outcome)
     {
         var action = outcome.Action;
-        if (!action.IsClick || outcome.Changed)
+        if (!action.IsClick)
         {
             yield break;
         }
 
-        // The dot of the page shown, or the option already chosen.
-        if (ExploreGame.Choices.Contains(action.Target) || action.Target.StartsWith("PageButton", StringComparison.Ordinal))
+        var screen = outcome.Before.Screen;
+        var chosenBefore = chosen.GetValueOrDefault(screen);
+        if (ExploreGame.ChoicePrefixes.Any(p => action.Target.StartsWith(p, StringComparison.Ordinal)))
+        {
+            chosen[screen] = action.Target;
+        }
+
+        // A colour or a picture alone is an answer too: a star lit.
+        if (outcome.Changed || outcome.Before.Look != outcome.After.Look)
+        {
+            yield break;
+        }
+
+        // The dot of the page shown, the option already chosen, or a control that answers only its last tap of several.
+        if (ExploreGame.Choices.Contains(action.Target) || action.Target.StartsWith("PageButton", StringComparison.Ordinal)
+            || action.Target.StartsWith("PageDot", StringComparison.Ordinal) || chosenBefore == action.Target || ExploreGame.MultiTap.Contains(action.Target))
         {
             yield break;
         }
@@ -183,6 +250,56 @@ public sealed class AskedScreenCheck : IExploreCheck
             && !(ExploreGame.GuardedExits.Contains((before.Top, after.Top)) && after.Views.Contains(before.Top)))
         {
             yield return $"the back key on {before.Top} opened {after.Top}";
+        }
+    }
+}
+
+/// <summary>
+/// The match asked for: a match started from a game mode's card is headed on its versus frame by
+/// that mode, as the card names it, and not by another (a contest the player is on a team of).
+/// Told from the card's own title and the frame's ribbon; said once a run.
+/// </summary>
+public sealed class MatchHeadingCheck : IExploreCheck
+{
+    /// <summary>The game modes' cards, each a match of its own kind.</summary>
+    public static readonly IReadOnlySet<string> Modes = new HashSet<string> { "MainArenaButton", "ForestArenaButton" };
+
+    /// <summary>Where a versus frame's heading is drawn.</summary>
+    public const string Heading = "TugOfWarRibbon/Title";
+
+    private string? mode;
+    private bool reported;
+
+    public string Name => "screen asked for";
+
+    public IEnumerable<string> Check(ActionOutcome outcome)
+    {
+        var action = outcome.Action;
+        if (action.IsClick && outcome.Before.Targets.FirstOrDefault(t => t.Id == action.Target) is { } card && Modes.Contains(card.Name) && card.Label.Length > 0)
+        {
+            mode = card.Label;
+        }
+
+        if (mode is null || reported)
+        {
+            yield break;
+        }
+
+        var heading = outcome.Before.Labels.Concat(outcome.After.Labels).FirstOrDefault(l => l.Path.EndsWith(Heading, StringComparison.Ordinal));
+        if (heading is not null)
+        {
+            var shown = heading.Text.Trim();
+            if (shown != mode)
+            {
+                reported = true;
+                yield return $"a match started from '{mode}' is headed \"{shown}\" on its versus frame";
+            }
+
+            mode = null;
+        }
+        else if (outcome.AtHome(outcome.After))
+        {
+            mode = null;
         }
     }
 }
@@ -315,7 +432,8 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
 
     private readonly Dictionary<string, (long Shown, long Stored)> suspect = [];
     private IReadOnlyDictionary<string, long>? last;
-    private IReadOnlyDictionary<string, long>? beforeLast;
+    // The wallets of the outcomes before the last, the latest last: what a prize's screen was opened with.
+    private readonly Queue<IReadOnlyDictionary<string, long>?> earlier = [];
     private (string Claim, IReadOnlyDictionary<string, long> Before)? unpaid;
 
     public string Name => "books";
@@ -323,9 +441,14 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
     public IEnumerable<string> Check(ActionOutcome outcome)
     {
         var before = last;
-        var shownPrize = beforeLast;
+        var shownPrize = earlier.Count == PrizeOutcomes - 1 && earlier.All(w => w is not null && before is not null && Same(w, before)) ? before : null;
         var wallet = storedWallet();
-        beforeLast = last;
+        earlier.Enqueue(last);
+        if (earlier.Count > PrizeOutcomes - 1)
+        {
+            earlier.Dequeue();
+        }
+
         last = wallet;
         if (wallet is null)
         {
@@ -372,8 +495,14 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
         }
     }
 
-    // A prize may be paid as it is shown (the daily bonus's day is): only a claim whose prize came and
-    // went without the wallet moving at all is unpaid.
+    /// <summary>
+    /// Outcomes up to a claim (its own screen's included) the wallet must have stood still over for the claim's prize to be
+    /// unpaid: a prize may be paid as it is shown (the daily bonus's day is), or by the tap that
+    /// opened its chest (an offer's free stage is granted as it is taken), and a chest's Open comes between.
+    /// </summary>
+    public const int PrizeOutcomes = 3;
+
+    // Only a claim whose prize came and went without the wallet moving at all is unpaid.
     private void Claimed(ActionOutcome outcome, IReadOnlyDictionary<string, long>? shownPrize, IReadOnlyDictionary<string, long> before,
         IReadOnlyDictionary<string, long> wallet, List<string> faults)
     {
@@ -397,12 +526,28 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
         unpaid = (action.Target, before);
     }
 
-    private static void Paid(ActionOutcome outcome, IReadOnlyDictionary<string, long> before, IReadOnlyDictionary<string, long> wallet, List<string> faults)
+    /// <summary>The names the game gives the label of a price, as against a count or a stock.</summary>
+    public static readonly IReadOnlySet<string> PriceLabels = new HashSet<string> { "Price", "Cost" };
+
+    private readonly HashSet<string> free = [];
+
+    private void Paid(ActionOutcome outcome, IReadOnlyDictionary<string, long> before, IReadOnlyDictionary<string, long> wallet, List<string> faults)
     {
         if (!outcome.Action.IsClick || outcome.Before.Targets.FirstOrDefault(t => t.Id == outcome.Action.Target) is not { } target
-            || Amount(target.Label) is not { } price || price <= 0
+            || Amount(target.Label) is not { } price
             || !before.TryGetValue("coins", out var had) || !wallet.TryGetValue("coins", out var has))
         {
+            return;
+        }
+
+        // A price of nothing sells what it sells for nothing: a free thing says so in words.
+        if (price == 0)
+        {
+            if (PriceLabels.Contains(target.LabelName) && outcome.Changed && free.Add(outcome.Before.Screen + "\n" + target.Id))
+            {
+                faults.Add($"'{target.Id}' on {outcome.Before.Screen} shows a price of 0 coins and answered its tap: sold for nothing");
+            }
+
             return;
         }
 
@@ -428,7 +573,8 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
 /// <summary>
 /// The words: in a language other than English, no text shown is the English one of a key the
 /// language translates otherwise, and none is a raw key. Names, numbers and texts the language's
-/// own table holds are never faults.
+/// own table holds are never faults. In every language, every glyph is drawn and every text fits
+/// its box as the window lays it out.
 /// </summary>
 public sealed class WordsCheck(Func<string> language, Func<string, IReadOnlyDictionary<string, string>?> table) : IExploreCheck
 {
@@ -443,6 +589,11 @@ public sealed class WordsCheck(Func<string> language, Func<string, IReadOnlyDict
         if (code.Length == 0 || Index.Of(code, table, indexes) is not { } own)
         {
             yield break;
+        }
+
+        foreach (var fault in Drawn(outcome.After, own))
+        {
+            yield return fault;
         }
 
         var english = code == "en" ? own : Index.Of("en", table, indexes);
@@ -471,6 +622,40 @@ public sealed class WordsCheck(Func<string> language, Func<string, IReadOnlyDict
                 yield return fault;
             }
         }
+    }
+
+    /// <summary>
+    /// Every glyph drawn, and nothing overflowing its box: a character the font lacks is drawn as
+    /// "?"; a text past its label's box, broken inside a word or cut is not what was written. A text
+    /// of the player's or another's making (a name) may end in the "…" its label is made to end it
+    /// with; one of the game's own tables may not.
+    /// </summary>
+    private IEnumerable<string> Drawn(ScreenSnapshot shown, Index own)
+    {
+        foreach (var label in shown.Labels)
+        {
+            var text = label.Text.Trim();
+            var where = label.View.Length > 0 ? label.View : shown.Screen;
+            if (label.Missing.Length > 0 && reported.Add("glyph\n" + label.Missing + "\n" + text))
+            {
+                var codes = string.Join(", ", label.Missing.Select(c => $"U+{(int)c:X4}"));
+                yield return $"\"{Short(text)}\" on {where} has characters the font has no glyph for ({codes}), drawn as \"?\" ({label.Path})";
+            }
+
+            if (label.Fits || (label.Cut && label.Ellipsis && !own.Values.Contains(text)) || !reported.Add("box\n" + label.Path + "\n" + text))
+            {
+                continue;
+            }
+
+            var how = label.Cut ? "is cut to fit" : "does not fit";
+            yield return $"\"{Short(text)}\" on {where} {how} its box ({label.Box}; {label.Path})";
+        }
+    }
+
+    private static string Short(string text)
+    {
+        var line = text.ReplaceLineEndings(" ");
+        return line.Length > 80 ? line[..80] + "…" : line;
     }
 
     private sealed class Index

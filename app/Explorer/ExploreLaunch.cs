@@ -54,7 +54,8 @@ internal sealed class ExploreLaunch
             frameCost = () => window.LastFrameCost.CpuMs;
         }
 
-        var explorer = new Explorer(host, state, ExploreChecks.All(health, books, words), health)
+        var team = new TeamShownCheck(() => OnTeam(backend));
+        var explorer = new Explorer(host, state, ExploreChecks.All(health, books, words, team), health)
         {
             FaultsAdded = () => state.Write(statePath),
             FrameCost = frameCost,
@@ -115,6 +116,33 @@ internal sealed class ExploreLaunch
                 .ToDictionary(b => (string)b["name"]!, b => (long)b["amount"]!);
         }
         catch (Exception ex) when (ex is InvalidOperationException or Microsoft.Data.Sqlite.SqliteException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Whether the one player is stored on a team of a tug of war that is running; null while that cannot be told.</summary>
+    private static bool? OnTeam(EmbeddedBackend backend)
+    {
+        if (backend.Server is not { } server)
+        {
+            return null;
+        }
+
+        try
+        {
+            var users = server.Context.Db.Query("SELECT DISTINCT user_id FROM user_resources", r => r.GetString(0));
+            if (users.Count != 1)
+            {
+                return null;
+            }
+
+            var joined = server.Context.Db.Query("SELECT contest_id FROM tow_members WHERE user_id = $userId AND claimed = 0", r => r.GetString(0), new { userId = users[0] });
+            var now = server.Context.Clock.UtcNow;
+            var content = new Server.Areas.TugOfWar.TugOfWarContent(server.Context.Content);
+            return joined.Any(id => content.Find(id, now) is { } contest && contest.Start <= now && now < contest.End);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or Microsoft.Data.Sqlite.SqliteException or FormatException or IOException)
         {
             return null;
         }

@@ -11,6 +11,31 @@ public sealed record ExploreTarget(string Id, bool IsField, string Name)
 {
     /// <summary>The text of the control's first label (a price, "Claim"), empty when it has none.</summary>
     public string Label { get; init; } = "";
+
+    /// <summary>The name of the node of that label: a price is shown in one the game names "Price" or "Cost".</summary>
+    public string LabelName { get; init; } = "";
+}
+
+/// <summary>
+/// A text as the window draws it: the label's text, the view it is on, the way to its label by
+/// node names, the characters the font draws as "?" for want of a glyph, and how it fits its box.
+/// </summary>
+public sealed record ShownText(string Text, string View, string Path)
+{
+    /// <summary>The characters of the text the font has no glyph for, each once.</summary>
+    public string Missing { get; init; } = "";
+
+    /// <summary>Whether the text shows whole in its label's box: no line cut, none past the box, no word broken.</summary>
+    public bool Fits { get; init; } = true;
+
+    /// <summary>Whether lines or letters were left out to fit the box (with "…" when <see cref="Ellipsis"/>).</summary>
+    public bool Cut { get; init; }
+
+    /// <summary>Whether the label is made to end a text too long for it with "…", as a name too long for its row is.</summary>
+    public bool Ellipsis { get; init; }
+
+    /// <summary>The box, in screen pixels, and the lines the text took in it.</summary>
+    public string Box { get; init; } = "";
 }
 
 /// <summary>
@@ -29,6 +54,19 @@ public sealed record ScreenSnapshot(IReadOnlyList<string> Views, IReadOnlyList<s
     /// a replay presses the back key on the screen the explorer pressed it on; null when none.
     /// </summary>
     public string? Anchor { get; init; }
+
+    /// <summary>The names of the nodes shown (active, and not faded out), scrolled into view or not.</summary>
+    public IReadOnlySet<string> Names { get; init; } = new HashSet<string>();
+
+    /// <summary>The texts drawn, each with how the window draws it (see <see cref="ShownText"/>).</summary>
+    public IReadOnlyList<ShownText> Labels { get; init; } = [];
+
+    /// <summary>
+    /// A fingerprint of the colours and pictures drawn, apart from <see cref="Fingerprint"/>: a
+    /// choice lit by a colour alone (a star of the rater) is an answer, but a colour is no motion the
+    /// screen must stand still from.
+    /// </summary>
+    public long Look { get; init; }
 
     /// <summary>The balances shown, by the name of the label that shows each (see <see cref="BooksCheck.Shown"/>).</summary>
     public IReadOnlyDictionary<string, string> Amounts { get; init; } = new Dictionary<string, string>();
@@ -53,7 +91,67 @@ public sealed class ScreenReader(EngineHost host)
         host.UI.UpdateLayout();
         var views = Views();
         var top = views.Count > 0 ? views[^1] : "";
-        return new ScreenSnapshot(views, Texts(), Targets(), Fingerprint()) { Amounts = Amounts(top), Anchor = Anchor(top) };
+        return new ScreenSnapshot(views, Texts(), Targets(), Fingerprint()) { Amounts = Amounts(top), Anchor = Anchor(top), Labels = Labels(), Look = Look(), Names = Names() };
+    }
+
+    /// <summary>
+    /// The labels drawn with some text in a box of their own on screen, measured as the window lays
+    /// them out (its own font in the window). A field's text is the player's typing, not the game's.
+    /// </summary>
+    private List<ShownText> Labels()
+    {
+        var measurer = host.UI.TextMeasurer;
+        var screen = new RectF(0, 0, host.UI.ScreenSize.X, host.UI.ScreenSize.Y);
+        var shown = new List<ShownText>();
+        foreach (var item in host.UI.DrawList)
+        {
+            if (item.Graphic is not Label label || label.Node.Rect.EffectiveAlpha <= 0.01f || label.PlainText.Trim().Length == 0
+                || Under(label.Node, ExploreGame.OutsideTheGame) || label.Node.GetComponentInParent<InputField>() is not null)
+            {
+                continue;
+            }
+
+            var box = label.Node.Rect.WorldRect;
+            if (box.Width < 1 || box.Height < 1 || !box.Overlaps(screen))
+            {
+                continue;
+            }
+
+            var text = label.PlainText;
+            var missing = new string([.. text.Where(c => c != '\n' && !measurer.HasGlyph(c)).Distinct()]);
+            var view = label.Node.GetComponentInParent<ViewNavigator.View>() is { } v ? (v.Node.Name.Length > 0 ? v.Node.Name : v.GetType().Name) : "";
+            var fits = label.FitsRect;
+            shown.Add(new ShownText(text, view, PathOf(label.Node))
+            {
+                Missing = missing,
+                Fits = fits,
+                Cut = !fits && label.IsTruncated,
+                Ellipsis = label.Overflow == TextOverflow.Ellipsis,
+                Box = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{box.Width:0}x{box.Height:0}, {label.LineCount} lines at {label.AppliedFontSize:0}"),
+            });
+        }
+
+        return shown;
+    }
+
+    private HashSet<string> Names() =>
+        [.. host.AllNodes().Where(n => n.ActiveInHierarchy && n.Rect.EffectiveAlpha > 0.01f && n.Name.Length > 0).Select(n => n.Name)];
+
+    /// <summary>The names from the label's view (or its root) down to it.</summary>
+    private static string PathOf(Node node)
+    {
+        var names = new List<string>();
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            names.Add(n.Name);
+            if (n.GetComponent<ViewNavigator.View>() is not null)
+            {
+                break;
+            }
+        }
+
+        names.Reverse();
+        return string.Join("/", names);
     }
 
     private string? Anchor(string top)
@@ -169,8 +267,12 @@ public sealed class ScreenReader(EngineHost host)
             var id = IdOf(node);
             if (id is not null && targets.All(t => t.Id != id))
             {
-                var label = node.GetComponentsInChildren<Label>().Select(l => l.PlainText.Trim()).FirstOrDefault(t => t.Length > 0) ?? "";
-                targets.Add(new ExploreTarget(id, node.GetComponent<InputField>() is not null, node.Name) { Label = label });
+                var label = node.GetComponentsInChildren<Label>().FirstOrDefault(l => l.PlainText.Trim().Length > 0);
+                targets.Add(new ExploreTarget(id, node.GetComponent<InputField>() is not null, node.Name)
+                {
+                    Label = label?.PlainText.Trim() ?? "",
+                    LabelName = label?.Node.Name ?? "",
+                });
             }
         }
 
@@ -283,6 +385,33 @@ public sealed class ScreenReader(EngineHost host)
             else if (item.Graphic is Image image)
             {
                 hash.Add(image.Texture?.GetHashCode() ?? 0);
+            }
+        }
+
+        return hash.ToHashCode();
+    }
+
+    /// <summary>
+    /// The colours and pictures of every graphic not idling: a label's colour, an image's picture
+    /// and where in it. A pressed button's tint is left out, as it fades back by itself.
+    /// </summary>
+    public long Look()
+    {
+        var hash = new HashCode();
+        foreach (var item in host.UI.DrawList)
+        {
+            if (IsIdle(item.Graphic.Node))
+            {
+                continue;
+            }
+
+            var color = item.Graphic.Color;
+            hash.Add((color.R, color.G, color.B));
+            if (item.Graphic is Image image)
+            {
+                hash.Add(image.Texture?.GetHashCode() ?? 0);
+                hash.Add(image.SourceRect.GetHashCode());
+                hash.Add(image.GradientColor.GetHashCode());
             }
         }
 

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Halvora.App.Explorer;
+using Halvora.Engine.UI;
+
+namespace Halvora.App.Tests.Explorer;
+
+/// <summary>
+/// The checks on what a window draws and on how a tap answers, each on a small screen read as the
+/// explorer reads it: glyphs the font lacks, texts too big for their box, a choice lit by a colour
+/// alone, a control that counts its taps, and a price of nothing.
+/// </summary>
+public sealed class ExploreChecksTests
+{
+    private static readonly IReadOnlyDictionary<string, string> English = new Dictionary<string, string>
+    {
+        ["play"] = "Play",
+        ["long"] = "A text of the game that is far too long for the small box it is given",
+    };
+
+    [Fact]
+    public void A_character_without_a_glyph_and_a_text_too_big_for_its_box_are_faults_and_a_name_ended_with_an_ellipsis_is_not()
+    {
+        using var t = new HostFixture();
+        var root = t.Root("HomeView");
+        root.AddComponent<ScreenStandIn>();
+        Box(UiFactory.Label(root, "Fits", "Play"), 0, -400, 300, 60);
+        Box(UiFactory.Label(root, "Greek", "Play \u03a9"), 0, -300, 300, 60);
+        Box(UiFactory.Label(root, "Spills", English["long"]), 0, -200, 120, 40);
+        var cut = Box(UiFactory.Label(root, "Cut", English["long"]), 0, -100, 120, 40);
+        cut.Overflow = TextOverflow.Ellipsis;
+        var name = Box(UiFactory.Label(root, "Name", "Maximilian Alexander von Habsburg-Lothringen"), 0, 0, 120, 40);
+        name.Overflow = TextOverflow.Ellipsis;
+        name.Wrap = false;
+        var shrunk = Box(UiFactory.Label(root, "Shrunk", English["long"]), 0, 100, 300, 60);
+        shrunk.AutoShrink = true;
+        shrunk.MinFontSize = 6;
+        var hidden = Box(UiFactory.Label(root, "Hidden", "\u03a9 " + English["long"]), 0, 200, 40, 20);
+        hidden.Node.SetActive(false);
+        t.Host.StepFrames(2);
+
+        var shown = new ScreenReader(t.Host).Read();
+        var words = new WordsCheck(() => "en", code => code == "en" ? English : null);
+        var outcome = new ActionOutcome(new ExploreAction(ExploreAction.BackKind), shown, shown, true, false, []);
+        var found = words.Check(outcome).ToList();
+
+        Assert.Equal(3, found.Count);
+        Assert.Contains("\"Play \u03a9\" on HomeView has characters the font has no glyph for (U+03A9)", found[0]);
+        Assert.Contains("does not fit its box", found[1]);
+        Assert.EndsWith("HomeView/Spills)", found[1]);
+        Assert.Contains("is cut to fit its box", found[2]);
+        Assert.EndsWith("HomeView/Cut)", found[2]);
+        // Said once a run.
+        Assert.Empty(words.Check(outcome));
+    }
+
+    [Fact]
+    public void A_tap_answered_by_a_colour_alone_is_answered_and_a_second_tap_on_the_choice_lit_is_no_fault()
+    {
+        using var t = new HostFixture();
+        var root = t.Root("ReviewDialog");
+        root.AddComponent<ScreenStandIn>();
+        var star = Box(UiFactory.Label(root, "Glyph", "*"), 0, -200, 80, 80);
+        var starButton = Place(UiFactory.Button(root, "ReviewStar3", "3"), 0, 0);
+        starButton.Clicked += () => star.Color = Palette.Warning;
+        Place(UiFactory.Button(root, "Silent", "Nothing"), 0, 200);
+        Place(UiFactory.Button(root, "DebugInfo", "user-v1p"), 0, 350);
+        t.Host.StepFrames(2);
+        var reader = new ScreenReader(t.Host);
+        var check = new FeedbackCheck();
+        List<string> Tap(string target)
+        {
+            var before = reader.Read();
+            t.Host.UI.UpdateLayout();
+            reader.Driver.Click(target);
+            t.Host.StepFrames(2);
+            var after = reader.Read();
+            return [.. check.Check(new ActionOutcome(new ExploreAction(ExploreAction.ClickKind, target), before, after, before.Fingerprint != after.Fingerprint, false, []))];
+        }
+
+        Assert.Empty(Tap("ReviewStar3"));
+        Assert.Empty(Tap("ReviewStar3"));
+        // The profile's small print copies itself on its third tap, and shows nothing before or after.
+        Assert.Empty(Tap("DebugInfo"));
+        Assert.Equal(["a tap on 'Silent' on ReviewDialog changed nothing shown"], Tap("Silent"));
+    }
+
+    [Fact]
+    public void A_price_of_nothing_that_answers_its_tap_is_a_fault_and_a_stock_of_none_is_not()
+    {
+        var stored = new Dictionary<string, long> { ["coins"] = 100 };
+        var books = new BooksCheck(() => new Dictionary<string, long>(stored));
+        ActionOutcome Tap(string labelName, string label, bool changed)
+        {
+            var before = Shot("CartridgeView") with { Targets = [new ExploreTarget("ShieldButton", false, "ShieldButton") { Label = label, LabelName = labelName }] };
+            return new ActionOutcome(new ExploreAction(ExploreAction.ClickKind, "ShieldButton"), before, Shot("CartridgeView"), changed, false, []);
+        }
+
+        // The first outcome has no wallet before it to compare with.
+        Assert.Empty(books.Check(Tap("Cost", "0", true)));
+        // A stock of none, a price the tap did nothing with, and a price taken whole are no fault.
+        Assert.Empty(books.Check(Tap("Stock", "0", true)));
+        Assert.Empty(books.Check(Tap("Cost", "0", false)));
+        stored["coins"] = 75;
+        Assert.Empty(books.Check(Tap("Cost", "25", true)));
+        Assert.Equal(["'ShieldButton' on CartridgeView shows a price of 0 coins and answered its tap: sold for nothing"], books.Check(Tap("Cost", "0", true)));
+    }
+
+    [Fact]
+    public void A_team_stored_by_the_stand_in_whose_bar_stays_away_from_home_is_a_fault()
+    {
+        bool? onTeam = true;
+        var check = new TeamShownCheck(() => onTeam);
+        var home = Shot(ExploreGame.HomeView) with { Targets = [new ExploreTarget(ExploreGame.HomeTab, false, ExploreGame.HomeTab), new ExploreTarget(ExploreGame.PlayButton, false, ExploreGame.PlayButton)] };
+        var withBar = home with { Names = new HashSet<string> { TeamShownCheck.Bar } };
+        int Faults(ScreenSnapshot after, bool flows = false) =>
+            check.Check(new ActionOutcome(new ExploreAction(ExploreAction.BackKind), after, after, true, flows, [])).Count();
+
+        // Late for a home (its request on the way), shown again: no fault; a screen between, or home's own chain, counts nothing.
+        Assert.Equal([0, 0, 0, 0, 0], new[] { Faults(home), Faults(withBar), Faults(home), Faults(Shot("ShopView")), Faults(home, flows: true) });
+        Assert.Equal([1, 0], new[] { Faults(home), Faults(home) });
+        // Off the team, or the stand-in not telling: no bar owed.
+        onTeam = false;
+        Assert.Equal(0, Enumerable.Range(0, 4).Sum(_ => Faults(home)));
+        onTeam = null;
+        Assert.Equal(0, Enumerable.Range(0, 4).Sum(_ => Faults(home)));
+    }
+
+    [Fact]
+    public void A_prize_granted_by_the_tap_that_opened_its_chest_is_no_unpaid_claim_and_one_never_granted_is()
+    {
+        var stored = new Dictionary<string, long> { ["coins"] = 300 };
+        var books = new BooksCheck(() => new Dictionary<string, long>(stored), () => ["Coins"]);
+        var chest = Shot("ProgressiveIapWrapperView") with { Texts = ["Your reward!", "Coins", "200"] };
+        List<string> Tap(string target, ScreenSnapshot? before = null) =>
+            [.. books.Check(new ActionOutcome(new ExploreAction(ExploreAction.ClickKind, target), before ?? Shot("ProgressiveIapWrapperView"), Shot("ProgressiveIapWrapperView"), true, false, []))];
+
+        Tap("Close");
+        Tap("Close");
+        // The free stage taken: the stand-in grants it there and then; the chest opens and is claimed after.
+        stored["coins"] = 500;
+        var granted = new[] { Tap("BuyButton"), Tap("OpenButton", chest), Tap("ClaimButton", chest), Tap("Close") };
+        Assert.All(granted, Assert.Empty);
+        // A chest whose prize never reached the wallet, from its opening to the screen after its claim.
+        var never = new[] { Tap("BuyButton"), Tap("OpenButton", chest), Tap("ClaimButton", chest), Tap("Close") };
+        Assert.Equal(["the claim 'ClaimButton' under a prize paid nothing into the stored wallet"], never.SelectMany(f => f));
+    }
+
+    [Theory]
+    [InlineData("Classic", "Classic", null)]
+    [InlineData("Classic", "Tug of war", "a match started from 'Classic' is headed \"Tug of war\" on its versus frame")]
+    public void A_match_started_from_a_game_mode_is_headed_by_that_mode(string card, string heading, string? fault)
+    {
+        var check = new MatchHeadingCheck();
+        var modes = Shot("GameModeButtonsView") with { Targets = [new ExploreTarget("MainArenaButton", false, "MainArenaButton") { Label = card }] };
+        var versus = Shot("CartridgeView") with { Labels = [new ShownText(heading, "CartridgeView", "CartridgeView/Versus/TugOfWarRibbon/Title")] };
+        var picked = new ActionOutcome(new ExploreAction(ExploreAction.ClickKind, "MainArenaButton"), modes, Shot("OpponentSelectionView"), true, false, []);
+        var started = new ActionOutcome(new ExploreAction(ExploreAction.ClickKind, "StartMatchButton"), Shot("OpponentSelectionView"), versus, true, false, []);
+
+        Assert.Empty(check.Check(picked));
+        Assert.Equal(fault is null ? [] : [fault], check.Check(started));
+        // A frame with no mode tapped before it (a match continued from home) is no match asked for.
+        Assert.Empty(new MatchHeadingCheck().Check(started));
+    }
+
+    private sealed class ScreenStandIn : Halvora.ViewNavigator.EngineView;
+
+    private static ScreenSnapshot Shot(string view) => new([view], [], [], 0);
+
+    private static T Box<T>(T component, float x, float y, float width, float height) where T : Halvora.Engine.Core.Component
+    {
+        component.Node.Rect.SetSize(width, height);
+        return Place(component, x, y);
+    }
+
+    private static T Place<T>(T component, float x, float y) where T : Halvora.Engine.Core.Component
+    {
+        component.Node.Rect.AnchoredPosition = new Vector2(x, y);
+        return component;
+    }
+}
