@@ -214,11 +214,14 @@ public static class ZunMemoAccreditAttemptsTemplate
 
     private static void Build(Node root)
     {
-        var pill = root.Child("AttemptsAmount", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(380, 34), new Vector2(0.5f, 0)));
+        // Wide enough for the longest language's "+5 attempts to keep playing" on one line.
+        var pill = root.Child("AttemptsAmount", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(440, 34), new Vector2(0.5f, 0)));
         pill.AddImage(Palette.Primary.WithAlpha(0.2f), ImageShape.RoundedRectangle, 17).RaycastTarget = false;
         var text = pill.Child("Text", r => r.Fill()).AddLabel(string.Empty, 22, Palette.TextPrimary);
         text.Bold = true;
         text.Wrap = false;
+        text.AutoShrink = true;
+        text.MinFontSize = 17;
         text.RaycastTarget = false;
         pill.AddComponent<ZunAccreditAttemptsAmountDisplayWidget>().attemptsText = text;
 
