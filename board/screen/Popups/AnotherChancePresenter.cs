@@ -9,6 +9,7 @@ using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Inventory;
 using Halvora.Board.Rules.Domain.Tracking;
 using Halvora.Core.Events.Actions;
+using Halvora.Engine.Core;
 using Halvora.Settings.Features;
 
 namespace Halvora.Board.Screen.Popups;
@@ -130,7 +131,8 @@ public sealed class AnotherChancePresenter : OfferPopupPresenter, ISecondChanceA
             return Observable.Return(next);
         }
 
-        return _imageService.LoadImage(next.ImageUrl.Value).Take(1)
+        // The download answers on its own thread; the card's nodes belong to the frame loop.
+        return _imageService.LoadImage(next.ImageUrl.Value).Take(1).ObserveOnMainThread()
             .Select(sprite =>
             {
                 _view.SetImage(sprite);

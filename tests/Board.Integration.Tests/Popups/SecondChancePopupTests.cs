@@ -2,6 +2,7 @@ using System.Reactive.Linq;
 using Halvora.Board.Questions.Flow;
 using Halvora.Board.Rules.Domain.Didave;
 using Halvora.Board.Rules.Domain.Events;
+using Halvora.Board.Integration.Tests.Questions;
 using Halvora.Board.Rules.Domain.Matches;
 
 namespace Halvora.Board.Integration.Tests.Popups;
@@ -218,5 +219,28 @@ public sealed class SecondChancePopupTests : HostFixture
         Assert.False(h.Question._containerImage.ActiveSelf);
         Assert.Equal("fallback", h.Question.Presenter!.OfferedQuestion!.Id);
         Assert.Equal("Image_Not_Found", h.Events.Events.Single(static e => e.EventId == "load_questions").Parameters!["type"]);
+    }
+
+    [Fact]
+    public void A_picture_that_arrives_on_a_download_thread_is_put_on_screen_by_the_frame_loop()
+    {
+        var h = new PopupHarness(Host, Root());
+        var shown = false;
+        Exception? failure = null;
+        h.Question.Show(Pair(Offered(image: "http://img/held.png")), ShowAnotherChance.Placement).Subscribe(_ => shown = true, error => failure = error);
+        h.Frames(2);
+
+        var download = new Thread(() =>
+        {
+            h.Images.Held.OnNext(QuestionScreenHarness.FakeImages.Sample());
+            h.Images.Held.OnCompleted();
+        });
+        download.Start();
+        download.Join();
+        h.Host.RunUntil(() => shown || failure is not null, timeoutSeconds: 10);
+
+        Assert.Null(failure);
+        Assert.True(h.Question._containerImage!.ActiveSelf, "the picture is shown");
+        Assert.Equal("next", h.Question.Presenter!.OfferedQuestion!.Id);
     }
 }
