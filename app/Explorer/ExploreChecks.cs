@@ -98,6 +98,9 @@ public static class ExploreGame
         "RandomOpponent",
         Presentation.Screens.Missions.Views.MissionsTemplates.ClassicTabName,
         Presentation.Screens.Missions.Views.MissionsTemplates.TopicTabName,
+        // The collection's own tabs (one per kind of collectible) and its cells: the tab shown, or the
+        // cell of the one equipped, answers by staying; a cell's status is drawn art the snapshot does not read.
+        "TabButton_pawn", "TabButton_dice", "TabButton_frame", "TabButton_avatar", "Cell",
     };
 
     /// <summary>Options lit by a colour when chosen, which a tap on the one lit leaves as it is (the rater's stars).</summary>
@@ -237,8 +240,9 @@ public sealed class AskedScreenCheck : IExploreCheck
             yield break;
         }
 
-        // A match walks on by itself once a popup is closed (onto a tile that opens its own screen).
-        if (!action.IsBack || outcome.FlowsRan || outcome.AtHome(before) || before.Top is ExploreGame.Board or ExploreGame.HomeView
+        // A match walks on by itself once a popup is closed (onto a tile that opens its own screen);
+        // a back pressed while no screen is up (a launch's first frames) goes back from nothing.
+        if (!action.IsBack || outcome.FlowsRan || outcome.AtHome(before) || before.Top is ExploreGame.Board or ExploreGame.HomeView or ""
             || before.Top.Contains("Loading", StringComparison.Ordinal))
         {
             yield break;

@@ -218,7 +218,14 @@ public sealed class UiDriver
     public bool TapReaches(Node node)
     {
         host.UI.UpdateLayout();
-        var hit = host.UI.HitTest(node.Rect.WorldRect.Center);
+        var center = node.Rect.WorldRect.Center;
+        // A finger taps the screen: a control whose centre lies past its edge is out of reach.
+        if (center.X < 0 || center.Y < 0 || center.X >= host.UI.ScreenSize.X || center.Y >= host.UI.ScreenSize.Y)
+        {
+            return false;
+        }
+
+        var hit = host.UI.HitTest(center);
         return hit is not null && (hit == node || hit.IsAncestorOf(node) || node.IsAncestorOf(hit));
     }
 

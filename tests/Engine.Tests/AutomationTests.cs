@@ -97,6 +97,20 @@ public class AutomationTests
     }
 
     [Fact]
+    public void A_control_whose_centre_lies_past_the_screen_s_edge_is_out_of_a_taps_reach()
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        var inside = UiFactory.Button(root, "Inside", "In");
+        var past = UiFactory.Button(root, "Past", "Out");
+        past.Node.Rect.AnchoredPosition = new System.Numerics.Vector2(t.Host.UI.ScreenSize.X, 0);
+        t.Host.StepFrames(1);
+
+        Assert.True(t.Host.Driver.TapReaches(inside.Node));
+        Assert.False(t.Host.Driver.TapReaches(past.Node));
+    }
+
+    [Fact]
     public void A_script_drives_the_headless_host_and_reports_missing_targets()
     {
         using var t = new TestScene();

@@ -146,6 +146,26 @@ public sealed class ExploreChecksTests
     }
 
     [Theory]
+    [InlineData("TabButton_pawn", false)]
+    [InlineData("Cell", false)]
+    [InlineData("PlayButton", true)]
+    public void A_silent_tap_on_the_collections_tab_or_cell_already_chosen_is_no_fault_and_on_another_control_is(string target, bool fault)
+    {
+        var shot = Shot("CollectiblesInventoryWrapperView");
+        var outcome = new ActionOutcome(new ExploreAction(ExploreAction.ClickKind, target), shot, shot, false, false, []);
+
+        Assert.Equal(fault, new FeedbackCheck().Check(outcome).Any());
+    }
+
+    [Fact]
+    public void A_back_pressed_while_no_screen_is_up_opens_nothing_it_could_be_asked_for()
+    {
+        var outcome = new ActionOutcome(new ExploreAction(ExploreAction.BackKind), Shot(""), Shot("LoadingView"), true, false, []);
+
+        Assert.Empty(new AskedScreenCheck().Check(outcome));
+    }
+
+    [Theory]
     [InlineData("Classic", "Classic", null)]
     [InlineData("Classic", "Tug of war", "a match started from 'Classic' is headed \"Tug of war\" on its versus frame")]
     public void A_match_started_from_a_game_mode_is_headed_by_that_mode(string card, string heading, string? fault)
