@@ -185,6 +185,13 @@ public sealed class HomeView : EngineView, IHomeView
             return;
         }
 
+        // A new-match tap that lands while the game modes are still on a stack (coming in, or
+        // uncovered by a dialog closing over them) is already answered by them: a second push fails.
+        if (NavigationService.GetView<GameModeButtonsView>() is { } held && held.HasNavigator())
+        {
+            return;
+        }
+
         NavigationService.GetOrCreateInstance<GameModeButtonsView>()
             .Navigate(nav, NavigationType.PUSH, GameModeButtonsView.Transition(), destroyOnUnload: false, useParentNavigator: nav.Parent is not null);
     }

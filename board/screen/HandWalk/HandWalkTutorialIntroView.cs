@@ -19,13 +19,25 @@ public sealed class HandWalkTutorialIntroView : Component
 
     public Label? Text { get; set; }
 
-    /// <summary>Shows the greeting when subscribed, hides it after <see cref="DisplaySeconds"/>, then emits once.</summary>
+    /// <summary>
+    /// Shows the greeting when subscribed, hides it after <see cref="DisplaySeconds"/>, then emits once.
+    /// A showing cut short (the match left or restarted under it) hides it too: its veil takes every
+    /// tap, so a greeting left standing would block the board for good.
+    /// </summary>
     public IObservable<Unit> Show() => Observable.Defer(() =>
     {
         Node.SetActive(true);
         Node.SetAsLastSibling();
-        return FrameStream.Seconds(DisplaySeconds).Do(_ => Node.SetActive(false));
+        return FrameStream.Seconds(DisplaySeconds).Do(_ => Hide()).Finally(Hide);
     });
+
+    private void Hide()
+    {
+        if (IsAlive && Node is { IsDestroyed: false })
+        {
+            Node.SetActive(false);
+        }
+    }
 
     /// <summary>Draws the greeting over the whole of <paramref name="parent"/> in 540 × 960 design units, inactive until shown.</summary>
     public static HandWalkTutorialIntroView Create(Node parent, Func<string, string> translate)

@@ -167,12 +167,18 @@ public sealed class GeneralResultView : SubscriptableView, IGeneralResultView
 
     private void RaiseClose() => OnCloseEvent();
 
+    // Also on disabling: a close cut short there (the board left under it) would otherwise leave
+    // Continue disabled for the popup's next showing.
     private void SetUp()
     {
         simpleStatics?.SetActive(false);
         staticsWithMushrooms?.SetActive(false);
         ranking?.SetActive(false);
         disposer.Disposable = null;
+        if (closeButton is not null)
+        {
+            closeButton.Interactable = true;
+        }
     }
 
     public static GeneralResultView Create(Node parent, Func<string, string> translate)

@@ -22,7 +22,9 @@ public static partial class NavigationService
 
     /// <summary>
     /// The cached instance of <typeparamref name="T"/>, made on first request. Every request
-    /// clears the instance's side effects and deactivates it, ready to be configured and navigated.
+    /// clears the instance's side effects and deactivates it, ready to be configured and navigated;
+    /// an instance a navigator still holds is handed back untouched, since hiding it or dropping its
+    /// callbacks would leave its navigator showing a blank, dead screen.
     /// </summary>
     public static T GetOrCreateInstance<T>() where T : View
     {
@@ -39,8 +41,12 @@ public static partial class NavigationService
             Views[type] = view;
         }
 
-        view.ClearAllLifecycleSideEffect();
-        view.Node.SetActive(false);
+        if (!view.HasNavigator())
+        {
+            view.ClearAllLifecycleSideEffect();
+            view.Node.SetActive(false);
+        }
+
         return (T)view;
     }
 

@@ -22,6 +22,10 @@ public static partial class NavigationService
             return;
         }
 
-        GetOrCreateInstance<SpinnerLoadingView>().Close();
+        // Hidden at once even when it is no longer on top, where closing it would dismiss another view.
+        var spinner = GetView<SpinnerLoadingView>()!;
+        spinner.ClearAllLifecycleSideEffect();
+        spinner.Node.SetActive(false);
+        spinner.Close();
     }
 }

@@ -83,6 +83,27 @@ public sealed class NavigationServiceTests : NavFixture
     }
 
     [Fact]
+    public void A_request_for_a_view_a_navigator_holds_leaves_it_shown_with_its_callbacks_and_a_second_navigation_fails_without_blanking_it()
+    {
+        var nav = MainNavigator(NewView("Screen"));
+        nav.StartNavigation();
+        var unloads = 0;
+        var shown = NavigationService.GetOrCreateInstance<ShownView>().Navigate(nav, NavigationType.PUSH);
+        shown.DoOnUnLoad(_ => unloads++);
+        Host.StepFrames(2);
+
+        var again = NavigationService.GetOrCreateInstance<ShownView>();
+        Assert.Same(shown, again);
+        Assert.Throws<InvalidOperationException>(() => again.Navigate(nav, NavigationType.PUSH));
+        Assert.True(shown.Node.ActiveInHierarchy, "the screen on top went blank");
+        Assert.Same(shown, nav.CurrentView);
+
+        nav.PopView();
+        Host.StepFrames(2);
+        Assert.Equal(1, unloads);
+    }
+
+    [Fact]
     public void Removing_inactive_instances_keeps_the_views_on_show()
     {
         var nav = MainNavigator(NewView("Screen"));
