@@ -80,6 +80,30 @@ public sealed class GameOnStandInTests : HostFixture, IClassFixture<PickAPrizeSe
     }
 
     [Fact]
+    public void A_jackpot_shown_as_won_and_left_at_once_is_collected_when_the_screen_opens_again()
+    {
+        client.SetBalance("coins", 0);
+        client.SetBalance("gems", 0);
+        client.ArrangeGame(new JsonObject
+        {
+            ["stage"] = 10, ["isWinner"] = true,
+            ["accumulated"] = new JsonArray(new JsonObject { ["type"] = "coins", ["amount"] = 50 }),
+            ["obtainable"] = new JsonObject { ["type"] = "gems", ["amount"] = 3 },
+        });
+        Open();
+        PickFirstBox();
+        Host.RunUntil(() => published.OfType<WinCardShown>().Any());
+        // Gone while the other cards are still to turn: the collection had not been asked for.
+        screen!.Destroy();
+        Assert.Equal(0, client.Balance("gems"));
+
+        Open();
+        Host.RunUntil(() => published.OfType<CollectedRewards>().Any());
+        Assert.Equal(3, client.Balance("gems"));
+        Assert.Equal(50, client.Balance("coins"));
+    }
+
+    [Fact]
     public void A_loss_paid_once_is_retried_and_the_retry_wins()
     {
         client.SetBalance("coins", 100);

@@ -117,13 +117,16 @@ internal sealed class FakeBoard : FakeLifeCycleView, IPickAPrizeBoardWidget
 
     public Subject<Unit>? Failure { get; set; }
 
+    /// <summary>Set, a win's animation never ends: the player left while it played.</summary>
+    public bool WinNeverEnds { get; set; }
+
     public event Action<CardPicked> OnCardPicked = static _ => { };
 
     public void Pick(int index, bool retry = false) => OnCardPicked(new CardPicked(index, retry));
 
     public IObservable<Unit> ShowCards(Stage stage) => Done("ShowCards " + stage.Id);
 
-    public IObservable<Unit> ShowWithSuccess(int slotIndex, Stage stage, Action onWinningCardShown) => Done("ShowWithSuccess", onWinningCardShown);
+    public IObservable<Unit> ShowWithSuccess(int slotIndex, Stage stage, Action onWinningCardShown) => Win("ShowWithSuccess", onWinningCardShown);
 
     public IObservable<Unit> ShowWithFailure(int slotIndex) =>
         Failure is null ? Done("ShowWithFailure") : Observable.Defer(() =>
@@ -132,13 +135,16 @@ internal sealed class FakeBoard : FakeLifeCycleView, IPickAPrizeBoardWidget
             return Failure;
         });
 
-    public IObservable<Unit> ShowWithSuccessRetry(int slotIndex, Stage stage, Action onWinningCardShown) => Done("ShowWithSuccessRetry", onWinningCardShown);
+    public IObservable<Unit> ShowWithSuccessRetry(int slotIndex, Stage stage, Action onWinningCardShown) => Win("ShowWithSuccessRetry", onWinningCardShown);
 
     public IObservable<Unit> MoveCardsOut() => Done("MoveCardsOut");
 
     public void SetupForRetry() => Calls.Add("SetupForRetry");
 
     public void EnableTouchOfCurrentCards(bool isActive) => Calls.Add("Touch " + isActive);
+
+    private IObservable<Unit> Win(string call, Action onWinningCardShown) =>
+        WinNeverEnds ? Done(call, onWinningCardShown).SelectMany(static _ => Observable.Never<Unit>()) : Done(call, onWinningCardShown);
 
     private IObservable<Unit> Done(string call, Action? then = null) => Observable.Defer(() =>
     {

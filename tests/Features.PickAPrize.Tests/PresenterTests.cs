@@ -53,6 +53,34 @@ public sealed class PresenterTests : HostFixture
         Assert.Equal(1, view.Calls.Count(c => c == "MoveCardsOut"));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_win_left_before_its_animation_ended_is_finished_on_return_instead_of_picked_again(bool retry, bool lastStage)
+    {
+        gateway.Completed = lastStage;
+        var left = PresentBoard();
+        left.WinNeverEnds = true;
+        left.Pick(1, retry);
+        Assert.Equal(0, gateway.Count(nameof(IPickAPrizeGateway.AdvanceToNextStage)));
+        // Quit while the win is on screen: nothing after the animation reaches the backend.
+        Assert.Equal(new LocalBoardState(1, BoardState.PendingWin), board.Get().Value);
+        left.Disable();
+        gateway.Calls.Clear();
+        log.Events.Clear();
+
+        var back = PresentBoard();
+        gateway.Stage = new Stage(2, "NORMAL", false, new Resource("coins", 80), []);
+        Host.Advance(0.5);
+        Assert.Equal(lastStage ? 0 : 1, gateway.Count(nameof(IPickAPrizeGateway.AdvanceToNextStage)));
+        Assert.Equal(lastStage ? 1 : 0, log.Count<FinishWinnerGame>());
+        Assert.Equal(lastStage ? 0 : 1, log.Count<StageAdvanced>());
+        Assert.Equal(lastStage ? 0 : 1, back.Calls.Count(c => c == "MoveCardsOut"));
+        Assert.Equal(lastStage ? new LocalBoardState(1, BoardState.PendingWin) : new LocalBoardState(2, BoardState.Pending), board.Get().Value);
+    }
+
     [Fact]
     public void A_losing_pick_is_stored_before_the_cross_turns_and_then_asks_for_the_extra_chance()
     {

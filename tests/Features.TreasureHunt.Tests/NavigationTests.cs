@@ -8,6 +8,7 @@ using Integration.TreasureHunt.Scripts;
 using Integration.TreasureHunt.Scripts.EngineDelivery;
 using Modules.TreasureHunt.Scripts;
 using Modules.TreasureHunt.Scripts.Core.Domain;
+using Modules.TreasureHunt.Scripts.EngineDelivery;
 using Modules.TreasureHunt.Scripts.Infrastructure;
 
 namespace Halvora.Features.TreasureHunt.Tests;
@@ -53,8 +54,10 @@ public sealed class NavigationTests : HostFixture
 
     private ZUNTreasureHuntView Screen() => NavigationService.GetView<ZUNTreasureHuntView>()!;
 
+    private EngineTreasureHuntRulesPopupView Rules() => Screen().Node.GetComponentInChildren<EngineTreasureHuntRulesPopupView>(includeInactive: true)!;
+
     [Fact]
-    public void The_lobby_opens_with_its_metric_and_back_leaves_the_screen()
+    public void The_lobby_opens_with_its_metric_and_back_closes_the_first_rules_then_leaves_the_screen()
     {
         ZunTreasureHuntProvider.NavigateToLobby().Execute();
         Host.StepFrames(3);
@@ -62,6 +65,11 @@ public sealed class NavigationTests : HostFixture
         Assert.IsType<ZUNTreasureHuntView>(nav.CurrentView);
         Assert.False(Screen().IsOnRewards);
         Assert.Equal("Home", Assert.Single(published.Keyed("nav_treasure_hunt_lobby")).Parameters!["referral"]);
+        Assert.True(Rules().IsShown);
+        Host.Back();
+        Host.StepFrames(2);
+        Assert.False(Rules().IsShown);
+        Assert.IsType<ZUNTreasureHuntView>(nav.CurrentView);
         Host.Back();
         Host.StepFrames(2);
         Assert.IsType<Home>(nav.CurrentView);
@@ -75,10 +83,15 @@ public sealed class NavigationTests : HostFixture
         Assert.True(Screen().IsOnRewards);
         Assert.Single(published.Keyed("nav_treasure_hunt_rewards_room"), e => (string)e.Parameters!["referral"] == "treasure_hunt_ending_popup");
 
-        // The first visit's rules are open over the lobby; the back key goes through the room first.
+        // The first visit's rules are open over the lobby behind the room: the back key leaves the
+        // room first, then closes the rules, then the screen.
         Host.Back();
         Host.StepFrames(1);
         Assert.False(Screen().IsOnRewards);
+        Assert.True(Rules().IsShown);
+        Host.Back();
+        Host.StepFrames(1);
+        Assert.False(Rules().IsShown);
         Assert.IsType<ZUNTreasureHuntView>(nav.CurrentView);
         Host.Back();
         Host.StepFrames(2);
@@ -91,6 +104,9 @@ public sealed class NavigationTests : HostFixture
         ZunTreasureHuntProvider.NavigateToLobby().Execute();
         Host.StepFrames(2);
         ZunTreasureHuntProvider.NavigateToLobby().Execute();
+        Host.StepFrames(2);
+        // One press closes the first visit's rules, the next leaves the one screen.
+        Host.Back();
         Host.StepFrames(2);
         Host.Back();
         Host.StepFrames(2);

@@ -147,6 +147,9 @@ public enum BoardState
 
     /// <summary>The player lost the stage and has neither paid nor resigned.</summary>
     PendingLose = 1,
+
+    /// <summary>The player won the stage; its advance or collection may not have reached the backend yet.</summary>
+    PendingWin = 2,
 }
 
 /// <summary>Stored as {"StageIndex":3,"BoardState":1}.</summary>

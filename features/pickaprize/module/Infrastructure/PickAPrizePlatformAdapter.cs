@@ -103,13 +103,17 @@ public sealed class PickAPrizePlatformAdapter(
                 return mapped;
             });
 
-    /// <summary>Not on stage 1, not on a special stage, and only with a stored board that is not pending a loss.</summary>
+    /// <summary>
+    /// Not on stage 1, not on a special stage, and only with a stored board that is pending neither
+    /// a loss nor the advance of this very stage's win (collecting then would drop that prize).
+    /// </summary>
     public IObservable<bool> CanCollect() =>
         RetrieveCurrentStage().Select(stage =>
             stage.Id != 1
             && !stageTypeConfiguration.IsSpecialStage(stage.StageType)
             && boardStateRepository.Get().TryGetValue(out var board)
-            && board.BoardState != BoardState.PendingLose);
+            && board.BoardState != BoardState.PendingLose
+            && !(board.BoardState == BoardState.PendingWin && board.StageIndex == stage.Id));
 
     public IObservable<FeaturedRewards> RetrieveFeaturedRewards() =>
         Reported(configVersionSupplier.GetConfigVersion().Take(1)

@@ -42,7 +42,14 @@ public sealed class PickAPrizeBoardWidgetPresenter : LifeCyclePresenter
             .SelectMany(_ => gateway.RetrieveCurrentStage())
             .Do(stage => eventBus.Publish(new StageReached(stage.Id, stage.StageType)))
             .SelectMany(stage => board.ShowCards(stage).Take(1).Select(_ => stage))
-            .Subscribe(stage => boardStateRepository.Save(stage.Id, BoardState.Pending), Ignore));
+            .Subscribe(stage =>
+            {
+                // A win shown before the game was left finishes now instead of being picked again.
+                if (IsWonBeforeLeaving(stage))
+                    disposer.Add(FinishOrAdvance().Subscribe(static _ => { }, Ignore));
+                else
+                    boardStateRepository.Save(stage.Id, BoardState.Pending);
+            }, Ignore));
 
         disposer.Add(FromViewEvent<CardPicked>(h => board.OnCardPicked += h, h => board.OnCardPicked -= h)
             .Do(eventBus.Publish)
@@ -59,8 +66,15 @@ public sealed class PickAPrizeBoardWidgetPresenter : LifeCyclePresenter
     {
     }
 
+    private bool IsWonBeforeLeaving(Stage stage) =>
+        stage.IsWinner && boardStateRepository.Get().OrElseDefault() is { BoardState: BoardState.PendingWin } stored && stored.StageIndex == stage.Id;
+
+    // The win is stored before it is shown: the advance or the collection only follows the
+    // animation, and a player who quits meanwhile must find the prize won, not a stage to pick again.
     private IObservable<Unit> Resolve(CardPicked pick, Stage stage)
     {
+        if (pick.IsRetry || stage.IsWinner)
+            boardStateRepository.Save(stage.Id, BoardState.PendingWin);
         if (pick.IsRetry)
             return RetryFlow(pick.CardIndex, stage);
         return stage.IsWinner ? WinningFlow(pick.CardIndex, stage) : LosingFlow(pick.CardIndex, stage);

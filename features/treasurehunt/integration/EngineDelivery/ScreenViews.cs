@@ -180,7 +180,14 @@ public sealed class ZUNTreasureHuntView : EngineView, IZunTreasureHuntView
         }
     }
 
-    public void SubscribeToBack(Action callback) => Node.SubscribeToNativeBack(callback);
+    /// <summary>The rules popup, while shown, takes the key first: one press closes it and the lobby stays.</summary>
+    public void SubscribeToBack(Action callback) => Node.SubscribeToNativeBack(() =>
+    {
+        if (Node.GetComponentInChildren<EngineTreasureHuntRulesPopupView>(includeInactive: true) is { IsShown: true } rules)
+            rules.CloseFromBack();
+        else
+            callback();
+    });
 
     public void BackToLobby()
     {

@@ -190,6 +190,12 @@ public sealed class EngineTreasureHuntRulesPopupView : Component, ITreasureHuntR
     public void ClosePopup() => _helpPopUp?.SetActive(false);
 
     public bool IsOpen => _helpPopUp?.ActiveSelf ?? false;
+
+    /// <summary>Open and on screen (not hidden with the lobby behind the rewards room).</summary>
+    public bool IsShown => _helpPopUp?.ActiveInHierarchy ?? false;
+
+    /// <summary>The back key's close: the same as the close button.</summary>
+    public void CloseFromBack() => OnCloseButtonClicked();
 }
 
 /// <summary>Asks the player to leave once the event is over.</summary>
