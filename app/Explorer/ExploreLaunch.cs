@@ -95,6 +95,13 @@ internal sealed class ExploreLaunch
         state.Write(statePath);
     }
 
+    /// <summary>The one player the stand-in stores resources for; null while there is none, or more than one to tell apart.</summary>
+    private static string? OnePlayer(Halvora.Server.Hosting.StandInServer server)
+    {
+        var users = server.Context.Db.Query("SELECT DISTINCT user_id FROM user_resources", r => r.GetString(0));
+        return users.Count == 1 ? users[0] : null;
+    }
+
     /// <summary>The one player's stored balances; null while there is none, or more than one to tell apart.</summary>
     private static Dictionary<string, long>? StoredWallet(EmbeddedBackend backend)
     {
@@ -105,13 +112,12 @@ internal sealed class ExploreLaunch
 
         try
         {
-            var users = server.Context.Db.Query("SELECT DISTINCT user_id FROM user_resources", r => r.GetString(0));
-            if (users.Count != 1)
+            if (OnePlayer(server) is not { } user)
             {
                 return null;
             }
 
-            var balances = new WalletStore(server.Context).Balances(users[0]);
+            var balances = new WalletStore(server.Context).Balances(user);
             return balances.OfType<System.Text.Json.Nodes.JsonObject>()
                 .ToDictionary(b => (string)b["name"]!, b => (long)b["amount"]!);
         }
@@ -131,13 +137,12 @@ internal sealed class ExploreLaunch
 
         try
         {
-            var users = server.Context.Db.Query("SELECT DISTINCT user_id FROM user_resources", r => r.GetString(0));
-            if (users.Count != 1)
+            if (OnePlayer(server) is not { } user)
             {
                 return null;
             }
 
-            var joined = server.Context.Db.Query("SELECT contest_id FROM tow_members WHERE user_id = $userId AND claimed = 0", r => r.GetString(0), new { userId = users[0] });
+            var joined = server.Context.Db.Query("SELECT contest_id FROM tow_members WHERE user_id = $userId AND claimed = 0", r => r.GetString(0), new { userId = user });
             var now = server.Context.Clock.UtcNow;
             var content = new Server.Areas.TugOfWar.TugOfWarContent(server.Context.Content);
             return joined.Any(id => content.Find(id, now) is { } contest && contest.Start <= now && now < contest.End);

@@ -115,17 +115,7 @@ public sealed class BoardTextFitTests(StandInServerFixture fixture) : IClassFixt
         }, 120);
         host.Advance(1);
         look("result");
-        host.Click(host.IsShown(ResultContinue) ? ResultContinue : TurnSummaryClose);
-        // The turn's advert comes first; its close is offered after its countdown.
-        host.RunUntil(() =>
-        {
-            if (host.IsShown("Close"))
-            {
-                host.Click("Close");
-            }
-
-            return NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<CartridgeView>();
-        }, 60);
+        RollableBoard.LeaveTheResult(host);
         host.Advance(1);
         HomeTour.LeaveForHome(host);
         Assert.True(HomeTour.AtHome(host), "the turn did not lead back home: " + string.Join(" | ", host.AllTexts()));

@@ -1,5 +1,8 @@
 using Halvora.Board.Screen.Board;
+using Halvora.Core.Navigators;
 using Halvora.Engine.Headless;
+using Halvora.Home.Screens;
+using Halvora.Presentation.Screens.Cartridge.Presentation;
 
 namespace Halvora.App.Tests.Home;
 
@@ -22,6 +25,22 @@ internal static class RollableBoard
             return view?.Roll?.CanSwipe() == true;
         }, 60);
         return view!;
+    }
+
+    /// <summary>Closes the turn's result, whichever of its two screens shows, and the advert after it, until the board has gone for home.</summary>
+    public static void LeaveTheResult(HeadlessHost host)
+    {
+        host.Click(host.IsShown("ResultContinueButton") ? "ResultContinueButton" : "GeneralResultCloseButton");
+        // The turn's advert comes first; its close is offered after its countdown.
+        host.RunUntil(() =>
+        {
+            if (host.IsShown("Close"))
+            {
+                host.Click("Close");
+            }
+
+            return NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<CartridgeView>();
+        }, 60);
     }
 
     /// <summary>Five lives for the player on the stand-in, the next one due in twenty minutes: enough matches for a test.</summary>

@@ -58,17 +58,7 @@ public sealed class VersusAfterATurnTests(StandInServerFixture fixture) : IClass
             return host.IsShown(TurnSummaryClose) || host.IsShown(ResultContinue);
         }, 120);
         host.Advance(1);
-        host.Click(host.IsShown(ResultContinue) ? ResultContinue : TurnSummaryClose);
-        // The turn's advert comes first; its close is offered after its countdown.
-        host.RunUntil(() =>
-        {
-            if (host.IsShown("Close"))
-            {
-                host.Click("Close");
-            }
-
-            return NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<CartridgeView>();
-        }, 60);
+        RollableBoard.LeaveTheResult(host);
 
         // The opponent's turn is the stand-in's to play. Home's cards are the matches it found when it opened;
         // the matches tab reloads its list and shows the match in the player's turn again.
