@@ -92,6 +92,16 @@ public static class ExploreGame
         ("TriviaPokerView", "DefaultPopup"),
     };
 
+    /// <summary>
+    /// What a screen's back key leads to as its own way out: poker's leave plays an interstitial
+    /// advert, and returns to the game modes it was opened from, which the table replaced.
+    /// </summary>
+    public static readonly IReadOnlySet<(string Screen, string Next)> ExitFlows = new HashSet<(string, string)>
+    {
+        ("TriviaPokerView", AdvertView),
+        ("TriviaPokerView", "GameModeButtonsView"),
+    };
+
     /// <summary>Choices among options that answer a tap on the one already chosen by staying as they are.</summary>
     public static readonly IReadOnlySet<string> Choices = new HashSet<string>
     {
@@ -251,7 +261,8 @@ public sealed class AskedScreenCheck : IExploreCheck
         // Back into a screen of this launch's road, or a popup closed, is back; a screen never met
         // on the way here was opened by the back key.
         if (opened.Count > 0 && after.Top != before.Top && opened.Contains(after.Top) && !outcome.Came.Contains(after.Top)
-            && !(ExploreGame.GuardedExits.Contains((before.Top, after.Top)) && after.Views.Contains(before.Top)))
+            && !(ExploreGame.GuardedExits.Contains((before.Top, after.Top)) && after.Views.Contains(before.Top))
+            && !ExploreGame.ExitFlows.Contains((before.Top, after.Top)))
         {
             yield return $"the back key on {before.Top} opened {after.Top}";
         }

@@ -157,6 +157,17 @@ public sealed class ExploreChecksTests
         Assert.Equal(fault, new FeedbackCheck().Check(outcome).Any());
     }
 
+    [Theory]
+    [InlineData("TriviaPokerView", ExploreGame.AdvertView, false)]
+    [InlineData("TriviaPokerView", "GameModeButtonsView", false)]
+    [InlineData("DefaultPopup", ExploreGame.AdvertView, true)]
+    public void Pokers_leave_by_the_back_key_may_play_its_advert_and_return_to_the_game_modes(string screen, string next, bool fault)
+    {
+        var outcome = new ActionOutcome(new ExploreAction(ExploreAction.BackKind), Shot(screen), Shot(next), true, false, []);
+
+        Assert.Equal(fault, new AskedScreenCheck().Check(outcome).Any());
+    }
+
     [Fact]
     public void A_back_pressed_while_no_screen_is_up_opens_nothing_it_could_be_asked_for()
     {
