@@ -34,6 +34,22 @@ public sealed class InventoryScreenTests(StandInServerFixture fixture) : IClassF
     }
 
     [Fact]
+    public void A_language_changed_while_the_collection_stands_gives_its_headers_texts_in_the_new_one()
+    {
+        using var game = new InventoryGame(fixture.Server);
+        game.OpenFromHome();
+        var header = game.Header(CollectibleTypes.Pawn);
+        game.Host.RunUntil(() => header.description!.Text == TranslatorProvider.GetTranslator().Translate("inventory_header_equipped"));
+        var english = header.description!.Text;
+
+        Halvora.App.Services.ServiceProvider.TranslatorService().SetLanguage("de");
+        game.Host.Advance(1);
+
+        Assert.NotEqual(english, header.description.Text);
+        Assert.Equal(TranslatorProvider.GetTranslator().Translate("inventory_header_equipped"), header.description.Text);
+    }
+
+    [Fact]
     public void The_help_button_opens_three_pages_that_skip_or_continue_on_the_last_and_back_closes_it()
     {
         using var game = new InventoryGame(fixture.Server);

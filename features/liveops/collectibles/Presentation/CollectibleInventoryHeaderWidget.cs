@@ -36,6 +36,10 @@ public sealed record CollectibleInventoryHeaderButtonState(PreviewStatus status,
 public sealed class CollectibleInventoryHeaderWidget : Component, ICollectibleInventoryHeaderWidget
 {
     private readonly SerialDisposable subscription = new();
+    private readonly SerialDisposable languageChanges = new();
+    private Func<string>? describe;
+    private string? shownName;
+    private string shownIn = "";
 
     public CollectiblePreviewWidget? previewWidget { get; set; }
 
@@ -77,11 +81,57 @@ public sealed class CollectibleInventoryHeaderWidget : Component, ICollectibleIn
         ResetStatus();
     }
 
-    protected override void OnEnable() => OnViewEnable();
+    protected override void OnEnable()
+    {
+        // The header's texts are the item's, set as it is chosen: a language changed meanwhile, or
+        // while the header shows, gives them again in the new one.
+        if (TranslatorProvider.IsInitialized)
+        {
+            languageChanges.Disposable = TranslatorProvider.OnLanguageChanged().Subscribe(_ => Retranslate());
+            if (TranslatorProvider.GetCurrentLanguage() != shownIn)
+            {
+                Retranslate();
+            }
+        }
 
-    protected override void OnDisable() => OnViewDisable();
+        OnViewEnable();
+    }
 
-    protected override void OnDestroy() => subscription.Dispose();
+    protected override void OnDisable()
+    {
+        languageChanges.Disposable = null;
+        OnViewDisable();
+    }
+
+    protected override void OnDestroy()
+    {
+        subscription.Dispose();
+        languageChanges.Dispose();
+    }
+
+    private void Retranslate()
+    {
+        shownIn = TranslatorProvider.IsInitialized ? TranslatorProvider.GetCurrentLanguage() : shownIn;
+        if (title is not null && shownName is not null)
+        {
+            title.Text = Translate(shownName);
+        }
+
+        if (description is not null && describe is not null)
+        {
+            description.Text = describe();
+        }
+    }
+
+    private void Describe(Func<string> text)
+    {
+        describe = text;
+        shownIn = TranslatorProvider.IsInitialized ? TranslatorProvider.GetCurrentLanguage() : shownIn;
+        if (description is not null)
+        {
+            description.Text = text();
+        }
+    }
 
     public void SetSelectedItem(CollectibleItemDto item)
     {
@@ -98,17 +148,15 @@ public sealed class CollectibleInventoryHeaderWidget : Component, ICollectibleIn
             if (title is not null)
             {
                 title.Node.SetActive(true);
-                title.Text = Translate(widget.DisplayName);
+                shownName = widget.DisplayName;
+                title.Text = Translate(shownName);
             }
         }, static _ => { });
     }
 
     public void ResetStatus()
     {
-        if (description is not null)
-        {
-            description.Text = string.Empty;
-        }
+        Describe(static () => string.Empty);
 
         equipButton?.Node.SetActive(false);
         lockedIcon?.SetActive(false);
@@ -120,24 +168,20 @@ public sealed class CollectibleInventoryHeaderWidget : Component, ICollectibleIn
         foreach (var row in buttons)
         {
             row.button.SetActive(row.status == status);
-            if (row.status == status && description is not null)
+            if (row.status == status)
             {
-                description.Text = Translate(row.tid);
+                var tid = row.tid;
+                Describe(() => Translate(tid));
             }
         }
     }
 
     public void ShowSourceDescription(CollectibleItemSourceDto source)
     {
-        if (description is null)
-        {
-            return;
-        }
-
         var key = TIDSourceTypePrefix + source.Type;
-        description.Text = string.IsNullOrEmpty(source.Subtype)
+        Describe(() => string.IsNullOrEmpty(source.Subtype)
             ? Translate(key)
-            : TranslatorProvider.IsInitialized ? TranslatorProvider.GetTranslator().TranslateByPosition(key, Translate(source.Subtype)) : key;
+            : TranslatorProvider.IsInitialized ? TranslatorProvider.GetTranslator().TranslateByPosition(key, Translate(source.Subtype)) : key);
     }
 
     public void ShowLockedIconActive() => lockedIcon?.SetActive(true);
