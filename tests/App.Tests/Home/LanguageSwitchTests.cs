@@ -53,6 +53,26 @@ public sealed class LanguageSwitchTests(StandInServerFixture fixture) : IClassFi
     }
 
     [Fact]
+    public void The_advert_banner_up_across_a_switch_shows_its_texts_in_the_new_language()
+    {
+        using var game = new SignedInGame(fixture);
+        var host = game.Host;
+        var banner = new Halvora.XAds.Scripts.Editor.SimulatedAdViews().CreateBanner(Halvora.XAds.Scripts.AdSpacePosition.BOTTOM);
+        banner.Node.SetActive(true);
+        host.StepFrames(1);
+        Assert.Contains("Challenge a friend to a match!", host.AllTexts());
+
+        SwitchInTheSettings(host, "de");
+        host.StepFrames(1);
+
+        var translator = TranslatorProvider.GetTranslator();
+        Assert.Contains(translator.Translate("TID_ads_house_banner"), host.AllTexts());
+        Assert.Contains(translator.Translate("TID_ads_house_play"), host.AllTexts());
+        Assert.DoesNotContain("Challenge a friend to a match!", host.AllTexts());
+        banner.Node.Destroy();
+    }
+
+    [Fact]
     public void The_side_games_seen_before_a_switch_and_homes_tabs_show_the_new_language_after_it()
     {
         using var game = new SignedInGame(fixture);

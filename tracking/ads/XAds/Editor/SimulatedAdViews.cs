@@ -132,9 +132,13 @@ public sealed class EditorEmbeddedScreenView : Component
         headline.Bold = true;
         headline.AutoShrink = true;
         headline.MinFontSize = 14;
+        // The banner stays up across a language change: its texts follow it.
+        headline.Node.AddComponent(new Halvora.Translation.Components.LocalizedText { tid = "TID_ads_house_banner" });
 
         var play = UiFactory.Button(root, "Play", SimulatedAdViews.T("TID_ads_house_play"), Palette.Success, 24);
         play.Node.Rect.Place(new Vector2(1, 0.5f), new Vector2(-16, 4), new Vector2(140, 60), new Vector2(1, 0.5f));
+        if (play.Node.GetComponentInChildren<Label>() is { } playLabel)
+            playLabel.Node.AddComponent(new Halvora.Translation.Components.LocalizedText { tid = "TID_ads_house_play" });
         play.Clicked += () => view.Clicked?.Invoke();
     }
 
