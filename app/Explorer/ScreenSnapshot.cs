@@ -369,6 +369,12 @@ public sealed class ScreenReader(EngineHost host)
             if (IsIdle(node))
             {
                 hash.Add(node.GetHashCode());
+                // An idle sway moves a text, never rewrites it: the board's coins idle with it.
+                if (item.Graphic is Label idling)
+                {
+                    hash.Add(idling.Text);
+                }
+
                 continue;
             }
 

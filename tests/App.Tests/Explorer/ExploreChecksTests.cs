@@ -54,6 +54,34 @@ public sealed class ExploreChecksTests
     }
 
     [Fact]
+    public void A_text_rewritten_under_an_idle_motion_is_a_change_and_the_motion_alone_is_not()
+    {
+        using var t = new HostFixture();
+        var root = t.Root("Board");
+        root.AddComponent<ScreenStandIn>();
+        var swaying = root.AddComponent<Swaying>();
+        var coins = Box(UiFactory.Label(root, "Coins", "101"), 0, -200, 160, 60);
+        t.Host.StepFrames(2);
+        var reader = new ScreenReader(t.Host);
+        var still = reader.Read().Fingerprint;
+
+        root.Rect.AnchoredPosition += new System.Numerics.Vector2(0, 3);
+        t.Host.StepFrames(1);
+        var swayed = reader.Read().Fingerprint;
+        coins.Text = "76";
+        t.Host.StepFrames(1);
+
+        Assert.True(swaying.IsIdling);
+        Assert.Equal(still, swayed);
+        Assert.NotEqual(swayed, reader.Read().Fingerprint);
+    }
+
+    private sealed class Swaying : Halvora.Engine.Core.Component, Halvora.Engine.Core.IIdleMotion
+    {
+        public bool IsIdling => true;
+    }
+
+    [Fact]
     public void A_tap_answered_by_a_colour_alone_is_answered_and_a_second_tap_on_the_choice_lit_is_no_fault()
     {
         using var t = new HostFixture();
