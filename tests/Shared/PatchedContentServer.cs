@@ -1,4 +1,4 @@
-namespace Halvora.App.Tests;
+namespace Halvora.Tests.Shared;
 
 /// <summary>
 /// A stand-in on a copy of the shipped content with some texts of its files replaced. A text
