@@ -58,5 +58,5 @@ public sealed class TextFitTests(StandInServerFixture fixture) : IClassFixture<S
     }
 
     // Labels showing a player's own name, which is no text of the language and may be long in any.
-    private static readonly string[] PlayerNames = ["Hud/Avatar/Name"];
+    private static readonly string[] PlayerNames = ["Hud/Avatar/Name", "LeaguePreviewRows/Row/Name"];
 }

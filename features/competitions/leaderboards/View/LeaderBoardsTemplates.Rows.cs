@@ -93,11 +93,11 @@ public static partial class LeaderBoardsTemplates
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         var name = Text(node, "Name", "", 28f, Palette.TextPrimary, TextAlign.MiddleLeft, localized: false);
-        name.Node.Rect.Fill(new Edges(122, 4, 110, 4));
+        name.Node.Rect.Fill(new Edges(122, 4, 92, 4));
         var score = Text(node, "Score", "", 28f, Palette.Warning, TextAlign.MiddleRight, localized: false);
         score.Node.Rect.StretchBetween(new Vector2(1, 0), new Vector2(1, 1));
         score.Node.Rect.Pivot = new Vector2(1, 0.5f);
-        score.Node.Rect.SizeDelta = new Vector2(100, 0);
+        score.Node.Rect.SizeDelta = new Vector2(80, 0);
         score.Node.Rect.AnchoredPosition = new Vector2(-12, 0);
         var item = node.AddComponent<CurrentLeagueUserItem>();
         item._txtPosition = position;
