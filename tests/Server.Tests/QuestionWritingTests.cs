@@ -22,7 +22,11 @@ public partial class QuestionWritingTests
 
     private static readonly Lazy<List<Question>> All = new(Load);
 
-    private sealed record Question(string Pool, string Id, string Language, string Text, string[] Answers, string? Picture);
+    // `Right` is the right answer: the first of a category or topic entry, the `correctAnswer` of a poker one.
+    private sealed record Question(string Pool, string Id, string Language, string Text, string[] Answers, string? Picture)
+    {
+        public string Right { get; init; } = Answers[0];
+    }
 
     [Fact]
     public void Questions_and_answers_use_their_language_s_quotes_and_spacing()
@@ -130,8 +134,9 @@ public partial class QuestionWritingTests
             var topic = JsonNode.Parse(File.ReadAllText(file))!;
             foreach (var q in topic["questions"]!.AsArray())
             {
-                all.Add(new Question("poker " + (string)topic["id"]!, ((int)q!["id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture), (string)topic["language"]!,
-                    (string)q["text"]!, [.. q["answers"]!.AsArray().Select(a => (string)a!)], (string?)q["picture"]));
+                string[] answers = [.. q!["answers"]!.AsArray().Select(a => (string)a!)];
+                all.Add(new Question("poker " + (string)topic["id"]!, ((int)q["id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture), (string)topic["language"]!,
+                    (string)q["text"]!, answers, (string?)q["picture"]) { Right = answers[(int)q["correctAnswer"]!] });
             }
         }
 
