@@ -67,6 +67,13 @@ public sealed class AnotherChanceView : SecondChancePopupView<AnotherChancePrese
     public const string OutState = "AnotherChanceOut";
     public const string OutTriggerName = "out";
 
+    // The preview box holds the longest questions of every language whole at three quarters of the
+    // text's size or more: a picture question's text gets the box below a picture kept short for it.
+    private const float CardHeight = 720;
+    private const float PreviewTop = 226;
+    private const float PreviewHeight = 282;
+    private const float PictureHeight = 112;
+
     private static readonly int Out = Animator.StringToHash(Animator.LayerName + "." + OutState);
     private static readonly int OutTrigger = Animator.StringToHash(OutTriggerName);
     private static readonly int IsVideo = Animator.StringToHash("isVideo");
@@ -178,14 +185,14 @@ public sealed class AnotherChanceView : SecondChancePopupView<AnotherChancePrese
     {
         if (_nextQuestion is not null)
         {
-            _nextQuestion.Node.Rect.Fill(withImage ? new Edges(18, 150, 18, 10) : new Edges(22, 14, 22, 14));
+            _nextQuestion.Node.Rect.Fill(withImage ? new Edges(18, 12 + PictureHeight + 6, 18, 10) : new Edges(22, 14, 22, 14));
         }
     }
 
     /// <summary>Builds the popup over <paramref name="parent"/>, inactive until an offer.</summary>
     public static AnotherChanceView Create(Node parent)
     {
-        var (root, card) = PopupArt.Frame(parent, "AnotherChanceView", 690, Palette.Secondary);
+        var (root, card) = PopupArt.Frame(parent, "AnotherChanceView", CardHeight, Palette.Secondary);
         var view = root.AddComponent<AnotherChanceView>();
         var texts = view.Texts;
         view.title = PopupArt.Title(card, TitleKey, texts, "Plain").Node.Parent;
@@ -212,16 +219,16 @@ public sealed class AnotherChanceView : SecondChancePopupView<AnotherChancePrese
         view._anotherChanceDorrikView = dorrikView;
 
         view.secondTitle = PopupArt.Text(card, "SecondTitle", SecondTitleKey, 78, 128, 28, Color.White, texts).Node;
-        view.secondTitle.Rect.Fill(new Edges(196, 78, 26, 690 - 206));
+        view.secondTitle.Rect.Fill(new Edges(196, 78, 26, CardHeight - 206));
         view.percentageSecondTitle = PopupArt.Text(card, "PercentageSecondTitle", PercentageSecondTitleKey, 78, 128, 28, Color.White, texts).Node;
-        view.percentageSecondTitle.Rect.Fill(new Edges(196, 78, 26, 690 - 206));
+        view.percentageSecondTitle.Rect.Fill(new Edges(196, 78, 26, CardHeight - 206));
 
-        var question = card.Child("Question", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 226), new Vector2(PopupArt.CardWidth - 48, 252), new Vector2(0.5f, 0)));
+        var question = card.Child("Question", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, PreviewTop), new Vector2(PopupArt.CardWidth - 48, PreviewHeight), new Vector2(0.5f, 0)));
         var questionFace = question.AddImage(Color.FromHex("#f7f3ff"), ImageShape.RoundedRectangle, 26);
         questionFace.OutlineColor = Palette.Accent.WithAlpha(0.8f);
         questionFace.OutlineWidth = 4;
         questionFace.RaycastTarget = false;
-        var image = question.Child("Image", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 0), new Edges(18, 12, 18, -142)));
+        var image = question.Child("Image", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 0), new Edges(18, 12, 18, -(12 + PictureHeight))));
         image.AddImage(Color.FromHex("#e4dcfa"), ImageShape.RoundedRectangle, 16).RaycastTarget = false;
         view._questionImage = image.Child("Picture", r => r.Fill(new Edges(4))).AddImage(Color.White, ImageShape.RoundedRectangle, 14);
         view._questionImage.PreserveAspect = true;
@@ -237,17 +244,17 @@ public sealed class AnotherChanceView : SecondChancePopupView<AnotherChancePrese
         view._nextQuestion = text;
         view._containerQuestion = question;
 
-        var video = card.Child("VideoQuestion", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 226), new Vector2(PopupArt.CardWidth - 48, 252), new Vector2(0.5f, 0)));
+        var video = card.Child("VideoQuestion", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, PreviewTop), new Vector2(PopupArt.CardWidth - 48, PreviewHeight), new Vector2(0.5f, 0)));
         var videoFace = video.AddImage(Palette.SurfaceDark, ImageShape.RoundedRectangle, 26);
         videoFace.OutlineColor = Palette.Accent.WithAlpha(0.8f);
         videoFace.OutlineWidth = 4;
         videoFace.RaycastTarget = false;
-        HudArt.Icon(video.Child("Play", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(120, 120), new Vector2(0.5f, 0))), HudArt.Play);
-        PopupArt.Text(video, "Text", VideoQuestionKey, 166, 70, 28, Color.White, texts);
+        HudArt.Icon(video.Child("Play", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(120, 120), new Vector2(0.5f, 0))), HudArt.Play);
+        PopupArt.Text(video, "Text", VideoQuestionKey, 180, 70, 28, Color.White, texts);
         video.SetActive(false);
         view._containerVideoQuestion = video;
 
-        AddButtons(view, card, VideoKey, CancelKey, 504, 606);
+        AddButtons(view, card, VideoKey, CancelKey, PreviewTop + PreviewHeight + 26, PreviewTop + PreviewHeight + 128);
 
         view._animator = PopupArt.Animate(root, card, InState, IdleState, OutState, OutTriggerName);
         view._animator.GetState(IdleState)!.Sample += t => wave = 0.5f + 0.5f * MathF.Sin(t * MathF.Tau * 2);

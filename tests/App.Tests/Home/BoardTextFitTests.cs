@@ -20,10 +20,10 @@ public sealed class BoardTextFitTests(StandInServerFixture fixture) : IClassFixt
     private const string TurnSummaryClose = "GeneralResultCloseButton";
     private const string ResultContinue = "ResultContinueButton";
 
-    // Labels showing a player's name, which is no text of the language and may be long in any, and the
-    // second chance's preview of the question drawn, whose length is the content's: a labels test that
-    // held it to a size would pass or fail on the draw.
-    private static readonly string[] PlayerNames = ["Hud/Avatar/Name", "OpponentPlate/Name", "PlayerPlate/Name", "Opponents/Opponent/Name", "AnotherChanceView/Card/Question/Text"];
+    // Labels showing a player's name, which is no text of the language and may be long in any. The second
+    // chance's preview of the question drawn is held to its size here too, and over the longest questions
+    // of every language by its own test.
+    private static readonly string[] PlayerNames = ["Hud/Avatar/Name", "OpponentPlate/Name", "PlayerPlate/Name", "Opponents/Opponent/Name"];
 
     [Fact]
     public void Every_label_of_a_turn_fits_its_text_in_every_language()
