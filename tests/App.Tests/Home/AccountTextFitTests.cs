@@ -2,6 +2,7 @@ using Halvora.App.Services;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Window;
+using Halvora.Translation.Service;
 using Halvora.Users.UI.Settings;
 
 namespace Halvora.App.Tests.Home;
@@ -24,7 +25,7 @@ public sealed class AccountTextFitTests(StandInServerFixture fixture) : IClassFi
         }
 
         var fit = new LabelFit();
-        foreach (var language in ServiceProvider.TranslatorService().GetAllLanguages())
+        foreach (var language in Language.All)
         {
             // The login screen is made in the language it starts in, as a fresh install's is.
             using var game = SignedInGame.AtTheLoginScreen(fixture, language);
@@ -50,7 +51,7 @@ public sealed class AccountTextFitTests(StandInServerFixture fixture) : IClassFi
         host.UI.TextMeasurer = metrics;
         // The player's own names and address, which are no text of the language and may be long in any.
         var fit = new LabelFit("Hud/Avatar/Name", "/Username", "/FacebookName", "CommonLayout/Email");
-        foreach (var language in ServiceProvider.TranslatorService().GetAllLanguages())
+        foreach (var language in Language.All)
         {
             ServiceProvider.TranslatorService().SetLanguage(language);
             NavigationService.RemoveInactiveInstances();
