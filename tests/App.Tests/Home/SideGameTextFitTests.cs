@@ -160,6 +160,26 @@ public sealed class SideGameTextFitTests(StandInServerFixture fixture) : IClassF
         wait for PlayButton
         """;
 
+    // The treasure hunt's rules at the first visit, its lobby, the rewards room, a chest out of reach and back.
+    private const string TreasureHunt = """
+        click TreasureHuntEnter
+        wait for TreasureHuntRulesClose
+        look treasure hunt rules
+        click TreasureHuntRulesClose
+        wait for TreasureHuntGoToRewards
+        look treasure hunt lobby
+        click TreasureHuntGoToRewards
+        wait for TreasureHuntGoToLobby
+        look treasure hunt rewards
+        click TreasureHuntBox0
+        wait for TreasureHuntNotEnoughTokens
+        look treasure hunt chest out of reach
+        click TreasureHuntGoToLobby
+        wait for TreasureHuntGoToRewards
+        click TreasureHuntBack
+        wait for PlayButton
+        """;
+
     // Labels showing a player's name (the HUD's, the poker seats'), which is no text of the language and may be long in any.
     private static readonly string[] PlayerNames = ["Hud/Avatar/Name", "NamePlate/Name"];
 
@@ -184,7 +204,7 @@ public sealed class SideGameTextFitTests(StandInServerFixture fixture) : IClassF
             ServiceProvider.TranslatorService().SetLanguage(language);
             NavigationService.RemoveInactiveInstances();
             host.Advance(1);
-            foreach (var walk in new[] { TugOfWar, PickAPrize, LuckySpin, WordGame, Poker })
+            foreach (var walk in new[] { TugOfWar, PickAPrize, LuckySpin, WordGame, Poker, TreasureHunt })
             {
                 HomeTour.LeaveForHome(host);
                 ScriptedLook.Walk(host, walk, where => fit.Look(host, language, where));
