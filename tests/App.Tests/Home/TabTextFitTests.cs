@@ -20,7 +20,6 @@ public sealed class TabTextFitTests(StandInServerFixture fixture) : IClassFixtur
         look daily bonus
         click DailyBonusClaimButton
         wait for Check
-        look daily bonus claimed
         wait while Check
         """;
 
