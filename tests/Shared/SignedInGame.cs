@@ -155,6 +155,19 @@ public sealed class SignedInGame : IDisposable
         Host.Advance(1);
     }
 
+    /// <summary>A fresh install, nobody signed in, started in <paramref name="language"/> and waited for to its login screen.</summary>
+    private SignedInGame(StandInServerFixture fixture, string language)
+    {
+        Start(fixture.Server.BaseUrl);
+        Host.Prefs.SetString(PlatformTranslatorService.LanguageKey, language);
+        Host.Scenes.Load(PreLoadingScene.Name);
+        Host.RunUntil(() => NavigationService.IsActive<Halvora.Users.UI.Login.LoginView>(), 60);
+        Host.Advance(0.5);
+    }
+
+    /// <inheritdoc cref="SignedInGame(StandInServerFixture, string)"/>
+    public static SignedInGame AtTheLoginScreen(StandInServerFixture fixture, string language) => new(fixture, language);
+
     /// <summary>Waits for the login screen and fills it as a new player does, a new e-mail address and its password, up to the last tap.</summary>
     public static void FillEmailLogin(HeadlessHost host)
     {

@@ -333,8 +333,11 @@ public static class ShopTemplates
         title.ShadowOffset = new Vector2(0, 5);
         title.Node.Rect.StretchBetween(new Vector2(0, 0), new Vector2(1, 0), new Edges(390, 0, 170, 0));
         title.Node.Rect.Pivot = new Vector2(0.5f, 0);
-        title.Node.Rect.SizeDelta = title.Node.Rect.SizeDelta with { Y = 84 };
-        title.Node.Rect.AnchoredPosition = title.Node.Rect.AnchoredPosition with { Y = 40 };
+        // "Sem anúncios para sempre" takes two lines rather than small print.
+        title.Wrap = true;
+        title.LineSpacing = 0.85f;
+        title.Node.Rect.SizeDelta = title.Node.Rect.SizeDelta with { Y = 104 };
+        title.Node.Rect.AnchoredPosition = title.Node.Rect.AnchoredPosition with { Y = 24 };
 
         var items = root.Child("Items", r => r.StretchBetween(new Vector2(0, 0), new Vector2(1, 0), new Edges(390, 0, 36, 0)));
         items.Rect.Pivot = new Vector2(0.5f, 0);

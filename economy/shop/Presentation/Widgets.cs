@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Reactive;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
@@ -227,6 +228,18 @@ public sealed class ShopPackWidget : Component, IShopPackWidget
             }
 
             var line = packItem(itemsLayout);
+            if (ShopAmounts.IsNoAds(item.Id) && itemsLayout.GetComponent<GridLayoutGroup>() is { } grid)
+            {
+                // "Pour toujours" is words, not a count: the no-ads line takes the top row to itself
+                // and the grid's cells follow under it.
+                line.Node.AddComponent<LayoutElement>().IgnoreLayout = true;
+                line.Node.Rect.StretchBetween(new Vector2(0, 0), new Vector2(1, 0), new Edges(0, 0, 0, 0));
+                line.Node.Rect.Pivot = new Vector2(0.5f, 0);
+                line.Node.Rect.SizeDelta = line.Node.Rect.SizeDelta with { Y = grid.CellSize.Y };
+                line.Node.Rect.AnchoredPosition = Vector2.Zero;
+                grid.Padding = grid.Padding with { Top = grid.CellSize.Y + grid.CellSpacing.Y };
+            }
+
             ShopImages.Show(line.Icon, sprite);
             if (line.Quantity is not null)
             {

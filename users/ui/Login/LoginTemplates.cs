@@ -186,12 +186,14 @@ public static class LoginTemplates
     private static Button LinkButton(Node parent, string name, string text)
     {
         var node = parent.Child(name);
-        node.Rect.SetSize(470, 100);
+        node.Rect.SetSize(470, 110);
         node.AddImage(Color.Clear);
         var button = node.AddComponent<Button>();
         var label = UiFactory.Label(node, "Label", text, 44f, Palette.Accent);
         label.AutoShrink = true;
-        label.Wrap = false;
+        // "Политика конфиденциальности" takes two lines rather than small print.
+        label.Wrap = true;
+        label.LineSpacing = 0.9f;
         label.Node.Rect.Fill();
         node.AddComponent<ButtonSound>();
         return button;

@@ -280,7 +280,7 @@ public static class SettingsTemplates
 
         BuildFacebook(page, view);
 
-        var links = page.Child("Links", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 1170), new Vector2(RowWidth, 90), new Vector2(0.5f, 0)));
+        var links = page.Child("Links", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 1160), new Vector2(RowWidth, 112), new Vector2(0.5f, 0)));
         var support = LinkButton(links, "SupportButton", "TID_settings_support", 0f);
         var terms = LinkButton(links, "TermsButton", "TID_settings_terms", 1 / 3f);
         var delete = LinkButton(links, "DeleteAccountButton", "TID_settings_delete_account", 2 / 3f);
@@ -305,6 +305,9 @@ public static class SettingsTemplates
         var node = parent.Child(name, r => r.StretchBetween(new Vector2(x, 0), new Vector2(x + 1 / 3f, 1), new Edges(8, 0, 8, 0)));
         node.AddImage(Palette.Surface.WithAlpha(0.9f), ImageShape.RoundedRectangle, 30).OutlineColor = Palette.SurfaceLight;
         var label = Text(node, "Label", key, 38f, Palette.TextSecondary);
+        // A third of the row is narrow for "Supprimer le compte": two lines read better than small print.
+        label.Wrap = true;
+        label.LineSpacing = 0.9f;
         label.Node.Rect.Fill(new Edges(14, 0, 14, 0));
         return node.AddComponent<Button>();
     }

@@ -309,12 +309,15 @@ public static class CollectiblesInventoryTemplates
 
         var title = Text(node, "ItemTitle", string.Empty, 64f, Palette.TextPrimary, localized: false, align: TextAlign.MiddleLeft);
         title.Bold = true;
-        title.Node.Rect.Place(new Vector2(0, 0), new Vector2(500, 110), new Vector2(470, 90), new Vector2(0, 0.5f));
+        // "Классический кубик" and "Klassieke dobbelsteen" take two lines rather than small print.
+        title.Wrap = true;
+        title.LineSpacing = 0.9f;
+        title.Node.Rect.Place(new Vector2(0, 0), new Vector2(500, 40), new Vector2(470, 150), new Vector2(0, 0));
         header.title = title;
         var description = Text(node, "Description", string.Empty, 42f, Palette.TextSecondary, localized: false, align: TextAlign.UpperLeft);
         description.Wrap = true;
         description.AutoShrink = true;
-        description.Node.Rect.Place(new Vector2(0, 0), new Vector2(500, 170), new Vector2(470, 210), new Vector2(0, 0));
+        description.Node.Rect.Place(new Vector2(0, 0), new Vector2(500, 196), new Vector2(470, 184), new Vector2(0, 0));
         header.description = description;
 
         var actions = node.Child("Actions", r => r.Place(new Vector2(0, 0), new Vector2(735, 500), new Vector2(440, 130), new Vector2(0.5f, 0.5f)));

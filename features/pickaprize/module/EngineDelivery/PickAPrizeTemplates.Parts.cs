@@ -176,6 +176,10 @@ public static partial class PickAPrizeTemplates
         Text(panel.Child("Text", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 204), new Vector2(420, 76), new Vector2(0.5f, 0))),
             "TID_pap_resign_text", 24, Palette.TextSecondary, bold: false, wrap: true);
         popUp.collectButton = TextButton(panel, "collectButton", "TID_pap_resign_collect", Palette.Success, new Vector2(0.5f, 1), new Vector2(-108, -62), new Vector2(200, 80));
+        // "Забрать сейчас" and "Jetzt einsammeln" take two lines rather than small print.
+        var collectLabel = popUp.collectButton.Node.Find("Label")!.GetComponent<Label>()!;
+        collectLabel.Wrap = true;
+        collectLabel.LineSpacing = 0.9f;
         popUp.resumeButton = TextButton(panel, "resumeButton", "TID_pap_resign_resume", Palette.SurfaceLight, new Vector2(0.5f, 1), new Vector2(108, -62), new Vector2(200, 80), 26);
         region.AddComponent(popUp);
     }

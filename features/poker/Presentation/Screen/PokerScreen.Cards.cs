@@ -123,6 +123,10 @@ public static partial class PokerScreen
         view.TimeLeftValue = seconds;
         view.FoldButton = PillButton(node, "FoldButton", "tp_fold", Palette.Secondary, Palette.Secondary.Shade(-0.3f), new Vector2(0.5f, 0.5f), new Vector2(-230, 0), new Vector2(340, 150), 56f);
         view.SwitchTableButton = PillButton(node, "SwitchTableButton", "tp_switch_table", Palette.Accent, Palette.Accent.Shade(-0.35f), new Vector2(0.5f, 0.5f), new Vector2(-230, 0), new Vector2(340, 150), 44f);
+        // "Changer de table" and "Tisch wechseln" take two lines rather than small print.
+        var switchLabel = view.SwitchTableButton.Node.Find("Label")!.GetComponent<Label>()!;
+        switchLabel.Wrap = true;
+        switchLabel.LineSpacing = 0.9f;
         foreach (var button in new[] { view.BetButton, view.FoldButton, view.SwitchTableButton })
         {
             button.Node.SetActive(false);

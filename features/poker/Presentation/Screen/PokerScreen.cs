@@ -240,8 +240,9 @@ public static partial class PokerScreen
         marks.SetActive(false);
 
         // The speech bubble above the seat, and the seat's frame states.
-        var bubble = node.Child("Tooltip", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(200, 70), new Vector2(0.5f, 0.5f)));
-        var bubbleFace = Box(bubble, "Bubble", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 70), Color.White, ImageShape.RoundedRectangle, 35);
+        // Wide enough for "Respondiendo…" at its size; the seats stand far enough apart for it.
+        var bubble = node.Child("Tooltip", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(280, 70), new Vector2(0.5f, 0.5f)));
+        var bubbleFace = Box(bubble, "Bubble", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 70), Color.White, ImageShape.RoundedRectangle, 35);
         bubbleFace.OutlineColor = Ink.WithAlpha(0.25f);
         bubbleFace.OutlineWidth = 3;
         var tail = Box(bubble, "Tail", new Vector2(0.5f, 1f), new Vector2(0, 2), new Vector2(26, 26), Color.White, ImageShape.Rectangle);
