@@ -47,6 +47,7 @@ public partial class InterfaceTextTests
         ["pt"] = ["pronto para", "você está pronto", "bem-vindo", "você foi desconectado"],
         ["it"] = ["pronto per", "sei pronto", "sei stato", "sicuro delle"],
         ["ca"] = ["preparat per", "benvingut!", "segur de les"],
+        ["ru"] = ["уверен в", "уверена в", "где остановился", "где остановилась"],
     };
 
     private static readonly Lazy<Dictionary<string, Dictionary<string, (string Text, string File)>>> Texts = new(Load);
