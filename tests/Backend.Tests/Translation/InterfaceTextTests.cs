@@ -173,6 +173,30 @@ public partial class InterfaceTextTests
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
+    // The game says «tu» to the player, as every other table says its informal you; the store's and
+    // the system's own sheets (review, tracking) speak as those do.
+    private static readonly string[] FrenchFormalAddress =
+    [
+        "veuillez", "vérifiez", "réessayez", "mettez", "notez", "gardez", "autorisez", "misez", "répondez", "battez",
+        "regardez", "partagez", "faites", "vous plaît", "vous aimez", "si vous", "vous êtes", "vous pouvez", "vous regardez",
+        "vous rejouerez", "votre réponse", "votre mise", "vos rivaux", "vos pièces", "vos connaissances",
+    ];
+
+    private static readonly string[] SheetsOfOthers = ["review_dialog_", "idfa_native_"];
+
+    [Fact]
+    public void French_speaks_to_the_player_as_tu()
+    {
+        var problems = new List<string>();
+        foreach (var (key, (text, file)) in Texts.Value["fr"].Where(e => !SheetsOfOthers.Any(e.Key.StartsWith)))
+        {
+            var words = " " + Plain(text) + " ";
+            problems.AddRange(FrenchFormalAddress.Where(p => words.Contains(" " + p + " ", StringComparison.Ordinal)).Select(p => $"fr {key} ({file}): \"{p}\" in \"{text}\""));
+        }
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
     // European Portuguese words and the «tu» forms Brazil does not use in the game's voice.
     private static readonly string[] EuropeanPortuguese =
     [
