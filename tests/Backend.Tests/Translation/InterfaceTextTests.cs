@@ -42,11 +42,11 @@ public partial class InterfaceTextTests
     // Ways of addressing the player that say whether the player is a man or a woman.
     private static readonly Dictionary<string, string[]> GenderedAddress = new()
     {
-        ["fr"] = ["prêt pour", "prête pour", "tu es prêt", "tu as été déconnecté", "sûr de", "bienvenu !"],
-        ["es"] = ["¿listo", "estás listo", "bienvenido", "seguro de tus"],
-        ["pt"] = ["pronto para", "você está pronto", "bem-vindo", "você foi desconectado"],
-        ["it"] = ["pronto per", "sei pronto", "sei stato", "sicuro delle"],
-        ["ca"] = ["preparat per", "benvingut!", "segur de les"],
+        ["fr"] = ["prêt pour", "prête pour", "tu es prêt", "tu as été déconnecté", "sûr de", "bienvenu !", "nouvel invité"],
+        ["es"] = ["¿listo", "estás listo", "bienvenido", "seguro de tus", "nuevo invitado"],
+        ["pt"] = ["pronto para", "você está pronto", "bem-vindo", "você foi desconectado", "novo convidado"],
+        ["it"] = ["pronto per", "sei pronto", "sei stato", "sicuro delle", "nuovo ospite"],
+        ["ca"] = ["preparat per", "benvingut!", "segur de les", "nou convidat"],
         ["ru"] = ["уверен в", "уверена в", "где остановился", "где остановилась"],
     };
 
