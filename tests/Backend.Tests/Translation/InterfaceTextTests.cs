@@ -42,11 +42,12 @@ public partial class InterfaceTextTests
     // Ways of addressing the player that say whether the player is a man or a woman.
     private static readonly Dictionary<string, string[]> GenderedAddress = new()
     {
-        ["fr"] = ["prêt pour", "prête pour", "tu es prêt", "tu as été déconnecté", "sûr de", "bienvenu !"],
-        ["es"] = ["¿listo", "estás listo", "bienvenido", "seguro de tus"],
-        ["pt"] = ["pronto para", "você está pronto", "bem-vindo", "você foi desconectado"],
-        ["it"] = ["pronto per", "sei pronto", "sei stato", "sicuro delle"],
-        ["ca"] = ["preparat per", "benvingut!", "segur de les"],
+        ["fr"] = ["prêt pour", "prête pour", "tu es prêt", "tu as été déconnecté", "sûr de", "bienvenu !", "nouvel invité"],
+        ["es"] = ["¿listo", "estás listo", "bienvenido", "seguro de tus", "nuevo invitado"],
+        ["pt"] = ["pronto para", "você está pronto", "bem-vindo", "você foi desconectado", "novo convidado"],
+        ["it"] = ["pronto per", "sei pronto", "sei stato", "sicuro delle", "nuovo ospite"],
+        ["ca"] = ["preparat per", "benvingut!", "segur de les", "nou convidat"],
+        ["ru"] = ["уверен в", "уверена в", "где остановился", "где остановилась"],
     };
 
     private static readonly Lazy<Dictionary<string, Dictionary<string, (string Text, string File)>>> Texts = new(Load);
@@ -167,6 +168,30 @@ public partial class InterfaceTextTests
                 var lower = text.ToLowerInvariant().Replace('\u00A0', ' ');
                 problems.AddRange(phrases.Where(p => lower.Contains(p, StringComparison.Ordinal)).Select(p => $"{language} {key}: \"{p}\" in \"{text}\""));
             }
+        }
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    // The game says «tu» to the player, as every other table says its informal you; the store's and
+    // the system's own sheets (review, tracking) speak as those do.
+    private static readonly string[] FrenchFormalAddress =
+    [
+        "veuillez", "vérifiez", "réessayez", "mettez", "notez", "gardez", "autorisez", "misez", "répondez", "battez",
+        "regardez", "partagez", "faites", "vous plaît", "vous aimez", "si vous", "vous êtes", "vous pouvez", "vous regardez",
+        "vous rejouerez", "votre réponse", "votre mise", "vos rivaux", "vos pièces", "vos connaissances",
+    ];
+
+    private static readonly string[] SheetsOfOthers = ["review_dialog_", "idfa_native_"];
+
+    [Fact]
+    public void French_speaks_to_the_player_as_tu()
+    {
+        var problems = new List<string>();
+        foreach (var (key, (text, file)) in Texts.Value["fr"].Where(e => !SheetsOfOthers.Any(e.Key.StartsWith)))
+        {
+            var words = " " + Plain(text) + " ";
+            problems.AddRange(FrenchFormalAddress.Where(p => words.Contains(" " + p + " ", StringComparison.Ordinal)).Select(p => $"fr {key} ({file}): \"{p}\" in \"{text}\""));
         }
 
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
