@@ -94,6 +94,26 @@ public sealed class ViewTests : HostFixture
         Assert.Equal(1, log.Count<Retry>());
     }
 
+    [Theory]
+    [InlineData(0, "Buy an extra chance and your next pick wins, or give up and play again later.")]
+    [InlineData(2, "Buy an extra chance and your next pick wins, or give up and lose:")]
+    public void A_lost_pick_says_what_giving_up_loses_only_when_something_was_won(int won, string text)
+    {
+        gateway.Accumulated.AddRange(Enumerable.Range(1, won).Select(i => new Resource("coins", 10 * i)));
+        gateway.Stage = new Stage(won + 1, "NORMAL", false, new Resource("coins", 50), []);
+        OpenGame();
+        Board.Cards[0].cardButton!.Click();
+        var popUp = screen.GetComponentInChildren<EnginePickAPrizeBadLuckPopUp>(includeInactive: true)!;
+        Host.RunUntil(() => popUp.Node.ActiveInHierarchy && popUp.rewardItemWidgetContainer!.Children.Count == won
+            && gateway.Calls.ContainsKey(nameof(IPickAPrizeGateway.RetrieveAccumulatedRewards)), timeoutSeconds: 10);
+        Host.StepFrames(2);
+
+        var shown = popUp.Node.GetComponentsInChildren<Label>()
+            .Where(l => l.Node.ActiveInHierarchy && l.Text.StartsWith("Buy an extra chance", StringComparison.Ordinal))
+            .Select(l => l.Text);
+        Assert.Equal([text], shown);
+    }
+
     [Fact]
     public void An_unknown_stage_type_gets_the_default_box_and_each_known_type_its_own()
     {

@@ -364,6 +364,21 @@ public sealed class MainViewTests : ScreenFixture
     }
 
     [Fact]
+    public void The_video_wait_is_written_as_the_rewards_room_opens()
+    {
+        Video.Enabled = true;
+        Video.Wait = TimeSpan.FromSeconds(65);
+        var view = Open();
+        CloseRules(view);
+        view._goToRewards!.Click();
+        Host.StepFrames(1);
+
+        var video = Find<EngineTreasureHuntVideoRewardsWidget>(view);
+        Assert.True(video._timer!.ActiveInHierarchy);
+        Assert.Matches("^Next video in 01:0[45]$", video._timerText!.Text);
+    }
+
+    [Fact]
     public void The_video_wait_counts_down_and_the_button_returns_at_its_end()
     {
         Video.Enabled = true;

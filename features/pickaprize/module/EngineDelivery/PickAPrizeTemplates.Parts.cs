@@ -199,8 +199,13 @@ public static partial class PickAPrizeTemplates
         var popUp = new EnginePickAPrizeBadLuckPopUp();
         Art(panel.Child("Cross", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 76), new Vector2(96, 96), new Vector2(0.5f, 0))),
             (r, rect, g) => DrawSprite(r, rect, g, "pickaprize/rewards/none"));
-        Text(panel.Child("Text", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 178), new Vector2(420, 86), new Vector2(0.5f, 0))),
-            "TID_pap_badluck_text", 23, Palette.TextSecondary, bold: false, wrap: true);
+        popUp.loseText = Text(panel.Child("Text", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 178), new Vector2(420, 86), new Vector2(0.5f, 0))),
+            "TID_pap_badluck_text", 23, Palette.TextSecondary, bold: false, wrap: true).Node;
+        // With nothing won yet there is nothing to lose: this text stands alone, where the other one
+        // would end on a colon over an empty row.
+        popUp.nothingToLoseText = Text(panel.Child("NothingToLoseText", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 178), new Vector2(420, 86), new Vector2(0.5f, 0))),
+            "TID_pap_badluck_text_nothing_won", 23, Palette.TextSecondary, bold: false, wrap: true).Node;
+        popUp.nothingToLoseText.SetActive(false);
         popUp.rewardItemWidgetContainer = RewardRow(panel, 270, 124);
 
         var pay = TextButton(panel, "payWithGoldButton", "TID_pap_badluck_pay", Palette.Primary, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(380, 92), 28);

@@ -147,7 +147,19 @@ public sealed class EnginePickAPrizeBadLuckPopUp : EngineLifeCycleView, IPickAPr
         PickAPrizeArt.Show(resourceImage, configuration.GetAccumulatedRewardSprite(cost.Name ?? string.Empty));
     }
 
-    public void SetAccumulatedRewards(IReadOnlyList<Resource> rewards) => EngineResourceItemWidget.Fill(rewardItemWidgetContainer, itemTemplate, rewards);
+    /// <summary>The text that lists what giving up loses, over the row of rewards.</summary>
+    public Node? loseText { get; set; }
+
+    /// <summary>The text shown instead when nothing has been won yet.</summary>
+    public Node? nothingToLoseText { get; set; }
+
+    public void SetAccumulatedRewards(IReadOnlyList<Resource> rewards)
+    {
+        EngineResourceItemWidget.Fill(rewardItemWidgetContainer, itemTemplate, rewards);
+        var nothingWon = rewards.All(r => r.Quantity <= 0);
+        loseText?.SetActive(!nothingWon);
+        nothingToLoseText?.SetActive(nothingWon);
+    }
 
     public void EnabledPaymentButton(bool isEnabled)
     {

@@ -43,7 +43,7 @@ public sealed class TreasureHuntVideoRewardsWidgetPresenter : IDisposable
         }
         else
         {
-            ShowDisabled(availability.RemainingTimeCountdown());
+            ShowDisabled(availability);
         }
     }
 
@@ -53,10 +53,13 @@ public sealed class TreasureHuntVideoRewardsWidgetPresenter : IDisposable
         _view.EnableButton();
     }
 
-    private void ShowDisabled(IObservable<long> countdown)
+    private void ShowDisabled(CollectTokensAvailability availability)
     {
+        var countdown = availability.RemainingTimeCountdown();
         _view.DisableButton();
-        _view.DisplayRemainingTime(countdown);
+        // The countdown's first tick comes a second later: the wait is written at once, so the
+        // button's place is never an empty plate.
+        _view.DisplayRemainingTime(Observable.Defer(() => Observable.Return(availability.RemainingTimeInSeconds())).Concat(countdown));
         _disposable.Add(countdown.Subscribe(_ => { }, error => TreasureHuntSchedulers.Log("the video's wait", error), ShowEnabled));
     }
 
