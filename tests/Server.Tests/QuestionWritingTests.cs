@@ -6,7 +6,7 @@ namespace Halvora.Server.Tests;
 /// <summary>
 /// The served questions as each language writes them: its own quotes, French spacing before
 /// "?", "!", ";" and ":", every topic question in every language, and no question standing twice
-/// across the category, topic and poker pools of a language.
+/// across the category, topic and poker pools of a language, and none that names its own answer.
 /// Reads the content files themselves, so a question added anywhere is held to the same rules.
 /// </summary>
 public partial class QuestionWritingTests
@@ -22,7 +22,8 @@ public partial class QuestionWritingTests
 
     private static readonly Lazy<List<Question>> All = new(Load);
 
-    private sealed record Question(string Pool, string Id, string Language, string Text, string[] Answers, string? Picture);
+    // Right: the index of the right answer among Answers as the file stores them.
+    private sealed record Question(string Pool, string Id, string Language, string Text, string[] Answers, string? Picture, int Right = 0);
 
     [Fact]
     public void Questions_and_answers_use_their_language_s_quotes_and_spacing()
@@ -61,6 +62,23 @@ public partial class QuestionWritingTests
             .ToList();
 
         Assert.True(twice.Count == 0, string.Join(Environment.NewLine, twice));
+    }
+
+    // A question that holds its right answer as a whole word answers itself; one that names its
+    // choices ("Triassic, Jurassic or Cretaceous?") names the wrong ones too and asks fairly.
+    [Fact]
+    public void No_question_names_its_right_answer_alone()
+    {
+        static bool Names(string text, string answer) =>
+            Regex.IsMatch(text, $@"(?<!\p{{L}}){Regex.Escape(answer)}(?!\p{{L}})", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+
+        var problems = All.Value
+            .Where(q => q.Answers[q.Right] is { Length: > 2 } right && !right.All(char.IsAsciiDigit) && Names(q.Text, right))
+            .Where(q => !q.Answers.Where((_, i) => i != q.Right).Any(wrong => Names(q.Text, wrong)))
+            .Select(q => $"{q.Pool} {q.Id} {q.Language}: \"{q.Text}\" names \"{q.Answers[q.Right]}\"")
+            .ToList();
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
     [Fact]
@@ -131,7 +149,7 @@ public partial class QuestionWritingTests
             foreach (var q in topic["questions"]!.AsArray())
             {
                 all.Add(new Question("poker " + (string)topic["id"]!, ((int)q!["id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture), (string)topic["language"]!,
-                    (string)q["text"]!, [.. q["answers"]!.AsArray().Select(a => (string)a!)], (string?)q["picture"]));
+                    (string)q["text"]!, [.. q["answers"]!.AsArray().Select(a => (string)a!)], (string?)q["picture"], (int)q["correctAnswer"]!));
             }
         }
 
