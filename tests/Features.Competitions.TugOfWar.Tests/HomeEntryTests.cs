@@ -343,3 +343,19 @@ internal sealed class MemoryPrefs : IPlayerPrefs
 
     public void Delete(string key) => values.Remove(key);
 }
+
+/// <summary>The versus bar's points written as the player's language writes a short count, not a Latin "k" after a decimal point.</summary>
+public sealed class TeamPointsLanguageTests : HostFixture
+{
+    [Theory]
+    [InlineData("ru", 14800, "14,8\u00A0тыс.")]
+    [InlineData("de", 14800, "14.800")]
+    [InlineData("fr", 14800, "14,8\u00A0k")]
+    [InlineData("es", 1500, "1,5\u00A0mil")]
+    public void A_sides_points_are_shortened_in_the_players_language(string language, long points, string shown)
+    {
+        Halvora.Translation.Service.TranslatorProvider.InitTranslator(language);
+        var challenge = HighlightServiceTests.Contest("c", joined: false, points, 100);
+        Assert.Equal(shown, Points.From(challenge, challenge.Teams[0]).Value);
+    }
+}

@@ -6,7 +6,7 @@ namespace Halvora.Server.Tests;
 /// <summary>
 /// The served questions as each language writes them: its own quotes, French spacing before
 /// "?", "!", ";" and ":", every topic question in every language, and no question standing twice
-/// across the category, topic and poker pools of a language.
+/// across the category, topic and poker pools of a language, and none that names its own answer.
 /// Reads the content files themselves, so a question added anywhere is held to the same rules.
 /// </summary>
 public partial class QuestionWritingTests
@@ -22,10 +22,11 @@ public partial class QuestionWritingTests
 
     private static readonly Lazy<List<Question>> All = new(Load);
 
-    // `Right` is the right answer: the first of a category or topic entry, the `correctAnswer` of a poker one.
-    private sealed record Question(string Pool, string Id, string Language, string Text, string[] Answers, string? Picture)
+    // `RightAt` is the right answer's place among `Answers` as the file stores them: the first of a
+    // category or topic entry, the `correctAnswer` of a poker one.
+    private sealed record Question(string Pool, string Id, string Language, string Text, string[] Answers, string? Picture, int RightAt = 0)
     {
-        public string Right { get; init; } = Answers[0];
+        public string Right => Answers[RightAt];
     }
 
     [Fact]
@@ -65,6 +66,23 @@ public partial class QuestionWritingTests
             .ToList();
 
         Assert.True(twice.Count == 0, string.Join(Environment.NewLine, twice));
+    }
+
+    // A question that holds its right answer as a whole word answers itself; one that names its
+    // choices ("Triassic, Jurassic or Cretaceous?") names the wrong ones too and asks fairly.
+    [Fact]
+    public void No_question_names_its_right_answer_alone()
+    {
+        static bool Names(string text, string answer) =>
+            Regex.IsMatch(text, $@"(?<!\p{{L}}){Regex.Escape(answer)}(?!\p{{L}})", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+
+        var problems = All.Value
+            .Where(q => q.Right is { Length: > 2 } right && !right.All(char.IsAsciiDigit) && Names(q.Text, right))
+            .Where(q => !q.Answers.Where((_, i) => i != q.RightAt).Any(wrong => Names(q.Text, wrong)))
+            .Select(q => $"{q.Pool} {q.Id} {q.Language}: \"{q.Text}\" names \"{q.Right}\"")
+            .ToList();
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
     [Fact]
@@ -134,9 +152,8 @@ public partial class QuestionWritingTests
             var topic = JsonNode.Parse(File.ReadAllText(file))!;
             foreach (var q in topic["questions"]!.AsArray())
             {
-                string[] answers = [.. q!["answers"]!.AsArray().Select(a => (string)a!)];
-                all.Add(new Question("poker " + (string)topic["id"]!, ((int)q["id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture), (string)topic["language"]!,
-                    (string)q["text"]!, answers, (string?)q["picture"]) { Right = answers[(int)q["correctAnswer"]!] });
+                all.Add(new Question("poker " + (string)topic["id"]!, ((int)q!["id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture), (string)topic["language"]!,
+                    (string)q["text"]!, [.. q["answers"]!.AsArray().Select(a => (string)a!)], (string?)q["picture"], (int)q["correctAnswer"]!));
             }
         }
 

@@ -60,6 +60,17 @@ public sealed class WordGameLevelTests(StandInServerFixture fixture) : IClassFix
         host.Advance(2);
         Assert.Equal(3, events.OfType<AnalyticEvent>().Count(e => e.EventId == "answer_sent"));
 
+        // One gem in the next row and Send: nothing is sent, and the board says why until the gem is undone.
+        host.Click("Category" + code[0]);
+        host.Click(BoardView.SendButtonName);
+        host.StepFrames(2);
+        Assert.Equal(1, board.Presenter!.CurrentRow);
+        Assert.False(host.IsShown("TriviaScreen"));
+        Assert.True(board.notice!.Node.ActiveInHierarchy, "Send on a row short of gems said nothing");
+        Assert.Equal("Fill every slot of the row first!", board.notice.Text);
+        host.Click(BoardView.UndoButtonName);
+        Assert.Equal("", board.SlotText(1, 0));
+
         // The code itself wins at once.
         foreach (var category in code)
             host.Click("Category" + category);
