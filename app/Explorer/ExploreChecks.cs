@@ -74,6 +74,17 @@ public static class ExploreGame
 
     public const string AdvertCall = "Main";
 
+    /// <summary>The answers of a question, on the board or in a side game, as a tap finds them.</summary>
+    public const string AnswerPrefix = "Option";
+
+    /// <summary>
+    /// A screen that keeps the back key while its own time runs: the full-screen advert until its
+    /// close is offered, and a question until it is answered or its time is up. The back key does
+    /// nothing there by design; the screen lets go of it as its time ends.
+    /// </summary>
+    public static bool HoldsBackWhileTimed(ScreenSnapshot shown) =>
+        shown.Top == AdvertView || shown.Targets.Any(t => t.Name.StartsWith(AnswerPrefix, StringComparison.Ordinal) && t.Name[AnswerPrefix.Length..].All(char.IsAsciiDigit) && t.Name.Length > AnswerPrefix.Length);
+
     /// <summary>What the system shows over the game (a sign-in provider's dialog): its texts are its own, not the game's.</summary>
     public static readonly IReadOnlySet<string> OutsideTheGame = new HashSet<string> { Plugins.SignIn.SignInDialog.RootName };
 

@@ -471,6 +471,14 @@ public sealed class Explorer
             yield break;
         }
 
+        // A countdown or a question moving on by itself keeps the key until its time is up: a
+        // player waits it out, as the probe does, and goes back from what it leads to.
+        if (ExploreGame.HoldsBackWhileTimed(after))
+        {
+            probing = -1;
+            yield break;
+        }
+
         if (probing >= WayBackPresses)
         {
             probing = -1;

@@ -6,10 +6,8 @@ namespace Halvora.App.Tests;
 /// <summary>
 /// The explorer from a fresh data folder under Xvfb: two seeds of three minutes each, one in
 /// English and one in German, over the launches its supervisor makes. It must play through, act,
-/// and account for every fault it reports; a launch that crashed or hung, and any fault in
-/// <see cref="Fixed"/>, fail the test. The game still has open faults, and which of them three
-/// minutes meet differs from run to run on a busy machine, so an open fault is printed, not failed
-/// on: a list of tolerated ones failed a different run each time.
+/// and find no fault: a fault fails the test with the check, what was shown, and its replay and
+/// screenshot, kept with the run's folder. A fault in <see cref="Fixed"/> is named as one come back.
 /// </summary>
 public sealed partial class ExplorerSmokeTests
 {
@@ -23,17 +21,21 @@ public sealed partial class ExplorerSmokeTests
         ("books", "on ShopView, the stored wallet holds", "the daily bonus left by the back key kept the day it had claimed off the wallet shown"),
         ("books", "the claim 'DailyBonusClaimButton' under a prize paid nothing", "the day was paid as the popup showed it, and a silent tap on a day to come stood between"),
         ("way back", "back presses from ProgressiveIapWrapperView did not reach home", "the store's buy dialog over the offer took no back key, which closed the offer under it"),
-        ("screen asked for", "the back key on DefaultPopup opened EditorFullScreenView", "the back key on poker's leave question left the table, and its interstitial came"),
+        ("screen asked for", "the back key on DefaultPopup opened EditorFullScreenView",
+            "the back key on poker's leave question left the table, and on its out-of-coins popup ran the button: an interstitial, then the mini-shop"),
         ("way back", "the back key did nothing on TriviaPokerView", "an advert faded out after leaving the table still held the back key until its node went"),
+        ("way back", "did not reach home; on EditorFullScreenView", "an advert counting down keeps the back key until its close is offered: the probe waits it out"),
+        ("way back", "did not reach home; on DivevoRarurWrapperView", "the word game's questions keep the back key until answered: the probe waits them out"),
     ];
 
     [XvfbTheory]
     [InlineData(1, "en")]
     [InlineData(2, "de")]
-    public void Three_minutes_of_exploring_from_a_fresh_folder_meet_no_fault_that_was_fixed(int seed, string language)
+    public void Three_minutes_of_exploring_from_a_fresh_folder_meet_no_fault(int seed, string language)
     {
         var folder = Path.Combine(Path.GetTempPath(), "halvora-explore-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        var keep = false;
         try
         {
             var (exit, output) = Explore(folder, seed, language);
@@ -42,19 +44,32 @@ public sealed partial class ExplorerSmokeTests
             var summary = Summary().Match(last);
             Assert.True(summary.Success, $"the explorer's last line was '{last}':\n{output}");
             Assert.True(int.Parse(summary.Groups["actions"].Value) > 10, $"the explorer hardly acted:\n{output}");
-            var faults = Fault().Matches(output).Select(m => (Check: m.Groups["check"].Value, Shown: m.Groups["what"].Value)).Distinct().ToList();
+            var faults = Faults(output);
             Assert.Equal(int.Parse(summary.Groups["faults"].Value), faults.Count);
-            var back = faults.Where(f => Fixed.Any(k => k.Check == f.Check && f.Shown.Contains(k.Shown, StringComparison.Ordinal))).ToList();
-            Assert.True(back.Count == 0, $"faults that were fixed are back (exit {exit}):\n{string.Join("\n", back)}\n{output}");
-            foreach (var open in faults)
-            {
-                Console.WriteLine($"open fault, seed {seed} {language}: [{open.Check}] {open.Shown}");
-            }
+            // The run's folder holds each fault's replay and screenshot: it stays for whoever reads the failure.
+            keep = faults.Count > 0;
+            Assert.True(faults.Count == 0, $"seed {seed} in {language} met {faults.Count} faults (exit {exit}; replays and screenshots kept in {folder}):\n"
+                + string.Join("\n", faults.Select(Described)) + "\n\n" + output);
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            if (!keep)
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
+    }
+
+    /// <summary>The faults the run printed at its end, each with the replay and screenshot lines under it.</summary>
+    internal static List<(string Check, string Shown, string Replay, string Screenshot)> Faults(string output) =>
+        Fault().Matches(output).Select(m => (m.Groups["check"].Value, m.Groups["what"].Value.TrimEnd(), m.Groups["replay"].Value.TrimEnd(), m.Groups["shot"].Value.TrimEnd()))
+            .DistinctBy(f => (f.Item1, f.Item2)).ToList();
+
+    private static string Described((string Check, string Shown, string Replay, string Screenshot) fault)
+    {
+        var back = Fixed.FirstOrDefault(k => k.Check == fault.Check && fault.Shown.Contains(k.Shown, StringComparison.Ordinal));
+        return $"[{fault.Check}] {fault.Shown}" + (back.Why is null ? "" : $"\n  a fault that was fixed is back: {back.Why}")
+            + $"\n  replay: {(fault.Replay.Length > 0 ? fault.Replay : "none")}\n  screenshot: {(fault.Screenshot.Length > 0 ? fault.Screenshot : "none")}";
     }
 
     /// <summary>
@@ -123,6 +138,6 @@ public sealed partial class ExplorerSmokeTests
     [GeneratedRegex(@"^explored (?<actions>\d+) actions on (?<screens>\d+) screens over (?<minutes>\d+) min: (?<faults>\d+) faults$")]
     private static partial Regex Summary();
 
-    [GeneratedRegex(@"^\[(?<check>[^\]]+)\] minute [0-9.]+: (?<what>.+)$", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^\[(?<check>[^\]]+)\] minute [0-9.]+: (?<what>.+)$(?:\n  replay: (?<replay>.+)$)?(?:\n  screenshot: (?<shot>.+)$)?", RegexOptions.Multiline)]
     private static partial Regex Fault();
 }

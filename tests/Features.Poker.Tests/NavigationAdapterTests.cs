@@ -46,18 +46,39 @@ public sealed class NavigationAdapterTests : HostFixture
         Assert.False(Host.IsShown("Leave the table?"));
     }
 
-    [Fact]
-    public void The_no_coins_popup_has_one_button_that_runs_the_action()
+    /// <summary>The button runs the action (the out-of-coins popup's: an interstitial, then the mini-shop); the back key only closes it, or runs what the caller gave it for the key.</summary>
+    [Theory]
+    [InlineData(false, false, "button")]
+    [InlineData(true, false, "")]
+    [InlineData(true, true, "back")]
+    public void The_no_coins_popup_s_button_runs_its_action_and_the_back_key_only_closes_it(bool back, bool backAction, string ran)
     {
-        var pressed = 0;
-        navigation.ShowDefaultErrorPopup("tp_nocoins_title", "tp_nocoins_desc", "league_tuto_top_understood", () => pressed++);
+        var journal = "";
+        if (backAction)
+        {
+            navigation.ShowDefaultErrorPopup("tp_nocoins_title", "tp_nocoins_desc", "league_tuto_top_understood", () => journal += "button", () => journal += "back");
+        }
+        else
+        {
+            navigation.ShowDefaultErrorPopup("tp_nocoins_title", "tp_nocoins_desc", "league_tuto_top_understood", () => journal += "button");
+        }
+
         Host.Advance(0.5);
         Assert.True(Host.IsShown("Out of coins"));
 
-        Host.Click("Got it");
+        if (back)
+        {
+            Host.Back();
+        }
+        else
+        {
+            Host.Click("Got it");
+        }
+
         Host.Advance(1);
 
-        Assert.Equal(1, pressed);
+        Assert.Equal(ran, journal);
+        Assert.False(Host.IsShown("Out of coins"));
     }
 
     private sealed class Screen : EngineView;

@@ -150,6 +150,40 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
         Assert.Empty(host.Exceptions);
     }
 
+    [Fact]
+    public void A_table_left_after_its_change_s_video_was_skipped_asks_nothing_on_the_back_key_and_shows_the_lobby()
+    {
+        using var game = new SignedInGame(fixture, (host, userId) => host.Run(LuckySpinDemo.SeedCoinsAsync(fixture.Server, userId, 1500)));
+        var host = game.Host;
+        host.Click("PlayButton");
+        host.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>() && host.IsShown(TriviaPokerEntryTemplates.ModeButtonName), 60);
+        host.Advance(GameModeButtonsView.FadeSeconds + 0.1);
+        host.Click(TriviaPokerEntryTemplates.ModeButtonName);
+        host.RunUntil(() => NavigationService.IsActive<TriviaPokerView>() && host.IsShown(PokerScreen.TutorialName), 60);
+        host.Advance(0.5);
+        host.Click("SkipButton");
+        host.RunUntil(() => !host.IsShown(PokerScreen.TutorialName), 60);
+        var view = NavigationService.GetView<TriviaPokerView>()!;
+        Tap(host, view.Node.FindDeep("StandardRoom")!.FindDeep(PokerScreen.StartButtonName(RoomName.Standard))!);
+        var bet = (BetPhaseView)view.Context!.Views!.BetPhaseView;
+        host.RunUntil(() => bet.SwitchTableButton!.Node.ActiveInHierarchy && bet.SwitchTableButton.IsInteractable, 60);
+
+        Tap(host, bet.SwitchTableButton!.Node);
+        host.RunUntil(() => host.IsShown("Skip"), 60);
+        host.Advance(0.5);
+        host.Click("Skip");
+        var spinner = view.Node.FindDeep(PokerScreen.SpinnerName)!;
+        host.RunUntil(() => !host.IsShown("Skip") && spinner.ActiveInHierarchy, 60);
+        host.Back();
+        host.Advance(1);
+
+        var question = Translate("tp_back_confirmation_title");
+        Assert.DoesNotContain(question, host.AllTexts());
+        host.RunUntil(() => host.IsShown(PokerScreen.LobbyName), 60);
+        Assert.DoesNotContain(question, host.AllTexts());
+        Assert.Empty(host.Exceptions);
+    }
+
     private static bool TakesTaps(Button button) => button.Node.ActiveInHierarchy && button.IsInteractable;
 
     private static void Tap(Halvora.Engine.Headless.HeadlessHost host, Node node)

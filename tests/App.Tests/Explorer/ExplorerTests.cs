@@ -397,6 +397,56 @@ public sealed class ExplorerTests
         Assert.Empty(Enumerable.Range(0, LiveBoardCheck.DeadOutcomes + 1).SelectMany(_ => check.Check(outcome)));
     }
 
+    /// <summary>
+    /// A screen counting down its own time that ignores the back key meanwhile: a question (its
+    /// answers named as the board's and the side games' are) is waited out by the way-back probe;
+    /// the same screen without answers, going nowhere however often back is pressed, is a fault.
+    /// </summary>
+    [Theory]
+    [InlineData("Option0", null)]
+    [InlineData("Answer", "8 back presses from QuizView did not reach home; on QuizView")]
+    public void A_question_counting_down_keeps_the_back_key_and_the_way_back_probe_waits_it_out(string button, string? fault)
+    {
+        using var t = new HostFixture();
+        var root = t.Root("QuizView");
+        root.AddComponent<BoardStandIn>();
+        var count = Place(UiFactory.Label(root, "Count", "0"), 0, -300);
+        Place(UiFactory.Button(root, button, "Tap"), 0, 0).Clicked += () => count.Text = (int.Parse(count.Text) + 1).ToString();
+        Place(UiFactory.Label(root, "Timer", "0"), 0, 300).Node.AddComponent<Ticking>();
+        var state = new ExploreState { Seed = 3, KeepGoing = true, SliceSeconds = 3600, OutputFolder = Path.Combine(Path.GetTempPath(), "halvora-explore-" + Guid.NewGuid().ToString("N")) };
+        var explorer = new App.Explorer.Explorer(t.Host, state, [], new QuietHealthCheck(), TextWriter.Null);
+        try
+        {
+            explorer.Attach();
+            for (var frame = 0; frame < 100_000 && state.Actions < App.Explorer.Explorer.ProbeEvery + App.Explorer.Explorer.WayBackPresses + 2; frame++)
+            {
+                t.Host.StepFrames(1);
+            }
+
+            Assert.Equal(fault, state.Faults.SingleOrDefault()?.What);
+        }
+        finally
+        {
+            explorer.Finish();
+            if (Directory.Exists(state.OutputFolder))
+            {
+                Directory.Delete(state.OutputFolder, recursive: true);
+            }
+        }
+    }
+
+    /// <summary>A label showing the whole seconds since it came: a question's timer, an advert's countdown.</summary>
+    private sealed class Ticking : Halvora.Engine.Core.Component
+    {
+        private double seconds;
+
+        protected override void Update()
+        {
+            seconds += Host.Clock.UnscaledDeltaTime;
+            GetComponent<Label>()!.Text = ((int)seconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
     private sealed class BoardStandIn : Halvora.ViewNavigator.EngineView;
 
     private static ScreenSnapshot Shot(string[] views) => new(views, [], [], 0);

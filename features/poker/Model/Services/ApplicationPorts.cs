@@ -98,7 +98,12 @@ public interface AdsService
 /// <summary>Popups and leaving; labels are translation keys. The table's own type.</summary>
 public interface NavigationService
 {
+    /// <summary><paramref name="buttonAction"/> runs when the popup's button closes it; the back key only dismisses it.</summary>
     void ShowDefaultErrorPopup(string titleLabel, string descriptionLabel, string exitLabel, Action buttonAction);
+
+    /// <summary>As the other, with what the back key's dismissal does: a popup over a screen hidden for it shows the screen again.</summary>
+    void ShowDefaultErrorPopup(string titleLabel, string descriptionLabel, string exitLabel, Action buttonAction, Action backAction) =>
+        ShowDefaultErrorPopup(titleLabel, descriptionLabel, exitLabel, buttonAction);
 
     /// <summary>Closes the poker screen and shows the view beneath it.</summary>
     void ExitTriviaPoker();

@@ -63,7 +63,7 @@ public sealed class LobbyPresenter(ILobbyView view, ICore core, NavigationServic
         subscriptions.Add(core.OnGameStarted.Subscribe(game => metricsService.SendGameplayStartMetric(game.GetId() ?? "", configuration.GetRoomNameAsString())));
         subscriptions.Add(core.OnEvent.OfType<CoinsUpdatedEvent>().Subscribe(e => view.SetUserCoins(e.GetAmount())));
         subscriptions.Add(core.OnError.Where(e => e is FetchTopicsError or FetchQuestionsError or FetchSubcategoriesError)
-            .Subscribe(_ => navigationService.ShowDefaultErrorPopup(ErrorTittleKey, ErrorDescriptionKey, ErrorButtonKey, view.Show)));
+            .Subscribe(_ => navigationService.ShowDefaultErrorPopup(ErrorTittleKey, ErrorDescriptionKey, ErrorButtonKey, view.Show, view.Show)));
 
         InitializeView();
     }

@@ -119,7 +119,7 @@ public static partial class PokerScreen
         ok.Clicked += () => popup.SetActive(false);
         popup.SetActive(false);
 
-        var spinner = table.Child("SpinnerLoading", r => r.Fill());
+        var spinner = table.Child(SpinnerName, r => r.Fill());
         Fill(spinner, "Dim", Palette.Overlay).RaycastTarget = true;
         var wheel = spinner.Child("Wheel", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180), new Vector2(0.5f, 0.5f)));
         for (var i = 0; i < 8; i++)

@@ -24,6 +24,9 @@ public static partial class PokerScreen
     public const string TableName = "PokerTable";
     public const string TutorialName = "PokerTutorial";
 
+    /// <summary>The table's wait while it is changed or left after a rewarded video.</summary>
+    public const string SpinnerName = "SpinnerLoading";
+
     /// <summary>Where the seats sit on the screen, seat 0 (the user) at the bottom.</summary>
     public static readonly Vector2[] Seats = [new(0.5f, 0.745f), new(0.15f, 0.625f), new(0.15f, 0.305f), new(0.85f, 0.305f), new(0.85f, 0.625f)];
 

@@ -75,6 +75,13 @@ public sealed class TriviaPokerView : EngineView, ITriviaPokerView
             return;
         }
 
+        // A table being changed or left after its rewarded video is on its way already: asking
+        // whether to leave it then offered a "continue" that could not keep the player there.
+        if (lobby is not { ActiveSelf: true } && Node.FindDeep(PokerScreen.SpinnerName) is { ActiveInHierarchy: true })
+        {
+            return;
+        }
+
         var name = lobby is { ActiveSelf: true } ? "LobbyBackButton" : "TableBackButton";
         Node.FindDeep(name)?.GetComponent<Button>()?.Click();
     }

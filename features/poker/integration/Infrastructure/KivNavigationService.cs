@@ -9,9 +9,19 @@ namespace Integration.TriviaPoker.Infrastructure;
 /// <summary>The table's popups as the application's default popup over the current view, leaving, and the mini-shop.</summary>
 public sealed class KivNavigationService(IMiniShopNavigator miniShopNavigator) : Modules.TriviaPoker.Share.Scripts.Model.Services.NavigationService
 {
-    /// <summary>Only the exit label, on the neutral button; either way of closing runs the action.</summary>
+    /// <summary>
+    /// Only the exit label, on the neutral button, which runs the action. The back key dismisses the
+    /// popup without it: the out-of-coins popup's action plays an interstitial and opens the
+    /// mini-shop, which a player pressing back to close it never asked for.
+    /// </summary>
     public void ShowDefaultErrorPopup(string titleLabel, string descriptionLabel, string exitLabel, Action buttonAction) =>
-        Popup(_ => buttonAction(), titleLabel, descriptionLabel, "", exitLabel);
+        ShowDefaultErrorPopup(titleLabel, descriptionLabel, exitLabel, buttonAction, static () => { });
+
+    public void ShowDefaultErrorPopup(string titleLabel, string descriptionLabel, string exitLabel, Action buttonAction, Action backAction)
+    {
+        var popup = NavigationService.GetOrCreateInstance<DefaultPopupView>();
+        Popup(_ => (popup.ClosedByButton ? buttonAction : backAction)(), titleLabel, descriptionLabel, "", exitLabel);
+    }
 
     /// <summary>
     /// The cancel is the positive button and the exit the neutral one; only the exit leaves. The back
