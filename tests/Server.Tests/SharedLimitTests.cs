@@ -22,6 +22,9 @@ public sealed class SharedLimitTests : IAsyncLifetime
     {
         server = await StandInServer.StartAsync(new StandInServerOptions { DataDirectory = directory, Seed = 1, NewAccountsBurst = NewAccountsBurst, NewAccountEvery = TimeSpan.FromMinutes(1) });
         http = new HttpClient(new StandInServerFixture.AsTheGameSends()) { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(60) };
+        // The buckets refill on the server's clock: standing still, a slow machine refills nothing
+        // between one request and the next, and only the tests' own advances do.
+        server.Clock.Set(server.Clock.UtcNow);
     }
 
     public async Task DisposeAsync()
