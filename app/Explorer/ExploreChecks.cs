@@ -344,7 +344,14 @@ public sealed class LiveBoardCheck : IExploreCheck
     /// <summary>Outcomes in a row a board must have stood dead for: the versus frame and a walk take no taps for a few seconds.</summary>
     public const int DeadOutcomes = 3;
 
+    /// <summary>
+    /// The game's seconds a board must have stood dead for, as a player waits for the dice: the guided
+    /// match's greeting holds every tap for its three seconds, in which the back key is pressed as often.
+    /// </summary>
+    public const double DeadSeconds = 5;
+
     private int dead;
+    private double deadSince;
 
     public string Name => "live board";
 
@@ -363,9 +370,21 @@ public sealed class LiveBoardCheck : IExploreCheck
             yield return "the board's dice take taps but its HUD (the exit) is not shown";
         }
 
-        dead = after.Targets.Count == 0 ? dead + 1 : 0;
-        if (dead == DeadOutcomes)
+        if (after.Targets.Count > 0)
         {
+            dead = 0;
+            yield break;
+        }
+
+        if (dead++ == 0)
+        {
+            deadSince = outcome.Before.At;
+        }
+
+        // Said once for a stretch, when both its outcomes and its seconds are reached.
+        if (dead >= DeadOutcomes && after.At - deadSince >= DeadSeconds)
+        {
+            dead = int.MinValue;
             yield return "the board is on top with nothing that takes a tap: no dice, no HUD";
         }
     }

@@ -71,6 +71,12 @@ public sealed record ScreenSnapshot(IReadOnlyList<string> Views, IReadOnlyList<s
     /// <summary>The balances shown, by the name of the label that shows each (see <see cref="BooksCheck.Shown"/>).</summary>
     public IReadOnlyDictionary<string, string> Amounts { get; init; } = new Dictionary<string, string>();
 
+    /// <summary>
+    /// The game's own seconds since start when read (its unscaled clock): a starved machine slows
+    /// the game's frames, so what the game shows for a few seconds stands longer in wall time.
+    /// </summary>
+    public double At { get; init; }
+
     public bool Shows(string id) => Targets.Any(t => t.Id == id || t.Name == id);
 }
 
@@ -91,7 +97,7 @@ public sealed class ScreenReader(EngineHost host)
         host.UI.UpdateLayout();
         var views = Views();
         var top = views.Count > 0 ? views[^1] : "";
-        return new ScreenSnapshot(views, Texts(), Targets(), Fingerprint()) { Amounts = Amounts(top), Anchor = Anchor(top), Labels = Labels(), Look = Look(), Names = Names() };
+        return new ScreenSnapshot(views, Texts(), Targets(), Fingerprint()) { Amounts = Amounts(top), Anchor = Anchor(top), Labels = Labels(), Look = Look(), Names = Names(), At = host.Clock.UnscaledTime };
     }
 
     /// <summary>

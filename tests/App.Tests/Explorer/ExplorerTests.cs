@@ -365,15 +365,24 @@ public sealed class ExplorerTests
     [Fact]
     public void A_board_on_top_with_nothing_to_tap_or_dice_without_its_hud_is_a_dead_board()
     {
-        ActionOutcome On(params string[] targets) => new(new ExploreAction(ExploreAction.BackKind), Shot([ExploreGame.Board]),
-            Shot([ExploreGame.Board]) with { Targets = [.. targets.Select(n => new ExploreTarget(n, false, n))] }, true, false, []);
+        var now = 0.0;
+        ActionOutcome On(params string[] targets)
+        {
+            var before = Shot([ExploreGame.Board]) with { At = now };
+            now += 1;
+            return new(new ExploreAction(ExploreAction.BackKind), before,
+                Shot([ExploreGame.Board]) with { Targets = [.. targets.Select(n => new ExploreTarget(n, false, n))], At = now }, true, false, []);
+        }
 
         Assert.Empty(new LiveBoardCheck().Check(On("RollView", "ExitButton")));
         Assert.Empty(new LiveBoardCheck().Check(On("Option0", "Option1")));
         Assert.Single(new LiveBoardCheck().Check(On("RollView")));
-        // The versus frame takes no taps for a moment; a board that stays so is dead.
+        // The versus frame and the guided match's greeting take no taps for a few seconds, however
+        // many back keys fall in them; a board that stays so for a player's wait is dead, said once.
         var board = new LiveBoardCheck();
-        Assert.Equal([0, 0, 1, 0], Enumerable.Range(0, LiveBoardCheck.DeadOutcomes + 1).Select(_ => board.Check(On()).Count()));
+        Assert.Equal([0, 0, 0, 0, 1, 0, 0], Enumerable.Range(0, 7).Select(_ => board.Check(On()).Count()));
+        var greeting = new LiveBoardCheck();
+        Assert.Equal([0, 0, 0, 0], new[] { On(), On(), On(), On("RollView", "ExitButton") }.Select(o => greeting.Check(o).Count()));
     }
 
     [Fact]
