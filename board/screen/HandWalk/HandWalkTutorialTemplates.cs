@@ -138,7 +138,8 @@ public static class HandWalkTutorialTemplates
     {
         // Top left, under the board's bar: the board's coins sit in the middle and the question header's
         // coins at the right, and the skip stays above the question card's reward pill.
-        var node = board.Child(SkipButtonName, r => r.Place(Vector2.Zero, new Vector2(20, 130), new Vector2(160, 44), Vector2.Zero));
+        // Wide enough for "Пропустить обучение" and "Tutorial überspringen" at their size.
+        var node = board.Child(SkipButtonName, r => r.Place(Vector2.Zero, new Vector2(20, 130), new Vector2(240, 44), Vector2.Zero));
         var button = UiFactory.Button(node, "Button", SkipKey, Palette.SurfaceLight, 22);
         button.Node.Rect.Fill();
         button.Node.GetComponentInChildren<Label>()!.Node.AddComponent(new TranslatedOnShow { Key = SkipKey, Translate = translate });

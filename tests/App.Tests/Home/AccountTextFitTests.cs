@@ -11,7 +11,7 @@ namespace Halvora.App.Tests.Home;
 /// <summary>
 /// Every text of the account screens shows whole in its label in each of the ten languages, measured
 /// with the window's own font: the login screen and its e-mail and password steps with their errors,
-/// the new player's welcome, and the settings popup with its language, region and account pages.
+/// the new player's welcome and first lesson, and the settings popup with its language, region and account pages.
 /// </summary>
 public sealed class AccountTextFitTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
 {
@@ -104,6 +104,16 @@ public sealed class AccountTextFitTests(StandInServerFixture fixture) : IClassFi
         host.RunUntil(() => NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 60);
         host.Advance(1);
         look("welcome");
+
+        // The guided match's first lesson: the board waiting for the roll, then the question it lands on.
+        host.Click("HandWalkPlayButton");
+        host.RunUntil(() => host.IsShown("RollReady"), 60);
+        host.Advance(1);
+        look("guided board");
+        host.Click("RollView");
+        host.RunUntil(() => host.IsShown("Option0"), 60);
+        host.Advance(1);
+        look("guided question");
     }
 
     private static void WalkTheSettings(HeadlessHost host, Action<string> look)
