@@ -138,10 +138,14 @@ public static class HandWalkTutorialTemplates
     {
         // Top left, under the board's bar: the board's coins sit in the middle and the question header's
         // coins at the right, and the skip stays above the question card's reward pill.
-        var node = board.Child(SkipButtonName, r => r.Place(Vector2.Zero, new Vector2(20, 130), new Vector2(160, 44), Vector2.Zero));
+        // Boxed in so, "Пропустить обучение" and "Tutorial überspringen" take two lines rather than small print.
+        var node = board.Child(SkipButtonName, r => r.Place(Vector2.Zero, new Vector2(20, 128), new Vector2(160, 52), Vector2.Zero));
         var button = UiFactory.Button(node, "Button", SkipKey, Palette.SurfaceLight, 22);
         button.Node.Rect.Fill();
-        button.Node.GetComponentInChildren<Label>()!.Node.AddComponent(new TranslatedOnShow { Key = SkipKey, Translate = translate });
+        var caption = button.Node.GetComponentInChildren<Label>()!;
+        caption.Wrap = true;
+        caption.LineSpacing = 0.9f;
+        caption.Node.AddComponent(new TranslatedOnShow { Key = SkipKey, Translate = translate });
         var image = button.Node.GetComponent<Image>()!;
         image.CornerRadius = 22;
         image.OutlineColor = Palette.TextPrimary.WithAlpha(0.8f);

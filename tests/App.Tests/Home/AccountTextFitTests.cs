@@ -2,6 +2,7 @@ using Halvora.App.Services;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Window;
+using Halvora.Home.Tutorials;
 using Halvora.Translation.Service;
 using Halvora.Users.UI.Settings;
 
@@ -10,7 +11,7 @@ namespace Halvora.App.Tests.Home;
 /// <summary>
 /// Every text of the account screens shows whole in its label in each of the ten languages, measured
 /// with the window's own font: the login screen and its e-mail and password steps with their errors,
-/// and the settings popup with its language, region and account pages.
+/// the new player's welcome and first lesson, and the settings popup with its language, region and account pages.
 /// </summary>
 public sealed class AccountTextFitTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
 {
@@ -95,6 +96,24 @@ public sealed class AccountTextFitTests(StandInServerFixture fixture) : IClassFi
         host.RunUntil(() => host.IsShown("PasswordWasReset") || host.IsShown("PasswordResetError"), 60);
         host.Advance(0.5);
         look("password reset");
+
+        // A new address signs up: the new player is welcomed to the guided first match.
+        host.Click("PasswordField");
+        host.Type("correct horse");
+        host.Click("LoginWithPassword");
+        host.RunUntil(() => NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 60);
+        host.Advance(1);
+        look("welcome");
+
+        // The guided match's first lesson: the board waiting for the roll, then the question it lands on.
+        host.Click("HandWalkPlayButton");
+        host.RunUntil(() => host.IsShown("RollReady"), 60);
+        host.Advance(1);
+        look("guided board");
+        host.Click("RollView");
+        host.RunUntil(() => host.IsShown("Option0"), 60);
+        host.Advance(1);
+        look("guided question");
     }
 
     private static void WalkTheSettings(HeadlessHost host, Action<string> look)

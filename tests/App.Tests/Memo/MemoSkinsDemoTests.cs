@@ -43,7 +43,7 @@ public sealed class MemoSkinsDemoTests : IDisposable
             Assert.Equal(expected, column.Children.Select(c => c.Name));
             Assert.All(column.Children, piece => Assert.NotEmpty(piece.Children));
             var title = column.GetComponentInChildren<Label>()!;
-            Assert.Equal("Memo-Herausforderung", title.PlainText);
+            Assert.Equal("Memo-Challenge", title.PlainText);
             Assert.False(title.IsTruncated);
         }
 
