@@ -9,6 +9,8 @@ namespace Halvora.App.Tests.Home;
 /// </summary>
 internal static class ScriptedLook
 {
+    private const double WaitSeconds = 120;
+
     public static void Walk(HeadlessHost host, string steps, Action<string> look)
     {
         var segment = new List<string>();
@@ -24,6 +26,25 @@ internal static class ScriptedLook
                 if (host.IsShown(names[1]))
                 {
                     host.Click(host.FindByName(names[1])!.Parent!.Find(names[0]) ?? throw new InvalidOperationException(names[0] + " is not beside " + names[1]));
+                }
+
+                continue;
+            }
+
+            if (line.StartsWith("wait for ", StringComparison.Ordinal))
+            {
+                // Waited for on the wall clock, as RunUntil does: what comes from the stand-in takes
+                // a busy machine's time, which the script's own wait counts in the host's quick frames.
+                Run(host, segment);
+                segment.Clear();
+                var targets = line[9..].Split('|', StringSplitOptions.TrimEntries);
+                try
+                {
+                    host.RunUntil(() => targets.Any(host.IsShown), WaitSeconds);
+                }
+                catch (TimeoutException)
+                {
+                    Assert.Fail($"'{line}': not shown within {WaitSeconds} s; texts shown: {string.Join(" | ", host.AllTexts())}");
                 }
 
                 continue;
