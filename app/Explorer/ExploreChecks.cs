@@ -74,6 +74,17 @@ public static class ExploreGame
 
     public const string AdvertCall = "Main";
 
+    /// <summary>The two faces of a card that turns (the memo's), by their nodes' names.</summary>
+    public const string CardFront = "Front";
+
+    public const string CardBack = "Back";
+
+    /// <summary>
+    /// The errors a game's rules raise for a tap they refuse by design, which the game notes in its
+    /// log and otherwise ignores: the memo's pending card picked again, a pair tapped while its match plays.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Refusals = ["AlreadySelectedCardException", "AlreadyMatchedCardException"];
+
     /// <summary>The answers of a question, on the board or in a side game, as a tap finds them.</summary>
     public const string AnswerPrefix = "Option";
 
@@ -213,8 +224,8 @@ public sealed class FeedbackCheck : IExploreCheck
             yield break;
         }
 
-        // The dot of the page shown, the option already chosen, or a control that answers only its last tap of several.
-        if (ExploreGame.Choices.Contains(action.Target) || action.Target.StartsWith("PageButton", StringComparison.Ordinal)
+        // The dot of the page shown, the option already chosen, a card already face up, or a control that answers only its last tap of several.
+        if (ExploreGame.Choices.Contains(action.Target) || outcome.Before.Targets.Any(t => t.Id == action.Target && t.FaceUp) || action.Target.StartsWith("PageButton", StringComparison.Ordinal)
             || action.Target.StartsWith("PageDot", StringComparison.Ordinal) || chosenBefore == action.Target || ExploreGame.MultiTap.Contains(action.Target))
         {
             yield break;
@@ -387,7 +398,7 @@ public sealed class QuietHealthCheck : IExploreCheck
     public void Heard(LogLevel level, string message)
     {
         var exception = message.Contains("Exception", StringComparison.Ordinal);
-        if (level < LogLevel.Error && !exception)
+        if (level < LogLevel.Error && (!exception || ExploreGame.Refusals.Any(r => message.Contains(r, StringComparison.Ordinal))))
         {
             return;
         }

@@ -185,6 +185,29 @@ public sealed class ExploreChecksTests
         Assert.Equal(fault, new FeedbackCheck().Check(outcome).Any());
     }
 
+    /// <summary>The memo's pick waiting for its pair is shown face up; the rules refuse it again, and the game notes the refusal.</summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_silent_tap_on_a_card_shown_face_up_is_no_fault_and_on_one_face_down_is(bool faceUp, bool fault)
+    {
+        using var t = new HostFixture();
+        var root = t.Root("ZunMemoChallengeView");
+        root.AddComponent<ScreenStandIn>();
+        var card = Place(UiFactory.Button(root, "Card_3", ""), 0, 0);
+        Box(UiFactory.Label(card.Node, ExploreGame.CardBack, "?"), 0, 0, 60, 60).Node.SetActive(!faceUp);
+        Box(UiFactory.Label(card.Node, ExploreGame.CardFront, "Art"), 0, 0, 60, 60).Node.SetActive(faceUp);
+        t.Host.StepFrames(2);
+        var shown = new ScreenReader(t.Host).Read();
+        var health = new QuietHealthCheck();
+        health.Heard(Halvora.Engine.Logging.LogLevel.Warning, "Memo: the tap on card 3 was refused: AlreadySelectedCardException Exception of type 'AlreadySelectedCardException' was thrown.");
+
+        var outcome = new ActionOutcome(new ExploreAction(ExploreAction.ClickKind, "Card_3"), shown, shown, false, false, []);
+
+        Assert.Equal(fault, new FeedbackCheck().Check(outcome).Any());
+        Assert.Empty(health.Check(outcome));
+    }
+
     [Theory]
     [InlineData("TriviaPokerView", ExploreGame.AdvertView, false)]
     [InlineData("TriviaPokerView", "GameModeButtonsView", false)]
