@@ -22,10 +22,11 @@ public sealed partial class ExplorerSmokeTests
         ("books", "the claim 'DailyBonusClaimButton' under a prize paid nothing", "the day was paid as the popup showed it, and a silent tap on a day to come stood between"),
         ("way back", "back presses from ProgressiveIapWrapperView did not reach home", "the store's buy dialog over the offer took no back key, which closed the offer under it"),
         ("screen asked for", "the back key on DefaultPopup opened EditorFullScreenView",
-            "the back key on poker's leave question left the table, and on its out-of-coins popup ran the button: an interstitial, then the mini-shop"),
+            "the back key on poker's leave question left the table; pressed while the table was left after the switch's skipped video, it asked to leave again and the leave's interstitial followed"),
         ("way back", "the back key did nothing on TriviaPokerView", "an advert faded out after leaving the table still held the back key until its node went"),
         ("way back", "did not reach home; on EditorFullScreenView", "an advert counting down keeps the back key until its close is offered: the probe waits it out"),
         ("way back", "did not reach home; on DivevoRarurWrapperView", "the word game's questions keep the back key until answered: the probe waits them out"),
+        ("feedback", "on ZunMemoChallengeView changed nothing shown", "a memo card shown face up answers a tap by staying, which the rules refuse by design"),
     ];
 
     [XvfbTheory]
