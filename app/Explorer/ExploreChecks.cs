@@ -472,6 +472,9 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
     // The wallets of the outcomes before the last, the latest last: what a prize's screen was opened with.
     private readonly Queue<IReadOnlyDictionary<string, long>?> earlier = [];
     private (string Claim, IReadOnlyDictionary<string, long> Before)? unpaid;
+    // The wallet each view shown was opened with (before the tap that opened it): a prize's chest
+    // granted by that tap, with an animation to skip or a back key between, is paid all the same.
+    private readonly Dictionary<string, IReadOnlyDictionary<string, long>> openedWith = [];
 
     public string Name => "books";
 
@@ -487,6 +490,20 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
         }
 
         last = wallet;
+        var opened = openedWith.GetValueOrDefault(outcome.Before.Top);
+        foreach (var gone in openedWith.Keys.Where(v => !outcome.After.Views.Contains(v)).ToList())
+        {
+            openedWith.Remove(gone);
+        }
+
+        foreach (var view in outcome.After.Views.Where(v => !outcome.Before.Views.Contains(v)))
+        {
+            if (before is not null)
+            {
+                openedWith[view] = before;
+            }
+        }
+
         if (wallet is null)
         {
             suspect.Clear();
@@ -498,7 +515,7 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
         Shown_(outcome, wallet, faults);
         if (before is not null)
         {
-            Claimed(outcome, shownPrize, before, wallet, faults);
+            Claimed(outcome, shownPrize, opened, before, wallet, faults);
             Paid(outcome, before, wallet, faults);
         }
 
@@ -540,8 +557,8 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
     public const int PrizeOutcomes = 3;
 
     // Only a claim whose prize came and went without the wallet moving at all is unpaid.
-    private void Claimed(ActionOutcome outcome, IReadOnlyDictionary<string, long>? shownPrize, IReadOnlyDictionary<string, long> before,
-        IReadOnlyDictionary<string, long> wallet, List<string> faults)
+    private void Claimed(ActionOutcome outcome, IReadOnlyDictionary<string, long>? shownPrize, IReadOnlyDictionary<string, long>? opened,
+        IReadOnlyDictionary<string, long> before, IReadOnlyDictionary<string, long> wallet, List<string> faults)
     {
         if (unpaid is { } waiting)
         {
@@ -555,7 +572,8 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
         var action = outcome.Action;
         var names = resourceNames?.Invoke() ?? [];
         if (!action.IsClick || !action.Target.Contains("Claim", StringComparison.OrdinalIgnoreCase)
-            || !outcome.Before.Texts.Any(t => names.Contains(t.Trim())) || !Same(before, wallet) || shownPrize is null || !Same(shownPrize, before))
+            || !outcome.Before.Texts.Any(t => names.Contains(t.Trim())) || !Same(before, wallet) || shownPrize is null || !Same(shownPrize, before)
+            || (opened is not null && !Same(opened, before)))
         {
             return;
         }

@@ -173,6 +173,32 @@ public sealed class ExploreChecksTests
         Assert.Equal(["the claim 'ClaimButton' under a prize paid nothing into the stored wallet"], never.SelectMany(f => f));
     }
 
+    /// <summary>The free stage's chest opened by the tap that took it, its animation skipped and a back pressed before its claim.</summary>
+    [Theory]
+    [InlineData(500, false)]
+    [InlineData(300, true)]
+    public void A_prize_granted_by_the_tap_that_opened_its_popup_is_paid_however_many_steps_come_before_its_claim(long afterBuy, bool fault)
+    {
+        var stored = new Dictionary<string, long> { ["coins"] = 300 };
+        var books = new BooksCheck(() => new Dictionary<string, long>(stored), () => ["Coins"]);
+        var offer = Shot("HomeView") with { Views = ["HomeView", "ProgressiveIapWrapperView"] };
+        var chest = offer with { Views = [.. offer.Views, "PopupReward"], Texts = ["Your reward!", "Coins", "200"] };
+        List<string> Act(ExploreAction action, ScreenSnapshot before, ScreenSnapshot after) =>
+            [.. books.Check(new ActionOutcome(action, before, after, true, false, []))];
+        List<string> Tap(string target, ScreenSnapshot before, ScreenSnapshot after) => Act(new ExploreAction(ExploreAction.ClickKind, target), before, after);
+
+        Tap("Close", offer, offer);
+        Tap("Close", offer, offer);
+        stored["coins"] = afterBuy;
+        var faults = new[]
+        {
+            Tap("BuyButton", offer, chest), Tap("OpenButton", chest, chest), Tap("SkipButton", chest, chest),
+            Act(new ExploreAction(ExploreAction.BackKind), chest, chest), Tap("ClaimButton", chest, offer), Tap("Close", offer, offer),
+        }.SelectMany(f => f);
+
+        Assert.Equal(fault ? ["the claim 'ClaimButton' under a prize paid nothing into the stored wallet"] : [], faults);
+    }
+
     [Theory]
     [InlineData("TabButton_pawn", false)]
     [InlineData("Cell", false)]
