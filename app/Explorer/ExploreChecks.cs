@@ -74,6 +74,17 @@ public static class ExploreGame
 
     public const string AdvertCall = "Main";
 
+    /// <summary>The two faces of a card that turns (the memo's), by their nodes' names.</summary>
+    public const string CardFront = "Front";
+
+    public const string CardBack = "Back";
+
+    /// <summary>
+    /// The errors a game's rules raise for a tap they refuse by design, which the game notes in its
+    /// log and otherwise ignores: the memo's pending card picked again, a pair tapped while its match plays.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Refusals = ["AlreadySelectedCardException", "AlreadyMatchedCardException"];
+
     /// <summary>The answers of a question, on the board or in a side game, as a tap finds them.</summary>
     public const string AnswerPrefix = "Option";
 
@@ -213,8 +224,8 @@ public sealed class FeedbackCheck : IExploreCheck
             yield break;
         }
 
-        // The dot of the page shown, the option already chosen, or a control that answers only its last tap of several.
-        if (ExploreGame.Choices.Contains(action.Target) || action.Target.StartsWith("PageButton", StringComparison.Ordinal)
+        // The dot of the page shown, the option already chosen, a card already face up, or a control that answers only its last tap of several.
+        if (ExploreGame.Choices.Contains(action.Target) || outcome.Before.Targets.Any(t => t.Id == action.Target && t.FaceUp) || action.Target.StartsWith("PageButton", StringComparison.Ordinal)
             || action.Target.StartsWith("PageDot", StringComparison.Ordinal) || chosenBefore == action.Target || ExploreGame.MultiTap.Contains(action.Target))
         {
             yield break;
@@ -406,7 +417,7 @@ public sealed class QuietHealthCheck : IExploreCheck
     public void Heard(LogLevel level, string message)
     {
         var exception = message.Contains("Exception", StringComparison.Ordinal);
-        if (level < LogLevel.Error && !exception)
+        if (level < LogLevel.Error && (!exception || ExploreGame.Refusals.Any(r => message.Contains(r, StringComparison.Ordinal))))
         {
             return;
         }
@@ -480,6 +491,9 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
     // The wallets of the outcomes before the last, the latest last: what a prize's screen was opened with.
     private readonly Queue<IReadOnlyDictionary<string, long>?> earlier = [];
     private (string Claim, IReadOnlyDictionary<string, long> Before)? unpaid;
+    // The wallet each view shown was opened with (before the tap that opened it): a prize's chest
+    // granted by that tap, with an animation to skip or a back key between, is paid all the same.
+    private readonly Dictionary<string, IReadOnlyDictionary<string, long>> openedWith = [];
 
     public string Name => "books";
 
@@ -495,6 +509,20 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
         }
 
         last = wallet;
+        var opened = openedWith.GetValueOrDefault(outcome.Before.Top);
+        foreach (var gone in openedWith.Keys.Where(v => !outcome.After.Views.Contains(v)).ToList())
+        {
+            openedWith.Remove(gone);
+        }
+
+        foreach (var view in outcome.After.Views.Where(v => !outcome.Before.Views.Contains(v)))
+        {
+            if (before is not null)
+            {
+                openedWith[view] = before;
+            }
+        }
+
         if (wallet is null)
         {
             suspect.Clear();
@@ -506,7 +534,7 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
         Shown_(outcome, wallet, faults);
         if (before is not null)
         {
-            Claimed(outcome, shownPrize, before, wallet, faults);
+            Claimed(outcome, shownPrize, opened, before, wallet, faults);
             Paid(outcome, before, wallet, faults);
         }
 
@@ -548,8 +576,8 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
     public const int PrizeOutcomes = 3;
 
     // Only a claim whose prize came and went without the wallet moving at all is unpaid.
-    private void Claimed(ActionOutcome outcome, IReadOnlyDictionary<string, long>? shownPrize, IReadOnlyDictionary<string, long> before,
-        IReadOnlyDictionary<string, long> wallet, List<string> faults)
+    private void Claimed(ActionOutcome outcome, IReadOnlyDictionary<string, long>? shownPrize, IReadOnlyDictionary<string, long>? opened,
+        IReadOnlyDictionary<string, long> before, IReadOnlyDictionary<string, long> wallet, List<string> faults)
     {
         if (unpaid is { } waiting)
         {
@@ -563,7 +591,8 @@ public sealed class BooksCheck(Func<IReadOnlyDictionary<string, long>?> storedWa
         var action = outcome.Action;
         var names = resourceNames?.Invoke() ?? [];
         if (!action.IsClick || !action.Target.Contains("Claim", StringComparison.OrdinalIgnoreCase)
-            || !outcome.Before.Texts.Any(t => names.Contains(t.Trim())) || !Same(before, wallet) || shownPrize is null || !Same(shownPrize, before))
+            || !outcome.Before.Texts.Any(t => names.Contains(t.Trim())) || !Same(before, wallet) || shownPrize is null || !Same(shownPrize, before)
+            || (opened is not null && !Same(opened, before)))
         {
             return;
         }

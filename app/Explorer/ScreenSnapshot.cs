@@ -14,6 +14,12 @@ public sealed record ExploreTarget(string Id, bool IsField, string Name)
 
     /// <summary>The name of the node of that label: a price is shown in one the game names "Price" or "Cost".</summary>
     public string LabelName { get; init; } = "";
+
+    /// <summary>
+    /// A card shown face up (its front shown, its back not): the memo's pick waiting for its pair,
+    /// which the rules refuse to pick again and so answers a tap by staying as it is.
+    /// </summary>
+    public bool FaceUp { get; init; }
 }
 
 /// <summary>
@@ -278,6 +284,7 @@ public sealed class ScreenReader(EngineHost host)
                 {
                     Label = label?.PlainText.Trim() ?? "",
                     LabelName = label?.Node.Name ?? "",
+                    FaceUp = node.FindDeep(ExploreGame.CardFront) is { ActiveInHierarchy: true } && node.FindDeep(ExploreGame.CardBack) is { ActiveInHierarchy: false },
                 });
             }
         }

@@ -173,6 +173,32 @@ public sealed class ExploreChecksTests
         Assert.Equal(["the claim 'ClaimButton' under a prize paid nothing into the stored wallet"], never.SelectMany(f => f));
     }
 
+    /// <summary>The free stage's chest opened by the tap that took it, its animation skipped and a back pressed before its claim.</summary>
+    [Theory]
+    [InlineData(500, false)]
+    [InlineData(300, true)]
+    public void A_prize_granted_by_the_tap_that_opened_its_popup_is_paid_however_many_steps_come_before_its_claim(long afterBuy, bool fault)
+    {
+        var stored = new Dictionary<string, long> { ["coins"] = 300 };
+        var books = new BooksCheck(() => new Dictionary<string, long>(stored), () => ["Coins"]);
+        var offer = Shot("HomeView") with { Views = ["HomeView", "ProgressiveIapWrapperView"] };
+        var chest = offer with { Views = [.. offer.Views, "PopupReward"], Texts = ["Your reward!", "Coins", "200"] };
+        List<string> Act(ExploreAction action, ScreenSnapshot before, ScreenSnapshot after) =>
+            [.. books.Check(new ActionOutcome(action, before, after, true, false, []))];
+        List<string> Tap(string target, ScreenSnapshot before, ScreenSnapshot after) => Act(new ExploreAction(ExploreAction.ClickKind, target), before, after);
+
+        Tap("Close", offer, offer);
+        Tap("Close", offer, offer);
+        stored["coins"] = afterBuy;
+        var faults = new[]
+        {
+            Tap("BuyButton", offer, chest), Tap("OpenButton", chest, chest), Tap("SkipButton", chest, chest),
+            Act(new ExploreAction(ExploreAction.BackKind), chest, chest), Tap("ClaimButton", chest, offer), Tap("Close", offer, offer),
+        }.SelectMany(f => f);
+
+        Assert.Equal(fault ? ["the claim 'ClaimButton' under a prize paid nothing into the stored wallet"] : [], faults);
+    }
+
     [Theory]
     [InlineData("TabButton_pawn", false)]
     [InlineData("Cell", false)]
@@ -183,6 +209,29 @@ public sealed class ExploreChecksTests
         var outcome = new ActionOutcome(new ExploreAction(ExploreAction.ClickKind, target), shot, shot, false, false, []);
 
         Assert.Equal(fault, new FeedbackCheck().Check(outcome).Any());
+    }
+
+    /// <summary>The memo's pick waiting for its pair is shown face up; the rules refuse it again, and the game notes the refusal.</summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_silent_tap_on_a_card_shown_face_up_is_no_fault_and_on_one_face_down_is(bool faceUp, bool fault)
+    {
+        using var t = new HostFixture();
+        var root = t.Root("ZunMemoChallengeView");
+        root.AddComponent<ScreenStandIn>();
+        var card = Place(UiFactory.Button(root, "Card_3", ""), 0, 0);
+        Box(UiFactory.Label(card.Node, ExploreGame.CardBack, "?"), 0, 0, 60, 60).Node.SetActive(!faceUp);
+        Box(UiFactory.Label(card.Node, ExploreGame.CardFront, "Art"), 0, 0, 60, 60).Node.SetActive(faceUp);
+        t.Host.StepFrames(2);
+        var shown = new ScreenReader(t.Host).Read();
+        var health = new QuietHealthCheck();
+        health.Heard(Halvora.Engine.Logging.LogLevel.Warning, "Memo: the tap on card 3 was refused: AlreadySelectedCardException Exception of type 'AlreadySelectedCardException' was thrown.");
+
+        var outcome = new ActionOutcome(new ExploreAction(ExploreAction.ClickKind, "Card_3"), shown, shown, false, false, []);
+
+        Assert.Equal(fault, new FeedbackCheck().Check(outcome).Any());
+        Assert.Empty(health.Check(outcome));
     }
 
     [Theory]
