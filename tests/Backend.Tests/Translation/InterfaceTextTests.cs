@@ -36,6 +36,9 @@ public partial class InterfaceTextTests
         ("missions", "missions_title", ["missions_home_button", "missions_tab_classic"]),
     ];
 
+    // Feature names coined of English words that the other languages do not share ("trivia"): each says them its own way.
+    private static readonly string[] EnglishCoinedNames = ["tp_title"];
+
     // Russian words for a mission, so that one word stands for the feature everywhere.
     private static readonly string[] OtherRussianMissionWords = ["миссия", "миссию", "миссии", "миссий", "миссией"];
 
@@ -105,6 +108,12 @@ public partial class InterfaceTextTests
                     }
                 }
             }
+        }
+
+        foreach (var key in EnglishCoinedNames)
+        {
+            problems.AddRange(Language.All.Where(l => l != "en" && Texts.Value[l][key].Text == Texts.Value["en"][key].Text)
+                .Select(l => $"{l} {key}: keeps the English name \"{Texts.Value[l][key].Text}\""));
         }
 
         foreach (var (key, (text, _)) in Texts.Value["ru"])
