@@ -206,6 +206,17 @@ public partial class InterfaceTextTests
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
+    [Fact]
+    public void Russian_names_the_characters_in_cyrillic()
+    {
+        var latin = Texts.Value["ru"]
+            .Where(e => e.Key.StartsWith("character_name_", StringComparison.Ordinal) && e.Value.Text.Any(char.IsAsciiLetter))
+            .Select(e => $"ru {e.Key}: \"{e.Value.Text}\"")
+            .ToList();
+
+        Assert.True(latin.Count == 0, "Characters named in Latin letters beside the others in Cyrillic:\n" + string.Join(Environment.NewLine, latin));
+    }
+
     // European Portuguese words and the «tu» forms Brazil does not use in the game's voice.
     private static readonly string[] EuropeanPortuguese =
     [
