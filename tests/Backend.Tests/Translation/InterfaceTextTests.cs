@@ -36,6 +36,9 @@ public partial class InterfaceTextTests
         ("missions", "missions_title", ["missions_home_button", "missions_tab_classic"]),
     ];
 
+    // Feature names coined of English words that the other languages do not share ("trivia"): each says them its own way.
+    private static readonly string[] EnglishCoinedNames = ["tp_title"];
+
     // Russian words for a mission, so that one word stands for the feature everywhere.
     private static readonly string[] OtherRussianMissionWords = ["миссия", "миссию", "миссии", "миссий", "миссией"];
 
@@ -105,6 +108,12 @@ public partial class InterfaceTextTests
                     }
                 }
             }
+        }
+
+        foreach (var key in EnglishCoinedNames)
+        {
+            problems.AddRange(Language.All.Where(l => l != "en" && Texts.Value[l][key].Text == Texts.Value["en"][key].Text)
+                .Select(l => $"{l} {key}: keeps the English name \"{Texts.Value[l][key].Text}\""));
         }
 
         foreach (var (key, (text, _)) in Texts.Value["ru"])
@@ -195,6 +204,17 @@ public partial class InterfaceTextTests
         }
 
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    [Fact]
+    public void Russian_names_the_characters_in_cyrillic()
+    {
+        var latin = Texts.Value["ru"]
+            .Where(e => e.Key.StartsWith("character_name_", StringComparison.Ordinal) && e.Value.Text.Any(char.IsAsciiLetter))
+            .Select(e => $"ru {e.Key}: \"{e.Value.Text}\"")
+            .ToList();
+
+        Assert.True(latin.Count == 0, "Characters named in Latin letters beside the others in Cyrillic:\n" + string.Join(Environment.NewLine, latin));
     }
 
     // European Portuguese words and the «tu» forms Brazil does not use in the game's voice.
