@@ -461,6 +461,8 @@ public static class CollectiblesInventoryTemplates
         label.ShadowColor = Palette.SurfaceDark;
         label.ShadowOffset = new Vector2(0, 3);
         label.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, 10), new Vector2(260, 50), new Vector2(0.5f, 0));
+        // The caption hangs below the button's face; a player taps it as the button.
+        label.RaycastTarget = true;
         view.button = button;
         return view;
     }

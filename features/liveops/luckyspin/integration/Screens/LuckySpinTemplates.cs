@@ -164,6 +164,8 @@ public static class LuckySpinTemplates
         label.ShadowColor = Palette.SurfaceDark;
         label.ShadowOffset = new Vector2(0, 4);
         label.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, 30), new Vector2(260, 56), new Vector2(0.5f, 0.5f));
+        // The caption hangs below the wheel; a player taps it as the button.
+        label.RaycastTarget = true;
         var button = buttonNode.AddComponent<Halvora.Engine.UI.Button>();
         var view = buttonNode.AddComponent<LuckySpinButtonView>();
         view._button = button;
