@@ -6,7 +6,7 @@ namespace Halvora.App.Tests.Home;
 public sealed class HomeEntryCaptionTests(StandInServerFixture fixture) : IClassFixture<StandInServerFixture>
 {
     [Fact]
-    public void A_tap_on_the_caption_of_every_home_entry_reaches_that_entry()
+    public void A_tap_on_every_home_entry_or_on_its_caption_reaches_that_entry()
     {
         using var signedIn = new SignedInGame(fixture);
         var game = signedIn.Host;
@@ -18,6 +18,12 @@ public sealed class HomeEntryCaptionTests(StandInServerFixture fixture) : IClass
         foreach (var name in entries)
         {
             var entry = game.FindByName(name)!;
+            // A caption that takes taps must not cover a neighbour's face.
+            if (!game.Driver.TapReaches(entry))
+            {
+                missed.Add($"{name} itself is covered");
+            }
+
             foreach (var label in entry.GetComponentsInChildren<Label>().Where(l => !string.IsNullOrWhiteSpace(l.Text)))
             {
                 var hit = game.UI.HitTest(label.Node.Rect.WorldRect.Center);
