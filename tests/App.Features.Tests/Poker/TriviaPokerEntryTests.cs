@@ -99,11 +99,9 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
         Assert.Contains(Tags(), l => l.Contains("gpy_poker_finish", StringComparison.Ordinal) && l.Contains("resign", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void The_back_key_closes_the_tables_quit_question_then_leaves_the_lobby_and_the_game_modes_for_home()
+    /// <summary>From home through the game modes and the lobby to a seat at the standard table.</summary>
+    private static (TriviaPokerView View, BetPhaseView Bet) SitAtTheStandardTable(Halvora.Engine.Headless.HeadlessHost host)
     {
-        using var game = new SignedInGame(fixture, (host, userId) => host.Run(LuckySpinDemo.SeedCoinsAsync(fixture.Server, userId, 1500)));
-        var host = game.Host;
         host.Click("PlayButton");
         host.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>() && host.IsShown(TriviaPokerEntryTemplates.ModeButtonName), 60);
         host.Advance(GameModeButtonsView.FadeSeconds + 0.1);
@@ -114,7 +112,15 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
         host.RunUntil(() => !host.IsShown(PokerScreen.TutorialName), 60);
         var view = NavigationService.GetView<TriviaPokerView>()!;
         Tap(host, view.Node.FindDeep("StandardRoom")!.FindDeep(PokerScreen.StartButtonName(RoomName.Standard))!);
-        var bet = (BetPhaseView)view.Context!.Views!.BetPhaseView;
+        return (view, (BetPhaseView)view.Context!.Views!.BetPhaseView);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_tables_quit_question_then_leaves_the_lobby_and_the_game_modes_for_home()
+    {
+        using var game = new SignedInGame(fixture, (host, userId) => host.Run(LuckySpinDemo.SeedCoinsAsync(fixture.Server, userId, 1500)));
+        var host = game.Host;
+        var (view, bet) = SitAtTheStandardTable(host);
         host.RunUntil(() => bet.BetButton!.Node.ActiveInHierarchy && bet.BetButton.IsInteractable, 60);
 
         // The key answers the question it opened, and asks nothing again over it.
@@ -155,17 +161,7 @@ public sealed class TriviaPokerEntryTests(StandInServerFixture fixture) : IClass
     {
         using var game = new SignedInGame(fixture, (host, userId) => host.Run(LuckySpinDemo.SeedCoinsAsync(fixture.Server, userId, 1500)));
         var host = game.Host;
-        host.Click("PlayButton");
-        host.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>() && host.IsShown(TriviaPokerEntryTemplates.ModeButtonName), 60);
-        host.Advance(GameModeButtonsView.FadeSeconds + 0.1);
-        host.Click(TriviaPokerEntryTemplates.ModeButtonName);
-        host.RunUntil(() => NavigationService.IsActive<TriviaPokerView>() && host.IsShown(PokerScreen.TutorialName), 60);
-        host.Advance(0.5);
-        host.Click("SkipButton");
-        host.RunUntil(() => !host.IsShown(PokerScreen.TutorialName), 60);
-        var view = NavigationService.GetView<TriviaPokerView>()!;
-        Tap(host, view.Node.FindDeep("StandardRoom")!.FindDeep(PokerScreen.StartButtonName(RoomName.Standard))!);
-        var bet = (BetPhaseView)view.Context!.Views!.BetPhaseView;
+        var (view, bet) = SitAtTheStandardTable(host);
         host.RunUntil(() => bet.SwitchTableButton!.Node.ActiveInHierarchy && bet.SwitchTableButton.IsInteractable, 60);
 
         Tap(host, bet.SwitchTableButton!.Node);
