@@ -23,6 +23,18 @@ internal sealed partial class LabelFit
 
     public int Looked { get; private set; }
 
+    /// <summary>
+    /// The host measuring text as the window does, in <paramref name="language"/>, with the views kept
+    /// hidden made again in it, as the language page does.
+    /// </summary>
+    public static void Speak(HeadlessHost host, Halvora.Engine.Window.FontMetrics metrics, string language)
+    {
+        host.UI.TextMeasurer = metrics;
+        Halvora.App.Services.ServiceProvider.TranslatorService().SetLanguage(language);
+        Halvora.Core.Navigators.NavigationService.RemoveInactiveInstances();
+        host.Advance(1);
+    }
+
     public void Look(HeadlessHost host, string language, string where)
     {
         foreach (var label in ShownLabels(host))

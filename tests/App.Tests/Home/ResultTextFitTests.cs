@@ -1,4 +1,3 @@
-using Halvora.App.Services;
 using Halvora.Board.Integration.Composition;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Window;
@@ -33,10 +32,7 @@ public sealed class ResultTextFitTests(StandInServerFixture fixture) : IClassFix
         {
             using var game = new SignedInGame(fixture);
             var host = game.Host;
-            host.UI.TextMeasurer = metrics;
-            ServiceProvider.TranslatorService().SetLanguage(language);
-            NavigationService.RemoveInactiveInstances();
-            host.Advance(1);
+            LabelFit.Speak(host, metrics, language);
             new NavigateToCartridge().Execute(MainNavigator.Get(), null, "result_text_fit", false, Halvora.Home.Arenas.Arena.Main);
             host.RunUntil(() => NavigationService.IsActive<CartridgeView>());
             RollableBoard.Wait(host);

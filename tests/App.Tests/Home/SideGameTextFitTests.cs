@@ -1,5 +1,3 @@
-using Halvora.App.Services;
-using Halvora.Core.Navigators;
 using Halvora.Engine.Window;
 using Halvora.Translation.Service;
 
@@ -200,10 +198,7 @@ public sealed class SideGameTextFitTests(StandInServerFixture fixture) : IClassF
             // and first spin to every one.
             using var game = new SignedInGame(fixture);
             var host = game.Host;
-            host.UI.TextMeasurer = metrics;
-            ServiceProvider.TranslatorService().SetLanguage(language);
-            NavigationService.RemoveInactiveInstances();
-            host.Advance(1);
+            LabelFit.Speak(host, metrics, language);
             foreach (var walk in new[] { TugOfWar, PickAPrize, LuckySpin, WordGame, Poker, TreasureHunt })
             {
                 HomeTour.LeaveForHome(host);

@@ -1,4 +1,3 @@
-using Halvora.App.Services;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Window;
@@ -60,10 +59,7 @@ public sealed class TabTextFitTests(StandInServerFixture fixture) : IClassFixtur
             // A new player in each language: today's daily bonus waits for every one.
             using var game = new SignedInGame(fixture, dailyBonus: true);
             var host = game.Host;
-            host.UI.TextMeasurer = metrics;
-            ServiceProvider.TranslatorService().SetLanguage(language);
-            NavigationService.RemoveInactiveInstances();
-            host.Advance(1);
+            LabelFit.Speak(host, metrics, language);
             void Look(string where) => fit.Look(host, language, where);
 
             ScriptedLook.Walk(host, DailyBonus, Look);

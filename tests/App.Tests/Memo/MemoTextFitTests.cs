@@ -1,5 +1,4 @@
 using Halvora.App.Demos;
-using Halvora.App.Services;
 using Halvora.App.Tests.Home;
 using Halvora.Board.Integration.Composition;
 using Halvora.Board.Rules.Domain.Randomness;
@@ -34,10 +33,7 @@ public sealed class MemoTextFitTests(StandInServerFixture fixture) : IClassFixtu
             // A new player in each language: the challenge opens with its rules at the first visit.
             using var game = new SignedInGame(fixture, (_, _) => MemoChallengeDemo.RestOutsideTheChallenge(fixture.Server));
             var host = game.Host;
-            host.UI.TextMeasurer = metrics;
-            ServiceProvider.TranslatorService().SetLanguage(language);
-            NavigationService.RemoveInactiveInstances();
-            host.Advance(1);
+            LabelFit.Speak(host, metrics, language);
             void Look(string where)
             {
                 host.Advance(0.6);
