@@ -364,22 +364,7 @@ public sealed class MainViewTests : ScreenFixture
     }
 
     [Fact]
-    public void The_video_wait_is_written_as_the_rewards_room_opens()
-    {
-        Video.Enabled = true;
-        Video.Wait = TimeSpan.FromSeconds(65);
-        var view = Open();
-        CloseRules(view);
-        view._goToRewards!.Click();
-        Host.StepFrames(1);
-
-        var video = Find<EngineTreasureHuntVideoRewardsWidget>(view);
-        Assert.True(video._timer!.ActiveInHierarchy);
-        Assert.Matches("^Next video in 01:0[45]$", video._timerText!.Text);
-    }
-
-    [Fact]
-    public void The_video_wait_counts_down_and_the_button_returns_at_its_end()
+    public void The_video_wait_is_written_as_the_rewards_room_opens_counts_down_and_the_button_returns_at_its_end()
     {
         Video.Enabled = true;
         Video.Wait = TimeSpan.FromSeconds(65);
@@ -389,6 +374,9 @@ public sealed class MainViewTests : ScreenFixture
         Host.StepFrames(1);
         var video = Find<EngineTreasureHuntVideoRewardsWidget>(view);
         Assert.False(video._button!.Node.ActiveSelf);
+        // Written at once, not at the countdown's first tick a second later.
+        Assert.True(video._timer!.ActiveInHierarchy);
+        Assert.Matches("^Next video in 01:0[45]$", video._timerText!.Text);
 
         Host.Advance(1.01);
         Assert.Equal("Next video in 01:04", video._timerText!.Text);
