@@ -124,6 +124,18 @@ public static class ExploreGame
         ("TriviaPokerView", "GameModeButtonsView"),
     };
 
+    /// <summary>
+    /// Popups a screen opens by itself once its rewarded video has closed: the lucky spin answers a
+    /// video closed before its end with its no-video popup, which comes a moment after the advert goes.
+    /// </summary>
+    public static readonly IReadOnlySet<(string Screen, string Popup)> AfterVideo = new HashSet<(string, string)>
+    {
+        ("LuckySpinView", "DefaultPopup"),
+    };
+
+    /// <summary>Outcomes after an advert left the top within which a screen's <see cref="AfterVideo"/> popup may still come.</summary>
+    public const int AfterVideoOutcomes = 2;
+
     /// <summary>Choices among options that answer a tap on the one already chosen by staying as they are.</summary>
     public static readonly IReadOnlySet<string> Choices = new HashSet<string>
     {
@@ -249,11 +261,15 @@ public sealed class FeedbackCheck : IExploreCheck
 /// </summary>
 public sealed class AskedScreenCheck : IExploreCheck
 {
+    // Outcomes since an advert was last on top, before or after an action.
+    private int sinceAdvert = int.MaxValue;
+
     public string Name => "screen asked for";
 
     public IEnumerable<string> Check(ActionOutcome outcome)
     {
         var (action, before, after) = (outcome.Action, outcome.Before, outcome.After);
+        sinceAdvert = before.Top == ExploreGame.AdvertView || after.Top == ExploreGame.AdvertView ? 0 : sinceAdvert == int.MaxValue ? sinceAdvert : sinceAdvert + 1;
         var opened = after.Views.Where(v => !before.Views.Contains(v)).ToList();
         // The tab bar's buttons name the view each shows; a screen's own tabs (the collection's) show no view of their own.
         if (action.IsClick && action.Target.StartsWith(ExploreGame.TabPrefix, StringComparison.Ordinal) && action.Target.EndsWith("View", StringComparison.Ordinal))
@@ -284,7 +300,8 @@ public sealed class AskedScreenCheck : IExploreCheck
         // on the way here was opened by the back key.
         if (opened.Count > 0 && after.Top != before.Top && opened.Contains(after.Top) && !outcome.Came.Contains(after.Top)
             && !(ExploreGame.GuardedExits.Contains((before.Top, after.Top)) && after.Views.Contains(before.Top))
-            && !ExploreGame.ExitFlows.Contains((before.Top, after.Top)))
+            && !ExploreGame.ExitFlows.Contains((before.Top, after.Top))
+            && !(ExploreGame.AfterVideo.Contains((before.Top, after.Top)) && sinceAdvert <= ExploreGame.AfterVideoOutcomes))
         {
             yield return $"the back key on {before.Top} opened {after.Top}";
         }

@@ -245,6 +245,23 @@ public sealed class ExploreChecksTests
         Assert.Equal(fault, new AskedScreenCheck().Check(outcome).Any());
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_lucky_spins_no_video_popup_after_a_skipped_video_is_its_own_and_without_a_video_the_back_key_opened_it(bool videoJustClosed, bool fault)
+    {
+        var check = new AskedScreenCheck();
+        var spin = Shot("HomeView", "LuckySpinView");
+        if (videoJustClosed)
+        {
+            Assert.Empty(check.Check(new ActionOutcome(new ExploreAction(ExploreAction.ClickKind, "Skip"), Shot("HomeView", "LuckySpinView", ExploreGame.AdvertView), spin, true, false, [])));
+        }
+
+        var back = new ActionOutcome(new ExploreAction(ExploreAction.BackKind), spin, Shot("HomeView", "LuckySpinView", "DefaultPopup"), true, false, []);
+
+        Assert.Equal(fault, check.Check(back).Any());
+    }
+
     [Fact]
     public void A_back_pressed_while_no_screen_is_up_opens_nothing_it_could_be_asked_for()
     {
@@ -272,7 +289,7 @@ public sealed class ExploreChecksTests
 
     private sealed class ScreenStandIn : Halvora.ViewNavigator.EngineView;
 
-    private static ScreenSnapshot Shot(string view) => new([view], [], [], 0);
+    private static ScreenSnapshot Shot(params string[] views) => new(views, [], [], 0);
 
     private static T Box<T>(T component, float x, float y, float width, float height) where T : Halvora.Engine.Core.Component
     {
