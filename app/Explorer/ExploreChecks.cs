@@ -369,6 +369,14 @@ public sealed class LiveBoardCheck : IExploreCheck
     public const string Dice = "RollView";
     public const string Exit = "ExitButton";
 
+    /// <summary>
+    /// The guided match's own way out: while it is offered the exit stands dimmed (the match may not
+    /// be resigned), and the rules button beside it tells a HUD that is there.
+    /// </summary>
+    public const string GuidedSkip = "HandWalkSkipButton";
+
+    public const string Rules = "RulesButton";
+
     /// <summary>Outcomes in a row a board must have stood dead for: the versus frame and a walk take no taps for a few seconds.</summary>
     public const int DeadOutcomes = 3;
 
@@ -393,7 +401,7 @@ public sealed class LiveBoardCheck : IExploreCheck
         }
 
         var names = after.Targets.Select(t => t.Name).ToHashSet();
-        if (names.Contains(Dice) && !after.Shows(Exit))
+        if (names.Contains(Dice) && !after.Shows(Exit) && !(after.Shows(GuidedSkip) && after.Shows(Rules)))
         {
             yield return "the board's dice take taps but its HUD (the exit) is not shown";
         }

@@ -12,6 +12,7 @@ public sealed class ExploreReplaySmokeTests
     [InlineData("explore-progressive-offer-store-back.txt")]
     [InlineData("explore-poker-leave-question-back.txt")]
     [InlineData("explore-poker-change-video-skipped-back.txt")]
+    [InlineData("explore-guided-exit-dimmed.txt")]
     public void A_fixed_faults_replay_reaches_what_the_fix_shows(string name)
     {
         using var script = new SessionScript(name);

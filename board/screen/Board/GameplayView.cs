@@ -123,6 +123,8 @@ public sealed partial class GameplayView : Component
 
     public bool BackEnabled { get; private set; }
 
+    private Func<bool> canResign = static () => true;
+
     /// <summary>The camera: 1 at the top of the content, 0 at its bottom.</summary>
     public float VerticalNormalizedPosition
     {
@@ -361,15 +363,32 @@ public sealed partial class GameplayView : Component
 
     public void DisableBackButton() => SetBackButtons(false);
 
+    public void SetResignRule(Func<bool> canResign)
+    {
+        this.canResign = canResign;
+        SetBackButtons(BackEnabled);
+    }
+
     private void SetBackButtons(bool enabled)
     {
         BackEnabled = enabled;
-        foreach (var button in new[] { ExitButton, RulesButton })
+        if (RulesButton is not null)
         {
-            if (button is not null)
-            {
-                button.Interactable = enabled;
-            }
+            RulesButton.Interactable = enabled;
+        }
+
+        if (ExitButton is not null)
+        {
+            ExitButton.Interactable = enabled && canResign();
+        }
+    }
+
+    // A guided match skipped while the back buttons stand enabled lets the player resign from then on.
+    protected override void Update()
+    {
+        if (BackEnabled && ExitButton is { Interactable: false } exit && canResign())
+        {
+            exit.Interactable = true;
         }
     }
 

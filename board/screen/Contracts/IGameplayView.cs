@@ -44,6 +44,14 @@ public interface IGameplayView : Halvora.Board.Rules.Domain.Feedback.IGameplayVi
 
     void DisableBackButton();
 
+    /// <summary>
+    /// The rule the exit button asks before it takes taps: while the match may not be resigned it
+    /// stays dimmed, so that a tap never goes unanswered (the back key still reaches the back action).
+    /// </summary>
+    void SetResignRule(Func<bool> canResign)
+    {
+    }
+
     void RefreshFlagAndCoinsSiblingOrder();
 
     void HideHudFirstPass();

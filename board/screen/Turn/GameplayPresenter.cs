@@ -143,6 +143,7 @@ public class GameplayPresenter : IDisposable
         this.showArenaRules = showArenaRules;
         this.getMatchBoardDefinition = getMatchBoardDefinition;
         view.OnBackClick += ShowEndTurn;
+        view.SetResignRule(canResignMatch.Execute);
     }
 
     /// <summary>Handed on to the coin squares once their view lands.</summary>

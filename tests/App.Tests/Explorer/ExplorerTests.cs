@@ -377,6 +377,9 @@ public sealed class ExplorerTests
         Assert.Empty(new LiveBoardCheck().Check(On("RollView", "ExitButton")));
         Assert.Empty(new LiveBoardCheck().Check(On("Option0", "Option1")));
         Assert.Single(new LiveBoardCheck().Check(On("RollView")));
+        // The guided match offers its skip in place of the exit; its rules button still shows the HUD.
+        Assert.Empty(new LiveBoardCheck().Check(On("RollView", "HandWalkSkipButton", "RulesButton")));
+        Assert.Single(new LiveBoardCheck().Check(On("RollView", "HandWalkSkipButton")));
         // The versus frame and the guided match's greeting take no taps for a few seconds, however
         // many back keys fall in them; a board that stays so for a player's wait is dead, said once.
         var board = new LiveBoardCheck();

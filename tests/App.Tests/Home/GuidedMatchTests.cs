@@ -46,6 +46,33 @@ public sealed class GuidedMatchTests(StandInServerFixture fixture) : IClassFixtu
         Assert.True(game.Host.FindByName(HandWalkTutorialTemplates.SkipButtonName)!.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// The guided match may not be resigned, so its exit stands dimmed beside the skip rather than
+    /// taking a tap it answers with nothing; once skipped, the exit opens its popup.
+    /// </summary>
+    [Fact]
+    public void The_guided_matchs_exit_takes_no_tap_beside_its_skip_and_opens_the_exit_popup_once_skipped()
+    {
+        using var game = SignedInGame.ThroughTheLoginScreen(fixture);
+        var host = game.Host;
+        host.RunUntil(() => NavigationService.IsActive<HandWalkTutorialWelcomeView>(), 60);
+        host.Advance(1);
+        host.Click("HandWalkPlayButton");
+        host.RunUntil(() => NavigationService.IsActive<CartridgeView>());
+        Halvora.Board.Screen.Board.GameplayView? Board() =>
+            host.Scenes.Loaded.SelectMany(static s => s.Roots).SelectMany(static r => r.GetComponentsInChildren<Halvora.Board.Screen.Board.GameplayView>()).FirstOrDefault();
+        host.RunUntil(() => Board() is not null);
+        var board = Board()!;
+        host.RunUntil(() => board.Roll!.CanSwipe() && board.RulesButton!.Interactable && host.IsShown(HandWalkTutorialTemplates.SkipButtonName), 30);
+
+        Assert.False(board.ExitButton!.Interactable, "the exit takes a tap the guided match refuses");
+
+        host.Click(HandWalkTutorialTemplates.SkipButtonName);
+        host.RunUntil(() => board.ExitButton.Interactable);
+        host.Click(board.ExitButton.Node);
+        host.RunUntil(() => board.ExitPopup!.IsOpen);
+    }
+
     [Fact]
     public void Home_stays_under_the_loading_cover_from_its_first_frame_until_the_welcome_stands_over_it()
     {
