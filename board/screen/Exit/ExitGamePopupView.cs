@@ -13,6 +13,7 @@ using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
+using Halvora.Presentation.Popups;
 using IAudioService = Halvora.Board.Screen.Audio.IAudioService;
 
 namespace Halvora.Board.Screen.Exit;
@@ -39,6 +40,7 @@ public sealed class ExitGamePopupView : Component
     private ExitGamePopupPresenter? presenter;
     private IAudioService? audio;
     private IDisposable? playing;
+    private IDisposable? backHold;
     private bool leaving;
 
     public Button? ConfirmButton { get; set; }
@@ -76,6 +78,9 @@ public sealed class ExitGamePopupView : Component
 
         Node.SetActive(true);
         Node.SetAsLastSibling();
+        // The round goes on under the card and may offer a second chance there: while the card
+        // shows, a back press is its own, so one press never also declines what lies beneath.
+        backHold ??= BackKey.Hold(Close);
         // A trigger left from an earlier opening must not play this one out.
         Animator!.ResetTrigger(HideTrigger);
         Animator.ResetTrigger(ExitTrigger);
@@ -127,7 +132,19 @@ public sealed class ExitGamePopupView : Component
         });
     }
 
-    protected override void OnDestroy() => playing?.Dispose();
+    protected override void OnDisable() => ReleaseBack();
+
+    protected override void OnDestroy()
+    {
+        playing?.Dispose();
+        ReleaseBack();
+    }
+
+    private void ReleaseBack()
+    {
+        backHold?.Dispose();
+        backHold = null;
+    }
 
     private void Play(int trigger, int state, Action atEnd)
     {

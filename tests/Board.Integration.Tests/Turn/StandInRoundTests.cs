@@ -154,6 +154,38 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
     }
 
     [Fact]
+    public void A_back_press_with_the_exit_popup_open_over_the_second_chance_only_closes_the_popup()
+    {
+        using var round = new Round(this, stand);
+        var board = round.Board;
+        var view = board.View;
+        var exit = view.ExitPopup!;
+        view.Roll!.ClickRollDice();
+        round.WalkToTheQuestion();
+        round.TapAWrongOption();
+        // The back key opens the exit popup over the round, which goes on and offers the second chance under it.
+        Host.StepFrames(5);
+        Host.Back();
+        var offer = view.AnotherChance!;
+        Host.RunUntil(() => offer.Node.ActiveInHierarchy && offer._animator!.CurrentStateName == AnotherChanceView.IdleState, 60);
+        Assert.True(exit.IsOpen);
+
+        Host.Back();
+        Host.RunUntil(() => !exit.IsOpen, 60);
+        Host.StepFrames(30);
+
+        Assert.True(offer.Node.ActiveInHierarchy);
+        Assert.Equal(AnotherChanceView.IdleState, offer._animator!.CurrentStateName);
+        Assert.True(view.Questions!.Node.ActiveInHierarchy);
+        Assert.DoesNotContain(board.Events, e => e.EventId is "pass_turn" or "cart_error");
+
+        // The next press is the offer's again: it declines.
+        Host.Back();
+        Host.RunUntil(() => !offer.Node.ActiveInHierarchy, 60);
+        Assert.False(exit.IsOpen);
+    }
+
+    [Fact]
     public void A_forced_total_moves_that_many_squares_once_while_the_dice_show_the_faces_that_fell()
     {
         using var round = new Round(this, stand);
