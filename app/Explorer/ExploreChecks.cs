@@ -696,6 +696,7 @@ public sealed class WordsCheck(Func<string> language, Func<string, IReadOnlyDict
         }
 
         var english = code == "en" ? own : Index.Of("en", table, indexes);
+        var answers = outcome.After.Labels.Where(l => IsAnswer(l.Path)).Select(l => l.Text.Trim()).ToHashSet();
         foreach (var raw in outcome.After.Texts.Distinct())
         {
             var text = raw.Trim();
@@ -709,7 +710,7 @@ public sealed class WordsCheck(Func<string> language, Func<string, IReadOnlyDict
             {
                 fault = $"the raw key \"{text}\" is shown on {outcome.After.Screen}";
             }
-            else if (code != "en" && english is not null && english.KeysOf.TryGetValue(text, out var keys)
+            else if (code != "en" && english is not null && !answers.Contains(text) && english.KeysOf.TryGetValue(text, out var keys)
                 && keys.Any(k => own.Table.TryGetValue(k, out var translated) && translated != text))
             {
                 fault = $"\"{text}\" is shown in English on {outcome.After.Screen} in a {code} run";
@@ -750,6 +751,14 @@ public sealed class WordsCheck(Func<string> language, Func<string, IReadOnlyDict
             yield return $"\"{Short(text)}\" on {where} {how} its box ({label.Box}; {label.Path})";
         }
     }
+
+    /// <summary>
+    /// A question's answer, which is content, not the interface: French calls Mexico City "Mexico",
+    /// as the English table calls the country. The questions' own tests hold their language.
+    /// </summary>
+    private static bool IsAnswer(string path) => path.Split('/').Any(segment =>
+        segment.StartsWith(ExploreGame.AnswerPrefix, StringComparison.Ordinal) && segment.Length > ExploreGame.AnswerPrefix.Length
+        && segment[ExploreGame.AnswerPrefix.Length..].All(char.IsAsciiDigit));
 
     private static string Short(string text)
     {

@@ -345,6 +345,22 @@ public sealed class ExplorerTests
         Assert.Equal(["the raw key \"shop_title\" is shown on HomeView"], new WordsCheck(() => language, code => tables.GetValueOrDefault(code)).Check(outcome));
     }
 
+    [Theory]
+    [InlineData("QuestionView/Answers/Option2/Text", false)]
+    [InlineData("QuestionView/Region/Country", true)]
+    public void A_questions_answer_equal_to_an_english_text_is_content_and_the_same_text_elsewhere_is_a_fault(string path, bool fault)
+    {
+        var tables = new Dictionary<string, IReadOnlyDictionary<string, string>>
+        {
+            ["en"] = new Dictionary<string, string> { ["country_mx"] = "Mexico" },
+            ["fr"] = new Dictionary<string, string> { ["country_mx"] = "Mexique" },
+        };
+        var shown = Shot(["QuestionView"]) with { Texts = ["Mexico"], Labels = [new ShownText("Mexico", "QuestionView", path)] };
+        var outcome = new ActionOutcome(new ExploreAction(ExploreAction.BackKind), shown, shown, true, false, []);
+
+        Assert.Equal(fault, new WordsCheck(() => "fr", code => tables.GetValueOrDefault(code)).Check(outcome).Any());
+    }
+
     [Fact]
     public void An_error_logged_or_a_long_frame_is_reported_with_the_next_action_and_a_warning_is_not()
     {
