@@ -289,8 +289,9 @@ public sealed class AskedScreenCheck : IExploreCheck
         }
 
         // A match walks on by itself once a popup is closed (onto a tile that opens its own screen);
-        // a back pressed while no screen is up (a launch's first frames) goes back from nothing.
-        if (!action.IsBack || outcome.FlowsRan || outcome.AtHome(before) || before.Top is ExploreGame.Board or ExploreGame.HomeView or ""
+        // a back pressed while no screen is up, or on the entry view that hands a launch to its
+        // loading a frame later, goes back from nothing.
+        if (!action.IsBack || outcome.FlowsRan || outcome.AtHome(before) || before.Top is ExploreGame.Board or ExploreGame.HomeView or "" or Presentation.Screens.Entry.ApplicationEntryView.TemplateName
             || before.Top.Contains("Loading", StringComparison.Ordinal))
         {
             yield break;

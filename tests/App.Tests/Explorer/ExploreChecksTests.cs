@@ -262,10 +262,12 @@ public sealed class ExploreChecksTests
         Assert.Equal(fault, check.Check(back).Any());
     }
 
-    [Fact]
-    public void A_back_pressed_while_no_screen_is_up_opens_nothing_it_could_be_asked_for()
+    [Theory]
+    [InlineData("")]
+    [InlineData("ApplicationEntryView")]
+    public void A_back_pressed_while_a_launch_has_no_screen_of_its_own_up_opens_nothing_it_could_be_asked_for(string top)
     {
-        var outcome = new ActionOutcome(new ExploreAction(ExploreAction.BackKind), Shot(""), Shot("LoadingView"), true, false, []);
+        var outcome = new ActionOutcome(new ExploreAction(ExploreAction.BackKind), Shot(top), Shot("LoadingView"), true, false, []);
 
         Assert.Empty(new AskedScreenCheck().Check(outcome));
     }
