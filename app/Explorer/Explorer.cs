@@ -64,7 +64,7 @@ public sealed class Explorer
     private readonly IReadOnlyList<IExploreCheck> checks;
     private readonly QuietHealthCheck health;
     private readonly List<string> steps = [];
-    private readonly List<string> road = [];
+    private readonly ExploreRoad road = new();
     private readonly HashSet<string> reportedFaults;
     private readonly Action<LogLevel, string> onLog;
     private readonly TextWriter output;
@@ -243,10 +243,7 @@ public sealed class Explorer
             state.Screens.Add(shown.Screen);
         }
 
-        if (road.Count == 0 || road[^1] != shown.Top)
-        {
-            Walked(shown.Top);
-        }
+        road.Walked(shown.Top, acting?.IsBack == true);
 
         var home = shown.Shows(ExploreGame.HomeTab) && shown.Shows(ExploreGame.PlayButton);
         if (probing < 0 && state.Actions > 0 && state.Actions % ProbeEvery == 0 && !home && !shown.Top.Contains("Loading", StringComparison.Ordinal))
@@ -389,22 +386,9 @@ public sealed class Explorer
         : field.Contains("assword", StringComparison.OrdinalIgnoreCase) ? "correct horse"
         : "Halvora";
 
-    private void Walked(string top)
-    {
-        var at = road.IndexOf(top);
-        if (at >= 0)
-        {
-            road.RemoveRange(at + 1, road.Count - at - 1);
-        }
-        else
-        {
-            road.Add(top);
-        }
-    }
-
     private void Judge(ScreenSnapshot after, double now)
     {
-        var came = road.Take(Math.Max(0, road.Count - 1)).ToList();
+        var came = road.Came;
         var outcome = new ActionOutcome(acting!, before!, after, changed, flowsRan, came);
         var found = new List<ExploreFault>();
         foreach (var check in checks)
@@ -420,7 +404,7 @@ public sealed class Explorer
             found.AddRange(Probe(outcome));
         }
 
-        Walked(after.Top);
+        road.Walked(after.Top, acting!.IsBack);
         if (!state.Screens.Contains(after.Screen))
         {
             state.Screens.Add(after.Screen);
