@@ -402,7 +402,8 @@ public sealed class LiveBoardCheck : IExploreCheck
         }
 
         var names = after.Targets.Select(t => t.Name).ToHashSet();
-        if (names.Contains(Dice) && !after.Shows(Exit) && !(after.Shows(GuidedSkip) && after.Shows(Rules)))
+        // A dimmed exit (the guided match's, which may not be resigned) is shown all the same.
+        if (names.Contains(Dice) && !after.Shows(Exit) && !after.Names.Contains(Exit) && !(after.Shows(GuidedSkip) && after.Shows(Rules)))
         {
             yield return "the board's dice take taps but its HUD (the exit) is not shown";
         }

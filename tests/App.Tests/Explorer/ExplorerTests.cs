@@ -396,6 +396,9 @@ public sealed class ExplorerTests
         // The guided match offers its skip in place of the exit; its rules button still shows the HUD.
         Assert.Empty(new LiveBoardCheck().Check(On("RollView", "HandWalkSkipButton", "RulesButton")));
         Assert.Single(new LiveBoardCheck().Check(On("RollView", "HandWalkSkipButton")));
+        // Dimmed, the exit takes no tap but is there; gone with the rest of the HUD, it is not.
+        var dimmed = On("RollView");
+        Assert.Empty(new LiveBoardCheck().Check(dimmed with { After = dimmed.After with { Names = new HashSet<string> { "ExitButton" } } }));
         // The versus frame and the guided match's greeting take no taps for a few seconds, however
         // many back keys fall in them; a board that stays so for a player's wait is dead, said once.
         var board = new LiveBoardCheck();
