@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Reactive.Linq;
 using Halvora.Board.Integration.Matches;
+using Halvora.Core.Events.Domain;
 using Halvora.Engine.Core;
 using Halvora.Engine.UI;
 using Halvora.Translation.Service;
@@ -16,6 +18,7 @@ public sealed class CardMatchView : Component
     private ITurnBasedMatch? match;
     private Action<ITurnBasedMatch>? playMatch;
     private string? shownOpponent;
+    private IDisposable? languageChanged;
 
     public Label? _points { get; set; }
 
@@ -47,7 +50,7 @@ public sealed class CardMatchView : Component
         var opponent = string.IsNullOrEmpty(match.OpponentId) ? null : match.OpponentId;
         if (opponent is null)
         {
-            avatarWidget?.ShowAnonymous(TranslatorProvider.GetTranslator().Translate(RandomOpponentKey));
+            ShowRandomOpponent();
         }
         else if (opponent != shownOpponent)
         {
@@ -63,11 +66,31 @@ public sealed class CardMatchView : Component
 
     // The card takes taps whenever it is shown: a home shown again (a tab slid back, a screen
     // closed over it) shows its cards before it loads them again.
-    protected override void OnEnable() => Listen();
+    // A language changed while home stands (its settings over it) names the random opponent anew.
+    protected override void OnEnable()
+    {
+        Listen();
+        languageChanged ??= HomeServices.IsConfigured
+            ? HomeServices.Get().Events().OfType<LanguageChangedEvent>().Subscribe(_ => ShowRandomOpponent())
+            : null;
+    }
 
-    protected override void OnDisable() => Unlisten();
+    protected override void OnDisable()
+    {
+        Unlisten();
+        languageChanged?.Dispose();
+        languageChanged = null;
+    }
 
-    protected override void OnDestroy() => Unlisten();
+    protected override void OnDestroy() => OnDisable();
+
+    private void ShowRandomOpponent()
+    {
+        if (match is not null && string.IsNullOrEmpty(match.OpponentId))
+        {
+            avatarWidget?.ShowAnonymous(TranslatorProvider.GetTranslator().Translate(RandomOpponentKey));
+        }
+    }
 
     private void Listen()
     {

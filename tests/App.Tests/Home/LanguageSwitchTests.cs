@@ -53,6 +53,54 @@ public sealed class LanguageSwitchTests(StandInServerFixture fixture) : IClassFi
     }
 
     [Fact]
+    public void A_card_waiting_for_its_random_opponent_names_it_in_the_new_language_after_a_switch()
+    {
+        using var game = new SignedInGame(fixture, (host, user) => host.Run(DashboardDemo.SeedMatchesAsync(fixture.Server, user)));
+        var host = game.Host;
+        CardMatchView Card() => host.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<CarouselMatchesView>())
+            .SelectMany(c => c.Cards).First(c => c.Node.ActiveInHierarchy);
+        host.RunUntil(() => host.Scenes.Loaded.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<CarouselMatchesView>()).SelectMany(c => c.Cards).Any(c => c.Node.ActiveInHierarchy), 60);
+        var card = Card();
+        card.Load(new WaitingMatch(), _ => { });
+        host.StepFrames(1);
+        Assert.Contains("Random opponent", host.AllTexts());
+
+        SwitchInTheSettings(host, "de");
+        host.StepFrames(1);
+
+        Assert.Contains(TranslatorProvider.GetTranslator().Translate(CardMatchView.RandomOpponentKey), host.AllTexts());
+        Assert.DoesNotContain("Random opponent", host.AllTexts());
+    }
+
+    /// <summary>A random match whose opponent has not joined yet.</summary>
+    private sealed class WaitingMatch : Halvora.Board.Integration.Matches.ITurnBasedMatch
+    {
+        public string Id => "waiting-for-a-random-opponent";
+
+        public string? OpponentId => null;
+
+        public int UserScore => 1;
+
+        public int? OpponentScore => null;
+
+        public bool IsFinished => false;
+
+        public bool IsMyTurn => false;
+
+        public bool UserWon => false;
+
+        public bool HasBot => false;
+
+        public Halvora.Cartridge.Core.Domain.Matches.OpponentType OpponentType => default;
+
+        public bool IsClaimed => false;
+
+        public Halvora.Cartridge.Core.Domain.Matches.IMatchStatus Match => null!;
+
+        public Halvora.Home.Arenas.Arena Arena => Halvora.Home.Arenas.Arena.Main;
+    }
+
+    [Fact]
     public void The_advert_banner_up_across_a_switch_shows_its_texts_in_the_new_language()
     {
         using var game = new SignedInGame(fixture);
