@@ -94,7 +94,11 @@ public static class ExploreGame
     /// nothing there by design; the screen lets go of it as its time ends.
     /// </summary>
     public static bool HoldsBackWhileTimed(ScreenSnapshot shown) =>
-        shown.Top == AdvertView || shown.Targets.Any(t => t.Name.StartsWith(AnswerPrefix, StringComparison.Ordinal) && t.Name[AnswerPrefix.Length..].All(char.IsAsciiDigit) && t.Name.Length > AnswerPrefix.Length);
+        shown.Top == AdvertView || shown.Targets.Any(t => IsAnswer(t.Name));
+
+    /// <summary>A node's name that is one of a question's answers: the prefix and the answer's number.</summary>
+    public static bool IsAnswer(string name) =>
+        name.Length > AnswerPrefix.Length && name.StartsWith(AnswerPrefix, StringComparison.Ordinal) && name[AnswerPrefix.Length..].All(char.IsAsciiDigit);
 
     /// <summary>What the system shows over the game (a sign-in provider's dialog): its texts are its own, not the game's.</summary>
     public static readonly IReadOnlySet<string> OutsideTheGame = new HashSet<string> { Plugins.SignIn.SignInDialog.RootName };
@@ -758,9 +762,7 @@ public sealed class WordsCheck(Func<string> language, Func<string, IReadOnlyDict
     /// A question's answer, which is content, not the interface: French calls Mexico City "Mexico",
     /// as the English table calls the country. The questions' own tests hold their language.
     /// </summary>
-    private static bool IsAnswer(string path) => path.Split('/').Any(segment =>
-        segment.StartsWith(ExploreGame.AnswerPrefix, StringComparison.Ordinal) && segment.Length > ExploreGame.AnswerPrefix.Length
-        && segment[ExploreGame.AnswerPrefix.Length..].All(char.IsAsciiDigit));
+    private static bool IsAnswer(string path) => path.Split('/').Any(ExploreGame.IsAnswer);
 
     private static string Short(string text)
     {
