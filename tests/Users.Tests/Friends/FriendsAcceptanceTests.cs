@@ -1,4 +1,5 @@
 using System.Reactive.Subjects;
+using Halvora.Analytics;
 using Halvora.Core.Data;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
