@@ -81,6 +81,41 @@ public sealed class VersusAfterATurnTests(StandInServerFixture fixture) : IClass
         Assert.DoesNotContain(placeholderName, shown);
     }
 
+    [Fact]
+    public void A_player_who_asks_for_a_random_opponent_and_takes_a_waiting_seat_meets_its_owner_on_the_versus_frame_and_the_turn_result()
+    {
+        StandInServerFixture.Guest? owner = null;
+        var placeholderName = string.Empty;
+        using var game = new SignedInGame(fixture, (host, user) =>
+        {
+            RollableBoard.SeedLives(fixture, user);
+            // Another account's random match after its first turn: the stand-in's random player holds the seat.
+            owner = host.Run(fixture.NewGuestAsync(), 60);
+            var started = host.Run(Send(owner, "/matchesV2", """{"data":{"opponentType":"random"}}"""), 60);
+            var played = host.Run(Send(owner, $"/matchesV2/{(string)started["id"]!}/play", """{"position":2,"wonTiles":[]}"""), 60);
+            var server = fixture.Server.Context;
+            placeholderName = (string)Halvora.Server.Areas.Profiles.ProfilesArea.Profile(
+                server, new Halvora.Server.Areas.Profiles.BotRoster(server.Content), (string)played["opponent"]!["id"]!, "http://localhost")!["name"]!;
+        });
+        var host = game.Host;
+        Context.GetInstance().SetRandomService(new RollableBoard.Ones());
+        var ownerName = Halvora.Server.Areas.Profiles.ProfilesArea.DefaultName(owner!.Id);
+
+        host.Click("PlayButton");
+        host.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 60);
+        host.Advance(GameModeButtonsView.FadeSeconds + 0.1);
+        host.Click("MainArenaButton");
+        host.RunUntil(() => NavigationService.IsActive<OpponentSelectionView>() && !NavigationService.IsActive<Halvora.Presentation.Popups.SpinnerLoadingView>(), 60);
+        host.Advance(0.5);
+        var versus = Continue(host, host.FindByName("StartMatchButton")!);
+
+        Assert.Equal(ownerName, versus.Name);
+        PlayATurnToItsResult(host, Board(host));
+        var shown = ResultNames(host);
+        Assert.Contains(ownerName, shown);
+        Assert.DoesNotContain(placeholderName, shown);
+    }
+
     private async Task<System.Text.Json.Nodes.JsonObject> Send(StandInServerFixture.Guest caller, string route, string json)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, $"/raderedoriveru/games/ZUN/users/{caller.Id}{route}")
