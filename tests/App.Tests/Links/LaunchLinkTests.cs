@@ -158,6 +158,30 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
         Assert.Equal(ChallengePopupService.FriendChallengeReferral, NavigationService.GetView<CartridgeView>()!.Referral);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_team_challenge_link_holds_its_invitation_and_the_first_home_lifts_the_contest_button_at_once(bool invited)
+    {
+        var game = Launch(link: invited ? () => "https://halvora.page.link/challenge?userId=inviter-1&challengeId=foxes-owls-2" : null);
+        game.RunUntil(() => HomeTabBar.IsSettled(), 60);
+        if (invited)
+        {
+            game.RunUntil(() => events.OfType<global::Integration.TugOfWar.Scripts.ShowTugOfWarHighlightEvent>().Any(), 60);
+        }
+
+        game.Advance(2);
+
+        // Without an invitation the highlight waits for a later pass of home's chain.
+        Assert.Equal(invited ? 1 : 0, events.OfType<global::Integration.TugOfWar.Scripts.ShowTugOfWarHighlightEvent>().Count());
+        var held = global::Integration.TugOfWar.Scripts.TugOfWarIntegration.InviteChallengeRepository().Get();
+        Assert.Equal(invited, held.HasValue);
+        if (invited)
+        {
+            Assert.Equal(("foxes-owls-2", "inviter-1"), (held.Value.ChallengeId, held.Value.UserId));
+        }
+    }
+
     private HeadlessHost Launch(Func<string, string>? open = null, Func<string>? link = null, Action<HeadlessHost, string>? prepare = null)
     {
         System.Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, dataDir);
