@@ -156,6 +156,11 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
         game.Click("AcceptButton");
         game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         Assert.Equal(ChallengePopupService.FriendChallengeReferral, NavigationService.GetView<CartridgeView>()!.Referral);
+
+        // A first match against a new friend: a new game, not a rematch, though it starts on the rematch route.
+        game.RunUntil(() => events.OfType<AnalyticEvent>().Any(e => e.EventId == "new_game"), 60);
+        var started = events.OfType<AnalyticEvent>().Single(e => e.EventId == "new_game");
+        Assert.Equal((false, ChallengePopupService.FriendChallengeReferral), (started.Parameters!["is_rematch"], started.Parameters["referral"]));
     }
 
     [Theory]
