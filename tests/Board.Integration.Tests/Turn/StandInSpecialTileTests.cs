@@ -101,6 +101,29 @@ public sealed class StandInSpecialTileTests(StandInServerFixture stand) : HostFi
     }
 
     /// <summary>
+    /// A roll onto a crown keeps the steps it had left for after the claim. Missed, the turn ends
+    /// there; the next visit to the board starts on the crown with its question and no roll behind
+    /// it, so a claim then walks nothing, whatever an earlier visit of the process left.
+    /// </summary>
+    [Fact]
+    public void A_crown_won_at_the_boards_entry_walks_no_steps_an_earlier_roll_left_over()
+    {
+        Context.GetInstance().ExtraStepsRepository().Put(2);
+        var correct = -1;
+        using var round = Enter(Crown, toTheDice: false, questionReady: ready => correct = ready.CorrectAnswerIndex);
+        var view = round.Board.View;
+
+        Host.RunUntil(() => correct >= 0, 60);
+        Host.StepFrames(5);
+        Host.Click(view.Questions!._options[correct].Node);
+        Host.RunUntil(() => view.Roll!.CanSwipe(), 60);
+
+        Assert.True(((MainMatch)round.Board.Match).HasUnlockCharacter(QuestionCategory.Entertainment));
+        Assert.Equal(Crown, round.Board.Match.Me.CurrentPosition);
+        Assert.Empty(round.Board.Events.OfType<Halvora.Board.Rules.Domain.Events.AdvancedToTileEvent>());
+    }
+
+    /// <summary>
     /// The crown's question missed twice, each second chance paid, then won with the right-answer
     /// power-up: the rating, the claim and its banner play out and the board comes back whole, with
     /// or without the back key pressed over each of them as a player pressing to hurry them does;
