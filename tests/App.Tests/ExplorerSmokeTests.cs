@@ -28,6 +28,8 @@ public sealed partial class ExplorerSmokeTests
         ("way back", "did not reach home; on EditorFullScreenView", "an advert counting down keeps the back key until its close is offered: the probe waits it out"),
         ("way back", "did not reach home; on DivevoRarurWrapperView", "the word game's questions keep the back key until answered: the probe waits them out"),
         ("feedback", "on ZunMemoChallengeView changed nothing shown", "a memo card shown face up answers a tap by staying, which the rules refuse by design"),
+        ("feedback", "a tap on 'CloseButton' on SettingsProfilePopupView changed nothing shown",
+            "the back key on the sign-in dialog over the settings fell through to the settings, which then took no close"),
     ];
 
     [XvfbTheory]
