@@ -30,6 +30,8 @@ public sealed partial class ExplorerSmokeTests
         ("feedback", "on ZunMemoChallengeView changed nothing shown", "a memo card shown face up answers a tap by staying, which the rules refuse by design"),
         ("feedback", "a tap on 'CloseButton' on SettingsProfilePopupView changed nothing shown",
             "the back key on the sign-in dialog over the settings fell through to the settings, which then took no close"),
+        ("quiet health", "Cannot navigate to a view instance that already has a navigator",
+            "the invite's notice set up the shared popup again while it asked whether to quit, opened by a back key under the invite's spinner"),
     ];
 
     [XvfbTheory]
