@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Analytics;
 using Halvora.Core.Data;
 using Halvora.Core.Profiles.Domain;
 using Halvora.Core.UserProperties;

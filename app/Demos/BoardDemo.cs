@@ -1,12 +1,14 @@
 using System.Numerics;
 using System.Reactive.Linq;
 using System.Text.Json.Nodes;
+using Halvora.Analytics;
 using Halvora.App.Startup;
 using Halvora.Board.Integration.Cartridge;
 using Halvora.Board.Rules.Config;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Board.Rules.Domain.Ports;
+using Halvora.Board.Screen.Shop;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Events.Providers;
 using Halvora.Engine.Core;

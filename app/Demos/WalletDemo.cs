@@ -2,6 +2,7 @@ using System.Net.Http.Json;
 using System.Numerics;
 using System.Reactive.Linq;
 using System.Text.Json.Nodes;
+using Halvora.Analytics;
 using Halvora.App.Startup;
 using Halvora.Engine.Core;
 using Halvora.Engine.Hosting;

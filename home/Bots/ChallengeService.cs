@@ -74,5 +74,6 @@ public sealed class ChallengeService(
                 status.OpponentId,
                 FriendChallengeReferral,
                 friendsService.GetOpponentType(status.OpponentId),
-                DedozedaCartridgeAdapter.GetArena(status, Arena.Main));
+                DedozedaCartridgeAdapter.GetArena(status, Arena.Main),
+                isRematch: false);
 }

@@ -61,6 +61,23 @@ public sealed class ArenaEntryTests
         Assert.Equal("bot", prefs.GetString("OpponentType_opp", null));
     }
 
+    [Theory]
+    [InlineData(OpponentType.random, false)]
+    [InlineData(OpponentType.bot, false)]
+    [InlineData(OpponentType.friend, true)]
+    [InlineData(OpponentType.facebook_friend, true)]
+    public void A_chosen_opponent_without_a_running_match_starts_through_the_rematch_route_and_a_friend_counts_as_a_fresh_challenge(OpponentType type, bool fresh)
+    {
+        var resume = new ResumeDedozedaMatch(new NoFriendsOpponentTypeRecorder(), lives, new Listed(null), Turns(), new Publisher(published));
+        var play = new PlayDedozedaMatchBySelectingOpponent(resume, prefs, Enter());
+
+        var result = play.Execute(new OpponentSelectionResult(new Opponent("opp", type)), Arena.Main).Wait();
+
+        var status = Assert.IsType<Halvora.Board.Rules.Domain.Matches.MatchStatus>(result.Match);
+        Assert.Equal(("opp", true, fresh), (status.OpponentId, status.Rematch, status.IsFreshChallenge));
+        Assert.True(Assert.IsType<MatchStartedEvent>(Assert.Single(published)).IsNewGame);
+    }
+
     [Fact]
     public void Resuming_an_unlisted_match_is_cancelled_without_asking_for_a_life()
     {

@@ -1,5 +1,6 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using Halvora.Analytics;
 using Halvora.Analytics.Data;
 using Halvora.Modules.Inventory;
 using Halvora.Modules.Inventory.Metrics;

@@ -2,6 +2,7 @@ using System.Net.Http.Json;
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using System.Text.Json.Nodes;
+using Halvora.Analytics;
 using Halvora.Engine.Headless;
 using Halvora.Engine.Logging;
 using Halvora.Integration.Inventory;

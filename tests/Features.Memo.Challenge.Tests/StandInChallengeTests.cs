@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
+using Halvora.Analytics;
 using Halvora.Board.Rules.Domain.Events;
 using Halvora.Core.Bonus.Rewards;
 using Halvora.Modules.Inventory;

@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Analytics;
 using Halvora.Analytics.Ads;
 using Halvora.Core.Events.Domain;
 using Halvora.Engine.Headless;

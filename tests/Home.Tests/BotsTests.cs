@@ -150,6 +150,9 @@ public class BotsTests
 
         Assert.Equal(["resume b1 bot_challenge"], entry.Calls);
         Assert.Equal((Arena.Forest, "opp-f2", OpponentType.facebook_friend), (friend.Arena, friend.Match!.OpponentId, friend.Match.OpponentType));
+        // Started through the rematch route, but reported as the new match it is.
+        var status = Assert.IsType<Halvora.Board.Rules.Domain.Matches.MatchStatus>(friend.Match);
+        Assert.Equal((true, true), (status.Rematch, status.IsFreshChallenge));
     }
 
     private StartBotMatch StartBotMatch(bool enabled = true) =>

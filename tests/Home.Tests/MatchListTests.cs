@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Halvora.Analytics;
 using Halvora.Board.Integration.Matches;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Events.Domain;

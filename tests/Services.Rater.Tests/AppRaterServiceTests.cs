@@ -14,7 +14,7 @@ namespace Halvora.Services.Rater.Tests;
 /// <summary>When the review prompt may be offered, over a real key-value store.</summary>
 public sealed class AppRaterServiceTests
 {
-    private readonly IPlayerPrefs prefs = new PlayerPrefsRepository(new KeyValueStore());
+    private IPlayerPrefs prefs = new PlayerPrefsRepository(new KeyValueStore());
     private readonly Properties properties = new();
     private string conditions = Halvora.Settings.Features.Feature.DefaultAppRaterConditions;
     private bool enabled = true;
@@ -41,6 +41,39 @@ public sealed class AppRaterServiceTests
         Assert.False(prefs.HasKey(PlayerPrefsRewardsCollectedCountRepository.Key));
         Assert.Equal("0;2", prefs.GetString(AppliedConditionsRepository.Key, null));
         Assert.False(rater.CanBeShown());
+    }
+
+    [Fact]
+    public void A_prompt_put_off_with_later_stays_away_over_a_relaunch_until_the_next_condition_matches()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "rater-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            var store = new KeyValueStore(file);
+            prefs = new PlayerPrefsRepository(store);
+            var rater = Rater();
+            rater.RegisterEndTurnEvent();
+            rater.RegisterEndTurnEvent();
+            Assert.True(rater.CanBeShown());
+            rater.MarkUserShown();
+            store.Save();
+
+            // Three minutes later the game starts again from its settings file and plays on.
+            now = now.AddMinutes(3);
+            prefs = new PlayerPrefsRepository(new KeyValueStore(file));
+            var relaunched = Rater();
+            relaunched.IncrementSessionCount();
+            relaunched.RegisterEndTurnEvent();
+            Assert.False(relaunched.CanBeShown());
+
+            now = now.AddDays(2);
+            new PlayerPrefsRewardsCollectedCountRepository(prefs).Increment();
+            Assert.True(relaunched.CanBeShown());
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Halvora.Analytics;
 using Halvora.Core.Data;
 using Halvora.Engine.Storage;
 using Halvora.Integration.Ads;

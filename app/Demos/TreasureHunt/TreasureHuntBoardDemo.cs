@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Analytics;
 using Halvora.Board.Rules.Domain.Matches;
 using Halvora.Core.Events.Providers;
 using Halvora.Core.Profiles.Domain;

@@ -23,7 +23,8 @@ public sealed class EnterToArena(
 {
     private readonly Clock _clock = clock ?? new SystemClock();
 
-    public IObservable<CreateMatchResult> Execute(string? opponent, string referral, OpponentType opponentType, Arena arena) =>
+    /// <param name="isRematch">The chosen opponent is met again after a finished match; false for a fresh challenge.</param>
+    public IObservable<CreateMatchResult> Execute(string? opponent, string referral, OpponentType opponentType, Arena arena, bool isRematch = true) =>
         Observable.Defer(() => consumeLive.Execute(referral, LivePaymentType.Video)).SelectMany(spent =>
         {
             if (!spent)
@@ -34,7 +35,7 @@ public sealed class EnterToArena(
             CreateMatchResult result;
             if (opponent is not null)
             {
-                var status = MatchStatus.CreateNewMatch(new UserId(opponent), opponentType, arena);
+                var status = MatchStatus.CreateNewMatch(new UserId(opponent), opponentType, arena, isRematch);
                 friendsService.SetOpponentType(status.OpponentId);
                 result = CreateMatchResult.Start(status, arena, 0);
             }
@@ -119,7 +120,8 @@ public sealed class PlayDedozedaMatchBySelectingOpponent(
         playerPrefs.Set(OpponentTypes.Key(opponent.Id), opponent.Type.ToString());
         return opponent.RunningMatchId is { } running
             ? continueDedozedaMatch.Execute(running, Referral)
-            : enterToArena.Execute(opponent.Id, Referral, opponent.Type, arena);
+            // Friends are offered as friends, a new challenge; any other chosen opponent comes from a finished match.
+            : enterToArena.Execute(opponent.Id, Referral, opponent.Type, arena, isRematch: opponent.Type is not (OpponentType.friend or OpponentType.facebook_friend));
     }
 }
 

@@ -114,7 +114,8 @@ public sealed class VersusFramePresenter(
             return;
         }
 
-        gameplayTracker.SetRematch(matchStatus is not null);
+        // A friend challenged afresh enters like a rematch, but no finished match stands behind it.
+        gameplayTracker.SetRematch(matchStatus is not null and not MatchStatus { IsFreshChallenge: true });
         notifyEvent.Execute(RadereDoriveruEventProvider.NewGame(current, gameplayTracker));
     }
 

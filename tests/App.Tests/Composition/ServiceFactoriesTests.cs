@@ -26,7 +26,7 @@ public sealed class ServiceFactoriesTests : IDisposable
 
     public ServiceFactoriesTests()
     {
-        Reset();
+        ProcessState.Reset();
         host = new HeadlessHost(new EngineOptions { Prefs = new KeyValueStore() });
         SdkJournalFolder.Use(journals);
         AssetSettings.Use(AssetSettings.Load(new AssetStore()));
@@ -39,18 +39,12 @@ public sealed class ServiceFactoriesTests : IDisposable
 
     public void Dispose()
     {
-        Reset();
+        ProcessState.Reset();
         host.Dispose();
         if (Directory.Exists(journals))
         {
             Directory.Delete(journals, recursive: true);
         }
-    }
-
-    private static void Reset()
-    {
-        SessionManager.ResetDefault();
-        ProcessState.Reset();
     }
 
     [Fact]

@@ -56,7 +56,15 @@ public sealed class DashboardScreenTests(StandInServerFixture fixture) : IClassF
         // The finished block is the last one: scrolled into view, under the tab bar's edge no more.
         view._refreshableScroll!.NormalizedPosition = 1;
         game.Advance(0.3);
-        game.Click(view.Block(MatchGroup.ENDED)!.Items[0]._rematchButton!.Node);
+        var finished = view.Block(MatchGroup.ENDED)!.Items[0];
+
+        // A finished row offers only its rematch: a tap on the row itself opens nothing.
+        game.Click(finished._description!.Node);
+        game.Advance(0.5);
+        Assert.False(NavigationService.IsActive<CartridgeView>());
+        Assert.Empty(started);
+
+        game.Click(finished._rematchButton!.Node);
         game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
 
         Assert.Equal(DashboardPresenter.Referral, NavigationService.GetView<CartridgeView>()!.Referral);

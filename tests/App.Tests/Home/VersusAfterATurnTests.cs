@@ -33,8 +33,121 @@ public sealed class VersusAfterATurnTests(StandInServerFixture fixture) : IClass
         // Rolls of one: the pawn meets the first question without walking across a side game's tile.
         Context.GetInstance().SetRandomService(new RollableBoard.Ones());
         var first = Continue(host, Assert.Single(Cards(host))._playButton!.Node);
-        var view = Board(host);
+        PlayATurnToItsResult(host, Board(host));
+        RollableBoard.LeaveTheResult(host);
 
+        // The opponent's turn is the stand-in's to play. Home's cards are the matches it found when it opened;
+        // the matches tab reloads its list and shows the match in the player's turn again.
+        fixture.Server.Clock.Advance(TimeSpan.FromMinutes(10));
+        var second = Continue(host, MyTurnOnTheDashboard(host)._playButton!.Node);
+
+        Assert.NotEqual("?", second.Initial);
+        Assert.Equal(first.Name, second.Name);
+        Assert.Equal(name ?? first.Name, second.Name);
+    }
+
+    [Fact]
+    public void A_random_seat_taken_by_another_account_is_named_after_that_account_on_the_versus_frame_and_the_turn_result()
+    {
+        const string placeholder = "rnd-0a1b2c3d";
+        using var game = new SignedInGame(fixture, (host, user) =>
+        {
+            RollableBoard.SeedLives(fixture, user);
+            host.Run(ServiceProvider.CreateMatchAgainstOpponentAction().Execute(placeholder, Halvora.Board.Rules.Domain.Matches.ArenaType.Main).ToTask());
+            // As a random match's seat stands after its first turn: a random player in it until an account claims it.
+            fixture.Server.Context.Db.Execute("UPDATE matches SET claimable = 1 WHERE creator = $user", new { user });
+        });
+        var host = game.Host;
+        Context.GetInstance().SetRandomService(new RollableBoard.Ones());
+        var placeholderName = Continue(host, Assert.Single(Cards(host))._playButton!.Node).Name;
+        PlayATurnToItsResult(host, Board(host));
+        Assert.Contains(placeholderName, ResultNames(host));
+        RollableBoard.LeaveTheResult(host);
+
+        // Another player asks for a random opponent: the seat is theirs, and so is the next turn.
+        var friend = host.Run(fixture.NewGuestAsync(), 60);
+        var claimed = host.Run(Send(friend, "/matchesV2", """{"data":{"opponentType":"random"}}"""), 60);
+        Assert.Equal(game.UserId, (string?)claimed["opponent"]?["id"]);
+        host.Run(Send(friend, $"/matchesV2/{(string)claimed["id"]!}/play", """{"position":2,"wonTiles":[]}"""), 60);
+        var friendName = Halvora.Server.Areas.Profiles.ProfilesArea.DefaultName(friend.Id);
+        // Back on the start tile, so the next roll of one meets the same question and no side game.
+        fixture.Server.Context.Db.Execute("UPDATE match_players SET position = 0 WHERE user_id = $user", new { user = game.UserId });
+
+        var versus = Continue(host, MyTurnOnTheDashboard(host)._playButton!.Node);
+        Assert.Equal(friendName, versus.Name);
+        PlayATurnToItsResult(host, Board(host));
+        var shown = ResultNames(host);
+        Assert.Contains(friendName, shown);
+        Assert.DoesNotContain(placeholderName, shown);
+    }
+
+    [Fact]
+    public void A_player_who_asks_for_a_random_opponent_and_takes_a_waiting_seat_meets_its_owner_on_the_versus_frame_and_the_turn_result()
+    {
+        StandInServerFixture.Guest? owner = null;
+        var placeholderName = string.Empty;
+        using var game = new SignedInGame(fixture, (host, user) =>
+        {
+            RollableBoard.SeedLives(fixture, user);
+            // Another account's random match after its first turn: the stand-in's random player holds the seat.
+            owner = host.Run(fixture.NewGuestAsync(), 60);
+            var started = host.Run(Send(owner, "/matchesV2", """{"data":{"opponentType":"random"}}"""), 60);
+            var played = host.Run(Send(owner, $"/matchesV2/{(string)started["id"]!}/play", """{"position":2,"wonTiles":[]}"""), 60);
+            var server = fixture.Server.Context;
+            placeholderName = (string)Halvora.Server.Areas.Profiles.ProfilesArea.Profile(
+                server, new Halvora.Server.Areas.Profiles.BotRoster(server.Content), (string)played["opponent"]!["id"]!, "http://localhost")!["name"]!;
+        });
+        var host = game.Host;
+        Context.GetInstance().SetRandomService(new RollableBoard.Ones());
+        var ownerName = Halvora.Server.Areas.Profiles.ProfilesArea.DefaultName(owner!.Id);
+
+        host.Click("PlayButton");
+        host.RunUntil(() => NavigationService.IsActive<GameModeButtonsView>(), 60);
+        host.Advance(GameModeButtonsView.FadeSeconds + 0.1);
+        host.Click("MainArenaButton");
+        host.RunUntil(() => NavigationService.IsActive<OpponentSelectionView>() && !NavigationService.IsActive<Halvora.Presentation.Popups.SpinnerLoadingView>(), 60);
+        host.Advance(0.5);
+        var versus = Continue(host, host.FindByName("StartMatchButton")!);
+
+        Assert.Equal(ownerName, versus.Name);
+        PlayATurnToItsResult(host, Board(host));
+        var shown = ResultNames(host);
+        Assert.Contains(ownerName, shown);
+        Assert.DoesNotContain(placeholderName, shown);
+    }
+
+    private async Task<System.Text.Json.Nodes.JsonObject> Send(StandInServerFixture.Guest caller, string route, string json)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, $"/raderedoriveru/games/ZUN/users/{caller.Id}{route}")
+        {
+            Content = new StringContent(json, System.Text.Encoding.UTF8, "application/json"),
+        };
+        Halvora.Tests.Shared.ClientHeaders.AddTo(request, caller.AccessToken);
+        using var response = await fixture.Http.SendAsync(request);
+        var body = await response.Content.ReadAsStringAsync();
+        Assert.True(response.IsSuccessStatusCode, route + ": " + body);
+        return System.Text.Json.Nodes.JsonNode.Parse(body)!.AsObject();
+    }
+
+    /// <summary>The players named on the turn's result: the opponent's plate, or the summary's ranking.</summary>
+    private static IReadOnlyList<string> ResultNames(HeadlessHost host)
+    {
+        var roots = host.Scenes.Loaded.SelectMany(s => s.Roots).ToList();
+        if (roots.SelectMany(r => r.GetComponentsInChildren<Halvora.Board.Screen.Result.ResultView>()).FirstOrDefault(v => v.Node.ActiveInHierarchy) is { } result)
+        {
+            var plate = result._opponentAvatarView!;
+            var waiting = TranslatorProvider.GetTranslator().Translate(VersusAvatarView.WaitingKey);
+            host.RunUntil(() => plate.NameLabel!.Text is { Length: > 0 } text && text != waiting, 60);
+            return [plate.NameLabel!.Text];
+        }
+
+        var ranking = roots.SelectMany(r => r.GetComponentsInChildren<Halvora.Board.Screen.Result.ResultRankingView>()).First(v => v.Node.ActiveInHierarchy);
+        host.RunUntil(() => ranking.Names.All(n => n != "…"), 60);
+        return ranking.Names;
+    }
+
+    private static void PlayATurnToItsResult(HeadlessHost host, GameplayView view)
+    {
         // A turn of the player's own, to its end: rolls until a question comes, a wrong answer, the second chance turned down.
         var correct = -1;
         view.Questions!.OnQuestionReady += ready => correct = ready.CorrectAnswerIndex;
@@ -58,22 +171,18 @@ public sealed class VersusAfterATurnTests(StandInServerFixture fixture) : IClass
             return host.IsShown(TurnSummaryClose) || host.IsShown(ResultContinue);
         }, 120);
         host.Advance(1);
-        RollableBoard.LeaveTheResult(host);
+    }
 
-        // The opponent's turn is the stand-in's to play. Home's cards are the matches it found when it opened;
-        // the matches tab reloads its list and shows the match in the player's turn again.
-        fixture.Server.Clock.Advance(TimeSpan.FromMinutes(10));
+    /// <summary>The matches tab, its list reloaded, with the one match in the player's turn.</summary>
+    private static MatchListItem MyTurnOnTheDashboard(HeadlessHost host)
+    {
         var dashboard = NavigationService.GetView<HomeTabBar>()!.NavigateTo<DashboardView>()!;
         Until(host, () =>
         {
             host.Advance(1);
             return dashboard.Block(MatchGroup.MY_TURN)?.Items.Count == 1;
         }, 120);
-        var second = Continue(host, dashboard.Block(MatchGroup.MY_TURN)!.Items[0]._playButton!.Node);
-
-        Assert.NotEqual("?", second.Initial);
-        Assert.Equal(first.Name, second.Name);
-        Assert.Equal(name ?? first.Name, second.Name);
+        return dashboard.Block(MatchGroup.MY_TURN)!.Items[0];
     }
 
     /// <summary>Taps a match's play; what the versus frame's opponent plate shows once it names someone or is gone.</summary>

@@ -156,6 +156,35 @@ public sealed class LaunchLinkTests(StandInServerFixture fixture) : IClassFixtur
         game.Click("AcceptButton");
         game.RunUntil(() => NavigationService.IsActive<CartridgeView>());
         Assert.Equal(ChallengePopupService.FriendChallengeReferral, NavigationService.GetView<CartridgeView>()!.Referral);
+
+        // A first match against a new friend: a new game, not a rematch, though it starts on the rematch route.
+        game.RunUntil(() => events.OfType<AnalyticEvent>().Any(e => e.EventId == "new_game"), 60);
+        var started = events.OfType<AnalyticEvent>().Single(e => e.EventId == "new_game");
+        Assert.Equal((false, ChallengePopupService.FriendChallengeReferral), (started.Parameters!["is_rematch"], started.Parameters["referral"]));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_team_challenge_link_holds_its_invitation_and_the_first_home_lifts_the_contest_button_at_once(bool invited)
+    {
+        var game = Launch(link: invited ? () => "https://halvora.page.link/challenge?userId=inviter-1&challengeId=foxes-owls-2" : null);
+        game.RunUntil(() => HomeTabBar.IsSettled(), 60);
+        if (invited)
+        {
+            game.RunUntil(() => events.OfType<global::Integration.TugOfWar.Scripts.ShowTugOfWarHighlightEvent>().Any(), 60);
+        }
+
+        game.Advance(2);
+
+        // Without an invitation the highlight waits for a later pass of home's chain.
+        Assert.Equal(invited ? 1 : 0, events.OfType<global::Integration.TugOfWar.Scripts.ShowTugOfWarHighlightEvent>().Count());
+        var held = global::Integration.TugOfWar.Scripts.TugOfWarIntegration.InviteChallengeRepository().Get();
+        Assert.Equal(invited, held.HasValue);
+        if (invited)
+        {
+            Assert.Equal(("foxes-owls-2", "inviter-1"), (held.Value.ChallengeId, held.Value.UserId));
+        }
     }
 
     private HeadlessHost Launch(Func<string, string>? open = null, Func<string>? link = null, Action<HeadlessHost, string>? prepare = null)

@@ -11,11 +11,7 @@ public sealed class FeatureToggleViewTests : IDisposable
 
     public FeatureToggleViewTests() => Provider.Set<IFeature>(session.Feature);
 
-    public void Dispose()
-    {
-        Provider.Set<IFeature>(null);
-        session.Dispose();
-    }
+    public void Dispose() => session.Dispose();
 
     private (Node Root, Node On, Node Off) Screen(Func<Node, Node, Component> toggle)
     {

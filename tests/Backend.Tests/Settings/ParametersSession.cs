@@ -13,20 +13,22 @@ using Halvora.Web.Client;
 namespace Halvora.Backend.Tests.Settings;
 
 /// <summary>
-/// One run of the game as far as remote parameters go: a headless host with its store, the main
-/// web client with a bearer token, and the process-wide parameters service made afresh.
+/// One run of the game as far as remote parameters go: a headless host with its store on a fresh
+/// process state (so the process-wide parameters service is made afresh), and the main web client
+/// with a bearer token.
 /// </summary>
 internal sealed class ParametersSession : IDisposable
 {
     private readonly SynchronizationContext? callerContext = SynchronizationContext.Current;
+    private readonly HostFixture launch;
 
     public ParametersSession(string platformUrl, Func<string> token, IKeyValueStore? store = null, string? segment = null, string userId = "")
     {
-        Host = new HeadlessHost(new EngineOptions { Http = new PatientHttp(), Prefs = store ?? new KeyValueStore(), StartUtc = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc) });
+        launch = new HostFixture(new EngineOptions { Http = new PatientHttp(), Prefs = store ?? new KeyValueStore(), StartUtc = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc) });
+        Host = launch.Host;
         var client = new ReactiveWebClient();
         client.SetRequestProxy(new WebClientRequestProxy(new StaticToken(token), new StaticRegion("es"), () => segment ?? "", "1.0.0"));
         client.SetResponseProxy(new WebClientResponseProxy());
-        PlatformServicesExtensions.ResetRemoteConfigurations();
         Account = new FakeAccount(userId);
         Service = new PlatformRemoteConfigurationService(
             PlatformServices.With(platformUrl, "halvora", client), new StaticCampaign(segment), new StaticRegion("es"), Account);
@@ -50,9 +52,7 @@ internal sealed class ParametersSession : IDisposable
 
     public void Dispose()
     {
-        PlatformServicesExtensions.ResetRemoteConfigurations();
-        PlatformServices.Destroy();
-        Host.Dispose();
+        launch.Dispose();
 
         // The host made its frame context current; an await after this must not wait for frames that never come.
         SynchronizationContext.SetSynchronizationContext(callerContext);

@@ -158,8 +158,7 @@ public sealed class RemoteParametersSyncTests
     [Fact]
     public void Building_the_guest_stream_before_the_platform_is_set_up_is_a_start_up_failure()
     {
-        Halvora.Platform.PlatformServices.Destroy();
-        PlatformServicesExtensions.ResetRemoteConfigurations();
+        Halvora.Core.Utils.Providers.ProcessState.Reset();
         var service = new Halvora.Settings.Remote.PlatformRemoteConfigurationService(
             null!, new StaticCampaign(null), new StaticRegion("es"), new FakeAccount(""));
 

@@ -10,6 +10,8 @@ using Halvora.Board.Screen.Versus;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
+using Halvora.Core.Profiles.Domain;
+using Halvora.Home.Arenas;
 
 namespace Halvora.Board.Integration.Tests.Screen;
 
@@ -21,12 +23,20 @@ public sealed class VersusSequenceTests : HostFixture
         New,
         Rematch,
         Continued,
+
+        /// <summary>The host's entry against a chosen opponent after a finished match (the dashboard's rematch).</summary>
+        HostRematch,
+
+        /// <summary>The host's entry against a friend challenged afresh.</summary>
+        Challenge,
     }
 
     [Theory]
     [InlineData(Entry.New, "StartMatch random", "gpy_new_game_zq")]
     [InlineData(Entry.Rematch, "StartRematch rival", "gpy_new_game_zq")]
     [InlineData(Entry.Continued, "GetMatch m1", "gpy_new_turn_zq")]
+    [InlineData(Entry.HostRematch, "StartRematch rival", "gpy_new_game_zq")]
+    [InlineData(Entry.Challenge, "StartRematch rival", "gpy_new_game_zq")]
     public void Each_entry_gets_its_match_shows_both_players_tells_analytics_and_hands_over(Entry entry, string call, string eventId)
     {
         var run = Sequence(entry, BoardMatches.MainArena(7, 3, ("c", 20)));
@@ -49,7 +59,7 @@ public sealed class VersusSequenceTests : HostFixture
         }
         else
         {
-            Assert.Equal(entry == Entry.Rematch, published.Parameters!["is_rematch"]);
+            Assert.Equal(entry is Entry.Rematch or Entry.HostRematch, published.Parameters!["is_rematch"]);
         }
 
         Assert.Equal(entry == Entry.New ? ["me m1"] : [], run.FirstMatches);
@@ -149,9 +159,13 @@ public sealed class VersusSequenceTests : HostFixture
 
     private static Run Sequence(Entry entry, MatchBase match)
     {
-        var status = entry == Entry.New
-            ? null
-            : new CartridgeMatchStatus(match.Id, "me", true, false, 0, entry == Entry.Rematch, false, false, "rival", 7, 3, 2, "en", OpponentType.random, null);
+        IMatchStatus? status = entry switch
+        {
+            Entry.New => null,
+            Entry.HostRematch => MatchStatus.CreateNewMatch(new UserId("rival"), OpponentType.random, Arena.Main),
+            Entry.Challenge => MatchStatus.CreateNewMatch(new UserId("rival"), OpponentType.friend, Arena.Main, isRematch: false),
+            _ => new CartridgeMatchStatus(match.Id, "me", true, false, 0, entry == Entry.Rematch, false, false, "rival", 7, 3, 2, "en", OpponentType.random, null),
+        };
         return new Run(status, new StubMatchService(match));
     }
 

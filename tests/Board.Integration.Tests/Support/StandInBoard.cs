@@ -9,6 +9,7 @@ using Halvora.Board.Rules.Domain.Ports;
 using Halvora.Board.Rules.Domain.Turns;
 using Halvora.Board.Rules.Matches.Infrastructure;
 using Halvora.Board.Screen.Board;
+using Halvora.Board.Screen.Shop;
 using Halvora.Board.Screen.Versus;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Core.Events.Domain;

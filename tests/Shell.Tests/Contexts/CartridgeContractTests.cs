@@ -1,6 +1,7 @@
 using Halvora.Cartridge.Core.Domain.Ads;
 using Halvora.Cartridge.Core.Domain.Audio;
 using Halvora.Cartridge.Core.Domain.Host;
+using Halvora.Core.Utils.Providers;
 using Halvora.Platform;
 using Halvora.Web.Client;
 
@@ -61,7 +62,7 @@ public sealed class PlatformServicesTests : IDisposable
     private const string NotInitialized = "Platform Services was not initialized. Please use PlatformServices.With to initialize";
     private const string EmptyValues = "Initialization values cannot be empty or null";
 
-    public PlatformServicesTests() => PlatformServices.Destroy();
+    public PlatformServicesTests() => ProcessState.Reset();
 
     [Theory]
     [InlineData("https://platform.example", "")]
@@ -91,7 +92,7 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.Equal(NotInitialized, Assert.Throws<PlatformServicesInitializationException>(() => PlatformServices.Instance).Message);
     }
 
-    public void Dispose() => PlatformServices.Destroy();
+    public void Dispose() => ProcessState.Reset();
 
     private static IWebClient NewClient() => ReactiveWebClientBuilder.New().Build();
 }

@@ -63,6 +63,9 @@ public sealed class AccountsHarness : IDisposable
 
     public SessionManager Session { get; private set; } = null!;
 
+    /// <summary>The platform connection of this launch, the process-wide one while it runs.</summary>
+    public PlatformServices Platform { get; private set; } = null!;
+
     public UsersService Users { get; private set; } = null!;
 
     public PlatformUserAccountServiceAdapter Account { get; private set; } = null!;
@@ -160,10 +163,10 @@ public sealed class AccountsHarness : IDisposable
         });
         var client = WebClientProvider.WebClient();
         ((ReactiveWebClient)client).SetRetryScheduler(Host.MainThreadIgnoreTimeScale);
-        var platform = PlatformServices.With(Server.PlatformUrl, GameId, client);
+        Platform = PlatformServices.With(Server.PlatformUrl, GameId, client);
         Repository = new PlayerPrefsUserRepository(Store);
         Session = new SessionManager(Repository);
-        Users = new UsersService(platform, Session, _ => new HalvoraSharedAccountsService(new Halvora.SharedAccount.SharedAccountService(new Halvora.SharedAccount.AndroidSharedStorage(true, SharedFolder))));
+        Users = new UsersService(Platform, Session, _ => new HalvoraSharedAccountsService(new Halvora.SharedAccount.SharedAccountService(new Halvora.SharedAccount.AndroidSharedStorage(true, SharedFolder))));
         UserProperties = new StoreBackedUserProperties(Store);
         var events = new System.Reactive.Subjects.Subject<Event>();
         events.Subscribe(Events.Add);

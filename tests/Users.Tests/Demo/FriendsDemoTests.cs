@@ -1,6 +1,5 @@
 using System.Reactive.Linq;
 using Halvora.Avatars;
-using Halvora.Platform.Friends;
 using Halvora.Plugins.Share;
 using Halvora.Users.Demo;
 using Halvora.Users.Demo.Friends;
@@ -21,7 +20,6 @@ public sealed class FriendsDemoTests(StandInServerFixture fixture) : IClassFixtu
         game.Dispose();
         AvatarServices.Configure(null);
         ShareSheet.Reset();
-        PlatformServicesExtensions.ResetFriends();
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Halvora.Core.Utils.Providers;
-using Halvora.Platform.Users;
 using Halvora.Plugins.SignIn;
 using Halvora.Users.Demo;
 using Halvora.Users.Demo.Accounts;
@@ -20,8 +19,6 @@ public sealed class UsersDemoTests(StandInServerFixture fixture) : IClassFixture
     {
         fixture.Server.Faults.Clear();
         game.Dispose();
-        PlatformServicesExtension.ResetUsers();
-        SessionManager.ResetDefault();
     }
 
     [Fact]

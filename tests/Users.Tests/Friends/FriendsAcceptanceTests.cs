@@ -1,16 +1,15 @@
 using System.Reactive.Subjects;
+using Halvora.Analytics;
 using Halvora.Core.Data;
 using Halvora.Core.Events.Actions;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Events.Infrastructure.Analytics;
 using Halvora.Core.Friends;
-using Halvora.Platform;
 using Halvora.Platform.Friends;
 using Halvora.Platform.Friends.Infrastructure;
 using Halvora.Plugins.DynamicLinks;
 using Halvora.Plugins.Share;
 using Halvora.Users.Tests.Accounts;
-using Halvora.Web;
 
 namespace Halvora.Users.Tests.Friends;
 
@@ -23,7 +22,6 @@ public sealed class FriendsAcceptanceTests(StandInServerFixture fixture) : IClas
     {
         DynamicLinks.Reset();
         ShareSheet.Reset();
-        PlatformServicesExtensions.ResetFriends();
     }
 
     [Fact]
@@ -35,7 +33,7 @@ public sealed class FriendsAcceptanceTests(StandInServerFixture fixture) : IClas
         using (var alice = new AccountsHarness(fixture.Server))
         {
             aliceId = SignIn(alice, aliceEmail);
-            alice.Run(Facade().CreateFriendInvitation(aliceId, "Play!", "123", InvitationLinks.Template(LinkSetting)));
+            alice.Run(Facade(alice).CreateFriendInvitation(aliceId, "Play!", "123", InvitationLinks.Template(LinkSetting)));
             invitation = DynamicLinks.Resolve(new Uri(ShareSheet.LastShared!.Split(' ')[^1]));
         }
 
@@ -87,7 +85,7 @@ public sealed class FriendsAcceptanceTests(StandInServerFixture fixture) : IClas
     {
         using var game = new AccountsHarness(fixture.Server);
         var player = new Player(game);
-        var cache = Facade().GetFriendsFromCache();
+        var cache = Facade(game).GetFriendsFromCache();
         cache.Add(Friend.FromFacebook("fb-1", "Fay", null));
         cache.Add(new Friend("recent_interactions", "u-7", "Rex", null));
 
@@ -115,16 +113,16 @@ public sealed class FriendsAcceptanceTests(StandInServerFixture fixture) : IClas
         Assert.False(player.Tags.UserProperties.ContainsKey("friends_qty"));
     }
 
-    private static FriendsService Facade() =>
-        PlatformServices.Instance.Friends();
+    /// <summary>
+    /// The process-wide facade over the harness's connection: each harness starts on a reset
+    /// registry, so the facade is made afresh for it and never keeps another player's client.
+    /// </summary>
+    private static FriendsService Facade(AccountsHarness game) => game.Platform.Friends();
 
-    /// <summary>Each harness has its own web client, so the process-wide facade is made afresh for it.</summary>
     private static string NewEmail() => "friend-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
 
     private static string SignIn(AccountsHarness game, string? email = null)
     {
-        PlatformServicesExtensions.ResetFriends();
-        PlatformServices.With(game.Server.PlatformUrl, AccountsHarness.GameId, WebClientProvider.WebClient());
         game.Run(game.Account.InitUser());
         game.Run(game.Users.LoginWithEmailCredentials(email ?? NewEmail(), "correct horse", "es"));
         return game.Account.GetUserId().Value;
@@ -138,12 +136,11 @@ public sealed class FriendsAcceptanceTests(StandInServerFixture fixture) : IClas
     {
         public Player(AccountsHarness game)
         {
-            PlatformServices.With(game.Server.PlatformUrl, AccountsHarness.GameId, WebClientProvider.WebClient());
             var events = new Subject<Event>();
             events.Subscribe(Events.Add);
             Notify = new NotifyEventAdapter(new NotifyEvent(events));
             Friends = new PlatformKivFriendServiceAdapter(
-                PlatformServices.Instance.Friends(), game.Account, new PlayerPrefsRepository(game.Store), Tags, Notify, Challenges, static () => string.Empty);
+                Facade(game), game.Account, new PlayerPrefsRepository(game.Store), Tags, Notify, Challenges, static () => string.Empty);
         }
 
         public List<Event> Events { get; } = [];

@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Halvora.Analytics;
 using Halvora.Avatars;
 using Halvora.Core.Exceptions;
 using Halvora.Core.Profiles;

@@ -48,7 +48,4 @@ public static class PlatformServicesExtensions
     /// </summary>
     public static FriendsService Friends(this PlatformServices platformServices) =>
         Provider.GetOrInstanciate(() => new FriendsService(platformServices));
-
-    /// <summary>Forgets the facade alone, for a new platform connection within one process state.</summary>
-    public static void ResetFriends() => Provider.Set<FriendsService>(null);
 }

@@ -41,11 +41,11 @@ public sealed class SessionManager
         _mainThreadScheduler = mainThreadScheduler;
     }
 
-    /// <summary>The session of the process, over the stored settings of the running engine.</summary>
+    /// <summary>
+    /// The session of the process, over the stored settings of the running engine; after a process
+    /// reset the next read makes it anew from the settings.
+    /// </summary>
     public static SessionManager Default => Provider.GetOrInstanciate(static () => new SessionManager(new PlayerPrefsUserRepository()));
-
-    /// <summary>Forgets the process-wide session so the next <see cref="Default"/> reads the settings anew (tests, restarts).</summary>
-    public static void ResetDefault() => Provider.Set<SessionManager>(null);
 
     public User? User => _userRepository.Get();
 

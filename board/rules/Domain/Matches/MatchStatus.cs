@@ -89,10 +89,16 @@ public sealed class MatchStatus : IMatchStatus
     public bool IsClaimed => true;
 
     /// <summary>
+    /// A new match against a chosen opponent that follows no finished match between the two (a friend
+    /// challenged afresh). It still starts through the rematch route; only the analytics tell it apart.
+    /// </summary>
+    public bool IsFreshChallenge { get; private init; }
+
+    /// <summary>
     /// A status for a match against a chosen opponent that the backend has not created yet. It is
     /// finished, so entering the board with it starts the match through the rematch route.
     /// </summary>
-    public static MatchStatus CreateNewMatch(UserId? opponentId, OpponentType opponentType, Arena arena) =>
+    public static MatchStatus CreateNewMatch(UserId? opponentId, OpponentType opponentType, Arena arena, bool isRematch = true) =>
         new(
             string.Empty,
             string.Empty,
@@ -105,5 +111,8 @@ public sealed class MatchStatus : IMatchStatus
             round: 0,
             updatedDate: DateTime.Now.Ticks,
             opponentType,
-            new Dictionary<string, string> { ["arena"] = arena.ToString() });
+            new Dictionary<string, string> { ["arena"] = arena.ToString() })
+        {
+            IsFreshChallenge = !isRematch,
+        };
 }

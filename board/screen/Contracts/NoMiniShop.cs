@@ -1,13 +1,13 @@
 using System.Reactive.Linq;
 using Halvora.Board.Rules.Domain.Inventory;
-using Halvora.Board.Screen.Shop;
 
-namespace Halvora.Tests.Shared;
+namespace Halvora.Board.Screen.Shop;
 
 /// <summary>
-/// A mini shop that buys nothing: asked for, it answers at once with no resources bought.
+/// A mini shop that buys nothing: asked for, it answers at once with no resources bought. The
+/// board demo runs without the shop on it.
 /// </summary>
-internal sealed class NoMiniShop : IShowMiniShop
+public sealed class NoMiniShop : IShowMiniShop
 {
     public IObservable<IReadOnlyDictionary<CartridgeResourceType, int>> Execute(string referral) =>
         Observable.Return<IReadOnlyDictionary<CartridgeResourceType, int>>(new Dictionary<CartridgeResourceType, int>());

@@ -1,12 +1,11 @@
-using Halvora.TurnBased.Events.Domain;
 using Halvora.Utils.Functional;
 
-namespace Halvora.App.Demos;
+namespace Halvora.TurnBased.Events.Domain;
 
 /// <summary>
 /// User properties that keep nothing: every read finds no value. The board demo runs on it.
 /// </summary>
-internal sealed class NoProperties : IUserPropertiesRepository
+public sealed class NoProperties : IUserPropertiesRepository
 {
     public void Put(string key, object value)
     {

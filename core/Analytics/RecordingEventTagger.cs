@@ -1,27 +1,32 @@
-using Halvora.Analytics;
 using Halvora.Analytics.Data;
 using Halvora.Analytics.Domain;
 using Halvora.Analytics.Taggers.Design;
 using Halvora.Analytics.User;
 
-namespace Halvora.App.Demos;
+namespace Halvora.Analytics;
 
 /// <summary>
-/// An analytics tagger with no analytics service behind it: it keeps the events in order and the
-/// last value of each user property, and hands each one to <paramref name="log"/> when given one.
-/// The demos log what they report.
+/// An analytics tagger with no analytics service behind it: it keeps the events in order, the
+/// last value of each user property and every value set in order, and hands each one to
+/// <paramref name="log"/> (and each property to <paramref name="onSet"/>) when given one. The
+/// demos log what they report through it; tests read what was tagged.
 /// </summary>
-internal sealed class RecordingEventTagger(Action<string>? log = null) : IEventTagger
+public sealed class RecordingEventTagger(Action<string>? log = null, Action<string, object?>? onSet = null) : IEventTagger
 {
     public List<(string Key, Properties Properties)> Events { get; } = [];
 
-    public Dictionary<string, object> UserProperties { get; } = [];
+    public Dictionary<string, object?> UserProperties { get; } = [];
+
+    /// <summary>Every user property set, in order, repeats included.</summary>
+    public List<(string Key, object? Value)> PropertyLog { get; } = [];
 
     public string UserId { get; private set; } = string.Empty;
 
     public void SetUserProperty(string key, object? value)
     {
-        UserProperties[key] = value!;
+        UserProperties[key] = value;
+        PropertyLog.Add((key, value));
+        onSet?.Invoke(key, value);
         log?.Invoke($"analytics: {key} = {value}");
     }
 
@@ -44,13 +49,9 @@ internal sealed class RecordingEventTagger(Action<string>? log = null) : IEventT
         }
     }
 
-    public void CleanUserProperties()
-    {
-    }
+    public void CleanUserProperties() => UserProperties.Clear();
 
-    public void CleanUserProperty(string key)
-    {
-    }
+    public void CleanUserProperty(string key) => UserProperties.Remove(key);
 
     public IUserPropertyKeys GetUserPropertyKeys() => UserPropertyKeys.New();
 
