@@ -200,8 +200,18 @@ public sealed class InviteFriendWidget : InviteFriendButtonWidget
         Unload();
     }
 
-    public void ShowWaitForFriendPopup() =>
+    public void ShowWaitForFriendPopup()
+    {
+        // The one shared popup may already ask something (the quit question a back key opened while
+        // the link was made): set up again, it would lose its texts and buttons. The notice gives way,
+        // as the error popup does; the link is shared all the same.
+        if (NavigationService.IsActive<DefaultPopupView>())
+        {
+            return;
+        }
+
         NavigationService.GetOrCreateInstance<DefaultPopupView>()
             .WithParameters(_ => { }, ShareOkPopUpTitleKey, ShareOkPopUpMessageKey, AcceptButtonKey, string.Empty)
             .Navigate(MainNavigator.Get(), NavigationType.OVERLAY, null, useOverlay: true);
+    }
 }

@@ -6,11 +6,9 @@ namespace Halvora.App.Tests;
 /// <summary>
 /// The explorer from a fresh data folder under Xvfb: two seeds of three minutes each, one in
 /// English and one in German, over the launches its supervisor makes. It must play through, act,
-/// and account for every fault it reports; a launch that crashed or hung, and any fault in
-/// <see cref="Fixed"/>, fail the test with the check, what was shown, and its replay and screenshot,
-/// kept with the run's folder. Other faults are printed the same way, not failed on: one class (a
-/// guided match's board left without taps after a back key on its versus frame) still came once
-/// in six runs on a loaded machine, and a replay of it does not meet it again.
+/// and find no fault: a fault (a launch that crashed or hung among them) fails the test with its
+/// check, what was shown, and its replay and screenshot, kept with the run's folder. A fault in
+/// <see cref="Fixed"/> is named as one come back.
 /// </summary>
 public sealed partial class ExplorerSmokeTests
 {
@@ -30,12 +28,16 @@ public sealed partial class ExplorerSmokeTests
         ("way back", "did not reach home; on EditorFullScreenView", "an advert counting down keeps the back key until its close is offered: the probe waits it out"),
         ("way back", "did not reach home; on DivevoRarurWrapperView", "the word game's questions keep the back key until answered: the probe waits them out"),
         ("feedback", "on ZunMemoChallengeView changed nothing shown", "a memo card shown face up answers a tap by staying, which the rules refuse by design"),
+        ("feedback", "a tap on 'CloseButton' on SettingsProfilePopupView changed nothing shown",
+            "the back key on the sign-in dialog over the settings fell through to the settings, which then took no close"),
+        ("quiet health", "Cannot navigate to a view instance that already has a navigator",
+            "the invite's notice set up the shared popup again while it asked whether to quit, opened by a back key under the invite's spinner"),
     ];
 
     [XvfbTheory]
     [InlineData(1, "en")]
     [InlineData(2, "de")]
-    public void Three_minutes_of_exploring_from_a_fresh_folder_meet_no_fault_that_was_fixed(int seed, string language)
+    public void Three_minutes_of_exploring_from_a_fresh_folder_meet_no_fault(int seed, string language)
     {
         var folder = Path.Combine(Path.GetTempPath(), "halvora-explore-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -49,16 +51,12 @@ public sealed partial class ExplorerSmokeTests
             Assert.True(summary.Success, $"the explorer's last line was '{last}':\n{output}");
             Assert.True(int.Parse(summary.Groups["actions"].Value) > 10, $"the explorer hardly acted:\n{output}");
             var faults = Faults(output);
-            Assert.Equal(int.Parse(summary.Groups["faults"].Value), faults.Count);
-            var back = faults.Where(f => FixedOne(f) is not null).ToList();
+            var counted = int.Parse(summary.Groups["faults"].Value);
             // The run's folder holds each fault's replay and screenshot: it stays for whoever reads the failure.
-            keep = back.Count > 0;
-            Assert.True(back.Count == 0, $"seed {seed} in {language} met {back.Count} faults that were fixed (exit {exit}; replays and screenshots kept in {folder}):\n"
-                + string.Join("\n", back.Select(Described)) + "\n\n" + output);
-            foreach (var open in faults)
-            {
-                Console.WriteLine($"open fault, seed {seed} {language}: {Described(open)}");
-            }
+            keep = faults.Count > 0 || counted > 0;
+            Assert.True(counted == faults.Count, $"the explorer counted {counted} faults and printed {faults.Count} (kept in {folder}):\n{output}");
+            Assert.True(faults.Count == 0, $"seed {seed} in {language} met {faults.Count} faults (exit {exit}; replays and screenshots kept in {folder}):\n"
+                + string.Join("\n", faults.Select(Described)) + "\n\n" + output);
         }
         finally
         {

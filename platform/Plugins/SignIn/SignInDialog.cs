@@ -24,6 +24,7 @@ public sealed class SignInDialog
     private readonly TaskCompletionSource<ProviderSession?> result = new();
     private Node? root;
     private Label? status;
+    private IDisposable? backHold;
 
     public SignInDialog(StandInIdentityProvider provider, string providerName, string title)
     {
@@ -43,6 +44,8 @@ public sealed class SignInDialog
 
         var scene = host.Scenes.Get(SceneName) ?? host.Scenes.Load(SceneName);
         Build(scene);
+        // A provider's sign-in sheet takes the back key as its cancel; the screen under it never sees it.
+        backHold = host.UI.Input.HoldBack(() => Close(null));
         _ = LoadIdentitiesAsync();
         return result.Task;
     }
@@ -123,6 +126,8 @@ public sealed class SignInDialog
 
     private void Close(ProviderSession? session)
     {
+        backHold?.Dispose();
+        backHold = null;
         root?.Destroy();
         root = null;
         result.TrySetResult(session);

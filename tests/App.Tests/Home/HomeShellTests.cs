@@ -586,6 +586,46 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
     }
 
     [Fact]
+    public void A_back_key_pressed_while_the_invitation_is_made_keeps_the_quit_question_it_opened_whole()
+    {
+        Halvora.Plugins.Share.ShareSheet.Reset();
+        var game = Home();
+        var translator = TranslatorProvider.GetTranslator();
+        var presented = false;
+        using var _ = game.FindByName("InviteFriend")!.GetComponent<InviteFriendWidget>()!.OnInvitePresented.Subscribe(_ => presented = true);
+        var errors = new List<string>();
+        void Heard(Halvora.Engine.Logging.LogLevel level, string message)
+        {
+            if (level >= Halvora.Engine.Logging.LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+
+        Halvora.Engine.Logging.EngineLog.Reported += Heard;
+        try
+        {
+            // A slow link: the player presses back under the spinner, and home asks whether to quit.
+            fixture.Server.Faults.Add(new Halvora.Server.Faults.FaultRule { Path = Halvora.Plugins.DynamicLinks.DynamicLinks.ServiceRoute, LatencyMs = 1500 });
+            game.Click("InviteFriend");
+            game.Back();
+            game.RunUntil(() => game.IsShown(translator.Translate(HomeNavigationService.ExitTitleKey)), 10);
+            game.RunUntil(() => presented || errors.Count > 0, 60);
+            game.Advance(0.5);
+        }
+        finally
+        {
+            Halvora.Engine.Logging.EngineLog.Reported -= Heard;
+            fixture.Server.Faults.Clear();
+        }
+
+        Assert.Empty(errors);
+        Assert.True(game.IsShown(translator.Translate(HomeNavigationService.ExitTitleKey)), string.Join(" | ", game.AllTexts()));
+        Assert.True(game.IsShown(translator.Translate(HomeNavigationService.CancelKey)), string.Join(" | ", game.AllTexts()));
+        Assert.False(NavigationService.IsActive<SpinnerLoadingView>());
+    }
+
+    [Fact]
     public void The_selection_lists_the_arenas_waiting_opponents_with_their_marker_and_finds_tomas_without_the_accent()
     {
         var game = Home((host, _) =>

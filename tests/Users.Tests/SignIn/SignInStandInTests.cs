@@ -92,14 +92,34 @@ public sealed class SignInStandInTests : IClassFixture<StandInServerFixture>, ID
         Assert.False(game.Host.Prefs.HasKey(FacebookSdk.KeptIdentityKey));
     }
 
-    [Fact]
-    public void Cancelling_the_dialog_logs_nobody_in()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Cancelling_the_dialog_by_its_button_or_the_back_key_logs_nobody_in_and_the_game_under_it_never_sees_the_key(bool backKey)
     {
-        var result = LogInThroughTheDialog(host => host.Click("Cancel"));
+        var pressed = 0;
+        game.Host.UI.Input.BackPressed += () => pressed++;
+
+        var result = LogInThroughTheDialog(host =>
+        {
+            if (backKey)
+            {
+                host.Back();
+            }
+            else
+            {
+                host.Click("Cancel");
+            }
+        });
 
         Assert.True(result.Cancelled);
         Assert.False(FacebookSdk.IsLoggedIn);
         Assert.Null(FacebookSdk.CurrentAccessToken);
+        Assert.Equal(0, pressed);
+        // Once the dialog is gone the key is the game's again.
+        game.Host.Back();
+        game.Host.StepFrames(1);
+        Assert.Equal(1, pressed);
     }
 
     [Fact]
