@@ -13,6 +13,7 @@ public sealed class ExploreReplaySmokeTests
     [InlineData("explore-poker-leave-question-back.txt")]
     [InlineData("explore-poker-change-video-skipped-back.txt")]
     [InlineData("explore-guided-exit-dimmed.txt")]
+    [InlineData("explore-leave-over-second-chance.txt")]
     public void A_fixed_faults_replay_reaches_what_the_fix_shows(string name)
     {
         using var script = new SessionScript(name);
