@@ -341,9 +341,12 @@ public sealed class InputSystem
         }
         else if (clickTarget is IPointerClickHandler click && UiSystem.CanInteract(clickTarget))
         {
-            // The release must land on the pressed handler, as a finger lifted elsewhere cancels.
+            // The release must land on the pressed handler, as a finger lifted elsewhere cancels. A
+            // finger lifted where it pressed keeps its handler when the layout moved it away meanwhile
+            // (a banner fitting the screen above it, a list refreshed), as long as nothing covers it.
             var hit = ui.HitTest(p);
-            if (hit is not null && UiSystem.FindHandler<IPointerClickHandler>(hit) == clickTarget)
+            if ((hit is not null && UiSystem.FindHandler<IPointerClickHandler>(hit) == clickTarget)
+                || (p == data.PressPosition && StillOnTop(clickTarget)))
             {
                 click.OnPointerClick(data);
             }
@@ -352,6 +355,10 @@ public sealed class InputSystem
         dragging = false;
         pressTarget = clickTarget = dragTarget = null;
     }
+
+    private bool StillOnTop(Component target) =>
+        target.Node.ActiveInHierarchy && ui.HitTest(target.Node.Rect.WorldRect.Center) is { } top
+        && UiSystem.FindHandler<IPointerClickHandler>(top) == target;
 
     private void OnScroll(Vector2 p, Vector2 delta)
     {

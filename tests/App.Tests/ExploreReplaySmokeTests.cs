@@ -14,6 +14,7 @@ public sealed class ExploreReplaySmokeTests
     [InlineData("explore-poker-change-video-skipped-back.txt")]
     [InlineData("explore-guided-exit-dimmed.txt")]
     [InlineData("explore-sign-in-dialog-back.txt")]
+    [InlineData("explore-leave-over-second-chance.txt")]
     public void A_fixed_faults_replay_reaches_what_the_fix_shows(string name)
     {
         using var script = new SessionScript(name);

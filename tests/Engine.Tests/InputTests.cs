@@ -170,6 +170,44 @@ public class InputTests
         Assert.False(button.IsPressed);
     }
 
+    /// <summary>
+    /// A still finger keeps its button when the layout moves the button away under it (a banner
+    /// shown at the bottom fits the screen above it, a list refreshed shifts its cards); a finger
+    /// lifted elsewhere, or over something that came to cover the button, still cancels.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, 1)]
+    [InlineData(false, true, 0)]
+    [InlineData(true, false, 0)]
+    public void A_button_moved_away_under_a_still_finger_still_takes_its_tap(bool fingerMoved, bool covered, int expected)
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        var button = UiFactory.Button(root, "Go", "Go");
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        t.Host.StepFrames(1);
+        var input = t.Host.UI.Input;
+        input.DragThreshold = 1000;
+        var pressed = button.Node.Rect.WorldRect.Center;
+        input.PointerDown(pressed);
+        t.Host.StepFrames(1);
+        button.Node.Rect.AnchoredPosition += new Vector2(0, -button.Node.Rect.WorldRect.Height * 2);
+        if (covered)
+        {
+            var cover = t.Scene.CreateRoot("Cover");
+            cover.Rect.Fill();
+            cover.AddComponent<Canvas>().SortingOrder = 5;
+            cover.AddImage(Color.Clear);
+        }
+
+        t.Host.StepFrames(1);
+        input.PointerUp(fingerMoved ? new Vector2(5, 5) : pressed);
+        t.Host.StepFrames(1);
+
+        Assert.Equal(expected, clicks);
+    }
+
     [Fact]
     public void Escape_is_the_back_key_and_fast_drags_are_swipes()
     {
