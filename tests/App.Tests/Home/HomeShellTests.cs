@@ -185,6 +185,57 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.Equal(500, ServiceProvider.InventoryService().GetResource(ResourceType.coins).Amount);
     }
 
+    [Theory(Skip = "Open fault: the second tap opens neither the popup nor the board; where it is lost is not found yet")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_lives_a_card_after_a_turn_paid_for_offers_the_life_again(bool video)
+    {
+        if (!video)
+        {
+            NoVideoFill();
+        }
+
+        var game = Home((host, user) =>
+        {
+            SeedWallet(user, lives: 0, coins: 500);
+            StartBotMatch(host);
+            StartBotMatch(host, "rnd-0a1b2c3d");
+        });
+        Assert.Equal(2, Carousel(game).Cards.Count);
+
+        game.Click(Carousel(game).Cards[0]._playButton!.Node);
+        game.RunUntil(() => NavigationService.IsActive<NoMoreLivesPopupView>(), 60);
+        game.Advance(1);
+        game.Click(video ? "PurchaseVrButton" : "PurchaseCoinsButton");
+        if (video)
+        {
+            game.RunUntil(() => game.IsShown("Close"), 60);
+            game.Advance(1);
+            game.Click("Close");
+        }
+
+        var board = RollableBoard.Wait(game);
+        game.Click(board.Node.FindDeep("ExitButton")!);
+        game.RunUntil(() => game.IsShown("ExitConfirmButton"), 60);
+        game.Advance(1);
+        game.Click("ExitConfirmButton");
+        game.RunUntil(() => game.IsShown("ResultContinueButton"), 60);
+        game.Advance(1);
+        game.Click("ResultContinueButton");
+        game.RunUntil(() => game.IsShown("Close") || game.IsShown("PlayButton"), 60);
+        game.Advance(1);
+        if (game.IsShown("Close"))
+        {
+            game.Click("Close");
+        }
+
+        game.RunUntil(() => NavigationService.IsActive<HomeTabBar>() && !NavigationService.IsActive<CartridgeView>() && Carousel(game).Cards.Count > 0, 60);
+        game.Advance(2);
+        // A tap on the card left after the turn asks for a life again, as the first one did.
+        game.Click(Carousel(game).Cards[0]._playButton!.Node);
+        game.RunUntil(() => NavigationService.IsActive<NoMoreLivesPopupView>(), 60);
+    }
+
     [Fact]
     public void Without_lives_the_arena_start_asks_for_a_life_and_200_coins_pay_for_the_match()
     {
