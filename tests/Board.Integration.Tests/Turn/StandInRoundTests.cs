@@ -160,15 +160,7 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
         var board = round.Board;
         var view = board.View;
         var exit = view.ExitPopup!;
-        view.Roll!.ClickRollDice();
-        round.WalkToTheQuestion();
-        round.TapAWrongOption();
-        // The back key opens the exit popup over the round, which goes on and offers the second chance under it.
-        Host.StepFrames(5);
-        Host.Back();
-        var offer = view.AnotherChance!;
-        Host.RunUntil(() => offer.Node.ActiveInHierarchy && offer._animator!.CurrentStateName == AnotherChanceView.IdleState, 60);
-        Assert.True(exit.IsOpen);
+        var offer = round.OpenTheExitOverTheSecondChance();
 
         Host.Back();
         Host.RunUntil(() => !exit.IsOpen, 60);
@@ -191,16 +183,8 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
         using var log = new LogCapture();
         using var round = new Round(this, stand);
         var board = round.Board;
-        var view = board.View;
-        var exit = view.ExitPopup!;
-        view.Roll!.ClickRollDice();
-        round.WalkToTheQuestion();
-        round.TapAWrongOption();
-        Host.StepFrames(5);
-        Host.Back();
-        var offer = view.AnotherChance!;
-        Host.RunUntil(() => offer.Node.ActiveInHierarchy && offer._animator!.CurrentStateName == AnotherChanceView.IdleState, 60);
-        Assert.True(exit.IsOpen);
+        var exit = board.View.ExitPopup!;
+        var offer = round.OpenTheExitOverTheSecondChance();
 
         Assert.True(exit.ConfirmButton!.Click());
         Host.RunUntil(() => board.Events.Any(e => e.EventId == "pass_turn"), 60);
@@ -328,6 +312,24 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
             var option = options[right ? correct : (correct + 1) % options.Length];
             Assert.True(option._button!.IsInteractable);
             test.Host.Click(option.Node);
+        }
+
+        /// <summary>
+        /// Rolls, answers wrong and presses the back key while the round goes on: the exit popup stands
+        /// over the second chance, which comes under it and waits; the offer.
+        /// </summary>
+        public AnotherChanceView OpenTheExitOverTheSecondChance()
+        {
+            var view = Board.View;
+            view.Roll!.ClickRollDice();
+            WalkToTheQuestion();
+            TapAWrongOption();
+            test.Host.StepFrames(5);
+            test.Host.Back();
+            var offer = view.AnotherChance!;
+            test.Host.RunUntil(() => offer.Node.ActiveInHierarchy && offer._animator!.CurrentStateName == AnotherChanceView.IdleState, 60);
+            Assert.True(view.ExitPopup!.IsOpen);
+            return offer;
         }
 
         /// <summary>The match as the stand-in holds it.</summary>
