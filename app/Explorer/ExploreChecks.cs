@@ -9,11 +9,19 @@ public sealed record ExploreAction(string Kind, string Target = "")
     public const string ClickKind = "click";
     public const string BackKind = "back";
 
+    /// <summary>No tap: the player lets the screen run a while (a countdown, a video, a wheel).</summary>
+    public const string WaitKind = "wait";
+
     public bool IsBack => Kind == BackKind;
 
     public bool IsClick => Kind == ClickKind;
 
-    public override string ToString() => IsBack ? "back" : $"click {Target}";
+    public bool IsWait => Kind == WaitKind;
+
+    /// <summary>A click tapped twice in quick succession, as a player's double tap: judged as the click it is.</summary>
+    public bool Twice { get; init; }
+
+    public override string ToString() => IsBack ? "back" : IsWait ? "wait" : Twice ? $"double-click {Target}" : $"click {Target}";
 }
 
 /// <summary>

@@ -36,6 +36,9 @@ public sealed class ExploreState
 
     public List<ExploreFault> Faults { get; set; } = [];
 
+    /// <summary>How often each action was chosen on each screen, over every launch so far.</summary>
+    public Dictionary<string, int> Taps { get; set; } = [];
+
     /// <summary>The action from which the run changes its language, once; negative for never.</summary>
     public int LanguageChangeAt { get; set; } = -1;
 

@@ -33,6 +33,20 @@ public sealed class Explorer
 
     public const int WayBackPresses = 8;
 
+    /// <summary>How often a player leaves the screen to run rather than tapping, and for how long.</summary>
+    public const double LetRunChance = 0.1;
+
+    public const double LetRunSeconds = 20;
+
+    /// <summary>How often a player watches an advert that is still running to its end, rather than skipping it.</summary>
+    public const double WatchAdvertChance = 0.8;
+
+    /// <summary>How often a tap is a double tap: the same point tapped again <see cref="ScriptStep.DoubleTapSeconds"/> later.</summary>
+    public const double DoubleTapChance = 0.1;
+
+    /// <summary>The advert's control offered while it still runs; its close comes once it is over.</summary>
+    public const string AdvertSkip = "Skip";
+
     // What a returning player keeps coming back to: a match's own controls are chosen half the time they show.
     private static readonly string[] Play =
         ["RollView", "Option0", "Option1", "Option2", "Option3", "PlayButton", "MainArenaButton", "StartMatchButton", "ResultContinueButton", "Close"];
@@ -86,6 +100,10 @@ public sealed class Explorer
     private int faultFiles;
     private int errandActions;
     private bool finished;
+    private double secondTapAtTime = -1;
+    private System.Numerics.Vector2 secondTapAt;
+    private Node? firstTapped;
+    private string? secondTapLanded;
 
     private enum Phase
     {
@@ -104,7 +122,7 @@ public sealed class Explorer
         this.health = health;
         this.output = output ?? Console.Out;
         reader = new ScreenReader(host);
-        chooser = new ExploreChooser(unchecked(state.Seed * 7919 + state.Launch));
+        chooser = new ExploreChooser(unchecked(state.Seed * 7919 + state.Launch), state.Taps);
         reportedFaults = [.. state.Faults.Select(f => f.Check + "\n" + f.What)];
         onLog = health.Heard;
         startedAt = host.Clock.UnscaledTime;
@@ -224,8 +242,19 @@ public sealed class Explorer
             case Phase.Watching:
                 changed |= print != before!.Fingerprint;
                 flowsRan |= AutomaticFlows.AnyRunning;
-                var waited = now - actedAt;
-                var settled = stillFrames >= StillFrames && waited >= 0.3 && (changed || waited >= FeedbackSeconds);
+                if (secondTapAtTime >= 0)
+                {
+                    if (host.Clock.UnscaledTime + 1e-9 >= secondTapAtTime)
+                    {
+                        SecondTap();
+                    }
+
+                    return;
+                }
+
+                // A screen let run is judged as it stands once its time is up.
+                var waited = now - actedAt - (acting!.IsWait ? LetRunSeconds : 0);
+                var settled = waited >= 0 && stillFrames >= StillFrames && waited >= 0.3 && (changed || waited >= FeedbackSeconds);
                 if (settled || waited >= OutcomeLimitSeconds)
                 {
                     Judge(reader.Read(), now);
@@ -263,6 +292,16 @@ public sealed class Explorer
         {
             action = errand;
         }
+        else if (shown.Top == ExploreGame.AdvertView && shown.Targets.Any(t => t.Name == AdvertSkip) && chooser.NextDouble() < WatchAdvertChance)
+        {
+            // A player who opened a video for its reward mostly watches it to its end.
+            action = new ExploreAction(ExploreAction.WaitKind);
+        }
+        else if (chooser.NextDouble() < LetRunChance)
+        {
+            // A player sometimes just looks: a video watched to its end, a wheel left to stop.
+            action = new ExploreAction(ExploreAction.WaitKind);
+        }
         else
         {
             // The language changes once, on purpose (above): the list's other taps are left alone.
@@ -273,7 +312,8 @@ public sealed class Explorer
             var chosen = spending.Count > 0 && chooser.NextDouble() < 0.5 ? chooser.Choose(shown.Screen, spending)
                 : playing.Count > 0 && chooser.NextDouble() < 0.5 ? chooser.Choose(shown.Screen, playing)
                 : chooser.Choose(shown.Screen, ids);
-            action = chosen == ExploreAction.BackKind ? new ExploreAction(ExploreAction.BackKind) : new ExploreAction(ExploreAction.ClickKind, chosen);
+            action = chosen == ExploreAction.BackKind ? new ExploreAction(ExploreAction.BackKind)
+                : new ExploreAction(ExploreAction.ClickKind, chosen) { Twice = !shown.Targets.First(t => t.Id == chosen).IsField && chooser.NextDouble() < DoubleTapChance };
         }
 
         // A replay acts where the explorer acted: on the screen standing still with the target on top
@@ -294,6 +334,13 @@ public sealed class Explorer
         flowsRan = AutomaticFlows.AnyRunning;
         actedAt = now;
         state.Actions++;
+        if (action.IsWait)
+        {
+            steps.Add(string.Create(CultureInfo.InvariantCulture, $"wait {LetRunSeconds}s"));
+            phase = Phase.Watching;
+            return;
+        }
+
         if (action.IsBack)
         {
             steps.Add("back");
@@ -302,8 +349,17 @@ public sealed class Explorer
             return;
         }
 
-        steps.Add("click " + action.Target);
-        reader.Driver.Click(action.Target);
+        steps.Add(action.ToString());
+        var tapped = reader.Driver.Click(action.Target);
+        if (action.Twice)
+        {
+            host.UI.UpdateLayout();
+            firstTapped = tapped;
+            secondTapAt = tapped.Rect.WorldRect.Center;
+            secondTapAtTime = host.Clock.UnscaledTime + ScriptStep.DoubleTapSeconds;
+            secondTapLanded = null;
+        }
+
         var target = shown.Targets.First(t => t.Id == action.Target);
         if (target.IsField)
         {
@@ -313,6 +369,30 @@ public sealed class Explorer
         }
 
         phase = Phase.Watching;
+    }
+
+    /// <summary>
+    /// A double tap's second tap, where the first came down. A tap that starts a change is the only
+    /// one until what it leads to takes taps: a second that a control of the new screen takes (one
+    /// the first tap did not reach, on a screen that does not drop presses as it arrives) is noted.
+    /// </summary>
+    private void SecondTap()
+    {
+        secondTapAtTime = -1;
+        host.UI.UpdateLayout();
+        var hit = host.UI.HitTest(secondTapAt);
+        var first = firstTapped;
+        firstTapped = null;
+        if (hit is not null && first is not null && hit != first && !hit.IsAncestorOf(first) && !first.IsAncestorOf(hit) && !reader.Holding())
+        {
+            var other = reader.Targets().FirstOrDefault(t => reader.Driver.Find(t.Id) is { } node && (node == hit || node.IsAncestorOf(hit)));
+            if (other is not null && !(first.ActiveInHierarchy && reader.Driver.TapReaches(first)))
+            {
+                secondTapLanded = other.Id;
+            }
+        }
+
+        reader.Driver.Tap(secondTapAt);
     }
 
     private bool Plenty() =>
@@ -402,6 +482,12 @@ public sealed class Explorer
         if (probing >= 0)
         {
             found.AddRange(Probe(outcome));
+        }
+
+        if (secondTapLanded is { } landed)
+        {
+            found.Add(new ExploreFault("screen asked for", $"a double tap on {acting!.Target} tapped {landed} too, on what the first tap opened"));
+            secondTapLanded = null;
         }
 
         road.Walked(after.Top, acting!.IsBack);

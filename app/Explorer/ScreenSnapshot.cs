@@ -309,6 +309,17 @@ public sealed class ScreenReader(EngineHost host)
             }
         }
 
+        // A name shared with another control, and no label of its own a tap lands through (a label
+        // under its picture): the control it sits in tells it apart.
+        if (node.Name.Length > 0 && node.Parent is { Name.Length: > 0 } parent)
+        {
+            var path = parent.Name + "/" + node.Name;
+            if (driver.Find(path) == node)
+            {
+                return path;
+            }
+        }
+
         return null;
     }
 

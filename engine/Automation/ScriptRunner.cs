@@ -22,6 +22,8 @@ public sealed class ScriptRunner
     private double waitForDeadline = -1;
     private int dragFrame = -1;
     private Vector2 dragFrom;
+    private double secondTapAtTime = -1;
+    private Vector2 secondTapAt;
     private Node? settleTarget;
     private RectF? settleRect;
     private double settleDeadline = -1;
@@ -211,6 +213,20 @@ public sealed class ScriptRunner
                 return;
             }
 
+            if (secondTapAtTime >= 0)
+            {
+                if (host.Clock.UnscaledTime + 1e-9 < secondTapAtTime)
+                {
+                    return;
+                }
+
+                // The finger comes down where it did, on whatever the first tap left there.
+                secondTapAtTime = -1;
+                driver.Tap(secondTapAt);
+                index++;
+                return;
+            }
+
             if (step.Kind is ScriptStepKind.WaitFor or ScriptStepKind.WaitWhile)
             {
                 if (waitForDeadline < 0)
@@ -262,6 +278,7 @@ public sealed class ScriptRunner
                     waitUntilTime = host.Clock.UnscaledTime + step.Seconds;
                     continue;
                 case ScriptStepKind.Click:
+                case ScriptStepKind.DoubleClick:
                     if (driver.Find(step.Argument) is not { } tapped)
                     {
                         var now = host.Clock.UnscaledTime;
@@ -288,6 +305,14 @@ public sealed class ScriptRunner
                     }
 
                     driver.Click(step.Argument);
+                    if (step.Kind == ScriptStepKind.DoubleClick)
+                    {
+                        host.UI.UpdateLayout();
+                        secondTapAt = tapped.Rect.WorldRect.Center;
+                        secondTapAtTime = host.Clock.UnscaledTime + ScriptStep.DoubleTapSeconds;
+                        return;
+                    }
+
                     break;
                 case ScriptStepKind.ClickIfShown:
                     if (!driver.IsShown(step.Argument))

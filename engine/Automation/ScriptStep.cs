@@ -7,6 +7,7 @@ public enum ScriptStepKind
 {
     Click,
     ClickIfShown,
+    DoubleClick,
     Type,
     Back,
     WaitFrames,
@@ -24,7 +25,9 @@ public enum ScriptStepKind
 /// <summary>
 /// One step of a session script. The vocabulary, one step per line ('#' starts a comment):
 /// <c>click &lt;text or name&gt;</c>, <c>click? &lt;text or name&gt;</c> (only when shown, for a
-/// road that may branch), <c>type &lt;text&gt;</c>, <c>back</c> (once the screen stands still),
+/// road that may branch), <c>double-click &lt;text or name&gt;</c> (a player's double tap: tapped,
+/// and the same point tapped again <see cref="DoubleTapSeconds"/> later, on whatever shows there
+/// then), <c>type &lt;text&gt;</c>, <c>back</c> (once the screen stands still),
 /// <c>wait &lt;N&gt;f</c>, <c>wait &lt;S&gt;s</c> (a hold, for a benchmark; a session script waits
 /// for what it needs instead), <c>wait for &lt;text or name&gt;</c> (until a player can see it, at most
 /// <see cref="WaitForLimitSeconds"/>), <c>wait while &lt;text or name&gt;</c> (until a player no
@@ -42,6 +45,9 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
 {
     /// <summary>How long a <c>wait for</c> step waits before it counts as failed; a loaded machine may take long to show a screen.</summary>
     public const double WaitForLimitSeconds = 60;
+
+    /// <summary>The time between the two taps of a player's double tap: the second comes while the first one's outcome is still arriving.</summary>
+    public const double DoubleTapSeconds = 0.25;
 
     /// <summary>Frames a drag's finger takes to move, so that the drag has a speed as a player's has.</summary>
     public const int DragFrames = 10;
@@ -126,6 +132,10 @@ public sealed record ScriptStep(ScriptStepKind Kind, string Argument = "", int F
                 return arg.Length > 0
                     ? new ScriptStep(ScriptStepKind.ClickIfShown, arg)
                     : throw new FormatException("click? needs a text or a name");
+            case "double-click":
+                return arg.Length > 0
+                    ? new ScriptStep(ScriptStepKind.DoubleClick, arg)
+                    : throw new FormatException("double-click needs a text or a name");
             case "type":
                 return new ScriptStep(ScriptStepKind.Type, arg);
             case "back":

@@ -25,7 +25,9 @@ public sealed class UiDriver
 
     /// <summary>
     /// The shown node whose label reads <paramref name="textOrName"/> (tags ignored), else the
-    /// shown node of that name, else the same with case and surrounding spaces ignored.
+    /// shown node of that name, else the same with case and surrounding spaces ignored, else the
+    /// node a path of names leads to ("Parent/Child"): a name many controls share is told apart by
+    /// the one it sits in.
     /// </summary>
     public Node? Find(string textOrName)
     {
@@ -33,7 +35,23 @@ public sealed class UiDriver
         return First(all, n => LabelMatches(n, textOrName, StringComparison.Ordinal))
             ?? First(all, n => n.Name == textOrName)
             ?? First(all, n => LabelMatches(n, textOrName.Trim(), StringComparison.OrdinalIgnoreCase))
-            ?? First(all, n => string.Equals(n.Name, textOrName.Trim(), StringComparison.OrdinalIgnoreCase));
+            ?? First(all, n => string.Equals(n.Name, textOrName.Trim(), StringComparison.OrdinalIgnoreCase))
+            ?? (textOrName.Contains('/', StringComparison.Ordinal) ? First(all, n => PathMatches(n, textOrName.Split('/'))) : null);
+    }
+
+    // The node's own name and its parents' names, from the last of the path up.
+    private static bool PathMatches(Node node, string[] names)
+    {
+        var at = node;
+        for (var i = names.Length - 1; i >= 0; i--, at = at.Parent)
+        {
+            if (at is null || at.Name != names[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>

@@ -9,6 +9,7 @@ public class AutomationTests
     [InlineData("click Play", ScriptStepKind.Click, "Play", 0, 0)]
     [InlineData("click \"Sign in\"", ScriptStepKind.Click, "Sign in", 0, 0)]
     [InlineData("click? Leave", ScriptStepKind.ClickIfShown, "Leave", 0, 0)]
+    [InlineData("double-click \"Continue\"", ScriptStepKind.DoubleClick, "Continue", 0, 0)]
     [InlineData("type hello world", ScriptStepKind.Type, "hello world", 0, 0)]
     [InlineData("back", ScriptStepKind.Back, "", 0, 0)]
     [InlineData("wait 12f", ScriptStepKind.WaitFrames, "", 12, 0)]
@@ -74,6 +75,7 @@ public class AutomationTests
     [InlineData("wait -1f")]
     [InlineData("click")]
     [InlineData("click?")]
+    [InlineData("double-click")]
     [InlineData("wait for")]
     [InlineData("wait forever")]
     [InlineData("drag List 0")]
@@ -213,6 +215,32 @@ public class AutomationTests
         Assert.InRange(clickedAt, 30, 40);
         Assert.True(stay.ActiveInHierarchy);
         Assert.Contains("line 3 'wait while Stays': 'Stays' was still shown after 60 s", Assert.Single(failures));
+    }
+
+    [Theory]
+    [InlineData("click Continue", 0)]
+    [InlineData("double-click Continue", 1)]
+    public void A_double_click_taps_again_where_it_tapped_on_whatever_the_first_tap_left_there(string step, int signIns)
+    {
+        using var t = new TestScene();
+        var root = t.Root();
+        var next = UiFactory.Button(root, "SignIn", "Sign in");
+        next.Node.SetActive(false);
+        var signedIn = 0;
+        next.Clicked += () => signedIn++;
+        var first = UiFactory.Button(root, "Continue", "Continue");
+        var continued = 0;
+        first.Clicked += () =>
+        {
+            continued++;
+            first.Node.SetActive(false);
+            next.Node.SetActive(true);
+        };
+
+        var failures = t.Host.RunScript(step + "\nwait 1s");
+
+        Assert.Empty(failures);
+        Assert.Equal((1, signIns), (continued, signedIn));
     }
 
     [Fact]

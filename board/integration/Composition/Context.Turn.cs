@@ -33,6 +33,9 @@ public sealed partial class Context
     public GameplayPresenter Present(Halvora.Board.Screen.Turn.IGameplayView view)
     {
         var tiles = Required(GetTileProvider(), "tile provider");
+        // Steps a roll left for after a stopping tile belong to that roll: a board loaded again
+        // (a turn left on a crown, another match) starts with none, as a relaunch does.
+        ExtraStepsRepository().Put(0);
         var notify = Required(GetNotifyEvent(), "event publisher");
         var config = Required(GetConfig(), "board configuration");
         var inventory = Required(InventoryService(), "inventory");

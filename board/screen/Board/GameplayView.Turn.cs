@@ -240,8 +240,10 @@ public sealed partial class GameplayView : IGameplayView, IBoardScroll
             return;
         }
 
+        // The turn left is over: the round under the card (a second chance waiting, a question's clock)
+        // must not go on to post a turn the backend has passed to the rival.
         popup.OnLoad(board.GetNotifyEventGateway(), board.MatchService(), board.UserTurnProgress(), board.GameplayTracker(),
-            board.AudioService(), board.AdsService());
+            board.AudioService(), board.AdsService(), () => presenter?.StopTurn());
         popup.Show().Subscribe(_ => { }, error => EngineLog.Error("The exit popup could not open: " + error.Message), popup.InitializeButtons);
     }
 

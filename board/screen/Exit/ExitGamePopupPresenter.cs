@@ -12,7 +12,8 @@ namespace Halvora.Board.Screen.Exit;
 
 /// <summary>
 /// What the exit popup's two answers do: cancelling only reports it, leaving posts the turn's
-/// progress and resigns once the backend has the turn. A new one is made at every opening.
+/// progress and resigns once the backend has the turn, then tells <paramref name="resigned"/>. A
+/// new one is made at every opening.
 /// </summary>
 public sealed class ExitGamePopupPresenter(
     INotifyEvent notifyEvent,
@@ -20,7 +21,8 @@ public sealed class ExitGamePopupPresenter(
     UserTurnProgress userTurnProgress,
     IGameplayTracker gameplayTracker,
     IAudioService audioService,
-    IAdsService adsService)
+    IAdsService adsService,
+    Action? resigned = null)
 {
     private bool leaving;
 
@@ -45,7 +47,11 @@ public sealed class ExitGamePopupPresenter(
     /// </summary>
     private void UpdateProgressAndResign() =>
         matchService.UpdateProgress(userTurnProgress).Take(1).Subscribe(
-            _ => matchService.ResignTurn(),
+            _ =>
+            {
+                matchService.ResignTurn();
+                resigned?.Invoke();
+            },
             error =>
             {
                 leaving = false;

@@ -58,10 +58,10 @@ public sealed class ExitGamePopupView : Component
     public bool IsOpen => Node.ActiveSelf;
 
     public void OnLoad(INotifyEvent notifyEvent, IMatchService matchService, UserTurnProgress userTurnProgress,
-        IGameplayTracker gameplayTracker, IAudioService audioService, IAdsService adsService)
+        IGameplayTracker gameplayTracker, IAudioService audioService, IAdsService adsService, Action? resigned = null)
     {
         audio = audioService;
-        presenter = new ExitGamePopupPresenter(notifyEvent, matchService, userTurnProgress, gameplayTracker, audioService, adsService);
+        presenter = new ExitGamePopupPresenter(notifyEvent, matchService, userTurnProgress, gameplayTracker, audioService, adsService, resigned);
         if (Node.GetComponent<BackBehaviour>() is null)
         {
             Node.AddComponent<BackBehaviour>().CloseWhenBackButton(Close);

@@ -418,6 +418,9 @@ public class GameplayPresenter : IDisposable
         view.EnableShieldPowerUp(!turnState.HasActivePowerUp(PowerUpId.TrapShield));
     }
 
+    /// <summary>Ends the turn's rounds where they stand, once the turn was resigned: nothing of them is played or posted after.</summary>
+    public void StopTurn() => disposables.Clear();
+
     public void OnShowTutorialClicked() => disposables.Add(showArenaRules.Execute().Subscribe(_ => { }, _ => { }));
 
     /// <summary>Development aid.</summary>

@@ -137,7 +137,8 @@ public sealed class ExplorerTests
         var avatar = Place(UiFactory.Button(root, "Avatar", "Me"), 0, 0);
         // The settings and their language list, each a page over home that the back key closes.
         var settings = Panel(root, "Settings");
-        var entry = Place(UiFactory.Button(settings, "LanguageButton", "Language"), 0, 0);
+        // Off the list's items, so that a double tap on it does not also pick one of them.
+        var entry = Place(UiFactory.Button(settings, "LanguageButton", "Language"), 0, 100);
         var list = Panel(root, "List");
         var current = "en";
         var itemTaps = 0;
@@ -190,14 +191,9 @@ public sealed class ExplorerTests
         using var t = new HostFixture();
         var root = t.Root();
         var count = Place(UiFactory.Label(root, "Count", "0"), 0, -440);
-        var taps = new Dictionary<string, int>();
         foreach (var (name, text, y) in new[] { ("BuyButton", "Buy", -330f), ("Ticket", "250", -220f), ("A", "A", -110f), ("B", "B", 0f), ("C", "C", 110f), ("D", "D", 220f), ("E", "E", 330f) })
         {
-            Place(UiFactory.Button(root, name, text), 0, y).Clicked += () =>
-            {
-                taps[name] = taps.GetValueOrDefault(name) + 1;
-                count.Text = (int.Parse(count.Text) + 1).ToString();
-            };
+            Place(UiFactory.Button(root, name, text), 0, y).Clicked += () => count.Text = (int.Parse(count.Text) + 1).ToString();
         }
 
         var state = new ExploreState { Seed = 4, KeepGoing = true, SliceSeconds = 3600, OutputFolder = Path.GetTempPath() };
@@ -213,10 +209,13 @@ public sealed class ExplorerTests
                 t.Host.StepFrames(1);
             }
 
-            // Of 48 actions: about half go to the two that spend with plenty (drawn for half the
-            // actions), and without it they come round as often as the others, 2 in 8.
-            var spent = taps.GetValueOrDefault("BuyButton") + taps.GetValueOrDefault("Ticket");
-            Assert.True(spends ? spent >= 20 : spent <= 14, $"{spent} of 48 actions spent");
+            // Of the taps among 48 actions (some let the screen run): about half go to the two that
+            // spend with plenty (drawn for half the taps), and without it they come round as often
+            // as the others, 2 in 8.
+            var tapped = explorer.Steps.Where(l => l.StartsWith("click ", StringComparison.Ordinal) || l.StartsWith("double-click ", StringComparison.Ordinal))
+                .Select(l => l[(l.IndexOf(' ') + 1)..]).ToList();
+            var spent = tapped.Count(x => x is "BuyButton" or "Ticket");
+            Assert.True(spends ? spent * 5 >= tapped.Count * 2 : spent * 10 <= tapped.Count * 3, $"{spent} of {tapped.Count} taps spent");
         }
         finally
         {

@@ -16,7 +16,7 @@ public sealed class FriendWindowsTests(StandInServerFixture fixture) : IClassFix
     private const string HomeSettled = "settle PlayButton closing " + TugOfWarHint + " | ProgressiveIapClose";
 
     [XvfbFact]
-    public void A_friend_who_opens_the_invitation_shared_in_one_window_is_offered_in_the_others_opponent_selection()
+    public void A_friend_who_opens_the_invitation_shared_in_one_window_and_its_inviter_are_offered_in_each_others_opponent_selection()
     {
         var folder = Path.Combine(Path.GetTempPath(), "halvora-friend-windows-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -33,10 +33,13 @@ public sealed class FriendWindowsTests(StandInServerFixture fixture) : IClassFix
                 "SELECT code FROM friend_invites WHERE inviter = $inviter ORDER BY created DESC LIMIT 1", new { inviter }));
             Assert.False(string.IsNullOrEmpty(code), "the invite button made no invitation");
 
-            // The friend opens its link in a window of their own and is offered the inviter's challenge.
+            // The friend opens its link in a window of their own and is offered the inviter's challenge;
+            // put off, the inviter is still there to pick in the friend's own opponent selection.
             var link = Shorten("https://halvora.page.link/invite?invitationId=" + code);
+            var inviterName = ProfilesArea.DefaultName(inviter);
             Play(folder, Path.Combine(folder, "friend"), "accept.txt",
-                [.. SignUp(friendEmail), $"wait for Your friend {ProfilesArea.DefaultName(inviter)} wants to play a match with you!"],
+                [.. SignUp(friendEmail), $"wait for Your friend {inviterName} wants to play a match with you!", "click RejectButton",
+                    "wait for PlayButton", HomeSettled, "click PlayButton", "wait for MainArenaButton", "click MainArenaButton", "wait for " + inviterName],
                 "--link", link);
             var friend = AccountOf(friendEmail);
 

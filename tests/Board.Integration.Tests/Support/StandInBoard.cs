@@ -33,7 +33,8 @@ public sealed class StandInBoard : IDisposable
     private readonly IDisposable events;
 
     public StandInBoard(HeadlessHost host, Node root, StandInServerFixture stand, StandInServerFixture.Guest guest, ArenaType arena,
-        IMatchStatus? status, OpponentType opponentType, IReadOnlyDictionary<string, string> names, Halvora.Settings.Features.IFeature? feature = null)
+        IMatchStatus? status, OpponentType opponentType, IReadOnlyDictionary<string, string> names, Halvora.Settings.Features.IFeature? feature = null,
+        Halvora.Board.Rules.Domain.Inventory.ICartridgeInventoryService? wallet = null)
     {
         Host = host;
         Config = new FakeRemoteGameConfig();
@@ -51,7 +52,7 @@ public sealed class StandInBoard : IDisposable
         game.Play(guest.Id, stand.Server.BackendUrl, stand.Server.PlatformUrl, Web,
             Halvora.Core.Events.Providers.EventsProvider.NotifyEvent(),
             new Names(names), new RecordingHostAudio(), Config, status, opponentType, new FixedLanguage("en"),
-            Halvora.Translation.Service.TranslatorProvider.GetTranslator(), DefaultsStub.Create<Halvora.Board.Rules.Domain.Inventory.ICartridgeInventoryService>(),
+            Halvora.Translation.Service.TranslatorProvider.GetTranslator(), wallet ?? DefaultsStub.Create<Halvora.Board.Rules.Domain.Inventory.ICartridgeInventoryService>(),
             new NoMiniShop(), arena, () => Closed = true);
         View = root.GetComponentInChildren<GameplayView>(includeInactive: true)!;
         Frame = root.GetComponentInChildren<VersusFrameView>(includeInactive: true)!;

@@ -186,6 +186,37 @@ public sealed class StandInRoundTests(StandInServerFixture stand) : HostFixture,
     }
 
     [Fact]
+    public void Leaving_from_the_exit_popup_over_the_second_chance_ends_the_round_and_a_later_back_press_posts_nothing()
+    {
+        using var log = new LogCapture();
+        using var round = new Round(this, stand);
+        var board = round.Board;
+        var view = board.View;
+        var exit = view.ExitPopup!;
+        view.Roll!.ClickRollDice();
+        round.WalkToTheQuestion();
+        round.TapAWrongOption();
+        Host.StepFrames(5);
+        Host.Back();
+        var offer = view.AnotherChance!;
+        Host.RunUntil(() => offer.Node.ActiveInHierarchy && offer._animator!.CurrentStateName == AnotherChanceView.IdleState, 60);
+        Assert.True(exit.IsOpen);
+
+        Assert.True(exit.ConfirmButton!.Click());
+        Host.RunUntil(() => board.Events.Any(e => e.EventId == "pass_turn"), 60);
+        // The result comes over the board; a back press meant for it is not the offer's decline.
+        Host.Back();
+        Host.StepFrames(120);
+        Host.Back();
+        Host.StepFrames(120);
+
+        Assert.Single(board.Events, e => e.EventId == "pass_turn");
+        Assert.DoesNotContain(board.Events, e => e.EventId == "cart_error");
+        Assert.DoesNotContain(board.Events.OfType<RoundPlayedEvent>(), _ => true);
+        Assert.DoesNotContain(log.Lines, line => line.Contains("It is not your turn", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_forced_total_moves_that_many_squares_once_while_the_dice_show_the_faces_that_fell()
     {
         using var round = new Round(this, stand);
