@@ -185,7 +185,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.Equal(500, ServiceProvider.InventoryService().GetResource(ResourceType.coins).Amount);
     }
 
-    [Theory(Skip = "Open fault: the second tap opens neither the popup nor the board; where it is lost is not found yet")]
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Without_lives_a_card_after_a_turn_paid_for_offers_the_life_again(bool video)
