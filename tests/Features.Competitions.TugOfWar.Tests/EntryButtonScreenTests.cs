@@ -50,7 +50,7 @@ public sealed class EntryButtonScreenTests : HostFixture, IClassFixture<StandInS
     private int Increases => fixture.Server.RequestLog.Entries.Count(e => e.Path.EndsWith("/global-challenge/increase", StringComparison.Ordinal));
 
     [Fact]
-    public void The_highlight_lifts_the_button_over_a_dimmed_home_and_a_tap_puts_it_back()
+    public void The_highlight_lifts_the_button_over_a_dimmed_home_and_a_tap_anywhere_puts_it_back_and_goes_through()
     {
         Assert.False(Bar.pointsContainer!.ActiveSelf);
         Assert.Equal("Tauziehen", Host.TextOf("Title"));
@@ -60,10 +60,10 @@ public sealed class EntryButtonScreenTests : HostFixture, IClassFixture<StandInS
 
         Assert.True(wrapper.IsHighlighted);
         Assert.Equal((SortingLayers.Overlay, 2, true), (Canvas.SortingLayerName, Canvas.SortingOrder, Canvas.OverrideSorting));
-        // A tap on the dimmed screen reaches nothing under it and puts the button back.
+        // A tap on the dimmed screen puts the button back and still reaches what it was aimed at.
         Host.Click(Host.FindByName("Elsewhere")!);
         Host.StepFrames(2);
-        Assert.Equal(0, ElsewhereClicks);
+        Assert.Equal(1, ElsewhereClicks);
         Assert.False(wrapper.IsHighlighted);
         Assert.Equal((SortingLayers.Default, false), (Canvas.SortingLayerName, Canvas.OverrideSorting));
 
@@ -76,7 +76,7 @@ public sealed class EntryButtonScreenTests : HostFixture, IClassFixture<StandInS
         Assert.False(wrapper.IsHighlighted);
         Assert.Equal((SortingLayers.Default, false), (Canvas.SortingLayerName, Canvas.OverrideSorting));
         Host.Click(Host.FindByName("Elsewhere")!);
-        Assert.Equal(1, ElsewhereClicks);
+        Assert.Equal(2, ElsewhereClicks);
     }
 
     [Fact]

@@ -185,7 +185,7 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         Assert.Equal(500, ServiceProvider.InventoryService().GetResource(ResourceType.coins).Amount);
     }
 
-    [Theory(Skip = "Open fault: the second tap opens neither the popup nor the board; where it is lost is not found yet")]
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Without_lives_a_card_after_a_turn_paid_for_offers_the_life_again(bool video)
@@ -219,9 +219,12 @@ public sealed class HomeShellTests(StandInServerFixture fixture) : IClassFixture
         game.RunUntil(() => game.IsShown("ExitConfirmButton"), 60);
         game.Advance(1);
         game.Click("ExitConfirmButton");
-        game.RunUntil(() => game.IsShown("ResultContinueButton"), 60);
+        // The leave ends on the turn's result or on its summary card, each with its own Continue.
+        string? next = null;
+        game.RunUntil(() => (next = new[] { "ResultContinueButton", "GeneralResultCloseButton" }
+            .FirstOrDefault(name => game.IsShown(name) && game.Find(name)!.GetComponent<Halvora.Engine.UI.Button>()?.Interactable != false)) is not null, 60);
         game.Advance(1);
-        game.Click("ResultContinueButton");
+        game.Click(next!);
         game.RunUntil(() => game.IsShown("Close") || game.IsShown("PlayButton"), 60);
         game.Advance(1);
         if (game.IsShown("Close"))

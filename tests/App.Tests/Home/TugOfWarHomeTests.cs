@@ -97,8 +97,14 @@ public sealed class TugOfWarHomeTests(StandInServerFixture fixture) : IClassFixt
         var userId = ServiceProvider.PlatformUserAccountServiceAdapter().GetUserId().Value;
         Assert.Equal(1, game.Host.Prefs.GetInt(TugOfWarHighlightService.KeyFor(userId, challenge.ID), 0));
 
-        // A tap on the dimmed home puts the button back.
-        game.Host.Tap(new System.Numerics.Vector2(game.Host.ScreenSize.X / 2, game.Host.ScreenSize.Y * 0.8f));
+        // A tap on the dimmed home puts the button back; it goes through to home, so one beside every control is used.
+        var ui = Halvora.Engine.UI.UiHostExtensions.UI(game.Host);
+        ui.UpdateLayout();
+        var inert = Enumerable.Range(1, 45).Select(i => new System.Numerics.Vector2(8, i * game.Host.ScreenSize.Y / 46))
+            .First(p => ui.HitTest(p) is not { } hit
+                || (Halvora.Engine.UI.UiSystem.FindHandler<Halvora.Engine.Input.IPointerDownHandler>(hit) is null
+                    && Halvora.Engine.UI.UiSystem.FindHandler<Halvora.Engine.Input.IPointerClickHandler>(hit) is null));
+        game.Host.Tap(inert);
         game.Host.StepFrames(2);
         Assert.False(wrapper.IsHighlighted);
 

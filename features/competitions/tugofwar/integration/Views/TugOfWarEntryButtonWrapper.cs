@@ -2,6 +2,7 @@ using System.Reactive.Linq;
 using Halvora.Core.Events.Domain;
 using Halvora.Core.Navigators;
 using Halvora.Engine.Core;
+using Halvora.Engine.Input;
 using Halvora.Engine.Logging;
 using Halvora.Engine.UI;
 using Halvora.Orvel.TugOfWar.Presentation;
@@ -33,6 +34,7 @@ public sealed class TugOfWarEntryButtonWrapper : Component, ITugOfWarEntryButton
     public Func<TugOfWarEntryButtonWrapper, TugOfWarEntryButtonPresenter> present = TugOfWarIntegration.Present;
 
     private Action? enabled;
+    private InputSystem? pressesWatched;
 
     // Explicit: the component's own Enabled is its switch.
     event Action? ITugOfWarEntryButtonWrapper.Enabled
@@ -53,11 +55,6 @@ public sealed class TugOfWarEntryButtonWrapper : Component, ITugOfWarEntryButton
         {
             innerView.ButtonPressed += NavigateToView;
         }
-
-        if (selectionOverlay?.GetComponent<Button>() is { } dismiss)
-        {
-            dismiss.Clicked += HideHighlight;
-        }
     }
 
     protected override void OnEnable() => enabled?.Invoke();
@@ -74,7 +71,11 @@ public sealed class TugOfWarEntryButtonWrapper : Component, ITugOfWarEntryButton
 
     protected override void OnDisable() => HideHighlight();
 
-    protected override void OnDestroy() => Destroyed?.Invoke();
+    protected override void OnDestroy()
+    {
+        StopWatchingPresses();
+        Destroyed?.Invoke();
+    }
 
     public void NavigateToView()
     {
@@ -89,11 +90,13 @@ public sealed class TugOfWarEntryButtonWrapper : Component, ITugOfWarEntryButton
     }
 
     /// <summary>
-    /// Puts the button back among the rest of home. A tap on the dimmed screen does it too, so a
-    /// popup that opens meanwhile (the back key's quit question) is never left under the overlay.
+    /// Puts the button back among the rest of home. Any press on the dimmed screen does it too and
+    /// still reaches what it was aimed at (a match card's Play opens its match), so a popup that
+    /// opens meanwhile (the back key's quit question) is never left under the overlay.
     /// </summary>
     public void HideHighlight()
     {
+        StopWatchingPresses();
         selectionOverlay?.SetActive(false);
         if (widgetCanvas is not null)
         {
@@ -111,11 +114,41 @@ public sealed class TugOfWarEntryButtonWrapper : Component, ITugOfWarEntryButton
         }
 
         selectionOverlay?.SetActive(true);
+        WatchPresses();
         if (widgetCanvas is not null)
         {
             widgetCanvas.SortingLayerName = SortingLayers.Overlay;
             widgetCanvas.SortingOrder = 2;
             widgetCanvas.OverrideSorting = true;
+        }
+    }
+
+    private void WatchPresses()
+    {
+        if (pressesWatched is not null)
+        {
+            return;
+        }
+
+        pressesWatched = Host.UI().Input;
+        pressesWatched.PointerPressed += OnPointerPressed;
+    }
+
+    private void StopWatchingPresses()
+    {
+        if (pressesWatched is not null)
+        {
+            pressesWatched.PointerPressed -= OnPointerPressed;
+            pressesWatched = null;
+        }
+    }
+
+    // A press on the button itself is left to the button, which opens the contest.
+    private void OnPointerPressed(System.Numerics.Vector2 point, Node? hit)
+    {
+        if (hit is null || !Node.IsAncestorOf(hit))
+        {
+            HideHighlight();
         }
     }
 

@@ -31,8 +31,8 @@ public static class TugOfWarHomeTemplates
         overlayCanvas.SortingLayerName = Halvora.Engine.UI.SortingLayers.Overlay;
         overlayCanvas.SortingOrder = 1;
         overlayCanvas.OverrideSorting = true;
-        overlay.AddImage(Palette.Overlay);
-        overlay.AddComponent<Button>();
+        // The dim lets every tap through to what the player aimed at; the wrapper lifts it on any press.
+        overlay.AddImage(Palette.Overlay).RaycastTarget = false;
         var hint = overlay.Child("Hint", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, EntryButtonSize.Y / 2 + 120), new Vector2(820, 130), new Vector2(0.5f, 0.5f)));
         var bubble = hint.AddImage(Palette.Surface, ImageShape.RoundedRectangle, 40);
         bubble.OutlineColor = Palette.Primary;
