@@ -16,6 +16,7 @@ public sealed class ExploreReplaySmokeTests
     [InlineData("explore-sign-in-dialog-back.txt")]
     [InlineData("explore-leave-over-second-chance.txt")]
     [InlineData("explore-email-double-tap.txt")]
+    [InlineData("explore-rules-skip-double-tap.txt")]
     public void A_fixed_faults_replay_reaches_what_the_fix_shows(string name)
     {
         using var script = new SessionScript(name);

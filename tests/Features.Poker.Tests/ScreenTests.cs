@@ -182,6 +182,36 @@ public sealed class ScreenTests(StandInServerFixture fixture) : IClassFixture<St
     }
 
     [Fact]
+    public void A_double_tap_on_the_spectator_popups_ok_hides_it_and_its_second_tap_does_not_answer_the_question_under_it()
+    {
+        Open(tutorialSeen: true);
+        ((LobbyView)Views.LobbyView).Node.SetActive(false); // at the table, as a folded player
+        var question = (QuestionView)Views.QuestionView;
+        var responses = new List<int>();
+        question.OnAnswerPressed.Subscribe(r => responses.Add(r.UserAnswer));
+        question.Enable();
+        host.StepFrames(2);
+        question.ShowQuestion(new Question(1, "Which?", "art", ["a", "b", "c", "d"], 0, 1, "TEXT", ""), 0, 3, 15, false);
+        var popups = root.GetComponentInChildren<PopupViews>(includeInactive: true)!;
+        popups.ShowSpectatorPopup();
+        host.StepFrames(2);
+        var answer = question.answerButtons[1].button!.Node;
+
+        host.Tap(Center(root.FindDeep("SpectatorOk")!));
+        Assert.False(popups.SpectatorPopup!.ActiveSelf);
+        host.Advance(0.25);
+        // The double tap's second tap, on the answer the popup covered.
+        host.Tap(Center(answer));
+        host.StepFrames(2);
+        Assert.Empty(responses);
+
+        // A deliberate tap a moment later answers as ever.
+        host.Advance(0.2);
+        host.Tap(Center(answer));
+        Assert.Equal([1], responses);
+    }
+
+    [Fact]
     public void Cards_whose_icons_cannot_be_fetched_are_dealt_with_the_placeholder()
     {
         var cards = (CardSelectionView)ScreenOnly().CardSelectionView;

@@ -8,6 +8,7 @@ using Halvora.Board.Screen.Versus;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Engine.Core;
 using Halvora.Engine.Logging;
+using Halvora.Engine.UI;
 using Halvora.Utils.UI;
 
 namespace Halvora.Board.Screen.Navigation;
@@ -184,8 +185,24 @@ public sealed class Navigator : Component, IBoardNavigator, IGameplayNavigator, 
         }
 
         view.Node.SetAsLastSibling();
-        return view.ShowAsync(firstTime).Take(1).SelectMany(_ => view.CloseAsync()).LastOrDefaultAsync();
+        return view.ShowAsync(firstTime).Take(1).SelectMany(_ => HoldBoardWhile(view.CloseAsync())).LastOrDefaultAsync();
     });
+
+    /// <summary>
+    /// The tap that closes a popup over the board is the only one until the popup has gone: the
+    /// board under it takes no press while it fades and for a moment after, so a double tap's
+    /// second tap does not roll the dice or answer what the popup covered.
+    /// </summary>
+    private IObservable<Unit> HoldBoardWhile(IObservable<Unit> closing)
+    {
+        if (GameplayView is not { IsAlive: true } board || board.Node.IsDestroyed)
+        {
+            return closing;
+        }
+
+        var node = board.Node;
+        return Observable.Using(() => InputHold.Begin(node, Halvora.ViewNavigator.Navigator.TapHoldSeconds), _ => closing);
+    }
 
     /// <summary>The guided match's greeting over the board for its few seconds, in place of the rules.</summary>
     public IObservable<Unit> ShowHandWalkTutorialIntro() => Observable.Defer(() =>

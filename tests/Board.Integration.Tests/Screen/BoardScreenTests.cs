@@ -8,6 +8,7 @@ using Halvora.Board.Screen.Board;
 using Halvora.Board.Screen.Versus;
 using Halvora.Cartridge.Core.Domain.Matches;
 using Halvora.Engine.Core;
+using Halvora.Engine.UI;
 
 namespace Halvora.Board.Integration.Tests.Screen;
 
@@ -109,6 +110,34 @@ public sealed class BoardScreenTests(StandInServerFixture stand) : HostFixture, 
 
         Assert.Same(view.Questions, context.Registered<Halvora.Board.Questions.Flow.IQuestionView>());
         Assert.IsType<ChoosePathView>(context.Registered<Halvora.Board.Rules.Domain.Movement.IChoosePathView>());
+    }
+
+    [Fact]
+    public void A_double_tap_on_the_rules_skip_closes_them_and_its_second_tap_does_not_roll_the_dice_under_them()
+    {
+        var ann = Guest();
+        using var board = Enter(ann, null, OpponentType.bot, (ann.Id, Me));
+        Host.RunUntil(() => board.Frame.Node.IsDestroyed);
+        var view = board.View;
+        var spin = view.Roll!.SpinButton!;
+        Host.RunUntil(() => view.BackEnabled && spin.Interactable);
+
+        Host.Click(view.RulesButton!.Node);
+        var rules = Scene.Roots.SelectMany(r => r.GetComponentsInChildren<Halvora.Utils.UI.TutorialView>(includeInactive: true)).Single();
+        Host.RunUntil(() => rules._skipButton!.Node.ActiveInHierarchy && !InputHold.Holds(rules._skipButton.Node));
+
+        Host.Tap(rules._skipButton!.Node.Rect.WorldRect.Center);
+        var first = Host.Clock.UnscaledTime;
+        Host.RunUntil(() => Host.Clock.UnscaledTime - first >= 0.25);
+        // The double tap's second tap, where the dice stand under the closing rules.
+        Host.Tap(spin.Node.Rect.WorldRect.Center);
+        Host.StepFrames(2);
+        Assert.True(spin.Interactable, "the second tap rolled the dice");
+
+        // Once the rules have gone, a tap rolls as ever.
+        Host.RunUntil(() => !rules.Node.ActiveInHierarchy);
+        Host.Click(spin.Node);
+        Assert.False(spin.Interactable, "a tap after the rules have gone rolls");
     }
 
     [Fact]

@@ -116,7 +116,7 @@ public static partial class PokerScreen
         var text = Text(popup, "Description", "tp_spectator_desc", 40f, Color.White);
         text.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(760, 180), new Vector2(0.5f, 0.5f));
         var ok = PillButton(popup, "SpectatorOk", "league_tuto_top_understood", Palette.Success, Palette.Success.Shade(-0.35f), new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(460, 130));
-        ok.Clicked += () => popup.SetActive(false);
+        ok.Clicked += view.DismissSpectatorPopup;
         popup.SetActive(false);
 
         var spinner = table.Child(SpinnerName, r => r.Fill());

@@ -1,4 +1,5 @@
 using Halvora.Engine.Core;
+using Halvora.Engine.UI;
 using Modules.TriviaPoker.Share.Scripts.Presentation.Popups;
 
 namespace Modules.TriviaPoker.Share.Scripts.Presentation.Screen;
@@ -15,6 +16,24 @@ public sealed class PopupViews : Component, IPopupViews
     public void ShowSpectatorPopup() => SpectatorPopup?.SetActive(true);
 
     public void HideSpectatorPopup() => SpectatorPopup?.SetActive(false);
+
+    /// <summary>
+    /// The player's OK: the popup goes at once, and the table under it takes no press for a moment,
+    /// so a double tap's second tap does not answer the question the popup covered.
+    /// </summary>
+    public void DismissSpectatorPopup()
+    {
+        if (SpectatorPopup is not { } popup)
+        {
+            return;
+        }
+
+        popup.SetActive(false);
+        if (popup.Parent is { IsDestroyed: false } table)
+        {
+            InputHold.Begin(table, Halvora.ViewNavigator.Navigator.TapHoldSeconds).Dispose();
+        }
+    }
 
     public void ShowSpectatorToolTip() => SpectatorTooltip?.SetActive(true);
 
