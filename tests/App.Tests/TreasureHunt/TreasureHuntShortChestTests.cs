@@ -33,6 +33,8 @@ public sealed class TreasureHuntShortChestTests(StandInServerFixture fixture) : 
         host.Advance(1.5);
         if (video)
         {
+            // The room offers its video once an advert has loaded, which may come after the room.
+            host.RunUntil(() => host.IsShown("TreasureHuntVideoButton"), 60);
             host.Click("TreasureHuntVideoButton");
             host.RunUntil(() => host.IsShown("Close"), 60);
             host.Click("Close");
